@@ -1,0 +1,107 @@
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// Saved state: typed values by key. Reads and writes go to an in-memory copy at once; the changes
+/// are written out together by <see cref="EndFrame"/> (once a frame) or <see cref="Save"/>, so what one
+/// frame writes is kept all or nothing.
+/// </summary>
+public abstract class KeyValueStorage : IDisposable
+{
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    // Keys set or deleted since the last commit; their current state is read from _values.
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private bool _clearPending;
+    private bool _disposed;
+
+    private protected KeyValueStorage()
+    {
+    }
+
+    /// <summary>Changes not yet written: keys set or deleted, plus one for a pending <see cref="DeleteAll"/>.</summary>
+    public int PendingCount => _changed.Count + (_clearPending ? 1 : 0);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredValueType.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredValueType.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Type == StoredValueType.String ? v.Text : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.OfFloat(value));
+
+    public void SetString(string key, string? value) => Set(key, StoredValue.OfString(value));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_values.Remove(key))
+            _changed.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _values.Clear();
+        _changed.Clear();
+        _clearPending = true;
+    }
+
+    /// <summary>Writes the pending changes now (pause, focus loss, quit, or when a caller must be sure).</summary>
+    public void Save() => Commit();
+
+    /// <summary>Writes this frame's changes in one transaction; does nothing when nothing changed.</summary>
+    public void EndFrame() => Commit();
+
+    /// <summary>Writes what is pending, then closes the store.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        Commit();
+        _disposed = true;
+        Close();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="changedKeys"/> as they now stand (present: upsert, absent: delete), after
+    /// removing everything when <paramref name="clearFirst"/>; all in one transaction. False when the
+    /// write failed and nothing was kept, so the same changes are offered again later.
+    /// </summary>
+    private protected abstract bool Persist(bool clearFirst, HashSet<string> changedKeys);
+
+    private protected abstract void Close();
+
+    private protected bool TryGetStored(string key, out StoredValue value) => _values.TryGetValue(key, out value);
+
+    /// <summary>Fills the in-memory copy while loading; not a change.</summary>
+    private protected void Load(string key, in StoredValue value) => _values[key] = value;
+
+    private void Set(string key, in StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // Games write the same value every frame; that must not cost a commit.
+        if (_values.TryGetValue(key, out var old) && old.SameAs(value))
+            return;
+        _values[key] = value;
+        _changed.Add(key);
+    }
+
+    private void Commit()
+    {
+        if (_disposed || (_changed.Count == 0 && !_clearPending))
+            return;
+        if (!Persist(_clearPending, _changed))
+            return;
+        _changed.Clear();
+        _clearPending = false;
+    }
+}
