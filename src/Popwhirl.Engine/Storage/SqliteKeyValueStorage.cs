@@ -288,7 +288,7 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     /// <summary>Renames the file and its -wal/-shm companions to &lt;name&gt;.damaged-&lt;time&gt;; returns the new name.</summary>
     private static string SetAside(string path)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var stamp = (EngineHost.TryCurrent != null ? Clock.Now : DateTime.Now).ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
             target = $"{path}.damaged-{stamp}-{n}";

@@ -1,0 +1,46 @@
+namespace Popwhirl.Engine;
+
+public sealed partial class EngineHost
+{
+    private KeyValueStorage? store;
+
+    /// <summary>The saved state: the SQLite file in the data folder, or memory when asked for.</summary>
+    public KeyValueStorage Store => store ??= OpenStore();
+
+    /// <summary>Uses the given store (tests hand in one that outlives a host to check what was saved).</summary>
+    public void UseStore(KeyValueStorage storage)
+    {
+        store = storage;
+        HookStore();
+    }
+
+    public string StoreFilePath => Path.Combine(DataDirectory, "saved-state.db");
+
+    private KeyValueStorage OpenStore()
+    {
+        KeyValueStorage s = Options.memoryStore
+            ? new MemoryKeyValueStorage()
+            : SqliteKeyValueStorage.Open(StoreFilePath, Log.Error);
+        store = s;
+        HookStore();
+        return s;
+    }
+
+    private void HookStore()
+    {
+        endOfFrameCommit = CommitStore;
+        saveNow = SaveStore;
+        disposing -= CloseStore;
+        disposing += CloseStore;
+    }
+
+    private void CommitStore() => store?.EndFrame();
+
+    private void SaveStore() => store?.Save();
+
+    private void CloseStore()
+    {
+        store?.Dispose();
+        store = null;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// Base of every behaviour on a <see cref="SceneObject"/>.
+///
+/// Lifecycle, in this order:
+///   Awake      once, when the component exists on an object that is active in the hierarchy
+///              (components of an inactive object wake when it is first activated; inside a template
+///              or scene build, after the whole tree is built).
+///   OnEnable   each time the component becomes enabled and its object active in the hierarchy.
+///   Start      once, before the component's first Update, only while enabled.
+///   FixedUpdate, Update, LateUpdate   each frame (fixed step, then frame), only while enabled.
+///   OnDisable  each time it stops being enabled or its object leaves the active hierarchy.
+///   OnDestroy  once, when destroyed (only if it woke).
+///   OnApplicationPause(bool), OnApplicationFocus(bool)   when the window is minimised or loses focus.
+/// Routines run while the object is active, even if this component is disabled; deactivating or
+/// destroying the object stops them.
+/// </summary>
+public abstract class SceneComponent : EngineObject
+{
+    private bool enabledSelf = true;
+    private SceneObject? owner;
+
+    internal bool awoken;
+    internal bool isEnabledNow;
+    internal bool started;
+    internal bool startQueued;
+    internal List<Routine>? routines;
+    internal readonly ComponentHooks hooks;
+
+    protected SceneComponent()
+    {
+        hooks = ComponentHooks.For(GetType());
+    }
+
+    public SceneObject sceneObject => owner ?? throw new InvalidOperationException("component is not attached");
+
+    internal void Attach(SceneObject obj) => owner = obj;
+
+    public Transform transform => sceneObject.transform;
+
+    public override string name
+    {
+        get => owner?.name ?? GetType().Name;
+        set { if (owner != null) owner.name = value; }
+    }
+
+    public string tag
+    {
+        get => sceneObject.tag;
+        set => sceneObject.tag = value;
+    }
+
+    public bool CompareTag(string t) => sceneObject.CompareTag(t);
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            if (owner != null && !destroyed) EngineHost.Current.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => isEnabledNow;
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => sceneObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>
+    /// Runs the routine at once, inside this call, up to its first wait; the rest runs over frames.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => EngineHost.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        routines.Clear();
+    }
+
+    /// <summary>Calls the named parameterless method of this component after a delay (scaled seconds).</summary>
+    public void Invoke(string methodName, float delay) => EngineHost.Current.Invokes.Add(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        EngineHost.Current.Invokes.Add(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke(string methodName) => EngineHost.Current.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => EngineHost.Current.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => EngineHost.Current.Invokes.IsInvoking(this, methodName);
+}
+
+/// <summary>Which callbacks a component type overrides, found once per type, so idle components cost nothing per frame.</summary>
+internal sealed class ComponentHooks
+{
+    private static readonly Dictionary<Type, ComponentHooks> cache = new();
+
+    public bool update, lateUpdate, fixedUpdate, pause, focus;
+
+    public static ComponentHooks For(Type type)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(type, out var hooks)) return hooks;
+            hooks = new ComponentHooks
+            {
+                update = Overrides(type, nameof(SceneComponent.Update)),
+                lateUpdate = Overrides(type, nameof(SceneComponent.LateUpdate)),
+                fixedUpdate = Overrides(type, nameof(SceneComponent.FixedUpdate)),
+                pause = Overrides(type, nameof(SceneComponent.OnApplicationPause)),
+                focus = Overrides(type, nameof(SceneComponent.OnApplicationFocus)),
+            };
+            cache[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        for (var t = type; t != null && t != typeof(SceneComponent); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m != null) return true;
+        }
+        return false;
+    }
+}

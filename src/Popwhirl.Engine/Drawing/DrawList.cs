@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+public enum BlendMode { Alpha, Additive }
+
+/// <summary>How a texture is sampled: as is, grey, or as a solid silhouette tinted by the vertex colour.</summary>
+public enum TextureVariant { Normal, Grey, Silhouette }
+
+/// <summary>A run of triangles sharing texture, blend and clip.</summary>
+public struct DrawBatch
+{
+    /// <summary>An engine <see cref="Texture2D"/>, a backend's own texture (font atlas), or null for white.</summary>
+    public object? texture;
+    public TextureVariant variant;
+    public BlendMode blend;
+    /// <summary>Clip rectangle in screen pixels (origin bottom left), or null.</summary>
+    public Rect? clip;
+    public int pass;
+    public int indexStart;
+    public int indexCount;
+}
+
+/// <summary>One camera's view: its projection and what it clears to.</summary>
+public struct DrawPass
+{
+    public Matrix4x4 viewProjection;
+    public Color? clearColor;
+    public int firstBatch;
+}
+
+/// <summary>
+/// Everything one frame draws, as batched triangles. Built on the engine side so the headless host and
+/// the window agree; arrays grow and are reused, so steady frames allocate nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private Vertex[] vertices = new Vertex[4096];
+    private int[] indices = new int[6144];
+    private readonly List<DrawBatch> batches = new(256);
+    private readonly List<DrawPass> passes = new(4);
+    private int vertexCount, indexCount;
+    private Rect? currentClip;
+
+    public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
+    public IReadOnlyList<DrawBatch> Batches => batches;
+    public IReadOnlyList<DrawPass> Passes => passes;
+    public int vertexTotal => vertexCount;
+
+    /// <summary>Set by hosts that record draws for tests: names of what was drawn, in order.</summary>
+    public List<string>? record;
+
+    public void Clear()
+    {
+        vertexCount = 0;
+        indexCount = 0;
+        batches.Clear();
+        passes.Clear();
+        currentClip = null;
+        record?.Clear();
+    }
+
+    public void BeginPass(Matrix4x4 viewProjection, Color? clearColor)
+    {
+        passes.Add(new DrawPass { viewProjection = viewProjection, clearColor = clearColor, firstBatch = batches.Count });
+        currentClip = null;
+    }
+
+    public Rect? clip
+    {
+        get => currentClip;
+        set => currentClip = value;
+    }
+
+    public void Note(string what) => record?.Add(what);
+
+    /// <summary>Adds a quad with corners in order bottom-left, top-left, top-right, bottom-right.</summary>
+    public void AddQuad(object? texture, in Vertex bl, in Vertex tl, in Vertex tr, in Vertex br,
+        BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        EnsureCapacity(4, 6);
+        int v = vertexCount;
+        vertices[v] = bl; vertices[v + 1] = tl; vertices[v + 2] = tr; vertices[v + 3] = br;
+        vertexCount += 4;
+        AddIndices(texture, blend, variant, v, v + 1, v + 2, v, v + 2, v + 3);
+    }
+
+    public void AddTriangles(object? texture, ReadOnlySpan<Vertex> verts, ReadOnlySpan<int> tris,
+        BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        if (verts.Length == 0 || tris.Length == 0) return;
+        EnsureCapacity(verts.Length, tris.Length);
+        int baseVertex = vertexCount;
+        verts.CopyTo(vertices.AsSpan(vertexCount));
+        vertexCount += verts.Length;
+        var b = BatchFor(texture, blend, variant);
+        for (int i = 0; i < tris.Length; i++) indices[indexCount + i] = baseVertex + tris[i];
+        indexCount += tris.Length;
+        b.indexCount += tris.Length;
+        batches[^1] = b;
+    }
+
+    private void AddIndices(object? texture, BlendMode blend, TextureVariant variant, int a, int b2, int c, int d, int e, int f)
+    {
+        var b = BatchFor(texture, blend, variant);
+        int i = indexCount;
+        indices[i] = a; indices[i + 1] = b2; indices[i + 2] = c; indices[i + 3] = d; indices[i + 4] = e; indices[i + 5] = f;
+        indexCount += 6;
+        b.indexCount += 6;
+        batches[^1] = b;
+    }
+
+    private DrawBatch BatchFor(object? texture, BlendMode blend, TextureVariant variant)
+    {
+        if (passes.Count == 0) BeginPass(Matrix4x4.Identity, null);
+        int pass = passes.Count - 1;
+        if (batches.Count > 0)
+        {
+            var last = batches[^1];
+            if (last.pass == pass && ReferenceEquals(last.texture, texture) && last.blend == blend && last.variant == variant
+                && Nullable.Equals(last.clip, currentClip))
+                return last;
+        }
+        batches.Add(new DrawBatch { texture = texture, blend = blend, variant = variant, clip = currentClip, pass = pass, indexStart = indexCount });
+        return batches[^1];
+    }
+
+    private void EnsureCapacity(int moreVertices, int moreIndices)
+    {
+        if (vertexCount + moreVertices > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + moreVertices));
+        if (indexCount + moreIndices > indices.Length)
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + moreIndices));
+    }
+}

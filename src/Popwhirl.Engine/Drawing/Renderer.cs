@@ -1,0 +1,28 @@
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// Base of everything drawn in world space. Renderers are drawn per camera, sorted by sorting layer,
+/// then order in layer, then creation order.
+/// </summary>
+public abstract class Renderer : SceneComponent
+{
+    private string layerName = "Default";
+
+    public string sortingLayerName
+    {
+        get => layerName;
+        set => layerName = string.IsNullOrEmpty(value) ? "Default" : value;
+    }
+
+    public int sortingOrder { get; set; }
+
+    /// <summary>Renderers hidden by this flag stay enabled (their component callbacks still run).</summary>
+    public bool visible { get; set; } = true;
+
+    public Material? material { get; set; }
+
+    /// <summary>Adds this renderer's triangles to the frame, in world space.</summary>
+    protected internal abstract void Draw(DrawList list, Camera camera);
+
+    internal int sortLayerValue;
+}

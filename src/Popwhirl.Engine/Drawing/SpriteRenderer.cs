@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+public enum SpriteDrawMode { Simple, Sliced, Tiled }
+
+/// <summary>Draws a sprite at its transform.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private Vector2? customSize;
+
+    public Sprite? sprite { get; set; }
+
+    public Color color { get; set; } = Color.white;
+
+    public bool flipX { get; set; }
+
+    public bool flipY { get; set; }
+
+    public SpriteDrawMode drawMode { get; set; } = SpriteDrawMode.Simple;
+
+    /// <summary>Size in world units for sliced and tiled drawing; the sprite's own size otherwise.</summary>
+    public Vector2 size
+    {
+        get => customSize ?? sprite?.size ?? Vector2.Zero;
+        set => customSize = value;
+    }
+
+    /// <summary>World bounds (axis aligned) of what is drawn.</summary>
+    public Rect bounds
+    {
+        get
+        {
+            if (sprite == null) return new Rect(transform.position.X, transform.position.Y, 0, 0);
+            var local = LocalRect();
+            var m = transform.localToWorldMatrix;
+            Span<Vector2> c = stackalloc Vector2[4];
+            c[0] = V(local.xMin, local.yMin, m); c[1] = V(local.xMin, local.yMax, m);
+            c[2] = V(local.xMax, local.yMax, m); c[3] = V(local.xMax, local.yMin, m);
+            float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+            for (int i = 1; i < 4; i++)
+            {
+                x0 = MathF.Min(x0, c[i].X); x1 = MathF.Max(x1, c[i].X);
+                y0 = MathF.Min(y0, c[i].Y); y1 = MathF.Max(y1, c[i].Y);
+            }
+            return Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
+    private static Vector2 V(float x, float y, Matrix4x4 m)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), m);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private Rect LocalRect()
+    {
+        var s = sprite!;
+        if (drawMode == SpriteDrawMode.Simple) return s.bounds;
+        var sz = size;
+        var np = s.normalizedPivot;
+        return new Rect(-np.X * sz.X, -np.Y * sz.Y, sz.X, sz.Y);
+    }
+
+    protected internal override void Draw(DrawList list, Camera camera)
+    {
+        var s = sprite;
+        if (s == null || !visible) return;
+        var m = transform.localToWorldMatrix;
+        var c = color;
+        if (material != null && material.HasProperty("_Color")) c *= material.color;
+        uint packed = c.ToPackedPremultiplied();
+        if ((packed >> 24) == 0 && material?.effect != MaterialEffect.Additive) return;
+        var blend = material?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
+        var variant = material?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
+        list.Note(s.name);
+        var local = LocalRect();
+
+        if (material?.effect == MaterialEffect.Outline)
+        {
+            float w = material.GetFloat("_OutlineSize") / s.pixelsPerUnit;
+            uint oc = material.GetColor("_OutlineColor").ToPackedPremultiplied();
+            if (w > 0)
+                for (int i = 0; i < 8; i++)
+                {
+                    float ang = i * MathF.PI / 4f;
+                    var off = new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w);
+                    SpriteMesh.AddSimple(list, s, Offset(local, off), m, oc, flipX, flipY, blend, TextureVariant.Silhouette);
+                }
+        }
+
+        switch (drawMode)
+        {
+            case SpriteDrawMode.Sliced when s.hasBorder:
+                SpriteMesh.AddSliced(list, s, local, m, packed, blend, variant);
+                break;
+            case SpriteDrawMode.Tiled:
+                SpriteMesh.AddTiled(list, s, local, m, packed, blend, variant);
+                break;
+            default:
+                SpriteMesh.AddSimple(list, s, local, m, packed, flipX, flipY, blend, variant);
+                break;
+        }
+    }
+
+    private static Rect Offset(Rect r, Vector2 o) => new(r.x + o.X, r.y + o.Y, r.width, r.height);
+}

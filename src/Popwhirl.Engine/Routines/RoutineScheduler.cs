@@ -1,0 +1,92 @@
+using System.Collections;
+
+namespace Popwhirl.Engine;
+
+/// <summary>Runs the routines of one host: after Update each frame, and at the end of the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly EngineHost host;
+    private readonly List<Routine> running = new(128);
+    private bool anyFinished;
+
+    public RoutineScheduler(EngineHost host) => this.host = host;
+
+    public int Count => running.Count;
+
+    public Routine Start(SceneComponent owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine { owner = owner };
+        if (!owner.IsAlive() || !owner.sceneObject.activeInHierarchy)
+        {
+            host.Log.Error($"routine not started: object '{owner.name}' is inactive or destroyed");
+            routine.Stop();
+            return routine;
+        }
+        routine.stack.Add(body);
+        (owner.routines ??= new List<Routine>(2)).Add(routine);
+        running.Add(routine);
+        if (!routine.Step(host)) anyFinished = true;
+        return routine;
+    }
+
+    public void RunFramePhase()
+    {
+        var t = host.FrameTime;
+        int count = running.Count; // routines started in this phase wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.isRunning) { anyFinished = true; continue; }
+            if (r.wait == Routine.WaitKind.EndOfFrame) continue;
+            if (!r.ReadyInFrame(t)) continue;
+            if (!r.Step(host)) anyFinished = true;
+        }
+        Compact();
+    }
+
+    public void RunEndOfFrame()
+    {
+        int frame = host.FrameTime.frameCount;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.isRunning) { anyFinished = true; continue; }
+            if (r.wait != Routine.WaitKind.EndOfFrame || r.resumeFrame > frame) continue;
+            if (!r.Step(host)) anyFinished = true;
+        }
+        Compact();
+    }
+
+    /// <summary>Stops every routine of the object's components (deactivation or destruction).</summary>
+    public void StopAllOf(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var list = comps[i].routines;
+            if (list == null || list.Count == 0) continue;
+            for (int j = 0; j < list.Count; j++) list[j].Stop();
+            list.Clear();
+            anyFinished = true;
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (var r in running) r.Stop();
+        running.Clear();
+    }
+
+    private static readonly Predicate<Routine> IsFinished = static r => !r.isRunning;
+
+    private void Compact()
+    {
+        if (!anyFinished) return;
+        anyFinished = false;
+        foreach (var r in running)
+            if (!r.isRunning && r.owner?.routines is { } own) own.Remove(r);
+        running.RemoveAll(IsFinished);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// The saved state of the current host. A set changes memory at once; the changes of a frame are
+/// committed together at its end, and at once on <see cref="Save"/>, pause, focus loss and quit.
+/// </summary>
+public static class KeyValueStore
+{
+    private static KeyValueStorage S => EngineHost.Current.Store;
+
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetString(string key, string? value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine.Testing;
+
+/// <summary>
+/// Drives a headless host frame by frame for tests: fixed 1/60 s frames, a manual clock, synthetic
+/// pointer and keys that travel the same input path as a real click.
+/// </summary>
+public sealed class HeadlessRunner : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    private readonly bool ownsDataDirectory;
+
+    public HeadlessRunner(Action<EngineHost>? register = null, int seed = 12345, string? dataDirectory = null,
+        int width = 1080, int height = 1920, bool memoryStore = true, DateTime? startUtc = null, bool recordDraws = false,
+        bool dev = false)
+    {
+        ownsDataDirectory = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "popwhirl-test-" + Guid.NewGuid().ToString("N"));
+        Backend = new HeadlessBackend(width, height) { recordDraws = recordDraws };
+        Clock = new ManualWallClock(startUtc ?? new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc));
+        Host = new EngineHost(Backend, new EngineOptions
+        {
+            dataDirectory = DataDirectory,
+            seed = seed,
+            memoryStore = memoryStore,
+            echoLogToStderr = false,
+            allowExternalProcesses = false,
+            dev = dev,
+        }, Clock);
+        register?.Invoke(Host);
+    }
+
+    public EngineHost Host { get; }
+    public HeadlessBackend Backend { get; }
+    public ManualWallClock Clock { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>Throw as soon as a game callback throws (on by default: a test should see the fault).</summary>
+    public bool failOnExceptions { get; set; } = true;
+
+    public void Boot(string? scene = null)
+    {
+        Host.Boot(scene);
+        ThrowIfFaulted();
+    }
+
+    public void Step(int frames = 1)
+    {
+        Host.MakeCurrent();
+        for (int i = 0; i < frames; i++)
+        {
+            Host.RunFrame(FrameSeconds);
+            ThrowIfFaulted();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds)));
+
+    /// <summary>Steps until the condition holds; fails with the text after the budget, never hangs.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string waitingFor)
+    {
+        Host.MakeCurrent();
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        throw new TimeoutException($"waited {maxFrames} frames for: {waitingFor}");
+    }
+
+    public void AwaitScene(string name, int maxFrames = 600) =>
+        StepUntil(() => Host.SceneManager.active.name == name && Host.SceneManager.active.isLoaded, maxFrames, $"scene '{name}'");
+
+    /// <summary>Press and release at a screen point (pixels, origin bottom left), one frame apart.</summary>
+    public void TapScreen(Vector2 screen)
+    {
+        Backend.PointerMove(screen);
+        Backend.PointerDown(screen);
+        Backend.PointerUp(screen);
+        Step(4);
+    }
+
+    public void TapWorld(Vector3 world, Camera? camera = null)
+    {
+        Host.MakeCurrent();
+        var cam = camera ?? Camera.main ?? throw new InvalidOperationException("no main camera to tap through");
+        var s = cam.WorldToScreenPoint(world);
+        TapScreen(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>How to find an object's screen point; the UI layer adds its own rule for rect objects.</summary>
+    public static readonly List<Func<SceneObject, Vector2?>> ScreenPointRules = new();
+
+    public Vector2 ScreenPointOf(SceneObject obj)
+    {
+        foreach (var rule in ScreenPointRules)
+        {
+            var p = rule(obj);
+            if (p != null) return p.Value;
+        }
+        var cam = Camera.main ?? throw new InvalidOperationException("no main camera to find the object on screen");
+        var s = cam.WorldToScreenPoint(obj.transform.position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Taps an active object found by name or path.</summary>
+    public void Tap(string nameOrPath)
+    {
+        Host.MakeCurrent();
+        var obj = Find(nameOrPath) ?? throw new InvalidOperationException($"no active object '{nameOrPath}' to tap");
+        TapScreen(ScreenPointOf(obj));
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        Backend.KeyDown(key);
+        Backend.KeyUp(key);
+        Step(3);
+    }
+
+    public void HoldKey(KeyCode key) => Backend.KeyDown(key);
+
+    public void ReleaseKey(KeyCode key) => Backend.KeyUp(key);
+
+    public void Type(string text)
+    {
+        Backend.Type(text);
+        Step(2);
+    }
+
+    public SceneObject? Find(string nameOrPath, bool includeInactive = false)
+    {
+        Host.MakeCurrent();
+        return Host.FindObject(nameOrPath, includeInactive);
+    }
+
+    public T? FindObject<T>(bool includeInactive = false) where T : class
+    {
+        Host.MakeCurrent();
+        return Host.FindObjectOfType<T>(includeInactive);
+    }
+
+    public T[] FindObjects<T>(bool includeInactive = false) where T : class
+    {
+        Host.MakeCurrent();
+        return Host.FindObjectsOfType<T>(includeInactive);
+    }
+
+    private void ThrowIfFaulted()
+    {
+        if (!failOnExceptions || Host.UnhandledExceptions.Count == 0) return;
+        var first = Host.UnhandledExceptions[0];
+        Host.UnhandledExceptions.Clear();
+        throw new InvalidOperationException($"a game callback threw: {first.Message}", first);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!ownsDataDirectory) return;
+        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

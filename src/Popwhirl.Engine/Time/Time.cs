@@ -1,0 +1,56 @@
+namespace Popwhirl.Engine;
+
+/// <summary>Frame time of the current host.</summary>
+public static class Time
+{
+    private static FrameTime T => EngineHost.Current.FrameTime;
+
+    /// <summary>Scaled seconds of this frame.</summary>
+    public static float deltaTime => T.deltaTime;
+    public static float unscaledDeltaTime => T.unscaledDeltaTime;
+    /// <summary>Scaled seconds since start.</summary>
+    public static float time => (float)T.time;
+    public static float unscaledTime => (float)T.unscaledTime;
+    public static double timeAsDouble => T.time;
+    public static float realtimeSinceStartup => (float)T.unscaledTime;
+    public static int frameCount => T.frameCount;
+    public static float fixedDeltaTime
+    {
+        get => T.fixedDeltaTime;
+        set => T.fixedDeltaTime = value;
+    }
+    /// <summary>Set inside fixed steps, so code reading deltaTime there sees the fixed step.</summary>
+    public static bool inFixedTimeStep => T.inFixedStep;
+    public static float timeScale
+    {
+        get => T.timeScale;
+        set => T.timeScale = value < 0 ? 0 : value;
+    }
+}
+
+/// <summary>The per-host frame clock that <see cref="Time"/> reads.</summary>
+public sealed class FrameTime
+{
+    public float deltaTime;
+    public float unscaledDeltaTime;
+    public double time;
+    public double unscaledTime;
+    public int frameCount;
+    public float timeScale = 1f;
+    public float fixedDeltaTime = 0.02f;
+    public bool inFixedStep;
+    internal float frameDeltaTime;
+
+    internal void Advance(float unscaledDt)
+    {
+        if (unscaledDt < 0) unscaledDt = 0;
+        // A long stall (debugger, minimised window) must not make the game jump by minutes.
+        if (unscaledDt > 1f / 3f) unscaledDt = 1f / 3f;
+        frameCount++;
+        unscaledDeltaTime = unscaledDt;
+        deltaTime = unscaledDt * timeScale;
+        frameDeltaTime = deltaTime;
+        unscaledTime += unscaledDt;
+        time += deltaTime;
+    }
+}
