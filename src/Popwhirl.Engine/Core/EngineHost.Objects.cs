@@ -73,7 +73,7 @@ public sealed partial class EngineHost
             if (h.update) updateList.Add(c);
             if (h.lateUpdate) lateUpdateList.Add(c);
             if (h.fixedUpdate) fixedUpdateList.Add(c);
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.CallAwake());
             if (c.destroyed || c.destroyQueued) return;
         }
         if (c.enabled && !c.isEnabledNow && obj.activeInHierarchy) Enable(c);
@@ -84,7 +84,7 @@ public sealed partial class EngineHost
         c.isEnabledNow = true;
         if (c is Renderer r) renderers.Add(r);
         else if (c is Camera cam) cameras.Add(cam);
-        Call(c, static x => x.OnEnable());
+        Call(c, static x => x.CallOnEnable());
         if (!c.started && !c.startQueued && c.isEnabledNow)
         {
             c.startQueued = true;
@@ -97,7 +97,7 @@ public sealed partial class EngineHost
         c.isEnabledNow = false;
         if (c is Renderer r) renderers.Remove(r);
         else if (c is Camera cam) cameras.Remove(cam);
-        Call(c, static x => x.OnDisable());
+        Call(c, static x => x.CallOnDisable());
     }
 
     internal void OnComponentEnabledChanged(SceneComponent c)
@@ -259,7 +259,7 @@ public sealed partial class EngineHost
         c.destroyQueued = true;
         c.StopAllRoutines();
         if (c.isEnabledNow) Disable(c);
-        if (c.awoken) Call(c, static x => x.OnDestroy());
+        if (c.awoken) Call(c, static x => x.CallOnDestroy());
         c.destroyed = true;
         c.sceneObject.RemoveComponent(c);
     }
@@ -287,7 +287,7 @@ public sealed partial class EngineHost
         Routines.StopAllOf(obj);
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].awoken && !comps[i].destroyed) Call(comps[i], static x => x.OnDestroy());
+            if (comps[i].awoken && !comps[i].destroyed) Call(comps[i], static x => x.CallOnDestroy());
         var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++) CallDestroy(children[i].sceneObject);
     }
@@ -321,7 +321,7 @@ public sealed partial class EngineHost
             c.startQueued = false;
             if (c.destroyed || c.started || !c.isEnabledNow) continue;
             c.started = true;
-            Call(c, static x => x.Start());
+            Call(c, static x => x.CallStart());
         }
         pendingStarts.Clear();
     }
@@ -332,7 +332,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < count; i++)
         {
             var c = updateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.Update());
+            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallUpdate());
         }
     }
 
@@ -342,7 +342,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < count; i++)
         {
             var c = lateUpdateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.LateUpdate());
+            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallLateUpdate());
         }
     }
 
@@ -352,7 +352,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < count; i++)
         {
             var c = fixedUpdateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.FixedUpdate());
+            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallFixedUpdate());
         }
     }
 
@@ -508,7 +508,7 @@ public sealed partial class EngineHost
             drawScratch.Sort(ByDrawOrder);
             for (int i = 0; i < drawScratch.Count; i++)
             {
-                try { drawScratch[i].Draw(list, cam); }
+                try { drawScratch[i].CallDraw(list, cam); }
                 catch (Exception e) { ReportException(e, drawScratch[i]); }
             }
         }

@@ -218,7 +218,7 @@ public sealed partial class EngineHost : IDisposable
         isFocused = focused;
         MakeCurrent();
         if (!focused) saveNow?.Invoke();
-        foreach (var c in LiveComponents(static h => h.focus)) Call(c, static (x, v) => x.OnApplicationFocus(v), focused);
+        foreach (var c in LiveComponents(static h => h.focus)) Call(c, static (x, v) => x.CallOnApplicationFocus(v), focused);
         focusChanged?.Invoke(focused);
     }
 
@@ -228,7 +228,7 @@ public sealed partial class EngineHost : IDisposable
         isPaused = paused;
         MakeCurrent();
         if (paused) saveNow?.Invoke();
-        foreach (var c in LiveComponents(static h => h.pause)) Call(c, static (x, v) => x.OnApplicationPause(v), paused);
+        foreach (var c in LiveComponents(static h => h.pause)) Call(c, static (x, v) => x.CallOnApplicationPause(v), paused);
     }
 
     /// <summary>Saves at once (pause, focus loss, quit).</summary>

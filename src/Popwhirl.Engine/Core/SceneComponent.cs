@@ -77,16 +77,26 @@ public abstract class SceneComponent : EngineObject
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void Awake() { }
+    internal void CallAwake() => Awake();
+    protected virtual void OnEnable() { }
+    internal void CallOnEnable() => OnEnable();
+    protected virtual void Start() { }
+    internal void CallStart() => Start();
+    protected virtual void FixedUpdate() { }
+    internal void CallFixedUpdate() => FixedUpdate();
+    protected virtual void Update() { }
+    internal void CallUpdate() => Update();
+    protected virtual void LateUpdate() { }
+    internal void CallLateUpdate() => LateUpdate();
+    protected virtual void OnDisable() { }
+    internal void CallOnDisable() => OnDisable();
+    protected virtual void OnDestroy() { }
+    internal void CallOnDestroy() => OnDestroy();
+    protected virtual void OnApplicationPause(bool paused) { }
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    protected virtual void OnApplicationFocus(bool focused) { }
+    internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
     /// <summary>
     /// Runs the routine at once, inside this call, up to its first wait; the rest runs over frames.
@@ -132,11 +142,11 @@ internal sealed class ComponentHooks
             if (cache.TryGetValue(type, out var hooks)) return hooks;
             hooks = new ComponentHooks
             {
-                update = Overrides(type, nameof(SceneComponent.Update)),
-                lateUpdate = Overrides(type, nameof(SceneComponent.LateUpdate)),
-                fixedUpdate = Overrides(type, nameof(SceneComponent.FixedUpdate)),
-                pause = Overrides(type, nameof(SceneComponent.OnApplicationPause)),
-                focus = Overrides(type, nameof(SceneComponent.OnApplicationFocus)),
+                update = Overrides(type, "Update"),
+                lateUpdate = Overrides(type, "LateUpdate"),
+                fixedUpdate = Overrides(type, "FixedUpdate"),
+                pause = Overrides(type, "OnApplicationPause"),
+                focus = Overrides(type, "OnApplicationFocus"),
             };
             cache[type] = hooks;
             return hooks;

@@ -22,7 +22,9 @@ public abstract class Renderer : SceneComponent
     public Material? material { get; set; }
 
     /// <summary>Adds this renderer's triangles to the frame, in world space.</summary>
-    protected internal abstract void Draw(DrawList list, Camera camera);
+    protected abstract void Draw(DrawList list, Camera camera);
+
+    internal void CallDraw(DrawList list, Camera camera) => Draw(list, camera);
 
     internal int sortLayerValue;
 }

@@ -62,7 +62,7 @@ public sealed class SpriteRenderer : Renderer
         return new Rect(-np.X * sz.X, -np.Y * sz.Y, sz.X, sz.Y);
     }
 
-    protected internal override void Draw(DrawList list, Camera camera)
+    protected override void Draw(DrawList list, Camera camera)
     {
         var s = sprite;
         if (s == null || !visible) return;

@@ -1,0 +1,17 @@
+using Popwhirl.Engine;
+
+namespace Popwhirl.Game;
+
+/// <summary>Everything the game registers with a host before its first scene: scenes and templates.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene at build index 0.</summary>
+    public const string StartSceneName = "StartScene";
+
+    public static void Register(EngineHost host)
+    {
+        host.MakeCurrent();
+        host.SortingLayers.Define("Background", "Default", "Board", "Effects", "Foreground");
+        Scenes.Register(StartSceneName, StartupScene.Build);
+    }
+}
