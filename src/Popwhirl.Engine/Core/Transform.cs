@@ -40,10 +40,17 @@ public class Transform : SceneComponent
         }
     }
 
-    public Vector3 localPosition
+    public virtual Vector3 localPosition
     {
         get => localPos;
         set { localPos = value; MarkDirty(); }
+    }
+
+    /// <summary>Sets the local position without the hooks a subclass adds (a UI rect's anchored position).</summary>
+    protected void SetLocalPositionRaw(Vector3 value)
+    {
+        localPos = value;
+        MarkDirty();
     }
 
     public Quaternion localRotation
@@ -170,14 +177,15 @@ public class Transform : SceneComponent
 
         if (worldPositionStays)
         {
-            localPos = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            SetLocalPositionRaw(newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos));
             localRot = newParent == null ? worldRot : Quaternion.Inverse(newParent.rotation) * worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        sceneObject.host.OnParentChanged(sceneObject, old);
+        parentChangeKeptWorld = worldPositionStays;
         OnTransformParentChanged();
+        sceneObject.host.OnParentChanged(sceneObject, old);
         old?.OnTransformChildrenChanged();
         newParent?.OnTransformChildrenChanged();
     }
@@ -239,6 +247,9 @@ public class Transform : SceneComponent
         parts.Reverse();
         return string.Join('/', parts);
     }
+
+    /// <summary>Whether the last parent change kept the world placement (read in OnTransformParentChanged).</summary>
+    protected bool parentChangeKeptWorld { get; private set; }
 
     protected virtual void OnTransformParentChanged() { }
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// Root of a UI tree. An overlay canvas covers the window in pixels; a camera canvas is placed in front
+/// of its camera and fills its view; a world canvas is placed by its transform. Root canvases size their
+/// rect from the screen and their <see cref="CanvasScaler"/>; nested canvases may override sorting.
+/// </summary>
+public sealed class Canvas : SceneComponent
+{
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    public Camera? worldCamera { get; set; }
+
+    public float planeDistance { get; set; } = 100f;
+
+    public int sortingOrder { get; set; }
+
+    public string sortingLayerName { get; set; } = "Default";
+
+    /// <summary>A nested canvas with this set sorts on its own instead of with its parent canvas.</summary>
+    public bool overrideSorting { get; set; }
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>Design units per screen pixel inverse: screen pixels per canvas unit.</summary>
+    public float scaleFactor { get; internal set; } = 1f;
+
+    public bool isRootCanvas => ParentCanvas() == null;
+
+    /// <summary>The canvas that sorts this one: itself unless nested without override.</summary>
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.overrideSorting && c.ParentCanvas() is { } p) c = p;
+            return c;
+        }
+    }
+
+    internal Canvas? ParentCanvas()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.sceneObject.GetComponent<Canvas>();
+            if (c != null && c.enabled) return c;
+        }
+        return null;
+    }
+
+    protected override void Awake()
+    {
+        if (transform is not RectTransform) sceneObject.AddComponent<RectTransform>();
+    }
+
+    protected override void OnEnable() => EngineHost.Current.GetService<UiSystem>().Register(this);
+
+    protected override void OnDisable() => EngineHost.Current.GetService<UiSystem>().Unregister(this);
+
+    /// <summary>The camera that shows the canvas a rect belongs to, or null for overlay (world units are pixels).</summary>
+    public static Camera? CameraFor(Transform t)
+    {
+        Canvas? top = null;
+        for (var p = t; p != null; p = p.parent)
+        {
+            var c = p.sceneObject.GetComponent<Canvas>();
+            if (c != null) top = c;
+        }
+        if (top == null) return Camera.main;
+        return top.renderMode switch
+        {
+            RenderMode.ScreenSpaceOverlay => null,
+            RenderMode.ScreenSpaceCamera => top.worldCamera ?? Camera.main,
+            _ => top.worldCamera ?? Camera.main,
+        };
+    }
+
+    /// <summary>Sizes and places a root canvas for this frame's screen.</summary>
+    internal void FitToScreen(int screenW, int screenH)
+    {
+        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        var scaler = GetComponent<CanvasScaler>();
+        float scale = scaler != null ? scaler.ComputeScale(screenW, screenH) : 1f;
+        scaleFactor = scale;
+        var rt = rectTransform;
+        var size = new Vector2(screenW / scale, screenH / scale);
+        if (rt.sizeDelta != size || rt.anchorMin != Vector2.Zero || rt.anchorMax != Vector2.Zero)
+            rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), rt.anchoredPosition, size);
+        if (renderMode == RenderMode.ScreenSpaceOverlay)
+        {
+            var want = new Vector3(screenW * 0.5f, screenH * 0.5f, 0);
+            if (rt.localPosition != want) rt.localPosition = want;
+            var ws = new Vector3(scale, scale, 1);
+            if (rt.localScale != ws) rt.localScale = ws;
+            if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        }
+        else
+        {
+            var cam = worldCamera ?? Camera.main;
+            if (cam == null) return;
+            float worldPerPixel = 2f * cam.orthographicSize / screenH;
+            var cp = cam.transform.position;
+            var want = new Vector3(cp.X, cp.Y, cp.Z + planeDistance);
+            if (rt.position != want) rt.position = want;
+            float s = worldPerPixel * scale;
+            var ws = new Vector3(s, s, 1);
+            if (rt.localScale != ws) rt.localScale = ws;
+        }
+    }
+}

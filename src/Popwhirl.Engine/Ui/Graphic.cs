@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+/// <summary>What a graphic is drawn with this frame: the alpha of its canvas groups and its matrix.</summary>
+public readonly struct UiDrawArgs
+{
+    public UiDrawArgs(float alpha, Matrix4x4 world)
+    {
+        this.alpha = alpha;
+        this.world = world;
+    }
+
+    /// <summary>Product of the canvas groups' alphas above the graphic.</summary>
+    public readonly float alpha;
+
+    /// <summary>Local rect space to the canvas's world space (pixels for overlay canvases).</summary>
+    public readonly Matrix4x4 world;
+
+    public uint Pack(Color c) => new Color(c.r, c.g, c.b, c.a * alpha).ToPackedPremultiplied();
+}
+
+/// <summary>Base of everything drawn on a canvas (images, raw images, texts). Drawn in hierarchy order.</summary>
+public abstract class Graphic : SceneComponent, IColorTarget
+{
+    private Color colorValue = Color.white;
+
+    public virtual Color color
+    {
+        get => colorValue;
+        set
+        {
+            if (colorValue == value) return;
+            colorValue = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    public Material? material { get; set; }
+
+    public RectTransform rectTransform => transform as RectTransform
+        ?? sceneObject.AddComponent<RectTransform>();
+
+    /// <summary>The canvas this graphic is drawn on.</summary>
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    protected override void Awake()
+    {
+        if (transform is not RectTransform) sceneObject.AddComponent<RectTransform>();
+    }
+
+    /// <summary>Adds the graphic's triangles in canvas world space.</summary>
+    protected abstract void Draw(DrawList list, in UiDrawArgs args);
+
+    internal void CallDraw(DrawList list, in UiDrawArgs args) => Draw(list, args);
+
+    /// <summary>Finer hit test after the rect test (images use their alpha threshold).</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
+
+    /// <summary>Tells caches the look changed.</summary>
+    public virtual void SetVerticesDirty() { }
+
+    /// <summary>Tells layout the preferred size may have changed.</summary>
+    public virtual void SetLayoutDirty() => UiSystem.MarkLayoutDirty(rectTransform);
+
+    public void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>Local rect corners helper for subclasses.</summary>
+    protected static Vertex V(in UiDrawArgs a, float x, float y, uint color, float u, float v) =>
+        new(Vector3.Transform(new Vector3(x, y, 0), a.world), color, new Vector2(u, v));
+}
+
+/// <summary>A component that limits what its subtree draws and receives to a screen rectangle (rect masks).</summary>
+public interface IUiClipper
+{
+    /// <summary>The clip in screen pixels (origin bottom left); false to clip nothing.</summary>
+    bool TryGetClipRect(out Rect screenRect);
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+/// <summary>One graphic as laid out for this frame, in draw order.</summary>
+public struct UiItem
+{
+    public Graphic graphic;
+    public Canvas canvas;
+    public float alpha;
+    public Rect? clip;
+    public bool interactable;
+    public bool blocksRaycasts;
+}
+
+/// <summary>A pointer hit on the UI, topmost first.</summary>
+public readonly struct UiHit
+{
+    public UiHit(Graphic graphic, Canvas canvas, bool interactable)
+    {
+        this.graphic = graphic;
+        this.canvas = canvas;
+        this.interactable = interactable;
+    }
+
+    public readonly Graphic graphic;
+    public readonly Canvas canvas;
+    public readonly bool interactable;
+    public SceneObject sceneObject => graphic.sceneObject;
+}
+
+/// <summary>
+/// Sizes root canvases, runs layout, and walks each canvas once per frame into an ordered list of
+/// graphics with their inherited alpha, clip and input flags. Drawing and pointer hits both read it.
+/// </summary>
+public sealed class UiSystem : IHostService
+{
+    private EngineHost host = null!;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly Dictionary<Canvas, List<UiItem>> itemsByCanvas = new();
+    private readonly List<RectTransform> layoutDirty = new();
+
+    /// <summary>Layout passes run before the walk each frame (layout groups register here).</summary>
+    public readonly List<Action<IReadOnlyList<RectTransform>>> layoutPasses = new();
+
+    public void Attach(EngineHost h)
+    {
+        host = h;
+        h.AddSystem(FramePhase.PreDraw, Prepare);
+        h.AddSystem(FramePhase.Draw, Draw);
+    }
+
+    public IReadOnlyList<Canvas> Canvases => sorted;
+
+    internal void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        itemsByCanvas.Remove(c);
+    }
+
+    public static void MarkLayoutDirty(RectTransform rt)
+    {
+        var ui = EngineHost.Current.GetService<UiSystem>();
+        if (!ui.layoutDirty.Contains(rt)) ui.layoutDirty.Add(rt);
+    }
+
+    /// <summary>Lays out and walks the canvases now (a forced rebuild, e.g. before measuring).</summary>
+    public void ForceUpdate() => Prepare();
+
+    /// <summary>The graphics of a canvas in draw order, as of the last walk.</summary>
+    public IReadOnlyList<UiItem> ItemsOf(Canvas c) => itemsByCanvas.TryGetValue(c, out var l) ? l : Array.Empty<UiItem>();
+
+    private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
+    {
+        int ma = a.renderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0, mb = b.renderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+        if (ma != mb) return ma.CompareTo(mb);
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+        return a.instanceId.CompareTo(b.instanceId);
+    };
+
+    private void Prepare()
+    {
+        int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
+        sorted.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            c.FitToScreen(w, h);
+            if (c.isRootCanvas || c.overrideSorting) sorted.Add(c);
+        }
+        for (int i = 0; i < layoutPasses.Count; i++) layoutPasses[i](layoutDirty);
+        layoutDirty.Clear();
+        sorted.Sort(DrawOrder);
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            if (!itemsByCanvas.TryGetValue(c, out var items)) itemsByCanvas[c] = items = new List<UiItem>(64);
+            items.Clear();
+            Walk(c.transform, c, items, 1f, null, true, true, isCanvasRoot: true);
+        }
+    }
+
+    private static void Walk(Transform t, Canvas canvas, List<UiItem> items, float alpha, Rect? clip, bool interactable, bool blocks, bool isCanvasRoot)
+    {
+        var obj = t.sceneObject;
+        if (!obj.activeInHierarchy) return;
+        var comps = obj.components;
+        if (!isCanvasRoot)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas nested && nested.isActiveAndEnabled && nested.overrideSorting) return; // drawn on its own
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp is CanvasGroup g && g.isActiveAndEnabled)
+            {
+                if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; blocks = g.blocksRaycasts; }
+                else { alpha *= g.alpha; interactable &= g.interactable; blocks &= g.blocksRaycasts; }
+            }
+            else if (comp is IUiClipper clipper && comp.isActiveAndEnabled && clipper.TryGetClipRect(out var r))
+            {
+                clip = clip is { } prev ? Intersect(prev, r) : r;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
+                items.Add(new UiItem { graphic = gr, canvas = canvas, alpha = alpha, clip = clip, interactable = interactable, blocksRaycasts = blocks });
+        }
+        var kids = t.children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], canvas, items, alpha, clip, interactable, blocks, false);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    private void Draw()
+    {
+        var list = host.DrawList;
+        int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
+        var overlay = Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -10000f, 10000f);
+        for (int i = 0; i < sorted.Count; i++)
+        {
+            var c = sorted[i];
+            if (!itemsByCanvas.TryGetValue(c, out var items) || items.Count == 0) continue;
+            Matrix4x4 proj;
+            if (c.renderMode == RenderMode.ScreenSpaceOverlay) proj = overlay;
+            else
+            {
+                var cam = c.worldCamera ?? Camera.main;
+                if (cam == null) continue;
+                proj = cam.viewProjection;
+            }
+            list.BeginPass(proj, null);
+            for (int j = 0; j < items.Count; j++)
+            {
+                var it = items[j];
+                if (it.alpha <= 0f) continue;
+                list.clip = it.clip;
+                try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix)); }
+                catch (Exception e) { host.ReportException(e, it.graphic); }
+            }
+            list.clip = null;
+        }
+    }
+
+    /// <summary>Graphics under a screen point that can take the pointer, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<UiHit> results)
+    {
+        results.Clear();
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var c = sorted[i];
+            if (!itemsByCanvas.TryGetValue(c, out var items)) continue;
+            for (int j = items.Count - 1; j >= 0; j--)
+            {
+                var it = items[j];
+                var g = it.graphic;
+                if (!g.raycastTarget || !it.blocksRaycasts || !g.IsAlive() || !g.isActiveAndEnabled) continue;
+                if (it.clip is { } clip && !clip.Contains(screenPoint)) continue;
+                if (!g.rectTransform.ContainsScreenPoint(screenPoint)) continue;
+                if (!g.IsRaycastLocationValid(screenPoint)) continue;
+                results.Add(new UiHit(g, c, it.interactable));
+            }
+        }
+    }
+
+    /// <summary>Whether the UI item of this graphic is interactable through its canvas groups.</summary>
+    public bool IsInteractable(Graphic g)
+    {
+        foreach (var kv in itemsByCanvas)
+            foreach (var it in kv.Value)
+                if (it.graphic == g) return it.interactable;
+        return true;
+    }
+}
