@@ -131,6 +131,9 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Registers a scene; build indexes follow the order of registration.</summary>
+    public void RegisterScene(string name, Action build) => SceneManager.Register(name, build);
+
     /// <summary>Loads the first scene at once (by name, or build index 0).</summary>
     public void Boot(string? startScene = null)
     {
