@@ -1,0 +1,21 @@
+using Popwhirl.ArtGen.Art;
+using Popwhirl.ArtGen.Core;
+
+namespace Popwhirl.ArtGen;
+
+/// <summary>Every sprite the game ships, in index order.</summary>
+internal static class Catalog
+{
+    public static IEnumerable<SpriteDef> All() =>
+        BubbleArt.All()
+            .Concat(BoosterArt.All())
+            .Concat(BlockerArt.All())
+            .Concat(CoverArt.All())
+            .Concat(CollectableArt.All())
+            .Concat(PetArt.All())
+            .Concat(EnemyArt.All())
+            .Concat(BoardArt.All())
+            .Concat(IconArt.All())
+            .Concat(UiArt.All())
+            .Concat(BackgroundArt.All());
+}

@@ -1,0 +1,3 @@
+namespace Popwhirl.SoundGen.Synth;
+
+internal enum Wave { Sine, Triangle, Square, Saw }
