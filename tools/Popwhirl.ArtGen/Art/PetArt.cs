@@ -113,11 +113,14 @@ internal static class PetArt
         var fur = new Fur(Col.Hex(0xFFD29A), Col.Hex(0xF0923A), Col.Hex(0xA0501A));
         Ear(c, new(26, 4), new(14, 52), new(52, 32), fur, Col.Hex(0xFFE4C8), 6);
         Ear(c, new(102, 4), new(114, 52), new(76, 32), fur, Col.Hex(0xFFE4C8), 6);
-        // Ear tufts.
-        using (var tuft = Gfx.Stroke(Col.Hex(0x7A3A10), 3))
+        // Lynx-like tufts: dark tips on the tall ears.
+        foreach (var (tip, a, b) in new[] { (new SKPoint(26, 4), new SKPoint(14, 52), new SKPoint(52, 32)), (new SKPoint(102, 4), new SKPoint(114, 52), new SKPoint(76, 32)) })
         {
-            c.DrawLine(26, 6, 24, -2, tuft);
-            c.DrawLine(102, 6, 104, -2, tuft);
+            using var ear = Shapes.RoundPoly([tip, a, b], 6);
+            c.Save();
+            c.ClipPath(ear, antialias: true);
+            c.DrawCircle(tip.X, tip.Y + 4, 10, Gfx.Fill(Col.Hex(0x7A3A10)));
+            c.Restore();
         }
         using var head = Shapes.Oval(new SKRect(14, 30, 114, 116));
         Head(c, head, fur);

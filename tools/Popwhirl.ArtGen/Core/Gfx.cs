@@ -135,6 +135,10 @@ internal static class Gfx
         using var p = Stroke(SKColors.White, width);
         var outPath = new SKPath();
         p.GetFillPath(path, outPath);
-        return Shapes.Union(outPath);
+        // Simplify keeps the holes a stroke outline has (a ring stays a ring).
+        var simple = outPath.Simplify();
+        if (simple == null) return outPath;
+        outPath.Dispose();
+        return simple;
     }
 }

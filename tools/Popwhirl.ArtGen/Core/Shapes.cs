@@ -181,10 +181,32 @@ internal static class Shapes
         return Union(head);
     }
 
+    /// <summary>
+    /// Union of the separate shapes added to one path. Each contour is merged on its own, so two shapes
+    /// wound in opposite directions never cancel into a hole where they overlap.
+    /// </summary>
     public static SKPath Union(SKPath p)
     {
-        var u = p.Simplify();
-        return u ?? p;
+        var parts = new List<SKPath>();
+        SKPath? cur = null;
+        using var it = p.CreateRawIterator();
+        var pts = new SKPoint[4];
+        SKPathVerb verb;
+        while ((verb = it.Next(pts)) != SKPathVerb.Done)
+        {
+            switch (verb)
+            {
+                case SKPathVerb.Move: cur = new SKPath(); parts.Add(cur); cur.MoveTo(pts[0]); break;
+                case SKPathVerb.Line: cur!.LineTo(pts[1]); break;
+                case SKPathVerb.Quad: cur!.QuadTo(pts[1], pts[2]); break;
+                case SKPathVerb.Conic: cur!.ConicTo(pts[1], pts[2], it.ConicWeight()); break;
+                case SKPathVerb.Cubic: cur!.CubicTo(pts[1], pts[2], pts[3]); break;
+                case SKPathVerb.Close: cur!.Close(); break;
+            }
+        }
+        var u = Combine([.. parts]);
+        foreach (var part in parts) part.Dispose();
+        return u;
     }
 
     public static SKPath Combine(params SKPath[] parts)
