@@ -1,0 +1,396 @@
+using System.Text.Json;
+
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// The resources of one host, read from <see cref="EngineHost.ResourcesDirectory"/> by path without
+/// extension ('/' separators, case as on disk). Loaded assets are cached by (path, kind) until
+/// <see cref="UnloadUnusedAssets"/>. A missing asset is null; a malformed one is logged with its path
+/// and the parser's position and is null too. Nothing here throws into game code.
+/// </summary>
+public sealed class ResourceService : IHostService, IAssetResolver
+{
+    private const string SpritesFolder = "Sprites";
+    private static readonly string[] TextExtensions = { ".txt", ".json", ".csv", ".bytes", ".xml", ".md" };
+    private static readonly string[] FontExtensions = { ".ttf", ".otf" };
+    private static readonly string[] AudioExtensions = { ".wav" };
+    private static readonly string[] JsonExtensions = { ".json" };
+
+    private EngineHost host = null!;
+    private readonly Dictionary<(string path, Type type), object> cache = new();
+    private readonly HashSet<(string path, Type type)> malformed = new();
+    private readonly HashSet<(string path, Type type)> loading = new();
+    private Dictionary<string, SpriteIndexEntry>? spriteIndex;
+
+    public string rootDirectory { get; private set; } = "";
+
+    public void Attach(EngineHost host)
+    {
+        this.host = host;
+        rootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(host.ResourcesDirectory));
+    }
+
+    public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public object? Load(string path, Type type)
+    {
+        if (!ResourcePath.TryNormalize(path, allowEmpty: false, out var p, out var why))
+        {
+            host.Log.Error($"Resources: refused to load '{path}': {why}");
+            return null;
+        }
+        return LoadNormalized(p, type);
+    }
+
+    /// <summary>A sprite of Sprites/index.json by its name.</summary>
+    public Sprite? LoadSprite(string name)
+    {
+        if (string.IsNullOrEmpty(name) || !SpriteIndex().ContainsKey(name)) return null;
+        return LoadNormalized(SpritesFolder + "/" + name, typeof(Sprite)) as Sprite;
+    }
+
+    /// <summary>Every asset of the kind under the folder and its subfolders, ordered by path (ordinal).</summary>
+    public T[] LoadAll<T>(string folder) where T : class => LoadAll(folder, typeof(T)).Cast<T>().ToArray();
+
+    public object[] LoadAll(string folder, Type type)
+    {
+        if (!ResourcePath.TryNormalize(folder, allowEmpty: true, out var f, out var why))
+        {
+            host.Log.Error($"Resources: refused to list '{folder}': {why}");
+            return Array.Empty<object>();
+        }
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        if (type == typeof(Template))
+        {
+            foreach (var t in Templates.All)
+                if (IsUnder(t.name, f)) paths.Add(t.name);
+        }
+        else
+        {
+            var dir = ResourcePath.Under(rootDirectory, f);
+            if (dir != null && Directory.Exists(dir))
+            {
+                foreach (var file in Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories))
+                {
+                    var rel = Path.GetRelativePath(rootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');
+                    if (rel.Split('/').Any(s => s.StartsWith('.'))) continue;
+                    var ext = Path.GetExtension(rel);
+                    if (!IsFileKind(type, ext)) continue;
+                    paths.Add(ext.Length == 0 ? rel : rel[..^ext.Length]);
+                }
+            }
+            if (type == typeof(Sprite))
+            {
+                foreach (var entry in SpriteIndex().Values)
+                {
+                    paths.Remove(SpritesFolder + "/" + entry.atlas); // a sheet gives its sprites, not itself
+                    var virtualPath = SpritesFolder + "/" + entry.name;
+                    if (IsUnder(virtualPath, f)) paths.Add(virtualPath);
+                }
+            }
+        }
+        var result = new List<object>(paths.Count);
+        bool record = IsRecordType(type);
+        foreach (var p in paths)
+        {
+            if (record && !NamesAFieldOf(p, type)) continue;
+            var asset = LoadNormalized(p, type);
+            if (asset != null) result.Add(asset);
+        }
+        return result.ToArray();
+    }
+
+    /// <summary>Forgets every cached asset (held references stay valid); the next load reads the disk again.</summary>
+    public void UnloadUnusedAssets()
+    {
+        cache.Clear();
+        malformed.Clear();
+        spriteIndex = null;
+    }
+
+    /// <summary>Finds an asset a record names: a sprite by its index name or path, a sound by path or under Sounds/.</summary>
+    public object? Resolve(Type type, string name)
+    {
+        if (type == typeof(Sprite)) return LoadSprite(name) ?? Load(name, type);
+        if (type == typeof(AudioClip)) return Load(name, type) ?? Load("Sounds/" + name, type);
+        return Load(name, type);
+    }
+
+    // ---------- loading ----------
+
+    private object? LoadNormalized(string path, Type type)
+    {
+        var key = (path, type);
+        if (cache.TryGetValue(key, out var hit))
+        {
+            if (hit is not EngineObject o || o.IsAlive()) return hit;
+            cache.Remove(key);
+        }
+        if (malformed.Contains(key)) return null;
+        if (!loading.Add(key))
+        {
+            host.Log.Error($"Resources: '{path}' refers back to itself through its asset references");
+            return null;
+        }
+        try
+        {
+            bool bad = false;
+            object? asset;
+            try
+            {
+                asset = LoadUncached(path, type, ref bad);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                host.Log.Error($"Resources: '{path}' could not be read: {e.Message}");
+                asset = null;
+            }
+            if (asset != null)
+            {
+                cache[key] = asset;
+                AssetPaths.Remember(asset, path);
+            }
+            else if (bad) malformed.Add(key);
+            return asset;
+        }
+        finally
+        {
+            loading.Remove(key);
+        }
+    }
+
+    private object? LoadUncached(string path, Type type, ref bool bad)
+    {
+        if (type == typeof(Template)) return Templates.Find(path) ?? Templates.Find(ResourcePath.LastSegment(path));
+        if (type == typeof(Sprite)) return LoadSpriteAt(path, ref bad);
+        if (type == typeof(Texture2D)) return LoadTexture(path, ref bad);
+        if (type == typeof(TextAsset)) return LoadText(path);
+        if (type == typeof(AudioClip)) return LoadAudio(path, ref bad);
+        if (type == typeof(FontAsset)) return LoadFont(path, ref bad);
+        if (type == typeof(object) || type == typeof(EngineObject)) return LoadAnyKind(path);
+        if (IsRecordType(type)) return LoadRecord(path, type, ref bad);
+        host.Log.Error($"Resources: '{path}' cannot be loaded as {type.Name}, which is not an asset kind");
+        return null;
+    }
+
+    private object? LoadAnyKind(string path)
+    {
+        var file = FindAnyFile(path);
+        if (file == null) return Templates.Find(path);
+        var ext = Path.GetExtension(file).ToLowerInvariant();
+        var kind = ImageFile.IsImage(ext) ? typeof(Texture2D)
+            : Array.IndexOf(AudioExtensions, ext) >= 0 ? typeof(AudioClip)
+            : Array.IndexOf(FontExtensions, ext) >= 0 ? typeof(FontAsset)
+            : typeof(TextAsset);
+        return LoadNormalized(path, kind);
+    }
+
+    private Sprite? LoadSpriteAt(string path, ref bool bad)
+    {
+        if (path.StartsWith(SpritesFolder + "/", StringComparison.Ordinal)
+            && SpriteIndex().TryGetValue(path[(SpritesFolder.Length + 1)..], out var entry))
+        {
+            if (!ResourcePath.TryNormalize(SpritesFolder + "/" + entry.atlas, false, out var atlasPath, out var why))
+            {
+                host.Log.Error($"Resources: sprite '{entry.name}' in Sprites/index.json has a refused atlas '{entry.atlas}': {why}");
+                bad = true;
+                return null;
+            }
+            if (LoadNormalized(atlasPath, typeof(Texture2D)) is not Texture2D atlas)
+            {
+                host.Log.Error($"Resources: sprite '{entry.name}' needs the atlas '{atlasPath}', which is missing or damaged");
+                bad = true;
+                return null;
+            }
+            var sprite = entry.Build(atlas, out var error);
+            if (sprite == null)
+            {
+                host.Log.Error($"Resources: Sprites/index.json: {error}");
+                bad = true;
+                return null;
+            }
+            AssetPaths.Remember(sprite, entry.name);
+            return sprite;
+        }
+        if (LoadNormalized(path, typeof(Texture2D)) is not Texture2D texture) return null;
+        return SpriteIndexEntry.Whole(texture.name, texture);
+    }
+
+    private Texture2D? LoadTexture(string path, ref bool bad)
+    {
+        var file = FindFile(path, ImageFile.Extensions);
+        if (file == null) return null;
+        var head = ImageFile.ReadHead(file, ImageFile.PngHeaderBytes);
+        if (!ImageFile.TryReadSize(head, () => File.OpenRead(file), out int w, out int h, out var error))
+        {
+            host.Log.Error($"Resources: texture '{path}' ({Relative(file)}) is damaged: {error}");
+            bad = true;
+            return null;
+        }
+        return new Texture2D(ResourcePath.LastSegment(path), w, h, () => ImageFile.Decode(File.ReadAllBytes(file), w, h));
+    }
+
+    private TextAsset? LoadText(string path)
+    {
+        var file = FindAnyFile(path);
+        return file == null ? null : new TextAsset(ResourcePath.LastSegment(path), File.ReadAllBytes(file));
+    }
+
+    private AudioClip? LoadAudio(string path, ref bool bad)
+    {
+        var file = FindFile(path, AudioExtensions);
+        if (file == null) return null;
+        WavReader.Format format;
+        string error;
+        using (var s = File.OpenRead(file))
+        {
+            if (!WavReader.TryReadHeader(s, out format, out error))
+            {
+                host.Log.Error($"Resources: sound '{path}' ({Relative(file)}) is damaged: {error}");
+                bad = true;
+                return null;
+            }
+        }
+        return new AudioClip(ResourcePath.LastSegment(path), format.samples, format.channels, format.frequency, () =>
+        {
+            using var s = File.OpenRead(file);
+            return WavReader.Decode(WavReader.ReadData(s, format), format);
+        });
+    }
+
+    private FontAsset? LoadFont(string path, ref bool bad)
+    {
+        var file = FindFile(path, FontExtensions);
+        if (file == null) return null;
+        var bytes = File.ReadAllBytes(file);
+        if (!FontAsset.LooksLikeFont(bytes))
+        {
+            host.Log.Error($"Resources: font '{path}' ({Relative(file)}) is damaged: no font header at byte 0");
+            bad = true;
+            return null;
+        }
+        return new FontAsset(ResourcePath.LastSegment(path), bytes, path);
+    }
+
+    private object? LoadRecord(string path, Type type, ref bool bad)
+    {
+        var file = FindFile(path, JsonExtensions);
+        if (file == null) return null;
+        var text = TextAsset.Decode(File.ReadAllBytes(file));
+        if (!Json.TryFromJson(text, type, out var record, out var error, this) || record == null)
+        {
+            if (record == null && error.Length == 0) error = "it holds no record";
+            host.Log.Error($"Resources: '{path}' ({Relative(file)}) is not a valid {type.Name}: {error}");
+            bad = true;
+            return null;
+        }
+        if (record is DataAsset asset) asset.name = ResourcePath.LastSegment(path);
+        return record;
+    }
+
+    // ---------- the sprite index ----------
+
+    private Dictionary<string, SpriteIndexEntry> SpriteIndex()
+    {
+        if (spriteIndex != null) return spriteIndex;
+        spriteIndex = new Dictionary<string, SpriteIndexEntry>(StringComparer.Ordinal);
+        var file = ResourcePath.Under(rootDirectory, SpritesFolder + "/index.json");
+        if (file == null || !File.Exists(file))
+        {
+            host.Log.Error("Resources: the sprite index Sprites/index.json is missing; sprites by name are missing");
+            return spriteIndex;
+        }
+        string text;
+        try { text = TextAsset.Decode(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"Resources: the sprite index Sprites/index.json could not be read: {e.Message}");
+            return spriteIndex;
+        }
+        if (!Json.TryFromJson<SpriteIndexFile>(text, out var index, out var error) || index == null)
+        {
+            host.Log.Error($"Resources: the sprite index Sprites/index.json is damaged: {(error.Length > 0 ? error : "it holds no record")}; sprites by name are missing");
+            return spriteIndex;
+        }
+        foreach (var entry in index.sprites)
+        {
+            if (entry == null || entry.name.Length == 0) continue;
+            if (!spriteIndex.TryAdd(entry.name, entry))
+                host.Log.Warning($"Resources: Sprites/index.json names the sprite '{entry.name}' twice; the first is used");
+        }
+        return spriteIndex;
+    }
+
+    // ---------- files ----------
+
+    private string? FindFile(string path, string[] extensions)
+    {
+        var full = ResourcePath.Under(rootDirectory, path);
+        if (full == null) return null;
+        foreach (var ext in extensions)
+            if (File.Exists(full + ext)) return full + ext;
+        return null;
+    }
+
+    /// <summary>A file of any extension (or none) with this path; known text kinds first.</summary>
+    private string? FindAnyFile(string path)
+    {
+        var full = ResourcePath.Under(rootDirectory, path);
+        if (full == null) return null;
+        var known = FindFile(path, TextExtensions);
+        if (known != null) return known;
+        if (File.Exists(full)) return full;
+        var dir = Path.GetDirectoryName(full);
+        if (dir == null || !Directory.Exists(dir)) return null;
+        var name = Path.GetFileName(full);
+        return Directory.EnumerateFiles(dir, name + ".*")
+            .Where(f => string.Equals(Path.GetFileNameWithoutExtension(f), name, StringComparison.Ordinal))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .FirstOrDefault();
+    }
+
+    private static bool IsFileKind(Type type, string ext)
+    {
+        ext = ext.ToLowerInvariant();
+        if (type == typeof(Texture2D) || type == typeof(Sprite)) return ImageFile.IsImage(ext);
+        if (type == typeof(AudioClip)) return Array.IndexOf(AudioExtensions, ext) >= 0;
+        if (type == typeof(FontAsset)) return Array.IndexOf(FontExtensions, ext) >= 0;
+        if (type == typeof(TextAsset) || type == typeof(object) || type == typeof(EngineObject)) return true;
+        return IsRecordType(type) && ext == ".json";
+    }
+
+    private static bool IsUnder(string path, string folder) =>
+        folder.Length == 0 || path.StartsWith(folder + "/", StringComparison.Ordinal);
+
+    /// <summary>Classes read from .json files: anything with a parameterless constructor that is not a live engine object.</summary>
+    internal static bool IsRecordType(Type type) =>
+        type.IsClass && !type.IsAbstract && type != typeof(string) && !type.IsArray
+        && type.GetConstructor(Type.EmptyTypes) != null
+        && (!typeof(EngineObject).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type));
+
+    /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
+    private bool NamesAFieldOf(string path, Type type)
+    {
+        var file = FindFile(path, JsonExtensions);
+        if (file == null) return false;
+        var members = Json.StoredMembers(type);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return true; // let the load report it
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (members.Contains(p.Name)) return true;
+            return false;
+        }
+        catch (JsonException)
+        {
+            return true; // malformed: the load logs it with its position
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private string Relative(string file) => Path.GetRelativePath(rootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');
+}

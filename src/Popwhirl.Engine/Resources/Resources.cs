@@ -1,0 +1,34 @@
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// Assets of the current host's Resources folder, by path without extension: JSON records (any
+/// class with a parameterless constructor, <see cref="DataAsset"/>s), <see cref="TextAsset"/>s,
+/// <see cref="Texture2D"/> and <see cref="Sprite"/> (PNG, or a name of Sprites/index.json),
+/// <see cref="AudioClip"/> (WAV), <see cref="FontAsset"/> (TTF/OTF) and the registered
+/// <see cref="Template"/>s. Missing or malformed assets give null.
+/// </summary>
+public static class Resources
+{
+    private static ResourceService S => EngineHost.Current.GetService<ResourceService>();
+
+    public static T? Load<T>(string path) where T : class => S.Load<T>(path);
+
+    public static object? Load(string path, Type type) => S.Load(path, type);
+
+    /// <summary>The asset at the path as its file suggests (image, sound, font, else text).</summary>
+    public static object? Load(string path) => S.Load(path, typeof(object));
+
+    public static T[] LoadAll<T>(string folder) where T : class => S.LoadAll<T>(folder);
+
+    public static object[] LoadAll(string folder, Type type) => S.LoadAll(folder, type);
+
+    /// <summary>A sprite of Sprites/index.json by its name alone.</summary>
+    public static Sprite? LoadSprite(string name) => S.LoadSprite(name);
+
+    /// <summary>Forgets the cache; done at once.</summary>
+    public static AssetOperation UnloadUnusedAssets()
+    {
+        S.UnloadUnusedAssets();
+        return AssetOperation.Finished();
+    }
+}

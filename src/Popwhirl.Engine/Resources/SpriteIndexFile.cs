@@ -1,0 +1,7 @@
+namespace Popwhirl.Engine;
+
+/// <summary>The stored form of Sprites/index.json.</summary>
+internal sealed class SpriteIndexFile
+{
+    public List<SpriteIndexEntry> sprites = new();
+}
