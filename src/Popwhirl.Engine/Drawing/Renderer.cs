@@ -24,7 +24,21 @@ public abstract class Renderer : SceneComponent
     /// <summary>Adds this renderer's triangles to the frame, in world space.</summary>
     protected abstract void Draw(DrawList list, Camera camera);
 
-    internal void CallDraw(DrawList list, Camera camera) => Draw(list, camera);
+    internal void CallDraw(DrawList list, Camera camera)
+    {
+        if (clipSource == null)
+        {
+            Draw(list, camera);
+            return;
+        }
+        var outer = list.clip;
+        list.clip = clipSource(camera);
+        try { Draw(list, camera); }
+        finally { list.clip = outer; }
+    }
+
+    /// <summary>The screen clip a world mask above this renderer gives it for a camera (set by <c>SpriteMask</c>).</summary>
+    internal Func<Camera, Rect?>? clipSource;
 
     internal int sortLayerValue;
 }
