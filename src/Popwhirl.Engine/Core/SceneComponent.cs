@@ -142,26 +142,23 @@ internal sealed class ComponentHooks
             if (cache.TryGetValue(type, out var hooks)) return hooks;
             hooks = new ComponentHooks
             {
-                update = Overrides(type, "Update", Type.EmptyTypes),
-                lateUpdate = Overrides(type, "LateUpdate", Type.EmptyTypes),
-                fixedUpdate = Overrides(type, "FixedUpdate", Type.EmptyTypes),
-                pause = Overrides(type, "OnApplicationPause", BoolParameter),
-                focus = Overrides(type, "OnApplicationFocus", BoolParameter),
+                update = Overrides(type, "Update"),
+                lateUpdate = Overrides(type, "LateUpdate"),
+                fixedUpdate = Overrides(type, "FixedUpdate"),
+                pause = Overrides(type, "OnApplicationPause"),
+                focus = Overrides(type, "OnApplicationFocus"),
             };
             cache[type] = hooks;
             return hooks;
         }
     }
 
-    private static readonly Type[] BoolParameter = { typeof(bool) };
-
-    private static bool Overrides(Type type, string method, Type[] parameters)
+    private static bool Overrides(Type type, string method)
     {
         for (var t = type; t != null && t != typeof(SceneComponent); t = t.BaseType)
         {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                binder: null, types: parameters, modifiers: null);
-            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(SceneComponent)) return true;
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m != null) return true;
         }
         return false;
     }

@@ -1,0 +1,3 @@
+namespace Popwhirl.Engine;
+
+public enum HorizontalTextAlignment { Left, Center, Right }

@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// A text on a canvas, with markup (&lt;color=#RRGGBB[AA]&gt;, &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;, their closing tags,
+/// &lt;br&gt; and "\n"; anything else is shown as written), alignment, wrapping, overflow modes, outline and
+/// auto-size. Sizes are em sizes in canvas units. The layout is cached and redone only when the text,
+/// a setting or the rect's size changes, so unchanged texts cost their quads and nothing more.
+/// Like every graphic it takes the pointer unless <see cref="Graphic.raycastTarget"/> is cleared.
+/// </summary>
+public sealed class RichText : Graphic
+{
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly TextSettings settings = new();
+    private readonly TextLayoutResult result = new();
+    private string textValue = "";
+    private string fontName = FontLibrary.DefaultFontName;
+    private FontAsset? fontAssetValue;
+    private bool fontResolved;
+    private bool dirty = true;
+    private int laidRectVersion = int.MinValue;
+    private Vector2 laidSize = new(float.NaN, float.NaN);
+    private Color outlineColorValue = Color.black;
+    private float outlineWidthValue;
+
+    /// <summary>Layouts run so far (tests check the cache with it).</summary>
+    internal int layoutsDone;
+
+    public string text
+    {
+        get => textValue;
+        set => Set(ref textValue, value ?? "");
+    }
+
+    /// <summary>Family name, e.g. "DejaVuSans" (the default); a path such as "Fonts/DejaVuSans" works too.</summary>
+    public string font
+    {
+        get => fontName;
+        set
+        {
+            value = string.IsNullOrEmpty(value) ? FontLibrary.DefaultFontName : value;
+            if (value == fontName && fontAssetValue == null) return;
+            fontName = value;
+            fontAssetValue = null;
+            fontResolved = false;
+            Invalidate();
+        }
+    }
+
+    /// <summary>A font asset to set in instead of a name (as loaded by <c>Resources.Load&lt;FontAsset&gt;</c>); null goes back to <see cref="font"/>.</summary>
+    public FontAsset? fontAsset
+    {
+        get => fontAssetValue;
+        set
+        {
+            if (ReferenceEquals(value, fontAssetValue)) return;
+            fontAssetValue = value;
+            if (value != null) fontName = value.name;
+            fontResolved = false;
+            Invalidate();
+        }
+    }
+
+    /// <summary>The family the text is set in: its font, else the default family (the miss is logged); null when neither can be read (nothing is drawn).</summary>
+    public FontFamily? fontFamily => ResolveFont();
+
+    public float fontSize
+    {
+        get => settings.fontSize;
+        set => Set(ref settings.fontSize, value);
+    }
+
+    public FontStyle fontStyle
+    {
+        get => settings.fontStyle;
+        set => Set(ref settings.fontStyle, value);
+    }
+
+    public override Color color
+    {
+        get => base.color;
+        set
+        {
+            if (base.color == value) return;
+            base.color = value;
+            settings.color = value;
+            result.Recolor(value);
+        }
+    }
+
+    public TextAlignment alignment
+    {
+        get => settings.alignment;
+        set => Set(ref settings.alignment, value);
+    }
+
+    public HorizontalTextAlignment horizontalAlignment
+    {
+        get => TextLayout.Horizontal(alignment);
+        set => alignment = TextLayout.Combine(value, verticalAlignment);
+    }
+
+    public VerticalTextAlignment verticalAlignment
+    {
+        get => TextLayout.Vertical(alignment);
+        set => alignment = TextLayout.Combine(horizontalAlignment, value);
+    }
+
+    public bool enableWordWrapping
+    {
+        get => settings.wordWrap;
+        set => Set(ref settings.wordWrap, value);
+    }
+
+    public TextOverflowMode overflowMode
+    {
+        get => settings.overflowMode;
+        set => Set(ref settings.overflowMode, value);
+    }
+
+    /// <summary>Extra space between lines as a fraction of the font size (0 keeps the font's line height).</summary>
+    public float lineSpacing
+    {
+        get => settings.lineSpacing;
+        set => Set(ref settings.lineSpacing, value);
+    }
+
+    /// <summary>Extra advance after each character as a fraction of the font size.</summary>
+    public float characterSpacing
+    {
+        get => settings.characterSpacing;
+        set => Set(ref settings.characterSpacing, value);
+    }
+
+    public bool richText
+    {
+        get => settings.richText;
+        set => Set(ref settings.richText, value);
+    }
+
+    /// <summary>Fit the largest size between <see cref="fontSizeMin"/> and <see cref="fontSizeMax"/>; the pick is <see cref="fontSizeUsed"/>.</summary>
+    public bool enableAutoSizing
+    {
+        get => settings.autoSize;
+        set => Set(ref settings.autoSize, value);
+    }
+
+    public float fontSizeMin
+    {
+        get => settings.fontSizeMin;
+        set => Set(ref settings.fontSizeMin, value);
+    }
+
+    public float fontSizeMax
+    {
+        get => settings.fontSizeMax;
+        set => Set(ref settings.fontSizeMax, value);
+    }
+
+    /// <summary>Colour of the outline drawn behind the glyphs (faded with the text's alpha).</summary>
+    public Color outlineColor
+    {
+        get => outlineColorValue;
+        set => outlineColorValue = value;
+    }
+
+    /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
+    public float outlineWidth
+    {
+        get => outlineWidthValue;
+        set => outlineWidthValue = MathF.Max(0f, value);
+    }
+
+    /// <summary>Width of the text on one line per paragraph, at the font size (auto-size: its maximum).</summary>
+    public float preferredWidth => Laid().preferredWidth;
+
+    /// <summary>Height with wrapping at the rect's width, at the font size (auto-size: its maximum).</summary>
+    public float preferredHeight => Laid().preferredHeight;
+
+    public float minWidth => 0f;
+
+    public float minHeight => 0f;
+
+    public float flexibleWidth => -1f;
+
+    public float flexibleHeight => -1f;
+
+    public float renderedWidth => Laid().renderedWidth;
+
+    public float renderedHeight => Laid().renderedHeight;
+
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or the auto-size pick.</summary>
+    public float fontSizeUsed => Laid().fontSizeUsed;
+
+    public int lineCount => Laid().lineCount;
+
+    /// <summary>The text at the size used does not fit the rect (before any overflow cut).</summary>
+    public bool isTextOverflowing => Laid().isOverflowing;
+
+    /// <summary>The current layout: glyph quads and lines in rect space from the rect's bottom-left corner.</summary>
+    public TextLayoutResult layout => Laid();
+
+    /// <summary>The text without markup, as shown.</summary>
+    public string GetParsedText() => Laid().parsedText;
+
+    /// <summary>Lays the text out now instead of when it is next drawn or measured.</summary>
+    public void ForceMeshUpdate()
+    {
+        dirty = true;
+        Laid();
+    }
+
+    /// <summary>Visible characters of a text (markup read as this text reads it) that this text's font cannot draw, each once.</summary>
+    public string FindMissingGlyphs(string sample)
+    {
+        var plain = richText ? TextLayout.StripMarkup(sample) : sample;
+        var lib = FontLibrary.Current;
+        return lib == null ? plain : lib.FindMissingGlyphs(plain, fontName);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        dirty = true;
+        if (EngineHost.TryCurrent != null) SetLayoutDirty();
+    }
+
+    private FontFamily? ResolveFont()
+    {
+        if (!fontResolved)
+        {
+            var lib = FontLibrary.Current;
+            settings.font = (fontAssetValue != null ? lib?.Get(fontAssetValue) : lib?.Get(fontName)) ?? lib?.defaultFamily;
+            fontResolved = true;
+        }
+        return settings.font;
+    }
+
+    private TextLayoutResult Laid()
+    {
+        var rt = rectTransform;
+        if (!dirty && rt.rectVersion == laidRectVersion) return result;
+        laidRectVersion = rt.rectVersion;
+        var size = rt.rect.size;
+        if (!dirty && size == laidSize) return result;
+        dirty = false;
+        laidSize = size;
+        ResolveFont();
+        TextLayout.Layout(textValue, settings, size, result);
+        layoutsDone++;
+        return result;
+    }
+
+    protected override void Draw(DrawList list, in UiDrawArgs args)
+    {
+        var laid = Laid();
+        var glyphs = laid.glyphs;
+        if (glyphs.Length == 0) return;
+        var r = rectTransform.rect;
+        if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
+        {
+            for (int d = 0; d < OutlineDirections.Length; d++)
+            {
+                var offset = OutlineDirections[d] * outlineWidthValue;
+                for (int i = 0; i < glyphs.Length; i++)
+                {
+                    ref readonly var g = ref glyphs[i];
+                    var c = outlineColorValue;
+                    c.a *= g.color.a;
+                    Quad(list, args, g, r.xMin + offset.X, r.yMin + offset.Y, args.Pack(c));
+                }
+            }
+        }
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            Quad(list, args, g, r.xMin, r.yMin, args.Pack(g.color));
+        }
+    }
+
+    private static void Quad(DrawList list, in UiDrawArgs args, in TextGlyph g, float ox, float oy, uint color)
+    {
+        float x0 = g.min.X + ox, x1 = g.max.X + ox, y0 = g.min.Y + oy, y1 = g.max.Y + oy;
+        // Faux italic: shear about the baseline.
+        float s0 = (g.min.Y - g.baseline) * g.slant, s1 = (g.max.Y - g.baseline) * g.slant;
+        var uv0 = g.uvTopLeft;
+        var uv1 = g.uvBottomRight;
+        list.AddQuad(g.texture,
+            V(args, x0 + s0, y0, color, uv0.X, uv1.Y),
+            V(args, x0 + s1, y1, color, uv0.X, uv0.Y),
+            V(args, x1 + s1, y1, color, uv1.X, uv0.Y),
+            V(args, x1 + s0, y0, color, uv1.X, uv1.Y));
+    }
+}

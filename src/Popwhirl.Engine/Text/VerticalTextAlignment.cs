@@ -1,0 +1,3 @@
+namespace Popwhirl.Engine;
+
+public enum VerticalTextAlignment { Top, Middle, Bottom }
