@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Audio;
+using Popwhirl.Engine;
+
+namespace Popwhirl.Desktop;
+
+/// <summary>
+/// Sound through MonoGame's OpenAL: one <see cref="SoundEffect"/> per clip (cached while the clip lives), one
+/// <see cref="SoundEffectInstance"/> per voice. The engine keeps the time; this only makes it heard.
+/// </summary>
+public sealed class MonoGameAudioOutput : IAudioOutput
+{
+    private const string NoDevice = "no audio device: running silent";
+
+    private readonly LogSink log;
+    private readonly ConditionalWeakTable<AudioClip, Cached> sounds = new();
+    private readonly List<(SoundEffectInstance instance, SoundEffect? owned)> ringing = new();
+    private bool failed;
+    private bool limitReported;
+
+    private MonoGameAudioOutput(LogSink log) => this.log = log;
+
+    /// <summary>The device's output, or silence (said once in the log) when there is no device or no OpenAL.</summary>
+    public static IAudioOutput Create(LogSink log)
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            return new MonoGameAudioOutput(log);
+        }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            log.Warning(NoDevice);
+            return new SilentAudioOutput();
+        }
+    }
+
+    internal static bool IsNoDevice(Exception e) =>
+        e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException;
+
+    public string name => "monogame";
+
+    /// <summary>True once the device went away and voices only keep time.</summary>
+    public bool isSilent => failed;
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        SweepRinging();
+        return new MonoGameVoice(this, clip);
+    }
+
+    /// <summary>An instance of the clip's cached sound, or null when it cannot be heard.</summary>
+    internal SoundEffectInstance? InstanceOf(AudioClip clip)
+    {
+        if (failed || clip.samples == 0) return null;
+        if (!sounds.TryGetValue(clip, out var cached) || cached.effect.IsDisposed || cached.version != clip.version)
+        {
+            var effect = Make(clip, 0);
+            if (effect == null) return null;
+            // A clip rewritten with SetData gets a new sound; voices still on the old one keep it alive.
+            cached = new Cached(effect, clip.version);
+            sounds.AddOrUpdate(clip, cached);
+        }
+        return NewInstance(cached.effect);
+    }
+
+    /// <summary>A sound of the clip from a sample frame on (for a seek while playing); the caller owns it.</summary>
+    internal (SoundEffectInstance instance, SoundEffect effect)? TailOf(AudioClip clip, int startFrame)
+    {
+        if (failed || startFrame >= clip.samples) return null;
+        var effect = Make(clip, startFrame);
+        if (effect == null) return null;
+        var instance = NewInstance(effect);
+        if (instance != null) return (instance, effect);
+        effect.Dispose();
+        return null;
+    }
+
+    private SoundEffect? Make(AudioClip clip, int startFrame)
+    {
+        var pcm = clip.GetPcm16();
+        int first = startFrame * clip.channels;
+        var bytes = new byte[(pcm.Length - first) * 2];
+        for (int i = first; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan((i - first) * 2), pcm[i]);
+        try
+        {
+            return new SoundEffect(bytes, clip.frequency, clip.channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            GoSilent();
+            return null;
+        }
+    }
+
+    private SoundEffectInstance? NewInstance(SoundEffect effect)
+    {
+        try { return effect.CreateInstance(); }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            GoSilent();
+            return null;
+        }
+    }
+
+    /// <summary>Starts the instance; past the device's limit of sounds at once the sound is skipped.</summary>
+    internal void TryPlay(SoundEffectInstance instance)
+    {
+        try { instance.Play(); }
+        catch (InstancePlayLimitException)
+        {
+            if (limitReported) return;
+            limitReported = true;
+            log.Warning("too many sounds at once: the newest are skipped");
+        }
+    }
+
+    /// <summary>Lets a sound whose time is up finish its last milliseconds on the device before it is freed.</summary>
+    internal void Retire(SoundEffectInstance instance, SoundEffect? owned)
+    {
+        if (!instance.IsDisposed && instance.State == SoundState.Playing && !instance.IsLooped) ringing.Add((instance, owned));
+        else Free(instance, owned);
+    }
+
+    private void SweepRinging()
+    {
+        for (int i = ringing.Count - 1; i >= 0; i--)
+        {
+            var (instance, owned) = ringing[i];
+            if (!instance.IsDisposed && instance.State == SoundState.Playing) continue;
+            Free(instance, owned);
+            ringing.RemoveAt(i);
+        }
+    }
+
+    private static void Free(SoundEffectInstance instance, SoundEffect? owned)
+    {
+        instance.Dispose();
+        owned?.Dispose();
+    }
+
+    private void GoSilent()
+    {
+        if (failed) return;
+        failed = true;
+        log.Warning(NoDevice);
+    }
+
+    private sealed record Cached(SoundEffect effect, int version);
+
+    public void Dispose()
+    {
+        foreach (var (instance, owned) in ringing) Free(instance, owned);
+        ringing.Clear();
+        foreach (var pair in sounds) pair.Value.effect.Dispose();
+        sounds.Clear();
+    }
+}
