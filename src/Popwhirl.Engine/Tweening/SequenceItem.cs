@@ -1,0 +1,12 @@
+namespace Popwhirl.Engine;
+
+/// <summary>A tween or a callback on a sequence's timeline.</summary>
+internal sealed class SequenceItem
+{
+    public float start;
+    public float end;
+    public TweenBase? tween;
+    public Action? callback;
+    /// <summary>A callback that has run in the current forward pass over the timeline.</summary>
+    public bool fired;
+}
