@@ -1,0 +1,184 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Popwhirl.Engine;
+using EngineTexture = Popwhirl.Engine.Texture2D;
+using Rect = Popwhirl.Engine.Rect;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Popwhirl.Desktop;
+
+/// <summary>
+/// Submits the engine's draw list to the GPU: one clear and projection per pass, one draw call per batch.
+/// Buffers grow and are reused, so steady frames allocate nothing.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly XnaTexture white;
+    private readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // Vertex colours and textures are premultiplied, so additive adds the colour as is.
+    private static readonly BlendState PremultipliedAdditive = new()
+    {
+        Name = "PremultipliedAdditive",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+    private int[] indices = new int[6144];
+    private byte[] scratch = new byte[64 * 64 * 4];
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        if (Unsafe.SizeOf<Vertex>() != Unsafe.SizeOf<VertexPositionColorTexture>())
+            throw new InvalidOperationException("engine vertices no longer match the GPU vertex layout");
+        this.device = device;
+        effect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { XnaColor.White });
+    }
+
+    /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
+    public int batchesLastFrame { get; private set; }
+
+    /// <summary>
+    /// Draws the list into the current target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/>
+    /// pixels; the screen size is the engine's (window) pixels, which clip rectangles are given in.
+    /// </summary>
+    public void Submit(DrawList list, int screenWidth, int screenHeight, int targetWidth, int targetHeight)
+    {
+        var src = list.Vertices;
+        var srcIndices = list.Indices;
+        if (src.Length > vertices.Length) vertices = new VertexPositionColorTexture[Math.Max(src.Length, vertices.Length * 2)];
+        if (srcIndices.Length > indices.Length) indices = new int[Math.Max(srcIndices.Length, indices.Length * 2)];
+        MemoryMarshal.Cast<Vertex, VertexPositionColorTexture>(src).CopyTo(vertices);
+        srcIndices.CopyTo(indices);
+
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = unclipped;
+        var passes = list.Passes;
+        var batches = list.Batches;
+        if (passes.Count == 0 || passes[0].clearColor == null) device.Clear(XnaColor.Black);
+
+        int drawn = 0;
+        for (int p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (pass.clearColor is Popwhirl.Engine.Color c)
+            {
+                device.RasterizerState = unclipped;
+                device.Clear(new XnaColor(c.r, c.g, c.b, c.a));
+            }
+            effect.Projection = ToXna(pass.viewProjection);
+            int end = p + 1 < passes.Count ? passes[p + 1].firstBatch : batches.Count;
+            for (int b = pass.firstBatch; b < end; b++)
+            {
+                var batch = batches[b];
+                if (batch.indexCount < 3) continue;
+                if (batch.clip is Rect clip)
+                {
+                    var scissor = ScissorFor(clip, screenWidth, screenHeight, targetWidth, targetHeight);
+                    if (scissor.Width <= 0 || scissor.Height <= 0) continue;
+                    device.RasterizerState = clipped;
+                    device.ScissorRectangle = scissor;
+                }
+                else device.RasterizerState = unclipped;
+
+                device.BlendState = batch.blend == BlendMode.Additive ? PremultipliedAdditive : BlendState.AlphaBlend;
+                effect.Texture = Resolve(batch.texture, batch.variant, out var sampler);
+                effect.CurrentTechnique.Passes[0].Apply();
+                device.SamplerStates[0] = sampler;
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, src.Length, indices, batch.indexStart, batch.indexCount / 3);
+                drawn++;
+            }
+        }
+        device.RasterizerState = unclipped;
+        batchesLastFrame = drawn;
+    }
+
+    /// <summary>A clip rectangle in engine pixels (origin bottom left) as a scissor in back-buffer pixels (origin top left).</summary>
+    public static Rectangle ScissorFor(Rect clip, int screenWidth, int screenHeight, int bufferWidth, int bufferHeight)
+    {
+        float sx = screenWidth > 0 ? (float)bufferWidth / screenWidth : 1f;
+        float sy = screenHeight > 0 ? (float)bufferHeight / screenHeight : 1f;
+        int left = Math.Clamp((int)MathF.Floor(clip.xMin * sx), 0, bufferWidth);
+        int right = Math.Clamp((int)MathF.Ceiling(clip.xMax * sx), 0, bufferWidth);
+        int top = Math.Clamp(bufferHeight - (int)MathF.Ceiling(clip.yMax * sy), 0, bufferHeight);
+        int bottom = Math.Clamp(bufferHeight - (int)MathF.Floor(clip.yMin * sy), 0, bufferHeight);
+        return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private XnaTexture Resolve(object? texture, TextureVariant variant, out SamplerState sampler)
+    {
+        switch (texture)
+        {
+            case EngineTexture t:
+                sampler = SamplerFor(t.filterMode, t.wrapMode);
+                return Upload(t).Variant(variant, t, Scratch(t.width * t.height * 4));
+            case XnaTexture x:
+                // Font atlases: white glyphs already premultiplied, the same in every variant.
+                sampler = SamplerState.LinearClamp;
+                return x;
+            default:
+                sampler = SamplerState.PointClamp;
+                return white;
+        }
+    }
+
+    private GpuTexture Upload(EngineTexture t)
+    {
+        var gpu = t.native as GpuTexture;
+        if (gpu != null && t.nativeVersion == t.version) return gpu;
+        if (gpu == null || gpu.width != t.width || gpu.height != t.height)
+        {
+            gpu?.Dispose();
+            gpu = new GpuTexture(device, t.width, t.height);
+        }
+        int bytes = t.width * t.height * 4;
+        var into = Scratch(bytes);
+        TexturePixels.Premultiply(t.GetRawPixels(), into);
+        gpu.normal.SetData(into, 0, bytes);
+        gpu.version = t.version;
+        t.native = gpu;
+        t.nativeVersion = t.version;
+        return gpu;
+    }
+
+    private byte[] Scratch(int bytes)
+    {
+        if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+        return scratch;
+    }
+
+    private static SamplerState SamplerFor(FilterMode filter, TextureWrapMode wrap) =>
+        filter == FilterMode.Point
+            ? wrap == TextureWrapMode.Repeat ? SamplerState.PointWrap : SamplerState.PointClamp
+            : wrap == TextureWrapMode.Repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+
+    private static Matrix ToXna(in System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        white.Dispose();
+        unclipped.Dispose();
+        clipped.Dispose();
+    }
+}

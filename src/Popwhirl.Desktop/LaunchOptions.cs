@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Popwhirl.Desktop;
+
+/// <summary>The command line of the desktop game, parsed and checked.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? dataDirectory { get; private set; }
+    public int width { get; private set; } = DefaultWidth;
+    public int height { get; private set; } = DefaultHeight;
+    public int? seed { get; private set; }
+    public string? screenshotPath { get; private set; }
+    /// <summary>Frames to run before exiting (with a screenshot when one is asked for); null runs until closed.</summary>
+    public int? frames { get; private set; }
+    public bool dev { get; private set; }
+    public string? scene { get; private set; }
+    public bool editor { get; private set; }
+    public bool help { get; private set; }
+
+    public const string Usage =
+        """
+        Usage: Popwhirl [options]
+          --data-dir DIR       where saved state and the log live (default: the user's data folder)
+          --size WxH           window size in pixels (default 540x960)
+          --seed N             seed for the game's random numbers
+          --screenshot FILE    save the window as PNG after --frames N frames, then exit
+          --frames N           run N frames, then exit
+          --dev                the makers' tools
+          --scene NAME         with --dev: start in this scene
+          --editor             start the level editor
+          --help               show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is one line for the user.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                value = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            bool TakeValue(out string v)
+            {
+                if (value != null) { v = value; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    v = args[++i];
+                    return true;
+                }
+                v = "";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.help = true;
+                    break;
+                case "--dev":
+                    options.dev = true;
+                    break;
+                case "--editor":
+                    options.editor = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(out var dir) || dir.Length == 0) return Fail("--data-dir needs a folder", out error);
+                    options.dataDirectory = dir;
+                    break;
+                case "--size":
+                    if (!TakeValue(out var size)) return Fail("--size needs WIDTHxHEIGHT, e.g. --size 540x960", out error);
+                    if (!TryParseSize(size, out int w, out int h))
+                        return Fail($"--size '{size}' is not WIDTHxHEIGHT with each side from 64 to 16384", out error);
+                    options.width = w;
+                    options.height = h;
+                    break;
+                case "--seed":
+                    if (!TakeValue(out var seedText) || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail("--seed needs a whole number", out error);
+                    options.seed = seed;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(out var shot) || shot.Length == 0) return Fail("--screenshot needs a file name", out error);
+                    options.screenshotPath = shot;
+                    break;
+                case "--frames":
+                    if (!TakeValue(out var framesText) || !int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail("--frames needs a number of frames of at least 1", out error);
+                    options.frames = frames;
+                    break;
+                case "--scene":
+                    if (!TakeValue(out var scene) || scene.Length == 0) return Fail("--scene needs a scene name", out error);
+                    options.scene = scene;
+                    break;
+                default:
+                    return Fail($"unknown option '{args[i]}' (see --help)", out error);
+            }
+        }
+        if (options.help) return true;
+        if (options.scene != null && !options.dev) return Fail("--scene is one of the makers' tools: add --dev to use it", out error);
+        if (options.screenshotPath != null && options.frames == null) return Fail("--screenshot needs --frames N to know when to take it", out error);
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

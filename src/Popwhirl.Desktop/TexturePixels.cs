@@ -1,0 +1,47 @@
+namespace Popwhirl.Desktop;
+
+/// <summary>CPU conversions of straight RGBA pixels into what the GPU blend expects (premultiplied alpha).</summary>
+public static class TexturePixels
+{
+    public static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> into)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            into[i] = Mul(rgba[i], a);
+            into[i + 1] = Mul(rgba[i + 1], a);
+            into[i + 2] = Mul(rgba[i + 2], a);
+            into[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>Luminance in every channel, premultiplied, alpha kept.</summary>
+    public static void Grey(ReadOnlySpan<byte> rgba, Span<byte> into)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            int y = (rgba[i] * 77 + rgba[i + 1] * 150 + rgba[i + 2] * 29 + 128) >> 8;
+            byte g = Mul(y, a);
+            into[i] = g;
+            into[i + 1] = g;
+            into[i + 2] = g;
+            into[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>White with the texture's alpha (premultiplied), so the vertex colour alone tints it.</summary>
+    public static void Silhouette(ReadOnlySpan<byte> rgba, Span<byte> into)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            byte a = rgba[i + 3];
+            into[i] = a;
+            into[i + 1] = a;
+            into[i + 2] = a;
+            into[i + 3] = a;
+        }
+    }
+
+    private static byte Mul(int c, int a) => (byte)((c * a + 127) / 255);
+}

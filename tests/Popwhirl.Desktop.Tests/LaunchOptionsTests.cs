@@ -1,0 +1,49 @@
+using Popwhirl.Desktop;
+
+namespace Popwhirl.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], 540, 960, null, null)]
+    [InlineData(new[] { "--size", "720x1280", "--seed", "-7" }, 720, 1280, -7, null)]
+    [InlineData(new[] { "--size=1080X1920", "--data-dir", "/tmp/x y" }, 1080, 1920, null, "/tmp/x y")]
+    public void AcceptsGoodArguments(string[] args, int width, int height, int? seed, string? dataDir)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((width, height, seed, dataDir), (o.width, o.height, o.seed, o.dataDirectory));
+    }
+
+    [Fact]
+    public void KeepsEveryOption()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--dev", "--scene", "Gallery", "--editor", "--screenshot", "s.png", "--frames", "30" }, out var o, out _));
+        Assert.Equal((true, "Gallery", true, "s.png", (int?)30), (o.dev, o.scene, o.editor, o.screenshotPath, o.frames));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option 'extra'", "extra")]
+    [InlineData("--size", "--size", "540")]
+    [InlineData("--size", "--size", "540x0")]
+    [InlineData("--size", "--size", "axb")]
+    [InlineData("--size needs", "--size")]
+    [InlineData("--seed", "--seed", "1.5")]
+    [InlineData("--frames", "--screenshot", "s.png", "--frames", "0")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "s.png")]
+    [InlineData("--data-dir needs", "--data-dir", "--dev")]
+    [InlineData("add --dev", "--scene", "StartScene")]
+    public void RefusesBadArgumentsInOneLine(string expected, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void HelpWinsOverOtherChecks()
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--scene", "X", "--help" }, out var o, out _));
+        Assert.True(o.help);
+    }
+}
