@@ -5,10 +5,13 @@ namespace Popwhirl.Engine;
 /// <summary>What a graphic is drawn with this frame: the alpha of its canvas groups and its matrix.</summary>
 public readonly struct UiDrawArgs
 {
-    public UiDrawArgs(float alpha, Matrix4x4 world)
+    public UiDrawArgs(float alpha, Matrix4x4 world) : this(alpha, world, Color.white) { }
+
+    public UiDrawArgs(float alpha, Matrix4x4 world, Color tint)
     {
         this.alpha = alpha;
         this.world = world;
+        this.tint = tint;
     }
 
     /// <summary>Product of the canvas groups' alphas above the graphic.</summary>
@@ -17,7 +20,10 @@ public readonly struct UiDrawArgs
     /// <summary>Local rect space to the canvas's world space (pixels for overlay canvases).</summary>
     public readonly Matrix4x4 world;
 
-    public uint Pack(Color c) => new Color(c.r, c.g, c.b, c.a * alpha).ToPackedPremultiplied();
+    /// <summary>The graphic's <see cref="Graphic.tintColor"/> (control state tints), multiplied in by <see cref="Pack"/>.</summary>
+    public readonly Color tint;
+
+    public uint Pack(Color c) => new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a * alpha).ToPackedPremultiplied();
 }
 
 /// <summary>Base of everything drawn on a canvas (images, raw images, texts). Drawn in hierarchy order.</summary>
@@ -35,6 +41,12 @@ public abstract class Graphic : SceneComponent, IColorTarget
             SetVerticesDirty();
         }
     }
+
+    /// <summary>
+    /// Multiplied into the colour when drawn. Controls tint their target graphic through this (pressed,
+    /// disabled, a toggle's check mark), so it never fights tweens and animations that drive <see cref="color"/>.
+    /// </summary>
+    public Color tintColor { get; set; } = Color.white;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget { get; set; } = true;

@@ -220,7 +220,17 @@ public sealed class RectTransform : Transform
 
     protected override void OnTransformChildrenChanged() => childrenChanged?.Invoke(this);
 
-    /// <summary>Raised when children are added, removed or reordered, or this rect moved to another parent.</summary>
+    // A child switching on or off changes what a layout group above it arranges.
+    protected override void OnEnable() => NotifyParentChildren();
+
+    protected override void OnDisable() => NotifyParentChildren();
+
+    private void NotifyParentChildren()
+    {
+        if (parent is RectTransform p) p.childrenChanged?.Invoke(p);
+    }
+
+    /// <summary>Raised when children are added, removed, reordered or switched on or off, or this rect moved to another parent.</summary>
     public event Action<RectTransform>? childrenChanged;
 
     internal override void TakeOver(Transform old)

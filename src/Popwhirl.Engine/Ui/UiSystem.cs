@@ -49,6 +49,7 @@ public sealed class UiSystem : IHostService
         host = h;
         h.AddSystem(FramePhase.PreDraw, Prepare);
         h.AddSystem(FramePhase.Draw, Draw);
+        h.GetService<EventSystem>(); // a canvas is useless without pointer events
     }
 
     public IReadOnlyList<Canvas> Canvases => sorted;
@@ -69,6 +70,18 @@ public sealed class UiSystem : IHostService
         var ui = EngineHost.Current.GetService<UiSystem>();
         if (!ui.layoutDirty.Contains(rt)) ui.layoutDirty.Add(rt);
     }
+
+    /// <summary>Runs the layout passes over what is dirty now (controls that measure content before the frame's layout).</summary>
+    public void RebuildLayoutNow()
+    {
+        if (layoutDirty.Count == 0 || inLayout) return;
+        inLayout = true;
+        try { for (int i = 0; i < layoutPasses.Count; i++) layoutPasses[i](layoutDirty); }
+        finally { inLayout = false; }
+        layoutDirty.Clear();
+    }
+
+    private bool inLayout;
 
     /// <summary>Lays out and walks the canvases now (a forced rebuild, e.g. before measuring).</summary>
     public void ForceUpdate() => Prepare();
@@ -95,8 +108,7 @@ public sealed class UiSystem : IHostService
             c.FitToScreen(w, h);
             if (c.isRootCanvas || c.overrideSorting) sorted.Add(c);
         }
-        for (int i = 0; i < layoutPasses.Count; i++) layoutPasses[i](layoutDirty);
-        layoutDirty.Clear();
+        RebuildLayoutNow();
         sorted.Sort(DrawOrder);
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -169,7 +181,7 @@ public sealed class UiSystem : IHostService
                 var it = items[j];
                 if (it.alpha <= 0f) continue;
                 list.clip = it.clip;
-                try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix)); }
+                try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
                 catch (Exception e) { host.ReportException(e, it.graphic); }
             }
             list.clip = null;

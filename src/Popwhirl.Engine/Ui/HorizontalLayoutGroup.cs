@@ -1,0 +1,17 @@
+namespace Popwhirl.Engine;
+
+/// <summary>Places children left to right (right to left when reversed).</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, false);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, false);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, false);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, false);
+}
