@@ -39,6 +39,16 @@ public sealed class EventSystem : IHostService
         pointer = new PointerEventData(this);
         selectData = new BaseEventData(this);
         h.AddSystem(FramePhase.EarlyUpdate, Process);
+        worldRaycast = ColliderUnderPointer;
+    }
+
+    /// <summary>The default world raycaster: the collider drawn on top at the point, through the main camera.</summary>
+    public static SceneObject? ColliderUnderPointer(Vector2 screenPoint)
+    {
+        var cam = Camera.main;
+        if (cam == null) return null;
+        var w = cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+        return Physics2D.OverlapPoint(new Vector2(w.X, w.Y))?.sceneObject;
     }
 
     /// <summary>The event system of the host running on this thread.</summary>

@@ -9,7 +9,7 @@ namespace Popwhirl.Engine;
 /// a setting or the rect's size changes, so unchanged texts cost their quads and nothing more.
 /// Like every graphic it takes the pointer unless <see cref="Graphic.raycastTarget"/> is cleared.
 /// </summary>
-public sealed class RichText : Graphic
+public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
 {
     private static readonly Vector2[] OutlineDirections =
     {

@@ -148,15 +148,21 @@ public sealed class KeyValueStorageTests : IDisposable
         store.SetFloat("f", 1f);
         store.SetString("s", "text");
         store.EndFrame();
-        var sum = Frame(store); // warm up
+        var sum = 0f;
+        for (var n = 0; n < 200; n++) sum += Frame(store); // warm up, past the runtime's first recompiles
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var n = 0; n < 1000; n++)
-            sum += Frame(store);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of three runs: a one-off allocation by the runtime must not fail the test, a steady one must.
+        var allocated = long.MaxValue;
+        for (var run = 0; run < 3; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var n = 0; n < 1000; n++)
+                sum += Frame(store);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.Equal(0, allocated);
-        Assert.Equal(1001 * 6f, sum);
+        Assert.Equal(3200 * 6f, sum);
 
         static float Frame(KeyValueStorage s)
         {

@@ -135,6 +135,34 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void By_default_the_collider_drawn_on_top_under_the_pointer_gets_it_through_the_main_camera()
+    {
+        var (r, _) = UiFixture.Canvas();
+        using (r)
+        {
+            var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.orthographicSize = 9.6f;
+            cam.transform.position = new Vector3(0, 0, -10);
+            PointerRecorder Bubble(string name, float x, int order)
+            {
+                var o = new SceneObject(name);
+                o.transform.position = new Vector3(x, 0, 0);
+                o.AddComponent<CircleCollider2D>().radius = 0.5f;
+                o.AddComponent<SpriteRenderer>().sortingOrder = order;
+                return o.AddComponent<PointerRecorder>();
+            }
+            var back = Bubble("Back", 0, 0);
+            var front = Bubble("Front", 0.2f, 1);
+            r.Settle();
+
+            var screen = cam.WorldToScreenPoint(new Vector3(0.1f, 0, 0));
+            r.TapScreen(new Vector2(screen.X, screen.Y));
+            Assert.Contains("Front:Click", front.journal);
+            Assert.Empty(back.journal);
+        }
+    }
+
+    [Fact]
     public void World_objects_get_the_pointer_only_where_no_ui_target_took_it()
     {
         var (r, canvas) = UiFixture.Canvas();
