@@ -11,7 +11,22 @@ public static class GameBoot
     public static void Register(EngineHost host)
     {
         host.MakeCurrent();
+        ResetStatics();
         host.SortingLayers.Define("Background", "Default", "Board", "Effects", "Foreground");
         Scenes.Register(StartSceneName, StartupScene.Build);
+    }
+
+    /// <summary>
+    /// The game's process-wide state back to a fresh start: a new host is a new run of the game (and
+    /// tests boot many in one process).
+    /// </summary>
+    internal static void ResetStatics()
+    {
+        GlobalStates.ResetStatics();
+        GlobalParametrs.ResetStatics();
+        BaseScreen.ResetStatics();
+        DeviceInfo.ResetStatics();
+        AnaliticsController.ResetStatics();
+        VideoADSmanadger.isStartShowAD = false;
     }
 }

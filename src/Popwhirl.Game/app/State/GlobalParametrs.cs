@@ -1,0 +1,178 @@
+using Popwhirl.Engine;
+
+/// <summary>
+/// The persistent tuning object, the player's test group, and the handling of the app being paused
+/// and resumed. Read through <see cref="Instance"/>; later copies destroy themselves.
+/// </summary>
+public sealed class GlobalParametrs : SceneComponent
+{
+    public static Singleton<GlobalParametrs>? Instance;
+
+    /// <summary>The app is in a recorded pause.</summary>
+    public static bool PauseState;
+
+    /// <summary>A pause event was sent and not yet answered by a resume event.</summary>
+    public static bool SetEvent;
+
+    public static PlayerGroup internalGroup;
+    public static bool ifSettedGroup;
+
+    public const string GroupKey = "PLayer_group_state_MAIN_NUMBER";
+    public const string PauseSceneKey = "SceneInPauseState_1";
+    public const string PauseTimeKey = "SceneInPauseState_Time_1";
+
+    public float ShootMoveSpeed = 1.0f;
+    public float RainInterval = 0.02f;
+    public float RainSpeed = 20f;
+    public float RainJumpTime = 0.05f;
+    public float RainJumpHeight = 0.1f;
+    public float RainBufSpeedPerFrame = 0.05f;
+    public GumDistanceType GumDistanceType = GumDistanceType.RowCount;
+    public float ShooterSpeed = 20f;
+    public float ShooterInterval = 20f;
+    public float ShooterRangeValue = 0.51f;
+    public float PositionValue = 1.5f;
+    public int ScrollMaxValue = 3;
+    public int ScrollGridCount = 10;
+    public AnimationCurve curve = new();
+    public float ExplodeInterval = 0.1f;
+    public float StartScrollSpeed = 3f;
+    public float SCoreInterval = 0.5f;
+    public float SooterCrossMirroredDistance = 1f;
+    public float SooterCrossDistance = 6f;
+    public bool IsHardcoreEnemyEnable;
+    public AnimationCurve petsCurve = new();
+    public int UOBCount = 10;
+    public string PPLicenseURL = "https://example.com/terms";
+    public Color boosterDisableColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
+    public float LineRendererTickness = 0.25f;
+    public float CumulativeParticleSpeed = 1.2f;
+    public float ReLineTime = 1.0f;
+    public float PercentGridValue = 0.475f;
+    public float PercentGridValue_downLine = 0.33f;
+    public Color emptyStarColor = new(1f, 1f, 1f, 0.4f);
+    public Color bonusScoreColor = new(1f, 0.35f, 0.35f, 1f);
+    public Color standardScoreColor = new(1f, 1f, 1f, 1f);
+    public float ParticleDestroy_time_cumulative = 0.4f;
+    public float TimeToMoveIconInLevelMap = 1.8f;
+    public bool CheckLSStartGame;
+    public bool CheckLSStartGameQuest;
+
+    /// <summary>Back to the state of a fresh process (a new host is a new run of the game).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        PauseState = false;
+        SetEvent = false;
+        internalGroup = PlayerGroup.group1;
+        ifSettedGroup = false;
+    }
+
+    protected override void Awake()
+    {
+        // The desktop keeps running when the window loses focus; there is nothing to switch on.
+        if (Instance?.GetSingleton() != null)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = new Singleton<GlobalParametrs>(this, null);
+        KeepAcrossScenes(sceneObject);
+    }
+
+    public static PlayerGroup getGroup()
+    {
+        if (ifSettedGroup) return internalGroup;
+        if (KeyValueStore.HasKey(GroupKey) && TryParseGroup(KeyValueStore.GetString(GroupKey, ""), out var stored))
+        {
+            internalGroup = stored;
+        }
+        else
+        {
+            if (KeyValueStore.HasKey(GroupKey))
+                Log.Error($"stored player group '{KeyValueStore.GetString(GroupKey, "")}' names no group; a new one is drawn");
+            internalGroup = GroupForDraw(Rand.Range(0, 100));
+            KeyValueStore.SetString(GroupKey, internalGroup.ToString());
+        }
+        ifSettedGroup = true;
+        return internalGroup;
+    }
+
+    /// <summary>Sets the cached group and stores its name; a later read goes back to the store.</summary>
+    public static void SetGroup(PlayerGroup group)
+    {
+        internalGroup = group;
+        KeyValueStore.SetString(GroupKey, group.ToString());
+    }
+
+    internal static PlayerGroup GroupForDraw(int r) =>
+        r <= 25 ? PlayerGroup.group1 : r <= 50 ? PlayerGroup.group2 : r <= 75 ? PlayerGroup.group3 : PlayerGroup.group4;
+
+    private static bool TryParseGroup(string text, out PlayerGroup group) =>
+        Enum.TryParse(text.Trim(), ignoreCase: false, out group) && Enum.IsDefined(group);
+
+    public void QuitApp_() => Application.Quit();
+
+    protected override void OnApplicationPause(bool paused) => OnPauseNotification(paused);
+
+    protected override void OnApplicationFocus(bool focused) => OnPauseNotification(!focused);
+
+    /// <summary>Pause or focus loss, and their returns, from this object or the current screen.</summary>
+    internal static void OnPauseNotification(bool pausing)
+    {
+        if (VideoADSmanadger.isStartShowAD) return;
+        if (pausing) SetPause();
+        else UnPause();
+    }
+
+    public static void SetPause()
+    {
+        if (PauseState) return;
+        PauseState = true;
+        if (!SetEvent)
+        {
+            if (GameScreen.Instance.IsAlive()) GameScreen.Instance.SetGamePause();
+            SetEvent = true;
+            AnaliticsController.PauseApp();
+        }
+        KeyValueStore.SetString(PauseSceneKey, Scenes.activeSceneName);
+        KeyValueStore.SetString(PauseTimeKey, SavedText.WriteDate(Clock.Now));
+    }
+
+    public static void UnPause()
+    {
+        if (!PauseState) return;
+        PauseState = false;
+        string scene = KeyValueStore.GetString(PauseSceneKey, "null");
+        string text = KeyValueStore.GetString(PauseTimeKey, "");
+        if (text.Length == 0) return;
+        if (!SavedText.TryReadDate(text, out var pausedAt))
+        {
+            Log.Error($"pause time '{text}' is unreadable; the game goes on where it was");
+            SetEvent = false;
+            return;
+        }
+        pausedAt = SavedText.AsLocal(pausedAt);
+        double minutes = (Clock.Now - pausedAt).TotalMinutes;
+        if (minutes >= 30)
+        {
+            SetEvent = false;
+        }
+        else if (SetEvent)
+        {
+            SetEvent = false;
+            AnaliticsController.ResumeApp();
+        }
+        if (minutes < 10) return;
+        if (minutes < 30)
+        {
+            if (scene != "GameScreen") return;
+            HeroineParking.ParkKeptHeroine();
+            Scenes.Load("LevelScreen");
+            return;
+        }
+        AnaliticsController.CloseApp(pausedAt);
+        HeroineParking.ParkKeptHeroine();
+        Scenes.Load(0);
+    }
+}

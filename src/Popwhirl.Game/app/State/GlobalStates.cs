@@ -1,0 +1,245 @@
+using Popwhirl.Engine;
+using R3;
+using Spherix;
+
+/// <summary>
+/// Run-time state of the whole process (never saved) and typed accessors over key-value store keys.
+/// </summary>
+public static class GlobalStates
+{
+    public static bool isStartedLastLevelinGroup_Chapter;
+    public static bool InitData;
+    public static DateTime startGameTime;
+    public static DateTime StartSessionTime;
+    /// <summary>The pointer is over a cloud of the main screen: taps on map and garden objects are ignored.</summary>
+    public static bool blockUI;
+    public static bool isRandomize;
+    public static LevelInfo? oldRandomLevel;
+    public static bool CompleteDailyInGame;
+    public static int PlayCounterLeaderBoard;
+    public static DateTime loadTime_;
+    public static bool isPlayInGameScreen;
+    public static ReactiveProperty<bool> IsGunType2EnableReactive = new(false);
+    public static ReactiveProperty<bool> UpdateLevelData = new(false);
+    public static ReactiveProperty<string> ResetAction = new("");
+    public static bool isFirstStartLevelScreen;
+    public static int countSeq;
+    public static LevelInfo? levelData;
+    public static StandartQuestsInfo? questLevelData;
+    public static bool isQuest;
+    public static bool isRestart;
+    public static bool pointerOnUI;
+    public static string GameMusicKey = "";
+    public static Sprite? BackgroundGameSprite;
+    public static bool isSettedNotifTimerQuests;
+    public static StandartQuestsInfo? questStarsAdded;
+
+    private const string MainTrack = "mainMap_";
+
+    static GlobalStates() => ResetStatics();
+
+    /// <summary>Back to the state of a fresh process; reads the gun type from the current host's store.</summary>
+    internal static void ResetStatics()
+    {
+        isStartedLastLevelinGroup_Chapter = false;
+        InitData = false;
+        startGameTime = default;
+        StartSessionTime = default;
+        blockUI = false;
+        isRandomize = false;
+        oldRandomLevel = null;
+        CompleteDailyInGame = false;
+        PlayCounterLeaderBoard = 0;
+        loadTime_ = default;
+        isPlayInGameScreen = false;
+        bool gun = EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0;
+        IsGunType2EnableReactive = new ReactiveProperty<bool>(gun);
+        UpdateLevelData = new ReactiveProperty<bool>(false);
+        ResetAction = new ReactiveProperty<string>("");
+        isFirstStartLevelScreen = false;
+        countSeq = 0;
+        levelData = null;
+        questLevelData = null;
+        isQuest = false;
+        isRestart = false;
+        pointerOnUI = false;
+        GameMusicKey = "";
+        BackgroundGameSprite = null;
+        isSettedNotifTimerQuests = false;
+        questStarsAdded = null;
+    }
+
+    public static int NextLevelNorrative
+    {
+        get => KeyValueStore.GetInt("next_level_norrative" + MainTrack, 1);
+        set => KeyValueStore.SetInt("next_level_norrative" + MainTrack, value);
+    }
+
+    public static int NextLevelNumber
+    {
+        get
+        {
+            int n = KeyValueStore.GetInt("next_level_" + MainTrack, 1);
+            return n < 2 ? 1 : n;
+        }
+    }
+
+    public static int AddBubbleToNextLevel
+    {
+        get => KeyValueStore.GetInt("ADD_BUBBLE_TO_NEXT_LEVEL", 0);
+        set => KeyValueStore.SetInt("ADD_BUBBLE_TO_NEXT_LEVEL", value);
+    }
+
+    public static bool isBlockOpenChapter
+    {
+        get => KeyValueStore.GetInt("LevelScroll_SGM_ChapterClock", 1) == 1;
+        set => KeyValueStore.SetInt("LevelScroll_SGM_ChapterClock", value ? 1 : 0);
+    }
+
+    public static int LastOpenGroup_Chapter
+    {
+        get => KeyValueStore.GetInt("LevelScroll_SGM_Chapter_LastOpen", -1);
+        set => KeyValueStore.SetInt("LevelScroll_SGM_Chapter_LastOpen", value);
+    }
+
+    /// <summary>Seconds the first level load took; the game screen writes it once.</summary>
+    public static float LoadingTime
+    {
+        get => KeyValueStore.GetFloat("Loading_time_hintLoader", 0f);
+        set => KeyValueStore.SetFloat("Loading_time_hintLoader", value);
+    }
+
+    public static int CollectedBoosterSelectedType
+    {
+        get => KeyValueStore.GetInt("CollectedBoosterType_Selected", 3);
+        set => KeyValueStore.SetInt("CollectedBoosterType_Selected", value);
+    }
+
+    public static int LevelStartFreeBoosterCount
+    {
+        get => KeyValueStore.GetInt("Levels_Free_booosters_repeat_count_GLOBAL", 0);
+        set => KeyValueStore.SetInt("Levels_Free_booosters_repeat_count_GLOBAL", value);
+    }
+
+    public static int GardenMap_ADS
+    {
+        get => KeyValueStore.GetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", 0);
+        set => KeyValueStore.SetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", value);
+    }
+
+    /// <summary>Bubble look and wording (true) or pebble (false).</summary>
+    public static bool isBubblesI18n() => KeyValueStore.GetString("Tirra_STONE_Question", "true") == "true";
+
+    public static bool isBundleClothing => SavedText.ReadBool(KeyValueStore.GetString("TirraStore_state_SingleOrBundle", "True"), true);
+
+    public static bool AddBubbleNotif
+    {
+        get => SavedText.ReadBool(KeyValueStore.GetString("NOTIF_AddBubble_STATE_1", "False"), false);
+        set => KeyValueStore.SetString("NOTIF_AddBubble_STATE_1", SavedText.WriteBool(value));
+    }
+
+    public static int AddBubbleCountNotif
+    {
+        get => KeyValueStore.GetInt("NOTIF_AddBubbleCountNotif_STATE_1_", 0);
+        set => KeyValueStore.SetInt("NOTIF_AddBubbleCountNotif_STATE_1_", value);
+    }
+
+    public static TirraSelectorType GetTypeTirra =>
+        Enum.TryParse(KeyValueStore.GetString("PlayerTirraChange_HS", "Orlena"), false, out TirraSelectorType t) && Enum.IsDefined(t)
+            ? t : TirraSelectorType.Orlena;
+
+    public static int FortuneWheel
+    {
+        get => KeyValueStore.GetInt("FortuneWheelCount", 0);
+        set => KeyValueStore.SetInt("FortuneWheelCount", value);
+    }
+
+    /// <summary>
+    /// The setter publishes what the store holds, not its argument: every caller stores
+    /// "GunType2Enable" first and passes the same truth.
+    /// </summary>
+    public static bool IsGunType2Enable
+    {
+        get => KeyValueStore.GetInt("GunType2Enable", 0) > 0;
+        set => IsGunType2EnableReactive.Value = KeyValueStore.GetInt("GunType2Enable", 0) > 0;
+    }
+
+    public static int BubbleImageState
+    {
+        get => KeyValueStore.GetInt("BubbleToggleDebugImageState", 0);
+        set => KeyValueStore.SetInt("BubbleToggleDebugImageState", value);
+    }
+
+    public static string PlayerName
+    {
+        get => KeyValueStore.GetString("GLOBAL_PLAYER_NAME", "");
+        set => KeyValueStore.SetString("GLOBAL_PLAYER_NAME", value);
+    }
+
+    public static int RepeatLevelCount
+    {
+        get => KeyValueStore.GetInt("RepeatCount_checkHardLevel", 0);
+        set => KeyValueStore.SetInt("RepeatCount_checkHardLevel", value);
+    }
+
+    public static int HardLevelCount
+    {
+        get => KeyValueStore.GetInt("RepeatCount_checkHardLevel_HARD", 0);
+        set => KeyValueStore.SetInt("RepeatCount_checkHardLevel_HARD", value);
+    }
+
+    private const string RandomDirectoryKey = "LevelPartDirectoryPath_LE1";
+
+    /// <summary>
+    /// The folder of the editor's random parts. Only a folder inside the data folder is accepted, so a
+    /// stored or typed path can never make the game read or create folders elsewhere.
+    /// </summary>
+    public static string RandomDirectoryPath
+    {
+        get
+        {
+            string fallback = Path.Combine(Application.persistentDataPath, "MyMaps", "RandomMapParts");
+            string stored = KeyValueStore.GetString(RandomDirectoryKey, fallback);
+            string? path = InsideDataFolder(stored);
+            if (path == null)
+            {
+                Log.Error($"random parts folder '{stored}' is outside the data folder; '{fallback}' is used");
+                path = fallback;
+            }
+            try { Directory.CreateDirectory(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"random parts folder '{path}' cannot be created: {e.Message}");
+            }
+            return path;
+        }
+        set
+        {
+            var inside = InsideDataFolder(value);
+            if (inside == null)
+            {
+                Log.Error($"random parts folder '{value}' is outside the data folder and was not kept");
+                return;
+            }
+            KeyValueStore.SetString(RandomDirectoryKey, inside);
+        }
+    }
+
+    /// <summary>The full path when it lies in the data folder (relative paths count from there), else none.</summary>
+    internal static string? InsideDataFolder(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0) return null;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.persistentDataPath));
+        string full;
+        try { full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path, root)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        var cmp = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        if (full.Equals(root, cmp)) return full;
+        return full.StartsWith(root + Path.DirectorySeparatorChar, cmp) ? full : null;
+    }
+
+    public static void ClearBusterProgress()
+    {
+        for (int i = 0; i < 5; i++) KeyValueStore.SetInt("num_boosters_" + i, 0);
+    }
+}

@@ -1,0 +1,17 @@
+using Popwhirl.Engine;
+
+/// <summary>The record of one app session: creating it counts a new session.</summary>
+public class DeviceInfoParams
+{
+    public const string SessionKey = "SessionNumber_local_data";
+
+    public DeviceInfoParams()
+    {
+        SessionNumber = KeyValueStore.GetInt(SessionKey, 0) + 1;
+        KeyValueStore.SetInt(SessionKey, SessionNumber);
+    }
+
+    public int SessionNumber { get; }
+
+    public string AppVersion => Application.version;
+}
