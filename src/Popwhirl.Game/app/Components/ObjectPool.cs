@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Popwhirl.Engine;
+
+/// <summary>
+/// A pool of inactive copies of one template. Copies are made up front and reused, so play does not
+/// allocate; the pool never destroys a copy. Idle copies sit inactive under the pool.
+/// </summary>
+public class ObjectPool : SceneComponent
+{
+    public Template? Template;
+
+    /// <summary>Copies made by <see cref="Initialize"/> or <see cref="SoftCreate"/>.</summary>
+    public int InitialSize;
+
+    // Idle copies; the last one given back is handed out first.
+    private readonly Stack<SceneObject> instances = new();
+    private Vector3? templateScale;
+
+    public int idleCount => instances.Count;
+
+    /// <summary>Makes <see cref="InitialSize"/> idle copies at once.</summary>
+    public void Initialize()
+    {
+        for (int i = 0; i < InitialSize; i++) PushIdle(CreateInstance());
+    }
+
+    /// <summary>Makes the same copies over frames: a pause to the end of the frame after copies 0, 5, 10, ... and one frame after the last.</summary>
+    public IEnumerator SoftCreate()
+    {
+        for (int i = 0; i < InitialSize; i++)
+        {
+            PushIdle(CreateInstance());
+            if (i % 5 == 0) yield return Wait.EndOfFrame;
+        }
+        yield return null;
+    }
+
+    /// <summary>An idle copy (a new one when none is idle), with its tweens stopped and the template's scale, activated.</summary>
+    public SceneObject GetObject()
+    {
+        SceneObject? obj = null;
+        while (instances.Count > 0 && obj == null)
+        {
+            var candidate = instances.Pop();
+            // A copy destroyed while idle (its pool's scene went away under it) is dropped, not handed out.
+            if (candidate.IsAlive()) obj = candidate;
+        }
+        if (obj == null) return CreateInstance();
+        Tween.Kill(obj.transform);
+        obj.transform.localScale = templateScale ?? Vector3.One;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Takes a copy back under the pool (keeping its world position), inactive; never kept twice.</summary>
+    public void ReturnObject(SceneObject? obj)
+    {
+        if (!obj.IsAlive()) return;
+        obj.transform.SetParent(transform, true);
+        obj.SetActive(false);
+        if (!IsInStack(obj)) instances.Push(obj);
+    }
+
+    public bool IsInStack(SceneObject? obj) => obj != null && instances.Contains(obj);
+
+    /// <summary>Takes back every copy that is out and still under the pool's transform.</summary>
+    public void Reset()
+    {
+        var found = sceneObject.GetComponentsInChildren<PooledObject>(true);
+        foreach (var mark in found)
+        {
+            var obj = mark.sceneObject;
+            if (obj == sceneObject || !obj.activeSelf || IsInStack(obj)) continue;
+            // A copy of another pool parked under this one goes back to its own pool.
+            var pool = mark.Pool.IsAlive() ? mark.Pool : this;
+            pool.ReturnObject(obj);
+        }
+    }
+
+    private SceneObject CreateInstance()
+    {
+        if (Template == null) throw new InvalidOperationException($"pool '{name}' has no template");
+        var obj = Instantiate(Template, Vector3.One, Quaternion.Identity, transform);
+        // The copy is built at the template's scale; remember it to restore copies scaled in use.
+        templateScale ??= obj.transform.localScale;
+        obj.transform.localScale = templateScale.Value;
+        var mark = obj.AddComponent<PooledObject>();
+        mark.Pool = this;
+        PoolController.Instance?.AddObject(mark);
+        return obj;
+    }
+
+    private void PushIdle(SceneObject obj)
+    {
+        obj.SetActive(false);
+        instances.Push(obj);
+    }
+}
