@@ -13,6 +13,9 @@ public class PoolController : SceneComponent
 
     public readonly Dictionary<string, PooledObject> pooledObjects = new();
 
+    /// <summary>Pooled effect players, taken by the sound system once the controller exists.</summary>
+    public ObjectPool? soundPool;
+
     /// <summary>Becomes the shared controller and survives scene loads.</summary>
     public void SoftLoad()
     {

@@ -1,0 +1,159 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Popwhirl.Engine;
+
+/// <summary>
+/// Player-facing text by key, in the language under "CurrentLangSystem" (else the device's), with the
+/// bubble or pebble wording and the player's name filled in; the actions to run when the language
+/// changes. A missing table, row or key shows the key itself.
+/// </summary>
+public static partial class LocalizationController
+{
+    public const string ResourceName = "localization";
+    public const string LangKey = "CurrentLangSystem";
+    public const string PlayerNameToken = "{playerName}";
+
+    public static readonly List<Action> UpdateLangActions = new();
+
+    // Listeners belong to the components of one running game; a new host (a test) starts without them.
+    private static EngineHost? actionsHost;
+
+    /// <summary>The loaded table; tests may set their own.</summary>
+    internal static LocalizationStringData? localData_;
+
+    private static LocalizationStringData? indexedTable;
+    private static readonly Dictionary<string, localizationContainer> byKey = new(StringComparer.Ordinal);
+
+    /// <summary>The table, loaded on first use and kept; asked for again while the load gives nothing.</summary>
+    public static LocalizationStringData? LocalizationData
+    {
+        get
+        {
+            if (localData_ != null) return localData_;
+            var csv = Resources.Load<TextAsset>(ResourceName);
+            if (csv == null) return null;
+            localData_ = LocalizationCsv.Parse(csv.text, out var error);
+            if (localData_ == null) Log.Error($"Localization: the table '{ResourceName}' cannot be read: {error}");
+            return localData_;
+        }
+    }
+
+    /// <summary>The stored language; with none stored, or one that names no language, the device's.</summary>
+    public static LocalizationLang Getlang()
+    {
+        var fallback = DeviceDefault();
+        var stored = KeyValueStore.GetString(LangKey, fallback.ToString());
+        foreach (var lang in Enum.GetValues<LocalizationLang>())
+            if (string.Equals(stored, lang.ToString(), StringComparison.OrdinalIgnoreCase)) return lang;
+        return fallback;
+    }
+
+    /// <summary>Russian on a Russian or Belarusian device, else English.</summary>
+    public static LocalizationLang DeviceDefault() =>
+        DeviceLanguage.current is "ru" or "be" ? LocalizationLang.Russian : LocalizationLang.English;
+
+    public static string GetString(string key)
+    {
+        key ??= "";
+        var row = Find(key);
+        if (row == null) return key;
+        bool bubbles = GlobalStates.isBubblesI18n();
+        var text = Getlang() == LocalizationLang.English
+            ? (bubbles ? row.EngBubbleString : row.EngString)
+            : (bubbles ? row.RuBubbleString : row.RuString);
+        text = (text ?? "").Replace('|', ',');
+        if (text.Contains(PlayerNameToken, StringComparison.Ordinal))
+            text = text.Replace(PlayerNameToken, SafeName(GlobalStates.PlayerName), StringComparison.Ordinal);
+        return text;
+    }
+
+    /// <summary>The key of the first row holding the text in a Russian, English or German column; else the text.</summary>
+    public static string GetKeyByString(string body)
+    {
+        var table = LocalizationData;
+        if (table?.Data == null || body == null) return body ?? "";
+        foreach (var row in table.Data)
+        {
+            if (row == null) continue;
+            if (row.RuString == body || row.RuBubbleString == body || row.EngString == body || row.GermanyString == body)
+                return row.Key;
+        }
+        return body;
+    }
+
+    public static void UpdateLang(LocalizationLang lang)
+    {
+        KeyValueStore.SetString(LangKey, lang.ToString());
+        InvokeUpdate();
+    }
+
+    /// <summary>Runs the registered actions in order. One added while they run waits for the next change; one removed is skipped.</summary>
+    public static void InvokeUpdate()
+    {
+        ForgetOtherHosts();
+        var snapshot = UpdateLangActions.ToArray();
+        foreach (var action in snapshot)
+        {
+            if (action == null || !UpdateLangActions.Contains(action)) continue;
+            action();
+        }
+    }
+
+    public static void AddActionUpdate(Action action)
+    {
+        ForgetOtherHosts();
+        UpdateLangActions.Add(action);
+    }
+
+    /// <summary>Removes the first equal action (same method on the same object).</summary>
+    public static void RemoveAction(Action action)
+    {
+        ForgetOtherHosts();
+        UpdateLangActions.Remove(action);
+    }
+
+    private static void ForgetOtherHosts()
+    {
+        var host = EngineHost.TryCurrent;
+        if (host == actionsHost) return;
+        UpdateLangActions.Clear();
+        actionsHost = host;
+    }
+
+    /// <summary>
+    /// A name as typed, made safe to put into a rich text: markup taken out (also tags that would only
+    /// pair up with the text around them) and line breaks dropped.
+    /// </summary>
+    public static string SafeName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var plain = TextLayout.StripMarkup(name);
+        string before;
+        do
+        {
+            before = plain;
+            plain = TagLike().Replace(plain, "");
+        } while (plain != before);
+        var sb = new StringBuilder(plain.Length);
+        foreach (var c in plain)
+            if (!char.IsControl(c)) sb.Append(c);
+        return sb.ToString().Replace("\\n", "", StringComparison.Ordinal);
+    }
+
+    private static localizationContainer? Find(string key)
+    {
+        var table = LocalizationData;
+        if (table?.Data == null) return null;
+        if (!ReferenceEquals(table, indexedTable))
+        {
+            byKey.Clear();
+            foreach (var row in table.Data)
+                if (row?.Key != null) byKey.TryAdd(row.Key, row);
+            indexedTable = table;
+        }
+        return byKey.GetValueOrDefault(key);
+    }
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex TagLike();
+}

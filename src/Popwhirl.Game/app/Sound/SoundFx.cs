@@ -1,0 +1,84 @@
+using System.Collections;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>
+/// A pooled effect player: plays one clip on its audio source and goes back to its pool shortly after
+/// the clip ends; a loop holds the object until it is stopped.
+/// </summary>
+public sealed class SoundFx : SceneComponent
+{
+    public const string TemplateName = "SoundFx";
+
+    /// <summary>How long after its clip an effect object stays out of the pool.</summary>
+    public const float ReturnDelay = 0.1f;
+
+    public AudioSource? audioSource;
+
+    private Routine? pendingReturn;
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
+        audioSource.playOnAwake = false;
+    }
+
+    public void Play(AudioClip clip, float volume)
+    {
+        if (audioSource == null) return;
+        audioSource.volume = volume;
+        Play(clip);
+    }
+
+    /// <summary>Plays once at the source's current volume.</summary>
+    public void Play(AudioClip clip)
+    {
+        if (audioSource == null || clip == null) return;
+        CancelReturn();
+        audioSource.loop = false;
+        audioSource.clip = clip;
+        audioSource.Play();
+        // A routine, not a delayed call by name: taking the object again cancels it, so an old
+        // schedule can never cut a later sound short.
+        pendingReturn = StartRoutine(ReturnAfter(clip.length + ReturnDelay));
+    }
+
+    public void PlayLoop(AudioClip clip, float volume)
+    {
+        if (audioSource == null || clip == null) return;
+        CancelReturn();
+        audioSource.volume = volume;
+        audioSource.loop = true;
+        audioSource.clip = clip;
+        audioSource.Play();
+    }
+
+    public void StopLoop() => KillSoundFx();
+
+    /// <summary>Stops the sound and gives the object back to the pool it came from.</summary>
+    public void KillSoundFx()
+    {
+        CancelReturn();
+        if (audioSource.IsAlive())
+        {
+            audioSource.Stop();
+            audioSource.mute = false;
+        }
+        var mark = GetComponent<PooledObject>();
+        if (mark != null && mark.Pool.IsAlive()) mark.Pool.ReturnObject(sceneObject);
+    }
+
+    private void CancelReturn()
+    {
+        if (pendingReturn != null) StopRoutine(pendingReturn);
+        pendingReturn = null;
+    }
+
+    private IEnumerator ReturnAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        pendingReturn = null;
+        KillSoundFx();
+    }
+}
