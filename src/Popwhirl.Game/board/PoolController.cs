@@ -8,6 +8,8 @@ public class PoolController : SceneComponent
 {
     private static PoolController? instance;
 
+    internal static void ResetStatics() => instance = null;
+
     /// <summary>The shared controller; missing once its object is destroyed.</summary>
     public static PoolController? Instance => instance.IsAlive() ? instance : null;
 

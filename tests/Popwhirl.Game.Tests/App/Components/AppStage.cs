@@ -1,3 +1,4 @@
+using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Engine.Testing;
 
@@ -10,7 +11,12 @@ internal sealed class AppStage : IDisposable
 
     public AppStage(DateTime? startUtc = null)
     {
-        Runner = new HeadlessRunner(h => h.SceneManager.Register("Stage", () => { }), startUtc: startUtc);
+        Runner = new HeadlessRunner(h =>
+        {
+            GameBoot.ResetStatics();
+            ShellStatics.ResetStatics();
+            h.SceneManager.Register("Stage", () => { });
+        }, startUtc: startUtc);
         Runner.Boot();
     }
 
@@ -26,6 +32,27 @@ internal sealed class AppStage : IDisposable
     public void StepSeconds(float seconds) => Runner.StepSeconds(seconds);
 
     public int StepUntil(Func<bool> condition, int maxFrames, string what) => Runner.StepUntil(condition, maxFrames, what);
+
+    /// <summary>An overlay canvas where one canvas unit is one screen pixel.</summary>
+    public Canvas Canvas()
+    {
+        var obj = new SceneObject("Canvas");
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        obj.AddComponent<CanvasScaler>();
+        return canvas;
+    }
+
+    /// <summary>A hit-testable image at a screen box (x, y from the bottom left).</summary>
+    public Image Image(Transform parent, string name, Rect box)
+    {
+        var rt = new SceneObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, box.position, box.size);
+        return rt.sceneObject.AddComponent<Image>();
+    }
+
+    public PointerEventData Pointer() => new(EventSystem.current);
 
     public void Dispose() => Runner.Dispose();
 }
