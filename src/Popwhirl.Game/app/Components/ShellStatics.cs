@@ -14,5 +14,6 @@ internal static class ShellStatics
         CanvasType2Handler.ResetStatics();
         FrameCounter.ResetStatics();
         CanvasHelper.ResetStatics();
+        FontUtils.ResetStatics();
     }
 }

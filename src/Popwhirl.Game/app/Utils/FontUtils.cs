@@ -1,0 +1,35 @@
+/// <summary>The shared fitted font sizes of the popup text families.</summary>
+public static class FontUtils
+{
+    public const string font_store_key = "FONT_SIZE_TUTORIAL_STORE_1";
+    public const string font_popups_key = "FONT_SIZE_TUTORIAL_POPUP_ANF_HINT_1";
+    public const string font_daily_key = "FONT_SIZE_TUTORIAL_DAILY_MISSIONS_1";
+    public const string GLOBAL_FONT_key = "FONT_SIZE_GLOBAL_1";
+
+    public const string font_store_key_Localization = "FONT_SIZE_STORY_POPUPS";
+    public const string font_popups_key_Localization = "FONT_SIZE_HINT_AND_TUTORIAL_POPUPS";
+    public const string font_daily_key_Localization = "FONT_SIZE_DAILY_TASKS";
+
+    public const float font_store_key_Localization_Size = 45;
+    public const float font_popups_key_Localization_Size = 50;
+    public const float font_daily_key_Localization_Size = 50;
+    public const float font_store_key_Localization_SizeMax = 60;
+    public const float font_popups_key_Localization_SizeMax = 55;
+    public const float font_daily_key_Localization_SizeMax = 60;
+
+    public static FontSizeObserver font_store_SIZE = null!;
+    public static FontSizeObserver font_popups_SIZE = null!;
+    public static FontSizeObserver font_daily_SIZE = null!;
+    public static FontSizeObserver GLOBAL_FONT_SIZE = null!;
+
+    static FontUtils() => ResetStatics();
+
+    /// <summary>Fresh observers with no size recorded.</summary>
+    internal static void ResetStatics()
+    {
+        font_store_SIZE = new(font_store_key, font_store_key_Localization, font_store_key_Localization_Size, font_store_key_Localization_SizeMax);
+        font_popups_SIZE = new(font_popups_key, font_popups_key_Localization, font_popups_key_Localization_Size, font_popups_key_Localization_SizeMax);
+        font_daily_SIZE = new(font_daily_key, font_daily_key_Localization, font_daily_key_Localization_Size, font_daily_key_Localization_SizeMax);
+        GLOBAL_FONT_SIZE = new(GLOBAL_FONT_key, font_store_key_Localization, font_store_key_Localization_Size, font_store_key_Localization_SizeMax);
+    }
+}
