@@ -34,7 +34,7 @@ public sealed class SoundFx : SceneComponent
     /// <summary>Plays once at the source's current volume.</summary>
     public void Play(AudioClip clip)
     {
-        if (audioSource == null || clip == null) return;
+        if (audioSource == null || clip == null || !sceneObject.activeInHierarchy) return;
         CancelReturn();
         audioSource.loop = false;
         audioSource.clip = clip;
@@ -46,7 +46,7 @@ public sealed class SoundFx : SceneComponent
 
     public void PlayLoop(AudioClip clip, float volume)
     {
-        if (audioSource == null || clip == null) return;
+        if (audioSource == null || clip == null || !sceneObject.activeInHierarchy) return;
         CancelReturn();
         audioSource.volume = volume;
         audioSource.loop = true;

@@ -118,8 +118,8 @@ public sealed class SoundSystem : SceneComponent
         }
         var key = OldSoundNamePrefix + soundName;
         var last = KeyValueStore.GetString(key, "_");
-        var clip = TransformUtils.RandomElement(present.Where(c => c.name != last).ToList());
-        if (clip == null) return;
+        // Clips that all carry the last name (one clip listed twice) would otherwise never play again.
+        var clip = TransformUtils.RandomElement(present.Where(c => c.name != last).ToList()) ?? TransformUtils.RandomElement(present)!;
         KeyValueStore.SetString(key, clip.name);
         PlaySoundFx(clip, entry.Volume);
     }

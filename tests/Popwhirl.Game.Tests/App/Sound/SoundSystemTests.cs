@@ -158,15 +158,17 @@ public class SoundSystemTests
         for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
     }
 
-    [Fact]
-    public void No_repeat_of_a_single_clip_plays_it_every_time()
+    [Theory]
+    [InlineData(1)] // one clip: a plain play each time
+    [InlineData(2)] // the same clip listed twice: nothing else to alternate with, so it still plays
+    public void No_repeat_without_a_second_clip_plays_every_time(int listed)
     {
         using var stage = new SoundStage();
-        stage.AddSystem(Collection(Entry("click", 1f, Clip("click", 1f))));
-        SoundPlayer.PlayNotRepeatSoundFx("click");
-        SoundPlayer.PlayNotRepeatSoundFx("click");
-        Assert.Equal(["click", "click"], stage.Playing());
-        Assert.False(KeyValueStore.HasKey("OldSoundName_click"));
+        var click = Clip("click", 1f);
+        stage.AddSystem(Collection(Entry("click", 1f, Enumerable.Repeat(click, listed).ToArray())));
+        for (int i = 0; i < 3; i++) SoundPlayer.PlayNotRepeatSoundFx("click");
+        Assert.Equal(["click", "click", "click"], stage.Playing());
+        Assert.Equal(listed > 1, KeyValueStore.HasKey("OldSoundName_click"));
     }
 
     [Theory]
