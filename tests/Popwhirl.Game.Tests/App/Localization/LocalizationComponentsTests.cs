@@ -1,3 +1,4 @@
+using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Engine.Testing;
 
@@ -13,7 +14,13 @@ public sealed class LocalizationComponentsTests : IDisposable
         run.Boot();
         LocalizationController.localData_ = new LocalizationStringData
         {
-            Data = { new localizationContainer { Key = "title", RuString = "Р", RuBubbleString = "<b>Заголовок</b>", EngString = "E", EngBubbleString = "<b>Title</b>" } },
+            Data =
+            {
+                new localizationContainer { Key = "title", RuString = "Р", RuBubbleString = "<b>Заголовок</b>", EngString = "E", EngBubbleString = "<b>Title</b>" },
+                Same("FONT_SIZE_HINT_AND_TUTORIAL_POPUPS", "Tap bubbles of one colour. The more you pop at once, the stronger the booster!"),
+                Same("hint_short", "Great!"),
+                Same("hint_long", "Pop the bubbles around every pet to set it free before your moves run out, and keep an eye on the goal bar at the top of the screen."),
+            },
         };
         KeyValueStore.SetString("CurrentLangSystem", "English");
     }
@@ -23,6 +30,9 @@ public sealed class LocalizationComponentsTests : IDisposable
         LocalizationController.localData_ = null;
         run.Dispose();
     }
+
+    private static localizationContainer Same(string key, string text) =>
+        new() { Key = key, RuString = text, RuBubbleString = text, EngString = text, EngBubbleString = text, GermanyString = text };
 
     private static RichText Labelled(string kind, out SceneComponent localizer)
     {
@@ -93,5 +103,39 @@ public sealed class LocalizationComponentsTests : IDisposable
         logo.SetActive(true);
         run.Step();
         Assert.Equal((russian, !russian), (ru.activeSelf, en.activeSelf));
+    }
+
+    [Fact]
+    public void Tutorial_popup_texts_share_one_fitted_size_unless_they_need_a_smaller_one()
+    {
+        FontUtils.ResetStatics();
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<RectTransform>();
+        canvasObj.AddComponent<Canvas>();
+        L18nBeacon Beacon(string key, Vector2 size)
+        {
+            var o = new SceneObject(key);
+            o.SetActive(false);
+            var rt = o.AddComponent<RectTransform>();
+            rt.SetParent(canvasObj.transform, false);
+            rt.sizeDelta = size;
+            o.AddComponent<RichText>();
+            var b = o.AddComponent<L18nBeacon>();
+            b.LocalizationKey = key;
+            b.isPopupTutorial = true;
+            o.SetActive(true);
+            return b;
+        }
+        var roomy = Beacon("hint_short", new Vector2(900, 400));
+        var cramped = Beacon("hint_long", new Vector2(260, 80));
+        run.Step(4);
+
+        var family = FontUtils.font_popups_SIZE;
+        Assert.True(family.HasKey());
+        Assert.InRange(family.size_, family.minSize, family.maxSize);
+        Assert.Equal("Great!", roomy.text!.text);
+        Assert.Equal((family.size_, family.size_, family.size_), (roomy.text.fontSizeMin, roomy.text.fontSizeMax, roomy.text.fontSize));
+        Assert.True(cramped.text!.fontSize < family.minSize, $"the long text keeps its own smaller size, got {cramped.text.fontSize}");
+        Assert.StartsWith("Pop the bubbles", cramped.text.text);
     }
 }
