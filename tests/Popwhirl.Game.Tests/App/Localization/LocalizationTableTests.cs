@@ -27,7 +27,8 @@ public sealed class LocalizationTableTests : IDisposable
         "Alert_Title", "Settings_Title", "Settings_Sound", "Settings_Music", "Settings_Notifications", "Settings_GunType",
         "Settings_Language", "Settings_Credits", "Settings_Quit", "Settings_ResetProgress", "Settings_Reset_Warning",
         "Settings_Name", "Settings_Name_Greeting", "Language_Title", "Language_Russian", "Language_English",
-        "EnterName_Title", "EnterName_Placeholder", "EnterName_Rules", "Credits_Title", "Credits_Body");
+        "EnterName_Title", "EnterName_Placeholder", "EnterName_Rules", "Credits_Title", "Credits_Body",
+        "Loading_Description_Game", "Notif_Confirm_Text", "Notif_Keep", "Notif_TurnOff", "Welcome_Terms", "Welcome_Accept");
 
     private static IEnumerable<(string column, string text)> Texts(localizationContainer r) => new[]
     {
