@@ -100,5 +100,25 @@ public class SmallWidgetTests
         Assert.Same(first, FrameCounter.instance);
     }
 
+    [Fact]
+    public void A_shrinking_button_finishes_its_press_before_growing_back_and_clicks_on_every_release()
+    {
+        using var stage = new AppStage();
+        var button = stage.Add<AnimateButton>("shop");
+        int clicks = 0;
+        button.ClickAction.AddListener(() => clicks++);
+        button.OnPointerDown(stage.Pointer());
+        stage.Step(2);
+        button.OnPointerUp(stage.Pointer());
+        Assert.Equal(1, clicks);
+        stage.StepUntil(() => button.transform.localScale.X <= 0.85f + 1e-4f, 10, "the press to finish");
+        stage.StepUntil(() => button.transform.localScale.X >= 1f - 1e-4f, 10, "the button back to full size");
+
+        button.OnPointerUp(stage.Pointer());
+        stage.Step(8);
+        Assert.Equal(2, clicks);
+        Assert.Equal(Vector3.One, button.transform.localScale);
+    }
+
     private static Sprite Sprite(int i) => new("icon" + i, new Texture2D(1, 1), new Rect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
 }

@@ -1,0 +1,40 @@
+using Popwhirl.Engine;
+
+/// <summary>
+/// The story cut scene of the main screen. So far only its end, which an animation event calls:
+/// the scene is hidden, marked as shown and the stored entry steps run. Its moves, music and
+/// garden rebuild arrive with the main screen.
+/// </summary>
+public class CutScene : SceneComponent
+{
+    public const string ShownKey = "CutScene_start_isShowed";
+
+    private static CutScene? instance;
+
+    public static CutScene? Instance => instance.IsAlive() ? instance : null;
+
+    public Animator? animatorCutScene;
+    public Action? endIntroAction;
+
+    public bool isShowedCuscene
+    {
+        get => KeyValueStore.GetInt(ShownKey, 0) == 1;
+        set => KeyValueStore.SetInt(ShownKey, value ? 1 : 0);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void AnimationPreEnd()
+    {
+        if (animatorCutScene.IsAlive()) animatorCutScene.sceneObject.SetActive(false);
+        isShowedCuscene = true;
+        var action = endIntroAction;
+        endIntroAction = null;
+        action?.Invoke();
+    }
+}
