@@ -42,6 +42,7 @@ internal static class Program
         using (host)
         {
             GameBoot.Register(host);
+            if (options.dev) DevScenes.Register(host);
             if (options.scene != null && !Scenes.Exists(options.scene))
             {
                 Console.Error.WriteLine($"popwhirl: --scene: no scene named '{options.scene}'");

@@ -1,0 +1,52 @@
+using StbImageSharp;
+
+namespace Popwhirl.Desktop.Tests;
+
+/// <summary>The makers' scenes through the real backend: reached with --dev --scene, drawn and saved.</summary>
+public sealed class DevSceneRenderTests : IDisposable
+{
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(120);
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "popwhirl-dev-render-" + Guid.NewGuid().ToString("N"));
+
+    public DevSceneRenderTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private static GameProcess.Result RunHeadless(params string[] args)
+    {
+        var result = GameProcess.Run(args, "offscreen", Budget);
+        if (result.exitCode == 2 && GameProcess.XvfbRun() != null) result = GameProcess.Run(args, null, Budget);
+        return result;
+    }
+
+    [Theory]
+    [InlineData("UiGallery")]
+    [InlineData("ArtSheet")]
+    public void Scene_is_drawn_and_saved(string scene)
+    {
+        var data = Path.Combine(dir, "data");
+        var shot = Path.Combine(dir, scene + ".png");
+        var r = RunHeadless("--dev", "--scene", scene, "--data-dir", data, "--screenshot", shot, "--frames", "60");
+
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
+        Assert.Contains("scene loaded: " + scene, log);
+        Assert.DoesNotContain("[error]", log);
+
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (img.Width, img.Height));
+        var counts = new Dictionary<uint, int>();
+        for (int i = 0; i < img.Data.Length; i += 4)
+        {
+            uint c = BitConverter.ToUInt32(img.Data, i);
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+        Assert.True(counts.Values.Max() < img.Width * img.Height * 0.9, "the screenshot is mostly one flat colour");
+        // Art, text and gradients give thousands of shades; a page of empty boxes gives a handful.
+        Assert.True(counts.Count > 2000, $"only {counts.Count} colours in the screenshot");
+    }
+}
