@@ -1,4 +1,5 @@
 using Popwhirl.Engine;
+using Spherix;
 
 namespace Popwhirl.Game;
 
@@ -13,7 +14,11 @@ public static class GameBoot
         host.MakeCurrent();
         ResetStatics();
         host.SortingLayers.Define("Background", "Default", "Board", "Effects", "Foreground");
+        AppTemplates.Register();
+        PopupTemplates.Register();
         Scenes.Register(StartSceneName, StartupScene.Build);
+        ScreenScenes.Register();
+        if (host.Options.dev) DevPopupGallery.Register();
     }
 
     /// <summary>
@@ -28,5 +33,27 @@ public static class GameBoot
         DeviceInfo.ResetStatics();
         AnaliticsController.ResetStatics();
         VideoADSmanadger.isStartShowAD = false;
+        ScreenStackHandler.ResetStatics();
+        Mechanic.ResetStatics();
+        PopupController.ResetStatics();
+        Transition.ResetStatics();
+        LoadingGamePanel.ResetStatics();
+        StartGameLoader.ResetStatics();
+        BigTextOnAllScreen.ResetStatics();
+        StatsTransmitter.ResetStatics();
+        CoinsSystem.ResetStatics();
+        ShellStatics.ResetStatics();
+        LocalizationController.UpdateLangActions.Clear();
+        // A host that ended never destroyed its objects: their instances must not look alive to the next run.
+        DayMissionController.Instance = null;
+        FortuneWheelController.Instance = null;
+        BundleJob.Instance = null;
+        LevelInfoSaver.Instance = null;
+        DontDestroyGameVisual.Instance = null;
+        PurchaseManager.Instance = null;
+        HintTimer.Instance = null;
+        GameScreen.Instance = null;
+        LevelScreen.Instance = null;
+        HomeScreen.Instance = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Popwhirl.Engine;
 
 /// <summary>
@@ -23,6 +24,13 @@ public class PoolController : SceneComponent
     {
         instance = this;
         KeepAcrossScenes(sceneObject);
+    }
+
+    /// <summary>The staged warm-up that start-up waits for; of the pools only the sound pool exists yet.</summary>
+    public IEnumerator SoftLoadFunctional()
+    {
+        yield return null;
+        if (soundPool.IsAlive()) yield return soundPool.StartRoutine(soundPool.SoftCreate());
     }
 
     /// <summary>Registers a pooled object; an entry under the same id is replaced.</summary>

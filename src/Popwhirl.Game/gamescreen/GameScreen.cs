@@ -1,11 +1,17 @@
 using Popwhirl.Engine;
 
-/// <summary>The screen of one level. Only its presence and its pause hook exist until the level flow is built.</summary>
+/// <summary>The screen of one level. Until the level flow is built it shows its background and takes the pause hook.</summary>
 public class GameScreen : BaseScreen
 {
     public static GameScreen? Instance;
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        base.Start();
+        LoadingGamePanel.FadeOutAndRemove(0.2f);
+    }
 
     protected override void OnDestroy()
     {

@@ -1,7 +1,7 @@
 using Popwhirl.Engine;
 
-/// <summary>The garden map of the main screen; present whenever the garden ambience is.</summary>
-public class GardenMap : SceneComponent
+/// <summary>The garden map of the main screen; present whenever the garden ambience is. Nothing of the garden exists yet.</summary>
+public class GardenMap : ExtendedComponent
 {
     private static GardenMap? instance;
 
@@ -11,4 +11,9 @@ public class GardenMap : SceneComponent
     public AudioSource? riverSound;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Flies the crystals waiting in the garden's buffer to the balance; there is no buffer yet.</summary>
+    public void ShowVisualCoins()
+    {
+    }
 }

@@ -1,11 +1,29 @@
+using System.Collections;
+using System.Numerics;
+using AnalyticsEnums_;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
-/// Base of the three screens (welcome, main, game): owner of the stack of open popups, and a receiver
-/// of the app's pause and focus notifications, which it hands to the shared pause handler.
+/// Base of the three screens (welcome, main, game): owner of the popups open on the screen, a stack
+/// of popups and, in step with it, a stack of the dark panels behind them. A popup opens one frame
+/// after it is asked for. The screen also hands the app's pause and focus notifications to the shared
+/// pause handler.
 /// </summary>
-public abstract class BaseScreen : SceneComponent
+public abstract class BaseScreen : ExtendedComponent
 {
+    public const string PanelTag = "NotTouch";
+    public const string SettingsPopupName = "SettingsPopup_vNEW";
+    public const string DayRewardPopupName = "DayRewardPopup";
+
+    public UIController? uiController;
+    public Canvas? Canvas;
+    public Canvas? PopupCanvas;
+    public RectTransform? PopupParent;
+    public RectTransform? PopupsParentToScale;
+    public readonly Stack<Popup> CurrentPopupsP = new();
+    public readonly Stack<Image> currentPanelsP = new();
+
     /// <summary>Whether a popup close was recorded, and when; process-wide.</summary>
     public static bool isSettedData;
     public static DateTime internalDate;
@@ -29,6 +47,187 @@ public abstract class BaseScreen : SceneComponent
             internalDate = Clock.Now;
         }
     }
+
+    protected override void Start() => SoundPlayer.Initialize();
+
+    // ---------- opening ----------
+
+    public void OpenPopup<T>(string popupName, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
+        StartRoutine(OpenByName(popupName, onOpened, null, skipBlackButton, fastOpen: false, skipBlackField: false, full: false));
+
+    public void OpenPopup<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool fastOpen, bool skipBlackField) where T : Popup =>
+        StartRoutine(OpenByName(popupName, onOpened, onClose, skipBlackButton, fastOpen, skipBlackField, full: true));
+
+    public void OpenPopupGO<T>(SceneObject go, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
+        StartRoutine(OpenCopy(go, null, skipBlackButton, onOpened));
+
+    public void OpenPopupGO<T>(SceneObject go, RectTransform parent, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
+        StartRoutine(OpenCopy(go, parent, skipBlackButton, onOpened));
+
+    private IEnumerator OpenByName<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton,
+        bool fastOpen, bool skipBlackField, bool full) where T : Popup
+    {
+        yield return null;
+        var template = PopupController.GetInstance().GetPopup<T>(popupName);
+        if (template == null)
+        {
+            Log.Error("Popup not found " + popupName);
+            onClose?.Invoke();
+            yield break;
+        }
+        var parent = PopupsParentToScale ?? (RectTransform)transform;
+        var panel = CreatePanel(parent);
+        currentPanelsP.Push(panel);
+        if (skipBlackField) panel.color = new Color(0, 0, 0, 0);
+        else panel.TweenFade(Mechanic.Parametrs.FadeStandardPopup, 0.2f);
+
+        var popup = EngineObject.Instantiate(template.sceneObject, parent).GetComponent<T>()!;
+        popup.backingPanel = panel;
+        if (full)
+        {
+            var anim = popup.GetComponent<Animator>();
+            if (anim != null) anim.speed = fastOpen ? 100f : 1f;
+        }
+        popup.ParentScreen = this;
+        if (onClose != null) popup.OnClose.AddListener(onClose);
+        onOpened?.Invoke(popup);
+        if (!skipBlackButton) AddBackdropClose(panel, popup);
+        CurrentPopupsP.Push(popup);
+        RefreshHint();
+    }
+
+    private IEnumerator OpenCopy<T>(SceneObject go, RectTransform? parent, bool skipBlackButton, Action<T>? onOpened) where T : Popup
+    {
+        yield return null;
+        var under = parent ?? PopupsParentToScale ?? (RectTransform)transform;
+        var panel = CreatePanel(under);
+        currentPanelsP.Push(panel);
+        panel.TweenFade(Mechanic.Parametrs.FadeTutorialPopup, 0.2f);
+        var popup = EngineObject.Instantiate(go, under).GetComponent<T>();
+        if (popup == null)
+        {
+            Log.Error($"the object '{go.name}' has no {typeof(T).Name} to open");
+            currentPanelsP.Pop();
+            Destroy(panel.sceneObject);
+            yield break;
+        }
+        popup.backingPanel = panel;
+        popup.ParentScreen = this;
+        CurrentPopupsP.Push(popup);
+        onOpened?.Invoke(popup);
+        if (!skipBlackButton) AddBackdropClose(panel, popup);
+        RefreshHint();
+    }
+
+    /// <summary>The dark panel: black, transparent at first, stretched and scaled past the screen's edges.</summary>
+    private static Image CreatePanel(RectTransform parent)
+    {
+        var obj = new SceneObject("Panel") { tag = PanelTag };
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SetParent(parent, false);
+        rt.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rt.localScale = new Vector3(5f, 5f, 1f);
+        var image = obj.AddComponent<Image>();
+        image.color = new Color(0, 0, 0, 0);
+        return image;
+    }
+
+    private static void AddBackdropClose(Image panel, Popup popup)
+    {
+        var button = panel.sceneObject.AddComponent<Button>();
+        button.transition = Selectable.Transition.None;
+        button.onClick.AddListener(popup.Close);
+    }
+
+    // ---------- closing ----------
+
+    /// <summary>Takes the top popup off the stack with its panel (faded out).</summary>
+    public void ClosePopup()
+    {
+        if (CurrentPopupsP.Count > 0) ClosePopup(CurrentPopupsP.Peek());
+    }
+
+    /// <summary>
+    /// Takes this popup and its own panel off the stacks, wherever they lie, so a popup closing under
+    /// another never removes the one on top; false when this screen does not hold it.
+    /// </summary>
+    public bool ClosePopup(Popup popup) => TakeOff(popup, fade: true);
+
+    public void FastClose()
+    {
+        if (CurrentPopupsP.Count > 0) FastClose(CurrentPopupsP.Peek());
+    }
+
+    public bool FastClose(Popup popup) => TakeOff(popup, fade: false);
+
+    private bool TakeOff(Popup popup, bool fade)
+    {
+        if (!Remove(CurrentPopupsP, popup)) return false;
+        var panel = popup.backingPanel;
+        if (panel != null && Remove(currentPanelsP, panel) && panel.IsAlive())
+        {
+            var button = panel.GetComponent<Button>();
+            if (button != null) button.interactable = false;
+            if (fade)
+            {
+                panel.TweenFade(0f, 0.15f).OnComplete(() =>
+                {
+                    if (panel.IsAlive()) Destroy(panel.sceneObject);
+                });
+            }
+            else Destroy(panel.sceneObject);
+        }
+        RefreshHint();
+        return true;
+    }
+
+    private static bool Remove<T>(Stack<T> stack, T item) where T : class
+    {
+        if (!stack.Contains(item)) return false;
+        var items = stack.ToArray(); // top first
+        stack.Clear();
+        bool removed = false;
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            if (!removed && ReferenceEquals(items[i], item))
+            {
+                removed = true;
+                continue;
+            }
+            stack.Push(items[i]);
+        }
+        return true;
+    }
+
+    public void CloseCurrentPopup()
+    {
+        if (CurrentPopupsP.Count > 0) CurrentPopupsP.Peek().Close();
+    }
+
+    public void CloseCurrentFast()
+    {
+        if (CurrentPopupsP.Count > 0) CurrentPopupsP.Peek().FastClose();
+    }
+
+    private static void RefreshHint()
+    {
+        if (HintTimer.Instance.IsAlive()) HintTimer.Instance.UpdateHint();
+    }
+
+    // ---------- buttons ----------
+
+    public void OnSettingsButtonPressed()
+    {
+        if (SceneObject.FindObjectOfType<SettingsPopup>() != null) return;
+        OpenPopup<SettingsPopup>(SettingsPopupName, false,
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.SettingsPopup, ScreenType.LevelScreen));
+    }
+
+    public void DayRewardButtonPressed() =>
+        OpenPopup<DayRewardController>(DayRewardPopupName, false,
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.DevTeamPopup, ScreenType.SettingsPopup));
+
+    // ---------- pause ----------
 
     public void SetPause() => GlobalParametrs.SetPause();
 

@@ -24,6 +24,10 @@ public static class GlobalStates
     public static ReactiveProperty<string> ResetAction = new("");
     public static bool isFirstStartLevelScreen;
     public static int countSeq;
+    /// <summary>The tween defaults made at start-up.</summary>
+    public static SetTweenParametrs? params_;
+    /// <summary>Made with the state; making it switches multi-touch on.</summary>
+    public static SetInputParametrs params_input = new();
     public static LevelInfo? levelData;
     public static StandartQuestsInfo? questLevelData;
     public static bool isQuest;
@@ -58,6 +62,8 @@ public static class GlobalStates
         ResetAction = new ReactiveProperty<string>("");
         isFirstStartLevelScreen = false;
         countSeq = 0;
+        params_ = null;
+        params_input = new SetInputParametrs();
         levelData = null;
         questLevelData = null;
         isQuest = false;

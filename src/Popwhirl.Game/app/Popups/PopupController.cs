@@ -1,0 +1,85 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The persistent holder of every popup template, found by the exact name of its object, and the
+/// entry that opens a popup on whichever screen is up.
+/// </summary>
+public class PopupController : SceneComponent
+{
+    public const string ResourceName = "PopupController";
+
+    private static PopupController? instance;
+
+    /// <summary>The templates: objects under an inactive holder, never woken, only copied.</summary>
+    public List<Popup> popups = new();
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        instance = this;
+        KeepAcrossScenes(sceneObject);
+    }
+
+    public static PopupController GetInstance()
+    {
+        if (instance.IsAlive()) return instance;
+        instance = SceneObject.FindObjectOfType<PopupController>();
+        if (instance.IsAlive()) return instance;
+        var template = Resources.Load<Template>(ResourceName)
+            ?? throw new InvalidOperationException($"the template '{ResourceName}' is not registered");
+        instance = EngineObject.Instantiate(template).GetComponent<PopupController>()
+            ?? throw new InvalidOperationException($"the template '{ResourceName}' has no popup controller");
+        return instance;
+    }
+
+    /// <summary>The game screen, else the main screen, else the welcome screen.</summary>
+    public static BaseScreen? GetScreen()
+    {
+        if (GameScreen.Instance.IsAlive()) return GameScreen.Instance;
+        if (LevelScreen.Instance.IsAlive()) return LevelScreen.Instance;
+        if (HomeScreen.Instance.IsAlive()) return HomeScreen.Instance;
+        return null;
+    }
+
+    /// <summary>The first live template of that exact name, if it is a T; the search stops at the first name match.</summary>
+    public T? GetPopup<T>(string name) where T : Popup
+    {
+        foreach (var p in popups)
+        {
+            if (!p.IsAlive() || p.sceneObject.name != name) continue;
+            return p as T;
+        }
+        return null;
+    }
+
+    public static void OpenPopup<T>(string name, Action<T>? onOpen, bool blockBlackButton) where T : Popup
+    {
+        var screen = GetScreen();
+        if (screen == null)
+        {
+            Log.Error($"no screen is up to open the popup '{name}' on");
+            return;
+        }
+        screen.OpenPopup<T>(name, blockBlackButton, p => onOpen?.Invoke(p));
+    }
+
+    /// <summary>With no screen up nothing can open; the close action still runs so its caller goes on.</summary>
+    public static void OpenPopup<T>(string name, Action<T>? onOpen, bool blockBlackButton, Action? closeAction) where T : Popup
+    {
+        var screen = GetScreen();
+        if (screen == null)
+        {
+            Log.Error($"no screen is up to open the popup '{name}' on");
+            closeAction?.Invoke();
+            return;
+        }
+        screen.OpenPopup<T>(name, onOpen, closeAction, blockBlackButton, false, false);
+    }
+}

@@ -1,0 +1,201 @@
+using AnalyticsEnums_;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>
+/// The settings of the welcome and main screens: sound, music, notifications, gun type, version and
+/// support id, quitting, the credits, and the wipe of the player's progress.
+/// </summary>
+public class SettingsPopup : Popup
+{
+    public const string SoundKey = "sound_enabled";
+    public const string MusicKey = "music_enabled";
+    public const string GunKey = "GunType2Enable";
+    public const string SupportKey = "SupportID_support";
+
+    public ClickToggle? soundToggle;
+    public ClickToggle? musicToggle;
+    public ClickToggle? gunToggle;
+    public ClickToggle? gunToggle2;
+    public ClickToggle? notifToggle;
+    public SceneObject? resetNoda;
+    public AnimatedButton? resetProgressButton;
+    public Image? resetProgressImage;
+    public RichText? IdentifiUnique;
+    public RichText? AppVersion;
+    public int currentSound;
+    public int currentNotifi;
+    public int currentMusic;
+    public int currentGunType2;
+    public SceneObject? ResetPB;
+    public InputField? groupField;
+    public bool isDisableProgress;
+    public SortedLevelInfoType CurrentType_;
+
+    protected override void Start()
+    {
+        base.Start();
+        soundToggle?.SetValue(KeyValueStore.GetInt(SoundKey, 0));
+        musicToggle?.SetValue(KeyValueStore.GetInt(MusicKey, 0));
+        UpdateGunTypeValue();
+        notifToggle?.SetValue(MobileNotificationhandler.isEnableNotification ? 1 : 0);
+        if (AppVersion.IsAlive()) AppVersion.text = "V: " + Application.version;
+        if (IdentifiUnique.IsAlive()) IdentifiUnique.text = "Support ID: " + KeyValueStore.GetString(SupportKey, "");
+        resetNoda?.SetActive(false);
+    }
+
+    public void OnSoundSliderValueChanged()
+    {
+        if (soundToggle == null) return;
+        currentSound = soundToggle.value;
+        SoundPlayer.SetSoundEnabled(currentSound == 1);
+        KeyValueStore.SetInt(SoundKey, currentSound);
+    }
+
+    public void OnMusicSliderValueChanged()
+    {
+        if (musicToggle == null) return;
+        currentMusic = musicToggle.value;
+        SoundPlayer.SetMusicEnabled(currentMusic == 1);
+        KeyValueStore.SetInt(MusicKey, currentMusic);
+    }
+
+    /// <summary>
+    /// Switching notifications off asks first (on the main screen, or this popup's own screen when the
+    /// main screen is not up); the toggle always ends showing what is stored.
+    /// </summary>
+    public void OnNotifiSliderValueChanged()
+    {
+        if (notifToggle == null) return;
+        int value = notifToggle.value;
+        if (value == 0 && MobileNotificationhandler.isEnableNotification)
+        {
+            BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : ParentScreen;
+            screen?.OpenPopup<NotificationPopup>("NotificationPopup", false, p => p.Initialize(
+                () =>
+                {
+                    currentNotifi = 1;
+                    MobileNotificationhandler.isEnableNotification = true;
+                    ShowNotificationState();
+                },
+                () =>
+                {
+                    currentNotifi = 0;
+                    MobileNotificationhandler.isEnableNotification = false;
+                    ShowNotificationState();
+                }));
+            return;
+        }
+        currentNotifi = value;
+        MobileNotificationhandler.isEnableNotification = value == 1;
+        ShowNotificationState();
+    }
+
+    private void ShowNotificationState()
+    {
+        if (notifToggle.IsAlive()) notifToggle.SetValueVisual(MobileNotificationhandler.isEnableNotification ? 1 : 0);
+    }
+
+    public void OnGunType2ValueChange()
+    {
+        if (gunToggle == null) return;
+        StoreGunType(gunToggle.value);
+    }
+
+    public void OnGunTypeValueChange(int value)
+    {
+        StoreGunType(value);
+        UpdateGunTypeValue();
+    }
+
+    private void StoreGunType(int value)
+    {
+        currentGunType2 = value;
+        KeyValueStore.SetInt(GunKey, value);
+        GlobalStates.IsGunType2Enable = value > 0;
+    }
+
+    public void UpdateGunTypeValue()
+    {
+        int stored = KeyValueStore.GetInt(GunKey, 0);
+        gunToggle?.SetValueNotUpdate(stored);
+        gunToggle2?.SetValueNotUpdate(stored);
+    }
+
+    public void QuitApp()
+    {
+        var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
+        screen?.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        {
+            p.isExit = true;
+            p.SetOpenData(PopupEventType.Open, ScreenType.ConfirmationPopup_exitGame);
+            p.SetInfo(LocalizationController.GetString("popup_exit_description"), "", OnQuit,
+                () => ScreenStackHandler.GetInstance().AddElement(ScreenType.SettingsPopup));
+        });
+    }
+
+    public void OnQuit()
+    {
+        AnaliticsController.CloseApp();
+        Application.Quit();
+    }
+
+    public void OpenDevTeamPopup()
+    {
+        BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : ParentScreen;
+        screen?.OpenPopup<RewardPopup>("DevTeamPopup", false,
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.DevTeamPopup, _openType));
+    }
+
+    public void DisableProgress()
+    {
+        isDisableProgress = true;
+        ResetPB?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Wipes the player's progress and keeps only the test group. The device identifier lives outside
+    /// the store (in the data folder) and stays.
+    /// </summary>
+    public void OnResetProgressButtonPressed()
+    {
+        var group = GlobalParametrs.getGroup();
+        if (isDisableProgress) return;
+        KeyValueStore.DeleteAll();
+        var catalogue = LevelInfoSaver.GetSingleton();
+        foreach (var type in new[] { SortedLevelInfoType.dung_, SortedLevelInfoType.mainMap_ })
+        {
+            KeyValueStore.SetInt("last_selected_level_" + type, 0);
+            KeyValueStore.SetInt("next_level_" + type, 0);
+            int count = catalogue?.GetCount(type) ?? 0;
+            for (int n = 1; n <= count; n++)
+            {
+                KeyValueStore.DeleteKey("level_stars_" + type + n);
+                KeyValueStore.DeleteKey("actual_score_at_level_" + type + n);
+            }
+        }
+        KeyValueStore.DeleteKey("RewDayLastTime");
+        KeyValueStore.DeleteKey("DayRewardCountAdded_stateCount");
+        var days = Resources.Load<DayRewardMainData>("DayRewardData");
+        if (days != null)
+            foreach (var day in days.Days) day.IsCollected = false;
+        GlobalStates.ClearBusterProgress();
+        CoinsSystem.ClearCoins();
+        CoinsSystem.StarCount = 0;
+        if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = false;
+        GlobalStates.ResetAction.Value += "_";
+        SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
+        GlobalParametrs.SetGroup(group);
+        var transition = GetComponent<ScreenTransition>();
+        if (transition != null) Transition.LoadLevel(transition.Scene, transition.Duration, transition.Color, false, false);
+    }
+
+    /// <summary>Five digits for analytics: gun type, music, notifications, sound, language.</summary>
+    public static string GetSettingsString() =>
+        (KeyValueStore.GetInt(GunKey, 0) > 0 ? "0" : "1")
+        + KeyValueStore.GetInt(MusicKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + (MobileNotificationhandler.isEnableNotification ? "1" : "0")
+        + KeyValueStore.GetInt(SoundKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0");
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Popwhirl.Engine;
+
+/// <summary>
+/// The loading canvas of a scene change: bar, percentage, hint and, for the game scene, a description.
+/// One at a time; the arriving screen fades it out and destroys it.
+/// </summary>
+public class LoadingGamePanel : SceneComponent
+{
+    public static LoadingGamePanel? Instance;
+
+    public LoadingHint? hintShower;
+    public Image? fillImage;
+    public CanvasGroup? group;
+    public RichText? Description;
+    public RichText? FillText;
+    public RichText? FillTextAbove;
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossScenes(sceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The registered panel, else one in the loaded scenes, else none.</summary>
+    public static LoadingGamePanel? GetLoadingPane()
+    {
+        if (Instance.IsAlive()) return Instance;
+        return SceneObject.FindObjectOfType<LoadingGamePanel>();
+    }
+
+    public void Initialize(bool needDescription)
+    {
+        if (Description.IsAlive()) Description.sceneObject.SetActive(needDescription);
+    }
+
+    protected override void Update()
+    {
+        if (!fillImage.IsAlive()) return;
+        string text = (fillImage.fillAmount * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+        if (FillText.IsAlive()) FillText.text = text;
+        if (FillTextAbove.IsAlive()) FillTextAbove.text = text;
+    }
+
+    /// <summary>What an arriving screen does: fade the panel out, then remove it.</summary>
+    public static void FadeOutAndRemove(float seconds)
+    {
+        var panel = GetLoadingPane();
+        if (panel == null) return;
+        if (panel.group == null)
+        {
+            Instance = null;
+            Destroy(panel.sceneObject);
+            return;
+        }
+        panel.group.TweenFade(0f, seconds).OnComplete(() =>
+        {
+            if (Instance == panel) Instance = null;
+            if (panel.IsAlive()) Destroy(panel.sceneObject);
+        });
+    }
+}

@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Popwhirl.Engine;
+
+/// <summary>
+/// The start-up scene's loader: brings up every controller that lives for the whole run, one step per
+/// frame behind a loading bar, runs the one-off migrations and first-run bookkeeping, then loads the
+/// main screen (terms accepted) or the welcome screen. On a later entry (a resume after a long pause)
+/// it skips everything that already persists.
+/// </summary>
+public class StartGameLoader : SceneComponent
+{
+    public const string LicenseKey = "LicenseConfirmed_state_user";
+    public const string FirstStartFeedbackKey = "FirstStart_FP";
+    public const string FirstStartOfferKey = "FirstStart_SO";
+    public const string OldVersionKey = "OldAppVersion";
+    public const string UpdateStepKey = "isUpdateStepSetted_";
+    public const string DayMigrationKey = "New_Dat_Fortune_data_clear_1";
+    public const string WheelMigrationKey = "New_Dat_FortuneMain_data_clear_1";
+    public const string SupportIdKey = "SupportID_support";
+    public const string FirstStartedKey = "IsFirstStarted";
+
+    /// <summary>How long start-up waits for the music controller before it goes on without it.</summary>
+    public const float MusicWaitSeconds = 5f;
+
+    public Template? LevelInfoTemplate;
+    public Template? MusicTemplate;
+    public Template? globalParametrs;
+    public Template? poolController;
+    public Vector3 poolControllerPosition;
+    public LoadingHint? hint;
+    public Image? fillImage;
+    public Template? popupController;
+    public bool isConfirmedLicense;
+    public NotificationSO? notifso;
+
+    public static StartGameLoader? Instance;
+
+    /// <summary>Set at the end of the first full start-up of the process.</summary>
+    public static bool onInitialized;
+
+    /// <summary>The scene being loaded at the end (for tests and the dev overlay).</summary>
+    public string? targetScene { get; private set; }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        onInitialized = false;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = 60;
+        Spherix.SoundPlayer.Initialize();
+        GlobalStates.isRestart = false;
+        var now = Clock.Now;
+        var firstStart = new DateTime(now.Year, now.Month, now.Day, 1, 0, 0, DateTimeKind.Local);
+        if (!KeyValueStore.HasKey(FirstStartFeedbackKey)) KeyValueStore.SetString(FirstStartFeedbackKey, SavedText.WriteDate(firstStart));
+        if (!KeyValueStore.HasKey(FirstStartOfferKey)) KeyValueStore.SetString(FirstStartOfferKey, SavedText.WriteDate(firstStart));
+        isConfirmedLicense = IsLicenseConfirmed();
+        StartRoutine(loadGameFunction());
+    }
+
+    /// <summary>Only a stored truth value "True" counts as consent; anything else, or nothing, does not.</summary>
+    public static bool IsLicenseConfirmed() => SavedText.ReadBool(KeyValueStore.GetString(LicenseKey, "False"), false);
+
+    private void Bar(float value)
+    {
+        if (fillImage.IsAlive()) fillImage.fillAmount = value;
+    }
+
+    private IEnumerator loadGameFunction()
+    {
+        StatsTransmitter.Initialize();
+        yield return Wait.Seconds(0.5f);
+
+        hint?.Initialize(false, true);
+        GlobalStates.params_ = new SetTweenParametrs();
+        Bar(0f);
+        if (onInitialized)
+        {
+            DeviceInfo.data = new DeviceInfoParams();
+            AnaliticsController.StartApp(MobileNotificationhandler.GetOldNotif(notifso));
+            yield return FinalStep();
+            yield break;
+        }
+        CheckVersion();
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        yield return Wait.EndOfFrame;
+
+        if (MusicTemplate != null) Instantiate(MusicTemplate);
+        yield return Wait.EndOfFrame;
+
+        float waited = 0f;
+        while (!BackgroundMusicController.Instance.IsAlive() && waited < MusicWaitSeconds)
+        {
+            yield return null;
+            waited += Time.unscaledDeltaTime;
+        }
+        if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound();
+        else Log.Error($"the music controller did not appear within {MusicWaitSeconds} s; start-up goes on without music");
+        if (LevelInfoTemplate != null)
+        {
+            var saver = Instantiate(LevelInfoTemplate).GetComponent<LevelInfoSaver>();
+            if (saver != null)
+            {
+                saver.SoftInitialize();
+                yield return StartRoutine(saver.SoftLoad());
+            }
+        }
+
+        yield return Wait.EndOfFrame;
+
+        Bar(0.2f);
+        if (poolController != null)
+        {
+            var pools = Instantiate(poolController);
+            pools.transform.position = poolControllerPosition;
+            var pc = pools.GetComponent<PoolController>();
+            if (pc != null)
+            {
+                pc.SoftLoad();
+                yield return StartRoutine(pc.SoftLoadFunctional());
+            }
+        }
+
+        yield return Wait.EndOfFrame;
+
+        Bar(0.3f);
+        if (globalParametrs != null) Instantiate(globalParametrs);
+        yield return Wait.EndOfFrame;
+
+        var purchases = Resources.Load<Template>("PurchaseManager");
+        if (purchases != null) Instantiate(purchases);
+        else Log.Error("the template 'PurchaseManager' is missing");
+        yield return Wait.EndOfFrame;
+
+        Bar(0.4f);
+        if (BundleJob.Instance.IsAlive()) yield return BundleJob.Instance.StartRoutine(BundleJob.Instance.Initialize());
+        else Log.Error("the bundle service is missing from the start-up scene");
+
+        Bar(0.5f);
+        yield return Wait.EndOfFrame;
+
+        _ = BigTextOnAllScreen.Instance;
+        yield return Wait.EndOfFrame;
+
+        if (popupController != null) Instantiate(popupController);
+        yield return Wait.EndOfFrame;
+
+        yield return FinalStep();
+    }
+
+    private static void CheckVersion()
+    {
+        string running = DeviceInfo.data.AppVersion;
+        if (!KeyValueStore.HasKey(OldVersionKey))
+        {
+            KeyValueStore.SetString(OldVersionKey, running);
+            KeyValueStore.SetString(UpdateStepKey, "True");
+        }
+        else if (KeyValueStore.GetString(OldVersionKey, "") != running)
+        {
+            KeyValueStore.SetString(UpdateStepKey, "True");
+            KeyValueStore.SetString(OldVersionKey, running);
+        }
+        else KeyValueStore.SetString(UpdateStepKey, "False");
+    }
+
+    private static bool MigrationDue(string key) => !KeyValueStore.HasKey(key) || KeyValueStore.GetInt(key, 0) <= 1;
+
+    private IEnumerator FinalStep()
+    {
+        if (MigrationDue(DayMigrationKey))
+        {
+            KeyValueStore.SetInt(DayMigrationKey, 2);
+            DayMissionController.Instance?.ClearProgressDailyReward();
+        }
+        if (MigrationDue(WheelMigrationKey))
+        {
+            KeyValueStore.SetInt(WheelMigrationKey, 2);
+            FortuneWheelController.Instance?.ClearSelected();
+        }
+        DayMissionController.Instance?.Initialize();
+        if (KeyValueStore.GetInt(FirstStartedKey, 0) == 0)
+        {
+            AnaliticsController.FirstLaunch();
+            AnaliticsController.DeviceInformation();
+            KeyValueStore.SetInt(FirstStartedKey, 1);
+        }
+        if (!KeyValueStore.HasKey(SupportIdKey)) KeyValueStore.SetString(SupportIdKey, MakeSupportId(Clock.Now, SystemInfo.deviceUniqueIdentifier));
+        Bar(0.5f);
+        onInitialized = true;
+        HeroineParking.ParkKeptHeroine();
+
+        targetScene = isConfirmedLicense ? "LevelScreen" : "HomeScreen";
+        var op = Scenes.LoadAsync(targetScene);
+        while (true)
+        {
+            if (op.isDone)
+            {
+                Bar(1f);
+                op.allowSceneActivation = true;
+                yield break;
+            }
+            yield return null;
+            Bar(0.5f + 0.5f * op.progress);
+        }
+    }
+
+    /// <summary>
+    /// Day, month and year (two digits each) followed by the first six characters of the install
+    /// identifier (made once in the data folder, never a hardware id), padded with "0".
+    /// </summary>
+    public static string MakeSupportId(DateTime date, string? installId)
+    {
+        string year = date.Year.ToString("D4", CultureInfo.InvariantCulture);
+        string id = installId ?? "";
+        if (id.Length > 6) id = id[..6];
+        return date.Day.ToString("D2", CultureInfo.InvariantCulture)
+            + date.Month.ToString("D2", CultureInfo.InvariantCulture)
+            + year[^2..]
+            + id.PadRight(6, '0');
+    }
+}

@@ -1,0 +1,29 @@
+using Popwhirl.Engine;
+
+/// <summary>
+/// The day-mission controller, kept across scene loads; a later copy destroys itself. It holds no
+/// missions until the daily features are built, so clearing and starting do nothing yet.
+/// </summary>
+public class DayMissionController : SceneComponent
+{
+    public static DayMissionController? Instance;
+
+    public bool isInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossScenes(sceneObject);
+    }
+
+    public void ClearProgressDailyReward()
+    {
+    }
+
+    public void Initialize() => isInitialized = true;
+}

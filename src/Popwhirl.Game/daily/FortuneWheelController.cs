@@ -1,0 +1,22 @@
+using Popwhirl.Engine;
+
+/// <summary>The fortune-wheel controller, kept across scene loads; a later copy destroys itself. It has no wheel yet.</summary>
+public class FortuneWheelController : SceneComponent
+{
+    public const string SelectionKey = "DayFortune_controll_data";
+
+    public static FortuneWheelController? Instance;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossScenes(sceneObject);
+    }
+
+    public void ClearSelected() => KeyValueStore.DeleteKey(SelectionKey);
+}

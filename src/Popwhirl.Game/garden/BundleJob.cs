@@ -1,0 +1,25 @@
+using System.Collections;
+using Popwhirl.Engine;
+
+/// <summary>The season-art bundle service, kept across scene loads; a later copy destroys itself. It opens no bundles yet.</summary>
+public class BundleJob : SceneComponent
+{
+    public static BundleJob? Instance;
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossScenes(sceneObject);
+    }
+
+    /// <summary>Start-up waits for this; it takes one frame.</summary>
+    public IEnumerator Initialize()
+    {
+        yield return null;
+    }
+}

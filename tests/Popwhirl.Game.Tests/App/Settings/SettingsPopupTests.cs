@@ -1,0 +1,180 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.App.Settings;
+
+[Collection("Game")]
+public class SettingsPopupTests
+{
+    private static SettingsPopup OpenSettings(GameHarness game)
+    {
+        game.Tap("SettingsButton");
+        return game.AwaitPopup<SettingsPopup>();
+    }
+
+    private static GameHarness MainScreen()
+    {
+        var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        game.Tap("AcceptTermsButton");
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
+        return game;
+    }
+
+    [Fact]
+    public void Toggles_store_their_settings_and_show_them_again_after_a_restart()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        var settings = OpenSettings(game);
+        Assert.Equal(1, settings.soundToggle!.value);
+        Assert.Equal(1, settings.musicToggle!.value);
+        Assert.Equal(0, settings.gunToggle!.value);
+
+        game.Tap("SoundToggle");
+        game.Tap("MusicToggle");
+        game.Tap("GunType2");
+        Assert.Equal(0, game.Store.GetInt("sound_enabled", -1));
+        Assert.Equal(0, game.Store.GetInt("music_enabled", -1));
+        Assert.True(BackgroundMusicController.Instance!.src!.mute);
+        Assert.Equal(1, game.Store.GetInt("GunType2Enable"));
+        Assert.True(GlobalStates.IsGunType2EnableReactive.Value);
+        Assert.Equal(1, settings.gunToggle.value);
+        Assert.Equal(1, settings.gunToggle2!.value);
+        Assert.Equal("0010" + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0"), SettingsPopup.GetSettingsString());
+
+        game.Restart();
+        game.AwaitScene("HomeScreen");
+        settings = OpenSettings(game);
+        Assert.Equal(0, settings.soundToggle!.value);
+        Assert.Equal(0, settings.musicToggle!.value);
+        Assert.Equal(1, settings.gunToggle!.value);
+        Assert.True(GlobalStates.IsGunType2EnableReactive.Value);
+    }
+
+    [Fact]
+    public void Turning_notifications_off_asks_first_and_the_answer_decides()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        var settings = OpenSettings(game);
+        Assert.Equal(1, settings.notifToggle!.value);
+
+        game.Tap("NotificationToggle");
+        game.AwaitPopup<NotificationPopup>();
+        Assert.True(MobileNotificationhandler.isEnableNotification);
+        game.Tap("KeepButton");
+        game.AwaitNoPopup<NotificationPopup>();
+        Assert.True(MobileNotificationhandler.isEnableNotification);
+        Assert.Equal(1, settings.notifToggle.value);
+
+        game.Tap("NotificationToggle");
+        game.AwaitPopup<NotificationPopup>();
+        game.Tap("TurnOffButton");
+        game.AwaitNoPopup<NotificationPopup>();
+        Assert.Equal("False", game.Store.GetString(MobileNotificationhandler.EnabledKey));
+        Assert.Equal(0, settings.notifToggle.value);
+
+        game.Tap("NotificationToggle");
+        Assert.True(MobileNotificationhandler.isEnableNotification);
+        Assert.Equal(1, settings.notifToggle.value);
+        Assert.Null(game.Runner.FindObject<NotificationPopup>());
+    }
+
+    [Fact]
+    public void Language_button_steps_through_the_languages_and_texts_follow()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        var settings = OpenSettings(game);
+        var start = LocalizationController.Getlang();
+        var title = settings.transform.Find("Title/Text")?.sceneObject ?? throw new InvalidOperationException("no settings title");
+        string before = title.GetComponent<RichText>()!.text;
+
+        game.Tap("LanguageButton");
+        Assert.NotEqual(start, LocalizationController.Getlang());
+        Assert.Equal(LocalizationController.Getlang().ToString(), game.Store.GetString("CurrentLangSystem"));
+        Assert.NotEqual(before, title.GetComponent<RichText>()!.text);
+        Assert.Equal(LocalizationController.GetString("Settings_Title"), title.GetComponent<RichText>()!.text);
+
+        game.Tap("LanguageButton");
+        Assert.Equal(start, LocalizationController.Getlang());
+        Assert.Equal(before, title.GetComponent<RichText>()!.text);
+    }
+
+    [Theory]
+    [InlineData("A", false)]
+    [InlineData("Al", true)]
+    [InlineData("Fifteen-chars15", true)]
+    [InlineData("Sixteen-chars-16", false)]
+    public void Name_field_keeps_names_of_two_to_fifteen_characters(string typed, bool kept)
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        GlobalStates.PlayerName = "Mira";
+        OpenSettings(game);
+        game.Tap("NameField");
+        for (int i = 0; i < 4; i++) game.Runner.PressKey(KeyCode.Backspace);
+        game.Runner.Type(typed);
+        game.Runner.PressKey(KeyCode.Return);
+        var field = game.Find("NameField")!.GetComponent<InputField>()!;
+        Assert.Equal(kept ? typed : "Mira", GlobalStates.PlayerName);
+        Assert.Equal(kept ? typed : "Mira", field.text);
+    }
+
+    [Fact]
+    public void Name_entry_offers_complete_only_for_an_accepted_name_and_stores_it()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        HomeScreen.Instance!.OpenPopup<EnterNamePopup>("EnterNamePopup", false, p => p.Initialize());
+        var popup = game.AwaitPopup<EnterNamePopup>();
+        Assert.False(popup.ComleteButton!.activeSelf);
+        game.Runner.Type("J");
+        Assert.False(popup.ComleteButton.activeSelf);
+        game.Runner.Type("o");
+        Assert.True(popup.ComleteButton.activeSelf);
+        game.Tap("SuggestedName");
+        Assert.Equal("Tirra", popup.inputField!.text);
+        game.Tap("CompleteButton");
+        game.AwaitNoPopup<EnterNamePopup>();
+        Assert.Equal("Tirra", game.Store.GetString("GLOBAL_PLAYER_NAME"));
+    }
+
+    [Fact]
+    public void Reset_wipes_progress_keeps_the_group_and_the_device_id_and_starts_over()
+    {
+        using var game = MainScreen();
+        GlobalParametrs.SetGroup(PlayerGroup.group3);
+        game.Store.SetInt("num_coins", 500);
+        CoinsSystem.StarCount = 12;
+        game.Store.SetInt("next_level_mainMap_", 7);
+        game.Store.SetInt("num_boosters_2", 4);
+        GlobalStates.PlayerName = "Mira";
+        string deviceId = SystemInfo.deviceUniqueIdentifier;
+        string supportId = game.Store.GetString("SupportID_support");
+        string resets = GlobalStates.ResetAction.Value;
+
+        OpenSettings(game);
+        game.Tap("ResetProgressButton");
+        var confirm = game.AwaitPopup<ConfirmationPopup>();
+        Assert.Equal("ConfirmationPopup_Negative_New", confirm.sceneObject.name);
+        game.Tap("YesButton");
+
+        Assert.Equal("group3", game.Store.GetString(GlobalParametrs.GroupKey));
+        Assert.Equal(0, game.Store.GetInt("num_coins", -1));
+        Assert.Equal(0, CoinsSystem.StarCount);
+        Assert.Equal(1, GlobalStates.NextLevelNumber);
+        Assert.Equal(0, game.Store.GetInt("num_boosters_2", -1));
+        Assert.Equal("", GlobalStates.PlayerName);
+        Assert.False(game.Store.HasKey(StartGameLoader.LicenseKey));
+        Assert.Equal(resets + "_", GlobalStates.ResetAction.Value);
+
+        game.AwaitScene("HomeScreen");
+        Assert.Equal(deviceId, SystemInfo.deviceUniqueIdentifier);
+        Assert.Equal(deviceId, File.ReadAllText(Path.Combine(game.DataDirectory, "device-id")).Trim());
+        Assert.Equal(supportId, game.Store.GetString("SupportID_support"));
+        Assert.Equal(PlayerGroup.group3, GlobalParametrs.getGroup());
+    }
+}
