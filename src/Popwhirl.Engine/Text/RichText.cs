@@ -178,6 +178,23 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
     }
 
     /// <summary>Width of the text on one line per paragraph, at the font size (auto-size: its maximum).</summary>
+    protected internal override object? batchTexture
+    {
+        get
+        {
+            var g = Laid().glyphs;
+            if (g.Length == 0) return null;
+            var first = g[0].texture;
+            for (int i = 1; i < g.Length; i++)
+                if (!ReferenceEquals(g[i].texture, first)) return this; // spans two atlas pages
+            return first;
+        }
+    }
+
+    /// <summary>Outlines and a text left to overflow draw outside the rect.</summary>
+    protected internal override float drawMargin =>
+        overflowMode == TextOverflowMode.Overflow && isTextOverflowing ? float.PositiveInfinity : outlineWidth + 2f;
+
     public float preferredWidth => Laid().preferredWidth;
 
     /// <summary>Height with wrapping at the rect's width, at the font size (auto-size: its maximum).</summary>

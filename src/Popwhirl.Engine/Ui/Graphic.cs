@@ -64,6 +64,15 @@ public abstract class Graphic : SceneComponent, IColorTarget
         if (transform is not RectTransform) sceneObject.AddComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// The texture this graphic draws with, so graphics that do not overlap can be drawn in batches;
+    /// null means the white texture. A graphic that cannot say returns itself and is never merged.
+    /// </summary>
+    protected internal virtual object? batchTexture => this;
+
+    /// <summary>How far the drawing may reach beyond the rect, in local units (outlines, overflowing text).</summary>
+    protected internal virtual float drawMargin => 0f;
+
     /// <summary>Adds the graphic's triangles in canvas world space.</summary>
     protected abstract void Draw(DrawList list, in UiDrawArgs args);
 

@@ -118,6 +118,8 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         }
     }
 
+    protected internal override object? batchTexture => overrideSprite?.texture;
+
     public bool hasBorder => overrideSprite?.hasBorder ?? false;
 
     /// <summary>Sizes the rect to the sprite at its own size.</summary>

@@ -8,6 +8,8 @@ public class RawImage : Graphic
     private Texture2D? textureValue;
     internal Mask? hidingMask;
 
+    protected internal override object? batchTexture => texture;
+
     public Texture2D? texture
     {
         get => textureValue;

@@ -176,16 +176,92 @@ public sealed class UiSystem : IHostService
                 proj = cam.viewProjection;
             }
             list.BeginPass(proj, null);
-            for (int j = 0; j < items.Count; j++)
+            OrderForBatching(items);
+            for (int k = 0; k < order.Count; k++)
             {
-                var it = items[j];
-                if (it.alpha <= 0f) continue;
+                var it = items[order[k].index];
                 list.clip = it.clip;
                 try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
                 catch (Exception e) { host.ReportException(e, it.graphic); }
             }
             list.clip = null;
         }
+    }
+
+    private struct DrawSlot
+    {
+        public int index;
+        public int depth;
+        public int key;
+        public Rect bounds;
+    }
+
+    private readonly List<DrawSlot> order = new(256);
+    private readonly List<object?> keyTextures = new(32);
+    private readonly List<Rect?> keyClips = new(32);
+    private readonly List<MaterialEffect> keyEffects = new(32);
+    private static readonly object WhiteTexture = new();
+    private static readonly Comparison<DrawSlot> ByDepthThenKey = static (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.index.CompareTo(b.index);
+
+    /// <summary>
+    /// Draw order that keeps every overlap as the hierarchy says but lets graphics that share a texture
+    /// and do not overlap anything different in between go into one batch: a graphic's depth is one more
+    /// than the deepest earlier graphic it overlaps with another texture (the same depth for the same
+    /// texture); drawing by depth, then texture, changes nothing that can be seen.
+    /// </summary>
+    private void OrderForBatching(List<UiItem> items)
+    {
+        order.Clear();
+        keyTextures.Clear();
+        keyClips.Clear();
+        keyEffects.Clear();
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        for (int j = 0; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.alpha <= 0f) continue;
+            var g = it.graphic;
+            var slot = new DrawSlot { index = j, key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default) };
+            float margin = g.drawMargin;
+            if (float.IsPositiveInfinity(margin)) slot.bounds = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+            else
+            {
+                var rt = g.rectTransform;
+                var r = rt.rect;
+                var m = rt.localToWorldMatrix;
+                c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin - margin, r.yMin - margin, 0), m);
+                c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin - margin, r.yMax + margin, 0), m);
+                c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax + margin, r.yMax + margin, 0), m);
+                c[3] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax + margin, r.yMin - margin, 0), m);
+                float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+                float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+                float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+                float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+                slot.bounds = Rect.MinMax(x0, y0, x1, y1);
+            }
+            int depth = 0;
+            for (int i = 0; i < order.Count; i++)
+            {
+                var earlier = order[i];
+                if (!earlier.bounds.Overlaps(slot.bounds)) continue;
+                int need = earlier.key == slot.key ? earlier.depth : earlier.depth + 1;
+                if (need > depth) depth = need;
+            }
+            slot.depth = depth;
+            order.Add(slot);
+        }
+        order.Sort(ByDepthThenKey);
+    }
+
+    private int KeyOf(object texture, Rect? clip, MaterialEffect effect)
+    {
+        for (int i = 0; i < keyTextures.Count; i++)
+            if (ReferenceEquals(keyTextures[i], texture) && keyEffects[i] == effect && Nullable.Equals(keyClips[i], clip)) return i;
+        keyTextures.Add(texture);
+        keyClips.Add(clip);
+        keyEffects.Add(effect);
+        return keyTextures.Count - 1;
     }
 
     /// <summary>Graphics under a screen point that can take the pointer, topmost first.</summary>

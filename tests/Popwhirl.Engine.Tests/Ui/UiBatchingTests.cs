@@ -1,0 +1,83 @@
+using System.Numerics;
+using Popwhirl.Engine;
+
+namespace Popwhirl.Engine.Tests.Ui;
+
+public class UiBatchingTests
+{
+    private static Sprite SpriteOf(Texture2D atlas, string name) =>
+        new(name, atlas, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+
+    private static Image Put(Transform parent, string name, Sprite sprite, Rect box)
+    {
+        var img = UiFixture.Image(parent, name, box);
+        img.sprite = sprite;
+        return img;
+    }
+
+    /// <summary>Texture of each batch of the UI pass, in draw order.</summary>
+    private static List<object?> UiBatches(DrawList list)
+    {
+        int uiPass = list.Passes.Count - 1;
+        return list.Batches.Where(b => b.pass == uiPass && b.indexCount > 0).Select(b => b.texture).ToList();
+    }
+
+    [Fact]
+    public void Cards_that_do_not_overlap_share_batches_per_texture()
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var panels = new Texture2D(4, 4) { name = "panels" };
+            var icons = new Texture2D(4, 4) { name = "icons" };
+            for (int i = 0; i < 4; i++)
+            {
+                var card = Put(canvas.transform, "card" + i, SpriteOf(panels, "panel"), new Rect(40 + i * 250, 100, 200, 200));
+                Put(card.transform, "icon", SpriteOf(icons, "gem"), new Rect(50, 50, 100, 100));
+            }
+            r.Step(2);
+            Assert.Equal(new object?[] { panels, icons }, UiBatches(r.Host.DrawList));
+        }
+    }
+
+    [Fact]
+    public void Overlaps_keep_their_hierarchy_order_across_textures()
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var a = new Texture2D(4, 4) { name = "a" };
+            var b = new Texture2D(4, 4) { name = "b" };
+            Put(canvas.transform, "panel", SpriteOf(a, "panel"), new Rect(0, 0, 500, 400));
+            Put(canvas.transform, "badge", SpriteOf(b, "badge"), new Rect(100, 100, 200, 200));
+            Put(canvas.transform, "shine", SpriteOf(a, "shine"), new Rect(150, 150, 50, 50));
+            Put(canvas.transform, "far", SpriteOf(a, "far"), new Rect(800, 800, 50, 50));
+            r.Step(2);
+            // The shine lies on the badge, so it cannot join the panel's batch; the far one can.
+            Assert.Equal(new object?[] { a, b, a }, UiBatches(r.Host.DrawList));
+            Assert.Equal(new[] { "panel", "far", "badge", "shine" }, DrawnNames(r));
+        }
+    }
+
+    private static List<string> DrawnNames(Popwhirl.Engine.Testing.HeadlessRunner r)
+    {
+        // Without a draw record, read the order back from the vertices' centres.
+        var list = r.Host.DrawList;
+        int uiPass = list.Passes.Count - 1;
+        var names = new List<string>();
+        var boxes = new Dictionary<string, Rect>
+        {
+            ["panel"] = new Rect(0, 0, 500, 400), ["badge"] = new Rect(100, 100, 200, 200),
+            ["shine"] = new Rect(150, 150, 50, 50), ["far"] = new Rect(800, 800, 50, 50),
+        };
+        foreach (var batch in list.Batches.Where(bt => bt.pass == uiPass))
+            for (int q = 0; q < batch.indexCount; q += 6)
+            {
+                var v = list.Vertices[list.Indices[batch.indexStart + q]].position;
+                var v2 = list.Vertices[list.Indices[batch.indexStart + q + 2]].position;
+                var centre = new Vector2((v.X + v2.X) / 2, (v.Y + v2.Y) / 2);
+                names.Add(boxes.First(kv => Math.Abs(kv.Value.center.X - centre.X) < 1 && Math.Abs(kv.Value.center.Y - centre.Y) < 1).Key);
+            }
+        return names;
+    }
+}
