@@ -91,6 +91,8 @@ public sealed class GameHarness : IDisposable
 
     public SceneObject? Find(string nameOrPath) => Runner.Find(nameOrPath);
 
+    public HeadlessBackend Backend => Runner.Backend;
+
     public bool LogHas(string fragment) => Host.Log.Contains(fragment, LogLevel.Error);
 
     public void Dispose()

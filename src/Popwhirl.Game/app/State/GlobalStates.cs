@@ -244,6 +244,10 @@ public static class GlobalStates
         return full.StartsWith(root + Path.DirectorySeparatorChar, cmp) ? full : null;
     }
 
+    /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>
+    public static void PlayBlopBubbleSound() =>
+        SoundPlayer.PlayNotPlaying(isBubblesI18n() ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
+
     public static void ClearBusterProgress()
     {
         for (int i = 0; i < 5; i++) KeyValueStore.SetInt("num_boosters_" + i, 0);

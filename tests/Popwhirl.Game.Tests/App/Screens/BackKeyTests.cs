@@ -1,0 +1,41 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.App.Screens;
+
+[Collection("Game")]
+public class BackKeyTests
+{
+    [Fact]
+    public void Welcome_screen_asks_before_quitting_and_the_back_key_closes_the_question()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        game.Runner.PressKey(KeyCode.Escape);
+        var ask = game.AwaitPopup<ConfirmationPopup>();
+        Assert.True(ask.isExit);
+        Assert.Equal(LocalizationController.GetString("Ask_Exit_Game"), ask.primaryText!.text);
+        game.Runner.PressKey(KeyCode.Escape);
+        game.AwaitNoPopup<ConfirmationPopup>();
+        Assert.False(game.Backend.quitRequested);
+    }
+
+    [Fact]
+    public void Main_screen_back_key_opens_settings_then_the_quit_question_then_closes_everything()
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        game.AwaitScene("LevelScreen");
+        var screen = LevelScreen.Instance!;
+        game.Runner.PressKey(KeyCode.Escape);
+        game.AwaitPopup<SettingsPopup>();
+        game.Runner.PressKey(KeyCode.Escape);
+        var ask = game.AwaitPopup<ConfirmationPopup>();
+        Assert.True(ask.isExit);
+        Assert.Equal(2, screen.CurrentPopupsP.Count);
+        game.Runner.PressKey(KeyCode.Escape);
+        Assert.Empty(screen.CurrentPopupsP);
+        Assert.Empty(screen.currentPanelsP);
+        game.Step();
+        Assert.Null(game.Runner.FindObject<Popup>());
+    }
+}
