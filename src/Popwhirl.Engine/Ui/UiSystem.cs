@@ -176,7 +176,7 @@ public sealed class UiSystem : IHostService
                 proj = cam.viewProjection;
             }
             list.BeginPass(proj, null);
-            OrderForBatching(items);
+            OrderForBatching(items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
             for (int k = 0; k < order.Count; k++)
             {
                 var it = items[order[k].index];
@@ -210,7 +210,7 @@ public sealed class UiSystem : IHostService
     /// than the deepest earlier graphic it overlaps with another texture (the same depth for the same
     /// texture); drawing by depth, then texture, changes nothing that can be seen.
     /// </summary>
-    private void OrderForBatching(List<UiItem> items)
+    private void OrderForBatching(List<UiItem> items, Rect? screen)
     {
         order.Clear();
         keyTextures.Clear();
@@ -240,6 +240,8 @@ public sealed class UiSystem : IHostService
                 float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
                 slot.bounds = Rect.MinMax(x0, y0, x1, y1);
             }
+            // On an overlay canvas world units are pixels: what lies off the screen or outside its mask is not drawn.
+            if (screen is { } sr && (!sr.Overlaps(slot.bounds) || it.clip is { } clip && !clip.Overlaps(slot.bounds))) continue;
             int depth = 0;
             for (int i = 0; i < order.Count; i++)
             {

@@ -59,6 +59,24 @@ public class UiBatchingTests
         }
     }
 
+    [Fact]
+    public void Graphics_off_the_screen_or_outside_their_mask_are_not_drawn()
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var a = new Texture2D(4, 4) { name = "a" };
+            var b = new Texture2D(4, 4) { name = "b" };
+            var view = UiFixture.Rect(canvas.transform, "view", new Rect(0, 0, 300, 300));
+            view.sceneObject.AddComponent<RectMask2D>();
+            Put(view, "inside", SpriteOf(a, "inside"), new Rect(10, 10, 50, 50));
+            Put(view, "scrolled away", SpriteOf(b, "away"), new Rect(10, 600, 50, 50));
+            Put(canvas.transform, "off screen", SpriteOf(b, "off"), new Rect(5000, 10, 50, 50));
+            r.Step(2);
+            Assert.Equal(new object?[] { a }, UiBatches(r.Host.DrawList));
+        }
+    }
+
     private static List<string> DrawnNames(Popwhirl.Engine.Testing.HeadlessRunner r)
     {
         // Without a draw record, read the order back from the vertices' centres.
