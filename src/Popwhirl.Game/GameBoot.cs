@@ -13,7 +13,7 @@ public static class GameBoot
     {
         host.MakeCurrent();
         ResetStatics();
-        host.SortingLayers.Define("Background", "Default", "Board", "Effects", "Foreground");
+        host.SortingLayers.Define("Background", "Default", "Board", "Game", "GameFront", "Effects", "Foreground");
         AppTemplates.Register();
         PopupTemplates.Register();
         Scenes.Register(StartSceneName, StartupScene.Build);

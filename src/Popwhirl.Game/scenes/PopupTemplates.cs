@@ -56,9 +56,14 @@ internal static class PopupTemplates
         var popup = obj.AddComponent<T>();
         if (titleKey != null)
         {
-            var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.6f, 130));
+            var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
             Picture(title, "Panel_Title", sliced: true);
-            LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.6f - 80, 100), 58, UiKit.Light, bold: true);
+            var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, UiKit.Light, bold: true);
+            // Titles stay on one line in every language: longer ones shrink instead of wrapping.
+            caption.enableWordWrapping = false;
+            caption.enableAutoSizing = true;
+            caption.fontSizeMin = 34;
+            caption.fontSizeMax = 58;
         }
         if (closeButton)
             IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
