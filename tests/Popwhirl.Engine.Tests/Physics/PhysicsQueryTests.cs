@@ -200,7 +200,7 @@ public class PhysicsQueryTests
             Physics2D.OverlapPoint(new Vector2(1f, 0.4f));
             Physics2D.Raycast(new Vector2(-2, 0), Vector2.UnitX);
         }
-        for (int i = 0; i < 20; i++) Queries();
+        for (int i = 0; i < 200; i++) Queries();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
