@@ -32,6 +32,7 @@ public static class GameBoot
         BaseScreen.ResetStatics();
         DeviceInfo.ResetStatics();
         AnaliticsController.ResetStatics();
+        LevelInfoSaver.ResetStatics();
         VideoADSmanadger.isStartShowAD = false;
         ScreenStackHandler.ResetStatics();
         Mechanic.ResetStatics();

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Popwhirl.Engine;
 
-/// <summary>The crystal and star balances; only what the progress reset needs is here until the economy is built.</summary>
-public static class CoinsSystem
+/// <summary>
+/// The currency asset (loaded by the level catalogue) and the crystal and star balances; only what
+/// the progress reset needs is here until the economy is built.
+/// </summary>
+public class CoinsSystem : DataAsset
 {
     public const string CoinsKey = "num_coins";
     public const string StarsKey = "Num_stars_coins_CS";

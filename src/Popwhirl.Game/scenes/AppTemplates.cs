@@ -22,8 +22,11 @@ internal static class AppTemplates
     {
         Templates.Register(LevelInfoTemplate, () =>
         {
+            // Start-up runs the catalogue's staged load itself: creating it must not load at once.
             var obj = new SceneObject("LevelInfoSaver");
-            obj.AddComponent<LevelInfoSaver>();
+            obj.SetActive(false);
+            obj.AddComponent<LevelInfoSaver>().needInit = false;
+            obj.SetActive(true);
             return obj;
         });
         Templates.Register(GlobalParametrsTemplate, () =>

@@ -1,0 +1,7 @@
+namespace Spherix;
+
+/// <summary>A bubble of one colour.</summary>
+public class ColorBubble : Bubble
+{
+    public ColorBubbleType Type;
+}

@@ -1,0 +1,8 @@
+/// <summary>The charged boosters.</summary>
+public enum specialBubbleType
+{
+    Frozen = 0,
+    Fire = 1,
+    Harpoon = 2,
+    none = 3,
+}

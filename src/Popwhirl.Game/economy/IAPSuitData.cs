@@ -1,0 +1,6 @@
+using Popwhirl.Engine;
+
+/// <summary>The special offers.</summary>
+public class IAPSuitData : DataAsset
+{
+}

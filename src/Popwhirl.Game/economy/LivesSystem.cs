@@ -1,0 +1,6 @@
+using Popwhirl.Engine;
+
+/// <summary>The lives asset.</summary>
+public class LivesSystem : DataAsset
+{
+}

@@ -1,0 +1,5 @@
+/// <summary>Base of a row of the clothing catalogue.</summary>
+public class ClothingRaw
+{
+    public ClothType currentType;
+}

@@ -1,0 +1,4 @@
+/// <summary>Builds the fake per-level rankings.</summary>
+public class LeaderBoardConnector
+{
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// What a level file must satisfy before the catalogue takes it: sizes within the board's limits,
+/// every tile inside its grid, every kind a known value, no missing record where the game needs one.
+/// The first fault found is reported as "field: what is wrong".
+/// </summary>
+internal static class LevelFileCheck
+{
+    /// <summary>Zones a level may stack.</summary>
+    public const int MaxZones = 16;
+
+    /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there).</summary>
+    private static readonly HashSet<string> MayBeNull = new(StringComparer.Ordinal) { "tutorialInfo" };
+    private static readonly HashSet<string> MayHoldNulls = new(StringComparer.Ordinal) { "Raws", "items", "tiles", "Tiles", "Goals" };
+
+    public static bool TryCheck(LevelInfo level, out string fault)
+    {
+        fault = Sizes(level) ?? Walk(level, "", 0) ?? "";
+        return fault.Length == 0;
+    }
+
+    private static string? Sizes(LevelInfo l)
+    {
+        if (l.Number < 1) return $"Number: {l.Number} is not a level number (they start at 1)";
+        if (!int.TryParse(l.Uproshenie, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            return $"Uproshenie: '{l.Uproshenie}' is not a whole number";
+        if (l.Columns < 1 || l.Columns > Level.MaxSide) return $"Columns: {l.Columns} is outside 1..{Level.MaxSide}";
+        if (l.NumBubbles < 0) return $"NumBubbles: {l.NumBubbles} is negative";
+        if (l.Star3Score < 0) return $"Star3Score: {l.Star3Score} is negative";
+        if (!float.IsFinite(l.TimeToLevel) || l.TimeToLevel < 0) return $"TimeToLevel: {Num(l.TimeToLevel)} is not a duration";
+        if (!float.IsFinite(l.ZoneSpace)) return $"ZoneSpace: {Num(l.ZoneSpace)} is not a number";
+        if (l.TilesNew == null) return "TilesNew: missing";
+        if (l.TilesNewStack == null) return "TilesNewStack: missing";
+        if (!l.isEnableZoneMode)
+        {
+            if (l.Rows < 1 || l.Rows > Level.MaxSide) return $"Rows: {l.Rows} is outside 1..{Level.MaxSide}";
+            return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns);
+        }
+        var zones = l.TilesNewStack.tiles;
+        if (zones == null || zones.Count == 0) return "TilesNewStack.tiles: zone mode needs at least one zone";
+        if (zones.Count > MaxZones) return $"TilesNewStack.tiles: {zones.Count} zones, at most {MaxZones}";
+        for (int z = 0; z < zones.Count; z++)
+        {
+            string at = $"TilesNewStack.tiles[{z}]";
+            if (zones[z] == null) return at + ": missing";
+            int rows = zones[z]!.Raws?.Count ?? 0;
+            if (rows < 1) return at + ".Raws: a zone needs at least one row";
+            string? fault = Grid(zones[z]!, at, Level.MaxSide, l.Columns);
+            if (fault != null) return fault;
+        }
+        return null;
+    }
+
+    private static string? Grid(NewTileInfo grid, string at, int rows, int columns)
+    {
+        if (grid.Raws == null) return at + ".Raws: missing";
+        if (grid.Raws.Count > rows) return $"{at}.Raws: {grid.Raws.Count} rows, outside the grid of {rows}";
+        for (int r = 0; r < grid.Raws.Count; r++)
+        {
+            var items = grid.Raws[r]?.items;
+            if (items != null && items.Count > columns)
+                return $"{at}.Raws[{r}].items: {items.Count} tiles, outside the grid of {columns} columns";
+        }
+        return null;
+    }
+
+    /// <summary>Every stored field below the record: enums must be known values, records present.</summary>
+    private static string? Walk(object record, string path, int depth)
+    {
+        if (depth > 12) return null;
+        foreach (var f in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+            string at = path.Length == 0 ? f.Name : path + "." + f.Name;
+            string? fault = Value(f.GetValue(record), f.FieldType, at, f.Name, depth);
+            if (fault != null) return fault;
+        }
+        return null;
+    }
+
+    private static string? Value(object? value, Type type, string at, string name, int depth)
+    {
+        if (type.IsEnum)
+            return value != null && Enum.IsDefined(type, value) ? null : $"{at}: {Convert.ToInt64(value, CultureInfo.InvariantCulture)} is not a {type.Name}";
+        if (IsLeaf(type)) return null;
+        if (value == null) return MayBeNull.Contains(name) ? null : at + ": missing";
+        if (value is IList list)
+        {
+            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments().FirstOrDefault() ?? typeof(object);
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] == null)
+                {
+                    if (MayHoldNulls.Contains(name) || IsLeaf(element)) continue;
+                    return $"{at}[{i}]: missing";
+                }
+                string? fault = Value(list[i], element, $"{at}[{i}]", name, depth + 1);
+                if (fault != null) return fault;
+            }
+            return null;
+        }
+        return type.IsClass ? Walk(value, at, depth + 1) : null;
+    }
+
+    /// <summary>Values with nothing to check inside: numbers, texts, vectors, assets referred to by name.</summary>
+    private static bool IsLeaf(Type t) =>
+        t.IsPrimitive || t == typeof(string) || t == typeof(decimal) || (t.IsValueType && !t.IsEnum)
+        || typeof(EngineObject).IsAssignableFrom(t) || typeof(Template).IsAssignableFrom(t);
+
+    private static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Popwhirl.Engine;
+using Spherix;
+
+// Lookups by track, number, player group and easing step, and the replay of numbers past the end.
+public partial class LevelInfoSaver
+{
+    /// <summary>The track's levels, loading the catalogue first when the track is not there.</summary>
+    private static List<LevelInfo>? Track(SortedLevelInfoType type_)
+    {
+        if (!LevelsData.ContainsKey(type_)) GetSingleton()?.Initialize();
+        return LevelsData.TryGetValue(type_, out var track) ? track : null;
+    }
+
+    /// <summary>The levels of a number in three tiers: the player's group, the group below, any group.</summary>
+    private static IEnumerable<LevelInfo> Tier(List<LevelInfo> track, int num, int tier)
+    {
+        int g = (int)GlobalParametrs.getGroup();
+        foreach (var level in track)
+        {
+            if (level.Number != num) continue;
+            if (tier == 1 ? level.LevelGroup == g + 1 : tier == 2 ? level.LevelGroup + 1 == g : true) yield return level;
+        }
+    }
+
+    private static LevelInfo? ByTiers(List<LevelInfo> track, int num) =>
+        Tier(track, num, 1).FirstOrDefault() ?? Tier(track, num, 2).FirstOrDefault() ?? Tier(track, num, 3).FirstOrDefault();
+
+    public static LevelInfo? GetLevel(SortedLevelInfoType type_, int num)
+    {
+        var track = Track(type_);
+        return track == null ? null : ByTiers(track, num);
+    }
+
+    /// <summary>The variant of a number whose easing step is <paramref name="hard"/>; else the plain lookup.</summary>
+    public static LevelInfo? GetLevelWithHard(SortedLevelInfoType type_, int num, int hard)
+    {
+        var track = Track(type_);
+        if (track == null) return null;
+        var candidates = Tier(track, num, 1).ToList();
+        if (candidates.Count == 0) candidates = Tier(track, num, 2).ToList();
+        if (candidates.Count == 0) candidates = Tier(track, num, 3).ToList();
+        if (candidates.Count == 0) return null;
+        if (candidates.Count == 1) return candidates[0];
+        foreach (var level in candidates)
+            if (int.TryParse(level.Uproshenie, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step) && step == hard)
+                return level;
+        return GetLevel(type_, num);
+    }
+
+    public static List<LevelInfo> GetLevelsAtNumber(SortedLevelInfoType type_, int num)
+    {
+        var track = Track(type_);
+        if (track == null) return new List<LevelInfo>();
+        var found = Tier(track, num, 1).Distinct().ToList();
+        if (found.Count == 0) found = Tier(track, num, 2).Distinct().ToList();
+        if (found.Count == 0) found = Tier(track, num, 3).Distinct().ToList();
+        return found;
+    }
+
+    /// <summary>The number of levels of a track, 0 for a track without levels.</summary>
+    public int GetCount(SortedLevelInfoType type_) => Track(type_)?.Count ?? 0;
+
+    /// <summary>The replay key of a number past a track's end.</summary>
+    public static string ReplayKey(int number, SortedLevelInfoType type_) =>
+        string.Concat("Random_Level_GENERATED_timeFunc_", number.ToString(CultureInfo.InvariantCulture), "_", type_.ToString());
+
+    /// <summary>
+    /// The level of a number, also past the track's end: such a number replays a level of the replay
+    /// list, chosen once and remembered under its replay key, as a copy carrying the asked number
+    /// with its tutorial off. A remembered choice whose level is gone is chosen again.
+    /// </summary>
+    public static LevelInfo? GetLevelCheckIndex(SortedLevelInfoType type_, int number)
+    {
+        var track = Track(type_);
+        Log.Error("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (track == null) return null;
+        if (track.Any(l => l.Number == number)) return ByTiers(track, number);
+
+        var replay = GetSingleton()?.last28levels;
+        int s = KeyValueStore.GetInt(ReplayKey(number, type_), -1);
+        var source = s == -1 ? null : ByTiers(track, s);
+        if (source == null)
+        {
+            if (s != -1) Log.Error($"{ReplayKey(number, type_)}: level {s} is no longer in the catalogue; another is chosen");
+            if (replay == null || replay.Count == 0 || !ChooseReplays(track, replay, type_, number)) return null;
+            s = KeyValueStore.GetInt(ReplayKey(number, type_), -1);
+            source = ByTiers(track, s);
+            if (source == null) return null;
+        }
+
+        var copy = RecordCopy.Of(source);
+        if (copy.tutorialInfo != null) copy.tutorialInfo.isNeedTutorial = false;
+        copy.Number = number;
+        track.Add(copy);
+        return ByTiers(track, number);
+    }
+
+    /// <summary>Fills the replay keys from the last number that has a level or a choice up to <paramref name="number"/>.</summary>
+    private static bool ChooseReplays(List<LevelInfo> track, List<LevelInfo> replay, SortedLevelInfoType type_, int number)
+    {
+        int m = number - 1;
+        int p = 0;
+        for (; m >= 1; m--)
+        {
+            Log.Error("Step -" + m.ToString(CultureInfo.InvariantCulture));
+            if (track.Any(l => l.Number == m)) break;
+            string key = ReplayKey(m, type_);
+            if (KeyValueStore.HasKey(key))
+            {
+                // The numbers after a stored choice go on from the entry after it (from the top past the list's end).
+                p = KeyValueStore.GetInt(key, -1) + 1;
+                if (p < 0 || p >= replay.Count) p = 0;
+                break;
+            }
+            if (number - m > MaxReplayFill) break;
+        }
+        if (m < 0) m = 0;
+        if (number - m > MaxReplayFill)
+        {
+            Log.Error($"level {number} of {type_} lies {number - m} numbers past anything known; no level is made for it");
+            return false;
+        }
+        for (int k = m + 1; k <= number; k++)
+        {
+            KeyValueStore.SetInt(ReplayKey(k, type_), replay[p].Number);
+            p++;
+            if (p >= replay.Count) p = 0;
+        }
+        return true;
+    }
+}

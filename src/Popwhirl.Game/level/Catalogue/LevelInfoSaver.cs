@@ -1,0 +1,322 @@
+using System.Collections;
+using System.Globalization;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The level catalogue and the holder of the configuration assets. One lives for the whole run: it
+/// loads every level under "Levels" and "Levels/Imported", groups them by track sorted by number,
+/// answers lookups by track, number, player group and easing step, replays the last main levels for
+/// numbers past the end, loads the quest sets, and lazily loads the assets most features read.
+/// </summary>
+public partial class LevelInfoSaver : SceneComponent
+{
+    public const string LevelsFolder = "Levels";
+    public const string ImportedLevelsFolder = "Levels/Imported";
+    public const string QuestsFolder = "Quests/";
+    public const string ClothingKey = "ClothingBundleSaver__DATA";
+    public const string FreshClothingJson = "{\"ClothingBundleContainers\":[]}";
+    /// <summary>Numbers a past-the-end lookup may fill in one go; more would be a corrupt number, not play.</summary>
+    public const int MaxReplayFill = 10000;
+
+    public GlobalMatchParameters? mathcparam;
+    public IAPSuitData? IAPSpecialOfferData;
+    public bool IsInitialize;
+    public LeaderBoardConnector BotsData = new();
+    public ClothingBundleSaver? _clothingSavedData;
+    public bool isSaved;
+    public GardenParameters? params_;
+    public PlayerData? pData;
+    public EmotionsSO? emotions_;
+    public InfinityLiveController? infinityController;
+    public List<LevelInfo> editorLevelsRandom = new();
+    public ImageSaver? GetImageSaver;
+    public static Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData = new();
+    public static List<StandartQuestsInfo> LevelQuestData = new();
+    public ClothingSOData? glothingSO_;
+    public CoinsSystem? coins_;
+    public AnaliticsDataItems? anData_;
+    public AnaliticsSpecOffers? anOffers_;
+    public GameConfiguration? config_;
+    public LivesSystem? lives_;
+    /// <summary>Creation loads the catalogue at once; the start-up loader's copy has it off and runs the staged load.</summary>
+    public bool needInit = true;
+    public NotificationSO? NotifSO;
+    /// <summary>The replay list: the main track's last levels, highest first.</summary>
+    public List<LevelInfo> last28levels = new();
+    public int RepeatLevelsCount = 20;
+    /// <summary>The track of the level being started.</summary>
+    public static SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
+    public static LevelInfoSaver? Instance;
+
+    private static readonly GlobalMatchParameters DefaultMatch = new();
+    // Files already refused this run, so a reload does not report them again.
+    private static readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Back to the state of a fresh process.</summary>
+    internal static void ResetStatics()
+    {
+        LevelsData = new Dictionary<SortedLevelInfoType, List<LevelInfo>>();
+        LevelQuestData = new List<StandartQuestsInfo>();
+        actualSort = SortedLevelInfoType.mainMap_;
+        Instance = null;
+        refused.Clear();
+    }
+
+    // ---------- the holder ----------
+
+    /// <summary>The live catalogue: the registered one, else the first found in the open scenes.</summary>
+    public static LevelInfoSaver? GetSingleton()
+    {
+        if (Instance.IsAlive()) return Instance;
+        Instance = EngineHost.TryCurrent == null ? null : SceneObject.FindObjectOfType<LevelInfoSaver>();
+        return Instance;
+    }
+
+    /// <summary>The balance asset; its built-in defaults (reported once) when the resource is missing.</summary>
+    public GameConfiguration Configuration => config_ ??= GameConfiguration.LoadFromResources();
+
+    public CoinsSystem? Coins => coins_ ??= Resources.Load<CoinsSystem>("CoinsSystem");
+
+    public LivesSystem? Lives => lives_ ??= Resources.Load<LivesSystem>("LivesSystem");
+
+    public AnaliticsDataItems? AnaliticsKeys => anData_ ??= Resources.Load<AnaliticsDataItems>("Analytics_ID");
+
+    public AnaliticsSpecOffers? AnalyticOfferKeys => anOffers_ ??= Resources.Load<AnaliticsSpecOffers>("Analytics_ID_OFFER");
+
+    /// <summary>The clothing catalogue, with every outfit set resolved against it on each call.</summary>
+    public ClothingSOData? GetClothingData()
+    {
+        glothingSO_ ??= Resources.Load<ClothingSOData>("ClothingData");
+        if (glothingSO_?.set != null)
+            foreach (var set in glothingSO_.set.SummRaw) set?.findItems(glothingSO_);
+        return glothingSO_;
+    }
+
+    /// <summary>
+    /// The saved clothing purchase state, read once per run. A stored text that is not that record
+    /// is reported and replaced by a fresh state, so one bad save never blocks start-up.
+    /// </summary>
+    public ClothingBundleSaver clothingSavedData
+    {
+        get
+        {
+            if (isSaved && _clothingSavedData != null) return _clothingSavedData;
+            string text = KeyValueStore.GetString(ClothingKey, FreshClothingJson);
+            if (!Json.TryFromJson<ClothingBundleSaver>(text, out var state, out string error) || state == null)
+            {
+                Log.Error($"{ClothingKey}: the saved clothing state is unreadable ({(error.Length > 0 ? error : "no record")}); a fresh state is used");
+                state = new ClothingBundleSaver();
+            }
+            state.ClothingBundleContainers ??= new List<ClothingBundleContainer>();
+            state.ClothingBundleContainers.RemoveAll(c => c == null);
+            _clothingSavedData = state;
+            isSaved = true;
+            return state;
+        }
+        set
+        {
+            _clothingSavedData = value;
+            isSaved = value != null;
+            KeyValueStore.SetString(ClothingKey, value == null ? FreshClothingJson : Json.ToJson(value));
+        }
+    }
+
+    /// <summary>The match tuning of the catalogue object; its defaults when none is set.</summary>
+    public static GlobalMatchParameters GetMatch() => GetSingleton()?.mathcparam ?? DefaultMatch;
+
+    public static IAPSuitData? GetSpecialOffer() => GetSingleton()?.IAPSpecialOfferData;
+
+    public static GardenParameters? GardenParams => Instance.IsAlive() ? Instance.params_ : null;
+
+    public static EmotionsSO? Emotions => Instance.IsAlive() ? Instance.emotions_ : null;
+
+    public static PlayerData? playerData => Instance.IsAlive() ? Instance.pData : null;
+
+    // ---------- life cycle ----------
+
+    protected override void Awake()
+    {
+        if (!needInit) return;
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Instance = this;
+        KeepAcrossScenes(sceneObject);
+        Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsInitialize) AnaliticsController.CloseApp();
+    }
+
+    /// <summary>The light part of start-up: become the catalogue, settle the saved outfits, survive scene loads.</summary>
+    public void SoftInitialize()
+    {
+        Instance = this;
+        SettleClothing();
+        KeepAcrossScenes(sceneObject);
+    }
+
+    /// <summary>Loads everything at once; does nothing once loaded.</summary>
+    public void Initialize()
+    {
+        if (IsInitialize) return;
+        Instance = this;
+        SettleClothing();
+        StartServices();
+        LevelsData.Clear();
+        var levels = LoadLevelFiles();
+        Group(levels);
+        SortTracks();
+        Set28Levels(Track(SortedLevelInfoType.mainMap_));
+        LoadQuestData();
+        AnaliticsController.Initialize(NotifSO);
+        IsInitialize = true;
+    }
+
+    /// <summary>The staged load of start-up, spread over frames; the loader waits for its end.</summary>
+    public IEnumerator SoftLoad()
+    {
+        yield return null;
+        StartServices();
+        var levels = LoadLevelFiles();
+        yield return Wait.EndOfFrame;
+        // A lookup in between may have loaded everything at once: then there is nothing left to do.
+        if (IsInitialize) yield break;
+        LevelsData.Clear();
+        Group(levels);
+        yield return Wait.EndOfFrame;
+        if (IsInitialize) yield break;
+        SortTracks();
+        Set28Levels(Track(SortedLevelInfoType.mainMap_));
+        yield return Wait.EndOfFrame;
+        if (IsInitialize) yield break;
+        LoadQuestData();
+        yield return Wait.EndOfFrame;
+        if (IsInitialize) yield break;
+        IsInitialize = true;
+        AnaliticsController.Initialize(NotifSO);
+    }
+
+    private void SettleClothing()
+    {
+        var state = clothingSavedData;
+        state.ConvertToDress();
+        clothingSavedData = state;
+    }
+
+    private void StartServices()
+    {
+        if (infinityController.IsAlive()) infinityController.Initialize();
+        SocialInitialize.Initialize();
+    }
+
+    // ---------- loading ----------
+
+    /// <summary>Every valid level under "Levels", then those under "Levels/Imported" not listed yet.</summary>
+    private static List<LevelInfo> LoadLevelFiles()
+    {
+        var list = new List<LevelInfo>();
+        var seen = new HashSet<LevelInfo>(ReferenceEqualityComparer.Instance);
+        foreach (var folder in new[] { LevelsFolder, ImportedLevelsFolder })
+            foreach (var level in Resources.LoadAll<LevelInfo>(folder))
+                if (seen.Add(level) && Accept(level, folder)) list.Add(level);
+        return list;
+    }
+
+    /// <summary>Checks a loaded level once; a refused one is reported with its file and field and left out.</summary>
+    internal static bool Accept(LevelInfo level, string folder)
+    {
+        if (refused.Contains(level)) return false;
+        if (LevelFileCheck.TryCheck(level, out string fault)) return true;
+        refused.Add(level);
+        string file = ResourceNames.PathOf(level) ?? folder + "/" + level.name;
+        Log.Error($"Levels: '{file}.json' is refused: {fault}");
+        return false;
+    }
+
+    private static void Group(List<LevelInfo> levels)
+    {
+        foreach (var level in levels)
+        {
+            if (!LevelsData.TryGetValue(level.Levelkey, out var track))
+                LevelsData[level.Levelkey] = track = new List<LevelInfo>();
+            track.Add(level);
+        }
+    }
+
+    private static void SortTracks()
+    {
+        var byNumber = new LevelInfoNumComparer();
+        foreach (var key in LevelsData.Keys.ToList())
+            LevelsData[key] = LevelsData[key].OrderBy(l => l, byNumber).ToList();
+    }
+
+    /// <summary>
+    /// The replay list: up to <see cref="RepeatLevelsCount"/> of the given levels from the end, highest
+    /// first. A shorter track gives a shorter list.
+    /// </summary>
+    public void Set28Levels(List<LevelInfo>? levels)
+    {
+        last28levels.Clear();
+        var copy = new List<LevelInfo>(levels ?? new List<LevelInfo>());
+        for (int i = 0; i < RepeatLevelsCount && copy.Count > 0; i++)
+        {
+            last28levels.Add(copy[^1]);
+            copy.RemoveAt(copy.Count - 1);
+        }
+    }
+
+    /// <summary>The quest sets under "Quests/", copied, sorted and numbered; only when riddle quests are on.</summary>
+    public void LoadQuestData()
+    {
+        if (!Configuration.EnableRiddleQuest) return;
+        var loaded = Resources.LoadAll<StandartQuestsInfo>(QuestsFolder).Select(RecordCopy.Of).ToList();
+        LevelQuestData.AddRange(loaded);
+        LevelQuestData = LevelQuestData.OrderBy(q => q.QuestNumber).ToList();
+        int a = 1;
+        foreach (var quest in LevelQuestData)
+        {
+            var steps = quest.levelsDataHard ?? new List<StandartInfoStepsToLevel>();
+            for (int j = 0; j < steps.Count; j++)
+            {
+                var step = steps[j];
+                if (step?.levels == null) continue;
+                var rule = step.LIQuestData ?? new LevelInfoQuestData();
+                for (int k = 0; k < step.levels.Count; k++)
+                {
+                    if (step.levels[k] == null) continue;
+                    var copy = RecordCopy.Of(step.levels[k]);
+                    copy.isRiddle = copy.Levelkey == SortedLevelInfoType.riddleMap_ || quest.QuestType == StandardQuestType.Riddle || copy.isRiddle;
+                    copy.LIQuestData = new LevelInfoQuestData
+                    {
+                        isQuest = true,
+                        UniqueQuestGroupID = quest.QuestGroupID,
+                        needStarsCounter = rule.needStarsCounter,
+                        isLockedLevel = rule.isLockedLevel,
+                        StarsCount = rule.StarsCount,
+                        LockedLeveCount = rule.LockedLeveCount,
+                    };
+                    copy.Number = j + 1;
+                    copy.Levelkey = SortedLevelInfoType.dung_;
+                    step.levels[k] = copy;
+                }
+            }
+            var road = quest.stepsData ?? new List<LevelInfo>();
+            for (int k = 0; k < road.Count; k++)
+            {
+                if (road[k] == null) continue;
+                var copy = RecordCopy.Of(road[k]);
+                copy.LIQuestData = new LevelInfoQuestData { isQuest = false };
+                copy.Number = a + k;
+                copy.Levelkey = SortedLevelInfoType.preDunge_;
+                road[k] = copy;
+            }
+            a += road.Count;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>An enemy tile of the old format. Nothing reads it.</summary>
+public class EnemyTileInfo : TileInfo
+{
+}

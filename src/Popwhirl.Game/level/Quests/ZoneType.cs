@@ -1,0 +1,7 @@
+namespace Quests;
+
+public enum ZoneType
+{
+    Standart = 0,
+    Zones = 1,
+}

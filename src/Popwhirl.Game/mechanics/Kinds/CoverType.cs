@@ -1,0 +1,11 @@
+/// <summary>The cover kinds on bubbles and cells.</summary>
+public enum CoverType
+{
+    None = 0,
+    Ice = 1,
+    Cloud = 2,
+    Shield = 3,
+    GumCover = 4,
+    Gyra = 5,
+    AddBubbles = 6,
+}

@@ -1,0 +1,8 @@
+/// <summary>The enemy cell kinds; <see cref="EmptyEnemy"/> is a filler cell of a larger enemy.</summary>
+public enum EnemyType
+{
+    Enemy1 = 0,
+    Enemy2 = 1,
+    Enemy3 = 2,
+    EmptyEnemy = 3,
+}

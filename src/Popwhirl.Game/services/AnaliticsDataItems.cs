@@ -1,0 +1,6 @@
+using Popwhirl.Engine;
+
+/// <summary>The analytics codes of items.</summary>
+public class AnaliticsDataItems : DataAsset
+{
+}

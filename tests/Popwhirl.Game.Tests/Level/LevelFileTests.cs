@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Assets;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Level;
+
+[Collection("Game")]
+public class LevelFileTests
+{
+    private static string ShippedLevels => Path.Combine(AssetFiles.Resources, "Levels");
+
+    [Fact]
+    public void A_level_written_and_read_back_is_the_same_record()
+    {
+        using var stage = new LevelStage();
+        var level = LevelStage.MakeLevel(12, group: 3, easing: "2");
+        level.Rows = 3;
+        level.Columns = 3;
+        level.isEnableZoneMode = false;
+        level.LIQuestData = new LevelInfoQuestData { isQuest = true, UniqueQuestGroupID = "q7", StarsCount = 4 };
+        level.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = ColorBubbleType.Cyan, Chanse = 0.25f });
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.IceBlocker_void, healthState = 3 }, null,
+            new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubbleCollectable, CollectType = CollectableBubbleType.Reward, scaleState = new Vector3(0.5f, 2f, 1f) } } });
+        level.TilesNew.Raws.Add(null);
+        level.TilesNewStack.tiles.Add(new NewTileInfo());
+        level.NewGoals.Add(new NewGoalItem { type = LevelEditor.GOAL.GoalType.CollectCollectibles, Type = CollectableBubbleType.Crystal, Amount = 5, isHiden = true, isHalf = true, SplitedAmount = 9 });
+        level.matchGoals.Goals.Add(new CollectBubblesMatchGoal { Count = 30, GoalType = MatchGoalType.Cover, coverType = CoverType.Gyra });
+
+        string json = Json.ToJson(level);
+        var back = Json.FromJson<LevelInfo>(json)!;
+
+        Assert.Equal(json, Json.ToJson(back));
+        Assert.Null(back.TilesNew.GetItem(0, 1));
+        Assert.Null(back.TilesNew.GetRow(1));
+        Assert.Equal(new Vector3(0.5f, 2f, 1f), back.TilesNew.GetItem(0, 2)!.scaleState);
+        // The editor's working flags of a goal are not part of the file.
+        var goal = back.NewGoals[0];
+        Assert.Equal((false, false, 0, 5), (goal.isHiden, goal.isHalf, goal.SplitedAmount, goal.Amount));
+        using var doc = JsonDocument.Parse(json);
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("Levelkey").ValueKind);
+        Assert.False(doc.RootElement.GetProperty("NewGoals")[0].TryGetProperty("isHiden", out _));
+    }
+
+    [Fact]
+    public void The_stored_form_keeps_the_field_order_level_files_use()
+    {
+        var members = Json.StoredMembers(typeof(LevelInfo));
+        Assert.Equal(63, members.Count);
+        Assert.Equal(new[] { "FileName", "isSaved", "tempFileName", "loadedName", "PathLoad", "PathLoadWithoutName", "LIQuestData" }, members.Take(7));
+        Assert.Equal(new[] { "Number", "Levelkey", "LevelGroup", "Version", "Uproshenie", "RepeatCountToNext", "Rows", "tutorialInfo", "Columns" },
+            members.Skip(17).Take(9));
+        Assert.Equal(new[] { "Comments", "pets", "enemyBubbleStackDraxel" }, members.TakeLast(3));
+        Assert.Equal(new[] { "type", "makeFall", "BlockerType", "BoosterType", "ColorType", "CoverType", "CollectType", "RandomType",
+            "EnemyType", "MechType", "AngleState", "angleStateGlobal", "scaleState", "indexState", "healthState", "addBubbleCount", "emptyRandomKey" },
+            Json.StoredMembers(typeof(NewTileItem)));
+    }
+
+    [Fact]
+    public void Missing_keys_keep_the_defaults_of_a_new_level()
+    {
+        var level = Json.FromJson<LevelInfo>("{\"Number\": 4, \"Rows\": 2, \"Columns\": 3}")!;
+        Assert.Equal((4, 1, "1", "0", -1, 3, 5f, 1), (level.Number, level.LevelGroup, level.Version, level.Uproshenie, level.RepeatCountToNext,
+            level.Star3Score, level.ZoneSpace, level.ZoneCount));
+        Assert.Equal((3, 20, true, true, true), (level.draxelShotCount, level.bubbleWhenHitCount, level.isLeftBoosterEnabled,
+            level.isRightBoosterEnabled, level.isHarpoonBoosterEnabled));
+        Assert.Single(level.enemyBubbleStackDraxel.BubbleStack);
+        Assert.Single(level.BubbleRainParams.avaliableDropedElements);
+        Assert.NotNull(level.tutorialInfo);
+    }
+
+    [Fact]
+    public void Shipped_main_levels_are_playable_boards()
+    {
+        using var stage = new LevelStage();
+        var catalogue = stage.Catalogue();
+        catalogue.Initialize();
+
+        Assert.DoesNotContain(stage.Errors, e => e.Contains("Levels"));
+        var main = LevelInfoSaver.LevelsData[SortedLevelInfoType.mainMap_];
+        Assert.True(main.Count >= 20, $"{main.Count} main levels; the replay list needs 20");
+        Assert.Equal(Enumerable.Range(1, main.Count), main.Select(l => l.Number));
+        Assert.Equal(20, catalogue.last28levels.Count);
+        int previousCells = 0;
+        foreach (var level in main)
+        {
+            string at = level.name;
+            var colours = level.GetAvailableColors();
+            Assert.InRange(colours.Distinct().Count(), 3, 5);
+            Assert.NotEmpty(level.matchGoals.Goals);
+            Assert.All(level.matchGoals.Goals, g => Assert.True(g.GoalType == MatchGoalType.Color && colours.Contains(g.colorType) && g.Count > 0, at));
+            Assert.True(level.NumBubbles * 2 >= level.matchGoals.Goals.Sum(g => g.Count), $"{at}: too few moves for its goals");
+            Assert.True(level.Star1Score > 0 && level.Star2Score > level.Star1Score && level.Star3Score > level.Star2Score, at);
+            Assert.True(level.Rows * level.Columns >= previousCells, $"{at}: boards grow along the map");
+            previousCells = level.Rows * level.Columns;
+
+            var board = new Spherix.Level(level.Rows, level.Columns);
+            bool pair = false;
+            for (int r = 0; r < level.Rows; r++)
+            {
+                for (int c = 0; c < level.Columns; c++)
+                {
+                    var tile = level.GetItem(0, r, c);
+                    Assert.NotNull(tile);
+                    // The last row's odd columns sit half a cell below the board: they are holes.
+                    Assert.Equal(board.GetGridItem(r, c)!.isEmpty, tile!.type == TileType.Empty);
+                    if (tile.type == TileType.Bubble && HexNeighbours(r, c).Any(n => level.GetItem(0, n.r, n.c) is { type: TileType.Bubble } o && o.ColorType == tile.ColorType))
+                        pair = true;
+                }
+            }
+            Assert.True(pair, $"{at}: the first board has no group to tap");
+        }
+    }
+
+    // Row 0 at the top; odd columns half a cell lower than their even neighbours.
+    private static IEnumerable<(int r, int c)> HexNeighbours(int r, int c)
+    {
+        yield return (r - 1, c);
+        yield return (r + 1, c);
+        yield return (r, c - 1);
+        yield return (r, c + 1);
+        int side = c % 2 == 0 ? r - 1 : r + 1;
+        yield return (side, c - 1);
+        yield return (side, c + 1);
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        { "syntax", "{\"Number\": 3, \"Rows\": 4,, ", "line 1" },
+        { "negative_rows", Edit(n => n["Rows"] = -3), "Rows: -3" },
+        { "huge_rows", Edit(n => n["Rows"] = 2000000000), "Rows: 2000000000" },
+        { "huge_columns", Edit(n => n["Columns"] = 100000), "Columns: 100000" },
+        { "no_columns", Edit(n => n["Columns"] = 0), "Columns: 0" },
+        { "rows_outside", Edit(n => n["Rows"] = 1), "TilesNew.Raws: 2 rows" },
+        { "tile_outside", Edit(n => ((JsonArray)n["TilesNew"]!["Raws"]![0]!["items"]!).Add(Tile(3))), "TilesNew.Raws[0].items: 3 tiles" },
+        { "unknown_tile", Edit(n => n["TilesNew"]!["Raws"]![1]!["items"]![0]!["type"] = 42), "TilesNew.Raws[1].items[0].type: 42 is not a TileType" },
+        { "unknown_colour", Edit(n => n["TilesNew"]!["Raws"]![0]!["items"]![1]!["ColorType"] = 99), "ColorType: 99 is not a ColorBubbleType" },
+        { "unknown_track", Edit(n => n["Levelkey"] = 9), "Levelkey: 9 is not a SortedLevelInfoType" },
+        { "unknown_goal", Edit(n => n["matchGoals"] = JsonNode.Parse("{\"Goals\":[{\"Count\":5,\"GoalType\":17}]}")), "matchGoals.Goals[0].GoalType: 17" },
+        { "missing_grid", Edit(n => n["TilesNew"] = null), "TilesNew: missing" },
+        { "bad_easing", Edit(n => n["Uproshenie"] = "hard"), "Uproshenie: 'hard'" },
+        { "no_number", Edit(n => n["Number"] = 0), "Number: 0" },
+        { "wrong_kind", Edit(n => n["Rows"] = "many"), "$.Rows" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_level_file_is_refused_with_one_error_and_the_rest_load(string file, string content, string fault)
+    {
+        string resources = Path.Combine(Path.GetTempPath(), "popwhirl-levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(resources, "Levels", "Imported"));
+            File.Copy(Path.Combine(AssetFiles.Resources, "GameConfiguration.json"), Path.Combine(resources, "GameConfiguration.json"));
+            File.WriteAllText(Path.Combine(resources, "Levels", "good_1.json"), Good(1));
+            File.WriteAllText(Path.Combine(resources, "Levels", "Imported", "good_2.json"), Good(2));
+            File.WriteAllText(Path.Combine(resources, "Levels", file + ".json"), content);
+
+            using var stage = new LevelStage(resources);
+            stage.Catalogue().Initialize();
+
+            var error = Assert.Single(stage.Errors);
+            Assert.Contains($"Levels/{file}", error);
+            Assert.Contains(fault, error);
+            Assert.Equal(new[] { 1, 2 }, LevelInfoSaver.LevelsData[SortedLevelInfoType.mainMap_].Select(l => l.Number));
+            Assert.Equal(2, LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, 2)!.Number);
+        }
+        finally
+        {
+            Directory.Delete(resources, recursive: true);
+        }
+    }
+
+    private static JsonObject Tile(int colour) => new() { ["type"] = 3, ["ColorType"] = colour };
+
+    /// <summary>A small valid level: 2 rows of 2 bubbles.</summary>
+    private static JsonObject GoodNode(int number) => new()
+    {
+        ["Number"] = number,
+        ["Levelkey"] = 0,
+        ["Rows"] = 2,
+        ["Columns"] = 2,
+        ["NumBubbles"] = 10,
+        ["TilesNew"] = new JsonObject
+        {
+            ["Raws"] = new JsonArray(new JsonObject { ["items"] = new JsonArray(Tile(1), Tile(1)) }, new JsonObject { ["items"] = new JsonArray(Tile(7), new JsonObject { ["type"] = 0 }) }),
+        },
+    };
+
+    private static string Good(int number) => GoodNode(number).ToJsonString();
+
+    private static string Edit(Action<JsonObject> change)
+    {
+        var node = GoodNode(3);
+        change(node);
+        return node.ToJsonString();
+    }
+}
