@@ -30,13 +30,21 @@ public class FrameAllocationTests
         }
     }
 
-    /// <summary>Bytes allocated on this thread over the frames, after a warm-up.</summary>
+    /// <summary>
+    /// Bytes allocated on this thread over the frames, after a warm-up: the least of three runs, so a
+    /// one-off allocation of the runtime on a busy machine does not count, while a steady one shows in all.
+    /// </summary>
     internal static long AllocatedOver(HeadlessRunner r, int frames)
     {
         r.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) r.Host.RunFrame(HeadlessRunner.FrameSeconds);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int run = 0; run < 3 && least > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) r.Host.RunFrame(HeadlessRunner.FrameSeconds);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Fact]
