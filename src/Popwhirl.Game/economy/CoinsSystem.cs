@@ -19,6 +19,9 @@ public class CoinsSystem : DataAsset
         onCoinsUpdated?.Invoke(0);
     }
 
+    /// <summary>Tells the listeners the crystal balance as stored.</summary>
+    public static void PublishCoins() => onCoinsUpdated?.Invoke(KeyValueStore.GetInt(CoinsKey, 0));
+
     public static double StarCount
     {
         get => double.TryParse(KeyValueStore.GetString(StarsKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;

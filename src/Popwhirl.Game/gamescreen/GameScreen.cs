@@ -18,6 +18,12 @@ public class GameScreen : BaseScreen
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The end of the free-booster animation; the level flow sets it.</summary>
+    public Action? freeAction;
+
+    /// <summary>Runs the stored free-booster end action, if one is set (called by an animation event).</summary>
+    public void InvokeFreeEnd() => freeAction?.Invoke();
+
     /// <summary>Opens the pause popup of a running level; there is no level flow yet, so nothing opens.</summary>
     public void SetGamePause()
     {

@@ -27,6 +27,9 @@ public class LevelScreen : BaseScreen
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Has the currency system publish the crystal balance again to the main screen's counters.</summary>
+    public void UpdateCoins() => CoinsSystem.PublishCoins();
+
     /// <summary>
     /// The back key: with no popup it opens the settings; on top, the settings turn into the quit
     /// question, a confirmation closes every popup at once, and any other popup but the name entry closes.

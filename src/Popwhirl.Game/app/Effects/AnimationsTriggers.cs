@@ -15,4 +15,8 @@ public class AnimationsTriggers : SceneComponent
     public void SFX_Menu_PlayerCard_Elements() => SoundPlayer.PlaySoundFx("SFX_Menu_PlayerCard_Elements");
 
     public void EndCutScene() => CutScene.Instance?.AnimationPreEnd();
+
+    public void CollectRubies() => LevelScreen.Instance?.UpdateCoins();
+
+    public void CallFreeBoosterEnd() => GameScreen.Instance?.InvokeFreeEnd();
 }
