@@ -1,36 +1,109 @@
 using System.Collections;
+using System.Globalization;
+using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
-/// The persistent owner of the pools and of the registry that finds the pool of any pooled object,
-/// keyed by the instance id of its scene object as decimal text.
+/// The persistent owner of every pool: bubbles, covers, booster bodies, effects, score texts and
+/// sound sources. Its registries find the pool of any pooled object by the instance id of its
+/// object, as decimal text. Created by the start-up loader (staged warm-up) or, in a scene that
+/// holds one while none exists, warmed up at once.
 /// </summary>
 public class PoolController : SceneComponent
 {
     private static PoolController? instance;
+    private static EngineHost? instanceHost;
 
-    internal static void ResetStatics() => instance = null;
+    /// <summary>The shared controller; missing once its object is destroyed or its host is gone.</summary>
+    public static PoolController? Instance =>
+        instance.IsAlive() && instanceHost == EngineHost.TryCurrent ? instance : null;
 
-    /// <summary>The shared controller; missing once its object is destroyed.</summary>
-    public static PoolController? Instance => instance.IsAlive() ? instance : null;
+    internal static void ResetStatics()
+    {
+        instance = null;
+        instanceHost = null;
+        BubbleSpriteStorage.Instance = null;
+    }
 
-    public readonly Dictionary<string, PooledObject> pooledObjects = new();
-
+    public BubblePool? bubblePool;
+    public FxPool? fxPool;
+    public ObjectPool? scorePool;
     /// <summary>Pooled effect players, taken by the sound system once the controller exists.</summary>
     public ObjectPool? soundPool;
+    public Transform? worldCovers;
+    public readonly Dictionary<string, PooledObject> pooledObjects = new();
+    public readonly Dictionary<string, ObjectBubblePool.PooledBubble> pooledBubbles = new();
+    public Template? CumulativeUnderlayTemplate;
+    public Template? HarpoonTemplate;
+    public BubbleSpriteStorage storageSprite = new();
+    public PoolTambur? CarantineTambur;
+    public Animator? ShakeAnimator;
+    public List<string> shakeKeysAnimator = new();
+
+    // Set once a warm-up has begun, so neither path runs twice.
+    private bool loadStarted;
+
+    protected override void Awake()
+    {
+        // A later copy meets the shared one and goes; the loader path is told apart in Start,
+        // because the loader calls SoftLoad right after creating the copy.
+        if (Instance != null && Instance != this) Destroy(sceneObject);
+    }
+
+    protected override void Start()
+    {
+        if (loadStarted || Instance == this) return;
+        if (Instance != null)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        Become();
+        Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     /// <summary>Becomes the shared controller and survives scene loads.</summary>
     public void SoftLoad()
     {
-        instance = this;
-        KeepAcrossScenes(sceneObject);
+        loadStarted = true;
+        Become();
     }
 
-    /// <summary>The staged warm-up that start-up waits for; of the pools only the sound pool exists yet.</summary>
+    private void Become()
+    {
+        instance = this;
+        instanceHost = EngineHost.Current;
+        KeepAcrossScenes(sceneObject);
+        storageSprite.Initialize();
+    }
+
+    /// <summary>The staged warm-up: each step waits for the one before, so start-up keeps showing progress.</summary>
     public IEnumerator SoftLoadFunctional()
     {
+        loadStarted = true;
+        CarantineTambur = sceneObject.AddComponent<PoolTambur>();
         yield return null;
-        if (soundPool.IsAlive()) yield return soundPool.StartRoutine(soundPool.SoftCreate());
+        if (bubblePool != null) yield return bubblePool.EasyLoad();
+        if (fxPool != null) yield return fxPool.SoftLoad();
+        if (scorePool != null) yield return scorePool.SoftCreate();
+        if (soundPool != null) yield return soundPool.SoftCreate();
+    }
+
+    /// <summary>The immediate warm-up of a scene started directly.</summary>
+    public void Initialize()
+    {
+        loadStarted = true;
+        CarantineTambur = sceneObject.AddComponent<PoolTambur>();
+        bubblePool?.InitializeAll();
+        fxPool?.Initialize();
+        scorePool?.Initialize();
+        soundPool?.Initialize();
     }
 
     /// <summary>Registers a pooled object; an entry under the same id is replaced.</summary>
@@ -40,11 +113,43 @@ public class PoolController : SceneComponent
         pooledObjects[Key(record.sceneObject)] = record;
     }
 
+    public void AddBubble(ObjectBubblePool.PooledBubble record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        pooledBubbles[Key(record.sceneObject)] = record;
+    }
+
+    public void RemoveBubble(ObjectBubblePool.PooledBubble record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        pooledBubbles.Remove(Key(record.sceneObject));
+    }
+
     public PooledObject? GetPooledObject(SceneObject? obj)
     {
         if (obj == null) return null;
         return pooledObjects.TryGetValue(Key(obj), out var record) && record.IsAlive() ? record : null;
     }
 
-    private static string Key(SceneObject obj) => obj.GetInstanceID().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public ObjectBubblePool.PooledBubble? GetPooledBubble(SceneObject? obj)
+    {
+        if (obj == null) return null;
+        return pooledBubbles.TryGetValue(Key(obj), out var record) && record.IsAlive() ? record : null;
+    }
+
+    /// <summary>Gives a pooled object back to the pool the registry names for it; nothing for an unknown object.</summary>
+    public static void ReturnPooled(SceneObject? obj)
+    {
+        var record = Instance?.GetPooledObject(obj);
+        if (record?.Pool != null && record.Pool.IsAlive()) record.Pool.ReturnObject(obj);
+    }
+
+    public void Shake()
+    {
+        Log.Error("Shake");
+        if (shakeKeysAnimator.Count == 0 || !ShakeAnimator.IsAlive()) return;
+        ShakeAnimator.Play(TransformUtils.RandomElement(shakeKeysAnimator)!, 0, 0f);
+    }
+
+    private static string Key(SceneObject obj) => obj.GetInstanceID().ToString(CultureInfo.InvariantCulture);
 }

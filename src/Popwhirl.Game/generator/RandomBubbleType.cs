@@ -1,4 +1,4 @@
-/// <summary>The placeholders of random cells; each is bound to one colour per level.</summary>
+/// <summary>Placeholders of random cells: every cell of one placeholder takes one colour.</summary>
 public enum RandomBubbleType
 {
     Random1 = 0,

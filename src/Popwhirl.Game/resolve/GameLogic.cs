@@ -1,8 +1,9 @@
+using System.Numerics;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
-/// <summary>The level's move-resolution facade; only the last shot bubble is here so far.</summary>
+/// <summary>The level's move-resolution facade; only what the board needs so far.</summary>
 public class GameLogic : ExtendedComponent
 {
     private static GameLogic? instance;
@@ -10,6 +11,8 @@ public class GameLogic : ExtendedComponent
     /// <summary>The one of the level scene; none outside it.</summary>
     public static GameLogic? Instance => instance.IsAlive() ? instance : null;
 
+    public Template? FrozenTemplate;
+    public Template? FireTemplate;
     public Bubble? lastShootedBubble;
 
     protected override void Awake() => instance = this;
@@ -17,5 +20,15 @@ public class GameLogic : ExtendedComponent
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A shot bubble stopped at the point; move resolution fixes it into the grid.</summary>
+    public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble)
+    {
+    }
+
+    /// <summary>A shot bubble touched the enemy.</summary>
+    public void HandleEnemy(Bubble shotColorBubble, Enemy touchedEnemy)
+    {
     }
 }

@@ -1,10 +1,315 @@
+using System.Collections;
+using System.Numerics;
+using NewLevelGrid;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
-/// <summary>One bubble on the board or in the hand. Only its place on the board is here so far.</summary>
-public abstract class Bubble : ExtendedComponent
+/// <summary>
+/// One piece on the board or in the hand. Bubbles are pooled: made once by their pool, set up by
+/// the factory for a tile, handed out and taken back; <see cref="OnReturn"/> runs on every return.
+/// </summary>
+public abstract class Bubble : BoosterConnect
 {
     public int Row;
     public int Column;
+    public bool inHand;
+    public BubbleCover? cover;
+    public CoverType CoverType;
+    public List<SceneObject> pooledObjects = new();
+    public ParticleSystem? frozenParticle;
+    public ParticleSystem? FireParticle;
+    public ParticleSystem? HarpoonParticle;
+    public SceneObject? underlay;
+    public UnderlayState? underlayState;
+    public Falling? fall2_;
+    public ObjectBubblePool.PooledBubble? BubblePoolBeacon;
+    public bool isFrozen;
+    public bool isFalling;
+    public bool isFallingFall;
+    public bool shooting;
+    public bool shootingLine;
+    public CircleCollider2D? circleCollider;
+    public SceneObject? frozenO;
+    public SceneObject? FireO;
+    public bool IsBeingDestroyed;
+    public List<Transform> childs = new();
+    public Animator? bubbleAnimations;
+    public bool isTweener;
+    public float ShootRaidal;
+    public bool SetRadian;
+    public Routine? coroWaitToDestroy;
+    public bool MoveDown;
+    public Vector3 DownDir;
+    public Action? EndDwnAction;
+    public Vector3 leftEdge;
+    public Vector3 rightEdge;
+    public float speed = 1f;
+
+    /// <summary>The falling component of this object, looked up once.</summary>
+    public Falling? fallingComponent
+    {
+        get
+        {
+            if (!fall2_.IsAlive()) fall2_ = GetComponent<Falling>();
+            return fall2_;
+        }
+    }
+
+    public GameLogic? GameLogic => GameLogic.Instance;
+
+    public CircleCollider2D? GetCollider => circleCollider;
+
+    /// <summary>The reaction of this kind when it lands after a fall or rain move.</summary>
+    public abstract void CheckDownPosition();
+
+    public virtual bool CanBeDestroyed() => true;
+
+    public virtual void ShowExplosionFx(FxPool fxPool) => ExplodeAnimations();
+
+    public virtual void ShowExplosionFxPosition(FxPool fxPool, Vector3 position) => ExplodeAnimations();
+
+    protected override void Awake()
+    {
+        circleCollider = GetComponent<CircleCollider2D>();
+        childs.Clear();
+        foreach (var child in transform.Children) childs.Add(child);
+    }
+
+    protected override void OnEnable()
+    {
+        shooting = false;
+        shootingLine = false;
+        SetUnderRadial();
+        if (circleCollider != null) circleCollider.enabled = true;
+        IsBeingDestroyed = false;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        isFrozen = false;
+        SetUnderRadial();
+    }
+
+    protected override void Update()
+    {
+        if (frozenO.IsAlive()) frozenO.transform.position = transform.position;
+    }
+
+    public void MoveDownAnimations() => PlayAction("MoveDown_EndMove");
+
+    public void StartMoveDownAnimations() => PlayAction("EnterMoveDownFly");
+
+    public void EmptyClick() => PlayAction("EmptyCLick");
+
+    public void ExplodeAnimations() => PlayAction("ExplodeAnimation");
+
+    private void PlayAction(string state)
+    {
+        if (bubbleAnimations.IsAlive()) bubbleAnimations.Play(state, 1, 0f);
+    }
+
+    /// <summary>Shows or hides the bubble's visual, its first child.</summary>
+    public void SetActiveChilds(bool activeState)
+    {
+        if (transform.childCount > 0) transform.GetChild(0).sceneObject.SetActive(activeState);
+    }
+
+    /// <summary>Restores the template's collider radius once.</summary>
+    public void SetUnderRadial()
+    {
+        if (!SetRadian) return;
+        var circle = GetComponent<CircleCollider2D>();
+        if (circle == null) return;
+        SetRadian = false;
+        circle.radius = ShootRaidal;
+    }
+
+    /// <summary>A fresh burning effect at the bubble; the previous one goes back to its pool.</summary>
+    public SceneObject? SetFire()
+    {
+        if (FireO != null)
+        {
+            PoolController.ReturnPooled(FireO);
+            FireO = null;
+        }
+        var pool = PoolController.Instance?.fxPool?.FireParticle;
+        if (pool == null) return null;
+        var fx = pool.GetObject();
+        fx.transform.position = transform.position;
+        FireO = fx;
+        return fx;
+    }
+
+    /// <summary>A fresh frozen burst at the bubble, kept with the bubble's pooled effects.</summary>
+    public SceneObject? Frizi()
+    {
+        if (frozenO != null)
+        {
+            PoolController.ReturnPooled(frozenO);
+            frozenO = null;
+        }
+        var pool = PoolController.Instance?.fxPool?.FrozenExplode;
+        if (pool == null) return null;
+        var fx = pool.GetObject();
+        fx.transform.position = transform.position;
+        frozenO = fx;
+        pooledObjects.Add(fx);
+        return fx;
+    }
+
+    /// <summary>Puts the frozen overlay on the bubble, once.</summary>
+    public void SetFrozen()
+    {
+        if (isFrozen) return;
+        isFrozen = true;
+        var template = GameLogic.Instance?.FrozenTemplate;
+        if (template == null) return;
+        bool onVisual = transform.childCount > 0;
+        var parent = onVisual ? transform.GetChild(0) : transform;
+        var overlay = Instantiate(template, parent);
+        overlay.transform.localPosition = Vector3.Zero;
+        overlay.transform.localScale = Vector3.One;
+        if (!onVisual) overlay.transform.localScale *= 0.47f;
+        frozenO = overlay;
+    }
+
+    public bool isMakeDestroy() => !IsBeingDestroyed;
+
+    /// <summary>The bubble can no longer be hit or tapped.</summary>
+    public void Explode()
+    {
+        if (circleCollider != null) circleCollider.enabled = false;
+    }
+
+    public void SetColliderEnabled(bool colliderEnabled)
+    {
+        if (circleCollider != null) circleCollider.enabled = colliderEnabled;
+    }
+
+    /// <summary>Moves the bubble to the point at a speed set by the global parameters.</summary>
+    public void TweenMoveAction(Vector3 point, Action? endAction)
+    {
+        float moveSpeed = GlobalParametrs.Instance?.GetSingleton()?.ShootMoveSpeed ?? 1f;
+        float duration = Vector3.Distance(transform.position, point) * 0.25f * 0.3f / moveSpeed;
+        isTweener = true;
+        transform.TweenMove(point, duration).SetEase(Ease.Linear).OnComplete(() => endAction?.Invoke());
+    }
+
+    /// <summary>
+    /// The rain fall: a short hop, then the fall. Until the rain lands bubbles itself, the hop ends
+    /// the move and the end action runs.
+    /// </summary>
+    public void MoveDownActivate(Vector2 dir, Action? endAction)
+    {
+        var gp = GlobalParametrs.Instance?.GetSingleton();
+        float height = gp?.RainJumpHeight ?? 0.1f;
+        float time = gp?.RainJumpTime ?? 0.05f;
+        transform.TweenMoveY(transform.position.Y + height, time).OnComplete(() =>
+        {
+            speed = 1f;
+            DownDir = new Vector3(dir.X, dir.Y, 0f);
+            MoveDown = false;
+            var end = endAction;
+            EndDwnAction = null;
+            end?.Invoke();
+        });
+    }
+
+    /// <summary>The landing height at x; the board's landing circle is not laid out yet, so it is flat.</summary>
+    public float calculateY(float x) => 0f;
+
+    public void ReverseDirectionDown() => DownDir = new Vector3(-DownDir.X, DownDir.Y, DownDir.Z);
+
+    /// <summary>Flies through the points in order and hands the last one to move resolution.</summary>
+    public void DoMovePoints(List<Vector3> points)
+    {
+        if (points.Count == 0) return;
+        var p = points[0];
+        points.RemoveAt(0);
+        if (points.Count == 0)
+        {
+            TweenMoveAction(p, () =>
+            {
+                StopRoutine(coroWaitToDestroy);
+                coroWaitToDestroy = null;
+                GameLogic.Instance?.HandleAtCurrentPosition(p, this);
+                isTweener = false;
+            });
+            return;
+        }
+        TweenMoveAction(p, () => DoMovePoints(points));
+    }
+
+    public void Shoot(List<Vector2> bubblePoints)
+    {
+        inHand = false;
+        var points = new List<Vector3>(bubblePoints.Count);
+        foreach (var p in bubblePoints) points.Add(new Vector3(p, 0f));
+        DoMovePoints(points);
+        isTweener = true;
+    }
+
+    public void Shoot(List<Vector2> points, List<Vector2> containerPoints)
+    {
+        inHand = false;
+        var all = new List<Vector2>(points);
+        all.AddRange(containerPoints);
+        Shoot(all);
+    }
+
+    /// <summary>The shot's time limit: after it the bubble's tweens stop and the action runs.</summary>
+    public IEnumerator WaitTimeToDestroy(Action? action)
+    {
+        yield return Wait.Seconds(ShotTimeLimit);
+        Tween.Kill(this);
+        Tween.Kill(transform);
+        action?.Invoke();
+        coroWaitToDestroy = null;
+    }
+
+    /// <summary>Seconds a shot may fly before it is given up.</summary>
+    public const float ShotTimeLimit = 5f;
+
+    public void StopTween()
+    {
+        if (!isTweener) return;
+        isTweener = false;
+        Tween.Kill(this);
+        Tween.Kill(transform);
+        GameLogic.Instance?.HandleAtCurrentPosition(transform.position, this);
+        SetUnderRadial();
+    }
+
+    public void Stop(Enemy touchedBubble)
+    {
+        if (shootingLine)
+        {
+            shootingLine = false;
+            GameLogic.Instance?.HandleEnemy(this, touchedBubble);
+            SetUnderRadial();
+        }
+        if (shooting)
+        {
+            shooting = false;
+            GameLogic.Instance?.HandleEnemy(this, touchedBubble);
+            SetUnderRadial();
+        }
+        if (isTweener) StopTween();
+    }
+
+    /// <summary>Called by the pool when the bubble goes back.</summary>
+    public void OnReturn()
+    {
+        MoveDown = false;
+        inHand = false;
+        EndDwnAction = null;
+        if (underlay.IsAlive()) Destroy(underlay);
+        underlay = null;
+        underlayState = null;
+        fallingComponent?.StopDestroy();
+        if (cover.IsAlive() && cover.sceneObject.activeSelf) PoolController.ReturnPooled(cover.sceneObject);
+        cover = null;
+    }
 }

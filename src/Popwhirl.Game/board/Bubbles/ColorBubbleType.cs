@@ -1,4 +1,4 @@
-/// <summary>The ten bubble colours.</summary>
+/// <summary>The ten bubble colours; their numbers are stored in level files and keys.</summary>
 public enum ColorBubbleType
 {
     Black = 0,

@@ -1,4 +1,4 @@
-/// <summary>The booster kinds a board tile can hold.</summary>
+/// <summary>Booster bubble kinds of a board tile; a group-size booster <c>BoosterType</c> k is kind k + 4.</summary>
 public enum BoosterBubbleType
 {
     Bomb = 0,

@@ -1,4 +1,4 @@
-/// <summary>The board boosters made by big groups.</summary>
+/// <summary>Board boosters and their pairs, named in keys, rewards and analytics.</summary>
 public enum BoosterType
 {
     Bomb = 0,

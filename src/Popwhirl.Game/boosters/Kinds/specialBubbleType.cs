@@ -1,4 +1,4 @@
-/// <summary>The charged boosters.</summary>
+/// <summary>The charged boosters a connector can carry.</summary>
 public enum specialBubbleType
 {
     Frozen = 0,

@@ -1,4 +1,4 @@
-/// <summary>The blocker kinds.</summary>
+/// <summary>Blocker kinds shared by goals, the factory and the editor.</summary>
 public enum BlockerBubbleType
 {
     WoodBubble = 0,

@@ -1,4 +1,4 @@
-/// <summary>The collectable kinds; <see cref="Reward"/> is a pet.</summary>
+/// <summary>What a collectable bubble carries; <c>Reward</c> is a pet.</summary>
 public enum CollectableBubbleType
 {
     Fish = 0,

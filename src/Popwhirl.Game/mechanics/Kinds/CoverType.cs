@@ -1,4 +1,4 @@
-/// <summary>The cover kinds on bubbles and cells.</summary>
+/// <summary>Cover kinds: a cloud sits on a cell, every other kind on a bubble.</summary>
 public enum CoverType
 {
     None = 0,

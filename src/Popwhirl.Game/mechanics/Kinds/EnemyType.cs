@@ -1,4 +1,4 @@
-/// <summary>The enemy cell kinds; <see cref="EmptyEnemy"/> is a filler cell of a larger enemy.</summary>
+/// <summary>Enemy cells: three main kinds and the filler cell of a larger enemy.</summary>
 public enum EnemyType
 {
     Enemy1 = 0,

@@ -1,0 +1,48 @@
+using NewLevelGrid;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// Root of the bubble tree: a booster capability on a bubble's object. A bubble is one; the charged
+/// connectors added during play are others, found through <see cref="GetConnectors"/>.
+/// </summary>
+public abstract class BoosterConnect : ExtendedComponent
+{
+    public int zoneNumber = 1;
+    public float spendedSCore;
+    public specialBubbleType type_;
+    public List<SceneObject> particleObjects = new();
+
+    /// <summary>Takes this component off its object.</summary>
+    public virtual void GoBack() => Destroy(this);
+
+    /// <summary>The bubbles this component destroys when its bubble is hit.</summary>
+    public abstract List<Bubble> BoosterAction(Level level, Bubble shotBubble);
+
+    /// <summary>The cells such an action reaches, for the aim's cross markers.</summary>
+    public virtual List<LevelGridItem> GetActionCalls(Level level, LevelGridItem item) => new();
+
+    public void SetZone(int zoneNumber_) => zoneNumber = zoneNumber_;
+
+    public void ReturnScore()
+    {
+    }
+
+    /// <summary>The connectors on the same object, in component order, never a bubble.</summary>
+    public List<BoosterConnect> GetConnectors()
+    {
+        var result = new List<BoosterConnect>();
+        sceneObject.GetComponents(result);
+        result.RemoveAll(static c => c is Bubble);
+        return result;
+    }
+
+    public bool isSinergy() => false;
+
+    public void DestroyPrticles(Bubble bubble)
+    {
+        foreach (var p in particleObjects)
+            if (p.IsAlive()) Destroy(p);
+        particleObjects.Clear();
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using System.Numerics;
+using KorvoUtils.TRANSFORM;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// A pool of bubbles of one template. Bubbles are handed out from the front of the idle list and
+/// come back to its end after a 0.1 s quarantine, so the least recently returned one is reused first.
+/// </summary>
+public class ObjectBubblePool : SceneComponent
+{
+    /// <summary>The tap layer of board bubbles.</summary>
+    public const int BubbleLayer = 9;
+
+    /// <summary>Seconds a returned bubble waits before it can be handed out again.</summary>
+    public const float QuarantineSeconds = 0.1f;
+
+    public Template? Template;
+    public int InitializeSize;
+    public List<Bubble> instances = new();
+    public List<Bubble> instancesOutPool = new();
+
+    // Reused by every hand-out, so taking a bubble allocates nothing.
+    private static readonly List<BubbleCover> foundCovers = new();
+
+    /// <summary>The mark on each pooled bubble's object: the pool that owns it.</summary>
+    public class PooledBubble : SceneComponent
+    {
+        public ObjectBubblePool? Pool;
+    }
+
+    /// <summary>Makes the bubbles over frames: a pause to the end of the frame after bubbles 0, 5, 10, ... and one frame after the last.</summary>
+    public IEnumerator SoftCreate()
+    {
+        for (int i = 0; i < InitializeSize; i++)
+        {
+            var bubble = CreateInstance();
+            bubble.sceneObject.SetActive(false);
+            instances.Add(bubble);
+            if (i % 5 == 0) yield return Wait.EndOfFrame;
+        }
+        yield return null;
+    }
+
+    public void Initialize()
+    {
+        for (int i = 0; i < InitializeSize; i++)
+        {
+            var bubble = CreateInstance();
+            bubble.sceneObject.SetActive(false);
+            instances.Add(bubble);
+        }
+    }
+
+    public Bubble CreateInstance()
+    {
+        if (Template == null) throw new InvalidOperationException($"bubble pool '{name}' has no template");
+        var obj = Instantiate(Template, Vector3.Zero, Quaternion.Identity, transform);
+        var bubble = obj.GetComponent<Bubble>() ?? throw new InvalidOperationException($"template '{Template.name}' holds no bubble");
+        obj.transform.localScale = Vector3.One;
+        obj.transform.localPosition = Vector3.Zero;
+        var beacon = obj.AddComponent<PooledBubble>();
+        beacon.Pool = this;
+        bubble.BubblePoolBeacon = beacon;
+        return bubble;
+    }
+
+    public Bubble GetObject()
+    {
+        Bubble? bubble = null;
+        while (instances.Count > 0 && bubble == null)
+        {
+            var first = instances[0];
+            instances.RemoveAt(0);
+            // A bubble destroyed while idle (its object was taken into a scene that went) is dropped.
+            if (first.IsAlive()) bubble = first;
+        }
+        if (bubble == null)
+        {
+            bubble = CreateInstance();
+            Register(bubble);
+            bubble.sceneObject.SetActive(true);
+            instancesOutPool.Add(bubble);
+        }
+        else
+        {
+            Register(bubble);
+            Tween.Kill(bubble.transform);
+            Tween.Kill(bubble);
+            bubble.transform.localScale = Vector3.One;
+            bubble.sceneObject.SetActive(true);
+            instancesOutPool.Add(bubble);
+            if (bubble.transform.childCount > 0)
+            {
+                var visual = bubble.transform.GetChild(0);
+                visual.sceneObject.SetActive(true);
+                Tween.Kill(visual);
+            }
+        }
+        foundCovers.Clear();
+        bubble.sceneObject.GetComponentsInChildren(true, foundCovers);
+        foreach (var cover in foundCovers)
+            if (cover.sceneObject != bubble.sceneObject) PoolController.ReturnPooled(cover.sceneObject);
+        foundCovers.Clear();
+        bubble.IsBeingDestroyed = false;
+        TransformUtils.SetLayerWithAllChildren(bubble.sceneObject, BubbleLayer);
+        var sorting = bubble.GetComponent<SortingGroup>();
+        if (sorting != null) sorting.enabled = false;
+        return bubble;
+    }
+
+    /// <summary>Resets the bubble and puts it in quarantine; it joins the idle list 0.1 s later, once.</summary>
+    public void ReturnObject(Bubble bubble)
+    {
+        if (!bubble.IsAlive()) return;
+        MatchLogic.Instance?.inGameBubble.Remove(bubble);
+        TransformUtils.SetLayerWithAllChildren(bubble.sceneObject, BubbleLayer);
+        foreach (var effect in bubble.pooledObjects)
+        {
+            if (!effect.IsAlive()) continue;
+            var record = PoolController.Instance?.GetPooledObject(effect);
+            if (record?.Pool != null) record.Pool.ReturnObject(effect);
+            else Destroy(effect);
+        }
+        if (bubble is AllBoosterBubble booster)
+        {
+            booster.isMegaBomb = false;
+            Tween.Kill(booster);
+            Tween.Kill(booster.transform);
+            booster.transform.localScale = Vector3.One;
+        }
+        bubble.pooledObjects.Clear();
+        bubble.frozenO = null;
+        bubble.OnReturn();
+        Tween.Kill(bubble.transform);
+        var connectors = bubble.GetConnectors();
+        foreach (var connector in connectors) Destroy(connector);
+        if (FilingWaiter.Instance != null) FilingWaiter.Instance.RemoveWaiter(bubble.sceneObject);
+        bubble.inHand = false;
+        bubble.transform.localPosition = Vector3.Zero;
+        if (bubble.circleCollider != null) bubble.circleCollider.enabled = true;
+        if (bubble.FireO != null)
+        {
+            PoolController.ReturnPooled(bubble.FireO);
+            bubble.FireO = null;
+        }
+        Park(bubble);
+        if (bubble.BubblePoolBeacon != null) PoolController.Instance?.RemoveBubble(bubble.BubblePoolBeacon);
+        instancesOutPool.Remove(bubble);
+
+        var tambur = PoolController.Instance?.CarantineTambur;
+        if (tambur.IsAlive()) tambur.AddInTamburReturn(QuarantineSeconds, () => AfterQuarantine(bubble));
+        else AfterQuarantine(bubble);
+    }
+
+    private void AfterQuarantine(Bubble bubble)
+    {
+        // A bubble returned twice may be out again by the time its second quarantine ends.
+        if (!bubble.IsAlive() || instancesOutPool.Contains(bubble)) return;
+        bubble.OnReturn();
+        if (FilingWaiter.Instance != null) FilingWaiter.Instance.RemoveWaiter(bubble.sceneObject);
+        bubble.transform.localPosition = Vector3.Zero;
+        if (bubble.circleCollider != null) bubble.circleCollider.enabled = true;
+        if (bubble.frozenO != null)
+        {
+            PoolController.ReturnPooled(bubble.frozenO);
+            bubble.frozenO = null;
+        }
+        if (bubble.FireO != null)
+        {
+            PoolController.ReturnPooled(bubble.FireO);
+            bubble.FireO = null;
+        }
+        Park(bubble);
+        if (!instances.Contains(bubble)) instances.Add(bubble);
+    }
+
+    // The part of a return that both steps share: tweens stopped, drawn on the board layer, hidden.
+    private static void Park(Bubble bubble)
+    {
+        Tween.Kill(bubble);
+        Tween.Kill(bubble.transform);
+        Transform? visual = bubble.transform.childCount > 0 ? bubble.transform.GetChild(0) : null;
+        if (visual != null) Tween.Kill(visual);
+        TransformUtils.SetGameTag(bubble.sceneObject);
+        bubble.transform.localScale = Vector3.One;
+        bubble.sceneObject.SetActive(false);
+        visual?.sceneObject.SetActive(true);
+        bubble.isFalling = false;
+        bubble.isFallingFall = false;
+    }
+
+    public bool IsInStack(Bubble? bubble) => bubble != null && instances.Contains(bubble);
+
+    /// <summary>Takes back every bubble still handed out.</summary>
+    public void ResetBubbles()
+    {
+        instancesOutPool.RemoveAll(static b => !b.IsAlive());
+        var outstanding = new List<Bubble>(instancesOutPool);
+        foreach (var bubble in outstanding) ReturnObject(bubble);
+    }
+
+    /// <summary>Shows the visual of every idle bubble again.</summary>
+    public void SearchRendererState()
+    {
+        foreach (var bubble in instances)
+            if (bubble.IsAlive() && bubble.transform.childCount > 0)
+                bubble.transform.GetChild(0).sceneObject.SetActive(true);
+    }
+
+    private static void Register(Bubble bubble)
+    {
+        if (bubble.BubblePoolBeacon != null) PoolController.Instance?.AddBubble(bubble.BubblePoolBeacon);
+    }
+}

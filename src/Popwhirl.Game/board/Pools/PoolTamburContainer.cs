@@ -1,0 +1,4 @@
+/// <summary>One pending delayed return of the quarantine.</summary>
+public class PoolTamburContainer
+{
+}

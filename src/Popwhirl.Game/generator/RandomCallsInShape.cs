@@ -1,0 +1,18 @@
+/// <summary>One entry of a level's placeholder-to-colour table.</summary>
+public class RandomCallsInShape
+{
+    public ColorBubbleType Color;
+    public float Chanse = 1f;
+    public RandomBubbleType RandomType;
+
+    public RandomCallsInShape()
+    {
+    }
+
+    public RandomCallsInShape(RandomCallsInShape other)
+    {
+        Color = other.Color;
+        Chanse = other.Chanse;
+        RandomType = other.RandomType;
+    }
+}

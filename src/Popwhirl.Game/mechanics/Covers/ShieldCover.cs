@@ -1,0 +1,15 @@
+using System.Numerics;
+
+/// <summary>A cover that walls off two sides of its bubble, picked by its angle.</summary>
+public class ShieldCover : BubbleCover
+{
+    public float rotate_Angle;
+
+    public float GetAngle => rotate_Angle;
+
+    public void SetAngleData(float angle)
+    {
+        transform.localEulerAngles = new Vector3(0f, 0f, angle);
+        rotate_Angle = angle;
+    }
+}

@@ -1,0 +1,23 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>Move resolution of the level scene; here only the list of bubbles it put into play.</summary>
+public class MatchLogic : ExtendedComponent
+{
+    private static MatchLogic? instance;
+
+    /// <summary>The one of the level scene; none outside it.</summary>
+    public static MatchLogic? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>Bubbles put into play by rain, gravity and boosters; a bubble leaves it when it goes back to its pool.</summary>
+    public List<Bubble> inGameBubble = new();
+
+    public bool isDraxel;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

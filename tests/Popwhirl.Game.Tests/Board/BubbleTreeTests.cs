@@ -1,0 +1,129 @@
+using System.Numerics;
+using NewLevelGrid;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Board;
+
+[Collection("Game")]
+public class BubbleTreeTests
+{
+    [Fact]
+    public void Bubbles_sort_lowest_row_first_and_a_bubble_finds_its_connectors_never_itself()
+    {
+        using var stage = new BoardStage();
+        var pool = stage.Pools.OneColorPool!;
+        var high = pool.GetObject();
+        var low = pool.GetObject();
+        var same = pool.GetObject();
+        high.Row = 2;
+        low.Row = 5;
+        same.Row = 2;
+        var comparer = new BubbleComparer();
+        Assert.Equal(-1, comparer.Compare(low, high));
+        Assert.Equal(1, comparer.Compare(high, low));
+        Assert.Equal(0, comparer.Compare(high, same));
+
+        var frozen = high.sceneObject.AddComponent<FrozenConnector>();
+        var harpoon = high.sceneObject.AddComponent<HarpoonConnector>();
+        Assert.Equal(new BoosterConnect[] { frozen, harpoon }, high.GetConnectors());
+        Assert.Equal(1, frozen.zoneNumber);
+        Assert.Empty(low.GetConnectors());
+
+        pool.ReturnObject(high);
+        stage.Step();
+        Assert.Empty(high.GetConnectors());
+    }
+
+    [Fact]
+    public void The_icon_tilts_minus_thirty_none_or_plus_thirty_and_a_big_group_shows_its_booster_upright()
+    {
+        using var stage = new BoardStage();
+        var bubble = (ColorBubble)stage.Pools.OneColorPool!.GetObject();
+        var seen = new Dictionary<int, int>();
+        for (int i = 0; i < 300; i++)
+        {
+            bubble.SetUpColor(ColorBubbleType.Orange);
+            int a = (int)MathF.Round(bubble.angle) % 360;
+            seen[a] = seen.GetValueOrDefault(a) + 1;
+        }
+        Assert.Equal(new[] { 0, 30, 330 }, seen.Keys.Order());
+        Assert.All(seen.Values, n => Assert.InRange(n, 60, 140));
+
+        bubble.SetIcon(true, BoosterType.Vortex);
+        Assert.Equal("Vortex", bubble.spIco!.sprite!.name);
+        Assert.Equal(0f, bubble.spIco.transform.localEulerAngles.Z, 3);
+        bubble.SetIcon(false, BoosterType.Vortex);
+        Assert.Equal("Bubble_Orange_Icon", bubble.spIco.sprite!.name);
+        Assert.Equal(bubble.angle, bubble.spIco.transform.localEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void A_colour_without_sprites_is_logged_and_keeps_the_old_look()
+    {
+        using var stage = new BoardStage();
+        var bubble = (ColorBubble)stage.Pools.OneColorPool!.GetObject();
+        bubble.SetUpColor(ColorBubbleType.Green);
+        stage.Registry.BubbleSprites.RemoveAll(e => e.color == ColorBubbleType.Pink);
+        bubble.SetUpColor(ColorBubbleType.Pink);
+        Assert.Equal(ColorBubbleType.Pink, bubble.Type);
+        Assert.Equal("Bubble_Green_Back", bubble.spBack!.sprite!.name);
+        Assert.True(stage.Runner.Host.Log.Contains("!!spriteData not founded Pink = Pink", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_recycled_colour_bubble_starts_without_cover_kind_at_its_visuals_scale()
+    {
+        using var stage = new BoardStage();
+        var pool = stage.Pools.OneColorPool!;
+        var bubble = (ColorBubble)pool.GetObject();
+        var rest = bubble.childTransform!.localScale;
+        bubble.CoverType = CoverType.Shield;
+        bubble.childTransform.localScale = rest * 0.3f;
+        bubble.SetActiveChilds(false);
+        pool.ReturnObject(bubble);
+        stage.StepPastQuarantine();
+        while (pool.GetObject() is var next && next != bubble) { }
+
+        Assert.Equal(CoverType.None, bubble.CoverType);
+        Assert.Equal(rest, bubble.childTransform.localScale);
+        Assert.True(bubble.childTransform.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_board_bubble_hits_its_collider_on_the_tap_layer_until_it_explodes()
+    {
+        using var stage = new BoardStage();
+        var bubble = stage.Pools.OneColorPool!.GetObject();
+        bubble.transform.position = new Vector3(1.5f, -2f, 0f);
+        stage.Step();
+        int mask = LayerMask.GetMask(BubbleTemplates.BubbleLayerName);
+        Assert.Equal(1 << ObjectBubblePool.BubbleLayer, mask);
+        Assert.Same(bubble.circleCollider, Physics2D.OverlapPoint(new Vector2(1.9f, -2.2f), mask));
+        bubble.Explode();
+        stage.Step();
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.9f, -2.2f), mask));
+    }
+
+    [Fact]
+    public void Fire_and_frozen_effects_come_from_their_pools_and_a_new_one_sends_the_old_one_back()
+    {
+        using var stage = new BoardStage();
+        var fx = stage.Controller.fxPool!;
+        var bubble = stage.Pools.OneColorPool!.GetObject();
+        bubble.transform.position = new Vector3(2f, 1f, 0f);
+        var fire = bubble.SetFire()!;
+        Assert.Equal(bubble.transform.position, fire.transform.position);
+        var again = bubble.SetFire()!;
+        Assert.Same(again, bubble.FireO);
+        Assert.Single(fx.FireParticle!.transform.Children, t => t.sceneObject.activeSelf);
+
+        var ice = bubble.Frizi()!;
+        Assert.Contains(ice, bubble.pooledObjects);
+        stage.Pools.OneColorPool.ReturnObject(bubble);
+        Assert.True(fx.FireParticle.IsInStack(again));
+        Assert.True(fx.FrozenExplode!.IsInStack(ice));
+        Assert.Null(bubble.FireO);
+        Assert.Null(bubble.frozenO);
+    }
+}
