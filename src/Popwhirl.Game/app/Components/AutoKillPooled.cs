@@ -1,4 +1,5 @@
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>Gives its pooled object back to its pool a fixed time after the object was enabled.</summary>
 public sealed class AutoKillPooled : SceneComponent
@@ -17,5 +18,8 @@ public sealed class AutoKillPooled : SceneComponent
         if (controller == null) return;
         var record = controller.GetPooledObject(sceneObject);
         if (record != null && record.Pool.IsAlive()) record.Pool.ReturnObject(sceneObject);
+        var bubbleRecord = controller.GetPooledBubble(sceneObject);
+        var bubble = GetComponent<Bubble>();
+        if (bubbleRecord?.Pool is { } bubblePool && bubblePool.IsAlive() && bubble != null) bubblePool.ReturnObject(bubble);
     }
 }
