@@ -1,4 +1,5 @@
 using System.Numerics;
+using NewLevelGrid;
 using Popwhirl.Engine;
 
 namespace KorvoUtils.TRANSFORM;
@@ -125,4 +126,8 @@ public static class TransformUtils
     /// <summary>The transform nearest to the point by world position; ties keep the earlier one.</summary>
     public static Transform? GetClosestItem(IReadOnlyList<Transform>? items, Vector3 position) =>
         GetClosestItem(items, position, static t => t.position);
+
+    /// <summary>The grid cell nearest to the point by the cell's position; ties keep the earlier cell.</summary>
+    public static LevelGridItem? GetClosestItem(IReadOnlyList<LevelGridItem>? items, Vector3 position) =>
+        GetClosestItem(items, position, static c => c.position);
 }
