@@ -1,9 +1,26 @@
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>The screen of one level. Until the level flow is built it shows its background and takes the pause hook.</summary>
 public class GameScreen : BaseScreen
 {
     public static GameScreen? Instance;
+
+    /// <summary>The level's own board; on a zone level the zones' boards are in <see cref="QuestLevels"/>.</summary>
+    public Level? level;
+
+    public BubbleFactory? BubbleFactory;
+
+    public bool isZonesQuest;
+
+    public QuestGSHandler? QuestLevels;
+
+    /// <summary>The board every board query reads: the current zone's on a zone level, else the level's own.</summary>
+    public Level? CurrentLevel
+    {
+        get => isZonesQuest && QuestLevels != null ? QuestLevels.GetActualLevel() : level;
+        set => level = value;
+    }
 
     protected override void Awake() => Instance = this;
 

@@ -1,0 +1,229 @@
+using NewLevelGrid;
+
+namespace Spherix;
+
+public static partial class LevelUtils
+{
+    /// <summary>Shared result of <see cref="GetMatchesAndFrozen"/>.</summary>
+    public static readonly List<ColorBubble> _matches = new(64);
+
+    /// <summary>Shared result of <see cref="CheckColorsAsIce"/>.</summary>
+    public static readonly List<BlockerBubble> BlockerBubbleIce = new(8);
+
+    // The walks go depth first in the order a recursion would, on frames kept between calls.
+    private static readonly DepthFrames<ColorBubble> colorFrames = new();
+    private static readonly DepthFrames<LevelGridItem> cellFrames = new();
+    private static readonly DepthFrames<Bubble> frozenFrames = new();
+
+    // Membership of the list being filled; the list keeps the order.
+    private static readonly BubbleMarks fillSeen = new();
+    private static readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
+    private static readonly List<Bubble> iceScratch = new(6);
+
+    /// <summary>
+    /// The same-colour group of a bubble, joined through contacts no shield walls off, in depth-first
+    /// order from the bubble. A bubble with no joining neighbour is appended alone unless it is in
+    /// <paramref name="checkBubbleList"/>. A new list.
+    /// </summary>
+    public static List<ColorBubble> GetMatches(Level level, ColorBubble colorBubble, List<Bubble>? checkBubbleList)
+    {
+        var matched = new List<ColorBubble>();
+        fillSeen.Reset(level);
+        ColorFill(level, colorBubble, matched, checkBubbleList);
+        if (!fillSeen.Contains(colorBubble) && !(checkBubbleList?.Contains(colorBubble) ?? false)) matched.Add(colorBubble);
+        return matched;
+    }
+
+    /// <summary>The group of a bubble, the bubble always included, in the shared list <see cref="_matches"/>.</summary>
+    public static List<ColorBubble> GetMatchesAndFrozen(Level level, ColorBubble colorBubble)
+    {
+        _matches.Clear();
+        fillSeen.Reset(level);
+        ColorFill(level, colorBubble, _matches, null);
+        if (!fillSeen.Contains(colorBubble)) _matches.Add(colorBubble);
+        return _matches;
+    }
+
+    /// <summary>Runs the fill from a bubble, appending to <paramref name="matchedBubbles"/>.</summary>
+    public static void GetMatchesRecursive(Level level, ColorBubble colorBubble, List<ColorBubble> matchedBubbles, List<Bubble>? checkBubbleList)
+    {
+        fillSeen.Reset(level);
+        foreach (var known in matchedBubbles) fillSeen.Add(known);
+        ColorFill(level, colorBubble, matchedBubbles, checkBubbleList);
+    }
+
+    // A bubble joins when a same-colour neighbour touches it with no shield of that neighbour's
+    // facing it; the fill then goes on into each such neighbour not yet taken. A frame keeps only
+    // those neighbours: the board does not change during the fill, so testing them once is enough.
+    private static void ColorFill(Level level, ColorBubble start, List<ColorBubble> matched, List<Bubble>? checkList)
+    {
+        colorFrames.Clear();
+        if (!EnterColor(level, start, matched, checkList)) return;
+        while (colorFrames.TryNext(out _, out var n))
+        {
+            if (!fillSeen.Contains(n)) EnterColor(level, n, matched, null);
+        }
+    }
+
+    private static bool EnterColor(Level level, ColorBubble bubble, List<ColorBubble> matched, List<Bubble>? checkList)
+    {
+        var joining = colorFrames.Push(bubble);
+        FillColorNeighbours(level, bubble.Row, bubble.Column, joining);
+        var type = bubble.Type;
+        for (int i = joining.Count - 1; i >= 0; i--)
+        {
+            var n = joining[i];
+            if (n.Type != type || BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) joining.RemoveAt(i);
+        }
+        if (joining.Count == 0)
+        {
+            colorFrames.Pop();
+            return false;
+        }
+        if (!fillSeen.Contains(bubble) && !(checkList?.Contains(bubble) ?? false))
+        {
+            matched.Add(bubble);
+            fillSeen.Add(bubble);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The same group as cells, from the cell holding <paramref name="bubble"/>; the start cell is in it
+    /// only when it has a joining neighbour, so a lone bubble gives an empty list. A new list.
+    /// </summary>
+    public static List<LevelGridItem> GetMatchesAndFrozenLGI(Level level, LevelGridItem item, ColorBubble bubble)
+    {
+        var matched = new List<LevelGridItem>();
+        cellFillSeen.Clear();
+        CellFill(level, item, bubble, matched);
+        return matched;
+    }
+
+    /// <summary>Runs the cell fill from a cell, appending to <paramref name="matchedBubbles"/>.</summary>
+    public static void GetMatchesRecursiveLGI(Level level, LevelGridItem colorBubble, ColorBubble color, List<LevelGridItem> matchedBubbles)
+    {
+        cellFillSeen.Clear();
+        foreach (var known in matchedBubbles) cellFillSeen.Add(known);
+        CellFill(level, colorBubble, color, matchedBubbles);
+    }
+
+    private static void CellFill(Level level, LevelGridItem start, ColorBubble color, List<LevelGridItem> matched)
+    {
+        cellFrames.Clear();
+        var type = color.Type;
+        if (!EnterCell(level, start, type, matched)) return;
+        while (cellFrames.TryNext(out _, out var n))
+        {
+            if (!cellFillSeen.Contains(n)) EnterCell(level, n, type, matched);
+        }
+    }
+
+    private static bool EnterCell(Level level, LevelGridItem cell, ColorBubbleType type, List<LevelGridItem> matched)
+    {
+        var joining = cellFrames.Push(cell);
+        FillNeighbourCells(level, cell.Row, cell.Column, includeEnemy: false, joining);
+        for (int i = joining.Count - 1; i >= 0; i--)
+        {
+            if (!Joins(joining[i], type, cell)) joining.RemoveAt(i);
+        }
+        if (joining.Count == 0)
+        {
+            cellFrames.Pop();
+            return false;
+        }
+        if (cellFillSeen.Add(cell)) matched.Add(cell);
+        return true;
+    }
+
+    private static bool Joins(LevelGridItem neighbour, ColorBubbleType type, LevelGridItem cell) =>
+        neighbour.bubble is ColorBubble c && c.Type == type && !BubbleUtils.BlockedShield(c, cell.Row, cell.Column);
+
+    /// <summary>
+    /// The ice blockers touching any bubble of the list, each once, in the order met, in the shared
+    /// list <see cref="BlockerBubbleIce"/>.
+    /// </summary>
+    public static List<BlockerBubble> CheckColorsAsIce(Level level, List<ColorBubble> bubbles)
+    {
+        BlockerBubbleIce.Clear();
+        foreach (var bubble in bubbles)
+        {
+            iceScratch.Clear();
+            FillNeighbours(level, bubble.Row, bubble.Column, includeEnemy: false, iceScratch);
+            foreach (var n in iceScratch)
+            {
+                if (n is BlockerBubble { Type: BlockerBubbleType.IceBlocker_void } ice && !BlockerBubbleIce.Contains(ice))
+                {
+                    BlockerBubbleIce.Add(ice);
+                }
+            }
+        }
+        return BlockerBubbleIce;
+    }
+
+    /// <summary>
+    /// The frozen bubbles hanging together with a bubble; a bubble joins when it touches a frozen one.
+    /// The start is appended when the walk did not take it; enemies dropped with <paramref name="checkEnemy"/>.
+    /// </summary>
+    public static List<Bubble> GetMatchesFrozenBubble(Level level, Bubble colorBubble, bool checkEnemy)
+    {
+        var matched = new List<Bubble>();
+        AppendFrozenCluster(level, colorBubble, checkEnemy, matched);
+        return matched;
+    }
+
+    /// <summary>Runs the frozen walk from a bubble, appending to <paramref name="matchedBubbles"/>.</summary>
+    public static void GetMatchesRecursiveFrozenBubble(Level level, Bubble colorBubble, List<Bubble> matchedBubbles, bool checkEnemy) =>
+        FrozenWalk(level, colorBubble, matchedBubbles, checkEnemy, 0);
+
+    // The whole of GetMatchesFrozenBubble appended to a list of the caller's; returns where it started.
+    private static int AppendFrozenCluster(Level level, Bubble start, bool checkEnemy, List<Bubble> into)
+    {
+        int from = into.Count;
+        FrozenWalk(level, start, into, checkEnemy, from);
+        if (!ContainsFrom(into, from, start)) into.Add(start);
+        if (checkEnemy)
+        {
+            for (int i = into.Count - 1; i >= from; i--)
+            {
+                if (into[i] is Enemy) into.RemoveAt(i);
+            }
+        }
+        return from;
+    }
+
+    // A bubble joins when it touches a frozen bubble; the walk goes on into its frozen neighbours.
+    private static void FrozenWalk(Level level, Bubble start, List<Bubble> matched, bool checkEnemy, int from)
+    {
+        frozenFrames.Clear();
+        if (!EnterFrozen(level, start, matched, checkEnemy, from)) return;
+        while (frozenFrames.TryNext(out _, out var n))
+        {
+            if (!ContainsFrom(matched, from, n)) EnterFrozen(level, n, matched, checkEnemy, from);
+        }
+    }
+
+    private static bool EnterFrozen(Level level, Bubble bubble, List<Bubble> matched, bool checkEnemy, int from)
+    {
+        var frozen = frozenFrames.Push(bubble);
+        FillNeighbours(level, bubble.Row, bubble.Column, includeEnemy: !checkEnemy, frozen);
+        frozen.RemoveAll(static n => !n.isFrozen);
+        if (frozen.Count == 0)
+        {
+            frozenFrames.Pop();
+            return false;
+        }
+        if (!ContainsFrom(matched, from, bubble)) matched.Add(bubble);
+        return true;
+    }
+
+    // Frozen clusters are a handful of bubbles: a scan of the part of the list the walk filled.
+    private static bool ContainsFrom(List<Bubble> list, int from, Bubble bubble)
+    {
+        for (int i = from; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], bubble)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,138 @@
+namespace Spherix;
+
+public static partial class LevelUtils
+{
+    /// <summary>The bubbles already visited by the current <see cref="FindFloatingIslands"/>.</summary>
+    public static readonly List<Bubble> processedBubbleF = new(256);
+
+    /// <summary>Working values of <see cref="checkEmpty"/>: the element compared last and the answer.</summary>
+    public static Bubble? checkBubble_;
+
+    public static bool checkState_;
+
+    private static readonly BubbleMarks processedSet = new();
+    private static readonly BubbleMarks goneSet = new();
+    private static readonly List<Bubble> islandStack = new(64);
+    private static readonly List<Bubble> islandAround = new(6);
+
+    // The island lists handed out in the caller's map; reused by the next call, like the shared lists.
+    private static readonly List<List<Bubble>> islandLists = new();
+
+    /// <summary>
+    /// Refills the caller's map with the islands that hang from nothing: connected bubbles none of which
+    /// lies in row 0 or is an enemy, keyed 0, 1, 2, … in scan order. <paramref name="emptyB"/> lists the
+    /// bubbles that count as already gone. The island lists belong to this class and are refilled by the
+    /// next call; a caller that keeps one copies it.
+    /// </summary>
+    public static void FindFloatingIslands(Dictionary<int, List<Bubble>> foundIslandsBubble, Level level, List<Bubble>? emptyB)
+    {
+        foundIslandsBubble.Clear();
+        processedBubbleF.Clear();
+        processedSet.Reset(level);
+        goneSet.Reset(level);
+        if (emptyB != null)
+        {
+            foreach (var gone in emptyB) goneSet.Add(gone);
+        }
+
+        int key = 0;
+        var rows = level.Tiles.rows;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var cells = rows[r].row;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                var bubble = cells[c]?.bubble;
+                if (bubble == null || bubble.IsBeingDestroyed || bubble.isFalling) continue;
+                if (goneSet.Contains(bubble) || processedSet.Contains(bubble)) continue;
+
+                // An anchored walk leaves its list to be refilled by the next one.
+                var island = IslandList(key);
+                WalkIsland(level, bubble, processedBubbleF, island);
+                if (island.Count == 0 || IsAnchored(island)) continue;
+                foundIslandsBubble[key++] = island;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The island reached from a bubble, walked depth first over all six neighbours (enemies included);
+    /// every bubble visited is appended to <paramref name="processed"/>. Falling bubbles carry the walk
+    /// but are not listed. A new list.
+    /// </summary>
+    public static List<Bubble> FindIsland(Level level, Bubble bubble, List<Bubble> processed, List<Bubble>? empty)
+    {
+        processedSet.Reset(level);
+        goneSet.Reset(level);
+        foreach (var known in processed) processedSet.Add(known);
+        if (empty != null)
+        {
+            foreach (var gone in empty) goneSet.Add(gone);
+        }
+        var island = new List<Bubble>();
+        WalkIsland(level, bubble, processed, island);
+        return island;
+    }
+
+    /// <summary>Whether <paramref name="checkBubble"/> is an element of the list (identity).</summary>
+    public static bool checkEmpty(List<Bubble> bubbles, Bubble checkBubble)
+    {
+        checkState_ = false;
+        foreach (var b in bubbles)
+        {
+            checkBubble_ = b;
+            if (ReferenceEquals(b, checkBubble))
+            {
+                checkState_ = true;
+                break;
+            }
+        }
+        return checkState_;
+    }
+
+    // Visits go to `processed` and to processedSet (which mirrors it); goneSet holds the bubbles that count as gone.
+    private static void WalkIsland(Level level, Bubble start, List<Bubble> processed, List<Bubble> island)
+    {
+        islandStack.Clear();
+        islandStack.Add(start);
+        Visit(start, processed);
+        while (islandStack.Count > 0)
+        {
+            var p = islandStack[^1];
+            islandStack.RemoveAt(islandStack.Count - 1);
+            if (p == null) continue;
+            if (!p.isFalling) island.Add(p);
+            islandAround.Clear();
+            FillNeighbours(level, p.Row, p.Column, includeEnemy: true, islandAround);
+            foreach (var q in islandAround)
+            {
+                if (processedSet.Contains(q) || goneSet.Contains(q)) continue;
+                islandStack.Add(q);
+                Visit(q, processed);
+            }
+        }
+    }
+
+    private static void Visit(Bubble bubble, List<Bubble> processed)
+    {
+        processedSet.Add(bubble);
+        processed.Add(bubble);
+    }
+
+    private static bool IsAnchored(List<Bubble> island)
+    {
+        foreach (var b in island)
+        {
+            if (b.Row == 0 || b is Enemy) return true;
+        }
+        return false;
+    }
+
+    private static List<Bubble> IslandList(int key)
+    {
+        while (islandLists.Count <= key) islandLists.Add(new List<Bubble>(16));
+        var list = islandLists[key];
+        list.Clear();
+        return list;
+    }
+}

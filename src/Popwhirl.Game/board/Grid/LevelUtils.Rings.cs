@@ -1,0 +1,98 @@
+using NewLevelGrid;
+
+namespace Spherix;
+
+public static partial class LevelUtils
+{
+    /// <summary>Shared result of <see cref="GetRingNH"/>.</summary>
+    public static readonly List<Bubble> neighboursRing = new(64);
+
+    /// <summary>Working lists of <see cref="GetRingNH"/>: the bubbles found in this step and the current step's front.</summary>
+    public static readonly List<Bubble> neighboursRingJob = new(32);
+
+    public static readonly List<Bubble> neighboursRingActual = new(32);
+
+    // Membership of neighboursRing; the list keeps the order, the set keeps the test cheap.
+    private static readonly BubbleMarks ringSeen = new();
+    private static readonly List<Bubble> ringScratch = new(6);
+
+    /// <summary>
+    /// The bubble and every bubble within <paramref name="radius"/> neighbour steps, ring by ring, in the
+    /// shared list <see cref="neighboursRing"/>. The walk never enters an enemy; radius 0 on an enemy gives nothing.
+    /// </summary>
+    public static List<Bubble> GetRingNH(Level level, Bubble bubble, int radius)
+    {
+        neighboursRing.Clear();
+        neighboursRingJob.Clear();
+        neighboursRingActual.Clear();
+        ringSeen.Reset(level);
+        if (radius == 0)
+        {
+            if (bubble is not Enemy) neighboursRing.Add(bubble);
+            return neighboursRing;
+        }
+
+        neighboursRingActual.Add(bubble);
+        neighboursRing.Add(bubble);
+        ringSeen.Add(bubble);
+        for (int step = 1; step <= radius; step++)
+        {
+            foreach (var front in neighboursRingActual)
+            {
+                ringScratch.Clear();
+                FillNeighbours(level, front.Row, front.Column, includeEnemy: false, ringScratch);
+                foreach (var next in ringScratch)
+                {
+                    if (!ringSeen.Add(next)) continue;
+                    neighboursRingJob.Add(next);
+                    neighboursRing.Add(next);
+                }
+            }
+            neighboursRingActual.Clear();
+            neighboursRingActual.AddRange(neighboursRingJob);
+            neighboursRingJob.Clear();
+        }
+        return neighboursRing;
+    }
+
+    /// <summary>
+    /// The cells of the ring of the given radius around (Row, Column), shaped by the parity of the
+    /// centre's row (unlike the neighbour tables). A cell counts when it holds a bubble or its column is
+    /// valid; nothing is de-duplicated. With <paramref name="checkEnemy"/> enemy cells are dropped.
+    /// </summary>
+    public static List<LevelGridItem> GetValideRing(Level level, int Row, int Column, int radius, bool checkEnemy)
+    {
+        var result = new List<LevelGridItem>(6 * Math.Max(1, radius));
+        int left = Column - radius;
+        int right = Column + radius;
+        bool oddRow = (Row & 1) != 0;
+        for (int i = 1; i <= radius; i++)
+        {
+            int shift = oddRow ? (i + 1) / 2 : i / 2;
+            int a = left + shift;
+            int b = right + shift - i;
+            TakeRingCell(level, Row - i, a, result);
+            TakeRingCell(level, Row - i, b, result);
+            TakeRingCell(level, Row + i, a, result);
+            TakeRingCell(level, Row + i, b, result);
+            if (i == radius)
+            {
+                for (int k = a + 1; k < b; k++)
+                {
+                    TakeRingCell(level, Row + radius, k, result);
+                    TakeRingCell(level, Row - radius, k, result);
+                }
+            }
+        }
+        TakeRingCell(level, Row, left, result);
+        TakeRingCell(level, Row, right, result);
+        if (checkEnemy) result.RemoveAll(static cell => cell.bubble is Enemy);
+        return result;
+    }
+
+    private static void TakeRingCell(Level level, int row, int column, List<LevelGridItem> into)
+    {
+        var cell = level.GetGridItem(row, column, false);
+        if (cell != null && (cell.bubble != null || level.IsValidTile(row, column))) into.Add(cell);
+    }
+}
