@@ -33,6 +33,7 @@ public static class GameBoot
         DeviceInfo.ResetStatics();
         AnaliticsController.ResetStatics();
         LevelInfoSaver.ResetStatics();
+        Spherix.EventManager.ResetStatics();
         VideoADSmanadger.isStartShowAD = false;
         ScreenStackHandler.ResetStatics();
         Mechanic.ResetStatics();

@@ -15,6 +15,30 @@ public class GameScreen : BaseScreen
 
     public QuestGSHandler? QuestLevels;
 
+    /// <summary>The level being played.</summary>
+    public LevelInfo? levelInfo;
+
+    /// <summary>World size of one cell, measured when the level loads.</summary>
+    public float tileWidth = 1f;
+
+    public float tileHeight = 1f;
+
+    /// <summary>The laid-out board's size.</summary>
+    public float totalWidth;
+
+    public float totalHeight;
+
+    public Camera? gmaeCamera;
+
+    public Camera? canvasGameCamera;
+
+    /// <summary>The side walls of the board.</summary>
+    public List<ScaleBoardAtScreenSize> Boards = new();
+
+    public GameScroll? GameScroll;
+
+    public PlayerBubbles? PlayerBubbles;
+
     /// <summary>The board every board query reads: the current zone's on a zone level, else the level's own.</summary>
     public Level? CurrentLevel
     {

@@ -66,4 +66,9 @@ public class ScoreLogic : SceneComponent
         endAction = null;
         action?.Invoke();
     }
+
+    /// <summary>Awards the score of a removed cover at a world position; the scoring arrives with move resolution.</summary>
+    public void SetCoverScore(System.Numerics.Vector3 position, bool isFloating, bool isBooster)
+    {
+    }
 }

@@ -151,4 +151,22 @@ public class LevelInfoTests
         Assert.Throws<ArgumentOutOfRangeException>(() => G((MatchGoalType)9).CompareGoal(G((MatchGoalType)9)));
         Assert.Equal("Collect 5 collectables", new NewGoalItem { Amount = 5 }.ToString());
     }
+
+    [Theory]
+    [InlineData(RandomBubbleType.Random1, false)]
+    [InlineData(RandomBubbleType.Random2, true)]
+    public void A_placed_pet_needs_a_group_only_when_its_own_group_does_not_touch_it(RandomBubbleType neighbourGroup, bool listed)
+    {
+        var level = WithRows(
+            new[] { T(TileType.Random, neighbourGroup), T(TileType.RandomCollect, RandomBubbleType.Random1, CollectableBubbleType.Reward), T(TileType.RandomEmptyCall) },
+            new[] { T(TileType.Bubble), T(TileType.Bubble), T(TileType.NewMechanic, RandomBubbleType.Random4, CollectableBubbleType.Reward, mech: MechanicType.flyColorBubbleCollectable) });
+        var toFill = new List<RandomGenerator.emptyPositionContainer> { new(0, 2) };
+
+        var pets = level.GetPetPositions(toFill);
+
+        // The flying pet below the cell to fill has no cell of its group anywhere near.
+        var expected = listed ? new[] { (0, 1), (1, 2) } : new[] { (1, 2) };
+        Assert.Equal(expected, pets.Select(p => (p.Row, p.Column)));
+        Assert.Empty(level.GetPetPositions(new List<RandomGenerator.emptyPositionContainer>()));
+    }
 }

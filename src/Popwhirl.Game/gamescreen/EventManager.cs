@@ -1,0 +1,12 @@
+namespace Spherix;
+
+/// <summary>The typed in-level goal bus; only the cover channel is here so far.</summary>
+public static class EventManager
+{
+    /// <summary>Listeners of removed covers.</summary>
+    public static event Action<BubblesCollectedEvent>? CoverCollected;
+
+    public static void RaiseEventThermos(BubblesCollectedEvent evt) => CoverCollected?.Invoke(evt);
+
+    internal static void ResetStatics() => CoverCollected = null;
+}
