@@ -23,6 +23,7 @@ internal sealed class BoardStage : IDisposable
         });
         PoolController.ResetStatics();
         Runner.Boot(BubblePool.LevelSceneName);
+        Factory = GameScreen.Instance?.BubbleFactory ?? throw new InvalidOperationException("the level scene has no factory");
         if (pools)
         {
             EngineObject.Instantiate(PoolControllerTemplate.Template);
@@ -36,7 +37,8 @@ internal sealed class BoardStage : IDisposable
 
     public BubblePool Pools => Controller.bubblePool!;
 
-    public BubbleFactory Factory => SceneObject.FindObjectOfType<BubbleFactory>() ?? throw new InvalidOperationException("no factory");
+    /// <summary>The factory of the level scene's game screen.</summary>
+    public BubbleFactory Factory { get; }
 
     public ImageSaver Registry => LevelInfoSaver.GetSingleton()!.GetImageSaver!;
 
@@ -50,7 +52,8 @@ internal sealed class BoardStage : IDisposable
         saver.GetImageSaver = BoardArt.AddImageSaver(catalogue);
         catalogue.SetActive(true);
         LevelInfoSaver.Instance = saver;
-        new SceneObject("BubbleFactory").AddComponent<BubbleFactory>();
+        var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
+        screen.BubbleFactory = screen.sceneObject.AddComponent<BubbleFactory>();
     }
 
     public void Step(int frames = 1) => Runner.Step(frames);
@@ -95,7 +98,7 @@ internal sealed class BoardStage : IDisposable
     }
 
     /// <summary>R, B, G, Y: colour bubbles; W wood blocker; I ice blocker; X bomb booster; C crystal; P pet; S stars;
-    /// c a red bubble under a cloud; s a red bubble with a shield; . nothing.</summary>
+    /// c a red bubble under a cloud; s a red bubble with a shield; E an enemy's main cell, e a filler cell; . nothing.</summary>
     public static NewTileItem? TileOf(char ch) => ch switch
     {
         'R' => new NewTileItem { type = TileType.Bubble, ColorType = ColorBubbleType.Red },
@@ -110,6 +113,8 @@ internal sealed class BoardStage : IDisposable
         'S' => new NewTileItem { type = TileType.Collect, CollectType = CollectableBubbleType.Stars, ColorType = ColorBubbleType.Yellow },
         'c' => new NewTileItem { type = TileType.Bubble, ColorType = ColorBubbleType.Red, CoverType = CoverType.Cloud },
         's' => new NewTileItem { type = TileType.Bubble, ColorType = ColorBubbleType.Red, CoverType = CoverType.Shield, AngleState = 60f },
+        'E' => new NewTileItem { type = TileType.Enemy, EnemyType = EnemyType.Enemy1 },
+        'e' => new NewTileItem { type = TileType.Enemy, EnemyType = EnemyType.EmptyEnemy },
         _ => null,
     };
 
@@ -117,7 +122,8 @@ internal sealed class BoardStage : IDisposable
     public List<Bubble> Lay(Spherix.Level level, NewTileItem?[,] tiles, LevelInfo info)
     {
         var factory = Factory;
-        factory.CurrentLevel = level;
+        GameScreen.Instance!.CurrentLevel = level;
+        GameScreen.Instance.levelInfo = info;
         factory.PreLevelInitialize(info);
         var made = new List<Bubble>();
         for (int r = 0; r < level.Rows; r++)

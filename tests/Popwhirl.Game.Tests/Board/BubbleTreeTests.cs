@@ -126,4 +126,49 @@ public class BubbleTreeTests
         Assert.Null(bubble.FireO);
         Assert.Null(bubble.frozenO);
     }
+
+    [Fact]
+    public void A_synergy_takes_the_blast_band_and_spends_every_charged_connector_with_its_effects()
+    {
+        using var stage = new BoardStage();
+        var (level, tiles) = BoardStage.Board(
+            "RB.",
+            "RRB",
+            "GGY");
+        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var bubble = level.GetTile(1, 1)!;
+        var expected = new[] { level.GetTile(0, 0), level.GetTile(0, 1), level.GetTile(1, 0), bubble, level.GetTile(1, 2) };
+        Assert.Equal(expected, bubble.itemsToDestroy(level, level.GetGridItem(1, 1)!).Select(c => c.bubble));
+
+        Assert.Equal(expected, bubble.SinergyAction(level, bubble));
+        var frozen = bubble.sceneObject.AddComponent<FrozenConnector>();
+        var harpoon = bubble.sceneObject.AddComponent<HarpoonConnector>();
+        var spark = new SceneObject("spark");
+        frozen.particleObjects.Add(spark);
+        Assert.Equal(expected, bubble.SinergyAction(level, bubble));
+        Assert.Empty(frozen.particleObjects);
+        stage.Step();
+        Assert.False(spark.IsAlive());
+        Assert.False(frozen.IsAlive());
+        Assert.False(harpoon.IsAlive());
+        Assert.True(bubble.IsAlive());
+    }
+
+    [Fact]
+    public void An_enemys_main_cell_claims_the_filler_cells_next_to_it()
+    {
+        using var stage = new BoardStage();
+        var (level, tiles) = BoardStage.Board(
+            "eEe",
+            "ee.",
+            "..e");
+        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var main = (Enemy)level.GetTile(0, 1)!;
+        main.NotEmptyCheckAndSet(level);
+        var far = (Enemy)level.GetTile(2, 2)!;
+        Assert.Equal(4, main.supportEnemy.Count);
+        Assert.All(main.supportEnemy, f => Assert.Same(main, f.MainEnemy));
+        Assert.Null(far.MainEnemy);
+        Assert.Single(stage.Factory.Enemys);
+    }
 }

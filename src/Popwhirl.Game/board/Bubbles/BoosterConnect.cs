@@ -45,4 +45,31 @@ public abstract class BoosterConnect : ExtendedComponent
             if (p.IsAlive()) Destroy(p);
         particleObjects.Clear();
     }
+
+    /// <summary>The filled cells of the horizontal blast band through the cell, in the band's order.</summary>
+    public List<LevelGridItem> itemsToDestroy(Level level, LevelGridItem item)
+    {
+        var result = new List<LevelGridItem>();
+        foreach (var cell in LevelUtils.GetBubbleExpHorizontal(level, item))
+            if (cell.bubble != null) result.Add(cell);
+        return result;
+    }
+
+    /// <summary>
+    /// The blast band's bubbles; every charged connector on this object is spent (its effects destroyed
+    /// and the component removed).
+    /// </summary>
+    public List<Bubble> SinergyAction(Level level, Bubble bubble)
+    {
+        var result = new List<Bubble>(LevelUtils.GetBubbleExpHorizontal(level, bubble));
+        foreach (var connector in GetConnectors())
+        {
+            if (connector is not (FrozenConnector or HorizontalBombConnector or HarpoonConnector)) continue;
+            foreach (var p in connector.particleObjects)
+                if (p.IsAlive()) Destroy(p);
+            connector.particleObjects.Clear();
+            Destroy(connector);
+        }
+        return result;
+    }
 }

@@ -43,18 +43,15 @@ public class BubbleFactory : SceneComponent
     public List<RandomBubblePoolContainer> RandomizedColorBubbleTemplates = new();
     public List<CloudCover> clouds = new();
 
-    /// <summary>The board in play; set by the level set-up, read for the colours on the board.</summary>
-    public Level? CurrentLevel;
-
-    /// <summary>The level being set up, as last handed to the set-up calls.</summary>
-    public LevelInfo? levelInfo;
-
     /// <summary>Enemy main cells made for the level, in tile order.</summary>
     public List<SceneObject> Enemys = new();
 
     public BubblePool? BubblePool => PoolController.Instance?.bubblePool;
 
     public GameScreen? GetScreen => GameScreen.Instance;
+
+    // The level last handed to the set-up calls, for when no game screen holds one.
+    private LevelInfo? setUpInfo;
 
     public Transform? parentToCover => PoolController.Instance?.worldCovers;
 
@@ -63,15 +60,11 @@ public class BubbleFactory : SceneComponent
     /// <summary>The stored colour set (written from the level when missing) and one slot per colour.</summary>
     public void PreLevelInitialize(LevelInfo levelInfo)
     {
-        this.levelInfo = levelInfo;
+        setUpInfo = levelInfo;
         if (!KeyValueStore.HasKey(ColorCountKey))
         {
             var colors = levelInfo.GetAvailableColors();
-            for (int i = colors.Count - 1; i > 0; i--)
-            {
-                int j = Rand.Range(0, i + 1);
-                (colors[i], colors[j]) = (colors[j], colors[i]);
-            }
+            ListShuffle.Shuffle(colors);
             KeyValueStore.SetInt(ColorCountKey, colors.Count);
             for (int i = 0; i < colors.Count; i++) KeyValueStore.SetInt(ColorKey(i), (int)colors[i]);
         }
@@ -98,7 +91,7 @@ public class BubbleFactory : SceneComponent
 
     public void InitDataRandom(LevelInfo info)
     {
-        levelInfo = info;
+        setUpInfo = info;
         random = new RandomGeneratorColors(info.GetAvailableColors());
     }
 
@@ -493,9 +486,9 @@ public class BubbleFactory : SceneComponent
         return random.GetRandomItemIncludeList(colors);
     }
 
-    private List<ColorBubbleType> BoardColors() => CurrentLevel?.Tiles.GetColorType() ?? new List<ColorBubbleType>();
+    private List<ColorBubbleType> BoardColors() => GetScreen?.CurrentLevel?.Tiles.GetColorType() ?? new List<ColorBubbleType>();
 
-    private List<ColorBubbleType> LevelColors() => levelInfo?.GetAvailableColors() ?? new List<ColorBubbleType>();
+    private List<ColorBubbleType> LevelColors() => (GetScreen?.levelInfo ?? setUpInfo)?.GetAvailableColors() ?? new List<ColorBubbleType>();
 
     // The board's colours, or the level's when the board has none.
     private List<ColorBubbleType> PlayColors()

@@ -16,8 +16,8 @@ public class ChangeColorBubble : ColorBubble
     public void UpdateColor()
     {
         if (isFalling || IsBeingDestroyed) return;
-        var factory = SceneObject.FindObjectOfType<BubbleFactory>();
-        if (factory == null) return;
+        var factory = GameScreen.Instance?.BubbleFactory;
+        if (!factory.IsAlive()) return;
         Type = factory.GetChangeColor(Type);
         if (colorRenderer != null) colorRenderer.sprite = PoolController.Instance?.storageSprite.GetSprite(Type);
     }

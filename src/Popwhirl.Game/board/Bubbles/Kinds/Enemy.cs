@@ -14,8 +14,15 @@ public class Enemy : Bubble
     {
     }
 
-    /// <summary>A main cell claims the filler cells around it; the neighbour query comes with the grid queries.</summary>
+    /// <summary>A main cell claims the filler cells around it.</summary>
     public void NotEmptyCheckAndSet(Level level)
     {
+        if (type_ == EnemyType.EmptyEnemy) return;
+        foreach (var neighbour in LevelUtils.GetNeighbours(level, this, true))
+        {
+            if (neighbour is not Enemy filler || filler.type_ != EnemyType.EmptyEnemy) continue;
+            filler.MainEnemy = this;
+            supportEnemy.Add(filler);
+        }
     }
 }
