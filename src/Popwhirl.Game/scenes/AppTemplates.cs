@@ -25,7 +25,9 @@ internal static class AppTemplates
             // Start-up runs the catalogue's staged load itself: creating it must not load at once.
             var obj = new SceneObject("LevelInfoSaver");
             obj.SetActive(false);
-            obj.AddComponent<LevelInfoSaver>().needInit = false;
+            var saver = obj.AddComponent<LevelInfoSaver>();
+            saver.needInit = false;
+            saver.GetImageSaver = BoardArt.AddImageSaver(obj);
             obj.SetActive(true);
             return obj;
         });
@@ -35,13 +37,7 @@ internal static class AppTemplates
             obj.AddComponent<GlobalParametrs>();
             return obj;
         });
-        Templates.Register(PoolsTemplate, () =>
-        {
-            var obj = new SceneObject("PoolController");
-            var controller = obj.AddComponent<PoolController>();
-            SoundTemplates.AddSoundPool(controller);
-            return obj;
-        });
+        Templates.Register(PoolsTemplate, PoolControllerTemplate.Build);
         Templates.Register("PurchaseManager", () =>
         {
             var obj = new SceneObject("PurchaseManager");
