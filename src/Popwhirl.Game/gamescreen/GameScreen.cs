@@ -39,6 +39,16 @@ public class GameScreen : BaseScreen
 
     public PlayerBubbles? PlayerBubbles;
 
+    public Shooter? Shooter;
+
+    /// <summary>The landing circle of falling bubbles: its rim point and its centre.</summary>
+    public SceneObject? destroyBubblePoint;
+
+    public SceneObject? destroyBubblePointCentr;
+
+    /// <summary>Taps are ignored while set.</summary>
+    public bool IsInputLocked;
+
     /// <summary>The board every board query reads: the current zone's on a zone level, else the level's own.</summary>
     public Level? CurrentLevel
     {

@@ -15,6 +15,10 @@ public class GameLogic : ExtendedComponent
     public Template? FireTemplate;
     public Bubble? lastShootedBubble;
 
+    /// <summary>A booster chain is running; input stays locked until it ends.</summary>
+    public bool IsChainingBoosters;
+    public bool IsChainingVoids;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -24,6 +28,11 @@ public class GameLogic : ExtendedComponent
 
     /// <summary>A shot bubble stopped at the point; move resolution fixes it into the grid.</summary>
     public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble)
+    {
+    }
+
+    /// <summary>Tests the moves and the goals after a move; the level end comes with move resolution.</summary>
+    public void CheckGoals()
     {
     }
 

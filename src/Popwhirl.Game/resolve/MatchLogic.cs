@@ -1,3 +1,4 @@
+using System.Collections;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -19,5 +20,16 @@ public class MatchLogic : ExtendedComponent
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// The settling after a move, started as a routine on this component; runs the end action when the
+    /// board has settled. Gravity, rain, new boosters and the enemy's turn come with move resolution;
+    /// until then the board is taken as settled one frame later.
+    /// </summary>
+    public IEnumerator MoveGrid(Action? endAction)
+    {
+        yield return null;
+        endAction?.Invoke();
     }
 }

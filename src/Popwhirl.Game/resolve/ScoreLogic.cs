@@ -71,4 +71,9 @@ public class ScoreLogic : SceneComponent
     public void SetCoverScore(System.Numerics.Vector3 position, bool isFloating, bool isBooster)
     {
     }
+
+    /// <summary>Shows the rebound score at the position in the colour; the scoring arrives with move resolution.</summary>
+    public void SetScoreRickoshet(ColorBubbleType color, System.Numerics.Vector3 position)
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using NewLevelGrid;
 using Popwhirl.Engine;
@@ -9,7 +8,7 @@ namespace Spherix;
 /// One piece on the board or in the hand. Bubbles are pooled: made once by their pool, set up by
 /// the factory for a tile, handed out and taken back; <see cref="OnReturn"/> runs on every return.
 /// </summary>
-public abstract class Bubble : BoosterConnect
+public abstract partial class Bubble : BoosterConnect
 {
     public int Row;
     public int Column;
@@ -186,117 +185,6 @@ public abstract class Bubble : BoosterConnect
     public void SetColliderEnabled(bool colliderEnabled)
     {
         if (circleCollider != null) circleCollider.enabled = colliderEnabled;
-    }
-
-    /// <summary>Moves the bubble to the point at a speed set by the global parameters.</summary>
-    public void TweenMoveAction(Vector3 point, Action? endAction)
-    {
-        float moveSpeed = GlobalParametrs.Instance?.GetSingleton()?.ShootMoveSpeed ?? 1f;
-        float duration = Vector3.Distance(transform.position, point) * 0.25f * 0.3f / moveSpeed;
-        isTweener = true;
-        transform.TweenMove(point, duration).SetEase(Ease.Linear).OnComplete(() => endAction?.Invoke());
-    }
-
-    /// <summary>
-    /// The rain fall: a short hop, then the fall. Until the rain lands bubbles itself, the hop ends
-    /// the move and the end action runs.
-    /// </summary>
-    public void MoveDownActivate(Vector2 dir, Action? endAction)
-    {
-        var gp = GlobalParametrs.Instance?.GetSingleton();
-        float height = gp?.RainJumpHeight ?? 0.1f;
-        float time = gp?.RainJumpTime ?? 0.05f;
-        transform.TweenMoveY(transform.position.Y + height, time).OnComplete(() =>
-        {
-            speed = 1f;
-            DownDir = new Vector3(dir.X, dir.Y, 0f);
-            MoveDown = false;
-            var end = endAction;
-            EndDwnAction = null;
-            end?.Invoke();
-        });
-    }
-
-    /// <summary>The landing height at x; the board's landing circle is not laid out yet, so it is flat.</summary>
-    public float calculateY(float x) => 0f;
-
-    public void ReverseDirectionDown() => DownDir = new Vector3(-DownDir.X, DownDir.Y, DownDir.Z);
-
-    /// <summary>Flies through the points in order and hands the last one to move resolution.</summary>
-    public void DoMovePoints(List<Vector3> points)
-    {
-        if (points.Count == 0) return;
-        var p = points[0];
-        points.RemoveAt(0);
-        if (points.Count == 0)
-        {
-            TweenMoveAction(p, () =>
-            {
-                StopRoutine(coroWaitToDestroy);
-                coroWaitToDestroy = null;
-                GameLogic.Instance?.HandleAtCurrentPosition(p, this);
-                isTweener = false;
-            });
-            return;
-        }
-        TweenMoveAction(p, () => DoMovePoints(points));
-    }
-
-    public void Shoot(List<Vector2> bubblePoints)
-    {
-        inHand = false;
-        var points = new List<Vector3>(bubblePoints.Count);
-        foreach (var p in bubblePoints) points.Add(new Vector3(p, 0f));
-        DoMovePoints(points);
-        isTweener = true;
-    }
-
-    public void Shoot(List<Vector2> points, List<Vector2> containerPoints)
-    {
-        inHand = false;
-        var all = new List<Vector2>(points);
-        all.AddRange(containerPoints);
-        Shoot(all);
-    }
-
-    /// <summary>The shot's time limit: after it the bubble's tweens stop and the action runs.</summary>
-    public IEnumerator WaitTimeToDestroy(Action? action)
-    {
-        yield return Wait.Seconds(ShotTimeLimit);
-        Tween.Kill(this);
-        Tween.Kill(transform);
-        action?.Invoke();
-        coroWaitToDestroy = null;
-    }
-
-    /// <summary>Seconds a shot may fly before it is given up.</summary>
-    public const float ShotTimeLimit = 5f;
-
-    public void StopTween()
-    {
-        if (!isTweener) return;
-        isTweener = false;
-        Tween.Kill(this);
-        Tween.Kill(transform);
-        GameLogic.Instance?.HandleAtCurrentPosition(transform.position, this);
-        SetUnderRadial();
-    }
-
-    public void Stop(Enemy touchedBubble)
-    {
-        if (shootingLine)
-        {
-            shootingLine = false;
-            GameLogic.Instance?.HandleEnemy(this, touchedBubble);
-            SetUnderRadial();
-        }
-        if (shooting)
-        {
-            shooting = false;
-            GameLogic.Instance?.HandleEnemy(this, touchedBubble);
-            SetUnderRadial();
-        }
-        if (isTweener) StopTween();
     }
 
     /// <summary>Called by the pool when the bubble goes back.</summary>
