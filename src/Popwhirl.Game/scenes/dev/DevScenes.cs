@@ -10,5 +10,6 @@ public static class DevScenes
         host.MakeCurrent();
         Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
         Scenes.Register(ArtSheetScene.Name, ArtSheetScene.Build);
+        Scenes.Register(BoardViewScene.Name, BoardViewScene.Build);
     }
 }
