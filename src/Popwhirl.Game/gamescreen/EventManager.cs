@@ -8,5 +8,14 @@ public static class EventManager
 
     public static void RaiseEventThermos(BubblesCollectedEvent evt) => CoverCollected?.Invoke(evt);
 
-    internal static void ResetStatics() => CoverCollected = null;
+    /// <summary>Listeners of the board's "something left the board" recount.</summary>
+    public static event Action<RandomBubbleCollectEvent>? RandomBubbleCollected;
+
+    public static void RaiseEvent(RandomBubbleCollectEvent evt) => RandomBubbleCollected?.Invoke(evt);
+
+    internal static void ResetStatics()
+    {
+        CoverCollected = null;
+        RandomBubbleCollected = null;
+    }
 }

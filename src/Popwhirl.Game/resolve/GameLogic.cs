@@ -1,37 +1,144 @@
 using System.Numerics;
+using Game.Gameplay.GameLogic;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
-/// <summary>The level's move-resolution facade; only what the board needs so far.</summary>
+/// <summary>
+/// The level's move-resolution facade: the level's started, won and lost flags, its goal counters and
+/// score, the lists the destroyers share during one move, and the forwarding to the objects that
+/// resolve a move.
+/// </summary>
 public class GameLogic : ExtendedComponent
 {
     private static GameLogic? instance;
 
-    /// <summary>The one of the level scene; none outside it.</summary>
+    /// <summary>The one of the level scene (the last created wins); none outside it.</summary>
     public static GameLogic? Instance => instance.IsAlive() ? instance : null;
 
+    private GameLogicDestroyBubble? _destroyBubble;
+
+    public Bubble? lastShootedBubble;
+    public bool disableAnimationsForMarketing;
     public Template? FrozenTemplate;
     public Template? FireTemplate;
-    public Bubble? lastShootedBubble;
+    public bool IsFirstShotBubble;
+    public GameScroll? gameScroll;
+    public PlayerBubbles? playerBubbles;
+    public BubbleFactory? bubbleFactory;
+    public GameUi? gameUi;
+    private readonly GameState gameState = new();
+    public bool GameStarted;
+    public bool GameWon;
+    public bool GameLost;
+    public List<Bubble> newBubbles = new();
 
     /// <summary>A booster chain is running; input stays locked until it ends.</summary>
     public bool IsChainingBoosters;
     public bool IsChainingVoids;
+    public List<Bubble> CurrentExplodingBubbles = new();
+    public List<SceneObject>? leaves;
+    public Bubble? lastShotBubble;
+    public bool isDamagedEnemy;
+    public bool isShootAndNotAnimated;
+    public NewDestroyLogic_color? destroyer_text;
+    public List<Bubble> floatingBubble = new();
+    public List<Bubble> blopBubble = new();
+    public Bubble? currentBlopBubble;
+    public double indexJob_double;
+    public List<Bubble> neighboursStone = new();
+    public List<Bubble> tileNeighboursStone = new();
+    public List<BlockerBubble> stonesToDestroyStone = new();
+    public List<Bubble> listAllF = new();
+    public bool isVortexUse;
+    public bool isHarpoonUse;
+    public bool isBombUse;
+    public int BuiedBubble;
+    public bool isStartedGenerateBoosters;
+    public bool needWaitEnd;
+    public bool isConeectwall;
+    public bool notConnectWall;
+    public double MilisecondsTime;
+    public double TapCount;
+    public int CountBubbleInHand;
 
-    protected override void Awake() => instance = this;
+    public GameState GameState => gameState;
+
+    public GameScreen? gameScreen => GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
+
+    public GameScroll? GetGameScroll => gameScroll;
+
+    /// <summary>The board in play: the current zone's on a zone level.</summary>
+    public Level? level => gameScreen?.CurrentLevel;
+
+    public LevelInfo? levelInfo => gameScreen?.levelInfo;
+
+    protected override void Awake()
+    {
+        instance = this;
+        _destroyBubble = new GameLogicDestroyBubble(this);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>A shot bubble stopped at the point; move resolution fixes it into the grid.</summary>
+    protected override void Update()
+    {
+        MilisecondsTime += Math.Floor(Time.deltaTime * 1000f);
+    }
+
+    public void SetGameInfo(List<SceneObject>? levelLeaves)
+    {
+        IsFirstShotBubble = false;
+        leaves = levelLeaves;
+    }
+
+    public void StartGame() => GameStarted = true;
+
+    public void EndGame() => GameStarted = false;
+
+    public void Reset()
+    {
+        IsFirstShotBubble = false;
+        GameState.Reset();
+        GameLost = false;
+        GameStarted = false;
+        GameWon = false;
+    }
+
+    public void ClearThrow()
+    {
+        MilisecondsTime = 0;
+        TapCount = 0;
+    }
+
+    public void NewOnDestroBubble(NewDestroyLogic_color? destroyer, Bubble bubble, bool needSound, bool isBooster, destroyType dType,
+        string soundKey, AddScoreType scoreType) =>
+        _destroyBubble?.DestroyBubble_destroyer(destroyer, bubble, needSound, isBooster, dType, soundKey, scoreType);
+
+    public void DestroyBubble(Bubble bubble, bool transformVoids, bool isGrid, bool needSound, bool isBooster, destroyType dType,
+        AddScoreType addScoreType, bool dontClear) =>
+        _destroyBubble?.DestroyBubble(bubble, transformVoids, isGrid, needSound, isBooster, dType, addScoreType, dontClear);
+
+    /// <summary>A popped bubble scores; a falling one scores when it lands instead.</summary>
+    public void OnBubbleExploded(Bubble bubble, bool isFalling, bool isBooster, AddScoreType scoreType)
+    {
+        if (!isFalling) ScoreLogic.Instance?.SetScore(bubble, false, isBooster, scoreType);
+    }
+
+    /// <summary>An empty step the destroyers call.</summary>
+    public void RemoveFloatingBubbles(bool isEnableFalling)
+    {
+    }
+
+    /// <summary>A shot bubble stopped at the point; the shooting mode's landing.</summary>
     public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble)
     {
     }
 
-    /// <summary>Tests the moves and the goals after a move; the level end comes with move resolution.</summary>
+    /// <summary>Tests the moves and the goals after a move; the level end comes with its own work.</summary>
     public void CheckGoals()
     {
     }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using KorvoUtils.TRANSFORM;
+using Spherix;
+
+/// <summary>Points added at once (level end, rewards) and the goal bubbles still on the board.</summary>
+public static class GameLogicSupport
+{
+    public static void AddScore(int addScore, Vector3 scorePos, float scale) => Add(addScore, scorePos, null, scale);
+
+    public static void AddScore(int addScore, Vector3 scorePos, ColorBubbleType color, float scale) => Add(addScore, scorePos, color, scale);
+
+    private static void Add(int addScore, Vector3 scorePos, ColorBubbleType? color, float scale)
+    {
+        var logic = GameLogic.Instance;
+        if (logic == null) return;
+        logic.GameState.Score += addScore;
+        if (logic.gameUi.IsAlive()) logic.gameUi.UpdateScore(logic.GameState.Score);
+        var text = TakeScoreText(scorePos);
+        if (text == null) return;
+        if (color is { } c) text.Initialize(addScore, c);
+        else text.Initialize(addScore);
+        text.transform.localScale = TransformUtils.OptimizeIN(new Vector3(scale, scale, scale));
+    }
+
+    public static void ShowScoreText(string text, Vector3 pos) => TakeScoreText(pos + new Vector3(0f, 1f, 0f))?.Initialize(text);
+
+    private static ScoreText? TakeScoreText(Vector3 pos)
+    {
+        var pool = PoolController.Instance?.scorePool;
+        if (!pool.IsAlive()) return null;
+        var obj = pool.GetObject();
+        obj.transform.position = pos;
+        return obj.GetComponent<ScoreText>() ?? obj.GetComponentInChildren<ScoreText>(true);
+    }
+
+    /// <summary>Pets, fish and enemies left on the board (or on every zone's board), for the level analytics.</summary>
+    public static int GetGoalsCount()
+    {
+        var screen = GameScreen.Instance;
+        var levels = new List<Level>();
+        if (screen != null && screen.isZonesQuest && screen.QuestLevels != null) levels.AddRange(screen.QuestLevels.levelData);
+        else if (GameLogic.Instance?.level is { } l) levels.Add(l);
+        int count = 0;
+        foreach (var level in levels)
+            foreach (var row in level.Tiles.rows)
+            {
+                if (row?.row == null) continue;
+                foreach (var cell in row.row)
+                {
+                    switch (cell?.bubble)
+                    {
+                        case ColorBubbleCollectable c when c.currentType is not (CollectableBubbleType.Crystal or CollectableBubbleType.Stars):
+                            count++;
+                            break;
+                        case Enemy e when e.type_ != EnemyType.EmptyEnemy:
+                            count++;
+                            break;
+                    }
+                }
+            }
+        return count;
+    }
+}
