@@ -3,25 +3,8 @@ using StbImageSharp;
 namespace Popwhirl.Desktop.Tests;
 
 /// <summary>The makers' board view through the real backend: a level's board drawn and saved.</summary>
-public sealed class BoardViewRenderTests : IDisposable
+public sealed class BoardViewRenderTests() : RenderTestFolder("popwhirl-board-render-")
 {
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(120);
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "popwhirl-board-render-" + Guid.NewGuid().ToString("N"));
-
-    public BoardViewRenderTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    private static GameProcess.Result RunHeadless(params string[] args)
-    {
-        var result = GameProcess.Run(args, "offscreen", Budget);
-        if (result.exitCode == 2 && GameProcess.XvfbRun() != null) result = GameProcess.Run(args, null, Budget);
-        return result;
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(24)]

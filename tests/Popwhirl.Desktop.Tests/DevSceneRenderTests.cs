@@ -3,25 +3,8 @@ using StbImageSharp;
 namespace Popwhirl.Desktop.Tests;
 
 /// <summary>The makers' scenes through the real backend: reached with --dev --scene, drawn and saved.</summary>
-public sealed class DevSceneRenderTests : IDisposable
+public sealed class DevSceneRenderTests() : RenderTestFolder("popwhirl-dev-render-")
 {
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(120);
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "popwhirl-dev-render-" + Guid.NewGuid().ToString("N"));
-
-    public DevSceneRenderTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    private static GameProcess.Result RunHeadless(params string[] args)
-    {
-        var result = GameProcess.Run(args, "offscreen", Budget);
-        if (result.exitCode == 2 && GameProcess.XvfbRun() != null) result = GameProcess.Run(args, null, Budget);
-        return result;
-    }
-
     [Theory]
     [InlineData("UiGallery")]
     [InlineData("ArtSheet")]

@@ -3,26 +3,8 @@ using StbImageSharp;
 namespace Popwhirl.Desktop.Tests;
 
 /// <summary>The real MonoGame backend without a window server: it boots, draws the start-up scene and saves it.</summary>
-public sealed class RenderTests : IDisposable
+public sealed class RenderTests() : RenderTestFolder("popwhirl-render-")
 {
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(120);
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "popwhirl-render-" + Guid.NewGuid().ToString("N"));
-
-    public RenderTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    /// <summary>Offscreen SDL (Mesa through EGL); under Xvfb when offscreen cannot make a GL context here.</summary>
-    private static GameProcess.Result RunHeadless(params string[] args)
-    {
-        var result = GameProcess.Run(args, "offscreen", Budget);
-        if (result.exitCode == 2 && GameProcess.XvfbRun() != null) result = GameProcess.Run(args, null, Budget);
-        return result;
-    }
-
     [Fact]
     public void StartUpSceneIsDrawnAndSaved()
     {
