@@ -12,7 +12,7 @@ public static class Screen
     /// <summary>The area free of notches and bars; the whole window on the desktop.</summary>
     public static Rect safeArea => new(0, 0, B.screenWidth, B.screenHeight);
 
-    /// <summary>Never-sleep is -1 (as the Parts set it); anything else lets the system dim the screen.</summary>
+    /// <summary>Never-sleep is -1 (as the game sets it); anything else lets the system dim the screen.</summary>
     public static int sleepTimeout
     {
         get => EngineHost.Current.sleepTimeout;
