@@ -49,6 +49,15 @@ public class GameScreen : BaseScreen
     /// <summary>Taps are ignored while set.</summary>
     public bool IsInputLocked;
 
+    /// <summary>The level's opening animation has ended; until then a press never becomes a move.</summary>
+    public bool IsInitializeAtAnimation;
+
+    /// <summary>Moves spent in the level.</summary>
+    public int StepsCount;
+
+    /// <summary>The level's crystal widget; shown when the snitch comes.</summary>
+    public SceneObject? RubyInGame;
+
     /// <summary>The board every board query reads: the current zone's on a zone level, else the level's own.</summary>
     public Level? CurrentLevel
     {

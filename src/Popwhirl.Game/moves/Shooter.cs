@@ -1,9 +1,14 @@
 using System.Numerics;
 using Popwhirl.Engine;
+using NewLevelGrid;
+using R3;
 
 namespace Spherix;
 
-/// <summary>The shooter of the shooting mode; the tap game leaves it idle. So far only its hit query.</summary>
+/// <summary>
+/// The launcher. The tap game leaves its aiming idle, but it keeps the move count, the object of the
+/// last move, the super-aim and third-bubble booster states and the tutorial shot's completion.
+/// </summary>
 public class Shooter : SceneComponent
 {
     /// <summary>One hit along a ray.</summary>
@@ -14,6 +19,157 @@ public class Shooter : SceneComponent
         public Vector2 centroid;
         public SceneObject? go;
         public Vector2 normal;
+    }
+
+    /// <summary>Where a tracked press is.</summary>
+    public enum FingerPosition
+    {
+        None,
+        Up,
+        bubble,
+    }
+
+    public LineRenderer? lineRenderer;
+    public int ShootCount;
+    public PlayerBubbles? PlayerBubbles;
+    public RectTransform? PrimaryBubblePivot;
+    public float MaxAngle = 45f;
+    public Camera? mainCamera;
+    public bool isMouseDown;
+    public bool dotsHidden;
+    public bool hitDetected;
+    public Vector2 hitPoint;
+    public Vector2 shootDir;
+    public bool isInputEnabled;
+    public bool isUserPressing;
+    public bool isSuperAimEnabled;
+    public bool is3Bubble;
+    private readonly CompositeDisposable disp = new();
+    public LevelGridItem? levelGridCross;
+    public SceneObject? Bubble2Hider;
+    public bool isStartScreen3;
+    public bool isStartScreen;
+    public SceneObject? ConnectedObject;
+    public bool MakeShoot;
+    public List<SceneObject> crossObjects = new();
+    public List<Vector2> BubblePoints = new();
+    public int RepeatCount;
+    public SceneObject? crossObjectSA;
+    public float renderCutDistance = 0.35f;
+    public LineRenderer? LeftLine;
+    public LineRenderer? RightLine;
+    public bool isStartedRedLine;
+    public Action? force_tutorialAction;
+    public bool isForceActionEnable;
+    public FingerPosition positionState;
+    public bool isTouchInBubble;
+    public bool isDownState;
+    public bool isJob;
+    public bool isMakeShot;
+
+    public GameScreen? GameScreen => global::GameScreen.Instance;
+
+    public int repeatCount => LevelInfoSaver.GetSingleton()?.Configuration.reflectionCountMax ?? 50;
+
+    private static float LineWidth => GlobalParametrs.Instance?.GetSingleton()?.LineRendererTickness ?? 0.25f;
+
+    protected override void Start()
+    {
+        SetLineWidth();
+        mainCamera = Camera.main;
+        GlobalStates.IsGunType2EnableReactive.Subscribe(OnGunTypeChanged).AddTo(disp);
+    }
+
+    protected override void OnDestroy() => disp.Dispose();
+
+    // The second gun type comes with the shooting mode's aiming.
+    private void OnGunTypeChanged(bool enabled)
+    {
+    }
+
+    protected override void Update()
+    {
+        if (MatchParameters.isMatch) return;
+    }
+
+    public void ClearBoosterState()
+    {
+        isInputEnabled = isUserPressing = isSuperAimEnabled = is3Bubble = hitDetected = isMouseDown = false;
+        dotsHidden = true;
+        ShootCount = 0;
+        MakeShoot = false;
+        foreach (var cross in crossObjects) PoolController.ReturnPooled(cross);
+        crossObjects.Clear();
+        if (crossObjectSA.IsAlive()) PoolController.ReturnPooled(crossObjectSA);
+        crossObjectSA = null;
+        BubblePoints.Clear();
+        isStartedRedLine = false;
+        RepeatCount = 0;
+        force_tutorialAction = null;
+        isForceActionEnable = false;
+        positionState = FingerPosition.None;
+        isTouchInBubble = false;
+        isMakeShot = false;
+        SetLineWidth();
+    }
+
+    private void SetLineWidth()
+    {
+        if (!lineRenderer.IsAlive()) return;
+        lineRenderer.startWidth = LineWidth;
+        lineRenderer.endWidth = LineWidth;
+    }
+
+    public void ApplySuperAim(bool isStartScreen)
+    {
+        if (!isSuperAimEnabled) BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.SuperAim, 1, "Level");
+        this.isStartScreen = isStartScreen;
+        var info = GameScreen?.levelInfo;
+        if (info != null && info.Levelkey == SortedLevelInfoType.dung_)
+            KeyValueStore.SetInt("RiddleData_AIM_ENABLED" + info.GetSerializeKey(), 1);
+        isSuperAimEnabled = true;
+    }
+
+    public void Show2Bubble(bool isStartScreen)
+    {
+        if (!is3Bubble) BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.Show3Bubble, 1, "Level");
+        isStartScreen3 = isStartScreen;
+        if (Bubble2Hider.IsAlive()) Bubble2Hider.SetActive(false);
+        var third = GameScreen?.PlayerBubbles?.secondaryBubbleLast;
+        if (third.IsAlive()) third.GetComponent<Bubble>()?.SetActiveChilds(true);
+        is3Bubble = true;
+    }
+
+    /// <summary>Super aim is on, or the bubble in hand carries an aiming connector.</summary>
+    public bool IsSuperAimEnabled()
+    {
+        var inHand = GameScreen?.PlayerBubbles?.currentBubble;
+        var bubble = inHand.IsAlive() ? inHand.GetComponent<Bubble>() : null;
+        if (bubble != null && bubble.GetConnectors().Any(c => c is FrozenConnector or HorizontalBombConnector or HarpoonConnector)) return true;
+        return isSuperAimEnabled;
+    }
+
+    public bool Is3Bubble() => is3Bubble;
+
+    public void SetInputEnabled(bool value) => isInputEnabled = value;
+
+    public void CreateDots(int numDots)
+    {
+    }
+
+    /// <summary>Unit direction from the position to the point, in x and y; zero when they coincide.</summary>
+    public static Vector2 GetDirAtPoint(Vector3 position, Vector3 point)
+    {
+        var d = point - position;
+        if (d.LengthSquared() == 0f) return Vector2.Zero;
+        d = Vector3.Normalize(d);
+        return new Vector2(d.X, d.Y);
+    }
+
+    /// <summary>Refreshes the aim only with the second gun type, which the tap game does not use.</summary>
+    public void UpdateCross()
+    {
+        if (!GlobalStates.IsGunType2Enable) return;
     }
 
     /// <summary>The hits along the ray, nearest first, leaving out the given object.</summary>

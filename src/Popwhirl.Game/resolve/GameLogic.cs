@@ -16,6 +16,8 @@ public class GameLogic : ExtendedComponent
     /// <summary>The one of the level scene (the last created wins); none outside it.</summary>
     public static GameLogic? Instance => instance.IsAlive() ? instance : null;
 
+    public readonly GameLogicHandlePosition _handlePosition = new();
+    private GameLogicResolver? _resolver;
     private GameLogicDestroyBubble? _destroyBubble;
 
     public Bubble? lastShootedBubble;
@@ -76,6 +78,7 @@ public class GameLogic : ExtendedComponent
     protected override void Awake()
     {
         instance = this;
+        _resolver = new GameLogicResolver(this);
         _destroyBubble = new GameLogicDestroyBubble(this);
     }
 
@@ -87,7 +90,61 @@ public class GameLogic : ExtendedComponent
     protected override void Update()
     {
         MilisecondsTime += Math.Floor(Time.deltaTime * 1000f);
+        // The makers' recolour chord; players never get it.
+        if (Application.isDev && Input.GetKey(KeyCode.G) && Input.GetKeyDown(KeyCode.H)) NewPremialLogic.ReSetupColors();
     }
+
+    public void ContinueGame(int numBubble)
+    {
+        ContinueGameCloseApp();
+        playerBubbles?.OnGameContinued(numBubble);
+    }
+
+    public void ContinueGameAdd(int numBubble)
+    {
+        ContinueGameCloseApp();
+        playerBubbles?.OnGameContinuedAdd(numBubble);
+    }
+
+    /// <summary>Back to playing after running out, the moves untouched.</summary>
+    public void ContinueGameCloseApp()
+    {
+        GameLost = false;
+        GameStarted = true;
+        GameWon = false;
+        Game.Screens.GameScreen.GameScreen_LockInput.UnlockInput(null, true);
+    }
+
+    /// <summary>The enemy's turn at the end of the after-move scroll; the enemy comes with the mechanics.</summary>
+    public void EnemyAction()
+    {
+    }
+
+    public bool ResolveTouchedClouds(Bubble shotBubble) => _resolver?.ResolveTouchedClouds(shotBubble) ?? true;
+
+    public bool ResolveColorBubble(Bubble shotColorBubble, out bool checkExplode, out bool needScroll, out List<Bubble> explodeBubbles)
+    {
+        if (_resolver != null) return _resolver.ResolveColorBubble(shotColorBubble, out checkExplode, out needScroll, out explodeBubbles);
+        checkExplode = needScroll = false;
+        explodeBubbles = new List<Bubble>();
+        return false;
+    }
+
+    public bool ResolveSpecialBubble(Bubble shotColorBubble, out bool checkExplode)
+    {
+        checkExplode = false;
+        return _resolver?.ResolveSpecialBubble(shotColorBubble, out checkExplode) ?? false;
+    }
+
+    public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, out List<Bubble> expB)
+    {
+        if (_resolver != null) return _resolver.ResolvePurchaseBoosterBubble(shotColorBubble, out checkExplode, out expB);
+        checkExplode = false;
+        expB = new List<Bubble>();
+        return false;
+    }
+
+    public bool ResolveTouchedBoosterBubbles(Bubble shotBubble) => _resolver?.ResolveTouchedBoosterBubbles(shotBubble) ?? false;
 
     public void SetGameInfo(List<SceneObject>? levelLeaves)
     {
@@ -134,9 +191,8 @@ public class GameLogic : ExtendedComponent
     }
 
     /// <summary>A shot bubble stopped at the point; the shooting mode's landing.</summary>
-    public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble)
-    {
-    }
+    public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble) =>
+        _handlePosition.HandleAtCurrentPosition(this, endPoint, currentBubble);
 
     /// <summary>Tests the moves and the goals after a move; the level end comes with its own work.</summary>
     public void CheckGoals()
@@ -144,7 +200,5 @@ public class GameLogic : ExtendedComponent
     }
 
     /// <summary>A shot bubble touched the enemy.</summary>
-    public void HandleEnemy(Bubble shotColorBubble, Enemy touchedEnemy)
-    {
-    }
+    public void HandleEnemy(Bubble shotColorBubble, Enemy touchedEnemy) => _handlePosition.HandleEnemy(shotColorBubble, touchedEnemy, level);
 }

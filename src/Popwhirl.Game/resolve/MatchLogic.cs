@@ -15,6 +15,14 @@ public class MatchLogic : ExtendedComponent
 
     public bool isDraxel;
 
+    /// <summary>The move's tapped cell and colour, where a booster earned by the move is made.</summary>
+    public int ClickedRow;
+    public int ClickedColumn;
+    public ColorBubbleType vortexColor;
+
+    /// <summary>Bubbles popped by the move, for the booster it earns.</summary>
+    public int DestroyCount;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -1,0 +1,15 @@
+using Popwhirl.Engine;
+
+/// <summary>The premium boosters' board actions; so far only the entry of the mix-board action.</summary>
+public static class NewPremialLogic
+{
+    /// <summary>Times the board was asked to recolour, for the makers' debug chord.</summary>
+    public static int ReSetupRequests { get; private set; }
+
+    /// <summary>Recolours the board; the recolouring itself comes with the premium boosters.</summary>
+    public static void ReSetupColors()
+    {
+        ReSetupRequests++;
+        Log.Error("ReSetupColors");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The tap input of the tap game: on the frame a press begins it casts at the touch point and hands a
+/// board bubble to the moves handler, a hand-area object to its press handler, or counts a tap that
+/// touched nothing. While input is locked a board bubble is not handed on, so a move never starts on a
+/// board still in motion.
+/// </summary>
+public class InputDetector_Match2 : SceneComponent
+{
+    public const int BubbleLayer = 9;
+    public const int IgnoredLayer = 15;
+    private static readonly int[] NotHandLayers = { 9, 8, 12, 13, 14 };
+
+    public GameScreen? gameScreen;
+    public PlayerBubbles? playerBubbles;
+    public List<SceneObject> TutorMask = new();
+    public Camera? mainCamera;
+
+    private readonly List<UiHit> uiHits = new();
+
+    /// <summary>A tutorial mask is active; no press is processed.</summary>
+    public bool state => TutorMask.Any(m => m != null && m.activeSelf);
+
+    protected override void Awake() => mainCamera = Camera.main;
+
+    protected override void Update()
+    {
+        if (state) return;
+        var screen = gameScreen ?? GameScreen.Instance;
+        if (screen == null) return;
+        bool opened = screen.IsInitializeAtAnimation;
+        if (!Input.GetMouseButtonDown(0)) return;
+        var cam = mainCamera ?? Camera.main;
+        if (cam == null) return;
+        var world = cam.ScreenToWorldPoint(Input.mousePosition);
+        var uiPoint = cam.WorldToScreenPoint(world);
+        uiHits.Clear();
+        EventSystem.RaycastAll(new Vector2(uiPoint.X, uiPoint.Y), uiHits);
+        var topUi = uiHits.Count > 0 ? uiHits[0].graphic?.sceneObject : null;
+        var point = new Vector2(world.X, world.Y);
+        bool popupOpen = screen.CurrentPopupsP.Count > 0;
+
+        if (opened)
+        {
+            Log.Error("OnDown");
+            if (popupOpen) return;
+            var first = Physics2D.RaycastAll(point, Vector2.Zero, 1000f)
+                .FirstOrDefault(h => h.collider != null && h.collider.sceneObject.layer != IgnoredLayer);
+            if (first.collider != null && first.collider.sceneObject.layer == BubbleLayer)
+            {
+                // The board may still be moving under the finger: the move waits for the unlock.
+                if (screen.IsInputLocked) return;
+                Log.Error("handleTouch ");
+                (playerBubbles ?? screen.PlayerBubbles)?.HandleBubbleShot(first.collider.sceneObject);
+                return;
+            }
+            if (topUi != null && topUi.CompareTag("NotTouch") && topUi.activeSelf)
+            {
+                (playerBubbles ?? screen.PlayerBubbles)?.ProcessInput(topUi);
+                if (topUi.name == "BlackMask") StartStatistics();
+                return;
+            }
+            var hit = Physics2D.Raycast(point, Vector2.Zero);
+            if (hit.collider != null && !NotHandLayers.Contains(hit.collider.sceneObject.layer))
+            {
+                (playerBubbles ?? screen.PlayerBubbles)?.ProcessInput(hit.collider.sceneObject);
+                if (topUi != null && topUi.name == "BlackMask") StartStatistics();
+                return;
+            }
+            CountEmptyTap(screen);
+            return;
+        }
+
+        Log.Error("Down 1");
+        if (popupOpen) return;
+        Log.Error("Down 2");
+        if (topUi != null && topUi.CompareTag("NotTouch") && topUi.activeSelf)
+        {
+            if (topUi.name == "BlackMask") StartStatistics();
+            return;
+        }
+        var ray = Physics2D.Raycast(point, Vector2.Zero);
+        if (ray.collider != null && !NotHandLayers.Contains(ray.collider.sceneObject.layer))
+        {
+            if (topUi != null && topUi.name == "BlackMask") StartStatistics();
+            return;
+        }
+        CountEmptyTap(screen);
+    }
+
+    private static void CountEmptyTap(GameScreen screen)
+    {
+        if (screen.CurrentPopupsP.Count > 0) return;
+        if (GameLogic.Instance is { } logic) logic.TapCount += 1;
+        StartStatistics();
+    }
+
+    // The first-level pointer statistics come with the analytics.
+    private static void StartStatistics()
+    {
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Game.Gameplay.GameLogic;
+
+/// <summary>
+/// The entry of every move: records the tap, offers it to the destruction run, else to the group
+/// resolver, counts the move when something exploded, and when nothing popped starts the after-move
+/// scroll itself and resets the score multipliers.
+/// </summary>
+public class GameLogicHandlePosition
+{
+    private Spherix.GameLogic? _logic;
+    private PlayerBubbles? _playerBubbles;
+
+    private static global::GameScreen? _gameScreen => global::GameScreen.Instance.IsAlive() ? global::GameScreen.Instance : null;
+
+    private static Level? _level => _gameScreen?.CurrentLevel;
+
+    private static Shooter? _shooter => _gameScreen?.Shooter;
+
+    private static GameScroll? _gameScroll => _gameScreen?.GameScroll;
+
+    private static bool HardcoreEnemy => GlobalParametrs.Instance?.GetSingleton()?.IsHardcoreEnemyEnable ?? false;
+
+    /// <summary>A tap on a board bubble; ignored once the level is won or lost.</summary>
+    public void HandleAtCurrentPositionTap(Spherix.GameLogic logic, Vector3 endPoint, Bubble currentBubble)
+    {
+        var current = Spherix.GameLogic.Instance;
+        if (current == null || current.GameWon || current.GameLost) return;
+        Log.Error("Touch bubble");
+        _logic = logic;
+        _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
+        logic.isShootAndNotAnimated = true;
+        logic.isDamagedEnemy = false;
+        BackgroundAnimation.Instance?.ShotAction();
+        logic.lastShotBubble = currentBubble;
+        RunPostShootingLogic(currentBubble, Vector3.Zero);
+    }
+
+    /// <summary>A shot bubble landed (shooting mode); the landing comes with the shooting mode.</summary>
+    public void HandleAtCurrentPosition(Spherix.GameLogic logic, Vector3 endPoint, Bubble currentBubble)
+    {
+    }
+
+    public void RunPostShootingLogic(Bubble shotColorBubble, Vector3 endPoint)
+    {
+        Log.Error("ClickDown");
+        if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
+        var match = MatchLogic.Instance;
+        if (match != null)
+        {
+            match.DestroyCount = 0;
+            match.ClickedRow = shotColorBubble.Row;
+            match.ClickedColumn = shotColorBubble.Column;
+            if (shotColorBubble is ColorBubble cb) match.vortexColor = cb.Type;
+        }
+        var shooter = _shooter;
+        if (shooter != null)
+        {
+            shooter.ShootCount++;
+            shooter.ConnectedObject = shotColorBubble.sceneObject;
+        }
+        Log.Error("Run destroy");
+        var logic = _logic = Spherix.GameLogic.Instance!;
+        _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
+        if (_playerBubbles != null) _playerBubbles.LastShotBubble = shotColorBubble;
+        logic.floatingBubble.Clear();
+        logic.currentBlopBubble = logic.lastShootedBubble = shotColorBubble;
+        var destroyBubbles = new List<Bubble>();
+        bool isPurchasable = shotColorBubble is PurchasableBoosterBubble;
+        bool isSpiky = shooter?.ConnectedObject?.GetComponent<BlockerBubble>() is { Type: BlockerBubbleType.SpikyBubble };
+        var level = _level;
+
+        var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, shotColorBubble, level);
+        bool state = destroyer.state;
+        Log.Error("State boosters " + (state ? "True" : "False"));
+
+        if (state)
+        {
+            destroyBubbles.AddRange(destroyer.bubblesInJob.Where(c => c.bbl != null).Select(c => c.bbl!));
+            Book(logic, destroyBubbles);
+            if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
+            _playerBubbles?.UpdateEndStep();
+            _playerBubbles?.UpdateNextBubble();
+            if (match != null) match.DestroyCount = 0;
+            return;
+        }
+
+        bool explode = false, needScroll;
+        if (isSpiky && !isPurchasable)
+        {
+            logic.DestroyBubble(shotColorBubble, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
+            _gameScroll?.PerformScroll(true, logic.EnemyAction, false);
+            SoundPlayer.PlayNotPlaying("SFX_Game_Bubble_Stick");
+            ScoreLogic.Instance?.ClearDestroyMultipl();
+            ScoreLogic.Instance?.ClearFloatingMultipl();
+            logic.CheckGoals();
+            _playerBubbles?.UpdateNextBubble();
+            return;
+        }
+        logic.ResolveTouchedClouds(shotColorBubble);
+        Log.Error("Resolve color");
+        if (logic.ResolveColorBubble(shotColorBubble, out bool checkExplode, out bool scroll, out var explodeBubbles))
+        {
+            foreach (var b in explodeBubbles)
+                if (!destroyBubbles.Contains(b)) destroyBubbles.Add(b);
+            explode = checkExplode;
+            needScroll = scroll;
+        }
+        else needScroll = true;
+        if (logic.ResolveSpecialBubble(shotColorBubble, out bool specialExplode))
+        {
+            explode |= specialExplode;
+            needScroll = false;
+        }
+        else if (logic.ResolvePurchaseBoosterBubble(shotColorBubble, out bool boosterExplode, out var expB))
+        {
+            foreach (var b in expB)
+                if (!destroyBubbles.Contains(b)) destroyBubbles.Add(b);
+            explode |= boosterExplode;
+            needScroll = false;
+        }
+        Book(logic, destroyBubbles);
+        if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
+
+        if (needScroll && !logic.GameWon)
+        {
+            SoundPlayer.PlayNotPlaying("SFX_Game_Bubble_Stick");
+            logic.lastShootedBubble = null;
+            Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+            _gameScroll?.PerformScroll(true, () =>
+            {
+                Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+                logic.EnemyAction();
+            }, false);
+        }
+        if (explode)
+        {
+            _playerBubbles?.UpdateEndStep();
+            _playerBubbles?.UpdateNextBubble();
+            return;
+        }
+        _playerBubbles?.UpdateNextBubble();
+        shotColorBubble.EmptyClick();
+        BackgroundAnimation.Instance?.AddMiss();
+        ScoreLogic.Instance?.ClearDestroyMultipl();
+        ScoreLogic.Instance?.ClearFloatingMultipl();
+    }
+
+    /// <summary>A bubble hit the enemy: it leaves the board and the enemy takes the hit.</summary>
+    public void HandleEnemy(Bubble? shotColorBubble, Enemy touchedEnemy, Level? level)
+    {
+        if (shotColorBubble == null) return;
+        level?.GetGridItem(shotColorBubble.Row, shotColorBubble.Column)?.ClearBubble();
+        if (shotColorBubble is ChangeColorBubble)
+            Game.Screens.GameScreen.GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        LogicUtils.ReturnBubble(shotColorBubble);
+    }
+
+    // Ice blockers popped with a group do not count towards the booster it earns.
+    private static int CountedPops(List<Bubble> destroyBubbles) =>
+        destroyBubbles.Count(b => b is not BlockerBubble { Type: BlockerBubbleType.IceBlocker_void });
+
+    private static void Book(Spherix.GameLogic logic, List<Bubble> destroyBubbles)
+    {
+        foreach (var b in destroyBubbles)
+            if (!logic.blopBubble.Contains(b) && !logic.floatingBubble.Contains(b)) logic.blopBubble.Add(b);
+        logic.blopBubble.RemoveAll(logic.floatingBubble.Contains);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Popwhirl.Game.Tests.Board;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Moves;
+
+/// <summary>
+/// A headless level scene that a tap goes all the way through: camera, catalogue with the art, the
+/// game screen with its scroll, hand, launcher, tap input, move resolution and score rules, and the
+/// real pools. Boards come from <see cref="BoardStage.Board"/> letters and are laid round the origin.
+/// </summary>
+internal sealed class TapStage : IDisposable
+{
+    public const string SceneName = "TapLevel";
+
+    public TapStage(bool dev = false)
+    {
+        GameBoot.ResetStatics();
+        PoolController.ResetStatics();
+        Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build), dev: dev);
+        Runner.Boot(SceneName);
+        EngineObject.Instantiate(PoolControllerTemplate.Template);
+        Runner.Step();
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public GameScreen Screen => GameScreen.Instance!;
+
+    public PlayerBubbles Hand => Screen.PlayerBubbles!;
+
+    public GameLogic Logic => GameLogic.Instance!;
+
+    public ScoreLogic Score => ScoreLogic.Instance!;
+
+    public Spherix.Level Level => Screen.CurrentLevel!;
+
+    /// <summary>Lays the board and starts a level of 20 moves whose opening animation has ended.</summary>
+    public List<Bubble> Start(params string[] rows)
+    {
+        var (level, tiles) = BoardStage.Board(rows);
+        var info = BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green);
+        info.NumBubbles = 20;
+        var factory = Screen.BubbleFactory!;
+        Screen.CurrentLevel = level;
+        Screen.levelInfo = info;
+        factory.PreLevelInitialize(info);
+        var made = new List<Bubble>();
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+            {
+                var cell = level.GetGridItem(r, c)!;
+                var bubble = factory.CreateBubble(cell, tiles[r, c], r, c, info);
+                if (bubble == null) continue;
+                bubble.transform.position = cell.position;
+                cell.SetBubbleData(bubble);
+                made.Add(bubble);
+            }
+        factory.EndLoader();
+        Hand.SetTextValue(info);
+        Hand.Initialize(info);
+        Logic.StartGame();
+        Screen.IsInitializeAtAnimation = true;
+        Runner.Step(2);
+        return made;
+    }
+
+    public void Tap(Bubble bubble) => Runner.TapWorld(bubble.transform.position, Screen.gmaeCamera);
+
+    public void Step(int frames = 1) => Runner.Step(frames);
+
+    private static void Build()
+    {
+        var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.orthographicSize = 9.6f;
+        camObj.transform.position = new Vector3(0f, 0f, -10f);
+
+        new SceneObject("GlobalParametrs").AddComponent<GlobalParametrs>();
+
+        var catalogue = new SceneObject("LevelInfoSaver");
+        catalogue.SetActive(false);
+        var saver = catalogue.AddComponent<LevelInfoSaver>();
+        saver.needInit = false;
+        saver.GetImageSaver = BoardArt.AddImageSaver(catalogue);
+        saver.config_ = new GameConfiguration { DefaultBubbleScore = 10, DefaultBlockScore = 20, DefaultBoosterScore = 50 };
+        saver.config_.scoreConfig.ScoreDelay = 1f;
+        catalogue.SetActive(true);
+        LevelInfoSaver.Instance = saver;
+
+        var obj = new SceneObject("GameScreen");
+        var screen = obj.AddComponent<GameScreen>();
+        screen.gmaeCamera = cam;
+        screen.BubbleFactory = obj.AddComponent<BubbleFactory>();
+        screen.GameScroll = obj.AddComponent<GameScroll>();
+        screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
+        screen.Shooter = obj.AddComponent<Shooter>();
+        obj.AddComponent<MatchLogic>();
+        obj.AddComponent<GameLogic>();
+        obj.AddComponent<ScoreLogic>();
+        var input = obj.AddComponent<InputDetector_Match2>();
+        input.gameScreen = screen;
+        input.playerBubbles = screen.PlayerBubbles;
+        screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
+        screen.destroyBubblePointCentr.transform.position = new Vector3(0f, -8f, 0f);
+        screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
+        screen.destroyBubblePoint.transform.position = new Vector3(3f, -8f, 0f);
+    }
+
+    public void Dispose() => Runner.Dispose();
+}
