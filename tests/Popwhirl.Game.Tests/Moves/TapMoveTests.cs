@@ -26,7 +26,25 @@ public class TapMoveTests
         stage.Runner.StepUntil(() => stage.Hand.shotCount > 0 && !stage.Screen.IsInputLocked, 120, "the after-move step");
         stage.Runner.StepSeconds(1.1f);
         Assert.Equal(20, stage.Logic.GameState.Score);
+        Assert.Equal(20, stage.Logic.gameUi!.shownScore);
         Assert.Empty(stage.Score.scoreObjects);
+    }
+
+    [Fact]
+    public void A_tap_on_a_spiky_blocker_destroys_it_without_spending_a_move_and_resets_the_multipliers()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = Board.BoardStage.Board("WR");
+        tiles[0, 0]!.BlockerType = BlockerBubbleType.SpikyBubble;
+        var b = stage.Start(level, tiles);
+        stage.Score.DestroyMultiplicator = 3;
+
+        stage.Tap(b[0]);
+
+        Assert.Null(stage.Level.GetTile(0, 0));
+        Assert.Equal((20, 0), (stage.Hand.NumBubblesLeft, stage.Screen.StepsCount));
+        Assert.Equal(1, stage.Score.DestroyMultiplicator);
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 120, "the unlock");
     }
 
     [Fact]
@@ -109,5 +127,28 @@ public class TapMoveTests
         stage.Runner.PressKey(KeyCode.H);
         stage.Runner.ReleaseKey(KeyCode.G);
         Assert.Equal(recolours, NewPremialLogic.ReSetupRequests - before);
+    }
+
+    [Theory]
+    [InlineData(15, false, true)] // layer 15 is looked through
+    [InlineData(0, false, false)] // anything else on top hides the bubble
+    [InlineData(15, true, false)] // a tutorial mask stops every press
+    public void Only_the_first_collider_not_on_layer_15_decides_whether_a_press_is_a_move(int coverLayer, bool mask, bool moved)
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RRB");
+        var cover = new SceneObject("Cover") { layer = coverLayer };
+        cover.transform.position = b[0].transform.position;
+        cover.AddComponent<BoxCollider2D>().size = new System.Numerics.Vector2(1f, 1f);
+        var tutorMask = new SceneObject("TutorMask");
+        tutorMask.SetActive(mask);
+        stage.Runner.FindObject<InputDetector_Match2>()!.TutorMask.Add(tutorMask);
+        stage.Step();
+
+        stage.Tap(b[0]);
+
+        Assert.Equal(moved ? 19 : 20, stage.Hand.NumBubblesLeft);
+        Assert.Equal(moved, stage.Level.GetTile(0, 0) == null);
+        if (mask) Assert.Equal(0d, stage.Logic.TapCount);
     }
 }

@@ -41,6 +41,11 @@ internal sealed class TapStage : IDisposable
     public List<Bubble> Start(params string[] rows)
     {
         var (level, tiles) = BoardStage.Board(rows);
+        return Start(level, tiles);
+    }
+
+    public List<Bubble> Start(Spherix.Level level, NewTileItem?[,] tiles)
+    {
         var info = BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green);
         info.NumBubbles = 20;
         var factory = Screen.BubbleFactory!;
@@ -98,7 +103,11 @@ internal sealed class TapStage : IDisposable
         screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
         screen.Shooter = obj.AddComponent<Shooter>();
         obj.AddComponent<MatchLogic>();
-        obj.AddComponent<GameLogic>();
+        var logic = obj.AddComponent<GameLogic>();
+        logic.playerBubbles = screen.PlayerBubbles;
+        logic.gameScroll = screen.GameScroll;
+        logic.bubbleFactory = screen.BubbleFactory;
+        logic.gameUi = obj.AddComponent<GameUi>();
         obj.AddComponent<ScoreLogic>();
         var input = obj.AddComponent<InputDetector_Match2>();
         input.gameScreen = screen;
