@@ -120,6 +120,24 @@ public class GameLogic : ExtendedComponent
     {
     }
 
+    /// <summary>The enemy's target cell at level start; the enemy comes with the mechanics.</summary>
+    public void EnemyCrossAction()
+    {
+    }
+
+    /// <summary>No enemy and no collectable left on the board, and with <paramref name="isClearField"/> the field cleared too.</summary>
+    public bool FindEnemyAndCheckLevelData(bool isClearField)
+    {
+        var current = level;
+        if (current == null) return false;
+        if (current.Tiles.HasEnemy() || current.Tiles.HasCollectable()) return false;
+        return !isClearField || current.isCompleteClearField(out _);
+    }
+
+    public void DestroyBubblePet(Bubble bubble, bool transformVoids, bool isGrid, bool needSound, bool isBooster, destroyType dType,
+        AddScoreType addScoreType, bool dontClear) =>
+        _destroyBubble?.DestroyBubble(bubble, transformVoids, isGrid, needSound, isBooster, dType, addScoreType, dontClear);
+
     public bool ResolveTouchedClouds(Bubble shotBubble) => _resolver?.ResolveTouchedClouds(shotBubble) ?? true;
 
     public bool ResolveColorBubble(Bubble shotColorBubble, out bool checkExplode, out bool needScroll, out List<Bubble> explodeBubbles)
