@@ -62,6 +62,10 @@ public class PlayerBubbles : SceneComponent
 
     public GameLogic? GameLogic => GameLogic.Instance;
 
+    public GameConfiguration? GameConfig => LevelInfoSaver.GetSingleton()?.Configuration;
+
+    public BubblePool? BubblePool => PoolController.Instance?.bubblePool;
+
     public Bubble? LastShotBubble
     {
         get => lastShotBubble;
@@ -281,6 +285,9 @@ public class PlayerBubbles : SceneComponent
     public void SwapSpecialBubble(Action? endAction, Vector3 endPos) => ReturnSpecialBubble(endAction, endPos);
 
     public bool GetStateMakeSBJob() => false;
+
+    /// <summary>Whether the launcher may shoot; the riddle bag of riddle levels comes with the shooting mode.</summary>
+    public bool isMakeShotRiddle() => true;
 
     public void GetBubblesTypeInHand(out List<ColorBubbleType> list) => list = new List<ColorBubbleType>();
 

@@ -94,4 +94,21 @@ public class DestructionUtilitiesTests
         Assert.Single(stage.Score.scoreObjects);
         Assert.Equal(50, stage.Score.scoreObjects[0].addScore); // the helpers always score as a booster
     }
+
+    [Fact]
+    public void A_burst_switches_the_collider_off_and_an_ice_covered_bubble_breaks_silently()
+    {
+        using var stage = new ResolveStage();
+        var (level, tiles) = BoardStage.Board("RB");
+        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (iced, plain) = (bubbles[0], bubbles[1]);
+        iced.CoverType = CoverType.Ice;
+
+        LogicUtils.ExplodeAnimationBubble(plain);
+        Assert.False(plain.GetCollider!.enabled);
+
+        GameLogicDestroySupport.NewDestroyExplodeBubble(null, iced, "", false, AddScoreType.standard);
+        Assert.Null(level.GetTile(0, 0));
+        Assert.Single(stage.Score.scoreObjects);
+    }
 }
