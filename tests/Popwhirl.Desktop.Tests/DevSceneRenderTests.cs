@@ -18,6 +18,8 @@ public sealed class DevSceneRenderTests() : RenderTestFolder("popwhirl-dev-rende
         var log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
         Assert.Contains("scene loaded: " + scene, log);
         Assert.DoesNotContain("[error]", log);
+        // Once a scene's textures are up, drawing reuses the backend's buffers (the start-up scene keeps adding textures, so it is checked here).
+        Assert.Contains("backend allocated 0 bytes in steady frames", log);
 
         Assert.True(File.Exists(shot), "no screenshot was written");
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

@@ -15,8 +15,6 @@ public sealed class RenderTests() : RenderTestFolder("popwhirl-render-")
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
         var log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
         Assert.Contains("scene loaded: StartScene", log);
-        // An idle frame reuses the backend's buffers.
-        Assert.Contains("backend allocated 0 bytes in steady frames", log);
 
         Assert.True(File.Exists(shot), "no screenshot was written");
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

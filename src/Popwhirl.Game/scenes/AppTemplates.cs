@@ -28,6 +28,7 @@ internal static class AppTemplates
             var saver = obj.AddComponent<LevelInfoSaver>();
             saver.needInit = false;
             saver.GetImageSaver = BoardArt.AddImageSaver(obj);
+            saver.mathcparam = GlobalMatchParameters.LoadFromResources();
             obj.SetActive(true);
             return obj;
         });
