@@ -136,7 +136,10 @@ public class GameLogic : ExtendedComponent
 
     public void DestroyBubblePet(Bubble bubble, bool transformVoids, bool isGrid, bool needSound, bool isBooster, destroyType dType,
         AddScoreType addScoreType, bool dontClear) =>
-        _destroyBubble?.DestroyBubble(bubble, transformVoids, isGrid, needSound, isBooster, dType, addScoreType, dontClear);
+        _destroyBubble?.DestroyBubblePet(bubble, transformVoids, isGrid, needSound, isBooster, dType, addScoreType, dontClear);
+
+    /// <summary>The pop effect of a rescued pet, then back to its pool.</summary>
+    public void AnimationJobAndReturn(Bubble bubble) => _destroyBubble?.AnimationJobAndReturn(bubble);
 
     public bool ResolveTouchedClouds(Bubble shotBubble) => _resolver?.ResolveTouchedClouds(shotBubble) ?? true;
 
