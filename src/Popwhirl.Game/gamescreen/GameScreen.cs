@@ -1,7 +1,10 @@
+using System.Collections;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
+using Popwhirl.Game;
 using Spherix;
 
-/// <summary>The screen of one level. Until the level flow is built it shows its background and takes the pause hook.</summary>
+/// <summary>The screen of one level: loads the run's level onto the board, fits it to the screen and lets taps play.</summary>
 public class GameScreen : BaseScreen
 {
     public static GameScreen? Instance;
@@ -65,12 +68,49 @@ public class GameScreen : BaseScreen
         set => level = value;
     }
 
+    /// <summary>The board outline of the level.</summary>
+    public ShapeGeneration? shapes;
+
+    /// <summary>The world picture behind the board, scaled to cover the camera's view.</summary>
+    public SpriteRenderer? background;
+
+    /// <summary>Set by the level scene: the run's level is loaded when the screen starts.</summary>
+    public bool loadLevelOnStart;
+
+    /// <summary>The camera aspect the board was last fitted to.</summary>
+    public float fittedAspect;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
         base.Start();
+        if (loadLevelOnStart) StartRoutine(StartLevel());
+        else LoadingGamePanel.FadeOutAndRemove(0.2f);
+    }
+
+    private IEnumerator StartLevel()
+    {
+        IsInitializeAtAnimation = false;
+        BoardView.EnsureCatalogue();
+        if (PoolController.Instance == null) Instantiate(PoolControllerTemplate.Template);
+        // The pools warm up in their own Start, which runs in this frame.
+        yield return null;
+        if (GameScreen_Level.LoadLevel(GameScreen_Level.CurrentLevelNumber()))
+        {
+            GameScreen_Level.CreateLevel();
+            var info = levelInfo!;
+            PlayerBubbles?.SetTextValue(info);
+            PlayerBubbles?.Initialize(info);
+            GameLogic.Instance?.StartGame();
+            IsInitializeAtAnimation = true;
+        }
         LoadingGamePanel.FadeOutAndRemove(0.2f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (gmaeCamera != null && CurrentLevel != null && gmaeCamera.aspect != fittedAspect) GameScreen_Level.FitCamera();
     }
 
     protected override void OnDestroy()

@@ -41,7 +41,37 @@ internal static class ScreenScenes
 
     private static void BuildGame()
     {
+        BubbleTemplates.EnsureLayers();
         SceneKit.Camera(new Color(0.20f, 0.30f, 0.45f));
-        SceneKit.Screen<GameScreen>(Game, "Background_Game", out _);
+        var cam = SceneObject.FindObjectOfType<Camera>()!;
+        var canvas = SceneKit.Screen<GameScreen>(Game, "Background_Game", out var screen);
+        // The board is drawn by the world camera, so its picture is a world sprite behind it, not the canvas's.
+        canvas.transform.Find("Background")?.sceneObject.SetActive(false);
+        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        background.sprite = BoardArt.Sprite("Background_Game");
+        background.sortingLayerName = "Background";
+
+        var obj = screen.sceneObject;
+        screen.loadLevelOnStart = true;
+        screen.gmaeCamera = cam;
+        screen.background = background;
+        screen.shapes = OutlineTemplates.AddShapeGeneration();
+        screen.BubbleFactory = obj.AddComponent<BubbleFactory>();
+        screen.GameScroll = obj.AddComponent<GameScroll>();
+        screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
+        screen.Shooter = obj.AddComponent<Shooter>();
+        obj.AddComponent<MatchLogic>();
+        var logic = obj.AddComponent<GameLogic>();
+        logic.playerBubbles = screen.PlayerBubbles;
+        logic.gameScroll = screen.GameScroll;
+        logic.bubbleFactory = screen.BubbleFactory;
+        logic.gameUi = obj.AddComponent<GameUi>();
+        obj.AddComponent<ScoreLogic>();
+        var input = obj.AddComponent<InputDetector_Match2>();
+        input.gameScreen = screen;
+        input.playerBubbles = screen.PlayerBubbles;
+        // Where dropped bubbles land: below the board, refitted with the camera.
+        screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
+        screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
     }
 }

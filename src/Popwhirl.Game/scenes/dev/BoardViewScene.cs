@@ -94,7 +94,7 @@ internal sealed class BoardView : SceneComponent
         if (cam != null && cam.aspect != fittedAspect) Fit();
     }
 
-    private static void EnsureCatalogue()
+    internal static void EnsureCatalogue()
     {
         var saver = LevelInfoSaver.GetSingleton();
         if (saver == null)
@@ -142,7 +142,7 @@ internal sealed class BoardView : SceneComponent
 
     // What the start popup and the game screen's level set-up do before play: the level's colour
     // set, the cells laid out with their holes, and one bubble from the factory per tile.
-    private static void SetUp(Spherix.Level board, LevelInfo def, BubbleFactory factory)
+    internal static void SetUp(Spherix.Level board, LevelInfo def, BubbleFactory factory)
     {
         var colors = def.GetAvailableColors();
         KeyValueStore.SetInt(BubbleFactory.ColorCountKey, colors.Count);

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Game;
+using Spherix;
+
+namespace Game.Screens.GameScreen;
+
+/// <summary>
+/// Turns a level number into the board of the level scene: the level's record, its run-time grid,
+/// the bubbles from the factory, the outline, and the board camera fitted to the play area.
+/// </summary>
+public static class GameScreen_Level
+{
+    /// <summary>Widest play area, width to height; wider screens get side margins.</summary>
+    public const float MaxPlayAspect = 0.5625f;
+
+    public static global::GameScreen? screen =>
+        global::GameScreen.Instance.IsAlive() ? global::GameScreen.Instance : null;
+
+    public static Spherix.Level? level => screen?.CurrentLevel;
+
+    public static LevelInfo? levelInfo
+    {
+        get => screen?.levelInfo;
+        set
+        {
+            if (screen is { } s) s.levelInfo = value;
+        }
+    }
+
+    /// <summary>The level the run is on: the run's own record when one is set, else the next level of the main track.</summary>
+    public static int CurrentLevelNumber() => GlobalStates.levelData?.Number ?? GlobalStates.NextLevelNumber;
+
+    /// <summary>Finds the level and makes its empty grid. False when no such level exists.</summary>
+    public static bool LoadLevel(int levelNum)
+    {
+        var s = screen;
+        if (s == null) return false;
+        var info = FileUtils.LoadLevel(levelNum, LevelInfoSaver.actualSort);
+        s.levelInfo = info;
+        if (info == null)
+        {
+            Log.Error($"no level {levelNum} in {LevelInfoSaver.actualSort}");
+            s.CurrentLevel = null;
+            return false;
+        }
+        s.CurrentLevel = new Spherix.Level(info.Rows, info.Columns);
+        return true;
+    }
+
+    /// <summary>Lays the cells out, fills them from the factory and pools, dresses the outline and fits the camera.</summary>
+    public static void CreateLevel()
+    {
+        var s = screen;
+        if (s?.CurrentLevel is not { } board || s.levelInfo is not { } info || s.BubbleFactory is not { } factory) return;
+        s.tileWidth = HexCellLayout.TileWidth;
+        s.tileHeight = HexCellLayout.TileHeight;
+        var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
+        s.totalWidth = bounds.width;
+        s.totalHeight = bounds.height;
+        BoardView.SetUp(board, info, factory);
+        for (int r = 0; r < board.Rows; r++)
+            for (int c = 0; c < board.Columns; c++)
+            {
+                var cell = board.GetGridItem(r, c)!;
+                cell.Row = r;
+                cell.Column = c;
+            }
+        s.shapes?.SetGridElements(board);
+        factory.EndLoader();
+        FitCamera();
+        foreach (var side in s.Boards) side.StartScale();
+    }
+
+    /// <summary>Width of the play area in pixels for a screen of this size: all of it up to 9:16, else a centred 9:16 band.</summary>
+    public static int PlayWidth(int width, int height) =>
+        height > 0 && (float)width / height > MaxPlayAspect ? (int)MathF.Floor(height * MaxPlayAspect) : width;
+
+    /// <summary>
+    /// The board camera round the board: the board's width takes 1/1.1 of the play area's width, and a
+    /// board too tall for that still shows whole, with the same margin.
+    /// </summary>
+    public static void FitCamera()
+    {
+        var s = screen;
+        var cam = s?.gmaeCamera;
+        if (s?.CurrentLevel is not { } board || cam == null) return;
+        var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
+        int w = Math.Max(1, cam.pixelWidth), h = Math.Max(1, cam.pixelHeight);
+        float play = PlayWidth(w, h);
+        float size = MathF.Max(bounds.width * (h / play) * 0.55f, bounds.height * 0.55f);
+        cam.orthographicSize = size;
+        if (s.canvasGameCamera != null) s.canvasGameCamera.orthographicSize = size;
+        var centre = bounds.center;
+        cam.transform.position = new Vector3(centre.X, centre.Y, cam.transform.position.Z);
+        s.fittedAspect = cam.aspect;
+        // Dropped bubbles fall to a circle just below the view.
+        float floor = centre.Y - size - 1f;
+        if (s.destroyBubblePointCentr.IsAlive()) s.destroyBubblePointCentr!.transform.position = new Vector3(centre.X, floor, 0f);
+        if (s.destroyBubblePoint.IsAlive()) s.destroyBubblePoint!.transform.position = new Vector3(centre.X + 3f, floor, 0f);
+        if (s.background?.sprite is { } art)
+        {
+            float cover = MathF.Max(2f * size * cam.aspect / art.size.X, 2f * size / art.size.Y);
+            s.background.transform.position = new Vector3(centre.X, centre.Y, 0f);
+            s.background.transform.localScale = new Vector3(cover, cover, 1f);
+        }
+    }
+
+    /// <summary>World y of the first bubble of row 0, 0 when row 0 is empty.</summary>
+    public static float GetTopRowHeight()
+    {
+        var board = level;
+        if (board == null) return 0f;
+        for (int c = 0; c < board.Columns; c++)
+            if (board.GetGridItem(0, c)?.bubble is { } b && b.IsAlive()) return b.transform.position.Y;
+        return 0f;
+    }
+}

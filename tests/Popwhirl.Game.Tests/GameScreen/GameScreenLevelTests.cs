@@ -1,0 +1,101 @@
+using System.Numerics;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.LevelScene;
+
+[Collection("Game")]
+public sealed class GameScreenLevelTests
+{
+    /// <summary>The level scene started as --dev --scene GameScreen starts it, on level 1, until taps play.</summary>
+    private static HeadlessRunner Start(int width = 540, int height = 960)
+    {
+        GameBoot.ResetStatics();
+        PoolController.ResetStatics();
+        var r = new HeadlessRunner(GameBoot.Register, width: width, height: height, dev: true);
+        r.Boot("GameScreen");
+        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 60, "the level to start");
+        r.Step(2);
+        return r;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 1920)]
+    [InlineData(1080, 2340)]
+    public void Level_one_gets_a_bubble_on_every_tile_and_the_whole_board_in_the_camera_view(int width, int height)
+    {
+        using var r = Start(width, height);
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        var info = screen.levelInfo!;
+        Assert.Equal(1, info.Number);
+        int bubbles = 0;
+        foreach (var cell in level.Tiles.rows.SelectMany(row => row.row))
+        {
+            var tile = info.GetItem(0, cell.Row, cell.Column);
+            if (tile == null || tile.type is TileType.Empty or TileType.EnemyBlock)
+            {
+                Assert.True(cell.isEmpty, $"hole ({cell.Row}, {cell.Column}) not empty");
+                Assert.Null(cell.bubble);
+                continue;
+            }
+            if (cell.isEmpty) continue;
+            Assert.NotNull(cell.bubble);
+            Assert.Equal(cell.position, cell.bubble!.transform.position);
+            bubbles++;
+        }
+        Assert.True(bubbles > 10, $"{bubbles} bubbles");
+
+        // Every cell corner is on screen, and the board fills most of the play area's width.
+        var cam = screen.gmaeCamera!;
+        var bounds = HexCellLayout.Bounds(level.Rows, level.Columns);
+        var low = cam.WorldToScreenPoint(new Vector3(bounds.xMin, bounds.yMin, 0f));
+        var high = cam.WorldToScreenPoint(new Vector3(bounds.xMax, bounds.yMax, 0f));
+        Assert.InRange(low.X, 0f, width);
+        Assert.InRange(high.X, 0f, width);
+        Assert.InRange(low.Y, 0f, height);
+        Assert.InRange(high.Y, 0f, height);
+        float play = GameScreen_Level.PlayWidth(width, height);
+        Assert.InRange(high.X - low.X, play * 0.85f, play);
+        Assert.InRange((low.X + high.X) * 0.5f, width * 0.5f - 1f, width * 0.5f + 1f);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1080)]
+    [InlineData(1440, 1920, 1080)]
+    [InlineData(1080, 2340, 1080)]
+    [InlineData(1920, 1080, 607)]
+    public void The_play_area_is_the_screen_up_to_nine_by_sixteen(int width, int height, int play) =>
+        Assert.Equal(play, GameScreen_Level.PlayWidth(width, height));
+
+    [Fact]
+    public void A_tap_on_a_same_colour_pair_of_level_one_pops_it_and_spends_a_move()
+    {
+        using var r = Start();
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        var (a, b) = SameColourPair(level);
+        int moves = screen.PlayerBubbles!.NumBubblesLeft;
+
+        r.TapWorld(a.transform.position, screen.gmaeCamera);
+
+        Assert.DoesNotContain(level.Tiles.rows.SelectMany(row => row.row), c => c.bubble == a || c.bubble == b);
+        Assert.Equal((moves - 1, 1), (screen.PlayerBubbles.NumBubblesLeft, screen.StepsCount));
+    }
+
+    // Cells side by side in a row, or one above the other, always touch on this grid.
+    private static (Bubble, Bubble) SameColourPair(Spherix.Level level)
+    {
+        for (int row = 0; row < level.Rows; row++)
+            for (int col = 0; col < level.Columns; col++)
+                if (level.GetGridItem(row, col)?.bubble is ColorBubble a)
+                    foreach (var (nr, nc) in new[] { (row, col + 1), (row + 1, col) })
+                        if (nr < level.Rows && nc < level.Columns && level.GetGridItem(nr, nc)?.bubble is ColorBubble b && b.Type == a.Type)
+                            return (a, b);
+        throw new InvalidOperationException("no same-colour pair on the board");
+    }
+}
