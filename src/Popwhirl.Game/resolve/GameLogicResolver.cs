@@ -1,56 +1,112 @@
+using Popwhirl.Engine;
 using Spherix;
 
+namespace Game.Gameplay.GameLogic;
+
 /// <summary>
-/// The group resolver of a game logic. So far the plain colour group: a tapped colour bubble with at
-/// least one neighbour of its colour pops its whole group and the board settles; a lone one asks for
-/// the after-move scroll. Clouds, ice, special and bought boosters come with their own work.
+/// Chooses what a tap that the destruction run does not take destroys: a colour bubble's group with
+/// the ice blockers touching it, a special bubble's area, a bought booster's targets. The destruction
+/// itself is the tile destruction's.
 /// </summary>
 public class GameLogicResolver
 {
-    private readonly GameLogic logic;
+    private readonly Spherix.GameLogic _gameLogic;
+    private readonly List<Bubble> destroyBubble_ColorAndIce = new();
 
-    public GameLogicResolver(GameLogic logic) => this.logic = logic;
+    public GameLogicResolver(Spherix.GameLogic gameLogic) => _gameLogic = gameLogic;
+
+    private Level? _level => _gameLogic.level;
 
     public bool ResolveTouchedClouds(Bubble shotBubble) => true;
 
     public bool ResolveColorBubble(Bubble shotColorBubble, out bool checkExplode, out bool needScroll, out List<Bubble> explodeBubbles)
     {
+        destroyBubble_ColorAndIce.Clear();
         explodeBubbles = new List<Bubble>();
         checkExplode = false;
-        needScroll = false;
-        var level = logic.level;
+        needScroll = true;
+        var level = _level;
         if (shotColorBubble is not ColorBubble color || level == null) return false;
-        var group = new List<ColorBubble>(LevelUtils.GetMatches(level, color, null));
-        if (group.Count < 2)
+
+        var group = new List<ColorBubble>(LevelUtils.GetMatchesAndFrozen(level, color));
+        foreach (var b in group)
+            if (b != null) destroyBubble_ColorAndIce.Add(b);
+        if (group.Count <= 1)
         {
-            logic.CheckGoals();
-            needScroll = true;
+            _gameLogic.CheckGoals();
             return true;
         }
-        ScoreLogic.Instance?.DestroyBubbleStackAddScore(group.Count, color.transform.position, false);
-        foreach (var b in group)
-        {
-            explodeBubbles.Add(b);
-            logic.DestroyBubble(b, false, true, true, false, destroyType.standard, AddScoreType.standard, false);
-        }
+        foreach (var ice in LevelUtils.CheckColorsAsIce(level, group))
+            if (ice != null) destroyBubble_ColorAndIce.Add(ice);
+        foreach (var b in destroyBubble_ColorAndIce)
+            if (!explodeBubbles.Contains(b)) explodeBubbles.Add(b);
+
+        needScroll = false;
+        GameLogicDestroyTiles.DestroyTiles(new List<Bubble>(destroyBubble_ColorAndIce), false, true, true, false, destroyType.standard,
+            AddScoreType.standard);
         checkExplode = true;
-        // The pops are done: the board scrolls and settles, and the scroll's end runs the after-move step.
-        (logic.gameScroll ?? logic.gameScreen?.GameScroll)?.PerformScroll(true, null, false);
         return true;
     }
 
+    /// <summary>A special bubble of the shooting mode; its area comes with the special bubbles, so it destroys itself alone.</summary>
     public bool ResolveSpecialBubble(Bubble shotColorBubble, out bool checkExplode)
     {
         checkExplode = false;
-        return false;
+        var level = _level;
+        if (shotColorBubble is not SpecialBubble special || level == null) return false;
+        var list = special.BoosterAction(level, special);
+        if (list.Count > 2) checkExplode = true;
+        GameLogicDestroyTiles.DestroyTiles(list, false, false, true, true, destroyType.standard, AddScoreType.DefaultBooster);
+        PlaceEffect(PoolController.Instance?.fxPool?.EnergyBubblePool, special);
+        return true;
     }
 
     public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, out List<Bubble> expB)
     {
-        checkExplode = false;
         expB = new List<Bubble>();
-        return false;
+        checkExplode = false;
+        var level = _level;
+        if (shotColorBubble is not PurchasableBoosterBubble booster || level == null) return false;
+        bool rainbow = booster is RainbowBoosterBubble || booster.Type == PurchasableBoosterBubbleType.RainbowBubble;
+        if (booster.Type is < PurchasableBoosterBubbleType.SuperAim or > PurchasableBoosterBubbleType.EaseLevel)
+            throw new ArgumentOutOfRangeException(nameof(shotColorBubble), booster.Type, "unknown bought booster");
+
+        var scoreType = rainbow ? AddScoreType.RainbowBooster : AddScoreType.DefaultBooster;
+        var list = booster.Resolve(level, booster);
+        if (booster is HorizontalBombBoosterBubble) SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FireBomb");
+        else if (booster is RainbowBoosterBubble) SoundPlayer.PlaySoundFx("SFX_Game_Bubble_Rainbow");
+        if (list.Count > 2) checkExplode = true;
+        if (!list.Contains(booster))
+            _gameLogic.DestroyBubble(booster, true, true, true, true, destroyType.standard, scoreType, false);
+        foreach (var b in list)
+            if (!expB.Contains(b)) expB.Add(b);
+        GameLogicDestroyTiles.DestroyTiles(list, false, false, true, true, destroyType.standard, scoreType);
+        var fx = PoolController.Instance?.fxPool;
+        PlaceEffect(booster is HorizontalBombBoosterBubble ? fx?.GetBoosterBubbleParticlePool(BoosterBubbleType.HorizontalBomb) : fx?.EnergyBubblePool,
+            booster);
+        return true;
     }
 
-    public bool ResolveTouchedBoosterBubbles(Bubble shotBubble) => false;
+    /// <summary>Fires the board boosters beside a bubble, then destroys the bubble; false when none is beside it.</summary>
+    public bool ResolveTouchedBoosterBubbles(Bubble shotBubble)
+    {
+        var level = _level;
+        if (level == null) return false;
+        bool found = false;
+        foreach (var n in new List<Bubble>(LevelUtils.GetNeighbours(level, shotBubble, false)))
+        {
+            if (n is not BoosterBubble booster) continue;
+            found = true;
+            var list = new List<Bubble>(booster.Resolve(level, shotBubble)) { booster };
+            GameLogicDestroyTiles.DestroyTiles(list, false, false, true, false, destroyType.standard, AddScoreType.DefaultBooster);
+        }
+        if (found) _gameLogic.DestroyBubble(shotBubble, true, true, true, false, destroyType.standard, AddScoreType.DefaultBooster, false);
+        return found;
+    }
+
+    private static void PlaceEffect(ObjectPool? pool, Bubble at)
+    {
+        var fx = pool?.GetObject();
+        if (fx != null) fx.transform.position = at.transform.position;
+    }
 }
