@@ -77,6 +77,19 @@ public class GameScreen : BaseScreen
     /// <summary>Set by the level scene: the run's level is loaded when the screen starts.</summary>
     public bool loadLevelOnStart;
 
+    /// <summary>The all-done praise has been shown in this level.</summary>
+    public bool isShowedFlyTextEndGame;
+
+    /// <summary>The line above the top row, where the side walls end.</summary>
+    public SceneObject? topLine;
+
+    /// <summary>Puts the side walls against the play area, up to the top line.</summary>
+    public void UpdateColliders()
+    {
+        foreach (var side in Boards)
+            if (side.IsAlive()) side.UpdateColliders();
+    }
+
     /// <summary>The camera aspect the board was last fitted to.</summary>
     public float fittedAspect;
 

@@ -45,6 +45,61 @@ public static class GameScreen_LockInput
         var sc = scroll;
         if (sc != null && !sc.isLockedState) return;
         s.IsInputLocked = false;
+        s.UpdateColliders();
         endScrollAction?.Invoke();
+        if (s.Shooter is { isForceActionEnable: true } shooter)
+        {
+            var force = shooter.force_tutorialAction;
+            shooter.force_tutorialAction = null;
+            force?.Invoke();
+        }
+        if (logic != null && logic.isShootAndNotAnimated)
+        {
+            FlyTextSupport.Instance?.EndShot();
+            logic.isShootAndNotAnimated = false;
+        }
+        s.QuestLevels?.ChageColorToEnd();
+        if (ShouldShowAllDone(s, logic))
+        {
+            s.isShowedFlyTextEndGame = true;
+            BigTextOnAllScreen.Instance?.ShowFlyText(s.levelInfo, null, AllDoneText, new System.Numerics.Vector3(0f, 75f, 0f), false);
+        }
+        ScoreLogic.Instance?.EndDestroyAction();
+        if (logic != null)
+        {
+            logic.floatingBubble.Clear();
+            logic.blopBubble.Clear();
+        }
+        TutorialController.Instance?.EndShot();
+    }
+
+    /// <summary>The localization key of the all-done praise.</summary>
+    public const string AllDoneText = "FlyText_AllDone";
+
+    /// <summary>
+    /// The all-done praise, once a level: on a board of at most 10 filled rows after more than 3 moves
+    /// of a level still in play, when the last few groups are left to clear or the last pets to free.
+    /// </summary>
+    public static bool ShouldShowAllDone(global::GameScreen s, Spherix.GameLogic? logic)
+    {
+        if (s.isShowedFlyTextEndGame || s.CurrentLevel is not { } board || board.GetFilledRowCount() > 10) return false;
+        var info = s.levelInfo;
+        if (info == null || info.NewGoals.Count == 0 || info.NewGoals[0] is not { } goal || info.isRiddle) return false;
+        if ((s.Shooter?.ShootCount ?? 0) <= 3 || (logic != null && (logic.GameWon || logic.GameLost))) return false;
+        switch (goal.type)
+        {
+            case LevelEditor.GOAL.GoalType.ClearField:
+                var checkedTiles = new List<NewLevelGrid.LevelGridItem>();
+                var groups = NewMechUtils.GetGroupList(LevelUtils.GetAllFilledGridItems(board), ref checkedTiles, true);
+                int count = 0;
+                foreach (var byColour in groups.Values)
+                    foreach (var group in byColour.Values)
+                        if (group.Count > 0) count++;
+                return count <= 6;
+            case LevelEditor.GOAL.GoalType.CollectCollectibles:
+                return board.GetPetCount() <= 2;
+            default:
+                return false;
+        }
     }
 }

@@ -6,4 +6,9 @@ public class ScaleBoardAtScreenSize : SceneComponent
     public void StartScale()
     {
     }
+
+    /// <summary>Places the side's wall collider; nothing before the top line exists.</summary>
+    public void UpdateColliders()
+    {
+    }
 }
