@@ -1,6 +1,10 @@
+using System.Collections;
 using Popwhirl.Engine;
 
-/// <summary>Waits for falling objects to land; an object that goes back to its pool stops being waited for.</summary>
+/// <summary>
+/// Releases queued falls one every rain interval, so a big drop pours down as a stream. An object
+/// that goes back to its pool stops being waited for.
+/// </summary>
 public class FilingWaiter : SceneComponent
 {
     private static FilingWaiter? instance;
@@ -8,17 +12,39 @@ public class FilingWaiter : SceneComponent
     /// <summary>The one of the level scene; none outside it.</summary>
     public static FilingWaiter? Instance => instance.IsAlive() ? instance : null;
 
-    private readonly List<SceneObject> waiting = new();
+    public readonly List<ActionListItemFalling> ActionList = new();
+    private Routine? loop;
 
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
+        if (loop != null) StopRoutine(loop);
+        loop = null;
         if (instance == this) instance = null;
     }
 
-    public void AddWaiter(SceneObject obj) => waiting.Add(obj);
+    /// <summary>Queues the object's action; an object already queued keeps its first action.</summary>
+    public void AddFilingAction(SceneObject obj, Action action)
+    {
+        if (ActionList.Any(i => i.object_ == obj)) return;
+        ActionList.Add(new ActionListItemFalling(obj, action));
+        loop ??= StartRoutine(WaitLoop());
+    }
 
     /// <summary>Removes every pending entry of the object.</summary>
-    public void RemoveWaiter(SceneObject obj) => waiting.RemoveAll(o => o == obj);
+    public void RemoveWaiter(SceneObject obj) => ActionList.RemoveAll(i => i.object_ == obj);
+
+    private IEnumerator WaitLoop()
+    {
+        yield return Wait.EndOfFrame;
+        while (ActionList.Count > 0)
+        {
+            var first = ActionList[0];
+            ActionList.RemoveAt(0);
+            first.action();
+            yield return Wait.Seconds(GlobalParametrs.Instance?.GetSingleton()?.RainInterval ?? 0.02f);
+        }
+        loop = null;
+    }
 }
