@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Popwhirl.Game;
+using AnalyticsEnums_;
 using Spherix;
 
 /// <summary>The screen of one level: loads the run's level onto the board, fits it to the screen and lets taps play.</summary>
@@ -93,13 +94,62 @@ public class GameScreen : BaseScreen
     /// <summary>The camera aspect the board was last fitted to.</summary>
     public float fittedAspect;
 
-    protected override void Awake() => Instance = this;
+    public const string PausePopupName = "PausePopup";
+
+    /// <summary>The countdown of a timed level, or none.</summary>
+    public TimerToEndGame? Timer;
+
+    public GameLogic? GameLogic => GameLogic.Instance;
+
+    public LevelInfo? GetLevelInfo
+    {
+        get => levelInfo;
+        set => levelInfo = value;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GlobalStates.GardenMap_ADS += 1;
+        ScreenStackHandler.GetInstance().AddElement(ScreenType.GameScreen);
+    }
 
     protected override void Start()
     {
+        GlobalStates.PlayCounterLeaderBoard++;
         base.Start();
+        foreach (var side in Boards)
+            if (side.IsAlive()) side.StartScale();
         if (loadLevelOnStart) StartRoutine(StartLevel());
         else LoadingGamePanel.FadeOutAndRemove(0.2f);
+    }
+
+    /// <summary>The back key: pause, or the top popup's own way back; the end-of-game popup keeps it.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (CurrentPopupsP.Count == 0) SetGamePause();
+        else CloseCurrentPopup();
+    }
+
+    /// <summary>True when a tap may become a move: moves left, input free, the game running and no popup open.</summary>
+    public bool CanPlayerShoot()
+    {
+        var hand = PlayerBubbles;
+        bool hasMoves = hand != null && hand.NumBubblesLeft > 0;
+        return hasMoves && !IsInputLocked && GameLogic is { GameStarted: true } && CurrentPopupsP.Count == 0;
+    }
+
+    public void SetTimerPouse(bool isPouse)
+    {
+        if (Timer != null) Timer.isPouse = isPouse;
+    }
+
+    /// <summary>Back to play after a popup: the move ends if nothing else holds it, and the countdown runs on.</summary>
+    public void OnGameContinued()
+    {
+        GameScreen_LockInput.UnlockInput(null, true);
+        SetTimerPouse(false);
     }
 
     private IEnumerator StartLevel()
@@ -128,6 +178,12 @@ public class GameScreen : BaseScreen
 
     protected override void OnDestroy()
     {
+        // Clouds sit on cells, not bubbles, so the bubble pools never take them back.
+        if (level != null)
+            foreach (var row in level.Tiles.rows)
+                foreach (var cell in row.row)
+                    if (cell.coverType == CoverType.Cloud && cell.cover is { } cover && cover.IsAlive())
+                        PoolController.ReturnPooled(cover.sceneObject);
         if (Instance == this) Instance = null;
     }
 
@@ -137,8 +193,54 @@ public class GameScreen : BaseScreen
     /// <summary>Runs the stored free-booster end action, if one is set (called by an animation event).</summary>
     public void InvokeFreeEnd() => freeAction?.Invoke();
 
-    /// <summary>Opens the pause popup of a running level; there is no level flow yet, so nothing opens.</summary>
+    /// <summary>Opens the pause popup of a running level; never during the intro, after the end, over an advert or twice.</summary>
     public void SetGamePause()
     {
+        var logic = GameLogic;
+        if (!IsInitializeAtAnimation || logic == null || logic.GameWon || logic.GameLost) return;
+        if (VideoADSmanadger.isStartShowAD || IsPauseOpen()) return;
+        OnPauseButtonPressed();
     }
+
+    public void OnPauseButtonPressed()
+    {
+        if (!IsInitializeAtAnimation || (PlayerBubbles?.GetIsPlayingEndGameSequence ?? false)) return;
+        // Without the popup nothing would ever unlock the board again, so play simply goes on.
+        if (PopupController.GetInstance().GetPopup<Popup>(PausePopupName) == null)
+        {
+            Log.Error("Popup not found " + PausePopupName);
+            return;
+        }
+        SetTimerPouse(true);
+        GameScreen_LockInput.LockInput();
+        OpenPopup<Popup>(PausePopupName,
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.PausePopup, ScreenType.GameScreen),
+            () => GameScreen_LockInput.UnlockInput(null, true), false, false, false);
+    }
+
+    private bool IsPauseOpen()
+    {
+        foreach (var p in CurrentPopupsP)
+            if (p.IsAlive() && p.sceneObject.name.StartsWith(PausePopupName, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>Gives back the boosters applied to this level but not used, when the player leaves it.</summary>
+    public void PenalizePlayer()
+    {
+        var shooter = Shooter;
+        if (GameLogic is { IsFirstShotBubble: false } && shooter != null)
+        {
+            if (shooter.is3Bubble) AddBooster(4);
+            if (shooter.IsSuperAimEnabled()) AddBooster(0);
+        }
+    }
+
+    private static void AddBooster(int kind)
+    {
+        string key = "num_boosters_" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 0) + 1);
+    }
+
+    public void OpenLevelCompletedAnimation() => SoundPlayer.PlaySoundFx("SFX_Game_CompleteText");
 }

@@ -87,6 +87,40 @@ public sealed class GameScreenLevelTests
         Assert.Equal((moves - 1, 1), (screen.PlayerBubbles.NumBubblesLeft, screen.StepsCount));
     }
 
+    [Fact]
+    public void The_back_key_with_no_pause_popup_to_open_leaves_the_level_playable()
+    {
+        using var r = Start();
+        var screen = global::GameScreen.Instance!;
+
+        r.PressKey(KeyCode.Escape);
+        r.Step(2);
+
+        Assert.True(r.Host.Log.Contains("Popup not found PausePopup", LogLevel.Error));
+        Assert.False(screen.IsInputLocked);
+        Assert.True(screen.CanPlayerShoot());
+        var (a, _) = SameColourPair(screen.CurrentLevel!);
+        r.TapWorld(a.transform.position, screen.gmaeCamera);
+        Assert.Equal(1, screen.StepsCount);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, 1, 1)]
+    [InlineData(false, false, true, 0, 1)]
+    [InlineData(true, true, true, 0, 0)]
+    public void Leaving_before_the_first_move_gives_back_the_applied_boosters(bool moved, bool aim, bool three, int aimBack, int threeBack)
+    {
+        using var r = Start();
+        var screen = global::GameScreen.Instance!;
+        screen.GameLogic!.IsFirstShotBubble = moved;
+        screen.Shooter!.is3Bubble = three;
+        screen.Shooter.isSuperAimEnabled = aim;
+
+        screen.PenalizePlayer();
+
+        Assert.Equal((aimBack, threeBack), (KeyValueStore.GetInt("num_boosters_0", 0), KeyValueStore.GetInt("num_boosters_4", 0)));
+    }
+
     // Cells side by side in a row, or one above the other, always touch on this grid.
     private static (Bubble, Bubble) SameColourPair(Spherix.Level level)
     {
