@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Popwhirl.Game;
@@ -91,6 +90,17 @@ public class GameScreen : BaseScreen
             if (side.IsAlive()) side.UpdateColliders();
     }
 
+    /// <summary>The level loaded when no level was chosen.</summary>
+    public int LevelNum = 1;
+
+    /// <summary>The intro pan: the camera's resting height, its tween and the tap-to-skip wait.</summary>
+    public float restCameraY;
+    public Tweener? cameraTween;
+    public Routine? pointerWait;
+
+    /// <summary>The go step of this level start has run.</summary>
+    public bool isLevelGo;
+
     /// <summary>The camera aspect the board was last fitted to.</summary>
     public float fittedAspect;
 
@@ -120,7 +130,7 @@ public class GameScreen : BaseScreen
         base.Start();
         foreach (var side in Boards)
             if (side.IsAlive()) side.StartScale();
-        if (loadLevelOnStart) StartRoutine(StartLevel());
+        if (loadLevelOnStart) StartRoutine(GameScreen_Initialize.LoadLevelRoutine());
         else LoadingGamePanel.FadeOutAndRemove(0.2f);
     }
 
@@ -152,28 +162,10 @@ public class GameScreen : BaseScreen
         SetTimerPouse(false);
     }
 
-    private IEnumerator StartLevel()
-    {
-        IsInitializeAtAnimation = false;
-        BoardView.EnsureCatalogue();
-        if (PoolController.Instance == null) Instantiate(PoolControllerTemplate.Template);
-        // The pools warm up in their own Start, which runs in this frame.
-        yield return null;
-        if (GameScreen_Level.LoadLevel(GameScreen_Level.CurrentLevelNumber()))
-        {
-            GameScreen_Level.CreateLevel();
-            var info = levelInfo!;
-            PlayerBubbles?.SetTextValue(info);
-            PlayerBubbles?.Initialize(info);
-            GameLogic.Instance?.StartGame();
-            IsInitializeAtAnimation = true;
-        }
-        LoadingGamePanel.FadeOutAndRemove(0.2f);
-    }
-
     protected override void LateUpdate()
     {
-        if (gmaeCamera != null && CurrentLevel != null && gmaeCamera.aspect != fittedAspect) GameScreen_Level.FitCamera();
+        // A window resized during the pan waits for the go step.
+        if (gmaeCamera != null && CurrentLevel != null && cameraTween == null && gmaeCamera.aspect != fittedAspect) GameScreen_Level.FitCamera();
     }
 
     protected override void OnDestroy()

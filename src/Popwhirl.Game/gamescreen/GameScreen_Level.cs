@@ -28,9 +28,6 @@ public static class GameScreen_Level
         }
     }
 
-    /// <summary>The level the run is on: the run's own record when one is set, else the next level of the main track.</summary>
-    public static int CurrentLevelNumber() => GlobalStates.levelData?.Number ?? GlobalStates.NextLevelNumber;
-
     /// <summary>Finds the level and makes its empty grid. False when no such level exists.</summary>
     public static bool LoadLevel(int levelNum)
     {

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.LevelScene;
+
+[Collection("Game")]
+public sealed class IntroPanTests
+{
+    /// <summary>Level 1 on the level scene with a slow pan, stepped until the pan has begun.</summary>
+    private static HeadlessRunner StartPan()
+    {
+        GameBoot.ResetStatics();
+        PoolController.ResetStatics();
+        var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
+        r.Boot("GameScreen");
+        r.StepUntil(() => LevelInfoSaver.GetSingleton() != null, 10, "the catalogue");
+        LevelInfoSaver.GetSingleton()!.Configuration.GameScrollSpeed = 1f;
+        r.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 60, "the pan to start");
+        r.Step(3);
+        return r;
+    }
+
+    [Fact]
+    public void The_pan_starts_above_the_board_and_a_press_alone_does_not_end_it_but_the_release_does()
+    {
+        using var r = StartPan();
+        var screen = global::GameScreen.Instance!;
+        var cam = screen.gmaeCamera!;
+        Assert.False(screen.IsInitializeAtAnimation);
+        Assert.True(cam.transform.position.Y > screen.restCameraY + 1f);
+        Assert.Equal(-150, r.Host.Store.GetInt("Complited_Level_" + screen.levelInfo!.NextLevelKey(), 0));
+
+        var point = new Vector2(270f, 480f);
+        r.Backend.PointerMove(point);
+        r.Backend.PointerDown(point);
+        r.Step(3);
+        Assert.False(screen.IsInitializeAtAnimation);
+        Assert.NotNull(screen.cameraTween);
+
+        r.Backend.PointerUp(point);
+        r.Step(3);
+        Assert.True(screen.IsInitializeAtAnimation);
+        Assert.Equal(screen.restCameraY, cam.transform.position.Y);
+        Assert.True(GameLogic.Instance!.GameStarted);
+        // No bubble was played by the release that skipped.
+        Assert.Equal(0, screen.StepsCount);
+        r.StepSeconds(6f);
+        Assert.Equal(screen.restCameraY, cam.transform.position.Y);
+    }
+
+    [Fact]
+    public void Left_alone_the_pan_ends_at_the_resting_camera_and_starts_play_once()
+    {
+        using var r = StartPan();
+        var screen = global::GameScreen.Instance!;
+        float duration = screen.cameraTween!.Duration();
+        Assert.True(duration > 1f, $"pan of {duration} s");
+
+        r.StepUntil(() => screen.IsInitializeAtAnimation, (int)(duration * 60f) + 30, "the pan's end");
+        Assert.Equal(screen.restCameraY, screen.gmaeCamera!.transform.position.Y, 3);
+        Assert.Null(screen.cameraTween);
+    }
+}
