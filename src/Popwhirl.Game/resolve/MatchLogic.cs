@@ -1,8 +1,15 @@
 using System.Collections;
+using System.Numerics;
+using Game.Screens.GameScreen;
+using NewLevelGrid;
 using Popwhirl.Engine;
 using Spherix;
 
-/// <summary>Move resolution of the level scene; here only the list of bubbles it put into play.</summary>
+/// <summary>
+/// Settles the board after a move: a big popped group becomes a booster at the tapped cell, the
+/// bubbles fall down their columns, and the rain refills the empty cells, then the settling lock goes
+/// and the end action runs (once right after the rain is scheduled, once after its closing wait).
+/// </summary>
 public class MatchLogic : ExtendedComponent
 {
     private static MatchLogic? instance;
@@ -10,18 +17,30 @@ public class MatchLogic : ExtendedComponent
     /// <summary>The one of the level scene; none outside it.</summary>
     public static MatchLogic? Instance => instance.IsAlive() ? instance : null;
 
-    /// <summary>Bubbles put into play by rain, gravity and boosters; a bubble leaves it when it goes back to its pool.</summary>
-    public List<Bubble> inGameBubble = new();
-
     public bool isDraxel;
+    public int DraxelShotCount = 3;
+    public ColorBubbleType vortexColor = ColorBubbleType.Blue;
 
-    /// <summary>The move's tapped cell and colour, where a booster earned by the move is made.</summary>
+    /// <summary>The move's tapped cell, where a booster earned by the move is made.</summary>
     public int ClickedRow;
     public int ClickedColumn;
-    public ColorBubbleType vortexColor;
 
     /// <summary>Bubbles popped by the move, for the booster it earns.</summary>
     public int DestroyCount;
+    public Ease tweenEase = Ease.Linear;
+
+    /// <summary>Bubbles put into play by rain, gravity and boosters; a bubble leaves it when it goes back to its pool.</summary>
+    public List<Bubble> inGameBubble = new();
+
+    public readonly Dictionary<int, List<LevelGridItem>> moveDownItems = new();
+
+    private static GlobalMatchParameters Match => LevelInfoSaver.GetMatch();
+
+    public float timeToMoveOne => Match.BRTimeToMoveDownOld;
+    public float TimeInterval => Match.BRTimeToMoveDownOldInterval;
+    public float TimeIntervalNew => Match.BRNewBubbleMoveDown;
+
+    private static GameScreen? Screen => GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
 
     protected override void Awake() => instance = this;
 
@@ -30,14 +49,198 @@ public class MatchLogic : ExtendedComponent
         if (instance == this) instance = null;
     }
 
-    /// <summary>
-    /// The settling after a move, started as a routine on this component; runs the end action when the
-    /// board has settled. Gravity, rain, new boosters and the enemy's turn come with move resolution;
-    /// until then the board is taken as settled one frame later.
-    /// </summary>
+    public void StartMove(Action? endAction) => StartRoutine(MoveGrid(endAction));
+
+    /// <summary>The settling routine; its work is scheduled in the first frame and carries on in tweens and waits.</summary>
     public IEnumerator MoveGrid(Action? endAction)
     {
+        Log.Error("Wait to start");
+        // One frame first, so the pops' own end-of-frame work has run before the board moves.
         yield return null;
+        var level = Screen?.CurrentLevel;
+        if (level == null)
+        {
+            endAction?.Invoke();
+            yield break;
+        }
+        if (!isDraxel)
+            for (int r = 0; r < level.Rows && !isDraxel; r++)
+                for (int c = 0; c < level.Columns; c++)
+                    if (level.GetTile(r, c) is Enemy { type_: not EnemyType.EmptyEnemy })
+                    {
+                        isDraxel = true;
+                        break;
+                    }
+        if (isDraxel)
+        {
+            // The enemy's turn fills the board on its levels; until it is built the move simply ends.
+            DestroyCount = 0;
+            endAction?.Invoke();
+            yield break;
+        }
+
+        Log.Error("Enter move");
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.GridMove);
+        var kind = Match.BoosterForCount(DestroyCount);
+        DestroyCount = 0;
+        if (kind is { } booster) PlaceBooster(level, booster);
+
+        float delay = 0f, longest = 0f;
+        for (int r = level.Rows - 1; r >= 0; r--)
+        {
+            bool moved = false;
+            for (int c = 0; c < level.Columns; c++)
+            {
+                var source = level.GetGridItem(r, c);
+                if (source == null || source.isEmpty || source.bubble == null) continue;
+                var target = LowestFree(level, r, c);
+                if (target == null) continue;
+                var bubble = source.bubble;
+                float fly = timeToMoveOne * (target.Row - r);
+                longest = Math.Max(longest, fly);
+                source.ClearBubble();
+                target.SetBubbleData(bubble);
+                target.flyTime_droped = fly;
+                target.actionBrust = delay;
+                bubble.sceneObject.SetActive(true);
+                var to = target.position;
+                Hold(bubble, delay, () =>
+                {
+                    bubble.StartMoveDownAnimations();
+                    bubble.transform.TweenMove(to, fly).SetEase(tweenEase).OnComplete(() =>
+                    {
+                        bubble.MoveDownAnimations();
+                        bubble.CheckDownPosition();
+                    });
+                });
+                moved = true;
+            }
+            if (moved) delay += TimeInterval;
+        }
+
+        StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay));
+    }
+
+    // The lowest playable empty cell of the column below the row; holes and occupied cells in between do not stop it.
+    private static LevelGridItem? LowestFree(Level level, int row, int column)
+    {
+        for (int r = level.Rows - 1; r > row; r--)
+        {
+            var cell = level.GetGridItem(r, column);
+            if (cell != null && !cell.isEmpty && cell.bubble == null) return cell;
+        }
+        return null;
+    }
+
+    private void PlaceBooster(Level level, BoosterType kind)
+    {
+        bool vacancy = false;
+        for (int r = 0; r < level.Rows && !vacancy; r++)
+            for (int c = 0; c < level.Columns; c++)
+            {
+                var cell = level.GetGridItem(r, c);
+                if (cell == null || cell.isEmpty) continue;
+                if (cell.bubble == null || cell.bubble.IsBeingDestroyed || !cell.bubble.sceneObject.activeSelf)
+                {
+                    vacancy = true;
+                    break;
+                }
+            }
+        if (!vacancy) return;
+        var at = level.GetGridItem(ClickedRow, ClickedColumn);
+        if (at == null || at.isEmpty)
+        {
+            Log.Error("Not empty");
+            return;
+        }
+        if (at.bubble != null) LogicUtils.ReturnBubbleAsBubble(at.bubble);
+        var booster = Screen?.BubbleFactory?.CreateBoosterBubbleAsBubble(kind);
+        if (booster == null) return;
+        inGameBubble.Add(booster);
+        if (booster is AllBoosterBubble all) all.vortexColor = vortexColor;
+        at.SetBubbleData(booster);
+        booster.transform.position = at.position;
+        booster.sceneObject.SetActive(true);
+    }
+
+    // A hold is a tween, so killing the bubble's tweens cancels the move still waiting behind it.
+    private static void Hold(Bubble bubble, float seconds, Action then) =>
+        bubble.transform.TweenMove(bubble.transform.position, seconds).SetEase(Ease.Linear).OnComplete(then);
+
+    /// <summary>Refills every playable empty cell that may be refilled, then releases the settling lock.</summary>
+    public IEnumerator BubbleRain(Action? endAction, float flyTime_wait, float actionBrust)
+    {
+        var screen = Screen;
+        var level = screen?.CurrentLevel;
+        var info = screen?.levelInfo;
+        if (screen != null && level != null && info != null)
+        {
+            float top = screen.topLine.IsAlive() ? screen.topLine!.transform.position.Y
+                : (level.GetGridItem(0, 0)?.position.Y ?? 0f) - screen.tileWidth;
+            moveDownItems.Clear();
+            for (int k = 0; k < level.Columns; k++)
+            {
+                var list = new List<LevelGridItem>();
+                moveDownItems[k] = list;
+                float start = top + (k % 2 == 0 ? screen.tileHeight * 0.5f : 0f);
+                int n = 0;
+                for (int r = level.Rows - 1; r >= 0; r--)
+                {
+                    var cell = level.GetGridItem(r, k);
+                    if (cell == null || cell.isEmpty || cell.bubble != null || !cell.makeFall) continue;
+                    var bubble = RandomGenerator_ColorJob.GetBubble(info, cell);
+                    if (bubble == null) continue;
+                    inGameBubble.Add(bubble);
+                    Tween.Kill(bubble.transform);
+                    float fly = timeToMoveOne * (r + n);
+                    flyTime_wait = fly;
+                    bubble.transform.position = new Vector3(cell.position.X, start, cell.position.Z);
+                    cell.SetBubbleData(bubble);
+                    cell.isMove = true;
+                    cell.flyTime_droped = fly;
+                    bubble.sceneObject.SetActive(false);
+                    list.Add(cell);
+                    n++;
+                    start += screen.tileHeight;
+                }
+            }
+
+            foreach (var (_, list) in moveDownItems.OrderBy(p => p.Key))
+            {
+                float delay = actionBrust + TimeIntervalNew;
+                foreach (var cell in list)
+                {
+                    var bubble = cell.bubble!;
+                    var to = cell.position;
+                    float fly = cell.flyTime_droped;
+                    Hold(bubble, delay, () =>
+                    {
+                        bubble.sceneObject.SetActive(true);
+                        bubble.StartMoveDownAnimations();
+                        bubble.transform.TweenMove(to, fly).SetEase(tweenEase).OnComplete(() =>
+                        {
+                            bubble.MoveDownAnimations();
+                            bubble.sceneObject.SetActive(true);
+                            bubble.CheckDownPosition();
+                            cell.isMove = false;
+                        });
+                    });
+                    delay += TimeIntervalNew;
+                }
+            }
+        }
+
         endAction?.Invoke();
+        WaitAction(flyTime_wait + actionBrust, () =>
+        {
+            GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.GridMove);
+            endAction?.Invoke();
+        }, "EndAction");
+        MatchUtils.ObservGrid();
+        MathcFieldObserve.ObservBubbles();
+        MathcFieldObserve.FindBoosterGroupAndSwapIcons();
+        GameLogic.Instance?.CheckGoals();
+        DestroyCount = 0;
+        yield return null;
     }
 }
