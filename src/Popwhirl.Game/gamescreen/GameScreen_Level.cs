@@ -66,7 +66,21 @@ public static class GameScreen_Level
         s.shapes?.SetGridElements(board);
         factory.EndLoader();
         FitCamera();
-        foreach (var side in s.Boards) side.StartScale();
+        DrawTopLine();
+    }
+
+    /// <summary>The line just above the top row, where the side walls end.</summary>
+    public static void DrawTopLine()
+    {
+        var s = screen;
+        if (s == null) return;
+        if (!s.topLine.IsAlive()) s.topLine = new SceneObject("TopLine");
+        float y = GetTopRowHeight() + s.tileHeight * 0.6f;
+        var p = s.topLine!.transform.position;
+        s.topLine.transform.position = new Vector3(p.X, float.IsFinite(y) ? y : 0f, p.Z);
+        foreach (var side in s.Boards)
+            if (side.IsAlive()) side.StartScale();
+        s.UpdateColliders();
     }
 
     /// <summary>Width of the play area in pixels for a screen of this size: all of it up to 9:16, else a centred 9:16 band.</summary>

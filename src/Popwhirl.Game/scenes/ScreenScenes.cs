@@ -73,5 +73,25 @@ internal static class ScreenScenes
         // Where dropped bubbles land: below the board, refitted with the camera.
         screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
         screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
+
+        // Beyond a 9:16 play area the side boards cover the margins; their walls never take a tap.
+        foreach (var side in new[] { BoardType.left, BoardType.right })
+        {
+            float x = side == BoardType.left ? 0f : 1f;
+            var rt = Rect("SideBoard_" + side, canvas.transform, new Vector2(x, 0.5f), Vector2.Zero, new Vector2(0f, 0f));
+            rt.anchorMin = new Vector2(x, 0f);
+            rt.anchorMax = new Vector2(x, 1f);
+            rt.pivot = new Vector2(x, 0.5f);
+            rt.sizeDelta = Vector2.Zero;
+            var image = Picture(rt, "Panel_Popup", sliced: true);
+            image.sprite = null;
+            image.color = new Color(0.10f, 0.07f, 0.20f, 1f);
+            var board = rt.sceneObject.AddComponent<ScaleBoardAtScreenSize>();
+            board.State = side;
+            board.canvas_ = canvas;
+            var wall = new SceneObject("Wall_" + side) { layer = InputDetector_Match2.IgnoredLayer };
+            board.CurrentCollider = wall.AddComponent<BoxCollider2D>();
+            screen.Boards.Add(board);
+        }
     }
 }

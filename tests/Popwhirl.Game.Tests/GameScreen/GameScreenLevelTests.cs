@@ -87,6 +87,32 @@ public sealed class GameScreenLevelTests
         Assert.Equal((moves - 1, 1), (screen.PlayerBubbles.NumBubblesLeft, screen.StepsCount));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1440, 1920)]
+    [InlineData(1280, 720)]
+    public void The_side_walls_stand_just_outside_the_play_area_from_the_screen_bottom_to_the_top_line(int width, int height)
+    {
+        using var r = Start(width, height);
+        var screen = global::GameScreen.Instance!;
+        var cam = screen.gmaeCamera!;
+        float margin = (width - GameScreen_Level.PlayWidth(width, height)) * 0.5f;
+        var top = screen.topLine!.transform.position;
+        Assert.True(top.Y > GameScreen_Level.GetTopRowHeight());
+        Assert.Equal(2, screen.Boards.Count);
+        foreach (var side in screen.Boards)
+        {
+            bool left = side.State == BoardType.left;
+            var edge = cam.ScreenToWorldPoint(new Vector3(left ? margin : width - margin, 0f, 0f));
+            var wall = side.CurrentCollider!;
+            float inner = wall.transform.position.X + (left ? 0.5f : -0.5f) * wall.size.X;
+            Assert.Equal(edge.X, inner, 3);
+            float bottom = cam.ScreenToWorldPoint(Vector3.Zero).Y;
+            Assert.Equal((bottom + top.Y) * 0.5f, wall.transform.position.Y, 3);
+            Assert.Equal(InputDetector_Match2.IgnoredLayer, wall.sceneObject.layer);
+        }
+    }
+
     [Fact]
     public void The_back_key_with_no_pause_popup_to_open_leaves_the_level_playable()
     {
