@@ -90,6 +90,10 @@ public class GameScreen : BaseScreen
             if (side.IsAlive()) side.UpdateColliders();
     }
 
+    /// <summary>UI rectangles held to a 16:9-high band on taller screens, from the bottom and from the top.</summary>
+    public List<RectTransform> rectsCalculatePercent = new();
+    public List<RectTransform> rectsCalculatePercentReverse = new();
+
     /// <summary>The level loaded when no level was chosen.</summary>
     public int LevelNum = 1;
 

@@ -59,6 +59,7 @@ public static class GameScreen_Initialize
 
         GameScreen_Level.CreateLevel();
         s.UpdateColliders();
+        GameScreen_Level.FitTallScreen();
         var info = s.levelInfo!;
         s.PlayerBubbles?.SetTextValue(info);
         s.PlayerBubbles?.Initialize(info);

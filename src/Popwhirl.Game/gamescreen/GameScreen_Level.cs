@@ -117,6 +117,25 @@ public static class GameScreen_Level
         }
     }
 
+    /// <summary>Tallest screen shape the UI is laid out for, height to width.</summary>
+    public const float MaxScreenRatio = 1.7777778f;
+
+    /// <summary>The share of the screen's height a 16:9 band takes, or null when the screen is not taller than 16:9.</summary>
+    public static float? TallScreenShare(int width, int height) =>
+        width > 0 && (float)height / width > MaxScreenRatio ? width * MaxScreenRatio / height : null;
+
+    /// <summary>On a screen taller than 16:9 the marked UI rectangles keep to a 16:9 band.</summary>
+    public static void FitTallScreen()
+    {
+        var s = screen;
+        if (s == null || TallScreenShare(Screen.width, Screen.height) is not { } r) return;
+        foreach (var rt in s.rectsCalculatePercent)
+            if (rt.IsAlive()) rt.anchorMax = new Vector2(1f, r);
+        GameUi.Instance?.SetAlphaFull();
+        foreach (var rt in s.rectsCalculatePercentReverse)
+            if (rt.IsAlive()) rt.anchorMin = new Vector2(0f, 1f - r);
+    }
+
     /// <summary>World y of the first bubble of row 0, 0 when row 0 is empty.</summary>
     public static float GetTopRowHeight()
     {

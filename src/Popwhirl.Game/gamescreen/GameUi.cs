@@ -4,10 +4,31 @@ using Popwhirl.Engine;
 /// <summary>The level's top panel; here only the score it shows.</summary>
 public class GameUi : SceneComponent
 {
+    private static GameUi? instance;
+
+    public static GameUi? Instance => instance.IsAlive() ? instance : null;
+
     public RichText? scoreText;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     /// <summary>The score last shown.</summary>
     public int shownScore;
+
+    /// <summary>The pictures of the top panel.</summary>
+    public List<Image> UpPanelImages = new();
+
+    /// <summary>Every top-panel picture fully opaque, its colour kept.</summary>
+    public void SetAlphaFull()
+    {
+        foreach (var image in UpPanelImages)
+            if (image.IsAlive()) image.color = image.color with { a = 1f };
+    }
 
     public void UpdateScore(int score)
     {

@@ -10,11 +10,15 @@ namespace Popwhirl.Game.Tests.LevelScene;
 public sealed class GameScreenLevelTests
 {
     /// <summary>The level scene started as --dev --scene GameScreen starts it, on level 1, until taps play.</summary>
-    private static HeadlessRunner Start(int width = 540, int height = 960)
+    private static HeadlessRunner Start(int width = 540, int height = 960, int? chosenLevel = null)
     {
         GameBoot.ResetStatics();
         PoolController.ResetStatics();
-        var r = new HeadlessRunner(GameBoot.Register, width: width, height: height, dev: true);
+        var r = new HeadlessRunner(h =>
+        {
+            GameBoot.Register(h);
+            if (chosenLevel is { } n) h.Store.SetInt("last_selected_level_mainMap_", n);
+        }, width: width, height: height, dev: true);
         r.Boot("GameScreen");
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 60, "the level to start");
         r.Step(2);
@@ -62,6 +66,28 @@ public sealed class GameScreenLevelTests
         float play = GameScreen_Level.PlayWidth(width, height);
         Assert.InRange(high.X - low.X, play * 0.85f, play);
         Assert.InRange((low.X + high.X) * 0.5f, width * 0.5f - 1f, width * 0.5f + 1f);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(3, 3)]
+    public void The_chosen_level_is_loaded_and_with_no_choice_level_one_which_is_then_remembered(int? chosen, int loaded)
+    {
+        using var r = Start(chosenLevel: chosen);
+        Assert.Equal(loaded, global::GameScreen.Instance!.levelInfo!.Number);
+        Assert.Equal(loaded, r.Host.Store.GetInt("last_selected_level_mainMap_", 0));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, null)]
+    [InlineData(1440, 1920, null)]
+    [InlineData(1080, 2340, 0.8205128f)]
+    public void Only_a_screen_taller_than_sixteen_by_nine_squeezes_the_ui_into_a_band(int width, int height, float? share)
+    {
+        var got = GameScreen_Level.TallScreenShare(width, height);
+        Assert.Equal(share.HasValue, got.HasValue);
+        if (share is { } v) Assert.Equal(v, got!.Value, 4);
     }
 
     [Theory]
