@@ -1,6 +1,6 @@
 using Popwhirl.Engine;
 
 /// <summary>The analytics codes of special offers.</summary>
-public class AnaliticsSpecOffers : DataAsset
+public class AnaliticsSpecialOffers : DataAsset
 {
 }
