@@ -39,23 +39,13 @@ internal static class ScreenScenes
         SceneKit.SettingsButton(canvas, screen);
     }
 
-    private static void BuildGame()
+    /// <summary>
+    /// What a move runs through on the game screen's object: factory, scroll step, hand, shooter, move
+    /// resolution, score and tap input, wired to each other, and the points dropped bubbles land at.
+    /// </summary>
+    internal static void AddMoveMachinery(GameScreen screen)
     {
-        BubbleTemplates.EnsureLayers();
-        SceneKit.Camera(new Color(0.20f, 0.30f, 0.45f));
-        var cam = SceneObject.FindObjectOfType<Camera>()!;
-        var canvas = SceneKit.Screen<GameScreen>(Game, "Background_Game", out var screen);
-        // The board is drawn by the world camera, so its picture is a world sprite behind it, not the canvas's.
-        canvas.transform.Find("Background")?.sceneObject.SetActive(false);
-        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
-        background.sprite = BoardArt.Sprite("Background_Game");
-        background.sortingLayerName = "Background";
-
         var obj = screen.sceneObject;
-        screen.loadLevelOnStart = true;
-        screen.gmaeCamera = cam;
-        screen.background = background;
-        screen.shapes = OutlineTemplates.AddShapeGeneration();
         screen.BubbleFactory = obj.AddComponent<BubbleFactory>();
         screen.GameScroll = obj.AddComponent<GameScroll>();
         screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
@@ -73,6 +63,26 @@ internal static class ScreenScenes
         // Where dropped bubbles land: below the board, refitted with the camera.
         screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
         screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
+    }
+
+    private static void BuildGame()
+    {
+        BubbleTemplates.EnsureLayers();
+        SceneKit.Camera(new Color(0.20f, 0.30f, 0.45f));
+        var cam = SceneObject.FindObjectOfType<Camera>()!;
+        var canvas = SceneKit.Screen<GameScreen>(Game, "Background_Game", out var screen);
+        // The board is drawn by the world camera, so its picture is a world sprite behind it, not the canvas's.
+        canvas.transform.Find("Background")?.sceneObject.SetActive(false);
+        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
+        background.sprite = BoardArt.Sprite("Background_Game");
+        background.sortingLayerName = "Background";
+
+        var obj = screen.sceneObject;
+        screen.loadLevelOnStart = true;
+        screen.gmaeCamera = cam;
+        screen.background = background;
+        screen.shapes = OutlineTemplates.AddShapeGeneration();
+        AddMoveMachinery(screen);
 
         // Beyond a 9:16 play area the side boards cover the margins; their walls never take a tap.
         foreach (var side in new[] { BoardType.left, BoardType.right })

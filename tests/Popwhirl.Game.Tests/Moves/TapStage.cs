@@ -98,24 +98,9 @@ internal sealed class TapStage : IDisposable
         var obj = new SceneObject("GameScreen");
         var screen = obj.AddComponent<GameScreen>();
         screen.gmaeCamera = cam;
-        screen.BubbleFactory = obj.AddComponent<BubbleFactory>();
-        screen.GameScroll = obj.AddComponent<GameScroll>();
-        screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
-        screen.Shooter = obj.AddComponent<Shooter>();
-        obj.AddComponent<MatchLogic>();
-        var logic = obj.AddComponent<GameLogic>();
-        logic.playerBubbles = screen.PlayerBubbles;
-        logic.gameScroll = screen.GameScroll;
-        logic.bubbleFactory = screen.BubbleFactory;
-        logic.gameUi = obj.AddComponent<GameUi>();
-        obj.AddComponent<ScoreLogic>();
-        var input = obj.AddComponent<InputDetector_Match2>();
-        input.gameScreen = screen;
-        input.playerBubbles = screen.PlayerBubbles;
-        screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
-        screen.destroyBubblePointCentr.transform.position = new Vector3(0f, -8f, 0f);
-        screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
-        screen.destroyBubblePoint.transform.position = new Vector3(3f, -8f, 0f);
+        ScreenScenes.AddMoveMachinery(screen);
+        screen.destroyBubblePointCentr!.transform.position = new Vector3(0f, -8f, 0f);
+        screen.destroyBubblePoint!.transform.position = new Vector3(3f, -8f, 0f);
     }
 
     public void Dispose() => Runner.Dispose();
