@@ -1,0 +1,4 @@
+/// <summary>The level-lost popup.</summary>
+public class LosePopup : EndGamePopup
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>The level-won popup.</summary>
+public class WinPopup : EndGamePopup
+{
+}
