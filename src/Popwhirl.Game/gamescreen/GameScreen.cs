@@ -174,6 +174,8 @@ public class GameScreen : BaseScreen
 
     protected override void OnDestroy()
     {
+        // The bus outlives the scene; a level's counters must not keep counting the next level's events.
+        sceneObject.GetComponent<GameLogic>()?.GameState.Unregister();
         // Clouds sit on cells, not bubbles, so the bubble pools never take them back.
         if (level != null)
             foreach (var row in level.Tiles.rows)

@@ -18,13 +18,12 @@ public class CoverAndZoneTests
         using var stage = new BoardStage();
         var coverObject = stage.Factory.CreateCover(kind)!;
         var cell = new LevelGridItem { position = new Vector3(2f, -3f, 0f), cover = coverObject.GetComponent<BubbleCover>(), coverType = kind, isCover = true };
-        var raised = new List<BubblesCollectedEvent>();
-        Spherix.EventManager.CoverCollected += raised.Add;
+        var listener = Popwhirl.Game.Tests.LevelScene.RecordingListener<BubblesCollectedEvent>.Registered();
 
         Assert.Equal(result, cell.RemoveCover());
 
         Assert.Equal((CoverType.None, false), (cell.coverType, cell.isCover));
-        var evt = Assert.Single(raised);
+        var evt = Assert.Single(listener.Of("HandleEventCover"));
         Assert.Equal((MatchGoalType.Cover, kind, 1), (evt.type, evt.coverType, evt.Amount));
         Assert.True(coverObject.activeSelf);
         stage.Runner.StepSeconds(0.3f);

@@ -70,14 +70,13 @@ public class DestructionUtilitiesTests
         var (level, tiles) = BoardStage.Board("RB");
         var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         int outBefore = stage.Board.OutBubbles();
-        int events = 0;
-        Spherix.EventManager.RandomBubbleCollected += _ => events++;
+        var ticks = Popwhirl.Game.Tests.LevelScene.RecordingListener<RandomBubbleCollectEvent>.Registered();
 
         GameLogicDestroySupport.ReturnBubbleToStack(bubbles[0], true);
 
         Assert.Null(level.GetTile(0, 0));
         Assert.Equal(outBefore - 1, stage.Board.OutBubbles());
-        Assert.Equal(1, events);
+        Assert.Single(ticks.Of("HandleEvent"));
     }
 
     [Fact]

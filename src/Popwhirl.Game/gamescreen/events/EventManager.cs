@@ -1,0 +1,67 @@
+namespace Spherix;
+
+/// <summary>
+/// The process-wide bus of goal records: per record type an ordered list of listeners, each raise
+/// calling one handler on every listener in registration order.
+/// </summary>
+public static class EventManager
+{
+    public static readonly Dictionary<Type, List<IBaseEventListener>> RegisteredListeners = new();
+
+    /// <summary>Appends the listener; registering twice means being called twice.</summary>
+    public static void RegisterListener<T>(IEventListener<T> listener) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (!RegisteredListeners.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<IBaseEventListener>();
+            RegisteredListeners.Add(typeof(T), list);
+        }
+        list.Add(listener);
+    }
+
+    /// <summary>Removes the first registration of the listener; one that is not there changes nothing.</summary>
+    public static void UnregisterListener<T>(IEventListener<T> listener) where T : struct
+    {
+        if (!RegisteredListeners.TryGetValue(typeof(T), out var list))
+            throw new InvalidOperationException("No listener was ever registered for " + typeof(T).Name);
+        list.Remove(listener);
+    }
+
+    /// <summary>Removes the listener wherever it is registered for the type, without failing on a type never used.</summary>
+    public static void UnregisterAll<T>(IEventListener<T> listener) where T : struct
+    {
+        if (RegisteredListeners.TryGetValue(typeof(T), out var list)) list.RemoveAll(l => ReferenceEquals(l, listener));
+    }
+
+    /// <summary>How many times the listener is registered for the type.</summary>
+    public static int CountOf<T>(IEventListener<T> listener) where T : struct =>
+        RegisteredListeners.TryGetValue(typeof(T), out var list) ? list.Count(l => ReferenceEquals(l, listener)) : 0;
+
+    public static void RaiseEvent<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEvent(e));
+
+    public static void RaiseEventAll<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEventAll(e));
+
+    /// <summary>Covers: reaches <see cref="IEventListener{T}.HandleEventCover"/>.</summary>
+    public static void RaiseEventThermos<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEventCover(e));
+
+    public static void RaiseEventPet<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEventPet(e));
+
+    public static void RaiseEventBooster<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEventBooster(e));
+
+    /// <summary>Blockers: reaches <see cref="IEventListener{T}.HandleEventBlocker"/>.</summary>
+    public static void RaiseEventStone<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.HandleEventBlocker(e));
+
+    public static void RaiseEventClear<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.ClearEvent(e));
+
+    private static void Raise<T>(T evt, Action<IEventListener<T>, T> call) where T : struct
+    {
+        if (!RegisteredListeners.TryGetValue(typeof(T), out var list) || list.Count == 0) return;
+        // A copy, so a listener that leaves during the raise does not skip its neighbour.
+        var snapshot = list.ToArray();
+        foreach (var listener in snapshot)
+            if (listener is IEventListener<T> typed) call(typed, evt);
+    }
+
+    internal static void ResetStatics() => RegisteredListeners.Clear();
+}
