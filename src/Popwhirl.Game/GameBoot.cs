@@ -44,6 +44,7 @@ public static class GameBoot
         BigTextOnAllScreen.ResetStatics();
         StatsTransmitter.ResetStatics();
         CoinsSystem.ResetStatics();
+        MindalSystem.ResetStatics();
         ShellStatics.ResetStatics();
         LocalizationController.UpdateLangActions.Clear();
         // A host that ended never destroyed its objects: their instances must not look alive to the next run.
@@ -57,5 +58,7 @@ public static class GameBoot
         GameScreen.Instance = null;
         LevelScreen.Instance = null;
         HomeScreen.Instance = null;
+        CheckForFreeLives.Instance = null;
+        InfinityLiveController.Instance = null;
     }
 }

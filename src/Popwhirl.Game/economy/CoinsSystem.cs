@@ -1,17 +1,74 @@
 using System.Globalization;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
-/// The currency asset (loaded by the level catalogue) and the crystal and star balances; only what
-/// the progress reset needs is here until the economy is built.
+/// The currency asset (resource "CoinsSystem", also held by the level catalogue): crystals, the
+/// crystal buffer, stars with their companion counters, and the piggy bank. Nothing is cached: every
+/// read goes to the key-value store and every write goes there at once, so any number of screens
+/// share the values. The asset holds no settings, so its operations are static; its change events
+/// outlive the scenes, and widgets unsubscribe when they are destroyed.
 /// </summary>
 public class CoinsSystem : DataAsset
 {
     public const string CoinsKey = "num_coins";
+    public const string CoinsBufferKey = "num_coins_BUFFER";
     public const string StarsKey = "Num_stars_coins_CS";
+    public const string StarsBufferKey = "Num_stars_coins_CS_BUFFER";
+    public const string StarsSpentKey = "Num_stars_coins_CS_Spanded";
+    public const string StarsFullKey = "Num_stars_coins_CS_Full";
+    public const string PiggyKey = "Piggy_Bank_Value_global";
+    /// <summary>The piggy bank can be bought from this value on.</summary>
+    public const double PiggyBuyValue = 210.0;
 
+    /// <summary>Raised with the new crystal balance.</summary>
     public static event Action<int>? onCoinsUpdated;
+
+    /// <summary>Raised with the current star balance.</summary>
     public static event Action<double>? onStarsUpdated;
+
+    internal static void ResetStatics()
+    {
+        onCoinsUpdated = null;
+        onStarsUpdated = null;
+    }
+
+    private static GameConfiguration Config => LevelInfoSaver.GetSingleton()?.Configuration ?? GameConfiguration.LoadFromResources();
+
+    // ---------- crystals ----------
+
+    /// <summary>A fresh install starts with the configured crystals, written by the first operation that needs them.</summary>
+    private static int StoredCoins()
+    {
+        if (!KeyValueStore.HasKey(CoinsKey)) KeyValueStore.SetInt(CoinsKey, Config.InitialCoins);
+        return KeyValueStore.GetInt(CoinsKey, 0);
+    }
+
+    public static int GetCoins() => StoredCoins();
+
+    public static void BuyCoins(int amount)
+    {
+        int value = AddCapped(StoredCoins(), amount);
+        KeyValueStore.SetInt(CoinsKey, value);
+        onCoinsUpdated?.Invoke(value);
+    }
+
+    /// <summary>Adds without telling anyone: the caller animates the balance itself.</summary>
+    public static void BuyCoinsNotUpdate(int amount) => KeyValueStore.SetInt(CoinsKey, AddCapped(StoredCoins(), amount));
+
+    /// <summary>Floored at 0; it does not refuse a larger spend, so callers test <see cref="GetCoins"/> first.</summary>
+    public static void SpendCoins(int amount)
+    {
+        int value = (int)Math.Max((long)StoredCoins() - amount, 0);
+        KeyValueStore.SetInt(CoinsKey, value);
+        onCoinsUpdated?.Invoke(value);
+    }
+
+    /// <summary>Tells the listeners the stored balance (refreshes the widgets).</summary>
+    public static void UpdateCoins() => onCoinsUpdated?.Invoke(StoredCoins());
+
+    /// <summary>The same as <see cref="UpdateCoins"/>, under the name the main screen's counters use.</summary>
+    public static void PublishCoins() => UpdateCoins();
 
     public static void ClearCoins()
     {
@@ -19,22 +76,78 @@ public class CoinsSystem : DataAsset
         onCoinsUpdated?.Invoke(0);
     }
 
-    /// <summary>Tells the listeners the crystal balance as stored.</summary>
-    public static void PublishCoins() => onCoinsUpdated?.Invoke(KeyValueStore.GetInt(CoinsKey, 0));
+    public static void Subscribe(Action<int> callback) => onCoinsUpdated += callback;
+
+    public static void Unsubscribe(Action<int> callback) => onCoinsUpdated -= callback;
+
+    /// <summary>Crystals granted while the main screen could not show them arrive; no event.</summary>
+    public static int CrystalBuffer
+    {
+        get => KeyValueStore.GetInt(CoinsBufferKey, 0);
+        set => KeyValueStore.SetInt(CoinsBufferKey, value);
+    }
+
+    // A balance near the integer limit stays there rather than wrapping to a negative one.
+    private static int AddCapped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
+
+    // ---------- stars and piggy bank ----------
 
     public static double StarCount
     {
-        get => double.TryParse(KeyValueStore.GetString(StarsKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        get => ReadDouble(StarsKey);
         set
         {
-            KeyValueStore.SetString(StarsKey, value.ToString("R", CultureInfo.InvariantCulture));
-            onStarsUpdated?.Invoke(value);
+            WriteDouble(StarsKey, value);
+            onStarsUpdated?.Invoke(ReadDouble(StarsKey));
         }
     }
 
-    internal static void ResetStatics()
+    /// <summary>Stars won since the main screen last showed them arrive; a write tells the star balance, not the buffer.</summary>
+    public static double StarCountBuffer
     {
-        onCoinsUpdated = null;
-        onStarsUpdated = null;
+        get => ReadDouble(StarsBufferKey);
+        set
+        {
+            WriteDouble(StarsBufferKey, value);
+            onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+        }
     }
+
+    public static double StarCount_Spanded
+    {
+        get => ReadDouble(StarsSpentKey);
+        set => WriteDouble(StarsSpentKey, value);
+    }
+
+    public static double StarCountFull
+    {
+        get => ReadDouble(StarsFullKey);
+        set => WriteDouble(StarsFullKey, value);
+    }
+
+    public static double Piggy_Bank_Counter
+    {
+        get => ReadDouble(PiggyKey);
+        set => WriteDouble(PiggyKey, value);
+    }
+
+    public static bool MakeBuyPiggy => Piggy_Bank_Counter >= PiggyBuyValue;
+
+    public static void SubscribeStars(Action<double> callback) => onStarsUpdated += callback;
+
+    public static void UnsubscribeStars(Action<double> callback) => onStarsUpdated -= callback;
+
+    /// <summary>
+    /// Written in the invariant culture, read in it first and then in the device's culture (older
+    /// saves); a text that is neither reads as 0, so a locale change never corrupts a balance.
+    /// </summary>
+    internal static double ReadDouble(string key)
+    {
+        string text = KeyValueStore.GetString(key, "0");
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v) && double.IsFinite(v)) return v;
+        return 0;
+    }
+
+    internal static void WriteDouble(string key, double value) => KeyValueStore.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
 }

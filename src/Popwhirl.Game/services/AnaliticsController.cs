@@ -4,7 +4,7 @@ using Popwhirl.Engine;
 /// The app's analytics events, recorded locally (<see cref="AnalyticsLog"/>) until the analytics
 /// subsystem with its packed event format and rate limit is built.
 /// </summary>
-public static class AnaliticsController
+public static partial class AnaliticsController
 {
     private static bool initialized;
     private static bool closeSent;

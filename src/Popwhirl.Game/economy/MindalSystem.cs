@@ -1,0 +1,40 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The crystals collected inside levels ("num_mindal"). Like the currency asset it holds no settings,
+/// so its operations are static and its event outlives the scenes.
+/// </summary>
+public class MindalSystem : DataAsset
+{
+    public const string MindalKey = "num_mindal";
+
+    public static event Action<int>? onMindalUpdated;
+
+    internal static void ResetStatics() => onMindalUpdated = null;
+
+    private static int Stored()
+    {
+        if (!KeyValueStore.HasKey(MindalKey))
+            KeyValueStore.SetInt(MindalKey, (LevelInfoSaver.GetSingleton()?.Configuration ?? GameConfiguration.LoadFromResources()).InitialMindal);
+        return KeyValueStore.GetInt(MindalKey, 0);
+    }
+
+    public static int GetCoins() => Stored();
+
+    public static void BuyCoins(int amount) => Store((int)Math.Clamp((long)Stored() + amount, int.MinValue, int.MaxValue));
+
+    public static void SpendCoins(int amount) => Store((int)Math.Max((long)Stored() - amount, 0));
+
+    public static void ClearCoins() => Store(0);
+
+    public static void Subscribe(Action<int> callback) => onMindalUpdated += callback;
+
+    public static void Unsubscribe(Action<int> callback) => onMindalUpdated -= callback;
+
+    private static void Store(int value)
+    {
+        KeyValueStore.SetInt(MindalKey, value);
+        onMindalUpdated?.Invoke(value);
+    }
+}
