@@ -11,7 +11,7 @@ public class LevelBoardTests
     public void A_level_file_becomes_a_board_whose_bubbles_come_from_the_factory()
     {
         using var stage = new BoardStage();
-        var info = Resources.Load<LevelInfo>("Levels/main_005")!;
+        var info = Resources.Load<LevelInfo>("Levels/main_003")!;
         Assert.True(LevelInfoSaver.Accept(info, "Levels"));
         BoardStage.StoreColors(info.GetAvailableColors().ToArray());
         var board = new Spherix.Level(info.Rows, info.Columns);

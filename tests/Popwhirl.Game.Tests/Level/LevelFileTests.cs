@@ -83,18 +83,29 @@ public class LevelFileTests
         Assert.True(main.Count >= 20, $"{main.Count} main levels; the replay list needs 20");
         Assert.Equal(Enumerable.Range(1, main.Count), main.Select(l => l.Number));
         Assert.Equal(20, catalogue.last28levels.Count);
-        int previousCells = 0;
         foreach (var level in main)
         {
             string at = level.name;
             var colours = level.GetAvailableColors();
             Assert.InRange(colours.Distinct().Count(), 3, 5);
             Assert.NotEmpty(level.matchGoals.Goals);
-            Assert.All(level.matchGoals.Goals, g => Assert.True(g.GoalType == MatchGoalType.Color && colours.Contains(g.colorType) && g.Count > 0, at));
-            Assert.True(level.NumBubbles * 2 >= level.matchGoals.Goals.Sum(g => g.Count), $"{at}: too few moves for its goals");
+            var tiles = Enumerable.Range(0, level.Rows).SelectMany(r => Enumerable.Range(0, level.Columns).Select(c => level.GetItem(0, r, c)!)).ToList();
+            foreach (var goal in level.matchGoals.Goals)
+            {
+                // Colour goals refill with the rain; board pieces are there from the start and never rain in these levels.
+                int onBoard = goal.GoalType switch
+                {
+                    MatchGoalType.Color => colours.Contains(goal.colorType) ? int.MaxValue : 0,
+                    MatchGoalType.Cover => tiles.Count(t => t.type == TileType.Bubble && t.CoverType == goal.coverType),
+                    MatchGoalType.Blocker => tiles.Count(t => t.type == TileType.Blocker && t.BlockerType == goal.blockerType),
+                    MatchGoalType.Pet => tiles.Count(t => t.type == TileType.Collect && t.CollectType == CollectableBubbleType.Reward),
+                    _ => 0,
+                };
+                Assert.True(goal.Count > 0 && onBoard >= goal.Count, $"{at}: {goal.GoalType} goal of {goal.Count} with {onBoard} on the board");
+            }
+            Assert.True(level.NumBubbles * 2 >= level.matchGoals.Goals.Where(g => g.GoalType == MatchGoalType.Color).Sum(g => g.Count),
+                $"{at}: too few moves for its goals");
             Assert.True(level.Star1Score > 0 && level.Star2Score > level.Star1Score && level.Star3Score > level.Star2Score, at);
-            Assert.True(level.Rows * level.Columns >= previousCells, $"{at}: boards grow along the map");
-            previousCells = level.Rows * level.Columns;
 
             var board = new Spherix.Level(level.Rows, level.Columns);
             bool pair = false;

@@ -1,0 +1,114 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.LevelGen;
+
+/// <summary>Turns a design into the level record the catalogue loads.</summary>
+public static class LevelWriter
+{
+    /// <summary>Chance that a colour bubble copies the colour of the bubble above or to its left, so boards start with groups.</summary>
+    private const double Clumping = 0.3;
+
+    public static LevelInfo Build(LevelDesign design)
+    {
+        var info = new LevelInfo
+        {
+            Number = design.Number,
+            Levelkey = SortedLevelInfoType.mainMap_,
+            Rows = design.Rows,
+            Columns = design.Columns,
+            NumBubbles = design.Moves,
+            Star3Score = design.Star3Score,
+            Comments = design.Comment,
+        };
+        info.AvailableColors.AddRange(design.Colours);
+        foreach (var colour in design.Colours)
+            info.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = colour, Chanse = 1 });
+        foreach (var goal in design.Goals)
+        {
+            if (goal.Count == LevelDesign.AllOnBoard) goal.Count = CountOnBoard(design, goal);
+            info.matchGoals.Goals.Add(goal);
+        }
+        info.BubbleRainParams.avaliableDropedElements.AddRange(design.RainExtras);
+
+        var random = new Random(1000 + design.Number);
+        var colours = new ColorBubbleType[design.Rows, design.Columns];
+        for (int r = 0; r < design.Rows; r++)
+        {
+            var row = new NewTileRaw();
+            for (int c = 0; c < design.Columns; c++)
+            {
+                if (!design.Exists(r, c))
+                {
+                    row.items.Add(new NewTileItem { type = TileType.Empty });
+                    continue;
+                }
+                colours[r, c] = PickColour(design, colours, r, c, random);
+                var item = design.Pieces.TryGetValue((r, c), out var piece) ? Copy(piece) : new NewTileItem { type = TileType.Bubble };
+                item.ColorType = colours[r, c];
+                row.items.Add(item);
+            }
+            info.TilesNew.Raws.Add(row);
+        }
+        return info;
+    }
+
+    /// <summary>The level file: the record indented, each tile on one line so a board reads row by row.</summary>
+    public static string ToFileText(LevelInfo info)
+    {
+        var rows = info.TilesNew.Raws;
+        info.TilesNew.Raws = new List<NewTileRaw?>();
+        string text;
+        try { text = Json.ToJson(info, pretty: true); }
+        finally { info.TilesNew.Raws = rows; }
+        const string EmptyRows = "\"Raws\": []";
+        int at = text.IndexOf(EmptyRows, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("the level record has no tile rows");
+        int lineStart = text.LastIndexOf('\n', at) + 1;
+        string indent = new(' ', at - lineStart);
+        var block = new System.Text.StringBuilder("\"Raws\": [\n");
+        for (int r = 0; r < rows.Count; r++)
+        {
+            block.Append(indent).Append("  {\n").Append(indent).Append("    \"items\": [\n");
+            var items = rows[r]!.items;
+            for (int c = 0; c < items.Count; c++)
+                block.Append(indent).Append("      ").Append(Json.ToJson(items[c])).Append(c < items.Count - 1 ? ",\n" : "\n");
+            block.Append(indent).Append("    ]\n").Append(indent).Append(r < rows.Count - 1 ? "  },\n" : "  }\n");
+        }
+        block.Append(indent).Append(']');
+        return text[..at] + block + text[(at + EmptyRows.Length)..] + "\n";
+    }
+
+    private static ColorBubbleType PickColour(LevelDesign design, ColorBubbleType[,] colours, int r, int c, Random random)
+    {
+        if (random.NextDouble() < Clumping)
+        {
+            if (r > 0 && random.Next(2) == 0) return colours[r - 1, c];
+            if (c > 0) return colours[r, c - 1];
+        }
+        return design.Colours[random.Next(design.Colours.Length)];
+    }
+
+    private static int CountOnBoard(LevelDesign design, CollectBubblesMatchGoal goal) => design.Pieces
+        .Where(p => design.Exists(p.Key.Row, p.Key.Column))
+        .Count(p => goal.GoalType switch
+        {
+            MatchGoalType.Cover => p.Value.type == TileType.Bubble && p.Value.CoverType == goal.coverType,
+            MatchGoalType.Blocker => p.Value.type == TileType.Blocker && p.Value.BlockerType == goal.blockerType,
+            MatchGoalType.Pet => p.Value.type == TileType.Collect && p.Value.CollectType == CollectableBubbleType.Reward,
+            _ => throw new InvalidOperationException($"level {design.Number}: a {goal.GoalType} goal needs its count"),
+        });
+
+    private static NewTileItem Copy(NewTileItem piece) => new()
+    {
+        type = piece.type,
+        makeFall = piece.makeFall,
+        BlockerType = piece.BlockerType,
+        BoosterType = piece.BoosterType,
+        CoverType = piece.CoverType,
+        CollectType = piece.CollectType,
+        EnemyType = piece.EnemyType,
+        MechType = piece.MechType,
+        healthState = piece.healthState,
+    };
+}

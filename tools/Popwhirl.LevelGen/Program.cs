@@ -1,0 +1,25 @@
+using Popwhirl.LevelGen;
+
+// Writes the main-map level files from the designs. Usage: Popwhirl.LevelGen [output folder]
+string folder = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "src", "Popwhirl.Game", "Resources", "Levels");
+Directory.CreateDirectory(folder);
+var designs = LevelDesigns.All();
+var written = new HashSet<string>();
+foreach (var design in designs)
+{
+    string name = $"main_{design.Number:000}.json";
+    File.WriteAllText(Path.Combine(folder, name), LevelWriter.ToFileText(LevelWriter.Build(design)));
+    written.Add(name);
+}
+// Main-map files no design writes any more would linger in the catalogue.
+foreach (var stale in Directory.GetFiles(folder, "main_*.json").Where(f => !written.Contains(Path.GetFileName(f))))
+    File.Delete(stale);
+Console.WriteLine($"{designs.Count} levels written to {folder}");
+return 0;
+
+static string FindRepoRoot()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Popwhirl.sln"))) return dir.FullName;
+    throw new InvalidOperationException("run from inside the repository or give the output folder");
+}
