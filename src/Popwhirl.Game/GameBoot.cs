@@ -34,6 +34,7 @@ public static class GameBoot
         AnaliticsController.ResetStatics();
         LevelInfoSaver.ResetStatics();
         Spherix.EventManager.ResetStatics();
+        Spherix.Falling.ResetStatics();
         VideoADSmanadger.isStartShowAD = false;
         ScreenStackHandler.ResetStatics();
         Mechanic.ResetStatics();

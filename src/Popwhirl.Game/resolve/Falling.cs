@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
@@ -49,17 +50,102 @@ public class Falling : SceneComponent
     private void StartFall()
     {
         var bubble = getBubble;
-        if (bubble == null || !sceneObject.activeInHierarchy || AutoDestroyStarted) return;
+        if (bubble == null || !sceneObject.activeInHierarchy || AutoDestroyStarted || InPool(bubble)) return;
         TakeLock();
         if (bubble.circleCollider != null) bubble.circleCollider.enabled = false;
-        if (bubble.cover is GumCover)
+        Action payout;
+        if (bubble is ColorBubbleCollectable { currentType: not CollectableBubbleType.Fish } collectable) payout = PayoutC(collectable);
+        else if (bubble is CollectableBubble { Type: not CollectableBubbleType.Fish } plain) payout = PayoutB(plain);
+        else
         {
-            bubble.CoverType = CoverType.None;
-            bubble.cover = null;
+            DetachGum(bubble);
+            payout = () => { };
         }
         var dir = CalculateDirection(bubble.transform.position);
-        bubble.MoveDownActivate(new Vector2(dir.X, dir.Y), Landed);
+        bubble.MoveDownActivate(new Vector2(dir.X, dir.Y), () => Landed(payout));
         Restart(AutoDestroy(true, null));
+    }
+
+    private static bool InPool(Bubble bubble)
+    {
+        var record = PoolController.Instance?.GetPooledBubble(bubble.sceneObject);
+        return record?.Pool != null && record.Pool.IsInStack(bubble);
+    }
+
+    private static void DetachGum(Bubble bubble)
+    {
+        if (bubble.CoverType != CoverType.GumCover) return;
+        var gum = bubble.cover;
+        bubble.CoverType = CoverType.None;
+        bubble.cover = null;
+        if (gum.IsAlive()) PoolController.ReturnPooled(gum!.sceneObject);
+    }
+
+    // A crystal on a plain collectable pays on landing, when the fall was asked to reward.
+    private Action PayoutB(CollectableBubble bubble)
+    {
+        if (!needAddToReward || bubble.Type != CollectableBubbleType.Crystal) return () => { };
+        return () => StoreCrystal(bubble);
+    }
+
+    // A pet is sent on its rescue at once and paid when the rescue ends; a crystal pays on landing; the snitch never pays.
+    private Action PayoutC(ColorBubbleCollectable bubble)
+    {
+        if (!needAddToReward) return () => { };
+        switch (bubble.currentType)
+        {
+            case CollectableBubbleType.Reward:
+                RescuePet(bubble);
+                return () => { };
+            case CollectableBubbleType.Crystal when bubble is FlyColorBubbleCollectable { isSnitch: true }:
+                Log.Error("Snitch not falling");
+                return () => { };
+            case CollectableBubbleType.Crystal:
+                return () => StoreCrystal(bubble);
+            default:
+                return () => { };
+        }
+    }
+
+    private static void StoreCrystal(Bubble bubble)
+    {
+        var info = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.levelInfo : null;
+        if (info == null) return;
+        KeyValueStore.SetString(BubbleFactory.CrystalKeyPrefix + info.GetSerializeKey() + "_"
+            + bubble.Row.ToString(CultureInfo.InvariantCulture) + "_" + bubble.Column.ToString(CultureInfo.InvariantCulture), "True");
+        CrystalRewarded?.Invoke(bubble);
+    }
+
+    private void RescuePet(ColorBubbleCollectable bubble)
+    {
+        var pet = bubble.typePet;
+        var color = bubble.Type;
+        bool paid = false;
+        // The rescue only pays; the bubble itself goes back to its pool by its own removal, once it has landed.
+        Action reward = () =>
+        {
+            if (paid) return;
+            paid = true;
+            PetRewarded?.Invoke(color, pet);
+        };
+        if (PetRescue != null) PetRescue(bubble, pet, reward);
+        else reward();
+    }
+
+    /// <summary>Starts a dropped pet's rescue flight; the action runs on arrival. Without one the pet is paid at once.</summary>
+    public static Action<Bubble, PetType, Action>? PetRescue;
+
+    /// <summary>A dropped pet's rescue has paid out: its colour and kind.</summary>
+    public static event Action<ColorBubbleType, PetType>? PetRewarded;
+
+    /// <summary>A dropped crystal has been stored as collected; the reward widgets grant it from here.</summary>
+    public static event Action<Bubble>? CrystalRewarded;
+
+    internal static void ResetStatics()
+    {
+        PetRescue = null;
+        PetRewarded = null;
+        CrystalRewarded = null;
     }
 
     /// <summary>Mostly straight down with a slight random slant; never infinite or not a number.</summary>
@@ -70,7 +156,7 @@ public class Falling : SceneComponent
         return new Vector2(float.IsFinite(d.X) ? d.X : 0f, float.IsFinite(d.Y) ? d.Y : 0f);
     }
 
-    private void Landed()
+    private void Landed(Action payout)
     {
         var bubble = getBubble;
         var action = FallAction;
@@ -78,9 +164,29 @@ public class Falling : SceneComponent
         action?.Invoke();
         if (bubble == null) return;
         var fxPool = PoolController.Instance?.fxPool;
-        if (fxPool != null) bubble.ShowExplosionFx(fxPool);
-        bool stone = bubble is BlockerBubble blocker && blocker.Type is BlockerBubbleType.StoneBubble or BlockerBubbleType.SpikyBubble;
-        SoundPlayer.PlaySoundFx(stone ? "SFX_Game_Bubble_StoneBreak" : "SFX_Game_Bubble_FallPop");
+        var at = bubble.transform.childCount > 0 ? bubble.transform.GetChild(0).position : bubble.transform.position;
+        if (bubble is ColorBubbleCollectable { currentType: not CollectableBubbleType.Fish } collectable)
+        {
+            if (collectable.animatorCollect != null) collectable.animatorCollect.Play("Pet_Rescued");
+            if (fxPool != null) bubble.ShowExplosionFxPosition(fxPool, at);
+            payout();
+            SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FallPop");
+        }
+        else if (bubble is CollectableBubble { Type: not CollectableBubbleType.Fish })
+        {
+            payout();
+            SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FallPop");
+        }
+        else
+        {
+            if (fxPool != null)
+            {
+                if (bubble is ColorBubble or BasketballBlocker) bubble.ShowExplosionFxPosition(fxPool, at);
+                else bubble.ShowExplosionFx(fxPool);
+            }
+            bool stone = bubble is BlockerBubble blocker && blocker.Type is BlockerBubbleType.StoneBubble or BlockerBubbleType.SpikyBubble;
+            SoundPlayer.PlaySoundFx(stone ? "SFX_Game_Bubble_StoneBreak" : "SFX_Game_Bubble_FallPop");
+        }
         ScoreLogic.Instance?.SetScore(bubble, true, false, AddScoreType.standard);
         EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
 

@@ -10,7 +10,7 @@ using Spherix;
 /// bubbles fall down their columns, and the rain refills the empty cells, then the settling lock goes
 /// and the end action runs (once right after the rain is scheduled, once after its closing wait).
 /// </summary>
-public class MatchLogic : ExtendedComponent
+public partial class MatchLogic : ExtendedComponent
 {
     private static MatchLogic? instance;
 
@@ -33,6 +33,9 @@ public class MatchLogic : ExtendedComponent
     public List<Bubble> inGameBubble = new();
 
     public readonly Dictionary<int, List<LevelGridItem>> moveDownItems = new();
+
+    /// <summary>Shown on an enemy level while few free cells are left.</summary>
+    public SceneObject? draxelLowItem;
 
     private static GlobalMatchParameters Match => LevelInfoSaver.GetMatch();
 
@@ -73,9 +76,14 @@ public class MatchLogic : ExtendedComponent
                     }
         if (isDraxel)
         {
-            // The enemy's turn fills the board on its levels; until it is built the move simply ends.
-            DestroyCount = 0;
-            endAction?.Invoke();
+            var logic = GameLogic.Instance;
+            if (logic != null && (logic.isHarpoonUse || logic.isBombUse || logic.isVortexUse))
+            {
+                Log.Error("starter enter " + logic.isHarpoonUse + " " + logic.isBombUse + " " + logic.isVortexUse);
+                yield break;
+            }
+            Log.Error("starter job");
+            StartRoutine(EnemyAttack(() => StartRoutine(DraxelJob(endAction))));
             yield break;
         }
 
@@ -240,6 +248,7 @@ public class MatchLogic : ExtendedComponent
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();
         GameLogic.Instance?.CheckGoals();
+        FlyTextSupport.Instance?.EndShot();
         DestroyCount = 0;
         yield return null;
     }

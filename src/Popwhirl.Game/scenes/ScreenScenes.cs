@@ -51,6 +51,7 @@ internal static class ScreenScenes
         screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
         screen.Shooter = obj.AddComponent<Shooter>();
         obj.AddComponent<MatchLogic>();
+        obj.AddComponent<FilingWaiter>();
         var logic = obj.AddComponent<GameLogic>();
         logic.playerBubbles = screen.PlayerBubbles;
         logic.gameScroll = screen.GameScroll;
