@@ -10,6 +10,9 @@ public class DayMissionController : SceneComponent
 
     public bool isInitialized { get; private set; }
 
+    /// <summary>The missions' progress events.</summary>
+    public DayRewardEventStorage EventSystem = new();
+
     protected override void Awake()
     {
         if (Instance.IsAlive() && Instance != this)

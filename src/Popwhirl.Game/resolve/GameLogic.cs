@@ -9,7 +9,7 @@ namespace Spherix;
 /// score, the lists the destroyers share during one move, and the forwarding to the objects that
 /// resolve a move.
 /// </summary>
-public class GameLogic : ExtendedComponent
+public partial class GameLogic : ExtendedComponent
 {
     private static GameLogic? instance;
 
@@ -214,11 +214,6 @@ public class GameLogic : ExtendedComponent
     /// <summary>A shot bubble stopped at the point; the shooting mode's landing.</summary>
     public void HandleAtCurrentPosition(Vector3 endPoint, Bubble currentBubble) =>
         _handlePosition.HandleAtCurrentPosition(this, endPoint, currentBubble);
-
-    /// <summary>Tests the moves and the goals after a move; the level end comes with its own work.</summary>
-    public void CheckGoals()
-    {
-    }
 
     /// <summary>A shot bubble touched the enemy.</summary>
     public void HandleEnemy(Bubble shotColorBubble, Enemy touchedEnemy) => _handlePosition.HandleEnemy(shotColorBubble, touchedEnemy, level);

@@ -48,6 +48,8 @@ internal sealed class TapStage : IDisposable
     {
         var info = BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green);
         info.NumBubbles = 20;
+        // A goal out of reach, so the level runs on; a level with no goals is won by its first check.
+        info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 9999 });
         var factory = Screen.BubbleFactory!;
         Screen.CurrentLevel = level;
         Screen.levelInfo = info;

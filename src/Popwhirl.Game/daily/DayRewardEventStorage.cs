@@ -1,0 +1,15 @@
+/// <summary>The day missions' progress events; each reaches only its subscribers.</summary>
+public class DayRewardEventStorage
+{
+    public event Action<StarCollectContainer>? StarCollected;
+
+    public event Action<UsedBoosterContainer>? BoosterUsed;
+
+    public event Action<CollectBubbleEvent>? BubbleDestroyed;
+
+    public void InvokeStarCollectEvent(StarCollectContainer collect) => StarCollected?.Invoke(collect);
+
+    public void InvokeUseBooster(UsedBoosterContainer collect) => BoosterUsed?.Invoke(collect);
+
+    public void InvokeDestroy(CollectBubbleEvent collect) => BubbleDestroyed?.Invoke(collect);
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+// The goal check after a move, the win sequence, the final loss and the ease-level restart.
+public partial class GameLogic
+{
+    /// <summary>Crystals the newly reached stars of the last win earned.</summary>
+    public int crystalCountAdd;
+
+    /// <summary>The level's stars before the last win.</summary>
+    public int OLD_STARS_COUNT;
+
+    // Stars shown while the level has no score widget to count them.
+    internal int starsShownWithoutWidget;
+
+    /// <summary>Stars the level would keep now: the score widget's, else those counted here.</summary>
+    public int StarsShown => starsShownWithoutWidget;
+
+    /// <summary>
+    /// Decides after a move whether the level is won (every goal complete) or lost (no move left, or on
+    /// an enemy level no free cell left). Once the level has ended every further call does nothing.
+    /// </summary>
+    public void CheckGoals()
+    {
+        if (GameWon || GameLost) return;
+        Log.Error("Goal_s");
+        EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+
+        bool complete = true;
+        foreach (var goal in levelInfo?.matchGoals.Goals ?? new List<CollectBubblesMatchGoal>())
+            if (goal != null && !goal.IsComplete(GameState))
+            {
+                complete = false;
+                break;
+            }
+        int movesLeft = playerBubbles?.NumBubblesLeft ?? gameScreen?.PlayerBubbles?.NumBubblesLeft ?? 0;
+        bool lost = movesLeft < 1;
+        if (!lost && IsEnemyLevel) lost = !HasFreeCell(level);
+        Log.Error("Lose state " + (lost ? "True" : "False"));
+
+        if (complete)
+        {
+            GameWon = true;
+            RefreshGoalWidgets();
+            StartRoutine(EndGameActions());
+            return;
+        }
+        if (!lost) return;
+
+        RefreshGoalWidgets();
+        StepRepeatCounters();
+        GameLost = true;
+        CountBubbleInHand = movesLeft;
+        GameStarted = false;
+        (playerBubbles ?? gameScreen?.PlayerBubbles)?.DestroyOutOfBubble();
+        Log.Error("Lose");
+        if (disableAnimationsForMarketing)
+        {
+            Log.Error("Lose1");
+            SetGameLoseAtTime();
+            return;
+        }
+        Log.Error("Lose2");
+        if (MatchLogic.Instance is { isDraxel: true })
+        {
+            // The enemy leaves no offer of more moves.
+            Log.Error("Lose3");
+            SetGameLoseAtTime();
+            return;
+        }
+        Log.Error("Lose4");
+        OpenOutOfMovesPopup();
+    }
+
+    private bool IsEnemyLevel => MatchLogic.Instance?.isDraxel ?? levelInfo?.isDraxel ?? false;
+
+    // A hole or the enemy's own cells never count as free.
+    private static bool HasFreeCell(Level? board)
+    {
+        if (board == null) return false;
+        foreach (var row in board.Tiles.rows)
+            foreach (var cell in row.row)
+                if (!ShapeUtils.IsE(cell) && cell.bubble == null) return true;
+        return false;
+    }
+
+    // Losses in a row of the player's next level step it to a harder variant.
+    private void StepRepeatCounters()
+    {
+        var info = levelInfo;
+        if (info == null || GlobalStates.NextLevelNumber != info.Number) return;
+        int repeats = GlobalStates.RepeatLevelCount + 1;
+        if (repeats != info.RepeatCountToNext)
+        {
+            GlobalStates.RepeatLevelCount = repeats;
+            return;
+        }
+        GlobalStates.RepeatLevelCount = 0;
+        GlobalStates.HardLevelCount += 1;
+        var harder = LevelInfoSaver.GetLevelWithHard(info.Levelkey, info.Number, GlobalStates.HardLevelCount);
+        if (harder != null) GlobalStates.levelData = harder;
+    }
+
+    /// <summary>The final loss: the level stops and the lose popup opens.</summary>
+    public void SetGameLoseAtTime()
+    {
+        GameStarted = false;
+        GameLost = true;
+        OpenLosePopup();
+    }
+
+    /// <summary>The win: the level-end show, stars and points for the moves left, the saved result, the win popup.</summary>
+    public IEnumerator EndGameActions()
+    {
+        var info = levelInfo;
+        if (GlobalStates.isStartedLastLevelinGroup_Chapter) GlobalStates.isBlockOpenChapter = false;
+        crystalCountAdd = 0;
+        if (info != null && GlobalStates.NextLevelNumber == info.Number)
+        {
+            if (info.Levelkey == SortedLevelInfoType.mainMap_)
+            {
+                KeyValueStore.SetInt(SeasonLevelCountKey, KeyValueStore.GetInt(SeasonLevelCountKey, 0) + 1);
+                KeyValueStore.SetInt(NarrativeLevelKey, KeyValueStore.GetInt(NarrativeLevelKey, 0) + 1);
+                GlobalStates.NextLevelNorrative += 1;
+            }
+            GlobalStates.RepeatLevelCount = 0;
+            GlobalStates.HardLevelCount = 0;
+        }
+        needWaitEnd = true;
+        Log.Error("End game actions");
+        isStartedGenerateBoosters = true;
+        RunLevelEndShow();
+        gameScreen?.OpenLevelCompletedAnimation();
+
+        while (needWaitEnd) yield return null;
+
+        var hand = gameScreen?.PlayerBubbles ?? playerBubbles;
+        while (StarsShown < 3 && hand != null && hand.NumBubblesLeft > 0)
+        {
+            AddStar();
+            hand.RemoveBubble();
+        }
+        int left = hand?.NumBubblesLeft ?? 0;
+        int perMove = LevelInfoSaver.GetSingleton()?.Configuration.DefaultShooterEndGameScore ?? 0;
+        for (int i = 1; i <= left; i++)
+        {
+            GameState.Score += i * perMove;
+            gameUi?.UpdateScore(GameState.Score);
+        }
+
+        isStartedGenerateBoosters = false;
+        gameScreen?.Timer?.StopTimer();
+        SoundPlayer.PlaySoundFx("SFX_Game_GoalAchieved");
+        for (int f = 0; f < 4; f++) yield return Wait.EndOfFrame;
+
+        GameStarted = false;
+        crystalCountAdd = SetLevelParams(out OLD_STARS_COUNT, out _, false, true);
+        CountBubbleInHand = hand?.NumBubblesLeft ?? 0;
+        if (!disableAnimationsForMarketing)
+        {
+            yield return Wait.Seconds(0.15f);
+            yield return Wait.Seconds(1f);
+        }
+        SetLevelParams(out _, out _, false, false);
+        OpenWinPopup(crystalCountAdd, OLD_STARS_COUNT);
+    }
+
+    private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
+    private const string NarrativeLevelKey = "Narative_state_currentLevel";
+
+    /// <summary>
+    /// The ease-level booster of a quest level: the current step moves to its next harder level and the
+    /// level restarts with it. A level number outside the quest's steps does nothing.
+    /// </summary>
+    public void UpHard()
+    {
+        var quest = GlobalStates.questLevelData;
+        var info = levelInfo;
+        if (!GlobalStates.isQuest || quest == null || info == null) return;
+        int index = info.Number - 1;
+        if (index < 0 || index >= quest.levelsDataHard.Count || quest.levelsDataHard[index] is not { } step) return;
+        if (step.getHardLevel + 1 >= step.levels.Count) return; // no harder level left
+        DayMissions?.InvokeUseBooster(new UsedBoosterContainer
+        {
+            type = UsedBoosterKind.purchase,
+            purchaseType = PurchasableBoosterBubbleType.SuperAim,
+        });
+        step.getHardLevel += 1;
+        GlobalStates.levelData = step.getLevel;
+        SoundPlayer.PlaySoundFx("SFX_Popup_OpenButton");
+        BackgroundMusicController.Instance?.Stop();
+        GlobalStates.startGameTime = Clock.Now;
+        GameScreen_LockInput.UnlockInput(static () => { }, true);
+        RestartLevel();
+    }
+
+    // Calls into the level flow whose real forms come with the game screen, its popups and the
+    // level-end show; until then the level ends where it stands.
+    private void RefreshGoalWidgets()
+    {
+    }
+
+    private void AddStar()
+    {
+        if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
+    }
+
+    private void RunLevelEndShow() => needWaitEnd = false;
+
+    private void OpenWinPopup(int crystals, int oldStars) => Log.Error("Win " + crystals + " " + oldStars);
+
+    private void OpenLosePopup() => Log.Error("Lose popup");
+
+    private void OpenOutOfMovesPopup() => Log.Error("Out of moves popup");
+
+    private static void RestartLevel()
+    {
+        if (Scenes.Exists(Scenes.activeSceneName)) Scenes.Load(Scenes.activeSceneName);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+// The saved result of a won level. Every key is written through one batch that is committed at the
+// end, so the best score, the next level, the stars, the star currency and the crystals of the new
+// stars land together or not at all; the events and listeners are told only once it has landed.
+public partial class GameLogic
+{
+    /// <summary>
+    /// Saves the won level's result and returns the crystals its newly reached stars earned (already added
+    /// to the balance). The win calls it twice: with <paramref name="setStars"/> for the star bookkeeping,
+    /// then once more before the win popup, which finds everything saved and adds nothing.
+    /// </summary>
+    public int SetLevelParams(out int oldStarsCuunt, out int newStarsCount, bool needBuf, bool setStars)
+    {
+        oldStarsCuunt = 0;
+        newStarsCount = 0;
+        var info = levelInfo;
+        if (info == null) return 0;
+        string key = info.GetSerializeKey();
+        string track = info.NextLevelKey();
+        int score = GameState.Score;
+        var batch = new KeyValueBatch();
+
+        int next = batch.GetInt("next_level_" + track, 0);
+        if (next == 0) next = 1;
+        int best = ReadInt(batch.GetString("actual_score_at_level_" + key, "0"));
+        if (best < score) batch.SetString("actual_score_at_level_" + key, score.ToString(CultureInfo.InvariantCulture));
+        batch.SetInt("Complited_Level_" + track, info.Number);
+        bool advanced = next == info.Number;
+        if (advanced) batch.SetInt("next_level_" + track, info.Number + 1);
+        batch.SetInt("unlocked_next_level_" + track, advanced ? 1 : 0);
+
+        string starsKey = "level_stars_" + key;
+        int old = batch.GetInt(starsKey, 0);
+        oldStarsCuunt = old;
+        int shown = StarsShown;
+        // Stored stars never go down.
+        int won = Math.Clamp(shown, 0, 3);
+        if (won > old) batch.SetInt(starsKey, won);
+
+        if (setStars && QuestTrack() is { } questTrack)
+        {
+            batch.SetInt("QUEST_STARS_COUNT_" + questTrack, batch.GetInt("QUEST_STARS_COUNT_" + questTrack, 0) + won);
+            batch.SetInt("QUEST_LEVELS_COUNT_" + questTrack, batch.GetInt("QUEST_LEVELS_COUNT_" + questTrack, 0) + 1);
+        }
+
+        int now = batch.GetInt(starsKey, 0);
+        bool firstWin = best == 0 || batch.GetInt("LevelCompCount_" + info.Number.ToString(CultureInfo.InvariantCulture), 0) == 1;
+        int gain = now - old;
+        if (gain > 0)
+            foreach (var counter in new[] { CoinsSystem.StarsKey, StarsFullKey, StarsBufferKey })
+                batch.SetString(counter, (ReadDouble(batch.GetString(counter, "0")) + gain).ToString("R", CultureInfo.InvariantCulture));
+        string scoreKey = "level_score_" + key;
+        if (batch.GetInt(scoreKey, 0) < score) batch.SetInt(scoreKey, score);
+
+        var pig = LevelInfoSaver.GetSingleton()?.Configuration.PigData;
+        int crystals = 0;
+        if (pig != null)
+        {
+            if (old <= 0 && now >= 1) crystals += pig.GetCrystalAtStars(1);
+            if (old <= 1 && now > 1) crystals += pig.GetCrystalAtStars(2);
+            if (old <= 2 && now > 2) crystals += pig.GetCrystalAtStars(3);
+        }
+        if (crystals > 0)
+        {
+            int balance = batch.HasKey(CoinsSystem.CoinsKey)
+                ? batch.GetInt(CoinsSystem.CoinsKey, 0)
+                : LevelInfoSaver.GetSingleton()?.Configuration.InitialCoins ?? 0;
+            batch.SetInt(CoinsSystem.CoinsKey, (int)Math.Min((long)balance + crystals, int.MaxValue));
+        }
+
+        batch.Commit();
+
+        int levelType = firstWin ? 1 : 0;
+        var missions = DayMissions;
+        if (gain > 0)
+        {
+            missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 0, LevelType = levelType, count = gain });
+            // Same value again: nothing is written, the star widgets hear the new balance.
+            CoinsSystem.StarCount = CoinsSystem.StarCount;
+        }
+        // The score counts for the day missions once per win, on the call that books the stars.
+        if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 1, LevelType = levelType, count = score });
+        if (crystals > 0) CoinsSystem.PublishCoins();
+
+        newStarsCount = now;
+        return crystals;
+    }
+
+    // The day missions' events while their controller lives.
+    private static DayRewardEventStorage? DayMissions =>
+        DayMissionController.Instance is { } missions && missions.IsAlive() ? missions.EventSystem : null;
+
+    private const string StarsFullKey = "Num_stars_coins_CS_Full";
+    private const string StarsBufferKey = "Num_stars_coins_CS_BUFFER";
+
+    // The current quest's own track, named after its first step's level; none outside a quest.
+    private static string? QuestTrack()
+    {
+        var steps = GlobalStates.questStarsAdded?.levelsDataHard;
+        if (steps == null || steps.Count == 0) return null;
+        return steps[0]?.getLevel?.NextLevelKey();
+    }
+
+    private static int ReadInt(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
+        : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : 0;
+
+    private static double ReadDouble(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v
+        : double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v) ? v : 0;
+}
