@@ -3,14 +3,8 @@ using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>Helpers of the moving-bubble mechanics: same-colour groups, winged bubbles and the snitch.</summary>
-public static class NewMechUtils
+public static partial class NewMechUtils
 {
-    /// <summary>Lets winged bubbles hop beside groups of their colour; true when any moved.</summary>
-    public static bool MoveChangeColorBubbles(Level level) => false;
-
-    /// <summary>Places the snitch on the board; true when it was placed.</summary>
-    public static bool SetColorBUbbleAnimation(Level level) => false;
-
     private static Level? CurrentLevel => GameScreen.Instance.IsAlive() ? GameScreen.Instance!.CurrentLevel : null;
 
     private static bool IsFly(Bubble? bubble) => bubble is FlyColorBubble or FlyColorBubbleCollectable;
