@@ -1,0 +1,137 @@
+using Game.Gameplay.GameLogic;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Boosters;
+
+[Collection("Game")]
+public class BoosterCombinationTests
+{
+    // 7 × 9, odd columns half a cell lower (the last row's odd cells are off the board); a spiky blocker
+    // at 2,2 and an empty cell at 5,4.
+    private static readonly string[] Fixture =
+    {
+        "RBRBRBRBR",
+        "BRBRBRBRB",
+        "RBKBRBRBR",
+        "BRBRBRBRB",
+        "RBRBRBRBR",
+        "BRBR.RBRB",
+        "R.R.R.R.R",
+    };
+
+    /// <summary>
+    /// A tap on the booster at (row, col) with the other boosters placed; the cells its run records
+    /// for destruction, against the area each combination takes by the grid's geometry.
+    /// </summary>
+    [Theory]
+    [InlineData("lone bomb", "X3,4", "disk 3,4 3")]
+    [InlineData("bomb + bomb", "X3,4 X2,4", "disk 3,4 4")]
+    [InlineData("bomb + two bombs", "X3,4 X2,4 X4,4", "disk 3,4 5")]
+    [InlineData("bomb + harpoon", "X3,4 H2,4", "disk 3,4 3|lines 3,4")]
+    [InlineData("harpoon + bomb", "H3,4 X2,4", "line 3,4|disk 3,4 3|lines 3,4")]
+    [InlineData("lone harpoon, column", "H3,4:2", "line 3,4")]
+    [InlineData("lone harpoon, even-column diagonal", "H3,4:0", "line 3,4")]
+    [InlineData("lone harpoon, odd-column diagonal", "H3,5:1", "line 3,5")]
+    [InlineData("harpoon + harpoon", "H3,4 H2,4", "lines 3,4")]
+    [InlineData("lone vortex", "V3,4", "red|self")]
+    [InlineData("two vortices", "V3,4 V2,4", "all")]
+    [InlineData("bomb + vortex", "X3,4 V2,4", "red|self")]
+    [InlineData("harpoon + vortex", "H3,4 V3,5", "red|self")]
+    [InlineData("bomb beside harpoon and vortex", "X3,4 H2,4 V4,4", "red|self")]
+    [InlineData("bomb chaining a bomb in its area", "X3,4 X1,4", "disk 3,4 3|disk 1,4 3")]
+    public void A_tapped_booster_records_the_cells_of_its_combination(string name, string boosters, string expected)
+    {
+        var rows = (string[])Fixture.Clone();
+        var places = boosters.Split(' ').Select(Parse).ToList();
+        foreach (var (kind, r, c, _) in places) rows[r] = rows[r].Remove(c, 1).Insert(c, kind.ToString());
+        using var board = new BoosterBoard(rows);
+        foreach (var (_, r, c, line) in places)
+            if (line is { } l) board.Booster(r, c).data.harpoonType = (HarpoonType)l;
+        var tapped = board.Booster(places[0].r, places[0].c);
+
+        var run = new NewDestroyLogic_color(board.Stage.Logic, tapped, board.Level, out bool state);
+
+        Assert.True(state, name);
+        Assert.Equal(Expect(board, tapped, expected), BoosterBoard.Cells(run.bubblesInJob.Select(x => x.bbl)));
+    }
+
+    [Fact]
+    public void A_plain_colour_bubble_is_left_to_the_group_resolver_and_locks_nothing()
+    {
+        using var board = new BoosterBoard(Fixture);
+        var run = new NewDestroyLogic_color(board.Stage.Logic, board.At(3, 3), board.Level, out bool state);
+
+        Assert.False(state);
+        Assert.Empty(run.bubblesInJob);
+    }
+
+    private static (char kind, int r, int c, int? line) Parse(string s)
+    {
+        var parts = s[1..].Split(':');
+        var rc = parts[0].Split(',');
+        return (s[0], int.Parse(rc[0]), int.Parse(rc[1]), parts.Length > 1 ? int.Parse(parts[1]) : null);
+    }
+
+    // Cube coordinates of the column-offset grid, odd columns lower.
+    private static (int x, int z) Cube(int r, int c) => (c, r - (c - (c & 1)) / 2);
+
+    private static int Distance((int r, int c) a, (int r, int c) b)
+    {
+        var (ax, az) = Cube(a.r, a.c);
+        var (bx, bz) = Cube(b.r, b.c);
+        int dx = ax - bx, dz = az - bz;
+        return (Math.Abs(dx) + Math.Abs(dz) + Math.Abs(dx + dz)) / 2;
+    }
+
+    // The six directions in cube steps: up-left, down-right, up-right, down-left, down, up.
+    private static readonly (int dx, int dz)[] Directions = { (-1, 0), (1, 0), (1, -1), (-1, 1), (0, 1), (0, -1) };
+
+    private static bool OnDirections((int r, int c) from, (int r, int c) to, int[] directions)
+    {
+        var (fx, fz) = Cube(from.r, from.c);
+        var (tx, tz) = Cube(to.r, to.c);
+        foreach (var i in directions)
+            for (int k = 0; k <= 20; k++)
+                if (fx + Directions[i].dx * k == tx && fz + Directions[i].dz * k == tz) return true;
+        return false;
+    }
+
+    private static string Expect(BoosterBoard board, AllBoosterBubble tapped, string expected)
+    {
+        var chosen = new List<Bubble>();
+        foreach (var rule in expected.Split('|'))
+        {
+            var w = rule.Split(' ');
+            foreach (var b in board.Bubbles())
+            {
+                var at = (b.Row, b.Column);
+                bool protectedPiece = BoosterHandler.IsProtected(b);
+                bool take = w[0] switch
+                {
+                    "disk" => !protectedPiece && Distance(at, Cell(w[1])) <= int.Parse(w[2]),
+                    "lines" => !protectedPiece && OnDirections(Cell(w[1]), at, new[] { 0, 1, 2, 3, 4, 5 }),
+                    "line" => !protectedPiece && OnDirections(Cell(w[1]), at, LineOf(board.Booster(Cell(w[1]).r, Cell(w[1]).c).data.harpoonType)),
+                    "red" => b is ColorBubble { Type: ColorBubbleType.Red },
+                    "all" => !protectedPiece,
+                    "self" => b == tapped,
+                    _ => throw new ArgumentException(rule),
+                };
+                if (take) chosen.Add(b);
+            }
+        }
+        return BoosterBoard.Cells(chosen);
+    }
+
+    private static int[] LineOf(HarpoonType type) => type switch
+    {
+        HarpoonType.LeftToRight => new[] { 0, 1 },
+        HarpoonType.LeftToRightDown => new[] { 2, 3 },
+        _ => new[] { 4, 5 },
+    };
+
+    private static (int r, int c) Cell(string s)
+    {
+        var p = s.Split(',');
+        return (int.Parse(p[0]), int.Parse(p[1]));
+    }
+}
