@@ -10,16 +10,24 @@ public static class GameLogicFalling
     {
         var logic = GameLogic.Instance;
         if (logic == null || !bubble.IsAlive()) return;
+        if (!logic.GameWon) FlyTextSupport.Instance?.DestroyBubbleAction();
         if (bubble is BlockerBubble { Type: BlockerBubbleType.StickyBubble })
         {
             logic.DestroyBubble(bubble, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
             SoundPlayer.PlaySoundFx("Sticky");
             return;
         }
+        // Only the bubble's own cell is emptied; a cell off the grid or holding another bubble is left alone.
         var cell = logic.level?.GetGridItem(bubble.Row, bubble.Column);
         if (cell != null && cell.bubble == bubble) cell.ClearBubble();
         if (bubble.sceneObject.activeInHierarchy) Falling.Of(bubble).Fall(() => act?.Invoke(), true);
         else act?.Invoke();
         logic.OnBubbleExploded(bubble, true, false, AddScoreType.standard);
+        if (bubble is ColorBubble color)
+        {
+            var collected = new BubblesCollectedEvent(color.Type, 1, false);
+            EventManager.RaiseEvent(collected);
+            EventManager.RaiseEventAll(collected);
+        }
     }
 }
