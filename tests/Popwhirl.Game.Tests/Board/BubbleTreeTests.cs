@@ -131,6 +131,9 @@ public class BubbleTreeTests
     public void A_synergy_takes_the_blast_band_and_spends_every_charged_connector_with_its_effects()
     {
         using var stage = new BoardStage();
+        // A band of one row each way, so the board shows its edge.
+        Mechanic.internalSO = new GameMechanicParametrsSO { SuperBombUpCount = 1, SuperBombDownCount = 1 };
+        using var restore = new Restore(static () => Mechanic.internalSO = null);
         var (level, tiles) = BoardStage.Board(
             "RB.",
             "RRB",
@@ -170,5 +173,10 @@ public class BubbleTreeTests
         Assert.All(main.supportEnemy, f => Assert.Same(main, f.MainEnemy));
         Assert.Null(far.MainEnemy);
         Assert.Single(stage.Factory.Enemys);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-/// <summary>A cover that walls off two sides of its bubble, picked by its angle.</summary>
+/// <summary>A cover that walls off the two sides of its bubble that face its angle.</summary>
 public class ShieldCover : BubbleCover
 {
     public float rotate_Angle;

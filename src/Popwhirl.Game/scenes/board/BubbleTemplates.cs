@@ -210,6 +210,7 @@ public static class BubbleTemplates
             hoop.FullCollider = HoopCollider(root, "FullCollider");
             hoop.EmptyCollider = HoopCollider(root, "EmptyCollider");
         }
+        MechanicTemplates.DressBlocker(blocker);
         return root;
     }
 
@@ -237,38 +238,7 @@ public static class BubbleTemplates
         return root;
     }
 
-    private static SceneObject BuildCover(CoverType type)
-    {
-        var obj = new SceneObject("Cover_" + type);
-        string sprite = type == CoverType.None ? "Cover_Ice" : "Cover_" + type;
-        Renderer(obj, sprite, 4);
-        var sorter = Sorter(obj);
-        switch (type)
-        {
-            case CoverType.Shield:
-                obj.AddComponent<ShieldCover>();
-                break;
-            case CoverType.Cloud:
-                obj.AddComponent<CloudCover>();
-                break;
-            case CoverType.GumCover:
-                obj.AddComponent<GumCover>();
-                break;
-            case CoverType.AddBubbles:
-                var add = obj.AddComponent<AddBubbleCover>();
-                add.Add1 = Layer(obj, "Add1", "Cover_AddBubbles_1", 5).sceneObject;
-                add.Add2 = Layer(obj, "Add2", "Cover_AddBubbles_2", 5).sceneObject;
-                break;
-            case CoverType.Gyra:
-                obj.AddComponent<BubbleCover>();
-                break;
-            default:
-                obj.AddComponent<IceCover>();
-                break;
-        }
-        obj.GetComponent<BubbleCover>()!.sorter = sorter;
-        return obj;
-    }
+    private static SceneObject BuildCover(CoverType type) => MechanicTemplates.Cover(type);
 
     private static SceneObject BuildBody(BoosterType type, bool fly)
     {

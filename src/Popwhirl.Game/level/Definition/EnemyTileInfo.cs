@@ -1,4 +1,0 @@
-/// <summary>An enemy tile of the old format. Nothing reads it.</summary>
-public class EnemyTileInfo : TileInfo
-{
-}
