@@ -33,6 +33,8 @@ public class CoverExitTests
         Assert.Equal(kind == CoverType.Gyra ? typeof(RemoveBubbleCover) : typeof(AddBubbleCover), cover.GetType());
         int arrived = 0;
         ((IAddRemoveBubble)cover).MoveInBag(() => arrived++);
+        // Queued at the fall waiter, it leaves at the end of the frame.
+        stage.Step();
         var held = kind == CoverType.Gyra
             ? new[] { InputBlockStateInternal.FilingWait, InputBlockStateInternal.AddRemoveElement }
             : new[] { InputBlockStateInternal.FilingWait };
@@ -96,6 +98,7 @@ public class CoverExitTests
         var gum = Assert.IsType<GumCover>(cover);
         int done = 0;
         gum.InvokeDestroy(() => done++);
+        stage.Step();
         Assert.Null(gum.transform.parent?.GetComponent<Bubble>());
         Assert.Single(Locks(stage), InputBlockStateInternal.FilingWait);
         Assert.Equal(GumCover.DisappearState, gum.AnimatorDestroy!.currentStateName);
@@ -112,6 +115,7 @@ public class CoverExitTests
         var (stage, _, cover) = Covered(CoverType.AddBubbles);
         using var _ = stage;
         ((IAddRemoveBubble)cover).MoveInBag(() => { });
+        stage.Step();
         Assert.Contains(InputBlockStateInternal.FilingWait, Locks(stage));
         PoolController.ReturnPooled(cover.sceneObject);
         Assert.Empty(Locks(stage));

@@ -51,7 +51,7 @@ public class BasketballBlocker : BlockerBubble
         EmptyCollider?.SetActive(false);
         var level = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.CurrentLevel : null;
         Bubble? left = null, right = null;
-        if (level != null) Flanks(level, indexState, this, out left, out right);
+        if (level != null) LogicUtils.GetElementAtIndexLeftRight(level, indexState, this, out left, out right);
         bool l = left is BasketballBlocker, r = right is BasketballBlocker;
         var chosen = (l, r) switch
         {
@@ -61,38 +61,5 @@ public class BasketballBlocker : BlockerBubble
             _ => EmptyCollider,
         };
         chosen?.SetActive(true);
-    }
-
-    /// <summary>The bubbles that flank a hoop in its state, by the parity of its row.</summary>
-    public static void Flanks(Level level, int index, Bubble ring, out Bubble? left, out Bubble? right)
-    {
-        int r = ring.Row, c = ring.Column;
-        bool odd = (r & 1) == 1;
-        (int, int) a, b;
-        switch (index)
-        {
-            case 1:
-                a = odd ? (r + 1, c) : (r + 1, c - 1);
-                b = odd ? (r - 1, c + 1) : (r - 1, c);
-                break;
-            case 2:
-                a = odd ? (r + 1, c + 1) : (r + 1, c);
-                b = odd ? (r - 1, c) : (r - 1, c - 1);
-                break;
-            case 3:
-                a = odd ? (r - 1, c + 1) : (r - 1, c);
-                b = odd ? (r + 1, c) : (r + 1, c - 1);
-                break;
-            case 4:
-                a = odd ? (r - 1, c) : (r - 1, c - 1);
-                b = odd ? (r + 1, c + 1) : (r + 1, c);
-                break;
-            default:
-                a = (r, c - 1);
-                b = (r, c + 1);
-                break;
-        }
-        left = level.GetTile(a.Item1, a.Item2);
-        right = level.GetTile(b.Item1, b.Item2);
     }
 }

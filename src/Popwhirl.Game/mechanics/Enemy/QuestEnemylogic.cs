@@ -163,9 +163,7 @@ public class QuestEnemylogic : SceneComponent
     }
 
     // The opening volley is placed by move resolution's enemy job.
-    private static void StartEnemyJob(MatchLogic? match)
-    {
-    }
+    private static void StartEnemyJob(MatchLogic? match) => match?.StartRoutine(match.DraxelJob(null));
 
     private IEnumerator Throw(int count, DraxelConfig config)
     {
