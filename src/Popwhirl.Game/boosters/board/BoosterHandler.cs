@@ -81,7 +81,7 @@ public static class BoosterHandler
     private static void HarpoonLines(Level level, Bubble harpoon, BoosterData data, bool connected, BoosterType ringType, bool isMegaBomb,
         List<Bubble> result)
     {
-        BoosterLines.Parts(level, data.harpoonType, harpoon.Row, harpoon.Column, out var first, out var second);
+        BoosterLines.Parts(data.harpoonType, harpoon.Row, harpoon.Column, out var first, out var second);
         foreach (var cell in first) result.Add(cell.bubble!);
         foreach (var cell in second) result.Add(cell.bubble!);
         if (connected && ringType == BoosterType.Bomb)
@@ -94,7 +94,7 @@ public static class BoosterHandler
         else if (connected)
         {
             result.Clear();
-            foreach (var part in BoosterLines.AllParts(level, harpoon.Row, harpoon.Column))
+            foreach (var part in BoosterLines.AllParts(harpoon.Row, harpoon.Column))
                 foreach (var cell in part) result.Add(cell.bubble!);
         }
         result.RemoveAll(static b => b == null);
@@ -115,7 +115,7 @@ public static class BoosterHandler
 
     private static void AddLines(Level level, Bubble centre, List<Bubble> result)
     {
-        foreach (var part in BoosterLines.AllParts(level, centre.Row, centre.Column))
+        foreach (var part in BoosterLines.AllParts(centre.Row, centre.Column))
             foreach (var cell in part)
                 if (cell.bubble != null && !result.Contains(cell.bubble)) result.Add(cell.bubble);
     }

@@ -1,0 +1,39 @@
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Boosters;
+
+/// <summary>Counts the booster goal events raised while it is registered.</summary>
+internal sealed class BoosterEventsProbe : IEventListener<BubblesCollectedEvent>, IDisposable
+{
+    public BoosterEventsProbe() => Spherix.EventManager.RegisterListener(this);
+
+    public List<BoosterType> Kinds { get; } = new();
+
+    public void HandleEventBooster(BubblesCollectedEvent evt) => Kinds.Add(evt.BoosterType);
+
+    public void HandleEvent(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void HandleEventAll(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void HandleEventCover(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void HandleEventPet(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void HandleEventBlocker(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void ClearEvent(BubblesCollectedEvent evt)
+    {
+    }
+
+    public void Dispose() => Spherix.EventManager.UnregisterAll(this);
+}

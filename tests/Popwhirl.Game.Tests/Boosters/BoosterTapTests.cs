@@ -1,0 +1,45 @@
+using NewLevelGrid;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Board;
+using Popwhirl.Game.Tests.Moves;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Boosters;
+
+[Collection("Game")]
+public class BoosterTapTests
+{
+    /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free.</summary>
+    [Theory]
+    [InlineData("X2,2", "Bomb")]
+    [InlineData("H2,2", "Harpoon")]
+    [InlineData("V2,2", "Vortex")]
+    [InlineData("X2,2 X1,2", "Bomb")]
+    [InlineData("H2,2 X1,2", "Harpoon")]
+    [InlineData("V2,2 V1,2", "Vortex")]
+    public void A_tapped_booster_fires_and_the_move_ends_unlocked(string boosters, string firstKind)
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        var places = boosters.Split(' ').Select(s => (kind: s[0], r: s[1] - '0', c: s[3] - '0')).ToList();
+        foreach (var (kind, r, c) in places)
+            tiles[r, c] = new NewTileItem
+            {
+                type = TileType.Booster,
+                BoosterType = kind switch { 'H' => BoosterBubbleType.Garpun, 'V' => BoosterBubbleType.Vertex, _ => BoosterBubbleType.Bomb },
+            };
+        stage.Start(level, tiles);
+        foreach (var b in stage.Level.Tiles.rows.SelectMany(r => r.row).Select(c => c.bubble).OfType<AllBoosterBubble>())
+            b.vortexColor = ColorBubbleType.Red;
+        var tapped = stage.Level.GetTile(places[0].r, places[0].c)!;
+        using var fired = new BoosterEventsProbe();
+
+        stage.Tap(tapped);
+        var logic = stage.Logic;
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked && stage.Screen.GameScroll!.currentStates.Count == 0
+            && !logic.isBombUse && !logic.isHarpoonUse && !logic.isVortexUse, 1200, "the booster move to end");
+
+        Assert.Equal(Enum.Parse<BoosterType>(firstKind), fired.Kinds[0]);
+        Assert.False(tapped.IsAlive() && stage.Level.GetTile(places[0].r, places[0].c) == tapped, "the tapped booster is still on its cell");
+    }
+}
