@@ -78,8 +78,13 @@ public class Falling : SceneComponent
         var gum = bubble.cover;
         bubble.CoverType = CoverType.None;
         bubble.cover = null;
-        if (gum.IsAlive()) PoolController.ReturnPooled(gum!.sceneObject);
+        if (gum is GumCover sticky && sticky.IsAlive()) sticky.InvokeDestroy(() => { });
+        else if (gum.IsAlive()) PoolController.ReturnPooled(gum!.sceneObject);
     }
+
+    /// <summary>The day missions count a colour that left the board by falling.</summary>
+    internal static void CountFall(ColorBubble bubble) =>
+        DayMissionController.Instance?.EventSystem.InvokeDestroy(new CollectBubbleEvent { color = bubble.Type, type = DestroyData.DestroyType.Fall });
 
     // A crystal on a plain collectable pays on landing, when the fall was asked to reward.
     private Action PayoutB(CollectableBubble bubble)
@@ -170,15 +175,19 @@ public class Falling : SceneComponent
             if (collectable.animatorCollect != null) collectable.animatorCollect.Play("Pet_Rescued");
             if (fxPool != null) bubble.ShowExplosionFxPosition(fxPool, at);
             payout();
+            ScoreLogic.Instance?.SetScore(bubble, true, false, AddScoreType.standard);
+            CountFall(collectable);
             SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FallPop");
         }
         else if (bubble is CollectableBubble { Type: not CollectableBubbleType.Fish })
         {
             payout();
+            ScoreLogic.Instance?.SetScore(bubble, true, false, AddScoreType.standard);
             SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FallPop");
         }
         else
         {
+            if (bubble is ColorBubble colour) CountFall(colour);
             if (fxPool != null)
             {
                 if (bubble is ColorBubble or BasketballBlocker) bubble.ShowExplosionFxPosition(fxPool, at);
@@ -186,8 +195,8 @@ public class Falling : SceneComponent
             }
             bool stone = bubble is BlockerBubble blocker && blocker.Type is BlockerBubbleType.StoneBubble or BlockerBubbleType.SpikyBubble;
             SoundPlayer.PlaySoundFx(stone ? "SFX_Game_Bubble_StoneBreak" : "SFX_Game_Bubble_FallPop");
+            ScoreLogic.Instance?.SetScore(bubble, true, false, AddScoreType.standard);
         }
-        ScoreLogic.Instance?.SetScore(bubble, true, false, AddScoreType.standard);
         EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
 
         if (!sceneObject.activeInHierarchy)

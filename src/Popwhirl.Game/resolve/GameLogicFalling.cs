@@ -21,7 +21,11 @@ public static class GameLogicFalling
         var cell = logic.level?.GetGridItem(bubble.Row, bubble.Column);
         if (cell != null && cell.bubble == bubble) cell.ClearBubble();
         if (bubble.sceneObject.activeInHierarchy) Falling.Of(bubble).Fall(() => act?.Invoke(), true);
-        else act?.Invoke();
+        else
+        {
+            if (bubble is ColorBubble fallen) Falling.CountFall(fallen);
+            act?.Invoke();
+        }
         logic.OnBubbleExploded(bubble, true, false, AddScoreType.standard);
         if (bubble is ColorBubble color)
         {

@@ -12,8 +12,8 @@ public static class GameLogicFloatingBubble
     private static readonly List<Bubble> tilesToRemove_ = new();
     private static readonly List<Bubble> gums_ = new();
 
-    /// <summary>How near a gum bubble must be to an anchor; the mechanic settings do not carry it yet.</summary>
-    public static int GumDistance = 2;
+    /// <summary>How near a gum bubble must be to an anchor, from the mechanic settings.</summary>
+    public static int GumDistance => Mechanic.Parametrs.GumDistance;
 
     private static GumDistanceType DistanceType => GlobalParametrs.Instance?.GetSingleton()?.GumDistanceType ?? GumDistanceType.RowCount;
 

@@ -8,9 +8,15 @@ using Spherix;
 /// <summary>The enemy's turn: on its levels nothing falls and no rain comes; it throws new bubbles into the free cells nearest to it.</summary>
 public partial class MatchLogic
 {
-    // The enemy's throw before its turn; the enemy character plays it when there is one.
+    // The enemy's throw before its turn; without the enemy's side in the scene the turn comes a frame later.
     private IEnumerator EnemyAttack(Action next)
     {
+        var enemy = QuestEnemylogic.Instance;
+        if (enemy != null)
+        {
+            yield return enemy.routineDraxelMoveShot(next);
+            yield break;
+        }
         yield return null;
         next();
     }
@@ -70,7 +76,11 @@ public partial class MatchLogic
             {
                 owed = null;
                 bubble = screen?.BubbleFactory?.CreateBoosterBubbleAsBubble(kind);
-                if (bubble is AllBoosterBubble booster) booster.vortexColor = vortexColor;
+                if (bubble is AllBoosterBubble booster)
+                {
+                    booster.vortexColor = vortexColor;
+                    if (kind == BoosterType.Vortex) booster.SetVortexColorized();
+                }
             }
             else bubble = info != null ? RandomGenerator_ColorJob.GetBubble(info, cell) : null;
             if (bubble == null) continue;

@@ -169,6 +169,7 @@ public partial class MatchLogic : ExtendedComponent
         at.SetBubbleData(booster);
         booster.transform.position = at.position;
         booster.sceneObject.SetActive(true);
+        if (kind == BoosterType.Vortex && booster is AllBoosterBubble vortex) vortex.SetVortexColorized();
     }
 
     // A hold is a tween, so killing the bubble's tweens cancels the move still waiting behind it.
