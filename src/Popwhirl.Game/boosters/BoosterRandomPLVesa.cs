@@ -1,4 +1,10 @@
-/// <summary>Weights of the free booster offered before a level; its fields come with the pre-level boosters.</summary>
+/// <summary>The free pre-level booster offer: replays from which it is made; the weights are kept but not read.</summary>
 public sealed class BoosterRandomPLVesa
 {
+    public int ReplayCount = 3;
+    public float AIM;
+    public float Show3;
+    public float Rainbow;
+    public float Charge;
+    public float AddBubble;
 }

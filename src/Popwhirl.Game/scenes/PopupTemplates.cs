@@ -11,11 +11,11 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class PopupTemplates
 {
-    public static readonly string[] Names =
+    public static readonly string[] Names = new[]
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    };
+    }.Concat(LevelPopupTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -26,6 +26,7 @@ internal static class PopupTemplates
         Templates.Register("EnterNamePopup", EnterName);
         Templates.Register("NotificationPopup", Notification);
         Templates.Register("DevTeamPopup", Credits);
+        LevelPopupTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

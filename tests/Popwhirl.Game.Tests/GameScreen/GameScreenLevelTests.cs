@@ -144,6 +144,7 @@ public sealed class GameScreenLevelTests
     {
         using var r = Start();
         var screen = global::GameScreen.Instance!;
+        PopupController.GetInstance().popups.RemoveAll(p => p.sceneObject.name == global::GameScreen.PausePopupName);
 
         r.PressKey(KeyCode.Escape);
         r.Step(2);

@@ -30,6 +30,7 @@ public static class GameScreen_UI
 
     public static IEnumerator OpenLosePopupAsync()
     {
+        HeroineReaction("Sad");
         yield return Wait.Seconds(0.5f);
         OpenLosePopup();
     }
@@ -37,9 +38,24 @@ public static class GameScreen_UI
     public static IEnumerator OpenOutOfBubblesPopupAsync(bool SetInGameState_)
     {
         yield return Wait.Seconds(0.5f);
+        HeroineReaction("FAIL_Tirra_Kettra");
         yield return Wait.Seconds(0.5f);
         OpenOutOfBubblesPopup(SetInGameState_);
     }
+
+    /// <summary>The stars the run reached, 0 to 3.</summary>
+    public static int StarsCollected => Math.Clamp(GameLogic.Instance?.StarsShown ?? 0, 0, 3);
+
+    /// <summary>
+    /// The stars the piggy scene counts: the run's stars when they equal the stored best, else 0.
+    /// </summary>
+    public static int PiggyStars(int collected, int stored) => collected switch
+    {
+        >= 3 => 3,
+        2 => stored <= 2 ? 2 : 0,
+        1 => stored <= 1 ? 1 : 0,
+        _ => 0,
+    };
 
     public static void OpenWinPopup(int crystalStars, int old_)
     {
@@ -47,24 +63,63 @@ public static class GameScreen_UI
         if (s == null) return;
         s.OpenPopup<WinPopup>(WinPopupName, true, popup =>
         {
+            int c = StarsCollected;
+            var info = levelInfo;
+            popup.SetPigParametrs(PiggyStars(c, info?.GetStarsCount ?? 0), old_, crystalStars);
             popup.SetOpenData(PopupEventType.Open, ScreenType.WinPopup);
             BackgroundMusicController.Instance?.Stop();
             SoundPlayer.PlaySoundFx("SFX_Game_LevelFinished");
-            popup.SetScore(s.GameLogic?.GameState.Score ?? 0);
+            int run = 0;
+            void Step()
+            {
+                run++;
+                StarStep(popup, c, run);
+            }
+            Step();
+            popup.StartSetStars(Step, crystalStars);
         });
+    }
+
+    // Stored stars and best score only ever rise; the level save has normally raised them already.
+    private static void StarStep(WinPopup popup, int c, int run)
+    {
+        var info = levelInfo;
+        int s0 = info?.GetStarsCount ?? 0;
+        int shown = Math.Clamp(c, 0, 3);
+        if (run == 2) popup.SetStars(shown);
+        if (info != null && shown > s0) info.GetStarsCount = shown;
+        int s1 = info?.GetStarsCount ?? 0;
+        if (s1 > s0)
+        {
+            int d = s1 - s0;
+            CoinsSystem.StarCount += d;
+            CoinsSystem.StarCountFull += d;
+            AnalyticsLog.Write("Resource", new Dictionary<string, object?>
+            {
+                ["flow"] = "source",
+                ["currency"] = "Stars",
+                ["amount"] = d,
+                ["itemType"] = "Reward",
+                ["itemId"] = "LevelComplete",
+            });
+        }
+        int score = GameLogic.Instance?.GameState.Score ?? 0;
+        if (info != null && info.ScoreCount < score) info.ScoreCount = score;
+        popup.SetScore(score);
     }
 
     public static void OpenLosePopup()
     {
         var s = screen;
         if (s == null) return;
+        AnalyticsLog.Write("LevelFail");
         Log.Error("Lose openner");
         s.OpenPopup<LosePopup>(LosePopupName, true, popup =>
         {
             popup.SetOpenData(PopupEventType.Open, ScreenType.LosePopup);
             SoundPlayer.PlaySoundFx("SFX_Game_LevelFailed");
             BackgroundMusicController.Instance?.Stop();
-            popup.SetScore(s.GameLogic?.GameState.Score ?? 0);
+            popup.SetScore(GameLogic.Instance?.GameState.Score ?? 0);
         });
     }
 
@@ -72,14 +127,35 @@ public static class GameScreen_UI
     {
         var s = screen;
         if (s == null) return;
+        if (levelInfo is { isRiddle: true } && GlobalStates.questLevelData != null)
+        {
+            s.OpenPopup<OutOfBubblesRiddlePopup>(OutOfBubblesRiddlePopupName, true, popup =>
+            {
+                popup.SetOpenData(PopupEventType.Open, ScreenType.OutOfBubblePopup);
+                popup.OnInitialize();
+                if (!SetInGameState_) SoundPlayer.PlaySoundFx("SFX_Game_NoBubbles");
+                OpenTopCanvas();
+            });
+            return;
+        }
         s.OpenPopup<OutOfBubblesPopup>(OutOfBubblesPopupName, true, popup =>
         {
             if (SetInGameState_) popup.SetOpenCloseData(PopupEventType.All, ScreenType.OutOfBubblePopup, ScreenType.GameScreen);
             else popup.SetOpenData(PopupEventType.Open, ScreenType.OutOfBubblePopup);
             popup.isGame_ = SetInGameState_;
             if (!SetInGameState_) SoundPlayer.PlaySoundFx("SFX_Game_NoBubbles");
+            popup.SetInfo(s);
             OpenTopCanvas();
         });
+    }
+
+    /// <summary>The heroine's animators play the state when the scene has her.</summary>
+    private static void HeroineReaction(string state)
+    {
+        var s = screen;
+        if (s == null) return;
+        foreach (var animator in s.sceneObject.GetComponentsInChildren<Animator>())
+            if (animator.IsAlive() && animator.sceneObject.name.StartsWith("Tirra", StringComparison.Ordinal)) animator.Play(state);
     }
 
     public static void OpenTopCanvas() => SetTopCanvas(true);

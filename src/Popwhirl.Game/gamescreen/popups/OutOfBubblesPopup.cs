@@ -1,6 +1,151 @@
-/// <summary>The offer of more moves when a level runs out of them.</summary>
+using System.Globalization;
+using AnalyticsEnums_;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The offer of more moves: for crystals, for an advert, or free on the early levels. At the end of
+/// the moves quitting leads to the lose popup; opened in play it only tops the moves up.
+/// </summary>
 public class OutOfBubblesPopup : Popup
 {
-    /// <summary>Opened from play (the add-moves button), not by running out.</summary>
+    public const string BuyCoinsPopupName = "BuyCoinsPopup";
+    public const double CountdownSeconds = 20;
+
+    public SceneObject? Left;
+    public SceneObject? Right;
+    public SceneObject? Free;
+    public RichText? numBubblesText;
+    public RichText? questionText;
+    public RichText? priceText;
+    public RichText? priceBorderText;
+    public GameScreen? gameScreen;
+    public TimerToEndGame? TimerToClose;
+    public RichText? TimerText;
+    public bool isFree;
+
+    /// <summary>Opened in play: moves are added to those left, rather than set.</summary>
     public bool isGame_;
+
+    public string KeyAnalyticsCode3 = "210";
+    public string KeyAnalyticsCode10 = "200";
+
+    public GameConfiguration GameConfig => LevelInfoSaver.GetSingleton()?.Configuration ?? new GameConfiguration();
+
+    public void SetInGame(bool isGame_G) => isGame_ = isGame_G;
+
+    public void SetInfo(GameScreen screen)
+    {
+        var c = GameConfig;
+        var attempt = LevelAttempt.Current;
+        int freeUpTo = c.tutorialDataUnlockLevels.GetTutorialData().FreeAddBubbleTolevel;
+        isFree = (screen.levelInfo?.Number ?? int.MaxValue) <= freeUpTo && !attempt.isSettedFreeBubbles;
+        if (Left.IsAlive()) Left!.SetActive(!isFree && !attempt.isSettedFreeBubbles);
+        if (Right.IsAlive()) Right!.SetActive(!isFree);
+        if (Free.IsAlive()) Free!.SetActive(isFree);
+        gameScreen = screen;
+        if (numBubblesText.IsAlive()) numBubblesText!.text = string.Format(CultureInfo.InvariantCulture, "+ {0}", c.NumExtraBubbles);
+        if (questionText.IsAlive())
+            questionText!.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("popupOOB_description"), c.NumExtraBubbles);
+        string price = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
+        if (priceText.IsAlive()) priceText!.text = price;
+        if (priceBorderText.IsAlive()) priceBorderText!.text = price;
+        TimerToClose?.StopTimer();
+        TimerToClose = new TimerToEndGame(this, CountdownSeconds, null, v =>
+        {
+            if (TimerText.IsAlive()) TimerText!.text = v.ToString("F0", CultureInfo.InvariantCulture);
+        });
+        TimerToClose.StartTimer();
+    }
+
+    public void OnBuyButtonPressed()
+    {
+        var c = GameConfig;
+        int cost = c.ExtraBubblesCost;
+        if (CoinsSystem.GetCoins() < cost)
+        {
+            OpenCrystalShop(ScreenType.OutOfBubblePopup);
+            return;
+        }
+        LevelAttempt.Current.isSettedFreeBubbles = true;
+        SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
+        ReportMovesBought(cost);
+        CoinsSystem.SpendCoins(cost);
+        Close();
+        GiveMoves(c.NumExtraBubbles);
+    }
+
+    public void OnAdsButtonPress()
+    {
+        int count = GameConfig.NumAdsExtraBubbles;
+        RewardedAdvert.Show(() =>
+        {
+            if (!this.IsAlive()) return;
+            LevelAttempt.Current.isSettedFreeBubbles = true;
+            SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
+            Close();
+            AnalyticsLog.Write("Reward_Ads_ItemID", new Dictionary<string, object?> { ["item"] = KeyAnalyticsCode3, ["count"] = count });
+            GiveMoves(count);
+        });
+    }
+
+    public void OnFreeButtonPress()
+    {
+        LevelAttempt.Current.isSettedFreeBubbles = true;
+        SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
+        Close();
+        GiveMoves(GameConfig.NumExtraBubbles);
+    }
+
+    public void OnQuitButtonPressed()
+    {
+        Close();
+        if (isGame_)
+        {
+            GameLogic.Instance?.ContinueGameCloseApp();
+            GameScreen_UI.CloseTopCanvas();
+            return;
+        }
+        var screen = gameScreen.IsAlive() ? gameScreen : GameScreen_UI.screen;
+        screen?.StartRoutine(GameScreen_UI.OpenLosePopupAsync());
+        GameScreen_UI.CloseTopCanvas();
+    }
+
+    public void UpdateAndReturn()
+    {
+    }
+
+    private void GiveMoves(int count)
+    {
+        var logic = GameLogic.Instance;
+        if (isGame_) logic?.ContinueGameAdd(count);
+        else logic?.ContinueGame(count);
+        GameScreen_UI.CloseTopCanvas();
+        var screen = GameScreen_UI.screen;
+        screen?.SetTimerPouse(false);
+    }
+
+    /// <summary>Too few crystals: the crystal shop opens over the popup, which stays.</summary>
+    public static void OpenCrystalShop(ScreenType returnTo)
+    {
+        var screen = GameScreen_UI.screen;
+        if (screen == null) return;
+        if (PopupController.GetInstance().GetPopup<Popup>(BuyCoinsPopupName) == null)
+        {
+            Log.Error("Popup not found " + BuyCoinsPopupName);
+            return;
+        }
+        screen.OpenPopup<Popup>(BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, returnTo));
+    }
+
+    public static void ReportMovesBought(int cost) =>
+        AnalyticsLog.Write("Resource", new Dictionary<string, object?>
+        {
+            ["flow"] = "spend",
+            ["currency"] = "Rubies",
+            ["amount"] = cost,
+            ["itemType"] = "Level",
+            ["itemId"] = "Bubbles_5",
+        });
 }

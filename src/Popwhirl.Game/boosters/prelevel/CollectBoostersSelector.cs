@@ -1,0 +1,63 @@
+using System.Globalization;
+using Spherix;
+using AnalyticsEnums_;
+using Popwhirl.Engine;
+
+/// <summary>
+/// The start popup's panel of collected board boosters: a tap chooses or unchooses a kind to place at
+/// the level's start. Choosing takes nothing; a booster leaves the count only when it is placed.
+/// </summary>
+public class CollectBoostersSelector : SceneComponent
+{
+    public List<CollectBoostersSelectorContainer> containers = new();
+    public int selected;
+    public StartGamePopup? mainPopup;
+
+    protected override void Start()
+    {
+        foreach (var c in containers)
+        {
+            Log.Error("Set container");
+            InGameFieldData.SetSelected(c.type, false);
+            UpdateVisual(c);
+        }
+    }
+
+    public void ShowAction()
+    {
+    }
+
+    public void UpdateVisual(CollectBoostersSelectorContainer container)
+    {
+        foreach (var o in container.lockedUnderlay) if (o.IsAlive()) o.SetActive(false);
+        foreach (var o in container.idleUnderlay) if (o.IsAlive()) o.SetActive(true);
+        foreach (var o in container.selectedUnderlay) if (o.IsAlive()) o.SetActive(false);
+        if (container.amount.IsAlive()) container.amount!.text = InGameFieldData.GetBoosterCount(container.type).ToString(CultureInfo.InvariantCulture);
+        bool chosen = InGameFieldData.GetSelected(container.type);
+        foreach (var o in container.idleUnderlay) if (o.IsAlive()) o.SetActive(!chosen);
+        foreach (var o in container.selectedUnderlay) if (o.IsAlive()) o.SetActive(chosen);
+    }
+
+    public void SetSelected(int value)
+    {
+        if (value < 0 || value >= containers.Count) return;
+        var c = containers[value];
+        Log.Error("Click");
+        UpdateVisual(c);
+        if (InGameFieldData.GetBoosterCount(c.type) > 0)
+        {
+            c.SetSelected();
+            UpdateVisual(c);
+            return;
+        }
+        var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
+        if (screen == null) return;
+        if (PopupController.GetInstance().GetPopup<Popup>(OnLevelMapGameBusterButton.BuyBoostersPopupName) == null)
+        {
+            Log.Error("Popup not found " + OnLevelMapGameBusterButton.BuyBoostersPopupName);
+            return;
+        }
+        screen.OpenPopup<Popup>(OnLevelMapGameBusterButton.BuyBoostersPopupName, false,
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.Default_Empty, ScreenType.GameScreen));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>Out of moves on a riddle level of a quest: the ease booster restarts it in an easier variant.</summary>
+public class OutOfBubblesRiddlePopup : EndGamePopup
+{
+    public RichText? price;
+    public AnimatedButton? simpButton;
+    public SceneObject? buyObject;
+
+    public void OnInitialize()
+    {
+        if (simpButton.IsAlive())
+        {
+            simpButton!.onClick.RemoveAllListeners();
+            simpButton.onClick.AddListener(Ease);
+        }
+        if (price.IsAlive())
+            price!.text = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchasePrice(PurchasableBoosterBubbleType.EaseLevel).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Replay() => OnReplayButtonPressed();
+
+    public void CLoseButton() => OnCloseButtonPressed();
+
+    private void Ease()
+    {
+        var tutorial = GameScreen_UI.levelInfo?.tutorialInfo;
+        if (tutorial is { NeedInfinityRepeat: true })
+        {
+            CloseMute();
+            GameLogic.Instance?.UpHard();
+            return;
+        }
+        if (TakeEaseBooster()) return;
+        // None owned: the shop for the ease booster is not part of this build; the popup stays.
+        Log.Info("no ease booster owned");
+    }
+
+    private bool TakeEaseBooster()
+    {
+        int owned = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel);
+        if (owned < 1) return false;
+        CloseMute();
+        BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, owned - 1);
+        BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.EaseLevel, 1, "Level");
+        GameLogic.Instance?.UpHard();
+        return true;
+    }
+}

@@ -1,0 +1,137 @@
+using AnalyticsEnums_;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The in-level pause: continue, restart, quit, and the music and sound toggles. Restart and quit ask
+/// first once a move was made, since the life taken at the level's start stays spent.
+/// </summary>
+public class PausePopup : Popup
+{
+    public const string ConfirmationPopupName = "ConfirmationPopup";
+
+    public static PausePopup? instance;
+
+    public ClickToggle? musicButton;
+    public ClickToggle? soundButton;
+
+    protected override void Awake()
+    {
+        instance = this;
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        soundButton?.SetValueVisual(KeyValueStore.GetInt("sound_enabled", 0));
+        musicButton?.SetValueVisual(KeyValueStore.GetInt("music_enabled", 0));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void OnMusicSliderValueChanged()
+    {
+        int v = musicButton?.value ?? 1;
+        SoundPlayer.SetMusicEnabled(v == 1);
+        KeyValueStore.SetInt("music_enabled", v);
+    }
+
+    public void OnSoundSliderValueChanged()
+    {
+        int v = soundButton?.value ?? 1;
+        SoundPlayer.SetSoundEnabled(v == 1);
+        KeyValueStore.SetInt("sound_enabled", v);
+    }
+
+    public void OnContinueButtonPressed()
+    {
+        if (ParentScreen is GameScreen) GameScreen_LockInput.UnlockInput(null, true);
+        Close();
+    }
+
+    private static bool AsksFirst()
+    {
+        if (GameLogic.Instance is not { IsFirstShotBubble: true }) return false;
+        if (GameScreen_UI.levelInfo is { isRiddle: true }) return false;
+        return !InfiniteLives.IsRunning;
+    }
+
+    public void OnRestartButtonPressed()
+    {
+        if (!AsksFirst())
+        {
+            Restart(failed: false);
+            return;
+        }
+        Ask("popup_restart_description", () =>
+        {
+            if (LivesSystem.LifeCount() > 0) Restart(failed: true);
+            else GameScreen_UI.screen?.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupName, false,
+                p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, ScreenType.ConfirmationPopup_exitLevel));
+        });
+    }
+
+    private void Restart(bool failed)
+    {
+        var screen = GameScreen_UI.screen;
+        GameScreen_FreeBooster.CheckADSOnRestartLevel(screen?.levelInfo, () =>
+        {
+            GlobalStates.isRestart = true;
+            AnalyticsLog.Write(failed ? "LevelFail" : "LevelQuit");
+            GlobalStates.startGameTime = Clock.Now;
+            BackgroundMusicController.Instance?.Stop();
+            GameScreen_UI.CloseTopCanvas();
+            GameScreen_LockInput.UnlockInput(null, true);
+            if (screen != null)
+            {
+                screen.PenalizePlayer();
+                screen.RestartGame();
+            }
+            SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
+        });
+    }
+
+    public void OnQuitButtonPressed()
+    {
+        if (!AsksFirst())
+        {
+            AnalyticsLog.Write("LevelQuit");
+            BackgroundMusicController.Instance?.Stop();
+            if (ParentScreen is GameScreen gs) gs.PenalizePlayer();
+            SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
+            var transition = GetComponent<ScreenTransition>();
+            if (transition != null) transition.PerformTransition(false, false);
+            else Transition.LoadLevel(ScreenScenesNames.Level, 1f, new Color(0, 0, 0, 1), false, false);
+            return;
+        }
+        Ask("popup_exit_description", () =>
+        {
+            BackgroundMusicController.Instance?.Stop();
+            if (ParentScreen is GameScreen gs) gs.PenalizePlayer();
+            SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
+            AnalyticsLog.Write("LevelFail");
+            if (GameLogic.Instance is { } logic)
+            {
+                logic.GameStarted = false;
+                logic.GameLost = true;
+            }
+            GameScreen_UI.OpenLosePopup();
+        });
+    }
+
+    private void Ask(string questionKey, Action onAccept)
+    {
+        var parent = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
+        parent?.OpenPopup<ConfirmationPopup>(ConfirmationPopupName, false, p =>
+        {
+            p.SetOpenData(PopupEventType.Open, ScreenType.ConfirmationPopup_exitLevel);
+            p.SetInfo(LocalizationController.GetString(questionKey), LocalizationController.GetString("popup_loseOneLife"), onAccept,
+                () => ScreenStackHandler.GetInstance().AddElement(ScreenType.PausePopup));
+        });
+    }
+}

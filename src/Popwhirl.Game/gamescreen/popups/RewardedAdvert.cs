@@ -1,0 +1,21 @@
+using Popwhirl.Engine;
+
+/// <summary>
+/// The rewarded advert of the level popups. No advert network runs on this build, so no advert is
+/// ever watched: the reward action is never run and the popup that asked stays open.
+/// </summary>
+public static class RewardedAdvert
+{
+    /// <summary>Set by the dev tools and tests to stand for a watched advert.</summary>
+    public static Func<bool>? WatchedForTesting;
+
+    public static void Show(Action onWatched)
+    {
+        if (WatchedForTesting?.Invoke() == true)
+        {
+            onWatched();
+            return;
+        }
+        Log.Info("rewarded advert not available");
+    }
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using AnalyticsEnums_;
+using Game.Screens.GameScreen;
+using LevelEditor.GOAL;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The popup between the main screen and a level: title, stars, best score, goals and the pre-level
+/// boosters; Play hands the choices to the level scene through the store and the run state.
+/// </summary>
+public class StartGamePopup : Popup
+{
+    public const string TemplateName = "StartGamePopup_vNEW";
+
+    public CanvasGroup? cGroup;
+    public SceneObject? SCORE_Object;
+    public SceneObject? scoreObject;
+    public RichText? textScore;
+    public string PetStringDescriptionKey = "popup_levelStartGame_collectable";
+    public string BubbleStringDescriptionKey = "";
+    public string DraxelStringDescriptionKey = "";
+    public bool isOpenThis;
+    public RichText? CrossDescriptionText;
+    public SceneObject? GoalBubbles;
+    public SceneObject? GoalDraxel;
+    public List<OnLevelMapGameBusterButton?> buttons = new();
+    public SceneObject? QuestEaseBoosterButton;
+    public RichText? levelText;
+    public StarsSGLLogic StarSettings = new();
+    public int _numLevel;
+    public Action? clickAction;
+    public StandartQuestsInfo? infoQuestData;
+    public string MusicKey = "";
+    public Sprite? background;
+    public LevelInfo? level;
+    public SceneObject? booster;
+    public SceneObject? textLocked;
+    public SceneObject? textRiddle;
+    public RichText? textmp;
+    public LevelScroll_SGM? levelScroll;
+    public bool _isInit;
+    public bool _playClick;
+
+    protected override void Awake()
+    {
+        ScreenStackHandler.GetInstance().AddElement(ScreenType.StartGamePopup);
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        OnClose.AddListener(OnDestroyExternal);
+    }
+
+    public void AddStartWait() => StartRoutine(OpeningWait());
+
+    private System.Collections.IEnumerator OpeningWait()
+    {
+        yield return Wait.Seconds(0.3f);
+        isOpenThis = true;
+        if (cGroup != null) cGroup.interactable = true;
+    }
+
+    public void InitData(int numberOfLevel, int sortOfLevel)
+    {
+        if (_isInit) return;
+        _isInit = true;
+    }
+
+    public void LoadLevelData(int levelNum, int type, LevelInfo? info)
+    {
+        InitData(levelNum, type);
+        level = info;
+        _numLevel = levelNum;
+        if (levelText.IsAlive()) levelText!.text = LocalizationController.GetString("popup_levelStartGame_level") + " " + levelNum.ToString(CultureInfo.InvariantCulture);
+        level ??= LevelInfoSaver.GetLevel((SortedLevelInfoType)type, levelNum);
+        if (level == null) return;
+        SetActiveStars(level);
+        SetColorBoostersAndScore(level, level.GetSerializeKey());
+        clickAction = () => PlayTrackLevel(questMode: false);
+    }
+
+    public void LoadLevelDataQuest(StandartQuestsInfo info, LevelInfo questInfo)
+    {
+        InitData(questInfo.Number, (int)SortedLevelInfoType.dung_);
+        level = questInfo;
+        infoQuestData = info;
+        if (levelText.IsAlive()) levelText!.text = LocalizationController.GetString("popup_levelStartGame_Quest") + " " + questInfo.Number.ToString(CultureInfo.InvariantCulture);
+        SetActiveStars(questInfo);
+        SetColorBoostersAndScore(questInfo, questInfo.GetSerializeKey());
+        clickAction = () => PlayTrackLevel(questMode: true);
+    }
+
+    /// <summary>
+    /// The next main-map level is shown with no stars, whatever is stored: a progress change may have
+    /// left stars on it, and wiping the saved stars here would lose them for good.
+    /// </summary>
+    public void SetActiveStars(LevelInfo info)
+    {
+        int s = info.GetStarsCount;
+        if (level is { Levelkey: SortedLevelInfoType.mainMap_ } l && l.Number == GlobalStates.NextLevelNumber) s = 0;
+        StarSettings.SetStarState(s);
+    }
+
+    public void SetColorBoostersAndScore(LevelInfo level_info, string key)
+    {
+        int n = level_info.Levelkey is SortedLevelInfoType.dung_ or SortedLevelInfoType.preDunge_ ? GlobalStates.NextLevelNumber : level_info.Number;
+        bool clearField = level_info.NewGoals.Any(g => g != null && g.type == GoalType.ClearField);
+        bool enemy = level_info.NewGoals.Any(g => g != null && g.type == GoalType.ShotEnemy);
+        if (GoalBubbles.IsAlive()) GoalBubbles!.SetActive(clearField);
+        if (GoalDraxel.IsAlive()) GoalDraxel!.SetActive(enemy);
+        SetText(CrossDescriptionText, LocalizationController.GetString(clearField ? BubbleStringDescriptionKey : PetStringDescriptionKey));
+        if (enemy)
+        {
+            if (GoalBubbles.IsAlive()) GoalBubbles!.SetActive(false);
+            SetText(CrossDescriptionText, LocalizationController.GetString(DraxelStringDescriptionKey));
+        }
+
+        var colors = level_info.GetAvailableColors().ToList();
+        ListShuffle.Shuffle(colors);
+        int best = int.TryParse(KeyValueStore.GetString("actual_score_at_level_" + key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
+        SetText(textScore, best < 1 ? "0" : best.ToString(CultureInfo.InvariantCulture));
+        if (scoreObject.IsAlive()) scoreObject!.SetActive(true);
+        if (SCORE_Object.IsAlive()) SCORE_Object!.SetActive(false);
+        KeyValueStore.SetInt("num_available_colors", colors.Count);
+        for (int i = 0; i < colors.Count; i++)
+            KeyValueStore.SetInt(string.Format(CultureInfo.InvariantCulture, "available_colors_{0}", i), (int)colors[i]);
+
+        var kinds = new[]
+        {
+            (PurchasableBoosterBubbleType.SuperAim, level_info.IsSuperAimAvailable),
+            (PurchasableBoosterBubbleType.RainbowBubble, level_info.IsRainbowBombAvailable),
+            (PurchasableBoosterBubbleType.UndoBooster, level_info.IsHorizontalBombAvailable),
+            (PurchasableBoosterBubbleType.SuperBombBubble, level_info.IsCircleBombAvailable),
+            (PurchasableBoosterBubbleType.Show3Bubble, level_info.Is3BubbleAvailable),
+        };
+        for (int i = 0; i < kinds.Length && i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (!button.IsAlive()) continue;
+            var (kind, allowed) = kinds[i];
+            // The tap game cannot use these from the hand; their slots stay hidden so nothing is bought or spent for nothing.
+            if (!GameScreen_Boosters.IsApplicableInTapGame(kind))
+            {
+                button!.sceneObject.SetActive(false);
+                continue;
+            }
+            button!.boosterBubbleType = kind;
+            button.Initialize(BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(kind), allowed, level_info);
+        }
+
+        bool riddleQuest = level_info.isRiddle && infoQuestData != null;
+        var slot4Parent = buttons.Count > 4 && buttons[4].IsAlive() ? buttons[4]!.transform.parent : null;
+        if (riddleQuest)
+        {
+            if (QuestEaseBoosterButton.IsAlive()) QuestEaseBoosterButton!.SetActive(true);
+            if (slot4Parent.IsAlive()) slot4Parent!.sceneObject.SetActive(false);
+            var steps = infoQuestData!.levelsDataHard;
+            int index = level_info.Number - 1;
+            var step = index >= 0 && index < steps.Count ? steps[index] : null;
+            if (buttons.Count > 5 && buttons[5].IsAlive() && step != null)
+            {
+                buttons[5]!.boosterBubbleType = PurchasableBoosterBubbleType.EaseLevel;
+                buttons[5]!.Initialize(BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel),
+                    step.getHardLevel < step.levels.Count - 1, level_info);
+            }
+        }
+        else
+        {
+            if (QuestEaseBoosterButton.IsAlive()) QuestEaseBoosterButton!.SetActive(false);
+            if (slot4Parent.IsAlive() && slot4Parent != transform) slot4Parent!.sceneObject.SetActive(true);
+        }
+
+        int unlock = LevelInfoSaver.GetSingleton()?.Configuration.tutorialDataUnlockLevels.GetTutorialData().OpenCollectBoosterPanelLevel ?? 0;
+        if (booster.IsAlive()) booster!.SetActive(unlock < n);
+        if (textLocked.IsAlive()) textLocked!.SetActive(unlock >= n);
+        if (unlock >= n)
+            SetText(textmp, string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("booster_locked_description_inputLevel"), unlock));
+        if (level_info.isRiddle)
+        {
+            if (textRiddle.IsAlive()) textRiddle!.SetActive(true);
+            if (textLocked.IsAlive()) textLocked!.SetActive(false);
+            if (booster.IsAlive()) booster!.SetActive(false);
+        }
+    }
+
+    public void OnPlayButtonPressed()
+    {
+        if (_playClick || level == null) return;
+        if (levelScroll.IsAlive()) levelScroll!.isBlocked = true;
+        _playClick = true;
+        SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
+        GlobalStates.startGameTime = Clock.Now;
+        GlobalStates.isRestart = false;
+        GlobalStates.loadTime_ = Clock.Now;
+        AnalyticsLog.Write("GameOnboarding", new Dictionary<string, object?> { ["step"] = 9 });
+        clickAction?.Invoke();
+        CloseMute();
+    }
+
+    private void PlayTrackLevel(bool questMode)
+    {
+        var l = level!;
+        KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + l.NextLevelKey(), _numLevel);
+        GlobalStates.GameMusicKey = MusicKey;
+        GlobalStates.BackgroundGameSprite = background;
+        LevelInfoSaver.actualSort = l.Levelkey;
+        GlobalStates.levelData = l;
+        GlobalStates.questLevelData = questMode ? infoQuestData : null;
+        GlobalStates.isQuest = questMode;
+        var transition = GetComponent<ScreenTransition>();
+        if (transition != null) transition.PerformTransition(false, false);
+        else Transition.LoadLevel(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
+        BackgroundMusicController.Instance?.Stop();
+    }
+
+    /// <summary>Closed without Play: every chosen booster is given back.</summary>
+    public void OnDestroyExternal()
+    {
+        if (_playClick) return;
+        ScreenStackHandler.GetInstance().AddElement(level is { Levelkey: SortedLevelInfoType.dung_ } ? ScreenType.QuestScreen : ScreenType.LevelScreen);
+        foreach (var b in buttons)
+            if (b.IsAlive()) b!.ReturnValue();
+    }
+
+    private static void SetText(RichText? text, string value)
+    {
+        if (!text.IsAlive()) return;
+        var beacon = text!.GetComponent<L18nBeacon>();
+        if (beacon != null) beacon.enabled = false;
+        text.text = value;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+using static Popwhirl.Game.UiKit;
+using UI = Game.Screens.GameScreen.GameScreen_UI;
+
+namespace Popwhirl.Game;
+
+/// <summary>
+/// The popups of one level's loop: start, win, lose, out of moves (plain and riddle) and pause. Cards
+/// follow the app's popup look: a sliced panel with a title plate, a fade group and the open/close animator.
+/// </summary>
+internal static class LevelPopupTemplates
+{
+    public static readonly string[] Names =
+    {
+        StartGamePopup.TemplateName, UI.WinPopupName, UI.LosePopupName,
+        UI.OutOfBubblesPopupName, UI.OutOfBubblesRiddlePopupName,
+        GameScreen.PausePopupName,
+    };
+
+    public static void Register()
+    {
+        Templates.Register(StartGamePopup.TemplateName, Start);
+        Templates.Register(UI.WinPopupName, Win);
+        Templates.Register(UI.LosePopupName, Lose);
+        Templates.Register(UI.OutOfBubblesPopupName, OutOfBubbles);
+        Templates.Register(UI.OutOfBubblesRiddlePopupName, OutOfBubblesRiddle);
+        Templates.Register(GameScreen.PausePopupName, Pause);
+    }
+
+    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
+    {
+        var obj = new SceneObject(name);
+        var card = obj.AddComponent<RectTransform>();
+        card.Set(Center, Center, Center, Vector2.Zero, size);
+        Picture(card, "Panel_Popup", sliced: true, raycast: true);
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
+        var popup = obj.AddComponent<T>();
+        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
+        Picture(title, "Panel_Title", sliced: true);
+        var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, Light, bold: true);
+        caption.enableWordWrapping = false;
+        caption.fontSizeMin = 34;
+        return (popup, card);
+    }
+
+    private static ScreenTransition AddTransition(Popup popup, string scene)
+    {
+        var t = popup.sceneObject.AddComponent<ScreenTransition>();
+        t.Scene = scene;
+        t.Duration = 1f;
+        t.Color = new Color(0, 0, 0, 1);
+        return t;
+    }
+
+    /// <summary>A row of three stars, the middle one raised; returns the images left to right.</summary>
+    private static List<Image> Stars(Transform parent, Vector2 position, float size, string sprite)
+    {
+        var row = Rect("Stars", parent, new Vector2(0.5f, 1f), position, new Vector2(size * 3.4f, size * 1.3f));
+        var images = new List<Image>();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * size * 1.1f;
+            float y = i == 1 ? size * 0.15f : -size * 0.1f;
+            float s = i == 1 ? size * 1.15f : size;
+            images.Add(Picture(Rect("Star" + (i + 1), row, Center, new Vector2(x, y), new Vector2(s, s)), sprite));
+        }
+        return images;
+    }
+
+    private static RichText ScoreRow(Transform card, float y, string captionKey)
+    {
+        var row = Rect("ScoreRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(700, 110));
+        Picture(row, "Panel_Card", sliced: true);
+        LocalLabel("Caption", row, captionKey, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(330, 90), 46, Ink, TextAlignment.MiddleLeft);
+        return Label("Score", row, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(300, 90), 56, Ink, TextAlignment.MiddleRight, bold: true);
+    }
+
+    private static SceneObject Start()
+    {
+        var (popup, card) = Card<StartGamePopup>(StartGamePopup.TemplateName, new Vector2(940, 1500), "popup_levelStartGame_level");
+        popup.levelText = card.sceneObject.transform.Find("Title/Text")!.sceneObject.GetComponent<RichText>();
+        popup.cGroup = popup.GetComponent<CanvasGroup>();
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+
+        var stars = Stars(card, new Vector2(0, -170), 150, "StarBar_Star_On");
+        popup.StarSettings.starLeft = stars[0];
+        popup.StarSettings.starCentr = stars[1];
+        popup.StarSettings.starRight = stars[2];
+        popup.StarSettings.activeSprite = Resources.LoadSprite("StarBar_Star_On");
+        popup.StarSettings.disableSprite = Resources.LoadSprite("StarBar_Star_Off");
+        popup.StarSettings.disableColor = new Color(1, 1, 1, 1);
+
+        popup.textScore = ScoreRow(card, -400, "popup_levelStartGame_best");
+        popup.scoreObject = popup.textScore.transform.parent!.sceneObject;
+        popup.SCORE_Object = Rect("NoScore", card, Center, Vector2.Zero, Vector2.Zero).sceneObject;
+
+        var goals = Rect("Goals", card, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(800, 230));
+        Picture(goals, "Panel_Card", sliced: true);
+        popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(60, 0), new Vector2(620, 200), 44, Ink);
+        popup.GoalBubbles = Picture(Rect("GoalBubbles", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "AllBubbleicon").sceneObject;
+        popup.GoalDraxel = Picture(Rect("GoalDraxel", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "Enemy_Idle").sceneObject;
+        popup.BubbleStringDescriptionKey = "popup_levelStartGame_clearField";
+        popup.DraxelStringDescriptionKey = "popup_levelStartGame_enemy";
+
+        LocalLabel("BoostersCaption", card, "popup_levelStartGame_boosters", new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(800, 70), 44, Ink);
+        var bar = Rect("Boosters", card, new Vector2(0.5f, 1f), new Vector2(0, -880), new Vector2(860, 190));
+        var kinds = new[]
+        {
+            PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster,
+            PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.EaseLevel,
+        };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            // Slot 4 and the quest's ease slot share a place: only one of them shows.
+            float x = i == 5 ? 340 : -340 + i * 170;
+            var holder = Rect("Slot" + i, bar, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(160, 160));
+            popup.buttons.Add(BoosterButton(holder, kinds[i]));
+            if (i == 5) popup.QuestEaseBoosterButton = holder.sceneObject;
+        }
+
+        popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
+        var selector = popup.booster.AddComponent<CollectBoostersSelector>();
+        var fieldKinds = new[] { (BoosterType.Bomb, "Bomb"), (BoosterType.Harpoon, "Harpoon"), (BoosterType.Vortex, "Vortex") };
+        for (int i = 0; i < fieldKinds.Length; i++)
+        {
+            var (kind, sprite) = fieldKinds[i];
+            var entry = Rect("Field_" + kind, popup.booster.transform, Center, new Vector2(-220 + i * 220, 0), new Vector2(140, 140));
+            var idle = Picture(entry, "Panel_Card", sliced: true, raycast: true);
+            var chosen = Picture(Rect("Selected", entry, Center, Vector2.Zero, new Vector2(140, 140)), "Panel_Tab_Selected").sceneObject;
+            chosen.GetComponent<Image>()!.type = Image.Type.Sliced;
+            var icon = Picture(Rect("Icon", entry, Center, Vector2.Zero, new Vector2(100, 100)), sprite);
+            var amount = Label("Amount", entry, new Vector2(1f, 0f), new Vector2(10, -10), new Vector2(70, 56), 40, Ink, bold: true);
+            int index = i;
+            var button = entry.sceneObject.AddComponent<AnimatedButton>();
+            button.onClick.AddListener(() => selector.SetSelected(index));
+            selector.containers.Add(new CollectBoostersSelectorContainer
+            {
+                type = kind,
+                icon = icon,
+                amount = amount,
+                idleUnderlay = new List<SceneObject> { idle.sceneObject.transform.Find("Icon")!.sceneObject },
+                selectedUnderlay = new List<SceneObject> { chosen },
+                button = button,
+            });
+        }
+        popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
+        popup.textmp = Label("Text", popup.textLocked.transform, Center, Vector2.Zero, new Vector2(780, 140), 40, Ink);
+        popup.textRiddle = LocalLabel("FieldRiddle", card, "booster_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150), 40, Ink).sceneObject;
+        popup.textRiddle.SetActive(false);
+
+        Button("PlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(520, 150), "Button_Green", "Button_Play", popup.OnPlayButtonPressed, 60);
+        AddTransition(popup, ScreenScenes.Game);
+        return popup.sceneObject;
+    }
+
+    private static OnLevelMapGameBusterButton BoosterButton(RectTransform holder, PurchasableBoosterBubbleType kind)
+    {
+        var rt = Rect("Booster_" + kind, holder, Center, Vector2.Zero, new Vector2(150, 150));
+        var b = rt.sceneObject.AddComponent<OnLevelMapGameBusterButton>();
+        b.boosterBubbleType = kind;
+        b.normalBackgroundImage = Picture(rt, "Panel_Card", sliced: true, raycast: true);
+        b.staticalBackground = Resources.LoadSprite("Panel_Card");
+        b.selectedBackground = Resources.LoadSprite("Panel_Tab_Selected");
+        b.lockedBackgroundImage = Picture(Rect("Locked", rt, Center, Vector2.Zero, new Vector2(150, 150)), "Panel_Tab", sliced: true);
+        Picture(Rect("LockIcon", b.lockedBackgroundImage.transform, Center, new Vector2(0, 14), new Vector2(70, 70)), "Icon_Lock");
+        b.LockedNumber = Label("LockedNumber", b.lockedBackgroundImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(120, 44), 34, Ink, bold: true);
+        b.boosterImage = Picture(Rect("Icon", rt, Center, Vector2.Zero, new Vector2(110, 110)), "Booster_" + kind);
+        b.amountImage = Picture(Rect("AmountBadge", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(64, 64)), "Badge_Count");
+        b.amountText = Label("Amount", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(60, 50), 36, Color.white, bold: true);
+        b.moreImage = Picture(Rect("More", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(64, 64)), "Icon_Plus");
+        b.infinityImage = Picture(Rect("Infinity", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(64, 64)), "InfinityLives");
+        b.infinityImage.sceneObject.SetActive(false);
+        b.TickImage = Picture(Rect("Tick", rt, new Vector2(0f, 1f), new Vector2(-10, 10), new Vector2(60, 60)), "Badge_Dot").sceneObject;
+        b.TickImage.SetActive(false);
+        var press = rt.sceneObject.AddComponent<AnimatedButton>();
+        press.onClick.AddListener(b.OnButtonPressed);
+        return b;
+    }
+
+    private static SceneObject Win()
+    {
+        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, 1300), "popup_win_title");
+        popup.starImages = Stars(card, new Vector2(0, -180), 190, "StarBar_Star_Off");
+        popup.starOn = Resources.LoadSprite("StarBar_Star_On");
+        popup.starOff = Resources.LoadSprite("StarBar_Star_Off");
+        popup.scoreText = ScoreRow(card, -470, "popup_score");
+
+        var pig = Rect("Piggy", card, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(700, 200));
+        popup.CrystalOne = Picture(Rect("CrystalOne", pig, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(90, 90)), "Gem").sceneObject;
+        popup.CrystalTwo = Picture(Rect("CrystalTwo", pig, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(90, 90)), "Gem").sceneObject;
+        popup.CrystalThree = Picture(Rect("CrystalThree", pig, new Vector2(0f, 0.5f), new Vector2(260, 0), new Vector2(90, 90)), "Gem").sceneObject;
+        popup.TextCount1 = Label("Count", pig, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(300, 100), 60, Ink, TextAlignment.MiddleRight, bold: true);
+        popup.textObject = LocalLabel("PiggyNote", pig, "popup_win_piggy", new Vector2(0.5f, 0f), new Vector2(0, -50), new Vector2(700, 60), 36, Ink).sceneObject;
+        foreach (var o in new[] { popup.CrystalOne, popup.CrystalTwo, popup.CrystalThree, popup.textObject }) o.SetActive(false);
+
+        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
+        Button("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Green", "Button_Continue", popup.OnCloseButtonPressed);
+        AddTransition(popup, ScreenScenes.Level);
+        return popup.sceneObject;
+    }
+
+    private static SceneObject Lose()
+    {
+        var (popup, card) = Card<LosePopup>(UI.LosePopupName, new Vector2(940, 1300), "popup_lose_title");
+        popup.DraxelWin = Picture(Rect("DraxelWin", card, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 260)), "Enemy_Idle").sceneObject;
+        popup.scoreText = ScoreRow(card, -470, "popup_score");
+        popup.textAddQuestion = Label("AddQuestion", card, new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(780, 140), 46, Ink);
+        var buy = Button("BuyButton", card, new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(460, 140), "Button_Blue", null, popup.OnBuyButtonPressed);
+        Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
+        popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(280, 100), 56, Color.white, bold: true);
+        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
+        Button("CloseLevelButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Grey", "Button_Close", popup.OnCloseButtonPressed);
+        AddTransition(popup, ScreenScenes.Level);
+        return popup.sceneObject;
+    }
+
+    private static SceneObject OutOfBubbles()
+    {
+        var (popup, card) = Card<OutOfBubblesPopup>(UI.OutOfBubblesPopupName, new Vector2(940, 1200), "popupOOB_title");
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnQuitButtonPressed);
+        Picture(Rect("Moves", card, new Vector2(0.5f, 1f), new Vector2(-80, -190), new Vector2(170, 170)), "AddBubble_ADS");
+        popup.numBubblesText = Label("NumBubbles", card, new Vector2(0.5f, 1f), new Vector2(110, -215), new Vector2(220, 120), 72, Ink, bold: true);
+        popup.questionText = Label("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 150), 46, Ink);
+        popup.TimerText = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(200, 70), 48, Ink, bold: true);
+
+        popup.Left = Rect("Left", card, new Vector2(0.5f, 0f), new Vector2(-210, 250), new Vector2(380, 150)).sceneObject;
+        var ads = Button("AdsButton", popup.Left.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Blue", "popupOOB_watch", popup.OnAdsButtonPress, 44);
+        _ = ads;
+        popup.Right = Rect("Right", card, new Vector2(0.5f, 0f), new Vector2(210, 250), new Vector2(380, 150)).sceneObject;
+        var buy = Button("BuyButton", popup.Right.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Green", null, popup.OnBuyButtonPressed);
+        Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
+        popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(230, 100), 56, Color.white, bold: true);
+        popup.priceBorderText = Label("PriceBorder", buy.transform, Center, new Vector2(40, 4), new Vector2(230, 100), 56, Color.white, bold: true);
+        popup.priceBorderText.sceneObject.SetActive(false);
+        popup.Free = Rect("Free", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(460, 150)).sceneObject;
+        Button("FreeButton", popup.Free.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", "popupOOB_free", popup.OnFreeButtonPress);
+        Button("QuitButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 130), "Button_Grey", "popupOOB_giveUp", popup.OnQuitButtonPressed, 46);
+        return popup.sceneObject;
+    }
+
+    private static SceneObject OutOfBubblesRiddle()
+    {
+        var (popup, card) = Card<OutOfBubblesRiddlePopup>(UI.OutOfBubblesRiddlePopupName, new Vector2(940, 1200), "popupOOB_title");
+        Picture(Rect("Ease", card, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(200, 200)), "Booster_EaseLevel");
+        LocalLabel("Description", card, "popupOOB_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(780, 160), 44, Ink);
+        popup.scoreText = ScoreRow(card, -560, "popup_score");
+        popup.buyObject = Rect("Buy", card, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(460, 150)).sceneObject;
+        popup.simpButton = Button("EaseButton", popup.buyObject.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", null, () => { });
+        Picture(Rect("Gem", popup.simpButton.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
+        popup.price = Label("Price", popup.simpButton.transform, Center, new Vector2(40, 4), new Vector2(300, 100), 56, Color.white, bold: true);
+        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.Replay);
+        Button("CloseLevelButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Grey", "Button_Close", popup.CLoseButton);
+        AddTransition(popup, ScreenScenes.Level);
+        return popup.sceneObject;
+    }
+
+    private static SceneObject Pause()
+    {
+        var (popup, card) = Card<PausePopup>(GameScreen.PausePopupName, new Vector2(880, 1150), "popup_pause_title");
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnContinueButtonPressed);
+        popup.musicButton = Switch("MusicToggle", card, new Vector2(0, -180), "Settings_Music", "Icon_MusicOn");
+        popup.musicButton.OnValueChange.AddListener(_ => popup.OnMusicSliderValueChanged());
+        popup.soundButton = Switch("SoundToggle", card, new Vector2(0, -305), "Settings_Sound", "Icon_SoundOn");
+        popup.soundButton.OnValueChange.AddListener(_ => popup.OnSoundSliderValueChanged());
+        Button("ContinueButton", card, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(560, 140), "Button_Green", "Button_Continue", popup.OnContinueButtonPressed);
+        Button("RestartButton", card, new Vector2(0.5f, 1f), new Vector2(0, -670), new Vector2(560, 140), "Button_Orange", "popup_pause_restart", popup.OnRestartButtonPressed);
+        Button("QuitButton", card, new Vector2(0.5f, 1f), new Vector2(0, -840), new Vector2(560, 140), "Button_Grey", "popup_pause_quit", popup.OnQuitButtonPressed);
+        AddTransition(popup, ScreenScenes.Level);
+        return popup.sceneObject;
+    }
+}
