@@ -39,6 +39,8 @@ public partial class MatchLogic : ExtendedComponent
 
     private static GlobalMatchParameters Match => LevelInfoSaver.GetMatch();
 
+    public List<ColorBubbleType> colors => Screen?.levelInfo?.GetAvailableColors() ?? new List<ColorBubbleType>();
+    public List<AvailableColorsInShape> colorsChanse => Screen?.levelInfo?.AvailableColorsChanse ?? new List<AvailableColorsInShape>();
     public float timeToMoveOne => Match.BRTimeToMoveDownOld;
     public float TimeInterval => Match.BRTimeToMoveDownOldInterval;
     public float TimeIntervalNew => Match.BRNewBubbleMoveDown;
