@@ -1,52 +1,15 @@
-using System.Collections;
-using Game.Screens.GameScreen;
+using Popwhirl.Engine;
 using Spherix;
 
 namespace Game.Gameplay.GameLogic;
 
 /// <summary>
-/// Where the destruction run meets the harpoon and vortex flights, the goal widgets and the day
-/// missions. Until the flights have their animations, one here runs the follow-ups of its records,
-/// pops what it owns at once, runs its end action and settles the board where the flight would.
+/// Where the destruction run meets the goals and the day missions: the goal bus and the day missions
+/// count at once; the flights to the goals panel and the top row's leaves are not there yet, so those
+/// calls end here.
 /// </summary>
 public static class BoostRunCalls
 {
-    public static IEnumerator HarpoonAction(NewDestroyLogic_color destroyer, Bubble shootBubble, List<BubbleContainer_ndl> destroyBubbles,
-        Action? endAction, bool isConnected) => Plain(destroyer, destroyBubbles, endAction, true, true);
-
-    public static IEnumerator HarpoonActionAndBomb(NewDestroyLogic_color destroyer, AllBoosterBubble shootBubble, List<BubbleContainer_ndl> destroyBubbles,
-        Action<List<Bubble>>? endAction, bool isConnected, BoosterType connectedType, AllBoosterBubble? connectedBubble)
-    {
-        var ring = new List<Bubble> { shootBubble };
-        if (connectedBubble != null) ring.Add(connectedBubble);
-        return Plain(destroyer, new List<BubbleContainer_ndl>(), () => endAction?.Invoke(ring), false, false);
-    }
-
-    public static IEnumerator VortexMoveAnimation(AllBoosterBubble vortex, NewDestroyLogic_color destroyer, List<BubbleContainer_ndl> destroyBubbles,
-        Action? endAction, bool isConnected, AllBoosterBubble? connectedBubble) => Plain(destroyer, destroyBubbles, endAction, true, true);
-
-    public static IEnumerator VortexMoveAnimationConnected(AllBoosterBubble vortex, NewDestroyLogic_color destroyer,
-        List<BubbleContainer_ndl> destroyBubbles, Action? endAction, bool isConnected, BoosterType connectedType, ColorBubbleType color_,
-        AllBoosterBubble? connectedBubble) => Plain(destroyer, destroyBubbles, endAction, true, true);
-
-    // One frame on, the records' follow-ups fire, then (when it owns them) their bubbles pop.
-    private static IEnumerator Plain(NewDestroyLogic_color destroyer, List<BubbleContainer_ndl> records, Action? endAction, bool destroys, bool settles)
-    {
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
-        yield return null;
-        foreach (var record in records.ToList())
-        {
-            var next = record.nextStep;
-            record.nextStep = null;
-            next?.Invoke();
-            if (destroys && record.bbl != null)
-                GameLogicDestroySupport.NewDestroyExplodeBubble(destroyer, record.bbl, "", true, AddScoreType.DefaultBooster);
-        }
-        GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BoosterAnimation);
-        endAction?.Invoke();
-        if (settles) MatchLogic.Instance?.StartMove(null);
-    }
-
     /// <summary>A used-up board booster counts for the booster goals.</summary>
     public static void BoosterCollected(AllBoosterBubble booster) =>
         Spherix.EventManager.RaiseEventBooster(new BubblesCollectedEvent(booster.Type_, 1));
@@ -73,11 +36,27 @@ public static class BoostRunCalls
     {
     }
 
-    public static void UseCumulativeBooster(specialBubbleType type)
-    {
-    }
+    /// <summary>A fired charged booster, for the day missions.</summary>
+    public static void UseCumulativeBooster(specialBubbleType type) =>
+        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.cumulative, specType = type });
 
-    public static void UsePurchaseBooster(PurchasableBoosterBubbleType type)
-    {
-    }
+    /// <summary>A fired bought booster, for the day missions.</summary>
+    public static void UsePurchaseBooster(PurchasableBoosterBubbleType type) =>
+        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.purchase, purchaseType = type });
+
+    /// <summary>A destroyed colour bubble, for the day missions.</summary>
+    public static void BubbleDestroyed(ColorBubble bubble, destroyType dType) =>
+        DayMissions?.InvokeDestroy(new CollectBubbleEvent
+        {
+            color = bubble.Type,
+            type = dType switch
+            {
+                destroyType.fire => DestroyData.DestroyType.Fire,
+                destroyType.frozen => DestroyData.DestroyType.Frozen,
+                _ => DestroyData.DestroyType.Blop,
+            },
+        });
+
+    private static DayRewardEventStorage? DayMissions =>
+        DayMissionController.Instance.IsAlive() ? DayMissionController.Instance!.EventSystem : null;
 }

@@ -70,6 +70,7 @@ public partial class NewDestroyLogic_color
         destroyer.OnRemoveBubble(bubble);
         ScoreLogic.Instance?.SetScoreNotFill(bubble, isBooster, scoreType);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+        if (bubble is ColorBubble destroyed) BoostRunCalls.BubbleDestroyed(destroyed, dType);
         var own = level?.GetGridItem(bubble.Row, bubble.Column);
         if (own != null && own.bubble == bubble) own.ClearBubble();
         return true;

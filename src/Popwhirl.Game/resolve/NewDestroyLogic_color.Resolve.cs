@@ -93,7 +93,7 @@ public partial class NewDestroyLogic_color
             action = () =>
             {
                 Open(val4, bBubble, false);
-                Start(BoostRunCalls.VortexMoveAnimationConnected(bBubble, this, Present(records), () => DestroyOwn(own), state, connectedType,
+                Start(VortexLogic.VortexMoveAnimationConnected(bBubble, this, Present(records), () => DestroyOwn(own), state, connectedType,
                     outTypeRing, bobu));
             };
         }
@@ -108,7 +108,7 @@ public partial class NewDestroyLogic_color
                     action = () =>
                     {
                         Open(val4, bBubble, false);
-                        Start(BoostRunCalls.VortexMoveAnimation(bBubble, this, Present(records), () => DestroyOwn(own), state, bobu));
+                        Start(VortexLogic.VortexMoveAnimation(bBubble, this, Present(records), () => DestroyOwn(own), state, bobu));
                     };
                     break;
                 }
@@ -120,14 +120,14 @@ public partial class NewDestroyLogic_color
                         action = () =>
                         {
                             Open(val3, bBubble, true);
-                            Start(BoostRunCalls.HarpoonActionAndBomb(this, bBubble, Present(records), handled => BombAfterHarpoon(resolveBuble,
+                            Start(HarpoonLogic.HarpoonActionAndBomb(this, bBubble, Present(records), handled => BombAfterHarpoon(resolveBuble,
                                 Present(records), state, counter, handled), state, connectedType, bobu));
                         };
                     else
                         action = () =>
                         {
                             Open(val3, bBubble, true);
-                            Start(BoostRunCalls.HarpoonAction(this, resolveBuble, Present(records), static () => { }, state));
+                            Start(HarpoonLogic.HarpoonAction(this, resolveBuble, Present(records), static () => { }, state));
                         };
                     break;
                 }
@@ -141,7 +141,7 @@ public partial class NewDestroyLogic_color
                         action = () =>
                         {
                             Open(val3t, bBubble, true);
-                            Start(BoostRunCalls.HarpoonActionAndBomb(this, bBubble, Present(records), handled => BombAfterHarpoon(resolveBuble,
+                            Start(HarpoonLogic.HarpoonActionAndBomb(this, bBubble, Present(records), handled => BombAfterHarpoon(resolveBuble,
                                 Present(records), state, counter, handled), state, connectedType, bobu));
                         };
                     }
