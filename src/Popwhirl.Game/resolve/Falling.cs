@@ -90,7 +90,11 @@ public class Falling : SceneComponent
     private Action PayoutB(CollectableBubble bubble)
     {
         if (!needAddToReward || bubble.Type != CollectableBubbleType.Crystal) return () => { };
-        return () => StoreCrystal(bubble);
+        return () =>
+        {
+            StoreCrystal(bubble);
+            GameScreen_Reward.AddCrystalItem(bubble.transform.position, out _, false)();
+        };
     }
 
     // A pet is sent on its rescue at once and paid when the rescue ends; a crystal pays on landing; the snitch never pays.
@@ -106,7 +110,12 @@ public class Falling : SceneComponent
                 Log.Error("Snitch not falling");
                 return () => { };
             case CollectableBubbleType.Crystal:
-                return () => StoreCrystal(bubble);
+                var grant = GameScreen_Reward.AddCrystalItem(bubble.transform.position, out _, false);
+                return () =>
+                {
+                    StoreCrystal(bubble);
+                    grant();
+                };
             default:
                 return () => { };
         }
@@ -118,7 +127,6 @@ public class Falling : SceneComponent
         if (info == null) return;
         KeyValueStore.SetString(BubbleFactory.CrystalKeyPrefix + info.GetSerializeKey() + "_"
             + bubble.Row.ToString(CultureInfo.InvariantCulture) + "_" + bubble.Column.ToString(CultureInfo.InvariantCulture), "True");
-        CrystalRewarded?.Invoke(bubble);
     }
 
     private void RescuePet(ColorBubbleCollectable bubble)
@@ -131,6 +139,7 @@ public class Falling : SceneComponent
         {
             if (paid) return;
             paid = true;
+            GameScreen_Reward.AddReward(bubble.transform.position, ItemRewardType.Unknow, false);
             PetRewarded?.Invoke(color, pet);
         };
         if (PetRescue != null) PetRescue(bubble, pet, reward);
@@ -140,17 +149,13 @@ public class Falling : SceneComponent
     /// <summary>Starts a dropped pet's rescue flight; the action runs on arrival. Without one the pet is paid at once.</summary>
     public static Action<Bubble, PetType, Action>? PetRescue;
 
-    /// <summary>A dropped pet's rescue has paid out: its colour and kind.</summary>
+    /// <summary>A dropped pet's rescue has paid out: its colour and kind (what the day missions' pet record carries).</summary>
     public static event Action<ColorBubbleType, PetType>? PetRewarded;
-
-    /// <summary>A dropped crystal has been stored as collected; the reward widgets grant it from here.</summary>
-    public static event Action<Bubble>? CrystalRewarded;
 
     internal static void ResetStatics()
     {
         PetRescue = null;
         PetRewarded = null;
-        CrystalRewarded = null;
     }
 
     /// <summary>Mostly straight down with a slight random slant; never infinite or not a number.</summary>
