@@ -13,6 +13,9 @@ public partial class GameLogic
     /// <summary>The level's stars before the last win.</summary>
     public int OLD_STARS_COUNT;
 
+    // The win sequence while it runs.
+    internal Routine? winRoutine;
+
     // Stars shown while the level has no score widget to count them.
     internal int starsShownWithoutWidget;
 
@@ -21,11 +24,12 @@ public partial class GameLogic
 
     /// <summary>
     /// Decides after a move whether the level is won (every goal complete) or lost (no move left, or on
-    /// an enemy level no free cell left). Once the level has ended every further call does nothing.
+    /// an enemy level no free cell left). Once the level has ended every further call does nothing, and so
+    /// does a call before the level has started (its moves are not dealt yet).
     /// </summary>
     public void CheckGoals()
     {
-        if (GameWon || GameLost) return;
+        if (GameWon || GameLost || !GameStarted) return;
         Log.Error("Goal_s");
         EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
 
@@ -45,7 +49,7 @@ public partial class GameLogic
         {
             GameWon = true;
             RefreshGoalWidgets();
-            StartRoutine(EndGameActions());
+            winRoutine = StartRoutine(EndGameActions());
             return;
         }
         if (!lost) return;
@@ -203,18 +207,18 @@ public partial class GameLogic
     {
     }
 
-    private void AddStar()
+    internal void AddStar()
     {
         if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
     }
 
     private void RunLevelEndShow() => needWaitEnd = false;
 
-    private void OpenWinPopup(int crystals, int oldStars) => Log.Error("Win " + crystals + " " + oldStars);
+    private void OpenWinPopup(int crystals, int oldStars) => gameScreen?.StartRoutine(GameScreen_UI.OpenWinPopupAsync(crystals, oldStars));
 
-    private void OpenLosePopup() => Log.Error("Lose popup");
+    private void OpenLosePopup() => gameScreen?.StartRoutine(GameScreen_UI.OpenLosePopupAsync());
 
-    private void OpenOutOfMovesPopup() => Log.Error("Out of moves popup");
+    private void OpenOutOfMovesPopup() => gameScreen?.StartRoutine(GameScreen_UI.OpenOutOfBubblesPopupAsync(false));
 
     private static void RestartLevel()
     {

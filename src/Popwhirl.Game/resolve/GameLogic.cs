@@ -216,5 +216,5 @@ public partial class GameLogic : ExtendedComponent
         _handlePosition.HandleAtCurrentPosition(this, endPoint, currentBubble);
 
     /// <summary>A shot bubble touched the enemy.</summary>
-    public void HandleEnemy(Bubble shotColorBubble, Enemy touchedEnemy) => _handlePosition.HandleEnemy(shotColorBubble, touchedEnemy, level);
+    public void HandleEnemy(Bubble? shotColorBubble, Enemy touchedEnemy) => _handlePosition.HandleEnemy(shotColorBubble, touchedEnemy, level);
 }

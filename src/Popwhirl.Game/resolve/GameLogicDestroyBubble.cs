@@ -5,16 +5,29 @@ using Spherix;
 
 /// <summary>
 /// Everything one bubble's death means to the rest of the game, in a fixed order: the enemy hit, its
-/// cover, the sounds, the cloud and ice of its cell, the pop effect, the score, the colour-change lock,
-/// the pool, the board recount and the emptying of its cell.
+/// cover, the sounds, the cloud and ice, the goal events, the praise count, the pop effect and the
+/// reward of a collectable, a booster's own targets, the score, the colour-change lock, the pool, the
+/// board recount, the day missions and the emptying of its cell.
 /// </summary>
 public class GameLogicDestroyBubble
 {
-    private readonly Spherix.GameLogic _gameLogic;
+    private static readonly Action NoAction = static () => { };
 
-    public GameLogicDestroyBubble(Spherix.GameLogic logic) => _gameLogic = logic;
+    private readonly Spherix.GameLogic _gameLogic;
+    private readonly GameScreen? _gameScreen;
+    private readonly LevelInfo? _levelInfo;
+
+    public GameLogicDestroyBubble(Spherix.GameLogic logic)
+    {
+        _gameLogic = logic;
+        _gameScreen = GameScreen.Instance;
+        _levelInfo = _gameScreen?.levelInfo;
+    }
 
     private Level? _level => _gameLogic.level;
+
+    // The level of the reward keys: the one in play, else the one the screen had when this was made.
+    private LevelInfo? RewardLevel => GameScreen.Instance?.levelInfo ?? _levelInfo;
 
     public void DestroyBubble(Bubble bubble, bool transformVoids, bool isGrid, bool needSound, bool isBooster,
         destroyType dType, AddScoreType addScoreType, bool dontClear)
@@ -26,9 +39,17 @@ public class GameLogicDestroyBubble
             return;
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
+        BlockerGoal(bubble);
+        Fly(isGrid);
         FxAndReward(bubble);
+        if (bubble is BoosterBubble { Type: not (BoosterBubbleType.FrozenCone or BoosterBubbleType.FireLine) } booster && _level is { } level)
+        {
+            var targets = new List<Bubble>(booster.Resolve(level, _gameLogic.lastShotBubble ?? booster));
+            targets.RemoveAll(_gameLogic.CurrentExplodingBubbles.Contains);
+            GameLogicDestroyTiles.DestroyTiles(targets, false, true, isGrid, false, destroyType.standard, AddScoreType.DefaultBooster);
+        }
         _gameLogic.OnBubbleExploded(bubble, false, isBooster, addScoreType);
-        Back(bubble, isGrid);
+        Back(bubble, isGrid, dType);
     }
 
     /// <summary>A rescued pet: it leaves its cell and scores but stays out of the pool for its rescue animation.</summary>
@@ -42,9 +63,14 @@ public class GameLogicDestroyBubble
             return;
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
+        Fly(isGrid);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
         _gameLogic.OnBubbleExploded(bubble, false, isBooster, addScoreType);
-        if (isGrid) ClearCell(bubble);
+        if (isGrid)
+        {
+            dayMissionInvoke(bubble, dType);
+            ClearCell(bubble);
+        }
     }
 
     public void DestroyBubble_destroyer(NewDestroyLogic_color? destroyer, Bubble bubble, bool needSound, bool isBooster,
@@ -73,13 +99,15 @@ public class GameLogicDestroyBubble
             if (!string.IsNullOrEmpty(soundKey)) SoundPlayer.PlayNotPlaying(soundKey);
             else if (sound) GlobalStates.PlayBlopBubbleSound();
         });
+        BlockerGoal(bubble);
+        Fly(true);
         FxAndReward(bubble);
         destroyer?.OnRemoveBubble(bubble);
         ScoreLogic.Instance?.SetScoreNotFill(bubble, isBooster, scoreType);
-        Back(bubble, true);
+        Back(bubble, true, dType);
     }
 
-    /// <summary>The second half of a pet's destruction: its pop effect, then back to the pool.</summary>
+    /// <summary>The second half of a pet's destruction: its pop effect and reward, then back to the pool.</summary>
     public void AnimationJobAndReturn(Bubble bubble)
     {
         FxAndReward(bubble);
@@ -87,7 +115,7 @@ public class GameLogicDestroyBubble
         LogicUtils.ReturnBubble(bubble);
     }
 
-    // Cover, mark, booster sound, cloud cell and the colour's own sound: the part all three paths share.
+    // Cover, mark, booster sound, cloud cell and the colour's own sound and goals: what all three paths share.
     private void Front(Bubble bubble, NewDestroyLogic_color? destroyer, ref bool needSound, bool isBooster, Action<bool> soundAction)
     {
         CoverJob(bubble);
@@ -98,12 +126,26 @@ public class GameLogicDestroyBubble
         if (isColor) PlayBubbleSound(colorBubble!, destroyer, ref needSound, soundAction, isBooster);
     }
 
-    private void Back(Bubble bubble, bool isGrid)
+    private static void BlockerGoal(Bubble bubble)
+    {
+        if (bubble.sceneObject.GetComponent<BlockerBubble>() is not { } blocker) return;
+        // The fly-to-goal copy comes with the goal widgets; the count is the goal's.
+        Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(blocker.Type, 1));
+    }
+
+    private void Fly(bool isGrid)
+    {
+        if (isGrid && !_gameLogic.GameWon) FlyTextSupport.Instance?.DestroyBubbleAction();
+    }
+
+    private void Back(Bubble bubble, bool isGrid, destroyType dType)
     {
         if (bubble is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
         LogicUtils.ReturnBubble(bubble);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
-        if (isGrid) ClearCell(bubble);
+        if (!isGrid) return;
+        dayMissionInvoke(bubble, dType);
+        ClearCell(bubble);
     }
 
     // Only the bubble's own cell is emptied; a cell outside the grid or holding another bubble is left alone.
@@ -113,15 +155,53 @@ public class GameLogicDestroyBubble
         if (cell != null && cell.bubble == bubble) cell.ClearBubble();
     }
 
-    /// <summary>A shield, gum or moves cover goes with its bubble and counts for the goals.</summary>
+    /// <summary>A shield, gum or moves cover goes with its bubble and counts for the goals; ice and cloud are the sound step's.</summary>
     public void CoverJob(Bubble bubble)
     {
-        if (bubble.cover is not (ShieldCover or GumCover)) return;
+        switch (bubble.cover)
+        {
+            case ShieldCover shield:
+                CountCover(bubble);
+                DropShield(shield);
+                break;
+            case GumCover gum:
+                CountCover(bubble);
+                gum.InvokeDestroy(NoAction);
+                break;
+            case { } cover when cover.sceneObject.GetComponent<IAddRemoveBubble>() is { } counter:
+                CountCover(bubble);
+                counter.MoveInBag(NoAction);
+                break;
+        }
+    }
+
+    private static void CountCover(Bubble bubble)
+    {
         var kind = bubble.CoverType;
         Spherix.EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
-        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, static () => { });
+        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, NoAction);
         bubble.cover = null;
         bubble.CoverType = CoverType.None;
+    }
+
+    // The shield drops off the board and breaks like a stone where it lands.
+    private static void DropShield(ShieldCover shield)
+    {
+        void Break()
+        {
+            var pool = PoolController.Instance?.fxPool?.GetBlockerBubbleParticlePool(BlockerBubbleType.StoneBubble);
+            var fx = shield.IsAlive() ? pool?.GetObject() : null;
+            if (fx != null) fx.transform.position = shield.transform.position;
+        }
+
+        if (shield.sceneObject.GetComponent<FallingElement>() is { } falling) falling.Fall(Break, true);
+        else
+        {
+            // A shield that cannot fall breaks at once and goes back to its pool.
+            shield.transform.SetParent(null, true);
+            Break();
+            PoolController.ReturnPooled(shield.sceneObject);
+        }
     }
 
     /// <summary>Marks the bubble as being destroyed; true for a colour bubble of any kind.</summary>
@@ -142,46 +222,84 @@ public class GameLogicDestroyBubble
         }
     }
 
-    /// <summary>An iced bubble only loses its ice; a clouded one pops without its sound.</summary>
+    /// <summary>
+    /// An iced bubble only loses its ice (no colour goal, no sound); otherwise the stones around it
+    /// break unless a booster took it, a cloud goes silently, and the colour and all-bubbles goals count it.
+    /// </summary>
     public void PlayBubbleSound(ColorBubble colorBubble, NewDestroyLogic_color? destroyer, ref bool needSound, Action<bool>? soundAction,
         bool isBooster)
     {
         if (colorBubble.CoverType == CoverType.Ice)
         {
-            RemoveOwnCover(colorBubble, "SFX_Game_Bubbles_IceCrack");
+            _gameLogic.RemoveCover(colorBubble);
             colorBubble.IsBeingDestroyed = false;
             return;
         }
-        if (colorBubble.CoverType == CoverType.Cloud)
+        if (!isBooster)
         {
-            RemoveOwnCover(colorBubble, "SFX_Game_Pop_Cloud_mono");
-            needSound = false;
+            if (destroyer != null) _gameLogic.CheckForBlockers_(destroyer, colorBubble);
+            else _gameLogic.CheckForBlockers(colorBubble);
         }
+        if (colorBubble.CoverType == CoverType.Cloud && !_gameLogic.RemoveCover(colorBubble)) needSound = false;
+        var evt = new BubblesCollectedEvent(colorBubble.Type, 1, false);
+        Spherix.EventManager.RaiseEvent(evt);
+        Spherix.EventManager.RaiseEventAll(evt);
         soundAction?.Invoke(needSound);
     }
 
-    private static void RemoveOwnCover(Bubble bubble, string sound)
-    {
-        var kind = bubble.CoverType;
-        Spherix.EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
-        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, static () => { });
-        SoundPlayer.PlaySoundFx(sound);
-        bubble.cover = null;
-        bubble.CoverType = CoverType.None;
-    }
-
+    /// <summary>The pop effect, and for a collectable its reward; a crystal or star without a slot still pays.</summary>
     public void FxAndReward(Bubble bubble)
     {
         var fxPool = PoolController.Instance?.fxPool;
         if (bubble.CanBeDestroyed() && fxPool != null) bubble.ShowExplosionFx(fxPool);
+        if (bubble is not ColorBubbleCollectable collectable) return;
+        var position = bubble.transform.position;
+        switch (collectable.currentType)
+        {
+            case CollectableBubbleType.Fish:
+                break;
+            case CollectableBubbleType.Crystal:
+                CollectableRewards.CollectCrystal(collectable, position, RewardLevel);
+                break;
+            case CollectableBubbleType.Reward:
+                CollectableRewards.CollectPet(collectable, position);
+                break;
+            case CollectableBubbleType.Stars:
+                CollectableRewards.CollectStar(collectable, position, RewardLevel);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(bubble), collectable.currentType, "not a collectable kind");
+        }
     }
 
     /// <summary>One hit on the enemy per move.</summary>
-    public void EnemyJob(Enemy enemy) => _gameLogic.isDamagedEnemy = true;
+    public void EnemyJob(Enemy enemy)
+    {
+        _gameLogic.isDamagedEnemy = true;
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.EnemyHit);
+        if (QuestEnemylogic.Instance is { } quest) quest.actualShotCount--;
+        _gameLogic.HandleEnemy(null, enemy);
+        enemy.OnDestroyFunc(null!);
+    }
+
+    /// <summary>A destroyed colour bubble for the day missions, while they run.</summary>
+    public void dayMissionInvoke(Bubble bubble, destroyType dType)
+    {
+        if (bubble is not ColorBubble color) return;
+        var missions = DayMissionController.Instance;
+        if (!missions.IsAlive()) return;
+        var kind = dType switch
+        {
+            destroyType.fire => DestroyData.DestroyType.Fire,
+            destroyType.frozen => DestroyData.DestroyType.Frozen,
+            _ => DestroyData.DestroyType.Blop,
+        };
+        missions!.EventSystem.InvokeDestroy(new CollectBubbleEvent { color = color.Type, type = kind });
+    }
 
     private static void ReturnEffect(ref SceneObject? effect)
     {
-        if (effect.IsAlive()) effect!.SetActive(false);
+        if (effect.IsAlive()) PoolController.ReturnPooled(effect!);
         effect = null;
     }
 }

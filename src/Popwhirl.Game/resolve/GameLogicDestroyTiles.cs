@@ -1,34 +1,67 @@
+using Popwhirl.Engine;
 using Spherix;
 
 namespace Game.Gameplay.GameLogic;
 
 /// <summary>
-/// Pops a list of board bubbles. So far each bubble goes straight to the single-bubble destroyer,
-/// lowest row first, and the after-move scroll restarts; the ring-shaped burst with its shake comes
-/// with the ring explosion.
+/// Pops a list of board bubbles: in destruction order, then by distance from the last moved bubble,
+/// with a short shake of the two rings around them, as a ring explosion.
 /// </summary>
 public static class GameLogicDestroyTiles
 {
-    private static readonly List<Bubble> jobDestroyList = new();
+    public static readonly List<Bubble> jobDestroyList = new();
+    public static readonly Dictionary<Bubble, Bubble> simulatedBubblesOne = new();
+    public static readonly Dictionary<Bubble, Bubble> simulatedBubblesTwo = new();
+
+    // Insertion order of the two ring maps, which the shake walks in.
+    private static readonly List<Bubble> ringOneOrder = new();
+    private static readonly List<Bubble> ringTwoOrder = new();
 
     public static void DestroyTiles(List<Bubble> tiles, bool fall, bool transformVoids, bool inGrid, bool isBooster, destroyType dType,
         AddScoreType scoreType)
     {
+        jobDestroyList.Clear();
+        foreach (var b in tiles)
+            if (b is not null and not Enemy) jobDestroyList.Add(b);
+        GlobalStates.countSeq = 0;
         var logic = Spherix.GameLogic.Instance;
         var level = logic?.level;
         if (logic == null || level == null) return;
-        jobDestroyList.Clear();
-        foreach (var b in tiles)
-            if (b is not Enemy) jobDestroyList.Add(b);
         logic.CurrentExplodingBubbles.Clear();
         logic.CurrentExplodingBubbles.AddRange(jobDestroyList);
 
-        // A copy: the destroyer may sort again through its booster chain.
-        var sorted = new List<Bubble>(LogicUtils.SortTiles(jobDestroyList, level));
-        foreach (var b in sorted)
-            logic.DestroyBubble(b, transformVoids, inGrid, true, isBooster, dType, scoreType, false);
+        var explode = new List<Bubble>();
+        foreach (var b in LogicUtils.SortTiles(jobDestroyList, level))
+            if (b.IsAlive()) explode.Add(b);
+        // A copy: the next explosion reuses the shared result while this wave still plays.
+        var result = new List<Bubble>(GameLogicExplode.SimulatedRingExplodeBubbles(explode));
+        ShakeBlendAnimation(result);
+        GameLogicExplode.RingExplodeBubbles(result, transformVoids, inGrid, fall, isBooster, dType, scoreType);
+    }
 
-        // The pops are done: the board scrolls and settles, and the scroll's end runs the after-move step.
-        (logic.gameScroll ?? logic.gameScreen?.GameScroll)?.PerformScroll(true, null, false);
+    /// <summary>A brief push of the bubbles around a popped set: the first ring by 0.05, the second by 0.025.</summary>
+    public static void ShakeBlendAnimation(List<Bubble> explodeBubbles)
+    {
+        simulatedBubblesOne.Clear();
+        simulatedBubblesTwo.Clear();
+        ringOneOrder.Clear();
+        ringTwoOrder.Clear();
+        var level = GameScreen.Instance?.CurrentLevel;
+        if (level == null) return;
+        var popped = new HashSet<Bubble>(explodeBubbles);
+        foreach (var b in explodeBubbles)
+            foreach (var n in LevelUtils.GetNeighbours(level, b, false))
+                if (n != null && !popped.Contains(n) && simulatedBubblesOne.TryAdd(n, b)) ringOneOrder.Add(n);
+        foreach (var b in ringOneOrder)
+            foreach (var n in LevelUtils.GetNeighbours(level, b, false))
+                if (n != null && !popped.Contains(n) && !simulatedBubblesOne.ContainsKey(n) && simulatedBubblesTwo.TryAdd(n, b))
+                    ringTwoOrder.Add(n);
+        foreach (var b in ringOneOrder) MoveNeighbours(simulatedBubblesOne[b], b, 0.05f);
+        foreach (var b in ringTwoOrder) MoveNeighbours(simulatedBubblesTwo[b], b, 0.025f);
+    }
+
+    // The push itself is the game screen's; until it has one the rings are only worked out.
+    private static void MoveNeighbours(Bubble from, Bubble bubble, float strength)
+    {
     }
 }

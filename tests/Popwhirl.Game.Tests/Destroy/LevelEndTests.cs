@@ -27,7 +27,7 @@ public class LevelEndTests
     }
 
     private static void AwaitSaved(TapStage stage) =>
-        stage.Runner.StepUntil(() => stage.Runner.Host.Log.Contains("Win ", LogLevel.Error), 300, "the win popup's turn");
+        stage.Runner.StepUntil(() => stage.Logic.winRoutine is { isRunning: false }, 300, "the win popup's turn");
 
     [Fact]
     public void A_win_saves_the_result_in_one_commit_and_a_star_per_move_left_then_points_for_the_rest()
@@ -126,10 +126,10 @@ public class LevelEndTests
         stage.Runner.StepUntil(() => stage.Logic.GameLost, 300, "the loss");
 
         Assert.Equal((false, false, 0), (stage.Logic.GameStarted, stage.Logic.GameWon, stage.Logic.CountBubbleInHand));
-        Assert.True(stage.Runner.Host.Log.Contains("Out of moves popup", LogLevel.Error));
+        Assert.True(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error)); // the offer of more moves
         Assert.False(KeyValueStore.HasKey("level_stars_" + Key));
         stage.Logic.CheckGoals(); // ended: a later check decides nothing again
-        Assert.False(stage.Runner.Host.Log.Contains("Lose popup", LogLevel.Error));
+        Assert.Equal(1, stage.Runner.Host.Log.Lines.Count(l => l.text.EndsWith("Lose", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public class LevelEndTests
         stage.Logic.CheckGoals();
 
         Assert.Equal(lost, stage.Logic.GameLost);
-        Assert.Equal(lost, stage.Runner.Host.Log.Contains("Lose popup", LogLevel.Error));
-        Assert.False(stage.Runner.Host.Log.Contains("Out of moves popup", LogLevel.Error));
+        Assert.Equal(lost, stage.Runner.Host.Log.Contains("Lose3", LogLevel.Error)); // straight to the lose popup
+        Assert.False(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error));
     }
 }

@@ -108,6 +108,7 @@ public sealed class GameScreenLevelTests
         int moves = screen.PlayerBubbles!.NumBubblesLeft;
 
         r.TapWorld(a.transform.position, screen.gmaeCamera);
+        r.StepUntil(() => !level.Tiles.rows.SelectMany(row => row.row).Any(c => c.bubble == a || c.bubble == b), 60, "the pair's pop");
 
         Assert.DoesNotContain(level.Tiles.rows.SelectMany(row => row.row), c => c.bubble == a || c.bubble == b);
         Assert.Equal((moves - 1, 1), (screen.PlayerBubbles.NumBubblesLeft, screen.StepsCount));

@@ -14,9 +14,10 @@ public class TapMoveTests
         var b = stage.Start("RRB", "GBG");
 
         stage.Tap(b[0]);
+        // The tapped bubble bursts first, its neighbour one ring later.
+        stage.Runner.StepUntil(() => stage.Level.GetTile(0, 0) == null, 60, "the tapped bubble's pop");
+        stage.Runner.StepUntil(() => stage.Level.GetTile(0, 1) == null, 60, "the second ring's pop");
 
-        Assert.Null(stage.Level.GetTile(0, 0));
-        Assert.Null(stage.Level.GetTile(0, 1));
         Assert.Same(b[2], stage.Level.GetTile(0, 2));
         Assert.Equal((19, 1, 1), (stage.Hand.NumBubblesLeft, stage.Screen.StepsCount, stage.Screen.Shooter!.ShootCount));
         Assert.Equal(new[] { 10, 10 }, stage.Score.scoreObjects.Select(s => s.addScore));
@@ -79,7 +80,7 @@ public class TapMoveTests
 
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 120, "the unlock");
         stage.Tap(b[3]);
-        Assert.Null(stage.Level.GetTile(1, 0));
+        stage.Runner.StepUntil(() => stage.Level.GetTile(1, 0) != b[3], 60, "the second pop");
         Assert.Equal(18, stage.Hand.NumBubblesLeft);
     }
 
@@ -146,9 +147,10 @@ public class TapMoveTests
         stage.Step();
 
         stage.Tap(b[0]);
+        stage.Runner.StepSeconds(0.12f); // past the first ring of the pop
 
         Assert.Equal(moved ? 19 : 20, stage.Hand.NumBubblesLeft);
-        Assert.Equal(moved, stage.Level.GetTile(0, 0) == null);
+        Assert.Equal(moved, stage.Level.GetTile(0, 0) != b[0]);
         if (mask) Assert.Equal(0d, stage.Logic.TapCount);
     }
 }

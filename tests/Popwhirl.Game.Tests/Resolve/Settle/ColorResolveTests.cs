@@ -1,3 +1,4 @@
+using Spherix;
 using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
@@ -17,7 +18,10 @@ public class ColorResolveTests
         Assert.True(stage.Logic.ResolveColorBubble(b[0], out bool checkExplode, out bool needScroll, out var explodeBubbles));
 
         Assert.Equal((popped, explode, scroll), (explodeBubbles.Count, checkExplode, needScroll));
-        Assert.All(explodeBubbles, x => Assert.Null(stage.Level.GetTile(x.Row, x.Column)));
+        stage.Runner.StepSeconds(0.7f); // every row of the pop, and the ice's crack
+        // Colour bubbles pop; an ice blocker cracks and stays for two more pops.
+        Assert.All(explodeBubbles.OfType<ColorBubble>(), x => Assert.NotSame(x, stage.Level.GetTile(x.Row, x.Column)));
+        Assert.All(explodeBubbles.OfType<BlockerBubble>(), x => Assert.Equal((2, x), (x.HealthPoint, stage.Level.GetTile(x.Row, x.Column))));
         Assert.Equal(popped == 0, stage.Level.GetTile(0, 0) == b[0]);
     }
 

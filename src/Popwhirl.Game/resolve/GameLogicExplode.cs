@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Game.Gameplay.GameLogic;
+
+/// <summary>
+/// Pops a set of bubbles as a wave: the set is cut into layers spreading out from the tapped bubble and
+/// each layer bursts a little after the one before. On the way the first frozen-cone or fire booster of
+/// the set runs its own area, ice blockers crack instead of going, and pets play their rescue; each
+/// layer's end releases the wave's lock, flags the move's score and restarts the board scroll.
+/// </summary>
+public static class GameLogicExplode
+{
+    public static readonly List<Bubble> bubbles_1 = new();
+    public static readonly List<Bubble> bubbles_2 = new();
+    public static readonly List<Bubble> bubbles_3 = new();
+    public static readonly List<ColorBubble> bubbles_Colors = new();
+    public static readonly List<ColorBubbleType> bubbles_ColorsT = new();
+    public static readonly SortedDictionary<int, List<Bubble>> sorter = new();
+    public static int ExplodeCount;
+    public static readonly List<Bubble> simulateExplodeR = new();
+    public static readonly List<Bubble> simulateExplodeRInternal = new();
+
+    private const int MaxRings = 20;
+
+    /// <summary>
+    /// The listed bubbles ordered by distance from the last move's bubble, in the shared list; the ones
+    /// returned leave <paramref name="bubbles"/>. Bubbles further than 19 steps, or not linked to it over
+    /// the board, stay in the caller's list. Without a last move the list is taken as it stands.
+    /// </summary>
+    public static List<Bubble> SimulatedRingExplodeBubbles(List<Bubble> bubbles)
+    {
+        simulateExplodeR.Clear();
+        var logic = Spherix.GameLogic.Instance;
+        var centre = logic?.playerBubbles?.LastShotBubble;
+        var level = logic?.level;
+        if (centre == null || level == null)
+        {
+            simulateExplodeR.AddRange(bubbles);
+            bubbles.Clear();
+            return simulateExplodeR;
+        }
+        for (int radius = 0; radius < MaxRings && bubbles.Count > 0; radius++)
+        {
+            simulateExplodeRInternal.Clear();
+            simulateExplodeRInternal.AddRange(LevelUtils.GetRingNH(level, centre, radius));
+            foreach (var b in simulateExplodeRInternal)
+                if (bubbles.Remove(b)) simulateExplodeR.Add(b);
+        }
+        return simulateExplodeR;
+    }
+
+    public static void RingExplodeBubbles(List<Bubble> bubbles, bool transformVoids, bool inGrid, bool isFalling, bool isBooster, destroyType dType,
+        AddScoreType scoreType)
+    {
+        Log.Error("Enter to ringExplode");
+        var logic = Spherix.GameLogic.Instance;
+        var level = logic?.level;
+        bubbles_ColorsT.Clear();
+        bubbles_Colors.Clear();
+        bubbles_3.Clear();
+        bubbles_2.Clear();
+        bubbles_1.Clear();
+        foreach (var b in bubbles)
+            if (b.IsAlive()) bubbles_2.Add(b);
+        ExplodeCount = bubbles_2.Count;
+        var position = bubbles_2.Count > 0 ? bubbles_2[0].transform.position : Vector3.Zero;
+        if (logic == null || level == null) return;
+
+        if (inGrid) StartBoosterArea(level, dType, scoreType);
+
+        foreach (var b in bubbles_2)
+            if (b is ColorBubble color && !bubbles_Colors.Contains(color))
+            {
+                bubbles_Colors.Add(color);
+                bubbles_ColorsT.Add(color.Type);
+            }
+        bool iceRule = inGrid && bubbles_Colors.Count > 0;
+
+        int total = bubbles_2.Count;
+        if (total < 1) return;
+
+        // Nothing may be tapped until the wave has settled: a second tap before the first layer bursts
+        // would pop the same group again.
+        GameScreen_LockInput.LockInput();
+
+        sorter.Clear();
+        var wave = new List<Bubble>(bubbles_2);
+        if (logic.currentBlopBubble == null)
+        {
+            wave.Sort(new BubbleComparer());
+            foreach (var b in wave)
+            {
+                if (!sorter.TryGetValue(b.Row, out var layer)) sorter[b.Row] = layer = new List<Bubble>();
+                layer.Add(b);
+            }
+        }
+        else
+            foreach (var (k, layer) in LevelUtilsTwo.GetDestroyBubbleStack(logic.currentBlopBubble, level, wave))
+                sorter[k] = new List<Bubble>(layer);
+
+        bool enemyLevel = MatchLogic.Instance is { isDraxel: true };
+        float interval = GlobalParametrs.Instance?.GetSingleton()?.ExplodeInterval ?? 0.1f;
+        int before = 0, n = 0;
+        Sequence? last = null;
+        foreach (var (_, layer) in sorter)
+        {
+            var seq = Tween.Sequence();
+            float wait = 0.1f + interval * before;
+            seq.AppendInterval(wait == 0f ? 0.05f : wait);
+            foreach (var b in layer)
+            {
+                int index = n++;
+                if (!b.CanBeDestroyed()) continue;
+                if (b is ColorBubble && b.CoverType != CoverType.Ice) seq.AppendCallback(() => LogicUtils.ExplodeAnimationBubble(b));
+                if (b is BlockerBubble { Type: BlockerBubbleType.IceBlocker_void } ice && dType == destroyType.standard && iceRule)
+                {
+                    ice.IsBeingDestroyed = true;
+                    GameScreen_LockInput.AddLockType(InputBlockStateInternal.ChangeIce);
+                    seq.AppendCallback(() => CrackIce(ice));
+                    continue;
+                }
+                bool needSound = index == 0 || total - index > 2;
+                if (b is ColorBubbleCollectable { currentType: CollectableBubbleType.Reward, animatorCollect: not null, IsBeingDestroyed: false } pet)
+                {
+                    GameScreen_LockInput.AddLockType(InputBlockStateInternal.FlyPetReward);
+                    seq.AppendCallback(() => RescuePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType));
+                    continue;
+                }
+                seq.AppendCallback(() => Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false));
+            }
+            before += layer.Count;
+            if (!enemyLevel)
+            {
+                GameScreen_LockInput.AddLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
+                AppendWaveEnd(seq, position);
+            }
+            last = seq;
+        }
+        if (enemyLevel && last != null)
+        {
+            GameScreen_LockInput.AddLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
+            AppendWaveEnd(last, position);
+        }
+    }
+
+    // The first frozen-cone or fire booster of the set runs its own area; the rest of the set pops on.
+    private static void StartBoosterArea(Level level, destroyType dType, AddScoreType scoreType)
+    {
+        foreach (var b in bubbles_2)
+            if (b is BoosterBubble { Type: BoosterBubbleType.FrozenCone or BoosterBubbleType.FireLine, isCheckedBooster: false })
+                bubbles_1.Add(b);
+        if (bubbles_1.Count == 0) return;
+        var booster = (BoosterBubble)bubbles_1[0];
+        booster.isCheckedBooster = true;
+        var area = new List<Bubble>(booster.Resolve(level, booster));
+        bubbles_2.RemoveAll(area.Contains);
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAction);
+        if (booster.Type == BoosterBubbleType.FrozenCone)
+            LogicUtils.SeqActionFrozen(area, () =>
+            {
+                SoundPlayer.PlaySoundFx("Bubble_Freeze_Break");
+                GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAction);
+                GameLogicDestroyTiles.DestroyTiles(area, false, false, true, true, destroyType.frozenInGrid, scoreType);
+            }, true, true);
+        else
+            LogicUtils.SeqActionFire(area, () =>
+            {
+                SoundPlayer.PlayNotPlaying("Bubble_Freeze_Break");
+                GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAction);
+                GameLogicDestroyTiles.DestroyTiles(new List<Bubble>(area), false, false, true, true, destroyType.frozenInGrid, scoreType);
+            }, true, true);
+    }
+
+    private static void AppendWaveEnd(Sequence seq, Vector3 position)
+    {
+        seq.AppendCallback(() =>
+        {
+            Log.Error("Invoke callback");
+            // Every entry goes: the first layer to end releases the wave for all of them.
+            GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
+            ScoreLogic.Instance?.DestroyBubbleStackAddScore(ExplodeCount, position, false);
+            var logic = Spherix.GameLogic.Instance;
+            if (logic == null || logic.GameWon)
+            {
+                Log.Error(" NOT InvokeScroll");
+                return;
+            }
+            Log.Error("InvokeScroll");
+            GameScreen.Instance?.GameScroll?.PerformScroll(true, () => Spherix.GameLogic.Instance?.EnemyAction(), false);
+        });
+        seq.AppendCallback(() =>
+        {
+            if (Spherix.GameLogic.Instance is { } logic) logic.IsChainingBoosters = false;
+        });
+    }
+
+    // An ice blocker loses one health per wave and leaves the board from its last.
+    private static void CrackIce(BlockerBubble ice)
+    {
+        if (ice.frozenO == null) ice.Frizi();
+        if (ice.bubbleAnimations is { } animator)
+        {
+            animator.enabled = true;
+            string? state = ice.HealthPoint switch { 3 => "STAGE_1_TO_2", 2 => "STAGE_2_TO_3", 1 => "STAGE_DIE", _ => null };
+            if (state != null) animator.Play(state, 1, 0f);
+        }
+        SoundPlayer.PlayNotPlaying("SFX_Game_Bubbles_IceCrack");
+        var logic = Spherix.GameLogic.Instance;
+        if (logic == null) return;
+        logic.WaitAction(0.125f, () =>
+        {
+            Log.Error("Health " + ice.HealthPoint.ToString(CultureInfo.InvariantCulture));
+            if (ice.HealthPoint > 1)
+            {
+                ice.HealthPoint--;
+                ice.IsBeingDestroyed = false;
+                ice.SetVisualAtHealth();
+                GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeIce);
+                return;
+            }
+            Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(BlockerBubbleType.IceBlocker_void, 1));
+            // The goal widget's fly-to-goal copy comes with the goal widgets.
+            int row = ice.Row, column = ice.Column;
+            LogicUtils.ReturnBubble(ice);
+            var cell = logic.level?.GetGridItem(row, column);
+            if (cell != null && cell.bubble == ice) cell.ClearBubble();
+            Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeIce);
+        }, NextJobKey("Job_frozen_bubble_", logic));
+    }
+
+    // The pet leaves its cell at once and goes back to its pool after its rescue animation.
+    private static void RescuePet(ColorBubbleCollectable pet, bool transformVoids, bool inGrid, bool needSound, bool isBooster, destroyType dType,
+        AddScoreType scoreType)
+    {
+        var logic = Spherix.GameLogic.Instance;
+        if (logic == null) return;
+        logic.DestroyBubblePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false);
+        pet.animatorCollect?.Play("Pet_Rescued");
+        float wait = LevelInfoSaver.GetSingleton()?.Configuration.animationWaitTimeBlopPet ?? 0.1f;
+        logic.WaitAction(wait, () =>
+        {
+            Spherix.GameLogic.Instance?.AnimationJobAndReturn(pet);
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.FlyPetReward);
+            GameScreen_LockInput.UnlockInput(null, true);
+        }, NextJobKey("Pet_Bloop_", logic));
+    }
+
+    private static string NextJobKey(string prefix, Spherix.GameLogic logic)
+    {
+        string key = prefix + logic.indexJob_double.ToString(CultureInfo.InvariantCulture);
+        logic.indexJob_double += 1;
+        return key;
+    }
+}
