@@ -80,6 +80,7 @@ public class LevelEndConversionTests
     private static void RunShow(TapStage stage, int maxFrames = 900)
     {
         var logic = stage.Logic;
+        logic.GameWon = true; // the show runs in a won level, whose goal checks decide nothing more
         logic.needWaitEnd = true;
         logic.StartRoutine(MatchLogic.Instance!.EndLevel());
         stage.Runner.StepUntil(() => !logic.needWaitEnd, maxFrames, "the level-end show to end");
