@@ -60,6 +60,7 @@ public static partial class LogicUtils
         switch (kind)
         {
             case ConnectorsType.horizontal:
+                BoostRunCalls.UseCumulativeBooster(specialBubbleType.Fire);
                 owner.StartRoutine(fireAction(area, () =>
                 {
                     SoundPlayer.PlaySoundFx("Bubble_Burned");
@@ -68,6 +69,7 @@ public static partial class LogicUtils
                 }, true, true));
                 return true;
             case ConnectorsType.frozen:
+                BoostRunCalls.UseCumulativeBooster(specialBubbleType.Frozen);
                 owner.StartRoutine(frozenDestroyAction(area, () =>
                 {
                     SoundPlayer.PlaySoundFx("Bubble_Freeze_Break");
@@ -77,6 +79,7 @@ public static partial class LogicUtils
                 return true;
             default:
                 // A harpoon that reaches here flies as the charged harpoon does, ending with the moved bubble.
+                BoostRunCalls.UseCumulativeBooster(specialBubbleType.Harpoon);
                 var records = area.Where(b => b != null)
                     .Select(b => new BubbleContainer_ndl { rowIndex = b.Row, columnIndex = b.Column, bbl = b, explodeType = ExplodeBubbleType.Harpoon })
                     .ToList();

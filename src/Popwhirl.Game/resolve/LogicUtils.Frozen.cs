@@ -22,7 +22,8 @@ public static partial class LogicUtils
         var started = new List<Animator>();
         foreach (var column in columns)
         {
-            foreach (var b in column.Value) StartIce(b, interval, started);
+            foreach (var b in column.Value)
+                if (b.IsAlive()) StartIce(b, interval, started);
             if (needSaund) SoundPlayer.PlaySoundFx(FreezeSound);
             yield return Wait.Seconds(isFast ? interval / 6f : interval / 24f);
         }
