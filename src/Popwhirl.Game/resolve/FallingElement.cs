@@ -39,9 +39,17 @@ public class FallingElement : SceneComponent
     private void StartFall()
     {
         if (AutoDestroyStarted || !sceneObject.IsAlive()) return;
+        if (!sceneObject.activeInHierarchy)
+        {
+            // Nothing would move it or take it away, so its lock entry would never come back: it just ends.
+            var action = FallAction;
+            FallAction = null;
+            action?.Invoke();
+            return;
+        }
         TakeLock();
         MoveToY(FallAction);
-        if (sceneObject.activeInHierarchy) Restart(AutoDestroy(true));
+        Restart(AutoDestroy(true));
     }
 
     public void MoveToY(Action? endAction)

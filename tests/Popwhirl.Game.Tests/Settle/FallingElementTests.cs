@@ -12,12 +12,13 @@ public class FallingElementTests
     private static int FilingLocks(TapStage stage) =>
         stage.Screen.GameScroll!.currentStates.Count(s => s == InputBlockStateInternal.FilingWait);
 
-    public enum Ending { Lands, SafetyRemoval, TakenAwayFirst }
+    public enum Ending { Lands, SafetyRemoval, TakenAwayFirst, InactiveWhenReleased }
 
     [Theory]
     [InlineData(Ending.Lands)]
     [InlineData(Ending.SafetyRemoval)]
     [InlineData(Ending.TakenAwayFirst)]
+    [InlineData(Ending.InactiveWhenReleased)] // nothing would ever move it: it ends at once without a lock
     public void A_falling_object_holds_one_lock_entry_from_its_start_and_gives_it_back_once(Ending ending)
     {
         using var stage = new TapStage();
@@ -37,8 +38,9 @@ public class FallingElementTests
         foreach (var f in objects) f.Fall(() => ended++, true);
         Assert.All(objects, f => Assert.Null(f.transform.parent));
         Assert.Equal(1, FilingLocks(stage));
+        if (ending == Ending.InactiveWhenReleased) foreach (var f in objects) f.sceneObject.SetActive(false);
         stage.Runner.Step(3);
-        Assert.Equal(3, FilingLocks(stage));
+        Assert.Equal(ending == Ending.InactiveWhenReleased ? 1 : 3, FilingLocks(stage));
 
         if (ending == Ending.SafetyRemoval)
         {
@@ -49,8 +51,8 @@ public class FallingElementTests
         stage.Runner.StepSeconds(FallingElement.SafetySeconds + 0.5f);
 
         Assert.Equal(1, FilingLocks(stage));
-        Assert.Equal(ending == Ending.Lands ? 2 : 0, ended);
-        if (ending != Ending.TakenAwayFirst) Assert.All(objects, f => Assert.False(f.sceneObject.IsAlive()));
+        Assert.Equal(ending is Ending.Lands or Ending.InactiveWhenReleased ? 2 : 0, ended);
+        if (ending is Ending.Lands or Ending.SafetyRemoval) Assert.All(objects, f => Assert.False(f.sceneObject.IsAlive()));
     }
 
     [Fact]
