@@ -35,8 +35,8 @@ public static partial class LogicUtils
         if (logic != null) logic.isBombUse = true;
         if (connectorBubble.IsAlive())
         {
-            var saver = connectorBubble.GetComponentInChildren<AnimationSaver>(true);
-            if (saver?.animator != null) saver.animator.Play("SynBooosterExplode", 0, 0f);
+            var saver = connectorBubble.GetComponentsInChildren<AnimationSaver>(true).FirstOrDefault(a => a.animator != null);
+            saver?.animator!.Play("SynBooosterExplode", 0, 0f);
         }
         yield return Wait.Seconds(settings.FireInGridAnimationTime);
 
