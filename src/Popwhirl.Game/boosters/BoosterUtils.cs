@@ -23,8 +23,7 @@ public static class BoosterUtils
 
     public static class PurchaseBoosterNames
     {
-        private static GameConfiguration Config => LevelInfoSaver.GetSingleton()?.Configuration ?? DefaultConfig;
-        private static readonly GameConfiguration DefaultConfig = new();
+        private static GameConfiguration Config => LevelConfig.Current;
 
         private static void Check(PurchasableBoosterBubbleType type)
         {

@@ -75,7 +75,9 @@ internal static class LevelPopupTemplates
         var row = Rect("ScoreRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(700, 110));
         Picture(row, "Panel_Card", sliced: true);
         LocalLabel("Caption", row, captionKey, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(330, 90), 46, Ink, TextAlignment.MiddleLeft);
-        return Label("Score", row, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(300, 90), 56, Ink, TextAlignment.MiddleRight, bold: true);
+        var score = Label("Score", row, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(300, 90), 56, Ink, TextAlignment.MiddleRight, bold: true);
+        score.text = "0";
+        return score;
     }
 
     private static SceneObject Start()
@@ -102,6 +104,8 @@ internal static class LevelPopupTemplates
         popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(60, 0), new Vector2(620, 200), 44, Ink);
         popup.GoalBubbles = Picture(Rect("GoalBubbles", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "AllBubbleicon").sceneObject;
         popup.GoalDraxel = Picture(Rect("GoalDraxel", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "Enemy_Idle").sceneObject;
+        popup.GoalBubbles.SetActive(false);
+        popup.GoalDraxel.SetActive(false);
         popup.BubbleStringDescriptionKey = "popup_levelStartGame_clearField";
         popup.DraxelStringDescriptionKey = "popup_levelStartGame_enemy";
 
@@ -118,7 +122,11 @@ internal static class LevelPopupTemplates
             float x = i == 5 ? 340 : -340 + i * 170;
             var holder = Rect("Slot" + i, bar, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(160, 160));
             popup.buttons.Add(BoosterButton(holder, kinds[i]));
-            if (i == 5) popup.QuestEaseBoosterButton = holder.sceneObject;
+            if (i == 5)
+            {
+                popup.QuestEaseBoosterButton = holder.sceneObject;
+                holder.sceneObject.SetActive(false);
+            }
         }
 
         popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
@@ -148,6 +156,7 @@ internal static class LevelPopupTemplates
         }
         popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
         popup.textmp = Label("Text", popup.textLocked.transform, Center, Vector2.Zero, new Vector2(780, 140), 40, Ink);
+        popup.textLocked.SetActive(false);
         popup.textRiddle = LocalLabel("FieldRiddle", card, "booster_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150), 40, Ink).sceneObject;
         popup.textRiddle.SetActive(false);
 
@@ -205,6 +214,7 @@ internal static class LevelPopupTemplates
     private static SceneObject Lose()
     {
         var (popup, card) = Card<LosePopup>(UI.LosePopupName, new Vector2(940, 1300), "popup_lose_title");
+        Picture(Rect("LostLife", card, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(220, 220)), "Lives");
         popup.DraxelWin = Picture(Rect("DraxelWin", card, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 260)), "Enemy_Idle").sceneObject;
         popup.scoreText = ScoreRow(card, -470, "popup_score");
         popup.textAddQuestion = Label("AddQuestion", card, new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(780, 140), 46, Ink);
@@ -237,6 +247,7 @@ internal static class LevelPopupTemplates
         popup.priceBorderText.sceneObject.SetActive(false);
         popup.Free = Rect("Free", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(460, 150)).sceneObject;
         Button("FreeButton", popup.Free.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", "popupOOB_free", popup.OnFreeButtonPress);
+        popup.Free.SetActive(false);
         Button("QuitButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 130), "Button_Grey", "popupOOB_giveUp", popup.OnQuitButtonPressed, 46);
         return popup.sceneObject;
     }
@@ -245,8 +256,8 @@ internal static class LevelPopupTemplates
     {
         var (popup, card) = Card<OutOfBubblesRiddlePopup>(UI.OutOfBubblesRiddlePopupName, new Vector2(940, 1200), "popupOOB_title");
         Picture(Rect("Ease", card, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(200, 200)), "Booster_EaseLevel");
-        LocalLabel("Description", card, "popupOOB_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(780, 160), 44, Ink);
-        popup.scoreText = ScoreRow(card, -560, "popup_score");
+        LocalLabel("Description", card, "popupOOB_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(780, 140), 44, Ink);
+        popup.scoreText = ScoreRow(card, -600, "popup_score");
         popup.buyObject = Rect("Buy", card, new Vector2(0.5f, 0f), new Vector2(0, 260), new Vector2(460, 150)).sceneObject;
         popup.simpButton = Button("EaseButton", popup.buyObject.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", null, () => { });
         Picture(Rect("Gem", popup.simpButton.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
@@ -259,7 +270,7 @@ internal static class LevelPopupTemplates
 
     private static SceneObject Pause()
     {
-        var (popup, card) = Card<PausePopup>(GameScreen.PausePopupName, new Vector2(880, 1150), "popup_pause_title");
+        var (popup, card) = Card<PausePopup>(GameScreen.PausePopupName, new Vector2(880, 1030), "popup_pause_title");
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnContinueButtonPressed);
         popup.musicButton = Switch("MusicToggle", card, new Vector2(0, -180), "Settings_Music", "Icon_MusicOn");
         popup.musicButton.OnValueChange.AddListener(_ => popup.OnMusicSliderValueChanged());

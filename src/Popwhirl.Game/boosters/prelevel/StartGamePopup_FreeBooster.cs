@@ -15,7 +15,7 @@ public sealed class StartGamePopup_FreeBooster
         makeBooster = false;
         if (GlobalStates.AddBubbleToNextLevel >= 1) return false;
         if (info.Levelkey != SortedLevelInfoType.mainMap_) return false;
-        var config = LevelInfoSaver.GetSingleton()?.Configuration ?? new GameConfiguration();
+        var config = LevelConfig.Current;
         var row = config.tutorialDataUnlockLevels.GetTutorialData();
         int rainbow = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(PurchasableBoosterBubbleType.RainbowBubble);
         int show3 = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(PurchasableBoosterBubbleType.Show3Bubble);

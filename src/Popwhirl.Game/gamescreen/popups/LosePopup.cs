@@ -13,7 +13,7 @@ public class LosePopup : EndGamePopup
 
     public GameScreen? GetScreen => GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
 
-    private static GameConfiguration Config => LevelInfoSaver.GetSingleton()?.Configuration ?? new GameConfiguration();
+    private static GameConfiguration Config => LevelConfig.Current;
 
     protected override void OnEnable()
     {

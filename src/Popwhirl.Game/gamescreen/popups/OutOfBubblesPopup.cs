@@ -31,7 +31,24 @@ public class OutOfBubblesPopup : Popup
     public string KeyAnalyticsCode3 = "210";
     public string KeyAnalyticsCode10 = "200";
 
-    public GameConfiguration GameConfig => LevelInfoSaver.GetSingleton()?.Configuration ?? new GameConfiguration();
+    public GameConfiguration GameConfig => LevelConfig.Current;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FillTexts();
+    }
+
+    private void FillTexts()
+    {
+        var c = GameConfig;
+        if (numBubblesText.IsAlive()) numBubblesText!.text = string.Format(CultureInfo.InvariantCulture, "+ {0}", c.NumExtraBubbles);
+        if (questionText.IsAlive())
+            questionText!.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("popupOOB_description"), c.NumExtraBubbles);
+        string price = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
+        if (priceText.IsAlive()) priceText!.text = price;
+        if (priceBorderText.IsAlive()) priceBorderText!.text = price;
+    }
 
     public void SetInGame(bool isGame_G) => isGame_ = isGame_G;
 
@@ -45,12 +62,7 @@ public class OutOfBubblesPopup : Popup
         if (Right.IsAlive()) Right!.SetActive(!isFree);
         if (Free.IsAlive()) Free!.SetActive(isFree);
         gameScreen = screen;
-        if (numBubblesText.IsAlive()) numBubblesText!.text = string.Format(CultureInfo.InvariantCulture, "+ {0}", c.NumExtraBubbles);
-        if (questionText.IsAlive())
-            questionText!.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("popupOOB_description"), c.NumExtraBubbles);
-        string price = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
-        if (priceText.IsAlive()) priceText!.text = price;
-        if (priceBorderText.IsAlive()) priceBorderText!.text = price;
+        FillTexts();
         TimerToClose?.StopTimer();
         TimerToClose = new TimerToEndGame(this, CountdownSeconds, null, v =>
         {

@@ -10,6 +10,13 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
     public AnimatedButton? simpButton;
     public SceneObject? buyObject;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (price.IsAlive())
+            price!.text = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchasePrice(PurchasableBoosterBubbleType.EaseLevel).ToString(CultureInfo.InvariantCulture);
+    }
+
     public void OnInitialize()
     {
         if (simpButton.IsAlive())
