@@ -111,7 +111,7 @@ public class GameLogicDestroyBubble
     public void AnimationJobAndReturn(Bubble bubble)
     {
         FxAndReward(bubble);
-        if (bubble is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (bubble as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubble(bubble);
     }
 
@@ -140,7 +140,7 @@ public class GameLogicDestroyBubble
 
     private void Back(Bubble bubble, bool isGrid, destroyType dType)
     {
-        if (bubble is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (bubble as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubble(bubble);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
         if (!isGrid) return;

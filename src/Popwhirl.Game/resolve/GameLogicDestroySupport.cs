@@ -29,7 +29,7 @@ public static class GameLogicDestroySupport
     public static void ReturnBubbleToStack(Bubble bubble, bool isGrid)
     {
         if (isGrid) Spherix.GameLogic.Instance?.level?.GetGridItem(bubble.Row, bubble.Column)?.ClearBubble();
-        if (bubble is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (bubble as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubble(bubble);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent());
     }

@@ -154,8 +154,7 @@ public class GameLogicHandlePosition
     {
         if (shotColorBubble == null) return;
         level?.GetGridItem(shotColorBubble.Row, shotColorBubble.Column)?.ClearBubble();
-        if (shotColorBubble is ChangeColorBubble)
-            Game.Screens.GameScreen.GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (shotColorBubble as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubble(shotColorBubble);
     }
 

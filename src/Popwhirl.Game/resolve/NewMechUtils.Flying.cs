@@ -7,8 +7,8 @@ using Spherix;
 // Winged bubbles and the snitch: after a move they land next to a same-colour group, below the top of the visible board.
 public static partial class NewMechUtils
 {
-    /// <summary>Seconds a winged bubble takes to reach its new cell, until the winged bubbles bring their own flight.</summary>
-    public const float FlyTime = 0.3f;
+    /// <summary>Seconds a winged bubble takes to reach its new cell: wings out, the glide, wings folded, and the frame it waits first.</summary>
+    public const float FlyTime = MechanicTemplates.WingFlightSeconds + 2f * MechanicTemplates.WingSwitchSeconds + 0.05f;
 
     private static float TopLine()
     {
@@ -165,8 +165,19 @@ public static partial class NewMechUtils
     // Holds the winged bubbles' lock for the flight, released once however the flight ends.
     private static void FlyTo(Bubble bubble, Vector3 position)
     {
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.FlyChangeColor);
         bubble.sceneObject.SetActive(true);
+        // Winged bubbles fly on their own wings; the snitch counts its moves there.
+        if (bubble is FlyColorBubble wings)
+        {
+            wings.MoveAnimation(position);
+            return;
+        }
+        if (bubble is FlyColorBubbleCollectable flyer)
+        {
+            flyer.MoveAnimation(position);
+            return;
+        }
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.FlyChangeColor);
         bubble.transform.TweenMove(position, FlyTime).SetEase(Ease.Linear)
             .OnKill(() => GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.FlyChangeColor));
     }

@@ -226,7 +226,7 @@ public class BubbleFactoryTests
         Assert.Equal(CollectableBubbleType.Reward, pet.currentType);
         Assert.InRange((int)pet.typePet, 0, 3);
         var visual = Assert.Single(pet.pooledObjects);
-        Assert.Equal("Pet_" + pet.typePet, visual.GetComponent<PetHeadsSaver>()!.Head!.sprite!.name);
+        Assert.Equal("Head_" + pet.typePet, visual.GetComponent<PetHeadsSaver>()!.currentPetAnimator!.name);
         Assert.Equal("Bubble_Green_PetBack", visual.GetComponent<PetHeadsSaver>()!.Back!.sprite!.name);
     }
 }

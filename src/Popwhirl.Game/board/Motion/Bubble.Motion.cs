@@ -125,7 +125,7 @@ public abstract partial class Bubble
 
     private void GiveUpShot()
     {
-        if (this is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (this as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubbleAsBubble(this);
     }
 

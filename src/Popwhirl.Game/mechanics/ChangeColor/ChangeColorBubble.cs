@@ -1,24 +1,80 @@
+using System.Collections;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
-/// <summary>A colour bubble that takes the next board colour after every tap.</summary>
+/// <summary>
+/// A colour bubble that takes the level's next colour after every move. The colour changes at once;
+/// the picture follows half way through its animation, which holds one <c>ChangeColorMech</c> entry.
+/// </summary>
 public class ChangeColorBubble : ColorBubble
 {
+    public const string ChangeState = "Change_Color";
+
+    public Animator? animator;
     public SpriteRenderer? colorRenderer;
+    public float ChangeColorAnimationSpeed = 4f;
+
+    // Whether this bubble's change holds its lock entry now.
+    private bool holdsLock;
+
+    public bool HoldsLock => holdsLock;
+
+    public void UpdateColor()
+    {
+        if (isFalling || IsBeingDestroyed) return;
+        var factory = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.BubbleFactory : null;
+        if (!factory.IsAlive()) return;
+        Type = factory!.GetChangeColor(Type);
+        if (!sceneObject.activeInHierarchy)
+        {
+            ShowColour();
+            return;
+        }
+        StartRoutine(Change());
+    }
+
+    private IEnumerator Change()
+    {
+        float speed = ChangeColorAnimationSpeed > 0f ? ChangeColorAnimationSpeed : 1f;
+        if (animator != null)
+        {
+            animator.enabled = true;
+            animator.speed = speed;
+        }
+        // One entry per bubble: a change that starts over a running one keeps the entry it has.
+        if (!holdsLock)
+        {
+            GameScreen_LockInput.AddLockType(InputBlockStateInternal.ChangeColorMech);
+            holdsLock = true;
+        }
+        if (animator != null && animator.HasState(ChangeState)) animator.Play(ChangeState, 0, 0f);
+        yield return Wait.Seconds(0.5f / speed);
+        ShowColour();
+        yield return Wait.Seconds(0.5f / speed);
+        ReleaseLock();
+        GameScreen_LockInput.UnlockInput(() => { }, false);
+    }
+
+    private void ShowColour()
+    {
+        if (colorRenderer != null) colorRenderer.sprite = PoolController.Instance?.storageSprite.GetSprite(Type);
+    }
+
+    /// <summary>Gives back this bubble's entry, if it holds one; true when it did.</summary>
+    public bool ReleaseLock()
+    {
+        if (!holdsLock) return false;
+        holdsLock = false;
+        GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        return true;
+    }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         StopAllRoutines();
-    }
-
-    /// <summary>Moves on to the factory's next colour unless falling or being destroyed.</summary>
-    public void UpdateColor()
-    {
-        if (isFalling || IsBeingDestroyed) return;
-        var factory = GameScreen.Instance?.BubbleFactory;
-        if (!factory.IsAlive()) return;
-        Type = factory.GetChangeColor(Type);
-        if (colorRenderer != null) colorRenderer.sprite = PoolController.Instance?.storageSprite.GetSprite(Type);
+        // Popped or taken back mid-change: the entry it took goes with it, and only that one.
+        ReleaseLock();
     }
 }

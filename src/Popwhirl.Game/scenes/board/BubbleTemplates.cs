@@ -164,6 +164,7 @@ public static class BubbleTemplates
                 if (icon) flyCollectable.iconRenderer = Layer(visual, "Icon", "Gem", 3);
                 break;
         }
+        MechanicTemplates.DressSingleColour(bubble);
         return root;
     }
 
@@ -248,15 +249,7 @@ public static class BubbleTemplates
         return obj;
     }
 
-    private static SceneObject BuildPetVisual()
-    {
-        var obj = new SceneObject("PetVisual");
-        var pet = obj.AddComponent<PetHeadsSaver>();
-        pet.Back = Layer(obj, "Back", "Bubble_Blue_PetBack", 2);
-        pet.Head = Layer(obj, "Head", "Pet_Britain", 3);
-        pet.Hex = Layer(obj, "Hex", "Bubble_Blue_PetHex", 4);
-        return obj;
-    }
+    private static SceneObject BuildPetVisual() => MechanicTemplates.PetVisual();
 
     private static SceneObject BuildUnderlay()
     {

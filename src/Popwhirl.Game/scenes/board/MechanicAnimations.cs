@@ -61,4 +61,91 @@ public static class MechanicAnimations
         clip.SetLocalScale(BoardAnimations.VisualPath, (0f, Vector3.One), (length * 0.3f, new Vector3(0.9f, 0.9f, 1f)), (length, Vector3.One));
         layer.AddState(name, clip).AddTransition(idle).WithExitTime(1f);
     }
+
+    /// <summary>
+    /// The wings of a winged bubble (on the "Visual/Wings" layer): a slow flap at rest, spread out
+    /// ("Switch_ToFly", clip "Anim_Switching"), a fast flap in the air ("Flying_Animation", clip
+    /// "Anim_Flying"), folded back ("Switch_ToFly_Mirror"), and gone for good ("Wings_Disappear").
+    /// </summary>
+    public static AnimatorController Wings(float flightSeconds, float switchSeconds)
+    {
+        const string wings = BoardAnimations.VisualPath + "/Wings";
+        var controller = new AnimatorController("Wings");
+        var rest = new AnimationClip("Anim_Idle") { loop = true };
+        rest.SetActive(wings, (0f, true));
+        rest.SetLocalScale(wings, (0f, Vector3.One), (0.5f, new Vector3(1f, 0.85f, 1f)), (1f, Vector3.One));
+        var idle = controller.AddState("Idle", rest);
+        controller.layers[0].defaultState = idle;
+
+        var spread = new AnimationClip(WingedFlight.SwitchingClip);
+        spread.SetLocalScale(wings, (0f, Vector3.One), (switchSeconds, new Vector3(1.25f, 1.15f, 1f)));
+        spread.SetLocalScale(BoardAnimations.VisualPath, (0f, Vector3.One), (switchSeconds, new Vector3(0.92f, 1.08f, 1f)));
+        controller.AddState("Switch_ToFly", spread);
+
+        var fly = new AnimationClip(WingedFlight.FlyingClip);
+        var flaps = new List<(float, Vector3)>();
+        for (int i = 0; i <= 6; i++) flaps.Add((flightSeconds * i / 6f, i % 2 == 0 ? new Vector3(1.25f, 1.15f, 1f) : new Vector3(1.25f, 0.6f, 1f)));
+        fly.SetLocalScale(wings, flaps.ToArray());
+        controller.AddState("Flying_Animation", fly);
+
+        var fold = new AnimationClip(WingedFlight.SwitchingClip + "_Mirror");
+        fold.SetLocalScale(wings, (0f, new Vector3(1.25f, 1.15f, 1f)), (switchSeconds, Vector3.One));
+        fold.SetLocalScale(BoardAnimations.VisualPath, (0f, new Vector3(0.92f, 1.08f, 1f)), (switchSeconds * 0.6f, new Vector3(1.06f, 0.94f, 1f)), (switchSeconds, Vector3.One));
+        controller.AddState("Switch_ToFly_Mirror", fold).AddTransition(idle).WithExitTime(1f);
+
+        var gone = new AnimationClip("Anim_WingsDisappear");
+        gone.SetLocalScale(wings, (0f, Vector3.One), (0.25f, new Vector3(0.1f, 0.1f, 1f)));
+        gone.SetColor(wings, (0f, Opaque), (0.25f, Clear));
+        gone.SetActive(wings, (0f, true), (0.25f, false));
+        controller.AddState("Wings_Disappear", gone);
+        return controller;
+    }
+
+    /// <summary>The colour change: a quick squeeze, smallest at the half when the new colour shows (one second at speed 1).</summary>
+    public static AnimatorController ChangeColor()
+    {
+        var controller = new AnimatorController("ChangeColor");
+        var rest = new AnimationClip("ChangeColorIdle");
+        rest.SetLocalScale(BoardAnimations.VisualPath, (0f, Vector3.One));
+        controller.layers[0].defaultState = controller.AddState("Idle", rest);
+        var change = new AnimationClip(ChangeColorBubble.ChangeState);
+        change.SetLocalScale(BoardAnimations.VisualPath, (0f, Vector3.One), (0.5f, new Vector3(0.55f, 0.55f, 1f)), (0.8f, new Vector3(1.1f, 1.1f, 1f)), (1f, Vector3.One));
+        change.SetLocalRotation(BoardAnimations.VisualPath, (0f, 0f), (0.5f, 180f), (1f, 360f));
+        controller.AddState(ChangeColorBubble.ChangeState, change).AddTransition(controller.layers[0].defaultState!).WithExitTime(1f);
+        return controller;
+    }
+
+    /// <summary>A pet head: two idles that hand over to each other by their end event, and a peek-in start.</summary>
+    public static AnimatorController PetHead()
+    {
+        var controller = new AnimatorController("PetHead");
+        var bob = new AnimationClip("Pet_Bob");
+        bob.SetLocalPosition("", (0f, Vector3.Zero), (0.6f, new Vector3(0f, 0.04f, 0f)), (1.2f, Vector3.Zero));
+        bob.AddEvent(1.2f, "RepeatAnimation");
+        var look = new AnimationClip("Pet_Look");
+        look.SetLocalRotation("", (0f, 0f), (0.4f, 8f), (1.2f, -8f), (1.6f, 0f));
+        look.AddEvent(1.6f, "RepeatAnimation");
+        var peek = new AnimationClip("Pet_Peek");
+        peek.SetLocalScale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.3f, new Vector3(1.08f, 1.08f, 1f)), (0.45f, Vector3.One));
+        peek.AddEvent(0.45f, "RepeatAnimation");
+        controller.layers[0].defaultState = controller.AddState("Pet_Bob", bob);
+        controller.AddState("Pet_Look", look);
+        controller.AddState("Pet_Peek", peek);
+        return controller;
+    }
+
+    /// <summary>The rescue icon of a freed pet: it pops up, rises and fades, then its end event removes it.</summary>
+    public static AnimatorController PetRescueIcon()
+    {
+        var controller = new AnimatorController("PetRescue");
+        var rest = new AnimationClip("PetRescueIdle");
+        controller.layers[0].defaultState = controller.AddState("Idle", rest);
+        var collect = new AnimationClip("PetRescueCollect");
+        collect.SetLocalScale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.2f, new Vector3(1.2f, 1.2f, 1f)), (0.35f, Vector3.One));
+        collect.SetLocalPosition(BoardAnimations.VisualPath, (0f, Vector3.Zero), (0.9f, new Vector3(0f, 1.6f, 0f)));
+        collect.SetColor(BoardAnimations.VisualPath, (0f, Opaque), (0.6f, Opaque), (0.9f, Clear));
+        collect.AddEvent(0.9f, FlyIcon_CollectPet.EndEvent);
+        controller.AddState("Collect", collect);
+        return controller;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
 /// The templates of the mechanics' board pieces with the values an engine editor would hold: covers
@@ -68,6 +69,77 @@ public static class MechanicTemplates
     {
         if (blocker.bubbleAnimations != null) blocker.bubbleAnimations.runtimeAnimatorController = MechanicAnimations.Blocker();
     }
+
+    /// <summary>Seconds of a winged bubble's glide, and of spreading or folding its wings.</summary>
+    public const float WingFlightSeconds = 0.45f;
+    public const float WingSwitchSeconds = 0.12f;
+
+    /// <summary>The animators of the one-colour mechanic bubbles: the colour change, and the wings.</summary>
+    public static void DressSingleColour(Bubble bubble)
+    {
+        switch (bubble)
+        {
+            case ChangeColorBubble changing:
+                changing.animator = Animated(bubble, "ChangeColorAnimator", MechanicAnimations.ChangeColor());
+                break;
+            case FlyColorBubble fly:
+                fly.FlyAnimator = Animated(bubble, "WingsAnimator", MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds));
+                break;
+            case FlyColorBubbleCollectable flyer:
+                flyer.FlyAnimator = Animated(bubble, "WingsAnimator", MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds));
+                break;
+        }
+    }
+
+    // A second animator on the root: the bubble's own one keeps its moves on its layer 1.
+    private static Animator Animated(Bubble bubble, string name, AnimatorController controller)
+    {
+        var animator = bubble.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    /// <summary>The pet visual of a pet bubble: a tinted back, one head per pet (one shown at a time) and a tinted frame.</summary>
+    public static SceneObject PetVisual()
+    {
+        var obj = new SceneObject("PetVisual");
+        var pet = obj.AddComponent<PetHeadsSaver>();
+        pet.Back = Layer(obj, "Back", "Bubble_Blue_PetBack", 2);
+        pet.petAnimatorBritish = Head(obj, PetType.Britain);
+        pet.petAnimatormainKun = Head(obj, PetType.MainKun);
+        pet.petAnimatorHaski = Head(obj, PetType.Haski);
+        pet.petAnimatorSpitz = Head(obj, PetType.Shpits);
+        pet.Hex = Layer(obj, "Hex", "Bubble_Blue_PetHex", 4);
+        return obj;
+    }
+
+    private static PetHeadAnimation Head(SceneObject parent, PetType type)
+    {
+        var head = new SceneObject("Head_" + type, parent.transform);
+        Renderer(head, "Pet_" + type, 3);
+        var animator = head.AddComponent<Animator>();
+        animator.runtimeAnimatorController = MechanicAnimations.PetHead();
+        var animation = head.AddComponent<PetHeadAnimation>();
+        animation.animator = animator;
+        animation.startStateAnimation.AddRange(new[] { "Pet_Bob", "Pet_Look" });
+        animation.itermediateStep = "Pet_Peek";
+        head.SetActive(false);
+        return animation;
+    }
+
+    /// <summary>The rescue icon a freed pet shows where its bubble fell.</summary>
+    public static Template PetRescueIcon =>
+        Templates.Find("PetRescueIcon") ?? Templates.Register("PetRescueIcon", static () =>
+        {
+            var obj = new SceneObject("PetRescueIcon");
+            var visual = new SceneObject(BoardAnimations.VisualPath, obj.transform);
+            var icon = obj.AddComponent<FlyIcon_CollectPet>();
+            icon.icon = Renderer(visual, "Pet_Britain", 20);
+            icon.icon.sortingLayerName = BubbleTemplates.GameFrontLayer;
+            icon.animator = obj.AddComponent<Animator>();
+            icon.animator.runtimeAnimatorController = MechanicAnimations.PetRescueIcon();
+            return obj;
+        });
 
     private static SpriteRenderer Renderer(SceneObject obj, string sprite, int order)
     {

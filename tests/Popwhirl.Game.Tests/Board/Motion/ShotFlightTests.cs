@@ -70,7 +70,8 @@ public class ShotFlightTests
         stage.StepSeconds(0.2f);
         Assert.False(bubble.sceneObject.activeSelf);
         Assert.DoesNotContain(bubble, PoolController.Instance!.bubblePool!.MechanicPool[1]!.instancesOutPool);
-        Assert.Equal(1, stage.Count(ChangeColorMech));
+        // The bubble held no entry of its own; the two are other bubbles' and stay.
+        Assert.Equal(2, stage.Count(ChangeColorMech));
         Assert.Null(bubble.coroWaitToDestroy);
         Assert.Equal(1, hint.missCount);
     }
