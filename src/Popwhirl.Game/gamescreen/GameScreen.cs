@@ -115,6 +115,41 @@ public class GameScreen : BaseScreen
 
     public GameLogic? GameLogic => GameLogic.Instance;
 
+    /// <summary>The heroine on the game screen.</summary>
+    public Fox? fox;
+
+    public LevelGoalsWidget? LevelGoalsWidget;
+
+    /// <summary>Canvas points framing the board: the bottom of the top bar and the top of the bottom bar.</summary>
+    public RectTransform? UpPoint;
+    public RectTransform? DownPoint;
+
+    /// <summary>World and UI objects that slide in with the intro pan.</summary>
+    public List<Transform> worldObjects = new();
+    public List<Transform> canvasObjects = new();
+    public List<LogicUtils.TweenSaver> worldSlides = new();
+    public List<LogicUtils.TweenSaver> canvasSlides = new();
+
+    public RichText? scoreText;
+    public RichText? zonesText;
+    public RichText? TimeText;
+    public SceneObject? TimerNoda;
+    public Clouds_Outro? clouds_outro;
+    public Camera? canvasCamera;
+
+    /// <summary>The level has an enemy cell.</summary>
+    public bool isDraxel;
+
+    /// <summary>The colours on the board once it is built.</summary>
+    public List<ColorBubbleType> AvaliableColorInGrid = new();
+
+    /// <summary>The finger of a marketing recording.</summary>
+    public HandMoveMarketing handMoveMarketing = new();
+
+    public void PlayHappyAnimation() => fox?.PlayWinAnimation();
+
+    public void PlayCloudAnimation() => clouds_outro?.PlayCloudOutroAnimation();
+
     public LevelInfo? GetLevelInfo
     {
         get => levelInfo;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Game;
 using Spherix;
@@ -7,8 +8,9 @@ using Spherix;
 namespace Game.Screens.GameScreen;
 
 /// <summary>
-/// The start of a level: set-up of the board, then the camera pan down from the top of the board,
-/// which a pointer release skips, then the go step after which pause and taps are live.
+/// The start of a level: set-up of the board and its widgets, then the camera pan down from the top
+/// of the board (a pointer release skips it), then the go step: the start banner, the game started,
+/// and from then on pause and taps are live.
 /// </summary>
 public static class GameScreen_Initialize
 {
@@ -32,9 +34,27 @@ public static class GameScreen_Initialize
         if (PoolController.Instance == null) EngineObject.Instantiate(PoolControllerTemplate.Template);
         // The pools warm up in their own Start, which runs in this frame.
         yield return null;
+        if (!GlobalStates.InitData)
+        {
+            WarmUpPopEffects();
+            yield return Wait.Seconds(0.3f);
+            GlobalStates.InitData = true;
+        }
+        yield return null;
         yield return InitializeLevel();
         yield return null;
+        s.GameScroll?.PerformScroll(false, static () => { }, false);
         if (s.levelInfo is { } info) KeyValueStore.SetInt(CompletedLevelKey + info.NextLevelKey(), StartedNotCompleted);
+    }
+
+    /// <summary>The first pops of the run use the three commonest pop effects; they are made once, out of sight.</summary>
+    private static void WarmUpPopEffects()
+    {
+        var fx = PoolController.Instance?.fxPool;
+        if (fx == null) return;
+        foreach (var color in new[] { ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Orange })
+            if (fx.GetColorBubbleParticlePool(color) is { } pool && pool.IsAlive())
+                pool.GetObject().transform.position = Vector3.Zero;
     }
 
     public static IEnumerator InitializeLevel()
@@ -60,19 +80,42 @@ public static class GameScreen_Initialize
         GameScreen_Level.CreateLevel();
         s.UpdateColliders();
         GameScreen_Level.FitTallScreen();
+        s.UpdateColliders();
         var info = s.levelInfo!;
+        GameUi.Instance?.ScoreWidget?.Fill(info.Star1Score, info.Star2Score, info.Star3Score);
+        (s.LevelGoalsWidget ?? LevelGoalsWidget.Instance)?.Initialize(info.matchGoals);
         s.PlayerBubbles?.SetTextValue(info);
         s.PlayerBubbles?.Initialize(info);
         s.IsInitializeAtAnimation = false;
+        var board = s.CurrentLevel;
+        if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
+        s.AvaliableColorInGrid.Clear();
+        if (board != null) s.AvaliableColorInGrid.AddRange(board.Tiles.GetColorType());
+        if (s.isZonesQuest && s.QuestLevels != null)
+        {
+            if (s.scoreText.IsAlive()) s.scoreText!.sceneObject.SetActive(false);
+            int total = s.QuestLevels.levelData.Count;
+            int left = total - Math.Max(0, s.QuestLevels.ActualLevelNumber);
+            if (s.zonesText.IsAlive())
+            {
+                s.zonesText!.sceneObject.SetActive(true);
+                s.zonesText.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("text_GS_Stage_Count"),
+                    left.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
+            }
+        }
         s.StartRoutine(MoveMap());
     }
 
-    /// <summary>The pan: the camera starts with the topmost bubble at its centre and glides down to its resting place.</summary>
+    /// <summary>
+    /// The pan: the camera starts with the topmost bubble at its centre and glides down to its resting
+    /// place; the top bar rides along with the board and the loading panel fades out.
+    /// </summary>
     public static IEnumerator MoveMap()
     {
         var s = screen;
         var cam = s?.gmaeCamera;
         if (s == null || cam == null) yield break;
+        s.fox?.stateMachine?.ForceIdle();
         yield return null;
 
         var rest = cam.transform.position;
@@ -88,10 +131,34 @@ public static class GameScreen_Initialize
         s.isLevelGo = false;
         cam.transform.position = rest with { Y = rest.Y + rise };
 
+        // The UI starts as far below its place as the board is, in canvas units, and arrives with it.
+        float pixelsPerUnit = cam.orthographicSize > 0f ? Screen.height / (2f * cam.orthographicSize) : 0f;
+        s.canvasSlides.Clear();
+        s.worldSlides.Clear();
+        foreach (var t in s.canvasObjects)
+        {
+            if (!t.IsAlive()) continue;
+            var slide = new LogicUtils.TweenSaver { currentObject = t.sceneObject };
+            slide.SetPosition(new Vector3(0f, -rise * pixelsPerUnit, 0f));
+            s.canvasSlides.Add(slide);
+        }
+        foreach (var t in s.worldObjects)
+        {
+            if (!t.IsAlive()) continue;
+            var slide = new LogicUtils.TweenSaver { currentObject = t.sceneObject };
+            slide.SetPosition(new Vector3(0f, -rise, 0f));
+            s.worldSlides.Add(slide);
+        }
+
+        BackgroundMusicController.Instance?.PlayGameBackground();
         LoadingGamePanel.FadeOutAndRemove(0.2f);
         yield return Wait.Seconds(0.22f);
+        if (GlobalStates.LoadingTime == 0f && GlobalStates.loadTime_ != default)
+            GlobalStates.LoadingTime = (float)(Clock.Now - GlobalStates.loadTime_).TotalSeconds;
 
         s.cameraTween = cam.transform.TweenMoveY(rest.Y, duration).SetEase(Ease.Linear).OnComplete(OnEndGameAnimation);
+        foreach (var slide in s.canvasSlides) slide.SetPositionsAndMoveTween(duration);
+        foreach (var slide in s.worldSlides) slide.SetPositionsAndMoveTween(duration);
         s.pointerWait = s.StartRoutine(WaitPointerDownPlugin());
     }
 
@@ -115,21 +182,72 @@ public static class GameScreen_Initialize
         }
     }
 
-    /// <summary>The go step, once per level start: camera at rest, the level reported as started, the game live.</summary>
+    /// <summary>
+    /// The go step, once per level start: camera and UI at rest, the level reported as started, the
+    /// start banner; when it ends the game starts and taps play.
+    /// </summary>
     public static void OnEndGameAnimation()
     {
         var s = screen;
         if (s == null || s.isLevelGo) return;
         s.isLevelGo = true;
         s.cameraTween = null;
-        if (s.gmaeCamera != null) s.gmaeCamera.transform.position = s.gmaeCamera.transform.position with { Y = s.restCameraY };
-        SoundPlayer.PlaySoundFx("SFX_Game_StartLevel");
+        if (s.Timer != null)
+        {
+            s.Timer.StopTimer();
+        }
+        s.TimerNoda?.SetActive(false);
         var logic = GameLogic.Instance;
+        logic?.SetGameInfo(logic.leaves);
+        if (s.gmaeCamera != null) s.gmaeCamera.transform.position = s.gmaeCamera.transform.position with { Y = s.restCameraY };
+        foreach (var slide in s.canvasSlides) slide.SetZeroPosition();
+        foreach (var slide in s.worldSlides) slide.SetZeroPosition();
+        // The walls follow the resting camera, whatever the pan or the first scroll did meanwhile.
+        s.UpdateColliders();
+        SoundPlayer.PlaySoundFx("SFX_Game_StartLevel");
         logic?.EnemyCrossAction();
+        AnaliticsController.LevelStart(s.levelInfo, "0|0|0", GlobalStates.startGameTime);
         GlobalStates.startGameTime = Clock.Now;
+        s.CurrentLevel?.SetEnemyParams();
+
+        var overlay = BigTextOnAllScreen.Instance;
+        if (overlay != null) overlay.ShowStartGame(s.levelInfo, AfterBanner);
+        else AfterBanner();
+    }
+
+    /// <summary>The banner has gone: the game starts, the enemy enters, then pause and taps are live.</summary>
+    private static void AfterBanner()
+    {
+        var s = screen;
+        if (s == null) return;
         if (s.levelInfo is { } info) info.ScoreCountOld = info.ScoreCount;
         GlobalStates.isPlayInGameScreen = true;
+        s.CurrentLevel?.ObservBasketballCollider();
+        if (s.BubbleFactory != null)
+            foreach (var cloud in s.BubbleFactory.clouds)
+                if (cloud.IsAlive()) cloud.OnEnterGame();
+        var logic = GameLogic.Instance;
         logic?.StartGame();
+        OnEnemyEntered();
+    }
+
+    private static void OnEnemyEntered()
+    {
+        var s = screen;
+        if (s == null) return;
         s.IsInitializeAtAnimation = true;
+        var info = s.levelInfo;
+        if (info is { IsNeedTime: true })
+        {
+            s.Timer?.StopTimer();
+            s.Timer = new TimerToEndGame(s, info.TimeToLevel, () => GameLogic.Instance?.SetGameLoseAtTime(),
+                left =>
+                {
+                    if (s.TimeText.IsAlive()) s.TimeText!.text = left.ToString("0", CultureInfo.InvariantCulture) + " c";
+                });
+            s.Timer.StartTimer();
+            s.TimerNoda?.SetActive(true);
+        }
+        if (GameLogic.Instance is { disableAnimationsForMarketing: true }) s.handMoveMarketing.StartMove(s);
     }
 }

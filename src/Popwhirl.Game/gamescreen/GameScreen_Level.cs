@@ -1,4 +1,5 @@
 using System.Numerics;
+using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
 using Popwhirl.Game;
 using Spherix;
@@ -99,22 +100,37 @@ public static class GameScreen_Level
         var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
         int w = Math.Max(1, cam.pixelWidth), h = Math.Max(1, cam.pixelHeight);
         float play = PlayWidth(w, h);
-        float size = MathF.Max(bounds.width * (h / play) * 0.55f, bounds.height * 0.55f);
+        var (bandLow, bandHigh) = BoardBand(s, h);
+        float band = bandHigh - bandLow;
+        // Width first (1/1.1 of the play area); a board too tall for the band between the bars shows whole.
+        float size = MathF.Max(bounds.width * (h / play) * 0.55f, bounds.height * 0.52f * h / band);
         cam.orthographicSize = size;
         if (s.canvasGameCamera != null) s.canvasGameCamera.orthographicSize = size;
         var centre = bounds.center;
-        cam.transform.position = new Vector3(centre.X, centre.Y, cam.transform.position.Z);
+        float lift = ((bandLow + bandHigh) * 0.5f - h * 0.5f) * (2f * size / h);
+        cam.transform.position = new Vector3(centre.X, centre.Y - lift, cam.transform.position.Z);
         s.fittedAspect = cam.aspect;
         // Dropped bubbles fall to a circle just below the view.
-        float floor = centre.Y - size - 1f;
+        float floor = cam.transform.position.Y - size - 1f;
         if (s.destroyBubblePointCentr.IsAlive()) s.destroyBubblePointCentr!.transform.position = new Vector3(centre.X, floor, 0f);
         if (s.destroyBubblePoint.IsAlive()) s.destroyBubblePoint!.transform.position = new Vector3(centre.X + 3f, floor, 0f);
         if (s.background?.sprite is { } art)
         {
             float cover = MathF.Max(2f * size * cam.aspect / art.size.X, 2f * size / art.size.Y);
-            s.background.transform.position = new Vector3(centre.X, centre.Y, 0f);
+            s.background.transform.position = new Vector3(centre.X, cam.transform.position.Y, 0f);
             s.background.transform.localScale = new Vector3(cover, cover, 1f);
         }
+    }
+
+    /// <summary>
+    /// The screen rows the board may use, in pixels: between the bottom of the top bar and the top of
+    /// the bottom strip; the whole height when the bars are missing or leave too little.
+    /// </summary>
+    public static (float low, float high) BoardBand(global::GameScreen s, int h)
+    {
+        float high = s.UpPoint.IsAlive() ? Math.Clamp(s.UpPoint!.position.Y, 0f, h) : h;
+        float low = s.DownPoint.IsAlive() ? Math.Clamp(s.DownPoint!.position.Y, 0f, h) : 0f;
+        return high - low < h * 0.3f ? (0f, h) : (low, high);
     }
 
     /// <summary>Tallest screen shape the UI is laid out for, height to width.</summary>
@@ -144,5 +160,44 @@ public static class GameScreen_Level
         for (int c = 0; c < board.Columns; c++)
             if (board.GetGridItem(0, c)?.bubble is { } b && b.IsAlive()) return b.transform.position.Y;
         return 0f;
+    }
+
+    /// <summary>
+    /// Pushes the bubble by dir × strength in 0.05 s and back in 0.1 s; the moves are added to whatever
+    /// else moves the bubble meanwhile.
+    /// </summary>
+    public static void ShakeBubble(Bubble bubble, Vector3 offsetDir, float strength, Action? onComplete)
+    {
+        if (!bubble.IsAlive()) return;
+        var push = TransformUtils.OptimizeIN(offsetDir * strength);
+        var t = bubble.transform;
+        float applied = 0f, u = 0f;
+        // One clock over both legs: out for the first 0.05 s, back over the next 0.1 s.
+        var tween = Tween.To(() => u, v =>
+        {
+            u = v;
+            if (!t.IsAlive()) return;
+            float along = v <= 0.05f ? v / 0.05f : 1f - (v - 0.05f) / 0.1f;
+            t.position += push * (along - applied);
+            applied = along;
+        }, 0.15f, 0.15f).SetEase(Ease.Linear).SetTarget(bubble);
+        if (onComplete != null) tween.OnComplete(onComplete);
+    }
+
+    /// <summary>Shakes the bubbles of a row that stand at most one column from the hit bubble, away from it.</summary>
+    public static void MoveNeighbours(Bubble shotColorBubble, int row, float strength)
+    {
+        var board = level;
+        if (board == null || row < 0 || row >= board.Rows) return;
+        for (int c = 0; c < board.Columns; c++)
+            if (board.GetGridItem(row, c)?.bubble is { } b && b.IsAlive()) MoveNeighbours(shotColorBubble, b, strength);
+    }
+
+    public static void MoveNeighbours(Bubble shotColorBubble, Bubble moveBubble, float strength)
+    {
+        if (Math.Abs(moveBubble.Column - shotColorBubble.Column) > 1) return;
+        var d = moveBubble.transform.position - shotColorBubble.transform.position;
+        var dir = TransformUtils.OptimizeIN(d / d.Length());
+        ShakeBubble(moveBubble, dir, strength, null);
     }
 }

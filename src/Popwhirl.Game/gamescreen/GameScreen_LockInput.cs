@@ -62,7 +62,7 @@ public static class GameScreen_LockInput
         if (ShouldShowAllDone(s, logic))
         {
             s.isShowedFlyTextEndGame = true;
-            BigTextOnAllScreen.Instance?.ShowFlyText(s.levelInfo, null, AllDoneText, new System.Numerics.Vector3(0f, 75f, 0f), false);
+            BigTextOnAllScreen.Instance?.ShowFlyText(s.levelInfo, null, LevelInfoSaver.GetSingleton()?.Configuration.FlyTextSettings.containerAllDonetext, new System.Numerics.Vector3(0f, 75f, 0f), false);
         }
         ScoreLogic.Instance?.EndDestroyAction();
         if (logic != null)
@@ -74,7 +74,6 @@ public static class GameScreen_LockInput
     }
 
     /// <summary>The localization key of the all-done praise.</summary>
-    public const string AllDoneText = "FlyText_AllDone";
 
     /// <summary>
     /// The all-done praise, once a level: on a board of at most 10 filled rows after more than 3 moves

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Popwhirl.Engine;
 
-/// <summary>The level's top panel; here only the score it shows.</summary>
+/// <summary>The level's top panel: its pictures, the score text and the star bar.</summary>
 public class GameUi : SceneComponent
 {
     private static GameUi? instance;
@@ -9,6 +9,8 @@ public class GameUi : SceneComponent
     public static GameUi? Instance => instance.IsAlive() ? instance : null;
 
     public RichText? scoreText;
+
+    public ScoreWidget? ScoreWidget;
 
     protected override void Awake() => instance = this;
 
@@ -30,9 +32,11 @@ public class GameUi : SceneComponent
             if (image.IsAlive()) image.color = image.color with { a = 1f };
     }
 
+    /// <summary>The new total reaches the star bar (which does not show it) and the panel's score line.</summary>
     public void UpdateScore(int score)
     {
         shownScore = score;
-        if (scoreText.IsAlive()) scoreText.text = score.ToString(CultureInfo.InvariantCulture);
+        if (scoreText.IsAlive()) scoreText!.text = score.ToString("N0", CultureInfo.InvariantCulture);
+        ScoreWidget?.UpdateProgressBar(score);
     }
 }

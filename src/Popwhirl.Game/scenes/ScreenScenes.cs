@@ -17,6 +17,7 @@ internal static class ScreenScenes
         Scenes.Register(Home, BuildHome);
         Scenes.Register(Level, BuildLevel);
         Scenes.Register(Game, BuildGame);
+        GameScreenUi.Register();
     }
 
     private static void BuildHome()
@@ -84,6 +85,12 @@ internal static class ScreenScenes
         screen.background = background;
         screen.shapes = OutlineTemplates.AddShapeGeneration();
         AddMoveMachinery(screen);
+        obj.AddComponent<FlyTextSupport>();
+        var heroine = new SceneObject("Heroine");
+        screen.fox = heroine.AddComponent<Fox>();
+        screen.fox.stateMachine = heroine.AddComponent<TirraPersAnimationStateMachine>();
+        screen.clouds_outro = obj.AddComponent<Clouds_Outro>();
+        GameScreenUi.Build(canvas, screen);
 
         // Beyond a 9:16 play area the side boards cover the margins; their walls never take a tap.
         foreach (var side in new[] { BoardType.left, BoardType.right })

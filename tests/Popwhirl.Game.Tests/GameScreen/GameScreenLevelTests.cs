@@ -20,7 +20,7 @@ public sealed class GameScreenLevelTests
             if (chosenLevel is { } n) h.Store.SetInt("last_selected_level_mainMap_", n);
         }, width: width, height: height, dev: true);
         r.Boot("GameScreen");
-        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 60, "the level to start");
+        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         r.Step(2);
         return r;
     }

@@ -41,8 +41,12 @@ public sealed class IntroPanTests
 
         r.Backend.PointerUp(point);
         r.Step(3);
-        Assert.True(screen.IsInitializeAtAnimation);
+        Assert.True(screen.isLevelGo);
         Assert.Equal(screen.restCameraY, cam.transform.position.Y);
+        // The start banner shows the goals first; taps play once it has gone.
+        Assert.NotNull(SceneObject.FindObjectOfType<StartGame_BigFlyText>());
+        Assert.False(screen.IsInitializeAtAnimation);
+        r.StepUntil(() => screen.IsInitializeAtAnimation, 300, "the start banner to end");
         Assert.True(GameLogic.Instance!.GameStarted);
         // No bubble was played by the release that skipped.
         Assert.Equal(0, screen.StepsCount);
@@ -58,7 +62,7 @@ public sealed class IntroPanTests
         float duration = screen.cameraTween!.Duration();
         Assert.True(duration > 1f, $"pan of {duration} s");
 
-        r.StepUntil(() => screen.IsInitializeAtAnimation, (int)(duration * 60f) + 30, "the pan's end");
+        r.StepUntil(() => screen.isLevelGo, (int)(duration * 60f) + 30, "the pan's end");
         Assert.Equal(screen.restCameraY, screen.gmaeCamera!.transform.position.Y, 3);
         Assert.Null(screen.cameraTween);
     }

@@ -1,14 +1,18 @@
 using Popwhirl.Engine;
 
-/// <summary>A goal of the old format; kept so old files load. Nothing reads it.</summary>
+/// <summary>A goal record of the older form on a level definition; the goal check reads the match goals instead.</summary>
 public abstract class LevelGoal : DataAsset
 {
     [NonSerialized]
     private bool isHiden;
 
+    public bool isHalf;
+    public int SplitedAmount;
+
     public abstract bool IsComplete(GameState state);
 
-    public abstract bool GetLoseGoal(GameState state);
+    /// <summary>How many are still missing.</summary>
+    public abstract int GetLoseGoal(GameState state);
 
     public bool IsHiden
     {

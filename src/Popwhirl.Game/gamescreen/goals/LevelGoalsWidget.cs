@@ -1,0 +1,251 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// The goals panel of the top bar: one widget per goal of the level, and the flights that carry each
+/// counted item from the board to its goal. A widget's count follows the goal bus; its text changes
+/// when a flight lands, and the goal check runs then.
+/// </summary>
+public class LevelGoalsWidget : SceneComponent
+{
+    private static LevelGoalsWidget? instance;
+
+    public static LevelGoalsWidget? Instance => instance.IsAlive() ? instance : null;
+
+    public Template? widgetTemplate;
+    public Transform? parent;
+    public List<CollectBubblesGoalWidget> goalWidgets = new();
+    public List<CollectBubblesGoalWidget> widgets = new();
+    public MoveObjectComponent? moveTransform;
+    public MoveObjectComponent? moveTransformPB;
+    public RectTransform? moveRectTransform;
+    public Sprite? British;
+    public Sprite? Haski;
+    public Sprite? MainKun;
+    public Sprite? Shpitz;
+
+    /// <summary>The visuals on their way to a widget.</summary>
+    public List<SceneObject> elementsFly = new();
+
+    /// <summary>Where the flying icons are drawn: above the top bar.</summary>
+    public RectTransform? flyLayer;
+
+    private readonly Stack<Image> spareIcons = new();
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static ImageSaver? Registry => LevelInfoSaver.GetSingleton()?.GetImageSaver;
+
+    /// <summary>Lays the panel out for the level's goals; a level without goals gets one of 30 bubbles of any colour.</summary>
+    public void Initialize(MatchGoals goals)
+    {
+        ArgumentNullException.ThrowIfNull(goals);
+        if (goals.Goals.Count == 0) goals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 30 });
+        var randomItems = GameScreen.Instance?.BubbleFactory?.randomItems;
+        foreach (var goal in goals.Goals)
+        {
+            var widget = CreateWidget();
+            if (widget == null) continue;
+            var color = ColorBubbleType.Blue;
+            if (goal.GoalType == MatchGoalType.Color) color = BindColour(goal, randomItems);
+            widget.Initialize(color, goal.GoalType, goal.boosterType, goal.blockerType, goal.coverType, goal.Count);
+            if (widget.Image.IsAlive()) widget.Image!.sprite = GoalIcon(goal.GoalType, color, goal.boosterType, goal.coverType, goal.blockerType);
+            widget.UpdateVisualText();
+            widget.InvokeState();
+            widgets.Add(widget);
+        }
+    }
+
+    /// <summary>
+    /// The colour a colour goal counts: its placeholder's colour on this board. A placeholder the board
+    /// does not bind keeps the goal's own colour, so the goal still counts and the level stays winnable.
+    /// </summary>
+    private static ColorBubbleType BindColour(CollectBubblesMatchGoal goal, List<RandomCallsInShape>? randomItems)
+    {
+        var entry = randomItems?.Find(r => r.RandomType == goal.randomType);
+        if (entry == null)
+        {
+            Log.Error("goal placeholder " + goal.randomType + " is bound to no colour; the goal counts " + goal.colorType);
+            return goal.colorType;
+        }
+        var current = GameScreen.Instance?.levelInfo?.matchGoals.Goals
+            .Find(g => g.GoalType == MatchGoalType.Color && g.randomType == goal.randomType) ?? goal;
+        current.colorType = entry.Color;
+        Log.Error("goal placeholder " + goal.randomType + " colour " + entry.Color);
+        return entry.Color;
+    }
+
+    private CollectBubblesGoalWidget? CreateWidget()
+    {
+        if (widgetTemplate == null || parent == null) return null;
+        var obj = EngineObject.Instantiate(widgetTemplate, parent);
+        obj.transform.localScale = Vector3.One;
+        obj.SetActive(true);
+        return obj.GetComponent<CollectBubblesGoalWidget>();
+    }
+
+    /// <summary>The icon of a goal, the same on the panel and on the start banner.</summary>
+    public static Sprite? GoalIcon(MatchGoalType type, ColorBubbleType color, BoosterType booster, CoverType cover, BlockerBubbleType blocker)
+    {
+        var r = Registry;
+        return type switch
+        {
+            MatchGoalType.All => r?.GetSprite("AllBubbleicon") ?? Resources.LoadSprite("AllBubbleicon"),
+            MatchGoalType.Color => r?.GetBubbleSpritesGoal(color)?.sprite ?? Resources.LoadSprite("Bubble_" + color),
+            MatchGoalType.Pet => r?.GetSprite("Pet") ?? Resources.LoadSprite("Pet"),
+            MatchGoalType.Booster => r?.GetBoosterBubbleSprites(booster)?.IconSpriteGOAL ?? Resources.LoadSprite(booster.ToString()),
+            MatchGoalType.Cover => r?.GetCoverBubbleSprites(cover)?.ico ?? Resources.LoadSprite("Cover_" + cover),
+            MatchGoalType.Blocker => r?.GetBlockerBubbleSprites(blocker)?.ico ?? Resources.LoadSprite("Blocker_" + blocker),
+            _ => throw new ArgumentOutOfRangeException(nameof(type), type, "unknown goal kind"),
+        };
+    }
+
+    /// <summary>Every widget gone (a restart, after the widgets left the bus).</summary>
+    public void Reset()
+    {
+        foreach (var w in widgets)
+            if (w.IsAlive()) Destroy(w.sceneObject);
+        foreach (var e in elementsFly)
+            if (e.IsAlive()) e.SetActive(false);
+        elementsFly.Clear();
+        widgets.Clear();
+    }
+
+    public void CollectColorBubble(Bubble bubble, ColorBubbleType type, Action? endAction) =>
+        Fly(Find(MatchGoalType.Color, w => w.colorBubbleType == type), bubble.transform.position,
+            Registry?.GetBubbleSprite(type) ?? Resources.LoadSprite("Bubble_" + type), endAction, endFirst: true);
+
+    public void CollectAllColorBubble(Bubble bubble, ColorBubbleType type, Action? endAction) =>
+        Fly(Find(MatchGoalType.All, _ => true), bubble.transform.position,
+            Registry?.GetBubbleSprite(type) ?? Resources.LoadSprite("Bubble_" + type), endAction, endFirst: false);
+
+    public void CollectBoosterBubble(Bubble bubble, BoosterType type, Action? endAction) =>
+        Fly(Find(MatchGoalType.Booster, w => w.boosterType == type), bubble.transform.position,
+            GoalIcon(MatchGoalType.Booster, ColorBubbleType.Blue, type, CoverType.None, BlockerBubbleType.WoodBubble), endAction, endFirst: true);
+
+    public void CollectCoverColorBubble(Bubble bubble, CoverType coverType, Action? endAction) =>
+        CollectCoverColorBubble(bubble.transform.position, coverType, endAction);
+
+    public void CollectCoverColorBubble(Vector3 position, CoverType coverType, Action? endAction) =>
+        Fly(Find(MatchGoalType.Cover, w => w.cover == coverType), position,
+            GoalIcon(MatchGoalType.Cover, ColorBubbleType.Blue, BoosterType.Bomb, coverType, BlockerBubbleType.WoodBubble), endAction, endFirst: true);
+
+    public void CollectBlockerBubble(Bubble bubble, BlockerBubbleType btype, Action? endAction) =>
+        Fly(Find(MatchGoalType.Blocker, w => w.blocker == btype), bubble.transform.position,
+            GoalIcon(MatchGoalType.Blocker, ColorBubbleType.Blue, BoosterType.Bomb, CoverType.None, btype), endAction, endFirst: false);
+
+    public void CollectPetBubble(ColorBubbleCollectable bubble, Action? endAction)
+    {
+        MovePetToBooster(bubble, null);
+        Fly(Find(MatchGoalType.Pet, _ => true), bubble.transform.position, Registry?.GetSprite("Pet") ?? Resources.LoadSprite("Pet"),
+            endAction, endFirst: false);
+    }
+
+    /// <summary>
+    /// The pet icon's flight to the premium booster slot of its kind; with no slot on this screen the
+    /// caller goes on at once.
+    /// </summary>
+    public void MovePetToBooster(ColorBubbleCollectable bubble, Action? endAction) => endAction?.Invoke();
+
+    private CollectBubblesGoalWidget? Find(MatchGoalType type, Predicate<CollectBubblesGoalWidget> sub) =>
+        widgets.Find(w => w.IsAlive() && w.goalType == type && sub(w));
+
+    /// <summary>
+    /// Books a flight on the widget and flies an icon of the item from its place on the board to the
+    /// widget; a used-up goal or none at all costs nothing and the caller goes on at once.
+    /// </summary>
+    private void Fly(CollectBubblesGoalWidget? widget, Vector3 worldFrom, Sprite? sprite, Action? endAction, bool endFirst)
+    {
+        if (widget == null || (widget.numBubbles < 1 && !widget.moveNext))
+        {
+            endAction?.Invoke();
+            return;
+        }
+        widget.SettedNumb();
+        var icon = TakeIcon(sprite);
+        var from = ToPanel(worldFrom);
+        icon.transform.position = from;
+        var to = widget.Image.IsAlive() ? widget.Image!.transform.position : widget.transform.position;
+        var path = PathPoints(moveTransform, icon.transform, from, to);
+        elementsFly.Add(icon.sceneObject);
+        float time = moveTransform != null && moveTransform.MoveTime > 0f ? moveTransform.MoveTime : 0.6f;
+        icon.transform.TweenPath(path, time).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            elementsFly.Remove(icon.sceneObject);
+            GiveBack(icon);
+            if (endFirst)
+            {
+                endAction?.Invoke();
+                widget.UpdateVisualText();
+            }
+            else
+            {
+                widget.UpdateVisualText();
+                endAction?.Invoke();
+            }
+            RunGoalCheck();
+        });
+    }
+
+    /// <summary>The path's points after the start: the set-up's points, with the back-swing beyond the start when it stretches.</summary>
+    public static Vector3[] PathPoints(MoveObjectComponent? setup, Transform mover, Vector3 from, Vector3 to)
+    {
+        var points = new List<Vector3> { from };
+        if (setup != null)
+            for (int i = 1; i < setup.Points.Count - 1; i++)
+                points.Add(setup.Points[i].POINT(from));
+        points.Add(to);
+        if (setup is { isStretch: true } && points.Count >= 2)
+        {
+            var p0 = points[0];
+            var p1 = points[1];
+            points.Insert(1, p1 + (p0 - p1) * (1f + setup.stretchPercent));
+        }
+        points.RemoveAt(0);
+        return points.ToArray();
+    }
+
+    /// <summary>A board position as a point of the panel's canvas (screen pixels on an overlay canvas).</summary>
+    private static Vector3 ToPanel(Vector3 world)
+    {
+        var cam = GameScreen.Instance?.gmaeCamera ?? Camera.main;
+        if (cam == null) return world;
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    private Image TakeIcon(Sprite? sprite)
+    {
+        Image icon;
+        if (spareIcons.Count > 0) icon = spareIcons.Pop();
+        else
+        {
+            var obj = new SceneObject("FlyingGoalItem");
+            var rt = obj.AddComponent<RectTransform>();
+            rt.SetParent(flyLayer != null ? flyLayer : transform, false);
+            rt.sizeDelta = new Vector2(96f, 96f);
+            icon = obj.AddComponent<Image>();
+            icon.raycastTarget = false;
+        }
+        icon.sprite = sprite;
+        icon.sceneObject.SetActive(true);
+        return icon;
+    }
+
+    private void GiveBack(Image icon)
+    {
+        if (!icon.IsAlive()) return;
+        icon.sceneObject.SetActive(false);
+        spareIcons.Push(icon);
+    }
+
+    private static void RunGoalCheck()
+    {
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Popwhirl.Engine;
+
+/// <summary>The in-level counts of crystals and rescued pets.</summary>
+public class TrophyWidget : SceneComponent
+{
+    private static TrophyWidget? instance;
+
+    public static TrophyWidget? Instance => instance.IsAlive() ? instance : null;
+
+    public RichText? Gems;
+    public RichText? Stars;
+    public RichText? GemsOutline;
+    public RichText? StarsOutline;
+    public int gemCount;
+    public int starsCount;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        Show(Gems, GemsOutline, 0);
+        Show(Stars, StarsOutline, 0);
+    }
+
+    public void AddGem() => Show(Gems, GemsOutline, ++gemCount);
+
+    /// <summary>A rescued pet reached its slot.</summary>
+    public void AddPet() => Show(Stars, StarsOutline, ++starsCount);
+
+    public void AddStars()
+    {
+    }
+
+    private static void Show(RichText? a, RichText? b, int n)
+    {
+        string s = n.ToString(CultureInfo.InvariantCulture);
+        if (a.IsAlive()) a!.text = s;
+        if (b.IsAlive()) b!.text = s;
+    }
+}

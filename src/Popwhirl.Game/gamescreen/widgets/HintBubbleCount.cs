@@ -1,0 +1,19 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>The moves-left hint text.</summary>
+public class HintBubbleCount : SceneComponent
+{
+    public RichText? textBubbleInBag;
+
+    private int shown = -1;
+
+    protected override void Update()
+    {
+        var hand = GameScreen.Instance?.PlayerBubbles;
+        if (hand == null || !textBubbleInBag.IsAlive() || hand.NumBubblesLeft == shown) return;
+        shown = hand.NumBubblesLeft;
+        textBubbleInBag!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            LocalizationController.GetString("text_GS_MovesLeft"), shown);
+    }
+}
