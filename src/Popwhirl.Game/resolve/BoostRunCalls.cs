@@ -31,11 +31,6 @@ public static class BoostRunCalls
     {
     }
 
-    /// <summary>A rescued pet's reward flight to its goal.</summary>
-    public static void PetRewarded(Bubble pet)
-    {
-    }
-
     /// <summary>A fired charged booster, for the day missions.</summary>
     public static void UseCumulativeBooster(specialBubbleType type) =>
         DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.cumulative, specType = type });

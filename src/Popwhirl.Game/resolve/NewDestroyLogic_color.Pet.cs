@@ -42,7 +42,23 @@ public partial class NewDestroyLogic_color
             if (bubble.IsAlive()) destroyer.OnRemoveBubble(bubble);
             return false;
         }
-        if (bubble.cover != null && bubble.CoverType != CoverType.Ice && bubble.CoverType != CoverType.Cloud) TakeCover(bubble);
+        switch (bubble.cover)
+        {
+            case ShieldCover shield:
+                var falling = shield.GetComponent<FallingElement>();
+                var at = shield.transform.position;
+                TakeCover(bubble);
+                falling?.Fall(() => PlaceEffect(PoolController.Instance?.fxPool?.GetBlockerBubbleParticlePool(BlockerBubbleType.StoneBubble), at), true);
+                break;
+            case GumCover gum:
+                TakeCover(bubble);
+                gum.InvokeDestroy(static () => { });
+                break;
+            case { } other when other.GetComponent<IAddRemoveBubble>() is { } counter:
+                TakeCover(bubble);
+                counter.MoveInBag(static () => { });
+                break;
+        }
         bubble.IsBeingDestroyed = true;
         var logic = Spherix.GameLogic.Instance;
         if (bubble.Row == 0 && logic?.leaves is { Count: > 0 } leaves && bubble.Column >= 0 && bubble.Column < leaves.Count && leaves[bubble.Column].IsAlive())
@@ -80,8 +96,14 @@ public partial class NewDestroyLogic_color
     public void DestroyPetEnd(NewDestroyLogic_color destroyer, Bubble bubble, bool needSound, bool isBooster, destroyType dType, string soundKey,
         AddScoreType scoreType)
     {
-        BoostRunCalls.PetRewarded(bubble);
+        if (bubble is ColorBubbleCollectable pet) GameScreen_Reward.AddRewardItemAndMoveDown(pet, pet.transform.position, pet);
         LogicUtils.ReturnBubble(bubble);
+    }
+
+    private static void PlaceEffect(ObjectPool? pool, System.Numerics.Vector3 at)
+    {
+        var fx = pool?.GetObject();
+        if (fx != null) fx.transform.position = at;
     }
 
     // A cover counts for its goal and leaves the bubble.

@@ -1,4 +1,5 @@
 using NewLevelGrid;
+using Popwhirl.Engine;
 using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Resolve;
 using Spherix;
@@ -7,7 +8,8 @@ namespace Popwhirl.Game.Tests.Boosters;
 
 /// <summary>
 /// A laid-out board with board boosters: the board stage's letters plus X bomb, H harpoon, V vortex
-/// (its colour red unless set) and K a spiky blocker; '.' is an empty cell.
+/// (its colour red unless set), K a spiky blocker, U a bought super bomb and Q a bought rainbow; '.' is
+/// an empty cell.
 /// </summary>
 internal sealed class BoosterBoard : IDisposable
 {
@@ -22,10 +24,25 @@ internal sealed class BoosterBoard : IDisposable
                     'H' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun },
                     'V' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Vertex },
                     'K' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.SpikyBubble },
+                    'U' or 'Q' => null,
                     _ => tiles[r, c],
                 };
         Level = level;
-        Stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        Stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
+        for (int r = 0; r < rows.Length; r++)
+            for (int c = 0; c < rows[r].Length; c++)
+            {
+                PurchasableBoosterBubble? bought = rows[r][c] switch
+                {
+                    'U' => new SceneObject("SuperBomb").AddComponent<BombBoosterBubble>(),
+                    'Q' => new SceneObject("Rainbow").AddComponent<RainbowBoosterBubble>(),
+                    _ => null,
+                };
+                if (bought == null) continue;
+                var cell = level.GetGridItem(r, c)!;
+                bought.transform.position = cell.position;
+                cell.SetBubbleData(bought);
+            }
         foreach (var b in Bubbles())
             if (b is AllBoosterBubble { Type_: BoosterType.Vortex } v) v.vortexColor = ColorBubbleType.Red;
     }

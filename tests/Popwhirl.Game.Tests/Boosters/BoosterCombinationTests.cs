@@ -6,18 +6,27 @@ namespace Popwhirl.Game.Tests.Boosters;
 [Collection("Game")]
 public class BoosterCombinationTests
 {
-    // 7 × 9, odd columns half a cell lower (the last row's odd cells are off the board); a spiky blocker
-    // at 2,2 and an empty cell at 5,4.
-    private static readonly string[] Fixture =
+    // 7 × 9, odd columns half a cell lower (the last row's odd cells are off the board), coloured so no
+    // two touching bubbles share a colour; a spiky blocker at 2,2 and an empty cell at 5,4.
+    private static readonly string[] Fixture = MakeFixture();
+
+    private static string[] MakeFixture()
     {
-        "RBRBRBRBR",
-        "BRBRBRBRB",
-        "RBKBRBRBR",
-        "BRBRBRBRB",
-        "RBRBRBRBR",
-        "BRBR.RBRB",
-        "R.R.R.R.R",
-    };
+        var rows = new string[7];
+        for (int r = 0; r < 7; r++)
+        {
+            var row = new char[9];
+            for (int c = 0; c < 9; c++)
+            {
+                var (x, z) = Cube(r, c);
+                row[c] = (r == 6 && (c & 1) == 1) ? '.' : "RBG"[(((x - z) % 3) + 3) % 3];
+            }
+            rows[r] = new string(row);
+        }
+        rows[2] = rows[2].Remove(2, 1).Insert(2, "K");
+        rows[5] = rows[5].Remove(4, 1).Insert(4, ".");
+        return rows;
+    }
 
     /// <summary>
     /// A tap on the booster at (row, col) with the other boosters placed; the cells its run records
@@ -48,11 +57,48 @@ public class BoosterCombinationTests
         foreach (var (_, r, c, line) in places)
             if (line is { } l) board.Booster(r, c).data.harpoonType = (HarpoonType)l;
         var tapped = board.Booster(places[0].r, places[0].c);
+        var cells = Expect(board, tapped, expected);
 
         var run = new NewDestroyLogic_color(board.Stage.Logic, tapped, board.Level, out bool state);
 
         Assert.True(state, name);
-        Assert.Equal(Expect(board, tapped, expected), BoosterBoard.Cells(run.bubblesInJob.Select(x => x.bbl)));
+        Assert.Equal(cells, BoosterBoard.Cells(run.bubblesInJob.Select(x => x.bbl)));
+    }
+
+    /// <summary>The bought boosters' routes: the rainbow fires the board boosters beside it, the super bomb its row band.</summary>
+    [Theory]
+    [InlineData("rainbow beside a bomb", "Q3,4 X2,4", "disk 2,4 3")]
+    [InlineData("rainbow beside two bombs", "Q3,4 X2,4 X4,4", "disk 2,4 3|disk 4,4 3")]
+    [InlineData("rainbow beside a harpoon, its own groups outside the line", "Q3,4 H2,4:2", "line 2,4|disk 3,4 1")]
+    [InlineData("super bomb with a bomb in its band", "U6,4 X2,0", "rows 2 6|disk 2,0 3")]
+    public void A_tapped_bought_booster_records_the_cells_of_its_route(string name, string boosters, string expected)
+    {
+        var rows = (string[])Fixture.Clone();
+        var places = boosters.Split(' ').Select(Parse).ToList();
+        foreach (var (kind, r, c, _) in places) rows[r] = rows[r].Remove(c, 1).Insert(c, kind.ToString());
+        using var board = new BoosterBoard(rows);
+        foreach (var (_, r, c, line) in places)
+            if (line is { } l) board.Booster(r, c).data.harpoonType = (HarpoonType)l;
+        var tapped = board.At(places[0].r, places[0].c);
+        var cells = Expect(board, tapped, expected);
+
+        var run = new NewDestroyLogic_color(board.Stage.Logic, tapped, board.Level, out bool state);
+
+        Assert.True(state, name);
+        Assert.Equal(cells, BoosterBoard.Cells(run.bubblesInJob.Select(x => x.bbl)));
+    }
+
+    [Fact]
+    public void A_rainbow_without_a_board_booster_beside_it_is_not_the_run_s()
+    {
+        var rows = (string[])Fixture.Clone();
+        rows[3] = rows[3].Remove(4, 1).Insert(4, "Q");
+        using var board = new BoosterBoard(rows);
+
+        var run = new NewDestroyLogic_color(board.Stage.Logic, board.At(3, 4), board.Level, out bool state);
+
+        Assert.False(state);
+        Assert.Empty(run.bubblesInJob);
     }
 
     [Fact]
@@ -96,7 +142,7 @@ public class BoosterCombinationTests
         return false;
     }
 
-    private static string Expect(BoosterBoard board, AllBoosterBubble tapped, string expected)
+    private static string Expect(BoosterBoard board, Bubble tapped, string expected)
     {
         var chosen = new List<Bubble>();
         foreach (var rule in expected.Split('|'))
@@ -113,6 +159,7 @@ public class BoosterCombinationTests
                     "line" => !protectedPiece && OnDirections(Cell(w[1]), at, LineOf(board.Booster(Cell(w[1]).r, Cell(w[1]).c).data.harpoonType)),
                     "red" => b is ColorBubble { Type: ColorBubbleType.Red },
                     "all" => !protectedPiece,
+                    "rows" => b.Row >= int.Parse(w[1]) && b.Row <= int.Parse(w[2]),
                     "self" => b == tapped,
                     _ => throw new ArgumentException(rule),
                 };
