@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -11,26 +12,19 @@ internal static class CollectableRewards
 {
     public static void CollectCrystal(ColorBubbleCollectable crystal, Vector3 position, LevelInfo? info)
     {
-        var fly = crystal as FlyColorBubbleCollectable;
-        bool isSnitch = fly is { isSnitch: true };
-        int row = fly?.StartRow ?? crystal.Row, column = fly?.StartColumn ?? crystal.Column;
         if (info != null)
-            KeyValueStore.SetString(string.Concat("IS_COLLECTED_CRYSTAL_N", Text(crystal.Number), "_", info.GetSerializeKey()), "True");
-        if (!isSnitch && info != null)
-            KeyValueStore.SetString(LevelInfo.CrystalKey(info.GetSerializeKey(), row, column), "True");
-        if (isSnitch && info != null) info.isCollectedSnitch = true;
-        else MindalSystem.BuyCoins(1);
+            KeyValueStore.SetString(string.Concat("IS_COLLECTED_CRYSTAL_N", crystal.Number.ToString(CultureInfo.InvariantCulture), "_",
+                info.GetSerializeKey()), "True");
+        if (crystal is FlyColorBubbleCollectable fly)
+            GameScreen_Reward.AddCrystalItemAndMoveDown(position, fly.StartRow, fly.StartColumn, info, fly.isSnitch);
+        else GameScreen_Reward.AddCrystalItemAndMoveDown(position, crystal.Row, crystal.Column, info, false);
     }
 
     public static void CollectStar(ColorBubbleCollectable star, Vector3 position, LevelInfo? info)
     {
         Spherix.GameLogic.Instance?.AddStar();
-        if (info != null)
-            KeyValueStore.SetString(string.Concat("LevelStarState", info.GetSerializeKey(), "_", Text(star.Row), "_", Text(star.Column)), "True");
+        GameScreen_Reward.AddStarsItemAndMoveDown(position, star.Row, star.Column, info, false);
     }
 
-    public static void CollectPet(ColorBubbleCollectable pet, Vector3 position) =>
-        Spherix.EventManager.RaiseEventPet(new BubblesCollectedEvent(pet.Type, 1, true));
-
-    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+    public static void CollectPet(ColorBubbleCollectable pet, Vector3 position) => GameScreen_Reward.AddRewardItemAndMoveDown(pet, position, pet);
 }

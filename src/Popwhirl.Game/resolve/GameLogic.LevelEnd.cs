@@ -183,10 +183,9 @@ public partial class GameLogic
     {
         var quest = GlobalStates.questLevelData;
         var info = levelInfo;
-        if (!GlobalStates.isQuest || quest == null || info == null) return;
+        if (!GlobalStates.isQuest || quest == null || info == null || !GameScreen_Boosters.IsEnableEaseBooster()) return;
         int index = info.Number - 1;
         if (index < 0 || index >= quest.levelsDataHard.Count || quest.levelsDataHard[index] is not { } step) return;
-        if (step.getHardLevel + 1 >= step.levels.Count) return; // no harder level left
         DayMissions?.InvokeUseBooster(new UsedBoosterContainer
         {
             type = UsedBoosterKind.purchase,
@@ -198,11 +197,10 @@ public partial class GameLogic
         BackgroundMusicController.Instance?.Stop();
         GlobalStates.startGameTime = Clock.Now;
         GameScreen_LockInput.UnlockInput(static () => { }, true);
-        RestartLevel();
+        gameScreen?.RestartGame();
     }
 
-    // Calls into the level flow whose real forms come with the game screen, its popups and the
-    // level-end show; until then the level ends where it stands.
+    // Calls into the goal and score widgets, whose real forms come with the game screen.
     private void RefreshGoalWidgets()
     {
     }
@@ -212,6 +210,9 @@ public partial class GameLogic
         if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
     }
 
+    // The show turns the moves left into stars and boosters, and a tap skips it. Its stars are the score
+    // widget's, which the level does not have yet; until then the show is left out and the moves left
+    // turn into stars and points below, so a win still earns its stars.
     private void RunLevelEndShow() => needWaitEnd = false;
 
     private void OpenWinPopup(int crystals, int oldStars) => gameScreen?.StartRoutine(GameScreen_UI.OpenWinPopupAsync(crystals, oldStars));
@@ -220,8 +221,4 @@ public partial class GameLogic
 
     private void OpenOutOfMovesPopup() => gameScreen?.StartRoutine(GameScreen_UI.OpenOutOfBubblesPopupAsync(false));
 
-    private static void RestartLevel()
-    {
-        if (Scenes.Exists(Scenes.activeSceneName)) Scenes.Load(Scenes.activeSceneName);
-    }
 }

@@ -85,6 +85,9 @@ public partial class GameLogic
         // The score counts for the day missions once per win, on the call that books the stars.
         if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 1, LevelType = levelType, count = score });
         if (crystals > 0) CoinsSystem.PublishCoins();
+        // The riddle-won progress of the charged-booster locks keeps its own keys and rules.
+        if (setStars && GlobalStates.questStarsAdded != null && info.isRiddle)
+            LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams.Advance(CollectLockTypeENUM.CompletedRiddle);
 
         newStarsCount = now;
         return crystals;

@@ -10,8 +10,8 @@ public class LevelEndTests
     private const string Key = "mainMap_7";
     private const string Track = "mainMap_";
 
-    // Level 7 with no goals left to reach, so the first check wins it.
-    private static TapStage WonAtFirstCheck(int movesLeft, int storedStars, int next = 7)
+    // Level 7 with no goals left to reach, so the first check wins it; the stars the level shows are set.
+    private static TapStage WonAtFirstCheck(int movesLeft, int storedStars, int next = 7, int shown = 0)
     {
         var stage = new TapStage();
         stage.Start("RRB", "GBG");
@@ -23,6 +23,7 @@ public class LevelEndTests
         KeyValueStore.SetInt("level_stars_" + Key, storedStars);
         KeyValueStore.SetInt(CoinsSystem.CoinsKey, 100);
         stage.Hand.NumBubblesLeft = movesLeft;
+        stage.Logic.starsShownWithoutWidget = shown;
         return stage;
     }
 
@@ -30,9 +31,9 @@ public class LevelEndTests
         stage.Runner.StepUntil(() => stage.Logic.winRoutine is { isRunning: false }, 300, "the win popup's turn");
 
     [Fact]
-    public void A_win_saves_the_result_in_one_commit_and_a_star_per_move_left_then_points_for_the_rest()
+    public void A_win_saves_the_result_in_one_commit_with_the_crystals_of_the_new_stars_and_the_score_event_once()
     {
-        using var stage = WonAtFirstCheck(movesLeft: 5, storedStars: 1);
+        using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 1, shown: 3);
         var missions = new SceneObject("DayMissions").AddComponent<DayMissionController>();
         var events = new List<StarCollectContainer>();
         missions.EventSystem.StarCollected += events.Add;
@@ -44,30 +45,43 @@ public class LevelEndTests
 
         Assert.True(stage.Logic.GameWon);
         Assert.False(stage.Logic.GameStarted);
-        // Three stars took three moves; the two left give 100 + 200.
-        Assert.Equal(5700, stage.Logic.GameState.Score);
-        Assert.Equal("5700", KeyValueStore.GetString("actual_score_at_level_" + Key));
+        Assert.Equal("5400", KeyValueStore.GetString("actual_score_at_level_" + Key));
         // The second save found the next level already moved on, so the unlocked marker reads 0 again.
         Assert.Equal((7, 8, 0), (KeyValueStore.GetInt("Complited_Level_" + Track), KeyValueStore.GetInt("next_level_" + Track),
             KeyValueStore.GetInt("unlocked_next_level_" + Track, -1)));
-        Assert.Equal((3, 5700), (KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key)));
+        Assert.Equal((3, 5400), (KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key)));
         Assert.Equal(2d, CoinsSystem.StarCount);
         Assert.Equal("2", KeyValueStore.GetString("Num_stars_coins_CS_Full"));
         // Stars two and three were new: 10 + 20 crystals, added with the stars.
         Assert.Equal((30, 130), (stage.Logic.crystalCountAdd, KeyValueStore.GetInt(CoinsSystem.CoinsKey)));
         Assert.Equal(1, stage.Logic.OLD_STARS_COUNT);
         // Stars once, the score once: the second save of the win raises nothing.
-        Assert.Equal(new[] { (0, 2), (1, 5700) }, events.Select(e => (e.CollectType, e.count)));
+        Assert.Equal(new[] { (0, 2), (1, 5400) }, events.Select(e => (e.CollectType, e.count)));
         Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
+    }
+
+    [Fact]
+    public void Moves_left_when_the_show_ends_become_stars_then_points()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 6, storedStars: 0, shown: 1);
+        stage.Logic.GameState.Score = 1000;
+
+        stage.Logic.CheckGoals();
+        stage.Runner.StepUntil(() => !stage.Logic.GameStarted, 60, "the first save");
+
+        // Two moves bring the second and third star; the four after them score 100, 200, 300 and 400.
+        Assert.Equal(3, KeyValueStore.GetInt("level_stars_" + Key));
+        Assert.Equal(2000, KeyValueStore.GetInt("level_score_" + Key));
+        Assert.Equal(4, stage.Hand.NumBubblesLeft);
     }
 
     [Theory]
     [InlineData(1, 3, 3, 0)] // a replay with fewer stars keeps the three
     [InlineData(2, 0, 2, 15)] // first and second star
-    [InlineData(0, 2, 2, 0)] // no move left: no star shown, nothing lowered
-    public void Stored_stars_never_go_down_and_only_new_stars_bring_crystals(int movesLeft, int stored, int kept, int crystals)
+    [InlineData(0, 2, 2, 0)] // no star shown: nothing lowered
+    public void Stored_stars_never_go_down_and_only_new_stars_bring_crystals(int shown, int stored, int kept, int crystals)
     {
-        using var stage = WonAtFirstCheck(movesLeft, stored, next: 9);
+        using var stage = WonAtFirstCheck(0, stored, next: 9, shown: shown);
 
         stage.Logic.CheckGoals();
         AwaitSaved(stage);
@@ -82,7 +96,7 @@ public class LevelEndTests
     [Fact]
     public void A_fresh_install_counts_its_next_level_as_one()
     {
-        using var stage = WonAtFirstCheck(movesLeft: 1, storedStars: 0);
+        using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 0);
         KeyValueStore.DeleteKey("next_level_" + Track);
         stage.Screen.levelInfo!.Number = 1;
 

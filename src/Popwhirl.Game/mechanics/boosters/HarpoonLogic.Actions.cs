@@ -38,7 +38,6 @@ public static partial class HarpoonLogic
         }
 
         Spherix.EventManager.RaiseEventBooster(new BubblesCollectedEvent(BoosterType.Harpoon, 1));
-        LevelGoalsWidget.Instance?.CollectBoosterBubble(shootBubble, BoosterType.Harpoon, null);
         Log.Error("EnterTwo");
         FlyAllLines(booster, shootBubble, destroyer, true, false, () =>
         {
@@ -61,7 +60,6 @@ public static partial class HarpoonLogic
         if (connectedBubble.IsAlive())
         {
             Spherix.EventManager.RaiseEventBooster(new BubblesCollectedEvent(connectedBubble.Type_, 1));
-            LevelGoalsWidget.Instance?.CollectBoosterBubble(connectedBubble, connectedBubble.Type_, null);
             connectedBubble.sceneObject.SetActive(false);
         }
         yield return Wait.Seconds(shootBubble.IsAlive() ? shootBubble.SinergyTime : LevelInfoSaver.GetMatch().BoostersSinergyTime);
