@@ -16,6 +16,7 @@ public static class GameBoot
         host.SortingLayers.Define("Background", "Default", "Board", "Game", "GameFront", "Effects", "Foreground");
         AppTemplates.Register();
         PopupTemplates.Register();
+        EconomyTemplates.Register();
         Scenes.Register(StartSceneName, StartupScene.Build);
         ScreenScenes.Register();
         if (host.Options.dev) DevPopupGallery.Register();
@@ -46,6 +47,7 @@ public static class GameBoot
         StatsTransmitter.ResetStatics();
         CoinsSystem.ResetStatics();
         MindalSystem.ResetStatics();
+        LoginRewardController_InGame.isEnable = false;
         ShellStatics.ResetStatics();
         LocalizationController.UpdateLangActions.Clear();
         // A host that ended never destroyed its objects: their instances must not look alive to the next run.

@@ -1,22 +1,54 @@
+using AnalyticsEnums_;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
 /// <summary>
-/// The welcome screen of the first run. Until the main-screen subsystem brings the heroine choice and
-/// Play, it shows its picture, the settings and the terms consent.
+/// The welcome screen of the first run: the terms consent, which stays until accepted, and Play. The
+/// heroine choice comes with the heroine's art; until then Play keeps the default variant.
 /// </summary>
 public class HomeScreen : BaseScreen
 {
+    public const string FirstStartFpKey = "FirstStart_FP";
+    public const string FirstStartSoKey = "FirstStart_SO";
+
     public static HomeScreen? Instance;
+
+    public RichText? Text_;
+    public string storeListenerTemplate = "PurchaseManager";
+    public SceneObject? playButton;
+    public bool isTirraChange;
+
+    /// <summary>The variant chosen on this screen, or none; the choice arrives with the heroine.</summary>
+    public string? SelectedVariant() => null;
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
+        GlobalStates.isRestart = false;
+        // Today at 01:00, kept in the invariant round-trip form so a language change cannot break it.
+        var firstStart = SavedText.WriteDate(Clock.Today.AddHours(1));
+        if (!KeyValueStore.HasKey(FirstStartFpKey)) KeyValueStore.SetString(FirstStartFpKey, firstStart);
+        if (!KeyValueStore.HasKey(FirstStartSoKey)) KeyValueStore.SetString(FirstStartSoKey, firstStart);
         base.Start();
-        LoadingGamePanel.FadeOutAndRemove(0.5f);
+        KeyValueStore.SetString(StartGameButton.HeroineKey, "Orlena");
         if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound();
+        if (!StartGameLoader.IsLicenseConfirmed()) OpenLicense();
+        if (!PurchaseManager.isInitialized && SceneObject.FindObjectOfType<PurchaseManager>() == null)
+        {
+            var template = Resources.Load<Template>(storeListenerTemplate);
+            if (template != null) EngineObject.Instantiate(template);
+        }
+        UpdateNextButton();
+        LoadingGamePanel.FadeOutAndRemove(0.5f);
+    }
+
+    /// <summary>The terms consent; a tap on its backdrop does not close it.</summary>
+    public void OpenLicense()
+    {
+        if (SceneObject.FindObjectOfType<LicensePopup>() != null) return;
+        OpenPopup<LicensePopup>("LicensePopup", true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.LicensePopup, ScreenType.Default_Empty));
     }
 
     protected override void OnDestroy()
@@ -24,9 +56,28 @@ public class HomeScreen : BaseScreen
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Play shows while a variant is chosen, or always when the screen offers no choice.</summary>
+    public void UpdateNextButton()
+    {
+        if (playButton.IsAlive()) playButton.SetActive(!isTirraChange || SelectedVariant() != null);
+    }
+
+    public void SetActiveFalse()
+    {
+    }
+
+    public void DeactivateDile(bool state)
+    {
+    }
+
     /// <summary>The back key: with no popup it asks whether to quit, else it closes the top popup.</summary>
     protected override void Update()
     {
+        if (Text_.IsAlive())
+        {
+            if (!Text_.enabled) Text_.enabled = true;
+            if (!Text_.sceneObject.activeSelf) Text_.sceneObject.SetActive(true);
+        }
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (CurrentPopupsP.Count > 0)
         {

@@ -1,25 +1,61 @@
+using System.Collections;
+using AnalyticsEnums_;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
-/// <summary>The main screen. Its garden, heroine and buttons arrive with the main-screen subsystem.</summary>
+/// <summary>
+/// The main screen between levels: the counters of lives, stars and crystals, and Play. On arrival the
+/// stars and crystals won in the last level fly into their counters, the loading panel fades, and the
+/// entry steps run. The garden, the heroine and the side buttons of later features sit on it as they come.
+/// </summary>
 public class LevelScreen : BaseScreen
 {
     /// <summary>The garden's music volume until the garden settings exist.</summary>
     public const float GardenMusicVolume = 0.25f;
+    public const string FlyState = "Rubies_Fly";
+    public const float FlySeconds = 1.3f;
 
     public static LevelScreen? Instance;
+
+    public Animator? StarsCountAnimator;
+    public Animator? RubiesCountAnimator;
+    public SceneObject? oneStar;
+    public SceneObject? twoStar;
+    public SceneObject? threeStar;
+    public bool waitStars = true;
+    public ScrollRect? ScrollRect;
 
     /// <summary>True while a tutorial moves the camera or the avatar; buttons that respect it ignore clicks.</summary>
     public bool IsLocked;
 
-    protected override void Awake() => Instance = this;
+    public bool showFadePanel = true;
+    public LoginRewardController_InGame? popup_LoginReward;
+    public RectTransform? FrontPopupNoda;
+    public SoundSystem? sounds;
+
+    /// <summary>True once the arrival routine ran its entry steps.</summary>
+    public bool arrived;
+
+    private bool interfaceStarted;
+
+    protected override void Awake()
+    {
+        GlobalStates.isRestart = false;
+        Instance = this;
+        ScreenStackHandler.GetInstance().AddElement(ScreenType.LevelScreen);
+        Tween.KillAll();
+    }
 
     protected override void Start()
     {
-        base.Start();
-        LoadingGamePanel.FadeOutAndRemove(0.5f);
-        if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound(GardenMusicVolume);
+        if (sounds.IsAlive()) SoundPlayer.Initialize(sounds);
+        else base.Start();
+        float volume = LevelInfoSaver.GardenParams?.GardenBackgroundMusic_volume ?? GardenMusicVolume;
+        if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound(volume);
+        ShowBalances();
+        // The level map calls this once its data are ready; until the map exists the screen does.
+        UpdateInterface();
     }
 
     protected override void OnDestroy()
@@ -28,7 +64,138 @@ public class LevelScreen : BaseScreen
     }
 
     /// <summary>Has the currency system publish the crystal balance again to the main screen's counters.</summary>
-    public void UpdateCoins() => CoinsSystem.PublishCoins();
+    public void UpdateCoins() => CoinsSystem.UpdateCoins();
+
+    public void PlayButtonClick()
+    {
+        if (LevelHandler.Instance.IsAlive()) LevelHandler.Instance.OnButtonPressed();
+    }
+
+    /// <summary>True while the garden is still preparing; false without a garden.</summary>
+    public bool isWait() => false;
+
+    public void WaitTIme(float time, Action endAction) => StartRoutine(WaitThen(time, endAction));
+
+    private static IEnumerator WaitThen(float time, Action endAction)
+    {
+        yield return Wait.Seconds(time);
+        endAction();
+    }
+
+    // ---------- balances shown ----------
+
+    private static bool GardenBuildRunning => KeyValueStore.GetInt("GardenState_Star_BuildProcess", 0) == 1;
+
+    /// <summary>Stars and crystals won in the last level fly into their counters once the loading panel is gone.</summary>
+    private void ShowBalances()
+    {
+        int crystals = CoinsSystem.CrystalBuffer;
+        double stars = CoinsSystem.StarCountBuffer;
+        if (crystals < 1 && (GardenBuildRunning || stars < 1))
+        {
+            waitStars = false;
+            return;
+        }
+        if (crystals < 1)
+        {
+            WaitCondition(_ => !showFadePanel, () =>
+            {
+                FlyStars();
+                WaitAction(FlySeconds, () => waitStars = false, "WaitStars");
+            }, "WaitConditionStars1");
+            return;
+        }
+        WaitCondition(_ => !showFadePanel, () =>
+        {
+            if (!GardenBuildRunning && CoinsSystem.StarCountBuffer > 0) FlyStars();
+            FlyCrystals();
+            WaitAction(FlySeconds, () => waitStars = false, "WaitStars");
+        }, "WaitConditionCrystal");
+    }
+
+    private void FlyStars()
+    {
+        double stars = CoinsSystem.StarCountBuffer;
+        if (oneStar.IsAlive()) oneStar.SetActive(stars > 0);
+        if (twoStar.IsAlive()) twoStar.SetActive(stars > 1);
+        if (threeStar.IsAlive()) threeStar.SetActive(stars > 2);
+        CoinsSystem.StarCountBuffer = 0;
+        Play(StarsCountAnimator);
+    }
+
+    /// <summary>The buffered crystals join the balance quietly; the counter shows them when the animation's event calls <see cref="UpdateCoins"/>.</summary>
+    private void FlyCrystals()
+    {
+        if (RubiesCountAnimator.IsAlive() && RubiesCountAnimator.transform.parent is { } parent) parent.sceneObject.SetActive(true);
+        Play(RubiesCountAnimator);
+        CoinsSystem.BuyCoinsNotUpdate(CoinsSystem.CrystalBuffer);
+        CoinsSystem.CrystalBuffer = 0;
+        if (!RubiesCountAnimator.IsAlive()) UpdateCoins();
+    }
+
+    private static void Play(Animator? animator)
+    {
+        if (!animator.IsAlive()) return;
+        animator.sceneObject.SetActive(true);
+        animator.enabled = true;
+        animator.Play(FlyState, 0, 0f);
+    }
+
+    // ---------- arrival ----------
+
+    /// <summary>Starts the arrival routine, once per scene.</summary>
+    public void UpdateInterface()
+    {
+        if (interfaceStarted) return;
+        interfaceStarted = true;
+        StartRoutine(Arrival());
+    }
+
+    private IEnumerator Arrival()
+    {
+        while (!LEvelScreenButtonsController.Instance.IsAlive()) yield return Wait.EndOfFrame;
+        yield return Wait.EndOfFrame;
+        bool needPress = true;
+        if (GlobalStates.isQuest || GlobalStates.questLevelData != null)
+        {
+            // The quest screen comes with the quests: a quest level's return only stops the steps early.
+            GlobalStates.isQuest = false;
+            IsLocked = false;
+            needPress = false;
+        }
+        GlobalStates.UpdateLevelData.Value = true;
+        while (isWait()) yield return null;
+        var panel = LoadingGamePanel.GetLoadingPane();
+        if (panel.IsAlive() && panel.group.IsAlive())
+        {
+            panel.group.TweenFade(0f, 0.5f);
+            yield return Wait.Seconds(0.5f);
+            AnaliticsController.GameOnboarding(0);
+            showFadePanel = false;
+            while (waitStars) yield return null;
+            LoadingGamePanel.Instance = null;
+            if (panel.IsAlive()) Destroy(panel.sceneObject);
+        }
+        else
+        {
+            if (panel.IsAlive()) LoadingGamePanel.FadeOutAndRemove(0.5f);
+            AnaliticsController.GameOnboarding(0);
+            showFadePanel = false;
+            while (waitStars) yield return null;
+        }
+        MoveAvatar(needPress);
+    }
+
+    /// <summary>
+    /// The entry steps, in their least form: the last completed level is marked as seen and the screen
+    /// is free; the popups of the entry chain come with their features.
+    /// </summary>
+    public void MoveAvatar(bool needPress)
+    {
+        KeyValueStore.SetInt(Game.Screens.GameScreen.GameScreen_Initialize.CompletedLevelKey + SortedLevelInfoType.mainMap_, Game.Screens.GameScreen.GameScreen_Initialize.StartedNotCompleted);
+        IsLocked = false;
+        arrived = true;
+    }
 
     /// <summary>
     /// The back key: with no popup it opens the settings; on top, the settings turn into the quit
@@ -36,6 +203,10 @@ public class LevelScreen : BaseScreen
     /// </summary>
     protected override void Update()
     {
+        // Until the garden plays the crystal arrival, crystals bought or won behind a popup join the
+        // balance once the last popup has closed.
+        if (arrived && CurrentPopupsP.Count == 0 && CoinsSystem.CrystalBuffer > 0 && !LoginRewardController_InGame.isEnable)
+            FlyCrystals();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (CurrentPopupsP.Count == 0)
         {

@@ -14,30 +14,10 @@ internal static class ScreenScenes
 
     public static void Register()
     {
-        Scenes.Register(Home, BuildHome);
-        Scenes.Register(Level, BuildLevel);
+        Scenes.Register(Home, HomeScenes.BuildWelcome);
+        Scenes.Register(Level, HomeScenes.BuildMain);
         Scenes.Register(Game, BuildGame);
         GameScreenUi.Register();
-    }
-
-    private static void BuildHome()
-    {
-        SceneKit.Camera(new Color(0.55f, 0.80f, 0.95f));
-        var canvas = SceneKit.Screen<HomeScreen>(Home, "Background_Welcome", out var screen);
-        SceneKit.SettingsButton(canvas, screen);
-
-        var card = Rect("TermsCard", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(940, 540));
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(820, 260), 44, Ink);
-        var consent = card.sceneObject.AddComponent<TermsConsent>();
-        Button("AcceptTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 140), "Button_Green", "Welcome_Accept", consent.Accept, 50);
-    }
-
-    private static void BuildLevel()
-    {
-        SceneKit.Camera(new Color(0.55f, 0.80f, 0.95f));
-        var canvas = SceneKit.Screen<LevelScreen>(Level, "Background_MainSky", out var screen);
-        SceneKit.SettingsButton(canvas, screen);
     }
 
     /// <summary>

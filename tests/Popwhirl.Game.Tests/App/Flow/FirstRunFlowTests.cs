@@ -26,10 +26,9 @@ public class FirstRunFlowTests
         Assert.Equal(StartGameLoader.MakeSupportId(today, SystemInfo.deviceUniqueIdentifier), supportId);
         Assert.StartsWith(today.ToString("ddMMyy"), supportId);
 
-        game.Tap("AcceptTermsButton");
-        game.AwaitScene("LevelScreen");
-        Assert.Equal("True", game.Store.GetString(StartGameLoader.LicenseKey));
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "the loading canvas faded out and removed");
+        game.AcceptTerms();
+        Assert.Equal("True", game.Store.GetString(StartGameLoader.LicenseKey));
 
         game.Restart();
         var seen = new List<string>();

@@ -14,6 +14,7 @@ public class PauseResumeTests
         var r = new HeadlessRunner(h =>
         {
             GameBoot.ResetStatics();
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
             Scenes.Register(GameBoot.StartSceneName, () => new SceneObject("Params").AddComponent<GlobalParametrs>());
             Scenes.Register("HomeScreen", () => new SceneObject("Screen").AddComponent<HomeScreen>());
             Scenes.Register("LevelScreen", () => new SceneObject("Screen").AddComponent<LevelScreen>());

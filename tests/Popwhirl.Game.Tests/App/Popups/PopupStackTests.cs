@@ -11,6 +11,7 @@ public class PopupStackTests
     {
         var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         return game;
     }
 
@@ -132,9 +133,9 @@ public class PopupStackTests
         game.StepSeconds(0.6f);
         game.Runner.TapScreen(Corner);
         Assert.Single(screen.CurrentPopupsP);
-        game.Runner.Tap("AcceptTermsButton");
+        game.Runner.Tap("SettingsButton");
         game.Step(3);
-        Assert.False(game.Store.HasKey(StartGameLoader.LicenseKey));
+        Assert.Null(game.Runner.FindObject<SettingsPopup>());
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class BackKeyTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         game.Runner.PressKey(KeyCode.Escape);
         var ask = game.AwaitPopup<ConfirmationPopup>();
         Assert.True(ask.isExit);

@@ -14,9 +14,7 @@ public class SettingsPopupTests
 
     private static GameHarness MainScreen()
     {
-        var game = GameHarness.StartFresh();
-        game.AwaitScene("HomeScreen");
-        game.Tap("AcceptTermsButton");
+        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
         return game;
@@ -27,6 +25,7 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         var settings = OpenSettings(game);
         Assert.Equal(1, settings.soundToggle!.value);
         Assert.Equal(1, settings.musicToggle!.value);
@@ -45,7 +44,7 @@ public class SettingsPopupTests
         Assert.Equal("0010" + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0"), SettingsPopup.GetSettingsString());
 
         game.Restart();
-        game.AwaitScene("HomeScreen");
+        game.AwaitScene("LevelScreen");
         settings = OpenSettings(game);
         Assert.Equal(0, settings.soundToggle!.value);
         Assert.Equal(0, settings.musicToggle!.value);
@@ -58,6 +57,7 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         var settings = OpenSettings(game);
         Assert.Equal(1, settings.notifToggle!.value);
 
@@ -87,6 +87,7 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         var settings = OpenSettings(game);
         var start = LocalizationController.Getlang();
         var title = settings.transform.Find("Title/Text")?.sceneObject ?? throw new InvalidOperationException("no settings title");
@@ -112,6 +113,7 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         GlobalStates.PlayerName = "Mira";
         OpenSettings(game);
         game.Tap("NameField");
@@ -128,6 +130,7 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
         HomeScreen.Instance!.OpenPopup<EnterNamePopup>("EnterNamePopup", false, p => p.Initialize());
         var popup = game.AwaitPopup<EnterNamePopup>();
         Assert.False(popup.ComleteButton!.activeSelf);

@@ -12,6 +12,7 @@ public class SoundInTheGameTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: _ => DeviceLanguage.current = "ru");
         game.AwaitScene("HomeScreen");
+        game.AwaitPopup<LicensePopup>();
 
         var music = BackgroundMusicController.Instance!;
         Assert.Equal("Background_Music_Menu", music.src!.clip!.name);
@@ -28,6 +29,7 @@ public class SoundInTheGameTests
         game.Restart();
         DeviceLanguage.current = "ru";
         game.AwaitScene("HomeScreen");
+        game.AwaitPopup<LicensePopup>();
         music = BackgroundMusicController.Instance!;
         Assert.True(music.src!.isPlaying && music.src.mute);
         Assert.Contains("Terms of Use", game.Find("TermsText")!.GetComponent<RichText>()!.text);

@@ -1,0 +1,56 @@
+using System.Globalization;
+using AnalyticsEnums_;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>The crystal balance of the main and game screens; a tap opens the crystal shop.</summary>
+public class BuyCoinsWidget : SceneComponent, IPointerEnterHandler, IPointerExitHandler
+{
+    public const string PopupName = "BuyCoinsPopup";
+
+    public bool needCheckCLoud;
+    public RichText? numCoinsText;
+    public RichText? numCoinsTextUnder;
+    public ScreenType returnScreeType = ScreenType.LevelScreen;
+
+    /// <summary>Balances in the device's number format, with group separators and no decimals.</summary>
+    public static string Format(double value) => value.ToString("n0", CultureInfo.CurrentCulture);
+
+    protected override void Start()
+    {
+        Show(CoinsSystem.GetCoins());
+        CoinsSystem.Subscribe(Show);
+    }
+
+    protected override void OnDestroy() => CoinsSystem.Unsubscribe(Show);
+
+    private void Show(int coins)
+    {
+        if (numCoinsText.IsAlive()) numCoinsText.text = Format(coins);
+        if (numCoinsTextUnder.IsAlive()) numCoinsTextUnder.text = Format(coins);
+    }
+
+    public void OnBuyButtonPressed()
+    {
+        BaseScreen? screen = GameScreen.Instance.IsAlive() ? GameScreen.Instance : LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : null;
+        if (screen == null || SceneObject.FindObjectOfType<BuyCoinsPopup>() != null) return;
+        var back = returnScreeType;
+        screen.OpenPopup<BuyCoinsPopup>(PopupName, true, p =>
+        {
+            p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, back);
+            p.popup_name = "BuyCoinsWidget";
+            p.oldpopup_name = "";
+        });
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (needCheckCLoud) GlobalStates.pointerOnUI = true;
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (needCheckCLoud) GlobalStates.pointerOnUI = false;
+    }
+}

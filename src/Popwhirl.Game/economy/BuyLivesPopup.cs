@@ -1,0 +1,111 @@
+using System.Globalization;
+using AnalyticsEnums_;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>
+/// "BuyLivesPopup": a refill for crystals, five lives for a rewarded advert, and the lives store
+/// product. The crystal refill is refused while the lives are full, so it never charges for nothing.
+/// </summary>
+public class BuyLivesPopup : Popup
+{
+    public const int AdvertLives = 5;
+
+    public int IAppNumber;
+    public RichText? Price;
+    public string oldPopup = "";
+    public ParticleSystem? livesParticles;
+    public RichText? crystalPrice;
+    public RichText? ADSCount;
+    public RichText? CrystalCount;
+    public RichText? PremCount;
+    public AnimatedButton? refillButton;
+
+    /// <summary>The store product whose purchase code is <see cref="IAppNumber"/>.</summary>
+    public IapItem? PurchaseData
+    {
+        get
+        {
+            string code = IAppNumber.ToString(CultureInfo.InvariantCulture);
+            return LivesSystem.Config.IapItems?.FirstOrDefault(i => i != null && i.PurCode == code);
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        // The labels name what each offer gives with the configured amounts.
+        SetFormat(ADSCount, "text_RestoreEnergy", AdvertLives.ToString(CultureInfo.InvariantCulture));
+        SetFormat(CrystalCount, "text_RefillEnergy", "");
+        SetFormat(PremCount, "text_PremiumEnergyTank", LivesSystem.Config.MaxLivesPremium.ToString(CultureInfo.InvariantCulture));
+        if (crystalPrice.IsAlive()) crystalPrice.text = LivesSystem.Config.LivesRefillCost.ToString(CultureInfo.InvariantCulture);
+        Fill(PurchaseData);
+    }
+
+    protected override void Update()
+    {
+        // A full stock of lives has nothing to refill.
+        if (refillButton.IsAlive()) refillButton.Interactable = LivesSystem.StoredLives() < LivesSystem.MaxLivesGlobal;
+    }
+
+    private static void SetFormat(RichText? label, string key, string value)
+    {
+        if (!label.IsAlive()) return;
+        string pattern = LocalizationController.GetString(key);
+        label.text = pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", value, StringComparison.Ordinal) : pattern;
+    }
+
+    /// <summary>The product's price from the local store; the template's text stays without one.</summary>
+    public void Fill(IapItem? item)
+    {
+        if (item == null || !Price.IsAlive()) return;
+        var price = PurchaseManager.PriceText(item);
+        if (price != null) Price.text = price;
+    }
+
+    public void OnRefillButtonPressed()
+    {
+        int cost = LivesSystem.Config.LivesRefillCost;
+        if (CoinsSystem.GetCoins() < cost)
+        {
+            var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
+            screen?.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, true, p =>
+            {
+                p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, ScreenType.BuyLivesPopup);
+                p.popup_name = "BuyLivesPopup";
+                p.oldpopup_name = "";
+            });
+            return;
+        }
+        if (LivesSystem.StoredLives() >= LivesSystem.MaxLivesGlobal) return;
+        SoundPlayer.PlayNotPlaying("SFX_Purchase");
+        if (!CheckForFreeLives.Instance.IsAlive()) return;
+        if (!CheckForFreeLives.Instance.RefillLives("")) return;
+        if (livesParticles.IsAlive()) livesParticles.Play();
+        Close();
+    }
+
+    /// <summary>Five lives for a watched advert, even above the maximum; the popup stays open.</summary>
+    public void ClickADS()
+    {
+        ADS.GlobalADS.ShowRewardADS(() =>
+        {
+            var checker = CheckForFreeLives.Instance;
+            if (checker.IsAlive()) checker.AddCountLives(AdvertLives);
+            else for (int i = 0; i < AdvertLives; i++) LivesSystem.AddLife();
+            if (livesParticles.IsAlive()) livesParticles.Play();
+        }, "BuyLivesPopup");
+    }
+
+    public void OnPurchaseButtonPressed()
+    {
+        var manager = PurchaseManager.Instance.IsAlive() ? PurchaseManager.Instance : SceneObject.FindObjectOfType<PurchaseManager>();
+        var item = PurchaseData;
+        if (manager.IsAlive() && item != null) manager.BuyProductID(item.StoreId, null);
+    }
+
+    public void DisableRefillButton()
+    {
+    }
+}

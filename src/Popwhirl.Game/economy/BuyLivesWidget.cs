@@ -1,0 +1,110 @@
+using System.Globalization;
+using AnalyticsEnums_;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>
+/// The lives counter of the main and game screens: lives against the maximum, the time to the next
+/// life while counting, an infinite-lives look while they run; a tap opens the lives popup.
+/// </summary>
+public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExitHandler
+{
+    public const string PopupName = "BuyLivesPopup";
+
+    public bool needCheckCLoud;
+    public SceneObject? standard;
+    public SceneObject? infinity;
+    public RichText? numLivesText;
+    public RichText? timeToNextLifeText;
+    public RichText? timeToNextLifeTextUnder;
+    public Image? buttonImage;
+    public CheckForFreeLives? freeLivesChecker;
+    public AnimatedButton? buyButton;
+
+    /// <summary>Lives, "/" and the maximum.</summary>
+    public static string LivesText() =>
+        LivesSystem.StoredLives().ToString(CultureInfo.InvariantCulture) + "/" + LivesSystem.MaxLivesGlobal.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        freeLivesChecker = CheckForFreeLives.Instance;
+        SetTexts(LivesText(), LivesText());
+        if (freeLivesChecker.IsAlive()) freeLivesChecker.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (freeLivesChecker.IsAlive()) freeLivesChecker.Unsubscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
+    }
+
+    /// <summary>While counting, the second text shows the time to the next life.</summary>
+    public void OnLivesCountdownUpdated(TimeSpan left, int lives)
+    {
+        SwitchLook();
+        SetTexts(LivesText(), LivesSystem.StoredLives() < LivesSystem.MaxLivesGlobal ? CountdownText(left) : LivesText());
+    }
+
+    public void OnLivesCountdownFinished(int lives)
+    {
+        SwitchLook();
+        SetTexts(LivesText(), LivesText());
+    }
+
+    /// <summary>"mm:ss" below an hour, else "h:mm:ss".</summary>
+    public static string CountdownText(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        return left.TotalHours >= 1
+            ? string.Create(CultureInfo.InvariantCulture, $"{(int)left.TotalHours}:{left.Minutes:00}:{left.Seconds:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{left.Minutes:00}:{left.Seconds:00}");
+    }
+
+    protected override void Update()
+    {
+        if (buyButton.IsAlive()) buyButton.Interactable = true;
+        SwitchLook();
+        if (!InfinityLiveController.IsActive) return;
+        string timer = InfinityLiveController.Instance.IsAlive() ? InfinityLiveController.Instance.DebugTimer
+            : InfinityLiveController.EndTime is DateTime end ? DateTimeUtils.FormatCountdownTo(end) : "";
+        if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
+        if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;
+    }
+
+    private void SwitchLook()
+    {
+        bool infinite = InfinityLiveController.IsActive;
+        if (infinity.IsAlive() && infinity.activeSelf != infinite) infinity.SetActive(infinite);
+        if (standard.IsAlive() && standard.activeSelf == infinite) standard.SetActive(!infinite);
+    }
+
+    private void SetTexts(string lives, string second)
+    {
+        if (numLivesText.IsAlive()) numLivesText.text = lives;
+        if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = second;
+        if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = second;
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (needCheckCLoud) GlobalStates.pointerOnUI = true;
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (needCheckCLoud) GlobalStates.pointerOnUI = false;
+    }
+
+    /// <summary>Opens the lives popup on the main screen (else the game screen), never a second one.</summary>
+    public void OnBuyButtonPressed()
+    {
+        BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
+        if (screen == null || SceneObject.FindObjectOfType<BuyLivesPopup>() != null) return;
+        var closeType = GameScreen.Instance.IsAlive() ? ScreenType.GameScreen : ScreenType.LevelScreen;
+        screen.OpenPopup<BuyLivesPopup>(PopupName, false, p =>
+        {
+            p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, closeType);
+            p.oldPopup = "BuyLivesWidget";
+        });
+    }
+}

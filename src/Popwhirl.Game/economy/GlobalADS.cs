@@ -1,0 +1,39 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace ADS;
+
+/// <summary>
+/// The one entry for rewarded adverts. No advert network is reachable from this build: the local
+/// stand-in asks the player in a dialog that says so, and counts a "yes" as a watched advert. The end
+/// action runs once when the reward is earned and never otherwise.
+/// </summary>
+public static class GlobalADS
+{
+    public const string FreeCrystalsDateKey = "BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE";
+
+    public static void ShowRewardADS(Action? onEarned, string placement)
+    {
+        var screen = PopupController.GetScreen();
+        if (screen == null) return;
+        bool paid = false;
+        screen.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+            p.SetInfo(LocalizationController.GetString("Ads_Local_Title"), LocalizationController.GetString("Ads_Local_Text"), () =>
+            {
+                if (paid) return;
+                paid = true;
+                onEarned?.Invoke();
+            }));
+    }
+
+    /// <summary>The daily free advert of the crystal shop: once a calendar day.</summary>
+    public static bool CanWatch
+    {
+        get => !SavedText.TryReadDate(KeyValueStore.GetString(FreeCrystalsDateKey, ""), out var d) || SavedText.AsLocal(d).Date < Clock.Today;
+        set
+        {
+            if (value) KeyValueStore.DeleteKey(FreeCrystalsDateKey);
+            else KeyValueStore.SetString(FreeCrystalsDateKey, SavedText.WriteDate(Clock.Now));
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using System.Globalization;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// One reward item: a kind and a count. Its grant is the one place that turns a reward into saved
+/// state; it also gives the item's analytics code, its card and its resource event.
+/// </summary>
+public sealed class MainRewardontainer
+{
+    public enum rewardType
+    {
+        crystal = 0,
+        booster = 1,
+        fortuneWheel = 2,
+        infinityLive = 3,
+        AddBubbleToNextGame = 4,
+        InFieldBooster = 5,
+        EnergyPack = 6,
+        EnergyPremiumCapacity = 7,
+    }
+
+    public const string FortuneTicketsKey = "FortuneTick_count";
+    public const string PremiumBoosterKey = "PrimalBoosterCount_";
+    public const string FieldBoosterKey = "Booster_InFiled_C0unt_";
+
+    public rewardType currentType;
+    public PrimalBoosterType boosterBubbleType_;
+    public BoosterType boosterInFieldType;
+    public int Count;
+
+    /// <summary>Grants the item; <paramref name="count"/> is its count and <paramref name="code"/> its analytics code.</summary>
+    public void SpendReward(out int count, out string code)
+    {
+        count = Count;
+        switch (currentType)
+        {
+            case rewardType.crystal:
+                GrantCrystals(Count, checkLoginStrip: true);
+                code = "400";
+                break;
+            case rewardType.booster:
+            {
+                string key = PremiumBoosterKey + ((int)boosterBubbleType_).ToString(CultureInfo.InvariantCulture);
+                KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 4) + Count);
+                code = PremiumCode(boosterBubbleType_);
+                break;
+            }
+            case rewardType.fortuneWheel:
+                KeyValueStore.SetInt(FortuneTicketsKey, KeyValueStore.GetInt(FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick) + Count);
+                code = "600";
+                break;
+            case rewardType.infinityLive:
+                // Without the controller object the stored end time still carries the grant.
+                if (InfinityLiveController.Instance.IsAlive()) InfinityLiveController.Instance.AddTimer(Count);
+                else InfinityLiveController.Extend(Count);
+                code = "101";
+                break;
+            case rewardType.AddBubbleToNextGame:
+                GlobalStates.AddBubbleToNextLevel += Count;
+                code = "101";
+                break;
+            case rewardType.InFieldBooster:
+            {
+                string key = FieldBoosterKey + boosterInFieldType;
+                KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 0) + Count);
+                code = FieldCode(boosterInFieldType);
+                break;
+            }
+            case rewardType.EnergyPack:
+                if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.AddCountLives(Count);
+                else for (int i = 0; i < Count; i++) LivesSystem.AddLife();
+                code = "100";
+                break;
+            case rewardType.EnergyPremiumCapacity:
+                LivesSystem.BuyPL();
+                if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.RefillLiveInternal("");
+                else LivesSystem.RefillInternal();
+                code = "100";
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(currentType), currentType, "a reward kind");
+        }
+    }
+
+    /// <summary>
+    /// Crystals reach the balance only when the main screen can show them arrive: during a level, behind
+    /// a popup of the main screen or under the login strip they wait in the crystal buffer.
+    /// </summary>
+    public static void GrantCrystals(int count, bool checkLoginStrip)
+    {
+        bool hold = GameScreen.Instance.IsAlive()
+            || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
+            || (checkLoginStrip && LoginRewardController_InGame.isEnable);
+        if (hold) CoinsSystem.CrystalBuffer += count;
+        else CoinsSystem.BuyCoins(count);
+    }
+
+    /// <summary>The resource event of the item; infinite lives and the combined boosters send none.</summary>
+    public void SendAnalyticsReward(AnalyticItemId id, string itemType)
+    {
+        string? currency = currentType switch
+        {
+            rewardType.crystal => nameof(AnalyticCurrency.Rubies),
+            rewardType.booster => boosterBubbleType_ switch
+            {
+                PrimalBoosterType.MagicStick => nameof(AnalyticCurrency.MagicStick),
+                PrimalBoosterType.Bomb => nameof(AnalyticCurrency.Bomb),
+                PrimalBoosterType.Rocket => nameof(AnalyticCurrency.Rocket),
+                PrimalBoosterType.ShakeField => nameof(AnalyticCurrency.MixField),
+                _ => throw new ArgumentOutOfRangeException(nameof(boosterBubbleType_), boosterBubbleType_, "a premium booster"),
+            },
+            rewardType.fortuneWheel => nameof(AnalyticCurrency.FortuneTicket),
+            rewardType.infinityLive => null,
+            rewardType.AddBubbleToNextGame => nameof(AnalyticCurrency.BubblesThree),
+            rewardType.InFieldBooster => boosterInFieldType switch
+            {
+                BoosterType.Bomb => nameof(AnalyticCurrency.TNT),
+                BoosterType.Harpoon => nameof(AnalyticCurrency.Harpoon),
+                BoosterType.Vortex => nameof(AnalyticCurrency.Vortex),
+                _ => null,
+            },
+            rewardType.EnergyPack or rewardType.EnergyPremiumCapacity => nameof(AnalyticCurrency.Lives),
+            _ => throw new ArgumentOutOfRangeException(nameof(currentType), currentType, "a reward kind"),
+        };
+        if (currency != null) AnalyticsBridge.SendBuy(currency, Count, itemType, id.ToString());
+    }
+
+    /// <summary>The card data of the item, without granting it.</summary>
+    public Sprite? Geticon(out string description, out string code, out int count)
+    {
+        count = Count;
+        var images = LevelInfoSaver.GetSingleton()?.GetImageSaver;
+        switch (currentType)
+        {
+            case rewardType.crystal:
+                description = LocalizationController.GetString("Reward_Crystal");
+                code = "400";
+                return images?.GetSprite("Gem");
+            case rewardType.booster:
+                description = LocalizationController.GetString("Booster_" + boosterBubbleType_);
+                code = PremiumCode(boosterBubbleType_);
+                return images?.GetBoosterBubbleSpritesPrem(boosterBubbleType_)?.IconSprite;
+            case rewardType.fortuneWheel:
+                description = LocalizationController.GetString("popup_reward_whell_ticket_name");
+                code = "600";
+                return images?.GetSprite("Ticket");
+            case rewardType.infinityLive:
+                description = LocalizationController.GetString("Reward_InfinityLive");
+                code = "101";
+                return images?.GetSprite("InfinityLives");
+            case rewardType.AddBubbleToNextGame:
+                description = LocalizationController.GetString("ads_AddBubbleInGame_Name");
+                code = "101";
+                return images?.GetSprite("AddBubble_ADS");
+            case rewardType.InFieldBooster:
+                description = FieldName(boosterInFieldType);
+                code = FieldCode(boosterInFieldType);
+                return images?.GetBoosterBubbleSprites(boosterInFieldType)?.IconSpriteGOAL;
+            case rewardType.EnergyPack:
+                description = LocalizationController.GetString("text_Energy");
+                code = "100";
+                return images?.GetSprite("Energy");
+            case rewardType.EnergyPremiumCapacity:
+                description = LocalizationController.GetString("text_Energy_Tank");
+                code = "100";
+                return images?.GetSprite("Energy");
+            default:
+                description = " ";
+                code = "";
+                return images?.GetSprite("Gem");
+        }
+    }
+
+    /// <summary>A new card of the item; the count is doubled for the advert's doubled card.</summary>
+    public ContainerToReward GetReward(bool needDouble)
+    {
+        var icon = Geticon(out string description, out string code, out int count);
+        return new ContainerToReward
+        {
+            icoSprite = icon,
+            DescriptionString = description,
+            codeAnalytics = code,
+            CountString = ((long)count * (needDouble ? 2 : 1)).ToString(CultureInfo.InvariantCulture),
+        };
+    }
+
+    private static string PremiumCode(PrimalBoosterType type) => type switch
+    {
+        PrimalBoosterType.MagicStick => "391",
+        PrimalBoosterType.Bomb => "392",
+        PrimalBoosterType.Rocket => "393",
+        PrimalBoosterType.ShakeField => "394",
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "a premium booster"),
+    };
+
+    private static string FieldCode(BoosterType type) => type switch
+    {
+        BoosterType.Harpoon => "396",
+        BoosterType.Vortex => "397",
+        _ => "395",
+    };
+
+    private static string FieldName(BoosterType type) => type switch
+    {
+        BoosterType.Bomb => LocalizationController.GetString("gs_FireBomb_Heading"),
+        BoosterType.Harpoon => LocalizationController.GetString("gs_Harpoon_Heading"),
+        BoosterType.Vortex => LocalizationController.GetString("gs_Vortex_Heading"),
+        _ => "",
+    };
+}

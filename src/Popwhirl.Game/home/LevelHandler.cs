@@ -1,0 +1,95 @@
+using AnalyticsEnums_;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+
+namespace Spherix;
+
+/// <summary>
+/// The Play button of the main screen: always the next main-map level. With no life left it opens the
+/// lives popup; otherwise the level's start popup, whose own Play loads the level.
+/// </summary>
+public class LevelHandler : SceneComponent
+{
+    public const string StartPopupName = "StartGamePopup_vNEW";
+
+    public static LevelHandler? Instance;
+
+    public Sprite? GameScreenSprite;
+    public string GameScreeMusicKey = "";
+
+    public int LevelNumber => Math.Max(GlobalStates.NextLevelNumber, 1);
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private LevelInfo? FindLevel() => LevelNumber == GlobalStates.NextLevelNumber
+        ? LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, LevelNumber, GlobalStates.HardLevelCount)
+        : LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, LevelNumber);
+
+    /// <summary>Play with the lives check.</summary>
+    public void OnButtonPressed()
+    {
+        var screen = LevelScreen.Instance;
+        if (!screen.IsAlive()) return;
+        if (KeyValueStore.GetInt(LivesSystem.LivesKey, 0) < 1)
+        {
+            screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, p =>
+            {
+                p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, ScreenType.LevelScreen);
+                p.oldPopup = "LevelButton";
+            });
+            return;
+        }
+        var level = FindLevel();
+        if (level == null)
+        {
+            screen.OpenPopup<AlertPopup>("AlertPopup", false, p =>
+            {
+                p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
+                p.SetText("This level does not exist.");
+            });
+            return;
+        }
+        SoundPlayer.PlaySoundFx("SFX_Map_ChooseLevel");
+        OpenStart(screen, level, null);
+    }
+
+    /// <summary>Play without the lives check, for the progression tutorial; <paramref name="action"/> runs once the popup is open.</summary>
+    public void OnButtonPressed(Action? action)
+    {
+        var screen = LevelScreen.Instance;
+        if (!screen.IsAlive()) return;
+        SoundPlayer.PlaySoundFx("SFX_Map_ChooseLevel");
+        OpenStart(screen, FindLevel(), action);
+    }
+
+    private void OpenStart(LevelScreen screen, LevelInfo? level, Action? action)
+    {
+        GlobalStates.GameMusicKey = GameScreeMusicKey;
+        GlobalStates.BackgroundGameSprite = GameScreenSprite;
+        if (PopupController.GetInstance().GetPopup<StartGamePopup>(StartPopupName) == null)
+        {
+            // Until the level start popup exists, Play starts the level as that popup's Play would.
+            if (level != null) StartLevel(level);
+            action?.Invoke();
+            return;
+        }
+        screen.OpenPopup<StartGamePopup>(StartPopupName, false, _ => action?.Invoke());
+    }
+
+    /// <summary>What a level's start writes before the level scene opens, then the scene change.</summary>
+    public static void StartLevel(LevelInfo level)
+    {
+        GlobalStates.startGameTime = Clock.Now;
+        KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + level.NextLevelKey(), level.Number);
+        LevelInfoSaver.actualSort = level.Levelkey;
+        GlobalStates.levelData = level;
+        GlobalStates.questLevelData = null;
+        GlobalStates.isQuest = false;
+        Transition.LoadLevel("GameScreen", 1f, new Color(0, 0, 0, 1), true, false);
+    }
+}

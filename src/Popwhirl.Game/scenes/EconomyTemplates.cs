@@ -1,0 +1,327 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+using static Popwhirl.Game.UiKit;
+
+namespace Popwhirl.Game;
+
+/// <summary>
+/// The popups of the economy and the welcome screen (reward chest, lives, crystal shop, terms) and the
+/// counters that the main and game screens share: lives, stars and crystals.
+/// </summary>
+internal static class EconomyTemplates
+{
+    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup" };
+
+    public static void Register()
+    {
+        Templates.Register(GlobalRewardSOContainer.RewardPopupName, RewardPopupTemplate);
+        Templates.Register(BuyLivesWidget.PopupName, LivesPopupTemplate);
+        Templates.Register(BuyCoinsWidget.PopupName, CrystalShopTemplate);
+        Templates.Register("LicensePopup", LicensePopupTemplate);
+    }
+
+    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
+    {
+        var obj = new SceneObject(name);
+        var card = obj.AddComponent<RectTransform>();
+        card.Set(Center, Center, Center, Vector2.Zero, size);
+        Picture(card, "Panel_Popup", sliced: true, raycast: true);
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
+        var popup = obj.AddComponent<T>();
+        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
+        Picture(title, "Panel_Title", sliced: true);
+        var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, Light, bold: true);
+        caption.enableWordWrapping = false;
+        caption.fontSizeMin = 34;
+        return (popup, card);
+    }
+
+    // ---------- counters ----------
+
+    /// <summary>A counter pill: a panel, an icon on its left and a number; optionally a plus on its right.</summary>
+    private static (RectTransform pill, RectTransform icon, RichText text) Pill(string name, Transform parent, Vector2 anchor, Vector2 position, string iconName, bool plus)
+    {
+        var pill = Rect(name, parent, anchor, position, new Vector2(240, 110));
+        Picture(pill, "Panel_Card", sliced: true, raycast: true);
+        var icon = Rect("Icon", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
+        Picture(icon, iconName);
+        var text = Label("Count", pill, new Vector2(0f, 0.5f), new Vector2(105, 2), new Vector2(plus ? 90 : 120, 80), 50, Ink, bold: true);
+        if (plus) Picture(Rect("Plus", pill, new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(60, 60)), "Icon_Plus");
+        return (pill, icon, text);
+    }
+
+    public static BuyLivesWidget LivesCounter(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, "Lives", plus: true);
+        var widget = pill.sceneObject.AddComponent<BuyLivesWidget>();
+        widget.standard = icon.sceneObject;
+        var infinite = Rect("Infinite", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
+        Picture(infinite, "InfinityLives");
+        infinite.sceneObject.SetActive(false);
+        widget.infinity = infinite.sceneObject;
+        // The count sits on the heart; the text beside it shows the time to the next life, or the count when full.
+        text.sceneObject.SetActive(true);
+        var onHeart = Label("Lives", icon, Center, new Vector2(0, 2), new Vector2(100, 60), 36, Color.white, bold: true);
+        widget.numLivesText = onHeart;
+        widget.timeToNextLifeText = text;
+        var button = pill.sceneObject.AddComponent<AnimatedButton>();
+        button.onClick.AddListener(widget.OnBuyButtonPressed);
+        widget.buyButton = button;
+        return widget;
+    }
+
+    public static StarsWidget StarsCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
+    {
+        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, "Star", plus: false);
+        var widget = pill.sceneObject.AddComponent<StarsWidget>();
+        widget.numCoinsText = text;
+        fly = FlyAnimator(icon, withEvent: false);
+        return widget;
+    }
+
+    public static BuyCoinsWidget CrystalCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
+    {
+        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, "Gem", plus: true);
+        var widget = pill.sceneObject.AddComponent<BuyCoinsWidget>();
+        widget.numCoinsText = text;
+        var button = pill.sceneObject.AddComponent<AnimatedButton>();
+        button.onClick.AddListener(widget.OnBuyButtonPressed);
+        fly = FlyAnimator(icon, withEvent: true);
+        return widget;
+    }
+
+    /// <summary>"Rubies_Fly": the counter's icon swells as the won items arrive; the crystal one tells the screen to show the new balance.</summary>
+    private static Animator FlyAnimator(RectTransform icon, bool withEvent)
+    {
+        var c = new AnimatorController("CounterFly");
+        c.AddState("Idle", new AnimationClip("Idle"));
+        var clip = new AnimationClip(LevelScreen.FlyState);
+        clip.SetLocalScale("", (0f, Vector3.One), (0.35f, new Vector3(1.35f, 1.35f, 1f)), (0.7f, Vector3.One), (1.0f, new Vector3(1.2f, 1.2f, 1f)), (1.3f, Vector3.One));
+        if (withEvent) clip.AddEvent(0.7f, nameof(AnimationsTriggers.CollectRubies));
+        c.AddState(LevelScreen.FlyState, clip);
+        if (withEvent) icon.sceneObject.AddComponent<AnimationsTriggers>();
+        var animator = icon.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+        return animator;
+    }
+
+    // ---------- reward popup ----------
+
+    private static SceneObject RewardPopupTemplate()
+    {
+        var (popup, card) = Card<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new Vector2(940, 1300), "Reward_Title");
+        popup.popupAnimator = popup.GetComponent<Animator>();
+
+        var chest = Rect("Chest", card, Center, new Vector2(0, -60), new Vector2(460, 460));
+        Picture(chest, "Chest_Closed", raycast: true);
+        var button = chest.sceneObject.AddComponent<Button>();
+        button.transition = Selectable.Transition.None;
+        var controller = chest.sceneObject.AddComponent<RewardChestController>();
+        controller.rewardPopup = popup;
+        controller.ClickButton = button;
+        var chestAnimator = chest.sceneObject.AddComponent<Animator>();
+        chestAnimator.runtimeAnimatorController = ChestAnimations();
+        controller.animator = chestAnimator;
+        popup.ChestObject = chest.sceneObject;
+        popup.chestButton = button;
+        popup.chestAnimator = chestAnimator;
+        chest.sceneObject.SetActive(false);
+        LocalLabel("Hint", card, "Reward_Tap_Chest", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 90), 48, Ink);
+
+        var noda = Rect("Cards", card, Center, new Vector2(0, 40), new Vector2(560, 560));
+        popup.noda = noda;
+        var item = Rect("RewardCard", noda, Center, Vector2.Zero, new Vector2(520, 560));
+        Picture(item, "Panel_Card", sliced: true);
+        item.sceneObject.AddComponent<CanvasGroup>();
+        var reward = item.sceneObject.AddComponent<RewardPopupItem>();
+        var icon = Rect("Icon", item, Center, new Vector2(0, 70), new Vector2(260, 260));
+        reward.IconImage = Picture(icon, "Gem");
+        reward.IconImage.preserveAspect = true;
+        reward.text = Label("Count", item, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(460, 100), 76, Ink, bold: true);
+        reward.NameText = Label("Name", item, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(460, 90), 44, Ink);
+        var cardAnimator = item.sceneObject.AddComponent<Animator>();
+        cardAnimator.runtimeAnimatorController = CardAnimations();
+        reward.cardAnimator = cardAnimator;
+        item.sceneObject.SetActive(false);
+        popup.itemTemplate = reward;
+
+        var claim = Button("ClaimButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
+        popup.ClaimUI = claim.sceneObject;
+        popup.ADSButton = Button("DoubleButton", card, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
+        return popup.sceneObject;
+    }
+
+    private static AnimatorController ChestAnimations()
+    {
+        var c = new AnimatorController("RewardChest");
+        c.AddState("Idle", new AnimationClip("Idle"));
+        var appear = new AnimationClip("Chest_Appear");
+        appear.SetLocalScale("", (0f, new Vector3(0.2f, 0.2f, 1f)), (0.3f, new Vector3(1.1f, 1.1f, 1f)), (0.4f, Vector3.One));
+        appear.AddEvent(0.4f, nameof(RewardChestController.TriggerChestAppear));
+        c.AddState("Chest_Appear", appear);
+        var ready = new AnimationClip("Anim_reward_ready") { loop = true };
+        ready.SetLocalRotation("", (0f, 0f), (0.1f, 4f), (0.2f, -4f), (0.3f, 0f), (1.2f, 0f));
+        ready.AddEvent(0f, nameof(RewardChestController.playSound_Shake));
+        c.AddState("Anim_reward_ready", ready);
+        var pressed = new AnimationClip("Anim_reward_pressed");
+        pressed.SetLocalScale("", (0f, Vector3.One), (0.15f, new Vector3(0.85f, 0.85f, 1f)), (0.35f, new Vector3(1.1f, 1.1f, 1f)), (0.45f, Vector3.One));
+        pressed.SetLocalRotation("", (0f, 0f));
+        pressed.SetAlpha("", (0f, 1f), (0.45f, 0.35f));
+        pressed.AddEvent(0.45f, nameof(RewardChestController.TriggerOpenChest));
+        c.AddState("Anim_reward_pressed", pressed);
+        var close = new AnimationClip("CHEST_Close_Disappear");
+        close.SetLocalScale("", (0f, Vector3.One), (0.35f, new Vector3(0.2f, 0.2f, 1f)));
+        close.AddEvent(0f, nameof(RewardChestController.TriggerChestCloseSOUND));
+        close.AddEvent(0.4f, nameof(RewardChestController.TriggerClosePopup));
+        c.AddState("CHEST_Close_Disappear", close);
+        return c;
+    }
+
+    private static AnimatorController CardAnimations()
+    {
+        var c = new AnimatorController("RewardCard");
+        c.AddState("Idle", new AnimationClip("Idle"));
+        var appear = new AnimationClip("Appear");
+        appear.SetLocalScale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.3f, new Vector3(1.05f, 1.05f, 1f)), (0.4f, Vector3.One));
+        appear.SetAlpha("", (0f, 0f), (0.25f, 1f));
+        appear.AddEvent(0.4f, nameof(RewardPopupItem.ShowClaimTrigger));
+        c.AddState("Appear", appear);
+        var leave = new AnimationClip("DISAPPEAR");
+        leave.SetLocalScale("", (0f, Vector3.One), (0.25f, new Vector3(0.3f, 0.3f, 1f)));
+        leave.SetAlpha("", (0f, 1f), (0.25f, 0f));
+        leave.AddEvent(0.25f, nameof(RewardPopupItem.DisapperDestroy));
+        c.AddState("DISAPPEAR", leave);
+        return c;
+    }
+
+    // ---------- lives popup ----------
+
+    private static SceneObject LivesPopupTemplate()
+    {
+        var (popup, card) = Card<BuyLivesPopup>(BuyLivesWidget.PopupName, new Vector2(940, 1280), "Lives_Title");
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        popup.IAppNumber = 20;
+
+        var heart = Rect("Heart", card, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(230, 230));
+        Picture(heart, "Lives");
+        var status = heart.sceneObject.AddComponent<BuyLivesWidget>();
+        status.numLivesText = Label("Lives", heart, Center, new Vector2(0, 4), new Vector2(180, 90), 58, Color.white, bold: true);
+        status.timeToNextLifeText = Label("NextLife", card, new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(760, 70), 44, Ink);
+
+        float y = -520;
+        popup.CrystalCount = Row(card, "RefillRow", y, out var refillSlot);
+        popup.refillButton = Button("RefillButton", refillSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Green", null, popup.OnRefillButtonPressed);
+        Picture(Rect("Gem", popup.refillButton.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(80, 80)), "Gem");
+        popup.crystalPrice = Label("Price", popup.refillButton.transform, Center, new Vector2(40, 4), new Vector2(170, 80), 50, Color.white, bold: true);
+        y -= 200;
+        popup.ADSCount = Row(card, "AdvertRow", y, out var adSlot);
+        Button("AdsLivesButton", adSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Blue", "Lives_Watch", popup.ClickADS, 46);
+        y -= 200;
+        popup.PremCount = Row(card, "TankRow", y, out var tankSlot);
+        var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
+        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(260, 80), 46, Color.white, bold: true);
+        LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 60), 34, Ink);
+        return popup.sceneObject;
+    }
+
+    /// <summary>One offer of the lives popup: its label on the left, a slot for its button on the right.</summary>
+    private static RichText Row(RectTransform card, string name, float y, out RectTransform slot)
+    {
+        var row = Rect(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(820, 170));
+        Picture(row, "Panel_Card", sliced: true);
+        var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(450, 140), 44, Ink, TextAlignment.MiddleLeft);
+        slot = Rect("Slot", row, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(300, 120));
+        return label;
+    }
+
+    // ---------- crystal shop ----------
+
+    private static SceneObject CrystalShopTemplate()
+    {
+        var (popup, card) = Card<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new Vector2(960, 1560), "Shop_Title");
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnCloseButtonPressed);
+        var balance = Rect("Balance", card, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(300, 100));
+        Picture(balance, "Panel_Card", sliced: true);
+        var gem = Rect("Gem", balance, new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(100, 100));
+        Picture(gem, "Gem");
+        popup.CoinsBeacon = gem;
+        var shown = balance.sceneObject.AddComponent<BuyCoinsWidget>();
+        shown.numCoinsText = Label("Count", balance, new Vector2(0f, 0.5f), new Vector2(100, 2), new Vector2(180, 80), 48, Ink, bold: true);
+        LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(860, 60), 36, Ink);
+
+        var grid = Rect("Products", card, new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(880, 1150));
+        popup.purchasableItems = grid.sceneObject;
+        var cell = new Vector2(420, 360);
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector2(i % 2 == 0 ? -220 : 220, -(i / 2) * 385f);
+            var product = ProductCard("Product" + (i + 1), grid, at, cell, i + 1, popup);
+            popup.items.Add(product);
+            if (i != 0) continue;
+            // The first place holds the daily free crystals while they may be watched, else the first pack.
+            var free = FreeCrystalsCard(grid, at, cell, popup);
+            free.anotherItem = product;
+        }
+        return popup.sceneObject;
+    }
+
+    private static PurchasableItem ProductCard(string name, RectTransform grid, Vector2 at, Vector2 size, int code, BuyCoinsPopup shop)
+    {
+        var rt = Rect(name, grid, new Vector2(0.5f, 1f), at, size);
+        Picture(rt, "Panel_Card", sliced: true);
+        var item = rt.sceneObject.AddComponent<PurchasableItem>();
+        item.IAppNumber = code;
+        item.BuyCoinsPopup = shop;
+        var icon = Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(140, 140));
+        item.CoinsIcon = Picture(icon, "Gem");
+        item.IconObject = icon.sceneObject;
+        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(380, 70), 54, Ink, bold: true);
+        item.NamePackText = Label("Name", rt, new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(380, 40), 32, Ink);
+        var buy = Button("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Green", null, item.OnPurchaseButtonPressed);
+        item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(260, 66), 40, Color.white, bold: true);
+        item.mostPopular = Badge(rt, "MostPopular", "Shop_MostPopular", "Button_Orange", new Vector2(-6, -6));
+        item.bestValue = Badge(rt, "BestValue", "Shop_BestValue", "Button_Blue", new Vector2(-6, -6));
+        var discount = Rect("Discount", rt, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(110, 64));
+        Picture(discount, "Button_Orange", sliced: true);
+        item.discountText = Label("Text", discount, Center, new Vector2(0, 2), new Vector2(96, 52), 32, Color.white, bold: true);
+        item.discount = discount.sceneObject;
+        return item;
+    }
+
+    private static SceneObject Badge(RectTransform card, string name, string key, string sprite, Vector2 position)
+    {
+        var rt = Rect(name, card, Vector2.One, position, new Vector2(170, 64));
+        Picture(rt, sprite, sliced: true);
+        LocalLabel("Text", rt, key, Center, new Vector2(0, 2), new Vector2(150, 52), 30, Color.white, bold: true);
+        return rt.sceneObject;
+    }
+
+    private static PurchasableADSItem FreeCrystalsCard(RectTransform grid, Vector2 at, Vector2 size, BuyCoinsPopup shop)
+    {
+        var rt = Rect("FreeCrystals", grid, new Vector2(0.5f, 1f), at, size);
+        Picture(rt, "Panel_Card", sliced: true);
+        var item = rt.sceneObject.AddComponent<PurchasableADSItem>();
+        item.BuyCoinsPopup = shop;
+        item.WatchADSIAPCoins = LivesSystem.Config.RewardedAdCoins > 0 ? LivesSystem.Config.RewardedAdCoins : item.WatchADSIAPCoins;
+        var icon = Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(140, 140));
+        Picture(icon, "Gem");
+        item.IconObject = icon.sceneObject;
+        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(380, 70), 54, Ink, bold: true);
+        LocalLabel("Name", rt, "Shop_Free", new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(380, 40), 32, Ink);
+        Button("WatchButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Blue", "Lives_Watch", item.OnButtonPress, 40);
+        return item;
+    }
+
+    // ---------- terms ----------
+
+    private static SceneObject LicensePopupTemplate()
+    {
+        var (popup, card) = Card<LicensePopup>("LicensePopup", new Vector2(920, 820), "License_Title");
+        LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(800, 300), 46, Ink);
+        Button("ReadTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(520, 110), "Button_Blue", "License_ReadTerms", popup.OpenTerms, 42);
+        Button("AcceptTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 140), "Button_Green", "Welcome_Accept", popup.Accept, 50);
+        return popup.sceneObject;
+    }
+}
