@@ -1,5 +1,4 @@
 using AnalyticsEnums_;
-using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 
 namespace Spherix;
@@ -10,8 +9,6 @@ namespace Spherix;
 /// </summary>
 public class LevelHandler : SceneComponent
 {
-    public const string StartPopupName = "StartGamePopup_vNEW";
-
     public static LevelHandler? Instance;
 
     public Sprite? GameScreenSprite;
@@ -69,27 +66,13 @@ public class LevelHandler : SceneComponent
 
     private void OpenStart(LevelScreen screen, LevelInfo? level, Action? action)
     {
-        GlobalStates.GameMusicKey = GameScreeMusicKey;
-        GlobalStates.BackgroundGameSprite = GameScreenSprite;
-        if (PopupController.GetInstance().GetPopup<StartGamePopup>(StartPopupName) == null)
+        screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false, popup =>
         {
-            // Until the level start popup exists, Play starts the level as that popup's Play would.
-            if (level != null) StartLevel(level);
+            popup.AddStartWait();
+            popup.background = GameScreenSprite;
+            popup.MusicKey = GameScreeMusicKey;
+            popup.LoadLevelData(LevelNumber, (int)SortedLevelInfoType.mainMap_, level);
             action?.Invoke();
-            return;
-        }
-        screen.OpenPopup<StartGamePopup>(StartPopupName, false, _ => action?.Invoke());
-    }
-
-    /// <summary>What a level's start writes before the level scene opens, then the scene change.</summary>
-    public static void StartLevel(LevelInfo level)
-    {
-        GlobalStates.startGameTime = Clock.Now;
-        KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + level.NextLevelKey(), level.Number);
-        LevelInfoSaver.actualSort = level.Levelkey;
-        GlobalStates.levelData = level;
-        GlobalStates.questLevelData = null;
-        GlobalStates.isQuest = false;
-        Transition.LoadLevel("GameScreen", 1f, new Color(0, 0, 0, 1), true, false);
+        });
     }
 }

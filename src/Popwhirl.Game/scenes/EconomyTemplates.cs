@@ -13,8 +13,11 @@ internal static class EconomyTemplates
 {
     public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup" };
 
+    private const string CardTemplate = "RewardPopupCard";
+
     public static void Register()
     {
+        Templates.Register(CardTemplate, RewardCardTemplate);
         Templates.Register(GlobalRewardSOContainer.RewardPopupName, RewardPopupTemplate);
         Templates.Register(BuyLivesWidget.PopupName, LivesPopupTemplate);
         Templates.Register(BuyCoinsWidget.PopupName, CrystalShopTemplate);
@@ -132,7 +135,23 @@ internal static class EconomyTemplates
 
         var noda = Rect("Cards", card, Center, new Vector2(0, 40), new Vector2(560, 560));
         popup.noda = noda;
-        var item = Rect("RewardCard", noda, Center, Vector2.Zero, new Vector2(520, 560));
+        // A card is copied from its own template: a live child could not be copied.
+        var copy = EngineObject.Instantiate(Templates.Find(CardTemplate)!, noda);
+        copy.SetActive(false);
+        var reward = copy.GetComponent<RewardPopupItem>()!;
+        popup.itemTemplate = reward;
+
+        var claim = Button("ClaimButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
+        popup.ClaimUI = claim.sceneObject;
+        popup.ADSButton = Button("DoubleButton", card, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
+        return popup.sceneObject;
+    }
+
+    private static SceneObject RewardCardTemplate()
+    {
+        var obj = new SceneObject(CardTemplate);
+        var item = obj.AddComponent<RectTransform>();
+        item.Set(Center, Center, Center, Vector2.Zero, new Vector2(520, 560));
         Picture(item, "Panel_Card", sliced: true);
         item.sceneObject.AddComponent<CanvasGroup>();
         var reward = item.sceneObject.AddComponent<RewardPopupItem>();
@@ -144,13 +163,7 @@ internal static class EconomyTemplates
         var cardAnimator = item.sceneObject.AddComponent<Animator>();
         cardAnimator.runtimeAnimatorController = CardAnimations();
         reward.cardAnimator = cardAnimator;
-        item.sceneObject.SetActive(false);
-        popup.itemTemplate = reward;
-
-        var claim = Button("ClaimButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
-        popup.ClaimUI = claim.sceneObject;
-        popup.ADSButton = Button("DoubleButton", card, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
-        return popup.sceneObject;
+        return obj;
     }
 
     private static AnimatorController ChestAnimations()
