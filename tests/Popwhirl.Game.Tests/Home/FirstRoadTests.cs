@@ -9,24 +9,38 @@ public class FirstRoadTests
 {
     private static void AwaitLevelStarted(GameHarness game, int number)
     {
-        game.AwaitScene("GameScreen");
-        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true, 900, $"level {number} to start");
-        Assert.Equal(number, GameScreen.Instance!.levelInfo!.Number);
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == number,
+            1200, $"level {number} to start");
     }
 
-    /// <summary>Wins the level in play as its goal check would, with the result saved by the level end.</summary>
-    private static void WinLevel(GameHarness game)
+    /// <summary>Wins the level in play at its next goal check and waits for the win popup.</summary>
+    private static WinPopup WinLevel(GameHarness game)
     {
+        game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 300, "taps to play");
         GameScreen.Instance!.levelInfo!.matchGoals.Goals.Clear();
         GameLogic.Instance!.CheckGoals();
-        // The level end converts the moves left, saves the result, then turns to its win popup.
-        game.Runner.StepUntil(() => game.Host.Log.Contains("Win ", LogLevel.Error), 1200, "the win saved");
+        return game.AwaitPopup<WinPopup>(1200);
     }
 
     private static string Text(GameHarness game, string path) => game.Find(path)!.GetComponent<RichText>()!.text;
 
+    /// <summary>Taps a button of a popup by its name inside the popup.</summary>
+    private static void TapIn(GameHarness game, Popup popup, string name)
+    {
+        game.Runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard");
+        var button = popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name);
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(button.sceneObject));
+        game.Step(2);
+    }
+
+    private static void AwaitMainScreen(GameHarness game)
+    {
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+    }
+
     [Fact]
-    public void A_new_player_goes_from_the_welcome_screen_into_level_one_and_back_to_the_main_screen()
+    public void A_new_player_goes_from_the_welcome_screen_through_two_won_levels_to_the_main_screen_and_back_into_play()
     {
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
@@ -39,30 +53,40 @@ public class FirstRoadTests
         Assert.Equal("True", game.Store.GetString(StartGameLoader.LicenseKey));
         Assert.False(game.Store.HasKey("StartGameButtonPrefs_firstEnter"));
 
+        // Straight into level 1: no start popup, no lives check.
         game.Tap("PlayButton");
         AwaitLevelStarted(game, 1);
         Assert.Equal("true", game.Store.GetString("StartGameButtonPrefs_firstEnter"));
-        Assert.Equal(1, game.Store.GetInt("next_level_mainMap_", -1));
         Assert.Equal(1, game.Store.GetInt("last_selected_level_mainMap_", -1));
         Assert.Equal("Orlena", game.Store.GetString("PlayerTirraChange_HS"));
 
-        WinLevel(game);
-        int stars = game.Store.GetInt("level_stars_mainMap_1", 0);
-        Assert.InRange(stars, 1, 3);
-        Assert.Equal(2, GlobalStates.NextLevelNumber);
+        TapIn(game, WinLevel(game), "ContinueButton");
+        AwaitLevelStarted(game, 2);
+        TapIn(game, WinLevel(game), "ContinueButton");
+        int stars = game.Store.GetInt("level_stars_mainMap_1", 0) + game.Store.GetInt("level_stars_mainMap_2", 0);
+        Assert.InRange(stars, 2, 6);
 
-        // Back on the main screen the won stars fly into their counter and Play offers the next level.
-        Transition.LoadLevel("LevelScreen", 1f, new Color(0, 0, 0, 1), false, false);
-        game.AwaitScene("LevelScreen");
-        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        // The won stars fly into their counter and Play offers the next level.
+        AwaitMainScreen(game);
         Assert.Equal(stars.ToString(), Text(game, "Canvas/StarsWidget/Count"));
         Assert.Equal(0, CoinsSystem.StarCountBuffer);
-        Assert.Equal("Level 2", Text(game, "Canvas/LevelNumber"));
+        Assert.Equal("Level 3", Text(game, "Canvas/LevelNumber"));
         Assert.Equal("5/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
 
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
-        Assert.Equal(2, start._numLevel);
+        Assert.Equal(3, start._numLevel);
+        TapIn(game, start, "PlayButton");
+        AwaitLevelStarted(game, 3);
+
+        // A lost level leads back to the main screen.
+        game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 300, "taps to play");
+        GameScreen.Instance!.PlayerBubbles!.NumBubblesLeft = 0;
+        GameLogic.Instance!.CheckGoals();
+        TapIn(game, game.AwaitPopup<OutOfBubblesPopup>(600), "QuitButton");
+        TapIn(game, game.AwaitPopup<LosePopup>(300), "CloseLevelButton");
+        AwaitMainScreen(game);
+        Assert.Equal("Level 3", Text(game, "Canvas/LevelNumber"));
     }
 
     [Fact]
