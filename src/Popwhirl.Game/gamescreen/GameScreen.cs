@@ -259,21 +259,7 @@ public class GameScreen : BaseScreen
     }
 
     /// <summary>Gives back the boosters applied to this level but not used, when the player leaves it.</summary>
-    public void PenalizePlayer()
-    {
-        var shooter = Shooter;
-        if (GameLogic is { IsFirstShotBubble: false } && shooter != null)
-        {
-            if (shooter.is3Bubble) AddBooster(4);
-            if (shooter.IsSuperAimEnabled()) AddBooster(0);
-        }
-    }
-
-    private static void AddBooster(int kind)
-    {
-        string key = "num_boosters_" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 0) + 1);
-    }
+    public void PenalizePlayer() => BoosterRefunds.PenalizePlayer(this);
 
     public void OpenLevelCompletedAnimation() => SoundPlayer.PlaySoundFx("SFX_Game_CompleteText");
 }

@@ -63,6 +63,7 @@ public static class GameScreen_Initialize
         if (s == null) yield break;
         GlobalStates.isQuest = false;
         s.isZonesQuest = false;
+        PreLevelBoosters.ApplyEaseLevel(s.levelInfo);
 
         string key = LastSelectedLevelKey + LevelInfoSaver.actualSort;
         int number = KeyValueStore.GetInt(key, 0);
@@ -86,6 +87,8 @@ public static class GameScreen_Initialize
         (s.LevelGoalsWidget ?? LevelGoalsWidget.Instance)?.Initialize(info.matchGoals);
         s.PlayerBubbles?.SetTextValue(info);
         s.PlayerBubbles?.Initialize(info);
+        PreLevelBoosters.ApplyAimBoosters(s);
+        PreLevelBoosters.PlaceFieldBoosters(s);
         s.IsInitializeAtAnimation = false;
         var board = s.CurrentLevel;
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
