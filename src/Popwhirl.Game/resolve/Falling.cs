@@ -142,19 +142,16 @@ public class Falling : SceneComponent
             GameScreen_Reward.AddReward(bubble.transform.position, ItemRewardType.Unknow, false);
             PetRewarded?.Invoke(color, pet);
         };
-        if (PetRescue != null) PetRescue(bubble, pet, reward);
+        var zones = AnimalZonesController.Instance;
+        if (zones != null) zones.BubbleDroped(bubble, pet, reward);
         else reward();
     }
-
-    /// <summary>Starts a dropped pet's rescue flight; the action runs on arrival. Without one the pet is paid at once.</summary>
-    public static Action<Bubble, PetType, Action>? PetRescue;
 
     /// <summary>A dropped pet's rescue has paid out: its colour and kind (what the day missions' pet record carries).</summary>
     public static event Action<ColorBubbleType, PetType>? PetRewarded;
 
     internal static void ResetStatics()
     {
-        PetRescue = null;
         PetRewarded = null;
     }
 

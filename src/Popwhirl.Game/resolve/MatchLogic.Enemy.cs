@@ -82,7 +82,7 @@ public partial class MatchLogic
                     if (kind == BoosterType.Vortex) booster.SetVortexColorized();
                 }
             }
-            else bubble = info != null ? RandomGenerator_ColorJob.GetBubble(info, cell) : null;
+            else bubble = info != null ? NewRainBubble(screen!, info, cell) : null;
             if (bubble == null) continue;
             inGameBubble.Add(bubble);
             bubble.transform.position = EnemyPosition(enemyCell!);

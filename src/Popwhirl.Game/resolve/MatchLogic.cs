@@ -174,6 +174,12 @@ public partial class MatchLogic : ExtendedComponent
         if (kind == BoosterType.Vortex && booster is AllBoosterBubble vortex) vortex.SetVortexColorized();
     }
 
+    // A star or crystal when one is due at this move count, else whatever the rain job draws.
+    private Bubble? NewRainBubble(GameScreen screen, LevelInfo info, LevelGridItem cell) =>
+        CrystalsAndStarsLogic.FindCurrentElement(CSData, info.BubbleRainParams, info, screen.StepsCount, out var kind)
+            ? CrystalsAndStarsLogic.GenerateBubble(CSData, info, cell, kind)
+            : RandomGenerator_ColorJob.GetBubble(info, cell);
+
     // A hold is a tween, so killing the bubble's tweens cancels the move still waiting behind it.
     private static void Hold(Bubble bubble, float seconds, Action then) =>
         bubble.transform.TweenMove(bubble.transform.position, seconds).SetEase(Ease.Linear).OnComplete(then);
@@ -189,6 +195,9 @@ public partial class MatchLogic : ExtendedComponent
             float top = screen.topLine.IsAlive() ? screen.topLine!.transform.position.Y
                 : (level.GetGridItem(0, 0)?.position.Y ?? 0f) - screen.tileWidth;
             moveDownItems.Clear();
+            // Hidden only once the pass is over: the star and crystal slots count a hidden bubble as gone,
+            // and would let a second star into the same rain.
+            var hidden = new List<Bubble>();
             for (int k = 0; k < level.Columns; k++)
             {
                 var list = new List<LevelGridItem>();
@@ -199,7 +208,7 @@ public partial class MatchLogic : ExtendedComponent
                 {
                     var cell = level.GetGridItem(r, k);
                     if (cell == null || cell.isEmpty || cell.bubble != null || !cell.makeFall) continue;
-                    var bubble = RandomGenerator_ColorJob.GetBubble(info, cell);
+                    var bubble = NewRainBubble(screen, info, cell);
                     if (bubble == null) continue;
                     inGameBubble.Add(bubble);
                     Tween.Kill(bubble.transform);
@@ -209,11 +218,18 @@ public partial class MatchLogic : ExtendedComponent
                     cell.SetBubbleData(bubble);
                     cell.isMove = true;
                     cell.flyTime_droped = fly;
-                    bubble.sceneObject.SetActive(false);
+                    hidden.Add(bubble);
                     list.Add(cell);
                     n++;
                     start += screen.tileHeight;
                 }
+            }
+
+            foreach (var bubble in hidden)
+            {
+                bubble.sceneObject.SetActive(false);
+                Tween.Complete(bubble.transform);
+                Tween.Kill(bubble.transform);
             }
 
             foreach (var (_, list) in moveDownItems.OrderBy(p => p.Key))

@@ -162,23 +162,11 @@ public static partial class NewMechUtils
         return result;
     }
 
-    // Holds the winged bubbles' lock for the flight, released once however the flight ends.
+    // The winged bubble's own flight holds its lock until it lands.
     private static void FlyTo(Bubble bubble, Vector3 position)
     {
         bubble.sceneObject.SetActive(true);
-        // Winged bubbles fly on their own wings; the snitch counts its moves there.
-        if (bubble is FlyColorBubble wings)
-        {
-            wings.MoveAnimation(position);
-            return;
-        }
-        if (bubble is FlyColorBubbleCollectable flyer)
-        {
-            flyer.MoveAnimation(position);
-            return;
-        }
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.FlyChangeColor);
-        bubble.transform.TweenMove(position, FlyTime).SetEase(Ease.Linear)
-            .OnKill(() => GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.FlyChangeColor));
+        if (bubble is FlyColorBubble flyer) flyer.MoveAnimation(position);
+        else if (bubble is FlyColorBubbleCollectable collectable) collectable.MoveAnimation(position);
     }
 }

@@ -56,36 +56,28 @@ public class FallingElementTests
     }
 
     [Fact]
-    public void A_dropped_pet_is_paid_once_when_its_rescue_ends_and_goes_back_to_its_pool_only_after_its_fall()
+    public void A_dropped_pet_is_paid_once_as_its_fall_starts_and_goes_back_to_its_pool_only_after_its_fall()
     {
         using var stage = new TapStage();
         var b = stage.Start("RRB", "P..");
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var pet = Assert.IsAssignableFrom<ColorBubbleCollectable>(b[3]);
-        Action? arrive = null;
-        int paid = 0, rescues = 0;
-        Falling.PetRescue = (_, _, onArrival) =>
-        {
-            rescues++;
-            arrive = onArrival;
-        };
+        var pool = PoolController.Instance!.GetPooledBubble(pet.sceneObject)!.Pool!;
+        int paid = 0;
         Falling.PetRewarded += (_, _) => paid++;
         bool landed = false;
 
         GameLogicFalling.DestroyBubbleFalling(pet, () => landed = true, true);
-        stage.Runner.StepUntil(() => arrive != null, 30, "the rescue start");
+        stage.Runner.StepUntil(() => paid > 0, 30, "the rescue start");
         Assert.False(landed); // the rescue starts with the fall, not on landing
-        arrive!();
-        arrive();
-        Assert.Equal(1, paid);
         Assert.True(pet.sceneObject.activeSelf); // still falling: the rescue never takes it off the board
+        Assert.DoesNotContain(pet, pool.instances);
 
         stage.Runner.StepUntil(() => landed && FilingLocks(stage) == 0, 300, "the landing");
-        stage.Runner.Step(2);
-        arrive();
+        stage.Runner.StepSeconds(ObjectBubblePool.QuarantineSeconds + 2.6f); // past any second removal
         Assert.False(pet.sceneObject.activeSelf);
+        Assert.Equal(1, pool.instances.Count(x => x == pet));
         Assert.Equal(1, paid);
-        Assert.Equal(1, rescues);
         Assert.Null(stage.Level.GetTile(1, 0));
     }
 }

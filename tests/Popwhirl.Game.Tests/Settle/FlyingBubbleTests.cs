@@ -34,7 +34,8 @@ public class FlyingBubbleTests
         for (int round = 0; round < 10; round++)
         {
             bool moved = NewMechUtils.MoveChangeColorBubbles(stage.Level);
-            stage.Runner.StepSeconds(NewMechUtils.FlyTime + 0.1f);
+            stage.Runner.StepUntil(() => !stage.Screen.GameScroll!.currentStates.Contains(InputBlockStateInternal.FlyChangeColor),
+                300, "the flights");
 
             Assert.True(moved);
             var cells = flyers.Select(f => stage.Level.GetGridItem(f.Row, f.Column)!).ToList();
@@ -72,7 +73,8 @@ public class FlyingBubbleTests
         int outBefore = pool.instancesOutPool.Count;
 
         Assert.Equal(placed, NewMechUtils.SetColorBUbbleAnimation(stage.Level));
-        stage.Runner.StepSeconds(NewMechUtils.FlyTime + 0.2f);
+        stage.Runner.StepUntil(() => !stage.Screen.GameScroll!.currentStates.Contains(InputBlockStateInternal.FlyChangeColor),
+            300, "the flight");
 
         var snitch = stage.Level.Tiles.rows.SelectMany(r => r.row).Select(c => c.bubble).OfType<FlyColorBubbleCollectable>().SingleOrDefault();
         Assert.Equal(placed, snitch != null);

@@ -36,4 +36,27 @@ public class RainTests
         else Assert.Equal(kind == DropBubbleType.Stone ? BlockerBubbleType.StoneBubble : BlockerBubbleType.SpikyBubble,
             Assert.IsAssignableFrom<BlockerBubble>(rained).Type);
     }
+
+    [Fact]
+    public void Once_the_move_count_is_reached_the_rain_brings_a_star_and_a_crystal_before_the_rain_job_s_bubbles()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RGB", "BRG", "G.R");
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
+        foreach (var x in b.Take(3))
+        {
+            stage.Level.GetGridItem(x.Row, x.Column)!.ClearBubble();
+            LogicUtils.ReturnBubble(x);
+        }
+        stage.Screen.StepsCount = 5;
+        int ended = 0;
+
+        MatchLogic.Instance!.StartMove(() => ended++);
+        stage.Runner.StepUntil(() => ended == 2, 300, "the settling");
+
+        // One star and one crystal may be on the board at a time; cells are filled column by column.
+        Assert.Equal(CollectableBubbleType.Stars, Assert.IsAssignableFrom<ColorBubbleCollectable>(stage.Level.GetTile(0, 0)).currentType);
+        Assert.Equal(CollectableBubbleType.Crystal, Assert.IsAssignableFrom<ColorBubbleCollectable>(stage.Level.GetTile(0, 1)).currentType);
+        Assert.IsType<ColorBubble>(stage.Level.GetTile(0, 2));
+    }
 }
