@@ -28,8 +28,22 @@ public class Falling : SceneComponent
     /// <summary>The bubble's falling component, made on first use.</summary>
     public static Falling Of(Bubble bubble) => bubble.fallingComponent ?? bubble.sceneObject.AddComponent<Falling>();
 
+    /// <summary>The sprite of the object's first child.</summary>
+    public SpriteRenderer? spriteRenderer;
+
+    protected override void Awake()
+    {
+        if (transform.childCount > 0) spriteRenderer = transform.GetChild(0).sceneObject.GetComponent<SpriteRenderer>();
+    }
+
+    // A bubble handed out again is opaque and can be hit.
     protected override void OnEnable()
     {
+        if (spriteRenderer != null)
+        {
+            var c = spriteRenderer.color;
+            spriteRenderer.color = new Color(c.r, c.g, c.b, 1f);
+        }
         var b = getBubble;
         if (b?.circleCollider != null) b.circleCollider.enabled = true;
     }
