@@ -115,6 +115,9 @@ public class GameScreen : BaseScreen
 
     public GameLogic? GameLogic => GameLogic.Instance;
 
+    /// <summary>The countdown to the next life.</summary>
+    public CheckForFreeLives? FreeLivesChecker;
+
     /// <summary>The heroine on the game screen.</summary>
     public Fox? fox;
 

@@ -30,6 +30,9 @@ public static class GameScreen_Initialize
         var s = screen;
         if (s == null) yield break;
         s.IsInitializeAtAnimation = false;
+        // Starting a level costs a life; a won level gives it back.
+        if (s.FreeLivesChecker.IsAlive()) s.FreeLivesChecker!.RemoveLife();
+        else LivesSystem.RemoveLife();
         BoardView.EnsureCatalogue();
         if (PoolController.Instance == null) EngineObject.Instantiate(PoolControllerTemplate.Template);
         // The pools warm up in their own Start, which runs in this frame.

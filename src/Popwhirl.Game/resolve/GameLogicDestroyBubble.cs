@@ -243,7 +243,9 @@ public class GameLogicDestroyBubble
         if (colorBubble.CoverType == CoverType.Cloud && !_gameLogic.RemoveCover(colorBubble)) needSound = false;
         var evt = new BubblesCollectedEvent(colorBubble.Type, 1, false);
         Spherix.EventManager.RaiseEvent(evt);
+        LevelGoalsWidget.Instance?.CollectColorBubble(colorBubble, colorBubble.Type, NoAction);
         Spherix.EventManager.RaiseEventAll(evt);
+        LevelGoalsWidget.Instance?.CollectAllColorBubble(colorBubble, colorBubble.Type, NoAction);
         soundAction?.Invoke(needSound);
     }
 

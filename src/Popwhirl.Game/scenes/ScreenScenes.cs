@@ -66,6 +66,7 @@ internal static class ScreenScenes
         screen.shapes = OutlineTemplates.AddShapeGeneration();
         AddMoveMachinery(screen);
         obj.AddComponent<FlyTextSupport>();
+        screen.FreeLivesChecker = obj.AddComponent<CheckForFreeLives>();
         var heroine = new SceneObject("Heroine");
         screen.fox = heroine.AddComponent<Fox>();
         screen.fox.stateMachine = heroine.AddComponent<TirraPersAnimationStateMachine>();

@@ -245,7 +245,5 @@ public class LevelGoalsWidget : SceneComponent
         spareIcons.Push(icon);
     }
 
-    private static void RunGoalCheck()
-    {
-    }
+    private static void RunGoalCheck() => GameLogic.Instance?.CheckGoals();
 }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Spherix;
+using Bus = Spherix.EventManager;
+
+namespace Popwhirl.Game.Tests.LevelScene;
+
+[Collection("Game")]
+public sealed class GameScreenFlowTests
+{
+    private static HeadlessRunner Boot()
+    {
+        GameBoot.ResetStatics();
+        PoolController.ResetStatics();
+        var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
+        r.Boot("GameScreen");
+        return r;
+    }
+
+    private static void Release(HeadlessRunner r)
+    {
+        var point = new Vector2(270f, 480f);
+        r.Backend.PointerMove(point);
+        r.Backend.PointerDown(point);
+        r.Step(1);
+        r.Backend.PointerUp(point);
+        r.Step(1);
+    }
+
+    [Fact]
+    public void A_level_goes_shows_its_goals_on_the_banner_and_after_it_a_tap_pops_and_counts_for_the_goal_at_once()
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 120, "the pan to start");
+        Release(r);
+        r.StepUntil(() => global::GameScreen.Instance!.isLevelGo, 10, "the go step");
+        var screen = global::GameScreen.Instance!;
+        var goals = screen.levelInfo!.matchGoals.Goals;
+        var widgets = screen.LevelGoalsWidget!.widgets;
+        Assert.Equal(goals.Count, widgets.Count);
+        var banner = SceneObject.FindObjectOfType<StartGame_BigFlyText>();
+        Assert.NotNull(banner);
+        Assert.Equal(goals.Count, banner!.GetComponentsInChildren<PointSGFly>().Length);
+
+        // A touch on the banner skips it; it is not a move.
+        Release(r);
+        r.StepUntil(() => screen.IsInitializeAtAnimation, 60, "the banner to end after a touch");
+        Assert.Equal(0, screen.StepsCount);
+        Assert.Null(SceneObject.FindObjectOfType<StartGame_BigFlyText>());
+
+        var widget = widgets[0];
+        var bubble = GroupOf(screen.CurrentLevel!, widget.colorBubbleType);
+        int before = widget.numBubbles;
+        r.TapWorld(bubble.transform.position, screen.gmaeCamera);
+
+        Assert.Equal(1, screen.StepsCount);
+        r.StepUntil(() => widget.numBubbles < before, 30, "the widget to count at the raise");
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), widget.Text!.text);
+        Assert.NotEmpty(screen.LevelGoalsWidget.elementsFly);
+        r.StepSeconds(1.5f);
+        Assert.Empty(screen.LevelGoalsWidget.elementsFly);
+        Assert.Equal(widget.numBubbles.ToString(System.Globalization.CultureInfo.InvariantCulture), widget.Text.text);
+        Assert.Equal(GameLogic.Instance!.GameState.ExplodedBubbles[widget.colorBubbleType], before - widget.numBubbles);
+    }
+
+    [Fact]
+    public void Leaving_the_game_screen_takes_its_counters_and_goal_widgets_off_the_bus()
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
+        var first = GameLogic.Instance!.GameState;
+        int listeners = Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count;
+
+        for (int i = 0; i < 2; i++)
+        {
+            var old = global::GameScreen.Instance;
+            Scenes.Load("GameScreen");
+            r.StepUntil(() => global::GameScreen.Instance != old && global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the next level laid out");
+        }
+
+        Assert.Equal(listeners, Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count);
+        Assert.DoesNotContain(first, Bus.RegisteredListeners[typeof(EnemyCollectEvent)]);
+        Assert.Single(Bus.RegisteredListeners[typeof(EnemyCollectEvent)]);
+    }
+
+    [Fact]
+    public void A_goal_placeholder_the_board_does_not_bind_is_logged_and_its_goal_still_counts()
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
+        var panel = global::GameScreen.Instance!.LevelGoalsWidget!;
+        foreach (var w in panel.widgets) w.UnRegister();
+        panel.Reset();
+        var goal = new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, randomType = RandomBubbleType.Random10, colorType = ColorBubbleType.Orange, Count = 2 };
+        var state = GameLogic.Instance!.GameState;
+
+        panel.Initialize(new MatchGoals { Goals = { goal } });
+        for (int i = 0; i < 2; i++) Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Orange, 1, false));
+
+        Assert.True(r.Host.Log.Contains("goal placeholder Random10 is bound to no colour", LogLevel.Error));
+        var widget = Assert.Single(panel.widgets);
+        Assert.Equal((ColorBubbleType.Orange, 0), (widget.colorBubbleType, widget.numBubbles));
+        Assert.True(goal.IsComplete(state));
+    }
+
+    /// <summary>A bubble of the colour with a same-colour neighbour, so a tap on it pops a group.</summary>
+    private static Bubble GroupOf(Spherix.Level level, ColorBubbleType color)
+    {
+        for (int row = 0; row < level.Rows; row++)
+            for (int col = 0; col < level.Columns; col++)
+                if (level.GetGridItem(row, col)?.bubble is ColorBubble a && a.Type == color)
+                    foreach (var (nr, nc) in new[] { (row, col + 1), (row + 1, col) })
+                        if (nr < level.Rows && nc < level.Columns && level.GetGridItem(nr, nc)?.bubble is ColorBubble b && b.Type == color)
+                            return a;
+        throw new InvalidOperationException("no group of " + color);
+    }
+}
