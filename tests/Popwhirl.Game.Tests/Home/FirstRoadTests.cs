@@ -71,7 +71,8 @@ public class FirstRoadTests
         Assert.Equal(stars.ToString(), Text(game, "Canvas/StarsWidget/Count"));
         Assert.Equal(0, CoinsSystem.StarCountBuffer);
         Assert.Equal("Level 3", Text(game, "Canvas/LevelNumber"));
-        Assert.Equal("5/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
+        // Each level start took a life; winning does not give it back.
+        Assert.Equal("3/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
 
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
