@@ -45,6 +45,7 @@ internal static class ScreenScenes
         // Where dropped bubbles land: below the board, refitted with the camera.
         screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
         screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
+        MechanicScene.AddTo(screen);
     }
 
     private static void BuildGame()

@@ -19,7 +19,8 @@ public class EnemyTurnTests
         var b = stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var match = MatchLogic.Instance!;
-        match.DraxelShotCount = 3;
+        // The enemy's throw plan sets the turn's count.
+        stage.Screen.levelInfo!.enemyBubbleStackDraxel.BubbleStack[0].BubbleCount = 3;
         match.DestroyCount = 9;
         int ended = 0;
 

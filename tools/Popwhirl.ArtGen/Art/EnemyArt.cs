@@ -28,6 +28,62 @@ internal static class EnemyArt
             var p = pose;
             yield return new SpriteDef("Enemy_" + p, Atlas, S, S, (c, w, h) => Draw(c, p), 0.5f, 0f);
         }
+        // The three pieces his last hits knock off, in the same frame as the standing poses.
+        yield return new SpriteDef("Enemy_Jacket", Atlas, S, S, (c, w, h) => Jacket(c), 0.5f, 0f);
+        yield return new SpriteDef("Enemy_Cap", Atlas, S, S, (c, w, h) => Cap(c), 0.5f, 0f);
+        yield return new SpriteDef("Enemy_Necklace", Atlas, S, S, (c, w, h) => Necklace(c), 0.5f, 0f);
+    }
+
+    private static readonly SKColor Cloth = Col.Hex(0x2FB8A8);
+    private static readonly SKColor ClothLight = Col.Hex(0x8AF0DE);
+    private static readonly SKColor ClothDark = Col.Hex(0x145E58);
+
+    // A little open waistcoat: two panels hugging the sides of the body, buttons down the front edges.
+    private static void Jacket(SKCanvas c)
+    {
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x0 = 128 + side * 78, x1 = 128 + side * 36;
+            using var panel = new SKPath();
+            panel.MoveTo(x0, 150);
+            panel.QuadTo(128 + side * 60, 140, x1, 168);
+            panel.LineTo(128 + side * 40, 226);
+            panel.QuadTo(128 + side * 66, 232, 128 + side * 80, 206);
+            panel.QuadTo(128 + side * 86, 176, x0, 150);
+            panel.Close();
+            Gfx.Glossy(c, panel, ClothLight, Cloth, ClothDark, rim: 3, highlight: false);
+            using var dot = Gfx.Fill(Palette.Gold);
+            foreach (float y in new[] { 186f, 206f }) c.DrawCircle(128 + side * 44, y, 4.5f, dot);
+        }
+    }
+
+    // A backwards cap perched between the horns.
+    private static void Cap(SKCanvas c)
+    {
+        using var dome = new SKPath();
+        dome.MoveTo(90, 78);
+        dome.QuadTo(94, 34, 128, 32);
+        dome.QuadTo(162, 34, 166, 78);
+        dome.QuadTo(128, 70, 90, 78);
+        dome.Close();
+        Gfx.Glossy(c, dome, Col.Hex(0xFFD36A), Col.Hex(0xF29A1E), Col.Hex(0x9A5006), rim: 3, gloss: 0.5f);
+        using var visor = Shapes.RoundRect(new SKRect(150, 66, 196, 80), 7);
+        Gfx.Glossy(c, visor, Col.Hex(0xFFE7A0), Col.Hex(0xE0861A), Col.Hex(0x8A4606), rim: 2.5f, highlight: false);
+        c.DrawCircle(128, 34, 6, Gfx.Fill(Col.Hex(0xFF4A5A)));
+    }
+
+    // A gold chain over the scarf with a big round medallion.
+    private static void Necklace(SKCanvas c)
+    {
+        using var chain = new SKPath();
+        chain.MoveTo(78, 146);
+        chain.QuadTo(128, 196, 178, 146);
+        using (var link = Gfx.Stroke(Palette.GoldDark, 7)) c.DrawPath(chain, link);
+        using (var shine = Gfx.Stroke(Palette.GoldLight, 3)) c.DrawPath(chain, shine);
+        using var medal = Shapes.Circle(128, 182, 15);
+        Gfx.Glossy(c, medal, Palette.GoldLight, Palette.Gold, Palette.GoldDark, rim: 2.5f, gloss: 0.6f);
+        using var star = Shapes.Star(128, 182, 8, 0.45f);
+        c.DrawPath(star, Gfx.Fill(Col.White));
     }
 
     private static void Draw(SKCanvas c, Pose pose)

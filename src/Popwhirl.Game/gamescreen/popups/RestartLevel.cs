@@ -51,6 +51,7 @@ public sealed class RestartLevel
         ClearGameLogic();
         ClearShooter();
         ClearPB();
+        MechanicsRestart.Clear();
         gameScreen.GameScroll?.ClearParameters();
     }
 

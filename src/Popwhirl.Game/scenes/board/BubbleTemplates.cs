@@ -226,8 +226,8 @@ public static class BubbleTemplates
     private static SceneObject BuildEnemy(bool main)
     {
         var root = Root<Enemy>(main ? "Enemy" : "EnemyFiller", out _);
-        var visual = Visual(root);
-        if (main) Renderer(visual, "Enemy_Idle", 1);
+        // Enemy cells draw nothing of their own: the enemy figure stands over them.
+        Visual(root);
         return root;
     }
 

@@ -148,4 +148,100 @@ public static class MechanicAnimations
         controller.AddState("Collect", collect);
         return controller;
     }
+
+    /// <summary>The parts of the enemy figure that its clips key, under its animated body.</summary>
+    public const string EnemySprite = "Sprite";
+    public static readonly string[] EnemyClothes = { "Jacket", "Cap", "Necklace" };
+
+    /// <summary>
+    /// The enemy figure: its entry, three idles that each end by asking for the next one, two throws,
+    /// the plain hit and the three hits that take off a piece of clothing, the pebble idle after a hit
+    /// and the escape. <paramref name="hitSeconds"/> and <paramref name="escapeSeconds"/> are the
+    /// figure's hit and escape waits.
+    /// </summary>
+    public static AnimatorController Enemy(Func<string, Sprite?> sprite, float hitSeconds, float escapeSeconds)
+    {
+        var idleSprite = sprite("Enemy_Idle");
+        var controller = new AnimatorController("Draxel");
+
+        AnimatorState State(string name, float length, Action<AnimationClip> keys, Sprite? pose, float poseBack = -1f)
+        {
+            var clip = new AnimationClip(name);
+            keys(clip);
+            if (pose != null)
+                clip.SetSpriteCurve(EnemySprite, poseBack >= 0f
+                    ? new[] { new SpriteKeyframe(0f, pose), new SpriteKeyframe(poseBack, idleSprite) }
+                    : new[] { new SpriteKeyframe(0f, pose) });
+            clip.length = length;
+            return controller.AddState(name, clip);
+        }
+
+        var idle = State("Idle", 2f, c =>
+        {
+            c.SetLocalScale("", (0f, Vector3.One), (1f, new Vector3(1.03f, 0.97f, 1f)), (2f, Vector3.One));
+            c.AddEvent(2f, "PlayNextIdleAnimation");
+        }, idleSprite);
+        controller.layers[0].defaultState = idle;
+        State("Idle_Bored_Lifting", 2f, c =>
+        {
+            c.SetLocalPosition("", (0f, Vector3.Zero), (0.5f, new Vector3(0f, 0.25f, 0f)), (1f, Vector3.Zero), (1.5f, new Vector3(0f, 0.25f, 0f)), (2f, Vector3.Zero));
+            c.AddEvent(2f, "PlayNextIdleAnimation");
+        }, idleSprite);
+        State("Idle_Bored_Power", 1.6f, c =>
+        {
+            c.SetLocalScale("", (0f, Vector3.One), (0.4f, new Vector3(1.12f, 1.12f, 1f)), (0.8f, Vector3.One), (1.2f, new Vector3(1.12f, 1.12f, 1f)), (1.6f, Vector3.One));
+            c.AddEvent(1.6f, "PlayNextIdleAnimation");
+        }, sprite("Enemy_Throw"), 1.2f);
+
+        var appear = State("Draxel_Appear", 1f, c =>
+        {
+            c.SetLocalScale("", (0f, new Vector3(0.1f, 0.1f, 1f)), (0.6f, new Vector3(1.15f, 1.15f, 1f)), (1f, Vector3.One));
+            c.SetLocalPosition("", (0f, new Vector3(0f, 1.5f, 0f)), (0.6f, Vector3.Zero));
+            foreach (var part in EnemyClothes) c.SetActive(part, (0f, true));
+            c.SetColor(EnemySprite, (0f, Opaque));
+        }, idleSprite);
+        appear.AddTransition(idle).WithExitTime(1f);
+
+        foreach (var (name, tilt) in new[] { ("Turn_Throw", -12f), ("Turn_Throw_2", 12f) })
+            State(name, 0.6f, c =>
+            {
+                c.SetLocalRotation("", (0f, 0f), (0.2f, tilt), (0.45f, -tilt * 0.5f), (0.6f, 0f));
+                c.SetLocalScale("", (0f, Vector3.One), (0.2f, new Vector3(0.92f, 1.08f, 1f)), (0.6f, Vector3.One));
+            }, sprite("Enemy_Throw"), 0.45f).AddTransition(idle).WithExitTime(1f);
+
+        void Hit(string name, string? loses)
+        {
+            State(name, hitSeconds, c =>
+            {
+                c.SetLocalRotation("", (0f, 0f), (0.08f, -10f), (0.2f, 8f), (0.35f, -4f), (0.5f, 0f));
+                c.SetLocalScale("", (0f, Vector3.One), (0.1f, new Vector3(1.15f, 0.85f, 1f)), (0.3f, Vector3.One));
+                if (loses != null)
+                {
+                    c.SetLocalPosition(loses, (0f, Vector3.Zero), (0.15f, Vector3.Zero), (0.6f, new Vector3(0.9f, 1.4f, 0f)));
+                    c.SetLocalRotation(loses, (0f, 0f), (0.6f, 120f));
+                    c.SetColor(loses, (0f, Opaque), (0.15f, Opaque), (0.6f, Clear));
+                    c.SetActive(loses, (0f, true), (0.6f, false));
+                }
+            }, sprite("Enemy_Hit"));
+        }
+        Hit("Hit_Center", null);
+        Hit("Hit_Center_Lose_Jacket", "Jacket");
+        Hit("Hit_Center_Lose_Cap", "Cap");
+        Hit("Hit_Center_Lose_Necklace", "Necklace");
+
+        State("Idle_With_Pebble", 0.6f, c =>
+        {
+            c.SetLocalScale("", (0f, new Vector3(1.05f, 0.95f, 1f)), (0.6f, Vector3.One));
+        }, idleSprite).AddTransition(idle).WithExitTime(1f);
+
+        State("Draxel_Escape", escapeSeconds, c =>
+        {
+            float lift = escapeSeconds * 0.45f;
+            c.SetLocalPosition("", (0f, Vector3.Zero), (lift, new Vector3(0f, -0.15f, 0f)), (escapeSeconds, new Vector3(0f, 7f, 0f)));
+            c.SetLocalScale("", (0f, Vector3.One), (lift, new Vector3(1.1f, 0.9f, 1f)), (escapeSeconds, new Vector3(0.5f, 0.5f, 1f)));
+            c.SetColor(EnemySprite, (0f, Opaque), (escapeSeconds * 0.8f, Opaque), (escapeSeconds, Clear));
+            foreach (var part in EnemyClothes) c.SetActive(part, (0f, false));
+        }, sprite("Enemy_Sad"));
+        return controller;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Popwhirl.Engine;
+using EnemyKorvo.Object;
 using Spherix;
 
 /// <summary>
@@ -139,6 +140,34 @@ public static class MechanicTemplates
             icon.animator = obj.AddComponent<Animator>();
             icon.animator.runtimeAnimatorController = MechanicAnimations.PetRescueIcon();
             return obj;
+        });
+
+    /// <summary>
+    /// The enemy figure, hidden until its entry: its body carries the animator (and the relay its idle
+    /// clips call), with the pose sprite and the three pieces of clothing that the last hits take off.
+    /// </summary>
+    public static Template EnemyFigure =>
+        Templates.Find("EnemyFigure") ?? Templates.Register("EnemyFigure", static () =>
+        {
+            var root = new SceneObject("EnemyFigure");
+            var figure = root.AddComponent<EnemyObject>();
+            var body = new SceneObject("Body", root.transform);
+            var pose = Renderer(new SceneObject(MechanicAnimations.EnemySprite, body.transform), "Enemy_Idle", 30);
+            pose.sortingLayerName = BubbleTemplates.GameFrontLayer;
+            // The figure stands on its cell: its feet just below the cell's centre.
+            pose.transform.localPosition = new System.Numerics.Vector3(0f, -0.6f, 0f);
+            foreach (var part in MechanicAnimations.EnemyClothes)
+            {
+                var piece = Renderer(new SceneObject(part, body.transform), "Enemy_" + part, 31);
+                piece.sortingLayerName = BubbleTemplates.GameFrontLayer;
+                piece.transform.localPosition = pose.transform.localPosition;
+            }
+            var animator = body.AddComponent<Animator>();
+            animator.runtimeAnimatorController = MechanicAnimations.Enemy(BoardArt.Sprite, 1f, EnemyObject.EscapeSeconds);
+            figure.draxelAnimator = animator;
+            body.AddComponent<DraxelAnimationTrigger>().enemy = figure;
+            root.SetActive(false);
+            return root;
         });
 
     private static SpriteRenderer Renderer(SceneObject obj, string sprite, int order)
