@@ -68,10 +68,12 @@ public class FallingElementTests
         bool landed = false;
 
         GameLogicFalling.DestroyBubbleFalling(pet, () => landed = true, true);
-        stage.Runner.StepUntil(() => paid > 0, 30, "the rescue start");
+        stage.Runner.StepUntil(() => Popwhirl.Engine.SceneObject.FindObjectOfType<FlyIcon_CollectPet>() != null, 30, "the rescue start");
         Assert.False(landed); // the rescue starts with the fall, not on landing
         Assert.True(pet.sceneObject.activeSelf); // still falling: the rescue never takes it off the board
         Assert.DoesNotContain(pet, pool.instances);
+        // Its icon pays when its animation ends.
+        stage.Runner.StepUntil(() => paid > 0, 120, "the rescue's pay");
 
         stage.Runner.StepUntil(() => landed && FilingLocks(stage) == 0, 300, "the landing");
         stage.Runner.StepSeconds(ObjectBubblePool.QuarantineSeconds + 2.6f); // past any second removal
