@@ -59,4 +59,22 @@ public class GravityTests
         Assert.False(ended);
         Assert.DoesNotContain(InputBlockStateInternal.GridMove, stage.Screen.GameScroll!.currentStates);
     }
+
+    [Fact]
+    public void A_full_board_gets_no_booster_whatever_the_move_popped()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RGB", "BRG", "G.R"); // the bottom row's odd cell is a hole: the board is full
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
+        var match = MatchLogic.Instance!;
+        match.DestroyCount = 12;
+        (match.ClickedRow, match.ClickedColumn) = (0, 0);
+        int ended = 0;
+
+        match.StartMove(() => ended++);
+        stage.Runner.StepUntil(() => ended == 2, 300, "the settling");
+
+        Assert.Same(b[0], stage.Level.GetTile(0, 0));
+        Assert.Equal(0, match.DestroyCount);
+    }
 }
