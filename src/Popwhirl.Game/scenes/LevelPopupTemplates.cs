@@ -27,6 +27,7 @@ internal static class LevelPopupTemplates
         Templates.Register(UI.OutOfBubblesPopupName, OutOfBubbles);
         Templates.Register(UI.OutOfBubblesRiddlePopupName, OutOfBubblesRiddle);
         Templates.Register(GameScreen.PausePopupName, Pause);
+        if (Application.isDev) LevelLoopPreview.Register();
     }
 
     private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
@@ -101,7 +102,7 @@ internal static class LevelPopupTemplates
 
         var goals = Rect("Goals", card, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(800, 230));
         Picture(goals, "Panel_Card", sliced: true);
-        popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(60, 0), new Vector2(620, 200), 44, Ink);
+        popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(StartGamePopup.DescriptionPictureShift, 0), new Vector2(620, 200), 44, Ink);
         popup.GoalBubbles = Picture(Rect("GoalBubbles", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "AllBubbleicon").sceneObject;
         popup.GoalDraxel = Picture(Rect("GoalDraxel", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "Enemy_Idle").sceneObject;
         popup.GoalBubbles.SetActive(false);
@@ -191,13 +192,13 @@ internal static class LevelPopupTemplates
 
     private static SceneObject Win()
     {
-        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, 1300), "popup_win_title");
+        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, 1140), "popup_win_title");
         popup.starImages = Stars(card, new Vector2(0, -180), 190, "StarBar_Star_Off");
         popup.starOn = Resources.LoadSprite("StarBar_Star_On");
         popup.starOff = Resources.LoadSprite("StarBar_Star_Off");
         popup.scoreText = ScoreRow(card, -470, "popup_score");
 
-        var pig = Rect("Piggy", card, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(700, 200));
+        var pig = Rect("Piggy", card, new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(700, 200));
         popup.CrystalOne = Picture(Rect("CrystalOne", pig, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(90, 90)), "Gem").sceneObject;
         popup.CrystalTwo = Picture(Rect("CrystalTwo", pig, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(90, 90)), "Gem").sceneObject;
         popup.CrystalThree = Picture(Rect("CrystalThree", pig, new Vector2(0f, 0.5f), new Vector2(260, 0), new Vector2(90, 90)), "Gem").sceneObject;
@@ -233,8 +234,8 @@ internal static class LevelPopupTemplates
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnQuitButtonPressed);
         Picture(Rect("Moves", card, new Vector2(0.5f, 1f), new Vector2(-80, -190), new Vector2(170, 170)), "AddBubble_ADS");
         popup.numBubblesText = Label("NumBubbles", card, new Vector2(0.5f, 1f), new Vector2(110, -215), new Vector2(220, 120), 72, Ink, bold: true);
-        popup.questionText = Label("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 150), 46, Ink);
-        popup.TimerText = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(0, -510), new Vector2(200, 70), 48, Ink, bold: true);
+        popup.questionText = Label("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(780, 150), 46, Ink);
+        popup.TimerText = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(200, 80), 56, Ink, bold: true);
 
         popup.Left = Rect("Left", card, new Vector2(0.5f, 0f), new Vector2(-210, 250), new Vector2(380, 150)).sceneObject;
         var ads = Button("AdsButton", popup.Left.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Blue", "popupOOB_watch", popup.OnAdsButtonPress, 44);

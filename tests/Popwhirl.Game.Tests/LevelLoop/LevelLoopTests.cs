@@ -147,6 +147,22 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void Quitting_from_pause_before_any_move_leaves_without_asking_and_gives_the_armed_aim_back()
+    {
+        using var stage = LevelLoopStage.InLevel(h => h.Store.SetString("IsActiveBusterLS_SuperAim", "True"));
+        Assert.True(stage.Screen.Shooter!.IsSuperAimEnabled());
+        stage.Runner.PressKey(KeyCode.Escape);
+        var pause = stage.AwaitPopup<PausePopup>();
+        pause.musicButton!.SetValue(0);
+        Assert.Equal(0, KeyValueStore.GetInt("music_enabled", 1));
+
+        stage.Tap("QuitButton");
+        Assert.Null(stage.Runner.FindObject<ConfirmationPopup>());
+        stage.Runner.AwaitScene("LevelScreen");
+        Assert.Equal(1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
+    }
+
+    [Fact]
     public void Restart_in_place_after_a_move_asks_first_then_clears_the_whole_attempt()
     {
         using var stage = LevelLoopStage.InLevel();

@@ -25,8 +25,9 @@ public class PausePopup : Popup
     protected override void Start()
     {
         base.Start();
-        soundButton?.SetValueVisual(KeyValueStore.GetInt("sound_enabled", 0));
-        musicButton?.SetValueVisual(KeyValueStore.GetInt("music_enabled", 0));
+        // Unset means on, as the sound system reads it; reading it as off would show a playing sound as muted.
+        soundButton?.SetValueVisual(KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1));
+        musicButton?.SetValueVisual(KeyValueStore.GetInt(SoundSystem.MusicEnabledKey, 1));
     }
 
     protected override void OnDestroy()

@@ -74,7 +74,7 @@ public class StartGamePopup : Popup
         InitData(levelNum, type);
         level = info;
         _numLevel = levelNum;
-        if (levelText.IsAlive()) levelText!.text = LocalizationController.GetString("popup_levelStartGame_level") + " " + levelNum.ToString(CultureInfo.InvariantCulture);
+        SetText(levelText, LocalizationController.GetString("popup_levelStartGame_level") + " " + levelNum.ToString(CultureInfo.InvariantCulture));
         level ??= LevelInfoSaver.GetLevel((SortedLevelInfoType)type, levelNum);
         if (level == null) return;
         SetActiveStars(level);
@@ -87,7 +87,7 @@ public class StartGamePopup : Popup
         InitData(questInfo.Number, (int)SortedLevelInfoType.dung_);
         level = questInfo;
         infoQuestData = info;
-        if (levelText.IsAlive()) levelText!.text = LocalizationController.GetString("popup_levelStartGame_Quest") + " " + questInfo.Number.ToString(CultureInfo.InvariantCulture);
+        SetText(levelText, LocalizationController.GetString("popup_levelStartGame_Quest") + " " + questInfo.Number.ToString(CultureInfo.InvariantCulture));
         SetActiveStars(questInfo);
         SetColorBoostersAndScore(questInfo, questInfo.GetSerializeKey());
         clickAction = () => PlayTrackLevel(questMode: true);
@@ -173,6 +173,13 @@ public class StartGamePopup : Popup
             if (slot4Parent.IsAlive() && slot4Parent != transform) slot4Parent!.sceneObject.SetActive(true);
         }
 
+        LayoutBoosterSlots();
+        if (CrossDescriptionText.IsAlive() && CrossDescriptionText!.transform is RectTransform desc)
+        {
+            bool picture = (GoalBubbles.IsAlive() && GoalBubbles!.activeSelf) || (GoalDraxel.IsAlive() && GoalDraxel!.activeSelf);
+            desc.anchoredPosition = new System.Numerics.Vector2(picture ? DescriptionPictureShift : 0f, desc.anchoredPosition.Y);
+        }
+
         int unlock = LevelInfoSaver.GetSingleton()?.Configuration.tutorialDataUnlockLevels.GetTutorialData().OpenCollectBoosterPanelLevel ?? 0;
         if (booster.IsAlive()) booster!.SetActive(unlock < n);
         if (textLocked.IsAlive()) textLocked!.SetActive(unlock >= n);
@@ -184,6 +191,25 @@ public class StartGamePopup : Popup
             if (textLocked.IsAlive()) textLocked!.SetActive(false);
             if (booster.IsAlive()) booster!.SetActive(false);
         }
+    }
+
+    /// <summary>Room left of the goal description for the goal's picture.</summary>
+    public const float DescriptionPictureShift = 60f;
+
+    /// <summary>Space between the centres of two booster slots.</summary>
+    public float boosterSlotSpacing = 170f;
+
+    /// <summary>The booster slots that show are centred in their row, hidden ones leave no gap.</summary>
+    private void LayoutBoosterSlots()
+    {
+        var shown = new List<RectTransform>();
+        foreach (var b in buttons)
+        {
+            if (!b.IsAlive() || !b!.sceneObject.activeSelf || b.transform.parent is not RectTransform holder || !holder.sceneObject.activeSelf) continue;
+            if (!shown.Contains(holder)) shown.Add(holder);
+        }
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].anchoredPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * boosterSlotSpacing, shown[i].anchoredPosition.Y);
     }
 
     public void OnPlayButtonPressed()
