@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -48,13 +49,13 @@ public class GameLogicResolver
         return true;
     }
 
-    /// <summary>A special bubble of the shooting mode; its area comes with the special bubbles, so it destroys itself alone.</summary>
+    /// <summary>A tapped special bubble destroys its own list; more than two bubbles spend the move.</summary>
     public bool ResolveSpecialBubble(Bubble shotColorBubble, out bool checkExplode)
     {
         checkExplode = false;
         var level = _level;
         if (shotColorBubble is not SpecialBubble special || level == null) return false;
-        var list = special.BoosterAction(level, special);
+        var list = new List<Bubble>(special.destroyList(level, special));
         if (list.Count > 2) checkExplode = true;
         GameLogicDestroyTiles.DestroyTiles(list, false, false, true, true, destroyType.standard, AddScoreType.DefaultBooster);
         PlaceEffect(PoolController.Instance?.fxPool?.EnergyBubblePool, special);
@@ -71,8 +72,17 @@ public class GameLogicResolver
         if (booster.Type is < PurchasableBoosterBubbleType.SuperAim or > PurchasableBoosterBubbleType.EaseLevel)
             throw new ArgumentOutOfRangeException(nameof(shotColorBubble), booster.Type, "unknown bought booster");
 
+        if (booster.Type is PurchasableBoosterBubbleType.RainbowBubble or PurchasableBoosterBubbleType.SuperBombBubble
+            or PurchasableBoosterBubbleType.EaseLevel && DayMissionController.Instance is { } missions && missions.IsAlive())
+            missions.EventSystem.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.purchase, purchaseType = booster.Type });
+        if (booster is BombBoosterBubble)
+        {
+            LogicUtils.ResolveSuperBombBooster(booster, _gameLogic, level, out checkExplode);
+            return true;
+        }
+
         var scoreType = rainbow ? AddScoreType.RainbowBooster : AddScoreType.DefaultBooster;
-        var list = booster.Resolve(level, booster);
+        var list = new List<Bubble>(booster.Resolve(level, booster));
         if (booster is HorizontalBombBoosterBubble) SoundPlayer.PlaySoundFx("SFX_Game_Bubble_FireBomb");
         else if (booster is RainbowBoosterBubble) SoundPlayer.PlaySoundFx("SFX_Game_Bubble_Rainbow");
         if (list.Count > 2) checkExplode = true;
@@ -87,7 +97,10 @@ public class GameLogicResolver
         return true;
     }
 
-    /// <summary>Fires the board boosters beside a bubble, then destroys the bubble; false when none is beside it.</summary>
+    /// <summary>
+    /// Fires the board boosters beside a bubble, then destroys the bubble; false when none is beside it.
+    /// A fire line or an unchecked frozen cone runs its own area sequence first.
+    /// </summary>
     public bool ResolveTouchedBoosterBubbles(Bubble shotBubble)
     {
         var level = _level;
@@ -97,6 +110,22 @@ public class GameLogicResolver
         {
             if (n is not BoosterBubble booster) continue;
             found = true;
+            bool cone = booster.Type == BoosterBubbleType.FrozenCone && !booster.isCheckedBooster;
+            if (booster.Type == BoosterBubbleType.FireLine || cone)
+            {
+                booster.isCheckedBooster = true;
+                var area = new List<Bubble>(booster.Resolve(level, booster));
+                GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAction);
+                void End()
+                {
+                    SoundPlayer.PlaySoundFx(cone ? "Bubble_Freeze_Break" : "Bubble_Burned");
+                    GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAction);
+                    GameLogicDestroyTiles.DestroyTiles(new List<Bubble>(area), false, false, true, true,
+                        cone ? destroyType.frozenInGrid : destroyType.fireInGrid, AddScoreType.DefaultBooster);
+                }
+                _gameLogic.StartRoutine(cone ? LogicUtils.frozenDestroyAction(area, End, true, true) : LogicUtils.fireAction(area, End, true, true));
+                continue;
+            }
             var list = new List<Bubble>(booster.Resolve(level, shotBubble)) { booster };
             GameLogicDestroyTiles.DestroyTiles(list, false, false, true, false, destroyType.standard, AddScoreType.DefaultBooster);
         }
