@@ -65,18 +65,16 @@ public partial class NewDestroyLogic_color
             BoostRunCalls.LeafTaken(bubble.Column);
         if (bubble.CoverType == CoverType.Ice)
         {
-            TakeCover(bubble);
+            if (logic != null) logic.RemoveCover(bubble);
+            else TakeCover(bubble);
             bubble.IsBeingDestroyed = false;
             return false;
         }
+        if (!isBooster) logic?.CheckForBlockers_(destroyer, bubble);
         bool sound = needSound;
         var cell = level?.GetGridItem(bubble.Row, bubble.Column, false);
         if (cell != null && cell.coverType == CoverType.Cloud) sound = sound && cell.RemoveCover();
-        if (bubble.CoverType == CoverType.Cloud)
-        {
-            TakeCover(bubble);
-            sound = false;
-        }
+        if (bubble.CoverType == CoverType.Cloud) sound = sound && (logic?.RemoveCover(bubble) ?? false);
         if (bubble is ColorBubble color) BoostRunCalls.ColorCollected(color);
         if (!string.IsNullOrEmpty(soundKey)) SoundPlayer.PlayNotPlaying(soundKey);
         else if (sound) GlobalStates.PlayBlopBubbleSound();

@@ -41,6 +41,23 @@ public class LevelEndConversionTests
     }
 
     [Fact]
+    public void A_missing_star_takes_the_first_move_and_the_rest_go_to_the_board()
+    {
+        using var stage = new TapStage();
+        stage.Start(Colours);
+        var widget = new SceneObject("ScoreWidget").AddComponent<ScoreWidget>();
+        widget.starsCollected = 2;
+        using var fired = new BoosterEventsProbe();
+        stage.Hand.NumBubblesLeft = 2;
+
+        RunShow(stage);
+
+        Assert.Equal(3, widget.starsCollected);
+        Assert.Single(fired.Kinds);
+        Assert.Equal(0, stage.Hand.NumBubblesLeft);
+    }
+
+    [Fact]
     public void With_nothing_to_aim_at_the_show_ends_and_the_moves_stay_for_the_result()
     {
         using var stage = new TapStage();
