@@ -21,6 +21,8 @@ public class BuyLivesPopup : Popup
     public RichText? CrystalCount;
     public RichText? PremCount;
     public AnimatedButton? refillButton;
+    /// <summary>"Your lives are full!" or the time to the next life.</summary>
+    public RichText? nextLifeText;
 
     /// <summary>The store product whose purchase code is <see cref="IAppNumber"/>.</summary>
     public IapItem? PurchaseData
@@ -46,7 +48,13 @@ public class BuyLivesPopup : Popup
     protected override void Update()
     {
         // A full stock of lives has nothing to refill.
-        if (refillButton.IsAlive()) refillButton.Interactable = LivesSystem.StoredLives() < LivesSystem.MaxLivesGlobal;
+        bool full = LivesSystem.StoredLives() >= LivesSystem.MaxLivesGlobal;
+        if (refillButton.IsAlive()) refillButton.Interactable = !full;
+        if (!nextLifeText.IsAlive()) return;
+        var checker = CheckForFreeLives.Instance;
+        nextLifeText.text = full ? LocalizationController.GetString("Lives_Full")
+            : checker.IsAlive() && checker.isRunningCountdown ? LocalizationController.GetString("Lives_Next") + " " + BuyLivesWidget.CountdownText(checker.timeSpan)
+            : "";
     }
 
     private static void SetFormat(RichText? label, string key, string value)

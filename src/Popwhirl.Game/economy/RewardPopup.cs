@@ -24,6 +24,10 @@ public class RewardPopup : Popup
     public bool rewardEnded;
     public bool isClaimDisable;
     public bool isClosed;
+    public Image? chestImage;
+    public Sprite? openChestSprite;
+    /// <summary>"Tap the chest!", hidden once it is tapped.</summary>
+    public SceneObject? tapHint;
 
     protected override void Awake()
     {
@@ -72,6 +76,8 @@ public class RewardPopup : Popup
     public void StartOpenChest()
     {
         if (chestAnimator.IsAlive()) chestAnimator.Play("Anim_reward_pressed", 0, 0f);
+        if (chestImage.IsAlive() && openChestSprite != null) chestImage.sprite = openChestSprite;
+        if (tapHint.IsAlive()) tapHint.SetActive(false);
         SoundPlayer.PlaySoundFx("SFX_Chest_Pressed");
     }
 

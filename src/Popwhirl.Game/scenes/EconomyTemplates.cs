@@ -110,6 +110,17 @@ internal static class EconomyTemplates
         return animator;
     }
 
+    /// <summary>Two cards to show the reward popup with in the makers' gallery.</summary>
+    public static List<ContainerToReward> SampleCards()
+    {
+        var images = LevelInfoSaver.GetSingleton()?.GetImageSaver;
+        return new List<ContainerToReward>
+        {
+            new() { icoSprite = images?.GetSprite("Gem") ?? Resources.LoadSprite("Gem"), CountString = "100", DescriptionString = LocalizationController.GetString("Reward_Crystal") },
+            new() { icoSprite = Resources.LoadSprite("Lives"), CountString = "3", DescriptionString = LocalizationController.GetString("text_Energy") },
+        };
+    }
+
     // ---------- reward popup ----------
 
     private static SceneObject RewardPopupTemplate()
@@ -128,10 +139,12 @@ internal static class EconomyTemplates
         chestAnimator.runtimeAnimatorController = ChestAnimations();
         controller.animator = chestAnimator;
         popup.ChestObject = chest.sceneObject;
+        popup.chestImage = chest.sceneObject.GetComponent<Image>();
+        popup.openChestSprite = Resources.LoadSprite("Chest_Open");
         popup.chestButton = button;
         popup.chestAnimator = chestAnimator;
         chest.sceneObject.SetActive(false);
-        LocalLabel("Hint", card, "Reward_Tap_Chest", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 90), 48, Ink);
+        popup.tapHint = LocalLabel("Hint", card, "Reward_Tap_Chest", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 90), 48, Ink).sceneObject;
 
         var noda = Rect("Cards", card, Center, new Vector2(0, 40), new Vector2(560, 560));
         popup.noda = noda;
@@ -221,7 +234,7 @@ internal static class EconomyTemplates
         Picture(heart, "Lives");
         var status = heart.sceneObject.AddComponent<BuyLivesWidget>();
         status.numLivesText = Label("Lives", heart, Center, new Vector2(0, 4), new Vector2(180, 90), 58, Color.white, bold: true);
-        status.timeToNextLifeText = Label("NextLife", card, new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(760, 70), 44, Ink);
+        popup.nextLifeText = Label("NextLife", card, new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(760, 70), 44, Ink);
 
         float y = -520;
         popup.CrystalCount = Row(card, "RefillRow", y, out var refillSlot);
@@ -290,8 +303,8 @@ internal static class EconomyTemplates
         var icon = Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(140, 140));
         item.CoinsIcon = Picture(icon, "Gem");
         item.IconObject = icon.sceneObject;
-        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(380, 70), 54, Ink, bold: true);
-        item.NamePackText = Label("Name", rt, new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(380, 40), 32, Ink);
+        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 64), 54, Ink, bold: true);
+        item.NamePackText = Label("Name", rt, new Vector2(0.5f, 1f), new Vector2(0, -212), new Vector2(380, 36), 32, Ink);
         var buy = Button("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Green", null, item.OnPurchaseButtonPressed);
         item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(260, 66), 40, Color.white, bold: true);
         item.mostPopular = Badge(rt, "MostPopular", "Shop_MostPopular", "Button_Orange", new Vector2(-6, -6));
@@ -321,8 +334,8 @@ internal static class EconomyTemplates
         var icon = Rect("Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(140, 140));
         Picture(icon, "Gem");
         item.IconObject = icon.sceneObject;
-        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(380, 70), 54, Ink, bold: true);
-        LocalLabel("Name", rt, "Shop_Free", new Vector2(0.5f, 1f), new Vector2(0, -222), new Vector2(380, 40), 32, Ink);
+        item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 64), 54, Ink, bold: true);
+        LocalLabel("Name", rt, "Shop_Free", new Vector2(0.5f, 1f), new Vector2(0, -212), new Vector2(380, 36), 32, Ink);
         Button("WatchButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Blue", "Lives_Watch", item.OnButtonPress, 40);
         return item;
     }

@@ -91,4 +91,32 @@ public class CurrencyTests
         MindalSystem.Unsubscribe(heard.Add);
         Assert.Equal(new[] { 3, 0 }, heard);
     }
+
+    [Fact]
+    public void Stored_dates_survive_a_change_of_the_device_language()
+    {
+        using var game = Fresh();
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            ADS.GlobalADS.CanWatch = false;
+            InfinityLiveController.Extend(90);
+            Assert.True(DateTime.TryParseExact(game.Store.GetString("BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE", ""), "o",
+                CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
+            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            Assert.False(ADS.GlobalADS.CanWatch);
+            Assert.True(InfinityLiveController.IsActive);
+            Assert.Equal(90, (InfinityLiveController.EndTime!.Value - Clock.UtcNow).TotalMinutes, 3);
+
+            // The free advert comes back the next calendar day.
+            game.Runner.Clock.Advance(TimeSpan.FromDays(1));
+            Assert.True(ADS.GlobalADS.CanWatch);
+            Assert.False(InfinityLiveController.IsActive);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
 }

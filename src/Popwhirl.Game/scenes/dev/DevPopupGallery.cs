@@ -27,7 +27,7 @@ internal sealed class DevPopupGallery : SceneComponent
     {
         while (true)
         {
-            foreach (var name in PopupTemplates.Names)
+            foreach (var name in PopupTemplates.Names.Concat(EconomyTemplates.Names))
             {
                 var screen = LevelScreen.Instance;
                 if (!screen.IsAlive()) yield break;
@@ -36,6 +36,7 @@ internal sealed class DevPopupGallery : SceneComponent
                     if (p is ConfirmationPopup c) c.SetInfo(LocalizationController.GetString("Ask_Exit_Game"), LocalizationController.GetString("popup_exit_description"), null);
                     if (p is AlertPopup a) a.SetText(LocalizationController.GetString("Settings_Reset_Warning"));
                     if (p is EnterNamePopup e) e.Initialize();
+                    if (p is RewardPopup r) r.InitializeItems(EconomyTemplates.SampleCards(), false);
                 });
                 yield return Wait.Seconds(SecondsEach);
                 screen.CloseCurrentFast();

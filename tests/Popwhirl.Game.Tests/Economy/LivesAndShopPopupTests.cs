@@ -1,0 +1,119 @@
+using System.Globalization;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Economy;
+
+[Collection("Game")]
+public class LivesAndShopPopupTests
+{
+    private static GameHarness MainScreen(int lives = 5, int coins = 300)
+    {
+        var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt("num_lives", lives);
+            h.Store.SetInt("num_coins", coins);
+        });
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        return game;
+    }
+
+    private static void AcceptLocalAdvert(GameHarness game)
+    {
+        var ask = game.AwaitPopup<ConfirmationPopup>();
+        Assert.Equal(LocalizationController.GetString("Ads_Local_Title"), ask.primaryText!.text);
+        game.Tap("YesButton");
+    }
+
+    [Fact]
+    public void The_widget_opens_the_lives_popup_and_the_refill_fills_for_its_price_then_closes()
+    {
+        using var game = MainScreen(lives: 3);
+        Assert.Equal("3/5", game.Find("Canvas/LivesWidget/Icon/Lives")!.GetComponent<RichText>()!.text);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        Assert.Equal("BuyLivesWidget", popup.oldPopup);
+        Assert.Equal("90", popup.crystalPrice!.text);
+
+        game.Tap("RefillButton");
+        game.AwaitNoPopup<BuyLivesPopup>();
+        Assert.Equal((5, 210), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+        Assert.False(CheckForFreeLives.Instance!.isRunningCountdown);
+    }
+
+    [Fact]
+    public void At_full_lives_the_refill_charges_nothing_and_short_of_crystals_it_opens_the_shop()
+    {
+        using var game = MainScreen(lives: 5);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        Assert.Equal(LocalizationController.GetString("Lives_Full"), popup.nextLifeText!.text);
+        popup.OnRefillButtonPressed();
+        game.Step(3);
+        Assert.Equal((5, 300), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+        Assert.NotNull(game.Runner.FindObject<BuyLivesPopup>());
+
+        CheckForFreeLives.Instance!.RemoveLife();
+        CoinsSystem.SpendCoins(250);
+        game.Tap("RefillButton");
+        var shop = game.AwaitPopup<BuyCoinsPopup>();
+        Assert.Equal(("BuyLivesPopup", ""), (shop.popup_name, shop.oldpopup_name));
+        Assert.Equal((4, 50), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+    }
+
+    [Fact]
+    public void The_advert_gives_five_lives_even_above_the_maximum_also_without_a_countdown()
+    {
+        using var game = MainScreen(lives: 4);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        game.Tap("AdsLivesButton");
+        AcceptLocalAdvert(game);
+        Assert.Equal(9, LivesSystem.LifeCount());
+        Assert.False(CheckForFreeLives.Instance!.isRunningCountdown);
+        Assert.NotNull(game.Runner.FindObject<BuyLivesPopup>());
+
+        // Without the countdown component the lives still arrive.
+        EngineObject.Destroy(CheckForFreeLives.Instance);
+        game.Step(2);
+        popup.ClickADS();
+        AcceptLocalAdvert(game);
+        Assert.Equal(14, LivesSystem.LifeCount());
+    }
+
+    [Fact]
+    public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        try
+        {
+            using var game = MainScreen(coins: 12345);
+            Assert.Equal("12,345", game.Find("Canvas/CrystalsWidget/Count")!.GetComponent<RichText>()!.text);
+            game.Tap("CrystalsWidget");
+            var shop = game.AwaitPopup<BuyCoinsPopup>();
+            Assert.Equal("BuyCoinsWidget", shop.popup_name);
+            Assert.False(shop.items[0].sceneObject.activeSelf);
+            game.Tap("WatchButton");
+            AcceptLocalAdvert(game);
+            game.AwaitPopup<RewardPopup>();
+            Assert.Equal((12345, 20), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+            Assert.True(shop.items[0].sceneObject.activeSelf);
+
+            while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
+            game.Step(3);
+            Assert.Equal((12365, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+
+            game.Tap("CrystalsWidget");
+            shop = game.AwaitPopup<BuyCoinsPopup>();
+            Assert.Null(game.Find("FreeCrystals"));
+            Assert.True(shop.items[0].sceneObject.activeSelf);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+}
