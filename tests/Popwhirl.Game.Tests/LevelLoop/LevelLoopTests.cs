@@ -173,6 +173,9 @@ public sealed class LevelLoopTests
         stage.Logic.IsFirstShotBubble = true;
         stage.Logic.GameState.Score = 900;
         stage.Logic.starsShownWithoutWidget = 2;
+        var starBar = ScoreWidget.Instance!;
+        starBar.AddStar();
+        starBar.AddStar();
         screen.PlayerBubbles.NumBubblesLeft = moves - 4;
         var attempt = LevelAttempt.Current;
         attempt.isCollectedCrystal = attempt.isCollectedStar = attempt.isCollectedSnitch = attempt.isSettedFreeBubbles = true;
@@ -192,6 +195,7 @@ public sealed class LevelLoopTests
         Assert.Equal(moves, screen.PlayerBubbles.NumBubblesLeft);
         Assert.Equal(0, stage.Logic.GameState.Score);
         Assert.Equal(0, stage.Logic.StarsShown);
+        Assert.Equal(0, starBar.starsCollected);
         Assert.False(stage.Logic.IsFirstShotBubble);
         Assert.NotSame(attempt, LevelAttempt.Current);
         var fresh = LevelAttempt.Current;

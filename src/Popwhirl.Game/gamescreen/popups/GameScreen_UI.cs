@@ -30,7 +30,7 @@ public static class GameScreen_UI
 
     public static IEnumerator OpenLosePopupAsync()
     {
-        HeroineReaction("Sad");
+        screen?.fox?.PlaySadAnimation();
         yield return Wait.Seconds(0.5f);
         OpenLosePopup();
     }

@@ -77,6 +77,19 @@ public sealed class RestartLevel
         foreach (var kind in new[] { CollectableBubbleType.Reward, CollectableBubbleType.Fish, CollectableBubbleType.Crystal })
             Spherix.EventManager.RaiseEventClear(new CollectablesCollectedEvent(kind, 1));
         Spherix.EventManager.RaiseEventClear(new BubblesCollectedEvent(ColorBubbleType.Blue, 0, false));
+        if (LevelGoalsWidget.Instance is { } goals)
+        {
+            foreach (var w in goals.widgets)
+                if (w.IsAlive()) w.UnRegister();
+            goals.Reset();
+        }
+        // The stars of the earlier attempt must not count for this one.
+        if (ScoreWidget.Instance is { } stars)
+        {
+            stars.starsCollected = 0;
+            stars.star1Achieved = stars.star2Achieved = stars.star3Achieved = false;
+            stars.Clear();
+        }
         var logic = gameLogic;
         if (logic == null) return;
         logic.Reset();
