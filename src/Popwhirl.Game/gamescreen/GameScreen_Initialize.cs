@@ -212,7 +212,7 @@ public static class GameScreen_Initialize
         s.UpdateColliders();
         SoundPlayer.PlaySoundFx("SFX_Game_StartLevel");
         logic?.EnemyCrossAction();
-        AnaliticsController.LevelStart(s.levelInfo, "0|0|0", GlobalStates.startGameTime);
+        AnaliticsController.LevelStart(s.levelInfo, LevelAttempt.Current.preinitBoostersData.ToString(), GlobalStates.startGameTime);
         GlobalStates.startGameTime = Clock.Now;
         s.CurrentLevel?.SetEnemyParams();
 
@@ -232,9 +232,11 @@ public static class GameScreen_Initialize
         if (s.BubbleFactory != null)
             foreach (var cloud in s.BubbleFactory.clouds)
                 if (cloud.IsAlive()) cloud.OnEnterGame();
-        var logic = GameLogic.Instance;
-        logic?.StartGame();
-        OnEnemyEntered();
+        GameScreen_Boosters.InitFreeBooster(static () =>
+        {
+            GameLogic.Instance?.StartGame();
+            OnEnemyEntered();
+        });
     }
 
     private static void OnEnemyEntered()

@@ -85,6 +85,24 @@ public sealed class GameScreenFlowTests
     }
 
     [Fact]
+    public void A_restart_in_place_lays_the_goals_out_once_more_without_a_second_set_on_the_bus()
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
+        var screen = global::GameScreen.Instance!;
+        int goals = screen.levelInfo!.matchGoals.Goals.Count;
+        int listeners = Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count;
+
+        screen.RestartGame();
+        r.StepUntil(() => !screen.IsInitializeAtAnimation, 60, "the restart to begin");
+        r.StepUntil(() => screen.IsInitializeAtAnimation, 900, "the level to start again");
+
+        Assert.Equal(goals, screen.LevelGoalsWidget!.widgets.Count);
+        Assert.Equal(goals, screen.LevelGoalsWidget.parent!.sceneObject.GetComponentsInChildren<CollectBubblesGoalWidget>().Length);
+        Assert.Equal(listeners, Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count);
+    }
+
+    [Fact]
     public void A_goal_placeholder_the_board_does_not_bind_is_logged_and_its_goal_still_counts()
     {
         using var r = Boot();

@@ -46,6 +46,10 @@ public class LevelGoalsWidget : SceneComponent
     public void Initialize(MatchGoals goals)
     {
         ArgumentNullException.ThrowIfNull(goals);
+        // A restart lays the panel out again: the last attempt's widgets leave the bus and go first.
+        foreach (var old in widgets)
+            if (old.IsAlive()) old.UnRegister();
+        Reset();
         if (goals.Goals.Count == 0) goals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 30 });
         var randomItems = GameScreen.Instance?.BubbleFactory?.randomItems;
         foreach (var goal in goals.Goals)
