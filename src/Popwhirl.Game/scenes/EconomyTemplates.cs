@@ -44,20 +44,21 @@ internal static class EconomyTemplates
     // ---------- counters ----------
 
     /// <summary>A counter pill: a panel, an icon on its left and a number; optionally a plus on its right.</summary>
-    private static (RectTransform pill, RectTransform icon, RichText text) Pill(string name, Transform parent, Vector2 anchor, Vector2 position, string iconName, bool plus)
+    private static (RectTransform pill, RectTransform icon, RichText text) Pill(string name, Transform parent, Vector2 anchor, Vector2 position, float width, string iconName, bool plus)
     {
-        var pill = Rect(name, parent, anchor, position, new Vector2(240, 110));
+        var pill = Rect(name, parent, anchor, position, new Vector2(width, 110));
         Picture(pill, "Panel_Card", sliced: true, raycast: true);
         var icon = Rect("Icon", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
         Picture(icon, iconName);
-        var text = Label("Count", pill, new Vector2(0f, 0.5f), new Vector2(105, 2), new Vector2(plus ? 90 : 120, 80), 50, Ink, bold: true);
+        // The number takes the room between the icon and the plus, and shrinks rather than run under the plus.
+        var text = Label("Count", pill, new Vector2(0f, 0.5f), new Vector2(100, 2), new Vector2(width - 100 - (plus ? 70 : 16), 80), 48, Ink, bold: true);
         if (plus) Picture(Rect("Plus", pill, new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(60, 60)), "Icon_Plus");
         return (pill, icon, text);
     }
 
     public static BuyLivesWidget LivesCounter(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, "Lives", plus: true);
+        var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, 260, "Lives", plus: true);
         var widget = pill.sceneObject.AddComponent<BuyLivesWidget>();
         widget.standard = icon.sceneObject;
         var infinite = Rect("Infinite", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
@@ -77,7 +78,7 @@ internal static class EconomyTemplates
 
     public static StarsWidget StarsCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, "Star", plus: false);
+        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, 190, "Star", plus: false);
         var widget = pill.sceneObject.AddComponent<StarsWidget>();
         widget.numCoinsText = text;
         fly = FlyAnimator(icon, withEvent: false);
@@ -86,7 +87,7 @@ internal static class EconomyTemplates
 
     public static BuyCoinsWidget CrystalCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, "Gem", plus: true);
+        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, 300, "Gem", plus: true);
         var widget = pill.sceneObject.AddComponent<BuyCoinsWidget>();
         widget.numCoinsText = text;
         var button = pill.sceneObject.AddComponent<AnimatedButton>();

@@ -42,9 +42,9 @@ internal static class HomeScenes
         handler.GameScreeMusicKey = "Music_Game";
 
         // The counters along the top, left of the settings button.
-        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(50, -65));
-        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(320, -65), out var starsFly);
-        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(590, -65), out var crystalsFly);
+        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(40, -65));
+        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(325, -65), out var starsFly);
+        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(530, -65), out var crystalsFly);
         screen.StarsCountAnimator = starsFly;
         screen.RubiesCountAnimator = crystalsFly;
 
@@ -58,7 +58,10 @@ internal static class HomeScenes
         won.sceneObject.AddComponent<WonStarsFade>().group = fade;
         _ = stars;
 
-        var level = Label("LevelNumber", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(700, 120), 76, Light, bold: true);
+        // The level number sits on a banner: the sky behind it is too light for white text.
+        var banner = Rect("LevelBanner", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
+        Picture(banner, "Panel_Title", sliced: true);
+        var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
         level.sceneObject.AddComponent<NextLevelLabel>().label = level;
         var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         _ = play;

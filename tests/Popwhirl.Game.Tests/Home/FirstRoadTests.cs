@@ -70,7 +70,7 @@ public class FirstRoadTests
         AwaitMainScreen(game);
         Assert.Equal(stars.ToString(), Text(game, "Canvas/StarsWidget/Count"));
         Assert.Equal(0, CoinsSystem.StarCountBuffer);
-        Assert.Equal("Level 3", Text(game, "Canvas/LevelNumber"));
+        Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
         // Each level start took a life; winning does not give it back.
         Assert.Equal("3/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
 
@@ -87,7 +87,7 @@ public class FirstRoadTests
         TapIn(game, game.AwaitPopup<OutOfBubblesPopup>(600), "QuitButton");
         TapIn(game, game.AwaitPopup<LosePopup>(300), "CloseLevelButton");
         AwaitMainScreen(game);
-        Assert.Equal("Level 3", Text(game, "Canvas/LevelNumber"));
+        Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
     }
 
     [Fact]
