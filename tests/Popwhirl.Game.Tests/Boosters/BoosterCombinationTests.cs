@@ -102,6 +102,22 @@ public class BoosterCombinationTests
     }
 
     [Fact]
+    public void A_combination_kind_is_never_a_booster_s_own_kind_unless_a_vortex_touches_it()
+    {
+        var rows = (string[])Fixture.Clone();
+        rows[3] = rows[3].Remove(4, 1).Insert(4, "X");
+        using var board = new BoosterBoard(rows);
+        var bomb = board.Booster(3, 4);
+
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => BoosterHandler.ResolveBooster(BoosterType.HarpoonBomb, board.Level, bomb,
+            bomb.data, out _, false, 0, BoosterType.Bomb, ColorBubbleType.Blue, false));
+        Assert.Equal("enterType", e.ParamName);
+        BoosterHandler.ResolveBooster(BoosterType.HarpoonBomb, board.Level, bomb, bomb.data, out var list, true, 1, BoosterType.Vortex,
+            ColorBubbleType.Red, false);
+        Assert.All(list, b => Assert.Equal(ColorBubbleType.Red, ((ColorBubble)b).Type));
+    }
+
+    [Fact]
     public void A_plain_colour_bubble_is_left_to_the_group_resolver_and_locks_nothing()
     {
         using var board = new BoosterBoard(Fixture);
