@@ -12,6 +12,7 @@ internal static class CollectableRewards
 {
     public static void CollectCrystal(ColorBubbleCollectable crystal, Vector3 position, LevelInfo? info)
     {
+        MatchLogic.Instance?.CSData.MarkCollected(crystal);
         if (info != null)
             KeyValueStore.SetString(string.Concat("IS_COLLECTED_CRYSTAL_N", crystal.Number.ToString(CultureInfo.InvariantCulture), "_",
                 info.GetSerializeKey()), "True");
@@ -22,6 +23,7 @@ internal static class CollectableRewards
 
     public static void CollectStar(ColorBubbleCollectable star, Vector3 position, LevelInfo? info)
     {
+        MatchLogic.Instance?.CSData.MarkCollected(star);
         Spherix.GameLogic.Instance?.AddStar();
         GameScreen_Reward.AddStarsItemAndMoveDown(position, star.Row, star.Column, info, false);
     }

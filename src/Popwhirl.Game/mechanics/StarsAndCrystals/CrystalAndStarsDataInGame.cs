@@ -37,6 +37,13 @@ public class CrystalAndStarsDataInGame
             if (slot.IsOpen && !CrystalsAndStarsLogic.OnBoard(slot)) slot.isCollected = true;
     }
 
+    /// <summary>A popped star or crystal closes its slot, so its group's next item can come.</summary>
+    public void MarkCollected(ColorBubbleCollectable bubble)
+    {
+        var slot = SlotOf(bubble);
+        if (slot != null) slot.isCollected = true;
+    }
+
     /// <summary>The slot of a bubble of the rain, by its kind and number; none for any other.</summary>
     public CrystalAndStarsDataInGameContainer? SlotOf(ColorBubbleCollectable bubble)
     {

@@ -98,7 +98,7 @@ public static class CrystalsAndStarsLogic
         KeyValueStore.SetString(CrystalKey(info, crystalNumber), Value ? "True" : "False");
 
     /// <summary>A star reached: one more on the score widget.</summary>
-    public static void CollectStar(Bubble? starBubble) => LevelEndCalls.AddStar();
+    public static void CollectStar(Bubble? starBubble) => GameLogic.Instance?.AddStar();
 
     /// <summary>
     /// Pops the first star still on the board; true when one was popped. A remembered star that is no
