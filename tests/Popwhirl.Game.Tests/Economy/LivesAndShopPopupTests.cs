@@ -84,6 +84,21 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
+    public void The_lives_tank_bought_in_the_local_store_raises_the_maximum_and_fills_the_lives()
+    {
+        using var game = MainScreen(lives: 2);
+        game.Tap("LivesWidget");
+        game.AwaitPopup<BuyLivesPopup>();
+        game.Tap("BuyLivesTankButton");
+        var ask = game.AwaitPopup<ConfirmationPopup>();
+        Assert.Equal(LocalizationController.GetString("Shop_Local_Title"), ask.primaryText!.text);
+        game.Tap("YesButton");
+        game.AwaitPopup<RewardPopup>();
+        Assert.Equal((8, 8, 300), (LivesSystem.MaxLivesGlobal, LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+        Assert.Equal(1, game.Store.GetInt("IS_COMPLETE_PURADS_STATE", 0));
+    }
+
+    [Fact]
     public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
     {
         var culture = CultureInfo.CurrentCulture;
