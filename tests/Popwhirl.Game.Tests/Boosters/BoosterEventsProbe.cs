@@ -2,7 +2,7 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
-/// <summary>Counts the booster goal events raised while it is registered.</summary>
+/// <summary>Counts the booster and pet goal events raised while it is registered.</summary>
 internal sealed class BoosterEventsProbe : IEventListener<BubblesCollectedEvent>, IDisposable
 {
     public BoosterEventsProbe() => Spherix.EventManager.RegisterListener(this);
@@ -23,9 +23,9 @@ internal sealed class BoosterEventsProbe : IEventListener<BubblesCollectedEvent>
     {
     }
 
-    public void HandleEventPet(BubblesCollectedEvent evt)
-    {
-    }
+    public int Pets { get; private set; }
+
+    public void HandleEventPet(BubblesCollectedEvent evt) => Pets++;
 
     public void HandleEventBlocker(BubblesCollectedEvent evt)
     {

@@ -48,6 +48,30 @@ public class PopSequenceTests
         Assert.False(ice.IsBeingDestroyed);
     }
 
+    [Fact]
+    public void A_rescued_pet_is_counted_at_once_but_rewarded_and_pooled_after_its_animation_wait()
+    {
+        using var stage = new ResolveStage();
+        var (level, tiles) = BoardStage.Board("PR");
+        var laid = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var pet = Assert.IsType<ColorBubbleCollectable>(laid[0]);
+        pet.animatorCollect ??= pet.sceneObject.AddComponent<Popwhirl.Engine.Animator>();
+        using var pets = new BoosterEventsProbe();
+        var run = new NewDestroyLogic_color(stage.Logic, laid[1], level, out _, true);
+
+        run.ExplodeBubbles(laid, true, destroyType.standard, "", AddScoreType.DefaultBooster);
+        stage.Board.Runner.StepSeconds(0.15f);
+
+        Assert.Null(level.GetTile(0, 0));
+        Assert.True(pet.sceneObject.activeSelf, "the pet stays on screen for its rescue");
+        Assert.Equal(0, pets.Pets);
+        stage.Board.Runner.StepSeconds(0.3f);
+        Assert.Equal(1, pets.Pets);
+        Assert.False(pet.sceneObject.activeSelf);
+        stage.Board.Runner.StepSeconds(0.5f);
+        Assert.Equal(1, pets.Pets);
+    }
+
     // Bubbles still on their cells per row, top row first.
     private static string Standing(Spherix.Level level) =>
         string.Join(" ", Enumerable.Range(0, level.Rows).Select(r =>
