@@ -180,8 +180,25 @@ public class GameScreen : BaseScreen
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (CurrentPopupsP.Count == 0) SetGamePause();
-        else CloseCurrentPopup();
+        if (CurrentPopupsP.Count == 0)
+        {
+            SetGamePause();
+            return;
+        }
+        switch (CurrentPopupsP.Peek())
+        {
+            case PausePopup pause:
+                pause.OnContinueButtonPressed();
+                break;
+            case EndGamePopup:
+                break;
+            case OutOfBubblesPopup outOfMoves:
+                outOfMoves.OnQuitButtonPressed();
+                break;
+            default:
+                CloseCurrentPopup();
+                break;
+        }
     }
 
     /// <summary>True when a tap may become a move: moves left, input free, the game running and no popup open.</summary>
@@ -200,6 +217,7 @@ public class GameScreen : BaseScreen
     /// <summary>Back to play after a popup: the move ends if nothing else holds it, and the countdown runs on.</summary>
     public void OnGameContinued()
     {
+        GameScreen_UI.CloseTopCanvas();
         GameScreen_LockInput.UnlockInput(null, true);
         SetTimerPouse(false);
     }
@@ -234,7 +252,7 @@ public class GameScreen : BaseScreen
     {
         var logic = GameLogic;
         if (!IsInitializeAtAnimation || logic == null || logic.GameWon || logic.GameLost) return;
-        if (VideoADSmanadger.isStartShowAD || IsPauseOpen()) return;
+        if (VideoADSmanadger.isStartShowAD || PausePopup.instance.IsAlive() || IsPauseOpen()) return;
         OnPauseButtonPressed();
     }
 
