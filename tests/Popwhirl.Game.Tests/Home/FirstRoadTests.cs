@@ -90,6 +90,20 @@ public class FirstRoadTests
         Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
     }
 
+    [Theory]
+    [InlineData(2, "GameScreen")]
+    [InlineData(7, "LevelScreen")]
+    public void Welcome_play_goes_straight_into_levels_one_and_two_and_later_players_to_the_main_screen(int next, string scene)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetInt("next_level_mainMap_", next));
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        game.Tap("PlayButton");
+        game.AwaitScene(scene);
+        if (scene == "GameScreen") AwaitLevelStarted(game, next);
+        Assert.Equal(next == 2 ? 2 : 0, game.Store.GetInt("last_selected_level_mainMap_", 0));
+    }
+
     [Fact]
     public void Spent_lives_come_back_while_the_game_is_closed()
     {
