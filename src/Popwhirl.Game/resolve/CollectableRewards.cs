@@ -1,11 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Game.Screens.GameScreen;
-using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
-/// What a popped crystal, star or pet pays. The level's slot of a crystal or star is marked when it
+/// What a popped crystal, star or pet pays. The level's slot of a crystal or star is closed when it
 /// has one; a bubble without its slot is paid all the same, so a destroy never stops half-way.
 /// </summary>
 internal static class CollectableRewards
@@ -13,9 +11,7 @@ internal static class CollectableRewards
     public static void CollectCrystal(ColorBubbleCollectable crystal, Vector3 position, LevelInfo? info)
     {
         MatchLogic.Instance?.CSData.MarkCollected(crystal);
-        if (info != null)
-            KeyValueStore.SetString(string.Concat("IS_COLLECTED_CRYSTAL_N", crystal.Number.ToString(CultureInfo.InvariantCulture), "_",
-                info.GetSerializeKey()), "True");
+        if (info != null) CrystalsAndStarsLogic.SetCollectedCrystal(info, crystal.Number, true);
         if (crystal is FlyColorBubbleCollectable fly)
             GameScreen_Reward.AddCrystalItemAndMoveDown(position, fly.StartRow, fly.StartColumn, info, fly.isSnitch);
         else GameScreen_Reward.AddCrystalItemAndMoveDown(position, crystal.Row, crystal.Column, info, false);

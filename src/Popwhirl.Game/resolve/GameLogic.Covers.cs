@@ -139,7 +139,7 @@ public partial class GameLogic
         int points = index * (LevelInfoSaver.GetSingleton()?.Configuration.DefaultShooterEndGameScore ?? 0);
         if (bubble is ColorBubble color) GameLogicSupport.AddScore(points, bubble.transform.position, color.Type, 1f);
         else GameLogicSupport.AddScore(points, bubble.transform.position, 1f);
-        if (bubble is ChangeColorBubble) GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+        (bubble as ChangeColorBubble)?.ReleaseLock();
         LogicUtils.ReturnBubbleAsBubble(bubble);
         EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
     }

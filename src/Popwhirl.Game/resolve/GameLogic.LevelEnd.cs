@@ -20,7 +20,7 @@ public partial class GameLogic
     internal int starsShownWithoutWidget;
 
     /// <summary>Stars the level would keep now: the score widget's, else those counted here.</summary>
-    public int StarsShown => starsShownWithoutWidget;
+    public int StarsShown => ScoreWidget.Instance is { } widget ? widget.starsCollected : starsShownWithoutWidget;
 
     /// <summary>
     /// Decides after a move whether the level is won (every goal complete) or lost (no move left, or on
@@ -138,6 +138,7 @@ public partial class GameLogic
         isStartedGenerateBoosters = true;
         RunLevelEndShow();
         gameScreen?.OpenLevelCompletedAnimation();
+        gameScreen?.fox?.PlayWinAnimation();
 
         while (needWaitEnd) yield return null;
 
@@ -200,19 +201,23 @@ public partial class GameLogic
         gameScreen?.RestartGame();
     }
 
-    // Calls into the goal and score widgets, whose real forms come with the game screen.
-    private void RefreshGoalWidgets()
+    private static void RefreshGoalWidgets()
     {
+        if (LevelGoalsWidget.Instance is not { } goals) return;
+        foreach (var w in goals.widgets)
+            if (w.IsAlive()) w.UpdateVisualText();
     }
 
+    /// <summary>One more star reached: on the score widget, else counted here.</summary>
     internal void AddStar()
     {
-        if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
+        if (ScoreWidget.Instance is { } widget) widget.AddStar();
+        else if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
     }
 
-    // The show turns the moves left into stars and boosters, and a tap skips it. Its stars are the score
-    // widget's, which the level does not have yet; until then the show is left out and the moves left
-    // turn into stars and points below, so a win still earns its stars.
+    // The show turns the moves left into stars and boosters, and a tap skips it. It does not yet reach
+    // the score widget's stars, so it would spend every move on boosters and leave the level starless;
+    // until it does it is left out and the moves left turn into stars and points below.
     private void RunLevelEndShow() => needWaitEnd = false;
 
     private void OpenWinPopup(int crystals, int oldStars) => gameScreen?.StartRoutine(GameScreen_UI.OpenWinPopupAsync(crystals, oldStars));

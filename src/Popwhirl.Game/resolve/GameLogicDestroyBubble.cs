@@ -129,8 +129,8 @@ public class GameLogicDestroyBubble
     private static void BlockerGoal(Bubble bubble)
     {
         if (bubble.sceneObject.GetComponent<BlockerBubble>() is not { } blocker) return;
-        // The fly-to-goal copy comes with the goal widgets; the count is the goal's.
         Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(blocker.Type, 1));
+        LevelGoalsWidget.Instance?.CollectBlockerBubble(blocker, blocker.Type, NoAction);
     }
 
     private void Fly(bool isGrid)

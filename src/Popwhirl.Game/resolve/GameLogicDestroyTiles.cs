@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -56,12 +57,7 @@ public static class GameLogicDestroyTiles
             foreach (var n in LevelUtils.GetNeighbours(level, b, false))
                 if (n != null && !popped.Contains(n) && !simulatedBubblesOne.ContainsKey(n) && simulatedBubblesTwo.TryAdd(n, b))
                     ringTwoOrder.Add(n);
-        foreach (var b in ringOneOrder) MoveNeighbours(simulatedBubblesOne[b], b, 0.05f);
-        foreach (var b in ringTwoOrder) MoveNeighbours(simulatedBubblesTwo[b], b, 0.025f);
-    }
-
-    // The push itself is the game screen's; until it has one the rings are only worked out.
-    private static void MoveNeighbours(Bubble from, Bubble bubble, float strength)
-    {
+        foreach (var b in ringOneOrder) GameScreen_Level.MoveNeighbours(simulatedBubblesOne[b], b, 0.05f);
+        foreach (var b in ringTwoOrder) GameScreen_Level.MoveNeighbours(simulatedBubblesTwo[b], b, 0.025f);
     }
 }

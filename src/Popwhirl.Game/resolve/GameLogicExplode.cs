@@ -223,7 +223,7 @@ public static class GameLogicExplode
                 return;
             }
             Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(BlockerBubbleType.IceBlocker_void, 1));
-            // The goal widget's fly-to-goal copy comes with the goal widgets.
+            LevelGoalsWidget.Instance?.CollectBlockerBubble(ice, BlockerBubbleType.IceBlocker_void, null);
             int row = ice.Row, column = ice.Column;
             LogicUtils.ReturnBubble(ice);
             var cell = logic.level?.GetGridItem(row, column);

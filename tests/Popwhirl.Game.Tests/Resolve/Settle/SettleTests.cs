@@ -36,7 +36,8 @@ public class SettleTests
         for (int c = 0; c < 3; c++)
         {
             var cell = stage.Level.GetGridItem(refill || c > 0 ? 0 : 1, c)!;
-            Assert.Equal(cell.position, cell.bubble!.transform.position);
+            // The pop's shake pushes the neighbours and back by additive steps, so allow rounding.
+            Assert.InRange(System.Numerics.Vector3.Distance(cell.position, cell.bubble!.transform.position), 0f, 1e-4f);
         }
         Assert.Equal(0, MatchLogic.Instance!.DestroyCount);
     }
