@@ -20,7 +20,10 @@ public partial class GameLogic
     internal int starsShownWithoutWidget;
 
     /// <summary>Stars the level would keep now: the score widget's, else those counted here.</summary>
-    public int StarsShown => ScoreWidget.Instance is { } widget ? widget.starsCollected : starsShownWithoutWidget;
+    public int StarsShown => ScoreWidgetInPlay is { } widget ? widget.starsCollected : starsShownWithoutWidget;
+
+    // The top bar's own widget of this level scene.
+    private ScoreWidget? ScoreWidgetInPlay => gameUi is { } ui && ui.IsAlive() && ui.ScoreWidget is { } w && w.IsAlive() ? w : null;
 
     /// <summary>
     /// Decides after a move whether the level is won (every goal complete) or lost (no move left, or on
@@ -211,7 +214,7 @@ public partial class GameLogic
     /// <summary>One more star reached: on the score widget, else counted here.</summary>
     internal void AddStar()
     {
-        if (ScoreWidget.Instance is { } widget) widget.AddStar();
+        if (ScoreWidgetInPlay is { } widget) widget.AddStar();
         else if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
     }
 
