@@ -164,6 +164,10 @@ public class GameScreen : BaseScreen
         Instance = this;
         GlobalStates.GardenMap_ADS += 1;
         ScreenStackHandler.GetInstance().AddElement(ScreenType.GameScreen);
+        // No charged booster chosen yet: the first whose lock is open, else none.
+        if ((specialBubbleType)GlobalStates.CollectedBoosterSelectedType == specialBubbleType.none
+            && LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams is { } locks)
+            GlobalStates.CollectedBoosterSelectedType = (int)locks.FirstOpen();
     }
 
     protected override void Start()
