@@ -105,12 +105,13 @@ public static class MechanicTemplates
     {
         var obj = new SceneObject("PetVisual");
         var pet = obj.AddComponent<PetHeadsSaver>();
-        pet.Back = Layer(obj, "Back", "Bubble_Blue_PetBack", 2);
+        // The hex plate behind the head, the clear ball over it.
+        pet.Hex = Layer(obj, "Hex", "Bubble_Blue_PetHex", 2);
         pet.petAnimatorBritish = Head(obj, PetType.Britain);
         pet.petAnimatormainKun = Head(obj, PetType.MainKun);
         pet.petAnimatorHaski = Head(obj, PetType.Haski);
         pet.petAnimatorSpitz = Head(obj, PetType.Shpits);
-        pet.Hex = Layer(obj, "Hex", "Bubble_Blue_PetHex", 4);
+        pet.Back = Layer(obj, "Back", "Bubble_Blue_PetBack", 4);
         return obj;
     }
 

@@ -134,6 +134,8 @@ internal sealed class BoardView : SceneComponent
 
         level = new Spherix.Level(info.Rows, info.Columns);
         SetUp(level, info, factory);
+        // As the level start does: each pet bubble shows a pet.
+        foreach (var pet in level.GetPetItems()) pet.SetPet((PetType)Rand.Range(0, 4));
         shapes?.SetGridElements(level);
         factory.EndLoader();
         if (caption != null) caption.text = $"Level {n}   {info.Rows} x {info.Columns}   (arrow keys: next, previous)";
