@@ -88,6 +88,15 @@ public class FirstRoadTests
         TapIn(game, game.AwaitPopup<LosePopup>(300), "CloseLevelButton");
         AwaitMainScreen(game);
         Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
+
+        // The lost level kept its life too; three lives come back while the game is closed for 95 minutes.
+        Assert.Equal("2/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
+        Assert.True(CheckForFreeLives.Instance!.isRunningCountdown);
+        game.Restart();
+        game.Runner.Clock.Advance(TimeSpan.FromMinutes(95));
+        AwaitMainScreen(game);
+        Assert.Equal("5/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
+        Assert.False(CheckForFreeLives.Instance!.isRunningCountdown);
     }
 
     [Theory]
