@@ -39,6 +39,8 @@ public sealed class GameScreenFlowTests
         var goals = screen.levelInfo!.matchGoals.Goals;
         var widgets = screen.LevelGoalsWidget!.widgets;
         Assert.Equal(goals.Count, widgets.Count);
+        // Level 1's board has fixed colours: each goal counts the colour its file names.
+        Assert.Equal(goals.Select(g => g.colorType), widgets.Select(w => w.colorBubbleType));
         var banner = SceneObject.FindObjectOfType<StartGame_BigFlyText>();
         Assert.NotNull(banner);
         Assert.Equal(goals.Count, banner!.GetComponentsInChildren<PointSGFly>().Length);
@@ -61,7 +63,7 @@ public sealed class GameScreenFlowTests
         r.StepSeconds(1.5f);
         Assert.Empty(screen.LevelGoalsWidget.elementsFly);
         Assert.Equal(widget.numBubbles.ToString(System.Globalization.CultureInfo.InvariantCulture), widget.Text.text);
-        Assert.Equal(GameLogic.Instance!.GameState.ExplodedBubbles[widget.colorBubbleType], before - widget.numBubbles);
+        Assert.Equal(Math.Max(0, before - GameLogic.Instance!.GameState.ExplodedBubbles[widget.colorBubbleType]), widget.numBubbles);
     }
 
     [Fact]
@@ -112,6 +114,9 @@ public sealed class GameScreenFlowTests
         panel.Reset();
         var goal = new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, randomType = RandomBubbleType.Random10, colorType = ColorBubbleType.Orange, Count = 2 };
         var state = GameLogic.Instance!.GameState;
+        // A board with a random cell binds goal placeholders to colours.
+        var info = global::GameScreen.Instance.levelInfo!;
+        info.GetItem(0, 0, 0)!.type = TileType.RandomEmptyCall;
 
         panel.Initialize(new MatchGoals { Goals = { goal } });
         for (int i = 0; i < 2; i++) Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Orange, 1, false));

@@ -67,11 +67,14 @@ public class LevelGoalsWidget : SceneComponent
     }
 
     /// <summary>
-    /// The colour a colour goal counts: its placeholder's colour on this board. A placeholder the board
-    /// does not bind keeps the goal's own colour, so the goal still counts and the level stays winnable.
+    /// The colour a colour goal counts: on a board with random cells its placeholder's colour. A
+    /// placeholder the board does not bind keeps the goal's own colour, so the goal still counts and
+    /// the level stays winnable.
     /// </summary>
     private static ColorBubbleType BindColour(CollectBubblesMatchGoal goal, List<RandomCallsInShape>? randomItems)
     {
+        // A board of fixed colours has no placeholders to bind: the goal's own colour is the one it means.
+        if (GameScreen.Instance?.levelInfo is { } info && !info.hasRandom()) return goal.colorType;
         var entry = randomItems?.Find(r => r.RandomType == goal.randomType);
         if (entry == null)
         {
