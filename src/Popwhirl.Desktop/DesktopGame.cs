@@ -83,6 +83,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int framesRun { get; private set; }
 
+    // Counted apart from updates: a fixed time step that falls behind runs several updates before the
+    // first draw, and that draw's texture uploads belong to the warm-up.
+    private int framesDrawn;
+
     /// <summary>Bytes the backend allocated (input and drawing) in frames after the warm-up.</summary>
     public long steadyAllocatedBytes { get; private set; }
 
@@ -146,7 +150,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             DrawFrame();
         }
         catch (Exception e) { Report(e); }
-        if (framesRun > WarmUpFrames) steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (++framesDrawn > WarmUpFrames) steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         workTicks += Stopwatch.GetTimestamp() - start;
 
         if (!finished && options.frames is int frames && framesRun >= frames)
