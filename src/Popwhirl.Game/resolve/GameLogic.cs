@@ -184,6 +184,7 @@ public partial class GameLogic : ExtendedComponent
         GameLost = false;
         GameStarted = false;
         GameWon = false;
+        starsShownWithoutWidget = 0;
     }
 
     public void ClearThrow()
