@@ -110,8 +110,7 @@ public partial class MatchLogic
         DestroyCount = 0;
         yield return null;
 
-        GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.GridMove);
-        endAction?.Invoke();
+        ReleaseSettling(endAction);
     }
 
     private static Vector3 EnemyPosition(LevelGridItem cell) =>

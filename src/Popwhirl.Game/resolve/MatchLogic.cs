@@ -131,6 +131,16 @@ public partial class MatchLogic : ExtendedComponent
         StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay));
     }
 
+    // The settling's end. A booster's own settling has an empty end action, and a newer settling's wait
+    // replaces the after-move step of an older one, so the settling finishes the move itself when
+    // nothing else holds it; an end action that already did so leaves nothing to finish.
+    private static void ReleaseSettling(Action? endAction)
+    {
+        GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.GridMove);
+        endAction?.Invoke();
+        if (Screen is { IsInputLocked: true }) GameScreen_LockInput.UnlockInput(null, true);
+    }
+
     // The lowest playable empty cell of the column below the row; holes and occupied cells in between do not stop it.
     private static LevelGridItem? LowestFree(Level level, int row, int column)
     {
@@ -258,11 +268,7 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         endAction?.Invoke();
-        WaitAction(flyTime_wait + actionBrust, () =>
-        {
-            GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.GridMove);
-            endAction?.Invoke();
-        }, "EndAction");
+        WaitAction(flyTime_wait + actionBrust, () => ReleaseSettling(endAction), "EndAction");
         MatchUtils.ObservGrid();
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();

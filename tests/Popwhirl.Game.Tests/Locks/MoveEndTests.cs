@@ -1,0 +1,73 @@
+using Game.Screens.GameScreen;
+using NewLevelGrid;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Board;
+using Popwhirl.Game.Tests.Moves;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Locks;
+
+/// <summary>
+/// Every move gives input back by itself, well before the scroll's stuck-lock release (10 s) could
+/// step in: each sequence that holds a reason releases it and ends with the unlock.
+/// </summary>
+[Collection("Game")]
+public class MoveEndTests
+{
+    // Four seconds: the longest booster show of these boards ends in under two.
+    private const int Budget = 240;
+
+    [Theory]
+    [InlineData('H')]
+    [InlineData('X')]
+    [InlineData('V')]
+    public void A_board_booster_tap_ends_with_input_free(char kind)
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        tiles[2, 2] = new NewTileItem
+        {
+            type = TileType.Booster,
+            BoosterType = kind switch { 'H' => BoosterBubbleType.Garpun, 'V' => BoosterBubbleType.Vertex, _ => BoosterBubbleType.Bomb },
+        };
+        stage.Start(level, tiles);
+        foreach (var b in stage.Level.Tiles.rows.SelectMany(r => r.row).Select(c => c.bubble).OfType<AllBoosterBubble>())
+            b.vortexColor = ColorBubbleType.Red;
+
+        stage.Tap(stage.Level.GetTile(2, 2)!);
+        stage.Runner.StepUntil(() => stage.Screen.GameScroll!.currentStates.Count > 0, 30, "the booster move to start");
+        AssertMoveEnds(stage);
+    }
+
+    /// <summary>A booster's own settling (empty end action) after the scroll has locked input: the settling gives it back.</summary>
+    [Fact]
+    public void A_settling_with_no_end_action_unlocks_the_locked_move()
+    {
+        using var stage = new TapStage();
+        stage.Start("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG");
+        var gone = stage.Level.GetTile(3, 2)!;
+        stage.Level.GetGridItem(3, 2)!.ClearBubble();
+        LogicUtils.ReturnBubbleAsBubble(gone);
+
+        GameScreen_LockInput.LockInput();
+        MatchLogic.Instance!.StartMove(() => { });
+        stage.Step();
+        Assert.Contains(InputBlockStateInternal.GridMove, stage.Screen.GameScroll!.currentStates);
+        AssertMoveEnds(stage);
+        Assert.NotNull(stage.Level.GetTile(3, 2));
+    }
+
+    internal static void AssertMoveEnds(TapStage stage)
+    {
+        var scroll = stage.Screen.GameScroll!;
+        var trace = new List<string>();
+        for (int i = 0; i < Budget; i++)
+        {
+            if (!stage.Screen.IsInputLocked && scroll.currentStates.Count == 0 && scroll.updateScrollRoutine == null) return;
+            string now = $"{i}: locked {stage.Screen.IsInputLocked} [{string.Join(",", scroll.currentStates)}]";
+            if (trace.Count == 0 || trace[^1][(trace[^1].IndexOf(':') + 1)..] != now[(now.IndexOf(':') + 1)..]) trace.Add(now);
+            stage.Step();
+        }
+        Assert.Fail("the move never ended: " + string.Join("; ", trace));
+    }
+}
