@@ -33,6 +33,7 @@ public class LevelScreen : BaseScreen
     public LoginRewardController_InGame? popup_LoginReward;
     public RectTransform? FrontPopupNoda;
     public SoundSystem? sounds;
+    public LeagueButton? LigaButton_;
 
     /// <summary>True once the arrival routine ran its entry steps.</summary>
     public bool arrived;
@@ -73,6 +74,32 @@ public class LevelScreen : BaseScreen
 
     /// <summary>True while the garden is still preparing; false without a garden.</summary>
     public bool isWait() => false;
+
+    /// <summary>The debug key's store product: the item whose purchase code is 999.</summary>
+    public IapItem? TextReward => LivesSystem.Config.IapItems?.FirstOrDefault(i => i != null && i.PurCode == "999");
+
+    /// <summary>
+    /// The end of the progression tutorial's move-to-target step: the screen is free again and, when the
+    /// step asks for it, Play is pressed unless the league opened its popup first.
+    /// </summary>
+    public void MoveToTargetAnimation(PMTargetTutorialConfig data, Action? endAction)
+    {
+        IsLocked = true;
+        StartRoutine(MoveToTarget(data, endAction));
+    }
+
+    private IEnumerator MoveToTarget(PMTargetTutorialConfig data, Action? endAction)
+    {
+        IsLocked = false;
+        if (ScrollRect.IsAlive()) ScrollRect.enabled = true;
+        if (data.needStartGamePopupInEnd)
+        {
+            bool league = LigaButton_.IsAlive() && LigaButton_.CheckFromUpdate();
+            if (!league && LevelHandler.Instance.IsAlive()) LevelHandler.Instance.OnButtonPressed();
+        }
+        endAction?.Invoke();
+        yield return null;
+    }
 
     public void WaitTIme(float time, Action endAction) => StartRoutine(WaitThen(time, endAction));
 

@@ -38,6 +38,7 @@ internal static class HomeScenes
         var obj = screen.sceneObject;
         obj.AddComponent<CheckForFreeLives>();
         obj.AddComponent<LEvelScreenButtonsController>();
+        screen.LigaButton_ = obj.AddComponent<LeagueButton>();
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
 
