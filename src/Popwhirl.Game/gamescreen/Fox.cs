@@ -9,7 +9,11 @@ public class Fox : SceneComponent
 
     protected override void Awake() => bodyAnimator = sceneObject.GetComponent<Animator>();
 
-    public void PlayWinAnimation() => stateMachine?.EndGameTirraAnimation();
+    public void PlayWinAnimation()
+    {
+        AnimalZonesController.Instance?.PlayWinAnimation();
+        stateMachine?.EndGameTirraAnimation();
+    }
 
     public void PlayHappyAnimation() => PlayWinAnimation();
 

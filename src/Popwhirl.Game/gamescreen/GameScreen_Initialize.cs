@@ -81,6 +81,7 @@ public static class GameScreen_Initialize
             yield break;
         }
 
+        AnimalZonesController.Instance?.Initialize();
         GameScreen_Level.CreateLevel();
         s.UpdateColliders();
         GameScreen_Level.FitTallScreen();
@@ -90,6 +91,7 @@ public static class GameScreen_Initialize
         (s.LevelGoalsWidget ?? LevelGoalsWidget.Instance)?.Initialize(info.matchGoals);
         s.PlayerBubbles?.SetTextValue(info);
         s.PlayerBubbles?.Initialize(info);
+        QuestEnemylogic.Instance?.Initialize();
         PreLevelBoosters.ApplyAimBoosters(s);
         PreLevelBoosters.PlaceFieldBoosters(s);
         s.IsInitializeAtAnimation = false;
@@ -97,6 +99,7 @@ public static class GameScreen_Initialize
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
         s.AvaliableColorInGrid.Clear();
         if (board != null) s.AvaliableColorInGrid.AddRange(board.Tiles.GetColorType());
+        AnimalZonesController.Instance?.SetPet();
         if (s.isZonesQuest && s.QuestLevels != null)
         {
             if (s.scoreText.IsAlive()) s.scoreText!.sceneObject.SetActive(false);
@@ -235,7 +238,8 @@ public static class GameScreen_Initialize
         GameScreen_Boosters.InitFreeBooster(static () =>
         {
             GameLogic.Instance?.StartGame();
-            OnEnemyEntered();
+            if (QuestEnemylogic.Instance is { } enemy) enemy.DraxelEnterEpisod(OnEnemyEntered);
+            else OnEnemyEntered();
         });
     }
 
