@@ -159,6 +159,11 @@ public partial class GameLogic
             gameUi?.UpdateScore(GameState.Score);
         }
 
+        // The stars still on the board pop one by one; then no further star comes.
+        var slots = MatchLogic.Instance?.CSData;
+        while (slots != null && CrystalsAndStarsLogic.FindStarsAndBlop(slots)) yield return Wait.Seconds(0.3f);
+        slots?.SetCollectedStars();
+
         isStartedGenerateBoosters = false;
         gameScreen?.Timer?.StopTimer();
         SoundPlayer.PlaySoundFx("SFX_Game_GoalAchieved");

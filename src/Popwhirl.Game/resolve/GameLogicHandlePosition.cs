@@ -48,6 +48,9 @@ public class GameLogicHandlePosition
     {
         Log.Error("ClickDown");
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
+        // A tap takes a winged bubble's wings off.
+        (shotColorBubble as FlyColorBubble)?.ShowTouchAnimation();
+        (shotColorBubble as FlyColorBubbleCollectable)?.ShowTouchAnimation();
         var match = MatchLogic.Instance;
         if (match != null)
         {

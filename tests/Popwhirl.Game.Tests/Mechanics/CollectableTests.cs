@@ -99,16 +99,22 @@ public class CollectableTests
         stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var winged = (FlyColorBubble)stage.Level.GetTile(1, 0)!;
+        // Green: no neighbour of its colour, so the tap pops nothing.
+        winged.Type = ColorBubbleType.Green;
+        winged.UpdateColor();
 
-        winged.ShowTouchAnimation();
+        stage.Tap(winged);
+        stage.Step();
         Assert.True(winged.isBlocked);
         Assert.Equal("Wings_Disappear", winged.FlyAnimator!.currentStateName);
         stage.Runner.StepSeconds(0.1f);
         winged.ShowTouchAnimation();
         Assert.NotEqual(0f, winged.FlyAnimator.GetCurrentAnimatorStateInfo(0).normalizedTime);
 
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the move");
+        var cell = (winged.Row, winged.Column);
         Assert.False(NewMechUtils.MoveChangeColorBubbles(stage.Level));
-        Assert.Same(winged, stage.Level.GetTile(1, 0));
+        Assert.Same(winged, stage.Level.GetTile(cell.Row, cell.Column));
     }
 
     [Fact]
