@@ -223,10 +223,18 @@ public partial class GameLogic
         else if (starsShownWithoutWidget < 3) starsShownWithoutWidget++;
     }
 
-    // The show turns the moves left into stars and boosters, and a tap skips it. It does not yet reach
-    // the score widget's stars, so it would spend every move on boosters and leave the level starless;
-    // until it does it is left out and the moves left turn into stars and points below.
-    private void RunLevelEndShow() => needWaitEnd = false;
+    // The show turns the moves left into stars and boosters; a tap skips it while it runs.
+    private void RunLevelEndShow()
+    {
+        var match = MatchLogic.Instance;
+        if (match == null)
+        {
+            needWaitEnd = false;
+            return;
+        }
+        var show = StartRoutine(match.EndLevel());
+        StartRoutine(match.breakRoutine(this, show, () => isStartedGenerateBoosters));
+    }
 
     private void OpenWinPopup(int crystals, int oldStars) => gameScreen?.StartRoutine(GameScreen_UI.OpenWinPopupAsync(crystals, oldStars));
 

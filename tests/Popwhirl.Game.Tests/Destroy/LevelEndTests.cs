@@ -61,18 +61,20 @@ public class LevelEndTests
     }
 
     [Fact]
-    public void Moves_left_when_the_show_ends_become_stars_then_points()
+    public void Moves_left_after_a_skipped_show_become_stars_then_points()
     {
         using var stage = WonAtFirstCheck(movesLeft: 6, storedStars: 0, shown: 1);
         stage.Logic.GameState.Score = 1000;
 
         stage.Logic.CheckGoals();
+        Assert.Equal(5, stage.Hand.NumBubblesLeft); // the show has sent its first move off
+        stage.Runner.TapScreen(new System.Numerics.Vector2(5f, 5f));
         stage.Runner.StepUntil(() => !stage.Logic.GameStarted, 60, "the first save");
 
-        // Two moves bring the second and third star; the four after them score 100, 200, 300 and 400.
+        // Two moves bring the second and third star; the three after them score 100, 200 and 300.
         Assert.Equal(3, KeyValueStore.GetInt("level_stars_" + Key));
-        Assert.Equal(2000, KeyValueStore.GetInt("level_score_" + Key));
-        Assert.Equal(4, stage.Hand.NumBubblesLeft);
+        Assert.Equal(1600, KeyValueStore.GetInt("level_score_" + Key));
+        Assert.Equal(3, stage.Hand.NumBubblesLeft);
     }
 
     [Theory]
