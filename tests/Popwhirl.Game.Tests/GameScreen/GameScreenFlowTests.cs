@@ -127,6 +127,30 @@ public sealed class GameScreenFlowTests
         Assert.True(goal.IsComplete(state));
     }
 
+    [Fact]
+    public void Two_praise_texts_queued_together_show_one_after_the_other_the_second_higher()
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
+        var overlay = BigTextOnAllScreen.Instance!;
+        var praise = LevelInfoSaver.GetSingleton()!.Configuration.FlyTextSettings.containerZone2_1;
+        int ended = 0;
+
+        overlay.ShowFlyText(null, () => ended++, praise, Vector3.Zero, false);
+        overlay.ShowFlyText(null, () => ended += 100, praise, Vector3.Zero, false);
+
+        var first = Assert.Single(overlay.items);
+        Assert.Equal("Amazing!", first.GetComponent<TestBigFlyText>()!.texts[0].text);
+        float y0 = first.transform.localPosition.Y;
+        r.StepUntil(() => !first.IsAlive(), 300, "the first text to finish");
+        r.Step(2);
+        var second = Assert.Single(overlay.items);
+        Assert.Equal(y0 + BigTextOnAllScreen.StackStep, second.transform.localPosition.Y, 3);
+        r.StepUntil(() => overlay.moveFlyCoro == null, 300, "the queue to empty");
+        // The end action of the call that started the queue runs after each text; the other is not kept.
+        Assert.Equal(2, ended);
+    }
+
     /// <summary>A bubble of the colour with a same-colour neighbour, so a tap on it pops a group.</summary>
     private static Bubble GroupOf(Spherix.Level level, ColorBubbleType color)
     {
