@@ -5,6 +5,9 @@ public class ShieldCover : BubbleCover
 {
     public float rotate_Angle;
 
+    /// <summary>Carries the shield off the board when its bubble goes.</summary>
+    public FallingElement? Fall;
+
     public float GetAngle => rotate_Angle;
 
     public void SetAngleData(float angle)

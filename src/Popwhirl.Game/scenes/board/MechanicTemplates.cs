@@ -30,7 +30,9 @@ public static class MechanicTemplates
         switch (type)
         {
             case CoverType.Shield:
-                cover = obj.AddComponent<ShieldCover>();
+                var shield = obj.AddComponent<ShieldCover>();
+                shield.Fall = obj.AddComponent<FallingElement>();
+                cover = shield;
                 break;
             case CoverType.Cloud:
                 var cloud = obj.AddComponent<CloudCover>();
