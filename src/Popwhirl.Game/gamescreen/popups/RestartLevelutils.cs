@@ -33,7 +33,7 @@ public static class RestartLevelutils
             foreach (var cell in row.row)
             {
                 if (cell?.bubble is not { } bubble || !bubble.IsAlive()) continue;
-                if (bubble is ChangeColorBubble) Game.Screens.GameScreen.GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeColorMech);
+                (bubble as ChangeColorBubble)?.ReleaseLock();
                 LogicUtils.ReturnBubbleAsBubble(bubble);
                 cell.ClearBubble();
             }
