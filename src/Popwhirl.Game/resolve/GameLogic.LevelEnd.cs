@@ -169,9 +169,11 @@ public partial class GameLogic
         SoundPlayer.PlaySoundFx("SFX_Game_GoalAchieved");
         for (int f = 0; f < 4; f++) yield return Wait.EndOfFrame;
 
+        _analysis.SendDayRewardWinEvent();
         GameStarted = false;
         crystalCountAdd = SetLevelParams(out OLD_STARS_COUNT, out _, false, true);
         CountBubbleInHand = hand?.NumBubblesLeft ?? 0;
+        _analysis.GLOBAL_SendWinEvent(GameState.Score);
         if (!disableAnimationsForMarketing)
         {
             yield return Wait.Seconds(0.15f);
@@ -204,6 +206,7 @@ public partial class GameLogic
         GlobalStates.levelData = step.getLevel;
         SoundPlayer.PlaySoundFx("SFX_Popup_OpenButton");
         BackgroundMusicController.Instance?.Stop();
+        _analysis.GLOBAL_SendQuitEvent();
         GlobalStates.startGameTime = Clock.Now;
         GameScreen_LockInput.UnlockInput(static () => { }, true);
         gameScreen?.RestartGame();

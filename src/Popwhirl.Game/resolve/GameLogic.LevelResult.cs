@@ -5,12 +5,12 @@ namespace Spherix;
 
 // The saved result of a won level. Every key is written through one batch that is committed at the
 // end, so the best score, the next level, the stars, the star currency and the crystals of the new
-// stars land together or not at all; the events and listeners are told only once it has landed.
+// stars (in the piggy bank) land together or not at all; events and listeners hear of it afterwards.
 public partial class GameLogic
 {
     /// <summary>
-    /// Saves the won level's result and returns the crystals its newly reached stars earned (already added
-    /// to the balance). The win calls it twice: with <paramref name="setStars"/> for the star bookkeeping,
+    /// Saves the won level's result and returns the crystals its newly reached stars earned (already in the
+    /// piggy bank when it is open). The win calls it twice: with <paramref name="setStars"/> for the star bookkeeping,
     /// then once more before the win popup, which finds everything saved and adds nothing.
     /// </summary>
     public int SetLevelParams(out int oldStarsCuunt, out int newStarsCount, bool needBuf, bool setStars)
@@ -64,12 +64,14 @@ public partial class GameLogic
             if (old <= 1 && now > 1) crystals += pig.GetCrystalAtStars(2);
             if (old <= 2 && now > 2) crystals += pig.GetCrystalAtStars(3);
         }
-        if (crystals > 0)
+        // The new stars' crystals go to the piggy bank once it is open (its capacity caps it), with the result.
+        var config = LevelInfoSaver.GetSingleton()?.Configuration;
+        int mainNext = Math.Max(1, batch.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 1));
+        if (crystals > 0 && config != null && mainNext >= config.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel)
         {
-            int balance = batch.HasKey(CoinsSystem.CoinsKey)
-                ? batch.GetInt(CoinsSystem.CoinsKey, 0)
-                : LevelInfoSaver.GetSingleton()?.Configuration.InitialCoins ?? 0;
-            batch.SetInt(CoinsSystem.CoinsKey, (int)Math.Min((long)balance + crystals, int.MaxValue));
+            double piggy = ReadDouble(batch.GetString(CoinsSystem.PiggyKey, "0"));
+            if (piggy < config.MaxSnitchCount)
+                batch.SetString(CoinsSystem.PiggyKey, Math.Min(piggy + crystals, config.MaxSnitchCount).ToString("R", CultureInfo.InvariantCulture));
         }
 
         batch.Commit();
@@ -81,10 +83,10 @@ public partial class GameLogic
             missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 0, LevelType = levelType, count = gain });
             // Same value again: nothing is written, the star widgets hear the new balance.
             CoinsSystem.StarCount = CoinsSystem.StarCount;
+            AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), gain, "Reward", "LevelComplete");
         }
         // The score counts for the day missions once per win, on the call that books the stars.
         if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 1, LevelType = levelType, count = score });
-        if (crystals > 0) CoinsSystem.PublishCoins();
         // The riddle-won progress of the charged-booster locks keeps its own keys and rules.
         if (setStars && GlobalStates.questStarsAdded != null && info.isRiddle)
             LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams.Advance(CollectLockTypeENUM.CompletedRiddle);

@@ -16,6 +16,7 @@ public partial class GameLogic : ExtendedComponent
     /// <summary>The one of the level scene (the last created wins); none outside it.</summary>
     public static GameLogic? Instance => instance.IsAlive() ? instance : null;
 
+    public readonly GameLogicAnalysis _analysis;
     public readonly GameLogicHandlePosition _handlePosition = new();
     private GameLogicResolver? _resolver;
     private GameLogicDestroyBubble? _destroyBubble;
@@ -74,6 +75,8 @@ public partial class GameLogic : ExtendedComponent
     public Level? level => gameScreen?.CurrentLevel;
 
     public LevelInfo? levelInfo => gameScreen?.levelInfo;
+
+    public GameLogic() => _analysis = new GameLogicAnalysis(this);
 
     protected override void Awake()
     {

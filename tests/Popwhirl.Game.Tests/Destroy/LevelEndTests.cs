@@ -21,7 +21,8 @@ public class LevelEndTests
         (pig.AddCrystalAtOneStar, pig.AddCrystalAtTwoStars, pig.AddCrystalAtThreeStars) = (5, 10, 20);
         KeyValueStore.SetInt("next_level_" + Track, next);
         KeyValueStore.SetInt("level_stars_" + Key, storedStars);
-        KeyValueStore.SetInt(CoinsSystem.CoinsKey, 100);
+        LevelInfoSaver.GetSingleton()!.config_!.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel = 1;
+        CoinsSystem.Piggy_Bank_Counter = 100;
         stage.Hand.NumBubblesLeft = movesLeft;
         stage.Logic.starsShownWithoutWidget = shown;
         return stage;
@@ -52,8 +53,8 @@ public class LevelEndTests
         Assert.Equal((3, 5400), (KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key)));
         Assert.Equal(2d, CoinsSystem.StarCount);
         Assert.Equal("2", KeyValueStore.GetString("Num_stars_coins_CS_Full"));
-        // Stars two and three were new: 10 + 20 crystals, added with the stars.
-        Assert.Equal((30, 130), (stage.Logic.crystalCountAdd, KeyValueStore.GetInt(CoinsSystem.CoinsKey)));
+        // Stars two and three were new: 10 + 20 crystals, banked in the piggy with the stars.
+        Assert.Equal((30, 130d), (stage.Logic.crystalCountAdd, CoinsSystem.Piggy_Bank_Counter));
         Assert.Equal(1, stage.Logic.OLD_STARS_COUNT);
         // Stars once, the score once: the second save of the win raises nothing.
         Assert.Equal(new[] { (0, 2), (1, 5400) }, events.Select(e => (e.CollectType, e.count)));
@@ -90,9 +91,24 @@ public class LevelEndTests
 
         Assert.Equal(kept, KeyValueStore.GetInt("level_stars_" + Key));
         Assert.Equal(crystals, stage.Logic.crystalCountAdd);
-        Assert.Equal(100 + crystals, KeyValueStore.GetInt(CoinsSystem.CoinsKey));
+        Assert.Equal(100d + crystals, CoinsSystem.Piggy_Bank_Counter);
         // Beyond the player's next level: the next level stays.
         Assert.Equal((9, 0), (KeyValueStore.GetInt("next_level_" + Track), KeyValueStore.GetInt("unlocked_next_level_" + Track, -1)));
+    }
+
+    [Theory]
+    [InlineData(50, 100, 100)] // the piggy bank is not open yet: the crystals are only shown
+    [InlineData(1, 690, 700)] // it fills up to its capacity
+    public void The_new_stars_crystals_go_to_an_open_piggy_bank_up_to_its_capacity(int openLevel, double before, double after)
+    {
+        using var stage = WonAtFirstCheck(0, 0, shown: 2);
+        LevelInfoSaver.GetSingleton()!.config_!.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel = openLevel;
+        CoinsSystem.Piggy_Bank_Counter = before;
+
+        stage.Logic.CheckGoals();
+        AwaitSaved(stage);
+
+        Assert.Equal((15, after), (stage.Logic.crystalCountAdd, CoinsSystem.Piggy_Bank_Counter));
     }
 
     [Fact]
@@ -125,9 +141,9 @@ public class LevelEndTests
             CoinsSystem.onStarsUpdated -= failing;
         }
 
-        Assert.Equal(("900", 8, 2, 900, 2d, 115), (KeyValueStore.GetString("actual_score_at_level_" + Key), KeyValueStore.GetInt("next_level_" + Track),
+        Assert.Equal(("900", 8, 2, 900, 2d, 115d), (KeyValueStore.GetString("actual_score_at_level_" + Key), KeyValueStore.GetInt("next_level_" + Track),
             KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key), CoinsSystem.StarCount,
-            KeyValueStore.GetInt(CoinsSystem.CoinsKey)));
+            CoinsSystem.Piggy_Bank_Counter));
         Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
     }
 
