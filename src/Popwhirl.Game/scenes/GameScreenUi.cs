@@ -110,6 +110,16 @@ internal static class GameScreenUi
         scoreText.text = "0";
         screen.scoreText = scoreText;
         if (ui != null) ui.scoreText = scoreText;
+        // A zone level shows the stages left in place of the score.
+        screen.zonesText = Label("ZonesValue", score, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(280, 80), 56, Plum, bold: true);
+        screen.zonesText.sceneObject.SetActive(false);
+
+        // A timed level's countdown hangs under the top bar.
+        var timer = Rect("Timer", bar, new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(260, 90));
+        Picture(timer, "Panel_Title", sliced: true);
+        screen.TimeText = Label("TimeText", timer, Center, new Vector2(0, 2), new Vector2(240, 80), 54, Light, bold: true);
+        screen.TimerNoda = timer.sceneObject;
+        timer.sceneObject.SetActive(false);
 
         var barRt = Rect("StarBar", score, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(270, 56));
         Picture(barRt, "StarBar_Frame", sliced: true);

@@ -127,6 +127,26 @@ public sealed class GameScreenFlowTests
         Assert.True(goal.IsComplete(state));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timed_level_shows_its_countdown_only_once_play_starts(bool timed)
+    {
+        using var r = Boot();
+        r.StepUntil(() => global::GameScreen.Instance?.levelInfo != null, 120, "the level to load");
+        var screen = global::GameScreen.Instance!;
+        screen.levelInfo!.IsNeedTime = timed;
+        screen.levelInfo.TimeToLevel = 30;
+        r.StepUntil(() => screen.isLevelGo, 600, "the go step");
+        Assert.False(screen.TimerNoda!.activeSelf);
+
+        r.StepUntil(() => screen.IsInitializeAtAnimation, 600, "play to start");
+        r.StepSeconds(1.2f);
+        Assert.Equal(timed, screen.TimerNoda.activeSelf);
+        Assert.Equal(timed, screen.Timer is { isRunning: true });
+        if (timed) Assert.EndsWith(" c", screen.TimeText!.text);
+    }
+
     [Fact]
     public void Two_praise_texts_queued_together_show_one_after_the_other_the_second_higher()
     {
