@@ -280,6 +280,7 @@ public class GameLogicDestroyBubble
         _gameLogic.isDamagedEnemy = true;
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.EnemyHit);
         if (QuestEnemylogic.Instance is { } quest) quest.actualShotCount--;
+        Spherix.EventManager.RaiseEvent(new EnemyCollectEvent(enemy.type_, 1));
         _gameLogic.HandleEnemy(null, enemy);
         enemy.OnDestroyFunc(null!);
     }

@@ -158,4 +158,24 @@ public class EnemyTests
             last = now;
         }
     }
+
+    [Fact]
+    public void A_destroyed_enemy_cell_is_one_hit_a_move_that_counts_for_the_enemy_goal()
+    {
+        using var stage = EnemyLevel("eEeBB", "RRGGB", "BBRRG");
+        Quest.DraxelEnterEpisod(null);
+        stage.Runner.StepSeconds(5f);
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the opening volley");
+        int before = Quest.actualShotCount;
+
+        // Two enemy cells caught in one move: one hit.
+        foreach (var cell in new[] { (0, 0), (0, 1) })
+            stage.Logic.DestroyBubble(stage.Level.GetTile(cell.Item1, cell.Item2)!, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
+        stage.Runner.StepSeconds(1.5f);
+
+        Assert.Equal(before - 1, Quest.actualShotCount);
+        Assert.Equal(1, stage.Logic.GameState.DamageEnemy[EnemyType.EmptyEnemy]);
+        Assert.Equal(0, Held(stage, InputBlockStateInternal.EnemyHit));
+        Assert.NotNull(stage.Level.GetTile(0, 1)); // enemy cells stay on the board
+    }
 }
