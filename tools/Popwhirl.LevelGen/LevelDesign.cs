@@ -24,9 +24,14 @@ public sealed class LevelDesign
     /// <summary>Chances of the rain's extra drops besides colour bubbles.</summary>
     public List<bubbleRainParamsElement> RainExtras { get; } = new();
 
+    /// <summary>
+    /// A colour goal. Each colour goal also takes its own colour placeholder, in order, so that a board
+    /// that deals its colours to placeholders gives each goal a colour of its own.
+    /// </summary>
     public LevelDesign Colour(ColorBubbleType colour, int count)
     {
-        Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, colorType = colour, Count = count });
+        var placeholder = (RandomBubbleType)Goals.Count(g => g.GoalType == MatchGoalType.Color);
+        Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, colorType = colour, randomType = placeholder, Count = count });
         return this;
     }
 
