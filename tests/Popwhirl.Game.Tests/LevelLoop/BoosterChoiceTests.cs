@@ -1,6 +1,7 @@
 using Popwhirl.Engine;
 using Spherix;
 using Names = BoosterUtils.PurchaseBoosterNames;
+using Hooks = Game.Screens.GameScreen.GameScreen_Boosters;
 
 namespace Popwhirl.Game.Tests.LevelLoop;
 
@@ -226,6 +227,30 @@ public sealed class BoosterChoiceTests
         undo.InvokeUndoStep();
         Assert.Equal(new[] { "B", "A:True", "B", "A:True" }, seen);
         Assert.DoesNotContain(InputBlockStateInternal.UndoAction, scroll.currentStates);
+    }
+
+    [Fact]
+    public void Promised_moves_are_taken_once_and_boosters_the_tap_game_cannot_use_report_nothing_applied()
+    {
+        using var stage = LevelLoopStage.InLevel();
+        GlobalStates.AddBubbleToNextLevel = 2;
+        GlobalStates.AddBubbleNotif = true;
+        GlobalStates.AddBubbleCountNotif = 3;
+        bool started = false;
+        // Without the free-pack display the level goes on at once and nothing is consumed.
+        Hooks.InitFreeBooster(() => started = true);
+        Assert.True(started);
+        Assert.Equal(2, GlobalStates.AddBubbleToNextLevel);
+        Assert.Equal(5, Hooks.CalculateBubble());
+        Assert.Equal(0, Hooks.CalculateBubble());
+
+        int called = 0;
+        foreach (var useless in new[] { PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster,
+                     PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.FrozenBubble })
+            Assert.False(Hooks.ApplyBooster(useless, System.Numerics.Vector3.Zero, () => called++));
+        Assert.True(Hooks.ApplyBooster(PurchasableBoosterBubbleType.SuperAim, System.Numerics.Vector3.Zero, () => called++));
+        Assert.Equal(1, called);
+        Assert.True(stage.Screen.Shooter!.IsSuperAimEnabled());
     }
 
     [Theory]

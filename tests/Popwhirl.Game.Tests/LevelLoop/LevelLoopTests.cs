@@ -44,6 +44,23 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
+    public void Replaying_a_won_level_restarts_it_in_place_with_one_life()
+    {
+        using var stage = LevelLoopStage.InLevel();
+        var screen = stage.Screen;
+        int lives = LivesSystem.LifeCount();
+        stage.Win();
+        stage.AwaitPopup<WinPopup>(900);
+        stage.Tap("ReplayButton");
+        stage.Runner.StepUntil(() => !screen.IsInitializeAtAnimation, 120, "the restart");
+        stage.AwaitPlay();
+        Assert.Same(screen, GameScreen.Instance);
+        Assert.False(stage.Logic.GameWon);
+        Assert.Null(stage.Runner.FindObject<WinPopup>());
+        Assert.Equal(lives - 1, LivesSystem.LifeCount());
+    }
+
+    [Fact]
     public void Out_of_moves_on_an_early_level_gives_free_moves_once_then_sells_them_for_the_fresh_players_crystals()
     {
         using var stage = LevelLoopStage.InLevel();
