@@ -106,6 +106,10 @@ public partial class MatchLogic : ExtendedComponent
                 var target = LowestFree(level, r, c);
                 if (target == null) continue;
                 var bubble = source.bubble;
+                // A bubble still on its way from an earlier settling drops that flight, or it would land
+                // on its old target after this one; its old cell no longer waits for it.
+                Tween.Kill(bubble.transform);
+                source.isMove = false;
                 float fly = timeToMoveOne * (target.Row - r);
                 longest = Math.Max(longest, fly);
                 source.ClearBubble();

@@ -57,6 +57,34 @@ public class MoveEndTests
         Assert.NotNull(stage.Level.GetTile(3, 2));
     }
 
+    /// <summary>
+    /// A second settling that moves a bubble still on its way from the first: the bubble ends on its
+    /// new cell, not where the first flight was taking it (a bubble left off its cell takes the taps
+    /// meant for the one it covers).
+    /// </summary>
+    [Fact]
+    public void A_bubble_moved_again_in_flight_lands_on_its_new_cell()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("R", "B", ".", ".", ".");
+        for (int r = 0; r < level.Rows; r++) level.GetGridItem(r, 0)!.makeFall = false;
+        var b = stage.Start(level, tiles);
+        var (red, blue) = (b[0], b[1]);
+        var match = MatchLogic.Instance!;
+
+        match.StartMove(() => { });
+        stage.Step(2);
+        Assert.Same(blue, stage.Level.GetTile(4, 0));
+        Assert.Same(red, stage.Level.GetTile(3, 0));
+        stage.Level.GetGridItem(4, 0)!.ClearBubble();
+        LogicUtils.ReturnBubbleAsBubble(blue);
+        match.StartMove(() => { });
+        stage.Runner.StepSeconds(1.5f);
+
+        Assert.Same(red, stage.Level.GetTile(4, 0));
+        Assert.Equal(stage.Level.GetGridItem(4, 0)!.position, red.transform.position);
+    }
+
     internal static void AssertMoveEnds(TapStage stage)
     {
         var scroll = stage.Screen.GameScroll!;
