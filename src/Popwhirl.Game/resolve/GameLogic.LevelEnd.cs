@@ -117,6 +117,7 @@ public partial class GameLogic
         GameStarted = false;
         GameLost = true;
         OpenLosePopup();
+        if (disableAnimationsForMarketing) gameScreen?.clouds_outro?.PlayCloudOutroAnimation();
     }
 
     /// <summary>The win: the level-end show, stars and points for the moves left, the saved result, the win popup.</summary>
@@ -174,7 +175,8 @@ public partial class GameLogic
         crystalCountAdd = SetLevelParams(out OLD_STARS_COUNT, out _, false, true);
         CountBubbleInHand = hand?.NumBubblesLeft ?? 0;
         _analysis.GLOBAL_SendWinEvent(GameState.Score);
-        if (!disableAnimationsForMarketing)
+        if (disableAnimationsForMarketing) gameScreen?.clouds_outro?.PlayCloudOutroAnimation();
+        else
         {
             yield return Wait.Seconds(0.15f);
             yield return Wait.Seconds(1f);

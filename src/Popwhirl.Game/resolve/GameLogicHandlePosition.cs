@@ -155,10 +155,14 @@ public class GameLogicHandlePosition
     /// <summary>A bubble hit the enemy: it leaves the board and the enemy takes the hit.</summary>
     public void HandleEnemy(Bubble? shotColorBubble, Enemy touchedEnemy, Level? level)
     {
-        if (shotColorBubble == null) return;
-        level?.GetGridItem(shotColorBubble.Row, shotColorBubble.Column)?.ClearBubble();
-        (shotColorBubble as ChangeColorBubble)?.ReleaseLock();
-        LogicUtils.ReturnBubble(shotColorBubble);
+        if (shotColorBubble != null)
+        {
+            level?.GetGridItem(shotColorBubble.Row, shotColorBubble.Column)?.ClearBubble();
+            (shotColorBubble as ChangeColorBubble)?.ReleaseLock();
+            LogicUtils.ReturnBubble(shotColorBubble);
+        }
+        // The hit counts for the enemy goal whether or not a bubble brought it.
+        Spherix.EventManager.RaiseEvent(new EnemyCollectEvent(touchedEnemy.type_, 1));
     }
 
     // Ice blockers popped with a group do not count towards the booster it earns.

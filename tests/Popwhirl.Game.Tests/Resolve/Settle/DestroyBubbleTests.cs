@@ -67,8 +67,10 @@ public class DestroyBubbleTests
         var enemy = stage.Start("ER")[0];
 
         Destroy(stage, enemy);
+        Destroy(stage, enemy);
 
         Assert.True(stage.Logic.isDamagedEnemy);
+        Assert.Equal(1, stage.Logic.GameState.DamageEnemy[EnemyType.Enemy1]); // the enemy goal counts the hit
         Assert.Same(enemy, stage.Level.GetTile(0, 0));
         Assert.False(enemy.IsBeingDestroyed);
     }
