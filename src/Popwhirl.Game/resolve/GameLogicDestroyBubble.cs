@@ -280,7 +280,7 @@ public class GameLogicDestroyBubble
         _gameLogic.isDamagedEnemy = true;
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.EnemyHit);
         if (QuestEnemylogic.Instance is { } quest) quest.actualShotCount--;
-        Spherix.EventManager.RaiseEvent(new EnemyCollectEvent(enemy.type_, 1));
+        // The enemy goal counts the hit in HandleEnemy.
         _gameLogic.HandleEnemy(null, enemy);
         enemy.OnDestroyFunc(null!);
     }
