@@ -115,6 +115,12 @@ public class CollectableTests
         var cell = (winged.Row, winged.Column);
         Assert.False(NewMechUtils.MoveChangeColorBubbles(stage.Level));
         Assert.Same(winged, stage.Level.GetTile(cell.Row, cell.Column));
+
+        // Back in its pool and out again, it has its wings.
+        stage.Level.GetGridItem(cell.Row, cell.Column)!.ClearBubble();
+        LogicUtils.ReturnBubble(winged);
+        winged.sceneObject.SetActive(true);
+        Assert.False(winged.isBlocked);
     }
 
     [Fact]

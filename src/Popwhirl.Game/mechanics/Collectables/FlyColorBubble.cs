@@ -24,6 +24,8 @@ public class FlyColorBubble : ColorBubble
     protected override void OnEnable()
     {
         base.OnEnable();
+        // Wings on again for a bubble handed out anew, also where no factory dresses it.
+        isBlocked = false;
         if (FlyAnimator != null && FlyAnimator.HasState("Idle")) FlyAnimator.Play("Idle", 0, 0f);
     }
 

@@ -43,6 +43,7 @@ public class FlyColorBubbleCollectable : ColorBubbleCollectable
         snitchCounter = 0;
         isSnitch = false;
         IsLeaving = false;
+        isBlocked = false;
         if (FlyAnimator != null && FlyAnimator.HasState("Idle")) FlyAnimator.Play("Idle", 0, 0f);
     }
 
