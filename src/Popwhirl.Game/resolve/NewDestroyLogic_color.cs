@@ -81,7 +81,7 @@ public partial class NewDestroyLogic_color
         var action = ResolveBooster(shotBubble, out _, true, null);
         action?.Invoke();
         StartWait();
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        TakeRunLock();
         return true;
     }
 
@@ -91,7 +91,7 @@ public partial class NewDestroyLogic_color
         EnsureRecord(shotBubble, ExplodeBubbleType.standardExplode).nextStep = null;
         Spherix.GameLogic.Instance?.NewOnDestroBubble(this, shotBubble, false, true, destroyType.standard, "", AddScoreType.standard);
         StartWait();
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        TakeRunLock();
     }
 
     /// <summary>Holds input 0.95 s after a route that took the tap, then gives back its one lock entry.</summary>
@@ -99,7 +99,36 @@ public partial class NewDestroyLogic_color
     {
         yield return Wait.Seconds(0.5f);
         yield return Wait.Seconds(0.45f);
+        // A bomb, harpoon or vortex started by the run takes its own lock only once its wind-up has
+        // played, with the booster still on its cell: the run's lock bridges that gap so the booster
+        // cannot be tapped a second time. Bounded, so a flag that is never cleared cannot hold the board.
+        float bridged = 0f;
+        while (bridged < MaxBridgeSeconds && Spherix.GameLogic.Instance is { } logic && (logic.isBombUse || logic.isHarpoonUse || logic.isVortexUse)
+            && !HoldsBoosterLock())
+        {
+            bridged += Time.deltaTime;
+            yield return null;
+        }
+        ReleaseRunLock();
+    }
+
+    private const float MaxBridgeSeconds = 3f;
+
+    private static bool HoldsBoosterLock() =>
+        GameScreen.Instance?.GameScroll?.currentStates.Contains(InputBlockStateInternal.BoosterAnimation) == true;
+
+    // A second tap during the run would start another run over the same boosters, so the run locks
+    // input as well as holding its reason; the unlock is refused while anything else still holds the move.
+    private static void TakeRunLock()
+    {
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        GameScreen_LockInput.LockInput();
+    }
+
+    private static void ReleaseRunLock()
+    {
         GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.NewLogicAction);
+        GameScreen_LockInput.UnlockInput(null, true);
     }
 
     /// <summary>A destroy operation reports a bubble that died or that it passed over.</summary>
@@ -111,7 +140,7 @@ public partial class NewDestroyLogic_color
     private void StartWait()
     {
         if (Owner.IsAlive()) Owner!.StartRoutine(coroWaitDestroy());
-        else GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.NewLogicAction);
+        else ReleaseRunLock();
     }
 
     private void Start(IEnumerator routine)
@@ -136,7 +165,7 @@ public partial class NewDestroyLogic_color
 
     private void ConnectorRoute()
     {
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        TakeRunLock();
         var connectedObject = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.Shooter?.ConnectedObject : null;
         var connected = connectedObject.IsAlive() ? connectedObject!.GetComponent<Bubble>() ?? shotBubble : shotBubble;
         if (connected != shotBubble && RecordOf(shotBubble) == null) bubblesInJob.Add(NewRecord(shotBubble, ExplodeBubbleType.FastExplode));
@@ -196,7 +225,7 @@ public partial class NewDestroyLogic_color
 
     private void SuperBombRoute()
     {
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        TakeRunLock();
         var exit = new List<Bubble>();
         var taken = new List<Bubble>();
         foreach (var b in LevelUtils.GetBubbleExpHorizontal(level!, shotBubble))
@@ -285,7 +314,7 @@ public partial class NewDestroyLogic_color
             DestroyList(list, destroyType.standard, false, "", AddScoreType.standard);
         }
         StartWait();
-        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        TakeRunLock();
         return true;
     }
 }

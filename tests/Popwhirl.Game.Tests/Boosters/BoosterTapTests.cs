@@ -42,4 +42,31 @@ public class BoosterTapTests
         Assert.Equal(Enum.Parse<BoosterType>(firstKind), fired.Kinds[0]);
         Assert.False(tapped.IsAlive() && stage.Level.GetTile(places[0].r, places[0].c) == tapped, "the tapped booster is still on its cell");
     }
+
+    /// <summary>Taps on a booster while its run is going are not new moves: the booster fires once and the move still ends.</summary>
+    [Fact]
+    public void Taps_during_a_booster_run_are_ignored()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Bomb };
+        stage.Start(level, tiles);
+        var tapped = stage.Level.GetTile(2, 2)!;
+        var at = tapped.transform.position;
+        int moves = stage.Hand.NumBubblesLeft;
+        using var fired = new BoosterEventsProbe();
+
+        // Each tap steps the frames of its press and release, so these keep coming past the run's first second.
+        for (int i = 0; i < 20; i++)
+        {
+            stage.Runner.TapWorld(at, stage.Screen.gmaeCamera);
+            stage.Step();
+        }
+        var logic = stage.Logic;
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked && stage.Screen.GameScroll!.currentStates.Count == 0 && !logic.isBombUse,
+            1200, "the booster move to end");
+
+        Assert.Equal(new[] { BoosterType.Bomb }, fired.Kinds);
+        Assert.Equal(moves - 1, stage.Hand.NumBubblesLeft);
+    }
 }
