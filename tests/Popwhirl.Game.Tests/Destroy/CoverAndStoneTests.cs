@@ -45,4 +45,22 @@ public class CoverAndStoneTests
         Assert.Same(spiky, stage.Level.GetTile(1, 2));
         Assert.Equal(2, stage.Logic.GameState.ExplodedBlockerBubbles[BlockerBubbleType.WoodBubble]);
     }
+
+    [Fact]
+    public void A_leaf_is_let_go_once_and_a_column_without_one_does_nothing()
+    {
+        using var stage = new TapStage();
+        stage.Start("RB");
+        var leafObject = new Popwhirl.Engine.SceneObject("Leaf");
+        var leaf = leafObject.AddComponent<Leaf>();
+        stage.Logic.leaves = new List<Popwhirl.Engine.SceneObject> { leafObject };
+
+        stage.Logic.DestroyLeaf(0);
+        stage.Logic.DestroyLeaf(0);
+        stage.Logic.DestroyLeaf(3); // past the leaves
+        stage.Logic.DestroyLeaf(-1);
+
+        Assert.True(leaf.destroy);
+        Assert.Null(stage.Logic.leaves[0]);
+    }
 }

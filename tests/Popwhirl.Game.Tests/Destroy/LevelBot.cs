@@ -8,8 +8,9 @@ namespace Popwhirl.Game.Tests.Destroy;
 /// Plays the level now on the game screen as a player would, by real taps: each move it taps the
 /// largest same-colour group on the board (ties drawn by its seed), a board booster when no group is
 /// left, and waits for the board to take the next tap. It stops when the level is lost, or once a won
-/// level's result has been saved and its win sequence is done. Works on any stage that runs the
-/// real game screen, so a level-set test can run it over every level.
+/// level's result has been saved and its win sequence is done. A board that never takes a tap again
+/// (a popup left open, a lock never released) ends the run as stuck rather than failing it, so a
+/// level-set test can run it over every level and report each outcome.
 /// </summary>
 internal sealed class LevelBot
 {
@@ -34,20 +35,31 @@ internal sealed class LevelBot
         int taps = 0, startSteps = screen.StepsCount;
         while (true)
         {
-            runner.StepUntil(() => Ended(out _) || screen.CanPlayerShoot(), MaxFramesPerMove, "the board to take a tap or the level to end");
+            bool ready = StepUntil(() => Ended(out _) || screen.CanPlayerShoot());
+            var logic = GameLogic.Instance!;
             if (Ended(out var outcome))
             {
-                var logic = GameLogic.Instance!;
-                if (outcome == LevelBotOutcome.Won)
-                    runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFramesPerMove, "the won level's result");
+                if (outcome == LevelBotOutcome.Won && !StepUntil(() => logic.winRoutine is { isRunning: false }))
+                    outcome = LevelBotOutcome.Stuck;
                 return new LevelBotResult(outcome, taps, screen.StepsCount - startSteps, logic.GameState.Score);
             }
-            var target = taps < MaxTaps ? Choose(screen.CurrentLevel!) : null;
-            if (target == null) return new LevelBotResult(LevelBotOutcome.Stuck, taps, screen.StepsCount - startSteps, GameLogic.Instance!.GameState.Score);
+            var target = ready && taps < MaxTaps ? Choose(screen.CurrentLevel!) : null;
+            if (target == null) return new LevelBotResult(LevelBotOutcome.Stuck, taps, screen.StepsCount - startSteps, logic.GameState.Score);
             runner.TapWorld(target.transform.position, screen.gmaeCamera);
             taps++;
             runner.Step();
         }
+    }
+
+    // Steps until the condition holds, at most MaxFramesPerMove frames; false when it never did.
+    private bool StepUntil(Func<bool> condition)
+    {
+        for (int f = 0; f < MaxFramesPerMove; f++)
+        {
+            if (condition()) return true;
+            runner.Step();
+        }
+        return condition();
     }
 
     private static bool Ended(out LevelBotOutcome outcome)
