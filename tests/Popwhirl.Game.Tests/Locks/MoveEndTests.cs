@@ -85,6 +85,22 @@ public class MoveEndTests
         Assert.Equal(stage.Level.GetGridItem(4, 0)!.position, red.transform.position);
     }
 
+    /// <summary>The destruction run's short hold on input, when it is the last reason of a locked move to go, ends the move.</summary>
+    [Fact]
+    public void The_destruction_run_s_hold_ends_a_locked_move_when_it_goes_last()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RBG", "GRB");
+        var run = new global::Game.Gameplay.GameLogic.NewDestroyLogic_color(stage.Logic, b[0], stage.Level, out _, true);
+
+        GameScreen_LockInput.LockInput();
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.NewLogicAction);
+        stage.Logic.StartRoutine(run.coroWaitDestroy());
+        stage.Runner.StepSeconds(0.8f);
+        Assert.True(stage.Screen.IsInputLocked);
+        AssertMoveEnds(stage);
+    }
+
     internal static void AssertMoveEnds(TapStage stage)
     {
         var scroll = stage.Screen.GameScroll!;
