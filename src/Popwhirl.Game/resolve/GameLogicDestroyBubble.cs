@@ -9,7 +9,7 @@ using Spherix;
 /// reward of a collectable, a booster's own targets, the score, the colour-change lock, the pool, the
 /// board recount, the day missions and the emptying of its cell.
 /// </summary>
-public class GameLogicDestroyBubble
+public partial class GameLogicDestroyBubble
 {
     private static readonly Action NoAction = static () => { };
 
@@ -39,6 +39,8 @@ public class GameLogicDestroyBubble
             return;
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
+        if (IceTookThePop(bubble)) return;
+        if (isGrid) HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(isGrid);
         FxAndReward(bubble);
@@ -63,6 +65,8 @@ public class GameLogicDestroyBubble
             return;
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
+        if (IceTookThePop(bubble)) return;
+        if (isGrid) HitEnemyBeside(bubble);
         Fly(isGrid);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
         _gameLogic.OnBubbleExploded(bubble, false, isBooster, addScoreType);
@@ -99,6 +103,12 @@ public class GameLogicDestroyBubble
             if (!string.IsNullOrEmpty(soundKey)) SoundPlayer.PlayNotPlaying(soundKey);
             else if (sound) GlobalStates.PlayBlopBubbleSound();
         });
+        if (IceTookThePop(bubble))
+        {
+            destroyer?.OnRemoveBubble(bubble);
+            return;
+        }
+        HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(true);
         FxAndReward(bubble);

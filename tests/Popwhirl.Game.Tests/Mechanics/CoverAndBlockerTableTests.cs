@@ -47,13 +47,13 @@ public class CoverAndBlockerTableTests
     }
 
     [Theory]
-    [InlineData(CoverType.Ice, "stays", null)]
+    [InlineData(CoverType.Ice, "stays", "cover off")]
     [InlineData(CoverType.Cloud, "stays", "gone, cloud off")]
     [InlineData(CoverType.Shield, "stays", "gone")]
     [InlineData(CoverType.GumCover, "stays", "gone")]
     [InlineData(CoverType.AddBubbles, "stays", "gone moves +2")]
     [InlineData(CoverType.Gyra, "stays", "gone moves -2")]
-    public void A_cover_stays_beside_a_pop_and_acts_when_its_bubble_pops(CoverType cover, string beside, string? popped)
+    public void A_cover_stays_beside_a_pop_and_acts_when_its_bubble_pops(CoverType cover, string beside, string popped)
     {
         // Blue beside the red pair; red, it pops with the pair.
         NewTileItem Tile(ColorBubbleType colour) => new()
@@ -61,8 +61,7 @@ public class CoverAndBlockerTableTests
             type = TileType.Bubble, ColorType = colour, CoverType = cover, addBubbleCount = 2, AngleState = 180f,
         };
         Assert.Equal(beside, Play(Tile(ColorBubbleType.Blue), false, false, cover));
-        // An iced bubble popped with its group is move resolution's to settle (the two rule sets disagree).
-        if (popped != null) Assert.Equal(popped, Play(Tile(ColorBubbleType.Red), true, false, cover));
+        Assert.Equal(popped, Play(Tile(ColorBubbleType.Red), true, false, cover));
     }
 
     [Theory]

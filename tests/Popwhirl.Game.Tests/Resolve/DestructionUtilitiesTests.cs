@@ -95,7 +95,7 @@ public class DestructionUtilitiesTests
     }
 
     [Fact]
-    public void A_burst_switches_the_collider_off_and_an_ice_covered_bubble_breaks_silently()
+    public void A_burst_switches_the_collider_off_and_an_ice_covered_bubble_only_loses_its_ice()
     {
         using var stage = new ResolveStage();
         var (level, tiles) = BoardStage.Board("RB");
@@ -107,7 +107,9 @@ public class DestructionUtilitiesTests
         Assert.False(plain.GetCollider!.enabled);
 
         GameLogicDestroySupport.NewDestroyExplodeBubble(null, iced, "", false, AddScoreType.standard);
-        Assert.Null(level.GetTile(0, 0));
-        Assert.Single(stage.Score.scoreObjects);
+        Assert.Same(iced, level.GetTile(0, 0)); // it stays for the next pop
+        Assert.Equal(CoverType.None, iced.CoverType);
+        Assert.False(iced.IsBeingDestroyed);
+        Assert.Empty(stage.Score.scoreObjects);
     }
 }

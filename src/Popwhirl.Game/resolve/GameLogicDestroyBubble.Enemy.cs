@@ -1,0 +1,24 @@
+using Spherix;
+
+public partial class GameLogicDestroyBubble
+{
+    /// <summary>
+    /// A bubble popped beside the enemy's cells hits the enemy, once a move. Enemy cells never join a
+    /// group or a booster's reach, so this is how play reaches the enemy. The hit goes to the main cell,
+    /// whose kind the enemy goal counts.
+    /// </summary>
+    private void HitEnemyBeside(Bubble bubble)
+    {
+        if (_gameLogic.isDamagedEnemy || _level is not { } level) return;
+        foreach (var neighbour in LevelUtils.GetNeighbours(level, bubble, true))
+        {
+            if (neighbour is not Enemy cell) continue;
+            EnemyJob(cell.MainEnemy ?? cell);
+            return;
+        }
+    }
+
+    // An iced colour bubble only loses its ice: the sound step left it standing (not being destroyed),
+    // so it stays in its cell for the next pop.
+    private static bool IceTookThePop(Bubble bubble) => bubble is ColorBubble && !bubble.IsBeingDestroyed;
+}
