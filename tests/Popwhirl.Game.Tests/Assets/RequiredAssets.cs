@@ -13,7 +13,8 @@ public static class RequiredAssets
         Colours.SelectMany(c => new[] { $"Bubble_{c}", $"Bubble_{c}_Back", $"Bubble_{c}_Icon", $"Bubble_{c}_PetBack", $"Bubble_{c}_PetHex" }),
         ["Bubble_Default", "Bubble_Rainbow", "Bubble_Wings", "Bubble_Frozen"],
         // Board boosters and their combinations (named as the booster kinds).
-        ["Bomb", "Harpoon", "Harpoon_Left", "Harpoon_Right", "Harpoon_Both", "Vortex", "HarpoonBomb", "VortexHarpoon", "VortexBomb"],
+        ["Bomb", "Harpoon", "Harpoon_Left", "Harpoon_Right", "Harpoon_Both", "Vortex", "HarpoonBomb", "VortexHarpoon", "VortexBomb",
+         "Bomb_Icon", "Vortex_Icon"],
         // One per blocker kind, plus break stages.
         ["Blocker_WoodBubble", "Blocker_StoneBubble", "Blocker_StoneBubble_Cracked", "Blocker_StoneBubble_Broken",
          "Blocker_SpikyBubble", "Blocker_StickyBubble", "Blocker_IceBlocker_void", "Blocker_IceFull", "Blocker_IceHalf",

@@ -51,7 +51,7 @@ public class BubbleTreeTests
         Assert.All(seen.Values, n => Assert.InRange(n, 60, 140));
 
         bubble.SetIcon(true, BoosterType.Vortex);
-        Assert.Equal("Vortex", bubble.spIco!.sprite!.name);
+        Assert.Equal("Vortex_Icon", bubble.spIco!.sprite!.name);
         Assert.Equal(0f, bubble.spIco.transform.localEulerAngles.Z, 3);
         bubble.SetIcon(false, BoosterType.Vortex);
         Assert.Equal("Bubble_Orange_Icon", bubble.spIco.sprite!.name);

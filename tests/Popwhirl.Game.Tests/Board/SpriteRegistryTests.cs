@@ -18,7 +18,10 @@ public class SpriteRegistryTests
                 string.Join("|", new[] { set.sprite, set.spriteBack, set.spriteIco, set.PetHex, set.PetBack }.Select(s => s?.name)));
             Assert.Equal("Bubble_" + color, registry.GetBubbleSpritesGoal(color)!.sprite!.name);
         }
-        Assert.All(Enum.GetValues<BoosterType>(), t => Assert.Equal(t.ToString(), registry.GetBoosterBubbleSprites(t)!.IconSprite!.name));
+        Assert.All(Enum.GetValues<BoosterType>(), t => Assert.Equal(t.ToString(), registry.GetBoosterBubbleSprites(t)!.IconSpriteGOAL!.name));
+        // On a coloured bubble the bomb and vortex show their outlined icons, not the full pictures.
+        Assert.Equal("Bomb_Icon|Harpoon|Vortex_Icon|HarpoonBomb|VortexHarpoon|VortexBomb",
+            string.Join("|", Enum.GetValues<BoosterType>().Select(t => registry.GetBoosterBubbleSprites(t)!.IconSprite!.name)));
         Assert.All(Enum.GetValues<PrimalBoosterType>(), t => Assert.NotNull(registry.GetBoosterBubbleSpritesPrem(t)!.IconSprite));
         Assert.All(Enum.GetValues<BlockerBubbleType>(), t => Assert.NotNull(registry.GetBlockerBubbleSprites(t)!.ico));
         Assert.All(Enum.GetValues<CoverType>().Where(t => t != CoverType.None), t => Assert.NotNull(registry.GetCoverBubbleSprites(t)!.ico));

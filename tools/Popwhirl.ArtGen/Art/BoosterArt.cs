@@ -9,6 +9,9 @@ internal static class BoosterArt
     public const string Atlas = "Atlases/board";
     private const int S = 128;
 
+    /// <summary>The dark edge of the group icons; deep enough to show on the lightest bubble.</summary>
+    private static readonly SKColor IconEdge = Col.Hex(0x241A3C);
+
     public static IEnumerable<SpriteDef> All()
     {
         yield return D("Bomb", c => Bomb(c, 64, 68, 46));
@@ -17,6 +20,10 @@ internal static class BoosterArt
         yield return D("Harpoon_Right", c => HarpoonOrb(c, left: false, right: true));
         yield return D("Harpoon_Both", c => HarpoonOrb(c, left: true, right: true));
         yield return D("Vortex", c => Vortex(c, 64, 64, 60));
+        // What a big enough group shows in place of its symbol: symbol-sized and outlined, so the
+        // bubble's colour stays readable around it.
+        yield return D("Bomb_Icon", c => BombIcon(c, 64, 64, 30));
+        yield return D("Vortex_Icon", c => VortexIcon(c, 64, 64, 32));
         yield return D("HarpoonBomb", c =>
         {
             Bomb(c, 62, 64, 40);
@@ -176,5 +183,37 @@ internal static class BoosterArt
         c.Restore();
         OrbGloss(c, cx, cy, r);
         Gfx.Sparkle(c, cx + r * 0.45f, cy - r * 0.45f, r * 0.1f);
+    }
+
+    /// <summary>The bomb inside a light halo and a dark edge, so it parts from dark and light bubbles alike.</summary>
+    public static void BombIcon(SKCanvas c, float cx, float cy, float r)
+    {
+        // The bomb's body sits a little low to leave room for the fuse and spark.
+        float by = cy + r * 0.18f;
+        using (var edge = Gfx.Stroke(Col.A(IconEdge, 0.9f), r * 0.36f)) c.DrawCircle(cx, by, r, edge);
+        using (var halo = Gfx.Stroke(Col.Hex(0xF4F0FA), r * 0.2f)) c.DrawCircle(cx, by, r, halo);
+        Bomb(c, cx, by, r);
+    }
+
+    /// <summary>A three-armed swirl drawn like a bubble's symbol: white, dark-outlined, no orb.</summary>
+    public static void VortexIcon(SKCanvas c, float cx, float cy, float r)
+    {
+        using var arms = new SKPath();
+        for (int arm = 0; arm < 3; arm++)
+        {
+            using var spine = new SKPath();
+            float a0 = arm * 120f - 90f;
+            for (int i = 0; i <= 48; i++)
+            {
+                float t = i / 48f;
+                var pt = Shapes.Polar(cx, cy, r * (0.18f + 0.74f * t), a0 + t * 200f);
+                if (i == 0) spine.MoveTo(pt); else spine.LineTo(pt);
+            }
+            using var band = Gfx.StrokeToPath(spine, r * 0.24f);
+            arms.AddPath(band);
+        }
+        arms.AddCircle(cx, cy, r * 0.3f);
+        using var glyph = Shapes.Union(arms);
+        Gfx.Glyph(c, glyph, IconEdge, r * 0.1f, drop: r * 0.1f);
     }
 }

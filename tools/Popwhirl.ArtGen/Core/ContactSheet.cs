@@ -22,6 +22,7 @@ internal static class ContactSheet
         foreach (var g in sprites.GroupBy(s => s.Def.Atlas.Split('/')[0] == "Atlases" ? s.Def.Atlas : "own"))
             Page(g.ToList(), Atlas, typeface, Path.Combine(outDir, "sheet_" + g.Key.Replace("Atlases/", "") + ".png"));
         BubbleCheck(sprites, Atlas, Path.Combine(outDir, "bubbles_64.png"));
+        GroupIconCheck(sprites, Atlas, Path.Combine(outDir, "group_icons.png"));
         MockScreens.Write(sprites, p => Cut(p, Atlas), outDir);
         foreach (var b in images.Values) b.Dispose();
     }
@@ -112,6 +113,32 @@ internal static class ContactSheet
     }
 
     /// <summary>Bubbles at 64 and 40 px on light and dark ground, in grey and as a red-green-blind eye sees them.</summary>
+    /// <summary>The sprites a group shows in place of its symbol, on every bubble colour at play sizes.</summary>
+    private static void GroupIconCheck(IReadOnlyList<PackedSprite> sprites, Func<string, SKBitmap> atlas, string path)
+    {
+        string[] icons = ["Harpoon", "Bomb_Icon", "Vortex_Icon"];
+        PackedSprite Find(string name) => sprites.First(s => s.Def.Name == name);
+        int n = Palette.Bubbles.Length, size = 64;
+        using var bmp = new SKBitmap(n * (size + 6) + 14, icons.Length * 2 * (size + 6) + 14);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(46, 36, 78));
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        for (int row = 0; row < icons.Length * 2; row++)
+        {
+            using var icon = SKImage.FromBitmap(Cut(Find(icons[row / 2]), atlas));
+            for (int i = 0; i < n; i++)
+            {
+                // Odd rows show the colour's own symbol for comparison.
+                string under = "Bubble_" + Palette.Bubbles[i].Name + (row % 2 == 0 ? "_Back" : "");
+                using var back = SKImage.FromBitmap(Cut(Find(under), atlas));
+                var box = SKRect.Create(10 + i * (size + 6), 10 + row * (size + 6), size, size);
+                c.DrawImage(back, box, sampling);
+                if (row % 2 == 0) c.DrawImage(icon, box, sampling);
+            }
+        }
+        Png.Save(bmp, path);
+    }
+
     private static void BubbleCheck(IReadOnlyList<PackedSprite> sprites, Func<string, SKBitmap> atlas, string path)
     {
         var bubbles = Palette.Bubbles.Select(b => sprites.First(s => s.Def.Name == "Bubble_" + b.Name)).ToList();

@@ -33,6 +33,16 @@ public static class BoardArt
 
     public static string BubbleName(ColorBubbleType color) => "Bubble_" + color;
 
+    /// <summary>
+    /// The symbol-sized picture a same-colour group shows for the booster it would make. The full
+    /// bomb and the vortex orb would hide the bubble's colour; the harpoon is drawn as an icon already.
+    /// </summary>
+    public static string? GroupIconName(BoosterType type) => type switch
+    {
+        BoosterType.Bomb or BoosterType.Vortex => type + "_Icon",
+        _ => null,
+    };
+
     /// <summary>Adds the icon table to an object (the level catalogue's) and fills it.</summary>
     public static ImageSaver AddImageSaver(SceneObject owner)
     {
@@ -61,7 +71,12 @@ public static class BoardArt
         foreach (var type in Enum.GetValues<BoosterType>())
         {
             var icon = Sprite(type.ToString());
-            saver.NewBoosterIconContainers.Add(new NewBoosterIconContainer { type = type, IconSprite = icon, IconSpriteGOAL = icon });
+            saver.NewBoosterIconContainers.Add(new NewBoosterIconContainer
+            {
+                type = type,
+                IconSprite = GroupIconName(type) is { } group ? Sprite(group) : icon,
+                IconSpriteGOAL = icon,
+            });
         }
         foreach (var type in Enum.GetValues<PrimalBoosterType>())
             saver.NewBoosterIconContainersPrem.Add(new NewBoosterIconContainerPrem { type = type, IconSprite = Sprite("Premium_" + type) });
