@@ -130,7 +130,7 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>An on/off switch: a track sprite per state, a caption and an icon on its left.</summary>
+    /// <summary>An on/off switch: a track sprite per state with its knob, a caption and an icon on its left.</summary>
     public static ClickToggle Switch(string name, Transform parent, Vector2 position, string captionKey, string? iconName)
     {
         var row = Rect(name + "Row", parent, new Vector2(0.5f, 1f), position, new Vector2(760, 120));
@@ -142,6 +142,14 @@ internal static class UiKit
         toggle.backgroundImage = image;
         toggle.enableSprite = Resources.LoadSprite("Toggle_Track_On");
         toggle.disableSprite = Resources.LoadSprite("Toggle_Track_Off");
+        // The track alone says little about its state: a knob sits at its right end while on.
+        var knob = Rect("Knob", track, new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(80, 80));
+        Picture(knob, "Toggle_Knob");
+        var follower = track.sceneObject.AddComponent<SwitchKnob>();
+        follower.toggle = toggle;
+        follower.knob = knob;
+        follower.offX = -45;
+        follower.onX = 45;
         return toggle;
     }
 }
