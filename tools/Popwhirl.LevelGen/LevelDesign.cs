@@ -89,6 +89,23 @@ public sealed class LevelDesign
         return this;
     }
 
+    /// <summary>
+    /// The enemy: its main cell, which carries the figure, with filler cells in every existing cell
+    /// around it. A pop beside any of them hits the enemy; the level still needs goals of its own.
+    /// </summary>
+    public LevelDesign EnemyAt(int row, int column, EnemyType kind = EnemyType.Enemy1)
+    {
+        Pieces[(row, column)] = new NewTileItem { type = TileType.Enemy, EnemyType = kind };
+        var around = (column & 1) != 0 ? LevelUtils.ringOdd : LevelUtils.ringEveny;
+        foreach (var (dr, dc) in around)
+        {
+            var cell = (row + dr, column + dc);
+            if ((dr, dc) == (0, 0) || !Exists(cell.Item1, cell.Item2)) continue;
+            Pieces[cell] = new NewTileItem { type = TileType.Enemy, EnemyType = EnemyType.EmptyEnemy };
+        }
+        return this;
+    }
+
     public LevelDesign Rain(DropBubbleType kind, float chance)
     {
         RainExtras.Add(new bubbleRainParamsElement { Type = kind, chanseDrop = chance, isAvaliable = true });

@@ -9,7 +9,8 @@ public partial class GameLogicDestroyBubble
     /// </summary>
     private void HitEnemyBeside(Bubble bubble)
     {
-        if (_gameLogic.isDamagedEnemy || _level is not { } level) return;
+        // An enemy that has taken all its hits has gone; there is nothing left to hit.
+        if (_gameLogic.isDamagedEnemy || _level is not { } level || QuestEnemylogic.Instance is not { actualShotCount: > 0 }) return;
         foreach (var neighbour in LevelUtils.GetNeighbours(level, bubble, true))
         {
             if (neighbour is not Enemy cell) continue;

@@ -12,23 +12,57 @@ public class EnemyHitTests
     // touching all three of its cells, and a green pair away from it.
     private static readonly string[] Rows = { "RReEeBB", "YYYYYYY", "GG....." };
 
-    [Fact]
-    public void Each_move_that_pops_beside_the_enemy_hits_it_once_and_the_last_hit_drives_it_away()
+    private static TapStage EnemyLevel()
     {
-        using var stage = new TapStage();
+        var stage = new TapStage();
         stage.Start(Rows);
         var info = stage.Screen.levelInfo!;
         info.bubbleWhenHitCount = 0;
         info.enemyBubbleStackDraxel.BubbleStack.Clear(); // the enemy throws nothing back: the board stays as laid
         info.draxelShotCount = 3;
-        info.matchGoals.Goals.Clear();
-        info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, colorType = ColorBubbleType.Yellow, Count = 7 });
         stage.Level.SetEnemyParams();
-        var quest = QuestEnemylogic.Instance!;
-        quest.Initialize();
-        quest.DraxelEnterEpisod(null);
+        QuestEnemylogic.Instance!.Initialize();
+        QuestEnemylogic.Instance.DraxelEnterEpisod(null);
         stage.Runner.StepSeconds(LevelInfoSaver.GetSingleton()!.Configuration.draxelSettings.draxelEnterTime + 0.5f);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the enemy's entry");
+        return stage;
+    }
+
+    [Fact]
+    public void A_hit_that_outlasts_the_moves_settling_gives_input_back_when_it_ends()
+    {
+        using var stage = EnemyLevel();
+        // A booster's own settling, as a harpoon starts it: it ends while the hit still shows.
+        GameScreen_LockInput.LockInput();
+        stage.Logic.DestroyBubble(stage.Level.GetTile(0, 1)!, true, true, true, true, destroyType.standard, AddScoreType.standard, false);
+        MatchLogic.Instance!.StartMove(() => { });
+        stage.Runner.StepUntil(() => !stage.Screen.GameScroll!.currentStates.Contains(InputBlockStateInternal.GridMove), 120, "the settling");
+        Assert.Contains(InputBlockStateInternal.EnemyHit, stage.Screen.GameScroll!.currentStates);
+
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 180, "the hit to end the move");
+        Assert.Equal(2, QuestEnemylogic.Instance!.actualShotCount);
+    }
+
+    [Fact]
+    public void An_enemy_that_has_escaped_takes_no_more_hits()
+    {
+        using var stage = EnemyLevel();
+        QuestEnemylogic.Instance!.actualShotCount = 0;
+        stage.Logic.DestroyBubble(stage.Level.GetTile(0, 1)!, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
+        stage.Step();
+        Assert.Equal(0, stage.Logic.GameState.DamageEnemy[EnemyType.Enemy1]);
+        Assert.Equal(0, QuestEnemylogic.Instance.actualShotCount);
+        Assert.DoesNotContain(InputBlockStateInternal.EnemyHit, stage.Screen.GameScroll!.currentStates);
+    }
+
+    [Fact]
+    public void Each_move_that_pops_beside_the_enemy_hits_it_once_and_the_last_hit_drives_it_away()
+    {
+        using var stage = EnemyLevel();
+        var goals = stage.Screen.levelInfo!.matchGoals.Goals;
+        goals.Clear();
+        goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.Color, colorType = ColorBubbleType.Yellow, Count = 7 });
+        var quest = QuestEnemylogic.Instance!;
         var figure = quest.enemyObjectHandler!;
 
         var hits = new List<int>();

@@ -129,6 +129,8 @@ public class EnemyObject : SceneComponent
     {
         if (runningHits > 0) runningHits--;
         GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.EnemyHit);
+        // A settling that ended while the hit still showed (a booster's own) could not give input back; the hit does.
+        if (GameScreen_LockInput.screen is { IsInputLocked: true }) GameScreen_LockInput.UnlockInput(null, true);
     }
 
     protected override void OnDisable()
