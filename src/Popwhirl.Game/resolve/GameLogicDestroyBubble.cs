@@ -65,7 +65,7 @@ public partial class GameLogicDestroyBubble
             return;
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
-        if (IceTookThePop(bubble)) return;
+        // A pet's rescue is already under way (its reward and return follow), so an iced pet goes with its ice.
         if (isGrid) HitEnemyBeside(bubble);
         Fly(isGrid);
         Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
