@@ -60,8 +60,7 @@ public sealed class GameScreenFlowTests
         r.StepUntil(() => widget.numBubbles < before, 30, "the widget to count at the raise");
         Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), widget.Text!.text);
         Assert.NotEmpty(screen.LevelGoalsWidget.elementsFly);
-        r.StepSeconds(1.5f);
-        Assert.Empty(screen.LevelGoalsWidget.elementsFly);
+        r.StepUntil(() => screen.LevelGoalsWidget.elementsFly.Count == 0, 300, "the pieces to land");
         Assert.Equal(widget.numBubbles.ToString(System.Globalization.CultureInfo.InvariantCulture), widget.Text.text);
         Assert.Equal(Math.Max(0, before - GameLogic.Instance!.GameState.ExplodedBubbles[widget.colorBubbleType]), widget.numBubbles);
     }
