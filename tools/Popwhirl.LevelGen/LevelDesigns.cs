@@ -6,7 +6,7 @@ namespace Popwhirl.LevelGen;
 /// <summary>
 /// The main-map levels in order. Difficulty rises gently: three colours first, then four and five,
 /// with ice covers, wood and stone blockers, pets and placed boosters brought in one at a time and
-/// then mixed. Move limits and three-star scores are tuned with the level bot (see the level-set test).
+/// then mixed, and last the enemy. Move limits and three-star scores are tuned with the level bot (see the level-set test).
 /// </summary>
 public static class LevelDesigns
 {
@@ -101,6 +101,9 @@ public static class LevelDesigns
         L(40, 12, 9, Five, 23, 21100, "The last of the first set").Colour(Blue, 28).Colour(Yellow, 28).Pets()
             .Cover(CoverType.Ice).CoverRows(CoverType.Ice, 10, 11).PetAt((1, 3), (1, 5))
             .BoosterAt(BoosterBubbleType.FireLine, (5, 4)),
+
+        // The enemy: pops beside its cells drive it away while it throws bubbles back.
+        L(41, 9, 8, Four, 15, 2250, "The enemy").Colour(Red, 12).Colour(Blue, 12).EnemyAt(1, 3),
     };
 
     private static LevelDesign L(int number, int rows, int columns, ColorBubbleType[] colours, int moves, int star3, string comment) =>
