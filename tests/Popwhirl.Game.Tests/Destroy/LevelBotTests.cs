@@ -1,5 +1,6 @@
 using Popwhirl.Engine;
 using Popwhirl.Game.Tests.LevelLoop;
+using Popwhirl.Game.Tests.LevelSet;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Destroy;
@@ -14,10 +15,10 @@ public class LevelBotTests
         Assert.Equal(1, stage.Screen.levelInfo!.Number);
         int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
 
-        var result = new LevelBot(stage.Runner, seed: 7).Play();
+        var result = LevelBot.PlayOn(stage.Runner, seed: 7, untilSaved: true);
 
-        Assert.Equal(LevelBotOutcome.Won, result.Outcome);
-        Assert.InRange(result.MovesSpent, 1, moves);
+        Assert.True(result.Won, result.Ending);
+        Assert.InRange(result.MovesUsed, 1, moves);
         Assert.Equal((2, 1), (KeyValueStore.GetInt("next_level_mainMap_"), KeyValueStore.GetInt("Complited_Level_mainMap_")));
         int stars = KeyValueStore.GetInt("level_stars_mainMap_1");
         Assert.Equal(Math.Min(3, stage.Logic.StarsShown), stars);

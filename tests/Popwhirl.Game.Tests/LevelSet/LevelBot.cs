@@ -35,7 +35,15 @@ internal static class LevelBot
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
             1200, $"level {level} to play");
+        return PlayOn(runner, seed, moves);
+    }
 
+    /// <summary>
+    /// Plays the level now in play on <paramref name="runner"/>. With <paramref name="untilSaved"/> a won
+    /// level is followed until its win sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
+    /// </summary>
+    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false)
+    {
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;
         if (moves is int limit) screen.PlayerBubbles!.NumBubblesLeft = limit;
@@ -80,7 +88,9 @@ internal static class LevelBot
         }
         if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
         int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
-        return new BotResult(level, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
+        if (untilSaved && logic.GameWon)
+            runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
+        return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
             GoalProgress(screen, screen.levelInfo!, logic.GameState));
     }
 
