@@ -33,7 +33,7 @@ public sealed class LevelLoopTests
         stage.Runner.StepSeconds(win.ScoreSpeedTime + 0.5f);
         int score = stage.Logic.GameState.Score;
         Assert.True(score >= 4321);
-        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), win.scoreText!.text);
+        Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), win.scoreText!.text);
         // The dark backing does not close the end popup.
         Assert.Single(stage.Screen.CurrentPopupsP);
 
@@ -140,7 +140,7 @@ public sealed class LevelLoopTests
         stage.Tap("QuitButton");
         var lose = stage.AwaitPopup<LosePopup>(120);
         stage.Runner.StepSeconds(lose.ScoreSpeedTime + 0.5f);
-        Assert.Equal("1200", lose.scoreText!.text);
+        Assert.Equal("1,200", lose.scoreText!.text);
         Assert.False(lose.DraxelWin!.activeSelf);
         Assert.True(stage.Logic.GameLost);
     }
