@@ -145,6 +145,8 @@ public partial class GameLogic
         gameScreen?.fox?.PlayWinAnimation();
 
         while (needWaitEnd) yield return null;
+        // The show's last boosters may still be bursting and scoring; the result is taken once the board is still.
+        for (float waited = 0f; waited < BoardQuietWaitSeconds && BoardBusy(); waited += Time.deltaTime) yield return null;
 
         var hand = gameScreen?.PlayerBubbles ?? playerBubbles;
         while (StarsShown < 3 && hand != null && hand.NumBubblesLeft > 0)
@@ -184,6 +186,12 @@ public partial class GameLogic
         SetLevelParams(out _, out _, false, false);
         OpenWinPopup(crystalCountAdd, OLD_STARS_COUNT);
     }
+
+    private const float BoardQuietWaitSeconds = 5f;
+
+    private bool BoardBusy() =>
+        IsChainingBoosters || isBombUse || isHarpoonUse || isVortexUse
+        || (gameScreen?.GameScroll is { } scroll && scroll.currentStates.Count > 0);
 
     private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
     private const string NarrativeLevelKey = "Narative_state_currentLevel";
