@@ -84,11 +84,9 @@ internal static class AppTemplates
         var frame = Rect("LoadingBar", parent, new Vector2(0.5f, 0f), position, new Vector2(760, 84));
         Picture(frame, "ProgressBar_Frame", sliced: true);
         var fillRt = Stretch("Fill", frame, 10);
-        var fill = Picture(fillRt, "ProgressBar_Fill");
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillOrigin = (int)Image.OriginHorizontal.Left;
+        var fill = Picture(fillRt, "ProgressBar_Fill", sliced: true);
         fill.fillAmount = 0f;
+        fillRt.sceneObject.AddComponent<SlicedBarFill>().image = fill;
         var percent = Label("Percent", frame, Center, new Vector2(0, 2), new Vector2(300, 70), 44, Color.white, bold: true);
         percent.outlineColor = Ink;
         percent.outlineWidth = 2;
@@ -97,7 +95,8 @@ internal static class AppTemplates
 
     public static LoadingHint Hint(Transform parent)
     {
-        var text = Label("Hint", parent, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(940, 170), 44, UiKit.Light);
+        // Below the loading bar (its box starts at 300), not under it.
+        var text = Label("Hint", parent, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(940, 170), 44, UiKit.Light);
         text.outlineColor = Ink;
         text.outlineWidth = 2;
         var hint = text.sceneObject.AddComponent<LoadingHint>();
