@@ -18,21 +18,21 @@ public static class LevelDesigns
     public static IReadOnlyList<LevelDesign> All() => new[]
     {
         // Three colours: learn to pop.
-        L(1, 7, 7, Three, 15, 950, "First pops").Colour(Red, 17),
-        L(2, 7, 7, Three, 15, 3800, "Two colours to find").Colour(Green, 14).Colour(Blue, 10),
+        L(1, 7, 7, Three, 15, 1050, "First pops").Colour(Red, 17),
+        L(2, 7, 7, Three, 15, 3050, "Two colours to find").Colour(Green, 14).Colour(Blue, 10),
         L(3, 8, 7, Three, 15, 6800, "A taller board").Colour(Blue, 25),
         L(4, 8, 7, Three, 15, 4550, "Big groups leave boosters").Colour(Red, 18).Colour(Green, 18),
-        L(5, 8, 7, Three, 15, 6500, "A placed bomb").Colour(Green, 32).Colour(Blue, 24)
+        L(5, 8, 7, Three, 15, 6600, "A placed bomb").Colour(Green, 32).Colour(Blue, 24)
             .BoosterAt(BoosterBubbleType.FireLine, (3, 3)),
 
         // Four colours.
-        L(6, 8, 7, Four, 15, 3850, "Four colours").Colour(Yellow, 14).Colour(Blue, 12),
+        L(6, 8, 7, Four, 15, 3150, "Four colours").Colour(Yellow, 14).Colour(Blue, 12),
         L(7, 9, 8, Four, 15, 10550, "Wider").Colour(Red, 35).Colour(Green, 22),
         L(8, 9, 8, Four, 15, 3850, "Harpoon").Colour(Yellow, 18).Colour(Red, 18)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
 
         // Ice covers.
-        L(9, 8, 7, Three, 15, 4050, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 6),
+        L(9, 8, 7, Three, 15, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 6),
         L(10, 8, 7, Four, 16, 6200, "More ice").Colour(Yellow, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7),
         L(11, 9, 8, Four, 15, 7850, "Ice in the middle").Cover(CoverType.Ice).Colour(Blue, 17)
             .CoverRows(CoverType.Ice, 3, 5, 0, 2),
@@ -45,7 +45,7 @@ public static class LevelDesigns
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 8, 8, 2, 4),
         L(15, 9, 8, Four, 15, 6600, "A wooden shelf").Colour(Yellow, 25).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 4, 4),
-        L(16, 10, 8, Four, 16, 10600, "Wood and ice").Colour(Yellow, 8).Blocker(BlockerBubbleType.WoodBubble).Cover(CoverType.Ice)
+        L(16, 10, 8, Four, 19, 12500, "Wood and ice").Colour(Yellow, 8).Blocker(BlockerBubbleType.WoodBubble).Cover(CoverType.Ice)
             .CoverRows(CoverType.Ice, 8, 9).BlockerRows(BlockerBubbleType.WoodBubble, 5, 5, 0, 2),
 
         // Pets.
@@ -53,25 +53,25 @@ public static class LevelDesigns
         L(18, 9, 8, Four, 16, 11700, "Pets down low").Pets().Colour(Green, 26).PetAt((1, 1), (1, 4), (1, 6)),
         L(19, 9, 8, Four, 15, 8250, "Pets behind ice").Colour(Yellow, 8).Pets().Cover(CoverType.Ice)
             .CoverRows(CoverType.Ice, 7, 8).PetAt((0, 2), (0, 5)),
-        L(20, 10, 8, Four, 15, 9750, "Pets and wood").Colour(Yellow, 18).Pets().Blocker(BlockerBubbleType.WoodBubble)
+        L(20, 10, 8, Four, 15, 9200, "Pets and wood").Colour(Yellow, 18).Pets().Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 2).PetAt((1, 1), (1, 3), (1, 5)),
 
         // Stone blockers.
         L(21, 9, 8, Four, 15, 9900, "Stone").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8),
-        L(22, 10, 8, Four, 16, 12250, "Stone and ice").Colour(Yellow, 20).Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.Ice)
+        L(22, 10, 8, Four, 15, 9000, "Stone and ice").Colour(Yellow, 20).Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.Ice)
             .BlockerRows(BlockerBubbleType.StoneBubble, 5, 5, 1, 2).CoverRows(CoverType.Ice, 9, 9),
         L(23, 10, 8, Four, 15, 9700, "Stone, wood and colour").Blocker(BlockerBubbleType.StoneBubble)
             .Blocker(BlockerBubbleType.WoodBubble).Colour(Yellow, 30)
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9).BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 1, 2),
-        L(24, 10, 8, Four, 15, 6100, "A stone cellar").Colour(Yellow, 17).Blocker(BlockerBubbleType.StoneBubble).Pets()
+        L(24, 10, 8, Four, 15, 7000, "A stone cellar").Colour(Yellow, 17).Blocker(BlockerBubbleType.StoneBubble).Pets()
             .BlockerRows(BlockerBubbleType.StoneBubble, 7, 7, 0, 2).BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 2, 4)
             .PetAt((2, 2), (2, 5)),
 
         // Five colours.
         L(25, 9, 8, Five, 15, 7750, "Five colours").Colour(Violet, 16).Colour(Blue, 16),
-        L(26, 10, 8, Five, 15, 8700, "Five colours and ice").Cover(CoverType.Ice).Colour(Red, 10)
-            .CoverRows(CoverType.Ice, 9, 9),
+        L(26, 10, 8, Five, 19, 12150, "Five colours and ice").Cover(CoverType.Ice).Colour(Red, 10)
+            .CoverRows(CoverType.Ice, 8, 8, 0, 2),
         L(27, 10, 9, Five, 15, 6050, "Five colours and wood").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 29)
             .BlockerRows(BlockerBubbleType.WoodBubble, 9, 9),
         L(28, 10, 9, Five, 15, 9300, "Bombs to help").Colour(Yellow, 26).Colour(Violet, 26)

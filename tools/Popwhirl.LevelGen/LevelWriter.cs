@@ -83,8 +83,9 @@ public static class LevelWriter
     {
         if (random.NextDouble() < Clumping)
         {
-            if (r > 0 && random.Next(2) == 0) return colours[r - 1, c];
-            if (c > 0) return colours[r, c - 1];
+            // Only from a cell that exists: the last row's odd columns are holes with no colour.
+            if (design.Exists(r - 1, c) && random.Next(2) == 0) return colours[r - 1, c];
+            if (design.Exists(r, c - 1)) return colours[r, c - 1];
         }
         return design.Colours[random.Next(design.Colours.Length)];
     }

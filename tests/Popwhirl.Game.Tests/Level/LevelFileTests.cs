@@ -117,6 +117,7 @@ public class LevelFileTests
                     Assert.NotNull(tile);
                     // The last row's odd columns sit half a cell below the board: they are holes.
                     Assert.Equal(board.GetGridItem(r, c)!.isEmpty, tile!.type == TileType.Empty);
+                    if (tile.type == TileType.Bubble) Assert.True(colours.Contains(tile.ColorType), $"{at}: a {tile.ColorType} bubble at {r},{c} is not one of the level's colours");
                     if (tile.type == TileType.Bubble && HexNeighbours(r, c).Any(n => level.GetItem(0, n.r, n.c) is { type: TileType.Bubble } o && o.ColorType == tile.ColorType))
                         pair = true;
                 }
