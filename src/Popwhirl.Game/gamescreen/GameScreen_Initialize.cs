@@ -83,7 +83,6 @@ public static class GameScreen_Initialize
 
         AnimalZonesController.Instance?.Initialize();
         GameScreen_Level.CreateLevel();
-        s.UpdateColliders();
         GameScreen_Level.FitTallScreen();
         s.UpdateColliders();
         var info = s.levelInfo!;
@@ -201,10 +200,7 @@ public static class GameScreen_Initialize
         if (s == null || s.isLevelGo) return;
         s.isLevelGo = true;
         s.cameraTween = null;
-        if (s.Timer != null)
-        {
-            s.Timer.StopTimer();
-        }
+        s.Timer?.StopTimer();
         s.TimerNoda?.SetActive(false);
         var logic = GameLogic.Instance;
         logic?.SetGameInfo(logic.leaves);

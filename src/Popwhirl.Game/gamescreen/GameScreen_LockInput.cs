@@ -73,8 +73,6 @@ public static class GameScreen_LockInput
         TutorialController.Instance?.EndShot();
     }
 
-    /// <summary>The localization key of the all-done praise.</summary>
-
     /// <summary>
     /// The all-done praise, once a level: on a board of at most 10 filled rows after more than 3 moves
     /// of a level still in play, when the last few groups are left to clear or the last pets to free.

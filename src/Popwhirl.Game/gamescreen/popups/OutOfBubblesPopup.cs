@@ -80,11 +80,9 @@ public class OutOfBubblesPopup : Popup
             OpenCrystalShop(ScreenType.OutOfBubblePopup);
             return;
         }
-        LevelAttempt.Current.isSettedFreeBubbles = true;
-        SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
         ReportMovesBought(cost);
         CoinsSystem.SpendCoins(cost);
-        Close();
+        Accept();
         GiveMoves(c.NumExtraBubbles);
     }
 
@@ -94,9 +92,7 @@ public class OutOfBubblesPopup : Popup
         RewardedAdvert.Show(() =>
         {
             if (!this.IsAlive()) return;
-            LevelAttempt.Current.isSettedFreeBubbles = true;
-            SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
-            Close();
+            Accept();
             AnalyticsLog.Write("Reward_Ads_ItemID", new Dictionary<string, object?> { ["item"] = KeyAnalyticsCode3, ["count"] = count });
             GiveMoves(count);
         });
@@ -104,10 +100,16 @@ public class OutOfBubblesPopup : Popup
 
     public void OnFreeButtonPress()
     {
+        Accept();
+        GiveMoves(GameConfig.NumExtraBubbles);
+    }
+
+    /// <summary>The offer is taken: it is not made free again in this attempt, and the popup goes.</summary>
+    private void Accept()
+    {
         LevelAttempt.Current.isSettedFreeBubbles = true;
         SoundPlayer.PlayNotPlaying("SFX_Game_AddedBubbles");
         Close();
-        GiveMoves(GameConfig.NumExtraBubbles);
     }
 
     public void OnQuitButtonPressed()
