@@ -69,25 +69,11 @@ public sealed class GameHarness : IDisposable
         Step(2);
     }
 
-    /// <summary>Waits until a popup of this kind is open and has started, and returns it.</summary>
-    public T AwaitPopup<T>(int maxFrames = 300) where T : Popup
-    {
-        T? found = null;
-        Runner.StepUntil(() => (found = Runner.FindObject<T>()) != null, maxFrames, $"popup {typeof(T).Name}");
-        Step(2);
-        return found!;
-    }
+    public T AwaitPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitPopup<T>(maxFrames);
 
-    public void AwaitNoPopup<T>(int maxFrames = 300) where T : Popup =>
-        Runner.StepUntil(() => Runner.FindObject<T>() == null, maxFrames, $"popup {typeof(T).Name} gone");
+    public void AwaitNoPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitNoPopup<T>(maxFrames);
 
-    /// <summary>Taps an active object by name or path, past the 500 ms guard that follows a popup's close.</summary>
-    public void Tap(string nameOrPath)
-    {
-        Runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard after a popup closed");
-        Runner.Tap(nameOrPath);
-        Step(2);
-    }
+    public void Tap(string nameOrPath) => Runner.TapPastGuard(nameOrPath);
 
     public SceneObject? Find(string nameOrPath) => Runner.Find(nameOrPath);
 

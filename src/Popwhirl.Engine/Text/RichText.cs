@@ -177,7 +177,6 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         set => outlineWidthValue = MathF.Max(0f, value);
     }
 
-    /// <summary>Width of the text on one line per paragraph, at the font size (auto-size: its maximum).</summary>
     protected internal override object? batchTexture
     {
         get
@@ -195,6 +194,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
     protected internal override float drawMargin =>
         overflowMode == TextOverflowMode.Overflow && isTextOverflowing ? float.PositiveInfinity : outlineWidth + 2f;
 
+    /// <summary>Width of the text on one line per paragraph, at the font size (auto-size: its maximum).</summary>
     public float preferredWidth => Laid().preferredWidth;
 
     /// <summary>Height with wrapping at the rect's width, at the font size (auto-size: its maximum).</summary>

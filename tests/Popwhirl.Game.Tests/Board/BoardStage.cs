@@ -119,9 +119,11 @@ internal sealed class BoardStage : IDisposable
     };
 
     /// <summary>Lets the factory make every tile's bubble and puts it on its cell, as the level layout does.</summary>
-    public List<Bubble> Lay(Spherix.Level level, NewTileItem?[,] tiles, LevelInfo info)
+    public List<Bubble> Lay(Spherix.Level level, NewTileItem?[,] tiles, LevelInfo info) => Lay(Factory, level, tiles, info);
+
+    /// <summary>Makes the board's bubbles with the factory and sets the level as the game screen's current one.</summary>
+    public static List<Bubble> Lay(BubbleFactory factory, Spherix.Level level, NewTileItem?[,] tiles, LevelInfo info)
     {
-        var factory = Factory;
         GameScreen.Instance!.CurrentLevel = level;
         GameScreen.Instance.levelInfo = info;
         factory.PreLevelInitialize(info);

@@ -27,7 +27,7 @@ public class FirstRoadTests
     /// <summary>Taps a button of a popup by its name inside the popup.</summary>
     private static void TapIn(GameHarness game, Popup popup, string name)
     {
-        game.Runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard");
+        game.Runner.AwaitClickGuard();
         var button = popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name);
         game.Runner.TapScreen(game.Runner.ScreenPointOf(button.sceneObject));
         game.Step(2);

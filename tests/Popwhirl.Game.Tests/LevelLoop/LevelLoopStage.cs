@@ -47,24 +47,11 @@ internal sealed class LevelLoopStage : IDisposable
     public void AwaitPlay() =>
         Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 900, "the level to play");
 
-    public T AwaitPopup<T>(int maxFrames = 300) where T : Popup
-    {
-        T? found = null;
-        Runner.StepUntil(() => (found = Runner.FindObject<T>()) != null, maxFrames, $"popup {typeof(T).Name}");
-        Runner.Step(2);
-        return found!;
-    }
+    public T AwaitPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitPopup<T>(maxFrames);
 
-    public void AwaitNoPopup<T>(int maxFrames = 300) where T : Popup =>
-        Runner.StepUntil(() => Runner.FindObject<T>() == null, maxFrames, $"popup {typeof(T).Name} gone");
+    public void AwaitNoPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitNoPopup<T>(maxFrames);
 
-    /// <summary>Taps an object by name once the click guard after a closed popup has passed.</summary>
-    public void Tap(string name)
-    {
-        Runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard");
-        Runner.Tap(name);
-        Runner.Step(2);
-    }
+    public void Tap(string name) => Runner.TapPastGuard(name);
 
     /// <summary>Every goal of the level counts as reached, so the next goal check wins it.</summary>
     public void Win()

@@ -50,22 +50,7 @@ internal sealed class TapStage : IDisposable
         info.NumBubbles = 20;
         // A goal out of reach, so the level runs on; a level with no goals is won by its first check.
         info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 9999 });
-        var factory = Screen.BubbleFactory!;
-        Screen.CurrentLevel = level;
-        Screen.levelInfo = info;
-        factory.PreLevelInitialize(info);
-        var made = new List<Bubble>();
-        for (int r = 0; r < level.Rows; r++)
-            for (int c = 0; c < level.Columns; c++)
-            {
-                var cell = level.GetGridItem(r, c)!;
-                var bubble = factory.CreateBubble(cell, tiles[r, c], r, c, info);
-                if (bubble == null) continue;
-                bubble.transform.position = cell.position;
-                cell.SetBubbleData(bubble);
-                made.Add(bubble);
-            }
-        factory.EndLoader();
+        var made = BoardStage.Lay(Screen.BubbleFactory!, level, tiles, info);
         Hand.SetTextValue(info);
         Hand.Initialize(info);
         Logic.StartGame();
