@@ -22,7 +22,16 @@ public class InputDetector_Match2 : SceneComponent
     private readonly List<UiHit> uiHits = new();
 
     /// <summary>A tutorial mask is active; no press is processed.</summary>
-    public bool state => TutorMask.Any(m => m != null && m.activeSelf);
+    public bool state
+    {
+        get
+        {
+            // Read every frame: a plain loop keeps it free of enumerator work.
+            foreach (var mask in TutorMask)
+                if (mask != null && mask.activeSelf) return true;
+            return false;
+        }
+    }
 
     protected override void Awake() => mainCamera = Camera.main;
 

@@ -87,11 +87,6 @@ public class Shooter : SceneComponent
     {
     }
 
-    protected override void Update()
-    {
-        if (MatchParameters.isMatch) return;
-    }
-
     public void ClearBoosterState()
     {
         isInputEnabled = isUserPressing = isSuperAimEnabled = is3Bubble = hitDetected = isMouseDown = false;
