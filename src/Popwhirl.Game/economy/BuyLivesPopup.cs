@@ -24,6 +24,9 @@ public class BuyLivesPopup : Popup
     /// <summary>"Your lives are full!" or the time to the next life.</summary>
     public RichText? nextLifeText;
 
+    private string? shownHead;
+    private long shownSeconds = -1;
+
     /// <summary>The store product whose purchase code is <see cref="IAppNumber"/>.</summary>
     public IapItem? PurchaseData
     {
@@ -52,9 +55,14 @@ public class BuyLivesPopup : Popup
         if (refillButton.IsAlive()) refillButton.Interactable = !full;
         if (!nextLifeText.IsAlive()) return;
         var checker = CheckForFreeLives.Instance;
-        nextLifeText.text = full ? LocalizationController.GetString("Lives_Full")
-            : checker.IsAlive() && checker.isRunningCountdown ? LocalizationController.GetString("Lives_Next") + " " + BuyLivesWidget.CountdownText(checker.timeSpan)
-            : "";
+        bool counting = !full && checker.IsAlive() && checker.isRunningCountdown;
+        string head = full ? LocalizationController.GetString("Lives_Full") : counting ? LocalizationController.GetString("Lives_Next") : "";
+        long seconds = counting ? (long)checker!.timeSpan.TotalSeconds : -1;
+        // The countdown moves once a second: build its text only then, not every frame.
+        if (ReferenceEquals(head, shownHead) && seconds == shownSeconds) return;
+        shownHead = head;
+        shownSeconds = seconds;
+        nextLifeText.text = counting ? head + " " + BuyLivesWidget.CountdownText(checker!.timeSpan) : head;
     }
 
     private static void SetFormat(RichText? label, string key, string value)

@@ -11,9 +11,11 @@ public class WonStarsFade : SceneComponent
     protected override void Update()
     {
         if (!group.IsAlive()) return;
+        // Indexed: a foreach over the read-only list boxes an enumerator every frame.
+        var children = transform.Children;
         bool any = false;
-        foreach (var child in transform.Children)
-            if (child.sceneObject.activeSelf) any = true;
+        for (int i = 0; i < children.Count && !any; i++)
+            any = children[i].sceneObject.activeSelf;
         if (!any)
         {
             shownFor = 0;
