@@ -138,9 +138,7 @@ public partial class GameLogicDestroyBubble
 
     private static void BlockerGoal(Bubble bubble)
     {
-        if (bubble.sceneObject.GetComponent<BlockerBubble>() is not { } blocker) return;
-        Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(blocker.Type, 1));
-        LevelGoalsWidget.Instance?.CollectBlockerBubble(blocker, blocker.Type, NoAction);
+        if (bubble.sceneObject.GetComponent<BlockerBubble>() is { } blocker) BoostRunCalls.BlockerCollected(blocker);
     }
 
     private void Fly(bool isGrid)
@@ -251,11 +249,7 @@ public partial class GameLogicDestroyBubble
             else _gameLogic.CheckForBlockers(colorBubble);
         }
         if (colorBubble.CoverType == CoverType.Cloud && !_gameLogic.RemoveCover(colorBubble)) needSound = false;
-        var evt = new BubblesCollectedEvent(colorBubble.Type, 1, false);
-        Spherix.EventManager.RaiseEvent(evt);
-        LevelGoalsWidget.Instance?.CollectColorBubble(colorBubble, colorBubble.Type, NoAction);
-        Spherix.EventManager.RaiseEventAll(evt);
-        LevelGoalsWidget.Instance?.CollectAllColorBubble(colorBubble, colorBubble.Type, NoAction);
+        BoostRunCalls.ColorCollected(colorBubble);
         soundAction?.Invoke(needSound);
     }
 
@@ -298,16 +292,7 @@ public partial class GameLogicDestroyBubble
     /// <summary>A destroyed colour bubble for the day missions, while they run.</summary>
     public void dayMissionInvoke(Bubble bubble, destroyType dType)
     {
-        if (bubble is not ColorBubble color) return;
-        var missions = DayMissionController.Instance;
-        if (!missions.IsAlive()) return;
-        var kind = dType switch
-        {
-            destroyType.fire => DestroyData.DestroyType.Fire,
-            destroyType.frozen => DestroyData.DestroyType.Frozen,
-            _ => DestroyData.DestroyType.Blop,
-        };
-        missions!.EventSystem.InvokeDestroy(new CollectBubbleEvent { color = color.Type, type = kind });
+        if (bubble is ColorBubble color) BoostRunCalls.BubbleDestroyed(color, dType);
     }
 
     private static void ReturnEffect(ref SceneObject? effect)

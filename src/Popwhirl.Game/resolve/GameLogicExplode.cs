@@ -222,8 +222,7 @@ public static class GameLogicExplode
                 GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.ChangeIce);
                 return;
             }
-            Spherix.EventManager.RaiseEventStone(new BubblesCollectedEvent(BlockerBubbleType.IceBlocker_void, 1));
-            LevelGoalsWidget.Instance?.CollectBlockerBubble(ice, BlockerBubbleType.IceBlocker_void, null);
+            BoostRunCalls.BlockerCollected(ice);
             int row = ice.Row, column = ice.Column;
             LogicUtils.ReturnBubble(ice);
             var cell = logic.level?.GetGridItem(row, column);

@@ -20,7 +20,7 @@ public static class GameLogicFalling
         // Only the bubble's own cell is emptied; a cell off the grid or holding another bubble is left alone.
         var cell = logic.level?.GetGridItem(bubble.Row, bubble.Column);
         if (cell != null && cell.bubble == bubble) cell.ClearBubble();
-        if (bubble.sceneObject.activeInHierarchy) Falling.Of(bubble).Fall(() => act?.Invoke(), true);
+        if (bubble.sceneObject.activeInHierarchy) Falling.Of(bubble).Fall(act, true);
         else
         {
             if (bubble is ColorBubble fallen) Falling.CountFall(fallen);
