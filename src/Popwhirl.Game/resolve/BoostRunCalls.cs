@@ -22,6 +22,16 @@ public static class BoostRunCalls
         LevelGoalsWidget.Instance?.CollectBlockerBubble(blocker, blocker.Type, static () => { });
     }
 
+    /// <summary>A cover counts for its goal and leaves the bubble.</summary>
+    public static void CoverCollected(Bubble bubble)
+    {
+        var kind = bubble.CoverType;
+        Spherix.EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
+        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, static () => { });
+        bubble.cover = null;
+        bubble.CoverType = CoverType.None;
+    }
+
     /// <summary>A popped colour bubble counts for its colour's goals and the all-bubbles goal.</summary>
     public static void ColorCollected(ColorBubble bubble)
     {

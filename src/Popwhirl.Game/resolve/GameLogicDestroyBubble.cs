@@ -169,27 +169,18 @@ public partial class GameLogicDestroyBubble
         switch (bubble.cover)
         {
             case ShieldCover shield:
-                CountCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 DropShield(shield);
                 break;
             case GumCover gum:
-                CountCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 gum.InvokeDestroy(NoAction);
                 break;
             case { } cover when cover.sceneObject.GetComponent<IAddRemoveBubble>() is { } counter:
-                CountCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 counter.MoveInBag(NoAction);
                 break;
         }
-    }
-
-    private static void CountCover(Bubble bubble)
-    {
-        var kind = bubble.CoverType;
-        Spherix.EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
-        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, NoAction);
-        bubble.cover = null;
-        bubble.CoverType = CoverType.None;
     }
 
     // The shield drops off the board and breaks like a stone where it lands.

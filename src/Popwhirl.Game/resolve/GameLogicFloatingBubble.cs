@@ -43,6 +43,7 @@ public static class GameLogicFloatingBubble
 
         var lstAll = floatingIslands_.OrderBy(p => p.Key).SelectMany(p => p.Value).ToList();
         var inGridBubble = new List<Bubble>();
+        bool gridScanned = false;
         foreach (var (key, island) in floatingIslands_.OrderBy(p => p.Key).ToList())
         {
             gums_.Clear();
@@ -56,9 +57,14 @@ public static class GameLogicFloatingBubble
             bool gumHold = false;
             if (gums_.Count > 0)
             {
-                for (int r = 0; r < level.Rows; r++)
-                    for (int c = 0; c < level.Columns; c++)
-                        if (level.GetTile(r, c) is { } settled && !lstAll.Contains(settled)) inGridBubble.Add(settled);
+                // Once is enough: an island held later joins the anchors by itself below.
+                if (!gridScanned)
+                {
+                    gridScanned = true;
+                    for (int r = 0; r < level.Rows; r++)
+                        for (int c = 0; c < level.Columns; c++)
+                            if (level.GetTile(r, c) is { } settled && !lstAll.Contains(settled)) inGridBubble.Add(settled);
+                }
                 var checkList = new List<Bubble>();
                 foreach (var gum in gums_)
                     if (CheckFloatingConnectedTo8(floatingIslands_, island, gum, inGridBubble, ref checkList))

@@ -68,12 +68,16 @@ public static partial class LogicUtils
         float end = left ? leftEnd : rightEnd;
         float time = left == maxisLeft ? speed : shortTime;
         var t = harpoon.transform;
+        // Filled afresh each frame of the flight; one list for the whole throw.
+        var passed = new List<BubbleContainer_ndl>();
         t.TweenMoveX(end, time).SetEase(Ease.Linear)
             .OnUpdate(() =>
             {
                 if (!harpoon.IsAlive()) return;
                 float x = harpoon.transform.position.X;
-                var passed = list.Where(c => c.bbl.IsAlive() && (left ? c.bbl!.transform.position.X > x : c.bbl!.transform.position.X < x)).ToList();
+                passed.Clear();
+                foreach (var c in list)
+                    if (c.bbl.IsAlive() && (left ? c.bbl!.transform.position.X > x : c.bbl!.transform.position.X < x)) passed.Add(c);
                 foreach (var c in passed)
                 {
                     list.Remove(c);

@@ -47,15 +47,15 @@ public partial class NewDestroyLogic_color
             case ShieldCover shield:
                 var falling = shield.GetComponent<FallingElement>();
                 var at = shield.transform.position;
-                TakeCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 falling?.Fall(() => PlaceEffect(PoolController.Instance?.fxPool?.GetBlockerBubbleParticlePool(BlockerBubbleType.StoneBubble), at), true);
                 break;
             case GumCover gum:
-                TakeCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 gum.InvokeDestroy(static () => { });
                 break;
             case { } other when other.GetComponent<IAddRemoveBubble>() is { } counter:
-                TakeCover(bubble);
+                BoostRunCalls.CoverCollected(bubble);
                 counter.MoveInBag(static () => { });
                 break;
         }
@@ -66,7 +66,7 @@ public partial class NewDestroyLogic_color
         if (bubble.CoverType == CoverType.Ice)
         {
             if (logic != null) logic.RemoveCover(bubble);
-            else TakeCover(bubble);
+            else BoostRunCalls.CoverCollected(bubble);
             bubble.IsBeingDestroyed = false;
             return false;
         }
@@ -102,15 +102,5 @@ public partial class NewDestroyLogic_color
     {
         var fx = pool?.GetObject();
         if (fx != null) fx.transform.position = at;
-    }
-
-    // A cover counts for its goal and leaves the bubble.
-    private static void TakeCover(Bubble bubble)
-    {
-        var kind = bubble.CoverType;
-        Spherix.EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
-        LevelGoalsWidget.Instance?.CollectCoverColorBubble(bubble.transform.position, kind, static () => { });
-        bubble.cover = null;
-        bubble.CoverType = CoverType.None;
     }
 }

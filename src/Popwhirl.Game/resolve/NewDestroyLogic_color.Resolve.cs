@@ -62,7 +62,6 @@ public partial class NewDestroyLogic_color
         if (!includeBooster) area.RemoveAll(b => b == resolveBuble);
 
         var exitBubble = new List<Bubble>();
-        var plain = new List<Bubble>();
         foreach (var e in area)
         {
             if (e == null) continue;
@@ -71,11 +70,10 @@ public partial class NewDestroyLogic_color
                 var chained = ResolveBooster(e, out var sub, false, null);
                 foreach (var s in sub)
                     if (s != e) exitBubble.Add(s);
-                EnsureRecord(e, ExplodeBubbleType.SuperSun).nextStep = chained == null ? null : () => chained();
+                EnsureRecord(e, ExplodeBubbleType.SuperSun).nextStep = chained;
                 continue;
             }
             if (!includeBooster && connectedeBooster.Contains(e)) continue;
-            if (!exitBubble.Contains(e) && !plain.Contains(e)) plain.Add(e);
             EnsureRecord(e, ExplodeBubbleType.SuperSun);
         }
 
@@ -163,8 +161,7 @@ public partial class NewDestroyLogic_color
             }
         }
 
-        bubbles = new List<Bubble>(exitBubble);
-        exitBubble.AddRange(plain);
+        bubbles = exitBubble;
         return action;
     }
 
