@@ -54,7 +54,6 @@ public static class GameBoot
         DayMissionController.Instance = null;
         FortuneWheelController.Instance = null;
         BundleJob.Instance = null;
-        LevelInfoSaver.Instance = null;
         DontDestroyGameVisual.Instance = null;
         PurchaseManager.Instance = null;
         HintTimer.Instance = null;

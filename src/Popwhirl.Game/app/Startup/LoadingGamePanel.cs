@@ -46,9 +46,13 @@ public class LoadingGamePanel : SceneComponent
         if (Description.IsAlive()) Description.sceneObject.SetActive(needDescription);
     }
 
+    // The percentage is rebuilt only when the bar moves, not every frame.
+    private float shownFill = float.NaN;
+
     protected override void Update()
     {
-        if (!fillImage.IsAlive()) return;
+        if (!fillImage.IsAlive() || fillImage.fillAmount == shownFill) return;
+        shownFill = fillImage.fillAmount;
         string text = (fillImage.fillAmount * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
         if (FillText.IsAlive()) FillText.text = text;
         if (FillTextAbove.IsAlive()) FillTextAbove.text = text;

@@ -23,6 +23,17 @@ public partial class LevelInfoSaver
         }
     }
 
+    /// <summary>The levels of the first tier that has any; empty when none has.</summary>
+    private static List<LevelInfo> FirstTier(List<LevelInfo> track, int num)
+    {
+        for (int tier = 1; tier <= 3; tier++)
+        {
+            var found = Tier(track, num, tier).ToList();
+            if (found.Count > 0) return found;
+        }
+        return new List<LevelInfo>();
+    }
+
     private static LevelInfo? ByTiers(List<LevelInfo> track, int num) =>
         Tier(track, num, 1).FirstOrDefault() ?? Tier(track, num, 2).FirstOrDefault() ?? Tier(track, num, 3).FirstOrDefault();
 
@@ -37,9 +48,7 @@ public partial class LevelInfoSaver
     {
         var track = Track(type_);
         if (track == null) return null;
-        var candidates = Tier(track, num, 1).ToList();
-        if (candidates.Count == 0) candidates = Tier(track, num, 2).ToList();
-        if (candidates.Count == 0) candidates = Tier(track, num, 3).ToList();
+        var candidates = FirstTier(track, num);
         if (candidates.Count == 0) return null;
         if (candidates.Count == 1) return candidates[0];
         foreach (var level in candidates)
@@ -52,10 +61,7 @@ public partial class LevelInfoSaver
     {
         var track = Track(type_);
         if (track == null) return new List<LevelInfo>();
-        var found = Tier(track, num, 1).Distinct().ToList();
-        if (found.Count == 0) found = Tier(track, num, 2).Distinct().ToList();
-        if (found.Count == 0) found = Tier(track, num, 3).Distinct().ToList();
-        return found;
+        return FirstTier(track, num).Distinct().ToList();
     }
 
     /// <summary>The number of levels of a track, 0 for a track without levels.</summary>
