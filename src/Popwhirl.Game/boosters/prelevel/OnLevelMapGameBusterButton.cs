@@ -161,7 +161,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
             if (a > 0 || s)
             {
                 SoundPlayer.PlayNotPlaying("SFX_Map_SelectBooster");
-                if (!isInfinity) BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(boosterBubbleType, s ? Owned + 1 : Owned - 1);
+                if (!isInfinity) BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(boosterBubbleType, s ? 1 : -1);
                 SetSelected(boosterBubbleType, !s);
                 UpdateAmount();
                 return;

@@ -54,10 +54,6 @@ public static partial class HarpoonLogic
         }
     }
 
-    /// <summary>Enemy cells and spiky or thermos blockers: a line passes over them and never takes them.</summary>
-    public static bool IsProtected(Bubble? bubble) =>
-        bubble is Enemy || bubble is BlockerBubble { Type: BlockerBubbleType.SpikyBubble or BlockerBubbleType.Termos };
-
     private static Level Board => GameScreen.Instance?.CurrentLevel ?? throw new InvalidOperationException("no board in play");
 
     private static List<LevelGridItem> Walk(Level level, int r, int c, Func<int, int, (int, int)> step, Func<Level, int, int, bool> inBounds)
@@ -66,7 +62,8 @@ public static partial class HarpoonLogic
         while (inBounds(level, r, c))
         {
             var cell = level.GetGridItem(r, c);
-            if (cell != null && !IsProtected(cell.bubble)) part.Add(cell);
+            // A line passes over the cells a booster never takes.
+            if (cell != null && !BoosterHandler.IsProtected(cell.bubble)) part.Add(cell);
             (r, c) = step(r, c);
         }
         return part;
@@ -192,6 +189,8 @@ public static partial class HarpoonLogic
     {
         if (!harpoon.IsAlive()) return;
         var h = harpoon.transform.position;
+        // Runs every frame of the flight: allocate only on a frame where something was passed.
+        if (!AnyPassed(side, h, isLeft, vertical)) return;
         var passed = side.Where(c => c.bbl.IsAlive() && Passed(c.bbl!.transform.position, h, isLeft, vertical)).ToList();
         foreach (var c in passed)
         {
@@ -202,6 +201,13 @@ public static partial class HarpoonLogic
             next?.Invoke();
             GameLogicDestroySupport.NewDestroyExplodeBubble(destroyer, c.bbl!, "", true, AddScoreType.DefaultBooster);
         }
+    }
+
+    private static bool AnyPassed(List<BubbleContainer_ndl> side, Vector3 harpoon, bool isLeft, bool vertical)
+    {
+        foreach (var c in side)
+            if (c.bbl.IsAlive() && Passed(c.bbl!.transform.position, harpoon, isLeft, vertical)) return true;
+        return false;
     }
 
     private static bool Passed(Vector3 bubble, Vector3 harpoon, bool isLeft, bool vertical)
