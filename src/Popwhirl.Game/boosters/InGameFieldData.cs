@@ -20,19 +20,6 @@ public static class InGameFieldData
 
     public static bool GetSelected(BoosterType type) => KeyValueStore.GetInt("CollectedBoosterType_Selected_" + Name(type), 0) == 1;
 
-    /// <summary>
-    /// The level start placing one chosen booster: takes it from the count and, with none left,
-    /// clears the choice. False (nothing taken) when the kind is not chosen or none is owned.
-    /// </summary>
-    public static bool TakeForPlacement(BoosterType type)
-    {
-        int count = GetBoosterCount(type);
-        if (!GetSelected(type) || count < 1) return false;
-        SetBoosterCount(type, count - 1);
-        if (count - 1 < 1) SetSelected(type, false);
-        return true;
-    }
-
     public static string GetName(BoosterType type) => type switch
     {
         BoosterType.Bomb => LocalizationController.GetString("gs_FireBomb_Heading"),

@@ -9,8 +9,6 @@ using Spherix;
 /// </summary>
 public static class PreLevelBoosters
 {
-    private static string Key(PurchasableBoosterBubbleType type) => OnLevelMapGameBusterButton.SelectionKey(type);
-
     /// <summary>
     /// Eases the quest level the start popup chose the ease booster for. A flag left over from an app
     /// that was killed after the choice may find no quest or no such step: then the flag is cleared and
@@ -19,7 +17,7 @@ public static class PreLevelBoosters
     public static void ApplyEaseLevel(LevelInfo? heldLevel)
     {
         if (!OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.EaseLevel)) return;
-        KeyValueStore.SetString(Key(PurchasableBoosterBubbleType.EaseLevel), SavedText.WriteBool(false));
+        OnLevelMapGameBusterButton.SetSelected(PurchasableBoosterBubbleType.EaseLevel, false);
         var steps = GlobalStates.questLevelData?.levelsDataHard;
         int index = (heldLevel?.Number ?? 0) - 1;
         var step = steps != null && index >= 0 && index < steps.Count ? steps[index] : null;

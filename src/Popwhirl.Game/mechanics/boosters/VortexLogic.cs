@@ -39,7 +39,7 @@ public static partial class VortexLogic
         var visited = new HashSet<LevelGridItem>(ReferenceEqualityComparer.Instance) { start };
         var frontier = new List<LevelGridItem> { start };
         if (Joins(start)) Store(new List<LevelGridItem> { start });
-        for (int step = 0; step <= limit; step++)
+        for (int step = 0; step <= limit && frontier.Count > 0; step++)
         {
             var next = new List<LevelGridItem>();
             var ring = new List<LevelGridItem>();
