@@ -261,6 +261,10 @@ public sealed partial class EngineHost : IDisposable
                 try { d.Dispose(); } catch (Exception e) { Log.Error($"service shutdown failed: {e.Message}"); }
             }
         disposing?.Invoke();
+        // Whatever still holds an object of this host must see it as gone, without its callbacks
+        // running on a host that has stopped.
+        foreach (var scene in new[] { SceneManager.persistent, SceneManager.active })
+            foreach (var root in scene.roots) MarkDestroyed(root);
         Log.Dispose();
         if (current == this) current = null;
     }
