@@ -12,19 +12,8 @@ using Spherix;
 /// </summary>
 public class PoolController : SceneComponent
 {
-    private static PoolController? instance;
-    private static EngineHost? instanceHost;
-
-    /// <summary>The shared controller; missing once its object is destroyed or its host is gone.</summary>
-    public static PoolController? Instance =>
-        instance.IsAlive() && instanceHost == EngineHost.TryCurrent ? instance : null;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        instanceHost = null;
-        BubbleSpriteStorage.Instance = null;
-    }
+    /// <summary>The shared controller; missing once its object is destroyed.</summary>
+    public static PoolController? Instance => PersistentSingleton<PoolController>.Instance;
 
     public BubblePool? bubblePool;
     public FxPool? fxPool;
@@ -63,10 +52,7 @@ public class PoolController : SceneComponent
         Initialize();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PersistentSingleton<PoolController>.Release(this);
 
     /// <summary>Becomes the shared controller and survives scene loads.</summary>
     public void SoftLoad()
@@ -77,9 +63,7 @@ public class PoolController : SceneComponent
 
     private void Become()
     {
-        instance = this;
-        instanceHost = EngineHost.Current;
-        KeepAcrossScenes(sceneObject);
+        PersistentSingleton<PoolController>.Claim(this);
         storageSprite.Initialize();
     }
 

@@ -6,23 +6,14 @@ using Popwhirl.Engine;
 /// </summary>
 public class DayMissionController : SceneComponent
 {
-    public static DayMissionController? Instance;
+    public static DayMissionController? Instance => PersistentSingleton<DayMissionController>.Instance;
 
     public bool isInitialized { get; private set; }
 
     /// <summary>The missions' progress events.</summary>
     public DayRewardEventStorage EventSystem = new();
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<DayMissionController>.Claim(this);
 
     public void ClearProgressDailyReward()
     {

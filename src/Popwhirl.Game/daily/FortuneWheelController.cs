@@ -5,18 +5,9 @@ public class FortuneWheelController : SceneComponent
 {
     public const string SelectionKey = "DayFortune_controll_data";
 
-    public static FortuneWheelController? Instance;
+    public static FortuneWheelController? Instance => PersistentSingleton<FortuneWheelController>.Instance;
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<FortuneWheelController>.Claim(this);
 
     public void ClearSelected() => KeyValueStore.DeleteKey(SelectionKey);
 }

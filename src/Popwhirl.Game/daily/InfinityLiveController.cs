@@ -10,19 +10,19 @@ public class InfinityLiveController : SceneComponent
     /// <summary>Infinite lives never reach further than a day ahead.</summary>
     public const int MaxMinutes = 1440;
 
-    public static InfinityLiveController? Instance;
+    public static InfinityLiveController? Instance => SceneSingleton<InfinityLiveController>.Instance;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<InfinityLiveController>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<InfinityLiveController>.Release(this);
     }
 
     /// <summary>Starts the timer once per catalogue load.</summary>
     public void Initialize()
     {
-        Instance = this;
+        SceneSingleton<InfinityLiveController>.Claim(this);
         if (IsActive) Spherix.CheckForFreeLives.Instance?.RefillLiveInternal("");
     }
 

@@ -13,7 +13,7 @@ public class CheckForFreeLives : SceneComponent
 {
     public const string NextLifeTimeKey = "next_life_time";
 
-    public static CheckForFreeLives? Instance;
+    public static CheckForFreeLives? Instance => SceneSingleton<CheckForFreeLives>.Instance;
 
     /// <summary>Remaining time to the next life, and the lives.</summary>
     public event Action<TimeSpan, int>? onCountdownUpdated;
@@ -34,14 +34,14 @@ public class CheckForFreeLives : SceneComponent
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneSingleton<CheckForFreeLives>.Claim(this);
         if (!KeyValueStore.HasKey(LivesSystem.LivesKey)) KeyValueStore.SetInt(LivesSystem.LivesKey, LivesSystem.MaxLivesGlobal);
         CheckLives();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<CheckForFreeLives>.Release(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -11,6 +11,15 @@ using Spherix;
 /// </summary>
 public class CoinsSystem : DataAsset
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public Action<double>? onStarsUpdated;
+        public Action<int>? onCoinsUpdated;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string CoinsKey = "num_coins";
     public const string CoinsBufferKey = "num_coins_BUFFER";
     public const string StarsKey = "Num_stars_coins_CS";
@@ -22,15 +31,17 @@ public class CoinsSystem : DataAsset
     public const double PiggyBuyValue = 210.0;
 
     /// <summary>Raised with the new crystal balance.</summary>
-    public static event Action<int>? onCoinsUpdated;
+    public static event Action<int>? onCoinsUpdated
+    {
+        add => run.onCoinsUpdated += value;
+        remove => run.onCoinsUpdated -= value;
+    }
 
     /// <summary>Raised with the current star balance.</summary>
-    public static event Action<double>? onStarsUpdated;
-
-    internal static void ResetStatics()
+    public static event Action<double>? onStarsUpdated
     {
-        onCoinsUpdated = null;
-        onStarsUpdated = null;
+        add => run.onStarsUpdated += value;
+        remove => run.onStarsUpdated -= value;
     }
 
     private static GameConfiguration Config => LevelInfoSaver.GetSingleton()?.Configuration ?? GameConfiguration.LoadFromResources();
@@ -50,7 +61,7 @@ public class CoinsSystem : DataAsset
     {
         int value = AddCapped(StoredCoins(), amount);
         KeyValueStore.SetInt(CoinsKey, value);
-        onCoinsUpdated?.Invoke(value);
+        run.onCoinsUpdated?.Invoke(value);
     }
 
     /// <summary>Adds without telling anyone: the caller animates the balance itself.</summary>
@@ -61,11 +72,11 @@ public class CoinsSystem : DataAsset
     {
         int value = (int)Math.Max((long)StoredCoins() - amount, 0);
         KeyValueStore.SetInt(CoinsKey, value);
-        onCoinsUpdated?.Invoke(value);
+        run.onCoinsUpdated?.Invoke(value);
     }
 
     /// <summary>Tells the listeners the stored balance (refreshes the widgets).</summary>
-    public static void UpdateCoins() => onCoinsUpdated?.Invoke(StoredCoins());
+    public static void UpdateCoins() => run.onCoinsUpdated?.Invoke(StoredCoins());
 
     /// <summary>The same as <see cref="UpdateCoins"/>, under the name the main screen's counters use.</summary>
     public static void PublishCoins() => UpdateCoins();
@@ -73,7 +84,7 @@ public class CoinsSystem : DataAsset
     public static void ClearCoins()
     {
         KeyValueStore.SetInt(CoinsKey, 0);
-        onCoinsUpdated?.Invoke(0);
+        run.onCoinsUpdated?.Invoke(0);
     }
 
     public static void Subscribe(Action<int> callback) => onCoinsUpdated += callback;
@@ -98,7 +109,7 @@ public class CoinsSystem : DataAsset
         set
         {
             WriteDouble(StarsKey, value);
-            onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+            run.onStarsUpdated?.Invoke(ReadDouble(StarsKey));
         }
     }
 
@@ -109,7 +120,7 @@ public class CoinsSystem : DataAsset
         set
         {
             WriteDouble(StarsBufferKey, value);
-            onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+            run.onStarsUpdated?.Invoke(ReadDouble(StarsKey));
         }
     }
 

@@ -7,11 +7,21 @@ using Spherix;
 /// </summary>
 public class MindalSystem : DataAsset
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public Action<int>? onMindalUpdated;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string MindalKey = "num_mindal";
 
-    public static event Action<int>? onMindalUpdated;
-
-    internal static void ResetStatics() => onMindalUpdated = null;
+    public static event Action<int>? onMindalUpdated
+    {
+        add => run.onMindalUpdated += value;
+        remove => run.onMindalUpdated -= value;
+    }
 
     private static int Stored()
     {
@@ -35,6 +45,6 @@ public class MindalSystem : DataAsset
     private static void Store(int value)
     {
         KeyValueStore.SetInt(MindalKey, value);
-        onMindalUpdated?.Invoke(value);
+        run.onMindalUpdated?.Invoke(value);
     }
 }

@@ -12,16 +12,11 @@ public class PurchaseManager : SceneComponent
 {
     public const string CompletePurchaseKey = "IS_COMPLETE_PURADS_STATE";
 
-    public static PurchaseManager? Instance;
+    public static PurchaseManager? Instance => PersistentSingleton<PurchaseManager>.Instance;
 
     public static bool isInitialized => Instance.IsAlive();
 
-    protected override void Start()
-    {
-        if (isInitialized) return;
-        KeepAcrossScenes(sceneObject);
-        Instance = this;
-    }
+    protected override void Start() => PersistentSingleton<PurchaseManager>.Claim(this);
 
     /// <summary>The price the local store shows: nothing is charged.</summary>
     public static string? PriceText(IapItem item) => LocalizationController.GetString("Shop_Local_Price");

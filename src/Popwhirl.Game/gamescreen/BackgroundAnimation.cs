@@ -3,19 +3,17 @@ using Popwhirl.Engine;
 /// <summary>The wall-reflection hint of the shooting mode; so far only its miss counter.</summary>
 public class BackgroundAnimation : SceneComponent
 {
-    private static BackgroundAnimation? instance;
-
     /// <summary>The hint of the level scene, when it has one.</summary>
-    public static BackgroundAnimation? Instance => instance.IsAlive() ? instance : null;
+    public static BackgroundAnimation? Instance => SceneSingleton<BackgroundAnimation>.Instance;
 
     public bool isCountingMisses;
     public int missCount;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<BackgroundAnimation>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<BackgroundAnimation>.Release(this);
     }
 
     /// <summary>A shot ended: the misses count from now on.</summary>

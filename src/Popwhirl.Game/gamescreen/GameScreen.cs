@@ -7,7 +7,7 @@ using Spherix;
 /// <summary>The screen of one level: loads the run's level onto the board, fits it to the screen and lets taps play.</summary>
 public class GameScreen : BaseScreen
 {
-    public static GameScreen? Instance;
+    public static GameScreen? Instance => SceneSingleton<GameScreen>.Instance;
 
     /// <summary>The level's own board; on a zone level the zones' boards are in <see cref="QuestLevels"/>.</summary>
     public Level? level;
@@ -161,7 +161,7 @@ public class GameScreen : BaseScreen
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneSingleton<GameScreen>.Claim(this);
         GlobalStates.GardenMap_ADS += 1;
         ScreenStackHandler.GetInstance().AddElement(ScreenType.GameScreen);
         // No charged booster chosen yet: the first whose lock is open, else none.
@@ -242,7 +242,7 @@ public class GameScreen : BaseScreen
                 foreach (var cell in row.row)
                     if (cell.coverType == CoverType.Cloud && cell.cover is { } cover && cover.IsAlive())
                         PoolController.ReturnPooled(cover.sceneObject);
-        if (Instance == this) Instance = null;
+        SceneSingleton<GameScreen>.Release(this);
     }
 
     /// <summary>The end of the free-booster animation; the level flow sets it.</summary>

@@ -4,19 +4,17 @@ using Popwhirl.Engine;
 /// <summary>The level's top panel: its pictures, the score text and the star bar.</summary>
 public class GameUi : SceneComponent
 {
-    private static GameUi? instance;
-
-    public static GameUi? Instance => instance.IsAlive() ? instance : null;
+    public static GameUi? Instance => SceneSingleton<GameUi>.Instance;
 
     public RichText? scoreText;
 
     public ScoreWidget? ScoreWidget;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<GameUi>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<GameUi>.Release(this);
     }
 
     /// <summary>The score last shown.</summary>

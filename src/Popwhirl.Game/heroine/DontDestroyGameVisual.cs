@@ -6,21 +6,12 @@ using Popwhirl.Engine;
 /// </summary>
 public class DontDestroyGameVisual : SceneComponent
 {
-    public static DontDestroyGameVisual? Instance;
+    public static DontDestroyGameVisual? Instance => PersistentSingleton<DontDestroyGameVisual>.Instance;
 
     public RectTransform? TirraBody;
     public Transform? parant;
     public List<AnimalZonesElement> pets = new();
     public Transform? petParent;
 
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<DontDestroyGameVisual>.Claim(this);
 }

@@ -9,9 +9,7 @@ public class CutScene : SceneComponent
 {
     public const string ShownKey = "CutScene_start_isShowed";
 
-    private static CutScene? instance;
-
-    public static CutScene? Instance => instance.IsAlive() ? instance : null;
+    public static CutScene? Instance => SceneSingleton<CutScene>.Instance;
 
     public Animator? animatorCutScene;
     public Action? endIntroAction;
@@ -22,11 +20,11 @@ public class CutScene : SceneComponent
         set => KeyValueStore.SetInt(ShownKey, value ? 1 : 0);
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<CutScene>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<CutScene>.Release(this);
     }
 
     public void AnimationPreEnd()

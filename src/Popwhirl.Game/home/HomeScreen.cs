@@ -12,7 +12,7 @@ public class HomeScreen : BaseScreen
     public const string FirstStartFpKey = "FirstStart_FP";
     public const string FirstStartSoKey = "FirstStart_SO";
 
-    public static HomeScreen? Instance;
+    public static HomeScreen? Instance => SceneSingleton<HomeScreen>.Instance;
 
     public RichText? Text_;
     public string storeListenerTemplate = "PurchaseManager";
@@ -22,7 +22,7 @@ public class HomeScreen : BaseScreen
     /// <summary>The variant chosen on this screen, or none; the choice arrives with the heroine.</summary>
     public string? SelectedVariant() => null;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<HomeScreen>.Claim(this);
 
     protected override void Start()
     {
@@ -53,7 +53,7 @@ public class HomeScreen : BaseScreen
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<HomeScreen>.Release(this);
     }
 
     /// <summary>Play shows while a variant is chosen, or always when the screen offers no choice.</summary>

@@ -8,18 +8,18 @@ namespace Spherix;
 /// </summary>
 public class LEvelScreenButtonsController : SceneComponent
 {
-    public static LEvelScreenButtonsController? Instance;
+    public static LEvelScreenButtonsController? Instance => SceneSingleton<LEvelScreenButtonsController>.Instance;
 
     /// <summary>Shown while the crystal shop's free advert may be watched today.</summary>
     public SceneObject? freeFlag;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<LEvelScreenButtonsController>.Claim(this);
 
     protected override void Start() => UpdateFreeFlagState();
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<LEvelScreenButtonsController>.Release(this);
     }
 
     public void UpdateFreeFlagState()

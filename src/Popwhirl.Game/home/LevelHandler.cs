@@ -9,18 +9,18 @@ namespace Spherix;
 /// </summary>
 public class LevelHandler : SceneComponent
 {
-    public static LevelHandler? Instance;
+    public static LevelHandler? Instance => SceneSingleton<LevelHandler>.Instance;
 
     public Sprite? GameScreenSprite;
     public string GameScreeMusicKey = "";
 
     public int LevelNumber => Math.Max(GlobalStates.NextLevelNumber, 1);
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<LevelHandler>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<LevelHandler>.Release(this);
     }
 
     private LevelInfo? FindLevel() => LevelNumber == GlobalStates.NextLevelNumber

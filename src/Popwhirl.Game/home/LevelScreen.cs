@@ -16,7 +16,7 @@ public class LevelScreen : BaseScreen
     public const string FlyState = "Rubies_Fly";
     public const float FlySeconds = 1.3f;
 
-    public static LevelScreen? Instance;
+    public static LevelScreen? Instance => SceneSingleton<LevelScreen>.Instance;
 
     public Animator? StarsCountAnimator;
     public Animator? RubiesCountAnimator;
@@ -43,7 +43,7 @@ public class LevelScreen : BaseScreen
     protected override void Awake()
     {
         GlobalStates.isRestart = false;
-        Instance = this;
+        SceneSingleton<LevelScreen>.Claim(this);
         ScreenStackHandler.GetInstance().AddElement(ScreenType.LevelScreen);
         Tween.KillAll();
     }
@@ -61,7 +61,7 @@ public class LevelScreen : BaseScreen
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<LevelScreen>.Release(this);
     }
 
     /// <summary>Has the currency system publish the crystal balance again to the main screen's counters.</summary>
@@ -200,7 +200,7 @@ public class LevelScreen : BaseScreen
             AnaliticsController.GameOnboarding(0);
             showFadePanel = false;
             while (waitStars) yield return null;
-            LoadingGamePanel.Instance = null;
+            PersistentSingleton<LoadingGamePanel>.Release(panel);
             if (panel.IsAlive()) Destroy(panel.sceneObject);
         }
         else

@@ -84,7 +84,7 @@ public class PlayerBubbles : SceneComponent
 
     public bool IsPlayingEndGameSequence() => _isPlayingEndGameSequence;
 
-    private static int UOBCount => GlobalParametrs.Instance?.GetSingleton()?.UOBCount ?? 10;
+    private static int UOBCount => GlobalParametrs.Instance?.UOBCount ?? 10;
 
     public void ClearData()
     {

@@ -71,7 +71,7 @@ public class Shooter : SceneComponent
 
     public int repeatCount => LevelInfoSaver.GetSingleton()?.Configuration.reflectionCountMax ?? 50;
 
-    private static float LineWidth => GlobalParametrs.Instance?.GetSingleton()?.LineRendererTickness ?? 0.25f;
+    private static float LineWidth => GlobalParametrs.Instance?.LineRendererTickness ?? 0.25f;
 
     protected override void Start()
     {

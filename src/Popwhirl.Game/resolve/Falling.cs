@@ -14,6 +14,14 @@ namespace Spherix;
 /// </summary>
 public class Falling : SceneComponent
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public Action<ColorBubbleType, PetType>? PetRewarded;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const float SafetySeconds = 2.5f;
 
     public Action? FallAction;
@@ -154,7 +162,7 @@ public class Falling : SceneComponent
             if (paid) return;
             paid = true;
             GameScreen_Reward.AddReward(bubble.transform.position, ItemRewardType.Unknow, false);
-            PetRewarded?.Invoke(color, pet);
+            run.PetRewarded?.Invoke(color, pet);
         };
         var zones = AnimalZonesController.Instance;
         if (zones != null) zones.BubbleDroped(bubble, pet, reward);
@@ -162,11 +170,10 @@ public class Falling : SceneComponent
     }
 
     /// <summary>A dropped pet's rescue has paid out: its colour and kind (what the day missions' pet record carries).</summary>
-    public static event Action<ColorBubbleType, PetType>? PetRewarded;
-
-    internal static void ResetStatics()
+    public static event Action<ColorBubbleType, PetType>? PetRewarded
     {
-        PetRewarded = null;
+        add => run.PetRewarded += value;
+        remove => run.PetRewarded -= value;
     }
 
     /// <summary>Mostly straight down with a slight random slant; never infinite or not a number.</summary>

@@ -7,21 +7,19 @@ using Popwhirl.Engine;
 /// </summary>
 public class FilingWaiter : SceneComponent
 {
-    private static FilingWaiter? instance;
-
     /// <summary>The one of the level scene; none outside it.</summary>
-    public static FilingWaiter? Instance => instance.IsAlive() ? instance : null;
+    public static FilingWaiter? Instance => SceneSingleton<FilingWaiter>.Instance;
 
     public readonly List<ActionListItemFalling> ActionList = new();
     private Routine? loop;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<FilingWaiter>.Claim(this);
 
     protected override void OnDestroy()
     {
         if (loop != null) StopRoutine(loop);
         loop = null;
-        if (instance == this) instance = null;
+        SceneSingleton<FilingWaiter>.Release(this);
     }
 
     /// <summary>Queues the object's action; an object already queued keeps its first action.</summary>
@@ -43,7 +41,7 @@ public class FilingWaiter : SceneComponent
             var first = ActionList[0];
             ActionList.RemoveAt(0);
             first.action();
-            yield return Wait.Seconds(GlobalParametrs.Instance?.GetSingleton()?.RainInterval ?? 0.02f);
+            yield return Wait.Seconds(GlobalParametrs.Instance?.RainInterval ?? 0.02f);
         }
         loop = null;
     }

@@ -42,7 +42,7 @@ public partial class GameLogic
         var coverObject = bubble.cover.IsAlive() ? bubble.cover!.sceneObject
             : bubble.transform.childCount > 1 ? bubble.transform.GetChild(1).sceneObject : null;
         bubble.cover = null;
-        float interval = GlobalParametrs.Instance?.GetSingleton()?.ExplodeInterval ?? 0.1f;
+        float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         Tween.Sequence()
             .AppendCallback(() =>
             {

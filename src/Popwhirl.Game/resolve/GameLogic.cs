@@ -11,10 +11,8 @@ namespace Spherix;
 /// </summary>
 public partial class GameLogic : ExtendedComponent
 {
-    private static GameLogic? instance;
-
     /// <summary>The one of the level scene (the last created wins); none outside it.</summary>
-    public static GameLogic? Instance => instance.IsAlive() ? instance : null;
+    public static GameLogic? Instance => SceneSingleton<GameLogic>.Instance;
 
     public readonly GameLogicAnalysis _analysis;
     public readonly GameLogicHandlePosition _handlePosition = new();
@@ -80,14 +78,14 @@ public partial class GameLogic : ExtendedComponent
 
     protected override void Awake()
     {
-        instance = this;
+        SceneSingleton<GameLogic>.Claim(this);
         _resolver = new GameLogicResolver(this);
         _destroyBubble = new GameLogicDestroyBubble(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<GameLogic>.Release(this);
     }
 
     protected override void Update()

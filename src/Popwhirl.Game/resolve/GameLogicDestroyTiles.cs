@@ -10,13 +10,25 @@ namespace Game.Gameplay.GameLogic;
 /// </summary>
 public static class GameLogicDestroyTiles
 {
-    public static readonly List<Bubble> jobDestroyList = new();
-    public static readonly Dictionary<Bubble, Bubble> simulatedBubblesOne = new();
-    public static readonly Dictionary<Bubble, Bubble> simulatedBubblesTwo = new();
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<Bubble> jobDestroyList = new();
+        public readonly Dictionary<Bubble, Bubble> simulatedBubblesOne = new();
+        public readonly Dictionary<Bubble, Bubble> simulatedBubblesTwo = new();
+        public readonly List<Bubble> ringOneOrder = new();
+        public readonly List<Bubble> ringTwoOrder = new();
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
+    public static List<Bubble> jobDestroyList => scratch.jobDestroyList;
+    public static Dictionary<Bubble, Bubble> simulatedBubblesOne => scratch.simulatedBubblesOne;
+    public static Dictionary<Bubble, Bubble> simulatedBubblesTwo => scratch.simulatedBubblesTwo;
 
     // Insertion order of the two ring maps, which the shake walks in.
-    private static readonly List<Bubble> ringOneOrder = new();
-    private static readonly List<Bubble> ringTwoOrder = new();
+    private static List<Bubble> ringOneOrder => scratch.ringOneOrder;
+    private static List<Bubble> ringTwoOrder => scratch.ringTwoOrder;
 
     public static void DestroyTiles(List<Bubble> tiles, bool fall, bool transformVoids, bool inGrid, bool isBooster, destroyType dType,
         AddScoreType scoreType)

@@ -14,15 +14,31 @@ namespace Game.Gameplay.GameLogic;
 /// </summary>
 public static class GameLogicExplode
 {
-    public static readonly List<Bubble> bubbles_1 = new();
-    public static readonly List<Bubble> bubbles_2 = new();
-    public static readonly List<Bubble> bubbles_3 = new();
-    public static readonly List<ColorBubble> bubbles_Colors = new();
-    public static readonly List<ColorBubbleType> bubbles_ColorsT = new();
-    public static readonly SortedDictionary<int, List<Bubble>> sorter = new();
-    public static int ExplodeCount;
-    public static readonly List<Bubble> simulateExplodeR = new();
-    public static readonly List<Bubble> simulateExplodeRInternal = new();
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public readonly List<Bubble> bubbles_1 = new();
+        public readonly List<Bubble> bubbles_2 = new();
+        public readonly List<Bubble> bubbles_3 = new();
+        public readonly List<ColorBubble> bubbles_Colors = new();
+        public readonly List<ColorBubbleType> bubbles_ColorsT = new();
+        public readonly SortedDictionary<int, List<Bubble>> sorter = new();
+        public int ExplodeCount;
+        public readonly List<Bubble> simulateExplodeR = new();
+        public readonly List<Bubble> simulateExplodeRInternal = new();
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static List<Bubble> bubbles_1 => run.bubbles_1;
+    public static List<Bubble> bubbles_2 => run.bubbles_2;
+    public static List<Bubble> bubbles_3 => run.bubbles_3;
+    public static List<ColorBubble> bubbles_Colors => run.bubbles_Colors;
+    public static List<ColorBubbleType> bubbles_ColorsT => run.bubbles_ColorsT;
+    public static SortedDictionary<int, List<Bubble>> sorter => run.sorter;
+    public static ref int ExplodeCount => ref run.ExplodeCount;
+    public static List<Bubble> simulateExplodeR => run.simulateExplodeR;
+    public static List<Bubble> simulateExplodeRInternal => run.simulateExplodeRInternal;
 
     private const int MaxRings = 20;
 
@@ -103,7 +119,7 @@ public static class GameLogicExplode
                 sorter[k] = new List<Bubble>(layer);
 
         bool enemyLevel = MatchLogic.Instance is { isDraxel: true };
-        float interval = GlobalParametrs.Instance?.GetSingleton()?.ExplodeInterval ?? 0.1f;
+        float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int before = 0, n = 0;
         Sequence? last = null;
         foreach (var (_, layer) in sorter)

@@ -8,14 +8,24 @@ namespace Spherix;
 /// </summary>
 public static class GameLogicFloatingBubble
 {
-    private static readonly Dictionary<int, List<Bubble>> floatingIslands_ = new();
-    private static readonly List<Bubble> tilesToRemove_ = new();
-    private static readonly List<Bubble> gums_ = new();
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly Dictionary<int, List<Bubble>> floatingIslands_ = new();
+        public readonly List<Bubble> tilesToRemove_ = new();
+        public readonly List<Bubble> gums_ = new();
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
+    private static Dictionary<int, List<Bubble>> floatingIslands_ => scratch.floatingIslands_;
+    private static List<Bubble> tilesToRemove_ => scratch.tilesToRemove_;
+    private static List<Bubble> gums_ => scratch.gums_;
 
     /// <summary>How near a gum bubble must be to an anchor, from the mechanic settings.</summary>
     public static int GumDistance => Mechanic.Parametrs.GumDistance;
 
-    private static GumDistanceType DistanceType => GlobalParametrs.Instance?.GetSingleton()?.GumDistanceType ?? GumDistanceType.RowCount;
+    private static GumDistanceType DistanceType => GlobalParametrs.Instance?.GumDistanceType ?? GumDistanceType.RowCount;
 
     private static bool IsGum(Bubble b) => b.CoverType == CoverType.GumCover;
 

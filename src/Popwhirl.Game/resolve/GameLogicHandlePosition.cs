@@ -22,7 +22,7 @@ public class GameLogicHandlePosition
 
     private static GameScroll? _gameScroll => _gameScreen?.GameScroll;
 
-    private static bool HardcoreEnemy => GlobalParametrs.Instance?.GetSingleton()?.IsHardcoreEnemyEnable ?? false;
+    private static bool HardcoreEnemy => GlobalParametrs.Instance?.IsHardcoreEnemyEnable ?? false;
 
     /// <summary>A tap on a board bubble; ignored once the level is won or lost.</summary>
     public void HandleAtCurrentPositionTap(Spherix.GameLogic logic, Vector3 endPoint, Bubble currentBubble)

@@ -6,8 +6,16 @@ using Spherix;
 /// <summary>Small operations every destruction path of the board shares.</summary>
 public static partial class LogicUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<Bubble> tempTilesG = new();
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
     /// <summary>The one result list of <see cref="SortTiles"/>; the next call refills it.</summary>
-    public static readonly List<Bubble> tempTilesG = new();
+    public static List<Bubble> tempTilesG => scratch.tempTilesG;
 
     private static readonly BubbleComparer comparer = new();
 

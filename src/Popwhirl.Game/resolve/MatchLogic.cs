@@ -12,10 +12,8 @@ using Spherix;
 /// </summary>
 public partial class MatchLogic : ExtendedComponent
 {
-    private static MatchLogic? instance;
-
     /// <summary>The one of the level scene; none outside it.</summary>
-    public static MatchLogic? Instance => instance.IsAlive() ? instance : null;
+    public static MatchLogic? Instance => SceneSingleton<MatchLogic>.Instance;
 
     public bool isDraxel;
     public int DraxelShotCount = 3;
@@ -47,11 +45,11 @@ public partial class MatchLogic : ExtendedComponent
 
     private static GameScreen? Screen => GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<MatchLogic>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<MatchLogic>.Release(this);
     }
 
     public void StartMove(Action? endAction) => StartRoutine(MoveGrid(endAction));

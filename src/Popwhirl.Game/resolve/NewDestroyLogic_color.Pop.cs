@@ -38,7 +38,7 @@ public partial class NewDestroyLogic_color
         }
 
         var configuration = LevelInfoSaver.GetSingleton()?.Configuration;
-        float interval = GlobalParametrs.Instance?.GetSingleton()?.ExplodeInterval ?? 0.1f;
+        float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int popped = 0;
         foreach (var row in rows)
         {

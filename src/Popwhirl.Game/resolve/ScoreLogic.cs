@@ -10,10 +10,16 @@ using Spherix;
 /// </summary>
 public class ScoreLogic : SceneComponent
 {
-    private static ScoreLogic? instance;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public GameConfiguration? fallbackConfig;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
 
     /// <summary>The level's score controller; missing outside a level.</summary>
-    public static ScoreLogic? Instance => instance.IsAlive() ? instance : null;
+    public static ScoreLogic? Instance => SceneSingleton<ScoreLogic>.Instance;
 
     public Animator? BubbleCountTextAnimator;
     public SceneObject? AddTextBubbleText;
@@ -30,16 +36,16 @@ public class ScoreLogic : SceneComponent
     public GameLogic? gameLogic => GameLogic.Instance;
 
     // Tests and a scene without a catalogue still score by the shipped balance asset.
-    private static GameConfiguration? fallbackConfig;
+    private static ref GameConfiguration? fallbackConfig => ref run.fallbackConfig;
 
     public GameConfiguration getConfig =>
         LevelInfoSaver.GetSingleton()?.Configuration ?? (fallbackConfig ??= GameConfiguration.LoadFromResources());
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<ScoreLogic>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<ScoreLogic>.Release(this);
     }
 
     /// <summary>The bubble's own value; falling bubbles are worth the dawn factor more.</summary>

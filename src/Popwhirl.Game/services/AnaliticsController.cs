@@ -6,16 +6,19 @@ using Popwhirl.Engine;
 /// </summary>
 public static partial class AnaliticsController
 {
-    private static bool initialized;
-    private static bool closeSent;
-    private static NotificationSO? notificationSettings;
-
-    internal static void ResetStatics()
+    // One run's values: each host starts with its own.
+    private sealed class RunState
     {
-        initialized = false;
-        closeSent = false;
-        notificationSettings = null;
+        public bool initialized;
+        public bool closeSent;
+        public NotificationSO? notificationSettings;
     }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    private static ref bool initialized => ref run.initialized;
+    private static ref bool closeSent => ref run.closeSent;
+    private static ref NotificationSO? notificationSettings => ref run.notificationSettings;
 
     /// <summary>Keeps the notification settings; once per run reads the launching notification and sends "OpenApp".</summary>
     public static void Initialize(NotificationSO? so)

@@ -1,7 +1,17 @@
+using Popwhirl.Engine;
+
 /// <summary>Holder of the current session record, made on first use.</summary>
 public static class DeviceInfo
 {
-    private static DeviceInfoParams? current;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public DeviceInfoParams? current;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    private static ref DeviceInfoParams? current => ref run.current;
 
     public static DeviceInfoParams data
     {
@@ -9,5 +19,4 @@ public static class DeviceInfo
         set => current = value;
     }
 
-    internal static void ResetStatics() => current = null;
 }

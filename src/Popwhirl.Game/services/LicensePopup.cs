@@ -15,7 +15,7 @@ public class LicensePopup : Popup
 
     public void OpenTerms()
     {
-        var url = GlobalParametrs.Instance?.GetSingleton()?.PPLicenseURL;
+        var url = GlobalParametrs.Instance?.PPLicenseURL;
         if (url != null) Application.OpenUrl(url);
     }
 }

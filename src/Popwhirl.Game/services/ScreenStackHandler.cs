@@ -1,15 +1,13 @@
+using Popwhirl.Engine;
 using AnalyticsEnums_;
 
 /// <summary>The trail of screens and popups the player saw, newest on top; analytics events carry its latest entries.</summary>
 public sealed class ScreenStackHandler
 {
-    private static ScreenStackHandler? instance;
-
     public readonly Stack<ScreenType> ScreensStack = new();
 
-    public static ScreenStackHandler GetInstance() => instance ??= new ScreenStackHandler();
+    /// <summary>The current run's trail.</summary>
+    public static ScreenStackHandler GetInstance() => HostState<ScreenStackHandler>.Current;
 
     public void AddElement(ScreenType type) => ScreensStack.Push(type);
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -3,18 +3,16 @@ using Popwhirl.Engine;
 /// <summary>The in-level tutorial; so far only the end-of-move hook it takes.</summary>
 public class TutorialController : SceneComponent
 {
-    private static TutorialController? instance;
-
-    public static TutorialController? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialController? Instance => SceneSingleton<TutorialController>.Instance;
 
     /// <summary>Moves ended since the level started.</summary>
     public int endedShots;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<TutorialController>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<TutorialController>.Release(this);
     }
 
     /// <summary>A move has ended.</summary>

@@ -21,7 +21,6 @@ internal sealed class BoardStage : IDisposable
             h.SceneManager.Register(BubblePool.LevelSceneName, BuildLevelScene);
             h.SceneManager.Register(OtherScene, () => { });
         });
-        PoolController.ResetStatics();
         Runner.Boot(BubblePool.LevelSceneName);
         Factory = GameScreen.Instance?.BubbleFactory ?? throw new InvalidOperationException("the level scene has no factory");
         if (pools)
@@ -51,7 +50,7 @@ internal sealed class BoardStage : IDisposable
         saver.needInit = false;
         saver.GetImageSaver = BoardArt.AddImageSaver(catalogue);
         catalogue.SetActive(true);
-        LevelInfoSaver.Instance = saver;
+        PersistentSingleton<LevelInfoSaver>.Claim(saver);
         var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
         screen.BubbleFactory = screen.sceneObject.AddComponent<BubbleFactory>();
     }

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class BubbleFactoryTests
 {
     /// <summary>What a made bubble is and how it looks, in one line.</summary>

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class BubbleTreeTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class LevelUnloadTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class ObjectBubblePoolTests
 {
     private static ObjectBubblePool SmallPool(BoardStage stage, int size)

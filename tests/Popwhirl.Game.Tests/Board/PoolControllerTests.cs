@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class PoolControllerTests
 {
     /// <summary>Runs the loader's path: copy, SoftLoad, then the staged warm-up as a routine.</summary>

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class ShieldAndLeafTests
 {
     private static Bubble Shielded(BoardStage stage, int row, int column, float? angle)

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Board;
 
-[Collection("Game")]
 public class SpriteRegistryTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.BoosterSequences;
 
-[Collection("Game")]
 public class BoosterAreaTests
 {
     // Row 1 is empty; the defaults: fire bomb in hand radius 1, harpoon reach 5, cones upwards.

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.BoosterSequences;
 
-[Collection("Game")]
 public class FireFrozenSequenceTests
 {
     // Fire burns from the highest column down, ice freezes from the lowest up; each column's records

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.BoosterSequences;
 
-[Collection("Game")]
 public class HarpoonFlightTests
 {
     [Fact]

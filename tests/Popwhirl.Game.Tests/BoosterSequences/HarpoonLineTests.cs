@@ -2,7 +2,6 @@ using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.BoosterSequences;
 
-[Collection("Game")]
 public class HarpoonLineTests
 {
     private static readonly string[] Board7 = Enumerable.Repeat("RRRRRRR", 7).ToArray();

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.BoosterSequences;
 
-[Collection("Game")]
 public class SuperBombTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
-[Collection("Game")]
 public class BoosterCombinationTests
 {
     // 7 × 9, odd columns half a cell lower (the last row's odd cells are off the board), coloured so no

@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
-[Collection("Game")]
 public class BoosterTapTests
 {
     /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free.</summary>

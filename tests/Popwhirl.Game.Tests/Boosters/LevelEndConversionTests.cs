@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
-[Collection("Game")]
 public class LevelEndConversionTests
 {
     private static readonly string[] Colours = { "RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB" };

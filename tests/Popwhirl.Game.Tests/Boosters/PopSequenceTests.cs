@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
-[Collection("Game")]
 public class PopSequenceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Destroy;
 
-[Collection("Game")]
 public class CoverAndStoneTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Destroy;
 
-[Collection("Game")]
 public class DestroyerTests
 {
     private static void Destroy(TapStage stage, Bubble b) =>

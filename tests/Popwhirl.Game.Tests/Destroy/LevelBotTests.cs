@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Destroy;
 
-[Collection("Game")]
 public class LevelBotTests
 {
     [Fact]

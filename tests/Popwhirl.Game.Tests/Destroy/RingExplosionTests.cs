@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Destroy;
 
-[Collection("Game")]
 public class RingExplosionTests
 {
     // The red row with an ice blocker under its middle, which touches three of the reds.

@@ -6,7 +6,6 @@ using Popwhirl.Game.Tests.Assets;
 
 namespace Popwhirl.Game.Tests.Dev;
 
-[Collection("Game")]
 public sealed class ArtSheetTests : IDisposable
 {
     private readonly HeadlessRunner r;

@@ -4,7 +4,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.Dev;
 
-[Collection("Game")]
 public sealed class UiGalleryTests : IDisposable
 {
     private readonly HeadlessRunner r;

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Economy;
 
-[Collection("Game")]
 public class CurrencyTests
 {
     private static GameHarness Fresh()

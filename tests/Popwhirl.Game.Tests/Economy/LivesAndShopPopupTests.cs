@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Economy;
 
-[Collection("Game")]
 public class LivesAndShopPopupTests
 {
     private static GameHarness MainScreen(int lives = 5, int coins = 300)

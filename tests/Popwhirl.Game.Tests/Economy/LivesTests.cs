@@ -5,7 +5,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Economy;
 
 /// <summary>Lives and their countdown on the shipped balance: 5 lives, one back every 1800 s, a refill for 90 crystals.</summary>
-[Collection("Game")]
 public class LivesTests
 {
     private static GameHarness Fresh()

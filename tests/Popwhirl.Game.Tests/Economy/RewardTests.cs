@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Economy;
 
-[Collection("Game")]
 public class RewardTests
 {
     private static GameHarness MainScreen()

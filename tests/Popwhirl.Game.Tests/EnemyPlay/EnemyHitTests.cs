@@ -5,7 +5,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.EnemyPlay;
 
 /// <summary>Groups popped beside the enemy's cells hit it in play, one hit a move, until it escapes.</summary>
-[Collection("Game")]
 public class EnemyHitTests
 {
     // The enemy (filler, main, filler) in row 0; a red and a blue pair beside it, a yellow row under it

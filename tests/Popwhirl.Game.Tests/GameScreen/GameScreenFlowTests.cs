@@ -6,13 +6,10 @@ using Bus = Spherix.EventManager;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class GameScreenFlowTests
 {
     private static HeadlessRunner Boot()
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
         r.Boot("GameScreen");
         return r;

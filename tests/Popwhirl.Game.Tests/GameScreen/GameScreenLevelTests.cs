@@ -6,14 +6,11 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class GameScreenLevelTests
 {
     /// <summary>The level scene started as --dev --scene GameScreen starts it, on level 1, until taps play.</summary>
     private static HeadlessRunner Start(int width = 540, int height = 960, int? chosenLevel = null)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         var r = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);

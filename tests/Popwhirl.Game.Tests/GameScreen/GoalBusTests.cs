@@ -1,11 +1,14 @@
+using Popwhirl.Engine.Testing;
 using Bus = Spherix.EventManager;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
-public sealed class GoalBusTests
+public sealed class GoalBusTests : IDisposable
 {
-    public GoalBusTests() => Bus.RegisteredListeners.Clear();
+    // The bus belongs to a running game: each test has a host of its own.
+    private readonly HeadlessRunner run = new();
+
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void Raises_reach_listeners_in_order_twice_when_registered_twice_and_never_across_record_types()

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class InputLockTests
 {
     /// <summary>

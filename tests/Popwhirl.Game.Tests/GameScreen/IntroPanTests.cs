@@ -5,14 +5,11 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class IntroPanTests
 {
     /// <summary>Level 1 on the level scene with a slow pan, stepped until the pan has begun.</summary>
     private static HeadlessRunner StartPan()
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
         r.Boot("GameScreen");
         r.StepUntil(() => LevelInfoSaver.GetSingleton() != null, 10, "the catalogue");

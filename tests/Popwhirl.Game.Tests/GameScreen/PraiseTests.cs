@@ -2,7 +2,6 @@ using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class PraiseTests
 {
     [Theory]

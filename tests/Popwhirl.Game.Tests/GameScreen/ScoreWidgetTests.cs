@@ -4,7 +4,6 @@ using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
-[Collection("Game")]
 public sealed class ScoreWidgetTests
 {
     [Fact]

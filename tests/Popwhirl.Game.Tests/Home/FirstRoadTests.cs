@@ -4,7 +4,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Home;
 
 /// <summary>A new player's road: welcome screen, terms, the first level, the main screen, lives over time.</summary>
-[Collection("Game")]
 public class FirstRoadTests
 {
     private static void AwaitLevelStarted(GameHarness game, int number)

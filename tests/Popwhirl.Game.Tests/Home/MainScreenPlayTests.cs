@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Home;
 
-[Collection("Game")]
 public class MainScreenPlayTests
 {
     private static GameHarness MainScreen(int lives = 5, int next = 1)

@@ -4,7 +4,6 @@ using static Popwhirl.Game.Tests.Level.LevelStage;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class CatalogueTests
 {
     [Theory]
@@ -74,7 +73,7 @@ public class CatalogueTests
 
         // A new run: the catalogue is built afresh, the store keeps the choices.
         KeyValueStore.SetInt("Random_Level_GENERATED_timeFunc_30_mainMap_", 7);
-        LevelInfoSaver.ResetStatics();
+        LevelInfoSaver.LevelsData.Clear();
         stage.CatalogueOf(Enumerable.Range(1, 22).Select(n => MakeLevel(n)).ToArray());
         Assert.Equal(levels[^1].name, LevelInfoSaver.GetLevelCheckIndex(SortedLevelInfoType.mainMap_, 23)!.name);
         Assert.Equal("mainMap_7_g1_e0", LevelInfoSaver.GetLevelCheckIndex(SortedLevelInfoType.mainMap_, 30)!.name);

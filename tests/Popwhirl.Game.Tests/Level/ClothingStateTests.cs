@@ -4,7 +4,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class ClothingStateTests
 {
     [Theory]

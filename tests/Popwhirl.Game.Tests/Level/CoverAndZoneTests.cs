@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class CoverAndZoneTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class EnemyTargetTests
 {
     /// <summary>

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class LevelBoardTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class LevelFileTests
 {
     private static string ShippedLevels => Path.Combine(AssetFiles.Resources, "Levels");

@@ -1,10 +1,10 @@
 using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
 using Spherix;
 using static Popwhirl.Game.Tests.Level.LevelStage;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class LevelInfoTests
 {
     [Theory]
@@ -123,6 +123,7 @@ public class LevelInfoTests
     [InlineData(MatchGoalType.Booster, 3, 3, true)]
     public void A_goal_is_complete_once_its_own_counter_reaches_the_count(MatchGoalType kind, int counted, int count, bool complete)
     {
+        using var run = new HeadlessRunner();
         var state = new GameState();
         switch (kind)
         {

@@ -22,8 +22,6 @@ internal sealed class LevelStage : IDisposable
             logToFile = false,
             seed = 7,
         }, new ManualWallClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc)));
-        GameBoot.ResetStatics();
-        ShellStatics.ResetStatics();
         Host.RegisterScene("Stage", () => { });
         Host.Boot("Stage");
     }
@@ -46,8 +44,10 @@ internal sealed class LevelStage : IDisposable
     /// <summary>A catalogue holding exactly these levels, grouped and sorted as a load would leave them.</summary>
     public LevelInfoSaver CatalogueOf(params LevelInfo[] levels)
     {
+        // A catalogue made again stands in for the one before it.
+        if (LevelInfoSaver.Instance is { } old) EngineObject.DestroyImmediate(old.sceneObject);
         var saver = Catalogue();
-        LevelInfoSaver.Instance = saver;
+        PersistentSingleton<LevelInfoSaver>.Claim(saver);
         foreach (var group in levels.GroupBy(l => l.Levelkey))
             LevelInfoSaver.LevelsData[group.Key] = group.OrderBy(l => l, new LevelInfoNumComparer()).ToList();
         saver.Set28Levels(LevelInfoSaver.LevelsData.GetValueOrDefault(SortedLevelInfoType.mainMap_));

@@ -5,7 +5,6 @@ using static Popwhirl.Game.Tests.Level.LevelStage;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class ProgressKeyTests
 {
     [Fact]

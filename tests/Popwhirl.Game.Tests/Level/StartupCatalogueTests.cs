@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-[Collection("Game")]
 public class StartupCatalogueTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Hooks = Game.Screens.GameScreen.GameScreen_Boosters;
 
 namespace Popwhirl.Game.Tests.LevelLoop;
 
-[Collection("Game")]
 public sealed class BoosterChoiceTests
 {
     [Fact]

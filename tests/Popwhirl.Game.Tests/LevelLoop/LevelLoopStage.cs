@@ -11,8 +11,6 @@ internal sealed class LevelLoopStage : IDisposable
 
     private LevelLoopStage(string scene, Action<EngineHost>? seed)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         Runner = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);

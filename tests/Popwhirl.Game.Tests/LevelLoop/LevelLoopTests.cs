@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.LevelLoop;
 
-[Collection("Game")]
 public sealed class LevelLoopTests
 {
     private static GameConfiguration Config => LevelInfoSaver.GetSingleton()!.Configuration;

@@ -28,8 +28,6 @@ internal static class LevelBot
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     public static BotResult Play(int level, int seed, int? moves = null)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         using var runner = new HeadlessRunner(GameBoot.Register, seed: seed, width: 540, height: 960);
         KeyValueStore.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
         runner.Boot("GameScreen");

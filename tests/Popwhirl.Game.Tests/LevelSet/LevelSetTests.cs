@@ -4,7 +4,6 @@ using Xunit.Abstractions;
 namespace Popwhirl.Game.Tests.LevelSet;
 
 /// <summary>Every main-map level is won by the simple bot within its move limit in most seeds.</summary>
-[Collection("Game")]
 public class LevelSetTests(ITestOutputHelper output)
 {
     private static readonly int[] Seeds = { 11, 22, 33, 44, 55 };
@@ -23,7 +22,8 @@ public class LevelSetTests(ITestOutputHelper output)
     {
         // POPWHIRL_BOT_MOVES measures what the bot needs under a generous limit, for tuning the designs.
         int? moves = int.TryParse(Environment.GetEnvironmentVariable("POPWHIRL_BOT_MOVES"), out int m) ? m : null;
-        var results = Seeds.Select(seed => LevelBot.Play(level, seed, moves)).ToList();
+        // Each seed plays on a host of its own, so the five run side by side.
+        var results = Seeds.AsParallel().AsOrdered().Select(seed => LevelBot.Play(level, seed, moves)).ToList();
         foreach (var r in results)
             output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, score {r.Score}, goals {r.Goals}");
         if (moves != null) return;

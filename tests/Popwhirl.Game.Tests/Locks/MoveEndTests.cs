@@ -11,7 +11,6 @@ namespace Popwhirl.Game.Tests.Locks;
 /// Every move gives input back by itself, well before the scroll's stuck-lock release (10 s) could
 /// step in: each sequence that holds a reason releases it and ends with the unlock.
 /// </summary>
-[Collection("Game")]
 public class MoveEndTests
 {
     // Four seconds: the longest booster show of these boards ends in under two.

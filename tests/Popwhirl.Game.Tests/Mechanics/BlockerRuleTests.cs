@@ -5,7 +5,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>The blockers' own rules: spiky and thermos leave at the bottom of their column, rings pick a collider.</summary>
-[Collection("Game")]
 public class BlockerRuleTests
 {
     private static NewTileItem Blocker(BlockerBubbleType kind) => new() { type = TileType.Blocker, BlockerType = kind };

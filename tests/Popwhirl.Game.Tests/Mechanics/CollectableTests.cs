@@ -6,7 +6,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>Collectables on the board: the snitch's timing, winged bubbles, and what popping them counts.</summary>
-[Collection("Game")]
 public class CollectableTests
 {
     private static FlyColorBubbleCollectable? Snitch(TapStage stage) =>

@@ -5,7 +5,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>Colour-changing bubbles: the next colour after every move, one lock entry each.</summary>
-[Collection("Game")]
 public class ColourChangeTests
 {
     private static NewTileItem Changer(RandomBubbleType slot) =>

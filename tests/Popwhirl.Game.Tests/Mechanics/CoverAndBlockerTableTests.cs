@@ -8,7 +8,6 @@ namespace Popwhirl.Game.Tests.Mechanics;
 /// Each cover and blocker kind on one fixture board: what a pop beside it does, and what a direct hit
 /// does (a cover's bubble popped with its group; a blocker caught in a bomb's blast).
 /// </summary>
-[Collection("Game")]
 public class CoverAndBlockerTableTests
 {
     // The piece sits at (0,2). A red pair at (0,0)-(0,1) pops beside it; a bomb at (0,3) blasts it.

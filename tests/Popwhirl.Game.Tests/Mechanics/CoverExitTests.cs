@@ -7,7 +7,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>The covers that leave on their own: counter covers fly to the moves counter, gum melts; each holds its own locks.</summary>
-[Collection("Game")]
 public class CoverExitTests
 {
     private static List<InputBlockStateInternal> Locks(TapStage stage) => stage.Screen.GameScroll!.currentStates;

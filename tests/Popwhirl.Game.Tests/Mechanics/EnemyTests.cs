@@ -7,7 +7,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>The enemy's side of an enemy level: its figure, its turn's throws and the hits it takes.</summary>
-[Collection("Game")]
 public class EnemyTests
 {
     private static QuestEnemylogic Quest => QuestEnemylogic.Instance!;

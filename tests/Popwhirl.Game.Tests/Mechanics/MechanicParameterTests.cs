@@ -5,14 +5,12 @@ using Popwhirl.Game.Tests.Board;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>The shipped mechanic settings and the enemy's timings: what the game reads is what the assets say.</summary>
-[Collection("Game")]
 public class MechanicParameterTests
 {
     [Fact]
     public void The_shipped_assets_hold_the_mechanic_and_enemy_settings_and_the_parameters_load_once()
     {
         using var stage = new BoardStage();
-        Mechanic.ResetStatics();
         var first = Mechanic.Parametrs;
         Assert.Same(first, Mechanic.Parametrs);
         Assert.Equal((0.1f, 0.85f, 7, 4, 4, 3),
@@ -24,7 +22,6 @@ public class MechanicParameterTests
         Assert.Equal(Json.ToJson(fresh), Json.ToJson(shipped));
         Assert.Equal((1f, 3.94f, 0.25f, 4.01f), (fresh.HitTime, fresh.draxelExitTime, fresh.shootTimeWait, fresh.draxelEnterTime));
         Assert.Equal(new[] { 1 }, new EnemyStackBubble.EnemyBubbleStack().BubbleStack.Select(e => e.BubbleCount));
-        Mechanic.ResetStatics();
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Mechanics;
 
 /// <summary>The star and crystal slots: which item a refilled cell brings, and how slots close and renew.</summary>
-[Collection("Game")]
 public class StarAndCrystalRainTests
 {
     private static (TapStage stage, CrystalAndStarsDataInGame slots, LevelInfo info) Level()

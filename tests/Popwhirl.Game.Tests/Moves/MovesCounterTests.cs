@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Moves;
 
-[Collection("Game")]
 public class MovesCounterTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Moves;
 
-[Collection("Game")]
 public class ShooterStateTests
 {
     [Fact]

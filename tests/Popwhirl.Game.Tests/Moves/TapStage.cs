@@ -17,8 +17,6 @@ internal sealed class TapStage : IDisposable
 
     public TapStage(bool dev = false)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build), dev: dev);
         Runner.Boot(SceneName);
         EngineObject.Instantiate(PoolControllerTemplate.Template);
@@ -80,7 +78,7 @@ internal sealed class TapStage : IDisposable
         saver.config_ = new GameConfiguration { DefaultBubbleScore = 10, DefaultBlockScore = 20, DefaultBoosterScore = 50 };
         saver.config_.scoreConfig.ScoreDelay = 1f;
         catalogue.SetActive(true);
-        LevelInfoSaver.Instance = saver;
+        PersistentSingleton<LevelInfoSaver>.Claim(saver);
 
         var obj = new SceneObject("GameScreen");
         var screen = obj.AddComponent<GameScreen>();

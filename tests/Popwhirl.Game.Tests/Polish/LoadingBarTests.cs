@@ -2,7 +2,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Polish;
 
-[Collection("Game")]
 public sealed class LoadingBarTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Popwhirl.Game.Tests.LevelLoop;
 
 namespace Popwhirl.Game.Tests.Polish;
 
-[Collection("Game")]
 public sealed class SwitchKnobTests
 {
     [Theory]

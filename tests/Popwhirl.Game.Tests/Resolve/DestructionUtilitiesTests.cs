@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
-[Collection("Game")]
 public class DestructionUtilitiesTests
 {
     [Fact]

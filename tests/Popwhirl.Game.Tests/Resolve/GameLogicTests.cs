@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
-[Collection("Game")]
 public class GameLogicTests
 {
     [Theory]

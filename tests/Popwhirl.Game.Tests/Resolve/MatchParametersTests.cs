@@ -3,7 +3,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
-[Collection("Game")]
 public class MatchParametersTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
-[Collection("Game")]
 public class ScoreRulesTests
 {
     // Balance of the stage: bubble 10, block 20, booster 50, rainbow 500, bounce 100, dawn 1.5, booster factor 2.

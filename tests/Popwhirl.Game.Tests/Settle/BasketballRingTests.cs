@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Settle;
 
-[Collection("Game")]
 public class BasketballRingTests
 {
     private static (BoardStage stage, Spherix.Level level, BasketballBlocker ring) Ring(int row, int column, int state, params string[] rows)

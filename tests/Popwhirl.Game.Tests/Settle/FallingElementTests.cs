@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Settle;
 
-[Collection("Game")]
 public class FallingElementTests
 {
     private static int FilingLocks(TapStage stage) =>

@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Settle;
 
-[Collection("Game")]
 public class FlyingBubbleTests
 {
     private static (Spherix.Level, NewTileItem?[,]) WithFlyers(string[] rows, params (int r, int c)[] flyers)

@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Settle;
 
-[Collection("Game")]
 public class GravityTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Settle;
 
-[Collection("Game")]
 public class IslandTests
 {
     [Theory]

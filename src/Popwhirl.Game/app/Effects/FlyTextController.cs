@@ -14,11 +14,7 @@ public class FlyTextController : SceneComponent
     public const float Spacing = 0.3f;
     public const float WaitStep = 0.1f;
 
-    private static FlyTextController? instance;
-
-    internal static void ResetStatics() => instance = null;
-
-    public static FlyTextController? Instance => instance.IsAlive() ? instance : null;
+    public static FlyTextController? Instance => SceneSingleton<FlyTextController>.Instance;
 
     public readonly List<FlyTextDataContainer> containers = new();
     public Template? textTemplate;
@@ -27,13 +23,13 @@ public class FlyTextController : SceneComponent
 
     protected override void Awake()
     {
-        instance = this;
+        SceneSingleton<FlyTextController>.Claim(this);
         StartRoutine(Present());
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<FlyTextController>.Release(this);
     }
 
     /// <summary>Appends an entry to the back of the queue.</summary>

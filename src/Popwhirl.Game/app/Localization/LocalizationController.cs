@@ -9,20 +9,28 @@ using Popwhirl.Engine;
 /// </summary>
 public static partial class LocalizationController
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public readonly List<Action> UpdateLangActions = new();
+        public LocalizationStringData? localData_;
+        public LocalizationStringData? indexedTable;
+        public readonly Dictionary<string, localizationContainer> byKey = new(StringComparer.Ordinal);
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string ResourceName = "localization";
     public const string LangKey = "CurrentLangSystem";
     public const string PlayerNameToken = "{playerName}";
 
-    public static readonly List<Action> UpdateLangActions = new();
-
-    // Listeners belong to the components of one running game; a new host (a test) starts without them.
-    private static EngineHost? actionsHost;
+    public static List<Action> UpdateLangActions => run.UpdateLangActions;
 
     /// <summary>The loaded table; tests may set their own.</summary>
-    internal static LocalizationStringData? localData_;
+    internal static ref LocalizationStringData? localData_ => ref run.localData_;
 
-    private static LocalizationStringData? indexedTable;
-    private static readonly Dictionary<string, localizationContainer> byKey = new(StringComparer.Ordinal);
+    private static ref LocalizationStringData? indexedTable => ref run.indexedTable;
+    private static Dictionary<string, localizationContainer> byKey => run.byKey;
 
     /// <summary>The table, loaded on first use and kept; asked for again while the load gives nothing.</summary>
     public static LocalizationStringData? LocalizationData
@@ -90,7 +98,6 @@ public static partial class LocalizationController
     /// <summary>Runs the registered actions in order. One added while they run waits for the next change; one removed is skipped.</summary>
     public static void InvokeUpdate()
     {
-        ForgetOtherHosts();
         var snapshot = UpdateLangActions.ToArray();
         foreach (var action in snapshot)
         {
@@ -101,23 +108,13 @@ public static partial class LocalizationController
 
     public static void AddActionUpdate(Action action)
     {
-        ForgetOtherHosts();
         UpdateLangActions.Add(action);
     }
 
     /// <summary>Removes the first equal action (same method on the same object).</summary>
     public static void RemoveAction(Action action)
     {
-        ForgetOtherHosts();
         UpdateLangActions.Remove(action);
-    }
-
-    private static void ForgetOtherHosts()
-    {
-        var host = EngineHost.TryCurrent;
-        if (host == actionsHost) return;
-        UpdateLangActions.Clear();
-        actionsHost = host;
     }
 
     /// <summary>

@@ -9,34 +9,19 @@ public class PopupController : SceneComponent
 {
     public const string ResourceName = "PopupController";
 
-    private static PopupController? instance;
-
     /// <summary>The templates: objects under an inactive holder, never woken, only copied.</summary>
     public List<Popup> popups = new();
 
-    internal static void ResetStatics() => instance = null;
-
-    protected override void Awake()
-    {
-        if (instance.IsAlive() && instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        instance = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<PopupController>.Claim(this);
 
     public static PopupController GetInstance()
     {
-        if (instance.IsAlive()) return instance;
-        instance = SceneObject.FindObjectOfType<PopupController>();
-        if (instance.IsAlive()) return instance;
+        var live = PersistentSingleton<PopupController>.Instance ?? SceneObject.FindObjectOfType<PopupController>();
+        if (live.IsAlive()) return live;
         var template = Resources.Load<Template>(ResourceName)
             ?? throw new InvalidOperationException($"the template '{ResourceName}' is not registered");
-        instance = EngineObject.Instantiate(template).GetComponent<PopupController>()
+        return EngineObject.Instantiate(template).GetComponent<PopupController>()
             ?? throw new InvalidOperationException($"the template '{ResourceName}' has no popup controller");
-        return instance;
     }
 
     /// <summary>The game screen, else the main screen, else the welcome screen.</summary>

@@ -12,6 +12,15 @@ using Spherix;
 /// </summary>
 public abstract class BaseScreen : ExtendedComponent
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public bool isSettedData;
+        public DateTime internalDate;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string PanelTag = "NotTouch";
     public const string SettingsPopupName = "SettingsPopup_vNEW";
     public const string DayRewardPopupName = "DayRewardPopup";
@@ -25,14 +34,8 @@ public abstract class BaseScreen : ExtendedComponent
     public readonly Stack<Image> currentPanelsP = new();
 
     /// <summary>Whether a popup close was recorded, and when; process-wide.</summary>
-    public static bool isSettedData;
-    public static DateTime internalDate;
-
-    internal static void ResetStatics()
-    {
-        isSettedData = false;
-        internalDate = default;
-    }
+    public static ref bool isSettedData => ref run.isSettedData;
+    public static ref DateTime internalDate => ref run.internalDate;
 
     /// <summary>
     /// True when no popup has closed within the last 500 ms; buttons skip a click that comes sooner.

@@ -12,12 +12,8 @@ public sealed class BackgroundMusicController : SceneComponent
     public const string GameKey = "Background_Music_Game";
     public const string GameSceneName = "GameScreen";
 
-    private static BackgroundMusicController? instance;
-    private static EngineHost? instanceHost;
-
-    /// <summary>The live controller of the running game (one of an earlier host, in tests, reads as missing).</summary>
-    public static BackgroundMusicController? Instance =>
-        instance.IsAlive() && instanceHost == EngineHost.TryCurrent ? instance : null;
+    /// <summary>The live controller of the running game.</summary>
+    public static BackgroundMusicController? Instance => PersistentSingleton<BackgroundMusicController>.Instance;
 
     public AudioSource? src;
     public Spherix.SoundCollection? backgroundSounds;
@@ -29,14 +25,7 @@ public sealed class BackgroundMusicController : SceneComponent
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        instance = this;
-        instanceHost = EngineHost.Current;
-        KeepAcrossScenes(sceneObject);
+        if (!PersistentSingleton<BackgroundMusicController>.Claim(this)) return;
         src ??= GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
         src.playOnAwake = false;
         src.loop = true;
@@ -48,10 +37,7 @@ public sealed class BackgroundMusicController : SceneComponent
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => PersistentSingleton<BackgroundMusicController>.Release(this);
 
     /// <summary>The game tune in "GameScreen", else the menu tune; a tune already playing goes on.</summary>
     public void PlayActualSound()

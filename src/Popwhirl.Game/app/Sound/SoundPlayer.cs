@@ -11,18 +11,20 @@ public static class SoundPlayer
     /// <summary>The name data uses where it wants no sound.</summary>
     public const string NoSound = "-";
 
-    private static SoundSystem? bound;
-    private static EngineHost? boundHost;
+    private sealed class Binding
+    {
+        public SoundSystem? bound;
+    }
 
-    public static SoundSystem? soundSystem => bound.IsAlive() && boundHost == EngineHost.TryCurrent ? bound : null;
+    public static SoundSystem? soundSystem => HostState<Binding>.TryCurrent?.bound is { } s && s.IsAlive() ? s : null;
 
     /// <summary>Binds the sound system of the current scene, or nothing when it has none.</summary>
     public static void Initialize() => Initialize(SceneObject.FindObjectOfType<SoundSystem>());
 
     public static void Initialize(SoundSystem? system)
     {
-        bound = system;
-        boundHost = EngineHost.TryCurrent;
+        var binding = HostState<Binding>.TryCurrent;
+        if (binding != null) binding.bound = system;
     }
 
     public static void PlaySoundFx(string soundName)

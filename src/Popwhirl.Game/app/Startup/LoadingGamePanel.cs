@@ -7,7 +7,7 @@ using Popwhirl.Engine;
 /// </summary>
 public class LoadingGamePanel : SceneComponent
 {
-    public static LoadingGamePanel? Instance;
+    public static LoadingGamePanel? Instance => PersistentSingleton<LoadingGamePanel>.Instance;
 
     public LoadingHint? hintShower;
     public Image? fillImage;
@@ -16,22 +16,11 @@ public class LoadingGamePanel : SceneComponent
     public RichText? FillText;
     public RichText? FillTextAbove;
 
-    internal static void ResetStatics() => Instance = null;
-
-    protected override void Awake()
-    {
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<LoadingGamePanel>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        PersistentSingleton<LoadingGamePanel>.Release(this);
     }
 
     /// <summary>The registered panel, else one in the loaded scenes, else none.</summary>
@@ -65,13 +54,13 @@ public class LoadingGamePanel : SceneComponent
         if (panel == null) return;
         if (panel.group == null)
         {
-            Instance = null;
+            PersistentSingleton<LoadingGamePanel>.Release(panel);
             Destroy(panel.sceneObject);
             return;
         }
         panel.group.TweenFade(0f, seconds).OnComplete(() =>
         {
-            if (Instance == panel) Instance = null;
+            PersistentSingleton<LoadingGamePanel>.Release(panel);
             if (panel.IsAlive()) Destroy(panel.sceneObject);
         });
     }

@@ -11,6 +11,14 @@ using Popwhirl.Engine;
 /// </summary>
 public class StartGameLoader : SceneComponent
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public bool onInitialized;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string LicenseKey = "LicenseConfirmed_state_user";
     public const string FirstStartFeedbackKey = "FirstStart_FP";
     public const string FirstStartOfferKey = "FirstStart_SO";
@@ -35,21 +43,15 @@ public class StartGameLoader : SceneComponent
     public bool isConfirmedLicense;
     public NotificationSO? notifso;
 
-    public static StartGameLoader? Instance;
+    public static StartGameLoader? Instance => SceneSingleton<StartGameLoader>.Instance;
 
     /// <summary>Set at the end of the first full start-up of the process.</summary>
-    public static bool onInitialized;
+    public static ref bool onInitialized => ref run.onInitialized;
 
     /// <summary>The scene being loaded at the end (for tests and the dev overlay).</summary>
     public string? targetScene { get; private set; }
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        onInitialized = false;
-    }
-
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<StartGameLoader>.Claim(this);
 
     protected override void Start()
     {

@@ -6,16 +6,27 @@ using Popwhirl.Engine;
 /// </summary>
 public sealed class GlobalParametrs : SceneComponent
 {
-    public static Singleton<GlobalParametrs>? Instance;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public bool PauseState;
+        public bool SetEvent;
+        public PlayerGroup internalGroup;
+        public bool ifSettedGroup;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static GlobalParametrs? Instance => PersistentSingleton<GlobalParametrs>.Instance;
 
     /// <summary>The app is in a recorded pause.</summary>
-    public static bool PauseState;
+    public static ref bool PauseState => ref run.PauseState;
 
     /// <summary>A pause event was sent and not yet answered by a resume event.</summary>
-    public static bool SetEvent;
+    public static ref bool SetEvent => ref run.SetEvent;
 
-    public static PlayerGroup internalGroup;
-    public static bool ifSettedGroup;
+    public static ref PlayerGroup internalGroup => ref run.internalGroup;
+    public static ref bool ifSettedGroup => ref run.ifSettedGroup;
 
     public const string GroupKey = "PLayer_group_state_MAIN_NUMBER";
     public const string PauseSceneKey = "SceneInPauseState_1";
@@ -58,26 +69,10 @@ public sealed class GlobalParametrs : SceneComponent
     public bool CheckLSStartGame;
     public bool CheckLSStartGameQuest;
 
-    /// <summary>Back to the state of a fresh process (a new host is a new run of the game).</summary>
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        PauseState = false;
-        SetEvent = false;
-        internalGroup = PlayerGroup.group1;
-        ifSettedGroup = false;
-    }
-
     protected override void Awake()
     {
         // The desktop keeps running when the window loses focus; there is nothing to switch on.
-        if (Instance?.GetSingleton() != null)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = new Singleton<GlobalParametrs>(this, null);
-        KeepAcrossScenes(sceneObject);
+        PersistentSingleton<GlobalParametrs>.Claim(this);
     }
 
     public static PlayerGroup getGroup()

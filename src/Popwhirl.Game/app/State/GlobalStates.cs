@@ -7,73 +7,72 @@ using Spherix;
 /// </summary>
 public static class GlobalStates
 {
-    public static bool isStartedLastLevelinGroup_Chapter;
-    public static bool InitData;
-    public static DateTime startGameTime;
-    public static DateTime StartSessionTime;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public bool isStartedLastLevelinGroup_Chapter;
+        public bool InitData;
+        public DateTime startGameTime;
+        public DateTime StartSessionTime;
+        public bool blockUI;
+        public bool isRandomize;
+        public LevelInfo? oldRandomLevel;
+        public bool CompleteDailyInGame;
+        public int PlayCounterLeaderBoard;
+        public DateTime loadTime_;
+        public bool isPlayInGameScreen;
+        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0);
+        public ReactiveProperty<bool> UpdateLevelData = new(false);
+        public ReactiveProperty<string> ResetAction = new("");
+        public bool isFirstStartLevelScreen;
+        public int countSeq;
+        public SetTweenParametrs? params_;
+        public SetInputParametrs params_input = new();
+        public LevelInfo? levelData;
+        public StandartQuestsInfo? questLevelData;
+        public bool isQuest;
+        public bool isRestart;
+        public bool pointerOnUI;
+        public string GameMusicKey = "";
+        public Sprite? BackgroundGameSprite;
+        public bool isSettedNotifTimerQuests;
+        public StandartQuestsInfo? questStarsAdded;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static ref bool isStartedLastLevelinGroup_Chapter => ref run.isStartedLastLevelinGroup_Chapter;
+    public static ref bool InitData => ref run.InitData;
+    public static ref DateTime startGameTime => ref run.startGameTime;
+    public static ref DateTime StartSessionTime => ref run.StartSessionTime;
     /// <summary>The pointer is over a cloud of the main screen: taps on map and garden objects are ignored.</summary>
-    public static bool blockUI;
-    public static bool isRandomize;
-    public static LevelInfo? oldRandomLevel;
-    public static bool CompleteDailyInGame;
-    public static int PlayCounterLeaderBoard;
-    public static DateTime loadTime_;
-    public static bool isPlayInGameScreen;
-    public static ReactiveProperty<bool> IsGunType2EnableReactive = new(false);
-    public static ReactiveProperty<bool> UpdateLevelData = new(false);
-    public static ReactiveProperty<string> ResetAction = new("");
-    public static bool isFirstStartLevelScreen;
-    public static int countSeq;
+    public static ref bool blockUI => ref run.blockUI;
+    public static ref bool isRandomize => ref run.isRandomize;
+    public static ref LevelInfo? oldRandomLevel => ref run.oldRandomLevel;
+    public static ref bool CompleteDailyInGame => ref run.CompleteDailyInGame;
+    public static ref int PlayCounterLeaderBoard => ref run.PlayCounterLeaderBoard;
+    public static ref DateTime loadTime_ => ref run.loadTime_;
+    public static ref bool isPlayInGameScreen => ref run.isPlayInGameScreen;
+    public static ref ReactiveProperty<bool> IsGunType2EnableReactive => ref run.IsGunType2EnableReactive;
+    public static ref ReactiveProperty<bool> UpdateLevelData => ref run.UpdateLevelData;
+    public static ref ReactiveProperty<string> ResetAction => ref run.ResetAction;
+    public static ref bool isFirstStartLevelScreen => ref run.isFirstStartLevelScreen;
+    public static ref int countSeq => ref run.countSeq;
     /// <summary>The tween defaults made at start-up.</summary>
-    public static SetTweenParametrs? params_;
+    public static ref SetTweenParametrs? params_ => ref run.params_;
     /// <summary>Made with the state; making it switches multi-touch on.</summary>
-    public static SetInputParametrs params_input = new();
-    public static LevelInfo? levelData;
-    public static StandartQuestsInfo? questLevelData;
-    public static bool isQuest;
-    public static bool isRestart;
-    public static bool pointerOnUI;
-    public static string GameMusicKey = "";
-    public static Sprite? BackgroundGameSprite;
-    public static bool isSettedNotifTimerQuests;
-    public static StandartQuestsInfo? questStarsAdded;
+    public static ref SetInputParametrs params_input => ref run.params_input;
+    public static ref LevelInfo? levelData => ref run.levelData;
+    public static ref StandartQuestsInfo? questLevelData => ref run.questLevelData;
+    public static ref bool isQuest => ref run.isQuest;
+    public static ref bool isRestart => ref run.isRestart;
+    public static ref bool pointerOnUI => ref run.pointerOnUI;
+    public static ref string GameMusicKey => ref run.GameMusicKey;
+    public static ref Sprite? BackgroundGameSprite => ref run.BackgroundGameSprite;
+    public static ref bool isSettedNotifTimerQuests => ref run.isSettedNotifTimerQuests;
+    public static ref StandartQuestsInfo? questStarsAdded => ref run.questStarsAdded;
 
     private const string MainTrack = "mainMap_";
-
-    static GlobalStates() => ResetStatics();
-
-    /// <summary>Back to the state of a fresh process; reads the gun type from the current host's store.</summary>
-    internal static void ResetStatics()
-    {
-        isStartedLastLevelinGroup_Chapter = false;
-        InitData = false;
-        startGameTime = default;
-        StartSessionTime = default;
-        blockUI = false;
-        isRandomize = false;
-        oldRandomLevel = null;
-        CompleteDailyInGame = false;
-        PlayCounterLeaderBoard = 0;
-        loadTime_ = default;
-        isPlayInGameScreen = false;
-        bool gun = EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0;
-        IsGunType2EnableReactive = new ReactiveProperty<bool>(gun);
-        UpdateLevelData = new ReactiveProperty<bool>(false);
-        ResetAction = new ReactiveProperty<string>("");
-        isFirstStartLevelScreen = false;
-        countSeq = 0;
-        params_ = null;
-        params_input = new SetInputParametrs();
-        levelData = null;
-        questLevelData = null;
-        isQuest = false;
-        isRestart = false;
-        pointerOnUI = false;
-        GameMusicKey = "";
-        BackgroundGameSprite = null;
-        isSettedNotifTimerQuests = false;
-        questStarsAdded = null;
-    }
 
     public static int NextLevelNorrative
     {

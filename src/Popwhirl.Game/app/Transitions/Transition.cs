@@ -8,14 +8,20 @@ using Popwhirl.Engine;
 /// </summary>
 public class Transition : SceneComponent
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public SceneObject? canvasObject;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string LoadingCanvasResource = "LoadingCanvas";
 
     /// <summary>The overlay canvas "TransitionCanvas" of the most recently created transition.</summary>
-    public static SceneObject? canvasObject;
+    public static ref SceneObject? canvasObject => ref run.canvasObject;
 
     public SceneObject? overlay;
-
-    internal static void ResetStatics() => canvasObject = null;
 
     public static bool IsMainScene(string level) => level is "GameScreen" or "HomeScreen" or "LevelScreen";
 

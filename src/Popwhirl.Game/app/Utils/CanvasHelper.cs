@@ -7,24 +7,35 @@ using Popwhirl.Engine;
 /// </summary>
 public class CanvasHelper : SceneComponent
 {
-    public static event Action? onOrientationChange;
-    public static event Action? onResolutionChange;
-    public static bool isLandscape;
-    public static readonly List<CanvasHelper> helpers = new();
-    public static bool screenChangeVarsInitialized;
-    public static Vector2 lastResolution;
-    public static Rect lastSafeArea;
-
-    internal static void ResetStatics()
+    // One run's values: each host starts with its own.
+    private sealed class RunState
     {
-        onOrientationChange = null;
-        onResolutionChange = null;
-        isLandscape = false;
-        helpers.Clear();
-        screenChangeVarsInitialized = false;
-        lastResolution = default;
-        lastSafeArea = default;
+        public Action? onResolutionChange;
+        public Action? onOrientationChange;
+        public bool isLandscape;
+        public readonly List<CanvasHelper> helpers = new();
+        public bool screenChangeVarsInitialized;
+        public Vector2 lastResolution;
+        public Rect lastSafeArea;
     }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static event Action? onOrientationChange
+    {
+        add => run.onOrientationChange += value;
+        remove => run.onOrientationChange -= value;
+    }
+    public static event Action? onResolutionChange
+    {
+        add => run.onResolutionChange += value;
+        remove => run.onResolutionChange -= value;
+    }
+    public static ref bool isLandscape => ref run.isLandscape;
+    public static List<CanvasHelper> helpers => run.helpers;
+    public static ref bool screenChangeVarsInitialized => ref run.screenChangeVarsInitialized;
+    public static ref Vector2 lastResolution => ref run.lastResolution;
+    public static ref Rect lastSafeArea => ref run.lastSafeArea;
 
     public RectTransform? upPanel;
     public Canvas? canvas;
@@ -60,9 +71,9 @@ public class CanvasHelper : SceneComponent
             lastResolution = resolution;
             bool wasLandscape = isLandscape;
             isLandscape = resolution.X > resolution.Y;
-            onResolutionChange?.Invoke();
+            run.onResolutionChange?.Invoke();
             // A desktop window has no device orientation; turning it on its side is the nearest thing.
-            if (isLandscape != wasLandscape) onOrientationChange?.Invoke();
+            if (isLandscape != wasLandscape) run.onOrientationChange?.Invoke();
         }
         var safe = Screen.safeArea;
         if (safe != lastSafeArea)

@@ -4,26 +4,13 @@ using Popwhirl.Engine;
 /// <summary>Shows the frame rate; one survives scene loads, a later copy removes itself.</summary>
 public class FrameCounter : SceneComponent
 {
-    private static FrameCounter? instanceValue;
-
-    internal static void ResetStatics() => instanceValue = null;
-
-    public static FrameCounter? instance => instanceValue.IsAlive() ? instanceValue : null;
+    public static FrameCounter? instance => PersistentSingleton<FrameCounter>.Instance;
 
     public RichText? frameText;
     public float _refrashTime = 0.2f;
     public float _timer;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        instanceValue = this;
-        KeepAcrossScenes(sceneObject);
-    }
+    protected override void Awake() => PersistentSingleton<FrameCounter>.Claim(this);
 
     protected override void Update()
     {

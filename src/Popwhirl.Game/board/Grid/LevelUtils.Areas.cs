@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using NewLevelGrid;
 
 namespace Spherix;
@@ -5,8 +6,17 @@ namespace Spherix;
 // The blast areas of the boosters. A missing start gives an empty list; cells off the board are cut off.
 public static partial class LevelUtils
 {
-    private static readonly List<Bubble> clusterScratch = new(16);
-    private static readonly List<(int dr, int dc)> coneScratch = new(10);
+    // Scratch space of one run: each host has its own.
+    private sealed class AreaScratch
+    {
+        public readonly List<Bubble> clusterScratch = new(16);
+        public readonly List<(int dr, int dc)> coneScratch = new(10);
+    }
+
+    private static AreaScratch areaScratch => HostState<AreaScratch>.Current;
+
+    private static List<Bubble> clusterScratch => areaScratch.clusterScratch;
+    private static List<(int dr, int dc)> coneScratch => areaScratch.coneScratch;
 
     /// <summary>The blast band: whole rows from SuperBombDownCount above the bubble to SuperBombUpCount − 1 below it.</summary>
     public static List<Bubble> GetBubbleExpHorizontal(Level level, Bubble? bubble)

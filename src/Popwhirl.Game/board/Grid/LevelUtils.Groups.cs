@@ -1,24 +1,40 @@
+using Popwhirl.Engine;
 using NewLevelGrid;
 
 namespace Spherix;
 
 public static partial class LevelUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class GroupScratch
+    {
+        public readonly List<ColorBubble> _matches = new(64);
+        public readonly List<BlockerBubble> BlockerBubbleIce = new(8);
+        public readonly DepthFrames<ColorBubble> colorFrames = new();
+        public readonly DepthFrames<LevelGridItem> cellFrames = new();
+        public readonly DepthFrames<Bubble> frozenFrames = new();
+        public readonly BubbleMarks fillSeen = new();
+        public readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
+        public readonly List<Bubble> iceScratch = new(6);
+    }
+
+    private static GroupScratch groupScratch => HostState<GroupScratch>.Current;
+
     /// <summary>Shared result of <see cref="GetMatchesAndFrozen"/>.</summary>
-    public static readonly List<ColorBubble> _matches = new(64);
+    public static List<ColorBubble> _matches => groupScratch._matches;
 
     /// <summary>Shared result of <see cref="CheckColorsAsIce"/>.</summary>
-    public static readonly List<BlockerBubble> BlockerBubbleIce = new(8);
+    public static List<BlockerBubble> BlockerBubbleIce => groupScratch.BlockerBubbleIce;
 
     // The walks go depth first in the order a recursion would, on frames kept between calls.
-    private static readonly DepthFrames<ColorBubble> colorFrames = new();
-    private static readonly DepthFrames<LevelGridItem> cellFrames = new();
-    private static readonly DepthFrames<Bubble> frozenFrames = new();
+    private static DepthFrames<ColorBubble> colorFrames => groupScratch.colorFrames;
+    private static DepthFrames<LevelGridItem> cellFrames => groupScratch.cellFrames;
+    private static DepthFrames<Bubble> frozenFrames => groupScratch.frozenFrames;
 
     // Membership of the list being filled; the list keeps the order.
-    private static readonly BubbleMarks fillSeen = new();
-    private static readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
-    private static readonly List<Bubble> iceScratch = new(6);
+    private static BubbleMarks fillSeen => groupScratch.fillSeen;
+    private static HashSet<LevelGridItem> cellFillSeen => groupScratch.cellFillSeen;
+    private static List<Bubble> iceScratch => groupScratch.iceScratch;
 
     /// <summary>
     /// The same-colour group of a bubble, joined through contacts no shield walls off, in depth-first

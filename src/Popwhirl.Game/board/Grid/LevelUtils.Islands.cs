@@ -1,22 +1,38 @@
+using Popwhirl.Engine;
 namespace Spherix;
 
 public static partial class LevelUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class IslandScratch
+    {
+        public readonly List<Bubble> processedBubbleF = new(256);
+        public readonly BubbleMarks processedSet = new();
+        public readonly BubbleMarks goneSet = new();
+        public readonly List<Bubble> islandStack = new(64);
+        public readonly List<Bubble> islandAround = new(6);
+        public readonly List<List<Bubble>> islandLists = new();
+        public Bubble? checkBubble_;
+        public bool checkState_;
+    }
+
+    private static IslandScratch islandScratch => HostState<IslandScratch>.Current;
+
     /// <summary>The bubbles already visited by the current <see cref="FindFloatingIslands"/>.</summary>
-    public static readonly List<Bubble> processedBubbleF = new(256);
+    public static List<Bubble> processedBubbleF => islandScratch.processedBubbleF;
 
     /// <summary>Working values of <see cref="checkEmpty"/>: the element compared last and the answer.</summary>
-    public static Bubble? checkBubble_;
+    public static ref Bubble? checkBubble_ => ref islandScratch.checkBubble_;
 
-    public static bool checkState_;
+    public static ref bool checkState_ => ref islandScratch.checkState_;
 
-    private static readonly BubbleMarks processedSet = new();
-    private static readonly BubbleMarks goneSet = new();
-    private static readonly List<Bubble> islandStack = new(64);
-    private static readonly List<Bubble> islandAround = new(6);
+    private static BubbleMarks processedSet => islandScratch.processedSet;
+    private static BubbleMarks goneSet => islandScratch.goneSet;
+    private static List<Bubble> islandStack => islandScratch.islandStack;
+    private static List<Bubble> islandAround => islandScratch.islandAround;
 
     // The island lists handed out in the caller's map; reused by the next call, like the shared lists.
-    private static readonly List<List<Bubble>> islandLists = new();
+    private static List<List<Bubble>> islandLists => islandScratch.islandLists;
 
     /// <summary>
     /// Refills the caller's map with the islands that hang from nothing: connected bubbles none of which

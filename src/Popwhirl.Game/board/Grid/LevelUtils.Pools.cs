@@ -1,10 +1,21 @@
+using Popwhirl.Engine;
 namespace Spherix;
 
 public static partial class LevelUtils
 {
-    private static readonly List<ObjectBubblePool.PooledBubble?> poolEntries = new(64);
-    private static readonly List<Bubble> handedOut = new(64);
-    private static readonly List<Level> boards = new(4);
+    // Scratch space of one run: each host has its own.
+    private sealed class PoolScratch
+    {
+        public readonly List<ObjectBubblePool.PooledBubble?> poolEntries = new(64);
+        public readonly List<Bubble> handedOut = new(64);
+        public readonly List<Level> boards = new(4);
+    }
+
+    private static PoolScratch poolScratch => HostState<PoolScratch>.Current;
+
+    private static List<ObjectBubblePool.PooledBubble?> poolEntries => poolScratch.poolEntries;
+    private static List<Bubble> handedOut => poolScratch.handedOut;
+    private static List<Level> boards => poolScratch.boards;
 
     /// <summary>
     /// Returns to its pool every handed-out bubble that no cell holds: on the current board, or on any

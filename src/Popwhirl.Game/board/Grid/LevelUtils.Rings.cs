@@ -1,20 +1,33 @@
+using Popwhirl.Engine;
 using NewLevelGrid;
 
 namespace Spherix;
 
 public static partial class LevelUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class RingScratch
+    {
+        public readonly List<Bubble> neighboursRing = new(64);
+        public readonly List<Bubble> neighboursRingJob = new(32);
+        public readonly List<Bubble> neighboursRingActual = new(32);
+        public readonly BubbleMarks ringSeen = new();
+        public readonly List<Bubble> ringScratch = new(6);
+    }
+
+    private static RingScratch rings => HostState<RingScratch>.Current;
+
     /// <summary>Shared result of <see cref="GetRingNH"/>.</summary>
-    public static readonly List<Bubble> neighboursRing = new(64);
+    public static List<Bubble> neighboursRing => rings.neighboursRing;
 
     /// <summary>Working lists of <see cref="GetRingNH"/>: the bubbles found in this step and the current step's front.</summary>
-    public static readonly List<Bubble> neighboursRingJob = new(32);
+    public static List<Bubble> neighboursRingJob => rings.neighboursRingJob;
 
-    public static readonly List<Bubble> neighboursRingActual = new(32);
+    public static List<Bubble> neighboursRingActual => rings.neighboursRingActual;
 
     // Membership of neighboursRing; the list keeps the order, the set keeps the test cheap.
-    private static readonly BubbleMarks ringSeen = new();
-    private static readonly List<Bubble> ringScratch = new(6);
+    private static BubbleMarks ringSeen => rings.ringSeen;
+    private static List<Bubble> ringScratch => rings.ringScratch;
 
     /// <summary>
     /// The bubble and every bubble within <paramref name="radius"/> neighbour steps, ring by ring, in the

@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using NewLevelGrid;
 
 namespace Spherix;
@@ -11,6 +12,14 @@ namespace Spherix;
 /// </summary>
 public static partial class LevelUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<Bubble> gnwe = new(32);
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
     // (row offset, column offset); entry 0 is the cell itself, the walks use 1..6 in this order:
     // above, below, the left column upper first, the right column upper first.
     private static readonly (int x, int y)[] OddOffsets =
@@ -26,7 +35,7 @@ public static partial class LevelUtils
     public static readonly IReadOnlyList<(int x, int y)> ringEveny = Array.AsReadOnly(EvenOffsets);
 
     /// <summary>Shared result of <see cref="GetNeighboursWithoutEnemy"/>.</summary>
-    public static readonly List<Bubble> gnwe = new(32);
+    public static List<Bubble> gnwe => scratch.gnwe;
 
     private static (int x, int y)[] OffsetsOf(int column) => (column & 1) != 0 ? OddOffsets : EvenOffsets;
 

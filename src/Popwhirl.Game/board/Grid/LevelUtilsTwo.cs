@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
@@ -6,23 +7,39 @@ using Spherix;
 /// </summary>
 public static class LevelUtilsTwo
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public readonly Dictionary<int, List<Bubble>> sD = new();
+        public readonly List<Bubble> reqursicetemp = new(6);
+        public bool hasBubble;
+        public Bubble? reqursiceBubble;
+        public readonly List<List<Bubble>> waveLists = new();
+        public readonly BubbleMarks listed = new();
+        public readonly BubbleMarks placed = new();
+        public readonly BubbleMarks inWave = new();
+        public readonly List<Bubble> fullScratch = new(64);
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     /// <summary>Shared result of <see cref="GetDestroyBubbleStack"/>: wave number → bubbles of that wave.</summary>
-    public static readonly Dictionary<int, List<Bubble>> sD = new();
+    public static Dictionary<int, List<Bubble>> sD => run.sD;
 
     /// <summary>The candidates found around one bubble of the current wave.</summary>
-    public static readonly List<Bubble> reqursicetemp = new(6);
+    public static List<Bubble> reqursicetemp => run.reqursicetemp;
 
     /// <summary>Working values of the membership test: its answer and the bubble tested.</summary>
-    public static bool hasBubble;
+    public static ref bool hasBubble => ref run.hasBubble;
 
-    public static Bubble? reqursiceBubble;
+    public static ref Bubble? reqursiceBubble => ref run.reqursiceBubble;
 
     // The wave lists of sD, reused by the next call; membership of the listed and of the placed bubbles.
-    private static readonly List<List<Bubble>> waveLists = new();
-    private static readonly BubbleMarks listed = new();
-    private static readonly BubbleMarks placed = new();
-    private static readonly BubbleMarks inWave = new();
-    private static readonly List<Bubble> fullScratch = new(64);
+    private static List<List<Bubble>> waveLists => run.waveLists;
+    private static BubbleMarks listed => run.listed;
+    private static BubbleMarks placed => run.placed;
+    private static BubbleMarks inWave => run.inWave;
+    private static List<Bubble> fullScratch => run.fullScratch;
 
     /// <summary>
     /// Wave 0 holds the start alone; wave k + 1 the bubbles of <paramref name="ListOfBubble"/> that touch

@@ -9,11 +9,20 @@ using KorvoUtils.TRANSFORM;
 /// </summary>
 public static class MatchUtils
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<ColorBubble> jobList = new(6);
+        public readonly List<ColorBubble> matchBubble = new(6);
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
     /// <summary>The colour neighbours of the bubble being recoloured.</summary>
-    public static readonly List<ColorBubble> jobList = new(6);
+    public static List<ColorBubble> jobList => scratch.jobList;
 
     /// <summary>The colour neighbours of the bubble being tested for a pair.</summary>
-    public static readonly List<ColorBubble> matchBubble = new(6);
+    public static List<ColorBubble> matchBubble => scratch.matchBubble;
 
     /// <summary>Whether some colour bubble of the current board touches one of its own colour (shields aside).</summary>
     public static bool HasMatchTwo() => GameScreen.Instance?.CurrentLevel is { } level && HasMatchTwo(level);

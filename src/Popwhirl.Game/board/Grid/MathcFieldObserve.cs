@@ -10,8 +10,17 @@ using Spherix;
 /// </summary>
 public static class MathcFieldObserve
 {
-    private static readonly List<Bubble> inPlayCopy = new(64);
-    private static readonly StringBuilder groupLog = new(256);
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<Bubble> inPlayCopy = new(64);
+        public readonly StringBuilder groupLog = new(256);
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
+    private static List<Bubble> inPlayCopy => scratch.inPlayCopy;
+    private static StringBuilder groupLog => scratch.groupLog;
 
     public static void ObserveField()
     {

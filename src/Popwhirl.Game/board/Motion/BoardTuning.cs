@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
@@ -6,11 +7,20 @@ using Spherix;
 /// </summary>
 internal static class BoardTuning
 {
-    private static GlobalParametrs? defaultParameters;
-    private static GameConfiguration? defaultConfiguration;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public GlobalParametrs? defaultParameters;
+        public GameConfiguration? defaultConfiguration;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    private static ref GlobalParametrs? defaultParameters => ref run.defaultParameters;
+    private static ref GameConfiguration? defaultConfiguration => ref run.defaultConfiguration;
 
     public static GlobalParametrs Parameters =>
-        GlobalParametrs.Instance?.GetSingleton() ?? (defaultParameters ??= new GlobalParametrs());
+        GlobalParametrs.Instance ?? (defaultParameters ??= new GlobalParametrs());
 
     public static GameConfiguration Configuration =>
         LevelInfoSaver.GetSingleton()?.Configuration ?? (defaultConfiguration ??= new GameConfiguration());

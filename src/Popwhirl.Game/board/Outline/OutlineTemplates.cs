@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Popwhirl.Engine;
 
 /// <summary>
@@ -31,8 +30,6 @@ public static class OutlineTemplates
         public Material? cellMaterial;
         public Material? lineMaterial;
     }
-
-    private static readonly ConditionalWeakTable<EngineHost, Shared> shared = new();
 
     public static Template CellElement => Templates.Find(CellElementName) ?? Templates.Register(CellElementName, BuildCellElement);
 
@@ -106,7 +103,7 @@ public static class OutlineTemplates
 
     private static Shared For(EngineHost host)
     {
-        var s = shared.GetValue(host, static _ => new Shared());
+        var s = HostState<Shared>.Of(host);
         if (s.cellMaterial == null)
         {
             var sprite = BoardArt.Sprite(CellSprite);

@@ -11,12 +11,8 @@ using Spherix;
 /// </summary>
 public partial class ShapeGeneration : SceneComponent
 {
-    private static ShapeGeneration? instance;
-    private static EngineHost? instanceHost;
-
-    /// <summary>The last one created; missing once destroyed or when its host is gone.</summary>
-    public static ShapeGeneration? Instance =>
-        instance.IsAlive() && instanceHost == EngineHost.TryCurrent ? instance : null;
+    /// <summary>The last one created; missing once destroyed.</summary>
+    public static ShapeGeneration? Instance => SceneSingleton<ShapeGeneration>.Instance;
 
     /// <summary>The cell element, carrying a <see cref="GridItemElement"/>.</summary>
     public Template? gridElement;
@@ -38,16 +34,9 @@ public partial class ShapeGeneration : SceneComponent
     /// <summary>The board the last set-up dressed.</summary>
     public Level? level;
 
-    protected override void Awake()
-    {
-        instance = this;
-        instanceHost = EngineHost.Current;
-    }
+    protected override void Awake() => SceneSingleton<ShapeGeneration>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<ShapeGeneration>.Release(this);
 
     /// <summary>Dresses the game screen's current board.</summary>
     public void SetGridElements() => SetGridElements(GameScreen.Instance?.CurrentLevel);

@@ -10,6 +10,14 @@ using Spherix;
 /// </summary>
 public class ObjectBubblePool : SceneComponent
 {
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<BubbleCover> foundCovers = new();
+    }
+
+    private static Scratch scratch => HostState<Scratch>.Current;
+
     /// <summary>The tap layer of board bubbles.</summary>
     public const int BubbleLayer = 9;
 
@@ -22,7 +30,7 @@ public class ObjectBubblePool : SceneComponent
     public List<Bubble> instancesOutPool = new();
 
     // Reused by every hand-out, so taking a bubble allocates nothing.
-    private static readonly List<BubbleCover> foundCovers = new();
+    private static List<BubbleCover> foundCovers => scratch.foundCovers;
 
     /// <summary>The mark on each pooled bubble's object: the pool that owns it.</summary>
     public class PooledBubble : SceneComponent

@@ -9,7 +9,13 @@ public class BubbleSpriteStorage
     public List<BubbleSpriteStoraeContainer> bubbles = new();
     public Sprite? defaultSprite;
 
-    public static BubbleSpriteStorage? Instance;
+    private sealed class Shared
+    {
+        public BubbleSpriteStorage? storage;
+    }
+
+    /// <summary>The storage of the run's pool controller.</summary>
+    public static BubbleSpriteStorage? Instance => HostState<Shared>.TryCurrent?.storage;
 
     public Sprite? GetSprite(ColorBubbleType type)
     {
@@ -17,5 +23,5 @@ public class BubbleSpriteStorage
         return entry != null ? entry.sprite : Instance?.defaultSprite;
     }
 
-    public void Initialize() => Instance = this;
+    public void Initialize() => HostState<Shared>.Current.storage = this;
 }

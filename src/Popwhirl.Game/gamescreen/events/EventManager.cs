@@ -1,3 +1,5 @@
+using Popwhirl.Engine;
+
 namespace Spherix;
 
 /// <summary>
@@ -6,7 +8,15 @@ namespace Spherix;
 /// </summary>
 public static class EventManager
 {
-    public static readonly Dictionary<Type, List<IBaseEventListener>> RegisteredListeners = new();
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public readonly Dictionary<Type, List<IBaseEventListener>> RegisteredListeners = new();
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static Dictionary<Type, List<IBaseEventListener>> RegisteredListeners => run.RegisteredListeners;
 
     /// <summary>Appends the listener; registering twice means being called twice.</summary>
     public static void RegisterListener<T>(IEventListener<T> listener) where T : struct
@@ -63,5 +73,4 @@ public static class EventManager
             if (listener is IEventListener<T> typed) call(typed, evt);
     }
 
-    internal static void ResetStatics() => RegisteredListeners.Clear();
 }

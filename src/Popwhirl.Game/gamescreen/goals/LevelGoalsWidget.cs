@@ -9,9 +9,7 @@ using Spherix;
 /// </summary>
 public class LevelGoalsWidget : SceneComponent
 {
-    private static LevelGoalsWidget? instance;
-
-    public static LevelGoalsWidget? Instance => instance.IsAlive() ? instance : null;
+    public static LevelGoalsWidget? Instance => SceneSingleton<LevelGoalsWidget>.Instance;
 
     public Template? widgetTemplate;
     public Transform? parent;
@@ -33,11 +31,11 @@ public class LevelGoalsWidget : SceneComponent
 
     private readonly Stack<Image> spareIcons = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<LevelGoalsWidget>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<LevelGoalsWidget>.Release(this);
     }
 
     private static ImageSaver? Registry => LevelInfoSaver.GetSingleton()?.GetImageSaver;

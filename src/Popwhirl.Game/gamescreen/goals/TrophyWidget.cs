@@ -4,9 +4,7 @@ using Popwhirl.Engine;
 /// <summary>The in-level counts of crystals and rescued pets.</summary>
 public class TrophyWidget : SceneComponent
 {
-    private static TrophyWidget? instance;
-
-    public static TrophyWidget? Instance => instance.IsAlive() ? instance : null;
+    public static TrophyWidget? Instance => SceneSingleton<TrophyWidget>.Instance;
 
     public RichText? Gems;
     public RichText? Stars;
@@ -15,11 +13,11 @@ public class TrophyWidget : SceneComponent
     public int gemCount;
     public int starsCount;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<TrophyWidget>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<TrophyWidget>.Release(this);
     }
 
     protected override void Start()

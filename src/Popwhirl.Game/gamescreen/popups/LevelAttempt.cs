@@ -7,8 +7,17 @@ using Popwhirl.Engine;
 /// </summary>
 public sealed class LevelAttempt
 {
-    private static LevelAttempt? current;
-    private static GameScreen? owner;
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public LevelAttempt? current;
+        public GameScreen? owner;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    private static ref LevelAttempt? current => ref run.current;
+    private static ref GameScreen? owner => ref run.owner;
 
     public bool isCollectedCrystal;
     public bool isCollectedStar;
@@ -44,9 +53,4 @@ public sealed class LevelAttempt
         owner = GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
     }
 
-    internal static void ResetStatics()
-    {
-        current = null;
-        owner = null;
-    }
 }

@@ -11,14 +11,14 @@ public class PausePopup : Popup
 {
     public const string ConfirmationPopupName = "ConfirmationPopup";
 
-    public static PausePopup? instance;
+    public static PausePopup? instance => SceneSingleton<PausePopup>.Instance;
 
     public ClickToggle? musicButton;
     public ClickToggle? soundButton;
 
     protected override void Awake()
     {
-        instance = this;
+        SceneSingleton<PausePopup>.Claim(this);
         base.Awake();
     }
 
@@ -32,7 +32,7 @@ public class PausePopup : Popup
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<PausePopup>.Release(this);
     }
 
     public void OnMusicSliderValueChanged()

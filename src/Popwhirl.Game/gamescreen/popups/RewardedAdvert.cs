@@ -6,8 +6,16 @@ using Popwhirl.Engine;
 /// </summary>
 public static class RewardedAdvert
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public Func<bool>? WatchedForTesting;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     /// <summary>Set by the dev tools and tests to stand for a watched advert.</summary>
-    public static Func<bool>? WatchedForTesting;
+    public static ref Func<bool>? WatchedForTesting => ref run.WatchedForTesting;
 
     public static void Show(Action onWatched)
     {

@@ -3,17 +3,17 @@ using Popwhirl.Engine;
 /// <summary>The game screen's undo recorder: a move's reversible effects grouped into steps; the newest step replays.</summary>
 public class UndoController : SceneComponent
 {
-    public static UndoController? Instance;
+    public static UndoController? Instance => SceneSingleton<UndoController>.Instance;
 
     public readonly List<UndoStep> undos = new();
     public bool isOpenned;
     public UndoStep? stepInJob;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<UndoController>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<UndoController>.Release(this);
     }
 
     public void OpenStep()

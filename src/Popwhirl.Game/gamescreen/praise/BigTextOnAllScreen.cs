@@ -14,8 +14,6 @@ public class BigTextOnAllScreen : SceneComponent
     /// <summary>Height between texts shown by one run of a queue.</summary>
     public const float StackStep = 75f;
 
-    private static BigTextOnAllScreen? registered;
-
     public RichText? bigText;
     public RectTransform? TextParent;
     public Template? StartGameTemplate;
@@ -29,14 +27,13 @@ public class BigTextOnAllScreen : SceneComponent
     public readonly List<SceneObject> items = new();
     public readonly List<SceneObject> items2 = new();
 
-    internal static void ResetStatics() => registered = null;
-
-    /// <summary>The registered overlay; else one found in the loaded scenes; else a copy of the resource.</summary>
+    /// <summary>The overlay kept across scenes; else one found in the loaded scenes; else a copy of the resource.</summary>
     public static BigTextOnAllScreen? Instance
     {
         get
         {
-            if (registered.IsAlive()) return registered;
+            var live = PersistentSingleton<BigTextOnAllScreen>.Instance;
+            if (live != null) return live;
             var found = SceneObject.FindObjectOfType<BigTextOnAllScreen>();
             if (found == null)
             {
@@ -49,21 +46,12 @@ public class BigTextOnAllScreen : SceneComponent
                 found = EngineObject.Instantiate(template).GetComponent<BigTextOnAllScreen>();
             }
             if (found == null) return null;
-            registered = found;
-            KeepAcrossScenes(found.sceneObject);
+            PersistentSingleton<BigTextOnAllScreen>.Claim(found);
             return found;
         }
     }
 
-    protected override void Awake()
-    {
-        if (registered.IsAlive() && registered != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        registered = this;
-    }
+    protected override void Awake() => PersistentSingleton<BigTextOnAllScreen>.Claim(this);
 
     /// <summary>The level-start banner with the level's goals; <paramref name="endaCTION"/> runs once when it ends.</summary>
     public void ShowStartGame(LevelInfo? info, Action? endaCTION) => StartRoutine(StartGameRoutine(info, endaCTION));

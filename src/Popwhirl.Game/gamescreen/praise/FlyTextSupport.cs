@@ -7,9 +7,7 @@ using Spherix;
 /// </summary>
 public class FlyTextSupport : SceneComponent
 {
-    private static FlyTextSupport? instance;
-
-    public static FlyTextSupport? Instance => instance.IsAlive() ? instance : null;
+    public static FlyTextSupport? Instance => SceneSingleton<FlyTextSupport>.Instance;
 
     public int calculatedDropCount;
     public int watchToCount;
@@ -29,11 +27,11 @@ public class FlyTextSupport : SceneComponent
 
     private static FLyTextParametrs Settings => LevelInfoSaver.GetSingleton()?.Configuration.FlyTextSettings ?? new FLyTextParametrs();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<FlyTextSupport>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<FlyTextSupport>.Release(this);
     }
 
     private int TapCount => tapCount?.Invoke() ?? GameScreen.Instance?.Shooter?.ShootCount ?? 0;

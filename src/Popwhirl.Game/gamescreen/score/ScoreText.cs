@@ -21,7 +21,7 @@ public class ScoreText : SceneComponent
 
     private static ScoreConfig Config => LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig ?? new ScoreConfig();
 
-    private static GlobalParametrs? Globals => GlobalParametrs.Instance?.GetSingleton();
+    private static GlobalParametrs? Globals => GlobalParametrs.Instance;
 
     protected override void OnEnable()
     {

@@ -7,9 +7,7 @@ using Spherix;
 /// </summary>
 public class ScoreWidget : SceneComponent
 {
-    private static ScoreWidget? instance;
-
-    public static ScoreWidget? Instance => instance.IsAlive() ? instance : null;
+    public static ScoreWidget? Instance => SceneSingleton<ScoreWidget>.Instance;
 
     public RichText? scoreText;
     public Image? progressBarImage;
@@ -31,11 +29,11 @@ public class ScoreWidget : SceneComponent
     /// <summary>Stars earned in this level, 0 to 3.</summary>
     public int starsCollected;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<ScoreWidget>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<ScoreWidget>.Release(this);
     }
 
     protected override void Start() => Clear();

@@ -5,9 +5,7 @@ using Spherix;
 /// <summary>The few-moves-left message with its add-moves button.</summary>
 public class AddBallMassage : SceneComponent
 {
-    private static AddBallMassage? instance;
-
-    public static AddBallMassage? Instance => instance.IsAlive() ? instance : null;
+    public static AddBallMassage? Instance => SceneSingleton<AddBallMassage>.Instance;
 
     public SceneObject? body;
     public AnimatedButton? AddBallButton;
@@ -15,11 +13,11 @@ public class AddBallMassage : SceneComponent
     /// <summary>Whether the message is meant to show now.</summary>
     public bool isShown;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<AddBallMassage>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<AddBallMassage>.Release(this);
     }
 
     protected override void Start() => AddBallButton?.onClick.AddListener(static () => GameScreen_UI.OpenOutOfBubblesPopup(true));

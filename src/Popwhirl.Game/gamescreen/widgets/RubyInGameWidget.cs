@@ -7,19 +7,17 @@ using Spherix;
 /// <summary>The crystal picture that flies in when the level's crystal is collected.</summary>
 public class RubyInGameWidget : SceneComponent
 {
-    private static RubyInGameWidget? instance;
-
-    public static RubyInGameWidget? Instance => instance.IsAlive() ? instance : null;
+    public static RubyInGameWidget? Instance => SceneSingleton<RubyInGameWidget>.Instance;
 
     public SceneObject? RubyItem;
     public LevelGridItem? gemItem;
     public bool isCollected;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<RubyInGameWidget>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<RubyInGameWidget>.Release(this);
     }
 
     /// <summary>A level without a crystal cell hides the whole widget.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Reflection;
 using Popwhirl.Engine;
@@ -15,8 +16,8 @@ internal static class LevelFileCheck
     public const int MaxZones = 16;
 
     /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there).</summary>
-    private static readonly HashSet<string> MayBeNull = new(StringComparer.Ordinal) { "tutorialInfo" };
-    private static readonly HashSet<string> MayHoldNulls = new(StringComparer.Ordinal) { "Raws", "items", "tiles", "Tiles", "Goals" };
+    private static readonly FrozenSet<string> MayBeNull = new[] { "tutorialInfo" }.ToFrozenSet(StringComparer.Ordinal);
+    private static readonly FrozenSet<string> MayHoldNulls = new[] { "Raws", "items", "tiles", "Tiles", "Goals" }.ToFrozenSet(StringComparer.Ordinal);
 
     public static bool TryCheck(LevelInfo level, out string fault)
     {

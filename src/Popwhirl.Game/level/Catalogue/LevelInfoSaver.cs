@@ -11,6 +11,18 @@ using Spherix;
 /// </summary>
 public partial class LevelInfoSaver : SceneComponent
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData = new();
+        public List<StandartQuestsInfo> LevelQuestData = new();
+        public SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
+        public readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
+        public readonly GlobalMatchParameters DefaultMatch = new();
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string LevelsFolder = "Levels";
     public const string ImportedLevelsFolder = "Levels/Imported";
     public const string QuestsFolder = "Quests/";
@@ -31,8 +43,8 @@ public partial class LevelInfoSaver : SceneComponent
     public InfinityLiveController? infinityController;
     public List<LevelInfo> editorLevelsRandom = new();
     public ImageSaver? GetImageSaver;
-    public static Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData = new();
-    public static List<StandartQuestsInfo> LevelQuestData = new();
+    public static ref Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData => ref run.LevelsData;
+    public static ref List<StandartQuestsInfo> LevelQuestData => ref run.LevelQuestData;
     public ClothingSOData? glothingSO_;
     public CoinsSystem? coins_;
     public AnaliticsDataItems? anData_;
@@ -46,31 +58,21 @@ public partial class LevelInfoSaver : SceneComponent
     public List<LevelInfo> last28levels = new();
     public int RepeatLevelsCount = 20;
     /// <summary>The track of the level being started.</summary>
-    public static SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
-    public static LevelInfoSaver? Instance;
+    public static ref SortedLevelInfoType actualSort => ref run.actualSort;
+    public static LevelInfoSaver? Instance => PersistentSingleton<LevelInfoSaver>.Instance;
 
-    private static readonly GlobalMatchParameters DefaultMatch = new();
+    private static GlobalMatchParameters DefaultMatch => run.DefaultMatch;
     // Files already refused this run, so a reload does not report them again.
-    private static readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>Back to the state of a fresh process.</summary>
-    internal static void ResetStatics()
-    {
-        LevelsData = new Dictionary<SortedLevelInfoType, List<LevelInfo>>();
-        LevelQuestData = new List<StandartQuestsInfo>();
-        actualSort = SortedLevelInfoType.mainMap_;
-        Instance = null;
-        refused.Clear();
-    }
+    private static HashSet<LevelInfo> refused => run.refused;
 
     // ---------- the holder ----------
 
     /// <summary>The live catalogue: the registered one, else the first found in the open scenes.</summary>
     public static LevelInfoSaver? GetSingleton()
     {
-        if (Instance.IsAlive()) return Instance;
-        Instance = EngineHost.TryCurrent == null ? null : SceneObject.FindObjectOfType<LevelInfoSaver>();
-        return Instance;
+        if (Instance != null || EngineHost.TryCurrent == null) return Instance;
+        var found = SceneObject.FindObjectOfType<LevelInfoSaver>();
+        return found != null && PersistentSingleton<LevelInfoSaver>.Claim(found) ? found : null;
     }
 
     /// <summary>The balance asset; its built-in defaults (reported once) when the resource is missing.</summary>
@@ -137,15 +139,7 @@ public partial class LevelInfoSaver : SceneComponent
 
     protected override void Awake()
     {
-        if (!needInit) return;
-        if (Instance.IsAlive() && Instance != this)
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        Instance = this;
-        KeepAcrossScenes(sceneObject);
-        Initialize();
+        if (needInit && PersistentSingleton<LevelInfoSaver>.Claim(this)) Initialize();
     }
 
     protected override void OnDestroy()
@@ -156,16 +150,15 @@ public partial class LevelInfoSaver : SceneComponent
     /// <summary>The light part of start-up: become the catalogue, settle the saved outfits, survive scene loads.</summary>
     public void SoftInitialize()
     {
-        Instance = this;
+        PersistentSingleton<LevelInfoSaver>.Claim(this);
         SettleClothing();
-        KeepAcrossScenes(sceneObject);
     }
 
     /// <summary>Loads everything at once; does nothing once loaded.</summary>
     public void Initialize()
     {
         if (IsInitialize) return;
-        Instance = this;
+        PersistentSingleton<LevelInfoSaver>.Claim(this);
         SettleClothing();
         StartServices();
         LevelsData.Clear();

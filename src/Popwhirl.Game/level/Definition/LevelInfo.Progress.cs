@@ -7,8 +7,6 @@ namespace Spherix;
 // next-level key NK. Every read and write goes to the store; nothing is cached.
 public partial class LevelInfo
 {
-    private static readonly SnitchConfig DefaultSnitch = new();
-
     private bool IsQuestLevel => LIQuestData is { isQuest: true };
 
     /// <summary>K: the track name followed by the number; a quest level adds its group and "_DUNGE".</summary>
@@ -62,7 +60,7 @@ public partial class LevelInfo
     /// <summary>The level makes the flyer and it has not been collected yet.</summary>
     public bool IMakeSnitch => isMakeSnitch && !isCollectedSnitch;
 
-    private static SnitchConfig ConfigSnitch => LevelInfoSaver.GetSingleton()?.Configuration.configSnitch ?? DefaultSnitch;
+    private static SnitchConfig ConfigSnitch => LevelInfoSaver.GetSingleton()?.Configuration.configSnitch ?? HostState<SnitchConfig>.Current; // the built-in settings
 
     public int snitchShotCountWait => isMaySnitchParametrs ? snitchShotCountWait_ : ConfigSnitch.snitchShotCountWait;
 

@@ -27,5 +27,5 @@ public static class CalcualateGrid
 
     /// <summary>The height of the board's bottom line on screen.</summary>
     public static float DownLineCalculate() =>
-        CalcualteYValue(GlobalParametrs.Instance?.GetSingleton()?.PercentGridValue ?? 0.475f);
+        CalcualteYValue(GlobalParametrs.Instance?.PercentGridValue ?? 0.475f);
 }

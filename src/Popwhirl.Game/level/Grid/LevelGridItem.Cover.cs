@@ -31,7 +31,7 @@ public partial class LevelGridItem
         }
 
         var coverObject = cover.IsAlive() ? cover.sceneObject : null;
-        float wait = GlobalParametrs.Instance?.GetSingleton()?.ExplodeInterval ?? 0.1f;
+        float wait = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         Tween.Sequence()
             .AppendCallback(() =>
             {

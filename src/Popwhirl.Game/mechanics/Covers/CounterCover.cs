@@ -48,7 +48,7 @@ public abstract class CounterCover : BubbleCover, IAddRemoveBubble
     public IEnumerator WaitInvokePlugin(Action? action)
     {
         ExpectArrival(action);
-        var tuning = GlobalParametrs.Instance?.GetSingleton();
+        var tuning = GlobalParametrs.Instance;
         float jumpTime = tuning?.RainJumpTime ?? 0.05f;
         float jumpHeight = tuning?.RainJumpHeight ?? 0.1f;
         var start = transform.position;

@@ -3,19 +3,17 @@ using Popwhirl.Engine;
 /// <summary>The frozen and bomb energy orbs, which share one energy value; the scene's control swaps them.</summary>
 public class OrbController : SceneComponent
 {
-    private static OrbController? instance;
-
-    public static OrbController? Instance => instance.IsAlive() ? instance : null;
+    public static OrbController? Instance => SceneSingleton<OrbController>.Instance;
 
     public int OrbState;
     public EnergyOrbController? OrbFrozen;
     public EnergyOrbController? OrbBomb;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<OrbController>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<OrbController>.Release(this);
     }
 
     public EnergyOrbController? GetCurrentOrb() => OrbState == 0 ? OrbFrozen : OrbBomb;

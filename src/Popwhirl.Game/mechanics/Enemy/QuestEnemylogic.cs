@@ -10,9 +10,7 @@ using Spherix;
 /// </summary>
 public class QuestEnemylogic : SceneComponent
 {
-    private static QuestEnemylogic? instance;
-
-    public static QuestEnemylogic? Instance => instance.IsAlive() ? instance : null;
+    public static QuestEnemylogic? Instance => SceneSingleton<QuestEnemylogic>.Instance;
 
     public Template? EnemyTemplate;
     public SceneObject? enemyObject;
@@ -37,11 +35,11 @@ public class QuestEnemylogic : SceneComponent
 
     private static MatchLogic? Match => MatchLogic.Instance;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<QuestEnemylogic>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<QuestEnemylogic>.Release(this);
     }
 
     /// <summary>

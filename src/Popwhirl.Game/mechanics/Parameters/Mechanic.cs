@@ -5,9 +5,17 @@ namespace mechanic;
 /// <summary>The mechanic settings asset, loaded on first use and kept while it lives.</summary>
 public static class Mechanic
 {
+    // One run's values: each host starts with its own.
+    private sealed class RunState
+    {
+        public GameMechanicParametrsSO? internalSO;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
     public const string ResourcePath = "GameMechanicParameters";
 
-    public static GameMechanicParametrsSO? internalSO;
+    public static ref GameMechanicParametrsSO? internalSO => ref run.internalSO;
 
     /// <summary>The asset; a missing one is reported once and stands in with the defaults.</summary>
     public static GameMechanicParametrsSO Parametrs
@@ -25,5 +33,4 @@ public static class Mechanic
         }
     }
 
-    internal static void ResetStatics() => internalSO = null;
 }

@@ -4,18 +4,16 @@ using Spherix;
 /// <summary>The level's pet keeper: each pet bubble of a new board gets a pet, and a pet that falls free shows its rescue icon.</summary>
 public class AnimalZonesController : SceneComponent
 {
-    private static AnimalZonesController? instance;
-
-    public static AnimalZonesController? Instance => instance.IsAlive() ? instance : null;
+    public static AnimalZonesController? Instance => SceneSingleton<AnimalZonesController>.Instance;
 
     public Template? newMoveIconTemplate;
     public Template? AnimaliconTemplateInUp;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SceneSingleton<AnimalZonesController>.Claim(this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        SceneSingleton<AnimalZonesController>.Release(this);
     }
 
     public void Initialize()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Popwhirl.Engine;
 
 /// <summary>
@@ -7,7 +6,10 @@ using Popwhirl.Engine;
 /// </summary>
 public static class BoardArt
 {
-    private static readonly ConditionalWeakTable<EngineHost, HashSet<string>> reported = new();
+    private sealed class ReportedNames
+    {
+        public readonly HashSet<string> names = new(StringComparer.Ordinal);
+    }
 
     /// <summary>The tint of a vortex of each colour, in colour order.</summary>
     private static readonly Color[] VortexTints =
@@ -26,8 +28,7 @@ public static class BoardArt
     {
         var sprite = Resources.LoadSprite(name);
         if (sprite != null) return sprite;
-        var seen = reported.GetValue(EngineHost.Current, static _ => new HashSet<string>(StringComparer.Ordinal));
-        if (seen.Add(name)) Log.Error("art index has no sprite '" + name + "'");
+        if (HostState<ReportedNames>.Current.names.Add(name)) Log.Error("art index has no sprite '" + name + "'");
         return null;
     }
 

@@ -104,7 +104,7 @@ internal sealed class BoardView : SceneComponent
             saver = obj.AddComponent<LevelInfoSaver>();
             saver.needInit = false;
             obj.SetActive(true);
-            LevelInfoSaver.Instance = saver;
+            PersistentSingleton<LevelInfoSaver>.Claim(saver);
         }
         if (saver.GetImageSaver == null) saver.GetImageSaver = BoardArt.AddImageSaver(saver.sceneObject);
     }

@@ -13,8 +13,6 @@ internal sealed class AppStage : IDisposable
     {
         Runner = new HeadlessRunner(h =>
         {
-            GameBoot.ResetStatics();
-            ShellStatics.ResetStatics();
             h.SceneManager.Register("Stage", () => { });
         }, startUtc: startUtc);
         Runner.Boot();

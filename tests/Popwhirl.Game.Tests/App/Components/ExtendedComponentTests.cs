@@ -2,7 +2,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Components;
 
-[Collection("Game")]
 public class ExtendedComponentTests
 {
     [Fact]

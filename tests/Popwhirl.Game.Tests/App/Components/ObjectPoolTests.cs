@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Components;
 
-[Collection("Game")]
 public class ObjectPoolTests
 {
     private static readonly Template Copy = new("PoolCopy", () =>

@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Config;
 
-[Collection("Game")]
 public class GameConfigurationTests
 {
     private static string ShippedJson => File.ReadAllText(Path.Combine(Assets.AssetFiles.Resources, "GameConfiguration.json"));

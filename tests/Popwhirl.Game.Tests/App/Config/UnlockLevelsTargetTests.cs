@@ -2,7 +2,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.App.Config;
 
-[Collection("Game")]
 public class UnlockLevelsTargetTests
 {
     private static UnlockLevelsTarget Table(params (PlayerGroup group, int marker)[] rows) => new()

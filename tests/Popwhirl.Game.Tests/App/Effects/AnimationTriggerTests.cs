@@ -2,7 +2,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Effects;
 
-[Collection("Game")]
 public class AnimationTriggerTests
 {
     [Fact]

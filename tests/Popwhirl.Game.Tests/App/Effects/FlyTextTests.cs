@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Effects;
 
-[Collection("Game")]
 public class FlyTextTests
 {
     private static readonly Color TemplateColor = new(0.2f, 0.4f, 0.6f, 0.5f);

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Effects;
 
-[Collection("Game")]
 public class MotionTests
 {
     private static MoveAnimationContainer At(float x, float y) => new() { state = AnimationStateMover.forcePoint, point = new Vector3(x, y, 0f) };

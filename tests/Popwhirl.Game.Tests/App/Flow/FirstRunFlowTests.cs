@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Flow;
 
-[Collection("Game")]
 public class FirstRunFlowTests
 {
     [Fact]

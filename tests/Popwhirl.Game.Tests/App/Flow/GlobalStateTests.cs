@@ -5,14 +5,12 @@ using Popwhirl.Game;
 
 namespace Popwhirl.Game.Tests.App.Flow;
 
-[Collection("Game")]
 public class GlobalStateTests
 {
     private static HeadlessRunner Bare()
     {
         var r = new HeadlessRunner(h =>
         {
-            GameBoot.ResetStatics();
             Scenes.Register("Empty", () => { });
         });
         r.Boot();

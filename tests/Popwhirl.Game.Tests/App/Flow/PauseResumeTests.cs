@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Flow;
 
-[Collection("Game")]
 public class PauseResumeTests
 {
     /// <summary>The start-up scene holds the persistent parameters; each other scene holds only its screen.</summary>
@@ -13,7 +12,6 @@ public class PauseResumeTests
     {
         var r = new HeadlessRunner(h =>
         {
-            GameBoot.ResetStatics();
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             Scenes.Register(GameBoot.StartSceneName, () => new SceneObject("Params").AddComponent<GlobalParametrs>());
             Scenes.Register("HomeScreen", () => new SceneObject("Screen").AddComponent<HomeScreen>());

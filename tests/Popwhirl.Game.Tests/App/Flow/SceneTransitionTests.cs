@@ -2,7 +2,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Flow;
 
-[Collection("Game")]
 public class SceneTransitionTests
 {
     private static GameHarness Welcome()

@@ -4,7 +4,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.App.Localization;
 
-[Collection("Game")]
 public sealed class LocalizationComponentsTests : IDisposable
 {
     private readonly HeadlessRunner run = new(h => h.SceneManager.Register("Stage", () => { }));
@@ -108,7 +107,6 @@ public sealed class LocalizationComponentsTests : IDisposable
     [Fact]
     public void Tutorial_popup_texts_share_one_fitted_size_unless_they_need_a_smaller_one()
     {
-        FontUtils.ResetStatics();
         var canvasObj = new SceneObject("Canvas");
         canvasObj.AddComponent<RectTransform>();
         canvasObj.AddComponent<Canvas>();

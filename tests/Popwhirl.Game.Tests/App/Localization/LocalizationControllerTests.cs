@@ -3,7 +3,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.App.Localization;
 
-[Collection("Game")]
 public sealed class LocalizationControllerTests : IDisposable
 {
     private readonly HeadlessRunner run = new();
@@ -21,16 +20,10 @@ public sealed class LocalizationControllerTests : IDisposable
                 Row("greet", "second", "second", "second", "second", "second"),
             },
         };
-        LocalizationController.UpdateLangActions.Clear();
         DeviceLanguage.current = "en";
     }
 
-    public void Dispose()
-    {
-        LocalizationController.localData_ = null;
-        LocalizationController.UpdateLangActions.Clear();
-        run.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     private static localizationContainer Row(string key, string ru, string en, string de, string ruB, string enB) =>
         new() { Key = key, RuString = ru, EngString = en, GermanyString = de, RuBubbleString = ruB, EngBubbleString = enB };
@@ -76,7 +69,6 @@ public sealed class LocalizationControllerTests : IDisposable
         }
         finally
         {
-            LocalizationController.localData_ = null;
             Directory.Delete(dir, true);
         }
     }

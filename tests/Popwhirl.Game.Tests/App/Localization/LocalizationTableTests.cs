@@ -4,7 +4,6 @@ using Popwhirl.Engine.Testing;
 namespace Popwhirl.Game.Tests.App.Localization;
 
 /// <summary>The shipped table: complete, readable and drawable.</summary>
-[Collection("Game")]
 public sealed class LocalizationTableTests : IDisposable
 {
     private readonly HeadlessRunner run = new();

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Popups;
 
-[Collection("Game")]
 public class PopupStackTests
 {
     private static GameHarness Welcome()

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Screens;
 
-[Collection("Game")]
 public class BackKeyTests
 {
     [Fact]

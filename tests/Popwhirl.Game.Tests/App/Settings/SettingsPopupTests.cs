@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Settings;
 
-[Collection("Game")]
 public class SettingsPopupTests
 {
     private static SettingsPopup OpenSettings(GameHarness game)

@@ -4,7 +4,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.App.Sound;
 
 /// <summary>The shipped collections give every name the game plays a real clip.</summary>
-[Collection("Game")]
 public class ShippedSoundTests
 {
     [Fact]

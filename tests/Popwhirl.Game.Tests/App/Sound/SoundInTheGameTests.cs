@@ -4,7 +4,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.App.Sound;
 
 /// <summary>Sound, music and language as a player meets them in the real game.</summary>
-[Collection("Game")]
 public class SoundInTheGameTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using static Popwhirl.Game.Tests.App.Sound.SoundStage;
 
 namespace Popwhirl.Game.Tests.App.Sound;
 
-[Collection("Game")]
 public class SoundSystemTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.App.Startup;
 
-[Collection("Game")]
 public class LoadingScreenTests
 {
     private static readonly string[] Hints = { "Loading_Hint_1", "Loading_Hint_2", "Loading_Hint_3" };

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Startup;
 
-[Collection("Game")]
 public class StartGameLoaderTests
 {
     [Theory]

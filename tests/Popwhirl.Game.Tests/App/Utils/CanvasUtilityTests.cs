@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Utils;
 
-[Collection("Game")]
 public class CanvasUtilityTests
 {
     [Theory]

@@ -1,6 +1,5 @@
 namespace Popwhirl.Game.Tests.App.Utils;
 
-[Collection("Game")]
 public class DateTimeUtilsTests
 {
     [Theory]

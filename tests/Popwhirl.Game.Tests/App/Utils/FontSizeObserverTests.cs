@@ -1,8 +1,8 @@
+using Popwhirl.Engine.Testing;
 using R3;
 
 namespace Popwhirl.Game.Tests.App.Utils;
 
-[Collection("Game")]
 public class FontSizeObserverTests
 {
     [Theory]
@@ -24,7 +24,7 @@ public class FontSizeObserverTests
     [Fact]
     public void The_families_have_their_reference_keys_and_ranges()
     {
-        FontUtils.ResetStatics();
+        using var run = new HeadlessRunner();
         Assert.Equal(("FONT_SIZE_STORY_POPUPS", 45f, 60f), (FontUtils.font_store_SIZE._stringI18NKey, FontUtils.font_store_SIZE.minSize, FontUtils.font_store_SIZE.maxSize));
         Assert.Equal(("FONT_SIZE_HINT_AND_TUTORIAL_POPUPS", 50f, 55f), (FontUtils.font_popups_SIZE._stringI18NKey, FontUtils.font_popups_SIZE.minSize, FontUtils.font_popups_SIZE.maxSize));
         Assert.Equal(("FONT_SIZE_DAILY_TASKS", 50f, 60f), (FontUtils.font_daily_SIZE._stringI18NKey, FontUtils.font_daily_SIZE.minSize, FontUtils.font_daily_SIZE.maxSize));

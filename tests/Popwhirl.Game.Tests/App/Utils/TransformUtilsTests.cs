@@ -4,7 +4,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Utils;
 
-[Collection("Game")]
 public class TransformUtilsTests
 {
     private enum Hue { First, Second, Third }

@@ -3,7 +3,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Widgets;
 
-[Collection("Game")]
 public class AnimatedButtonTests
 {
     private static (AnimatedButton button, Animator animator, List<int> clicks) Make(AppStage stage)

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Widgets;
 
-[Collection("Game")]
 public class ClickToggleTests
 {
     private static ClickToggle Make(AppStage stage, List<int> events)

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Widgets;
 
-[Collection("Game")]
 public class SmallWidgetTests
 {
     [Theory]

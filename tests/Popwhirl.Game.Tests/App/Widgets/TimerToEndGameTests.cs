@@ -2,7 +2,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.App.Widgets;
 
-[Collection("Game")]
 public class TimerToEndGameTests
 {
     [Theory]

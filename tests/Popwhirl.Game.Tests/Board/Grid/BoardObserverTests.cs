@@ -4,7 +4,6 @@ using static Popwhirl.Game.Tests.Board.Grid.GridBoard;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class BoardObserverTests
 {
     private sealed class Pools

@@ -3,7 +3,6 @@ using Position = RandomGenerator.emptyPositionContainer;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class DefinitionRingTests
 {
     // "." no tile, "B" a plain bubble tile carrying Random1, digits a random tile of that placeholder,

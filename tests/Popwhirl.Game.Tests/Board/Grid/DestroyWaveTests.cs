@@ -3,7 +3,6 @@ using static Popwhirl.Game.Tests.Board.Grid.GridBoard;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class DestroyWaveTests
 {
     private static (int, int)[][] Waves(Dictionary<int, List<Bubble>> map) =>

@@ -1,9 +1,9 @@
+using Popwhirl.Engine.Testing;
 using Game.Gameplay.GameLogic;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class ListHelperTests
 {
     [Fact]
@@ -30,6 +30,7 @@ public class ListHelperTests
     [Fact]
     public void Shuffle_keeps_every_element_and_swaps_a_pair_half_the_time()
     {
+        using var run = new HeadlessRunner();
         int swapped = 0;
         const int runs = 4000;
         for (int i = 0; i < runs; i++)

@@ -3,7 +3,6 @@ using static Popwhirl.Game.Tests.Board.Grid.GridBoard;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class NeighbourQueryTests
 {
     // Above, below, the left column upper first, the right column upper first; an odd column sits lower.

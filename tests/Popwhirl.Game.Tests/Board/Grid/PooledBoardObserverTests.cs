@@ -4,7 +4,6 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Board.Grid;
 
 /// <summary>The board observers on a level scene with the real pools, factory and sprite registry.</summary>
-[Collection("Game")]
 public class PooledBoardObserverTests
 {
     private static (BoardStage stage, Spherix.Level level, GameScreen screen) Lay(params string[] rows)

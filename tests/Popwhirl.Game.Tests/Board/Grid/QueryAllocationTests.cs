@@ -2,7 +2,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
 
-[Collection("Game")]
 public class QueryAllocationTests
 {
     [Fact]

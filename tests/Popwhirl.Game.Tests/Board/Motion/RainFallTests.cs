@@ -5,7 +5,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board.Motion;
 
-[Collection("Game")]
 public class RainFallTests
 {
     private const float StartY = 0.05f;

@@ -6,7 +6,6 @@ using static InputBlockStateInternal;
 
 namespace Popwhirl.Game.Tests.Board.Motion;
 
-[Collection("Game")]
 public class ShotFlightTests
 {
     private static Vector2[] Points(params float[] xy) =>

@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Board.Outline;
 
-[Collection("Game")]
 public sealed class BoardViewTests
 {
     /// <summary>The makers' board view, started as --dev --scene BoardView starts it, with the level variable set or cleared.</summary>

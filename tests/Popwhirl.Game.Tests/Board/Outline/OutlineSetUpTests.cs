@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Board.Outline;
 
-[Collection("Game")]
 public class OutlineSetUpTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Popwhirl.Engine;
 
 namespace Popwhirl.Game.Tests.Board.Outline;
 
-[Collection("Game")]
 public class OutlineShapeTests
 {
     /// <summary>A record as "first point, + or − for the walking direction, number of points"; paths apart by " | ".</summary>

@@ -5,7 +5,6 @@ using static InputBlockStateInternal;
 
 namespace Popwhirl.Game.Tests.Board.Scroll;
 
-[Collection("Game")]
 public class GameScrollTests
 {
     // The scroll hands the board to the settling once its own reason is gone.

@@ -3,7 +3,6 @@ using static InputBlockStateInternal;
 
 namespace Popwhirl.Game.Tests.Board.Scroll;
 
-[Collection("Game")]
 public class InputLockTests
 {
     public enum Op { Add, RemoveAll, RemoveOne }

@@ -18,8 +18,6 @@ internal sealed class LevelSceneStage : IDisposable
 
     public LevelSceneStage(bool pools = false)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
         Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build));
         Runner.Boot(SceneName);
         if (pools) EngineObject.Instantiate(PoolControllerTemplate.Template);
@@ -36,7 +34,7 @@ internal sealed class LevelSceneStage : IDisposable
 
     public GameLogic Logic => GameLogic.Instance!;
 
-    public GlobalParametrs Parameters => GlobalParametrs.Instance!.GetSingleton()!;
+    public GlobalParametrs Parameters => GlobalParametrs.Instance!;
 
     public Camera Camera => Screen.gmaeCamera!;
 

@@ -3,7 +3,6 @@ using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
 
-[Collection("Game")]
 public class ColorResolveTests
 {
     [Theory]

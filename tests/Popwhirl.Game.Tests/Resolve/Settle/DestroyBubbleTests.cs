@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
 
-[Collection("Game")]
 public class DestroyBubbleTests
 {
     private static void Destroy(TapStage stage, Bubble b) =>

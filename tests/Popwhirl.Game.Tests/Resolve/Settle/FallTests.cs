@@ -6,7 +6,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
 
-[Collection("Game")]
 public class FallTests
 {
     private static int FilingLocks(TapStage stage) =>

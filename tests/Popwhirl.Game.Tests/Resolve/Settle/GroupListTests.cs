@@ -3,7 +3,6 @@ using Popwhirl.Game.Tests.Moves;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
 
-[Collection("Game")]
 public class GroupListTests
 {
     // Groups written as "Colour#number:r.c r.c", the cells in the order found, groups in colour order.

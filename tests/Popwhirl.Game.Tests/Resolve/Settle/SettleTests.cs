@@ -4,7 +4,6 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve.Settle;
 
-[Collection("Game")]
 public class SettleTests
 {
     private static void Settled(TapStage stage) =>
