@@ -1,0 +1,69 @@
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.LevelScene;
+
+/// <summary>The real game, headless at 540x960 on a fresh profile, driven through one level's loop.</summary>
+internal sealed class LevelLoopStage : IDisposable
+{
+    public HeadlessRunner Runner { get; }
+
+    private LevelLoopStage(string scene, Action<EngineHost>? seed)
+    {
+        Runner = new HeadlessRunner(h =>
+        {
+            GameBoot.Register(h);
+            seed?.Invoke(h);
+        }, width: 540, height: 960, dev: true);
+        Runner.Boot(scene);
+        Runner.Step(3);
+    }
+
+    /// <summary>The main screen, from which the start popup opens.</summary>
+    public static LevelLoopStage OnMainScreen(Action<EngineHost>? seed = null)
+    {
+        var stage = new LevelLoopStage("LevelScreen", seed);
+        // Straight into the main screen skips the start-up scene that loads the level catalogue.
+        BoardView.EnsureCatalogue();
+        stage.Runner.Step(2);
+        return stage;
+    }
+
+    /// <summary>Level 1 of the level scene, stepped until taps play.</summary>
+    public static LevelLoopStage InLevel(Action<EngineHost>? seed = null)
+    {
+        var stage = new LevelLoopStage("GameScreen", seed);
+        stage.AwaitPlay();
+        return stage;
+    }
+
+    public GameScreen Screen => GameScreen.Instance!;
+
+    public GameLogic Logic => GameLogic.Instance!;
+
+    public void AwaitPlay() =>
+        Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 900, "the level to play");
+
+    public T AwaitPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitPopup<T>(maxFrames);
+
+    public void AwaitNoPopup<T>(int maxFrames = 300) where T : Popup => Runner.AwaitNoPopup<T>(maxFrames);
+
+    public void Tap(string name) => Runner.TapPastGuard(name);
+
+    /// <summary>Every goal of the level counts as reached, so the next goal check wins it.</summary>
+    public void Win()
+    {
+        Screen.levelInfo!.matchGoals.Goals.Clear();
+        Logic.CheckGoals();
+    }
+
+    /// <summary>The last move is spent without reaching the goals.</summary>
+    public void RunOutOfMoves()
+    {
+        Screen.PlayerBubbles!.NumBubblesLeft = 0;
+        Logic.CheckGoals();
+    }
+
+    public void Dispose() => Runner.Dispose();
+}

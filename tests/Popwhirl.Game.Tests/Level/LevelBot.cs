@@ -1,0 +1,157 @@
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Level;
+
+/// <summary>How one bot game of a level ended.</summary>
+/// <summary>How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.</summary>
+internal readonly record struct BotResult(int Level, int Seed, bool Won, int MovesUsed, int MovesLeft, int Score, string Ending, string Goals);
+
+/// <summary>
+/// Plays a main-map level headless in the real level scene, as a simple player would: each turn it taps
+/// the largest same-colour group, or a booster on the board when no group is worth more, waits for the
+/// move to settle, and stops at the win, the loss, or when the level stops answering. Like a player who
+/// reads the goals, it counts each goal piece a group would break (a covered bubble in it, a goal blocker
+/// beside it) as <see cref="GoalWeight"/> bubbles.
+/// </summary>
+internal static class LevelBot
+{
+    private const int GoalWeight = 4;
+
+    // A board booster is tapped when no group is worth more than this many bubbles: its blast takes about as many.
+    private const int BoosterValue = 10;
+
+    // A whole level at 60 frames a second; far more than any level of the set needs.
+    private const int MaxFrames = 60 * 60 * 6;
+
+    /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
+    public static BotResult Play(int level, int seed, int? moves = null)
+    {
+        using var runner = new HeadlessRunner(GameBoot.Register, seed: seed, width: 540, height: 960);
+        KeyValueStore.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
+        runner.Boot("GameScreen");
+        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
+            1200, $"level {level} to play");
+        return PlayOn(runner, seed, moves);
+    }
+
+    /// <summary>
+    /// Plays the level now in play on <paramref name="runner"/>. With <paramref name="untilSaved"/> a won
+    /// level is followed until its win sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
+    /// </summary>
+    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false)
+    {
+        var screen = GameScreen.Instance!;
+        var logic = GameLogic.Instance!;
+        if (moves is int limit) screen.PlayerBubbles!.NumBubblesLeft = limit;
+        int start = screen.PlayerBubbles!.NumBubblesLeft;
+        int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0;
+        int frames = 0;
+        string ending = "stalled";
+        // Groups whose tap did nothing (a covered bubble, say) are passed over until a move changes the board.
+        var refused = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
+        while (frames < MaxFrames)
+        {
+            if (logic.GameWon)
+            {
+                ending = "won";
+                // The win adds points for the moves left; the score the play earned is the one before it.
+                scoreAtWin = scoreBefore;
+                movesAtWin = screen.PlayerBubbles.NumBubblesLeft;
+                break;
+            }
+            if (logic.GameLost) { ending = "lost"; break; }
+            scoreBefore = logic.GameState.Score;
+            if (screen.IsInputLocked || !logic.GameStarted)
+            {
+                runner.Step();
+                frames++;
+                continue;
+            }
+            var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused);
+            if (target == null) { ending = "no move"; break; }
+            int before = screen.PlayerBubbles.NumBubblesLeft;
+            runner.TapWorld(target.transform.position);
+            // The move has been taken when the counter drops or a lock is held; a tap that did nothing lets the bot choose again.
+            bool taken = false;
+            for (int i = 0; i < 30 && !taken; i++)
+            {
+                runner.Step();
+                frames++;
+                taken = screen.PlayerBubbles.NumBubblesLeft != before || screen.IsInputLocked || logic.GameWon || logic.GameLost;
+            }
+            if (taken) refused.Clear();
+            else refused.Add(target);
+        }
+        if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
+        int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
+        if (untilSaved && logic.GameWon)
+            runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
+        return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
+            GoalProgress(screen, screen.levelInfo!, logic.GameState));
+    }
+
+    private static int GoalPieces(Spherix.Level level, List<ColorBubble> group, List<CollectBubblesMatchGoal> goals)
+    {
+        int pieces = 0;
+        var blockers = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
+        foreach (var bubble in group)
+        {
+            if (bubble.CoverType != CoverType.None && goals.Exists(g => g.GoalType == MatchGoalType.Cover && g.coverType == bubble.CoverType)) pieces++;
+            foreach (var n in LevelUtils.GetNeighbours(level, bubble, false))
+                if (n is BlockerBubble b && goals.Exists(g => g.GoalType == MatchGoalType.Blocker && g.blockerType == b.Type)) blockers.Add(b);
+        }
+        return pieces + blockers.Count;
+    }
+
+    /// <summary>Each goal as done/needed, to see which goal held a lost level back.</summary>
+    private static int CoveredOnBoard(Spherix.Level level, CoverType cover)
+    {
+        int n = 0;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c, false)?.bubble is { } b && b.CoverType == cover) n++;
+        return n;
+    }
+
+    private static string GoalProgress(GameScreen screen, LevelInfo info, GameState state) => string.Join(" ", info.matchGoals.Goals.Select(g =>
+    {
+        int done = g.GoalType switch
+        {
+            MatchGoalType.All => state.ExplodeAll,
+            MatchGoalType.Pet => state.ExplodePet,
+            MatchGoalType.Cover => state.ExplodedCoverBubbles.GetValueOrDefault(g.coverType),
+            MatchGoalType.Blocker => state.ExplodedBlockerBubbles.GetValueOrDefault(g.blockerType),
+            MatchGoalType.Booster => state.ExplodedBoosterBubbles.GetValueOrDefault(g.boosterType),
+            _ => state.ExplodedBubbles.GetValueOrDefault(g.colorType),
+        };
+        string kind = g.GoalType switch
+        {
+            MatchGoalType.Cover => g.coverType + " (" + CoveredOnBoard(screen.CurrentLevel!, g.coverType) + " on the board)",
+            MatchGoalType.Blocker => g.blockerType.ToString(),
+            MatchGoalType.Booster => g.boosterType.ToString(),
+            MatchGoalType.Color => g.colorType.ToString(),
+            _ => g.GoalType.ToString(),
+        };
+        return $"{kind} {done}/{g.Count}";
+    }));
+
+    private static Bubble? Choose(Spherix.Level level, LevelInfo info, HashSet<Bubble> refused)
+    {
+        var goals = info.matchGoals.Goals;
+        List<ColorBubble>? best = null;
+        int bestValue = 0;
+        foreach (var group in MathcFieldObserve.GetColorGroups(level).Values)
+        {
+            if (group.Count < 2 || group.Exists(refused.Contains)) continue;
+            int value = group.Count + GoalWeight * GoalPieces(level, group, goals);
+            if (best == null || value > bestValue) (best, bestValue) = (group, value);
+        }
+        if (best != null && bestValue > BoosterValue) return best[best.Count / 2];
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c, false)?.bubble is AllBoosterBubble booster && !refused.Contains(booster)) return booster;
+        return best?[best.Count / 2];
+    }
+}

@@ -1,0 +1,26 @@
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.LevelScene;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Level;
+
+public class LevelBotTests
+{
+    [Fact]
+    public void A_seeded_bot_plays_level_one_from_its_first_tap_to_the_saved_result()
+    {
+        using var stage = LevelLoopStage.InLevel();
+        Assert.Equal(1, stage.Screen.levelInfo!.Number);
+        int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
+
+        var result = LevelBot.PlayOn(stage.Runner, seed: 7, untilSaved: true);
+
+        Assert.True(result.Won, result.Ending);
+        Assert.InRange(result.MovesUsed, 1, moves);
+        Assert.Equal((2, 1), (KeyValueStore.GetInt("next_level_mainMap_"), KeyValueStore.GetInt("Complited_Level_mainMap_")));
+        int stars = KeyValueStore.GetInt("level_stars_mainMap_1");
+        Assert.Equal(Math.Min(3, stage.Logic.StarsShown), stars);
+        Assert.True(KeyValueStore.GetInt("level_score_mainMap_1") > 0);
+        Assert.Equal(stars, CoinsSystem.StarCount);
+    }
+}

@@ -1,0 +1,47 @@
+using Game.Gameplay.GameLogic;
+using Popwhirl.Game.Tests.Moves;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Mechanics.Boosters;
+
+public class VortexRunTests
+{
+    [Fact]
+    public void A_lone_vortex_swallows_its_colour_ring_by_ring_then_frees_the_board()
+    {
+        using var stage = new TapStage();
+        var bubbles = stage.Start("RBRB", "BRBR", "RBBR", "BRRB");
+        var vortex = (AllBoosterBubble)stage.Screen.BubbleFactory!.CreateBoosterBubbleAsBubble(BoosterType.Vortex)!;
+        vortex.vortexColor = ColorBubbleType.Red;
+        var cell = stage.Level.GetGridItem(0, 1)!;
+        var replaced = cell.bubble!;
+        vortex.transform.position = cell.position;
+        cell.SetBubbleData(vortex);
+        var reds = bubbles.Where(b => b is ColorBubble { Type: ColorBubbleType.Red }).ToList();
+        var run = new NewDestroyLogic_color(stage.Logic, replaced, stage.Level);
+        foreach (var b in reds) run.bubblesInJob.Add(new BubbleContainer_ndl { rowIndex = b.Row, columnIndex = b.Column, bbl = b });
+        var ringOf = VortexLogic.FormDictionary(ColorBubbleType.Red, run, false)
+            .SelectMany(r => r.Value.Select(c => (c.bbl!, ring: r.Key))).ToDictionary(x => x.Item1, x => x.ring);
+        var poppedAt = new Dictionary<Bubble, int>();
+        bool ended = false;
+
+        stage.Logic.StartRoutine(VortexLogic.VortexMoveAnimation(vortex, run, run.bubblesInJob, () => ended = true, false, null));
+        Assert.True(stage.Logic.isVortexUse);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            stage.Step();
+            foreach (var b in reds)
+                if (!poppedAt.ContainsKey(b) && stage.Level.GetTile(b.Row, b.Column) != b) poppedAt[b] = frame;
+        }
+
+        Assert.True(ended);
+        Assert.Equal(reds.Count, poppedAt.Count);
+        // A later ring never pops before an earlier one.
+        var order = reds.OrderBy(b => poppedAt[b]).Select(b => ringOf[b]).ToList();
+        Assert.Equal(order.OrderBy(r => r), order);
+        Assert.True(ringOf.Values.Distinct().Count() > 2);
+        Assert.All(bubbles.Except(reds).Where(b => b != replaced), b => Assert.Same(b, stage.Level.GetTile(b.Row, b.Column)));
+        Assert.False(stage.Logic.isVortexUse);
+        Assert.DoesNotContain(InputBlockStateInternal.BoosterAnimation, stage.Screen.GameScroll!.currentStates);
+    }
+}

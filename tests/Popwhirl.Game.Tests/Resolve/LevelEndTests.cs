@@ -1,0 +1,200 @@
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Moves;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Resolve;
+
+public class LevelEndTests
+{
+    private const string Key = "mainMap_7";
+    private const string Track = "mainMap_";
+
+    // Level 7 with no goals left to reach, so the first check wins it; the stars the level shows are set.
+    private static TapStage WonAtFirstCheck(int movesLeft, int storedStars, int next = 7, int shown = 0)
+    {
+        var stage = new TapStage();
+        stage.Start("RRB", "GBG");
+        stage.Screen.levelInfo!.matchGoals.Goals.Clear();
+        LevelInfoSaver.GetSingleton()!.config_!.DefaultShooterEndGameScore = 100;
+        var pig = LevelInfoSaver.GetSingleton()!.config_!.PigData;
+        (pig.AddCrystalAtOneStar, pig.AddCrystalAtTwoStars, pig.AddCrystalAtThreeStars) = (5, 10, 20);
+        KeyValueStore.SetInt("next_level_" + Track, next);
+        KeyValueStore.SetInt("level_stars_" + Key, storedStars);
+        LevelInfoSaver.GetSingleton()!.config_!.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel = 1;
+        CoinsSystem.Piggy_Bank_Counter = 100;
+        stage.Hand.NumBubblesLeft = movesLeft;
+        stage.Logic.starsShownWithoutWidget = shown;
+        return stage;
+    }
+
+    private static void AwaitSaved(TapStage stage) =>
+        stage.Runner.StepUntil(() => stage.Logic.winRoutine is { isRunning: false }, 300, "the win popup's turn");
+
+    [Fact]
+    public void A_win_saves_the_result_in_one_commit_with_the_crystals_of_the_new_stars_and_the_score_event_once()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 1, shown: 3);
+        var missions = new SceneObject("DayMissions").AddComponent<DayMissionController>();
+        var events = new List<StarCollectContainer>();
+        missions.EventSystem.StarCollected += events.Add;
+        stage.Logic.GameState.Score = 5400;
+
+        stage.Logic.CheckGoals();
+        stage.Logic.CheckGoals(); // the level has ended: nothing more
+        AwaitSaved(stage);
+
+        Assert.True(stage.Logic.GameWon);
+        Assert.False(stage.Logic.GameStarted);
+        Assert.Equal("5400", KeyValueStore.GetString("actual_score_at_level_" + Key));
+        // The second save found the next level already moved on, so the unlocked marker reads 0 again.
+        Assert.Equal((7, 8, 0), (KeyValueStore.GetInt("Complited_Level_" + Track), KeyValueStore.GetInt("next_level_" + Track),
+            KeyValueStore.GetInt("unlocked_next_level_" + Track, -1)));
+        Assert.Equal((3, 5400), (KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key)));
+        Assert.Equal(2d, CoinsSystem.StarCount);
+        Assert.Equal("2", KeyValueStore.GetString("Num_stars_coins_CS_Full"));
+        // Stars two and three were new: 10 + 20 crystals, banked in the piggy with the stars.
+        Assert.Equal((30, 130d), (stage.Logic.crystalCountAdd, CoinsSystem.Piggy_Bank_Counter));
+        Assert.Equal(1, stage.Logic.OLD_STARS_COUNT);
+        // Stars once, the score once: the second save of the win raises nothing.
+        Assert.Equal(new[] { (0, 2), (1, 5400) }, events.Select(e => (e.CollectType, e.count)));
+        Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
+    }
+
+    [Fact]
+    public void Moves_left_after_a_skipped_show_become_stars_then_points()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 6, storedStars: 0, shown: 1);
+        stage.Logic.GameState.Score = 1000;
+
+        stage.Logic.CheckGoals();
+        Assert.Equal(5, stage.Hand.NumBubblesLeft); // the show has sent its first move off
+        stage.Runner.TapScreen(new System.Numerics.Vector2(5f, 5f));
+        stage.Runner.StepUntil(() => !stage.Logic.GameStarted, 60, "the first save");
+
+        // Two moves bring the second and third star; the three after them score 100, 200 and 300.
+        Assert.Equal(3, KeyValueStore.GetInt("level_stars_" + Key));
+        Assert.Equal(1600, KeyValueStore.GetInt("level_score_" + Key));
+        Assert.Equal(3, stage.Hand.NumBubblesLeft);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 3, 0)] // a replay with fewer stars keeps the three
+    [InlineData(2, 0, 2, 15)] // first and second star
+    [InlineData(0, 2, 2, 0)] // no star shown: nothing lowered
+    public void Stored_stars_never_go_down_and_only_new_stars_bring_crystals(int shown, int stored, int kept, int crystals)
+    {
+        using var stage = WonAtFirstCheck(0, stored, next: 9, shown: shown);
+
+        stage.Logic.CheckGoals();
+        AwaitSaved(stage);
+
+        Assert.Equal(kept, KeyValueStore.GetInt("level_stars_" + Key));
+        Assert.Equal(crystals, stage.Logic.crystalCountAdd);
+        Assert.Equal(100d + crystals, CoinsSystem.Piggy_Bank_Counter);
+        // Beyond the player's next level: the next level stays.
+        Assert.Equal((9, 0), (KeyValueStore.GetInt("next_level_" + Track), KeyValueStore.GetInt("unlocked_next_level_" + Track, -1)));
+    }
+
+    [Theory]
+    [InlineData(50, 100, 100)] // the piggy bank is not open yet: the crystals are only shown
+    [InlineData(1, 690, 700)] // it fills up to its capacity
+    public void The_new_stars_crystals_go_to_an_open_piggy_bank_up_to_its_capacity(int openLevel, double before, double after)
+    {
+        using var stage = WonAtFirstCheck(0, 0, shown: 2);
+        LevelInfoSaver.GetSingleton()!.config_!.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel = openLevel;
+        CoinsSystem.Piggy_Bank_Counter = before;
+
+        stage.Logic.CheckGoals();
+        AwaitSaved(stage);
+
+        Assert.Equal((15, after), (stage.Logic.crystalCountAdd, CoinsSystem.Piggy_Bank_Counter));
+    }
+
+    [Fact]
+    public void A_fresh_install_counts_its_next_level_as_one()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 0);
+        KeyValueStore.DeleteKey("next_level_" + Track);
+        stage.Screen.levelInfo!.Number = 1;
+
+        stage.Logic.CheckGoals();
+        AwaitSaved(stage);
+
+        Assert.Equal(2, KeyValueStore.GetInt("next_level_" + Track));
+    }
+
+    [Fact]
+    public void A_star_listener_that_fails_cannot_cut_the_save_short()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 0);
+        stage.Logic.GameState.Score = 900;
+        Action<double> failing = _ => throw new InvalidOperationException("widget gone");
+        CoinsSystem.onStarsUpdated += failing;
+        try
+        {
+            stage.Logic.starsShownWithoutWidget = 2;
+            Assert.Throws<InvalidOperationException>(() => stage.Logic.SetLevelParams(out _, out _, false, true));
+        }
+        finally
+        {
+            CoinsSystem.onStarsUpdated -= failing;
+        }
+
+        Assert.Equal(("900", 8, 2, 900, 2d, 115d), (KeyValueStore.GetString("actual_score_at_level_" + Key), KeyValueStore.GetInt("next_level_" + Track),
+            KeyValueStore.GetInt("level_stars_" + Key), KeyValueStore.GetInt("level_score_" + Key), CoinsSystem.StarCount,
+            CoinsSystem.Piggy_Bank_Counter));
+        Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
+    }
+
+    [Fact]
+    public void The_last_move_spent_without_the_goals_loses_the_level_and_offers_more_moves()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RRB", "GBG");
+        stage.Hand.NumBubblesLeft = 1;
+
+        stage.Tap(b[0]);
+        stage.Runner.StepUntil(() => stage.Logic.GameLost, 300, "the loss");
+
+        Assert.Equal((false, false, 0), (stage.Logic.GameStarted, stage.Logic.GameWon, stage.Logic.CountBubbleInHand));
+        Assert.True(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error)); // the offer of more moves
+        Assert.False(KeyValueStore.HasKey("level_stars_" + Key));
+        stage.Logic.CheckGoals(); // ended: a later check decides nothing again
+        Assert.Equal(1, stage.Runner.Host.Log.Lines.Count(l => l.text.EndsWith("Lose", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(7, 2, 0, 1)] // the third loss in a row of the next level steps it to its harder variant
+    [InlineData(7, 0, 1, 0)]
+    [InlineData(8, 2, 2, 0)] // a replay counts nothing
+    public void Losses_in_a_row_of_the_next_level_step_it_harder(int next, int repeats, int repeatsAfter, int hardAfter)
+    {
+        using var stage = new TapStage();
+        stage.Start("RB");
+        stage.Screen.levelInfo!.RepeatCountToNext = 3;
+        KeyValueStore.SetInt("next_level_" + Track, next);
+        GlobalStates.RepeatLevelCount = repeats;
+        stage.Hand.NumBubblesLeft = 0;
+
+        stage.Logic.CheckGoals();
+
+        Assert.Equal((repeatsAfter, hardAfter), (GlobalStates.RepeatLevelCount, GlobalStates.HardLevelCount));
+        Assert.True(stage.Logic.GameLost);
+    }
+
+    [Theory]
+    [InlineData(new[] { "ER", "BR" }, true)] // every playable cell is taken
+    [InlineData(new[] { "E.", "BR" }, false)] // one free cell keeps it going; the last row's odd cells are holes
+    public void An_enemy_level_with_no_free_cell_is_lost_without_the_offer(string[] rows, bool lost)
+    {
+        using var stage = new TapStage();
+        stage.Start(rows);
+        MatchLogic.Instance!.isDraxel = true;
+
+        stage.Logic.CheckGoals();
+
+        Assert.Equal(lost, stage.Logic.GameLost);
+        Assert.Equal(lost, stage.Runner.Host.Log.Contains("Lose3", LogLevel.Error)); // straight to the lose popup
+        Assert.False(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error));
+    }
+}
