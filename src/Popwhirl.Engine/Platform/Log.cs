@@ -6,6 +6,16 @@ public static class Log
     public static void Error(string message) => EngineHost.Current.Log.Error(message);
     public static void Warning(string message) => EngineHost.Current.Log.Warning(message);
     public static void Info(string message) => EngineHost.Current.Log.Info(message);
+
+    /// <summary>
+    /// Reports an unexpected fault to the current host, as a throwing callback would be: logged as an
+    /// error and kept in <see cref="EngineHost.UnhandledExceptions"/>, so a headless test fails on it.
+    /// </summary>
+    public static void Exception(Exception e, string where)
+    {
+        var host = EngineHost.TryCurrent ?? throw new InvalidOperationException($"no engine host to report a fault in {where} to", e);
+        host.ReportFault(e, where);
+    }
 }
 
 public enum LogLevel { Info, Warning, Error }
