@@ -43,6 +43,24 @@ public class BoosterTapTests
         Assert.False(tapped.IsAlive() && stage.Level.GetTile(places[0].r, places[0].c) == tapped, "the tapped booster is still on its cell");
     }
 
+    /// <summary>A booster whose area cannot be worked out is a fault the host sees, not a tap that quietly takes nothing.</summary>
+    [Fact]
+    public void A_booster_whose_area_throws_fails_the_headless_run()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun };
+        stage.Start(level, tiles);
+        var harpoon = (AllBoosterBubble)stage.Level.GetTile(2, 2)!;
+        harpoon.data.harpoonType = (HarpoonType)99;
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => stage.Tap(harpoon));
+
+        Assert.IsType<ArgumentOutOfRangeException>(thrown.InnerException);
+        Assert.Contains(nameof(BoosterLines.Parts), thrown.InnerException!.StackTrace);
+        Assert.True(stage.Runner.Host.Log.Contains("ArgumentOutOfRangeException", LogLevel.Error));
+    }
+
     /// <summary>Taps on a booster while its run is going are not new moves: the booster fires once and the move still ends.</summary>
     [Fact]
     public void Taps_during_a_booster_run_are_ignored()
