@@ -10,6 +10,6 @@ public static class NewPremialLogic
     public static void ReSetupColors()
     {
         ReSetupRequests++;
-        Log.Error("ReSetupColors");
+        Log.Trace("ReSetupColors");
     }
 }
