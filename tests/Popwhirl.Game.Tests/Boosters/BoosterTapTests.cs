@@ -9,7 +9,7 @@ namespace Popwhirl.Game.Tests.Boosters;
 [Collection("Game")]
 public class BoosterTapTests
 {
-    /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free.</summary>
+    /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free and nothing logged as an error.</summary>
     [Theory]
     [InlineData("X2,2", "Bomb")]
     [InlineData("H2,2", "Harpoon")]
@@ -41,6 +41,7 @@ public class BoosterTapTests
 
         Assert.Equal(Enum.Parse<BoosterType>(firstKind), fired.Kinds[0]);
         Assert.False(tapped.IsAlive() && stage.Level.GetTile(places[0].r, places[0].c) == tapped, "the tapped booster is still on its cell");
+        Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
     }
 
     /// <summary>A booster whose area cannot be worked out is a fault the host sees, not a tap that quietly takes nothing.</summary>
