@@ -98,19 +98,11 @@ public sealed class HeadlessRunner : IDisposable
         TapScreen(new Vector2(s.X, s.Y));
     }
 
-    /// <summary>How to find an object's screen point; the UI layer adds its own rule for rect objects.</summary>
-    public static readonly List<Func<SceneObject, Vector2?>> ScreenPointRules = new();
-
+    /// <summary>The object's screen point as the host's layers place it (rect objects by their canvas).</summary>
     public Vector2 ScreenPointOf(SceneObject obj)
     {
-        foreach (var rule in ScreenPointRules)
-        {
-            var p = rule(obj);
-            if (p != null) return p.Value;
-        }
-        var cam = Camera.main ?? throw new InvalidOperationException("no main camera to find the object on screen");
-        var s = cam.WorldToScreenPoint(obj.transform.position);
-        return new Vector2(s.X, s.Y);
+        Host.MakeCurrent();
+        return Host.GetService<ScreenPointService>().ScreenPointOf(obj);
     }
 
     /// <summary>Taps an active object found by name or path.</summary>
