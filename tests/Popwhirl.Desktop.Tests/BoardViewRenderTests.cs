@@ -22,9 +22,9 @@ public sealed class BoardViewRenderTests() : RenderTestFolder("popwhirl-board-re
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
         var log = File.ReadAllLines(Path.Combine(data, "popwhirl.log"));
         Assert.Contains(log, l => l.EndsWith("scene loaded: BoardView", StringComparison.Ordinal));
-        // The error-level lines are diagnostics: the outline count (one outline round the board) and each pet's tint.
-        Assert.Equal(new[] { "[error] 1" }, log.Where(l => l.Contains("[error]")).Select(l => l[l.IndexOf("[error]", StringComparison.Ordinal)..])
-            .Where(l => !l.StartsWith("[error] PetBack ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("[error]", StringComparison.Ordinal));
+        // The set-up traces its outline count: one outline round the board.
+        Assert.Contains(log, l => l.EndsWith("[trace] 1", StringComparison.Ordinal));
 
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (img.Width, img.Height));

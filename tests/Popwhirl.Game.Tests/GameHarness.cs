@@ -81,6 +81,9 @@ public sealed class GameHarness : IDisposable
 
     public bool LogHas(string fragment) => Host.Log.Contains(fragment, LogLevel.Error);
 
+    /// <summary>The error lines of the running host, for flows that must finish without a fault.</summary>
+    public string[] ErrorLines => Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToArray();
+
     public void Dispose()
     {
         Runner.Dispose();

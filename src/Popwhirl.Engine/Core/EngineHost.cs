@@ -246,10 +246,14 @@ public sealed partial class EngineHost : IDisposable
         Backend.RequestQuit();
     }
 
-    internal void ReportException(Exception e, EngineObject? where)
+    internal void ReportException(Exception e, EngineObject? where) =>
+        ReportFault(e, where == null ? "engine" : where.ToString());
+
+    /// <summary>A fault: kept for the runner or tests to fail on, and logged with its stack.</summary>
+    internal void ReportFault(Exception e, string where)
     {
         UnhandledExceptions.Add(e);
-        Log.Error($"exception in {(where == null ? "engine" : where.ToString())}: {e}");
+        Log.Error($"exception in {where}: {e}");
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Engine;
 
@@ -26,12 +25,6 @@ public sealed class EventSystem : IHostService
     private SceneObject? lastWorldHit;
     private SceneObject? lastPressed;
 
-    static EventSystem()
-    {
-        // Tests tap rect objects at their centre on screen.
-        lock (HeadlessRunner.ScreenPointRules) HeadlessRunner.ScreenPointRules.Add(RectScreenPoint);
-    }
-
     public void Attach(EngineHost h)
     {
         host = h;
@@ -40,6 +33,8 @@ public sealed class EventSystem : IHostService
         selectData = new BaseEventData(this);
         h.AddSystem(FramePhase.EarlyUpdate, Process);
         worldRaycast = ColliderUnderPointer;
+        // Rect objects are tapped at their centre on screen, not through the camera.
+        h.GetService<ScreenPointService>().AddRule(RectScreenPoint);
     }
 
     /// <summary>The default world raycaster: the collider drawn on top at the point, through the main camera.</summary>

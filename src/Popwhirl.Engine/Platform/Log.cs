@@ -6,9 +6,22 @@ public static class Log
     public static void Error(string message) => EngineHost.Current.Log.Error(message);
     public static void Warning(string message) => EngineHost.Current.Log.Warning(message);
     public static void Info(string message) => EngineHost.Current.Log.Info(message);
+
+    /// <summary>A breadcrumb of what the game did: kept in the file and in memory, quiet on stderr, never a fault.</summary>
+    public static void Trace(string message) => EngineHost.Current.Log.Trace(message);
+
+    /// <summary>
+    /// Reports an unexpected fault to the current host, as a throwing callback would be: logged as an
+    /// error and kept in <see cref="EngineHost.UnhandledExceptions"/>, so a headless test fails on it.
+    /// </summary>
+    public static void Exception(Exception e, string where)
+    {
+        var host = EngineHost.TryCurrent ?? throw new InvalidOperationException($"no engine host to report a fault in {where} to", e);
+        host.ReportFault(e, where);
+    }
 }
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Trace, Info, Warning, Error }
 
 /// <summary>One host's log. Tests read <see cref="Lines"/>.</summary>
 public sealed class LogSink : IDisposable
@@ -60,13 +73,14 @@ public sealed class LogSink : IDisposable
         lock (gate) lines.Clear();
     }
 
+    public void Trace(string message) => Write(LogLevel.Trace, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Write(LogLevel level, string message)
     {
-        string tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", _ => "info" };
+        string tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", LogLevel.Trace => "trace", _ => "info" };
         lock (gate)
         {
             if (lines.Count >= memoryLimit) lines.RemoveRange(0, memoryLimit / 10);

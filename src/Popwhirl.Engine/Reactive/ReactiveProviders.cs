@@ -4,7 +4,8 @@ namespace Popwhirl.Engine;
 
 /// <summary>
 /// R3's frame and time providers, routed to the host of the current thread, so observable timers
-/// and frame counts follow our loop and our clock (and stay deterministic in tests).
+/// and frame counts follow our loop and our clock (and stay deterministic in tests). Unhandled
+/// observable faults go to that host's fault report.
 /// </summary>
 internal static class ReactiveProviders
 {
@@ -15,6 +16,15 @@ internal static class ReactiveProviders
         if (Interlocked.Exchange(ref installed, 1) == 1) return;
         ObservableSystem.DefaultFrameProvider = new HostFrameProvider();
         ObservableSystem.DefaultTimeProvider = new HostTimeProvider();
+        // R3 would only print a subscriber's fault to the console; the host must see it.
+        ObservableSystem.RegisterUnhandledExceptionHandler(ReportToHost);
+    }
+
+    private static void ReportToHost(Exception e)
+    {
+        var host = EngineHost.TryCurrent;
+        if (host != null) host.ReportFault(e, "an observable");
+        else Console.Error.WriteLine($"[error] observable fault with no engine host on this thread: {e}");
     }
 
     public static void Tick(EngineHost host)

@@ -36,7 +36,10 @@ public sealed class HeadlessRunner : IDisposable
     public ManualWallClock Clock { get; }
     public string DataDirectory { get; }
 
-    /// <summary>Throw as soon as a game callback throws (on by default: a test should see the fault).</summary>
+    /// <summary>
+    /// Throw as soon as the host sees a fault: a throwing callback, a Log.Exception report or an
+    /// observable's unhandled error (on by default: a test should see the fault).
+    /// </summary>
     public bool failOnExceptions { get; set; } = true;
 
     public void Boot(string? scene = null)
@@ -48,6 +51,8 @@ public sealed class HeadlessRunner : IDisposable
     public void Step(int frames = 1)
     {
         Host.MakeCurrent();
+        // A fault the test's own calls reported between frames counts too.
+        ThrowIfFaulted();
         for (int i = 0; i < frames; i++)
         {
             Host.RunFrame(FrameSeconds);
@@ -63,7 +68,11 @@ public sealed class HeadlessRunner : IDisposable
         Host.MakeCurrent();
         for (int i = 0; i <= maxFrames; i++)
         {
-            if (condition()) return i;
+            if (condition())
+            {
+                ThrowIfFaulted();
+                return i;
+            }
             Step();
         }
         throw new TimeoutException($"waited {maxFrames} frames for: {waitingFor}");
@@ -89,19 +98,11 @@ public sealed class HeadlessRunner : IDisposable
         TapScreen(new Vector2(s.X, s.Y));
     }
 
-    /// <summary>How to find an object's screen point; the UI layer adds its own rule for rect objects.</summary>
-    public static readonly List<Func<SceneObject, Vector2?>> ScreenPointRules = new();
-
+    /// <summary>The object's screen point as the host's layers place it (rect objects by their canvas).</summary>
     public Vector2 ScreenPointOf(SceneObject obj)
     {
-        foreach (var rule in ScreenPointRules)
-        {
-            var p = rule(obj);
-            if (p != null) return p.Value;
-        }
-        var cam = Camera.main ?? throw new InvalidOperationException("no main camera to find the object on screen");
-        var s = cam.WorldToScreenPoint(obj.transform.position);
-        return new Vector2(s.X, s.Y);
+        Host.MakeCurrent();
+        return Host.GetService<ScreenPointService>().ScreenPointOf(obj);
     }
 
     /// <summary>Taps an active object found by name or path.</summary>
@@ -152,7 +153,7 @@ public sealed class HeadlessRunner : IDisposable
         if (!failOnExceptions || Host.UnhandledExceptions.Count == 0) return;
         var first = Host.UnhandledExceptions[0];
         Host.UnhandledExceptions.Clear();
-        throw new InvalidOperationException($"a game callback threw: {first.Message}", first);
+        throw new InvalidOperationException($"the host saw a fault: {first.Message}", first);
     }
 
     public void Dispose()

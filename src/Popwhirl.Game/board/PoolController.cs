@@ -130,7 +130,7 @@ public class PoolController : SceneComponent
 
     public void Shake()
     {
-        Log.Error("Shake");
+        Log.Trace("Shake");
         if (shakeKeysAnimator.Count == 0 || !ShakeAnimator.IsAlive()) return;
         ShakeAnimator.Play(TransformUtils.RandomElement(shakeKeysAnimator)!, 0, 0f);
     }

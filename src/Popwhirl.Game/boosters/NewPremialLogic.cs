@@ -15,6 +15,6 @@ public static class NewPremialLogic
     public static void ReSetupColors()
     {
         HostState<Requests>.Current.count++;
-        Log.Error("ReSetupColors");
+        Log.Trace("ReSetupColors");
     }
 }

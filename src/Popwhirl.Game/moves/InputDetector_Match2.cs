@@ -54,7 +54,7 @@ public class InputDetector_Match2 : SceneComponent
 
         if (opened)
         {
-            Log.Error("OnDown");
+            Log.Trace("OnDown");
             if (popupOpen) return;
             var first = Physics2D.RaycastAll(point, Vector2.Zero, 1000f)
                 .FirstOrDefault(h => h.collider != null && h.collider.sceneObject.layer != IgnoredLayer);
@@ -62,7 +62,7 @@ public class InputDetector_Match2 : SceneComponent
             {
                 // The board may still be moving under the finger: the move waits for the unlock.
                 if (screen.IsInputLocked) return;
-                Log.Error("handleTouch ");
+                Log.Trace("handleTouch ");
                 (playerBubbles ?? screen.PlayerBubbles)?.HandleBubbleShot(first.collider.sceneObject);
                 return;
             }
@@ -83,9 +83,9 @@ public class InputDetector_Match2 : SceneComponent
             return;
         }
 
-        Log.Error("Down 1");
+        Log.Trace("Down 1");
         if (popupOpen) return;
-        Log.Error("Down 2");
+        Log.Trace("Down 2");
         if (topUi != null && topUi.CompareTag("NotTouch") && topUi.activeSelf)
         {
             if (topUi.name == "BlackMask") StartStatistics();

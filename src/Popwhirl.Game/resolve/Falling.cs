@@ -129,7 +129,7 @@ public class Falling : SceneComponent
                 RescuePet(bubble);
                 return () => { };
             case CollectableBubbleType.Crystal when bubble is FlyColorBubbleCollectable { isSnitch: true }:
-                Log.Error("Snitch not falling");
+                Log.Trace("Snitch not falling");
                 return () => { };
             case CollectableBubbleType.Crystal:
                 var grant = GameScreen_Reward.AddCrystalItem(bubble.transform.position, out _, false);

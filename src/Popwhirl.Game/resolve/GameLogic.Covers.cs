@@ -68,7 +68,7 @@ public partial class GameLogic
     /// <summary>Breaks the wood and stone blockers next to a popped bubble that the current run does not already take.</summary>
     public void DestroyStones(Bubble bubble)
     {
-        Log.Error("Destroy stone");
+        Log.Trace("Destroy stone");
         foreach (var stone in StonesAround(bubble))
         {
             DestroyBubble(stone, true, true, true, false, destroyType.standard, AddScoreType.standard, false);

@@ -33,7 +33,7 @@ public partial class GameLogic
     public void CheckGoals()
     {
         if (GameWon || GameLost || !GameStarted) return;
-        Log.Error("Goal_s");
+        Log.Trace("Goal_s");
         EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
 
         bool complete = true;
@@ -46,7 +46,7 @@ public partial class GameLogic
         int movesLeft = playerBubbles?.NumBubblesLeft ?? gameScreen?.PlayerBubbles?.NumBubblesLeft ?? 0;
         bool lost = movesLeft < 1;
         if (!lost && IsEnemyLevel) lost = !HasFreeCell(level);
-        Log.Error("Lose state " + (lost ? "True" : "False"));
+        Log.Trace("Lose state " + (lost ? "True" : "False"));
 
         if (complete)
         {
@@ -63,22 +63,22 @@ public partial class GameLogic
         CountBubbleInHand = movesLeft;
         GameStarted = false;
         (playerBubbles ?? gameScreen?.PlayerBubbles)?.DestroyOutOfBubble();
-        Log.Error("Lose");
+        Log.Trace("Lose");
         if (disableAnimationsForMarketing)
         {
-            Log.Error("Lose1");
+            Log.Trace("Lose1");
             SetGameLoseAtTime();
             return;
         }
-        Log.Error("Lose2");
+        Log.Trace("Lose2");
         if (MatchLogic.Instance is { isDraxel: true })
         {
             // The enemy leaves no offer of more moves.
-            Log.Error("Lose3");
+            Log.Trace("Lose3");
             SetGameLoseAtTime();
             return;
         }
-        Log.Error("Lose4");
+        Log.Trace("Lose4");
         OpenOutOfMovesPopup();
     }
 
@@ -138,7 +138,7 @@ public partial class GameLogic
             GlobalStates.HardLevelCount = 0;
         }
         needWaitEnd = true;
-        Log.Error("End game actions");
+        Log.Trace("End game actions");
         isStartedGenerateBoosters = true;
         RunLevelEndShow();
         gameScreen?.OpenLevelCompletedAnimation();

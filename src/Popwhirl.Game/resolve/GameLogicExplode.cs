@@ -72,7 +72,7 @@ public static class GameLogicExplode
     public static void RingExplodeBubbles(List<Bubble> bubbles, bool transformVoids, bool inGrid, bool isFalling, bool isBooster, destroyType dType,
         AddScoreType scoreType)
     {
-        Log.Error("Enter to ringExplode");
+        Log.Trace("Enter to ringExplode");
         var logic = Spherix.GameLogic.Instance;
         var level = logic?.level;
         bubbles_ColorsT.Clear();
@@ -195,17 +195,17 @@ public static class GameLogicExplode
     {
         seq.AppendCallback(() =>
         {
-            Log.Error("Invoke callback");
+            Log.Trace("Invoke callback");
             // Every entry goes: the first layer to end releases the wave for all of them.
             GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
             ScoreLogic.Instance?.DestroyBubbleStackAddScore(ExplodeCount, position, false);
             var logic = Spherix.GameLogic.Instance;
             if (logic == null || logic.GameWon)
             {
-                Log.Error(" NOT InvokeScroll");
+                Log.Trace(" NOT InvokeScroll");
                 return;
             }
-            Log.Error("InvokeScroll");
+            Log.Trace("InvokeScroll");
             GameScreen.Instance?.GameScroll?.PerformScroll(true, () => Spherix.GameLogic.Instance?.EnemyAction(), false);
         });
         seq.AppendCallback(() =>
@@ -229,7 +229,7 @@ public static class GameLogicExplode
         if (logic == null) return;
         logic.WaitAction(0.125f, () =>
         {
-            Log.Error("Health " + ice.HealthPoint.ToString(CultureInfo.InvariantCulture));
+            Log.Trace("Health " + ice.HealthPoint.ToString(CultureInfo.InvariantCulture));
             if (ice.HealthPoint > 1)
             {
                 ice.HealthPoint--;

@@ -29,7 +29,7 @@ public class GameLogicHandlePosition
     {
         var current = Spherix.GameLogic.Instance;
         if (current == null || current.GameWon || current.GameLost) return;
-        Log.Error("Touch bubble");
+        Log.Trace("Touch bubble");
         _logic = logic;
         _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
         logic.isShootAndNotAnimated = true;
@@ -46,7 +46,7 @@ public class GameLogicHandlePosition
 
     public void RunPostShootingLogic(Bubble shotColorBubble, Vector3 endPoint)
     {
-        Log.Error("ClickDown");
+        Log.Trace("ClickDown");
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
         // A tap takes a winged bubble's wings off.
         (shotColorBubble as FlyColorBubble)?.ShowTouchAnimation();
@@ -65,7 +65,7 @@ public class GameLogicHandlePosition
             shooter.ShootCount++;
             shooter.ConnectedObject = shotColorBubble.sceneObject;
         }
-        Log.Error("Run destroy");
+        Log.Trace("Run destroy");
         var logic = _logic = Spherix.GameLogic.Instance!;
         _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
         if (_playerBubbles != null) _playerBubbles.LastShotBubble = shotColorBubble;
@@ -78,7 +78,7 @@ public class GameLogicHandlePosition
 
         var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, shotColorBubble, level);
         bool state = destroyer.state;
-        Log.Error("State boosters " + (state ? "True" : "False"));
+        Log.Trace("State boosters " + (state ? "True" : "False"));
 
         if (state)
         {
@@ -104,7 +104,7 @@ public class GameLogicHandlePosition
             return;
         }
         logic.ResolveTouchedClouds(shotColorBubble);
-        Log.Error("Resolve color");
+        Log.Trace("Resolve color");
         if (logic.ResolveColorBubble(shotColorBubble, out bool checkExplode, out bool scroll, out var explodeBubbles))
         {
             foreach (var b in explodeBubbles)

@@ -41,14 +41,14 @@ public static partial class LogicUtils
         yield return Wait.Seconds(settings.FireInGridAnimationTime);
 
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
-        Log.Error(destroyBubbles.Count.ToString());
+        Log.Trace(destroyBubbles.Count.ToString());
         if (needSaund) SoundPlayer.PlaySoundFx(FireSound);
         foreach (var container in destroyBubbles.ToList())
         {
             if (container?.bbl == null || !container.bbl.IsAlive()) continue;
             if (checkedList.Contains(container.bbl))
             {
-                Log.Error("Founded");
+                Log.Trace("Founded");
                 GameLogic.Instance?.NewOnDestroBubble(destroyer, container.bbl, true, true, destroyType.standard, "", AddScoreType.standard);
             }
             else

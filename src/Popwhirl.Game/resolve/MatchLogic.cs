@@ -57,7 +57,7 @@ public partial class MatchLogic : ExtendedComponent
     /// <summary>The settling routine; its work is scheduled in the first frame and carries on in tweens and waits.</summary>
     public IEnumerator MoveGrid(Action? endAction)
     {
-        Log.Error("Wait to start");
+        Log.Trace("Wait to start");
         // One frame first, so the pops' own end-of-frame work has run before the board moves.
         yield return null;
         var level = Screen?.CurrentLevel;
@@ -79,15 +79,15 @@ public partial class MatchLogic : ExtendedComponent
             var logic = GameLogic.Instance;
             if (logic != null && (logic.isHarpoonUse || logic.isBombUse || logic.isVortexUse))
             {
-                Log.Error("starter enter " + logic.isHarpoonUse + " " + logic.isBombUse + " " + logic.isVortexUse);
+                Log.Trace("starter enter " + logic.isHarpoonUse + " " + logic.isBombUse + " " + logic.isVortexUse);
                 yield break;
             }
-            Log.Error("starter job");
+            Log.Trace("starter job");
             StartRoutine(EnemyAttack(() => StartRoutine(DraxelJob(endAction))));
             yield break;
         }
 
-        Log.Error("Enter move");
+        Log.Trace("Enter move");
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.GridMove);
         var kind = Match.BoosterForCount(DestroyCount);
         DestroyCount = 0;
@@ -172,7 +172,7 @@ public partial class MatchLogic : ExtendedComponent
         var at = level.GetGridItem(ClickedRow, ClickedColumn);
         if (at == null || at.isEmpty)
         {
-            Log.Error("Not empty");
+            Log.Trace("Not empty");
             return;
         }
         if (at.bubble != null) LogicUtils.ReturnBubbleAsBubble(at.bubble);

@@ -49,16 +49,7 @@ public partial class NewDestroyLogic_color
             }
         }
 
-        List<Bubble> area;
-        try
-        {
-            area = new List<Bubble>(bBubble.Resolve(level!, resolveBuble));
-        }
-        catch (Exception e)
-        {
-            Log.Error("Booster area failed: " + e.Message);
-            area = new List<Bubble>();
-        }
+        var area = new List<Bubble>(bBubble.Resolve(level!, resolveBuble));
         if (!includeBooster) area.RemoveAll(b => b == resolveBuble);
 
         var exitBubble = new List<Bubble>();

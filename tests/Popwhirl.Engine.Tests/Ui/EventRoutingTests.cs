@@ -281,4 +281,26 @@ public class EventRoutingTests
             Assert.Equal(1, br.lastClickCount);
         }
     }
+
+    [Fact]
+    public void Screen_points_come_from_the_rules_of_the_object_s_own_host()
+    {
+        var (r, canvas) = UiFixture.Canvas();
+        using (r)
+        {
+            var box = UiFixture.Rect(canvas.transform, "Box", new Rect(100, 200, 300, 400));
+            r.Settle();
+            // No camera in this host: the canvas rule the event system added answers.
+            Assert.Equal(new Vector2(250, 400), r.ScreenPointOf(box.sceneObject));
+
+            using var other = new Popwhirl.Engine.Testing.HeadlessRunner();
+            other.Host.GetService<ScreenPointService>().AddRule(o => o.name == "Marker" ? new Vector2(1, 2) : null);
+            Assert.Equal(new Vector2(1, 2), other.ScreenPointOf(new SceneObject("Marker")));
+
+            r.Host.MakeCurrent();
+            var marker = new SceneObject("Marker");
+            var e = Assert.Throws<InvalidOperationException>(() => r.ScreenPointOf(marker));
+            Assert.Contains("no main camera", e.Message);
+        }
+    }
 }

@@ -71,6 +71,6 @@ public class PoolControllerTests
         Assert.Null(first.GetPooledBubble(cover));
 
         first.Shake();
-        Assert.True(stage.Runner.Host.Log.Contains("Shake", LogLevel.Error));
+        Assert.True(stage.Runner.Host.Log.Contains("Shake", LogLevel.Trace));
     }
 }

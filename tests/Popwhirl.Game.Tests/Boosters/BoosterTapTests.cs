@@ -8,7 +8,7 @@ namespace Popwhirl.Game.Tests.Boosters;
 
 public class BoosterTapTests
 {
-    /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free.</summary>
+    /// <summary>A tap on a board booster (with its partners) through the real dispatcher: every booster fires once, and the move ends with input free and nothing logged as an error.</summary>
     [Theory]
     [InlineData("X2,2", "Bomb")]
     [InlineData("H2,2", "Harpoon")]
@@ -40,6 +40,25 @@ public class BoosterTapTests
 
         Assert.Equal(Enum.Parse<BoosterType>(firstKind), fired.Kinds[0]);
         Assert.False(tapped.IsAlive() && stage.Level.GetTile(places[0].r, places[0].c) == tapped, "the tapped booster is still on its cell");
+        Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
+    }
+
+    /// <summary>A booster whose area cannot be worked out is a fault the host sees, not a tap that quietly takes nothing.</summary>
+    [Fact]
+    public void A_booster_whose_area_throws_fails_the_headless_run()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun };
+        stage.Start(level, tiles);
+        var harpoon = (AllBoosterBubble)stage.Level.GetTile(2, 2)!;
+        harpoon.data.harpoonType = (HarpoonType)99;
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => stage.Tap(harpoon));
+
+        Assert.IsType<ArgumentOutOfRangeException>(thrown.InnerException);
+        Assert.Contains(nameof(BoosterLines.Parts), thrown.InnerException!.StackTrace);
+        Assert.True(stage.Runner.Host.Log.Contains("ArgumentOutOfRangeException", LogLevel.Error));
     }
 
     /// <summary>Taps on a booster while its run is going are not new moves: the booster fires once and the move still ends.</summary>

@@ -91,11 +91,14 @@ public class FirstRoadTests
         // The lost level kept its life too; three lives come back while the game is closed for 95 minutes.
         Assert.Equal("2/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
         Assert.True(CheckForFreeLives.Instance!.isRunningCountdown);
+        // Three levels played, won and lost without a fault: what the game traces on the way is no error.
+        Assert.Empty(game.ErrorLines);
         game.Restart();
         game.Runner.Clock.Advance(TimeSpan.FromMinutes(95));
         AwaitMainScreen(game);
         Assert.Equal("5/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
         Assert.False(CheckForFreeLives.Instance!.isRunningCountdown);
+        Assert.Empty(game.ErrorLines);
     }
 
     [Theory]

@@ -4,9 +4,12 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-/// <summary>How one bot game of a level ended.</summary>
-/// <summary>How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.</summary>
-internal readonly record struct BotResult(int Level, int Seed, bool Won, int MovesUsed, int MovesLeft, int Score, string Ending, string Goals);
+/// <summary>
+/// How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.
+/// <see cref="Errors"/> are the error lines the host logged on the way.
+/// </summary>
+internal readonly record struct BotResult(int Level, int Seed, bool Won, int MovesUsed, int MovesLeft, int Score, string Ending, string Goals,
+    IReadOnlyList<string> Errors);
 
 /// <summary>
 /// Plays a main-map level headless in the real level scene, as a simple player would: each turn it taps
@@ -89,7 +92,8 @@ internal static class LevelBot
         if (untilSaved && logic.GameWon)
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
         return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
-            GoalProgress(screen, screen.levelInfo!, logic.GameState));
+            GoalProgress(screen, screen.levelInfo!, logic.GameState),
+            runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList());
     }
 
     private static int GoalPieces(Spherix.Level level, List<ColorBubble> group, List<CollectBubblesMatchGoal> goals)

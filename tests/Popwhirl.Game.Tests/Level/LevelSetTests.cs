@@ -30,4 +30,14 @@ public class LevelSetTests(ITestOutputHelper output)
         Assert.True(results.Count(r => r.Won) >= 3,
             $"level {level} won in {results.Count(r => r.Won)} of {results.Count} seeds: " + string.Join("; ", results.Select(r => $"{r.Seed} {r.Ending} {r.MovesUsed}")));
     }
+
+    /// <summary>A whole level played to its end leaves a log with no error line: the game's traces stay at trace level.</summary>
+    [Fact]
+    public void A_level_played_to_its_end_logs_no_error()
+    {
+        // Level 6 has a placeholder colour goal, whose binding is traced, on top of the taps, falls and goal counts.
+        var result = LevelBot.Play(6, 11);
+        Assert.True(result.Won, result.Ending);
+        Assert.Empty(result.Errors);
+    }
 }

@@ -157,7 +157,7 @@ public class LevelEndTests
         stage.Runner.StepUntil(() => stage.Logic.GameLost, 300, "the loss");
 
         Assert.Equal((false, false, 0), (stage.Logic.GameStarted, stage.Logic.GameWon, stage.Logic.CountBubbleInHand));
-        Assert.True(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error)); // the offer of more moves
+        Assert.True(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Trace)); // the offer of more moves
         Assert.False(KeyValueStore.HasKey("level_stars_" + Key));
         stage.Logic.CheckGoals(); // ended: a later check decides nothing again
         Assert.Equal(1, stage.Runner.Host.Log.Lines.Count(l => l.text.EndsWith("Lose", StringComparison.Ordinal)));
@@ -194,7 +194,7 @@ public class LevelEndTests
         stage.Logic.CheckGoals();
 
         Assert.Equal(lost, stage.Logic.GameLost);
-        Assert.Equal(lost, stage.Runner.Host.Log.Contains("Lose3", LogLevel.Error)); // straight to the lose popup
-        Assert.False(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Error));
+        Assert.Equal(lost, stage.Runner.Host.Log.Contains("Lose3", LogLevel.Trace)); // straight to the lose popup
+        Assert.False(stage.Runner.Host.Log.Contains("Lose4", LogLevel.Trace));
     }
 }

@@ -90,7 +90,7 @@ public static class MathcFieldObserve
         if (GameScreen.Instance?.CurrentLevel is not { } level) return;
         var match = LevelInfoSaver.GetMatch();
         var message = FindBoosterGroupAndSwapIcons(level, match.VortexCounterGenerate, match.BombCounterGenerate, match.HarpoonCounterGenerate);
-        Log.Error(message);
+        Log.Trace(message);
     }
 
     /// <summary>The icon a group of <paramref name="size"/> shows; the larger threshold wins.</summary>

@@ -61,7 +61,7 @@ public class GameScroll : SceneComponent
             updateScrollRoutine = null;
             RemoveAllOf(InputBlockStateInternal.ScrollRoutineStarted);
         }
-        Log.Error("InvokeScroll");
+        Log.Trace("InvokeScroll");
         currentStates.Add(InputBlockStateInternal.ScrollRoutineStarted);
         int request = ++scrollRequest;
         var routine = StartRoutine(ScrollRoutine(request, isWait, endScrollAction, isFix));
@@ -93,7 +93,7 @@ public class GameScroll : SceneComponent
         }
 
         Hand()?.ViewTheBubblePool();
-        Log.Error("Invoke");
+        Log.Trace("Invoke");
         MoveScroll(0, Completion, false, false);
     }
 

@@ -17,7 +17,7 @@ public class CollectBoostersSelector : SceneComponent
     {
         foreach (var c in containers)
         {
-            Log.Error("Set container");
+            Log.Trace("Set container");
             InGameFieldData.SetSelected(c.type, false);
             UpdateVisual(c);
         }
@@ -42,7 +42,7 @@ public class CollectBoostersSelector : SceneComponent
     {
         if (value < 0 || value >= containers.Count) return;
         var c = containers[value];
-        Log.Error("Click");
+        Log.Trace("Click");
         UpdateVisual(c);
         if (InGameFieldData.GetBoosterCount(c.type) > 0)
         {

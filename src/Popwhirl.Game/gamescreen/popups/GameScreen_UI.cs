@@ -113,7 +113,7 @@ public static class GameScreen_UI
         var s = screen;
         if (s == null) return;
         AnalyticsLog.Write("LevelFail");
-        Log.Error("Lose openner");
+        Log.Trace("Lose openner");
         s.OpenPopup<LosePopup>(LosePopupName, true, popup =>
         {
             popup.SetOpenData(PopupEventType.Open, ScreenType.LosePopup);

@@ -79,7 +79,7 @@ public partial class LevelInfoSaver
     public static LevelInfo? GetLevelCheckIndex(SortedLevelInfoType type_, int number)
     {
         var track = Track(type_);
-        Log.Error("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Trace("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
         if (track == null) return null;
         if (track.Any(l => l.Number == number)) return ByTiers(track, number);
 
@@ -109,7 +109,7 @@ public partial class LevelInfoSaver
         int p = 0;
         for (; m >= 1; m--)
         {
-            Log.Error("Step -" + m.ToString(CultureInfo.InvariantCulture));
+            Log.Trace("Step -" + m.ToString(CultureInfo.InvariantCulture));
             if (track.Any(l => l.Number == m)) break;
             string key = ReplayKey(m, type_);
             if (KeyValueStore.HasKey(key))

@@ -152,7 +152,7 @@ public class QuestEnemylogic : SceneComponent
     /// <summary>One turn's throw; <paramref name="moveAction"/> then starts the enemy job that ends the move.</summary>
     public IEnumerator routineDraxelMoveShot(Action? moveAction)
     {
-        Log.Error("Draxel Attack");
+        Log.Trace("Draxel Attack");
         int count = GetActualBubbleCountAtIndex();
         var match = Match;
         if (match != null) match.DraxelShotCount = count;

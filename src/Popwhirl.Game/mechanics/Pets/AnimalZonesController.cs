@@ -35,7 +35,7 @@ public class AnimalZonesController : SceneComponent
     /// <summary>The rescue icon of a pet whose bubble fell: <paramref name="endAction"/> runs once when its animation ends.</summary>
     public void BubbleDroped(Bubble bubble, PetType type_, Action? endAction)
     {
-        Log.Error("Pet enter");
+        Log.Trace("Pet enter");
         if (newMoveIconTemplate == null)
         {
             endAction?.Invoke();

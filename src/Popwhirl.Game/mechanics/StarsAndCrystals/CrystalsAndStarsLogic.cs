@@ -62,7 +62,7 @@ public static class CrystalsAndStarsLogic
     /// <summary>The slot's bubble for the cell, in the rain colour of the cell; the caller places it.</summary>
     public static Bubble? GenerateBubble(CrystalAndStarsDataInGame data, LevelInfo level, LevelGridItem tile, LEStarCrystakType type)
     {
-        Log.Error(type.ToString());
+        Log.Trace(type.ToString());
         var (kind, number) = ItemOf(type);
         var color = RainColour(level);
         var factory = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.BubbleFactory : null;

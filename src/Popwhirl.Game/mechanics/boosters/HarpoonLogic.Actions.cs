@@ -15,14 +15,14 @@ public static partial class HarpoonLogic
         bool isConnected)
     {
         SetHarpoonUse(true);
-        Log.Error("EnterOne");
+        Log.Trace("EnterOne");
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
         var job = destroyBubbles.Where(c => c?.bbl != null).ToList();
         var booster = shootBubble.IsAlive() ? shootBubble.GetComponent<AllBoosterBubble>() : null;
 
         if (!isConnected)
         {
-            Log.Error("EnterThree");
+            Log.Trace("EnterThree");
             var type = booster?.data.harpoonType ?? HarpoonType.LeftToRight;
             if (type is < HarpoonType.LeftToRight or > HarpoonType.DownToAp) throw new ArgumentOutOfRangeException();
             FlightSides(type, shootBubble.Row, shootBubble.Column, out var l, out var r);
@@ -30,7 +30,7 @@ public static partial class HarpoonLogic
             {
                 SetHarpoonUse(false);
                 endAction?.Invoke();
-                Log.Error("EndDraxel");
+                Log.Trace("EndDraxel");
                 MatchLogic.Instance?.StartMove(() => { });
             }, false, null);
             yield return null;
@@ -38,7 +38,7 @@ public static partial class HarpoonLogic
         }
 
         Spherix.EventManager.RaiseEventBooster(new BubblesCollectedEvent(BoosterType.Harpoon, 1));
-        Log.Error("EnterTwo");
+        Log.Trace("EnterTwo");
         FlyAllLines(booster, shootBubble, destroyer, true, false, () =>
         {
             SetHarpoonUse(false);

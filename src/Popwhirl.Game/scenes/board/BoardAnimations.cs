@@ -24,6 +24,8 @@ public static class BoardAnimations
         var swap = Action(actions, idle, "CHANGE_COLOR", 0.3f, (0.5f, new Vector3(0.2f, 0.2f, 1f)));
         // The colour changes while the bubble is smallest.
         swap.clip!.AddEvent(0.15f, "EndSwap");
+        // A booster swells once as its partner joins it, before the pair fires.
+        Action(actions, idle, "ACTION_TOG", 0.3f, (0.4f, new Vector3(1.3f, 1.3f, 1f)));
         return controller;
     }
 

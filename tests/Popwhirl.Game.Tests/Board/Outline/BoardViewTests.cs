@@ -71,8 +71,9 @@ public sealed class BoardViewTests
     {
         using var r = Start(null);
         AssertBoardShown(r, 1);
-        // The outline count is the one line the set-up logs at error level; nothing else went wrong.
-        Assert.Equal(new[] { "1" }, r.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
+        // The set-up traces the outline count; nothing went wrong.
+        Assert.True(r.Host.Log.Contains("1", LogLevel.Trace));
+        Assert.DoesNotContain(r.Host.Log.Lines, l => l.level == LogLevel.Error);
     }
 
     [Fact]

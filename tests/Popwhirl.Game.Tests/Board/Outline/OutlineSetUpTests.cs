@@ -36,7 +36,7 @@ public class OutlineSetUpTests
         shapes.SetGridElements(OutlineStage.Board("...", "...", "..."));
         stage.Runner.Step();
         Assert.Equal(0, shapes.gridParent.childCount + shapes.LineParent!.childCount);
-        Assert.Equal(1, stage.ErrorLines("0"));
+        Assert.Equal(1, stage.TraceLines("0"));
     }
 
     [Fact]

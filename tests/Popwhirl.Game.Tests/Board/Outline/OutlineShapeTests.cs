@@ -49,7 +49,7 @@ public class OutlineShapeTests
             Assert.Equal(shapes.dataPoints[i], Enumerable.Range(0, line.positionCount).Select(line.GetPosition));
             Assert.Equal(line.GetPosition(0), line.GetPosition(line.positionCount - 1));
         }
-        Assert.Equal(1, stage.ErrorLines(lines.Count.ToString()));
+        Assert.Equal(1, stage.TraceLines(lines.Count.ToString()));
     }
 
     [Fact]

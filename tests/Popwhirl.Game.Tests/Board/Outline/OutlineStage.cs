@@ -51,7 +51,7 @@ internal sealed class OutlineStage : IDisposable
     public static IEnumerable<LineRenderer> Lines(ShapeGeneration shapes) =>
         shapes.renderers.Where(o => o.IsAlive()).Select(o => o.GetComponent<LineRenderer>()!);
 
-    public int ErrorLines(string text) => Runner.Host.Log.Lines.Count(l => l.level == LogLevel.Error && l.text == text);
+    public int TraceLines(string text) => Runner.Host.Log.Lines.Count(l => l.level == LogLevel.Trace && l.text == text);
 
     public void Dispose() => Runner.Dispose();
 }

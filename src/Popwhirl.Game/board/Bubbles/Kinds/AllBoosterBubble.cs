@@ -76,7 +76,7 @@ public class AllBoosterBubble : BoosterBubble
     /// <summary>The combination animation of a booster taking part in a pair.</summary>
     public void PlayAnimation()
     {
-        Log.Error("Aniumation!!!");
+        Log.Trace("Aniumation!!!");
         if (bubbleAnimations.IsAlive()) bubbleAnimations!.Play("ACTION_TOG");
     }
 
