@@ -273,7 +273,7 @@ public sealed partial class EngineHost : IDisposable
         if (current == this) current = null;
     }
 
-    /// <summary>Raised when the host shuts down, before services are gone.</summary>
+    /// <summary>Raised when the host shuts down, after its services are disposed.</summary>
     internal event Action? disposing;
 }
 

@@ -1,7 +1,7 @@
 using Popwhirl.Engine;
 
 /// <summary>
-/// A static message bus keyed by text. Only the handlers without arguments are invoked; the tap
+/// The run's message bus keyed by text. Only the handlers without arguments are invoked; the tap
 /// detector raises "OnDown" and "OnUp" through it.
 /// </summary>
 public static class EventManager

@@ -33,7 +33,7 @@ public abstract class BaseScreen : ExtendedComponent
     public readonly Stack<Popup> CurrentPopupsP = new();
     public readonly Stack<Image> currentPanelsP = new();
 
-    /// <summary>Whether a popup close was recorded, and when; process-wide.</summary>
+    /// <summary>Whether a popup close was recorded, and when; one record for the run.</summary>
     public static ref bool isSettedData => ref run.isSettedData;
     public static ref DateTime internalDate => ref run.internalDate;
 

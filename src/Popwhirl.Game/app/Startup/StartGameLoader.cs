@@ -45,7 +45,7 @@ public class StartGameLoader : SceneComponent
 
     public static StartGameLoader? Instance => SceneSingleton<StartGameLoader>.Instance;
 
-    /// <summary>Set at the end of the first full start-up of the process.</summary>
+    /// <summary>Set at the end of the run's first full start-up.</summary>
     public static ref bool onInitialized => ref run.onInitialized;
 
     /// <summary>The scene being loaded at the end (for tests and the dev overlay).</summary>

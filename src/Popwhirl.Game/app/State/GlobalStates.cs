@@ -3,7 +3,7 @@ using R3;
 using Spherix;
 
 /// <summary>
-/// Run-time state of the whole process (never saved) and typed accessors over key-value store keys.
+/// Run-time state of the running game (never saved) and typed accessors over key-value store keys.
 /// </summary>
 public static class GlobalStates
 {

@@ -3,7 +3,7 @@ using Popwhirl.Engine;
 namespace Spherix;
 
 /// <summary>
-/// The process-wide bus of goal records: per record type an ordered list of listeners, each raise
+/// The run's bus of goal records: per record type an ordered list of listeners, each raise
 /// calling one handler on every listener in registration order.
 /// </summary>
 public static class EventManager
