@@ -30,7 +30,7 @@ public sealed class LaunchOptions
           --frames N           run N frames, then exit
           --dev                the makers' tools
           --scene NAME         with --dev: start in this scene
-          --editor             start the level editor
+          --editor             the level editor (not built yet: says so and exits)
           --help               show this text
         """;
 

@@ -8,6 +8,7 @@ internal static class Program
     private const int UsageError = 64;
     private const int NoDisplay = 2;
     private const int Crashed = 70;
+    private const int NotBuiltYet = 69;
 
     private static int Main(string[] args)
     {
@@ -20,6 +21,11 @@ internal static class Program
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (options.editor)
+        {
+            Console.Error.WriteLine("popwhirl: --editor: the level editor is not built yet");
+            return NotBuiltYet;
         }
 
         var engineOptions = new EngineOptions

@@ -48,6 +48,7 @@ public sealed class RenderTests() : RenderTestFolder("popwhirl-render-")
     [InlineData(64, "popwhirl: --scene is one of the makers' tools", "offscreen", "--scene", "StartScene")]
     [InlineData(64, "popwhirl: --scene: no scene named 'Nowhere'", "offscreen", "--dev", "--scene", "Nowhere")]
     [InlineData(2, "Popwhirl needs OpenGL 3 / a display: ", "no-such-driver", "--frames", "1")]
+    [InlineData(69, "popwhirl: --editor: the level editor is not built yet", "offscreen", "--editor")]
     public void FailsWithOneClearLine(int exitCode, string message, string videoDriver, params string[] args)
     {
         var r = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(dir, "data")), videoDriver, Budget);
