@@ -14,15 +14,12 @@ internal sealed class BoardStage : IDisposable
 {
     public const string OtherScene = "LevelScreen";
 
+    private readonly GameHarness game;
+
     public BoardStage(bool pools = true)
     {
-        Runner = new HeadlessRunner(h =>
-        {
-            h.SceneManager.Register(BubblePool.LevelSceneName, BuildLevelScene);
-            h.SceneManager.Register(OtherScene, () => { });
-        });
-        PoolController.ResetStatics();
-        Runner.Boot(BubblePool.LevelSceneName);
+        game = GameHarness.Bare(BubblePool.LevelSceneName, BuildLevelScene,
+            new() { Register = h => h.SceneManager.Register(OtherScene, () => { }) });
         Factory = GameScreen.Instance?.BubbleFactory ?? throw new InvalidOperationException("the level scene has no factory");
         if (pools)
         {
@@ -31,7 +28,7 @@ internal sealed class BoardStage : IDisposable
         }
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public PoolController Controller => PoolController.Instance ?? throw new InvalidOperationException("no pool controller");
 
@@ -142,5 +139,5 @@ internal sealed class BoardStage : IDisposable
         return made;
     }
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

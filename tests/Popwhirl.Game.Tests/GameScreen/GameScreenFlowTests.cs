@@ -9,14 +9,7 @@ namespace Popwhirl.Game.Tests.LevelScene;
 [Collection("Game")]
 public sealed class GameScreenFlowTests
 {
-    private static HeadlessRunner Boot()
-    {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
-        var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
-        r.Boot("GameScreen");
-        return r;
-    }
+    private static GameHarness Boot() => GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = "GameScreen" });
 
     private static void Release(HeadlessRunner r)
     {
@@ -31,7 +24,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_level_goes_shows_its_goals_on_the_banner_and_after_it_a_tap_pops_and_counts_for_the_goal_at_once()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 120, "the pan to start");
         Release(r);
         r.StepUntil(() => global::GameScreen.Instance!.isLevelGo, 10, "the go step");
@@ -68,7 +62,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void Leaving_the_game_screen_takes_its_counters_and_goal_widgets_off_the_bus()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
         var first = GameLogic.Instance!.GameState;
         int listeners = Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count;
@@ -88,7 +83,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_restart_in_place_lays_the_goals_out_once_more_without_a_second_set_on_the_bus()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         var screen = global::GameScreen.Instance!;
         int goals = screen.levelInfo!.matchGoals.Goals.Count;
@@ -106,7 +102,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_goal_placeholder_the_board_does_not_bind_is_logged_and_its_goal_still_counts()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
         var panel = global::GameScreen.Instance!.LevelGoalsWidget!;
         foreach (var w in panel.widgets) w.UnRegister();
@@ -131,7 +128,8 @@ public sealed class GameScreenFlowTests
     [InlineData(true)]
     public void A_timed_level_shows_its_countdown_only_once_play_starts(bool timed)
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.levelInfo != null, 120, "the level to load");
         var screen = global::GameScreen.Instance!;
         screen.levelInfo!.IsNeedTime = timed;
@@ -149,7 +147,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void Two_praise_texts_queued_together_show_one_after_the_other_the_second_higher()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         var overlay = BigTextOnAllScreen.Instance!;
         var praise = LevelInfoSaver.GetSingleton()!.Configuration.FlyTextSettings.containerZone2_1;

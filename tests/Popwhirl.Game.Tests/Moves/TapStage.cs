@@ -15,17 +15,16 @@ internal sealed class TapStage : IDisposable
 {
     public const string SceneName = "TapLevel";
 
+    private readonly GameHarness game;
+
     public TapStage(bool dev = false)
     {
-        GameBoot.ResetStatics();
-        PoolController.ResetStatics();
-        Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build), dev: dev);
-        Runner.Boot(SceneName);
+        game = GameHarness.Bare(SceneName, Build, new() { Dev = dev });
         EngineObject.Instantiate(PoolControllerTemplate.Template);
         Runner.Step();
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public GameScreen Screen => GameScreen.Instance!;
 
@@ -90,5 +89,5 @@ internal sealed class TapStage : IDisposable
         screen.destroyBubblePoint!.transform.position = new Vector3(3f, -8f, 0f);
     }
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Popwhirl.Engine;
-using Popwhirl.Engine.Testing;
 using Popwhirl.Game;
 
 namespace Popwhirl.Game.Tests.App.State;
@@ -8,16 +7,7 @@ namespace Popwhirl.Game.Tests.App.State;
 [Collection("Game")]
 public class GlobalStateTests
 {
-    private static HeadlessRunner Bare()
-    {
-        var r = new HeadlessRunner(h =>
-        {
-            GameBoot.ResetStatics();
-            Scenes.Register("Empty", () => { });
-        });
-        r.Boot();
-        return r;
-    }
+    private static GameHarness Bare() => GameHarness.Bare("Empty");
 
     [Theory]
     [InlineData(0, PlayerGroup.group1)]

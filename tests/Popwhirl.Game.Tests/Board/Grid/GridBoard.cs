@@ -25,6 +25,7 @@ internal sealed class GridBoard : IDisposable
     };
 
     private readonly bool active;
+    private readonly GameHarness game;
 
     public GridBoard(params string[] rows) : this(false, rows)
     {
@@ -33,8 +34,7 @@ internal sealed class GridBoard : IDisposable
     public GridBoard(bool activeBubbles, params string[] rows)
     {
         active = activeBubbles;
-        Runner = new HeadlessRunner(h => h.SceneManager.Register("Board", () => { }));
-        Runner.Boot();
+        game = GameHarness.Bare("Board");
         var tokens = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int columns = tokens.Max(t => t.Length);
         Level = new Spherix.Level(tokens.Length, columns);
@@ -48,7 +48,7 @@ internal sealed class GridBoard : IDisposable
     public static GridBoard Full(int rows, int columns, string token = "R") =>
         new(Enumerable.Range(0, rows).Select(_ => string.Join(' ', Enumerable.Repeat(token, columns))).ToArray());
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public Spherix.Level Level { get; }
 
@@ -153,5 +153,5 @@ internal sealed class GridBoard : IDisposable
             .Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture)))
             .ToArray();
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -7,14 +7,15 @@ namespace Popwhirl.Game.Tests.Board.Outline;
 /// <summary>A headless scene holding the board dressing, and boards drawn from text rows.</summary>
 internal sealed class OutlineStage : IDisposable
 {
+    private readonly GameHarness game;
+
     public OutlineStage()
     {
-        Runner = new HeadlessRunner(h => h.SceneManager.Register("Outline", () => { }));
-        Runner.Boot("Outline");
+        game = GameHarness.Bare("Outline");
         Shapes = OutlineTemplates.AddShapeGeneration();
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public ShapeGeneration Shapes { get; }
 
@@ -53,5 +54,5 @@ internal sealed class OutlineStage : IDisposable
 
     public int ErrorLines(string text) => Runner.Host.Log.Lines.Count(l => l.level == LogLevel.Error && l.text == text);
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }
