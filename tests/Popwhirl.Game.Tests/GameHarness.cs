@@ -4,19 +4,57 @@ using Popwhirl.Engine.Testing;
 namespace Popwhirl.Game.Tests;
 
 /// <summary>
-/// The real game, headless, as a player meets it: booted with the game's own registration on a data
-/// folder of its own with the SQLite store, tapped by object name, and restarted on the same folder.
+/// The one way the game tests boot a headless host: the real game as a player meets it, the game
+/// started in a given scene, or only the scenes a test builds. Each boot gets a data folder of its
+/// own, taps objects by name and can restart on the same folder.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    private readonly DateTime startUtc;
+    /// <summary>How a host is booted; the defaults are the headless runner's.</summary>
+    public sealed record Options
+    {
+        /// <summary>Registers the game's scenes and templates; off for a host with only a test's own scenes.</summary>
+        public bool Game { get; init; } = true;
+
+        /// <summary>More registration on every boot, after the game's: a test's scenes, the makers' scenes.</summary>
+        public Action<EngineHost>? Register { get; init; }
+
+        /// <summary>Runs on the first boot only, before the first scene: seeds the store (an earlier install's values) or swaps a template.</summary>
+        public Action<EngineHost>? BeforeBoot { get; init; }
+
+        /// <summary>The first scene; the first one registered when not given.</summary>
+        public string? Scene { get; init; }
+
+        /// <summary>An in-memory store; off for the SQLite file in the data folder, which survives a restart.</summary>
+        public bool MemoryStore { get; init; } = true;
+
+        /// <summary>A data folder of the test's own, which the harness leaves in place; a fresh one when not given.</summary>
+        public string? DataDirectory { get; init; }
+
+        public int Width { get; init; } = 1080;
+
+        public int Height { get; init; } = 1920;
+
+        public int Seed { get; init; } = 12345;
+
+        public DateTime? StartUtc { get; init; }
+
+        public bool Dev { get; init; }
+
+        public bool RecordDraws { get; init; }
+    }
+
+    private readonly Options options;
+    private readonly bool ownsDataDirectory;
     private Action<EngineHost>? beforeBoot;
 
-    private GameHarness(string dataDirectory, DateTime startUtc, Action<EngineHost>? beforeBoot)
+    private GameHarness(Options options)
     {
-        DataDirectory = dataDirectory;
-        this.startUtc = startUtc;
-        this.beforeBoot = beforeBoot;
+        this.options = options;
+        ownsDataDirectory = options.DataDirectory == null;
+        DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "popwhirl-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        beforeBoot = options.BeforeBoot;
         Runner = Boot();
     }
 
@@ -28,26 +66,50 @@ public sealed class GameHarness : IDisposable
 
     public KeyValueStorage Store => Runner.Host.Store;
 
+    public HeadlessBackend Backend => Runner.Backend;
+
+    public ManualWallClock Clock => Runner.Clock;
+
+    public static GameHarness Start(Options options) => new(options);
+
     /// <summary>
-    /// A first start on a fresh profile. <paramref name="beforeBoot"/> runs once the game is registered and
-    /// before its first scene: it can seed the store (an earlier install's values) or swap a template.
+    /// A first start on a fresh profile with the SQLite store. <paramref name="beforeBoot"/> runs once the
+    /// game is registered and before its first scene.
     /// </summary>
-    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null)
+    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null) => new(new Options
     {
-        var dir = Path.Combine(Path.GetTempPath(), "popwhirl-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return new GameHarness(dir, startUtc ?? new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc), beforeBoot);
+        MemoryStore = false,
+        StartUtc = startUtc ?? new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc),
+        BeforeBoot = beforeBoot,
+    });
+
+    /// <summary>A host without the game, booted into one scene the test builds (empty unless <paramref name="build"/> fills it).</summary>
+    public static GameHarness Bare(string scene, Action? build = null, Options? options = null)
+    {
+        var o = options ?? new Options();
+        return new(o with
+        {
+            Game = false,
+            Register = h =>
+            {
+                h.SceneManager.Register(scene, build ?? (() => { }));
+                o.Register?.Invoke(h);
+            },
+            Scene = o.Scene ?? scene,
+        });
     }
 
     private HeadlessRunner Boot()
     {
         var r = new HeadlessRunner(h =>
         {
-            GameBoot.Register(h);
+            if (options.Game) GameBoot.Register(h);
+            options.Register?.Invoke(h);
             beforeBoot?.Invoke(h);
-        }, dataDirectory: DataDirectory, memoryStore: false, startUtc: startUtc);
+        }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
+            memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev);
         beforeBoot = null;
-        r.Boot();
+        r.Boot(options.Scene);
         return r;
     }
 
@@ -77,8 +139,6 @@ public sealed class GameHarness : IDisposable
 
     public SceneObject? Find(string nameOrPath) => Runner.Find(nameOrPath);
 
-    public HeadlessBackend Backend => Runner.Backend;
-
     public bool LogHas(string fragment) => Host.Log.Contains(fragment, LogLevel.Error);
 
     /// <summary>The error lines of the running host, for flows that must finish without a fault.</summary>
@@ -87,6 +147,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Runner.Dispose();
+        if (!ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -9,16 +9,11 @@ internal sealed class AppStage : IDisposable
 {
     public const float Frame = HeadlessRunner.FrameSeconds;
 
-    public AppStage(DateTime? startUtc = null)
-    {
-        Runner = new HeadlessRunner(h =>
-        {
-            h.SceneManager.Register("Stage", () => { });
-        }, startUtc: startUtc);
-        Runner.Boot();
-    }
+    private readonly GameHarness game;
 
-    public HeadlessRunner Runner { get; }
+    public AppStage(DateTime? startUtc = null) => game = GameHarness.Bare("Stage", options: new() { StartUtc = startUtc });
+
+    public HeadlessRunner Runner => game.Runner;
 
     public SceneObject Make(string name = "obj", Transform? parent = null) => new(name, parent);
 
@@ -52,5 +47,5 @@ internal sealed class AppStage : IDisposable
 
     public PointerEventData Pointer() => new(EventSystem.current);
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -51,8 +51,8 @@ public class BubbleFactoryTests
     public void Each_tile_kind_becomes_its_bubble_kind_with_its_sprites(TileType type, int kind, ColorBubbleType color, string expected)
     {
         using var stage = new BoardStage();
-        BoardStage.StoreColors(ColorBubbleType.Violet);
-        var info = BoardStage.Info(ColorBubbleType.Violet);
+        BoardBuilder.StoreColors(ColorBubbleType.Violet);
+        var info = BoardBuilder.Info(ColorBubbleType.Violet);
         var factory = stage.Factory;
         factory.PreLevelInitialize(info);
         factory.randomItems.Add(new RandomCallsInShape { RandomType = RandomBubbleType.Random1, Color = ColorBubbleType.Red });
@@ -83,7 +83,7 @@ public class BubbleFactoryTests
     public void Covers_go_on_the_bubble_or_the_cell_and_a_gum_blocker_carries_exactly_one_gum()
     {
         using var stage = new BoardStage();
-        var info = BoardStage.Info(ColorBubbleType.Red);
+        var info = BoardBuilder.Info(ColorBubbleType.Red);
         var factory = stage.Factory;
         factory.PreLevelInitialize(info);
         var cell = new LevelGridItem { position = new System.Numerics.Vector3(2f, 3f, 0f) };
@@ -116,7 +116,7 @@ public class BubbleFactoryTests
     public void A_crystal_collected_in_an_earlier_play_becomes_a_plain_bubble_without_its_cover()
     {
         using var stage = new BoardStage();
-        var info = BoardStage.Info(ColorBubbleType.Red);
+        var info = BoardBuilder.Info(ColorBubbleType.Red);
         var factory = stage.Factory;
         factory.PreLevelInitialize(info);
         KeyValueStore.SetString(BubbleFactory.CrystalKeyPrefix + info.GetSerializeKey() + "_4_2", "True");
@@ -136,7 +136,7 @@ public class BubbleFactoryTests
     {
         using var stage = new BoardStage();
         var factory = stage.Factory;
-        factory.PreLevelInitialize(BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Yellow, ColorBubbleType.Cyan));
+        factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Yellow, ColorBubbleType.Cyan));
         Assert.Equal(3, KeyValueStore.GetInt(BubbleFactory.ColorCountKey, -1));
         var stored = Enumerable.Range(0, 3).Select(i => (ColorBubbleType)KeyValueStore.GetInt("available_colors_" + i, -1)).ToList();
         Assert.Equal(new[] { ColorBubbleType.Red, ColorBubbleType.Cyan, ColorBubbleType.Yellow }, stored.Order());
@@ -145,7 +145,7 @@ public class BubbleFactoryTests
 
         factory.WipeData();
         KeyValueStore.SetInt(BubbleFactory.ColorCountKey, 0);
-        factory.PreLevelInitialize(BoardStage.Info(ColorBubbleType.Red));
+        factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red));
         Assert.Equal(new[] { ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Orange },
             factory.RandomizedColorBubbleTemplates.Select(s => s.type));
     }
@@ -159,7 +159,7 @@ public class BubbleFactoryTests
         KeyValueStore.SetInt(BubbleFactory.ColorCountKey, count);
         KeyValueStore.SetInt("available_colors_0", 1);
         KeyValueStore.SetInt("available_colors_1", badValue);
-        stage.Factory.PreLevelInitialize(BoardStage.Info(ColorBubbleType.Red));
+        stage.Factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red));
         var slots = stage.Factory.RandomizedColorBubbleTemplates.Select(s => s.type).ToList();
         Assert.Equal(expectedStart, slots.Take(expectedStart.Length));
         Assert.True(slots.Count <= 32);
@@ -170,9 +170,9 @@ public class BubbleFactoryTests
     public void Only_the_first_placeholder_draws_its_slot_and_later_ones_take_their_number_modulo_the_slots()
     {
         using var stage = new BoardStage();
-        BoardStage.StoreColors(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Yellow);
+        BoardBuilder.StoreColors(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Yellow);
         var factory = stage.Factory;
-        factory.PreLevelInitialize(BoardStage.Info(ColorBubbleType.Red));
+        factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red));
 
         var first = factory.GetRandomColor(RandomBubbleType.Random3);
         Assert.Contains(first, new[] { ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Yellow });
@@ -193,8 +193,8 @@ public class BubbleFactoryTests
     {
         using var stage = new BoardStage();
         var factory = stage.Factory;
-        var (level, tiles) = BoardStage.Board("RBG");
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var (level, tiles) = BoardBuilder.Tiles("RBG");
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
         factory.rbtList.Add(new BubbleFactory.RandomizeBubbleContainer { type = RandomBubbleType.Random4, typeColor = ColorBubbleType.Green });
         factory.rbtList.Add(new BubbleFactory.RandomizeBubbleContainer { type = RandomBubbleType.Random1, typeColor = ColorBubbleType.Red });
         factory.rbtList.Add(new BubbleFactory.RandomizeBubbleContainer { type = RandomBubbleType.Random3, typeColor = ColorBubbleType.Pink });
@@ -208,8 +208,8 @@ public class BubbleFactoryTests
     {
         using var stage = new BoardStage();
         var factory = stage.Factory;
-        var (level, tiles) = BoardStage.Board("RRB", "BRR");
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Yellow));
+        var (level, tiles) = BoardBuilder.Tiles("RRB", "BRR");
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Yellow));
 
         for (int i = 0; i < 12; i++)
         {

@@ -133,11 +133,11 @@ public class BubbleTreeTests
         // A band of one row each way, so the board shows its edge.
         Mechanic.internalSO = new GameMechanicParametrsSO { SuperBombUpCount = 1, SuperBombDownCount = 1 };
         using var restore = new Restore(static () => Mechanic.internalSO = null);
-        var (level, tiles) = BoardStage.Board(
+        var (level, tiles) = BoardBuilder.Tiles(
             "RB.",
             "RRB",
             "GGY");
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
         var bubble = level.GetTile(1, 1)!;
         var expected = new[] { level.GetTile(0, 0), level.GetTile(0, 1), level.GetTile(1, 0), bubble, level.GetTile(1, 2) };
         Assert.Equal(expected, bubble.itemsToDestroy(level, level.GetGridItem(1, 1)!).Select(c => c.bubble));
@@ -160,11 +160,11 @@ public class BubbleTreeTests
     public void An_enemys_main_cell_claims_the_filler_cells_next_to_it()
     {
         using var stage = new BoardStage();
-        var (level, tiles) = BoardStage.Board(
+        var (level, tiles) = BoardBuilder.Tiles(
             "eEe",
             "ee.",
             "..e");
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
         var main = (Enemy)level.GetTile(0, 1)!;
         main.NotEmptyCheckAndSet(level);
         var far = (Enemy)level.GetTile(2, 2)!;

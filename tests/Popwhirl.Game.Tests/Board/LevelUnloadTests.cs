@@ -10,11 +10,11 @@ public class LevelUnloadTests
     {
         using var stage = new BoardStage();
         int idleBefore = stage.IdleBubbles();
-        var (level, tiles) = BoardStage.Board(
+        var (level, tiles) = BoardBuilder.Tiles(
             "RBGc",
             "sWIX",
             "CPSY");
-        var made = stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
+        var made = stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
         Assert.Equal(12, made.Count);
         Assert.Equal(12, stage.OutBubbles());
         Assert.Equal(idleBefore - 12, stage.IdleBubbles());

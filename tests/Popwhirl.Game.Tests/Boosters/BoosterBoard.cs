@@ -1,48 +1,21 @@
-using NewLevelGrid;
-using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Resolve;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
 /// <summary>
-/// A laid-out board with board boosters: the board stage's letters plus X bomb, H harpoon, V vortex
-/// (its colour red unless set), K a spiky blocker, U a bought super bomb and Q a bought rainbow; '.' is
-/// an empty cell.
+/// A board laid from <see cref="BoardBuilder.Tiles"/> letters on the move resolution stage, with the
+/// bought boosters (U, Q) placed and every vortex red unless set.
 /// </summary>
 internal sealed class BoosterBoard : IDisposable
 {
     public BoosterBoard(params string[] rows)
     {
         Stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board(rows);
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-                tiles[r, c] = rows[r][c] switch
-                {
-                    'H' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun },
-                    'V' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Vertex },
-                    'K' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.SpikyBubble },
-                    'U' or 'Q' => null,
-                    _ => tiles[r, c],
-                };
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         Level = level;
-        Stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-            {
-                PurchasableBoosterBubble? bought = rows[r][c] switch
-                {
-                    'U' => new SceneObject("SuperBomb").AddComponent<BombBoosterBubble>(),
-                    'Q' => new SceneObject("Rainbow").AddComponent<RainbowBoosterBubble>(),
-                    _ => null,
-                };
-                if (bought == null) continue;
-                var cell = level.GetGridItem(r, c)!;
-                bought.transform.position = cell.position;
-                cell.SetBubbleData(bought);
-            }
+        Stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
+        BoardBuilder.PlaceBought(level, rows);
         foreach (var b in Bubbles())
             if (b is AllBoosterBubble { Type_: BoosterType.Vortex } v) v.vortexColor = ColorBubbleType.Red;
     }
@@ -51,16 +24,11 @@ internal sealed class BoosterBoard : IDisposable
 
     public Spherix.Level Level { get; }
 
-    public Bubble At(int row, int column) => Level.GetTile(row, column) ?? throw new InvalidOperationException($"no bubble at {row},{column}");
+    public Bubble At(int row, int column) => BoardBuilder.BubbleAt(Level, row, column);
 
     public AllBoosterBubble Booster(int row, int column) => (AllBoosterBubble)At(row, column);
 
-    public IEnumerable<Bubble> Bubbles()
-    {
-        for (int r = 0; r < Level.Rows; r++)
-            for (int c = 0; c < Level.Columns; c++)
-                if (Level.GetTile(r, c) is { } b) yield return b;
-    }
+    public IEnumerable<Bubble> Bubbles() => BoardBuilder.Bubbles(Level);
 
     /// <summary>"r,c" of each bubble, sorted, once each.</summary>
     public static string Cells(IEnumerable<Bubble?> bubbles) =>

@@ -1,6 +1,5 @@
 using NewLevelGrid;
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -19,7 +18,7 @@ public class BoosterTapTests
     public void A_tapped_booster_fires_and_the_move_ends_unlocked(string boosters, string firstKind)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
         var places = boosters.Split(' ').Select(s => (kind: s[0], r: s[1] - '0', c: s[3] - '0')).ToList();
         foreach (var (kind, r, c) in places)
             tiles[r, c] = new NewTileItem
@@ -48,7 +47,7 @@ public class BoosterTapTests
     public void A_booster_whose_area_throws_fails_the_headless_run()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
         tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun };
         stage.Start(level, tiles);
         var harpoon = (AllBoosterBubble)stage.Level.GetTile(2, 2)!;
@@ -66,7 +65,7 @@ public class BoosterTapTests
     public void Taps_during_a_booster_run_are_ignored()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
         tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Bomb };
         stage.Start(level, tiles);
         var tapped = stage.Level.GetTile(2, 2)!;

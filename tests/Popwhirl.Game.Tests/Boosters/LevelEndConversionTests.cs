@@ -1,5 +1,4 @@
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -28,7 +27,7 @@ public class LevelEndConversionTests
     public void A_board_booster_is_fired_with_its_own_kind_before_any_colour_bubble_is_converted()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board(Colours);
+        var (level, tiles) = BoardBuilder.Tiles(Colours);
         tiles[2, 2] = new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Vertex };
         stage.Start(level, tiles);
         using var fired = new BoosterEventsProbe();

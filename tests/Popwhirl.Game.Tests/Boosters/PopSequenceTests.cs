@@ -1,5 +1,4 @@
 using Game.Gameplay.GameLogic;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Resolve;
 using Spherix;
 
@@ -11,8 +10,8 @@ public class PopSequenceTests
     public void Rows_pop_from_the_bottom_each_later_by_the_bubbles_popped_before_it()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB..", "GRB.", "BGRB");
-        var laid = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
+        var (level, tiles) = BoardBuilder.Tiles("RB..", "GRB.", "BGRB");
+        var laid = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green));
         var run = new NewDestroyLogic_color(stage.Logic, laid[0], level, out _, true);
 
         run.ExplodeBubbles(laid, false, destroyType.standard, "", AddScoreType.standard);
@@ -31,8 +30,8 @@ public class PopSequenceTests
     public void An_ice_blocker_in_a_plain_list_loses_one_step_and_holds_back_its_row_a_quarter_second()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("IRR");
-        var laid = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var (level, tiles) = BoardBuilder.Tiles("IRR");
+        var laid = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
         var ice = (BlockerBubble)laid[0];
         var run = new NewDestroyLogic_color(stage.Logic, laid[1], level, out _, true);
 
@@ -51,8 +50,8 @@ public class PopSequenceTests
     public void A_rescued_pet_is_counted_at_once_but_rewarded_and_pooled_after_its_animation_wait()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("PR");
-        var laid = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("PR");
+        var laid = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         var pet = Assert.IsType<ColorBubbleCollectable>(laid[0]);
         pet.animatorCollect ??= pet.sceneObject.AddComponent<Popwhirl.Engine.Animator>();
         using var pets = new BoosterEventsProbe();

@@ -8,12 +8,7 @@ namespace Popwhirl.Game.Tests.LevelScene;
 
 public sealed class GameScreenFlowTests
 {
-    private static HeadlessRunner Boot()
-    {
-        var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
-        r.Boot("GameScreen");
-        return r;
-    }
+    private static GameHarness Boot() => GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = "GameScreen" });
 
     private static void Release(HeadlessRunner r)
     {
@@ -28,7 +23,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_level_goes_shows_its_goals_on_the_banner_and_after_it_a_tap_pops_and_counts_for_the_goal_at_once()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 120, "the pan to start");
         Release(r);
         r.StepUntil(() => global::GameScreen.Instance!.isLevelGo, 10, "the go step");
@@ -65,7 +61,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void Leaving_the_game_screen_takes_its_counters_and_goal_widgets_off_the_bus()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
         var first = GameLogic.Instance!.GameState;
         int listeners = Bus.RegisteredListeners[typeof(BubblesCollectedEvent)].Count;
@@ -85,7 +82,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_restart_in_place_lays_the_goals_out_once_more_without_a_second_set_on_the_bus()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         var screen = global::GameScreen.Instance!;
         int goals = screen.levelInfo!.matchGoals.Goals.Count;
@@ -103,7 +101,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void A_goal_placeholder_the_board_does_not_bind_is_logged_and_its_goal_still_counts()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.LevelGoalsWidget?.widgets.Count > 0, 120, "the goals laid out");
         var panel = global::GameScreen.Instance!.LevelGoalsWidget!;
         foreach (var w in panel.widgets) w.UnRegister();
@@ -128,7 +127,8 @@ public sealed class GameScreenFlowTests
     [InlineData(true)]
     public void A_timed_level_shows_its_countdown_only_once_play_starts(bool timed)
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.levelInfo != null, 120, "the level to load");
         var screen = global::GameScreen.Instance!;
         screen.levelInfo!.IsNeedTime = timed;
@@ -146,7 +146,8 @@ public sealed class GameScreenFlowTests
     [Fact]
     public void Two_praise_texts_queued_together_show_one_after_the_other_the_second_higher()
     {
-        using var r = Boot();
+        using var game = Boot();
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         var overlay = BigTextOnAllScreen.Instance!;
         var praise = LevelInfoSaver.GetSingleton()!.Configuration.FlyTextSettings.containerZone2_1;

@@ -9,17 +9,23 @@ namespace Popwhirl.Game.Tests.LevelScene;
 public sealed class GameScreenLevelTests
 {
     /// <summary>The level scene started as --dev --scene GameScreen starts it, on level 1, until taps play.</summary>
-    private static HeadlessRunner Start(int width = 540, int height = 960, int? chosenLevel = null)
+    private static GameHarness Start(int width = 540, int height = 960, int? chosenLevel = null)
     {
-        var r = new HeadlessRunner(h =>
+        var game = GameHarness.Start(new()
         {
-            GameBoot.Register(h);
-            if (chosenLevel is { } n) h.Store.SetInt("last_selected_level_mainMap_", n);
-        }, width: width, height: height, dev: true);
-        r.Boot("GameScreen");
+            Width = width,
+            Height = height,
+            Dev = true,
+            Scene = "GameScreen",
+            BeforeBoot = h =>
+            {
+                if (chosenLevel is { } n) h.Store.SetInt("last_selected_level_mainMap_", n);
+            },
+        });
+        var r = game.Runner;
         r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
         r.Step(2);
-        return r;
+        return game;
     }
 
     [Theory]
@@ -29,7 +35,8 @@ public sealed class GameScreenLevelTests
     [InlineData(1080, 2340)]
     public void Level_one_gets_a_bubble_on_every_tile_and_the_whole_board_in_the_camera_view(int width, int height)
     {
-        using var r = Start(width, height);
+        using var game = Start(width, height);
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         var level = screen.CurrentLevel!;
         var info = screen.levelInfo!;
@@ -71,7 +78,8 @@ public sealed class GameScreenLevelTests
     [InlineData(3, 3)]
     public void The_chosen_level_is_loaded_and_with_no_choice_level_one_which_is_then_remembered(int? chosen, int loaded)
     {
-        using var r = Start(chosenLevel: chosen);
+        using var game = Start(chosenLevel: chosen);
+        var r = game.Runner;
         Assert.Equal(loaded, global::GameScreen.Instance!.levelInfo!.Number);
         Assert.Equal(loaded, r.Host.Store.GetInt("last_selected_level_mainMap_", 0));
     }
@@ -98,7 +106,8 @@ public sealed class GameScreenLevelTests
     [Fact]
     public void A_tap_on_a_same_colour_pair_of_level_one_pops_it_and_spends_a_move()
     {
-        using var r = Start();
+        using var game = Start();
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         var level = screen.CurrentLevel!;
         var (a, b) = SameColourPair(level);
@@ -117,7 +126,8 @@ public sealed class GameScreenLevelTests
     [InlineData(1280, 720)]
     public void The_side_walls_stand_just_outside_the_play_area_from_the_screen_bottom_to_the_top_line(int width, int height)
     {
-        using var r = Start(width, height);
+        using var game = Start(width, height);
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         var cam = screen.gmaeCamera!;
         float margin = (width - GameScreen_Level.PlayWidth(width, height)) * 0.5f;
@@ -140,7 +150,8 @@ public sealed class GameScreenLevelTests
     [Fact]
     public void The_back_key_with_no_pause_popup_to_open_leaves_the_level_playable()
     {
-        using var r = Start();
+        using var game = Start();
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         PopupController.GetInstance().popups.RemoveAll(p => p.sceneObject.name == global::GameScreen.PausePopupName);
 
@@ -161,7 +172,8 @@ public sealed class GameScreenLevelTests
     [InlineData(true, true, true, 0, 0)]
     public void Leaving_before_the_first_move_gives_back_the_applied_boosters(bool moved, bool aim, bool three, int aimBack, int threeBack)
     {
-        using var r = Start();
+        using var game = Start();
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         screen.GameLogic!.IsFirstShotBubble = moved;
         screen.Shooter!.is3Bubble = three;

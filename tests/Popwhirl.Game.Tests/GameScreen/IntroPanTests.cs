@@ -8,21 +8,22 @@ namespace Popwhirl.Game.Tests.LevelScene;
 public sealed class IntroPanTests
 {
     /// <summary>Level 1 on the level scene with a slow pan, stepped until the pan has begun.</summary>
-    private static HeadlessRunner StartPan()
+    private static GameHarness StartPan()
     {
-        var r = new HeadlessRunner(GameBoot.Register, width: 540, height: 960, dev: true);
-        r.Boot("GameScreen");
+        var game = GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = "GameScreen" });
+        var r = game.Runner;
         r.StepUntil(() => LevelInfoSaver.GetSingleton() != null, 10, "the catalogue");
         LevelInfoSaver.GetSingleton()!.Configuration.GameScrollSpeed = 1f;
         r.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 60, "the pan to start");
         r.Step(3);
-        return r;
+        return game;
     }
 
     [Fact]
     public void The_pan_starts_above_the_board_and_a_press_alone_does_not_end_it_but_the_release_does()
     {
-        using var r = StartPan();
+        using var game = StartPan();
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         var cam = screen.gmaeCamera!;
         Assert.False(screen.IsInitializeAtAnimation);
@@ -54,7 +55,8 @@ public sealed class IntroPanTests
     [Fact]
     public void Left_alone_the_pan_ends_at_the_resting_camera_and_starts_play_once()
     {
-        using var r = StartPan();
+        using var game = StartPan();
+        var r = game.Runner;
         var screen = global::GameScreen.Instance!;
         float duration = screen.cameraTween!.Duration();
         Assert.True(duration > 1f, $"pan of {duration} s");

@@ -7,18 +7,15 @@ namespace Popwhirl.Game.Tests.LevelScene;
 /// <summary>The real game, headless at 540x960 on a fresh profile, driven through one level's loop.</summary>
 internal sealed class LevelLoopStage : IDisposable
 {
-    public HeadlessRunner Runner { get; }
+    private readonly GameHarness game;
 
     private LevelLoopStage(string scene, Action<EngineHost>? seed)
     {
-        Runner = new HeadlessRunner(h =>
-        {
-            GameBoot.Register(h);
-            seed?.Invoke(h);
-        }, width: 540, height: 960, dev: true);
-        Runner.Boot(scene);
+        game = GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = scene, BeforeBoot = seed });
         Runner.Step(3);
     }
+
+    public HeadlessRunner Runner => game.Runner;
 
     /// <summary>The main screen, from which the start popup opens.</summary>
     public static LevelLoopStage OnMainScreen(Action<EngineHost>? seed = null)
@@ -65,5 +62,5 @@ internal sealed class LevelLoopStage : IDisposable
         Logic.CheckGoals();
     }
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -1,7 +1,6 @@
 using Game.Screens.GameScreen;
 using NewLevelGrid;
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -23,7 +22,7 @@ public class MoveEndTests
     public void A_board_booster_tap_ends_with_input_free(char kind)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
         tiles[2, 2] = new NewTileItem
         {
             type = TileType.Booster,
@@ -65,7 +64,7 @@ public class MoveEndTests
     public void A_bubble_moved_again_in_flight_lands_on_its_new_cell()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("R", "B", ".", ".", ".");
+        var (level, tiles) = BoardBuilder.Tiles("R", "B", ".", ".", ".");
         for (int r = 0; r < level.Rows; r++) level.GetGridItem(r, 0)!.makeFall = false;
         var b = stage.Start(level, tiles);
         var (red, blue) = (b[0], b[1]);

@@ -63,16 +63,16 @@ public class CoverAndZoneTests
     public void Zones_are_laid_out_one_below_the_other_with_their_bubbles()
     {
         using var stage = new BoardStage();
-        BoardStage.StoreColors(ColorBubbleType.Red, ColorBubbleType.Blue);
-        var info = BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue);
+        BoardBuilder.StoreColors(ColorBubbleType.Red, ColorBubbleType.Blue);
+        var info = BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue);
         info.isEnableZoneMode = true;
         info.Columns = 3;
         info.ZoneSpace = 5f;
         for (int z = 0; z < 3; z++)
         {
             var grid = new NewTileInfo();
-            grid.Raws.Add(new NewTileRaw { items = { BoardStage.TileOf('R'), new NewTileItem { type = TileType.EnemyBlock }, new NewTileItem { type = TileType.Empty } } });
-            grid.Raws.Add(new NewTileRaw { items = { BoardStage.TileOf('B'), BoardStage.TileOf('B'), BoardStage.TileOf('R') } });
+            grid.Raws.Add(new NewTileRaw { items = { BoardBuilder.TileOf('R'), new NewTileItem { type = TileType.EnemyBlock }, new NewTileItem { type = TileType.Empty } } });
+            grid.Raws.Add(new NewTileRaw { items = { BoardBuilder.TileOf('B'), BoardBuilder.TileOf('B'), BoardBuilder.TileOf('R') } });
             info.TilesNewStack.tiles.Add(grid);
         }
         var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();

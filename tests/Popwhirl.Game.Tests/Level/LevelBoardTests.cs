@@ -12,7 +12,7 @@ public class LevelBoardTests
         using var stage = new BoardStage();
         var info = Resources.Load<LevelInfo>("Levels/main_003")!;
         Assert.True(LevelInfoSaver.Accept(info, "Levels"));
-        BoardStage.StoreColors(info.GetAvailableColors().ToArray());
+        BoardBuilder.StoreColors(info.GetAvailableColors().ToArray());
         var board = new Spherix.Level(info.Rows, info.Columns);
         var tiles = new NewTileItem?[info.Rows, info.Columns];
         for (int r = 0; r < info.Rows; r++)

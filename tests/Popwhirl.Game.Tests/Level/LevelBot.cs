@@ -31,9 +31,15 @@ internal static class LevelBot
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     public static BotResult Play(int level, int seed, int? moves = null)
     {
-        using var runner = new HeadlessRunner(GameBoot.Register, seed: seed, width: 540, height: 960);
-        KeyValueStore.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
-        runner.Boot("GameScreen");
+        using var game = GameHarness.Start(new()
+        {
+            Seed = seed,
+            Width = 540,
+            Height = 960,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level),
+        });
+        var runner = game.Runner;
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
             1200, $"level {level} to play");
         return PlayOn(runner, seed, moves);

@@ -1,21 +1,31 @@
 using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
 /// <summary>
 /// A booted empty scene over an in-memory store, for the level model. With <c>resources</c> the host
-/// reads a folder of the test's own instead of the shipped resources.
+/// reads a folder of the test's own instead of the shipped resources, which the headless runner
+/// cannot do, so that host is made here.
 /// </summary>
 internal sealed class LevelStage : IDisposable
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "popwhirl-level-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHarness? game;
+    private readonly string? ownDataDirectory;
 
     public LevelStage(string? resources = null)
     {
+        if (resources == null)
+        {
+            game = GameHarness.Bare("Stage", options: new() { Seed = 7 });
+            Host = game.Host;
+            return;
+        }
+        ownDataDirectory = Path.Combine(Path.GetTempPath(), "popwhirl-level-" + Guid.NewGuid().ToString("N"));
         Host = new EngineHost(new HeadlessBackend(1080, 1920), new EngineOptions
         {
-            dataDirectory = dataDirectory,
+            dataDirectory = ownDataDirectory,
             resourcesDirectory = resources,
             memoryStore = true,
             echoLogToStderr = false,
@@ -57,13 +67,19 @@ internal sealed class LevelStage : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.RunFrame(1f / 60f);
+        if (game != null) game.Step(frames);
+        else for (int i = 0; i < frames; i++) Host.RunFrame(HeadlessRunner.FrameSeconds);
     }
 
     public void Dispose()
     {
+        if (game != null)
+        {
+            game.Dispose();
+            return;
+        }
         Host.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { Directory.Delete(ownDataDirectory!, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     public static LevelInfo MakeLevel(int number, int group = 1, string easing = "0", SortedLevelInfoType track = SortedLevelInfoType.mainMap_,

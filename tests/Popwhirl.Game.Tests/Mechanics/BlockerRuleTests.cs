@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -23,12 +22,12 @@ public class BlockerRuleTests
         BlockerBubbleType kind, int at, string below, bool leaves)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RRR", "BBB", "GGG");
+        var (level, tiles) = BoardBuilder.Tiles("RRR", "BBB", "GGG");
         const int column = 2;
         for (int r = 0; r < 3; r++) tiles[r, column] = null;
         tiles[at, column] = Blocker(kind);
         for (int i = 0; i < below.Length; i++)
-            if (below[i] == 'R') tiles[at + 1 + i, column] = BoardStage.TileOf('R');
+            if (below[i] == 'R') tiles[at + 1 + i, column] = BoardBuilder.TileOf('R');
         stage.Start(level, tiles);
         for (int i = 0; i < below.Length; i++)
             if (below[i] == '#') level.GetGridItem(at + 1 + i, column)!.isEmpty = true;
@@ -49,7 +48,7 @@ public class BlockerRuleTests
     public void A_ring_switches_on_the_one_collider_its_neighbouring_hoops_call_for(string row, int column, string expected)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RRR", "BBB");
+        var (level, tiles) = BoardBuilder.Tiles("RRR", "BBB");
         for (int c = 0; c < 3; c++)
             tiles[1, c] = row[c] == 'O' ? Blocker(BlockerBubbleType.BasketBallBubble) : null;
         stage.Start(level, tiles);
@@ -64,7 +63,7 @@ public class BlockerRuleTests
     public void An_ice_blocker_shows_full_half_and_broken_ice_by_its_health()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RIR");
+        var (level, tiles) = BoardBuilder.Tiles("RIR");
         stage.Start(level, tiles);
         var ice = (BlockerBubble)level.GetTile(0, 1)!;
         var seen = new List<string?>();

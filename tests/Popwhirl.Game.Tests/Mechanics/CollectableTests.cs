@@ -1,5 +1,4 @@
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -93,7 +92,7 @@ public class CollectableTests
     public void A_tapped_winged_bubble_folds_its_wings_once_and_stays_put()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RRB.", "B...", "....");
+        var (level, tiles) = BoardBuilder.Tiles("RRB.", "B...", "....");
         tiles[1, 0] = new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubble, RandomType = RandomBubbleType.Random1 };
         stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
@@ -126,7 +125,7 @@ public class CollectableTests
     public void Popped_pets_count_for_the_pet_goal_and_a_popped_crystal_is_stored_and_frees_its_slot()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("BBP", "GGC", "RRR");
+        var (level, tiles) = BoardBuilder.Tiles("BBP", "GGC", "RRR");
         stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var state = stage.Logic.GameState;

@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -16,7 +15,7 @@ public class ColourChangeTests
     private static (TapStage stage, List<ChangeColorBubble> changers) Board()
     {
         var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RRRB", "BBGG", "....");
+        var (level, tiles) = BoardBuilder.Tiles("RRRB", "BBGG", "....");
         tiles[2, 0] = Changer(RandomBubbleType.Random1);
         tiles[2, 2] = Changer(RandomBubbleType.Random2);
         tiles[1, 3] = Changer(RandomBubbleType.Random3);

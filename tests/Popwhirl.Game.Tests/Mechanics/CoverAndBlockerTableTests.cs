@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -29,7 +28,7 @@ public class CoverAndBlockerTableTests
     private static string Play(NewTileItem tile, bool direct, bool blast, CoverType cover)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board(Rows);
+        var (level, tiles) = BoardBuilder.Tiles(Rows);
         tiles[0, 2] = tile;
         if (!blast) tiles[0, 3] = null;
         stage.Start(level, tiles);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -14,7 +13,7 @@ public class CoverExitTests
     private static (TapStage stage, Bubble bubble, BubbleCover cover) Covered(CoverType kind, int count = 2)
     {
         var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RRB", "BGG");
+        var (level, tiles) = BoardBuilder.Tiles("RRB", "BGG");
         tiles[0, 2] = new NewTileItem { type = TileType.Bubble, ColorType = ColorBubbleType.Blue, CoverType = kind, addBubbleCount = count };
         stage.Start(level, tiles);
         var bubble = level.GetTile(0, 2)!;

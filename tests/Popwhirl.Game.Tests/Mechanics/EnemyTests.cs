@@ -1,6 +1,5 @@
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 

@@ -34,7 +34,7 @@ public class TapMoveTests
     public void A_tap_on_a_spiky_blocker_destroys_it_without_spending_a_move_and_resets_the_multipliers()
     {
         using var stage = new TapStage();
-        var (level, tiles) = Board.BoardStage.Board("WR");
+        var (level, tiles) = BoardBuilder.Tiles("WR");
         tiles[0, 0]!.BlockerType = BlockerBubbleType.SpikyBubble;
         var b = stage.Start(level, tiles);
         stage.Score.DestroyMultiplicator = 3;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Engine.Testing;
-using Popwhirl.Game.Tests.Board;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Moves;
@@ -9,21 +8,22 @@ namespace Popwhirl.Game.Tests.Moves;
 /// <summary>
 /// A headless level scene that a tap goes all the way through: camera, catalogue with the art, the
 /// game screen with its scroll, hand, launcher, tap input, move resolution and score rules, and the
-/// real pools. Boards come from <see cref="BoardStage.Board"/> letters and are laid round the origin.
+/// real pools. Boards come from <see cref="BoardBuilder.Tiles"/> letters and are laid round the origin.
 /// </summary>
 internal sealed class TapStage : IDisposable
 {
     public const string SceneName = "TapLevel";
 
+    private readonly GameHarness game;
+
     public TapStage(bool dev = false)
     {
-        Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build), dev: dev);
-        Runner.Boot(SceneName);
+        game = GameHarness.Bare(SceneName, Build, new() { Dev = dev });
         EngineObject.Instantiate(PoolControllerTemplate.Template);
         Runner.Step();
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public GameScreen Screen => GameScreen.Instance!;
 
@@ -38,17 +38,17 @@ internal sealed class TapStage : IDisposable
     /// <summary>Lays the board and starts a level of 20 moves whose opening animation has ended.</summary>
     public List<Bubble> Start(params string[] rows)
     {
-        var (level, tiles) = BoardStage.Board(rows);
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         return Start(level, tiles);
     }
 
     public List<Bubble> Start(Spherix.Level level, NewTileItem?[,] tiles)
     {
-        var info = BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green);
+        var info = BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green);
         info.NumBubbles = 20;
         // A goal out of reach, so the level runs on; a level with no goals is won by its first check.
         info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 9999 });
-        var made = BoardStage.Lay(Screen.BubbleFactory!, level, tiles, info);
+        var made = BoardBuilder.Lay(Screen.BubbleFactory!, level, tiles, info);
         Hand.SetTextValue(info);
         Hand.Initialize(info);
         Logic.StartGame();
@@ -88,5 +88,5 @@ internal sealed class TapStage : IDisposable
         screen.destroyBubblePoint!.transform.position = new Vector3(3f, -8f, 0f);
     }
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

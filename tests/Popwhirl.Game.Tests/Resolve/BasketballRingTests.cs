@@ -9,9 +9,9 @@ public class BasketballRingTests
     private static (BoardStage stage, Spherix.Level level, BasketballBlocker ring) Ring(int row, int column, int state, params string[] rows)
     {
         var stage = new BoardStage();
-        var (level, tiles) = BoardStage.Board(rows);
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         tiles[row, column] = new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.BasketBallBubble, indexState = state };
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
         var ring = Assert.IsType<BasketballBlocker>(level.GetTile(row, column));
         ring.indexState = state;
         return (stage, level, ring);

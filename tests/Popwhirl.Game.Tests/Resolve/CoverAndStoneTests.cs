@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -14,7 +13,7 @@ public class CoverAndStoneTests
     public void Taking_a_cover_off_counts_it_and_answers_false_for_a_cloud(CoverType cover, bool cloudCell, bool result)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RB");
+        var (level, tiles) = BoardBuilder.Tiles("RB");
         // A cloud of the level sits on the cell; here the bubble itself carries one.
         if (cover != CoverType.Cloud) tiles[0, 0]!.CoverType = cover;
         var bubble = stage.Start(level, tiles)[0];
@@ -31,7 +30,7 @@ public class CoverAndStoneTests
     public void A_popped_group_breaks_the_wood_beside_it_but_not_a_spiky_blocker()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("WRRW", "BGWB", "Y.Y.");
+        var (level, tiles) = BoardBuilder.Tiles("WRRW", "BGWB", "Y.Y.");
         tiles[1, 2]!.BlockerType = BlockerBubbleType.SpikyBubble;
         var b = stage.Start(level, tiles);
         Bubble left = b[0], right = b[3], spiky = stage.Level.GetTile(1, 2)!;

@@ -1,5 +1,4 @@
 using Game.Gameplay.GameLogic;
-using Popwhirl.Game.Tests.Board;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
@@ -10,8 +9,8 @@ public class DestructionUtilitiesTests
     public void SortTiles_keeps_standing_bubbles_once_lowest_row_first_in_one_shared_list()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB", "GY", "RR");
-        var b = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("RB", "GY", "RR");
+        var b = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         var (top, right, mid, low, falling) = (b[0], b[1], b[2], b[4], b[5]);
         level.GetGridItem(0, 1)!.ClearBubble(); // right's cell is empty now
         falling.isFalling = true;
@@ -37,8 +36,8 @@ public class DestructionUtilitiesTests
     {
         using var stage = new ResolveStage();
         var row = new string('R', columns);
-        var (level, tiles) = BoardStage.Board(row);
-        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var (level, tiles) = BoardBuilder.Tiles(row);
+        var bubbles = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
 
         var layers = LogicUtils.GetBubblesDictionary(bubbles);
         var containers = LogicUtils.GetBubblesDictionary(bubbles.Select(x => new BubbleContainer_ndl { columnIndex = x.Column, bbl = x }).ToList());
@@ -52,8 +51,8 @@ public class DestructionUtilitiesTests
     public void An_empty_layer_is_still_in_the_map_and_the_last_position_needs_a_present_last_bubble()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("R...R");
-        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red));
+        var (level, tiles) = BoardBuilder.Tiles("R...R");
+        var bubbles = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
 
         var layers = LogicUtils.GetBubblesDictionary(bubbles);
 
@@ -66,8 +65,8 @@ public class DestructionUtilitiesTests
     public void Returning_a_bubble_to_the_stack_empties_its_cell_and_gives_it_back_to_its_pool()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB");
-        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("RB");
+        var bubbles = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         int outBefore = stage.Board.OutBubbles();
         var ticks = Popwhirl.Game.Tests.LevelScene.RecordingListener<RandomBubbleCollectEvent>.Registered();
 
@@ -82,8 +81,8 @@ public class DestructionUtilitiesTests
     public void A_bubble_destroyed_twice_in_one_move_pops_and_scores_once()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB");
-        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("RB");
+        var bubbles = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
 
         GameLogicDestroySupport.DestroyExplodeBubble(bubbles[0], true, false, false, false, AddScoreType.standard);
         GameLogicDestroySupport.DestroyExplodeBubble(bubbles[0], true, false, false, false, AddScoreType.standard);
@@ -97,8 +96,8 @@ public class DestructionUtilitiesTests
     public void A_burst_switches_the_collider_off_and_an_ice_covered_bubble_only_loses_its_ice()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB");
-        var bubbles = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("RB");
+        var bubbles = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         var (iced, plain) = (bubbles[0], bubbles[1]);
         iced.CoverType = CoverType.Ice;
 

@@ -1,5 +1,4 @@
 using Game.Screens.GameScreen;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -14,7 +13,7 @@ public class EnemyTurnTests
     public void The_enemy_throws_into_the_free_cells_nearest_to_it_and_a_big_move_s_booster_comes_first()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("E..", "..R", "RRR");
+        var (level, tiles) = BoardBuilder.Tiles("E..", "..R", "RRR");
         var b = stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var match = MatchLogic.Instance!;

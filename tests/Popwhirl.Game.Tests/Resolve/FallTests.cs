@@ -1,6 +1,5 @@
 using Game.Gameplay.GameLogic;
 using Game.Screens.GameScreen;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -77,7 +76,7 @@ public class FallTests
     public void Sticky_blockers_hold_islands_of_two_or_more(string[] rows, bool sticky, int falling)
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board(rows);
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         tiles[1, 0]!.BlockerType = BlockerBubbleType.StickyBubble;
         if (!sticky && rows[1][1] == 'G') tiles[1, 0]!.BlockerType = BlockerBubbleType.WoodBubble;
         var b = stage.Start(level, tiles);

@@ -1,6 +1,5 @@
 using NewLevelGrid;
 using Game.Screens.GameScreen;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -10,7 +9,7 @@ public class FlyingBubbleTests
 {
     private static (Spherix.Level, NewTileItem?[,]) WithFlyers(string[] rows, params (int r, int c)[] flyers)
     {
-        var (level, tiles) = BoardStage.Board(rows);
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         foreach (var (r, c) in flyers)
             tiles[r, c] = new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubble, ColorType = ColorBubbleType.Red };
         return (level, tiles);

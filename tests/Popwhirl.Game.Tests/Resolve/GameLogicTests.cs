@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
@@ -11,8 +10,8 @@ public class GameLogicTests
     public void An_exploded_bubble_scores_unless_it_is_falling(bool falling, int queued)
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("R");
-        var bubble = stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red))[0];
+        var (level, tiles) = BoardBuilder.Tiles("R");
+        var bubble = stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red))[0];
 
         stage.Logic.OnBubbleExploded(bubble, falling, false, AddScoreType.standard);
 
@@ -40,12 +39,12 @@ public class GameLogicTests
     public void The_board_is_free_of_level_goals_only_without_enemy_and_collectables()
     {
         using var stage = new ResolveStage();
-        var (level, tiles) = BoardStage.Board("RB");
-        stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (level, tiles) = BoardBuilder.Tiles("RB");
+        stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         Assert.True(stage.Logic.FindEnemyAndCheckLevelData(false));
 
-        var (withPet, petTiles) = BoardStage.Board("RP");
-        stage.Board.Lay(withPet, petTiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
+        var (withPet, petTiles) = BoardBuilder.Tiles("RP");
+        stage.Board.Lay(withPet, petTiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue));
         Assert.False(stage.Logic.FindEnemyAndCheckLevelData(false));
     }
 }

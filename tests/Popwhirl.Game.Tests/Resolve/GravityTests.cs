@@ -1,5 +1,4 @@
 using Game.Screens.GameScreen;
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -11,7 +10,7 @@ public class GravityTests
     public void Columns_compact_past_gaps_and_holes_and_the_rain_fills_only_what_is_left_above()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("RB", "..", "Y.", ".."); // the bottom row's odd cells are holes
+        var (level, tiles) = BoardBuilder.Tiles("RB", "..", "Y.", ".."); // the bottom row's odd cells are holes
         level.GetGridItem(1, 1)!.isEmpty = true; // a hole the blue bubble falls past
         var b = stage.Start(level, tiles);
         var match = MatchLogic.Instance!;
@@ -40,7 +39,7 @@ public class GravityTests
     public void The_sideways_settling_pulls_bubbles_from_up_and_left_and_never_runs_its_end_action()
     {
         using var stage = new TapStage();
-        var (level, tiles) = BoardStage.Board("R..", "...");
+        var (level, tiles) = BoardBuilder.Tiles("R..", "...");
         foreach (var cell in new[] { (0, 1), (0, 2), (1, 0), (1, 1) }) level.GetGridItem(cell.Item1, cell.Item2)!.makeFall = false;
         var b = stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");

@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -14,7 +13,7 @@ public class IslandTests
     {
         using var stage = new TapStage();
         var rows = Enumerable.Range(0, 8).Select(r => r <= settledDown ? "R...." : ".....").ToArray();
-        var (level, tiles) = BoardStage.Board(rows);
+        var (level, tiles) = BoardBuilder.Tiles(rows);
         tiles[5, 4] = new NewTileItem { type = TileType.Bubble, ColorType = ColorBubbleType.Blue, CoverType = CoverType.GumCover };
         var b = stage.Start(level, tiles);
         var gum = stage.Level.GetTile(5, 4)!;

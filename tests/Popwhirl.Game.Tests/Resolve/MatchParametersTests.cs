@@ -1,5 +1,4 @@
 using Popwhirl.Engine;
-using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
@@ -8,8 +7,7 @@ public class MatchParametersTests
     [Fact]
     public void The_shipped_asset_holds_the_defaults_of_a_new_asset()
     {
-        using var runner = new HeadlessRunner(h => h.SceneManager.Register("Empty", () => { }));
-        runner.Boot("Empty");
+        using var game = GameHarness.Bare("Empty");
         var shipped = Resources.Load<GlobalMatchParameters>(GlobalMatchParameters.ResourceName);
         Assert.NotNull(shipped);
         Assert.Equal(Json.ToJson(new GlobalMatchParameters()), Json.ToJson(shipped!));

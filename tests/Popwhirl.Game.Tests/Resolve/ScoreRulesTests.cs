@@ -1,4 +1,3 @@
-using Popwhirl.Game.Tests.Board;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
@@ -94,7 +93,7 @@ public class ScoreRulesTests
 
     private static Bubble Lay(ResolveStage stage, char kind)
     {
-        var (level, tiles) = BoardStage.Board(kind == 'E' ? "Ee" : kind.ToString());
-        return stage.Board.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue))[0];
+        var (level, tiles) = BoardBuilder.Tiles(kind == 'E' ? "Ee" : kind.ToString());
+        return stage.Board.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue))[0];
     }
 }

@@ -10,18 +10,20 @@ namespace Popwhirl.Game.Tests.App.Sound;
 /// </summary>
 internal sealed class SoundStage : IDisposable
 {
-    public SoundStage(string? dataDirectory = null, bool memoryStore = true, bool withPools = true, bool bootScene = true)
+    private readonly GameHarness game;
+
+    public SoundStage(string? dataDirectory = null, bool memoryStore = true, bool withPools = true)
     {
-        Runner = new HeadlessRunner(h =>
+        game = GameHarness.Bare("Stage", options: new()
         {
-            h.SceneManager.Register("Stage", () => { });
-            h.SceneManager.Register(BackgroundMusicController.GameSceneName, () => { });
-        }, dataDirectory: dataDirectory, memoryStore: memoryStore);
-        if (bootScene) Runner.Boot();
+            Register = h => h.SceneManager.Register(BackgroundMusicController.GameSceneName, () => { }),
+            DataDirectory = dataDirectory,
+            MemoryStore = memoryStore,
+        });
         if (withPools) AddPools();
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
     public PoolController? Pools { get; private set; }
     public SoundSystem? System { get; private set; }
 
@@ -63,5 +65,5 @@ internal sealed class SoundStage : IDisposable
 
     public void StepSeconds(float seconds) => Runner.StepSeconds(seconds);
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

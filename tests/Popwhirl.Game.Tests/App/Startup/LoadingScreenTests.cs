@@ -1,5 +1,4 @@
 using Popwhirl.Engine;
-using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Game.Tests.App.Startup;
 
@@ -7,14 +6,9 @@ public class LoadingScreenTests
 {
     private static readonly string[] Hints = { "Loading_Hint_1", "Loading_Hint_2", "Loading_Hint_3" };
 
-    private static (HeadlessRunner r, LoadingHint hint) Stage(float loadingTime, params string[] hints)
+    private static (GameHarness r, LoadingHint hint) Stage(float loadingTime, params string[] hints)
     {
-        var r = new HeadlessRunner(h =>
-        {
-            GameBoot.Register(h);
-            Scenes.Register("Empty", () => { });
-        });
-        r.Boot("Empty");
+        var r = GameHarness.Start(new() { Register = _ => Scenes.Register("Empty", () => { }), Scene = "Empty" });
         GlobalStates.LoadingTime = loadingTime;
         var obj = new SceneObject("Hint");
         var text = obj.AddComponent<RichText>();

@@ -1,21 +1,12 @@
 using System.Globalization;
 using Popwhirl.Engine;
-using Popwhirl.Engine.Testing;
 using Popwhirl.Game;
 
 namespace Popwhirl.Game.Tests.App.State;
 
 public class GlobalStateTests
 {
-    private static HeadlessRunner Bare()
-    {
-        var r = new HeadlessRunner(h =>
-        {
-            Scenes.Register("Empty", () => { });
-        });
-        r.Boot();
-        return r;
-    }
+    private static GameHarness Bare() => GameHarness.Bare("Empty");
 
     [Theory]
     [InlineData(0, PlayerGroup.group1)]

@@ -1,5 +1,4 @@
 using Popwhirl.Engine;
-using Popwhirl.Engine.Testing;
 using Popwhirl.Game;
 using Spherix;
 
@@ -8,25 +7,28 @@ namespace Popwhirl.Game.Tests.App.State;
 public class PauseResumeTests
 {
     /// <summary>The start-up scene holds the persistent parameters; each other scene holds only its screen.</summary>
-    private static HeadlessRunner Stage()
+    private static GameHarness Stage()
     {
-        var r = new HeadlessRunner(h =>
+        var r = GameHarness.Start(new()
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            Scenes.Register(GameBoot.StartSceneName, () => new SceneObject("Params").AddComponent<GlobalParametrs>());
-            Scenes.Register("HomeScreen", () => new SceneObject("Screen").AddComponent<HomeScreen>());
-            Scenes.Register("LevelScreen", () => new SceneObject("Screen").AddComponent<LevelScreen>());
-            Scenes.Register("GameScreen", () => new SceneObject("Screen").AddComponent<GameScreen>());
+            Game = false,
+            Register = _ =>
+            {
+                Scenes.Register(GameBoot.StartSceneName, () => new SceneObject("Params").AddComponent<GlobalParametrs>());
+                Scenes.Register("HomeScreen", () => new SceneObject("Screen").AddComponent<HomeScreen>());
+                Scenes.Register("LevelScreen", () => new SceneObject("Screen").AddComponent<LevelScreen>());
+                Scenes.Register("GameScreen", () => new SceneObject("Screen").AddComponent<GameScreen>());
+            },
+            BeforeBoot = h => h.Store.SetString(StartGameLoader.LicenseKey, "True"),
         });
-        r.Boot();
         r.Clock.advanceWithFrames = false;
         return r;
     }
 
-    private static void Enter(HeadlessRunner r, string scene)
+    private static void Enter(GameHarness r, string scene)
     {
         Scenes.Load(scene);
-        r.AwaitScene(scene);
+        r.Runner.AwaitScene(scene);
         r.Step();
     }
 

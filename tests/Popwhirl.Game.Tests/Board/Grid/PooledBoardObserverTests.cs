@@ -9,8 +9,8 @@ public class PooledBoardObserverTests
     private static (BoardStage stage, Spherix.Level level, GameScreen screen) Lay(params string[] rows)
     {
         var stage = new BoardStage();
-        var (level, tiles) = BoardStage.Board(rows);
-        stage.Lay(level, tiles, BoardStage.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Yellow));
+        var (level, tiles) = BoardBuilder.Tiles(rows);
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Yellow));
         var screen = new SceneObject("GameScreen").AddComponent<GameScreen>();
         screen.CurrentLevel = level;
         screen.BubbleFactory = stage.Factory;

@@ -7,20 +7,16 @@ namespace Popwhirl.Game.Tests.Board.Outline;
 public sealed class BoardViewTests
 {
     /// <summary>The makers' board view, started as --dev --scene BoardView starts it, with the level variable set or cleared.</summary>
-    private static HeadlessRunner Start(string? levelVariable)
+    private static GameHarness Start(string? levelVariable)
     {
         var before = Environment.GetEnvironmentVariable(BoardViewScene.LevelVariable);
         Environment.SetEnvironmentVariable(BoardViewScene.LevelVariable, levelVariable);
         try
         {
-            var r = new HeadlessRunner(h =>
-            {
-                GameBoot.Register(h);
-                DevScenes.Register(h);
-            }, width: 540, height: 960, dev: true);
-            r.Boot(BoardViewScene.Name);
+            var game = GameHarness.Start(new() { Register = DevScenes.Register, Width = 540, Height = 960, Dev = true, Scene = BoardViewScene.Name });
+            var r = game.Runner;
             r.StepUntil(() => r.FindObject<BoardView>()?.ready == true, 30, "the first board");
-            return r;
+            return game;
         }
         finally
         {
@@ -69,7 +65,8 @@ public sealed class BoardViewTests
     [Fact]
     public void Level_1_is_shown_by_default_with_a_pooled_bubble_on_every_tile_and_one_closed_outline()
     {
-        using var r = Start(null);
+        using var game = Start(null);
+        var r = game.Runner;
         AssertBoardShown(r, 1);
         // The set-up traces the outline count; nothing went wrong.
         Assert.True(r.Host.Log.Contains("1", LogLevel.Trace));
@@ -79,7 +76,8 @@ public sealed class BoardViewTests
     [Fact]
     public void The_level_variable_picks_the_first_level_and_the_arrow_keys_step_on_and_back()
     {
-        using var r = Start("23");
+        using var game = Start("23");
+        var r = game.Runner;
         AssertBoardShown(r, 23);
 
         r.PressKey(KeyCode.RightArrow);

@@ -11,7 +11,7 @@ public class OutlineSetUpTests
         using var stage = new OutlineStage();
         var shapes = stage.Shapes;
         // X occupied, E the enemy, b a hole still holding a bubble object, . a hole.
-        var first = OutlineStage.Board("XE.b", "X...", "....");
+        var first = BoardBuilder.Outline("XE.b", "X...", "....");
         shapes.SetGridElements(first);
         shapes.GenerateBoard();
         stage.Runner.Step();
@@ -24,7 +24,7 @@ public class OutlineSetUpTests
         Assert.Equal(2, OutlineStage.Lines(shapes).Count());
         var old = shapes.items.Select(e => e.sceneObject).Concat(shapes.renderers).ToList();
 
-        var second = OutlineStage.Board("....", ".XX.", "....", "....");
+        var second = BoardBuilder.Outline("....", ".XX.", "....", "....");
         shapes.SetGridElements(second);
         stage.Runner.Step();
 
@@ -33,7 +33,7 @@ public class OutlineSetUpTests
         Assert.Single(OutlineStage.Lines(shapes));
         Assert.Equal(2, shapes.items.Count);
 
-        shapes.SetGridElements(OutlineStage.Board("...", "...", "..."));
+        shapes.SetGridElements(BoardBuilder.Outline("...", "...", "..."));
         stage.Runner.Step();
         Assert.Equal(0, shapes.gridParent.childCount + shapes.LineParent!.childCount);
         Assert.Equal(1, stage.TraceLines("0"));

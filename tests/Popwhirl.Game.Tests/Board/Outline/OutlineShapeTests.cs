@@ -32,7 +32,7 @@ public class OutlineShapeTests
     public void Each_border_becomes_one_closed_outline_with_ten_points_per_corner_less_six(string what, string shape, string records, string corners)
     {
         using var stage = new OutlineStage();
-        var level = OutlineStage.Board(shape.Split('|'));
+        var level = BoardBuilder.Outline(shape.Split('|'));
 
         stage.Shapes.SetGridElements(level);
 
@@ -56,7 +56,7 @@ public class OutlineShapeTests
     public void The_first_corner_is_cut_straight_and_every_other_is_rounded_through_its_segment_thirds()
     {
         using var stage = new OutlineStage();
-        stage.Shapes.SetGridElements(OutlineStage.Board("....", ".X..", "....", "...."));
+        stage.Shapes.SetGridElements(BoardBuilder.Outline("....", ".X..", "....", "...."));
         var c = stage.Shapes.datamainPoints[0];
         var line = stage.Shapes.dataPoints[0];
 
@@ -77,7 +77,7 @@ public class OutlineShapeTests
     public void A_corner_the_subdivided_line_does_not_hold_is_left_as_it_is()
     {
         using var stage = new OutlineStage();
-        var level = OutlineStage.Board("....", ".X..", "....", "....");
+        var level = BoardBuilder.Outline("....", ".X..", "....", "....");
         // Off the board's plane: the corners keep their depth, the subdivided points are flattened.
         level.GetGridItem(1, 1)!.position += new Vector3(0f, 0f, 0.5f);
 
@@ -99,7 +99,7 @@ public class OutlineShapeTests
                 element.points.Add(new PointsToGridItem { currentTransform = new SceneObject(state.ToString(), root.transform).transform, state = state });
             return root;
         });
-        var level = OutlineStage.Board("....", ".X..", "....", "....");
+        var level = BoardBuilder.Outline("....", ".X..", "....", "....");
 
         stage.Shapes.SetGridElements(level);
 

@@ -16,15 +16,16 @@ internal sealed class LevelSceneStage : IDisposable
     public static readonly Vector3 LandingCentre = new(0f, -8f, 0f);
     public const float LandingRadius = 3f;
 
+    private readonly GameHarness game;
+
     public LevelSceneStage(bool pools = false)
     {
-        Runner = new HeadlessRunner(h => h.SceneManager.Register(SceneName, Build));
-        Runner.Boot(SceneName);
+        game = GameHarness.Bare(SceneName, Build);
         if (pools) EngineObject.Instantiate(PoolControllerTemplate.Template);
         Runner.Step();
     }
 
-    public HeadlessRunner Runner { get; }
+    public HeadlessRunner Runner => game.Runner;
 
     public GameScreen Screen => GameScreen.Instance!;
 
@@ -70,5 +71,5 @@ internal sealed class LevelSceneStage : IDisposable
         screen.destroyBubblePoint.transform.position = LandingCentre + new Vector3(LandingRadius, 0f, 0f);
     }
 
-    public void Dispose() => Runner.Dispose();
+    public void Dispose() => game.Dispose();
 }

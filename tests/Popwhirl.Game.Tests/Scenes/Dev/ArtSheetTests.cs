@@ -8,16 +8,26 @@ namespace Popwhirl.Game.Tests.SceneBuilding.Dev;
 
 public sealed class ArtSheetTests : IDisposable
 {
+    private readonly GameHarness game;
     private readonly HeadlessRunner r;
 
     public ArtSheetTests()
     {
-        r = new HeadlessRunner(DevScenes.Register, width: 540, height: 960, recordDraws: true, dev: true);
-        r.Boot(ArtSheetScene.Name);
+        game = GameHarness.Start(new()
+        {
+            Game = false,
+            Register = DevScenes.Register,
+            Scene = ArtSheetScene.Name,
+            Width = 540,
+            Height = 960,
+            Dev = true,
+            RecordDraws = true,
+        });
+        r = game.Runner;
         r.Step(5);
     }
 
-    public void Dispose() => r.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static List<string> IndexNames()
     {

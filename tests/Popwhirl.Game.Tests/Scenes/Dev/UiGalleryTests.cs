@@ -6,16 +6,26 @@ namespace Popwhirl.Game.Tests.SceneBuilding.Dev;
 
 public sealed class UiGalleryTests : IDisposable
 {
+    private readonly GameHarness game;
     private readonly HeadlessRunner r;
 
     public UiGalleryTests()
     {
-        r = new HeadlessRunner(DevScenes.Register, width: 540, height: 960, recordDraws: true, dev: true);
-        r.Boot(UiGalleryScene.Name);
+        game = GameHarness.Start(new()
+        {
+            Game = false,
+            Register = DevScenes.Register,
+            Scene = UiGalleryScene.Name,
+            Width = 540,
+            Height = 960,
+            Dev = true,
+            RecordDraws = true,
+        });
+        r = game.Runner;
         r.Step(5);
     }
 
-    public void Dispose() => r.Dispose();
+    public void Dispose() => game.Dispose();
 
     /// <summary>An object found by name, or a child of it by a path below it.</summary>
     private SceneObject Obj(string name, string? below = null)
