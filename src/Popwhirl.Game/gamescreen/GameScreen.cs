@@ -1,7 +1,7 @@
+using AnalyticsEnums_;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Popwhirl.Game;
-using AnalyticsEnums_;
 using Spherix;
 
 /// <summary>The screen of one level: loads the run's level onto the board, fits it to the screen and lets taps play.</summary>

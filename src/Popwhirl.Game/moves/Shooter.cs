@@ -1,6 +1,6 @@
 using System.Numerics;
-using Popwhirl.Engine;
 using NewLevelGrid;
+using Popwhirl.Engine;
 using R3;
 
 namespace Spherix;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Popwhirl.Engine;
 using KorvoUtils.TRANSFORM;
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Popwhirl.Engine;
 using AnalyticsEnums_;
+using Popwhirl.Engine;
 
 /// <summary>The trail of screens and popups the player saw, newest on top; analytics events carry its latest entries.</summary>
 public sealed class ScreenStackHandler

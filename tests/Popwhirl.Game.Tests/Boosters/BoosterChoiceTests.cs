@@ -1,8 +1,8 @@
 using Popwhirl.Engine;
 using Popwhirl.Game.Tests.LevelScene;
 using Spherix;
-using Names = BoosterUtils.PurchaseBoosterNames;
 using Hooks = Game.Screens.GameScreen.GameScreen_Boosters;
+using Names = BoosterUtils.PurchaseBoosterNames;
 
 namespace Popwhirl.Game.Tests.Boosters;
 

@@ -188,8 +188,11 @@ public class GridTests
     [InlineData(1080, 2400, 1080, 0, 1080)]
     public void The_play_area_is_never_wider_than_nine_to_sixteen(int width, int height, float area, float start, float end)
     {
-        using var host = new EngineHost(new HeadlessBackend(width, height), new EngineOptions { memoryStore = true, logToFile = false, echoLogToStderr = false,
-            dataDirectory = Path.Combine(Path.GetTempPath(), "popwhirl-grid-" + Guid.NewGuid().ToString("N")) });
+        using var host = new EngineHost(new HeadlessBackend(width, height), new EngineOptions
+        {
+            memoryStore = true, logToFile = false, echoLogToStderr = false,
+            dataDirectory = Path.Combine(Path.GetTempPath(), "popwhirl-grid-" + Guid.NewGuid().ToString("N"))
+        });
         Assert.Equal((area, (float)height), (CalcualateGrid.GetScreenSize().X, CalcualateGrid.GetScreenSize().Y));
         Assert.Equal((start, end), (CalcualateGrid.GetStartPointAtScreen().X, CalcualateGrid.GetEndPointAtScreen().X));
         Assert.Equal(height == 2400 ? 960f : height * 0.5f, CalcualateGrid.CalcualteYValue(0.5f));

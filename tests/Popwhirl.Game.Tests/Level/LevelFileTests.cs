@@ -21,8 +21,11 @@ public class LevelFileTests
         level.isEnableZoneMode = false;
         level.LIQuestData = new LevelInfoQuestData { isQuest = true, UniqueQuestGroupID = "q7", StarsCount = 4 };
         level.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = ColorBubbleType.Cyan, Chanse = 0.25f });
-        level.TilesNew.Raws.Add(new NewTileRaw { items = { new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.IceBlocker_void, healthState = 3 }, null,
-            new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubbleCollectable, CollectType = CollectableBubbleType.Reward, scaleState = new Vector3(0.5f, 2f, 1f) } } });
+        level.TilesNew.Raws.Add(new NewTileRaw
+        {
+            items = { new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.IceBlocker_void, healthState = 3 }, null,
+            new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubbleCollectable, CollectType = CollectableBubbleType.Reward, scaleState = new Vector3(0.5f, 2f, 1f) } }
+        });
         level.TilesNew.Raws.Add(null);
         level.TilesNewStack.tiles.Add(new NewTileInfo());
         level.NewGoals.Add(new NewGoalItem { type = LevelEditor.GOAL.GoalType.CollectCollectibles, Type = CollectableBubbleType.Crystal, Amount = 5, isHiden = true, isHalf = true, SplitedAmount = 9 });

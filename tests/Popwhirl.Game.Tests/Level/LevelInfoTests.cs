@@ -134,8 +134,11 @@ public class LevelInfoTests
             case MatchGoalType.Blocker: state.ExplodedBlockerBubbles[BlockerBubbleType.Termos] = counted; break;
             case MatchGoalType.Booster: state.ExplodedBoosterBubbles[BoosterType.VortexBomb] = counted; break;
         }
-        var goal = new CollectBubblesMatchGoal { GoalType = kind, Count = count, colorType = ColorBubbleType.Green, coverType = CoverType.Ice,
-            blockerType = BlockerBubbleType.Termos, boosterType = BoosterType.VortexBomb };
+        var goal = new CollectBubblesMatchGoal
+        {
+            GoalType = kind, Count = count, colorType = ColorBubbleType.Green, coverType = CoverType.Ice,
+            blockerType = BlockerBubbleType.Termos, boosterType = BoosterType.VortexBomb
+        };
         Assert.Equal(complete, goal.IsComplete(state));
     }
 

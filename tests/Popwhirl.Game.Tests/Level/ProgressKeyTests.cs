@@ -102,8 +102,11 @@ public class ProgressKeyTests
     private static LevelInfo Step(int number, bool byStars = false, int stars = 0, bool byLevels = false, int levels = 0)
     {
         var l = MakeLevel(number, track: SortedLevelInfoType.dung_);
-        l.LIQuestData = new LevelInfoQuestData { isQuest = true, UniqueQuestGroupID = "q", needStarsCounter = byStars, StarsCount = stars,
-            isLockedLevel = byLevels, LockedLeveCount = levels };
+        l.LIQuestData = new LevelInfoQuestData
+        {
+            isQuest = true, UniqueQuestGroupID = "q", needStarsCounter = byStars, StarsCount = stars,
+            isLockedLevel = byLevels, LockedLeveCount = levels
+        };
         return l;
     }
 

@@ -1,5 +1,5 @@
 // The game's mechanics namespaces, as the game itself reads them.
-global using mechanic;
 global using EnemyKorvo;
 global using EnemyKorvo.Object;
 global using EnemyStackBubble;
+global using mechanic;

@@ -1,5 +1,5 @@
-using Spherix;
 using Popwhirl.Game.Tests.Moves;
+using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
 

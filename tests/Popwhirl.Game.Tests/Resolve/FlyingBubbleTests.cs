@@ -1,5 +1,5 @@
-using NewLevelGrid;
 using Game.Screens.GameScreen;
+using NewLevelGrid;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -22,7 +22,7 @@ public class FlyingBubbleTests
     public void Two_winged_bubbles_moved_in_one_call_land_on_different_cells_next_to_their_colour()
     {
         using var stage = new TapStage();
-        var (level, tiles) = WithFlyers(new[] { "RRB.", "B..." , "...." }, (1, 0), (0, 2));
+        var (level, tiles) = WithFlyers(new[] { "RRB.", "B...", "...." }, (1, 0), (0, 2));
         var b = stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var flyers = b.OfType<FlyColorBubble>().ToList();

@@ -1,5 +1,5 @@
-using Popwhirl.Engine;
 using NewLevelGrid;
+using Popwhirl.Engine;
 
 namespace Spherix;
 

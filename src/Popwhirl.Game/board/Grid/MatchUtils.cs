@@ -1,7 +1,7 @@
+using KorvoUtils.TRANSFORM;
 using NewLevelGrid;
 using Popwhirl.Engine;
 using Spherix;
-using KorvoUtils.TRANSFORM;
 
 /// <summary>
 /// Keeps the board playable: when no colour bubble touches one of its own colour, every bubble the

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Spherix;
 using AnalyticsEnums_;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
 /// The start popup's panel of collected board boosters: a tap chooses or unchooses a kind to place at

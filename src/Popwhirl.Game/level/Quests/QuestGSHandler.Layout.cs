@@ -1,7 +1,7 @@
 using System.Numerics;
 using KorvoUtils.TRANSFORM;
-using Popwhirl.Engine;
 using NewLevelGrid;
+using Popwhirl.Engine;
 using Spherix;
 
 // The zone layout on the game screen.

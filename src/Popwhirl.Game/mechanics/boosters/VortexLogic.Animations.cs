@@ -112,7 +112,7 @@ public static partial class VortexLogic
                         SetVortexUse(false);
                         (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
                     }
-                    : null);
+                : null);
             }
             yield return Wait.Seconds(vortex.FlyToBubbleStepWait);
         }

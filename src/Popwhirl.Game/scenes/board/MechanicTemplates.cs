@@ -1,6 +1,6 @@
 using System.Numerics;
-using Popwhirl.Engine;
 using EnemyKorvo.Object;
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>

@@ -1,5 +1,5 @@
-using Popwhirl.Engine.Testing;
 using Game.Gameplay.GameLogic;
+using Popwhirl.Engine.Testing;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Board.Grid;
