@@ -23,11 +23,19 @@ public static class Log
 
 public enum LogLevel { Trace, Info, Warning, Error }
 
-/// <summary>One host's log. Tests read <see cref="Lines"/>.</summary>
+/// <summary>
+/// One host's log. Tests read <see cref="Lines"/>. The file never stops the game: a line that cannot
+/// be written (a full disk) is dropped and counted, the count is written once the file takes lines
+/// again, and the file is rotated so it keeps only the last few megabytes.
+/// </summary>
 public sealed class LogSink : IDisposable
 {
     private readonly object gate = new();
     private StreamWriter? file;
+    private string? filePath;
+    private long fileBytes;
+    private int droppedLines;
+    private long retryAtMs;
     private readonly List<(LogLevel level, string text)> lines = new();
 
     public bool echoToStderr { get; set; } = true;
@@ -35,24 +43,53 @@ public sealed class LogSink : IDisposable
     /// <summary>How many lines are kept in memory for tests and dev overlays.</summary>
     public int memoryLimit { get; set; } = 5000;
 
+    /// <summary>Size at which the file is moved aside to "NAME.1" (replacing the one before) and begun again.</summary>
+    public long maxFileBytes { get; set; } = 2 * 1024 * 1024;
+
+    /// <summary>Lines lost since the file last took one (shown in the file once it does again).</summary>
+    public int DroppedLines
+    {
+        get { lock (gate) return droppedLines; }
+    }
+
     public event Action<LogLevel, string>? lineWritten;
+
+    /// <summary>Opens the file's stream; tests hand in one that fails on demand.</summary>
+    internal Func<string, Stream> openStream = static path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     public void OpenFile(string path)
     {
         lock (gate)
         {
-            file?.Dispose();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e)
-            {
-                file = null;
-                Console.Error.WriteLine($"[error] log file '{path}' cannot be opened: {e.Message}");
-            }
+            CloseFile();
+            filePath = path;
+            if (!TryOpen()) Console.Error.WriteLine($"[error] log file '{path}' cannot be opened");
         }
+    }
+
+    private bool TryOpen()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            var stream = openStream(filePath!);
+            fileBytes = stream.CanSeek ? stream.Length : 0;
+            file = new StreamWriter(stream) { AutoFlush = true };
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            return false;
+        }
+    }
+
+    private void CloseFile()
+    {
+        var f = file;
+        file = null;
+        // Closing flushes; on a full disk that throws, and what it held is already counted as dropped.
+        try { f?.Dispose(); } catch (IOException) { }
     }
 
     public IReadOnlyList<(LogLevel level, string text)> Lines
@@ -85,18 +122,74 @@ public sealed class LogSink : IDisposable
         {
             if (lines.Count >= memoryLimit) lines.RemoveRange(0, memoryLimit / 10);
             lines.Add((level, message));
-            if (echoToStderr && level >= stderrLevel) Console.Error.WriteLine($"[{tag}] {message}");
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{tag}] {message}");
+            if (echoToStderr && level >= stderrLevel)
+            {
+                // stderr sent to a file on a full disk must not stop the game either.
+                try { Console.Error.WriteLine($"[{tag}] {message}"); } catch (IOException) { }
+            }
+            if (filePath != null) WriteToFile($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{tag}] {message}");
         }
         lineWritten?.Invoke(level, message);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            // After a failure, try the file again at most once a second: a full disk stays full a while.
+            long now = Environment.TickCount64;
+            if (now < retryAtMs || !TryOpen())
+            {
+                retryAtMs = Math.Max(retryAtMs, now + 1000);
+                droppedLines++;
+                return;
+            }
+        }
+        // Rotate before the line, so the current file always ends with the newest line.
+        if (fileBytes > 0 && fileBytes + line.Length + 1 > maxFileBytes) Rotate();
+        if (file == null)
+        {
+            droppedLines++;
+            return;
+        }
+        try
+        {
+            if (droppedLines > 0)
+            {
+                string note = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [warn] {droppedLines} log lines could not be written and were dropped";
+                file!.WriteLine(note);
+                fileBytes += note.Length + 1;
+                droppedLines = 0;
+            }
+            file!.WriteLine(line);
+            fileBytes += line.Length + 1;
+        }
+        catch (IOException)
+        {
+            droppedLines++;
+            CloseFile();
+            retryAtMs = Environment.TickCount64 + 1000;
+        }
+    }
+
+    private void Rotate()
+    {
+        CloseFile();
+        try { File.Move(filePath!, filePath + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cannot move it aside: begin the same file again rather than let it grow without bound.
+            try { File.WriteAllBytes(filePath!, Array.Empty<byte>()); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+        }
+        TryOpen();
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
+            filePath = null;
         }
     }
 }
