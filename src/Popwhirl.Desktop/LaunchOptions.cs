@@ -8,6 +8,13 @@ public sealed class LaunchOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    // The largest screens made show 7680x4320 either way up; a bigger window only draws slowly.
+    public const int MinSide = 64;
+    public const int MaxSide = 7680;
+    public const long MaxPixels = 7680L * 4320;
+    /// <summary>About 4.6 hours at 60 frames a second; more is a typo, not a check.</summary>
+    public const int MaxFrames = 1_000_000;
+
     public string? dataDirectory { get; private set; }
     public int width { get; private set; } = DefaultWidth;
     public int height { get; private set; } = DefaultHeight;
@@ -80,8 +87,10 @@ public sealed class LaunchOptions
                     break;
                 case "--size":
                     if (!TakeValue(out var size)) return Fail("--size needs WIDTHxHEIGHT, e.g. --size 540x960", out error);
-                    if (!TryParseSize(size, out int w, out int h))
-                        return Fail($"--size '{size}' is not WIDTHxHEIGHT with each side from 64 to 16384", out error);
+                    if (!TryParseSize(size, out int w, out int h) || w < MinSide || h < MinSide)
+                        return Fail($"--size '{size}' is not WIDTHxHEIGHT with each side from {MinSide} to {MaxSide}", out error);
+                    if (w > MaxSide || h > MaxSide || (long)w * h > MaxPixels)
+                        return Fail($"--size '{size}' is larger than any screen: the largest allowed is {MaxSide}x4320 (or 4320x{MaxSide})", out error);
                     options.width = w;
                     options.height = h;
                     break;
@@ -95,9 +104,11 @@ public sealed class LaunchOptions
                     options.screenshotPath = shot;
                     break;
                 case "--frames":
-                    if (!TakeValue(out var framesText) || !int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    if (!TakeValue(out var framesText) || !long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1)
                         return Fail("--frames needs a number of frames of at least 1", out error);
-                    options.frames = frames;
+                    if (frames > MaxFrames)
+                        return Fail($"--frames {framesText} is too many: at most {MaxFrames} (about 4.6 hours at 60 frames a second)", out error);
+                    options.frames = (int)frames;
                     break;
                 case "--scene":
                     if (!TakeValue(out var scene) || scene.Length == 0) return Fail("--scene needs a scene name", out error);
@@ -119,8 +130,7 @@ public sealed class LaunchOptions
         int x = text.IndexOfAny(['x', 'X']);
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height);
     }
 
     private static bool Fail(string message, out string error)

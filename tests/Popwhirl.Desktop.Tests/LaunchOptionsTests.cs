@@ -8,6 +8,7 @@ public class LaunchOptionsTests
     [InlineData(new string[0], 540, 960, null, null)]
     [InlineData(new[] { "--size", "720x1280", "--seed", "-7" }, 720, 1280, -7, null)]
     [InlineData(new[] { "--size=1080X1920", "--data-dir", "/tmp/x y" }, 1080, 1920, null, "/tmp/x y")]
+    [InlineData(new[] { "--size", "4320x7680" }, 4320, 7680, null, null)]
     public void AcceptsGoodArguments(string[] args, int width, int height, int? seed, string? dataDir)
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -30,6 +31,9 @@ public class LaunchOptionsTests
     [InlineData("--size needs", "--size")]
     [InlineData("--seed", "--seed", "1.5")]
     [InlineData("--frames", "--screenshot", "s.png", "--frames", "0")]
+    [InlineData("the largest allowed is 7680x4320", "--size", "16384x16384")]
+    [InlineData("the largest allowed is 7680x4320", "--size", "7680x7680")]
+    [InlineData("at most 1000000", "--frames", "99999999999")]
     [InlineData("--screenshot needs --frames", "--screenshot", "s.png")]
     [InlineData("--data-dir needs", "--data-dir", "--dev")]
     [InlineData("add --dev", "--scene", "StartScene")]
