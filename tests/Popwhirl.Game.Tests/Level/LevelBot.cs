@@ -82,13 +82,14 @@ internal static class LevelBot
             if (target == null) { ending = "no move"; break; }
             int before = screen.PlayerBubbles.NumBubblesLeft;
             runner.TapWorld(target.transform.position);
-            // The move has been taken when the counter drops or a lock is held; a tap that did nothing lets the bot choose again.
+            // Only a move the game counted is a move: a tap that merely held the input a moment (ice on the
+            // tapped bubble, say) is passed over, and the lock is waited out at the top of the loop.
             bool taken = false;
             for (int i = 0; i < 30 && !taken; i++)
             {
                 runner.Step();
                 frames++;
-                taken = screen.PlayerBubbles.NumBubblesLeft != before || screen.IsInputLocked || logic.GameWon || logic.GameLost;
+                taken = screen.PlayerBubbles.NumBubblesLeft != before || logic.GameWon || logic.GameLost;
             }
             if (taken) refused.Clear();
             else refused.Add(target);
@@ -158,10 +159,32 @@ internal static class LevelBot
             int value = group.Count + GoalWeight * GoalPieces(level, group, goals);
             if (best == null || value > bestValue) (best, bestValue) = (group, value);
         }
-        if (best != null && bestValue > BoosterValue) return best[best.Count / 2];
+        if (best != null && bestValue > BoosterValue) return TapCell(best);
         for (int r = 0; r < level.Rows; r++)
             for (int c = 0; c < level.Columns; c++)
-                if (level.GetGridItem(r, c, false)?.bubble is AllBoosterBubble booster && !refused.Contains(booster)) return booster;
-        return best?[best.Count / 2];
+                if (level.GetGridItem(r, c, false)?.bubble is AllBoosterBubble booster && !refused.Contains(booster) && OnScreen(booster)) return booster;
+        return best == null ? null : TapCell(best);
+    }
+
+    /// <summary>A bubble of the group a player would tap: one on the screen, without a cover, near the group's middle.</summary>
+    private static Bubble TapCell(List<ColorBubble> group)
+    {
+        for (int step = 0; step < group.Count; step++)
+        {
+            // From the middle outwards: middle, one after, one before, ...
+            int i = group.Count / 2 + (step % 2 == 0 ? step / 2 : -(step / 2 + 1));
+            if (i < 0 || i >= group.Count) continue;
+            var b = group[i];
+            if (b.CoverType == CoverType.None && OnScreen(b)) return b;
+        }
+        return group[group.Count / 2];
+    }
+
+    private static bool OnScreen(Bubble b)
+    {
+        var cam = Camera.main;
+        if (cam == null) return true;
+        var v = cam.WorldToViewportPoint(b.transform.position);
+        return v.X is > 0f and < 1f && v.Y is > 0f and < 1f;
     }
 }

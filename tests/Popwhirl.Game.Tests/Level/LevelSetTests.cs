@@ -40,4 +40,15 @@ public class LevelSetTests(ITestOutputHelper output)
         Assert.True(result.Won, result.Ending);
         Assert.Empty(result.Errors);
     }
+
+    /// <summary>Games where the bot once tapped cells that start no move and took a passing lock for a move.</summary>
+    [Theory]
+    [InlineData(32, 99)]
+    [InlineData(37, 7)]
+    public void The_bot_plays_these_games_to_an_end(int level, int seed)
+    {
+        var r = LevelBot.Play(level, seed);
+        output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
+        Assert.True(r.Ending is "won" or "lost", r.Ending);
+    }
 }
