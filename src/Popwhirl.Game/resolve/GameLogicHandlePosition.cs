@@ -84,6 +84,7 @@ public class GameLogicHandlePosition
         {
             destroyBubbles.AddRange(destroyer.bubblesInJob.Where(c => c.bbl != null).Select(c => c.bbl!));
             Book(logic, destroyBubbles);
+            Praise(destroyBubbles.Count);
             if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
             _playerBubbles?.UpdateEndStep();
             _playerBubbles?.UpdateNextBubble();
@@ -126,6 +127,7 @@ public class GameLogicHandlePosition
             needScroll = false;
         }
         Book(logic, destroyBubbles);
+        Praise(destroyBubbles.Count);
         if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
 
         if (needScroll && !logic.GameWon)
@@ -163,6 +165,14 @@ public class GameLogicHandlePosition
         }
         // The hit counts for the enemy goal whether or not a bubble brought it.
         Spherix.EventManager.RaiseEvent(new EnemyCollectEvent(touchedEnemy.type_, 1));
+    }
+
+    // The praise is chosen from the tap's size before its bubbles go.
+    private static void Praise(int dropCount)
+    {
+        if (FlyTextSupport.Instance is not { } fly) return;
+        fly.calculatedDropCount = dropCount;
+        fly.CalculateState();
     }
 
     // Ice blockers popped with a group do not count towards the booster it earns.
