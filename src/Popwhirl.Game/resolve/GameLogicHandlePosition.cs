@@ -48,9 +48,6 @@ public class GameLogicHandlePosition
     {
         Log.Trace("ClickDown");
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
-        // A tap takes a winged bubble's wings off.
-        (shotColorBubble as FlyColorBubble)?.ShowTouchAnimation();
-        (shotColorBubble as FlyColorBubbleCollectable)?.ShowTouchAnimation();
         var match = MatchLogic.Instance;
         if (match != null)
         {
@@ -78,6 +75,13 @@ public class GameLogicHandlePosition
 
         var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, shotColorBubble, level);
         bool state = destroyer.state;
+        // A tap beside a winged bubble takes its wings off.
+        if (level != null)
+            foreach (var n in LevelUtils.GetNeighbours(level, shotColorBubble, false))
+            {
+                if (n is FlyColorBubble winged) winged.ShowTouchAnimation();
+                else (n as FlyColorBubbleCollectable)?.ShowTouchAnimation();
+            }
         Log.Trace("State boosters " + (state ? "True" : "False"));
 
         if (state)
