@@ -61,6 +61,7 @@ public class GameLogicHandlePosition
         {
             shooter.ShootCount++;
             shooter.ConnectedObject = shotColorBubble.sceneObject;
+            shooter.IsFirstShotBubbleLogic();
         }
         Log.Trace("Run destroy");
         var logic = _logic = Spherix.GameLogic.Instance!;
