@@ -22,6 +22,16 @@ public class Shooter : SceneComponent
     }
 
     /// <summary>Where a tracked press is.</summary>
+    /// <summary>The first move of a play counts an attempt at the level; later moves only keep the mark.</summary>
+    public void IsFirstShotBubbleLogic()
+    {
+        var logic = GameLogic.Instance;
+        if (logic == null) return;
+        if (!logic.IsFirstShotBubble && GameScreen.Instance?.levelInfo is { } info)
+            AnaliticsController.SetAtemptCount(info.Number, AnaliticsController.AtemptCount(info.Number) + 1);
+        logic.IsFirstShotBubble = true;
+    }
+
     public enum FingerPosition
     {
         None,

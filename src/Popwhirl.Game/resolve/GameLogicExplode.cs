@@ -118,7 +118,6 @@ public static class GameLogicExplode
             foreach (var (k, layer) in LevelUtilsTwo.GetDestroyBubbleStack(logic.currentBlopBubble, level, wave))
                 sorter[k] = new List<Bubble>(layer);
 
-        bool enemyLevel = MatchLogic.Instance is { isDraxel: true };
         float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int before = 0, n = 0;
         Sequence? last = null;
@@ -149,14 +148,11 @@ public static class GameLogicExplode
                 seq.AppendCallback(() => Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false));
             }
             before += layer.Count;
-            if (!enemyLevel)
-            {
-                GameScreen_LockInput.AddLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
-                AppendWaveEnd(seq, position);
-            }
             last = seq;
         }
-        if (enemyLevel && last != null)
+        // The wave ends with its last layer: ending it with the first would settle the board and free
+        // input while the outer rings of a big group are still to burst.
+        if (last != null)
         {
             GameScreen_LockInput.AddLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
             AppendWaveEnd(last, position);
@@ -196,8 +192,8 @@ public static class GameLogicExplode
         seq.AppendCallback(() =>
         {
             Log.Trace("Invoke callback");
-            // Every entry goes: the first layer to end releases the wave for all of them.
-            GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
+            // One entry per wave, so a wave that ends first leaves another still bursting locked.
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.RingExplodeBubblesBlock);
             ScoreLogic.Instance?.DestroyBubbleStackAddScore(ExplodeCount, position, false);
             var logic = Spherix.GameLogic.Instance;
             if (logic == null || logic.GameWon)

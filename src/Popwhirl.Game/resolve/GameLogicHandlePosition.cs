@@ -48,9 +48,6 @@ public class GameLogicHandlePosition
     {
         Log.Trace("ClickDown");
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
-        // A tap takes a winged bubble's wings off.
-        (shotColorBubble as FlyColorBubble)?.ShowTouchAnimation();
-        (shotColorBubble as FlyColorBubbleCollectable)?.ShowTouchAnimation();
         var match = MatchLogic.Instance;
         if (match != null)
         {
@@ -64,6 +61,7 @@ public class GameLogicHandlePosition
         {
             shooter.ShootCount++;
             shooter.ConnectedObject = shotColorBubble.sceneObject;
+            shooter.IsFirstShotBubbleLogic();
         }
         Log.Trace("Run destroy");
         var logic = _logic = Spherix.GameLogic.Instance!;
@@ -78,12 +76,20 @@ public class GameLogicHandlePosition
 
         var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, shotColorBubble, level);
         bool state = destroyer.state;
+        // A tap beside a winged bubble takes its wings off.
+        if (level != null)
+            foreach (var n in LevelUtils.GetNeighbours(level, shotColorBubble, false))
+            {
+                if (n is FlyColorBubble winged) winged.ShowTouchAnimation();
+                else (n as FlyColorBubbleCollectable)?.ShowTouchAnimation();
+            }
         Log.Trace("State boosters " + (state ? "True" : "False"));
 
         if (state)
         {
             destroyBubbles.AddRange(destroyer.bubblesInJob.Where(c => c.bbl != null).Select(c => c.bbl!));
             Book(logic, destroyBubbles);
+            Praise(destroyBubbles.Count);
             if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
             _playerBubbles?.UpdateEndStep();
             _playerBubbles?.UpdateNextBubble();
@@ -126,6 +132,7 @@ public class GameLogicHandlePosition
             needScroll = false;
         }
         Book(logic, destroyBubbles);
+        Praise(destroyBubbles.Count);
         if (match != null) match.DestroyCount = CountedPops(destroyBubbles);
 
         if (needScroll && !logic.GameWon)
@@ -163,6 +170,14 @@ public class GameLogicHandlePosition
         }
         // The hit counts for the enemy goal whether or not a bubble brought it.
         Spherix.EventManager.RaiseEvent(new EnemyCollectEvent(touchedEnemy.type_, 1));
+    }
+
+    // The praise is chosen from the tap's size before its bubbles go.
+    private static void Praise(int dropCount)
+    {
+        if (FlyTextSupport.Instance is not { } fly) return;
+        fly.calculatedDropCount = dropCount;
+        fly.CalculateState();
     }
 
     // Ice blockers popped with a group do not count towards the booster it earns.

@@ -10,6 +10,9 @@ public static partial class LogicUtils
 {
     private const string FireSound = "SFX_Game_Bubble_FireBomb";
 
+    // Bounded, so a pop sequence killed with its scene cannot hold the board.
+    private const float MaxPopWait = 5f;
+
     /// <summary>A board bomb inside a destruction run, with the bubbles a harpoon flight already handled.</summary>
     public static IEnumerator fireActionExternNew(Bubble? connectorBubble, NewDestroyLogic_color destroyer, List<BubbleContainer_ndl> destroyBubbles,
         Action? endAction, bool needSaund, bool isFast, bool isConnected, int connectedCount, List<Bubble>? checkedList)
@@ -69,9 +72,12 @@ public static partial class LogicUtils
             PoolController.ReturnPooled(b.FireO);
             b.FireO = null;
         }
-        GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
         if (GameLogic.Instance is { } after) after.isBombUse = false;
         endAction?.Invoke();
+        // The blast pops row by row after the end action; settling before the last row has burst
+        // would leave its cells empty with nothing to fill them. The lock bridges that wait.
+        for (float waited = 0f; destroyer.pendingPops > 0 && waited < MaxPopWait; waited += Time.deltaTime) yield return null;
+        GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
         yield return Wait.Seconds(0.1f);
         MatchLogic.Instance?.StartMove(() => { });
     }

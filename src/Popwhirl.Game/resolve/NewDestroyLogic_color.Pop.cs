@@ -50,6 +50,7 @@ public partial class NewDestroyLogic_color
             };
             if (delay == 0f) delay = 0.05f;
             var seq = Tween.Sequence().AppendInterval(delay);
+            pendingPops++;
             if (popped == 0) seq.AppendCallback(() => ScoreLogic.Instance?.DestroyBubbleStackAddScore(count, position, true));
             foreach (var b in row)
             {
@@ -78,6 +79,7 @@ public partial class NewDestroyLogic_color
                 }
                 popped++;
             }
+            seq.AppendCallback(() => pendingPops--);
         }
     }
 

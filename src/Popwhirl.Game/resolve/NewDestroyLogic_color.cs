@@ -21,6 +21,9 @@ public partial class NewDestroyLogic_color
     public List<Bubble> connectedeBooster;
     public int ResolveDropCount;
 
+    /// <summary>Rows of its pop sequences still to burst; the board settles only once they have.</summary>
+    public int pendingPops;
+
     /// <summary>The run took the tap (what the constructor reported).</summary>
     public readonly bool state;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Popwhirl.Engine;
 using Spherix;
 
 public static partial class AnaliticsController
@@ -11,4 +12,11 @@ public static partial class AnaliticsController
             ["boosters"] = preactivatedBoosters,
             ["previousStart"] = startTime == default ? "" : startTime.ToString("o", CultureInfo.InvariantCulture),
         });
+
+    /// <summary>Plays of the level number in which a move was made.</summary>
+    public static int AtemptCount(int number) => KeyValueStore.GetInt(AttemptKey(number), 0);
+
+    public static void SetAtemptCount(int number, int count) => KeyValueStore.SetInt(AttemptKey(number), count);
+
+    private static string AttemptKey(int number) => "LevelCompCount_" + number.ToString(CultureInfo.InvariantCulture);
 }

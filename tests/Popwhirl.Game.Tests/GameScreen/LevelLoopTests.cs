@@ -178,6 +178,30 @@ public sealed class LevelLoopTests
         Assert.Equal(1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
     }
 
+    /// <summary>A group tapped in play is a move of this attempt: leaving it from pause asks before it costs a life.</summary>
+    [Theory]
+    [InlineData("RestartButton", "popup_restart_description")]
+    [InlineData("QuitButton", "popup_exit_description")]
+    public void After_a_played_move_restart_and_quit_ask_first_and_the_attempt_is_counted(string button, string question)
+    {
+        // Level 3, past the tutorial levels, so the tap is an ordinary move.
+        using var game = Popwhirl.Game.Tests.Level.MainLevelStage.Boot(3, 1);
+        var screen = GameScreen.Instance!;
+        var group = MathcFieldObserve.GetColorGroups(screen.CurrentLevel!).Values.Where(g => g.Count >= 2).OrderByDescending(g => g.Count).First();
+        int moves = screen.PlayerBubbles!.NumBubblesLeft;
+        game.Runner.TapWorld(group[0].transform.position);
+        game.Runner.StepUntil(() => screen.PlayerBubbles.NumBubblesLeft == moves - 1 && !screen.IsInputLocked, 600, "the move");
+        Assert.Equal(1, KeyValueStore.GetInt("LevelCompCount_3"));
+
+        screen.SetGamePause();
+        game.AwaitPopup<PausePopup>();
+        game.Tap(button);
+
+        var asked = game.AwaitPopup<ConfirmationPopup>();
+        Assert.Equal(LocalizationController.GetString(question), asked.primaryText!.text);
+        Assert.Same(screen, GameScreen.Instance);
+    }
+
     [Fact]
     public void Restart_in_place_after_a_move_asks_first_then_clears_the_whole_attempt()
     {

@@ -1,4 +1,5 @@
 using Popwhirl.Game.Tests.Moves;
+using Spherix;
 
 namespace Popwhirl.Game.Tests.LevelScene;
 
@@ -56,5 +57,29 @@ public sealed class PraiseTests
         fly.calculatedDropCount = 12;
         fly.CalculateState();
         Assert.Equal(BigFlyText.AnimationState.none, fly._state);
+    }
+
+    /// <summary>
+    /// A played big group: its praise fires at its twentieth bubble, which bursts in one of the group's
+    /// outer rings, so the tap's count must run on until the last ring has burst.
+    /// </summary>
+    [Fact]
+    public void A_big_group_tapped_in_play_shows_its_praise_before_the_move_ends()
+    {
+        using var stage = new TapStage();
+        var fly = stage.Screen.sceneObject.AddComponent<FlyTextSupport>();
+        var b = stage.Start("RRRRRB", "RRRRRG", "RRRRRB", "RRRRRG", "RRBGYY");
+        stage.Tap(b[28]); // the yellow pair: the first tap is never praised
+        stage.Runner.StepUntil(() => stage.Hand.NumBubblesLeft == 19 && !stage.Screen.IsInputLocked, 600, "the pair's move to end");
+        var red = b[7];
+        Assert.Equal(ColorBubbleType.Red, ((ColorBubble)red).Type);
+
+        stage.Tap(red);
+        stage.Runner.StepUntil(() => fly.needClear, 600, "the praise");
+
+        Assert.Equal(BigFlyText.AnimationState.zone3_1, fly._state);
+        Assert.True(stage.Screen.IsInputLocked);
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the big group's move to end");
+        Assert.True(fly.isOldClear);
     }
 }

@@ -89,7 +89,7 @@ public class CollectableTests
     }
 
     [Fact]
-    public void A_tapped_winged_bubble_folds_its_wings_once_and_stays_put()
+    public void A_tap_beside_a_winged_bubble_folds_its_wings_once_and_it_stays_put()
     {
         using var stage = new TapStage();
         var (level, tiles) = BoardBuilder.Tiles("RRB.", "B...", "....");
@@ -97,11 +97,17 @@ public class CollectableTests
         stage.Start(level, tiles);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var winged = (FlyColorBubble)stage.Level.GetTile(1, 0)!;
-        // Green: no neighbour of its colour, so the tap pops nothing.
+        // Green: no neighbour of its colour, so a tap on it pops nothing.
         winged.Type = ColorBubbleType.Green;
         winged.UpdateColor();
 
+        // Its own tap is not a touch from beside: the wings stay.
         stage.Tap(winged);
+        stage.Step();
+        Assert.False(winged.isBlocked);
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the lone tap");
+
+        stage.Tap(stage.Level.GetTile(0, 0)!);
         stage.Step();
         Assert.True(winged.isBlocked);
         Assert.Equal("Wings_Disappear", winged.FlyAnimator!.currentStateName);

@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -45,6 +46,30 @@ public class RingExplosionTests
         Assert.Equal(4, stage.Logic.GameState.ExplodedBubbles[ColorBubbleType.Red]);
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the move's end");
         Assert.Equal(19, stage.Hand.NumBubblesLeft);
+    }
+
+    /// <summary>A group wide enough that its outer rings burst long after its first: the board settles after the last.</summary>
+    [Fact]
+    public void A_wide_group_settles_only_after_its_last_ring_has_burst()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RRRRRRRRB", "GBGBGBGBG");
+        var reds = b.Take(8).ToList();
+
+        stage.Tap(reds[0]);
+        stage.Step();
+        int lastPop = -1, settled = -1;
+        for (int f = 0; f < 300 && settled < 0; f++)
+        {
+            stage.Step();
+            if (lastPop < 0 && reds.All(r => stage.Level.GetTile(0, r.Column) != r)) lastPop = f;
+            if (stage.Screen.GameScroll!.currentStates.Contains(InputBlockStateInternal.GridMove) && settled < 0) settled = f;
+        }
+
+        Assert.True(lastPop >= 0 && settled >= 0, $"last pop {lastPop}, settling {settled}");
+        Assert.True(settled > lastPop, $"the settling started on frame {settled}, the last ring burst on {lastPop}");
+        // The last ring: 0.1 s + 7 × 0.1 s after the tap.
+        Assert.InRange(lastPop * 1000 / 60, 700, 850);
     }
 
     [Fact]

@@ -1,0 +1,40 @@
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Level;
+
+/// <summary>The real game at 540x960 in one main-map level, stepped until taps play.</summary>
+internal static class MainLevelStage
+{
+    public static GameHarness Boot(int level, int seed)
+    {
+        var game = GameHarness.Start(new()
+        {
+            Seed = seed,
+            Width = 540,
+            Height = 960,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
+            1200, $"level {level} to play");
+        return game;
+    }
+
+    public static int EmptyCells(Spherix.Level level)
+    {
+        int empty = 0;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c, false) is { isEmpty: false, bubble: null }) empty++;
+        return empty;
+    }
+
+    public static List<Bubble> Bubbles(Spherix.Level level)
+    {
+        var list = new List<Bubble>();
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c, false)?.bubble is { } b) list.Add(b);
+        return list;
+    }
+}

@@ -1,0 +1,42 @@
+using Popwhirl.Game.Tests.Level;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Resolve;
+
+public class BombSettleTests
+{
+    private static AllBoosterBubble? BoardBooster(Spherix.Level level) => MainLevelStage.Bubbles(level).OfType<AllBoosterBubble>().FirstOrDefault();
+
+    /// <summary>
+    /// A bomb made from a group, then tapped: its blast pops row by row after its fire, and the board
+    /// must still fall and rain in by itself, with no further tap.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_tapped_bomb_s_blast_settles_and_refills_by_itself(int seed)
+    {
+        using var game = MainLevelStage.Boot(3, seed);
+        var runner = game.Runner;
+        var screen = GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        int holesAtStart = MainLevelStage.EmptyCells(level);
+        var group = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count is >= 7 and < 9).OrderBy(g => g.Count).FirstOrDefault();
+        Assert.NotNull(group);
+        runner.TapWorld(group![0].transform.position);
+        runner.Step(2);
+        runner.StepUntil(() => !screen.IsInputLocked, 600, "the group's move to end");
+        var bomb = BoardBooster(level);
+        Assert.Equal(BoosterType.Bomb, bomb?.Type_);
+
+        runner.TapWorld(bomb!.transform.position);
+        runner.Step(2);
+        Assert.True(screen.IsInputLocked);
+        // Wind-up and fire (1.2 s), the blast's rows, 0.1 s, then the fall and rain: well inside 5 s.
+        runner.StepUntil(() => !screen.IsInputLocked && MainLevelStage.EmptyCells(level) <= holesAtStart, 300, "the bomb's blast to settle and refill");
+
+        Assert.DoesNotContain(bomb, MainLevelStage.Bubbles(level));
+        Assert.Empty(game.ErrorLines);
+    }
+}
