@@ -53,8 +53,7 @@ public class AddScoreObject
             else text.Initialize(score);
         }
         if (NeedPlayBonus) SoundPlayer.PlaySoundFx("SFX_Game_BonusPoints");
-        logic.GameState.Score += score;
-        if (logic.gameUi.IsAlive()) logic.gameUi!.UpdateScore(logic.GameState.Score);
+        logic.AddPoints(score);
         if (text != null) text.transform.localScale = TransformUtils.OptimizeIN(new Vector3(setScaleValue, setScaleValue, setScaleValue));
         isDone = true;
         ScoreLogic.Instance?.scoreObjects.Remove(this);
