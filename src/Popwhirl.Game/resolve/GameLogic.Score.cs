@@ -21,4 +21,12 @@ public partial class GameLogic
         if (gameUi.IsAlive()) gameUi!.UpdateScore(GameState.Score);
         return true;
     }
+
+    /// <summary>A new attempt: the top bar starts from nothing and the last attempt's pending points never land.</summary>
+    public void ClearScore()
+    {
+        GameState.Score = 0;
+        ScoreLogic.Instance?.ClearPending();
+        if (gameUi.IsAlive()) gameUi!.UpdateScore(0);
+    }
 }

@@ -45,6 +45,8 @@ public class AddScoreObject
         float delay = LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig.ScoreDelay ?? 0f;
         // Even with no delay the points count one step later, never inside the call that queued them.
         yield return Wait.Seconds(delay);
+        // Dropped by a restart while it waited.
+        if (isDone) yield break;
         var text = TakeScoreText(pos);
         if (text != null)
         {
