@@ -138,6 +138,7 @@ public partial class GameLogic
             GlobalStates.HardLevelCount = 0;
         }
         needWaitEnd = true;
+        if (MatchLogic.Instance is { } show) show.levelEndMovesInPlay = 0;
         Log.Trace("End game actions");
         isStartedGenerateBoosters = true;
         RunLevelEndShow();
@@ -145,8 +146,13 @@ public partial class GameLogic
         gameScreen?.fox?.PlayWinAnimation();
 
         while (needWaitEnd) yield return null;
-        // The show's last boosters may still be bursting and scoring; the result is taken once the board is still.
-        for (float waited = 0f; waited < BoardQuietWaitSeconds && BoardBusy(); waited += Time.deltaTime) yield return null;
+        // The show's last boosters may still be flying, bursting and scoring (a skip leaves them to land);
+        // the result is taken once the board has stayed still for a moment, so every point is in it.
+        for (float waited = 0f, quiet = 0f; waited < BoardQuietWaitSeconds && quiet < BoardQuietSeconds; waited += Time.deltaTime)
+        {
+            quiet = BoardBusy() ? 0f : quiet + Time.deltaTime;
+            yield return null;
+        }
 
         var hand = gameScreen?.PlayerBubbles ?? playerBubbles;
         while (StarsShown < 3 && hand != null && hand.NumBubblesLeft > 0)
@@ -156,11 +162,7 @@ public partial class GameLogic
         }
         int left = hand?.NumBubblesLeft ?? 0;
         int perMove = LevelInfoSaver.GetSingleton()?.Configuration.DefaultShooterEndGameScore ?? 0;
-        for (int i = 1; i <= left; i++)
-        {
-            GameState.Score += i * perMove;
-            gameUi?.UpdateScore(GameState.Score);
-        }
+        for (int i = 1; i <= left; i++) AddPoints(i * perMove);
 
         // The stars still on the board pop one by one; then no further star comes.
         var slots = MatchLogic.Instance?.CSData;
@@ -171,6 +173,9 @@ public partial class GameLogic
         gameScreen?.Timer?.StopTimer();
         SoundPlayer.PlaySoundFx("SFX_Game_GoalAchieved");
         for (int f = 0; f < 4; f++) yield return Wait.EndOfFrame;
+        // The popped stars' points land before the result is taken.
+        for (float waited = 0f; waited < BoardQuietWaitSeconds && ScoreLogic.Instance is { scoreObjects.Count: > 0 }; waited += Time.deltaTime)
+            yield return null;
 
         _analysis.SendDayRewardWinEvent();
         GameStarted = false;
@@ -187,11 +192,17 @@ public partial class GameLogic
         OpenWinPopup(crystalCountAdd, OLD_STARS_COUNT);
     }
 
-    private const float BoardQuietWaitSeconds = 5f;
+    private const float BoardQuietWaitSeconds = 10f;
+
+    // A settling step can leave one frame between two lock reasons.
+    private const float BoardQuietSeconds = 0.2f;
 
     private bool BoardBusy() =>
         IsChainingBoosters || isBombUse || isHarpoonUse || isVortexUse
-        || (gameScreen?.GameScroll is { } scroll && scroll.currentStates.Count > 0);
+        || (gameScreen?.GameScroll is { } scroll && scroll.currentStates.Count > 0)
+        || MatchLogic.Instance is { levelEndMovesInPlay: > 0 }
+        || ScoreLogic.Instance is { scoreObjects.Count: > 0 }
+        || FilingWaiter.Instance is { ActionList.Count: > 0 };
 
     private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
     private const string NarrativeLevelKey = "Narative_state_currentLevel";

@@ -14,8 +14,7 @@ public static class GameLogicSupport
     {
         var logic = GameLogic.Instance;
         if (logic == null) return;
-        logic.GameState.Score += addScore;
-        if (logic.gameUi.IsAlive()) logic.gameUi.UpdateScore(logic.GameState.Score);
+        if (!logic.AddPoints(addScore)) return;
         var text = TakeScoreText(scorePos);
         if (text == null) return;
         if (color is { } c) text.Initialize(addScore, c);

@@ -52,11 +52,13 @@ public static class LevelEndConversion
             SoundPlayer.PlaySoundFx(LaunchSound);
             var cell = level!.GetGridItem(target.Row, target.Column);
             var flight = LevelEndCalls.MakeFlight(match);
+            match.levelEndMovesInPlay++;
             flight.transform.TweenMove(cell?.position ?? target.transform.position, TimeToFlyBoosters).SetEase(Ease.Linear).OnComplete(() =>
             {
                 EngineObject.Destroy(flight);
                 var booster = Land(match, level, target, cell);
                 if (booster != null && match.IsAlive()) match.StartRoutine(match.flyBoosterAction(booster, level));
+                else match.levelEndMovesInPlay--;
             });
             yield return Wait.Seconds(WwaitToNextBooster);
         }
@@ -91,6 +93,7 @@ public static class LevelEndConversion
         _ = new NewDestroyLogic_color(match, bubble, level, out _);
         yield return Wait.Seconds(0.5f);
         match.StartMove(static () => { });
+        match.levelEndMovesInPlay--;
     }
 
     // An active board booster first; a colour bubble only when none is left.

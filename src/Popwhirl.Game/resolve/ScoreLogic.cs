@@ -129,6 +129,15 @@ public class ScoreLogic : SceneComponent
 
     public void ClearFloatingMultipl() => floatingMultipl = 1;
 
+    /// <summary>A new attempt: pending additions are dropped and the run of good moves starts again.</summary>
+    public void ClearPending()
+    {
+        foreach (var pending in scoreObjects) pending.isDone = true;
+        scoreObjects.Clear();
+        DestroyMultiplicator = floatingMultipl = 1;
+        isAddMultiplicatorDestroy = isAddMultiplicatorFall = false;
+    }
+
     private int Raise(int value) => value < MaxMulltiplicatorCount ? value + 1 : MaxMulltiplicatorCount;
 
     private static bool IsPet(Bubble bubble) => bubble is ColorBubbleCollectable { currentType: CollectableBubbleType.Reward };

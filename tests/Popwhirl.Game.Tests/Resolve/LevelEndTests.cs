@@ -69,11 +69,12 @@ public class LevelEndTests
         stage.Logic.CheckGoals();
         Assert.Equal(5, stage.Hand.NumBubblesLeft); // the show has sent its first move off
         stage.Runner.TapScreen(new System.Numerics.Vector2(5f, 5f));
-        stage.Runner.StepUntil(() => !stage.Logic.GameStarted, 60, "the first save");
+        stage.Runner.StepUntil(() => !stage.Logic.GameStarted, 300, "the first save");
 
-        // Two moves bring the second and third star; the three after them score 100, 200 and 300.
+        // The move already in the air lands and its booster scores before the result is taken; two moves
+        // bring the second and third star; the three after them score 100, 200 and 300.
         Assert.Equal(3, KeyValueStore.GetInt("level_stars_" + Key));
-        Assert.Equal(1600, KeyValueStore.GetInt("level_score_" + Key));
+        Assert.Equal(1000 + 100 + 600, KeyValueStore.GetInt("level_score_" + Key));
         Assert.Equal(3, stage.Hand.NumBubblesLeft);
     }
 

@@ -93,6 +93,7 @@ public sealed class RestartLevel
         var logic = gameLogic;
         if (logic == null) return;
         logic.Reset();
+        logic.ClearScore();
         logic.starsShownWithoutWidget = 0;
         logic.crystalCountAdd = 0;
         logic.OLD_STARS_COUNT = 0;

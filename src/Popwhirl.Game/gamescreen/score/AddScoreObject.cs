@@ -45,6 +45,8 @@ public class AddScoreObject
         float delay = LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig.ScoreDelay ?? 0f;
         // Even with no delay the points count one step later, never inside the call that queued them.
         yield return Wait.Seconds(delay);
+        // Dropped by a restart while it waited.
+        if (isDone) yield break;
         var text = TakeScoreText(pos);
         if (text != null)
         {
@@ -53,8 +55,7 @@ public class AddScoreObject
             else text.Initialize(score);
         }
         if (NeedPlayBonus) SoundPlayer.PlaySoundFx("SFX_Game_BonusPoints");
-        logic.GameState.Score += score;
-        if (logic.gameUi.IsAlive()) logic.gameUi!.UpdateScore(logic.GameState.Score);
+        logic.AddPoints(score);
         if (text != null) text.transform.localScale = TransformUtils.OptimizeIN(new Vector3(setScaleValue, setScaleValue, setScaleValue));
         isDone = true;
         ScoreLogic.Instance?.scoreObjects.Remove(this);

@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Level;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Resolve;
+
+public class LevelScoreTests
+{
+    // Level 5 played to its win by the bot; the level-end show then runs, or is skipped by a tap while
+    // its moves are still in the air (they land, fire their boosters and score after the skip).
+    [Theory]
+    [InlineData(null)]
+    [InlineData(40)]
+    public void A_won_level_has_one_score_on_the_top_bar_the_win_popup_the_saved_best_and_the_analytics(int? skipAfterFrames)
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Seed = 7,
+            Width = 540,
+            Height = 960,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + "mainMap_", 5),
+        });
+        var runner = game.Runner;
+        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "level 5");
+        var result = LevelBot.PlayOn(runner, 7);
+        Assert.True(result.Won, result.Ending);
+        var logic = GameLogic.Instance!;
+        if (skipAfterFrames is int frames)
+        {
+            runner.Step(frames);
+            runner.TapScreen(new System.Numerics.Vector2(270f, 480f));
+        }
+
+        var popup = runner.AwaitPopup<WinPopup>(60 * 30);
+        // The count-up and every late booster have had their time.
+        runner.StepSeconds(popup.ScoreSpeedTime + 3f);
+
+        int score = logic.GameState.Score;
+        Assert.True(score > result.Score, "the show's points are in the score");
+        Assert.Equal(score, GameUi.Instance!.shownScore);
+        Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), GameUi.Instance.scoreText!.text);
+        Assert.Equal(popup.scoreText!.text, GameUi.Instance.scoreText.text);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.GetString("actual_score_at_level_mainMap_5"));
+        Assert.Equal(score, KeyValueStore.GetInt("level_score_mainMap_5"));
+        var wins = File.ReadAllLines(AnalyticsLog.FilePath).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() == "LevelWin").ToList();
+        Assert.Equal(score, Assert.Single(wins).GetProperty("data").GetProperty("score").GetInt32());
+        Assert.Empty(game.ErrorLines);
+    }
+}
