@@ -78,7 +78,7 @@ internal static class EconomyTemplates
 
     public static StarsWidget StarsCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, 190, "Star", plus: false);
+        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, 180, "Star", plus: false);
         var widget = pill.sceneObject.AddComponent<StarsWidget>();
         widget.numCoinsText = text;
         fly = FlyAnimator(icon, withEvent: false);
@@ -87,7 +87,7 @@ internal static class EconomyTemplates
 
     public static BuyCoinsWidget CrystalCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, 300, "Gem", plus: true);
+        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, 255, "Gem", plus: true);
         var widget = pill.sceneObject.AddComponent<BuyCoinsWidget>();
         widget.numCoinsText = text;
         var button = pill.sceneObject.AddComponent<AnimatedButton>();
