@@ -80,7 +80,12 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
 
     private void SetTexts(string lives, string second)
     {
-        if (numLivesText.IsAlive()) numLivesText.text = lives;
+        if (numLivesText.IsAlive())
+        {
+            numLivesText.text = lives;
+            // Where both texts are shown, the count is drawn once: while there is no time to show, the second text carries it.
+            numLivesText.enabled = !timeToNextLifeText.IsAlive() || timeToNextLifeText == numLivesText || second != lives;
+        }
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = second;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = second;
     }

@@ -69,7 +69,7 @@ public sealed class IapItem
             }
         if (NumCoins > 0)
         {
-            MainRewardontainer.GrantCrystals(NumCoins, checkLoginStrip: true);
+            CoinsSystem.BuyCoins(NumCoins);
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), NumCoins, "IAP", PurchaseID.ToString());
             cards.Add(new ContainerToReward
             {

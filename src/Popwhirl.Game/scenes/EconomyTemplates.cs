@@ -58,7 +58,9 @@ internal static class EconomyTemplates
 
     public static BuyLivesWidget LivesCounter(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, 260, "Lives", plus: true);
+        var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, 280, "Lives", plus: true);
+        // A time ("26:47", "1:05:00") reads only on one line: it shrinks instead.
+        text.enableWordWrapping = false;
         var widget = pill.sceneObject.AddComponent<BuyLivesWidget>();
         widget.standard = icon.sceneObject;
         var infinite = Rect("Infinite", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
@@ -78,7 +80,7 @@ internal static class EconomyTemplates
 
     public static StarsWidget StarsCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, 190, "Star", plus: false);
+        var (pill, icon, text) = Pill("StarsWidget", parent, anchor, position, 180, "Star", plus: false);
         var widget = pill.sceneObject.AddComponent<StarsWidget>();
         widget.numCoinsText = text;
         fly = FlyAnimator(icon, withEvent: false);
@@ -87,7 +89,7 @@ internal static class EconomyTemplates
 
     public static BuyCoinsWidget CrystalCounter(Transform parent, Vector2 anchor, Vector2 position, out Animator fly)
     {
-        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, 300, "Gem", plus: true);
+        var (pill, icon, text) = Pill("CrystalsWidget", parent, anchor, position, 255, "Gem", plus: true);
         var widget = pill.sceneObject.AddComponent<BuyCoinsWidget>();
         widget.numCoinsText = text;
         var button = pill.sceneObject.AddComponent<AnimatedButton>();

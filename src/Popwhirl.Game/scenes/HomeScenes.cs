@@ -42,10 +42,11 @@ internal static class HomeScenes
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
 
-        // The counters along the top, left of the settings button.
-        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(40, -65));
-        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(325, -65), out var starsFly);
-        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(530, -65), out var crystalsFly);
+        // The counters along the top: lives and stars from the left, crystals held to the left of the
+        // settings button, so a narrow window squeezes the gap between them, never the button.
+        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(30, -65));
+        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(330, -65), out var starsFly);
+        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(1f, 1f), new Vector2(-SceneKit.SettingsButtonReach - 5, -65), out var crystalsFly);
         screen.StarsCountAnimator = starsFly;
         screen.RubiesCountAnimator = crystalsFly;
 

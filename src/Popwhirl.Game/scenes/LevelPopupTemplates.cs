@@ -190,21 +190,33 @@ internal static class LevelPopupTemplates
         return b;
     }
 
+    // The win card: title, level number, stars, score, the piggy row (when it shows) and the buttons.
+    private const float WinOpenHeight = 1130f;
+    private const float WinPiggyHeight = 260f;
+
     private static SceneObject Win()
     {
-        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, 1140), "popup_win_title");
-        popup.starImages = Stars(card, new Vector2(0, -180), 190, "StarBar_Star_Off");
+        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, WinOpenHeight), "popup_win_title");
+        // Room under the title for the level's number.
+        Label("LevelNumber", card, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(700, 64), 48, Ink, bold: true).text = "";
+        popup.starImages = Stars(card, new Vector2(0, -215), 190, "StarBar_Star_Off");
         popup.starOn = Resources.LoadSprite("StarBar_Star_On");
         popup.starOff = Resources.LoadSprite("StarBar_Star_Off");
-        popup.scoreText = ScoreRow(card, -470, "popup_score");
+        popup.scoreText = ScoreRow(card, -480, "popup_score");
 
-        var pig = Rect("Piggy", card, new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(700, 200));
+        var pig = Rect("Piggy", card, new Vector2(0.5f, 1f), new Vector2(0, -610), new Vector2(700, 200));
         popup.CrystalOne = Picture(Rect("CrystalOne", pig, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(90, 90)), "Gem").sceneObject;
         popup.CrystalTwo = Picture(Rect("CrystalTwo", pig, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(90, 90)), "Gem").sceneObject;
         popup.CrystalThree = Picture(Rect("CrystalThree", pig, new Vector2(0f, 0.5f), new Vector2(260, 0), new Vector2(90, 90)), "Gem").sceneObject;
         popup.TextCount1 = Label("Count", pig, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(300, 100), 60, Ink, TextAlignment.MiddleRight, bold: true);
         popup.textObject = LocalLabel("PiggyNote", pig, "popup_win_piggy", new Vector2(0.5f, 0f), new Vector2(0, -50), new Vector2(700, 60), 36, Ink).sceneObject;
         foreach (var o in new[] { popup.CrystalOne, popup.CrystalTwo, popup.CrystalThree, popup.textObject }) o.SetActive(false);
+        // Without the piggy scene its row folds away: the buttons come up under the score.
+        var fold = pig.sceneObject.AddComponent<FoldingRow>();
+        fold.card = card;
+        fold.parts.AddRange(new[] { popup.CrystalOne, popup.CrystalTwo, popup.CrystalThree, popup.textObject });
+        fold.openHeight = WinOpenHeight;
+        fold.foldedHeight = WinOpenHeight - WinPiggyHeight;
 
         Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
         Button("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Green", "Button_Continue", popup.OnCloseButtonPressed);

@@ -36,6 +36,9 @@ internal static class SceneKit
         return canvas;
     }
 
+    /// <summary>How far the settings button reaches in from the top right corner; the counters keep left of it.</summary>
+    public const float SettingsButtonReach = 180f;
+
     public static AnimatedButton SettingsButton(Canvas canvas, BaseScreen screen) =>
-        IconButton("SettingsButton", canvas.transform, Vector2.One, new Vector2(-90, -90), 150, "Icon_Settings", screen.OnSettingsButtonPressed);
+        IconButton("SettingsButton", canvas.transform, Vector2.One, new Vector2(-30, -45), SettingsButtonReach - 30, "Icon_Settings", screen.OnSettingsButtonPressed);
 }

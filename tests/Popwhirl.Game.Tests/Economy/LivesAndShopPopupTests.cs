@@ -98,6 +98,25 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
+    public void Crystals_bought_in_the_shop_show_on_its_balance_while_it_is_open()
+    {
+        using var game = MainScreen(coins: 300);
+        game.Tap("CrystalsWidget");
+        var shop = game.AwaitPopup<BuyCoinsPopup>();
+        var pack = shop.items[1];
+        int bought = pack.PurchaseData!.NumCoins;
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(pack.transform.Find("BuyButton")!.sceneObject));
+        game.Step(2);
+        game.Tap("YesButton");
+        game.AwaitPopup<RewardPopup>();
+
+        Assert.Equal((300 + bought, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+        Assert.True(shop.IsAlive() && !shop.isClose);
+        Assert.Equal(BuyCoinsWidget.Format(300 + bought), shop.transform.Find("Balance/Count")!.sceneObject.GetComponent<RichText>()!.text);
+    }
+
+    [Fact]
     public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
     {
         var culture = CultureInfo.CurrentCulture;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using AnalyticsEnums_;
 using Popwhirl.Engine;
 using Spherix;
@@ -30,9 +31,64 @@ public class Popup : SceneComponent
     // frame; the popup is taken off its screen and destroyed once.
     private bool closing;
 
+    /// <summary>Room kept between a card and the window's edges, in canvas units.</summary>
+    public const float FitMargin = 24f;
+
+    // The scale this popup last set, and the scale it found before (the open animation's or the template's).
+    private Vector3 fittedScale = new(float.NaN);
+    private Vector3 unfittedScale = Vector3.One;
+
     protected override void Awake()
     {
         animator = GetComponent<Animator>();
+        FitToParent();
+    }
+
+    // After the animator has posed the card, so its open and close scales are kept.
+    protected override void LateUpdate() => FitToParent();
+
+    /// <summary>
+    /// Cards are laid out for a 1080x1920 canvas; a landscape or short window has less room, so a card
+    /// that would stick out (with its title plate and corner buttons) is scaled down about its centre.
+    /// </summary>
+    public void FitToParent()
+    {
+        if (transform is not RectTransform card || card.parent is not RectTransform parent) return;
+        if (card.anchorMin != card.anchorMax) return; // stretched over its parent: already fits
+        var scale = card.localScale;
+        if (scale != fittedScale) unfittedScale = scale;
+        var bounds = DesignBounds(card);
+        var room = parent.rect;
+        var at = new Vector2(card.localPosition.X, card.localPosition.Y);
+        float fit = 1f;
+        fit = Shrink(fit, room.xMax - at.X - FitMargin, bounds.xMax);
+        fit = Shrink(fit, at.X - room.xMin - FitMargin, -bounds.xMin);
+        fit = Shrink(fit, room.yMax - at.Y - FitMargin, bounds.yMax);
+        fit = Shrink(fit, at.Y - room.yMin - FitMargin, -bounds.yMin);
+        fittedScale = new Vector3(unfittedScale.X * fit, unfittedScale.Y * fit, unfittedScale.Z);
+        if (card.localScale != fittedScale) card.localScale = fittedScale;
+    }
+
+    private static float Shrink(float fit, float room, float reach) =>
+        reach > 0f && room < reach ? MathF.Min(fit, MathF.Max(room, 1f) / reach) : fit;
+
+    /// <summary>The card and what its children put beyond it, in its own unscaled space around its pivot.</summary>
+    private static Rect DesignBounds(RectTransform card)
+    {
+        var r = card.rect;
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        for (int i = 0; i < card.childCount; i++)
+        {
+            if (card.GetChild(i) is not RectTransform c || !c.sceneObject.activeSelf) continue;
+            var cr = c.rect;
+            var p = c.localPosition;
+            var s = c.localScale;
+            x0 = MathF.Min(x0, p.X + cr.xMin * s.X);
+            y0 = MathF.Min(y0, p.Y + cr.yMin * s.Y);
+            x1 = MathF.Max(x1, p.X + cr.xMax * s.X);
+            y1 = MathF.Max(y1, p.Y + cr.yMax * s.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
     }
 
     protected override void Start()
