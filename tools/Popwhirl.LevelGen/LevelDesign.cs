@@ -106,6 +106,17 @@ public sealed class LevelDesign
         return this;
     }
 
+    /// <summary>The enemy's opening volley and the bubbles it throws each turn; the board starts with only its cells.</summary>
+    public LevelDesign EnemyThrows(int volley, int perTurn)
+    {
+        EnemyVolley = volley;
+        EnemyPerTurn = perTurn;
+        return this;
+    }
+
+    public int? EnemyVolley { get; private set; }
+    public int? EnemyPerTurn { get; private set; }
+
     public LevelDesign Rain(DropBubbleType kind, float chance)
     {
         RainExtras.Add(new bubbleRainParamsElement { Type = kind, chanseDrop = chance, isAvaliable = true });

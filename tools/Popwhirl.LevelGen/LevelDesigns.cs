@@ -104,7 +104,7 @@ public static class LevelDesigns
             .BoosterAt(BoosterBubbleType.FireLine, (5, 4)),
 
         // The enemy: pops beside its cells drive it away while it throws bubbles back.
-        L(41, 9, 8, Four, 15, 2250, "The enemy").Colour(Red, 12).Colour(Blue, 12).EnemyAt(1, 3),
+        L(41, 9, 8, Four, 15, 2250, "The enemy").Colour(Red, 12).Colour(Blue, 12).EnemyAt(1, 3).EnemyThrows(45, 5),
     };
 
     private static LevelDesign L(int number, int rows, int columns, ColorBubbleType[] colours, int moves, int star3, string comment) =>

@@ -30,6 +30,8 @@ public static class LevelWriter
             info.matchGoals.Goals.Add(goal);
         }
         info.BubbleRainParams.avaliableDropedElements.AddRange(design.RainExtras);
+        if (design.EnemyVolley is { } volley) info.bubbleWhenHitCount = volley;
+        if (design.EnemyPerTurn is { } perTurn) info.enemyBubbleStackDraxel.BubbleStack[0].BubbleCount = perTurn;
 
         var random = new Random(1000 + design.Number);
         var colours = new ColorBubbleType[design.Rows, design.Columns];

@@ -56,6 +56,7 @@ public static class GameScreen_Level
         var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
         s.totalWidth = bounds.width;
         s.totalHeight = bounds.height;
+        s.isDraxel = BoardView.IsEnemyLevel(info);
         BoardView.SetUp(board, info, factory);
         for (int r = 0; r < board.Rows; r++)
             for (int c = 0; c < board.Columns; c++)

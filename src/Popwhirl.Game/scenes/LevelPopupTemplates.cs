@@ -243,16 +243,17 @@ internal static class LevelPopupTemplates
     private static SceneObject OutOfBubbles()
     {
         var (popup, card) = Card<OutOfBubblesPopup>(UI.OutOfBubblesPopupName, new Vector2(940, 1200), "popupOOB_title");
+        popup.titleText = card.Find("Title/Text")?.GetComponent<RichText>();
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnQuitButtonPressed);
         Picture(Rect("Moves", card, new Vector2(0.5f, 1f), new Vector2(-80, -190), new Vector2(170, 170)), "AddBubble_ADS");
         popup.numBubblesText = Label("NumBubbles", card, new Vector2(0.5f, 1f), new Vector2(110, -215), new Vector2(220, 120), 72, Ink, bold: true);
         popup.questionText = Label("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(780, 150), 46, Ink);
-        popup.TimerText = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(0, -560), new Vector2(200, 80), 56, Ink, bold: true);
+        LocalLabel("TimerCaption", card, "popupOOB_timer", new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(700, 60), 40, Ink);
+        popup.TimerText = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(0, -610), new Vector2(200, 80), 56, Ink, bold: true);
 
-        popup.Left = Rect("Left", card, new Vector2(0.5f, 0f), new Vector2(-210, 250), new Vector2(380, 150)).sceneObject;
-        var ads = Button("AdsButton", popup.Left.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Blue", "popupOOB_watch", popup.OnAdsButtonPress, 44);
-        _ = ads;
-        popup.Right = Rect("Right", card, new Vector2(0.5f, 0f), new Vector2(210, 250), new Vector2(380, 150)).sceneObject;
+        popup.Left = Rect("Left", card, new Vector2(0.5f, 0f), new Vector2(-OutOfBubblesPopup.PairOffset, 250), new Vector2(380, 150)).sceneObject;
+        Button("AdsButton", popup.Left.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Blue", "popupOOB_watch", popup.OnAdsButtonPress, 44);
+        popup.Right = Rect("Right", card, new Vector2(0.5f, 0f), new Vector2(OutOfBubblesPopup.PairOffset, 250), new Vector2(380, 150)).sceneObject;
         var buy = Button("BuyButton", popup.Right.transform, Center, Vector2.Zero, new Vector2(380, 150), "Button_Green", null, popup.OnBuyButtonPressed);
         Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
         popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(230, 100), 56, Color.white, bold: true);
@@ -261,7 +262,8 @@ internal static class LevelPopupTemplates
         popup.Free = Rect("Free", card, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(460, 150)).sceneObject;
         Button("FreeButton", popup.Free.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", "popupOOB_free", popup.OnFreeButtonPress);
         popup.Free.SetActive(false);
-        Button("QuitButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 130), "Button_Grey", "popupOOB_giveUp", popup.OnQuitButtonPressed, 46);
+        var quit = Button("QuitButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 130), "Button_Grey", "popupOOB_giveUp", popup.OnQuitButtonPressed, 46);
+        popup.quitText = quit.transform.Find("Caption")?.GetComponent<RichText>();
         return popup.sceneObject;
     }
 

@@ -11,7 +11,15 @@ public sealed class GameScreenLevelTests
     /// <summary>The level scene started as --dev --scene GameScreen starts it, on level 1, until taps play.</summary>
     private static GameHarness Start(int width = 540, int height = 960, int? chosenLevel = null)
     {
-        var game = GameHarness.Start(new()
+        var game = Boot(width, height, chosenLevel);
+        var r = game.Runner;
+        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
+        r.Step(2);
+        return game;
+    }
+
+    private static GameHarness Boot(int width = 540, int height = 960, int? chosenLevel = null) =>
+        GameHarness.Start(new()
         {
             Width = width,
             Height = height,
@@ -22,11 +30,6 @@ public sealed class GameScreenLevelTests
                 if (chosenLevel is { } n) h.Store.SetInt("last_selected_level_mainMap_", n);
             },
         });
-        var r = game.Runner;
-        r.StepUntil(() => global::GameScreen.Instance?.IsInitializeAtAnimation == true, 600, "the level to start");
-        r.Step(2);
-        return game;
-    }
 
     [Theory]
     [InlineData(540, 960)]
@@ -70,6 +73,29 @@ public sealed class GameScreenLevelTests
         float play = GameScreen_Level.PlayWidth(width, height);
         Assert.InRange(high.X - low.X, play * 0.85f, play);
         Assert.InRange((low.X + high.X) * 0.5f, width * 0.5f - 1f, width * 0.5f + 1f);
+    }
+
+    [Fact]
+    public void An_enemy_level_starts_with_only_the_enemy_cells_filled_and_the_opening_volley_fills_the_free_cells()
+    {
+        using var game = Boot(chosenLevel: 41);
+        var r = game.Runner;
+        r.StepUntil(() => global::GameScreen.Instance?.topLine.IsAlive() == true, 600, "the board to be built");
+        var screen = global::GameScreen.Instance!;
+        var info = screen.levelInfo!;
+        var cells = screen.CurrentLevel!.Tiles.rows.SelectMany(row => row.row).ToList();
+        int enemyTiles = cells.Count(c => info.GetItem(0, c.Row, c.Column)?.type == TileType.Enemy);
+        Assert.True(screen.isDraxel);
+        Assert.True(enemyTiles > 0);
+        Assert.All(cells.Where(c => c.bubble != null), c => Assert.IsType<Enemy>(c.bubble));
+        Assert.Equal(enemyTiles, cells.Count(c => c.bubble != null));
+        // The cells waiting for the volley are cells of the board, not holes.
+        int free = cells.Count(c => c.bubble == null && !c.isEmpty);
+        Assert.True(free > info.bubbleWhenHitCount, $"{free} free cells");
+
+        // The level start's settling is an enemy turn too, so a few more may land besides the volley.
+        r.StepUntil(() => screen.IsInitializeAtAnimation, 900, "the enemy's entry");
+        r.StepUntil(() => cells.Count(c => c.bubble != null) >= enemyTiles + info.bubbleWhenHitCount, 300, "the opening volley");
     }
 
     [Theory]

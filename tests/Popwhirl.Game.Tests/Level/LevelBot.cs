@@ -27,6 +27,7 @@ internal static class LevelBot
 
     // A whole level at 60 frames a second; far more than any level of the set needs.
     private const int MaxFrames = 60 * 60 * 6;
+    private const int NoMoveWaitFrames = 120;
 
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     public static BotResult Play(int level, int seed, int? moves = null)
@@ -79,6 +80,13 @@ internal static class LevelBot
                 continue;
             }
             var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused);
+            // Bubbles still arriving (the enemy's opening volley flies while taps are already live) may make one.
+            for (int i = 0; i < NoMoveWaitFrames && target == null; i++)
+            {
+                runner.Step();
+                frames++;
+                target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused);
+            }
             if (target == null) { ending = "no move"; break; }
             int before = screen.PlayerBubbles.NumBubblesLeft;
             runner.TapWorld(target.transform.position);

@@ -25,6 +25,10 @@ public class OutOfBubblesPopup : Popup
     public RichText? TimerText;
     public bool isFree;
 
+    /// <summary>The title and the quit caption, which say something else when the popup tops up moves in play.</summary>
+    public RichText? titleText;
+    public RichText? quitText;
+
     /// <summary>Opened in play: moves are added to those left, rather than set.</summary>
     public bool isGame_;
 
@@ -61,14 +65,42 @@ public class OutOfBubblesPopup : Popup
         if (Left.IsAlive()) Left!.SetActive(!isFree && !attempt.isSettedFreeBubbles);
         if (Right.IsAlive()) Right!.SetActive(!isFree);
         if (Free.IsAlive()) Free!.SetActive(isFree);
+        // The crystal offer alone stands in the middle, not where the pair puts it.
+        if (Right.IsAlive() && Right!.transform is RectTransform right)
+            right.anchoredPosition = right.anchoredPosition with { X = Left.IsAlive() && Left!.activeSelf ? PairOffset : 0f };
         gameScreen = screen;
         FillTexts();
+        ShowKey(titleText, isGame_ ? "popupOOB_title_inGame" : "popupOOB_title");
+        ShowKey(quitText, isGame_ ? "popupOOB_noThanks" : "popupOOB_giveUp");
         TimerToClose?.StopTimer();
-        TimerToClose = new TimerToEndGame(this, CountdownSeconds, null, v =>
+        // When the offer runs out it is declined, as if the player had quit.
+        TimerToClose = new TimerToEndGame(this, CountdownSeconds, () =>
+        {
+            if (this.IsAlive() && sceneObject.activeInHierarchy) OnQuitButtonPressed();
+        }, v =>
         {
             if (TimerText.IsAlive()) TimerText!.text = v.ToString("F0", CultureInfo.InvariantCulture);
         });
         TimerToClose.StartTimer();
+    }
+
+    // Through the label's own key, so a change of language keeps the variant.
+    private static void ShowKey(RichText? label, string key)
+    {
+        if (!label.IsAlive()) return;
+        if (label!.GetComponent<L18nBeacon>() is { } beacon) beacon.LocalizationKey = key;
+        label.text = LocalizationController.GetString(key);
+    }
+
+    /// <summary>Where the paid offers stand when both show: this far either side of the middle.</summary>
+    public const float PairOffset = 210f;
+
+    // The offer waits while the advert dialog or the crystal shop is open over it.
+    protected override void Update()
+    {
+        if (TimerToClose == null) return;
+        var stack = ParentScreen.IsAlive() ? ParentScreen!.CurrentPopupsP : null;
+        TimerToClose.isPouse = stack is { Count: > 0 } && stack.Peek() != this;
     }
 
     public void OnBuyButtonPressed()
@@ -89,13 +121,13 @@ public class OutOfBubblesPopup : Popup
     public void OnAdsButtonPress()
     {
         int count = GameConfig.NumAdsExtraBubbles;
-        RewardedAdvert.Show(() =>
+        ADS.GlobalADS.ShowRewardADS(() =>
         {
             if (!this.IsAlive()) return;
             Accept();
             AnalyticsLog.Write("Reward_Ads_ItemID", new Dictionary<string, object?> { ["item"] = KeyAnalyticsCode3, ["count"] = count });
             GiveMoves(count);
-        });
+        }, "OutOfBubblesPopup");
     }
 
     public void OnFreeButtonPress()

@@ -176,12 +176,15 @@ internal sealed class BoardView : SceneComponent
             }
 
         factory.PreLevelInitialize(def);
+        // On an enemy level only the enemy's cells start filled: its opening volley fills the rest.
+        bool enemyLevel = IsEnemyLevel(def);
         for (int r = 0; r < board.Rows; r++)
             for (int c = 0; c < board.Columns; c++)
             {
                 var cell = board.GetGridItem(r, c)!;
                 if (cell.isEmpty) continue;
                 var tile = def.GetItem(0, r, c);
+                if (enemyLevel && tile?.type != TileType.Enemy) continue;
                 var bubble = factory.CreateBubble(cell, tile, r, c, def);
                 if (bubble == null) continue;
                 bubble.transform.position = cell.position;
@@ -192,6 +195,15 @@ internal sealed class BoardView : SceneComponent
                     blocker.SetVisualAtHealth();
                 }
             }
+    }
+
+    /// <summary>A level whose tiles hold an enemy cell.</summary>
+    internal static bool IsEnemyLevel(LevelInfo def)
+    {
+        foreach (var row in def.TilesNew.Raws)
+            foreach (var tile in row?.items ?? new())
+                if (tile?.type == TileType.Enemy) return true;
+        return false;
     }
 
     /// <summary>The camera round the board (or the empty rectangle), with the background covering its view.</summary>
