@@ -51,6 +51,9 @@ public sealed class TweenManager : IHostService
         if (tweens.Capacity < want) tweens.Capacity = want;
     }
 
+    /// <summary>How many tweens and sequences fit before the list grows.</summary>
+    internal int Capacity => tweens.Capacity;
+
     private void Update()
     {
         if (host == null) return;

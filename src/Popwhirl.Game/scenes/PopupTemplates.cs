@@ -124,7 +124,9 @@ internal static class PopupTemplates
         popup.gunToggle.OnValueChange.AddListener(v => popup.OnGunTypeValueChange(v));
         popup.gunToggle2 = Choice("GunType2", gunRow, new Vector2(-10, 0), "2", 1);
         popup.gunToggle2.OnValueChange.AddListener(v => popup.OnGunTypeValueChange(v));
-        y -= 150;
+        // A tap game has no shot to aim, so the aiming choice is hidden and takes no room.
+        gunRow.sceneObject.SetActive(!MatchParameters.isMatch);
+        if (!MatchParameters.isMatch) y -= 150;
 
         var langRow = Rect("LanguageRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, 120));
         LocalLabel("Caption", langRow, "Settings_Language", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(360, 100), 50, Ink, TextAlignment.MiddleLeft);

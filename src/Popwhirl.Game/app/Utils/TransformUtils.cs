@@ -1,6 +1,7 @@
 using System.Numerics;
 using NewLevelGrid;
 using Popwhirl.Engine;
+using Spherix;
 
 namespace KorvoUtils.TRANSFORM;
 
@@ -130,4 +131,32 @@ public static class TransformUtils
     /// <summary>The grid cell nearest to the point by the cell's position; ties keep the earlier cell.</summary>
     public static LevelGridItem? GetClosestItem(IReadOnlyList<LevelGridItem>? items, Vector3 position) =>
         GetClosestItem(items, position, static c => c.position);
+
+    /// <summary>
+    /// The cell where a shot settles: the nearest cell, unless the shot object is a basketball ring,
+    /// which sticks only where the ring rules let it. <paramref name="isConnected"/> is false when
+    /// no cell holds it; the result is then null.
+    /// </summary>
+    public static LevelGridItem? GetClosestItem(IReadOnlyList<LevelGridItem>? items, Vector3 position, SceneObject? bubble, out bool isConnected)
+    {
+        isConnected = true;
+        var ring = bubble.IsAlive() ? bubble!.GetComponent<BasketballBlocker>() : null;
+        var level = global::GameScreen.Instance.IsAlive() ? global::GameScreen.Instance!.CurrentLevel : null;
+        if (ring == null || level == null) return GetClosestItem(items, position);
+
+        if (LogicUtils.MakeConnect(level, position, ring, out var offered))
+            return GetClosestItem(offered, position);
+
+        var nearest = GetClosestItem(items, position);
+        if (nearest != null)
+        {
+            var neighbours = LevelUtils.GetNeighbours(level, nearest.Row, nearest.Column, true);
+            // Beside any plain bubble the shot sticks.
+            // Among rings only, the shot ring's own open side decides.
+            if (neighbours.Any(n => n is not BasketballBlocker)) return nearest;
+            if (neighbours.Count > 0 && LogicUtils.MakeDropBubble(level, ring.indexState, ring, nearest.Row, nearest.Column)) return nearest;
+        }
+        isConnected = false;
+        return null;
+    }
 }

@@ -28,27 +28,36 @@ public class SettingsPopupTests
         var settings = OpenSettings(game);
         Assert.Equal(1, settings.soundToggle!.value);
         Assert.Equal(1, settings.musicToggle!.value);
-        Assert.Equal(0, settings.gunToggle!.value);
 
         game.Tap("SoundToggle");
         game.Tap("MusicToggle");
-        game.Tap("GunType2");
         Assert.Equal(0, game.Store.GetInt("sound_enabled", -1));
         Assert.Equal(0, game.Store.GetInt("music_enabled", -1));
         Assert.True(BackgroundMusicController.Instance!.src!.mute);
-        Assert.Equal(1, game.Store.GetInt("GunType2Enable"));
-        Assert.True(GlobalStates.IsGunType2EnableReactive.Value);
-        Assert.Equal(1, settings.gunToggle.value);
-        Assert.Equal(1, settings.gunToggle2!.value);
-        Assert.Equal("0010" + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0"), SettingsPopup.GetSettingsString());
+        Assert.Equal("1010" + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0"), SettingsPopup.GetSettingsString());
 
         game.Restart();
         game.AwaitScene("LevelScreen");
         settings = OpenSettings(game);
         Assert.Equal(0, settings.soundToggle!.value);
         Assert.Equal(0, settings.musicToggle!.value);
-        Assert.Equal(1, settings.gunToggle!.value);
-        Assert.True(GlobalStates.IsGunType2EnableReactive.Value);
+    }
+
+    [Fact]
+    public void The_tap_game_offers_no_aiming_choice()
+    {
+        Assert.True(MatchParameters.isMatch);
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        var settings = OpenSettings(game);
+        Assert.False(settings.gunToggle!.sceneObject.activeInHierarchy);
+        Assert.Null(game.Find("GunType2"));
+
+        // The row below moves up into the free place: no gap under the notifications.
+        var notif = game.Find("NotificationToggleRow")!.GetComponent<RectTransform>()!;
+        var lang = game.Find("LanguageRow")!.GetComponent<RectTransform>()!;
+        Assert.InRange(notif.anchoredPosition.Y - lang.anchoredPosition.Y, 100, 140);
     }
 
     [Fact]

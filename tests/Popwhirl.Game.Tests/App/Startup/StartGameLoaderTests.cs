@@ -28,6 +28,15 @@ public class StartGameLoaderTests
     }
 
     [Fact]
+    public void Start_up_presets_room_for_the_tweens_of_play()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        Assert.NotNull(GlobalStates.params_);
+        Assert.True(game.Runner.Host.GetService<TweenManager>().Capacity >= SetTweenParametrs.Tweeners + SetTweenParametrs.Sequences);
+    }
+
+    [Fact]
     public void A_new_version_is_noted_and_the_same_version_is_not()
     {
         using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.OldVersionKey, "0.9.0"));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Board;
+using Spherix;
 
 namespace Popwhirl.Game.Tests.App.Utils;
 
@@ -29,6 +31,64 @@ public class TransformUtilsTests
         var items = xs.Select((x, i) => (i, pos: new Vector3(x, 0f, 0f))).ToList();
         var best = TransformUtils.GetClosestItem(items, new Vector3(point, 0f, 0f), it => it.pos);
         Assert.Equal(expected, best.i);
+    }
+
+    /// <summary>A ring at (4, 3) on an empty 6 x 6 board of the game screen, optionally with plain bubbles.</summary>
+    private static (BoardStage stage, Spherix.Level level, BasketballBlocker ring) RingBoard(int state, params (int r, int c)[] plain)
+    {
+        var stage = new BoardStage();
+        var rows = Enumerable.Range(0, 6).Select(r => new string(Enumerable.Range(0, 6).Select(c => plain.Contains((r, c)) ? 'R' : '.').ToArray())).ToArray();
+        var (level, tiles) = BoardBuilder.Tiles(rows);
+        tiles[4, 3] = new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.BasketBallBubble, indexState = state };
+        stage.Lay(level, tiles, BoardBuilder.Info(ColorBubbleType.Red));
+        global::GameScreen.Instance!.CurrentLevel = level;
+        var ring = Assert.IsType<BasketballBlocker>(level.GetTile(4, 3));
+        ring.indexState = state;
+        return (stage, level, ring);
+    }
+
+    [Fact]
+    public void A_shot_ring_settles_only_where_the_ring_rules_let_it()
+    {
+        var (stage, level, ring) = RingBoard(0);
+        using var board = stage;
+        var empty = LevelUtils.GetAllEmptyGridItems(level).ToList();
+        var at = ring.transform.position;
+
+        // A plain shot takes the nearest cell.
+        var nearest = TransformUtils.GetClosestItem(empty, at + new Vector3(-0.3f, 1f, 0f));
+        Assert.Same(nearest, TransformUtils.GetClosestItem(empty, at + new Vector3(-0.3f, 1f, 0f), null, out bool connected));
+        Assert.True(connected);
+
+        // From above and the left the ring offers the cell to its left, not the nearest one.
+        var offered = TransformUtils.GetClosestItem(empty, at + new Vector3(-0.3f, 1f, 0f), ring.sceneObject, out connected);
+        Assert.True(connected);
+        Assert.Equal((4, 2), (offered!.Row, offered.Column));
+        Assert.NotSame(nearest, offered);
+
+        // Straight above, with only the ring beside the nearest cell, state 0 takes nothing from above.
+        Assert.Null(TransformUtils.GetClosestItem(empty, at + new Vector3(0f, 1f, 0f), ring.sceneObject, out connected));
+        Assert.False(connected);
+
+        // The same shot at a ring open upwards sticks in the nearest cell.
+        ring.indexState = 5;
+        var above = TransformUtils.GetClosestItem(empty, at + new Vector3(0f, 1f, 0f), ring.sceneObject, out connected);
+        Assert.True(connected);
+        Assert.Same(TransformUtils.GetClosestItem(empty, at + new Vector3(0f, 1f, 0f)), above);
+    }
+
+    [Fact]
+    public void A_plain_bubble_beside_the_nearest_cell_holds_a_refused_ring()
+    {
+        var (stage, level, ring) = RingBoard(0, (2, 3));
+        using var board = stage;
+        var empty = LevelUtils.GetAllEmptyGridItems(level).ToList();
+        var point = ring.transform.position + new Vector3(0f, 1f, 0f);
+
+        var cell = TransformUtils.GetClosestItem(empty, point, ring.sceneObject, out bool connected);
+
+        Assert.True(connected);
+        Assert.Equal((3, 3), (cell!.Row, cell.Column));
     }
 
     [Fact]
