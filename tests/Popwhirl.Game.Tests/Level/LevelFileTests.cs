@@ -195,6 +195,17 @@ public class LevelFileTests
     public void A_broken_level_file_is_refused_with_one_error_and_the_rest_load(string file, string content, string fault) =>
         RefusedAlone(file, path => File.WriteAllText(path, content), fault);
 
+    [Fact]
+    public void An_oversized_level_file_is_refused_unread()
+    {
+        // Sparse: 200 MB on paper, nothing on disk. Read whole, it would be parsed as zeros and fail on its first byte instead.
+        RefusedAlone("huge", path =>
+        {
+            using var f = new FileStream(path, FileMode.CreateNew);
+            f.SetLength(200L << 20);
+        }, $"is {200L << 20} bytes, more than the {LevelFileCheck.MaxFileBytes}");
+    }
+
     /// <summary>Two good levels and one bad file: the bad one is refused with one error naming it, the good ones load.</summary>
     private static void RefusedAlone(string file, Action<string> write, string fault)
     {

@@ -9,7 +9,7 @@ using Spherix;
 /// What a level file must satisfy before the catalogue takes it: sizes within the board's limits,
 /// every tile inside its grid, every kind a known value, no missing record where the game needs one,
 /// and no list longer than a level could use. The first fault found is reported as "field: what is wrong".
-/// The limits sit far above any level made so far (12 rows, 9 columns, 4 goals) and keep the
+/// The limits sit far above any level made so far (12 rows, 9 columns, 4 goals, 37 KB) and keep the
 /// largest accepted level quick to set up: the board and the goals panel are built in one frame.
 /// </summary>
 internal static class LevelFileCheck
@@ -31,6 +31,9 @@ internal static class LevelFileCheck
 
     /// <summary>Entries of any other list in a level file.</summary>
     public const int MaxListEntries = 1024;
+
+    /// <summary>A level file's size; larger is not read at all.</summary>
+    public const long MaxFileBytes = 8L << 20;
 
     /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there), as Type.field.</summary>
     private static readonly FrozenSet<string> MayBeNull = new[] { "LevelInfo.tutorialInfo" }.ToFrozenSet(StringComparer.Ordinal);
