@@ -276,6 +276,12 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         var file = FindFile(path, JsonExtensions);
         if (file == null) return null;
+        if (TooLarge(file, type, out long size, out long max))
+        {
+            host.Log.Error($"Resources: '{path}' ({Relative(file)}) is {size} bytes, more than the {max} a {type.Name} may take; it is not read");
+            bad = true;
+            return null;
+        }
         var text = TextAsset.Decode(File.ReadAllBytes(file));
         if (!Json.TryFromJson(text, type, out var record, out var error, this) || record == null)
         {
@@ -376,6 +382,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
         var members = Json.StoredMembers(type);
         try
         {
+            if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
+
             using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return true; // let the load report it
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -390,6 +398,15 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             return true;
         }
+    }
+
+    private static bool TooLarge(string file, Type type, out long size, out long max)
+    {
+        size = 0;
+        max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
+        if (max == long.MaxValue) return false;
+        size = new FileInfo(file).Length;
+        return size > max;
     }
 
     private string Relative(string file) => Path.GetRelativePath(rootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');

@@ -128,6 +128,31 @@ public class LevelFileTests
         }
     }
 
+    [Fact]
+    public void The_largest_level_the_check_accepts_reaches_play_quickly()
+    {
+        var level = Json.FromJson<LevelInfo>(File.ReadAllText(Path.Combine(ShippedLevels, "main_001.json")))!;
+        level.Rows = LevelFileCheck.MaxRows;
+        level.Columns = LevelFileCheck.MaxColumns;
+        level.NumBubbles = LevelFileCheck.MaxMoves;
+        level.TilesNew = new NewTileInfo();
+        for (int r = 0; r < level.Rows; r++)
+            level.TilesNew.Raws.Add(new NewTileRaw { items = Enumerable.Range(0, level.Columns).Select(c => (NewTileItem?)new NewTileItem { type = TileType.Bubble, ColorType = level.AvailableColorsChanse[(r + c) % 3].Color }).ToList() });
+        level.matchGoals.Goals = Enumerable.Range(0, LevelFileCheck.MaxGoals)
+            .Select(i => new CollectBubblesMatchGoal { GoalType = (MatchGoalType)(i % 6), colorType = level.AvailableColorsChanse[0].Color, Count = 100 }).ToList();
+        level.tutorialInfo = null;
+        Assert.True(LevelFileCheck.TryCheck(level, out string fault), fault);
+
+        // 4,000 goals once took 11.7 s to a played level; the limits keep the worst accepted file far from that.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var stage = LevelScene.LevelLoopStage.InLevel(_ => GlobalStates.levelData = level);
+        clock.Stop();
+
+        Assert.Equal((level.Rows, level.Columns), (stage.Screen.CurrentLevel!.Rows, stage.Screen.CurrentLevel.Columns));
+        Assert.Equal(LevelFileCheck.MaxGoals, LevelGoalsWidget.Instance!.widgets.Count);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{clock.Elapsed.TotalSeconds:0.0} s to a played level");
+    }
+
     // Row 0 at the top; odd columns half a cell lower than their even neighbours.
     private static IEnumerable<(int r, int c)> HexNeighbours(int r, int c)
     {
@@ -146,6 +171,8 @@ public class LevelFileTests
         { "negative_rows", Edit(n => n["Rows"] = -3), "Rows: -3" },
         { "huge_rows", Edit(n => n["Rows"] = 2000000000), "Rows: 2000000000" },
         { "huge_columns", Edit(n => n["Columns"] = 100000), "Columns: 100000" },
+        { "wide_columns", Edit(n => n["Columns"] = LevelFileCheck.MaxColumns + 1), "Columns: 17 is outside 1..16" },
+        { "endless_moves", Edit(n => n["NumBubbles"] = 2000000000), "NumBubbles: 2000000000" },
         { "no_columns", Edit(n => n["Columns"] = 0), "Columns: 0" },
         { "rows_outside", Edit(n => n["Rows"] = 1), "TilesNew.Raws: 2 rows" },
         { "tile_outside", Edit(n => ((JsonArray)n["TilesNew"]!["Raws"]![0]!["items"]!).Add(Tile(3))), "TilesNew.Raws[0].items: 3 tiles" },
@@ -153,6 +180,10 @@ public class LevelFileTests
         { "unknown_colour", Edit(n => n["TilesNew"]!["Raws"]![0]!["items"]![1]!["ColorType"] = 99), "ColorType: 99 is not a ColorBubbleType" },
         { "unknown_track", Edit(n => n["Levelkey"] = 9), "Levelkey: 9 is not a SortedLevelInfoType" },
         { "unknown_goal", Edit(n => n["matchGoals"] = JsonNode.Parse("{\"Goals\":[{\"Count\":5,\"GoalType\":17}]}")), "matchGoals.Goals[0].GoalType: 17" },
+        { "null_goal", Edit(n => n["matchGoals"] = JsonNode.Parse("{\"Goals\":[{\"Count\":5},null]}")), "matchGoals.Goals[1]: missing" },
+        { "goal_flood", Edit(n => n["matchGoals"] = Goals(4000)), "matchGoals.Goals: 4000 entries, at most 16" },
+        { "editor_goal_flood", Edit(n => n["NewGoals"] = new JsonArray(Enumerable.Range(0, 17).Select(_ => (JsonNode)new JsonObject()).ToArray())), "NewGoals: 17 entries, at most 16" },
+        { "colour_flood", Edit(n => n["AvailableColors"] = new JsonArray(Enumerable.Range(0, 5000).Select(_ => (JsonNode)1).ToArray())), "AvailableColors: 5000 entries, at most 1024" },
         { "missing_grid", Edit(n => n["TilesNew"] = null), "TilesNew: missing" },
         { "bad_easing", Edit(n => n["Uproshenie"] = "hard"), "Uproshenie: 'hard'" },
         { "no_number", Edit(n => n["Number"] = 0), "Number: 0" },
@@ -161,7 +192,22 @@ public class LevelFileTests
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_level_file_is_refused_with_one_error_and_the_rest_load(string file, string content, string fault)
+    public void A_broken_level_file_is_refused_with_one_error_and_the_rest_load(string file, string content, string fault) =>
+        RefusedAlone(file, path => File.WriteAllText(path, content), fault);
+
+    [Fact]
+    public void An_oversized_level_file_is_refused_unread()
+    {
+        // Sparse: 200 MB on paper, nothing on disk. Read whole, it would be parsed as zeros and fail on its first byte instead.
+        RefusedAlone("huge", path =>
+        {
+            using var f = new FileStream(path, FileMode.CreateNew);
+            f.SetLength(200L << 20);
+        }, $"is {200L << 20} bytes, more than the {LevelFileCheck.MaxFileBytes}");
+    }
+
+    /// <summary>Two good levels and one bad file: the bad one is refused with one error naming it, the good ones load.</summary>
+    private static void RefusedAlone(string file, Action<string> write, string fault)
     {
         string resources = Path.Combine(Path.GetTempPath(), "popwhirl-levels-" + Guid.NewGuid().ToString("N"));
         try
@@ -170,7 +216,7 @@ public class LevelFileTests
             File.Copy(Path.Combine(AssetFiles.Resources, "GameConfiguration.json"), Path.Combine(resources, "GameConfiguration.json"));
             File.WriteAllText(Path.Combine(resources, "Levels", "good_1.json"), Good(1));
             File.WriteAllText(Path.Combine(resources, "Levels", "Imported", "good_2.json"), Good(2));
-            File.WriteAllText(Path.Combine(resources, "Levels", file + ".json"), content);
+            write(Path.Combine(resources, "Levels", file + ".json"));
 
             using var stage = new LevelStage(resources);
             stage.Catalogue().Initialize();
@@ -186,6 +232,9 @@ public class LevelFileTests
             Directory.Delete(resources, recursive: true);
         }
     }
+
+    private static JsonObject Goals(int count) =>
+        new() { ["Goals"] = new JsonArray(Enumerable.Range(0, count).Select(_ => (JsonNode)new JsonObject { ["Count"] = 5 }).ToArray()) };
 
     private static JsonObject Tile(int colour) => new() { ["type"] = 3, ["ColorType"] = colour };
 

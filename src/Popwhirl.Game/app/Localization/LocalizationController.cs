@@ -42,6 +42,7 @@ public static partial class LocalizationController
             if (csv == null) return null;
             localData_ = LocalizationCsv.Parse(csv.text, out var error);
             if (localData_ == null) Log.Error($"Localization: the table '{ResourceName}' cannot be read: {error}");
+            else if (error.Length > 0) Log.Error($"Localization: the table '{ResourceName}' is damaged: {error}");
             return localData_;
         }
     }

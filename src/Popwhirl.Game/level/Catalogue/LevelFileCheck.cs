@@ -7,17 +7,48 @@ using Spherix;
 
 /// <summary>
 /// What a level file must satisfy before the catalogue takes it: sizes within the board's limits,
-/// every tile inside its grid, every kind a known value, no missing record where the game needs one.
-/// The first fault found is reported as "field: what is wrong".
+/// every tile inside its grid, every kind a known value, no missing record where the game needs one,
+/// and no list longer than a level could use. The first fault found is reported as "field: what is wrong".
+/// The limits sit far above any level made so far (12 rows, 9 columns, 4 goals, 37 KB) and keep the
+/// largest accepted level quick to set up: the board and the goals panel are built in one frame.
 /// </summary>
 internal static class LevelFileCheck
 {
     /// <summary>Zones a level may stack.</summary>
     public const int MaxZones = 16;
 
-    /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there).</summary>
-    private static readonly FrozenSet<string> MayBeNull = new[] { "tutorialInfo" }.ToFrozenSet(StringComparer.Ordinal);
-    private static readonly FrozenSet<string> MayHoldNulls = new[] { "Raws", "items", "tiles", "Tiles", "Goals" }.ToFrozenSet(StringComparer.Ordinal);
+    /// <summary>Rows of a grid: tall boards scroll, so rows may go up to the board's own limit.</summary>
+    public const int MaxRows = Level.MaxSide;
+
+    /// <summary>Columns of a grid: the board must fit the screen's width.</summary>
+    public const int MaxColumns = 16;
+
+    /// <summary>Goals of a level: the goals panel makes one widget per goal.</summary>
+    public const int MaxGoals = 16;
+
+    /// <summary>The move limit: the level's end turns every move left into points, one by one.</summary>
+    public const int MaxMoves = 999;
+
+    /// <summary>Entries of any other list in a level file.</summary>
+    public const int MaxListEntries = 1024;
+
+    /// <summary>A level file's size; larger is not read at all.</summary>
+    public const long MaxFileBytes = 8L << 20;
+
+    /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there), as Type.field.</summary>
+    private static readonly FrozenSet<string> MayBeNull = new[] { "LevelInfo.tutorialInfo" }.ToFrozenSet(StringComparer.Ordinal);
+    private static readonly FrozenSet<string> MayHoldNulls =
+        new[] { "NewTileInfo.Raws", "NewTileRaw.items", "NewTilesInfoStack.tiles", "LevelInfo.Tiles", "LevelInfo.Goals" }.ToFrozenSet(StringComparer.Ordinal);
+
+    private static readonly FrozenDictionary<string, int> ListLimits = new Dictionary<string, int>
+    {
+        ["MatchGoals.Goals"] = MaxGoals,
+        ["LevelInfo.NewGoals"] = MaxGoals,
+        ["LevelInfo.Goals"] = MaxGoals,
+        ["NewTileInfo.Raws"] = MaxRows,
+        ["NewTileRaw.items"] = MaxColumns,
+        ["NewTilesInfoStack.tiles"] = MaxZones,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static bool TryCheck(LevelInfo level, out string fault)
     {
@@ -30,8 +61,8 @@ internal static class LevelFileCheck
         if (l.Number < 1) return $"Number: {l.Number} is not a level number (they start at 1)";
         if (!int.TryParse(l.Uproshenie, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
             return $"Uproshenie: '{l.Uproshenie}' is not a whole number";
-        if (l.Columns < 1 || l.Columns > Level.MaxSide) return $"Columns: {l.Columns} is outside 1..{Level.MaxSide}";
-        if (l.NumBubbles < 0) return $"NumBubbles: {l.NumBubbles} is negative";
+        if (l.Columns < 1 || l.Columns > MaxColumns) return $"Columns: {l.Columns} is outside 1..{MaxColumns}";
+        if (l.NumBubbles < 0 || l.NumBubbles > MaxMoves) return $"NumBubbles: {l.NumBubbles} is outside 0..{MaxMoves}";
         if (l.Star3Score < 0) return $"Star3Score: {l.Star3Score} is negative";
         if (!float.IsFinite(l.TimeToLevel) || l.TimeToLevel < 0) return $"TimeToLevel: {Num(l.TimeToLevel)} is not a duration";
         if (!float.IsFinite(l.ZoneSpace)) return $"ZoneSpace: {Num(l.ZoneSpace)} is not a number";
@@ -39,7 +70,7 @@ internal static class LevelFileCheck
         if (l.TilesNewStack == null) return "TilesNewStack: missing";
         if (!l.isEnableZoneMode)
         {
-            if (l.Rows < 1 || l.Rows > Level.MaxSide) return $"Rows: {l.Rows} is outside 1..{Level.MaxSide}";
+            if (l.Rows < 1 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 1..{MaxRows}";
             return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns);
         }
         var zones = l.TilesNewStack.tiles;
@@ -51,7 +82,7 @@ internal static class LevelFileCheck
             if (zones[z] == null) return at + ": missing";
             int rows = zones[z]!.Raws?.Count ?? 0;
             if (rows < 1) return at + ".Raws: a zone needs at least one row";
-            string? fault = Grid(zones[z]!, at, Level.MaxSide, l.Columns);
+            string? fault = Grid(zones[z]!, at, MaxRows, l.Columns);
             if (fault != null) return fault;
         }
         return null;
@@ -78,7 +109,7 @@ internal static class LevelFileCheck
         {
             if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute))) continue;
             string at = path.Length == 0 ? f.Name : path + "." + f.Name;
-            string? fault = Value(f.GetValue(record), f.FieldType, at, f.Name, depth);
+            string? fault = Value(f.GetValue(record), f.FieldType, at, f.DeclaringType!.Name + "." + f.Name, depth);
             if (fault != null) return fault;
         }
         return null;
@@ -92,6 +123,8 @@ internal static class LevelFileCheck
         if (value == null) return MayBeNull.Contains(name) ? null : at + ": missing";
         if (value is IList list)
         {
+            int most = ListLimits.GetValueOrDefault(name, MaxListEntries);
+            if (list.Count > most) return $"{at}: {list.Count} entries, at most {most}";
             var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments().FirstOrDefault() ?? typeof(object);
             for (int i = 0; i < list.Count; i++)
             {

@@ -11,6 +11,7 @@ namespace Spherix;
 /// settings records of other features. Stored as a JSON data asset; field order is the file order.
 /// Records handed out by the catalogue are shared: writes into one last for the run.
 /// </summary>
+[MaxFileBytes(LevelFileCheck.MaxFileBytes)]
 public partial class LevelInfo : DataAsset
 {
     public string FileName = "";
