@@ -51,9 +51,11 @@ public class RestartScoreTests
         Assert.Same(ui, GameUi.Instance);
     }
 
+    // A plain bubble of a group on the screen: a tapped pet, a covered bubble or one off the screen starts no move.
     private static void Pop(LevelLoopStage stage)
     {
-        var group = MathcFieldObserve.GetColorGroups(stage.Screen.CurrentLevel!).Values.First(g => g.Count >= 2);
-        stage.Runner.TapWorld(group[0].transform.position);
+        var bubble = MathcFieldObserve.GetColorGroups(stage.Screen.CurrentLevel!).Values.Where(g => g.Count >= 2)
+            .SelectMany(g => g).First(b => b is not ColorBubbleCollectable && b.CoverType == CoverType.None && b.sceneObject.activeInHierarchy);
+        stage.Runner.TapWorld(bubble.transform.position);
     }
 }
