@@ -30,7 +30,8 @@ internal static class LevelBot
     private const int NoMoveWaitFrames = 120;
 
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
-    public static BotResult Play(int level, int seed, int? moves = null)
+    /// <param name="soak">After every move, check what a player would notice: the board settles by itself, the top bar shows the score.</param>
+    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false)
     {
         using var game = GameHarness.Start(new()
         {
@@ -43,14 +44,14 @@ internal static class LevelBot
         var runner = game.Runner;
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
             1200, $"level {level} to play");
-        return PlayOn(runner, seed, moves);
+        return PlayOn(runner, seed, moves, soak: soak);
     }
 
     /// <summary>
     /// Plays the level now in play on <paramref name="runner"/>. With <paramref name="untilSaved"/> a won
     /// level is followed until its win sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
     /// </summary>
-    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false)
+    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false, bool soak = false)
     {
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;
@@ -101,6 +102,11 @@ internal static class LevelBot
             }
             if (taken) refused.Clear();
             else refused.Add(target);
+            if (taken && soak && !logic.GameWon && !logic.GameLost && SoakFault(runner, screen, logic, ref frames) is { } fault)
+            {
+                ending = fault;
+                break;
+            }
         }
         if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
         int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
@@ -109,6 +115,25 @@ internal static class LevelBot
         return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
             GoalProgress(screen, screen.levelInfo!, logic.GameState),
             runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList());
+    }
+
+    // A move settles within this many frames with no further tap, the longest group and rain included.
+    private const int SettleFrames = 60 * 12;
+
+    private static string? SoakFault(HeadlessRunner runner, GameScreen screen, GameLogic logic, ref int frames)
+    {
+        int waited = 0;
+        while ((screen.IsInputLocked || ScoreLogic.Instance is { scoreObjects.Count: > 0 }) && waited < SettleFrames && !logic.GameWon && !logic.GameLost)
+        {
+            runner.Step();
+            waited++;
+        }
+        frames += waited;
+        if (logic.GameWon || logic.GameLost) return null;
+        if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
+        string shown = new(GameUi.Instance?.scoreText?.text.Where(char.IsDigit).ToArray());
+        string score = logic.GameState.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return shown == score ? null : $"top bar shows {shown}, the score is {score}";
     }
 
     private static int GoalPieces(Spherix.Level level, List<ColorBubble> group, List<CollectBubblesMatchGoal> goals)
