@@ -131,9 +131,20 @@ internal static class LevelBot
         frames += waited;
         if (logic.GameWon || logic.GameLost) return null;
         if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
+        // Gravity and rain fill every cell after a move; only the enemy's turn fills cells its own way.
+        if (MatchLogic.Instance is not { isDraxel: true } && EmptyCell(screen.CurrentLevel!) is { } hole)
+            return "settled with an empty cell at " + hole;
         string shown = new(GameUi.Instance?.scoreText?.text.Where(char.IsDigit).ToArray());
         string score = logic.GameState.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return shown == score ? null : $"top bar shows {shown}, the score is {score}";
+    }
+
+    private static string? EmptyCell(Spherix.Level level)
+    {
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c, false) is { isEmpty: false, bubble: null }) return $"{r},{c}";
+        return null;
     }
 
     private static int GoalPieces(Spherix.Level level, List<ColorBubble> group, List<CollectBubblesMatchGoal> goals)
