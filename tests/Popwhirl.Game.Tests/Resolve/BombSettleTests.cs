@@ -39,4 +39,26 @@ public class BombSettleTests
         Assert.DoesNotContain(bomb, MainLevelStage.Bubbles(level));
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>Through the bomb's wind-up wait, before its fire, the bomb swells: the board is never still after the tap.</summary>
+    [Fact]
+    public void A_tapped_bomb_winds_up_visibly_before_its_blast()
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        var b = stage.Start("RGBRG", "BGXBR", "GRBGB");
+        var bomb = (AllBoosterBubble)b[7];
+        var saver = bomb.sceneObject.GetComponentsInChildren<AnimationSaver>(true).Single();
+        var scales = new List<float>();
+
+        stage.Tap(bomb);
+        for (int f = 0; f < 54; f++)
+        {
+            stage.Step();
+            scales.Add(saver.transform.localScale.X);
+        }
+
+        Assert.Equal("SynBooosterExplode", saver.animator!.currentStateName);
+        Assert.True(scales.Max() > 1.05f, "the bomb never swelled: " + scales.Max());
+        Assert.Same(bomb, stage.Level.GetTile(1, 2)); // the blast itself comes after the wait
+    }
 }
