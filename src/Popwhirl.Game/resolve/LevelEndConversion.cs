@@ -72,10 +72,12 @@ public static class LevelEndConversion
     /// <summary>Stops <paramref name="routine"/> on <paramref name="host"/> when the player taps while the condition holds.</summary>
     public static IEnumerator breakRoutine(this MatchLogic match, SceneComponent host, Routine? routine, Func<bool> condition)
     {
+        // The press of the frame the show starts in is the tap that won the level, not a skip.
+        int started = Time.frameCount;
         while (true)
         {
             if (!condition()) yield break;
-            if (Input.GetMouseButtonDown(0))
+            if (Input.GetMouseButtonDown(0) && Time.frameCount != started)
             {
                 host.StopRoutine(routine);
                 var logic = GameLogic.Instance;

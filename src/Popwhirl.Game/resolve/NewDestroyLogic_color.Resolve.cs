@@ -49,10 +49,22 @@ public partial class NewDestroyLogic_color
             }
         }
 
-        var area = new List<Bubble>(bBubble.Resolve(level!, resolveBuble));
+        // A failing area query is reported and leaves the area empty; the booster still plays.
+        List<Bubble> area;
+        try
+        {
+            area = new List<Bubble>(bBubble.Resolve(level!, resolveBuble));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "booster area");
+            area = new List<Bubble>();
+        }
         if (!includeBooster) area.RemoveAll(b => b == resolveBuble);
 
+        // Chained boosters take their own areas (exitBubble); the rest is this booster's own (plain).
         var exitBubble = new List<Bubble>();
+        var plain = new List<Bubble>();
         foreach (var e in area)
         {
             if (e == null) continue;
@@ -65,6 +77,7 @@ public partial class NewDestroyLogic_color
                 continue;
             }
             if (!includeBooster && connectedeBooster.Contains(e)) continue;
+            if (!exitBubble.Contains(e) && !plain.Contains(e)) plain.Add(e);
             EnsureRecord(e, ExplodeBubbleType.SuperSun);
         }
 
@@ -153,6 +166,7 @@ public partial class NewDestroyLogic_color
         }
 
         bubbles = exitBubble;
+        exitBubble.AddRange(plain);
         return action;
     }
 

@@ -87,6 +87,66 @@ public class BoosterCombinationTests
         Assert.Equal(cells, BoosterBoard.Cells(run.bubblesInJob.Select(x => x.bbl)));
     }
 
+    /// <summary>
+    /// What one booster's resolution hands back for its caller to leave out: its own members and the
+    /// areas of the boosters it chains, but not a chained booster itself, which fires from the caller's list.
+    /// </summary>
+    [Theory]
+    [InlineData("lone bomb", "X3,4", "disk 3,4 3")]
+    [InlineData("lone harpoon", "H3,4:2", "line 3,4")]
+    [InlineData("bomb chaining a bomb", "X3,4 X1,4", "disk 3,4 3|disk 1,4 3|-cell 1,4")]
+    public void A_resolved_booster_hands_back_what_it_and_its_chain_take(string name, string boosters, string expected)
+    {
+        using var board = Board(boosters, out var tapped);
+        var run = new NewDestroyLogic_color(board.Stage.Logic, tapped, board.Level, out _, true);
+
+        run.ResolveBooster(tapped, out var taken, true, null);
+
+        Assert.True(taken.Count > 0, name);
+        Assert.Equal(Expect(board, tapped, expected), BoosterBoard.Cells(taken));
+    }
+
+    /// <summary>A bomb chaining a second bomb burns only what the second leaves it; the second's area burns a step later, from the second.</summary>
+    [Fact]
+    public void An_outer_bomb_leaves_its_chained_bomb_s_area_to_it()
+    {
+        using var board = Board("X3,4 X1,4", out var tapped);
+        var onFire = new List<Bubble>();
+
+        new NewDestroyLogic_color(board.Stage.Logic, tapped, board.Level, out _);
+        board.Stage.Board.Runner.StepSeconds(1.1f);
+        onFire.AddRange(board.Bubbles().Where(b => b.FireO != null));
+
+        Assert.Equal(Expect(board, tapped, "disk 3,4 3|-disk 1,4 3|cell 1,4|self"), BoosterBoard.Cells(onFire));
+    }
+
+    /// <summary>A rainbow inside the area of the bomb beside it goes with that area, not on its own at the tap.</summary>
+    [Fact]
+    public void A_rainbow_inside_its_neighbour_s_blast_is_not_destroyed_apart()
+    {
+        using var board = Board("Q3,4 X2,4", out var rainbow);
+
+        new NewDestroyLogic_color(board.Stage.Logic, rainbow, board.Level, out bool state);
+
+        Assert.True(state);
+        Assert.False(rainbow.IsBeingDestroyed);
+        Assert.Same(rainbow, board.Level.GetTile(3, 4));
+        board.Stage.Board.Runner.StepSeconds(2f);
+        Assert.NotSame(rainbow, board.Level.GetTile(3, 4));
+    }
+
+    private static BoosterBoard Board(string boosters, out Bubble tapped)
+    {
+        var rows = (string[])Fixture.Clone();
+        var places = boosters.Split(' ').Select(Parse).ToList();
+        foreach (var (kind, r, c, _) in places) rows[r] = rows[r].Remove(c, 1).Insert(c, kind.ToString());
+        var board = new BoosterBoard(rows);
+        foreach (var (_, r, c, line) in places)
+            if (line is { } l) board.Booster(r, c).data.harpoonType = (HarpoonType)l;
+        tapped = board.At(places[0].r, places[0].c);
+        return board;
+    }
+
     [Fact]
     public void A_rainbow_without_a_board_booster_beside_it_is_not_the_run_s()
     {
@@ -157,11 +217,16 @@ public class BoosterCombinationTests
         return false;
     }
 
-    private static string Expect(BoosterBoard board, Bubble tapped, string expected)
+    private static string Expect(BoosterBoard board, Bubble tapped, string expected) => BoosterBoard.Cells(Chosen(board, tapped, expected));
+
+    // Rules joined by '|' add their cells in turn; a rule led by '-' takes its cells out again.
+    private static List<Bubble> Chosen(BoosterBoard board, Bubble tapped, string expected)
     {
         var chosen = new List<Bubble>();
-        foreach (var rule in expected.Split('|'))
+        foreach (var written in expected.Split('|'))
         {
+            bool remove = written.StartsWith('-');
+            var rule = remove ? written[1..] : written;
             var w = rule.Split(' ');
             foreach (var b in board.Bubbles())
             {
@@ -176,12 +241,14 @@ public class BoosterCombinationTests
                     "all" => !protectedPiece,
                     "rows" => b.Row >= int.Parse(w[1]) && b.Row <= int.Parse(w[2]),
                     "self" => b == tapped,
+                    "cell" => at == Cell(w[1]),
                     _ => throw new ArgumentException(rule),
                 };
-                if (take) chosen.Add(b);
+                if (take && remove) chosen.Remove(b);
+                else if (take && !chosen.Contains(b)) chosen.Add(b);
             }
         }
-        return BoosterBoard.Cells(chosen);
+        return chosen;
     }
 
     private static int[] LineOf(HarpoonType type) => type switch

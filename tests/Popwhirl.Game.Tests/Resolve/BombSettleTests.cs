@@ -39,4 +39,50 @@ public class BombSettleTests
         Assert.DoesNotContain(bomb, MainLevelStage.Bubbles(level));
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>Through the bomb's wind-up wait, before its fire, the bomb swells: the board is never still after the tap.</summary>
+    [Fact]
+    public void A_tapped_bomb_winds_up_visibly_before_its_blast()
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        var b = stage.Start("RGBRG", "BGXBR", "GRBGB");
+        var bomb = (AllBoosterBubble)b[7];
+        var saver = bomb.sceneObject.GetComponentsInChildren<AnimationSaver>(true).Single();
+        var scales = new List<float>();
+
+        stage.Tap(bomb);
+        for (int f = 0; f < 54; f++)
+        {
+            stage.Step();
+            scales.Add(saver.transform.localScale.X);
+        }
+
+        Assert.Equal("SynBooosterExplode", saver.animator!.currentStateName);
+        Assert.True(scales.Max() > 1.05f, "the bomb never swelled: " + scales.Max());
+        Assert.Same(bomb, stage.Level.GetTile(1, 2)); // the blast itself comes after the wait
+    }
+
+    /// <summary>Each board booster, tapped alone, leaves a board that falls and rains full again with no further tap.</summary>
+    [Theory]
+    [InlineData('X', null)]
+    [InlineData('H', null)]
+    [InlineData('V', ColorBubbleType.Red)]
+    [InlineData('V', ColorBubbleType.Yellow)] // no bubble of its colour to swallow: only its own cell empties
+    public void A_tapped_booster_s_board_refills_by_itself(char kind, ColorBubbleType? vortexColour)
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        var rows = new[] { "RGBRGBR", "BRGBRGB", "GBRGBRG", "RGB?GBR", "BRGBRGB", "GBRGBRG", "RGBRGBR" };
+        rows[3] = rows[3].Replace('?', kind);
+        stage.Start(rows);
+        var booster = stage.Level.GetTile(3, 3)!;
+        if (vortexColour is { } colour) ((AllBoosterBubble)booster).vortexColor = colour;
+
+        stage.Tap(booster);
+        stage.Step(2);
+        Assert.True(stage.Screen.IsInputLocked);
+        for (int f = 0; f < 60 * 8 && (stage.Screen.IsInputLocked || stage.Screen.GameScroll!.currentStates.Count > 0 || MainLevelStage.EmptyCells(stage.Level) > 0); f++)
+            stage.Step();
+
+        Assert.Equal((0, false, ""), (MainLevelStage.EmptyCells(stage.Level), stage.Screen.IsInputLocked, string.Join(",", stage.Screen.GameScroll!.currentStates)));
+    }
 }

@@ -78,6 +78,38 @@ public class LevelEndTests
         Assert.Equal(3, stage.Hand.NumBubblesLeft);
     }
 
+    /// <summary>The tap whose own goal check wins the level starts the show; it does not skip it.</summary>
+    [Fact]
+    public void The_tap_that_wins_the_level_does_not_skip_its_show()
+    {
+        using var stage = WonAtFirstCheck(movesLeft: 6, storedStars: 0, shown: 1);
+        var lone = stage.Level.GetTile(1, 0)!; // green among red and blue: its tap pops nothing and checks the goals
+
+        stage.Tap(lone);
+        stage.Runner.StepUntil(() => stage.Logic.GameWon, 10, "the win");
+        stage.Runner.StepSeconds(0.3f);
+
+        Assert.True(stage.Logic.needWaitEnd);
+        Assert.Equal(5, stage.Hand.NumBubblesLeft);
+        Assert.True(stage.Logic.GameStarted);
+    }
+
+    /// <summary>Level 4 played to its win by the bot: every move it leaves is spent by the show, and its boosters' animations all exist.</summary>
+    [Fact]
+    public void A_played_win_of_level_4_spends_its_moves_left_in_the_show()
+    {
+        using var game = Popwhirl.Game.Tests.Level.MainLevelStage.Boot(4, 1);
+        var result = Popwhirl.Game.Tests.Level.LevelBot.PlayOn(game.Runner, 1);
+        Assert.True(result.Won, result.Ending);
+        Assert.True(result.MovesLeft > 0);
+
+        var logic = GameLogic.Instance!;
+        game.Runner.StepUntil(() => logic.winRoutine is { isRunning: false }, 60 * 30, "the win sequence");
+
+        Assert.Equal(0, GameScreen.Instance!.PlayerBubbles!.NumBubblesLeft);
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.level >= LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData(1, 3, 3, 0)] // a replay with fewer stars keeps the three
     [InlineData(2, 0, 2, 15)] // first and second star

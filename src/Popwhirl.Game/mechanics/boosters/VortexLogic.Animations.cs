@@ -17,10 +17,13 @@ public static partial class VortexLogic
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
         var target = TargetPosition(vortex);
         var table = FormDictionary(vortex.vortexColor, destroyer, isConnected);
+        bool anyTarget = LastLive(table) != null;
         yield return MoveToCorner(vortex, target);
         yield return Swallow(vortex, destroyer, table, target);
         GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
         endAction?.Invoke();
+        // The last target's pop starts the settling; with none, the vortex's own empty cell must still be filled.
+        if (!anyTarget) (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
     }
 
     /// <summary>

@@ -29,6 +29,22 @@ public static class BoardAnimations
         return controller;
     }
 
+    /// <summary>
+    /// A board bomb's body: it swells in growing pulses through its wind-up before the blast, so the
+    /// board is not still while the bomb's wait runs.
+    /// </summary>
+    public static AnimatorController BombBody()
+    {
+        var controller = new AnimatorController("BombBody");
+        var idle = controller.AddState("Idle");
+        controller.layers[0].defaultState = idle;
+        var clip = new AnimationClip("SynBooosterExplode");
+        clip.SetLocalScale("", (0f, Vector3.One), (0.25f, new Vector3(1.1f, 1.1f, 1f)), (0.4f, Vector3.One), (0.6f, new Vector3(1.18f, 1.18f, 1f)),
+            (0.72f, Vector3.One), (0.88f, new Vector3(1.28f, 1.28f, 1f)), (1f, Vector3.One));
+        controller.AddState("SynBooosterExplode", clip).AddTransition(idle).WithExitTime(1f);
+        return controller;
+    }
+
     private static AnimatorState Action(AnimatorControllerLayer layer, AnimatorState idle, string name, float length,
         params (float at, Vector3 scale)[] middle)
     {

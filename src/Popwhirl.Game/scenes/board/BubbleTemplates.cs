@@ -246,6 +246,12 @@ public static class BubbleTemplates
         var obj = new SceneObject("Body_" + type) { layer = ObjectBubblePool.BubbleLayer };
         Renderer(obj, type.ToString(), 1);
         if (fly) Layer(obj, "Wings", "Bubble_Wings", 2);
+        if (type == BoosterType.Bomb && !fly)
+        {
+            var animator = obj.AddComponent<Animator>();
+            animator.runtimeAnimatorController = BoardAnimations.BombBody();
+            obj.AddComponent<AnimationSaver>().animator = animator;
+        }
         return obj;
     }
 
