@@ -62,9 +62,14 @@ internal static class GameScreenUi
 
     private static void BuildTopBar(RectTransform bar, GameScreen screen)
     {
+        // The rain of an emptied column starts stacked above the board, so the strip above the panel is
+        // covered too, up past the window's top edge: falling bubbles come out from under the bar.
+        var cap = Rect("PanelCap", bar, new Vector2(0.5f, 1f), new Vector2(0, 80), new Vector2(1050, 240));
+        var capImage = Picture(cap, "Panel_Popup", sliced: true);
         var panel = Rect("Panel", bar, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(1050, 300));
         var panelImage = Picture(panel, "Panel_Popup", sliced: true);
         var ui = screen.sceneObject.GetComponent<GameUi>();
+        ui?.UpPanelImages.Add(capImage);
         ui?.UpPanelImages.Add(panelImage);
 
         // Moves: the hand's counter texts.
