@@ -71,7 +71,10 @@ internal static class AppTemplates
         var (fill, percent) = LoadingBar(canvas.transform, new Vector2(0, 300));
         panel.fillImage = fill;
         panel.FillText = percent;
-        panel.FillTextAbove = Label("PercentAbove", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 400), new Vector2(400, 80), 48, UiKit.Light, bold: true);
+        // The second percentage is the face drawn over the outlined one, in the same place, so it reads once.
+        var face = Label("PercentAbove", percent.transform.parent!, Center, percent.rectTransform.anchoredPosition, percent.rectTransform.sizeDelta,
+            percent.fontSize, Color.white, bold: true);
+        panel.FillTextAbove = face;
         panel.Description = LocalLabel("Description", canvas.transform, "Loading_Description_Game", new Vector2(0.5f, 0f), new Vector2(0, 560),
             new Vector2(900, 120), 46, UiKit.Light);
         panel.hintShower = Hint(canvas.transform);

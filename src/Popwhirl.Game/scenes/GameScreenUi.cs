@@ -62,9 +62,14 @@ internal static class GameScreenUi
 
     private static void BuildTopBar(RectTransform bar, GameScreen screen)
     {
+        // The rain of an emptied column starts stacked above the board, so the strip above the panel is
+        // covered too, up past the window's top edge: falling bubbles come out from under the bar.
+        var cap = Rect("PanelCap", bar, new Vector2(0.5f, 1f), new Vector2(0, 80), new Vector2(1050, 240));
+        var capImage = Picture(cap, "Panel_Popup", sliced: true);
         var panel = Rect("Panel", bar, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(1050, 300));
         var panelImage = Picture(panel, "Panel_Popup", sliced: true);
         var ui = screen.sceneObject.GetComponent<GameUi>();
+        ui?.UpPanelImages.Add(capImage);
         ui?.UpPanelImages.Add(panelImage);
 
         // Moves: the hand's counter texts.
@@ -179,10 +184,11 @@ internal static class GameScreenUi
         hint.sceneObject.AddComponent<HintBubbleCount>().textBubbleInBag = hint;
 
         var message = bottom.sceneObject.AddComponent<AddBallMassage>();
-        // Kept clear of the moves-left hint below it, and on one line: the message shrinks rather than wraps.
-        var body = Rect("FewMoves", bottom, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(700, 96));
+        // Kept clear of the moves-left hint below it and between the pause button and the crystal on its
+        // sides, and on one line: the message shrinks rather than wraps.
+        var body = Rect("FewMoves", bottom, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 96));
         Picture(body, "Panel_Title", sliced: true);
-        var fewMoves = LocalLabel("FewMovesText", body, "GS_FewMoves", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(520, 84), 46, Light, TextAlignment.MiddleLeft, bold: true);
+        var fewMoves = LocalLabel("FewMovesText", body, "GS_FewMoves", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(450, 84), 46, Light, TextAlignment.MiddleLeft, bold: true);
         fewMoves.enableWordWrapping = false;
         var add = IconButton("AddMovesButton", body, new Vector2(1f, 0.5f), new Vector2(-20, 0), 100, "Icon_Plus", static () => { });
         message.body = body.sceneObject;

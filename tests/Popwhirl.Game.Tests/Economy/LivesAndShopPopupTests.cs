@@ -83,6 +83,25 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
+    public void The_counter_draws_the_lives_once_also_above_the_maximum_after_the_advert()
+    {
+        using var game = MainScreen(lives: 3);
+        var heart = game.Find("Canvas/LivesWidget/Icon/Lives")!.GetComponent<RichText>()!;
+        var beside = game.Find("Canvas/LivesWidget/Count")!.GetComponent<RichText>()!;
+        // Counting: the heart carries the lives, the text beside it the time.
+        Assert.True(heart.enabled);
+        Assert.Matches(@"^\d\d:\d\d$", beside.text);
+
+        game.Tap("LivesWidget");
+        game.AwaitPopup<BuyLivesPopup>();
+        game.Tap("AdsLivesButton");
+        AcceptLocalAdvert(game);
+        game.Step(2);
+        Assert.Equal(("8/5", "8/5"), (heart.text, beside.text));
+        Assert.False(heart.enabled);
+    }
+
+    [Fact]
     public void The_lives_tank_bought_in_the_local_store_raises_the_maximum_and_fills_the_lives()
     {
         using var game = MainScreen(lives: 2);
