@@ -81,6 +81,9 @@ public abstract class KeyValueStorage : IDisposable
 
     private protected bool TryGetStored(string key, out StoredValue value) => _values.TryGetValue(key, out value);
 
+    /// <summary>The whole in-memory copy, for writing it into a new file.</summary>
+    private protected Dictionary<string, StoredValue> Stored => _values;
+
     /// <summary>Fills the in-memory copy while loading; not a change.</summary>
     private protected void Load(string key, in StoredValue value) => _values[key] = value;
 
