@@ -20,6 +20,12 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>Changes not yet written: keys set or deleted, plus one for a pending <see cref="DeleteAll"/>.</summary>
     public int PendingCount => _changed.Count + (_clearPending ? 1 : 0);
 
+    /// <summary>
+    /// When saving started failing (UTC, the host's clock), or null while it works. The changes are kept
+    /// and tried again at every commit; the game may tell the player.
+    /// </summary>
+    public DateTime? SaveFailingSince { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Type == StoredValueType.Int ? v.Int : defaultValue;
 
@@ -103,7 +109,11 @@ public abstract class KeyValueStorage : IDisposable
         if (_disposed || (_changed.Count == 0 && !_clearPending))
             return;
         if (!Persist(_clearPending, _changed))
+        {
+            SaveFailingSince ??= EngineHost.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
             return;
+        }
+        SaveFailingSince = null;
         _changed.Clear();
         _clearPending = false;
     }

@@ -33,6 +33,9 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
 
     public string FilePath { get; }
 
+    /// <summary>The open connection, for tests that make the file fail (a size cap stands in for a full disk).</summary>
+    internal SqliteConnection? Connection => _connection;
+
     /// <summary>Whether changes are meant to reach the file; false when it could not be opened (the error was reported).</summary>
     public bool IsPersistent { get; private set; }
 
