@@ -62,6 +62,17 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>Writes the pending changes now (pause, focus loss, quit, or when a caller must be sure).</summary>
     public void Save() => Commit();
 
+    /// <summary>
+    /// Writes the pending changes, then folds the journal into the file so the store at rest is one
+    /// file (pause, quit): a copy of it alone holds everything, and a damaged journal costs nothing.
+    /// </summary>
+    public void SaveAndCheckpoint()
+    {
+        Commit();
+        if (!_disposed)
+            Checkpoint();
+    }
+
     /// <summary>Writes this frame's changes in one transaction; does nothing when nothing changed.</summary>
     public void EndFrame() => Commit();
 
@@ -84,6 +95,10 @@ public abstract class KeyValueStorage : IDisposable
     private protected abstract bool Persist(bool clearFirst, HashSet<string> changedKeys);
 
     private protected abstract void Close();
+
+    private protected virtual void Checkpoint()
+    {
+    }
 
     private protected bool TryGetStored(string key, out StoredValue value) => _values.TryGetValue(key, out value);
 

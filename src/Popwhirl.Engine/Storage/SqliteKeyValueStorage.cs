@@ -196,10 +196,28 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         tx.Commit();
     }
 
+    private protected override void Checkpoint()
+    {
+        if (_connection is null)
+            return;
+        try
+        {
+            // Busy readers make it copy less and say so in its row, not fail; that is fine at rest.
+            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            // Nothing is lost: the WAL keeps what the file lacks, and the next open reads it.
+            _logError($"Saved state '{FilePath}': could not fold the WAL into the file ({e.Message}).");
+        }
+    }
+
     private protected override void Close()
     {
         if (IsPersistent && PendingCount > 0)
             _logError($"Saved state '{FilePath}' closed with {PendingCount} changes that could not be written.");
+        // The last close folds and deletes the WAL too; this leaves it empty should the delete fail.
+        Checkpoint();
         Detach();
     }
 
