@@ -105,6 +105,13 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>The whole in-memory copy, for writing it into a new file.</summary>
     private protected Dictionary<string, StoredValue> Stored => _values;
 
+    /// <summary>Counts every key as changed, so the copy is written (and retried) until it is in.</summary>
+    private protected void MarkAllChanged()
+    {
+        _changed.UnionWith(_values.Keys);
+        _clearPending = true;
+    }
+
     /// <summary>Fills the in-memory copy while loading; not a change.</summary>
     private protected void Load(string key, in StoredValue value) => _values[key] = value;
 

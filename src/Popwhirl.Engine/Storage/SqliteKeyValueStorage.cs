@@ -79,18 +79,18 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             store.Load(row.Key, row.Value);
         if (damage is not null)
         {
+            // Pending until a new file holds it all, even if the player changes nothing more.
             store._damage = damage;
-            store.TryWrite(clearFirst: true, changedKeys: null);
+            store.MarkAllChanged();
+            store.Save();
         }
         return store;
     }
 
-    private protected override bool Persist(bool clearFirst, HashSet<string> changedKeys) =>
-        !IsPersistent || TryWrite(clearFirst, changedKeys);
-
-    /// <summary>Writes the changed keys, or with <paramref name="changedKeys"/> null everything; false when nothing was kept.</summary>
-    private bool TryWrite(bool clearFirst, HashSet<string>? changedKeys)
+    private protected override bool Persist(bool clearFirst, HashSet<string> changedKeys)
     {
+        if (!IsPersistent)
+            return true;
         try
         {
             if (_connection is null)

@@ -84,6 +84,30 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Fact]
+    public void Rows_carried_over_from_a_damaged_file_stay_pending_until_a_new_file_takes_them()
+    {
+        WriteKeys(value: i => i);
+        var bytes = File.ReadAllBytes(StorePath);
+        bytes[18] = 3; // read-only
+        bytes[19] = 1; // and read without a WAL, so only the new file needs one
+        File.WriteAllBytes(StorePath, bytes);
+        // The new file cannot get its WAL index while a folder stands in the way.
+        Directory.CreateDirectory(StorePath + "-shm");
+
+        var store = Open();
+        Assert.True(_errors.Count == 2, string.Join(" / ", _errors)); // damaged and set aside; the new file could not be written
+        Assert.NotNull(store.SaveFailingSince);
+        Assert.Equal(Keys, Enumerable.Range(0, Keys).Count(i => store.GetInt(Key(i), -1) == i));
+
+        Directory.Delete(StorePath + "-shm");
+        store.Dispose(); // the game changed nothing more: the carried-over rows must still go out
+
+        using var reopened = Open();
+        Assert.Equal(Keys, Enumerable.Range(0, Keys).Count(i => reopened.GetInt(Key(i), -1) == i));
+        Assert.Equal(2, _errors.Count);
+    }
+
+    [Fact]
     public void A_file_damaged_under_an_open_store_is_set_aside_and_gets_everything_the_game_holds()
     {
         var store = Open();
