@@ -36,7 +36,14 @@ public sealed partial class EngineHost
 
     private void CommitStore() => store?.EndFrame();
 
-    private void SaveStore() => store?.Save();
+    // On pause and quit the store is also checkpointed to one file; focus loss only saves.
+    private void SaveStore()
+    {
+        if (isPaused || quitRequested)
+            store?.SaveAndCheckpoint();
+        else
+            store?.Save();
+    }
 
     private void CloseStore()
     {

@@ -20,6 +20,12 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>Changes not yet written: keys set or deleted, plus one for a pending <see cref="DeleteAll"/>.</summary>
     public int PendingCount => _changed.Count + (_clearPending ? 1 : 0);
 
+    /// <summary>
+    /// When saving started failing (UTC, the host's clock), or null while it works. The changes are kept
+    /// and tried again at every commit; the game may tell the player.
+    /// </summary>
+    public DateTime? SaveFailingSince { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Type == StoredValueType.Int ? v.Int : defaultValue;
 
@@ -56,6 +62,17 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>Writes the pending changes now (pause, focus loss, quit, or when a caller must be sure).</summary>
     public void Save() => Commit();
 
+    /// <summary>
+    /// Writes the pending changes, then folds the journal into the file so the store at rest is one
+    /// file (pause, quit): a copy of it alone holds everything, and a damaged journal costs nothing.
+    /// </summary>
+    public void SaveAndCheckpoint()
+    {
+        Commit();
+        if (!_disposed)
+            Checkpoint();
+    }
+
     /// <summary>Writes this frame's changes in one transaction; does nothing when nothing changed.</summary>
     public void EndFrame() => Commit();
 
@@ -79,7 +96,21 @@ public abstract class KeyValueStorage : IDisposable
 
     private protected abstract void Close();
 
+    private protected virtual void Checkpoint()
+    {
+    }
+
     private protected bool TryGetStored(string key, out StoredValue value) => _values.TryGetValue(key, out value);
+
+    /// <summary>The whole in-memory copy, for writing it into a new file.</summary>
+    private protected Dictionary<string, StoredValue> Stored => _values;
+
+    /// <summary>Counts every key as changed, so the copy is written (and retried) until it is in.</summary>
+    private protected void MarkAllChanged()
+    {
+        _changed.UnionWith(_values.Keys);
+        _clearPending = true;
+    }
 
     /// <summary>Fills the in-memory copy while loading; not a change.</summary>
     private protected void Load(string key, in StoredValue value) => _values[key] = value;
@@ -100,7 +131,11 @@ public abstract class KeyValueStorage : IDisposable
         if (_disposed || (_changed.Count == 0 && !_clearPending))
             return;
         if (!Persist(_clearPending, _changed))
+        {
+            SaveFailingSince ??= EngineHost.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
             return;
+        }
+        SaveFailingSince = null;
         _changed.Clear();
         _clearPending = false;
     }

@@ -18,4 +18,6 @@ public static class KeyValueStore
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    /// <summary>When saving started failing (UTC), or null while it works.</summary>
+    public static DateTime? SaveFailingSince => S.SaveFailingSince;
 }

@@ -6,18 +6,23 @@ namespace Popwhirl.Engine;
 /// <summary>
 /// The desktop store: one SQLite file (one table, WAL, synchronous=FULL), loaded whole at open and
 /// written through in one transaction per commit. A damaged file is reported and set aside, never
-/// overwritten.
+/// overwritten; a new file then gets everything the in-memory copy holds.
 /// </summary>
 public sealed class SqliteKeyValueStorage : KeyValueStorage
 {
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
 
+    // Problems integrity_check may list; at the limit we cannot tell what else is wrong.
+    private const int CheckLimit = 100;
+
     private readonly Action<string> _logError;
-    private SqliteConnection? _connection; // null: the file could not be used; nothing is written
+    // Null while persistent: the file was set aside (or is about to be) and the next write makes a new one.
+    private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
     private SqliteCommand? _clear;
+    private string? _damage; // why the file at FilePath must be set aside before the next write
     private bool _failing;
 
     private SqliteKeyValueStorage(string filePath, Action<string> logError)
@@ -28,8 +33,11 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
 
     public string FilePath { get; }
 
-    /// <summary>Whether changes reach the file; false when it could not be opened (the error was reported).</summary>
-    public bool IsPersistent => _connection is not null;
+    /// <summary>The open connection, for tests that make the file fail (a size cap stands in for a full disk).</summary>
+    internal SqliteConnection? Connection => _connection;
+
+    /// <summary>Whether changes are meant to reach the file; false when it could not be opened (the error was reported).</summary>
+    public bool IsPersistent { get; private set; }
 
     public static SqliteKeyValueStorage Open(string filePath, Action<string> logError)
     {
@@ -39,79 +47,81 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         var store = new SqliteKeyValueStorage(path, logError);
         var rows = new List<KeyValuePair<string, StoredValue>>();
         int unreadable;
+        string? damage;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var damage = Inspect(path);
-            if (damage is not null)
+            damage = Inspect(path, rows, out unreadable);
+            if (damage is null)
             {
-                string asideAs;
                 try
                 {
-                    asideAs = SetAside(path);
+                    store.Attach(Connect(path));
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (SqliteException e) when (Damage(e) is { } refused)
                 {
-                    logError($"Saved state '{path}' is damaged ({damage}) and could not be set aside ({e.Message}); " +
-                        "this session's progress will not be kept.");
-                    return store;
+                    // Readable but not writable as it is: set aside like any damage, with its rows.
+                    damage = refused;
                 }
-                logError($"Saved state '{path}' is damaged ({damage}); kept it as '{asideAs}' and started empty.");
             }
-            store.Attach(Connect(path, rows, out unreadable));
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            store.Close();
+            store.Detach();
             logError($"Saved state '{path}' cannot be used ({e.Message}); this session's progress will not be kept.");
             return store;
         }
+        store.IsPersistent = true;
         // Rows of a type we do not know (a newer build's?) stay in the file untouched unless their key is set.
         if (unreadable > 0)
             logError($"Saved state '{path}': skipped {unreadable} unreadable rows.");
         foreach (var row in rows)
             store.Load(row.Key, row.Value);
+        if (damage is not null)
+        {
+            // Pending until a new file holds it all, even if the player changes nothing more.
+            store._damage = damage;
+            store.MarkAllChanged();
+            store.Save();
+        }
         return store;
     }
 
     private protected override bool Persist(bool clearFirst, HashSet<string> changedKeys)
     {
-        if (_connection is null)
+        if (!IsPersistent)
             return true;
         try
         {
-            using var tx = _connection.BeginTransaction();
-            _upsert!.Transaction = tx;
-            _delete!.Transaction = tx;
-            _clear!.Transaction = tx;
-            if (clearFirst)
-                _clear.ExecuteNonQuery();
-            foreach (var key in changedKeys)
+            if (_connection is null)
             {
-                if (TryGetStored(key, out var v))
+                Rebuild();
+            }
+            else
+            {
+                try
                 {
-                    _upsert.Parameters[0].Value = key;
-                    _upsert.Parameters[1].Value = (int)v.Type;
-                    _upsert.Parameters[2].Value = v.Type switch
-                    {
-                        StoredValueType.Int => v.Int,
-                        // "R" text keeps every float exactly, NaN and -0 included (a REAL NaN would read back as NULL).
-                        StoredValueType.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
-                        _ => v.Text,
-                    };
-                    _upsert.ExecuteNonQuery();
+                    Write(clearFirst, changedKeys);
                 }
-                else
+                catch (SqliteException e) when (Damage(e) is not null)
                 {
-                    _delete.Parameters[0].Value = key;
-                    _delete.ExecuteNonQuery();
+                    // Once more, then set aside: damage does not clear by waiting.
+                    try
+                    {
+                        Write(clearFirst, changedKeys);
+                    }
+                    catch (SqliteException again) when (Damage(again) is { } damage)
+                    {
+                        Detach();
+                        _damage = damage;
+                        Rebuild();
+                    }
                 }
             }
-            tx.Commit();
             _failing = false;
             return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Pending changes stay and are retried next commit; report once per run of failures.
             if (!_failing)
@@ -121,16 +131,94 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         }
     }
 
+    /// <summary>Sets a damaged file aside, then writes the whole in-memory copy into a new one.</summary>
+    private void Rebuild()
+    {
+        if (_damage is { } damage)
+        {
+            string? aside = null;
+            try
+            {
+                // Gone already (deleted or moved away while open): nothing to keep.
+                if (File.Exists(FilePath))
+                    aside = SetAside(FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"it is damaged ({damage}) and could not be set aside: {e.Message}", e);
+            }
+            _damage = null;
+            _logError($"Saved state '{FilePath}' is damaged ({damage}); " + (aside is null ? "it is gone" : $"kept it as '{aside}'") +
+                " and " + (Stored.Count == 0 ? "started empty." : $"wrote the {Stored.Count} keys the game holds to a new file."));
+        }
+        Attach(Connect(FilePath));
+        try
+        {
+            Write(clearFirst: true, changedKeys: null);
+        }
+        catch
+        {
+            // Until one whole copy is in, the next try starts over.
+            Detach();
+            throw;
+        }
+    }
+
+    private void Write(bool clearFirst, HashSet<string>? changedKeys)
+    {
+        using var tx = _connection!.BeginTransaction();
+        _upsert!.Transaction = tx;
+        _delete!.Transaction = tx;
+        _clear!.Transaction = tx;
+        if (clearFirst || changedKeys is null)
+            _clear.ExecuteNonQuery();
+        foreach (var key in changedKeys ?? (IEnumerable<string>)Stored.Keys)
+        {
+            if (TryGetStored(key, out var v))
+            {
+                _upsert.Parameters[0].Value = key;
+                _upsert.Parameters[1].Value = (int)v.Type;
+                _upsert.Parameters[2].Value = v.Type switch
+                {
+                    StoredValueType.Int => v.Int,
+                    // "R" text keeps every float exactly, NaN and -0 included (a REAL NaN would read back as NULL).
+                    StoredValueType.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+                    _ => v.Text,
+                };
+                _upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                _delete.Parameters[0].Value = key;
+                _delete.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
+    }
+
+    private protected override void Checkpoint()
+    {
+        if (_connection is null)
+            return;
+        try
+        {
+            // Busy readers make it copy less and say so in its row, not fail; that is fine at rest.
+            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+        catch (SqliteException e)
+        {
+            // Nothing is lost: the WAL keeps what the file lacks, and the next open reads it.
+            _logError($"Saved state '{FilePath}': could not fold the WAL into the file ({e.Message}).");
+        }
+    }
+
     private protected override void Close()
     {
-        if (_connection is not null && PendingCount > 0)
+        if (IsPersistent && PendingCount > 0)
             _logError($"Saved state '{FilePath}' closed with {PendingCount} changes that could not be written.");
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _clear?.Dispose();
-        if (_connection is not null)
-            CloseConnection(_connection);
-        _connection = null;
+        // The last close folds and deletes the WAL too; this leaves it empty should the delete fail.
+        Checkpoint();
+        Detach();
     }
 
     private void Attach(SqliteConnection connection)
@@ -144,6 +232,17 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         _clear = Prepare(connection, "DELETE FROM kv");
     }
 
+    private void Detach()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _clear?.Dispose();
+        _upsert = _delete = _clear = null;
+        if (_connection is not null)
+            CloseConnection(_connection);
+        _connection = null;
+    }
+
     private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
     {
         var command = connection.CreateCommand();
@@ -155,23 +254,43 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     }
 
     /// <summary>
-    /// Says why an existing file cannot be used as a store, or null. Read-only, so a damaged file and its
-    /// -wal are set aside as they were found (a writable close would checkpoint or delete the -wal).
-    /// Failures that say nothing about the contents (locked, no permission) throw.
+    /// Reads the rows of an existing file, or says why it cannot be used as a store. When only an index
+    /// or the header is bad, the rows still read whole and are returned with the damage, for the new file.
+    /// Read-only, so a damaged file and its -wal are set aside as they were found (a writable close would
+    /// checkpoint or delete the -wal). Failures that say nothing about the contents (locked, no permission) throw.
     /// </summary>
-    private static string? Inspect(string path)
+    private static string? Inspect(string path, List<KeyValuePair<string, StoredValue>> rows, out int unreadable)
     {
+        unreadable = 0;
         if (!File.Exists(path))
             return null;
+        var header = new byte[100];
+        int length;
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            length = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        // SQLite would take a 0-byte file for a new store; our store is never that short once written.
+        if (length < header.Length)
+            return $"only {length} bytes long";
         var connection = NewConnection(path, SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();
-            return QuickCheck(connection) ?? CheckLayout(connection);
+            if (CheckLayout(connection, out var hasTable) is { } layout)
+                return layout;
+            var problems = IntegrityCheck(connection);
+            if (problems is not null && !IndexOnly(connection, problems))
+                return Describe(problems);
+            if (hasTable)
+                unreadable = ReadAll(connection, rows);
+            // A write version above 2 makes SQLite refuse every write.
+            var readOnly = header[18] > 2 ? $"the header's write version is {header[18]}" : null;
+            return problems is null ? readOnly : Describe(problems) + (readOnly is null ? "" : "; " + readOnly);
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (SqliteException e) when (Damage(e) is { } damage)
         {
-            return e.Message;
+            rows.Clear();
+            unreadable = 0;
+            return damage;
         }
         finally
         {
@@ -179,7 +298,7 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         }
     }
 
-    private static SqliteConnection Connect(string path, List<KeyValuePair<string, StoredValue>> rows, out int unreadable)
+    private static SqliteConnection Connect(string path)
     {
         var connection = NewConnection(path, SqliteOpenMode.ReadWriteCreate);
         try
@@ -188,7 +307,6 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, CreateTable);
-            unreadable = ReadAll(connection, rows);
             return connection;
         }
         catch
@@ -201,21 +319,57 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     private static SqliteConnection NewConnection(string path, SqliteOpenMode mode) =>
         new(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode }.ToString());
 
-    private static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT;
+    /// <summary>What an error says about the file when it means the file is not a usable store; null for other failures (full, locked, I/O).</summary>
+    private static string? Damage(SqliteException e) => e.SqliteErrorCode switch
+    {
+        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT => e.Message,
+        // A read-only header, or the file gone from under us; not a read-only medium, which no new file would fix.
+        SQLitePCL.raw.SQLITE_READONLY when e.SqliteExtendedErrorCode is SQLitePCL.raw.SQLITE_READONLY
+            or SQLitePCL.raw.SQLITE_READONLY_DBMOVED => e.Message,
+        // A schema format newer than this SQLite reads.
+        SQLitePCL.raw.SQLITE_ERROR when e.Message.Contains("unsupported file format", StringComparison.Ordinal) => e.Message,
+        _ => null,
+    };
 
-    private static string? QuickCheck(SqliteConnection connection)
+    /// <summary>The problems integrity_check finds (quick_check misses index damage), or null when none.</summary>
+    private static List<string>? IntegrityCheck(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check(3)";
+        command.CommandText = $"PRAGMA integrity_check({CheckLimit})";
         using var reader = command.ExecuteReader();
         var problems = new List<string>();
         while (reader.Read())
-            problems.Add(reader.GetString(0));
-        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
+        {
+            foreach (var line in reader.GetString(0).Split('\n'))
+            {
+                if (line.Length > 0 && !line.StartsWith("*** in database", StringComparison.Ordinal))
+                    problems.Add(line);
+            }
+        }
+        return problems is ["ok"] ? null : problems;
     }
 
-    private static string? CheckLayout(SqliteConnection connection)
+    /// <summary>Whether every problem lies in an index, so the table itself reads whole.</summary>
+    private static bool IndexOnly(SqliteConnection connection, List<string> problems)
+    {
+        if (problems.Count >= CheckLimit)
+            return false;
+        var roots = new HashSet<string>(StringComparer.Ordinal);
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT rootpage FROM sqlite_schema WHERE type = 'index'";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+                roots.Add(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture)!);
+        }
+        return problems.TrueForAll(p =>
+            p.Contains(" index ", StringComparison.Ordinal)
+            || (p.StartsWith("Tree ", StringComparison.Ordinal) && roots.Contains(p.Split(' ')[1])));
+    }
+
+    private static string Describe(List<string> problems) => "integrity check: " + string.Join("; ", problems.Take(3));
+
+    private static string? CheckLayout(SqliteConnection connection, out bool hasTable)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, pk FROM pragma_table_info('kv')";
@@ -223,7 +377,8 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         var columns = new Dictionary<string, long>(StringComparer.OrdinalIgnoreCase);
         while (reader.Read())
             columns[reader.GetString(0)] = reader.GetInt64(1);
-        if (columns.Count == 0)
+        hasTable = columns.Count > 0;
+        if (!hasTable)
             return null;
         var usable = columns.Count == 3 && columns.TryGetValue("key", out var pk) && pk == 1
             && columns.ContainsKey("type") && columns.ContainsKey("value");
@@ -233,7 +388,8 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     private static int ReadAll(SqliteConnection connection, List<KeyValuePair<string, StoredValue>> rows)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, type, value FROM kv";
+        // The table itself, never the key index: the index may be the damaged part.
+        command.CommandText = "SELECT key, type, value FROM kv NOT INDEXED";
         using var reader = command.ExecuteReader();
         var unreadable = 0;
         while (reader.Read())
