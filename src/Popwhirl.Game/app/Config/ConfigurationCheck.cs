@@ -71,14 +71,14 @@ internal static class ConfigurationCheck
             }
             else if (value is IList list && f.FieldType.IsGenericType)
                 List(list, f.FieldType.GetGenericArguments()[0], at, depth, faults);
-            else if (value != null && IsOurs(f.FieldType) && f.FieldType.IsClass)
-                Record(value, fallback ?? Activator.CreateInstance(f.FieldType)!, at, depth + 1, faults);
+            else if (value != null && IsRecord(f.FieldType) && (fallback ?? Fresh(value.GetType())) is { } fresher)
+                Record(value, fresher, at, depth + 1, faults);
         }
     }
 
     private static void List(IList list, Type element, string at, int depth, List<string> faults)
     {
-        if (!IsOurs(element) || !element.IsClass) return;
+        if (!IsRecord(element)) return;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (list[i] != null) continue;
@@ -86,7 +86,8 @@ internal static class ConfigurationCheck
             list.RemoveAt(i);
         }
         for (int i = 0; i < list.Count; i++)
-            Record(list[i]!, Activator.CreateInstance(element)!, $"{at}[{i}]", depth + 1, faults);
+            if (Fresh(list[i]!.GetType()) is { } fresh)
+                Record(list[i]!, fresh, $"{at}[{i}]", depth + 1, faults);
     }
 
     /// <summary>Whether the field holds a number or a kind; then <paramref name="why"/> is null when it is in range.</summary>
@@ -113,8 +114,14 @@ internal static class ConfigurationCheck
         return true;
     }
 
-    // The game's own records; engine types (templates, sprites) hold no balance.
+    // The game's own records; engine types (templates, sprites) and other assets referred to hold no balance.
     private static bool IsOurs(Type t) => t.Assembly == typeof(ConfigurationCheck).Assembly;
+
+    private static bool IsRecord(Type t) => t.IsClass && IsOurs(t) && !typeof(EngineObject).IsAssignableFrom(t);
+
+    /// <summary>A record with its defaults, to take a value from; null for a type that cannot be made so.</summary>
+    private static object? Fresh(Type t) =>
+        !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(t) : null;
 
     private static string Text(object? v) => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "null";
 }
