@@ -71,7 +71,7 @@ internal static class ConfigurationCheck
             }
             else if (value is IList list && f.FieldType.IsGenericType)
                 List(list, f.FieldType.GetGenericArguments()[0], at, depth, faults);
-            else if (value != null && IsRecord(f.FieldType) && (fallback ?? Fresh(value.GetType())) is { } fresher)
+            else if (value != null && IsRecord(f.FieldType) && (fallback?.GetType() == value.GetType() ? fallback : Fresh(value.GetType())) is { } fresher)
                 Record(value, fresher, at, depth + 1, faults);
         }
     }
