@@ -22,6 +22,12 @@ public sealed class ResourcesTests : IDisposable
         public string quest = "";
     }
 
+    [MaxFileBytes(64)]
+    public sealed class SmallRecord
+    {
+        public string text = "";
+    }
+
     private const uint Red = 0xFF0000FF, Green = 0x00FF00FF, Blue = 0x0000FFFF, Clear = 0x00000000;
 
     private readonly ResourceHost res = new();
@@ -294,6 +300,23 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(new[] { 1, 2 }, levels.Select(l => l.Number));
         Assert.Contains("Levels/broken", Assert.Single(res.Errors));
         Assert.Equal("q", Assert.Single(Resources.LoadAll<QuestRecord>("Levels")).quest);
+    }
+
+    [Fact]
+    public void A_record_file_over_its_size_limit_is_refused_unread_and_logged_once()
+    {
+        string Record(int bytes) => "{\"text\":\"" + new string('x', bytes - 11) + "\"}";
+        res.Write("Small/fits.json", Record(64));
+        res.Write("Small/over.json", Record(65));
+        // Sparse: a file this size read whole would show in the test's memory and time.
+        using (var f = new FileStream(Path.Combine(res.Root, "Small", "huge.json"), FileMode.CreateNew)) f.SetLength(1L << 30);
+
+        Assert.Equal(53, Assert.Single(Resources.LoadAll<SmallRecord>("Small")).text.Length);
+        Assert.Null(Resources.Load<SmallRecord>("Small/over"));
+
+        Assert.Equal(2, res.Errors.Length);
+        Assert.Contains(res.Errors, e => e.Contains("'Small/over'") && e.Contains("is 65 bytes, more than the 64"));
+        Assert.Contains(res.Errors, e => e.Contains("'Small/huge'") && e.Contains($"is {1L << 30} bytes"));
     }
 
     [Fact]

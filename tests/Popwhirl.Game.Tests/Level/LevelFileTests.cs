@@ -170,6 +170,12 @@ public class LevelFileTests
         { "syntax", "{\"Number\": 3, \"Rows\": 4,, ", "line 1" },
         { "negative_rows", Edit(n => n["Rows"] = -3), "Rows: -3" },
         { "huge_rows", Edit(n => n["Rows"] = 2000000000), "Rows: 2000000000" },
+        { "huge_zone_rows", Edit(n =>
+            {
+                n["isEnableZoneMode"] = true;
+                n["TilesNewStack"] = new JsonObject { ["tiles"] = new JsonArray(n["TilesNew"]!.DeepClone()) };
+                n["Rows"] = 2000000000;
+            }), "Rows: 2000000000" },
         { "huge_columns", Edit(n => n["Columns"] = 100000), "Columns: 100000" },
         { "wide_columns", Edit(n => n["Columns"] = LevelFileCheck.MaxColumns + 1), "Columns: 17 is outside 1..16" },
         { "endless_moves", Edit(n => n["NumBubbles"] = 2000000000), "NumBubbles: 2000000000" },

@@ -131,13 +131,20 @@ public sealed class GameConfiguration : DataAsset
     public float TimeToDestroyBubbleFire_ringExplode_GLOBAL(int index) => index * TimeToDestroyBubblFrozene_ringExplode;
 
     /// <summary>
-    /// The shipped asset; when it is missing or damaged (logged by the loader) a fresh record, so the
-    /// game still runs on the record's defaults.
+    /// The shipped asset, with every value out of range put back to its default and reported; when it
+    /// is missing or damaged (logged by the loader) a fresh record, so the game still runs on the
+    /// record's defaults.
     /// </summary>
     public static GameConfiguration LoadFromResources()
     {
         var loaded = Resources.Load<GameConfiguration>(ResourceName);
-        if (loaded != null) return loaded;
+        if (loaded != null)
+        {
+            // The loader caches the record: settled once, it is reported once.
+            string faults = ConfigurationCheck.Settle(loaded);
+            if (faults.Length > 0) Log.Error($"GameConfiguration: out of range, the defaults are used: {faults}");
+            return loaded;
+        }
         Log.Error($"GameConfiguration: resource '{ResourceName}' is missing or damaged; using the built-in defaults");
         return new GameConfiguration { name = ResourceName };
     }

@@ -175,10 +175,24 @@ public static class GlobalStates
         set => KeyValueStore.SetInt("BubbleToggleDebugImageState", value);
     }
 
+    public const string PlayerNameKey = "GLOBAL_PLAYER_NAME";
+
+    /// <summary>
+    /// The player's name under the name rules (<see cref="PlayerNameRule.Clean"/>), both ways: a stored
+    /// name that breaks them (edited by hand) is read as the rules leave it and stored so, with a warning.
+    /// </summary>
     public static string PlayerName
     {
-        get => KeyValueStore.GetString("GLOBAL_PLAYER_NAME", "");
-        set => KeyValueStore.SetString("GLOBAL_PLAYER_NAME", value);
+        get
+        {
+            string stored = KeyValueStore.GetString(PlayerNameKey, "");
+            string name = PlayerNameRule.Clean(stored);
+            if (name == stored) return name;
+            Log.Warning($"{PlayerNameKey}: the stored name ({stored.Length} characters) breaks the name rules; '{name}' is kept");
+            KeyValueStore.SetString(PlayerNameKey, name);
+            return name;
+        }
+        set => KeyValueStore.SetString(PlayerNameKey, PlayerNameRule.Clean(value));
     }
 
     public static int RepeatLevelCount

@@ -73,6 +73,8 @@ internal static class LevelFileCheck
             if (l.Rows < 1 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 1..{MaxRows}";
             return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns);
         }
+        // Zones size their own grids, but the level screen still makes its board from Rows.
+        if (l.Rows < 0 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 0..{MaxRows}";
         var zones = l.TilesNewStack.tiles;
         if (zones == null || zones.Count == 0) return "TilesNewStack.tiles: zone mode needs at least one zone";
         if (zones.Count > MaxZones) return $"TilesNewStack.tiles: {zones.Count} zones, at most {MaxZones}";

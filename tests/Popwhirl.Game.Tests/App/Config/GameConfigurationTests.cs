@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Popwhirl.Engine;
 using Popwhirl.Engine.Testing;
 using Spherix;
@@ -76,6 +77,49 @@ public class GameConfigurationTests
             Assert.Null(c.IapItems);
             Assert.Empty(c.tutorialDataUnlockLevels.containers);
             Assert.True(host.Log.Contains("GameConfiguration", LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    public static TheoryData<string, Action<JsonObject>, Func<GameConfiguration, object>, object> OutOfRange => new()
+    {
+        { "draxelSettings.HitTime 1e308", n => n["draxelSettings"]!["HitTime"] = 1e308, c => c.draxelSettings.HitTime, 1.0f },
+        { "draxelSettings.MoveTime -1", n => n["draxelSettings"]!["MoveTime"] = -1, c => c.draxelSettings.MoveTime, 0.2f },
+        { "TimeToWaitNextPopup 100000", n => n["TimeToWaitNextPopup"] = 100000, c => c.TimeToWaitNextPopup, 1.0f },
+        { "reflectionCountMax 2000000000", n => n["reflectionCountMax"] = 2000000000, c => c.reflectionCountMax, 50 },
+        { "InitialCoins -300", n => n["InitialCoins"] = -300, c => c.InitialCoins, 0 },
+        { "HourNotifMin 30", n => n["HourNotifMin"] = 30, c => c.HourNotifMin, 8 },
+        { "IapItems[1].Discount 400", n => n["IapItems"]![1]!["Discount"] = 400, c => c.IapItems![1].Discount, 0 },
+        { "tutorialDataUnlockLevels.containers[1].group 9", n => n["tutorialDataUnlockLevels"]!["containers"]![1]!["group"] = 9,
+            c => c.tutorialDataUnlockLevels.containers[1].group, PlayerGroup.group1 },
+    };
+
+    [Fact]
+    public void Every_default_is_inside_its_range() => Assert.Equal("", ConfigurationCheck.Settle(new GameConfiguration()));
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_range_falls_back_to_its_default_with_one_report(string field, Action<JsonObject> damage, Func<GameConfiguration, object> read, object fallback)
+    {
+        var node = JsonNode.Parse(ShippedJson, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        damage(node);
+        var dir = Directory.CreateTempSubdirectory("popwhirl-res-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "GameConfiguration.json"), node.ToJsonString());
+            using var host = new EngineHost(new HeadlessBackend(1080, 1920),
+                new EngineOptions { resourcesDirectory = dir, memoryStore = true, logToFile = false, echoLogToStderr = false, dataDirectory = dir });
+            var c = GameConfiguration.LoadFromResources();
+            _ = GameConfiguration.LoadFromResources();
+
+            Assert.Equal(fallback, read(c));
+            var report = Assert.Single(host.Log.Lines, l => l.level == LogLevel.Error);
+            Assert.Contains(field.Split(" ")[0], report.text);
+            // The rest of the asset is kept.
+            Assert.Equal((10, 5, 8), (c.DefaultBubbleScore, c.MaxLives, c.IapItems!.Count));
         }
         finally
         {
