@@ -99,6 +99,42 @@ public sealed class GameScreenLevelTests
     }
 
     [Theory]
+    [InlineData(540, 960, 700, 1000)]
+    [InlineData(540, 960, 1280, 720)]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1280, 720, 540, 960)]
+    public void After_each_resize_the_board_fits_between_the_top_bar_and_the_bottom_strip(int width, int height, int otherWidth, int otherHeight)
+    {
+        using var game = Start(width, height);
+        var r = game.Runner;
+        AssertBoardFits(width, height);
+        foreach (var (w, h) in new[] { (otherWidth, otherHeight), (width, height) })
+        {
+            r.Backend.Resize(w, h);
+            r.Step(3);
+            AssertBoardFits(w, h);
+        }
+    }
+
+    // Every cell inside the play area and the band between the bars, and as big as one of them allows.
+    private static void AssertBoardFits(int width, int height)
+    {
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        var cam = screen.gmaeCamera!;
+        var bounds = HexCellLayout.Bounds(level.Rows, level.Columns);
+        var low = cam.WorldToScreenPoint(new Vector3(bounds.xMin, bounds.yMin, 0f));
+        var high = cam.WorldToScreenPoint(new Vector3(bounds.xMax, bounds.yMax, 0f));
+        float play = GameScreen_Level.PlayWidth(width, height);
+        float margin = (width - play) * 0.5f;
+        float top = screen.UpPoint!.position.Y, bottom = screen.DownPoint!.position.Y;
+        string at = $"{width}x{height}: board x {low.X:F0}..{high.X:F0} y {low.Y:F0}..{high.Y:F0}, bars {bottom:F0}..{top:F0}";
+        Assert.True(low.X >= margin - 1f && high.X <= width - margin + 1f, at);
+        Assert.True(high.Y <= top + 1f && low.Y >= bottom - 1f, at);
+        Assert.True(high.X - low.X >= play * 0.85f || high.Y - low.Y >= (top - bottom) * 0.85f, at);
+    }
+
+    [Theory]
     [InlineData(null, 1)]
     [InlineData(0, 1)]
     [InlineData(3, 3)]
