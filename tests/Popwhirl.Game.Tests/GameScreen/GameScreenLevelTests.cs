@@ -134,6 +134,51 @@ public sealed class GameScreenLevelTests
         Assert.True(high.X - low.X >= play * 0.85f || high.Y - low.Y >= (top - bottom) * 0.85f, at);
     }
 
+    [Fact]
+    public void Bought_field_boosters_go_in_last_so_the_colour_list_still_holds_the_colours_they_replaced()
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Width = 540,
+            Height = 960,
+            Dev = true,
+            Scene = "GameScreen",
+            BeforeBoot = h =>
+            {
+                foreach (var kind in new[] { "Bomb", "Harpoon", "Vortex" })
+                {
+                    h.Store.SetInt("Booster_InFiled_C0unt_" + kind, 1);
+                    h.Store.SetInt("CollectedBoosterType_Selected_" + kind, 1);
+                }
+                // Three bubbles of three colours: the boosters take all of them.
+                GlobalStates.levelData = ThreeColourLevel();
+            },
+        });
+        // Looked at as the intro starts, before play can change the board.
+        game.Runner.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 600, "the intro pan");
+        var screen = global::GameScreen.Instance!;
+        var boosters = screen.CurrentLevel!.Tiles.rows.SelectMany(r => r.row).Select(c => c.bubble).OfType<AllBoosterBubble>();
+        var colours = new[] { ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green };
+        Assert.Equal(colours.ToHashSet(), boosters.Select(b => b.vortexColor).ToHashSet());
+        Assert.Equal(colours.ToHashSet(), screen.AvaliableColorInGrid.ToHashSet());
+    }
+
+    private static LevelInfo ThreeColourLevel()
+    {
+        var colours = new[] { ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green };
+        // Two rows: the last row of the board has no odd-column cell.
+        var info = new LevelInfo { Number = 1, Levelkey = SortedLevelInfoType.mainMap_, Rows = 2, Columns = 3, NumBubbles = 10, Star3Score = 100 };
+        info.AvailableColors.AddRange(colours);
+        info.AvailableColorsChanse = colours.Select(c => new AvailableColorsInShape { Color = c, Chanse = 1 }).ToList();
+        var row = new NewTileRaw();
+        foreach (var c in colours) row.items.Add(new NewTileItem { type = TileType.Bubble, ColorType = c });
+        info.TilesNew.Raws.Add(row);
+        var holes = new NewTileRaw();
+        foreach (var _ in colours) holes.items.Add(new NewTileItem { type = TileType.Empty });
+        info.TilesNew.Raws.Add(holes);
+        return info;
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(0, 1)]
