@@ -51,11 +51,11 @@ public static class GameScreen_Level
     {
         var s = screen;
         if (s?.CurrentLevel is not { } board || s.levelInfo is not { } info || s.BubbleFactory is not { } factory) return;
-        s.tileWidth = HexCellLayout.TileWidth;
-        s.tileHeight = HexCellLayout.TileHeight;
-        var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
-        s.totalWidth = bounds.width;
-        s.totalHeight = bounds.height;
+        // One bubble across each way; the column step is 0.89 of it.
+        s.tileWidth = HexCellLayout.TileSize;
+        s.tileHeight = HexCellLayout.TileSize;
+        s.totalWidth = s.tileWidth * board.Columns * 0.89f;
+        s.totalHeight = s.tileHeight * board.Rows;
         s.isDraxel = BoardView.IsEnemyLevel(info);
         BoardView.SetUp(board, info, factory);
         for (int r = 0; r < board.Rows; r++)

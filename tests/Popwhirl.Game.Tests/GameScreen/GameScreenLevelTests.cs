@@ -99,6 +99,36 @@ public sealed class GameScreenLevelTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(41)]
+    public void The_cells_step_089_of_a_bubble_across_drop_half_a_bubble_in_odd_columns_and_centre_the_board(int number)
+    {
+        using var game = Start(chosenLevel: number);
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        // One bubble across, as its collider measures.
+        var bubble = level.Tiles.rows.SelectMany(row => row.row).First(c => c.bubble != null).bubble!;
+        Assert.Equal(2f * bubble.GetComponent<CircleCollider2D>()!.radius, screen.tileWidth, 4);
+        Assert.Equal(screen.tileWidth, screen.tileHeight, 4);
+        float w = screen.tileWidth, h = screen.tileHeight;
+        int rows = level.Rows, columns = level.Columns;
+        Assert.Equal(w * columns * 0.89f, screen.totalWidth, 4);
+        Assert.Equal(h * rows, screen.totalHeight, 4);
+        foreach (var cell in level.Tiles.rows.SelectMany(row => row.row))
+        {
+            float x = 0.89f * w * cell.Column - 0.5f * screen.totalWidth + 0.5f * 0.89f * w;
+            float y = -cell.Row * h - (cell.Column % 2 == 1 ? 0.5f * w : 0f) - h * MathF.Floor(rows * 0.5f) - 0.5f * h + screen.totalHeight;
+            Assert.Equal(x, cell.position.X, 3);
+            Assert.Equal(y, cell.position.Y, 3);
+        }
+        // Centred across; and the cells' hexagons still meet edge to edge.
+        Assert.Equal(0f, (level.GetGridItem(0, 0)!.position.X + level.GetGridItem(0, columns - 1)!.position.X) * 0.5f, 3);
+        var right = level.GetGridItem(0, 0)!.position + HexCellLayout.Corner(0);
+        var upperLeftOfNext = level.GetGridItem(0, 1)!.position + HexCellLayout.Corner(2);
+        Assert.True(Vector3.Distance(right, upperLeftOfNext) < 1e-4f, $"{right} vs {upperLeftOfNext}");
+    }
+
+    [Theory]
     [InlineData(540, 960, 700, 1000)]
     [InlineData(540, 960, 1280, 720)]
     [InlineData(1080, 1920, 540, 960)]
