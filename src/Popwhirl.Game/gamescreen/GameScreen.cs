@@ -1,3 +1,4 @@
+using System.Numerics;
 using AnalyticsEnums_;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
@@ -105,8 +106,8 @@ public class GameScreen : BaseScreen
     /// <summary>The go step of this level start has run.</summary>
     public bool isLevelGo;
 
-    /// <summary>The camera aspect the board was last fitted to.</summary>
-    public float fittedAspect;
+    /// <summary>The view the board was last fitted to: camera pixels and the band between the bars.</summary>
+    public Vector4 fittedFrame;
 
     public const string PausePopupName = "PausePopup";
 
@@ -228,8 +229,13 @@ public class GameScreen : BaseScreen
 
     protected override void LateUpdate()
     {
-        // A window resized during the pan waits for the go step.
-        if (gmaeCamera != null && CurrentLevel != null && cameraTween == null && gmaeCamera.aspect != fittedAspect) GameScreen_Level.FitCamera();
+        // A window resized during the pan waits for the go step. The bars are laid out for a new size
+        // only before the frame is drawn, so the band is watched too and the fit follows a frame later.
+        if (gmaeCamera == null || CurrentLevel == null || cameraTween != null || GameScreen_Level.Frame(this, gmaeCamera) == fittedFrame) return;
+        GameScreen_Level.FitCamera();
+        foreach (var side in Boards)
+            if (side.IsAlive()) side.StartScale();
+        UpdateColliders();
     }
 
     protected override void OnDestroy()

@@ -92,7 +92,6 @@ public static class GameScreen_Initialize
         s.PlayerBubbles?.Initialize(info);
         QuestEnemylogic.Instance?.Initialize();
         PreLevelBoosters.ApplyAimBoosters(s);
-        PreLevelBoosters.PlaceFieldBoosters(s);
         s.IsInitializeAtAnimation = false;
         var board = s.CurrentLevel;
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
@@ -111,6 +110,8 @@ public static class GameScreen_Initialize
                     left.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
             }
         }
+        // Last, once the colour list and the pets are set: the bought boosters take the place of bubbles.
+        PreLevelBoosters.PlaceFieldBoosters(s);
         s.StartRoutine(MoveMap());
     }
 

@@ -51,11 +51,11 @@ public static class GameScreen_Level
     {
         var s = screen;
         if (s?.CurrentLevel is not { } board || s.levelInfo is not { } info || s.BubbleFactory is not { } factory) return;
-        s.tileWidth = HexCellLayout.TileWidth;
-        s.tileHeight = HexCellLayout.TileHeight;
-        var bounds = HexCellLayout.Bounds(board.Rows, board.Columns);
-        s.totalWidth = bounds.width;
-        s.totalHeight = bounds.height;
+        // One bubble across each way; the column step is 0.89 of it.
+        s.tileWidth = HexCellLayout.TileSize;
+        s.tileHeight = HexCellLayout.TileSize;
+        s.totalWidth = s.tileWidth * board.Columns * 0.89f;
+        s.totalHeight = s.tileHeight * board.Rows;
         s.isDraxel = BoardView.IsEnemyLevel(info);
         BoardView.SetUp(board, info, factory);
         for (int r = 0; r < board.Rows; r++)
@@ -110,7 +110,7 @@ public static class GameScreen_Level
         var centre = bounds.center;
         float lift = ((bandLow + bandHigh) * 0.5f - h * 0.5f) * (2f * size / h);
         cam.transform.position = new Vector3(centre.X, centre.Y - lift, cam.transform.position.Z);
-        s.fittedAspect = cam.aspect;
+        s.fittedFrame = Frame(s, cam);
         // Dropped bubbles fall to a circle just below the view.
         float floor = cam.transform.position.Y - size - 1f;
         if (s.destroyBubblePointCentr.IsAlive()) s.destroyBubblePointCentr!.transform.position = new Vector3(centre.X, floor, 0f);
@@ -121,6 +121,14 @@ public static class GameScreen_Level
             s.background.transform.position = new Vector3(centre.X, cam.transform.position.Y, 0f);
             s.background.transform.localScale = new Vector3(cover, cover, 1f);
         }
+    }
+
+    /// <summary>What a fit depends on: the camera's pixel size and the band between the bars.</summary>
+    public static Vector4 Frame(global::GameScreen s, Camera cam)
+    {
+        int h = Math.Max(1, cam.pixelHeight);
+        var (low, high) = BoardBand(s, h);
+        return new Vector4(cam.pixelWidth, h, low, high);
     }
 
     /// <summary>

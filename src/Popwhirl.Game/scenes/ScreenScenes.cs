@@ -91,7 +91,46 @@ internal static class ScreenScenes
             board.canvas_ = canvas;
             var wall = new SceneObject("Wall_" + side) { layer = InputDetector_Match2.IgnoredLayer };
             board.CurrentCollider = wall.AddComponent<BoxCollider2D>();
+            board.wallVisualize.Add(WallPicture(rt, side));
             screen.Boards.Add(board);
         }
+
+        // The wall hint lights the pictures through paths from the canvas, which holds both side boards.
+        var hint = canvas.sceneObject.AddComponent<BackgroundAnimation>();
+        hint.Left = screen.Boards[0];
+        hint.Right = screen.Boards[1];
+        hint.animator = canvas.sceneObject.AddComponent<Animator>();
+        hint.animator.runtimeAnimatorController = WallHint();
+        hint.animator.enabled = false;
+    }
+
+    public const string WallPictureName = "WallPicture";
+
+    // A glowing strip along the side board's inner edge, just inside the play area; hidden until the hint.
+    private static SceneObject WallPicture(RectTransform board, BoardType side)
+    {
+        float inner = side == BoardType.left ? 1f : 0f;
+        var rt = Rect(WallPictureName, board, new Vector2(inner, 0.5f), Vector2.Zero, Vector2.Zero);
+        rt.anchorMin = new Vector2(inner, 0f);
+        rt.anchorMax = new Vector2(inner, 1f);
+        rt.pivot = new Vector2(1f - inner, 0.5f);
+        rt.sizeDelta = new Vector2(18f, 0f);
+        var image = Picture(rt, "Panel_Popup", sliced: true);
+        image.sprite = null;
+        image.color = new Color(0.62f, 0.92f, 1f, 1f);
+        rt.sceneObject.AddComponent<CanvasGroup>();
+        rt.sceneObject.SetActive(false);
+        return rt.sceneObject;
+    }
+
+    /// <summary>"Animate Side Walls": both wall pictures pulse until the hint stops.</summary>
+    private static AnimatorController WallHint()
+    {
+        var c = new AnimatorController("WallHint");
+        var clip = new AnimationClip(BackgroundAnimation.HintState) { loop = true };
+        foreach (var side in new[] { BoardType.left, BoardType.right })
+            clip.SetAlpha("SideBoard_" + side + "/" + WallPictureName, (0f, 0.25f), (0.45f, 1f), (0.9f, 0.25f));
+        c.AddState(BackgroundAnimation.HintState, clip);
+        return c;
     }
 }

@@ -99,6 +99,117 @@ public sealed class GameScreenLevelTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(41)]
+    public void The_cells_step_089_of_a_bubble_across_drop_half_a_bubble_in_odd_columns_and_centre_the_board(int number)
+    {
+        using var game = Start(chosenLevel: number);
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        // One bubble across, as its collider measures.
+        var bubble = level.Tiles.rows.SelectMany(row => row.row).First(c => c.bubble != null).bubble!;
+        Assert.Equal(2f * bubble.GetComponent<CircleCollider2D>()!.radius, screen.tileWidth, 4);
+        Assert.Equal(screen.tileWidth, screen.tileHeight, 4);
+        float w = screen.tileWidth, h = screen.tileHeight;
+        int rows = level.Rows, columns = level.Columns;
+        Assert.Equal(w * columns * 0.89f, screen.totalWidth, 4);
+        Assert.Equal(h * rows, screen.totalHeight, 4);
+        foreach (var cell in level.Tiles.rows.SelectMany(row => row.row))
+        {
+            float x = 0.89f * w * cell.Column - 0.5f * screen.totalWidth + 0.5f * 0.89f * w;
+            float y = -cell.Row * h - (cell.Column % 2 == 1 ? 0.5f * w : 0f) - h * MathF.Floor(rows * 0.5f) - 0.5f * h + screen.totalHeight;
+            Assert.Equal(x, cell.position.X, 3);
+            Assert.Equal(y, cell.position.Y, 3);
+        }
+        // Centred across; and the cells' hexagons still meet edge to edge.
+        Assert.Equal(0f, (level.GetGridItem(0, 0)!.position.X + level.GetGridItem(0, columns - 1)!.position.X) * 0.5f, 3);
+        var right = level.GetGridItem(0, 0)!.position + HexCellLayout.Corner(0);
+        var upperLeftOfNext = level.GetGridItem(0, 1)!.position + HexCellLayout.Corner(2);
+        Assert.True(Vector3.Distance(right, upperLeftOfNext) < 1e-4f, $"{right} vs {upperLeftOfNext}");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 700, 1000)]
+    [InlineData(540, 960, 1280, 720)]
+    [InlineData(1080, 1920, 540, 960)]
+    [InlineData(1280, 720, 540, 960)]
+    public void After_each_resize_the_board_fits_between_the_top_bar_and_the_bottom_strip(int width, int height, int otherWidth, int otherHeight)
+    {
+        using var game = Start(width, height);
+        var r = game.Runner;
+        AssertBoardFits(width, height);
+        foreach (var (w, h) in new[] { (otherWidth, otherHeight), (width, height) })
+        {
+            r.Backend.Resize(w, h);
+            r.Step(3);
+            AssertBoardFits(w, h);
+        }
+    }
+
+    // Every cell inside the play area and the band between the bars, and as big as one of them allows.
+    private static void AssertBoardFits(int width, int height)
+    {
+        var screen = global::GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        var cam = screen.gmaeCamera!;
+        var bounds = HexCellLayout.Bounds(level.Rows, level.Columns);
+        var low = cam.WorldToScreenPoint(new Vector3(bounds.xMin, bounds.yMin, 0f));
+        var high = cam.WorldToScreenPoint(new Vector3(bounds.xMax, bounds.yMax, 0f));
+        float play = GameScreen_Level.PlayWidth(width, height);
+        float margin = (width - play) * 0.5f;
+        float top = screen.UpPoint!.position.Y, bottom = screen.DownPoint!.position.Y;
+        string at = $"{width}x{height}: board x {low.X:F0}..{high.X:F0} y {low.Y:F0}..{high.Y:F0}, bars {bottom:F0}..{top:F0}";
+        Assert.True(low.X >= margin - 1f && high.X <= width - margin + 1f, at);
+        Assert.True(high.Y <= top + 1f && low.Y >= bottom - 1f, at);
+        Assert.True(high.X - low.X >= play * 0.85f || high.Y - low.Y >= (top - bottom) * 0.85f, at);
+    }
+
+    [Fact]
+    public void Bought_field_boosters_go_in_last_so_the_colour_list_still_holds_the_colours_they_replaced()
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Width = 540,
+            Height = 960,
+            Dev = true,
+            Scene = "GameScreen",
+            BeforeBoot = h =>
+            {
+                foreach (var kind in new[] { "Bomb", "Harpoon", "Vortex" })
+                {
+                    h.Store.SetInt("Booster_InFiled_C0unt_" + kind, 1);
+                    h.Store.SetInt("CollectedBoosterType_Selected_" + kind, 1);
+                }
+                // Three bubbles of three colours: the boosters take all of them.
+                GlobalStates.levelData = ThreeColourLevel();
+            },
+        });
+        // Looked at as the intro starts, before play can change the board.
+        game.Runner.StepUntil(() => global::GameScreen.Instance?.cameraTween != null, 600, "the intro pan");
+        var screen = global::GameScreen.Instance!;
+        var boosters = screen.CurrentLevel!.Tiles.rows.SelectMany(r => r.row).Select(c => c.bubble).OfType<AllBoosterBubble>();
+        var colours = new[] { ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green };
+        Assert.Equal(colours.ToHashSet(), boosters.Select(b => b.vortexColor).ToHashSet());
+        Assert.Equal(colours.ToHashSet(), screen.AvaliableColorInGrid.ToHashSet());
+    }
+
+    private static LevelInfo ThreeColourLevel()
+    {
+        var colours = new[] { ColorBubbleType.Red, ColorBubbleType.Blue, ColorBubbleType.Green };
+        // Two rows: the last row of the board has no odd-column cell.
+        var info = new LevelInfo { Number = 1, Levelkey = SortedLevelInfoType.mainMap_, Rows = 2, Columns = 3, NumBubbles = 10, Star3Score = 100 };
+        info.AvailableColors.AddRange(colours);
+        info.AvailableColorsChanse = colours.Select(c => new AvailableColorsInShape { Color = c, Chanse = 1 }).ToList();
+        var row = new NewTileRaw();
+        foreach (var c in colours) row.items.Add(new NewTileItem { type = TileType.Bubble, ColorType = c });
+        info.TilesNew.Raws.Add(row);
+        var holes = new NewTileRaw();
+        foreach (var _ in colours) holes.items.Add(new NewTileItem { type = TileType.Empty });
+        info.TilesNew.Raws.Add(holes);
+        return info;
+    }
+
+    [Theory]
     [InlineData(null, 1)]
     [InlineData(0, 1)]
     [InlineData(3, 3)]

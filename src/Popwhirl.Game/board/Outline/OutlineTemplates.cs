@@ -120,7 +120,8 @@ public static class OutlineTemplates
     {
         float artW = sprite?.rect.width ?? 112f, artH = sprite?.rect.height ?? 128f;
         float unit = HexCellLayout.TileHeight / ArtFlatToFlat;
-        float hx = artH * 0.5f * unit, hy = artW * 0.5f * unit;
+        // Stretched across as the cells are, so the columns still meet.
+        float hx = artH * 0.5f * unit * (HexCellLayout.CornerRadiusX / HexCellLayout.CornerRadiusY), hy = artW * 0.5f * unit;
         var mesh = new Mesh("Board_HexCell")
         {
             vertices = new[] { new Vector3(-hx, -hy, 0f), new Vector3(-hx, hy, 0f), new Vector3(hx, hy, 0f), new Vector3(hx, -hy, 0f) },

@@ -164,7 +164,7 @@ internal sealed class BoardView : SceneComponent
             for (int c = 0; c < board.Columns; c++)
             {
                 var cell = board.GetGridItem(r, c)!;
-                cell.position = HexCellLayout.Position(r, c);
+                cell.position = HexCellLayout.Position(r, c, board.Rows, board.Columns);
                 var tile = def.GetItem(0, r, c);
                 if (cell.isEmpty || tile == null || tile.type is TileType.Empty or TileType.EnemyBlock)
                 {

@@ -56,6 +56,8 @@ public class ShotFlightTests
     {
         using var stage = new LevelSceneStage(pools: true);
         var hint = new SceneObject("BackgroundAnimation").AddComponent<BackgroundAnimation>();
+        hint.isEnableCounter = true;
+        hint.countToShow = 3;
         var bubble = PooledBubble(stage, changesColour: true);
         Assert.IsType<ChangeColorBubble>(bubble);
         stage.Held.AddRange(new[] { ChangeColorMech, ChangeColorMech });
@@ -72,7 +74,7 @@ public class ShotFlightTests
         // The bubble held no entry of its own; the two are other bubbles' and stay.
         Assert.Equal(2, stage.Count(ChangeColorMech));
         Assert.Null(bubble.coroWaitToDestroy);
-        Assert.Equal(1, hint.missCount);
+        Assert.Equal(1, hint.count_lose);
     }
 
     [Theory]

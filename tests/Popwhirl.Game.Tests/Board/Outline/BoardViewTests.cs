@@ -46,7 +46,7 @@ public sealed class BoardViewTests
             Assert.NotNull(cell.bubble);
             Assert.NotNull(pools.GetPooledBubble(cell.bubble!.sceneObject));
             Assert.Equal(cell.position, cell.bubble.transform.position);
-            Assert.Equal(HexCellLayout.Position(cell.Row, cell.Column), cell.position);
+            Assert.Equal(HexCellLayout.Position(cell.Row, cell.Column, level.Rows, level.Columns), cell.position);
             Assert.True(cell.shapeBack.IsAlive(), $"no backdrop under ({cell.Row}, {cell.Column})");
         }
         Assert.Equal(tiles, pools.bubblePool!.AllPoolsnew.Sum(p => p!.instancesOutPool.Count));
