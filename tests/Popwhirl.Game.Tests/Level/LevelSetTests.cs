@@ -65,7 +65,7 @@ public class LevelSetTests(ITestOutputHelper output)
         {
             output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used");
             Assert.True(r.Ending is "won" or "lost", $"level {level} seed {r.Seed}: {r.Ending}");
-            Assert.Empty(r.Errors);
+            Assert.True(r.Errors.Count == 0, $"level {level} seed {r.Seed} logged: " + string.Join(" | ", r.Errors));
         }
     }
 }

@@ -42,6 +42,10 @@ public static class BoardAnimations
         clip.SetLocalScale("", (0f, Vector3.One), (0.25f, new Vector3(1.1f, 1.1f, 1f)), (0.4f, Vector3.One), (0.6f, new Vector3(1.18f, 1.18f, 1f)),
             (0.72f, Vector3.One), (0.88f, new Vector3(1.28f, 1.28f, 1f)), (1f, Vector3.One));
         controller.AddState("SynBooosterExplode", clip).AddTransition(idle).WithExitTime(1f);
+        // A bomb drawn into a pair's move gives the same short wobble as the other booster bodies.
+        var touched = new AnimationClip("TOUCHED");
+        touched.SetLocalScale("", (0f, Vector3.One), (0.12f, new Vector3(1.12f, 0.9f, 1f)), (0.3f, Vector3.One));
+        controller.AddState("TOUCHED", touched).AddTransition(idle).WithExitTime(1f);
         return controller;
     }
 
