@@ -54,6 +54,7 @@ internal static class GameScreenUi
         var bottom = Rect("BottomBar", area, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1080, BottomHeight));
         screen.DownPoint = Rect("DownPoint", bottom, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         BuildBottom(bottom, screen);
+        BuildFreeBooster(area);
 
         // Goal pieces fly above every panel.
         var fly = Stretch("GoalFlights", area);
@@ -201,6 +202,51 @@ internal static class GameScreenUi
         Picture(gem, "Gem");
         rubyWidget.RubyItem = gem.sceneObject;
         screen.RubyInGame = ruby.sceneObject;
+
+        BuildTrophy(bottom);
+    }
+
+    /// <summary>
+    /// The free pre-level pack: its icon pops up over the board as play begins, and the end of its
+    /// animation applies the pack and lets play start.
+    /// </summary>
+    private static void BuildFreeBooster(RectTransform area)
+    {
+        var rt = Rect("FreeBooster", area, Center, new Vector2(0, 80), new Vector2(320, 320));
+        rt.localScale = Vector3.Zero;
+        var display = rt.sceneObject.AddComponent<FreeBoosterDisplay>();
+        var glow = Picture(Rect("Glow", rt, Center, Vector2.Zero, new Vector2(320, 320)), "Panel_Card", sliced: true);
+        glow.color = glow.color with { a = 0.85f };
+        var icon = Picture(Rect("Icon", rt, Center, Vector2.Zero, new Vector2(240, 240)), "Booster_SuperAim");
+        icon.preserveAspect = true;
+        display.FreeBoosterIcon = icon;
+        display.FreeAim = Resources.LoadSprite("Booster_SuperAim");
+        display.FreeShow3 = Resources.LoadSprite("Booster_Show3Bubble");
+        display.FreeRainbow = Resources.LoadSprite("Booster_RainbowBubble");
+        display.FreeFire = Resources.LoadSprite("FireBomb");
+        display.FreeFrozen = Resources.LoadSprite("FrozenCone");
+        display.FreeHarpoon = Resources.LoadSprite("Harpoon");
+
+        var c = new AnimatorController("FreeBooster");
+        c.AddState("Idle", new AnimationClip("Idle"));
+        var ready = new AnimationClip("READY");
+        ready.SetLocalScale("", (0f, Vector3.Zero), (0.25f, new Vector3(1.15f, 1.15f, 1f)), (0.4f, Vector3.One), (1.3f, Vector3.One), (1.5f, Vector3.Zero));
+        ready.AddEvent(1.45f, nameof(FreeBoosterDisplay.FreeEnd));
+        c.AddState("READY", ready);
+        var animator = rt.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+        display.FreeBoosterAnimator = animator;
+    }
+
+    /// <summary>The crystals taken in this level, above the crystal slot and clear of the few-moves message.</summary>
+    private static void BuildTrophy(RectTransform bottom)
+    {
+        var trophy = Rect("Trophy", bottom, new Vector2(1f, 0f), new Vector2(-20, 140), new Vector2(160, 80));
+        Picture(trophy, "Panel_Title", sliced: true);
+        Picture(Rect("GemIcon", trophy, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)), "Gem");
+        var count = Label("GemCount", trophy, new Vector2(1f, 0.5f), new Vector2(-12, 2), new Vector2(74, 70), 46, Light, bold: true);
+        count.text = "0";
+        trophy.sceneObject.AddComponent<TrophyWidget>().Gems = count;
     }
 
     /// <summary>A goal: its icon, the count under it (with a shadow copy) and the tick of a finished goal.</summary>

@@ -21,6 +21,7 @@ internal static class LevelPopupTemplates
 
     public static void Register()
     {
+        Templates.Register(StartGoalChipTemplate, StartGoalChip);
         Templates.Register(StartGamePopup.TemplateName, Start);
         Templates.Register(UI.WinPopupName, Win);
         Templates.Register(UI.LosePopupName, Lose);
@@ -103,10 +104,26 @@ internal static class LevelPopupTemplates
         var goals = Rect("Goals", card, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(800, 230));
         Picture(goals, "Panel_Card", sliced: true);
         popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(StartGamePopup.DescriptionPictureShift, 0), new Vector2(620, 200), 44, Ink);
+        // Above the goals it keeps to one line and shrinks rather than spill onto them.
+        popup.CrossDescriptionText.enableAutoSizing = true;
+        popup.CrossDescriptionText.fontSizeMin = 26;
+        popup.CrossDescriptionText.fontSizeMax = 44;
         popup.GoalBubbles = Picture(Rect("GoalBubbles", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "AllBubbleicon").sceneObject;
         popup.GoalDraxel = Picture(Rect("GoalDraxel", goals, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(120, 120)), "Enemy_Idle").sceneObject;
         popup.GoalBubbles.SetActive(false);
         popup.GoalDraxel.SetActive(false);
+        // The level's goals under their heading; the pets' goal shows with them.
+        var row = Rect("GoalRow", goals, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(780, 150));
+        var rowLayout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.spacing = 24;
+        rowLayout.childAlignment = TextAnchor.MiddleCenter;
+        rowLayout.childControlWidth = false;
+        rowLayout.childControlHeight = false;
+        rowLayout.childForceExpandWidth = false;
+        rowLayout.childForceExpandHeight = false;
+        popup.goalRow = row;
+        popup.SItem.goalItem = row.sceneObject;
+        popup.goalChipTemplate = Templates.Find(StartGoalChipTemplate);
         popup.BubbleStringDescriptionKey = "popup_levelStartGame_clearField";
         popup.DraxelStringDescriptionKey = "popup_levelStartGame_enemy";
 
@@ -166,6 +183,21 @@ internal static class LevelPopupTemplates
         return popup.sceneObject;
     }
 
+    public const string StartGoalChipTemplate = "StartPopupGoalChip";
+
+    /// <summary>A goal of the start popup: its icon with the count under it.</summary>
+    private static SceneObject StartGoalChip()
+    {
+        var obj = new SceneObject(StartGoalChipTemplate);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(120, 150);
+        var point = obj.AddComponent<PointSGFly>();
+        point.image = Picture(Rect("Icon", rt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(96, 96)), "Pet");
+        point.image.preserveAspect = true;
+        point.count = Label("Count", rt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120, 52), 44, Ink, bold: true);
+        return obj;
+    }
+
     private static OnLevelMapGameBusterButton BoosterButton(RectTransform holder, PurchasableBoosterBubbleType kind)
     {
         var rt = Rect("Booster_" + kind, holder, Center, Vector2.Zero, new Vector2(150, 150));
@@ -176,7 +208,11 @@ internal static class LevelPopupTemplates
         b.selectedBackground = Resources.LoadSprite("Panel_Tab_Selected");
         b.lockedBackgroundImage = Picture(Rect("Locked", rt, Center, Vector2.Zero, new Vector2(150, 150)), "Panel_Tab", sliced: true);
         Picture(Rect("LockIcon", b.lockedBackgroundImage.transform, Center, new Vector2(0, 14), new Vector2(70, 70)), "Icon_Lock");
-        b.LockedNumber = Label("LockedNumber", b.lockedBackgroundImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(120, 44), 34, Ink, bold: true);
+        b.LockedNumber = Label("LockedNumber", b.lockedBackgroundImage.transform, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(136, 44), 34, Ink, bold: true);
+        b.LockedNumber.enableWordWrapping = false;
+        b.LockedNumber.enableAutoSizing = true;
+        b.LockedNumber.fontSizeMin = 20;
+        b.LockedNumber.fontSizeMax = 34;
         b.boosterImage = Picture(Rect("Icon", rt, Center, Vector2.Zero, new Vector2(110, 110)), "Booster_" + kind);
         b.amountImage = Picture(Rect("AmountBadge", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(64, 64)), "Badge_Count");
         b.amountText = Label("Amount", rt, new Vector2(1f, 0f), new Vector2(12, -12), new Vector2(60, 50), 36, Color.white, bold: true);

@@ -237,11 +237,12 @@ public sealed class BoosterChoiceTests
         GlobalStates.AddBubbleNotif = true;
         GlobalStates.AddBubbleCountNotif = 3;
         bool started = false;
-        // Without the free-pack display the level goes on at once and nothing is consumed.
+        int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
+        // Both promises reach the counter together, then the level goes on.
         Hooks.InitFreeBooster(() => started = true);
         Assert.True(started);
-        Assert.Equal(2, GlobalStates.AddBubbleToNextLevel);
-        Assert.Equal(5, Hooks.CalculateBubble());
+        Assert.Equal(moves + 5, stage.Screen.PlayerBubbles.NumBubblesLeft);
+        Assert.Equal((0, false), (GlobalStates.AddBubbleToNextLevel, GlobalStates.AddBubbleNotif));
         Assert.Equal(0, Hooks.CalculateBubble());
 
         int called = 0;

@@ -48,5 +48,7 @@ public class LevelScoreTests
             .Where(e => e.GetProperty("event").GetString() == "LevelWin").ToList();
         Assert.Equal(score, Assert.Single(wins).GetProperty("data").GetProperty("score").GetInt32());
         Assert.Empty(game.ErrorLines);
+        // Every point landed before the result was taken: none was turned away.
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.text.Contains("result was taken", StringComparison.Ordinal));
     }
 }

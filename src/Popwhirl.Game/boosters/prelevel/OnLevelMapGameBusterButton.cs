@@ -67,6 +67,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
 
     public void Initialize(int amount, bool available, LevelInfo? info)
     {
+        levelNumber = info?.Number;
         if (CheckInfinity(info)) isInfinity = true;
         isAvailable = available && checkAvaliable(info);
         bool greyEase = !available && boosterBubbleType == PurchasableBoosterBubbleType.EaseLevel;
@@ -131,11 +132,19 @@ public class OnLevelMapGameBusterButton : SceneComponent
         else ShowLockedNumber();
     }
 
+    // The level the button was set up for; none on a shop card.
+    private int? levelNumber;
+
+    /// <summary>
+    /// The locked look names the first level the kind opens at, as "Level N" (a bare number read as a
+    /// count). A kind already open that this level does not allow shows only the lock.
+    /// </summary>
     private void ShowLockedNumber()
     {
         if (!LockedNumber.IsAlive()) return;
-        LockedNumber!.sceneObject.SetActive(true);
-        LockedNumber.text = UnlockLevel.ToString(CultureInfo.InvariantCulture);
+        bool open = levelNumber is int n && UnlockLevel < n;
+        LockedNumber!.sceneObject.SetActive(!open);
+        LockedNumber.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("Main_Level"), UnlockLevel + 1);
     }
 
     private void ShowInfinity()

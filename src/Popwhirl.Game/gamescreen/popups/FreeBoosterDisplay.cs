@@ -11,4 +11,7 @@ public class FreeBoosterDisplay : SceneComponent
     public Sprite? FreeAim;
     public Sprite? FreeRainbow;
     public Sprite? FreeShow3;
+
+    /// <summary>The end of the pack's "READY" animation: the pack is applied and play goes on.</summary>
+    public void FreeEnd() => GameScreen.Instance?.InvokeFreeEnd();
 }

@@ -15,7 +15,8 @@ public static class GameScreen_Boosters
 
     public static LevelInfo? levelInfo => screen?.levelInfo;
 
-    private static FreeBoosterDisplay? Display => screen?.sceneObject.GetComponentInChildren<FreeBoosterDisplay>(true);
+    // The display sits on the game screen's canvas, which is not under the screen's own object.
+    private static FreeBoosterDisplay? Display => screen == null ? null : SceneObject.FindObjectOfType<FreeBoosterDisplay>(true);
 
     /// <summary>
     /// Whether applying the kind changes anything in the tap game. The hand never holds a booster
@@ -87,7 +88,12 @@ public static class GameScreen_Boosters
         if (screen is { } s) s.freeAction = () => ApplyFreePack(endAction);
         int promised = CalculateBubble();
         if (promised >= 1) SendAnimation(promised, endAction);
-        else display.FreeBoosterAnimator!.Play("READY");
+        else
+        {
+            // An earlier attempt without a pack switched the display off; its animation must run to start play.
+            display.FreeBoosterAnimator!.sceneObject.SetActive(true);
+            display.FreeBoosterAnimator.Play("READY");
+        }
     }
 
     private static void ApplyFreePack(Action endAction)

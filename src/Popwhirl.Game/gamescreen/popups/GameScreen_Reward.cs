@@ -49,6 +49,7 @@ public static class GameScreen_Reward
             if (info != null) KeyValueStore.SetString(CellKey("LevelMandelState", info, raw, collumn), "True");
             LevelAttempt.Current.isCollectedCrystal = true;
         }
+        TrophyWidget.Instance?.AddGem();
     }
 
     public static void AddStarsItemAndMoveDown(Vector3 pos, int raw, int collumn, LevelInfo? info, bool isSnitch)
@@ -59,12 +60,15 @@ public static class GameScreen_Reward
             if (info != null) KeyValueStore.SetString(CellKey("LevelStarState", info, raw, collumn), "True");
             LevelAttempt.Current.isCollectedStar = true;
         }
+        TrophyWidget.Instance?.AddStars();
     }
 
     public static void AddRewardItemAndMoveDown(ColorBubbleCollectable colorBubble, Vector3 pos, ColorBubbleCollectable bubble)
     {
         if (colorBubble.currentType != CollectableBubbleType.Reward) return;
         Spherix.EventManager.RaiseEventPet(new BubblesCollectedEvent(colorBubble.Type, 1, true));
+        // The goal's count shows when the pet's flight lands on it.
+        LevelGoalsWidget.Instance?.CollectPetBubble(colorBubble, null);
     }
 
     /// <summary>A crystal that flies to the crystal counter; the returned action books it on landing.</summary>
@@ -72,7 +76,12 @@ public static class GameScreen_Reward
     {
         position = Vector3.Zero;
         LevelAttempt.Current.isCollectedCrystal = true;
-        return () => AddReward(inPos, ItemRewardType.Unknow, isSnitch);
+        return () =>
+        {
+            AddReward(inPos, ItemRewardType.Unknow, isSnitch);
+            TrophyWidget.Instance?.AddGem();
+            RubyInGameWidget.Instance?.MoveGemImage(inPos);
+        };
     }
 
     /// <summary>1: a crystal was taken in this run; 0: none taken but the level has one; -1: the level has none.</summary>

@@ -17,6 +17,12 @@ public class StartGamePopup : Popup
     public SceneObject? SCORE_Object;
     public SceneObject? scoreObject;
     public RichText? textScore;
+    public SilhouettesGoalItem SItem = new();
+    public GoalItems Goals = new();
+
+    /// <summary>The row the level's goals are laid out in, one chip each (the goal picture <see cref="SItem"/> shows).</summary>
+    public RectTransform? goalRow;
+    public Template? goalChipTemplate;
     public string PetStringDescriptionKey = "popup_levelStartGame_collectable";
     public string BubbleStringDescriptionKey = "";
     public string DraxelStringDescriptionKey = "";
@@ -114,8 +120,20 @@ public class StartGamePopup : Popup
         SetText(CrossDescriptionText, LocalizationController.GetString(clearField ? BubbleStringDescriptionKey : PetStringDescriptionKey));
         if (enemy)
         {
+            Goals.Deactivate();
+            SItem.goalItem?.SetActive(false);
             if (GoalBubbles.IsAlive()) GoalBubbles!.SetActive(false);
             SetText(CrossDescriptionText, LocalizationController.GetString(DraxelStringDescriptionKey));
+        }
+        else if (clearField)
+        {
+            Goals.Deactivate();
+            SItem.goalItem?.SetActive(false);
+        }
+        else
+        {
+            ShowGoalChips(level_info);
+            Goals.SetActual(level_info, SItem);
         }
 
         var colors = level_info.GetAvailableColors().ToList();
@@ -177,7 +195,10 @@ public class StartGamePopup : Popup
         if (CrossDescriptionText.IsAlive() && CrossDescriptionText!.transform is RectTransform desc)
         {
             bool picture = (GoalBubbles.IsAlive() && GoalBubbles!.activeSelf) || (GoalDraxel.IsAlive() && GoalDraxel!.activeSelf);
-            desc.anchoredPosition = new System.Numerics.Vector2(picture ? DescriptionPictureShift : 0f, desc.anchoredPosition.Y);
+            // With the goals shown the description is their heading; alone it fills the card.
+            bool chips = SItem.goalItem.IsAlive() && SItem.goalItem!.activeSelf && goalRow.IsAlive() && goalRow!.Children.Count > 0;
+            desc.anchoredPosition = new System.Numerics.Vector2(picture ? DescriptionPictureShift : 0f, chips ? DescriptionHeadingY : 0f);
+            desc.sizeDelta = new System.Numerics.Vector2(desc.sizeDelta.X, chips ? DescriptionHeadingHeight : DescriptionFullHeight);
         }
 
         int unlock = LevelInfoSaver.GetSingleton()?.Configuration.tutorialDataUnlockLevels.GetTutorialData().OpenCollectBoosterPanelLevel ?? 0;
@@ -195,6 +216,27 @@ public class StartGamePopup : Popup
 
     /// <summary>Room left of the goal description for the goal's picture.</summary>
     public const float DescriptionPictureShift = 60f;
+
+    public const float DescriptionFullHeight = 200f;
+    public const float DescriptionHeadingHeight = 60f;
+    public const float DescriptionHeadingY = 78f;
+
+    /// <summary>One chip per goal of the level, its icon and count as the level's goals panel shows them.</summary>
+    private void ShowGoalChips(LevelInfo info)
+    {
+        if (!goalRow.IsAlive() || goalChipTemplate == null) return;
+        foreach (var old in goalRow!.Children.ToList()) EngineObject.Destroy(old.sceneObject);
+        foreach (var goal in info.matchGoals.Goals)
+        {
+            if (goal == null) continue;
+            var chip = EngineObject.Instantiate(goalChipTemplate, goalRow);
+            chip.SetActive(true);
+            if (chip.GetComponent<PointSGFly>() is not { } point) continue;
+            if (point.image.IsAlive())
+                point.image!.sprite = LevelGoalsWidget.GoalIcon(goal.GoalType, goal.colorType, goal.boosterType, goal.coverType, goal.blockerType);
+            SetText(point.count, goal.Count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
 
     /// <summary>Space between the centres of two booster slots.</summary>
     public float boosterSlotSpacing = 170f;

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.LevelScene;
+
+public class StartPopupGoalsTests
+{
+    private static (LevelLoopStage stage, StartGamePopup popup) PlayPressedAt(int next)
+    {
+        var stage = LevelLoopStage.OnMainScreen(h => h.Store.SetInt("next_level_mainMap_", next));
+        LevelHandler.Instance!.OnButtonPressed(null);
+        return (stage, stage.AwaitPopup<StartGamePopup>());
+    }
+
+    // The goals card lists the level's goals as the level's own panel does, pets among them.
+    [Theory]
+    [InlineData(17)]
+    [InlineData(3)]
+    public void The_start_popup_shows_each_goal_of_the_level_with_its_icon_and_count(int next)
+    {
+        var (stage, popup) = PlayPressedAt(next);
+        using var _ = stage;
+        var goals = LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, next)!.matchGoals.Goals;
+        Assert.Equal(next, popup._numLevel);
+
+        var chips = popup.goalRow!.Children.Select(c => c.sceneObject.GetComponent<PointSGFly>()!).ToList();
+        Assert.True(popup.goalRow.sceneObject.activeInHierarchy);
+        Assert.Equal(goals.Select(g => (LevelGoalsWidget.GoalIcon(g.GoalType, g.colorType, g.boosterType, g.coverType, g.blockerType), g.Count.ToString(CultureInfo.InvariantCulture))),
+            chips.Select(c => (c.image!.sprite, c.count!.text)));
+        if (next == 17) Assert.Contains(goals, g => g.GoalType == MatchGoalType.Pet);
+        // The description heads the goals without running into them.
+        Assert.False(popup.CrossDescriptionText!.isTextOverflowing);
+    }
+
+    // A slot still locked by progress names the level it opens at; one this level does not allow shows only its lock.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void A_locked_booster_slot_names_the_level_it_opens_at(int next)
+    {
+        var (stage, popup) = PlayPressedAt(next);
+        using var _ = stage;
+        var locked = popup.buttons.Where(b => b.IsAlive() && b!.sceneObject.activeInHierarchy && !b.isAvailable).ToList();
+        Assert.NotEmpty(locked);
+        foreach (var slot in locked)
+        {
+            int unlock = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(slot!.boosterBubbleType);
+            var number = slot.LockedNumber!;
+            Assert.Equal(unlock >= next, number.sceneObject.activeSelf);
+            if (unlock >= next)
+            {
+                Assert.Equal(string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("Main_Level"), unlock + 1), number.text);
+                Assert.False(number.isTextOverflowing);
+            }
+        }
+    }
+}
