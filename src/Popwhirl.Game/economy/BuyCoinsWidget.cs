@@ -14,8 +14,8 @@ public class BuyCoinsWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     public RichText? numCoinsTextUnder;
     public ScreenType returnScreeType = ScreenType.LevelScreen;
 
-    /// <summary>Balances in the device's number format, with group separators and no decimals.</summary>
-    public static string Format(double value) => value.ToString("n0", CultureInfo.CurrentCulture);
+    /// <summary>Balances grouped in thousands as the game's language writes them, with no decimals.</summary>
+    public static string Format(double value) => LocalizationController.FormatNumber((long)Math.Round(value, MidpointRounding.AwayFromZero));
 
     protected override void Start()
     {

@@ -90,4 +90,16 @@ public sealed class LocalizationTableTests : IDisposable
                 Assert.DoesNotContain(en, c => c is >= 'А' and <= 'я');
         }
     }
+
+    [Theory]
+    [InlineData("English", 9260, "9,260")]
+    [InlineData("Russian", 9260, "9\u00A0260")]
+    [InlineData("Russian", 1234567, "1\u00A0234\u00A0567")]
+    [InlineData("English", 999, "999")]
+    [InlineData("English", -1500, "-1,500")]
+    public void Numbers_are_grouped_the_way_the_language_writes_them(string lang, long value, string expected)
+    {
+        KeyValueStore.SetString(LocalizationController.LangKey, lang);
+        Assert.Equal(expected, LocalizationController.FormatNumber(value));
+    }
 }

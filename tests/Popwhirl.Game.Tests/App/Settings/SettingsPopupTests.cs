@@ -113,6 +113,22 @@ public class SettingsPopupTests
     }
 
     [Theory]
+    [InlineData("English", "9,260")]
+    [InlineData("Russian", "9\u00A0260")]
+    public void The_main_screen_s_balance_is_grouped_the_way_the_language_writes_it(string lang, string expected)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString("CurrentLangSystem", lang);
+            h.Store.SetInt("num_coins", 9260);
+        });
+        game.AwaitScene("LevelScreen");
+        var widget = game.Runner.FindObject<BuyCoinsWidget>()!;
+        Assert.Equal(expected, widget.numCoinsText!.text);
+    }
+
+    [Theory]
     [InlineData("A", false)]
     [InlineData("Al", true)]
     [InlineData("Fifteen-chars15", true)]
