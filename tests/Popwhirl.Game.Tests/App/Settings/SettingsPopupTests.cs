@@ -112,6 +112,27 @@ public class SettingsPopupTests
         Assert.Equal(before, title.GetComponent<RichText>()!.text);
     }
 
+    [Fact]
+    public void A_language_switch_in_settings_reaches_the_main_screen_and_the_popup_s_own_lines()
+    {
+        using var game = MainScreen();
+        game.Store.SetString("CurrentLangSystem", "English");
+        game.Store.SetString(SettingsPopup.SupportKey, "051226abc123");
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
+        var plaque = game.Find("LevelNumber")!.GetComponent<RichText>()!;
+        Assert.Equal("Level 1", plaque.text);
+        var settings = OpenSettings(game);
+        Assert.Equal("Support ID: 051226abc123", settings.IdentifiUnique!.text);
+
+        game.Tap("LanguageButton");
+
+        Assert.Equal(LocalizationLang.Russian, LocalizationController.Getlang());
+        Assert.Equal("Уровень 1", plaque.text);
+        Assert.Equal("ID поддержки: 051226abc123", settings.IdentifiUnique.text);
+    }
+
     [Theory]
     [InlineData("English", "9,260")]
     [InlineData("Russian", "9\u00A0260")]
