@@ -248,7 +248,8 @@ internal static class EconomyTemplates
         y -= 200;
         popup.PremCount = Row(card, "TankRow", y, out var tankSlot);
         var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
-        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(260, 80), 46, Color.white, bold: true);
+        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(300 - ButtonTextInset, 80), 46, Color.white, bold: true);
+        popup.Price.enableWordWrapping = false;
         LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 60), 34, Ink);
         return popup.sceneObject;
     }
@@ -307,7 +308,8 @@ internal static class EconomyTemplates
         item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 64), 54, Ink, bold: true);
         item.NamePackText = Label("Name", rt, new Vector2(0.5f, 1f), new Vector2(0, -212), new Vector2(380, 36), 32, Ink);
         var buy = Button("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Green", null, item.OnPurchaseButtonPressed);
-        item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(260, 66), 40, Color.white, bold: true);
+        item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(300 - ButtonTextInset, 66), 40, Color.white, bold: true);
+        item.priceText.enableWordWrapping = false;
         item.mostPopular = Badge(rt, "MostPopular", "Shop_MostPopular", "Button_Orange", new Vector2(-6, -6));
         item.bestValue = Badge(rt, "BestValue", "Shop_BestValue", "Button_Blue", new Vector2(-6, -6));
         var discount = Rect("Discount", rt, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(110, 64));

@@ -218,8 +218,8 @@ internal static class PopupTemplates
         var (popup, card) = Card<NotificationPopup>("NotificationPopup", new Vector2(880, 760), "Settings_Notifications", closeButton: false);
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.ClosePress);
         LocalLabel("Message", card, "Notif_Confirm_Text", Center, new Vector2(0, 50), new Vector2(760, 300), 48, Ink);
-        Button("KeepButton", card, new Vector2(0.5f, 0f), new Vector2(-200, 80), new Vector2(340, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
-        Button("TurnOffButton", card, new Vector2(0.5f, 0f), new Vector2(200, 80), new Vector2(340, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
+        Button("KeepButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(400, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
+        Button("TurnOffButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
         return popup.sceneObject;
     }
 

@@ -149,6 +149,40 @@ public class SettingsPopupTests
         Assert.Equal(expected, widget.numCoinsText!.text);
     }
 
+    /// <summary>A button's text: on one line, clear of the rounded rim, and not shrunk past reading.</summary>
+    private static void AssertFits(GameHarness game, string button, string label, float fontSize)
+    {
+        var rect = game.Find(button)!.GetComponent<RectTransform>()!;
+        var text = rect.transform.Find(label)!.sceneObject.GetComponent<RichText>()!;
+        Assert.Equal(1, text.lineCount);
+        Assert.True(text.renderedWidth <= rect.sizeDelta.X - 2 * 30, $"{button}: '{text.text}' is {text.renderedWidth} wide");
+        Assert.True(text.fontSizeUsed >= 0.8f * fontSize, $"{button}: '{text.text}' shrank to {text.fontSizeUsed}");
+    }
+
+    [Theory]
+    [InlineData("Russian")]
+    [InlineData("English")]
+    public void Button_texts_stay_on_one_line_inside_the_rim(string lang)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString("CurrentLangSystem", lang));
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        OpenSettings(game);
+        game.Tap("NotificationToggle");
+        game.AwaitPopup<NotificationPopup>();
+        game.Step(2);
+        AssertFits(game, "KeepButton", "Caption", 44);
+        AssertFits(game, "TurnOffButton", "Caption", 44);
+        game.Tap("KeepButton");
+        game.AwaitNoPopup<NotificationPopup>();
+
+        HomeScreen.Instance!.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, null);
+        game.AwaitPopup<BuyLivesPopup>();
+        game.Step(2);
+        AssertFits(game, "BuyLivesTankButton", "Price", 46);
+        AssertFits(game, "AdsLivesButton", "Caption", 46);
+    }
+
     [Theory]
     [InlineData("A", false)]
     [InlineData("Al", true)]
