@@ -118,6 +118,7 @@ public class SettingsPopupTests
         using var game = MainScreen();
         game.Store.SetString("CurrentLangSystem", "English");
         game.Store.SetString(SettingsPopup.SupportKey, "051226abc123");
+        game.Store.SetInt("num_coins", 9260);
         game.Restart();
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
@@ -131,6 +132,7 @@ public class SettingsPopupTests
         Assert.Equal(LocalizationLang.Russian, LocalizationController.Getlang());
         Assert.Equal("Уровень 1", plaque.text);
         Assert.Equal("ID поддержки: 051226abc123", settings.IdentifiUnique.text);
+        Assert.Equal("9\u00A0260", game.Runner.FindObject<BuyCoinsWidget>()!.numCoinsText!.text);
     }
 
     [Theory]
