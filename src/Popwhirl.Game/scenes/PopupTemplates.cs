@@ -106,7 +106,8 @@ internal static class PopupTemplates
 
     private static SceneObject Settings()
     {
-        var (popup, card) = Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, 1640), "Settings_Title");
+        // Without the aiming row the card is one row shorter.
+        var (popup, card) = Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1490 : 1640), "Settings_Title");
         float y = -170;
         popup.soundToggle = Switch("SoundToggle", card, new Vector2(0, y), "Settings_Sound", "Icon_SoundOn");
         popup.soundToggle.OnValueChange.AddListener(_ => popup.OnSoundSliderValueChanged());
