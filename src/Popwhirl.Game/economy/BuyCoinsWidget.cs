@@ -14,16 +14,25 @@ public class BuyCoinsWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     public RichText? numCoinsTextUnder;
     public ScreenType returnScreeType = ScreenType.LevelScreen;
 
-    /// <summary>Balances in the device's number format, with group separators and no decimals.</summary>
-    public static string Format(double value) => value.ToString("n0", CultureInfo.CurrentCulture);
+    /// <summary>Balances grouped in thousands as the game's language writes them, with no decimals.</summary>
+    public static string Format(double value) => LocalizationController.FormatNumber((long)Math.Round(value, MidpointRounding.AwayFromZero));
+
+    private Action? regroup;
 
     protected override void Start()
     {
         Show(CoinsSystem.GetCoins());
         CoinsSystem.Subscribe(Show);
+        // The grouping of the number follows the language, which the settings change over this screen.
+        regroup = () => Show(CoinsSystem.GetCoins());
+        LocalizationController.AddActionUpdate(regroup);
     }
 
-    protected override void OnDestroy() => CoinsSystem.Unsubscribe(Show);
+    protected override void OnDestroy()
+    {
+        CoinsSystem.Unsubscribe(Show);
+        if (regroup != null) LocalizationController.RemoveAction(regroup);
+    }
 
     private void Show(int coins)
     {

@@ -41,9 +41,9 @@ public class BuyLivesPopup : Popup
     {
         base.Start();
         // The labels name what each offer gives with the configured amounts.
-        SetFormat(ADSCount, "text_RestoreEnergy", AdvertLives.ToString(CultureInfo.InvariantCulture));
+        if (ADSCount.IsAlive()) ADSCount.text = LocalizationController.GetCountString("text_RestoreEnergy", AdvertLives);
         SetFormat(CrystalCount, "text_RefillEnergy", "");
-        SetFormat(PremCount, "text_PremiumEnergyTank", LivesSystem.Config.MaxLivesPremium.ToString(CultureInfo.InvariantCulture));
+        if (PremCount.IsAlive()) PremCount.text = LocalizationController.GetCountString("text_PremiumEnergyTank", LivesSystem.Config.MaxLivesPremium);
         if (crystalPrice.IsAlive()) crystalPrice.text = LivesSystem.Config.LivesRefillCost.ToString(CultureInfo.InvariantCulture);
         Fill(PurchaseData);
     }

@@ -20,7 +20,7 @@ public class PurchasableItemMindal : SceneComponent
     public void Fill(IapItem item)
     {
         cachedItem = item;
-        if (numCoinsText.IsAlive()) numCoinsText.text = item.NumCoins.ToString("n0", CultureInfo.CurrentCulture);
+        if (numCoinsText.IsAlive()) numCoinsText.text = BuyCoinsWidget.Format(item.NumCoins);
         if (discount.IsAlive()) discount.SetActive(item.Discount >= 1);
         if (discountText.IsAlive() && item.Discount >= 1) discountText.text = item.Discount.ToString(CultureInfo.InvariantCulture) + "%";
         if (item.MostPopular)

@@ -34,7 +34,7 @@ public class GameUi : SceneComponent
     public void UpdateScore(int score)
     {
         shownScore = score;
-        if (scoreText.IsAlive()) scoreText!.text = score.ToString("N0", CultureInfo.InvariantCulture);
+        if (scoreText.IsAlive()) scoreText!.text = LocalizationController.FormatNumber(score);
         ScoreWidget?.UpdateProgressBar(score);
     }
 }

@@ -8,7 +8,20 @@ public class NextLevelLabel : SceneComponent
 {
     public RichText? label;
 
-    protected override void Start() => Refresh();
+    private Action? refresh;
+
+    protected override void Start()
+    {
+        Refresh();
+        // The settings change the language over the main screen, which stays loaded.
+        refresh = Refresh;
+        LocalizationController.AddActionUpdate(refresh);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (refresh != null) LocalizationController.RemoveAction(refresh);
+    }
 
     public void Refresh()
     {

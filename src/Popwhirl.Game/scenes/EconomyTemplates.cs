@@ -11,7 +11,7 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class EconomyTemplates
 {
-    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup" };
+    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup", TermsPopup.TemplateName };
 
     private const string CardTemplate = "RewardPopupCard";
 
@@ -22,6 +22,7 @@ internal static class EconomyTemplates
         Templates.Register(BuyLivesWidget.PopupName, LivesPopupTemplate);
         Templates.Register(BuyCoinsWidget.PopupName, CrystalShopTemplate);
         Templates.Register("LicensePopup", LicensePopupTemplate);
+        Templates.Register(TermsPopup.TemplateName, TermsPopupTemplate);
     }
 
     private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
@@ -250,7 +251,8 @@ internal static class EconomyTemplates
         y -= 200;
         popup.PremCount = Row(card, "TankRow", y, out var tankSlot);
         var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
-        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(260, 80), 46, Color.white, bold: true);
+        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(300 - ButtonTextInset, 80), 46, Color.white, bold: true);
+        popup.Price.enableWordWrapping = false;
         LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 60), 34, Ink);
         return popup.sceneObject;
     }
@@ -309,7 +311,8 @@ internal static class EconomyTemplates
         item.numCoinsText = Label("Count", rt, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(380, 64), 54, Ink, bold: true);
         item.NamePackText = Label("Name", rt, new Vector2(0.5f, 1f), new Vector2(0, -212), new Vector2(380, 36), 32, Ink);
         var buy = Button("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(300, 90), "Button_Green", null, item.OnPurchaseButtonPressed);
-        item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(260, 66), 40, Color.white, bold: true);
+        item.priceText = Label("Price", buy.transform, Center, new Vector2(0, 3), new Vector2(300 - ButtonTextInset, 66), 40, Color.white, bold: true);
+        item.priceText.enableWordWrapping = false;
         item.mostPopular = Badge(rt, "MostPopular", "Shop_MostPopular", "Button_Orange", new Vector2(-6, -6));
         item.bestValue = Badge(rt, "BestValue", "Shop_BestValue", "Button_Blue", new Vector2(-6, -6));
         var discount = Rect("Discount", rt, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(110, 64));
@@ -351,6 +354,33 @@ internal static class EconomyTemplates
         LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(800, 300), 46, Ink);
         Button("ReadTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(520, 110), "Button_Blue", "License_ReadTerms", popup.OpenTerms, 42);
         Button("AcceptTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 140), "Button_Green", "Welcome_Accept", popup.Accept, 50);
+        return popup.sceneObject;
+    }
+
+    /// <summary>The terms' long text in a scrolling view; the close button brings back the consent.</summary>
+    private static SceneObject TermsPopupTemplate()
+    {
+        var (popup, card) = Card<TermsPopup>(TermsPopup.TemplateName, new Vector2(920, 1500), "License_Title");
+        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        var view = Rect("TermsScroll", card, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(820, 1120));
+        Picture(view, "Panel_Card", sliced: true, raycast: true);
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 60f;
+        var viewport = Rect("Viewport", view, Center, Vector2.Zero, new Vector2(780, 1080));
+        Picture(viewport, "Panel_Card", sliced: true, raycast: true);
+        viewport.sceneObject.AddComponent<Mask>().showMaskGraphic = false;
+        scroll.viewport = viewport;
+        var body = LocalLabel("TermsBody", viewport, TermsPopup.TextKey, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 1080), 40, Ink, TextAlignment.UpperLeft);
+        // A long text scrolls at its own size; it must not shrink to fit the view.
+        body.enableAutoSizing = false;
+        var content = (RectTransform)body.transform;
+        content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-20, 0));
+        content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = content;
+        popup.scroll = scroll;
+        Button("DoneButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 130), "Button_Green", "Button_Close", popup.Close, 50);
         return popup.sceneObject;
     }
 }

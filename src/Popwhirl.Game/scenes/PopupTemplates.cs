@@ -106,7 +106,8 @@ internal static class PopupTemplates
 
     private static SceneObject Settings()
     {
-        var (popup, card) = Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, 1640), "Settings_Title");
+        // Without the aiming row the card is one row shorter.
+        var (popup, card) = Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1490 : 1640), "Settings_Title");
         float y = -170;
         popup.soundToggle = Switch("SoundToggle", card, new Vector2(0, y), "Settings_Sound", "Icon_SoundOn");
         popup.soundToggle.OnValueChange.AddListener(_ => popup.OnSoundSliderValueChanged());
@@ -218,8 +219,8 @@ internal static class PopupTemplates
         var (popup, card) = Card<NotificationPopup>("NotificationPopup", new Vector2(880, 760), "Settings_Notifications", closeButton: false);
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.ClosePress);
         LocalLabel("Message", card, "Notif_Confirm_Text", Center, new Vector2(0, 50), new Vector2(760, 300), 48, Ink);
-        Button("KeepButton", card, new Vector2(0.5f, 0f), new Vector2(-200, 80), new Vector2(340, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
-        Button("TurnOffButton", card, new Vector2(0.5f, 0f), new Vector2(200, 80), new Vector2(340, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
+        Button("KeepButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(400, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
+        Button("TurnOffButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
         return popup.sceneObject;
     }
 

@@ -97,6 +97,9 @@ internal static class UiKit
         return text;
     }
 
+    /// <summary>Room kept free left and right of a button's text, so no text meets the rounded rim.</summary>
+    public const float ButtonTextInset = 80;
+
     /// <summary>
     /// A pressable button: a sliced sprite, a caption, and the animated button of the popups with its
     /// "Pressed" squash.
@@ -107,7 +110,11 @@ internal static class UiKit
         var rt = Rect(name, parent, anchor, position, size);
         Picture(rt, spriteName, sliced: true, raycast: true);
         if (captionKey != null)
-            LocalLabel("Caption", rt, captionKey, Center, new Vector2(0, 4), size - new Vector2(60, 24), fontSize, Color.white, bold: true);
+        {
+            var caption = LocalLabel("Caption", rt, captionKey, Center, new Vector2(0, 4), size - new Vector2(ButtonTextInset, 24), fontSize, Color.white, bold: true);
+            // A caption stays on one line: a long one shrinks rather than wrapping to the button's rim.
+            caption.enableWordWrapping = false;
+        }
         return Animate(rt, onClick);
     }
 

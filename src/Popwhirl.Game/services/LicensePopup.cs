@@ -1,8 +1,9 @@
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
 /// The terms-of-use consent "LicensePopup" of the welcome screen. It stays until accepted; accepting
-/// stores "LicenseConfirmed_state_user" = "True". The terms page opens only for a web address.
+/// stores "LicenseConfirmed_state_user" = "True". Reading the terms opens their text in the game.
 /// </summary>
 public class LicensePopup : Popup
 {
@@ -13,9 +14,19 @@ public class LicensePopup : Popup
         Close();
     }
 
+    /// <summary>
+    /// Shows the terms over this popup. The address of their web page stays a setting
+    /// (<see cref="GlobalParametrs.PPLicenseURL"/>); the game needs no browser to show them.
+    /// </summary>
     public void OpenTerms()
     {
-        var url = GlobalParametrs.Instance?.PPLicenseURL;
-        if (url != null) Application.OpenUrl(url);
+        SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
+        var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
+        if (screen == null)
+        {
+            Log.Warning("LicensePopup: no screen to show the terms on");
+            return;
+        }
+        screen.OpenPopup<TermsPopup>(TermsPopup.TemplateName, false, null);
     }
 }

@@ -49,12 +49,45 @@ public class BubbleTreeTests
         Assert.Equal(new[] { 0, 30, 330 }, seen.Keys.Order());
         Assert.All(seen.Values, n => Assert.InRange(n, 60, 140));
 
+        // The hint joins the colour's symbol, which keeps its sprite and tilt.
         bubble.SetIcon(true, BoosterType.Vortex);
-        Assert.Equal("Vortex_Icon", bubble.spIco!.sprite!.name);
-        Assert.Equal(0f, bubble.spIco.transform.localEulerAngles.Z, 3);
-        bubble.SetIcon(false, BoosterType.Vortex);
-        Assert.Equal("Bubble_Orange_Icon", bubble.spIco.sprite!.name);
+        Assert.Equal("Vortex_Icon", bubble.spHint!.sprite!.name);
+        Assert.True(bubble.spHint.enabled);
+        Assert.Equal("Bubble_Orange_Icon", bubble.spIco!.sprite!.name);
         Assert.Equal(bubble.angle, bubble.spIco.transform.localEulerAngles.Z, 2);
+        bubble.SetIcon(false, BoosterType.Vortex);
+        Assert.False(bubble.spHint.enabled);
+        Assert.Equal("Bubble_Orange_Icon", bubble.spIco.sprite!.name);
+        Assert.Equal(Vector3.One, bubble.spIco.transform.localScale);
+
+        // A bubble taken again from its pool starts without the hint of its last group.
+        bubble.SetIcon(true, BoosterType.Bomb);
+        bubble.SetUpColor(ColorBubbleType.Red);
+        Assert.False(bubble.spHint.enabled);
+    }
+
+    [Fact]
+    public void A_big_group_after_a_move_shows_its_booster_beside_each_colour_s_own_symbol()
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        stage.Start(
+            "BBGYGY",
+            "YGYGYG",
+            "GYGYGY",
+            "YGYGYG",
+            "RRRRRR",
+            "RRRRRR");
+        stage.Tap(stage.Level.GetTile(0, 0)!);
+        stage.Runner.StepUntil(() => stage.Hand.shotCount > 0 && !stage.Screen.IsInputLocked, 240, "the move to settle");
+
+        for (int c = 0; c < 6; c++)
+        {
+            var red = Assert.IsAssignableFrom<ColorBubble>(stage.Level.GetTile(5, c));
+            Assert.Equal(ColorBubbleType.Red, red.Type);
+            Assert.True(red.spHint!.enabled, $"no hint at (5, {c})");
+            Assert.Equal("Vortex_Icon", red.spHint.sprite!.name);
+            Assert.Equal("Bubble_Red_Icon", red.spIco!.sprite!.name);
+        }
     }
 
     [Fact]

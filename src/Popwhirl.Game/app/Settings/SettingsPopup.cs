@@ -13,6 +13,7 @@ public class SettingsPopup : Popup
     public const string MusicKey = "music_enabled";
     public const string GunKey = "GunType2Enable";
     public const string SupportKey = "SupportID_support";
+    public const string SupportIdLabelKey = "Settings_SupportId";
 
     public ClickToggle? soundToggle;
     public ClickToggle? musicToggle;
@@ -41,8 +42,25 @@ public class SettingsPopup : Popup
         UpdateGunTypeValue();
         notifToggle?.SetValue(MobileNotificationhandler.isEnableNotification ? 1 : 0);
         if (AppVersion.IsAlive()) AppVersion.text = "V: " + Application.version;
-        if (IdentifiUnique.IsAlive()) IdentifiUnique.text = "Support ID: " + KeyValueStore.GetString(SupportKey, "");
+        ShowSupportId();
+        // The language button sits on this popup, so its own labels follow a change at once.
+        refreshSupportId = ShowSupportId;
+        LocalizationController.AddActionUpdate(refreshSupportId);
         resetNoda?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (refreshSupportId != null) LocalizationController.RemoveAction(refreshSupportId);
+        base.OnDestroy();
+    }
+
+    private Action? refreshSupportId;
+
+    private void ShowSupportId()
+    {
+        if (!IdentifiUnique.IsAlive()) return;
+        IdentifiUnique.text = LocalizationController.GetString(SupportIdLabelKey).Replace("{0}", KeyValueStore.GetString(SupportKey, ""), StringComparison.Ordinal);
     }
 
     public void OnSoundSliderValueChanged()

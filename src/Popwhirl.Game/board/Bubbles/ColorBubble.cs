@@ -10,6 +10,9 @@ public class ColorBubble : Bubble
     public SpriteRenderer? sp;
     public SpriteRenderer? spBack;
     public SpriteRenderer? spIco;
+
+    /// <summary>The booster a big group would make, shown small beside the colour's symbol.</summary>
+    public SpriteRenderer? spHint;
     public ColorBubbleType Type;
     public SortingGroup? sorter;
     public Transform? childTransform;
@@ -20,6 +23,10 @@ public class ColorBubble : Bubble
     public float angle;
 
     private static ImageSaver? Registry => LevelInfoSaver.GetSingleton()?.GetImageSaver;
+
+    // Where the colour's symbol moves while a hint shares the bubble: a little smaller, down and left.
+    private static readonly Vector3 SymbolBesideHintScale = new(0.78f, 0.78f, 1f);
+    private static readonly Vector3 SymbolBesideHintOffset = new(-0.07f, -0.07f, 0f);
 
     public override List<Bubble> BoosterAction(Level level, Bubble shotBubble) => new();
 
@@ -68,6 +75,7 @@ public class ColorBubble : Bubble
             Log.Error("!!spriteData not founded " + type__ + " = " + type__);
             return;
         }
+        ShowHint(null);
         if (sp != null) sp.sprite = set.sprite;
         if (spBack != null) spBack.sprite = set.spriteBack;
         if (spIco != null)
@@ -81,11 +89,19 @@ public class ColorBubble : Bubble
         GetComponent<ColorBubbleCollectable>()?.UpdateColor();
     }
 
-    /// <summary>Shows the booster a group of this size would make, or the colour's own icon again.</summary>
+    /// <summary>
+    /// Shows the booster a group of this size would make, or takes it away again. With a hint layer the
+    /// colour's symbol stays readable beside it: where colours differ little in hue, it tells them apart.
+    /// </summary>
     public void SetIcon(bool needBooster, BoosterType icon)
     {
         if (spIco == null) return;
         var registry = Registry;
+        if (spHint != null)
+        {
+            ShowHint(needBooster ? registry?.GetBoosterBubbleSprites(icon)?.IconSprite : null);
+            return;
+        }
         if (needBooster)
         {
             spIco.sprite = registry?.GetBoosterBubbleSprites(icon)?.IconSprite;
@@ -96,6 +112,16 @@ public class ColorBubble : Bubble
             spIco.sprite = registry?.GetBubbleSprites(Type)?.spriteIco;
             spIco.transform.localEulerAngles = new Vector3(0f, 0f, angle);
         }
+    }
+
+    private void ShowHint(Sprite? hint)
+    {
+        if (spHint == null || spIco == null) return;
+        bool shown = hint != null;
+        spHint.sprite = hint;
+        spHint.enabled = shown;
+        spIco.transform.localScale = shown ? SymbolBesideHintScale : Vector3.One;
+        spIco.transform.localPosition = shown ? SymbolBesideHintOffset : Vector3.Zero;
     }
 
     public void SwapColorAction(Action? endAction_)

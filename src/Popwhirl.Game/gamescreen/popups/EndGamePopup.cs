@@ -44,7 +44,7 @@ public class EndGamePopup : Popup
 
     private void ShowScore(int value)
     {
-        if (scoreText.IsAlive()) scoreText!.text = value.ToString("N0", CultureInfo.InvariantCulture);
+        if (scoreText.IsAlive()) scoreText!.text = LocalizationController.FormatNumber(value);
     }
 
     public void OnCloseButtonPressedPopup() => OnCloseButtonPressed();

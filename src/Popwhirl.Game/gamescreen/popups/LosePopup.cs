@@ -19,7 +19,7 @@ public class LosePopup : EndGamePopup
     {
         var c = Config;
         if (textAddQuestion.IsAlive())
-            textAddQuestion!.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("Lose_AddBubbles"), c.NumExtraBubbles);
+            textAddQuestion!.text = LocalizationController.GetCountString("Lose_AddBubbles", c.NumExtraBubbles);
         if (priceText.IsAlive()) priceText!.text = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
         if (DraxelWin.IsAlive()) DraxelWin!.SetActive(MatchLogic.Instance is { isDraxel: true });
     }

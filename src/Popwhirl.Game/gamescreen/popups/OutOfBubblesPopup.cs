@@ -48,7 +48,7 @@ public class OutOfBubblesPopup : Popup
         var c = GameConfig;
         if (numBubblesText.IsAlive()) numBubblesText!.text = string.Format(CultureInfo.InvariantCulture, "+ {0}", c.NumExtraBubbles);
         if (questionText.IsAlive())
-            questionText!.text = string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("popupOOB_description"), c.NumExtraBubbles);
+            questionText!.text = LocalizationController.GetCountString("popupOOB_description", c.NumExtraBubbles);
         string price = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
         if (priceText.IsAlive()) priceText!.text = price;
         if (priceBorderText.IsAlive()) priceBorderText!.text = price;

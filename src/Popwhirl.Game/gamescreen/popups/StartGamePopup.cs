@@ -139,7 +139,7 @@ public class StartGamePopup : Popup
         var colors = level_info.GetAvailableColors().ToList();
         ListShuffle.Shuffle(colors);
         int best = int.TryParse(KeyValueStore.GetString("actual_score_at_level_" + key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
-        SetText(textScore, best < 1 ? "0" : best.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(textScore, best < 1 ? "0" : LocalizationController.FormatNumber(best));
         if (scoreObject.IsAlive()) scoreObject!.SetActive(true);
         if (SCORE_Object.IsAlive()) SCORE_Object!.SetActive(false);
         KeyValueStore.SetInt("num_available_colors", colors.Count);

@@ -13,7 +13,6 @@ public class HintBubbleCount : SceneComponent
         var hand = GameScreen.Instance?.PlayerBubbles;
         if (hand == null || !textBubbleInBag.IsAlive() || hand.NumBubblesLeft == shown) return;
         shown = hand.NumBubblesLeft;
-        textBubbleInBag!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            LocalizationController.GetString("text_GS_MovesLeft"), shown);
+        textBubbleInBag!.text = LocalizationController.GetCountString("text_GS_MovesLeft", shown);
     }
 }

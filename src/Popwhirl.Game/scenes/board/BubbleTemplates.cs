@@ -119,12 +119,17 @@ public static class BubbleTemplates
         return Renderer(obj, sprite, order);
     }
 
-    // Back and icon layers: the plain ball and the colour's symbol, which tilts and shows the booster of a big group.
+    // Back, icon and hint layers: the plain ball, the colour's tilting symbol, and in the upper right
+    // the booster a big group would make, hidden until a group is that big.
     private static void ColourLayers(ColorBubble bubble, SceneObject visual)
     {
         bubble.spBack = Renderer(visual, "Bubble_Blue_Back", 0);
         visual.AddComponent<UpdateVisibility>();
         bubble.spIco = Layer(visual, "Icon", "Bubble_Blue_Icon", 1);
+        bubble.spHint = Layer(visual, "BoosterHint", null, 2);
+        bubble.spHint.transform.localPosition = new Vector3(0.26f, 0.26f, 0f);
+        bubble.spHint.transform.localScale = new Vector3(0.55f, 0.55f, 1f);
+        bubble.spHint.enabled = false;
     }
 
     private static SceneObject BuildColorBubble()

@@ -90,4 +90,50 @@ public sealed class LocalizationTableTests : IDisposable
                 Assert.DoesNotContain(en, c => c is >= 'А' and <= 'я');
         }
     }
+
+    [Theory]
+    [InlineData("English", 9260, "9,260")]
+    [InlineData("Russian", 9260, "9\u00A0260")]
+    [InlineData("Russian", 1234567, "1\u00A0234\u00A0567")]
+    [InlineData("English", 999, "999")]
+    [InlineData("English", -1500, "-1,500")]
+    public void Numbers_are_grouped_the_way_the_language_writes_them(string lang, long value, string expected)
+    {
+        KeyValueStore.SetString(LocalizationController.LangKey, lang);
+        Assert.Equal(expected, LocalizationController.FormatNumber(value));
+    }
+
+    [Theory]
+    [InlineData("English", 1, "1 move left")]
+    [InlineData("English", 0, "0 moves left")]
+    [InlineData("English", 2, "2 moves left")]
+    [InlineData("English", 21, "21 moves left")]
+    [InlineData("Russian", 1, "Остался 1 ход")]
+    [InlineData("Russian", 21, "Остался 21 ход")]
+    [InlineData("Russian", 3, "Осталось 3 хода")]
+    [InlineData("Russian", 24, "Осталось 24 хода")]
+    [InlineData("Russian", 5, "Осталось 5 ходов")]
+    [InlineData("Russian", 11, "Осталось 11 ходов")]
+    [InlineData("Russian", 12, "Осталось 12 ходов")]
+    [InlineData("Russian", 111, "Осталось 111 ходов")]
+    [InlineData("Russian", 0, "Осталось 0 ходов")]
+    [InlineData("Russian", 2001, "Остался 2\u00A0001 ход")]
+    public void Counted_texts_take_the_plural_form_of_the_count(string lang, int count, string expected)
+    {
+        KeyValueStore.SetString(LocalizationController.LangKey, lang);
+        Assert.Equal(expected, LocalizationController.GetCountString("text_GS_MovesLeft", count));
+    }
+
+    [Fact]
+    public void Every_form_row_belongs_to_a_counted_text_and_keeps_its_number()
+    {
+        var rows = LocalizationController.LocalizationData!.Data;
+        var keys = rows.Select(r => r.Key).ToHashSet();
+        foreach (var row in rows.Where(r => r.Key.EndsWith("_one", StringComparison.Ordinal) || r.Key.EndsWith("_few", StringComparison.Ordinal)))
+        {
+            Assert.Contains(row.Key[..^4], keys);
+            foreach (var (column, text) in Texts(row))
+                Assert.True(text.Contains("{0}", StringComparison.Ordinal), $"{row.Key}: {column} has no number");
+        }
+    }
 }

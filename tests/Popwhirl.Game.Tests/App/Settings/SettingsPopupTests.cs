@@ -112,6 +112,79 @@ public class SettingsPopupTests
         Assert.Equal(before, title.GetComponent<RichText>()!.text);
     }
 
+    [Fact]
+    public void A_language_switch_in_settings_reaches_the_main_screen_and_the_popup_s_own_lines()
+    {
+        using var game = MainScreen();
+        game.Store.SetString("CurrentLangSystem", "English");
+        game.Store.SetString(SettingsPopup.SupportKey, "051226abc123");
+        game.Store.SetInt("num_coins", 9260);
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
+        var plaque = game.Find("LevelNumber")!.GetComponent<RichText>()!;
+        Assert.Equal("Level 1", plaque.text);
+        var settings = OpenSettings(game);
+        Assert.Equal("Support ID: 051226abc123", settings.IdentifiUnique!.text);
+
+        game.Tap("LanguageButton");
+
+        Assert.Equal(LocalizationLang.Russian, LocalizationController.Getlang());
+        Assert.Equal("Уровень 1", plaque.text);
+        Assert.Equal("ID поддержки: 051226abc123", settings.IdentifiUnique.text);
+        Assert.Equal("9\u00A0260", game.Runner.FindObject<BuyCoinsWidget>()!.numCoinsText!.text);
+    }
+
+    [Theory]
+    [InlineData("English", "9,260")]
+    [InlineData("Russian", "9\u00A0260")]
+    public void The_main_screen_s_balance_is_grouped_the_way_the_language_writes_it(string lang, string expected)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString("CurrentLangSystem", lang);
+            h.Store.SetInt("num_coins", 9260);
+        });
+        game.AwaitScene("LevelScreen");
+        var widget = game.Runner.FindObject<BuyCoinsWidget>()!;
+        Assert.Equal(expected, widget.numCoinsText!.text);
+    }
+
+    /// <summary>A button's text: on one line, clear of the rounded rim, and not shrunk past reading.</summary>
+    private static void AssertFits(GameHarness game, string button, string label, float fontSize)
+    {
+        var rect = game.Find(button)!.GetComponent<RectTransform>()!;
+        var text = rect.transform.Find(label)!.sceneObject.GetComponent<RichText>()!;
+        Assert.Equal(1, text.lineCount);
+        Assert.True(text.renderedWidth <= rect.sizeDelta.X - 2 * 30, $"{button}: '{text.text}' is {text.renderedWidth} wide");
+        Assert.True(text.fontSizeUsed >= 0.8f * fontSize, $"{button}: '{text.text}' shrank to {text.fontSizeUsed}");
+    }
+
+    [Theory]
+    [InlineData("Russian")]
+    [InlineData("English")]
+    public void Button_texts_stay_on_one_line_inside_the_rim(string lang)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString("CurrentLangSystem", lang));
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        OpenSettings(game);
+        game.Tap("NotificationToggle");
+        game.AwaitPopup<NotificationPopup>();
+        game.Step(2);
+        AssertFits(game, "KeepButton", "Caption", 44);
+        AssertFits(game, "TurnOffButton", "Caption", 44);
+        game.Tap("KeepButton");
+        game.AwaitNoPopup<NotificationPopup>();
+
+        HomeScreen.Instance!.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, null);
+        game.AwaitPopup<BuyLivesPopup>();
+        game.Step(2);
+        AssertFits(game, "BuyLivesTankButton", "Price", 46);
+        AssertFits(game, "AdsLivesButton", "Caption", 46);
+    }
+
     [Theory]
     [InlineData("A", false)]
     [InlineData("Al", true)]

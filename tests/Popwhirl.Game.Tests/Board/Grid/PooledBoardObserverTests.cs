@@ -57,9 +57,16 @@ public class PooledBoardObserverTests
 
         var harpoon = registry.GetBoosterBubbleSprites(BoosterType.Harpoon)!.IconSprite;
         Assert.NotNull(harpoon);
-        for (int c = 0; c < 5; c++) Assert.Same(harpoon, ((ColorBubble)level.GetTile(0, c)!).spIco!.sprite);
+        var redIcon = registry.GetBubbleSprites(ColorBubbleType.Red)!.spriteIco;
+        for (int c = 0; c < 5; c++)
+        {
+            var red = (ColorBubble)level.GetTile(0, c)!;
+            Assert.Same(harpoon, red.spHint!.sprite);
+            Assert.Same(redIcon, red.spIco!.sprite);
+        }
         var blue = (ColorBubble)level.GetTile(1, 0)!;
         Assert.Same(registry.GetBubbleSprites(ColorBubbleType.Blue)!.spriteIco, blue.spIco!.sprite);
+        Assert.False(blue.spHint!.enabled);
     }
 
     [Fact]

@@ -1,0 +1,52 @@
+using System.Globalization;
+
+/// <summary>Numbers and counted phrases in the current language.</summary>
+public static partial class LocalizationController
+{
+    private static NumberFormatInfo Grouped(string separator)
+    {
+        var format = (NumberFormatInfo)NumberFormatInfo.InvariantInfo.Clone();
+        format.NumberGroupSeparator = separator;
+        format.NumberGroupSizes = new[] { 3 };
+        return NumberFormatInfo.ReadOnly(format);
+    }
+
+    /// <summary>A whole number grouped in thousands the way the language writes it.</summary>
+    public static string FormatNumber(long value) => FormatNumber(value, Getlang());
+
+    public static string FormatNumber(long value, LocalizationLang lang) =>
+        // Grouped by the language, not by the machine's culture: Russian with a no-break space.
+        value.ToString("N0", Grouped(lang == LocalizationLang.Russian ? "\u00A0" : ","));
+
+    /// <summary>
+    /// The plural form a count takes: English has one and other; Russian has one (1, 21, 101), few
+    /// (2-4, 22-24) and many (0, 5-20, 25-30, and every count ending in 11-14).
+    /// </summary>
+    public static string PluralForm(long count, LocalizationLang lang)
+    {
+        long n = Math.Abs(count);
+        if (lang != LocalizationLang.Russian) return n == 1 ? "one" : "other";
+        long last = n % 10, lastTwo = n % 100;
+        if (last == 1 && lastTwo != 11) return "one";
+        if (last is >= 2 and <= 4 && lastTwo is < 12 or > 14) return "few";
+        return "many";
+    }
+
+    /// <summary>
+    /// The text of <paramref name="key"/> for a count, with "{0}" filled by the grouped number. A form
+    /// has its own row (key + "_one", "_few"); the key's own row is the general plural.
+    /// </summary>
+    public static string GetCountString(string key, long count)
+    {
+        var lang = Getlang();
+        string form = PluralForm(count, lang);
+        string? text = null;
+        if (form is "one" or "few")
+        {
+            string formKey = key + "_" + form;
+            if (Find(formKey) != null) text = GetString(formKey);
+        }
+        text ??= GetString(key);
+        return text.Replace("{0}", FormatNumber(count, lang), StringComparison.Ordinal);
+    }
+}
