@@ -26,6 +26,8 @@ public static class StartupScene
         new SceneObject("DayMissionController").AddComponent<DayMissionController>();
         new SceneObject("FortuneWheelController").AddComponent<FortuneWheelController>();
 
+        SaveNotice();
+
         var loader = new SceneObject("Loader").AddComponent<StartGameLoader>();
         loader.LevelInfoTemplate = Templates.Find(AppTemplates.LevelInfoTemplate);
         loader.MusicTemplate = SoundTemplates.Music;
@@ -35,5 +37,17 @@ public static class StartupScene
         loader.popupController = Templates.Find(PopupController.ResourceName);
         loader.hint = hint;
         loader.fillImage = fill;
+    }
+
+    /// <summary>The banner that says progress cannot be saved: on top of every screen, never in the way of a tap.</summary>
+    private static void SaveNotice()
+    {
+        var canvas = OverlayCanvas("SaveFailingNotice", 2000);
+        var notice = canvas.sceneObject.AddComponent<SaveFailingNotice>();
+        var top = new Vector2(0.5f, 1f);
+        var panel = Rect("Panel", canvas.transform, top, new Vector2(0, -40), new Vector2(940, 150));
+        Picture(panel, "Panel_Popup", sliced: true).color = new Color(1f, 0.93f, 0.85f, 0.96f);
+        LocalLabel("Text", panel.transform, SaveFailingNotice.TextKey, Center, Vector2.Zero, new Vector2(880, 120), 40, Ink);
+        notice.panel = panel.sceneObject;
     }
 }
