@@ -234,7 +234,8 @@ internal static class LevelPopupTemplates
     {
         var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, WinOpenHeight), "popup_win_title");
         // Room under the title for the level's number.
-        Label("LevelNumber", card, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(700, 64), 48, Ink, bold: true).text = "";
+        popup.levelNumberText = Label("LevelNumber", card, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(700, 64), 48, Ink, bold: true);
+        popup.levelNumberText.text = "";
         popup.starImages = Stars(card, new Vector2(0, -215), 190, "StarBar_Star_Off");
         popup.starOn = Resources.LoadSprite("StarBar_Star_On");
         popup.starOff = Resources.LoadSprite("StarBar_Star_Off");

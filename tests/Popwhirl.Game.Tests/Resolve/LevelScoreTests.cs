@@ -42,6 +42,7 @@ public class LevelScoreTests
         Assert.Equal(score, GameUi.Instance!.shownScore);
         Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), GameUi.Instance.scoreText!.text);
         Assert.Equal(popup.scoreText!.text, GameUi.Instance.scoreText.text);
+        Assert.Equal("Level 5", popup.levelNumberText!.text);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.GetString("actual_score_at_level_mainMap_5"));
         Assert.Equal(score, KeyValueStore.GetInt("level_score_mainMap_5"));
         var wins = File.ReadAllLines(AnalyticsLog.FilePath).Select(l => JsonDocument.Parse(l).RootElement)

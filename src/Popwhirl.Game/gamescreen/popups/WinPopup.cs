@@ -28,6 +28,8 @@ public class WinPopup : EndGamePopup
     public List<Image> starImages = new();
     public Sprite? starOn;
     public Sprite? starOff;
+    /// <summary>The won level's number under the title, as the start popup names it.</summary>
+    public RichText? levelNumberText;
 
     /// <summary>The stars shown so far.</summary>
     public int shownStars;
@@ -37,6 +39,14 @@ public class WinPopup : EndGamePopup
     public int oldStars;
     public int crystalCount;
     public Action? endAction;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (levelNumberText.IsAlive() && GameScreen.Instance?.levelInfo is { } level)
+            levelNumberText!.text = LocalizationController.GetString("popup_levelStartGame_level") + " "
+                + level.Number.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void SetPigParametrs(int stars_, int oldStar_s, int crystalCoun_t)
     {
