@@ -22,7 +22,7 @@ public abstract class KeyValueStorage : IDisposable
 
     /// <summary>
     /// When saving started failing (UTC, the host's clock), or null while it works. The changes are kept
-    /// and tried again at every commit; the game may tell the player.
+    /// and tried again at later commits; the game may tell the player.
     /// </summary>
     public DateTime? SaveFailingSince { get; private set; }
 
@@ -60,7 +60,7 @@ public abstract class KeyValueStorage : IDisposable
     }
 
     /// <summary>Writes the pending changes now (pause, focus loss, quit, or when a caller must be sure).</summary>
-    public void Save() => Commit();
+    public void Save() => Commit(everyFrame: false);
 
     /// <summary>
     /// Writes the pending changes, then folds the journal into the file so the store at rest is one
@@ -68,20 +68,20 @@ public abstract class KeyValueStorage : IDisposable
     /// </summary>
     public void SaveAndCheckpoint()
     {
-        Commit();
+        Commit(everyFrame: false);
         if (!_disposed)
             Checkpoint();
     }
 
     /// <summary>Writes this frame's changes in one transaction; does nothing when nothing changed.</summary>
-    public void EndFrame() => Commit();
+    public void EndFrame() => Commit(everyFrame: true);
 
     /// <summary>Writes what is pending, then closes the store.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        Commit();
+        Commit(everyFrame: false);
         _disposed = true;
         Close();
         GC.SuppressFinalize(this);
@@ -105,6 +105,14 @@ public abstract class KeyValueStorage : IDisposable
     /// <summary>The whole in-memory copy, for writing it into a new file.</summary>
     private protected Dictionary<string, StoredValue> Stored => _values;
 
+    /// <summary>Whether the running commit is the end of a frame, not a save someone asked for (pause, quit, a batch).</summary>
+    private protected bool InFrameCommit { get; private set; }
+
+    /// <summary>Saving cannot work for now though nothing is pending; commits keep trying until one succeeds.</summary>
+    private protected void MarkSaveFailing() => SaveFailingSince ??= Now();
+
+    private protected static DateTime Now() => EngineHost.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+
     /// <summary>Counts every key as changed, so the copy is written (and retried) until it is in.</summary>
     private protected void MarkAllChanged()
     {
@@ -126,13 +134,24 @@ public abstract class KeyValueStorage : IDisposable
         _changed.Add(key);
     }
 
-    private void Commit()
+    private void Commit(bool everyFrame)
     {
-        if (_disposed || (_changed.Count == 0 && !_clearPending))
+        // While failing, a commit with nothing pending still tries, so the failure clears once saving works.
+        if (_disposed || (_changed.Count == 0 && !_clearPending && SaveFailingSince is null))
             return;
-        if (!Persist(_clearPending, _changed))
+        bool saved;
+        InFrameCommit = everyFrame;
+        try
         {
-            SaveFailingSince ??= EngineHost.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+            saved = Persist(_clearPending, _changed);
+        }
+        finally
+        {
+            InFrameCommit = false;
+        }
+        if (!saved)
+        {
+            MarkSaveFailing();
             return;
         }
         SaveFailingSince = null;

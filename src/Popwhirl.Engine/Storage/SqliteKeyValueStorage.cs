@@ -16,7 +16,11 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     // Problems integrity_check may list; at the limit we cannot tell what else is wrong.
     private const int CheckLimit = 100;
 
+    // How often frames try again to open a file that could not be opened for writing.
+    private static readonly TimeSpan AttachRetry = TimeSpan.FromSeconds(1);
+
     private readonly Action<string> _logError;
+    private readonly Func<string, SqliteConnection> _connect;
     // Null while persistent: the file was set aside (or is about to be) and the next write makes a new one.
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -24,11 +28,14 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     private SqliteCommand? _clear;
     private string? _damage; // why the file at FilePath must be set aside before the next write
     private bool _failing;
+    // Set while the file is sound but could not be opened for writing (full disk, I/O): when that last failed.
+    private DateTime? _attachFailedAt;
 
-    private SqliteKeyValueStorage(string filePath, Action<string> logError)
+    private SqliteKeyValueStorage(string filePath, Action<string> logError, Func<string, SqliteConnection> connect)
     {
         FilePath = filePath;
         _logError = logError;
+        _connect = connect;
     }
 
     public string FilePath { get; }
@@ -39,15 +46,20 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     /// <summary>Whether changes are meant to reach the file; false when it could not be opened (the error was reported).</summary>
     public bool IsPersistent { get; private set; }
 
-    public static SqliteKeyValueStorage Open(string filePath, Action<string> logError)
+    public static SqliteKeyValueStorage Open(string filePath, Action<string> logError) => Open(filePath, logError, Connect);
+
+    /// <summary>Opens with <paramref name="connect"/> making the writable connection; tests hand in one that fails like a full disk.</summary>
+    internal static SqliteKeyValueStorage Open(string filePath, Action<string> logError, Func<string, SqliteConnection> connect)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(logError);
+        ArgumentNullException.ThrowIfNull(connect);
         var path = Path.GetFullPath(filePath);
-        var store = new SqliteKeyValueStorage(path, logError);
+        var store = new SqliteKeyValueStorage(path, logError, connect);
         var rows = new List<KeyValuePair<string, StoredValue>>();
         int unreadable;
         string? damage;
+        SqliteException? unwritable = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -56,12 +68,17 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             {
                 try
                 {
-                    store.Attach(Connect(path));
+                    store.Attach(store.ConnectNew());
                 }
                 catch (SqliteException e) when (Damage(e) is { } refused)
                 {
                     // Readable but not writable as it is: set aside like any damage, with its rows.
                     damage = refused;
+                }
+                catch (SqliteException e) when (!Locked(e))
+                {
+                    // Sound but not writable for now (full disk, I/O): keep what it holds and try again later.
+                    unwritable = e;
                 }
             }
         }
@@ -77,6 +94,14 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             logError($"Saved state '{path}': skipped {unreadable} unreadable rows.");
         foreach (var row in rows)
             store.Load(row.Key, row.Value);
+        if (unwritable is not null)
+        {
+            store._attachFailedAt = Now();
+            store._failing = true;
+            store.MarkSaveFailing();
+            logError($"Saved state '{path}' cannot be written ({unwritable.Message}); " +
+                (rows.Count == 0 ? "" : $"kept the {rows.Count} keys it holds in memory and ") + "will retry.");
+        }
         if (damage is not null)
         {
             // Pending until a new file holds it all, even if the player changes nothing more.
@@ -93,6 +118,8 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             return true;
         try
         {
+            if (_connection is null && _attachFailedAt is not null && !TryReattach())
+                return false;
             if (_connection is null)
             {
                 Rebuild();
@@ -128,6 +155,56 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
                 _logError($"Saved state '{FilePath}' could not be written ({e.Message}); will retry.");
             _failing = true;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Opens the sound file that could not be opened for writing before; false when a frame comes too soon
+    /// after the last failure, so a disk that stays full costs a try a second, not one a frame.
+    /// </summary>
+    private bool TryReattach()
+    {
+        var now = Now();
+        // A clock set back does not hold the retries off.
+        if (InFrameCommit && now >= _attachFailedAt && now - _attachFailedAt < AttachRetry)
+            return false;
+        try
+        {
+            Attach(ConnectNew());
+        }
+        catch (SqliteException e) when (Damage(e) is { } damage)
+        {
+            // Damaged since: set aside, and the new file gets the whole copy.
+            _damage = damage;
+        }
+        catch
+        {
+            _attachFailedAt = now;
+            throw;
+        }
+        _attachFailedAt = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Connects to the sound file, or makes it. A full disk can fail that after the file is made: it must
+    /// not be left empty, or the next start takes it for damage.
+    /// </summary>
+    private SqliteConnection ConnectNew()
+    {
+        var existed = File.Exists(FilePath);
+        try
+        {
+            return _connect(FilePath);
+        }
+        catch (SqliteException) when (!existed)
+        {
+            foreach (var file in new[] { FilePath, FilePath + "-wal", FilePath + "-shm" })
+            {
+                if (new FileInfo(file) is { Exists: true, Length: 0 })
+                    File.Delete(file);
+            }
+            throw;
         }
     }
 
@@ -271,7 +348,32 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         // SQLite would take a 0-byte file for a new store; our store is never that short once written.
         if (length < header.Length)
             return $"only {length} bytes long";
-        var connection = NewConnection(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            try
+            {
+                return ReadFile(NewConnection(path, SqliteOpenMode.ReadOnly), header, rows, out unreadable);
+            }
+            catch (SqliteException e) when (Damage(e) is null && !Locked(e) && !HasWal(path))
+            {
+                // A full disk fails even a read-only open of a WAL file (it must make the -shm). With no
+                // WAL to replay the file alone is the store, and an immutable open reads it without one.
+                rows.Clear();
+                var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+                return ReadFile(NewConnection(uri, SqliteOpenMode.ReadOnly), header, rows, out unreadable);
+            }
+        }
+        catch (SqliteException e) when (Damage(e) is { } damage)
+        {
+            rows.Clear();
+            unreadable = 0;
+            return damage;
+        }
+    }
+
+    private static string? ReadFile(SqliteConnection connection, byte[] header, List<KeyValuePair<string, StoredValue>> rows, out int unreadable)
+    {
+        unreadable = 0;
         try
         {
             connection.Open();
@@ -286,19 +388,21 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             var readOnly = header[18] > 2 ? $"the header's write version is {header[18]}" : null;
             return problems is null ? readOnly : Describe(problems) + (readOnly is null ? "" : "; " + readOnly);
         }
-        catch (SqliteException e) when (Damage(e) is { } damage)
-        {
-            rows.Clear();
-            unreadable = 0;
-            return damage;
-        }
         finally
         {
             CloseConnection(connection);
         }
     }
 
-    private static SqliteConnection Connect(string path)
+    /// <summary>Whether a -wal holds commits the file alone lacks.</summary>
+    private static bool HasWal(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    /// <summary>Makes the writable connection: WAL, synchronous=FULL, the table made if missing.</summary>
+    internal static SqliteConnection Connect(string path)
     {
         var connection = NewConnection(path, SqliteOpenMode.ReadWriteCreate);
         try
@@ -330,6 +434,10 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         SQLitePCL.raw.SQLITE_ERROR when e.Message.Contains("unsupported file format", StringComparison.Ordinal) => e.Message,
         _ => null,
     };
+
+    /// <summary>Another connection holds the file; Inspect treats that as a file this session must not use.</summary>
+    private static bool Locked(SqliteException e) =>
+        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
 
     /// <summary>The problems integrity_check finds (quick_check misses index damage), or null when none.</summary>
     private static List<string>? IntegrityCheck(SqliteConnection connection)

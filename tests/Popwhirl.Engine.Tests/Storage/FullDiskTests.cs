@@ -51,6 +51,149 @@ public sealed class FullDiskTests : IDisposable
         Assert.Single(_errors);
     }
 
+    // What SQLite says when it cannot make the -wal and -shm on a full disk.
+    private static SqliteException DiskIoError() => new("SQLite Error 10: 'disk I/O error'.", SQLitePCL.raw.SQLITE_IOERR);
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_store_that_cannot_be_opened_for_writing_shows_its_rows_retries_and_writes_everything_once_there_is_room(
+        bool fileExists, bool roomAtQuit)
+    {
+        var path = _folder.File("save.db");
+        if (fileExists)
+        {
+            using var before = SqliteKeyValueStorage.Open(path, _errors.Add);
+            before.SetInt("stars", 5);
+            before.SetString("name", "ann");
+        }
+        using var runner = new HeadlessRunner(dataDirectory: _folder.Path);
+        var full = true;
+        var tries = 0;
+        var store = SqliteKeyValueStorage.Open(path, _errors.Add, p =>
+        {
+            tries++;
+            return full ? throw DiskIoError() : SqliteKeyValueStorage.Connect(p);
+        });
+        runner.Host.UseStore(store);
+        var since = runner.Clock.UtcNow;
+        Assert.Equal(since, store.SaveFailingSince);
+        Assert.Contains("disk I/O error", Assert.Single(_errors));
+        Assert.True(store.IsPersistent);
+        Assert.Equal(fileExists ? (5, "ann") : (0, ""), (store.GetInt("stars"), store.GetString("name")));
+
+        // Frames go on while it stays full; a try a second at most, with or without changes, reported once.
+        runner.Step(90);
+        Assert.Equal(2, tries);
+        store.SetInt("stars", 6);
+        store.SetString("new", "x");
+        runner.Step(90); // throws if anything escaped the frame
+        Assert.InRange(tries, 2, 4);
+        Assert.Equal(since, store.SaveFailingSince);
+        Assert.Single(_errors);
+        Assert.Empty(runner.Host.UnhandledExceptions);
+        Assert.Equal(2, store.PendingCount);
+
+        full = false;
+        if (roomAtQuit)
+        {
+            // The save at quit does not wait for the next retry.
+            store.Dispose();
+        }
+        else
+        {
+            runner.Step(61);
+            Assert.Null(store.SaveFailingSince);
+            Assert.Equal(0, store.PendingCount);
+            store.Dispose();
+        }
+
+        using var reopened = SqliteKeyValueStorage.Open(path, _errors.Add);
+        Assert.Equal((6, fileExists ? "ann" : "", "x"), (reopened.GetInt("stars"), reopened.GetString("name"), reopened.GetString("new")));
+        Assert.Single(_errors);
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_connection_at_open_is_not_kept_as_failing()
+    {
+        var path = _folder.File("save.db");
+        using (var before = SqliteKeyValueStorage.Open(path, _errors.Add))
+            before.SetInt("stars", 5);
+        using var store = SqliteKeyValueStorage.Open(path, _errors.Add,
+            _ => throw new SqliteException("SQLite Error 5: 'database is locked'.", SQLitePCL.raw.SQLITE_BUSY));
+        Assert.False(store.IsPersistent);
+        Assert.Null(store.SaveFailingSince);
+        Assert.Contains("will not be kept", Assert.Single(_errors));
+    }
+
+    [TmpfsTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_real_full_filesystem_the_saved_rows_show_and_reach_the_file_once_there_is_room(bool fileExists)
+    {
+        var mount = _folder.File("fs");
+        Directory.CreateDirectory(mount);
+        Assert.True(TmpfsTheoryAttribute.Mount(mount, "400k"), "mounting a tmpfs worked when probed, not now");
+        try
+        {
+            var path = Path.Combine(mount, "saved-state.db");
+            if (fileExists)
+            {
+                using var before = SqliteKeyValueStorage.Open(path, _errors.Add);
+                before.SetInt("stars", 5);
+                before.SetString("name", "ann");
+            }
+            var filler = Path.Combine(mount, "filler");
+            Fill(filler);
+
+            using var runner = new HeadlessRunner(dataDirectory: _folder.Path);
+            var store = SqliteKeyValueStorage.Open(path, _errors.Add);
+            runner.Host.UseStore(store);
+            Assert.Equal(fileExists ? (5, "ann") : (0, ""), (store.GetInt("stars"), store.GetString("name")));
+            Assert.NotNull(store.SaveFailingSince);
+            Assert.Single(_errors);
+            store.SetInt("stars", 6);
+            runner.Step(120);
+            Assert.Empty(runner.Host.UnhandledExceptions);
+            Assert.Single(_errors);
+            // A brand-new store leaves no empty file behind, which a later start would take for damage.
+            Assert.Equal(fileExists, File.Exists(path));
+
+            File.Delete(filler);
+            runner.Step(61);
+            Assert.Null(store.SaveFailingSince);
+            store.Dispose();
+            using var reopened = SqliteKeyValueStorage.Open(path, _errors.Add);
+            Assert.Equal((6, fileExists ? "ann" : ""), (reopened.GetInt("stars"), reopened.GetString("name")));
+            Assert.Single(_errors);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            TmpfsTheoryAttribute.Run("umount", mount);
+        }
+    }
+
+    private static void Fill(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                file.Write(block);
+                file.Flush();
+            }
+        }
+        catch (IOException)
+        {
+            // No space left: the filesystem is full.
+        }
+    }
+
     private static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
