@@ -25,5 +25,8 @@ public enum InputBlockStateInternal
     FlyChangeColor,
     HappyAnimation,
     FlyPetReward,
+
+    // One entry per bomb of a blast from its wind-up to its last popped row; each bomb drops only its own.
+    BombBlast,
     GridMove,
 }

@@ -36,6 +36,9 @@ public static partial class LogicUtils
 
         var logic = GameLogic.Instance;
         if (logic != null) logic.isBombUse = true;
+        // Bombs caught in a blast wind up after it: each holds the board from its own wind-up to its
+        // last row, so the first to end cannot free a board the others are still to burst.
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.BombBlast);
         if (connectorBubble.IsAlive())
         {
             var saver = connectorBubble.GetComponentsInChildren<AnimationSaver>(true).FirstOrDefault(a => a.animator != null);
@@ -72,12 +75,14 @@ public static partial class LogicUtils
             PoolController.ReturnPooled(b.FireO);
             b.FireO = null;
         }
-        if (GameLogic.Instance is { } after) after.isBombUse = false;
         endAction?.Invoke();
         // The blast pops row by row after the end action; settling before the last row has burst
         // would leave its cells empty with nothing to fill them. The lock bridges that wait.
         for (float waited = 0f; destroyer.pendingPops > 0 && waited < MaxPopWait; waited += Time.deltaTime) yield return null;
         GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
+        GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BombBlast);
+        if (GameLogic.Instance is { } after)
+            after.isBombUse = GameScreen.Instance?.GameScroll?.currentStates.Contains(InputBlockStateInternal.BombBlast) == true;
         yield return Wait.Seconds(0.1f);
         MatchLogic.Instance?.StartMove(() => { });
     }

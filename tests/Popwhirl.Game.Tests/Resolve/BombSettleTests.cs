@@ -85,4 +85,37 @@ public class BombSettleTests
 
         Assert.Equal((0, false, ""), (MainLevelStage.EmptyCells(stage.Level), stage.Screen.IsInputLocked, string.Join(",", stage.Screen.GameScroll!.currentStates)));
     }
+
+    /// <summary>
+    /// A bomb whose blast reaches other bombs: each fires after its own wind-up, while the first is still
+    /// bursting. The board must not come to rest before the last of them has burst and the board refilled,
+    /// and nothing may move after it has.
+    /// </summary>
+    [Theory]
+    [InlineData("RGBRGBRGB/BRGBRGBRG/GBRGBRGBR/RGBRGBRGB/BRGBXBRGB/GBRGBXGBR/RGBRGBRGB/BRGBRGBRG/GBRGBRGBR")] // two, diagonal
+    [InlineData("RGBRGBRGB/BRGBRGBRG/GBRGBRGBR/RGBRGBRGB/BRGBXBRGB/GBRGBRGBR/RGBXGBXGB/BRGBRGBRG/GBRGBRGBR")] // two more in reach
+    [InlineData("RGBRGBRGBRG/BRGBRGBRGBR/GBRGBRGBRGB/RGBRGBRGBRG/BRGBRXBRGBR/GBRGBRGBRGB/RGXRGBRGXRG/BRGBRGBRGBR/GBRGBRGBRGB/RGBRGBRGBRG/BRGBRGBRGBR")] // two in reach that fire while the first one's board settles
+    public void A_bomb_chain_comes_to_rest_only_once_its_last_blast_has_settled(string board)
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        var bomb = stage.Start(board.Split('/')).OfType<AllBoosterBubble>().First();
+        // The shipped pace of a blast's rows, so the first bomb is still bursting when the others fire.
+        LevelInfoSaver.GetSingleton()!.config_!.TimeToDestroyBubblFrozene_ringExplode = 0.08f;
+        var scroll = stage.Screen.GameScroll!;
+
+        stage.Tap(bomb);
+        stage.Step(2);
+        int f = 0;
+        for (; f < 60 * 10 && (stage.Screen.IsInputLocked || scroll.currentStates.Count > 0); f++) stage.Step();
+        int emptyAtRest = MainLevelStage.EmptyCells(stage.Level);
+        bool movedAfter = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            stage.Step();
+            movedAfter |= stage.Screen.IsInputLocked || scroll.currentStates.Count > 0;
+        }
+
+        Assert.True(f < 60 * 10, "the chain never came to rest: " + string.Join(",", scroll.currentStates));
+        Assert.Equal((0, false, 0), (emptyAtRest, movedAfter, MainLevelStage.EmptyCells(stage.Level)));
+    }
 }

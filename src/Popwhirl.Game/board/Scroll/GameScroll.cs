@@ -38,6 +38,7 @@ public class GameScroll : SceneComponent
         InputBlockStateInternal.EnemtShot,
         InputBlockStateInternal.AddRemoveElement,
         InputBlockStateInternal.BoosterAnimation,
+        InputBlockStateInternal.BombBlast,
         InputBlockStateInternal.FlyChangeColor,
         InputBlockStateInternal.ChangeColorMech,
     };
