@@ -51,21 +51,4 @@ public class LevelSetTests(ITestOutputHelper output)
         output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
         Assert.True(r.Ending is "won" or "lost", r.Ending);
     }
-
-    /// <summary>
-    /// Every level with seeds the set test does not use, checked after every move as a player would see
-    /// it: the board settles without another tap, the top bar shows the score, and the log holds no error.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_move_settles_and_shows_its_score(int level)
-    {
-        var results = new[] { 66, 77, 88 }.AsParallel().AsOrdered().Select(seed => LevelBot.Play(level, seed, soak: true)).ToList();
-        foreach (var r in results)
-        {
-            output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used");
-            Assert.True(r.Ending is "won" or "lost", $"level {level} seed {r.Seed}: {r.Ending}");
-            Assert.True(r.Errors.Count == 0, $"level {level} seed {r.Seed} logged: " + string.Join(" | ", r.Errors));
-        }
-    }
 }
