@@ -6,29 +6,13 @@ namespace Popwhirl.Engine;
 /// </summary>
 public static class SceneSingleton<T> where T : SceneComponent
 {
-    private sealed class Slot
-    {
-        public T? value;
-    }
-
-    public static T? Instance
-    {
-        get
-        {
-            var slot = HostState<Slot>.TryCurrent;
-            return slot != null && slot.value.IsAlive() ? slot.value : null;
-        }
-    }
+    public static T? Instance => SingletonSlot<T>.Read();
 
     /// <summary>Makes the component the instance; the newest claim wins.</summary>
-    public static void Claim(T component) => HostState<Slot>.Current.value = component;
+    public static void Claim(T component) => HostState<SingletonSlot<T>>.Current.value = component;
 
     /// <summary>Clears the instance if it is this component (call from its OnDestroy).</summary>
-    public static void Release(T component)
-    {
-        var slot = HostState<Slot>.TryCurrent;
-        if (slot != null && ReferenceEquals(slot.value, component)) slot.value = null;
-    }
+    public static void Release(T component) => SingletonSlot<T>.Release(component);
 }
 
 /// <summary>
@@ -38,19 +22,7 @@ public static class SceneSingleton<T> where T : SceneComponent
 /// </summary>
 public static class PersistentSingleton<T> where T : SceneComponent
 {
-    private sealed class Slot
-    {
-        public T? value;
-    }
-
-    public static T? Instance
-    {
-        get
-        {
-            var slot = HostState<Slot>.TryCurrent;
-            return slot != null && slot.value.IsAlive() ? slot.value : null;
-        }
-    }
+    public static T? Instance => SingletonSlot<T>.Read();
 
     /// <summary>
     /// True when the component is now (or already was) the instance; false when another one holds the
@@ -58,7 +30,7 @@ public static class PersistentSingleton<T> where T : SceneComponent
     /// </summary>
     public static bool Claim(T component)
     {
-        var slot = HostState<Slot>.Current;
+        var slot = HostState<SingletonSlot<T>>.Current;
         if (slot.value.IsAlive() && !ReferenceEquals(slot.value, component))
         {
             EngineObject.Destroy(component.sceneObject);
@@ -69,9 +41,23 @@ public static class PersistentSingleton<T> where T : SceneComponent
         return true;
     }
 
-    public static void Release(T component)
+    public static void Release(T component) => SingletonSlot<T>.Release(component);
+}
+
+/// <summary>Where a host keeps its one component of a kind (a kind is a scene or a persistent singleton, not both).</summary>
+internal sealed class SingletonSlot<T> where T : SceneComponent
+{
+    public T? value;
+
+    internal static T? Read()
     {
-        var slot = HostState<Slot>.TryCurrent;
+        var slot = HostState<SingletonSlot<T>>.TryCurrent;
+        return slot != null && slot.value.IsAlive() ? slot.value : null;
+    }
+
+    internal static void Release(T component)
+    {
+        var slot = HostState<SingletonSlot<T>>.TryCurrent;
         if (slot != null && ReferenceEquals(slot.value, component)) slot.value = null;
     }
 }
