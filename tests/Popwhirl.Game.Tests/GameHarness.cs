@@ -83,6 +83,18 @@ public sealed class GameHarness : IDisposable
         BeforeBoot = beforeBoot,
     });
 
+    /// <summary>One of the makers' scenes, alone, at the default window size, with its draws recorded.</summary>
+    public static GameHarness DevScene(string scene) => new(new Options
+    {
+        Game = false,
+        Register = DevScenes.Register,
+        Scene = scene,
+        Width = 540,
+        Height = 960,
+        Dev = true,
+        RecordDraws = true,
+    });
+
     /// <summary>A host without the game, booted into one scene the test builds (empty unless <paramref name="build"/> fills it).</summary>
     public static GameHarness Bare(string scene, Action? build = null, Options? options = null)
     {

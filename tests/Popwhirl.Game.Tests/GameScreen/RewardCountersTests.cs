@@ -30,16 +30,8 @@ public class RewardCountersTests
     [Fact]
     public void Freed_pets_count_down_their_goal_and_taken_crystals_the_crystal_counter_during_play()
     {
-        using var game = GameHarness.Start(new()
-        {
-            Seed = 7,
-            Width = 540,
-            Height = 960,
-            Scene = "GameScreen",
-            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + "mainMap_", 17),
-        });
+        using var game = MainLevelStage.Boot(17, 7);
         var runner = game.Runner;
-        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "level 17");
         var watch = new SceneObject("CounterWatch").AddComponent<CounterWatch>();
         watch.pets = LevelGoalsWidget.Instance!.widgets.Single(w => w.goalType == MatchGoalType.Pet);
 

@@ -33,17 +33,8 @@ internal static class LevelBot
     /// <param name="soak">After every move, check what a player would notice: the board settles by itself, the top bar shows the score.</param>
     public static BotResult Play(int level, int seed, int? moves = null, bool soak = false)
     {
-        using var game = GameHarness.Start(new()
-        {
-            Seed = seed,
-            Width = 540,
-            Height = 960,
-            Scene = "GameScreen",
-            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level),
-        });
+        using var game = MainLevelStage.Boot(level, seed);
         var runner = game.Runner;
-        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
-            1200, $"level {level} to play");
         return PlayOn(runner, seed, moves, soak: soak);
     }
 
@@ -132,19 +123,11 @@ internal static class LevelBot
         if (logic.GameWon || logic.GameLost) return null;
         if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
         // Gravity and rain fill every cell after a move; only the enemy's turn fills cells its own way.
-        if (MatchLogic.Instance is not { isDraxel: true } && EmptyCell(screen.CurrentLevel!) is { } hole)
-            return "settled with an empty cell at " + hole;
+        if (MatchLogic.Instance is not { isDraxel: true } && MainLevelStage.EmptyCells(screen.CurrentLevel!) is > 0 and var holes)
+            return $"settled with {holes} empty cells";
         string shown = new(GameUi.Instance?.scoreText?.text.Where(char.IsDigit).ToArray());
         string score = logic.GameState.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return shown == score ? null : $"top bar shows {shown}, the score is {score}";
-    }
-
-    private static string? EmptyCell(Spherix.Level level)
-    {
-        for (int r = 0; r < level.Rows; r++)
-            for (int c = 0; c < level.Columns; c++)
-                if (level.GetGridItem(r, c, false) is { isEmpty: false, bubble: null }) return $"{r},{c}";
-        return null;
     }
 
     private static int GoalPieces(Spherix.Level level, List<ColorBubble> group, List<CollectBubblesMatchGoal> goals)

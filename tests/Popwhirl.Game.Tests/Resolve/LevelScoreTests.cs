@@ -14,16 +14,8 @@ public class LevelScoreTests
     [InlineData(40)]
     public void A_won_level_has_one_score_on_the_top_bar_the_win_popup_the_saved_best_and_the_analytics(int? skipAfterFrames)
     {
-        using var game = GameHarness.Start(new()
-        {
-            Seed = 7,
-            Width = 540,
-            Height = 960,
-            Scene = "GameScreen",
-            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + "mainMap_", 5),
-        });
+        using var game = MainLevelStage.Boot(5, 7);
         var runner = game.Runner;
-        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "level 5");
         var result = LevelBot.PlayOn(runner, 7);
         Assert.True(result.Won, result.Ending);
         var logic = GameLogic.Instance!;

@@ -13,16 +13,7 @@ public sealed class ArtSheetTests : IDisposable
 
     public ArtSheetTests()
     {
-        game = GameHarness.Start(new()
-        {
-            Game = false,
-            Register = DevScenes.Register,
-            Scene = ArtSheetScene.Name,
-            Width = 540,
-            Height = 960,
-            Dev = true,
-            RecordDraws = true,
-        });
+        game = GameHarness.DevScene(ArtSheetScene.Name);
         r = game.Runner;
         r.Step(5);
     }

@@ -11,16 +11,7 @@ public sealed class UiGalleryTests : IDisposable
 
     public UiGalleryTests()
     {
-        game = GameHarness.Start(new()
-        {
-            Game = false,
-            Register = DevScenes.Register,
-            Scene = UiGalleryScene.Name,
-            Width = 540,
-            Height = 960,
-            Dev = true,
-            RecordDraws = true,
-        });
+        game = GameHarness.DevScene(UiGalleryScene.Name);
         r = game.Runner;
         r.Step(5);
     }
