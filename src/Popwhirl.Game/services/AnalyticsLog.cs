@@ -34,7 +34,7 @@ public static class AnalyticsLog
     {
         public readonly Queue<string> pending = new();
         public int dropped;
-        public long retryAtMs;
+        public DateTime retryAt;
         public bool failing;
     }
 
@@ -96,8 +96,8 @@ public static class AnalyticsLog
         var state = run;
         var file = state.files[(int)channel];
         if (file.pending.Count == 0 && file.dropped == 0) return;
-        long now = Environment.TickCount64;
-        if (file.failing && now < file.retryAtMs) return;
+        var now = Clock.UtcNow;
+        if (file.failing && now < file.retryAt) return;
         string path = PathOf(channel);
         try
         {
@@ -134,7 +134,7 @@ public static class AnalyticsLog
         {
             if (!file.failing) Log.Warning($"analytics: {Path.GetFileName(path)} cannot be written ({e.Message}); its lines wait in memory");
             file.failing = true;
-            file.retryAtMs = now + 1000;
+            file.retryAt = now.AddSeconds(1);
         }
     }
 
