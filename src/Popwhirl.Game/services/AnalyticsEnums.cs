@@ -1,6 +1,6 @@
 using AnalyticsEnums_;
-using Spherix;
 using Popwhirl.Engine;
+using Spherix;
 
 namespace AnalyticsEnums_
 {
