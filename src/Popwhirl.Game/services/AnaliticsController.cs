@@ -37,11 +37,19 @@ public static partial class AnaliticsController
             counter.Initialize();
         }
         state.isInitialize = true;
+        // The engine ends the app without destroying the catalogue's object, so its end is heard here.
+        Application.quitting += OnQuitting;
         StartApp(MobileNotificationhandler.GetOldNotif(so) ?? "");
     }
 
+    private static void OnQuitting() => CloseApp();
+
     /// <summary>The catalogue's object went: the next start-up initialises again.</summary>
-    internal static void OnCounterDestroyed() => run.isInitialize = false;
+    internal static void OnCounterDestroyed()
+    {
+        run.isInitialize = false;
+        Application.quitting -= OnQuitting;
+    }
 
     /// <summary>"OpenApp". The reminders are not planned yet, so no reminder time is known: "-1" and no key.</summary>
     public static void StartApp(string? notif)

@@ -41,6 +41,8 @@ public class AnalyticCounter : SceneComponent
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(run.instance, this)) run.instance = null;
+        if (!ReferenceEquals(run.instance, this)) return;
+        run.instance = null;
+        AnaliticsController.OnCounterDestroyed();
     }
 }

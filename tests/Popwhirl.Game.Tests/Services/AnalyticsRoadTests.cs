@@ -58,5 +58,11 @@ public class AnalyticsRoadTests
         Assert.Equal(("1", "2"), (AnalyticsStage.Parts(lines[5])[5].Split(']')[7], AnalyticsStage.Parts(lines[6])[5].Split(']')[7]));
         Assert.Equal("1", AnalyticsStage.Parts(lines[7])[5].Split(']')[0]);
         Assert.Empty(game.ErrorLines);
+
+        // Quitting ends the session, once: a later end (the settings' quit) sends nothing.
+        game.Host.RequestQuit();
+        AnaliticsController.CloseApp();
+        Assert.Single(AnalyticsLog.ReadEventNames(), "CloseApp");
+        Assert.Equal("CloseApp", AnalyticsLog.ReadEventNames()[^1]);
     }
 }
