@@ -6,7 +6,7 @@ namespace Popwhirl.Game.Tests.Home;
 /// <summary>The real game on the main screen of a profile past the terms, with popups of features to come made from the alert's template.</summary>
 internal static class MainScreenStage
 {
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false)
     {
         var game = GameHarness.Start(new()
         {
@@ -18,6 +18,9 @@ internal static class MainScreenStage
                 h.Store.SetString(StartGameLoader.LicenseKey, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
                 seed?.Invoke(h);
+                h.MakeCurrent();
+                // The first step never ends: the arrival stays inside its entry steps.
+                if (holdSteps) LevelScreenSteps.StandIns[EntryStep.NarrativeCompletion] = _ => { };
             },
         });
         game.AwaitScene("LevelScreen");
