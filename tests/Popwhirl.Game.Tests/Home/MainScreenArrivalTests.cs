@@ -1,5 +1,5 @@
-using Popwhirl.Engine;
 using Game.Screens.GameScreen;
+using Popwhirl.Engine;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Home;
