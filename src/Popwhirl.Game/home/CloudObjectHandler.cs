@@ -39,13 +39,6 @@ public class CloudObjectHandler : SceneComponent, IPointerEnterHandler, IPointer
         if (animator.IsAlive()) animator.Play(IdleState, 0, 0f);
     }
 
-    protected override void Update()
-    {
-        if (GlobalStates.pointerOnUI || !Input.GetMouseButtonDown(0)) return;
-        var point = new System.Numerics.Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Hit(point)) Blop();
-    }
-
     /// <summary>True when the point falls on the cloud's picture, not on its clear corners.</summary>
     public bool Hit(System.Numerics.Vector2 screenPoint)
     {

@@ -61,6 +61,20 @@ public class CloudsControllerLS : SceneComponent
 
     protected override void OnDisable() => StopAllRoutines();
 
+    /// <summary>A press off the controls pops the topmost cloud under it that is not already popping, only that one.</summary>
+    protected override void Update()
+    {
+        if (GlobalStates.pointerOnUI || !Input.GetMouseButtonDown(0) || !parent.IsAlive()) return;
+        var point = new System.Numerics.Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        for (int i = parent.childCount - 1; i >= 0; i--)
+        {
+            var cloud = parent.GetChild(i).GetComponent<CloudObjectHandler>();
+            if (cloud == null || cloud.isStartCurve || !cloud.sceneObject.activeInHierarchy || !cloud.Hit(point)) continue;
+            cloud.Blop();
+            return;
+        }
+    }
+
     private void StartSky()
     {
         StartRoutine(SkyStart());
