@@ -57,7 +57,10 @@ public class LevelScreen : BaseScreen
         else base.Start();
         float volume = LevelInfoSaver.GardenParams?.GardenBackgroundMusic_volume ?? GardenMusicVolume;
         if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound(volume);
-        ShowBalances();
+        // With a garden, the garden plays the arrival of the stars and crystals, and the screen waits for it.
+        var map = GardenMap.Instance;
+        if (map.IsAlive()) WaitCondition(_ => !map.IsAlive() || !map.waitStars, () => waitStars = false, "WaitGardenArrival");
+        else ShowBalances();
         // The level map calls this once its data are ready; until the map exists the screen does.
         UpdateInterface();
     }
@@ -76,7 +79,7 @@ public class LevelScreen : BaseScreen
     }
 
     /// <summary>True while the garden is still preparing; false without a garden.</summary>
-    public bool isWait() => false;
+    public bool isWait() => GardenMap.Instance is { } map && map.IsAlive() && (map.needWait || map.loadingImages.Count > 0);
 
     /// <summary>The debug key's store product: the item whose purchase code is 999.</summary>
     public IapItem? TextReward => LivesSystem.Config.IapItems?.FirstOrDefault(i => i != null && i.PurCode == "999");
@@ -114,7 +117,7 @@ public class LevelScreen : BaseScreen
 
     // ---------- balances shown ----------
 
-    private static bool GardenBuildRunning => KeyValueStore.GetInt("GardenState_Star_BuildProcess", 0) == 1;
+    private static bool GardenBuildRunning => KeyValueStore.GetInt(GardenController.BuildProcessKey, 0) == 1;
 
     /// <summary>Stars and crystals won in the last level fly into their counters once the loading panel is gone.</summary>
     private void ShowBalances()
@@ -197,8 +200,11 @@ public class LevelScreen : BaseScreen
         GlobalStates.UpdateLevelData.Value = true;
         while (isWait()) yield return null;
         var panel = LoadingGamePanel.GetLoadingPane();
+        bool cutScene = GardenMap.Instance.IsAlive() && CutScene.Instance.IsAlive() && CutScene.NeedAnimation();
         if (panel.IsAlive() && panel.group.IsAlive())
         {
+            StartAmbience();
+            if (cutScene) CutScene.Instance!.SetStartParams();
             panel.group.TweenFade(0f, 0.5f);
             yield return Wait.Seconds(0.5f);
             AnaliticsController.GameOnboarding(0);
@@ -210,11 +216,20 @@ public class LevelScreen : BaseScreen
         else
         {
             if (panel.IsAlive()) LoadingGamePanel.FadeOutAndRemove(0.5f);
+            if (cutScene) CutScene.Instance!.SetStartParams();
+            StartAmbience();
             AnaliticsController.GameOnboarding(0);
             showFadePanel = false;
             while (waitStars) yield return null;
         }
-        MoveAvatar(needPress);
+        if (cutScene && CutScene.Instance.IsAlive()) CutScene.Instance.CheckNeedCutScene(() => MoveAvatar(needPress));
+        else MoveAvatar(needPress);
+    }
+
+    private static void StartAmbience()
+    {
+        GardenSound_idle.Instance?.PlaySounds();
+        GardenMap.Instance?.StartRiver();
     }
 
     /// <summary>The debug toggle keeps its value as the bubble-picture state.</summary>
@@ -238,10 +253,13 @@ public class LevelScreen : BaseScreen
 
     protected override void Update()
     {
-        // Until the garden plays the crystal arrival, crystals bought or won behind a popup join the
-        // balance once the last popup has closed.
+        // Crystals bought or won behind a popup join the balance once the last popup has closed: the
+        // garden plays their arrival, or the screen does without a garden.
         if (arrived && CurrentPopupsP.Count == 0 && CoinsSystem.CrystalBuffer > 0 && !LoginRewardController_InGame.isEnable)
-            FlyCrystals();
+        {
+            if (GardenMap.Instance.IsAlive()) GardenMap.Instance.ShowVisualCoins();
+            else FlyCrystals();
+        }
         LevelScreen_HotKeys.SearchHotKeys();
     }
 }

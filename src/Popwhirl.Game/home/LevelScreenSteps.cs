@@ -180,6 +180,8 @@ public static class LevelScreenSteps
     /// <summary>The narrative and main tutorial steps; the progression tutorial (and the garden's refresh before it) plugs in here.</summary>
     private static void Tutorials(Action next)
     {
+        // The garden zooms from here on, whatever the story's level.
+        if (GardenMap.Instance.IsAlive()) GardenMap.Instance.MakeNextUpdate = true;
         next();
     }
 

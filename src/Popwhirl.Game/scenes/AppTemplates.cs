@@ -29,6 +29,7 @@ internal static class AppTemplates
             saver.needInit = false;
             saver.GetImageSaver = BoardArt.AddImageSaver(obj);
             saver.mathcparam = GlobalMatchParameters.LoadFromResources();
+            saver.params_ = Resources.Load<GardenParameters>("GardenParameters") ?? new GardenParameters();
             obj.SetActive(true);
             return obj;
         });

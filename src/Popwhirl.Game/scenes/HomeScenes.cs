@@ -34,7 +34,8 @@ internal static class HomeScenes
     {
         SceneKit.Camera(new Color(0.55f, 0.80f, 0.95f));
         var canvas = SceneKit.Screen<LevelScreen>(ScreenScenes.Level, "Background_MainSky", out var screen);
-        // The sky sits right on the background, under every control.
+        // The garden fills the screen under everything; the sky's clouds float over it, under every control.
+        var garden = GardenScenes.Map(canvas.transform, screen);
         Sky(canvas.transform);
         var settings = SceneKit.SettingsButton(canvas, screen);
         var obj = screen.sceneObject;
@@ -43,16 +44,18 @@ internal static class HomeScenes
         screen.popup_LoginReward = obj.AddComponent<LoginRewardController_InGame>();
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
-        SideButtons(canvas.transform, bar);
+        var sideBar = Stretch("SideBar", canvas.transform);
+        SideButtons(sideBar, bar);
         screen.LigaButton_ = obj.AddComponent<LeagueButton>();
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
 
         // The counters along the top: lives and stars from the left, crystals held to the left of the
         // settings button, so a narrow window squeezes the gap between them, never the button.
-        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(30, -65));
-        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(330, -65), out var starsFly);
-        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(1f, 1f), new Vector2(-SceneKit.SettingsButtonReach - 5, -65), out var crystalsFly);
+        var widgets = Stretch("Widgets", canvas.transform);
+        EconomyTemplates.LivesCounter(widgets, new Vector2(0f, 1f), new Vector2(30, -65));
+        var stars = EconomyTemplates.StarsCounter(widgets, new Vector2(0f, 1f), new Vector2(330, -65), out var starsFly);
+        EconomyTemplates.CrystalCounter(widgets, new Vector2(1f, 1f), new Vector2(-SceneKit.SettingsButtonReach - 5, -65), out var crystalsFly);
         screen.StarsCountAnimator = starsFly;
         screen.RubiesCountAnimator = crystalsFly;
 
@@ -67,16 +70,17 @@ internal static class HomeScenes
         _ = stars;
 
         // The level number sits on a banner: the sky behind it is too light for white text.
-        var banner = Rect("LevelBanner", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
+        var bottom = Stretch("BottomButtons", canvas.transform);
+        var banner = Rect("LevelBanner", bottom, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
         Picture(banner, "Panel_Title", sliced: true);
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
         level.sceneObject.AddComponent<NextLevelLabel>().label = level;
-        var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
+        var play = Button("PlayButton", bottom, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         Detect(play.sceneObject);
         Detect(banner.sceneObject);
 
         // The idle hint: a hand pointing at Play, bobbing.
-        var hand = Rect("IdleHint", canvas.transform, new Vector2(0.5f, 0f), new Vector2(250, 470), new Vector2(180, 180));
+        var hand = Rect("IdleHint", bottom, new Vector2(0.5f, 0f), new Vector2(250, 470), new Vector2(180, 180));
         Picture(hand, "Hint_Hand");
         var bob = hand.sceneObject.AddComponent<Animator>();
         bob.runtimeAnimatorController = HintBob();
@@ -84,6 +88,7 @@ internal static class HomeScenes
         hint.HintPopup = hand.sceneObject;
         hand.sceneObject.SetActive(false);
 
+        GardenScenes.Overlays(canvas, garden, bottom, sideBar, widgets);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 

@@ -23,6 +23,7 @@ public static class StartupScene
 
         SoundTemplates.AddSoundSystem();
         new SceneObject("BundleJob").AddComponent<BundleJob>();
+        new SceneObject("GardenController").AddComponent<GardenController>();
         new SceneObject("DayMissionController").AddComponent<DayMissionController>();
         new SceneObject("FortuneWheelController").AddComponent<FortuneWheelController>();
 

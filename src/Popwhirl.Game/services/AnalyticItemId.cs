@@ -7,7 +7,10 @@ public enum AnalyticItemId
     SimplePack1 = 0,
     Ads = 17,
     Buy_for_Rubies = 22,
+    Buy_for_Stars = 24,
     TutorialComplete = 25,
+    Build_Garden_Element = 34,
+    SpeedUp = 35,
     Lives = 39,
     Vortex = 46,
 }

@@ -264,6 +264,7 @@ public class StartGamePopup : Popup
         GlobalStates.isRestart = false;
         GlobalStates.loadTime_ = Clock.Now;
         AnaliticsController.GameOnboarding(9);
+        GardenSound_idle.Instance?.DoMute();
         clickAction?.Invoke();
         CloseMute();
     }

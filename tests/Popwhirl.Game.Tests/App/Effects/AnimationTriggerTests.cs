@@ -35,12 +35,12 @@ public class AnimationTriggerTests
         var cut = stage.Add<CutScene>("cut scene");
         cut.animatorCutScene = stage.Make("intro").AddComponent<Animator>();
         int steps = 0;
-        cut.endIntroAction = () => steps++;
-        Assert.False(cut.isShowedCuscene);
+        Assert.False(CutScene.isShowedCuscene);
+        cut.CheckNeedCutScene(() => steps++);
         triggers.EndCutScene();
         triggers.EndCutScene();
         Assert.Equal(1, steps);
-        Assert.True(cut.isShowedCuscene);
+        Assert.True(CutScene.isShowedCuscene);
         Assert.False(cut.animatorCutScene.sceneObject.activeSelf);
     }
 }

@@ -1,0 +1,384 @@
+using System.Collections;
+using System.Numerics;
+using Garden.Data;
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// One buildable object of the garden map (a building, bush, flowers or a tree). The player buys it,
+/// pours the stars won in levels into it, waits out its build timer and taps ready; a built object's
+/// pieces can be restyled through a long press. Its state lives only in the stored flags of its object
+/// and the controller's two process flags, and it recomputes its look from them on every load.
+/// </summary>
+public partial class StandardGardenMapElement : GardenMapElement
+{
+    public const string AppearState = "Appear";
+    public const string ClickSound = "SFX_Popup_Click";
+
+    public string Key = "";
+    public int number;
+    public List<GardenSelector_SpriteContainer> elements = new();
+    public AnimatedButton? BuyButton;
+    public SceneObject? ActivateObject;
+    public List<LongImageContainer> selectedImages = new();
+    public bool isSetted;
+    public bool isStartedTimer;
+
+    /// <summary>The look of the place before the object is built; shown whenever the built object is not.</summary>
+    public SceneObject? unbuiltLook;
+
+    private static GardenController? Controller => GardenController.Instance;
+
+    protected override void LateUpdate()
+    {
+        if (unbuiltLook.IsAlive() && ActivateObject.IsAlive() && unbuiltLook.activeSelf == ActivateObject.activeSelf)
+            unbuiltLook.SetActive(!ActivateObject.activeSelf);
+    }
+
+    // ---------- loading ----------
+
+    public override void LoadDataAndInitialize(int zoneNumber)
+    {
+        base.LoadDataAndInitialize(zoneNumber);
+        var gc = Controller;
+        if (gc == null) return;
+        currentZone = gc.GetZone(zoneNumber);
+        currentContainer = currentZone?.objectsInZone.FirstOrDefault(o => o.Key == Key && o.objectContainer == number);
+        var obj = currentContainer;
+        if (obj == null)
+        {
+            Log.Error("garden: no object " + Key + "_" + number + " in zone " + zoneNumber);
+            return;
+        }
+        if (obj.IsBuy)
+        {
+            SetActive(BuyButton, false);
+            if (!obj.isStartBuilding && !obj.isStartTimer && !obj.isWaitTimer) SetActive(ActivateObject, true);
+        }
+        else
+        {
+            SetActive(ActivateObject, false);
+            SetActive(BuyButton, ShowBuyButton(obj, gc));
+            Rewire();
+            if (buildProcess.price.IsAlive()) buildProcess.price.text = obj.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        UpdateBuildState();
+
+        if (obj.isStartBuilding && obj.BuyProgressState < obj.BuyData.starCost)
+        {
+            Pour(obj, gc, full =>
+            {
+                if (full)
+                {
+                    obj.isStartBuilding = false;
+                    gc.isBuildProcess = false;
+                    UpdateStates();
+                }
+                StartRoutine(FrameWait());
+            });
+            StartRoutine(FrameWait());
+        }
+        else if (obj.isStartBuilding && obj.BuyData.starCost >= 1)
+        {
+            // Every star is in but the fill's end never ran (the screen was left during it): finish it now.
+            Log.Trace("garden: " + obj.formatedKey + " completes its interrupted pour");
+            obj.isStartBuilding = false;
+            gc.isBuildProcess = false;
+            UpdateStates();
+            StartRoutine(FrameWait());
+        }
+        else if (obj.isStartTimer)
+        {
+            UpdateStates();
+            obj.isStartBuilding = false;
+            gc.isBuildProcess = false;
+            StartRoutine(FrameWait());
+        }
+
+        for (int i = 0; i < selectedImages.Count; i++)
+        {
+            var piece = selectedImages[i];
+            var variant = MatchingVariant(piece);
+            if (variant == null) continue;
+            if (obj.IsBuy && Chosen(variant) is { } style)
+            {
+                foreach (var image in piece.sp)
+                {
+                    if (!image.IsAlive()) continue;
+                    var loading = GardenMap.Instance?.loadingImages;
+                    loading?.Add(image.sceneObject);
+                    var img = image;
+                    style.GetSprite(sprite =>
+                    {
+                        PlayAppear(piece, activeOnly: true);
+                        img.sprite = sprite;
+                        loading?.Remove(img.sceneObject);
+                    }, () => loading?.Remove(img.sceneObject));
+                    image.color = style.elementColor;
+                }
+            }
+            piece.percentValue = variant.LoadPercentTime;
+            if (piece.longButton.IsAlive()) Wire(piece.longButton, i);
+        }
+    }
+
+    /// <summary>The buy button shows on an object not bought once enough stars were spent in the garden, while nothing is poured or timed.</summary>
+    public static bool ShowBuyButton(GardenObject obj, GardenController gc) =>
+        !obj.IsBuy && gc.StarCount_Spanded >= obj.BuyData.SpandedStarsCount && !gc.isBuildProcess && !gc.isTimeProcess;
+
+    public void UpdateBuildState()
+    {
+        var obj = currentContainer;
+        var gc = Controller;
+        if (obj == null || gc == null) return;
+        if (gc.isBuildProcess) SetActive(BuyButton, false);
+        else if (!obj.IsBuy)
+        {
+            SetActive(ActivateObject, false);
+            SetActive(BuyButton, ShowBuyButton(obj, gc));
+            Rewire();
+        }
+        if (!gc.isTimeProcess && obj.isWaitTimer)
+        {
+            obj.isWaitTimer = false;
+            UpdateStates();
+        }
+    }
+
+    private void Rewire()
+    {
+        if (!BuyButton.IsAlive()) return;
+        BuyButton.onClick.RemoveAllListeners();
+        BuyButton.onClick.AddListener(BuyAction);
+    }
+
+    private void Wire(LongTapButton b, int index)
+    {
+        b.Number = index;
+        b.RemoveAllListeners();
+        b.AddListeners(OnShortAction, LongTapBreak, LongTapFinal, LongTapUpdate);
+    }
+
+    // ---------- buying and pouring ----------
+
+    public void BuyAction()
+    {
+        if (GlobalStates.blockUI) return;
+        var obj = currentContainer;
+        if (obj == null) return;
+        SoundPlayer.PlayNotPlaying(ClickSound);
+        GardenMap.Instance?.UpdateData();
+        SetActive(ActivateObject, true);
+        ShowStyles(activeCheck: false);
+        if (obj.visualElements.Count == 0)
+        {
+            BuyExternal();
+            return;
+        }
+        elements.Clear();
+        for (int k = 0; k < obj.visualElements.Count; k++)
+        {
+            int preset = k;
+            var set = obj.visualElements[k];
+            elements.Add(new GardenSelector_SpriteContainer
+            {
+                ico = set.icon,
+                color = set.color,
+                selectedAction = () =>
+                {
+                    ApplyPreset(preset);
+                    UpdateVisual();
+                },
+                buyaction = () =>
+                {
+                    ApplyPreset(preset);
+                    UpdateVisual();
+                    BuyExternal();
+                },
+            });
+        }
+        elements[0].selectedAction?.Invoke();
+        GardenUI.Instance?.SelectPanelAndShow(transform.position, elements, obj.SelectedVariableIndex, CancelBuy, false);
+    }
+
+    private void CancelBuy()
+    {
+        if (currentContainer == null) return;
+        currentContainer.IsBuy = false;
+        SetActive(ActivateObject, false);
+        LoadDataAndInitialize(ZoneNumber);
+    }
+
+    private void ApplyPreset(int k)
+    {
+        var obj = currentContainer!;
+        var items = obj.visualElements[k].items;
+        for (int i = 0; i < obj.selectors.Count && i < items.Count; i++) obj.selectors[i].SelectedIndex = items[i].number;
+    }
+
+    public void BuyExternal()
+    {
+        var obj = currentContainer;
+        var gc = Controller;
+        if (obj == null || gc == null) return;
+        obj.IsBuy = true;
+        obj.isStartBuilding = true;
+        gc.isBuildProcess = true;
+        SetActive(ActivateObject, false);
+        SetActive(BuyButton, false);
+        if (obj.BuyData.starCost < 1)
+        {
+            UpdateStates();
+            obj.isStartBuilding = false;
+            gc.isBuildProcess = false;
+            GardenMap.Instance?.UpdateData();
+        }
+        else
+        {
+            Pour(obj, gc, full =>
+            {
+                if (full)
+                {
+                    obj.isStartBuilding = false;
+                    UpdateStates();
+                    gc.isBuildProcess = false;
+                }
+                GardenMap.Instance?.UpdateData();
+            });
+        }
+        GardenMap.Instance?.UpdateData();
+    }
+
+    /// <summary>What a pour does to the counters: the stars it takes, the object's progress after it, the stars left, and whether it fills the object.</summary>
+    public static (int poured, int progress, int left, bool full) PourAmounts(int collected, int progress, int cost)
+    {
+        int need = cost - progress;
+        if (collected > need) return (need, cost, collected - need, true);
+        return (collected, progress + collected, 0, collected == need);
+    }
+
+    private void Pour(GardenObject obj, GardenController gc, Action<bool> onFilled)
+    {
+        int p = obj.BuyProgressState;
+        int s = obj.BuyData.starCost;
+        var (poured, progress, left, full) = PourAmounts(gc.StarCount_Collected, p, s);
+        gc.StarCount_Collected = left;
+        gc.StarCount_Spanded += poured;
+        obj.BuyProgressState = progress;
+        Log.Trace("garden: " + obj.formatedKey + " takes " + poured + " stars, " + progress + " / " + s);
+        buildProcess.SetStarsData(p, progress, s, () => onFilled(full));
+    }
+
+    public void UpdateVisual() => ShowStyles(activeCheck: false);
+
+    // ---------- completion and styles ----------
+
+    public void EndBuildActivate()
+    {
+        var obj = currentContainer;
+        var gc = Controller;
+        if (obj == null || gc == null) return;
+        gc.isTimeProcess = false;
+        GardenMap.Instance?.UpdateData();
+        SetActive(ActivateObject, true);
+        buildProcess.BuildAnimation();
+        AnalyticsBridge.SendBuy(obj.GetZoneString, obj.objectContainer, "In-Game Purchase", nameof(AnalyticItemId.Buy_for_Stars));
+        Log.Trace("garden: " + obj.formatedKey + " is built");
+        ShowStyles(activeCheck: false);
+    }
+
+    public override void LongTapFinal(int n)
+    {
+        elements.Clear();
+        base.LongTapFinal(n);
+        if (n < 0 || n >= selectedImages.Count) return;
+        var si = selectedImages[n];
+        var standard = MatchingVariant(si);
+        if (standard == null) return;
+        foreach (var sv in standard.visualItems)
+        {
+            var style = sv;
+            elements.Add(new GardenSelector_SpriteContainer
+            {
+                ico = style.GetSprite(),
+                color = style.elementColor,
+                selectedAction = () =>
+                {
+                    PlayAppear(si, activeOnly: false);
+                    Show(si, style);
+                    if (style.IsBuy) standard.SelectedIndex = standard.visualItems.IndexOf(style);
+                },
+                buyaction = () =>
+                {
+                    style.IsBuy = true;
+                    standard.SelectedIndex = standard.visualItems.IndexOf(style);
+                },
+            });
+        }
+        var position = Vector3.Zero;
+        if (si.longButton.IsAlive()) position = si.longButton.transform.position;
+        else if (si.sp.Where(i => i.IsAlive()).ToList() is { Count: > 0 } present) position = new Vector3(0, present.Max(i => i.transform.position.Y), 0);
+        else if (si.animator.IsAlive()) position = si.animator.transform.position;
+        GardenUI.Instance?.SelectPanelAndShow(position, elements, standard.SelectedIndex, () =>
+        {
+            if (Chosen(standard) is { } chosen) Show(si, chosen);
+        }, false);
+    }
+
+    private VariantItem? MatchingVariant(LongImageContainer piece) =>
+        currentContainer?.selectors.FirstOrDefault(v => v.Key == piece.Key && v.SelectedNumber == piece.number);
+
+    private static SeasonVisual? Chosen(VariantItem v) =>
+        v.SelectedIndex >= 0 && v.SelectedIndex < v.visualItems.Count ? v.visualItems[v.SelectedIndex] : null;
+
+    private void ShowStyles(bool activeCheck)
+    {
+        foreach (var piece in selectedImages)
+        {
+            if (MatchingVariant(piece) is not { } variant || Chosen(variant) is not { } style) continue;
+            Show(piece, style);
+            PlayAppear(piece, activeCheck);
+        }
+    }
+
+    private static void Show(LongImageContainer piece, SeasonVisual style)
+    {
+        foreach (var image in piece.sp)
+        {
+            if (!image.IsAlive()) continue;
+            var img = image;
+            style.GetSprite(sprite => img.sprite = sprite, null);
+            image.color = style.elementColor;
+        }
+    }
+
+    private static void PlayAppear(LongImageContainer piece, bool activeOnly)
+    {
+        static void Play(Animator? a, bool activeOnly)
+        {
+            if (a == null || !a.IsAlive()) return;
+            if (activeOnly && !a.sceneObject.activeInHierarchy) return;
+            a.Play(AppearState, 0, 0f);
+        }
+        if (piece.longButton.IsAlive() && piece.longButton.animator.IsAlive()) Play(piece.longButton.animator, activeOnly);
+        else Play(piece.animator, activeOnly);
+        if (piece.longButton2.IsAlive()) Play(piece.longButton2.animator, activeOnly);
+    }
+
+    private IEnumerator FrameWait()
+    {
+        yield return Wait.EndOfFrame;
+        while (LoadingGamePanel.GetLoadingPane().IsAlive()) yield return null;
+        GardenMap.Instance?.UpdateData();
+    }
+
+    private static void SetActive(SceneComponent? c, bool on)
+    {
+        if (c != null && c.IsAlive()) c.sceneObject.SetActive(on);
+    }
+
+    private static void SetActive(SceneObject? o, bool on)
+    {
+        if (o.IsAlive()) o.SetActive(on);
+    }
+}
