@@ -287,7 +287,7 @@ public class GardenMap : ExtendedComponent
 
     // ---------- seasons ----------
 
-    public static Sprite? Background(GardenSeason season) => Resources.LoadSprite("Garden_Background_" + SeasonUtils.SeasonToKey(season));
+    public static Sprite? Background(GardenSeason season) => Resources.LoadSprite("Garden_" + SeasonUtils.SeasonToKey(season));
 
     public void UpdateSwapMode_Season()
     {

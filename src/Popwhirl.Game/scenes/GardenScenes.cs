@@ -60,9 +60,9 @@ internal static class GardenScenes
         map.riverSound.playOnAwake = false;
 
         var bg = Stretch("Background", content);
-        map.originalImage = Picture(bg, "Garden_Background_Winter");
+        map.originalImage = Picture(bg, "Garden_Winter");
         var next = Stretch("NextBackground", content);
-        var nextImage = Picture(next, "Garden_Background_Spring");
+        var nextImage = Picture(next, "Garden_Spring");
         nextImage.type = Image.Type.Filled;
         nextImage.fillMethod = Image.FillMethod.Radial90;
         nextImage.fillOrigin = (int)Image.Origin90.BottomLeft;
@@ -95,11 +95,6 @@ internal static class GardenScenes
             if (spot.Key == "House") map.houseBuilding = element;
         }
         map.homeObject = (RectTransform)map.houseBuilding!.transform;
-        map.oneStar = screen.oneStar;
-        map.twoStar = screen.twoStar;
-        map.threeStar = screen.threeStar;
-        map.StarsCountAnimator = screen.StarsCountAnimator;
-        map.RubiesCountAnimator = screen.RubiesCountAnimator;
         screen.ScrollRect = scroll;
 
         var ambience = view.sceneObject.AddComponent<GardenSound_idle>();
@@ -207,22 +202,28 @@ internal static class GardenScenes
     }
 
     /// <summary>Everything the garden puts over the controls, once they exist.</summary>
-    public static void Overlays(Canvas canvas, Built garden, RectTransform bottom, RectTransform sideBar, RectTransform widgets)
+    public static void Overlays(Canvas canvas, LevelScreen screen, Built garden, RectTransform bottom, RectTransform sideBar)
     {
         var map = garden.map;
+        map.oneStar = screen.oneStar;
+        map.twoStar = screen.twoStar;
+        map.threeStar = screen.threeStar;
+        map.StarsCountAnimator = screen.StarsCountAnimator;
+        map.RubiesCountAnimator = screen.RubiesCountAnimator;
         var root = canvas.transform;
         map.BottomButtons = bottom.sceneObject;
         map.CentrPoint = Rect("GardenCentre", root, Center, new Vector2(0, 120), Vector2.Zero);
         var right = Rect("GardenViewRight", root, new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
         map.CameraPointRight = right;
 
-        // The controls slide away and back: the bottom and side groups on the canvas, the counters on their own.
+        // The controls go away and come back: the bottom and side groups slide off, the counters shrink into their corners.
         var ui = canvas.sceneObject.AddComponent<Animator>();
         ui.runtimeAnimatorController = Slide("MoveUI", "Show_UI", "Hide_UI", ("BottomButtons", new Vector3(0, -900, 0)), ("SideBar", new Vector3(-420, 0, 0)));
         map.moveUIAnimator = ui;
-        var widgetAnimator = widgets.sceneObject.AddComponent<Animator>();
-        widgetAnimator.runtimeAnimatorController = Slide("MoveWidgets", "Show_Widgets", "Hide_Widgets", ("", new Vector3(0, 520, 0)));
+        var widgetAnimator = canvas.sceneObject.AddComponent<Animator>();
+        widgetAnimator.runtimeAnimatorController = Shrink("MoveWidgets", "Show_Widgets", "Hide_Widgets", "LivesWidget", "StarsWidget", "CrystalsWidget", "SeasonWidget");
         map.moveWidgetAnimator = widgetAnimator;
+        var widgets = new[] { "LivesWidget", "StarsWidget", "CrystalsWidget" }.Select(n => root.Find(n)?.sceneObject).Where(o => o != null).Cast<SceneObject>().ToList();
 
         // The season: its name and progress under the counters, the particles over the garden.
         var season = Rect("SeasonWidget", root, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(380, 76));
@@ -267,7 +268,7 @@ internal static class GardenScenes
         press.sceneObject.SetActive(false);
 
         SelectionPanel(root, map);
-        Cut(root, map, new List<SceneObject> { bottom.sceneObject, sideBar.sceneObject, widgets.sceneObject, season.sceneObject, showHide.sceneObject });
+        Cut(root, map, new List<SceneObject> { bottom.sceneObject, sideBar.sceneObject, season.sceneObject, showHide.sceneObject }.Concat(widgets).ToList());
     }
 
     private static void SelectionPanel(Transform root, GardenMap map)
@@ -326,7 +327,7 @@ internal static class GardenScenes
         var cut = host.AddComponent<CutScene>();
         cut.disableObjects.AddRange(hidden);
         cut.gardenBackground = map.originalImage;
-        cut.gardenbackCutScene = Resources.LoadSprite("Garden_CutScene_Background");
+        cut.gardenbackCutScene = Resources.LoadSprite("Garden_Burnt");
         var content = map.scrollContent!;
         var centre = Rect("CutSceneAnchor", root, Center, new Vector2(0, 120), Vector2.Zero);
         cut.Mover.moveBody = content;
@@ -450,6 +451,26 @@ internal static class GardenScenes
         {
             s.SetLocalPosition(path, (0f, offset), (0.3f, Vector3.Zero));
             h.SetLocalPosition(path, (0f, Vector3.Zero), (0.3f, offset));
+        }
+        layer.AddState(show, s);
+        layer.AddState(hide, h);
+        return c;
+    }
+
+    /// <summary>Show and hide states on layer 1 that grow each path from nothing and shrink it away.</summary>
+    private static AnimatorController Shrink(string name, string show, string hide, params string[] paths)
+    {
+        var c = new AnimatorController(name);
+        c.AddState("Idle", new AnimationClip("Idle"));
+        var layer = c.AddLayer("Move");
+        layer.AddState("Idle", new AnimationClip("Idle"));
+        var s = new AnimationClip(show);
+        var h = new AnimationClip(hide);
+        var none = new Vector3(0.01f, 0.01f, 1f);
+        foreach (var path in paths)
+        {
+            s.SetLocalScale(path, (0f, none), (0.3f, Vector3.One));
+            h.SetLocalScale(path, (0f, Vector3.One), (0.3f, none));
         }
         layer.AddState(show, s);
         layer.AddState(hide, h);

@@ -52,10 +52,9 @@ internal static class HomeScenes
 
         // The counters along the top: lives and stars from the left, crystals held to the left of the
         // settings button, so a narrow window squeezes the gap between them, never the button.
-        var widgets = Stretch("Widgets", canvas.transform);
-        EconomyTemplates.LivesCounter(widgets, new Vector2(0f, 1f), new Vector2(30, -65));
-        var stars = EconomyTemplates.StarsCounter(widgets, new Vector2(0f, 1f), new Vector2(330, -65), out var starsFly);
-        EconomyTemplates.CrystalCounter(widgets, new Vector2(1f, 1f), new Vector2(-SceneKit.SettingsButtonReach - 5, -65), out var crystalsFly);
+        EconomyTemplates.LivesCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(30, -65));
+        var stars = EconomyTemplates.StarsCounter(canvas.transform, new Vector2(0f, 1f), new Vector2(330, -65), out var starsFly);
+        EconomyTemplates.CrystalCounter(canvas.transform, new Vector2(1f, 1f), new Vector2(-SceneKit.SettingsButtonReach - 5, -65), out var crystalsFly);
         screen.StarsCountAnimator = starsFly;
         screen.RubiesCountAnimator = crystalsFly;
 
@@ -88,7 +87,7 @@ internal static class HomeScenes
         hint.HintPopup = hand.sceneObject;
         hand.sceneObject.SetActive(false);
 
-        GardenScenes.Overlays(canvas, garden, bottom, sideBar, widgets);
+        GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 

@@ -11,6 +11,7 @@ public class LivesAndShopPopupTests
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(CutScene.ShownKey, 1);
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("num_coins", coins);
         });

@@ -69,7 +69,7 @@ public class FirstRoadTests
         AwaitMainScreen(game);
         Assert.Equal(stars.ToString(), Text(game, "Canvas/StarsWidget/Count"));
         Assert.Equal(0, CoinsSystem.StarCountBuffer);
-        Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
+        Assert.Equal("Level 3", Text(game, "Canvas/BottomButtons/LevelBanner/LevelNumber"));
         // Each level start took a life; winning does not give it back.
         Assert.Equal("3/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
 
@@ -86,7 +86,7 @@ public class FirstRoadTests
         TapIn(game, game.AwaitPopup<OutOfBubblesPopup>(600), "QuitButton");
         TapIn(game, game.AwaitPopup<LosePopup>(300), "CloseLevelButton");
         AwaitMainScreen(game);
-        Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
+        Assert.Equal("Level 3", Text(game, "Canvas/BottomButtons/LevelBanner/LevelNumber"));
 
         // The lost level kept its life too; three lives come back while the game is closed for 95 minutes.
         Assert.Equal("2/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
@@ -118,7 +118,11 @@ public class FirstRoadTests
     [Fact]
     public void Spent_lives_come_back_while_the_game_is_closed()
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(CutScene.ShownKey, 1);
+        });
         game.AwaitScene("LevelScreen");
         CheckForFreeLives.Instance!.RemoveLife();
         CheckForFreeLives.Instance.RemoveLife();

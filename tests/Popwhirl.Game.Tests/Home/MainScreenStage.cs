@@ -3,10 +3,10 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Home;
 
-/// <summary>The real game on the main screen of a profile past the terms, with popups of features to come made from the alert's template.</summary>
+/// <summary>The real game on the main screen of a profile past the terms (and, unless asked, past the opening cut scene), with popups of features to come made from the alert's template.</summary>
 internal static class MainScreenStage
 {
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, bool cutSceneSeen = true)
     {
         var game = GameHarness.Start(new()
         {
@@ -17,6 +17,8 @@ internal static class MainScreenStage
             {
                 h.Store.SetString(StartGameLoader.LicenseKey, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
+                // A profile that has been here before has seen the opening; the garden's tests ask for it.
+                if (cutSceneSeen) h.Store.SetInt(CutScene.ShownKey, 1);
                 seed?.Invoke(h);
                 h.MakeCurrent();
                 // The first step never ends: the arrival stays inside its entry steps.

@@ -44,11 +44,11 @@ internal static class GardenArt
             using var p = Gfx.Radial(new SKPoint(32, 20), 60, [Col.White, Col.Hex(0xDDE8FF), Col.Hex(0xA8B8FF)]);
             c.DrawRect(0, 0, 64, 64, p);
         });
-        yield return Bg("Garden_Background_Winter", "Backgrounds/garden_winter", c => Ground(c, Season.Winter));
-        yield return Bg("Garden_Background_Spring", "Backgrounds/garden_spring", c => Ground(c, Season.Spring));
-        yield return Bg("Garden_Background_Summer", "Backgrounds/garden_summer", c => Ground(c, Season.Summer));
-        yield return Bg("Garden_Background_Autumn", "Backgrounds/garden_autumn", c => Ground(c, Season.Autumn));
-        yield return Bg("Garden_CutScene_Background", "Backgrounds/garden_burnt", c => Ground(c, Season.Burnt));
+        yield return Bg("Garden_Winter", "Backgrounds/garden_winter", c => Ground(c, Season.Winter));
+        yield return Bg("Garden_Spring", "Backgrounds/garden_spring", c => Ground(c, Season.Spring));
+        yield return Bg("Garden_Summer", "Backgrounds/garden_summer", c => Ground(c, Season.Summer));
+        yield return Bg("Garden_Autumn", "Backgrounds/garden_autumn", c => Ground(c, Season.Autumn));
+        yield return Bg("Garden_Burnt", "Backgrounds/garden_burnt", c => Ground(c, Season.Burnt));
     }
 
     private static SpriteDef D(string name, int w, int h, Action<SKCanvas, float, float> paint) => new(name, Atlas, w, h, paint);

@@ -13,7 +13,12 @@ public class SettingsPopupTests
 
     private static GameHarness MainScreen()
     {
-        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetInt(CutScene.ShownKey, 1);
+        });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
         return game;
@@ -38,6 +43,8 @@ public class SettingsPopupTests
 
         game.Restart();
         game.AwaitScene("LevelScreen");
+        // The first arrival plays the opening cut scene, which takes every tap until it ends.
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 900, "the opening cut scene");
         settings = OpenSettings(game);
         Assert.Equal(0, settings.soundToggle!.value);
         Assert.Equal(0, settings.musicToggle!.value);
@@ -143,6 +150,7 @@ public class SettingsPopupTests
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(CutScene.ShownKey, 1);
             h.Store.SetString("CurrentLangSystem", lang);
             h.Store.SetInt("num_coins", 9260);
         });

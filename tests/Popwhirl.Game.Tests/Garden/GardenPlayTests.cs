@@ -1,0 +1,209 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Home;
+using Spherix;
+using static Popwhirl.Game.Tests.Garden.GardenStage;
+
+namespace Popwhirl.Game.Tests.Garden;
+
+/// <summary>The garden played through the real scenes: the opening, buying and pouring, the timer, the crystal finish, the seasons.</summary>
+public class GardenPlayTests
+{
+    [Fact]
+    public void The_first_arrival_plays_the_opening_once_and_then_gives_the_garden_back()
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt("next_level_mainMap_", 3);
+        });
+        game.AwaitScene("LevelScreen");
+        var map = GardenMap.Instance!;
+        game.Runner.StepUntil(() => CutScene.Instance!.animatorCutScene!.sceneObject.activeSelf, 600, "the camera's two legs");
+        Assert.False(map.scRect!.enabled);
+        Assert.Equal("Garden_Burnt", map.originalImage!.sprite!.name);
+        Assert.False(map.BottomButtons!.activeSelf);
+        Assert.False(LevelScreen.Instance!.arrived);
+
+        AwaitArrival(game);
+        Assert.True(CutScene.isShowedCuscene);
+        Assert.True(map.scRect.enabled);
+        Assert.True(map.BottomButtons.activeSelf);
+        Assert.Equal("Garden_Winter", map.originalImage.sprite!.name);
+        Assert.Equal(GardenParameters.Current.StartScale, map.scrollContent!.localScale.X, 3);
+
+        // The wheel zooms once the entry steps let it, within the clamp, and the zoom is kept.
+        game.Backend.Scroll(new Vector2(0, 40));
+        game.Step(2);
+        Assert.Equal(GardenParameters.Current.MaxMapScale, map.scrollContent.localScale.X, 3);
+        game.Backend.Scroll(new Vector2(0, -80));
+        game.Step(2);
+        Assert.Equal(GardenParameters.Current.MinMapScale, map.OldScale, 3);
+
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        game.Step(3);
+        Assert.True(LevelScreen.Instance!.arrived || !CutScene.Instance!.animatorCutScene!.sceneObject.activeSelf);
+        Assert.Equal(GardenParameters.Current.MinMapScale, GardenMap.Instance!.scrollContent!.localScale.X, 3);
+        AwaitArrival(game);
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.text == "cut scene starts");
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void No_opening_once_the_story_is_past_its_first_level()
+    {
+        using var game = MainScreenStage.Arrive(next: 3, cutSceneSeen: false, seed: h => h.Store.SetInt("next_level_norrativemainMap_", 2));
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.text == "cut scene starts");
+        Assert.False(CutScene.isShowedCuscene);
+    }
+
+    [Fact]
+    public void Stars_poured_into_the_house_start_its_timer_and_the_ready_tap_builds_it()
+    {
+        using var game = Arrive(h =>
+        {
+            h.Store.SetString(CoinsSystem.StarsKey, "12");
+            h.Store.SetString(CoinsSystem.StarsBufferKey, "2");
+        });
+        var gc = GardenController.Instance!;
+        var map = GardenMap.Instance!;
+        Assert.Equal(0, gc.StarCount_BUFFER);
+        Assert.True(map.twoStar!.activeSelf && !map.threeStar!.activeSelf);
+
+        var house = Element(game, "House");
+        var bush = Element(game, "Bush");
+        Assert.True(bush.BuyButton!.sceneObject.activeSelf);
+        Buy(game, house);
+        Assert.False(bush.BuyButton.sceneObject.activeSelf);
+        Assert.Equal(7, gc.StarCount_Collected);
+        Assert.Equal(5, gc.StarCount_Spanded);
+        Assert.Equal("5 / 5", house.buildProcess.countText[0].text);
+
+        game.StepSeconds(1.7f);
+        var status = house.buildStates;
+        Assert.True(gc.isTimeProcess && !gc.isBuildProcess);
+        Assert.True(status.Timer!.sceneObject.activeSelf && status.BuyButton!.sceneObject.activeSelf);
+        Assert.Equal("59", status.Timer.text);
+        Assert.False(bush.BuyButton.sceneObject.activeSelf);
+
+        game.Runner.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.Step(3);
+        Assert.True(status.ReadyButton!.sceneObject.activeSelf);
+        Press(game, status.ReadyButton);
+        game.StepSeconds(0.5f);
+        Assert.True(house.ActivateObject!.activeSelf);
+        Assert.False(status.BuildingObject!.activeSelf);
+        Assert.False(gc.isTimeProcess);
+        Assert.True(bush.BuyButton.sceneObject.activeSelf);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_filled_object_waits_for_the_running_timer_and_then_gets_a_full_build_time()
+    {
+        using var game = Arrive(h =>
+        {
+            h.Store.SetInt(House + "_BuyState", 1);
+            h.Store.SetInt(House + "_StartTimer_State", 1);
+            h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddSeconds(30)));
+            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            // The bush's stars are all in, but its fill never ended: the screen was left during it.
+            h.Store.SetInt(Bush + "_BuyState", 1);
+            h.Store.SetInt(Bush + "_BuildingState", 1);
+            h.Store.SetInt(Bush + "_StarState_Value", 8);
+            h.Store.SetInt(GardenController.BuildProcessKey, 1);
+        });
+        var gc = GardenController.Instance!;
+        var house = Element(game, "House");
+        var bush = Element(game, "Bush");
+        Assert.True(bush.currentContainer!.isWaitTimer);
+        Assert.False(gc.isBuildProcess);
+        Assert.True(bush.buildStates.Waiting!.sceneObject.activeSelf && !bush.buildStates.Timer!.sceneObject.activeSelf);
+
+        game.Runner.Clock.Advance(TimeSpan.FromSeconds(40));
+        game.Step(3);
+        Press(game, house.buildStates.ReadyButton);
+        game.Step(3);
+        Assert.True(bush.currentContainer.isStartTimer);
+        Assert.True(gc.isTimeProcess);
+        var left = bush.currentContainer.OldUpdateTime - Clock.Now;
+        Assert.InRange(left.TotalSeconds, 179, 180);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void The_crystal_finish_spends_exactly_the_price_or_opens_the_crystal_shop(int crystals, bool finished)
+    {
+        using var game = Arrive(h =>
+        {
+            h.Store.SetInt(House + "_BuyState", 1);
+            h.Store.SetInt(House + "_StartTimer_State", 1);
+            h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
+            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            h.Store.SetInt(CoinsSystem.CoinsKey, crystals);
+        });
+        var house = Element(game, "House");
+        Assert.Equal("5", house.buildStates.RubyPrice!.text);
+        Press(game, house.buildStates.BuyButton);
+        game.Step(3);
+        Assert.Equal(finished, house.buildStates.ReadyButton!.sceneObject.activeSelf);
+        Assert.Equal(finished ? 0 : 4, CoinsSystem.GetCoins());
+        Assert.Equal(!finished, LevelScreen.Instance!.CurrentPopupsP.Any(p => p.sceneObject.name.StartsWith("BuyCoinsPopup", StringComparison.Ordinal)));
+        Assert.Equal(finished ? 4 : 0, house.currentContainer!.AnimationStar_countDown_state);
+    }
+
+    [Fact]
+    public void A_restart_after_the_end_shows_the_ready_view_and_a_pour_cut_short_by_leaving_still_starts_its_timer()
+    {
+        using var game = Arrive(fresh: true, seed: h => h.Store.SetString(CoinsSystem.StarsKey, "5"));
+        var house = Element(game, "House");
+        Buy(game, house);
+        // Leave during the 1.5 s fill: its end never runs.
+        game.Restart();
+        AwaitArrival(game);
+        house = Element(game, "House");
+        var gc = GardenController.Instance!;
+        Assert.True(house.currentContainer!.isStartTimer);
+        Assert.False(gc.isBuildProcess || house.currentContainer.isStartBuilding);
+        Assert.True(house.buildStates.Timer!.sceneObject.activeSelf);
+
+        // The build's end passes while the game is closed (each start here begins at the same time).
+        house.currentContainer.OldUpdateTime = Clock.Now.AddMinutes(-5);
+        game.Restart();
+        AwaitArrival(game);
+        house = Element(game, "House");
+        Assert.True(house.buildStates.ReadyButton!.sceneObject.activeSelf);
+        Assert.False(house.buildStates.Timer!.sceneObject.activeSelf);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void First_wins_fill_the_season_and_its_swap_brings_the_next_season_s_garden()
+    {
+        using var game = Arrive();
+        GardenParameters.Current.SeasonLength_Winter = 2;
+        var start = CoinsSystem.StarCount;
+        WinLevel(game);
+        Assert.True(CoinsSystem.StarCount > start);
+        Assert.Equal(0, CoinsSystem.StarCountBuffer);
+        var map = GardenMap.Instance!;
+        Assert.Equal(0.5f, map.fillSeasonNameParams!.fillAmount, 3);
+        Assert.False(map.changeButton!.activeSelf);
+
+        WinLevel(game);
+        map = GardenMap.Instance!;
+        Assert.True(map.changeButton!.activeSelf);
+        Press(game, map.changeButton.GetComponent<AnimatedButton>());
+        game.Runner.StepUntil(() => !map.isSwapping, 600, "the season swap");
+        Assert.Equal(GardenSeason.Spring, SeasonUtils.Season);
+        Assert.Equal(0, GardenController.Instance!.LeveleCompletedCounts_season);
+        Assert.Equal("Garden_Spring", map.originalImage!.sprite!.name);
+        Assert.Equal(0f, map.fillSeasonNameParams!.fillAmount);
+        Assert.False(map.changeButton.activeSelf);
+        Assert.True(map.BottomButtons!.activeSelf);
+        Assert.Empty(game.ErrorLines);
+    }
+}
