@@ -301,7 +301,8 @@ public class GardenMap : ExtendedComponent
         SetParticle();
         if (filledBG.IsAlive()) filledBG.sprite = Background(SeasonUtils.Next(season));
         if (changeButton.IsAlive()) changeButton.SetActive(due);
-        if (BottomButtons.IsAlive() && !due) BottomButtons.SetActive(true);
+        // While the swap is due its button stands in place of the bottom controls.
+        if (BottomButtons.IsAlive()) BottomButtons.SetActive(!due);
         if (fillSeasonNameParams.IsAlive() && gc != null) fillSeasonNameParams.fillAmount = SeasonShare(gc.LeveleCompletedCounts_season, GardenParameters.Current.GetActualSeason());
         if (seasonName.IsAlive()) seasonName.text = LocalizationController.GetString("text_" + SeasonUtils.SeasonToKey(season));
     }

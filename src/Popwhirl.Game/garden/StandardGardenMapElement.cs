@@ -94,6 +94,13 @@ public partial class StandardGardenMapElement : GardenMapElement
             gc.isBuildProcess = false;
             StartRoutine(FrameWait());
         }
+        else if (obj.isWaitTimer && gc.isTimeProcess)
+        {
+            // Still waiting for the other timer: show so again, or the object would show nothing at all.
+            buildStates.ActivateStars(5);
+            SetActive(buildStates.BuildingObject, true);
+            buildStates.SetStateWait();
+        }
 
         for (int i = 0; i < selectedImages.Count; i++)
         {

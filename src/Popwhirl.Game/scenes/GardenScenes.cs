@@ -14,6 +14,9 @@ internal static class GardenScenes
 {
     public static readonly Vector2 ContentSize = new(2400, 2400);
 
+    // The free band of the screen over the garden: above the level banner, below the counters.
+    private const float BandBottom = 620, BandTop = 220;
+
     /// <summary>Where each object of the garden asset stands: zone, key, container, look and size.</summary>
     public sealed record Spot(int Zone, string Key, int Number, string Sprite, Vector2 Position, Vector2 Size, bool Plant);
 
@@ -212,7 +215,14 @@ internal static class GardenScenes
         map.RubiesCountAnimator = screen.RubiesCountAnimator;
         var root = canvas.transform;
         map.BottomButtons = bottom.sceneObject;
-        map.CentrPoint = Rect("GardenCentre", root, Center, new Vector2(0, 120), Vector2.Zero);
+        // The point the garden centres on: the middle of the band between the counters and the level banner,
+        // so the object in work stays in sight in a tall window and a wide one.
+        var centre = Stretch("GardenCentre", root);
+        centre.anchorMin = new Vector2(0.5f, 0f);
+        centre.anchorMax = new Vector2(0.5f, 1f);
+        centre.sizeDelta = new Vector2(0, -(BandBottom + BandTop));
+        centre.anchoredPosition = new Vector2(0, (BandBottom - BandTop) / 2f);
+        map.CentrPoint = centre;
         var right = Rect("GardenViewRight", root, new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
         map.CameraPointRight = right;
 
@@ -283,12 +293,14 @@ internal static class GardenScenes
         ui.selectItemTemplate = parent =>
         {
             var rt = Rect("Choice", parent, Center, Vector2.Zero, new Vector2(190, 190));
-            var frame = Picture(rt, "Garden_Select_Idle", raycast: true);
+            Picture(rt, "Transparent", raycast: true);
             var item = rt.sceneObject.AddComponent<GardenUI_SelectItem>();
+            var idle = Stretch("Idle", rt);
+            Picture(idle, "Garden_Select_Idle");
             var selected = Stretch("Selected", rt);
             Picture(selected, "Garden_Select_Selected");
             item.selected = selected.sceneObject;
-            item.idle = frame.sceneObject;
+            item.idle = idle.sceneObject;
             item.ico = Picture(Stretch("Icon", rt, 26), "Transparent");
             item.ico.preserveAspect = true;
             var animator = rt.sceneObject.AddComponent<Animator>();
@@ -329,11 +341,11 @@ internal static class GardenScenes
         cut.gardenBackground = map.originalImage;
         cut.gardenbackCutScene = Resources.LoadSprite("Garden_Burnt");
         var content = map.scrollContent!;
-        var centre = Rect("CutSceneAnchor", root, Center, new Vector2(0, 120), Vector2.Zero);
+        var centre = map.CentrPoint!;
         cut.Mover.moveBody = content;
         cut.Mover.RigthUpPointBody = cut.Mover.DownCenterPointBody = cut.Mover.LeftCenterPointBody = centre;
-        cut.Mover.RightUpMovePoint = Rect("CutScene_RightUp", content, Center, new Vector2(700, 900), Vector2.Zero);
-        cut.Mover.DownCenterPoint = Rect("CutScene_DownCentre", content, Center, new Vector2(300, -800), Vector2.Zero);
+        cut.Mover.RightUpMovePoint = Rect("CutScene_RightUp", content, Center, new Vector2(450, 400), Vector2.Zero);
+        cut.Mover.DownCenterPoint = Rect("CutScene_DownCentre", content, Center, new Vector2(150, -30), Vector2.Zero);
         cut.Mover.LeftToHousePoint = (RectTransform)map.houseBuilding!.transform;
 
         var blocker = Stretch("CutSceneBlocker", root);
