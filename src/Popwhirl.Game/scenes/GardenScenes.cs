@@ -318,15 +318,15 @@ internal static class GardenScenes
         body.pivot = new Vector2(0.5f, anchor.Y);
         body.anchoredPosition = position;
         Picture(body, "Panel_Popup", sliced: true, raycast: true);
-        var row = Rect("Choices", body, new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(900, 200));
+        var row = Rect("Choices", body, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(900, 200));
         var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = layout.childControlHeight = false;
         layout.childForceExpandWidth = layout.childForceExpandHeight = false;
-        var buyHolder = Rect("BuyHolder", body, new Vector2(0.5f, 0f), new Vector2(80, 70), new Vector2(420, 110));
+        var buyHolder = Rect("BuyHolder", body, new Vector2(0.5f, 0f), new Vector2(60, 36), new Vector2(420, 110));
         var buy = Button("BuyButton", buyHolder, Center, Vector2.Zero, new Vector2(420, 110), "Button_Green", "Garden_Build", () => { }, 50);
-        var back = IconButton("BackButton", body, new Vector2(0f, 0f), new Vector2(120, 70), 110, "Icon_Back", () => { });
+        var back = IconButton("BackButton", body, new Vector2(0f, 0f), new Vector2(90, 36), 110, "Icon_Back", () => { });
         body.sceneObject.SetActive(false);
         return new GardenSelector { selectedpanelObject = body.sceneObject, body = body, Parent = row, buyButton = buy, backButton = back, buyButtonObject = buyHolder.sceneObject };
     }
