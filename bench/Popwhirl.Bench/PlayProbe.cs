@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Popwhirl.Game;
+using Spherix;
+
+namespace Popwhirl.Bench;
+
+/// <summary>
+/// Plays main-map levels headless with the draw list on, tapping the largest group once the board is
+/// free, and reports per frame what play costs: bytes and gen-0 collections, frame time at rest and
+/// while a tap plays out, draw batches beside the textures in use, and how much faster than real time
+/// the bot runs. Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- play [levels] [taps]</c>,
+/// levels as <c>30-37</c> or <c>40</c>.
+/// </summary>
+public static class PlayProbe
+{
+    public static void Run(string[] args)
+    {
+        var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
+        int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
+        Console.WriteLine("level  taps  frames  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time");
+        for (int level = first; level <= last; level++) PlayLevel(level, taps);
+    }
+
+    private static (int, int) Range(string text)
+    {
+        var parts = text.Split('-');
+        int a = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        return (a, parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a);
+    }
+
+    private static void PlayLevel(int number, int taps)
+    {
+        using var runner = new HeadlessRunner(h =>
+        {
+            GameBoot.Register(h);
+            h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number);
+        }, seed: 7, width: 540, height: 960, recordDraws: true);
+        runner.Boot("GameScreen");
+        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
+        var screen = GameScreen.Instance!;
+        var logic = GameLogic.Instance!;
+        // A level that lasts: the bot measures play, not the end.
+        screen.PlayerBubbles!.NumBubblesLeft = 100000;
+
+        var counts = new Counts();
+        // Warm-up: JIT, pools and caches fill on the first moves.
+        for (int i = 0; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
+        var wall = Stopwatch.StartNew();
+        int done = 0;
+        for (; done < taps && Playing(logic); done++)
+        {
+            // A quiet spell between taps, as a player looks at the board.
+            for (int i = 0; i < 20; i++) Frame(runner, counts, rest: true);
+            if (!PlayTap(runner, screen, logic, counts)) break;
+        }
+        wall.Stop();
+        int frames = counts.restFrames + counts.tapFrames;
+        double realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{number,5}  {done,4}  {frames,6}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}"));
+    }
+
+    private static bool Playing(GameLogic logic) => !logic.GameWon && !logic.GameLost;
+
+    private sealed class Counts
+    {
+        public long restBytes, tapBytes;
+        public int restFrames, tapFrames, gen0;
+        public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
+    }
+
+    private sealed class Series
+    {
+        private readonly List<double> values = new();
+        public void Add(double v) => values.Add(v);
+        public double Median()
+        {
+            if (values.Count == 0) return 0;
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+        public double Mean() => values.Count == 0 ? 0 : values.Average();
+        public double Max() => values.Count == 0 ? 0 : values.Max();
+    }
+
+    private static readonly HashSet<object> TextureSet = new(ReferenceEqualityComparer.Instance);
+
+    private static void Frame(HeadlessRunner runner, Counts? counts, bool rest)
+    {
+        int gen0 = GC.CollectionCount(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        runner.Step();
+        double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (counts == null) return;
+        counts.gen0 += GC.CollectionCount(0) - gen0;
+        var list = runner.Host.DrawList;
+        TextureSet.Clear();
+        foreach (var b in list.Batches) if (b.texture != null) TextureSet.Add(b.texture);
+        counts.textures.Add(TextureSet.Count);
+        if (rest)
+        {
+            counts.restFrames++;
+            counts.restBytes += bytes;
+            counts.restTicks.Add(us);
+            counts.idleBatches.Add(list.Batches.Count);
+        }
+        else
+        {
+            counts.tapFrames++;
+            counts.tapBytes += bytes;
+            counts.tapTicks.Add(us);
+            counts.playBatches.Add(list.Batches.Count);
+        }
+    }
+
+    /// <summary>Taps the largest group and steps until the board is free again; false when there is no move.</summary>
+    private static bool PlayTap(HeadlessRunner runner, GameScreen screen, GameLogic logic, Counts? counts)
+    {
+        int guard = 0;
+        while ((screen.IsInputLocked || !logic.GameStarted) && guard++ < 2000) Frame(runner, counts, rest: false);
+        var target = Largest();
+        if (target == null) return false;
+        runner.Host.MakeCurrent();
+        var cam = Camera.main!;
+        var s = cam.WorldToScreenPoint(target.transform.position);
+        var point = new Vector2(s.X, s.Y);
+        runner.Backend.PointerMove(point);
+        runner.Backend.PointerDown(point);
+        runner.Backend.PointerUp(point);
+        Frame(runner, counts, rest: false);
+        Frame(runner, counts, rest: false);
+        guard = 0;
+        while (screen.IsInputLocked && Playing(logic) && guard++ < 2000) Frame(runner, counts, rest: false);
+        return true;
+    }
+
+    private static Bubble? Largest()
+    {
+        List<ColorBubble>? best = null;
+        foreach (var group in MathcFieldObserve.GetColorGroups().Values)
+        {
+            if (group.Count < 2 || (best != null && group.Count <= best.Count)) continue;
+            var cam = Camera.main;
+            var v = cam?.WorldToViewportPoint(group[group.Count / 2].transform.position) ?? Vector3.Zero;
+            if (cam != null && !(v.X is > 0f and < 1f && v.Y is > 0f and < 1f)) continue;
+            best = group;
+        }
+        return best?[best.Count / 2];
+    }
+}
