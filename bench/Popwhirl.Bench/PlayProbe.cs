@@ -23,7 +23,9 @@ public static class PlayProbe
         var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
         Console.WriteLine("level  taps  frames  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time");
+        using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps);
+        types?.Print();
     }
 
     private static (int, int) Range(string text)
@@ -154,5 +156,31 @@ public static class PlayProbe
             best = group;
         }
         return best?[best.Count / 2];
+    }
+}
+
+/// <summary>With POPWHIRL_ALLOC_TYPES set, counts the sampled allocation ticks by type and prints them at the end.</summary>
+internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> bytes = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + 100_000;
+    }
+
+    public void Print()
+    {
+        lock (bytes)
+            foreach (var (type, n) in bytes.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"{n / 1000,8} KB  {type}");
     }
 }
