@@ -52,6 +52,17 @@ public static class PlayProbe
         var counts = new Counts();
         // Warm-up: JIT, pools and caches fill on the first moves.
         for (int i = 0; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
+        if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") is { } restText)
+        {
+            // Only resting frames, for what allocates between taps.
+            runner.Step(120);
+            AllocationTypes.Current?.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int n = int.Parse(restText, CultureInfo.InvariantCulture);
+            runner.Step(n);
+            Console.WriteLine($"rest: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame over {n} frames");
+            return;
+        }
         var wall = Stopwatch.StartNew();
         int done = 0;
         for (; done < taps && Playing(logic); done++)
@@ -163,6 +174,15 @@ public static class PlayProbe
 internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
 {
     private readonly Dictionary<string, long> bytes = new();
+
+    public static AllocationTypes? Current;
+
+    public AllocationTypes() => Current = this;
+
+    public void Clear()
+    {
+        lock (bytes) bytes.Clear();
+    }
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
