@@ -38,7 +38,6 @@ public sealed class UiSystem : IHostService
     private EngineHost host = null!;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
-    private readonly Dictionary<Canvas, List<UiItem>> itemsByCanvas = new();
     private readonly List<RectTransform> layoutDirty = new();
 
     /// <summary>Layout passes run before the walk each frame (layout groups register here).</summary>
@@ -62,7 +61,7 @@ public sealed class UiSystem : IHostService
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        itemsByCanvas.Remove(c);
+        c.items.Clear();
     }
 
     public static void MarkLayoutDirty(RectTransform rt)
@@ -87,7 +86,7 @@ public sealed class UiSystem : IHostService
     public void ForceUpdate() => Prepare();
 
     /// <summary>The graphics of a canvas in draw order, as of the last walk.</summary>
-    public IReadOnlyList<UiItem> ItemsOf(Canvas c) => itemsByCanvas.TryGetValue(c, out var l) ? l : Array.Empty<UiItem>();
+    public IReadOnlyList<UiItem> ItemsOf(Canvas c) => c.items;
 
     private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
     {
@@ -113,7 +112,7 @@ public sealed class UiSystem : IHostService
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items)) itemsByCanvas[c] = items = new List<UiItem>(64);
+            var items = c.items;
             items.Clear();
             Walk(c.transform, c, items, 1f, null, true, true, isCanvasRoot: true);
         }
@@ -166,7 +165,8 @@ public sealed class UiSystem : IHostService
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items) || items.Count == 0) continue;
+            var items = c.items;
+            if (items.Count == 0) continue;
             Matrix4x4 proj;
             if (c.renderMode == RenderMode.ScreenSpaceOverlay) proj = overlay;
             else
@@ -273,7 +273,7 @@ public sealed class UiSystem : IHostService
         for (int i = sorted.Count - 1; i >= 0; i--)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items)) continue;
+            var items = c.items;
             for (int j = items.Count - 1; j >= 0; j--)
             {
                 var it = items[j];
@@ -290,8 +290,8 @@ public sealed class UiSystem : IHostService
     /// <summary>Whether the UI item of this graphic is interactable through its canvas groups.</summary>
     public bool IsInteractable(Graphic g)
     {
-        foreach (var kv in itemsByCanvas)
-            foreach (var it in kv.Value)
+        foreach (var c in canvases)
+            foreach (var it in c.items)
                 if (it.graphic == g) return it.interactable;
         return true;
     }
