@@ -63,6 +63,7 @@ public static class PlayProbe
             Console.WriteLine($"rest: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame over {n} frames");
             return;
         }
+        AllocationTypes.Current?.Clear();
         var wall = Stopwatch.StartNew();
         int done = 0;
         for (; done < taps && Playing(logic); done++)
@@ -116,7 +117,8 @@ public static class PlayProbe
         counts.gen0 += GC.CollectionCount(0) - gen0;
         var list = runner.Host.DrawList;
         TextureSet.Clear();
-        foreach (var b in list.Batches) if (b.texture != null) TextureSet.Add(b.texture);
+        for (int i = 0; i < list.Batches.Count; i++)
+            if (list.Batches[i].texture is { } texture) TextureSet.Add(texture);
         counts.textures.Add(TextureSet.Count);
         if (rest)
         {
