@@ -63,6 +63,21 @@ public static class PlayProbe
             Console.WriteLine($"rest: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame over {n} frames");
             return;
         }
+        if (Environment.GetEnvironmentVariable("POPWHIRL_BATCHES") != null)
+        {
+            runner.Step(120);
+            var list = runner.Host.DrawList;
+            for (int i = 0; i < list.Batches.Count; i++)
+            {
+                var b = list.Batches[i];
+                Console.WriteLine($"pass {b.pass} {(b.texture as Texture2D)?.name ?? b.texture?.GetType().Name ?? "white"} {b.variant} {b.blend} clip={b.clip.HasValue} tris={b.indexCount / 3}");
+            }
+            foreach (var g in runner.FindObjects<Renderer>().Where(r => r.isActiveAndEnabled && r.visible)
+                .GroupBy(r => (r.sortingLayerName, r.sortingOrder, tex: (r as SpriteRenderer)?.sprite?.texture?.name ?? r.material?.mainTexture?.name ?? r.GetType().Name))
+                .OrderBy(g => runner.Host.SortingLayers.ValueOf(g.Key.sortingLayerName)).ThenBy(g => g.Key.sortingOrder))
+                Console.WriteLine($"  {g.Key.sortingLayerName} {g.Key.sortingOrder} {g.Key.tex}: {g.Count()}");
+            return;
+        }
         AllocationTypes.Current?.Clear();
         var wall = Stopwatch.StartNew();
         int done = 0;
@@ -73,6 +88,7 @@ public static class PlayProbe
             if (!PlayTap(runner, screen, logic, counts)) break;
         }
         wall.Stop();
+
         int frames = counts.restFrames + counts.tapFrames;
         double realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
