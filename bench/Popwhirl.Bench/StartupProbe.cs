@@ -8,16 +8,28 @@ namespace Popwhirl.Bench;
 /// Start-up of the built game to its first main-screen frame (the log's "scene loaded: LevelScreen",
 /// on a profile whose terms are accepted) beside a bare MonoGame window's first frame, launched in
 /// turn by this one process through SDL's offscreen driver. Build Release first, then run
-/// <c>dotnet run -c Release --project bench/Popwhirl.Bench -- startup [runs]</c>.
+/// <c>dotnet run -c Release --project bench/Popwhirl.Bench -- startup [runs]</c>; <c>startup once game</c>
+/// (or <c>bare</c>) launches one of them and exits when it is there, for a timer of whole processes.
 /// </summary>
 public static class StartupProbe
 {
     public static void Run(string[] args)
     {
-        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
         string root = RepoRoot();
         string game = Path.Combine(root, "src/Popwhirl.Desktop/bin/Release/net10.0/Popwhirl.Desktop.dll");
         string bare = Path.Combine(root, "bench/Popwhirl.BareWindow/bin/Release/net10.0/Popwhirl.BareWindow.dll");
+        // One launch of either, for a timer outside this process: "startup once game" or "startup once bare".
+        if (args.Length > 1 && args[0] == "once")
+        {
+            double seconds = args[1] == "game" ? GameToMainScreen(game) : BareFirstFrame(bare);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{args[1]} {seconds:F3} s"));
+            return;
+        }
+        RunPairs(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5, game, bare);
+    }
+
+    private static void RunPairs(int runs, string game, string bare)
+    {
         foreach (var dll in new[] { game, bare })
             if (!File.Exists(dll)) throw new FileNotFoundException("build Release first", dll);
 
