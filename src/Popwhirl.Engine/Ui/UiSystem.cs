@@ -162,6 +162,8 @@ public sealed class UiSystem : IHostService
         var list = host.DrawList;
         int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
         var overlay = Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -10000f, 10000f);
+        // Consecutive canvases with the same projection share a pass, so their batches can merge.
+        Matrix4x4? passProjection = null;
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
@@ -175,7 +177,11 @@ public sealed class UiSystem : IHostService
                 if (cam == null) continue;
                 proj = cam.viewProjection;
             }
-            list.BeginPass(proj, null);
+            if (passProjection != proj)
+            {
+                list.BeginPass(proj, null);
+                passProjection = proj;
+            }
             OrderForBatching(items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
             for (int k = 0; k < order.Count; k++)
             {
