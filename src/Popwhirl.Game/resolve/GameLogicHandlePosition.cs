@@ -1,5 +1,6 @@
 using System.Numerics;
 using Popwhirl.Engine;
+using Game.Screens.GameScreen;
 using Spherix;
 
 namespace Game.Gameplay.GameLogic;
@@ -185,10 +186,12 @@ public class GameLogicHandlePosition
         {
             case PrimalBoosterType.MagicStick:
                 prem.ClickFieldAction();
-                // Disarmed at the tap: a second tap while the icon flies finds nothing armed.
+                // Disarmed at the tap, and the board held while the icon flies: a second tap spends nothing.
                 prem.isEnableBooster = false;
+                HoldForFlight();
                 prem.MoveAnimation(() =>
                 {
+                    GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BoosterAnimation);
                     if (!tapped.IsAlive() || tapped.IsBeingDestroyed)
                     {
                         prem.FullBoosterActionEnd?.Invoke();
@@ -204,8 +207,10 @@ public class GameLogicHandlePosition
             case PrimalBoosterType.Bomb:
                 prem.ClickFieldAction();
                 prem.isEnableBooster = false;
+                HoldForFlight();
                 prem.MoveAnimation(() =>
                 {
+                    GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BoosterAnimation);
                     prem.FullBoosterActionEnd?.Invoke();
                     var destroyer = MegaBomb(logic, tapped, level);
                     if (destroyer != null) BookDestroyer(logic, destroyer, match);
@@ -232,6 +237,12 @@ public class GameLogicHandlePosition
             default:
                 throw new ArgumentOutOfRangeException(nameof(prem.ActiveType), prem.ActiveType, "not a premium booster");
         }
+    }
+
+    private static void HoldForFlight()
+    {
+        GameScreen_LockInput.LockInput();
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
     }
 
     /// <summary>The premium bomb: a board bomb made in the tapped cell, fired as a mega bomb and kept out of view.</summary>
