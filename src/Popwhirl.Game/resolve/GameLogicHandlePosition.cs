@@ -182,6 +182,12 @@ public class GameLogicHandlePosition
         }
         if (PremialBoostersController.Instance is not { isEnableBooster: true } prem) return false;
         var level = _level;
+        // A booster the blast earns stands in the tapped cell, as after a group.
+        if (match != null)
+        {
+            match.ClickedRow = tapped.Row;
+            match.ClickedColumn = tapped.Column;
+        }
         switch (prem.ActiveType)
         {
             case PrimalBoosterType.MagicStick:

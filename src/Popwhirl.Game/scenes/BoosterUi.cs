@@ -63,9 +63,6 @@ internal static class BoosterUi
         var pointer = Rect("MaskPointer", mask, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(0, 0));
         var ring = Picture(Rect("Ring", pointer, Center, Vector2.Zero, new Vector2(190, 190)), "Fx_Ring");
         ring.color = new Color(1f, 0.9f, 0.4f, 1f);
-        var arrow = Rect("Arrow", pointer, Center, new Vector2(0, 125), new Vector2(80, 80));
-        Picture(arrow, "Icon_Play");
-        arrow.localEulerAngles = new Vector3(0, 0, -90);
         c.MaskPointer = pointer;
         mask.sceneObject.SetActive(false);
 
@@ -78,9 +75,9 @@ internal static class BoosterUi
         cancel.sceneObject.SetActive(false);
         c.CancelUnderlay = cancel.sceneObject;
 
-        BuildHint(bottom, c);
+        BuildHint((RectTransform)bottom.parent!, c);
         BuildPetCounter(bottom, c);
-        BuildConfirm(bottom);
+        BuildConfirm((RectTransform)bottom.parent!);
         c.effectsParent = null;
     }
 
@@ -236,10 +233,13 @@ internal static class BoosterUi
         return b;
     }
 
-    /// <summary>The hint over the board's bottom edge; "Slide In" and "Slide Out" on layer 1 move its body in from the left.</summary>
-    private static void BuildHint(RectTransform bottom, PremialBoostersController c)
+    /// <summary>
+    /// The hint over the top bar, where it hides no bubble; "Slide In" and "Slide Out" on layer 1 move
+    /// its body in from the left.
+    /// </summary>
+    private static void BuildHint(RectTransform area, PremialBoostersController c)
     {
-        var holder = Rect("PremiumHint", bottom, new Vector2(0.5f, 1f), new Vector2(0, 215), new Vector2(960, 200));
+        var holder = Rect("PremiumHint", area, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 230));
         var body = Stretch("Body", holder);
         body.sceneObject.AddComponent<CanvasGroup>();
         Picture(body, "Panel_Popup", sliced: true);
@@ -273,14 +273,15 @@ internal static class BoosterUi
         p.animator = animator;
     }
 
-    private static void BuildConfirm(RectTransform bottom)
+    private static void BuildConfirm(RectTransform area)
     {
-        var holder = Rect("ActivateBoosterConfirm", bottom, new Vector2(0.5f, 1f), new Vector2(0, 215), new Vector2(760, 200));
+        var holder = Rect("ActivateBoosterConfirm", area, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 230));
         var confirm = holder.sceneObject.AddComponent<ActivateBoosterConfirm>();
         var body = Stretch("Body", holder);
         Picture(body, "Panel_Popup", sliced: true, raycast: true);
         confirm.Icon = Picture(Rect("Icon", body, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(140, 140)), "Booster_SuperAim");
         confirm.Icon.preserveAspect = true;
+        LocalLabel("Question", body, "boosterConfirmPopup_Header", new Vector2(0f, 0.5f), new Vector2(185, 0), new Vector2(250, 180), 42, Plum, bold: true);
         confirm.doButton = Button("Use", body, new Vector2(1f, 0.5f), new Vector2(-300, 0), new Vector2(250, 110), "Button_Green", "Button_Yes", static () => { });
         confirm.cancelButton = Button("Cancel", body, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(250, 110), "Button_Orange", "Button_No", static () => { });
         body.sceneObject.SetActive(false);
