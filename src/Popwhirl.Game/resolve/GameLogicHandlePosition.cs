@@ -1,6 +1,6 @@
 using System.Numerics;
-using Popwhirl.Engine;
 using Game.Screens.GameScreen;
+using Popwhirl.Engine;
 using Spherix;
 
 namespace Game.Gameplay.GameLogic;

@@ -68,7 +68,7 @@ internal static class BoosterUi
 
         // Shown while a rocket is aimed: everything below the board is the cancel area.
         var cancel = Stretch("CancelUnderlay", bottom);
-        Picture(cancel, "White", raycast: true).color = new Color(0.55f, 0.08f, 0.10f, 0.6f);
+        Picture(cancel, "White", raycast: true).color = new Color(0.45f, 0.06f, 0.10f, 0.9f);
         var cancelText = LocalLabel("Text", cancel, "gs_Rocket_Cancel", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 90), 48, Light, bold: true);
         cancelText.outlineColor = Plum;
         cancelText.outlineWidth = 3;
@@ -240,6 +240,7 @@ internal static class BoosterUi
     private static void BuildHint(RectTransform area, PremialBoostersController c)
     {
         var holder = Rect("PremiumHint", area, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1000, 230));
+        Centre(holder);
         var body = Stretch("Body", holder);
         body.sceneObject.AddComponent<CanvasGroup>();
         Picture(body, "Panel_Popup", sliced: true);
@@ -255,6 +256,7 @@ internal static class BoosterUi
     private static void BuildPetCounter(RectTransform bottom, PremialBoostersController c)
     {
         var holder = Rect("PetCounter", bottom, new Vector2(0.5f, 0f), new Vector2(0, 5), new Vector2(720, 170));
+        Centre(holder);
         var body = Stretch("Body", holder);
         body.sceneObject.AddComponent<CanvasGroup>();
         Picture(body, "Panel_Popup", sliced: true);
@@ -286,6 +288,14 @@ internal static class BoosterUi
         confirm.cancelButton = Button("Cancel", body, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(250, 110), "Button_Orange", "Button_No", static () => { });
         body.sceneObject.SetActive(false);
         confirm.BodyObject = body.sceneObject;
+    }
+
+    /// <summary>Moves the pivot to the middle without moving the rect, so a sliding body rests at local (0, 0, 0).</summary>
+    private static void Centre(RectTransform rt)
+    {
+        var shift = (Center - rt.pivot) * rt.sizeDelta;
+        rt.pivot = Center;
+        rt.anchoredPosition += shift;
     }
 
     /// <summary>A layer whose default holds the body off-screen; "in" brings it to rest, "out" takes it away again.</summary>

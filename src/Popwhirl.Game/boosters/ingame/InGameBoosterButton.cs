@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Game.Screens.GameScreen;
 using AnalyticsEnums_;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Game.Screens.GameScreen;
 using AnalyticsEnums_;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 using ScreenType = AnalyticsEnums_.ScreenType;

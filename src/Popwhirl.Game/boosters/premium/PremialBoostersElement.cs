@@ -1,6 +1,6 @@
 using System.Globalization;
-using Game.Screens.GameScreen;
 using AnalyticsEnums_;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 using ScreenType = AnalyticsEnums_.ScreenType;
