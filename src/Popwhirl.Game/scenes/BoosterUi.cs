@@ -61,8 +61,7 @@ internal static class BoosterUi
         for (int i = 0; i < Kinds.Length; i++) c.boosters.Add(Slot(slots, Kinds[i], new Vector2(-255 + 170 * i, 0)));
 
         var pointer = Rect("MaskPointer", mask, new Vector2(0.5f, 0f), new Vector2(0, 95), new Vector2(0, 0));
-        var ring = Picture(Rect("Ring", pointer, Center, Vector2.Zero, new Vector2(190, 190)), "Fx_Ring");
-        ring.color = new Color(1f, 0.9f, 0.4f, 1f);
+        Picture(Rect("Ring", pointer, Center, Vector2.Zero, new Vector2(200, 200)), "Premium_Marker");
         c.MaskPointer = pointer;
         mask.sceneObject.SetActive(false);
 
@@ -84,7 +83,7 @@ internal static class BoosterUi
     private static PremialBoostersElement Slot(RectTransform parent, PrimalBoosterType kind, Vector2 at)
     {
         var rt = Rect("Slot_" + kind, parent, Center, at, new Vector2(SlotSize, SlotSize));
-        Picture(rt, "Panel_Card", sliced: true, raycast: true);
+        Picture(rt, "Premium_Slot", sliced: true, raycast: true);
         var slot = rt.sceneObject.AddComponent<PremialBoostersElement>();
         slot.Type = kind;
         var button = rt.sceneObject.AddComponent<AnimatedButton>();
@@ -141,8 +140,8 @@ internal static class BoosterUi
         }
 
         var bar = Rect("ChargeBar", rt, new Vector2(0f, 0f), new Vector2(180, 18), new Vector2(500, 48));
-        Picture(bar, "ProgressBar_Frame", sliced: true);
-        var fill = Picture(Stretch("Fill", bar, 6), "ProgressBar_Fill");
+        Picture(bar, "ChargeBar_Frame", sliced: true);
+        var fill = Picture(Stretch("Fill", bar, 6), "ChargeBar_Fill");
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
@@ -325,8 +324,7 @@ internal static class BoosterUi
     {
         var obj = new SceneObject(MarkerTemplate);
         var sr = obj.AddComponent<SpriteRenderer>();
-        sr.sprite = Resources.LoadSprite("Fx_Ring");
-        sr.color = new Color(1f, 0.85f, 0.3f, 1f);
+        sr.sprite = Resources.LoadSprite("Premium_Marker");
         sr.sortingLayerName = BubbleTemplates.GameFrontLayer;
         sr.sortingOrder = 30;
         return obj;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Popwhirl.Engine;
+using Popwhirl.Game;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Boosters;
@@ -133,6 +134,40 @@ public class PremiumBoosterTests
         Assert.Equal(4, rocket.BoosterCount());
         Assert.Equal(0, stage.Panel.collectedBoosters);
         Assert.DoesNotContain(stage.Controller.objToDestroy, o => o.IsAlive());
+    }
+
+    [Fact]
+    public void The_aim_marker_follows_the_pointer_and_a_release_on_the_start_bubble_is_not_taken()
+    {
+        using var stage = new PremiumStage();
+        stage.Start(10, Board);
+        stage.Tap.Runner.Host.MakeCurrent();
+        Templates.Register(BoosterUi.MarkerTemplate, () => new SceneObject(BoosterUi.MarkerTemplate));
+        stage.Controller.pointMarker = Templates.Find(BoosterUi.MarkerTemplate);
+        var rocket = stage.Slot(PrimalBoosterType.Rocket);
+        rocket.ActivateBooster();
+        var level = stage.Tap.Level;
+        var start = level.GetGridItem(2, 0)!;
+        stage.Tap.Tap(start.bubble!);
+        stage.Tap.Step(4);
+
+        var cam = stage.Tap.Screen.gmaeCamera!;
+        Vector2 Screen(NewLevelGrid.LevelGridItem cell) => new(cam.WorldToScreenPoint(cell.position).X, cam.WorldToScreenPoint(cell.position).Y);
+        var backend = stage.Tap.Runner.Backend;
+        backend.PointerMove(Screen(level.GetGridItem(2, 2)!));
+        backend.PointerDown(Screen(level.GetGridItem(2, 2)!));
+        stage.Tap.Step(2);
+        backend.PointerMove(Screen(level.GetGridItem(2, 4)!));
+        stage.Tap.Step(2);
+        var markers = stage.Tap.Runner.FindObjects<Transform>().Where(t => t.sceneObject.name.StartsWith(BoosterUi.MarkerTemplate, StringComparison.Ordinal)).ToList();
+        Assert.Contains(markers, m => Vector3.Distance(m.position, level.GetGridItem(2, 4)!.position) < 0.01f);
+
+        backend.PointerMove(Screen(start));
+        stage.Tap.Step(2);
+        backend.PointerUp(Screen(start));
+        stage.Tap.Step(3);
+        Assert.True(stage.Controller.isWaitAction);
+        Assert.Equal(4, rocket.BoosterCount());
     }
 
     [Fact]
