@@ -79,7 +79,8 @@ public class PremialBoostersElement : SceneComponent
         int n = BoosterCount();
         AddButton?.SetActive(!locked && n < AddButtonBelow);
         if (Counter != null) Counter.text = n.ToString(CultureInfo.InvariantCulture);
-        if (LockedLevel != null) LockedLevel.text = UnlockLevel().ToString(CultureInfo.InvariantCulture);
+        // The level it opens at: a slot stays locked up to its unlock level.
+        if (LockedLevel != null) LockedLevel.text = (UnlockLevel() + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddOneBoost()
