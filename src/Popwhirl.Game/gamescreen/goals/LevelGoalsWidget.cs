@@ -30,6 +30,7 @@ public class LevelGoalsWidget : SceneComponent
     public RectTransform? flyLayer;
 
     private readonly Stack<Image> spareIcons = new();
+    private Vector2? rowBaseDelta;
 
     protected override void Awake() => SceneSingleton<LevelGoalsWidget>.Claim(this);
 
@@ -62,6 +63,29 @@ public class LevelGoalsWidget : SceneComponent
             widget.InvokeState();
             widgets.Add(widget);
         }
+        FitRow();
+    }
+
+    // More goals than the card holds side by side (four, on a narrow card): the row widens to hold them
+    // and shrinks by the same ratio, so it fills the card and stays centred on it.
+    private void FitRow()
+    {
+        if (parent is not RectTransform row) return;
+        rowBaseDelta ??= row.sizeDelta;
+        row.sizeDelta = rowBaseDelta.Value;
+        float scale = 1f;
+        if (widgets.Count > 0 && widgets[0].transform is RectTransform first)
+        {
+            float spacing = row.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0f;
+            float need = widgets.Count * first.sizeDelta.X + (widgets.Count - 1) * spacing;
+            float room = row.rect.width;
+            if (room > 0f && need > room)
+            {
+                scale = room / need;
+                row.sizeDelta = rowBaseDelta.Value + new Vector2(need - room, 0f);
+            }
+        }
+        row.localScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>
@@ -156,7 +180,30 @@ public class LevelGoalsWidget : SceneComponent
     /// The pet icon's flight to the premium booster slot of its kind; with no slot on this screen the
     /// caller goes on at once.
     /// </summary>
-    public void MovePetToBooster(ColorBubbleCollectable bubble, Action? endAction) => endAction?.Invoke();
+    public void MovePetToBooster(ColorBubbleCollectable bubble, Action? endAction)
+    {
+        var prem = PremialBoostersController.Instance;
+        var pet = bubble.typePet;
+        var slot = pet == PetType.None ? null : prem?.Slot((PrimalBoosterType)(int)pet);
+        if (prem == null || slot == null)
+        {
+            endAction?.Invoke();
+            return;
+        }
+        var entry = prem.Entry(slot.Type);
+        var icon = TakeIcon(entry != null ? Resources.LoadSprite(entry.petIcon) : Registry?.GetSprite("Pet"));
+        var from = ToPanel(bubble.transform.position);
+        icon.transform.position = from;
+        var setup = moveTransformPB ?? moveTransform;
+        var path = PathPoints(setup, icon.transform, from, slot.transform.position);
+        float time = setup != null && setup.MoveTime > 0f ? setup.MoveTime : 0.6f;
+        icon.transform.TweenPath(path, time).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            prem.InvokeUpdatePet(pet);
+            endAction?.Invoke();
+            GiveBack(icon);
+        });
+    }
 
     private CollectBubblesGoalWidget? Find(MatchGoalType type, Predicate<CollectBubblesGoalWidget> sub) =>
         widgets.Find(w => w.IsAlive() && w.goalType == type && sub(w));
