@@ -84,6 +84,9 @@ public class GardenMap : ExtendedComponent
 
     private static GardenController? Controller => GardenController.Instance;
 
+    // Its own draws: the river's clip must not shift the game's seeded random numbers.
+    private readonly Random random = new(13);
+
     protected override void Awake() => SceneSingleton<GardenMap>.Claim(this);
 
     protected override void OnDestroy() => SceneSingleton<GardenMap>.Release(this);
@@ -261,7 +264,7 @@ public class GardenMap : ExtendedComponent
         riverEnable = true;
         var container = SoundPlayer.getContainer(River);
         if (!riverSound.IsAlive() || container == null || container.clips.Count == 0) return;
-        riverSound.clip = container.clips[Rand.Range(0, container.clips.Count)];
+        riverSound.clip = container.clips[random.Next(container.clips.Count)];
         riverSound.loop = true;
         riverSound.volume = container.Volume;
         riverSound.mute = KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1) == 0;

@@ -19,6 +19,9 @@ public class GardenSound_idle : SceneComponent
     public Routine? BirdsRoutine;
     public float DoMuteSpeed = 1f;
 
+    // Its own draws: which clip the ambience picks must not shift the game's seeded random numbers.
+    private readonly Random random = new(11);
+
     protected override void Awake() => SceneSingleton<GardenSound_idle>.Claim(this);
 
     protected override void OnDestroy() => SceneSingleton<GardenSound_idle>.Release(this);
@@ -70,7 +73,7 @@ public class GardenSound_idle : SceneComponent
             Tween.To(() => river.volume, v => river.volume = v, 0f, DoMuteSpeed).SetTarget(river);
     }
 
-    private static IEnumerator Loop(string sound, AudioSource source)
+    private IEnumerator Loop(string sound, AudioSource source)
     {
         while (true)
         {
@@ -82,7 +85,7 @@ public class GardenSound_idle : SceneComponent
             }
             source.volume = container.Volume;
             source.mute = KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1) == 0;
-            var clip = container.clips[Rand.Range(0, container.clips.Count)];
+            var clip = container.clips[random.Next(container.clips.Count)];
             source.clip = clip;
             source.loop = false;
             source.Play();
