@@ -32,8 +32,6 @@ public class InfinityLiveController : SceneComponent
     /// <summary>The time-left text of the lives widget; "0" until the countdown writes its first.</summary>
     public string DebugTimer = "0";
 
-    protected override void Awake() => SceneSingleton<InfinityLiveController>.Claim(this);
-
     protected override void OnDestroy()
     {
         SceneSingleton<InfinityLiveController>.Release(this);
@@ -42,7 +40,10 @@ public class InfinityLiveController : SceneComponent
     /// <summary>True while infinite lives run: a level start takes no life and the lives widget shows its infinite view.</summary>
     public static bool Running => Instance.IsAlive() && Instance.isInfinityLive;
 
-    /// <summary>Start-up: the first run grants the newcomer's period once, later runs pick the stored one up.</summary>
+    /// <summary>
+    /// Start-up: the first run grants the newcomer's period once, later runs pick the stored one up.
+    /// Only the catalogue that starts takes the instance's place, not a copy that is about to go.
+    /// </summary>
     public void Initialize()
     {
         SceneSingleton<InfinityLiveController>.Claim(this);

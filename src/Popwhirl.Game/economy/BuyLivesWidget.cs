@@ -64,7 +64,10 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     {
         if (buyButton.IsAlive()) buyButton.Interactable = true;
         SwitchLook();
-        if (!InfinityLiveController.Running) return;
+        bool infinite = InfinityLiveController.Running;
+        // "28 min 41 s" takes two lines in the pill; the countdown's "26:47" keeps to one.
+        if (timeToNextLifeText.IsAlive() && timeToNextLifeText.enableWordWrapping != infinite) timeToNextLifeText.enableWordWrapping = infinite;
+        if (!infinite) return;
         string timer = InfinityLiveController.Instance!.DebugTimer;
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;

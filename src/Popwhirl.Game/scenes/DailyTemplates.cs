@@ -44,7 +44,10 @@ internal static class DailyTemplates
         grid.constraintCount = 4;
         grid.childAlignment = TextAnchor.UpperCenter;
         popup.MonthContent = month;
-        popup.DatRewardIcon = DayItem(card);
+        // Day items are copied from their template, one per day.
+        var item = EngineObject.Instantiate(new Template("DayItem", DayItem), card);
+        item.SetActive(false);
+        popup.DatRewardIcon = item.GetComponent<DayliItem>();
 
         // Today's reward.
         var today = Place("Today", card, -700, 320);
@@ -83,13 +86,15 @@ internal static class DailyTemplates
     }
 
     /// <summary>One day of the row: number on top, icon, amount, and the claimed mark over it all.</summary>
-    private static DayliItem DayItem(RectTransform card)
+    private static SceneObject DayItem()
     {
-        var rt = Rect("DayItem", card, Center, Vector2.Zero, new Vector2(200, 250));
+        var obj = new SceneObject("DayItem");
+        var rt = obj.AddComponent<RectTransform>();
+        rt.Set(Center, Center, Center, Vector2.Zero, new Vector2(200, 250));
         Picture(rt, "Panel_Card", sliced: true);
         var item = rt.sceneObject.AddComponent<DayliItem>();
         item.NumberText = Label("Number", rt, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(170, 60), 44, Ink, bold: true);
-        var icon = Picture(Rect("Icon", rt, Center, new Vector2(0, 0), new Vector2(110, 110)), "Gem");
+        var icon = Picture(Rect("Icon", rt, Center, new Vector2(0, 6), new Vector2(96, 96)), "Gem");
         icon.preserveAspect = true;
         item.icoImage = icon;
         item.CountText = Label("Count", rt, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(170, 56), 42, Ink, bold: true);
@@ -97,7 +102,6 @@ internal static class DailyTemplates
         Picture(mark, "Daily_Claimed");
         item.isCollected = mark.sceneObject;
         mark.sceneObject.SetActive(false);
-        rt.sceneObject.SetActive(false);
-        return item;
+        return obj;
     }
 }

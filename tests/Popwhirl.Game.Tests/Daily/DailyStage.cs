@@ -9,11 +9,12 @@ internal static class DailyStage
     /// <summary>Local clock time as the harness's universal start.</summary>
     public static DateTime Utc(DateTime local) => DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
 
-    public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false)
+    public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false)
     {
         var game = GameHarness.Start(new()
         {
             MemoryStore = !sqlite,
+            Dev = dev,
             StartUtc = Utc(local),
             BeforeBoot = h =>
             {
