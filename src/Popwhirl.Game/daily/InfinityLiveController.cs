@@ -153,7 +153,9 @@ public class InfinityLiveController : SceneComponent
     {
         string number = value.ToString("00", CultureInfo.InvariantCulture);
         string pattern = LocalizationController.GetString(key);
-        return pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", number, StringComparison.Ordinal) : number + " " + pattern;
+        string part = pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", number, StringComparison.Ordinal) : number + " " + pattern;
+        // A number stays with its unit when the lives widget wraps the text onto two lines.
+        return part.Replace(' ', '\u00A0');
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -64,11 +64,9 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     {
         if (buyButton.IsAlive()) buyButton.Interactable = true;
         SwitchLook();
-        bool infinite = InfinityLiveController.Running;
-        // "28 min 41 s" takes two lines in the pill; the countdown's "26:47" keeps to one.
-        if (timeToNextLifeText.IsAlive() && timeToNextLifeText.enableWordWrapping != infinite) timeToNextLifeText.enableWordWrapping = infinite;
-        if (!infinite) return;
-        string timer = InfinityLiveController.Instance!.DebugTimer;
+        if (!InfinityLiveController.Running) return;
+        // The two parts ("28 min", "41 s") go on two lines of the pill; each part keeps its own line.
+        string timer = InfinityLiveController.Instance!.DebugTimer.Replace(' ', '\n');
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;
     }

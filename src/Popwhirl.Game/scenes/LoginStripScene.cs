@@ -40,13 +40,17 @@ internal static class LoginStripScene
         strip.Body = body;
         scroller.GlobalBody = body;
 
-        var title = Rect("Title", bodyRt, Center, new Vector2(0, 470), new Vector2(760, 150));
+        // Title, strip and button keep together and shrink as one on a short screen.
+        var column = Rect("Content", bodyRt, Center, Vector2.Zero, new Vector2(1080, 1200));
+        column.sceneObject.AddComponent<FitToHeight>();
+
+        var title = Rect("Title", column, Center, new Vector2(0, 470), new Vector2(760, 150));
         Picture(title, "Panel_Title", sliced: true);
         var caption = LocalLabel("Text", title, "loginReward_title", Center, new Vector2(0, 4), new Vector2(680, 110), 64, Light, bold: true);
         caption.enableWordWrapping = false;
 
         // The strip spans the screen's width; the markers sit at its centre and to either side.
-        var band = Rect("Strip", bodyRt, Center, new Vector2(0, 60), new Vector2(0, 420));
+        var band = Rect("Strip", column, Center, new Vector2(0, 60), new Vector2(0, 420));
         band.anchorMin = new Vector2(0f, 0.5f);
         band.anchorMax = new Vector2(1f, 0.5f);
         band.sizeDelta = new Vector2(0, 420);
@@ -80,7 +84,7 @@ internal static class LoginStripScene
         var card = new Template("LoginCard", Card);
         scroller.VisibleTemplate = EngineObject.Instantiate(card, parked).GetComponent<DailyReward_LoginItem>();
 
-        var claim = Rect("Claim", bodyRt, Center, new Vector2(0, -380), new Vector2(560, 180));
+        var claim = Rect("Claim", column, Center, new Vector2(0, -380), new Vector2(560, 180));
         scroller.ClaimObject = claim.sceneObject;
         scroller.ClaimButton = Button("LoginClaimButton", claim, Center, Vector2.Zero, new Vector2(520, 170), "Button_Green", "Button_Claim", () => { }, 72);
 
@@ -102,11 +106,11 @@ internal static class LoginStripScene
 
         item.today = Badge(content, "Daily_BadgeToday", "loginReward_today");
         item.nextDay = Badge(content, "Daily_BadgeNext", "loginReward_next");
-        item.Number = Label("Number", content, new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(200, 60), 52, Ink, bold: true);
-        var icon = Picture(Rect("Icon", content, Center, new Vector2(0, -30), new Vector2(140, 140)), "Chest_Closed");
+        item.Number = Label("Number", content, new Vector2(0.5f, 1f), new Vector2(0, -62), new Vector2(200, 60), 52, Ink, bold: true);
+        var icon = Picture(Rect("Icon", content, Center, new Vector2(0, -20), new Vector2(110, 110)), "Chest_Closed");
         icon.preserveAspect = true;
         item.icoImage = icon;
-        item.countText = Label("Count", content, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(200, 56), 44, Ink, bold: true);
+        item.countText = Label("Count", content, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(200, 56), 44, Ink, bold: true);
         item.countText.sceneObject.SetActive(false);
 
         var animator = rt.sceneObject.AddComponent<Animator>();

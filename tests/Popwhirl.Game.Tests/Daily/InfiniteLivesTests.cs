@@ -52,7 +52,7 @@ public class InfiniteLivesTests
     public void The_time_left_reads_in_its_two_largest_units(int seconds, string text)
     {
         using var game = OnMainScreen();
-        Assert.Equal(text, InfinityLiveController.TimeText(TimeSpan.FromSeconds(seconds)));
+        Assert.Equal(text, InfinityLiveController.TimeText(TimeSpan.FromSeconds(seconds)).Replace('\u00A0', ' '));
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public class InfiniteLivesTests
         Assert.Equal(5, LivesSystem.LifeCount());
         game.StepSeconds(2.2f);
         Assert.True(game.Find("Canvas/LivesWidget/Infinite")!.activeSelf);
-        Assert.Equal(InfinityLiveController.Instance.DebugTimer, game.Find("Canvas/LivesWidget/Count")!.GetComponent<RichText>()!.text);
-        Assert.StartsWith("29 min", InfinityLiveController.Instance.DebugTimer);
+        Assert.Equal(InfinityLiveController.Instance.DebugTimer.Replace(' ', '\n'), game.Find("Canvas/LivesWidget/Count")!.GetComponent<RichText>()!.text);
+        Assert.StartsWith("29\u00A0min ", InfinityLiveController.Instance.DebugTimer);
     }
 
     [Fact]
