@@ -67,7 +67,7 @@ public class LoginCalendarTests
         popup = Open(game);
         Assert.Equal("Today's reward", Text(popup.currentDay!));
         Assert.False(popup.currentDay!.TakeRewardButton!.Interactable);
-        Assert.Equal("1 Super aim", popup.NameTodayReward!.text);
+        Assert.Equal("1 Aim", popup.NameTodayReward!.text);
         popup.Close();
         game.AwaitNoPopup<DayRewardController>();
 
