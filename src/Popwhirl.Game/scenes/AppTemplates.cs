@@ -30,6 +30,7 @@ internal static class AppTemplates
             saver.GetImageSaver = BoardArt.AddImageSaver(obj);
             saver.mathcparam = GlobalMatchParameters.LoadFromResources();
             saver.params_ = Resources.Load<GardenParameters>("GardenParameters") ?? new GardenParameters();
+            saver.infinityController = obj.AddComponent<InfinityLiveController>();
             obj.SetActive(true);
             return obj;
         });

@@ -9,6 +9,7 @@ public enum AnalyticItemId
     Buy_for_Rubies = 22,
     Buy_for_Stars = 24,
     TutorialComplete = 25,
+    FreeReward = 26,
     Build_Garden_Element = 34,
     SpeedUp = 35,
     Lives = 39,
