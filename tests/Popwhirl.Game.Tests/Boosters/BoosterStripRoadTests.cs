@@ -57,6 +57,7 @@ public class BoosterStripRoadTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 6);
+            h.Store.SetInt(CutScene.ShownKey, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
