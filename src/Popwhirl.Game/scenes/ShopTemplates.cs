@@ -115,11 +115,11 @@ internal static class ShopTemplates
         card.openCard = Resources.LoadSprite("Shop_BoosterCard");
         card.lockedCard = Resources.LoadSprite("Shop_BoosterCard_Locked");
         card.currentSprite = Resources.LoadSprite("Booster_" + kind);
-        var slot = Rect("Booster", rt, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(250, 250));
+        var slot = Rect("Booster", rt, new Vector2(0f, 0.5f), new Vector2(25, 0), new Vector2(190, 190));
         card.booster = ShopBoosterButton(slot, kind);
-        Label("Name", rt, new Vector2(0f, 1f), new Vector2(260, -22), new Vector2(300, 70), 50, Ink, TextAlignment.MiddleLeft, bold: true)
+        Label("Name", rt, new Vector2(0f, 1f), new Vector2(230, -22), new Vector2(330, 70), 48, Ink, TextAlignment.MiddleLeft, bold: true)
             .sceneObject.AddComponent<BoosterNameLabel>().type = kind;
-        Label("Description", rt, new Vector2(0f, 0f), new Vector2(260, 30), new Vector2(310, 110), 34, Ink, TextAlignment.UpperLeft)
+        Label("Description", rt, new Vector2(0f, 0f), new Vector2(230, 28), new Vector2(330, 112), 34, Ink, TextAlignment.UpperLeft)
             .sceneObject.AddComponent<BoosterNameLabel>().description = true;
         rt.Find("Description")!.sceneObject.GetComponent<BoosterNameLabel>()!.type = kind;
         var buy = Button("BuyButton", rt, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(300, 130), "Button_Green", null, card.ClickAction);
