@@ -241,6 +241,7 @@ public class InGameBoosterButton : SceneComponent
             BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(boosterBubbleType, count);
         }
         UpdateAmount(count);
+        GameLogic.Instance?._analysis.SetUsedBusters(boosterBubbleType);
         Callback();
     }
 }
