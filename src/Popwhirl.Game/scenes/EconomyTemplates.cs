@@ -54,6 +54,8 @@ internal static class EconomyTemplates
         Picture(icon, iconName);
         // The number takes the room between the icon and the plus, and shrinks rather than run under the plus.
         var text = Label("Count", pill, new Vector2(0f, 0.5f), new Vector2(100, 2), new Vector2(width - 100 - (plus ? 70 : 16), 80), 48, Ink, bold: true);
+        // A balance ("12,345") reads only on one line: it shrinks instead of wrapping.
+        text.enableWordWrapping = false;
         if (plus) Picture(Rect("Plus", pill, new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(60, 60)), "Icon_Plus");
         return (pill, icon, text);
     }
@@ -61,8 +63,6 @@ internal static class EconomyTemplates
     public static BuyLivesWidget LivesCounter(Transform parent, Vector2 anchor, Vector2 position)
     {
         var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, 280, "Lives", plus: true);
-        // A time ("26:47", "1:05:00") reads only on one line: it shrinks instead.
-        text.enableWordWrapping = false;
         var widget = pill.sceneObject.AddComponent<BuyLivesWidget>();
         widget.standard = icon.sceneObject;
         var infinite = Rect("Infinite", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
