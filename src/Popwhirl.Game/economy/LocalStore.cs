@@ -99,12 +99,10 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
     /// <summary>The stand-in's round trip between the dialog's answer and the callback.</summary>
     public const float DeliverySeconds = 0.3f;
 
-    // Per run: what a test asks of the store before it starts.
+    // Per run: whether the set-up is to fail, as a test asks.
     private sealed class RunState
     {
         public bool failInitialization;
-        public PurchaseFailureReason? presetOutcome;
-        public bool presetChosen;
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -114,13 +112,6 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
     {
         get => run.failInitialization;
         set => run.failInitialization = value;
-    }
-
-    /// <summary>The outcome the next dialog starts on (none: success); a test's choice.</summary>
-    public static void PresetOutcome(PurchaseFailureReason? outcome)
-    {
-        run.presetOutcome = outcome;
-        run.presetChosen = true;
     }
 
     /// <summary>A confirmed purchase not yet consumed, as saved.</summary>
@@ -209,13 +200,7 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
             runner.StartRoutine(Fail(product, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
-        PurchaseFailureReason? preset = null;
-        if (run.presetChosen)
-        {
-            preset = run.presetOutcome;
-            run.presetChosen = false;
-        }
-        screen.OpenPopup<LocalStorePopup>(DialogName, p => p.Show(product, preset, outcome => Answer(product, outcome)), null,
+        screen.OpenPopup<LocalStorePopup>(DialogName, p => p.Show(product, outcome => Answer(product, outcome)), null,
             skipBlackButton: false, fastOpen: false, skipBlackField: false);
     }
 

@@ -20,10 +20,10 @@ public class LocalStorePopup : Popup
 
     private Action<PurchaseFailureReason?>? answer;
 
-    public void Show(StoreProduct product, PurchaseFailureReason? preset, Action<PurchaseFailureReason?> onAnswer)
+    public void Show(StoreProduct product, Action<PurchaseFailureReason?> onAnswer)
     {
         answer = onAnswer;
-        outcome = preset;
+        outcome = null;
         if (productText.IsAlive()) productText.text = product.metadata?.localizedTitle ?? product.definition.id;
         if (priceText.IsAlive()) priceText.text = PurchaseManager.PriceText(product) ?? "";
         ShowOutcome();
@@ -59,6 +59,9 @@ public class LocalStorePopup : Popup
         Give(PurchaseFailureReason.UserCancelled);
         Close();
     }
+
+    // A dialog that goes with its scene still answers, so the store never waits on it.
+    protected override void OnDestroy() => Give(PurchaseFailureReason.UserCancelled);
 
     private void Give(PurchaseFailureReason? result)
     {
