@@ -182,7 +182,7 @@ public class PurchaseManager : SceneComponent, IStoreListener
             return;
         }
         SendBuyValidate(product);
-        SocialInitialize.PurchaseEvent(item.NumCoins, product.metadata?.isoCurrencyCode ?? "", PriceText(product));
+        SocialInitialize.PurchaseEvent(item.NumCoins, product.metadata?.isoCurrencyCode ?? "", product.metadata?.localizedPrice.ToString(CultureInfo.InvariantCulture));
         try
         {
             // A purchase delivered again after a restart has nobody waiting for it: its popup says what came.
