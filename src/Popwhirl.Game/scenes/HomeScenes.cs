@@ -42,7 +42,7 @@ internal static class HomeScenes
         var settings = SceneKit.SettingsButton(canvas, screen);
         var obj = screen.sceneObject;
         obj.AddComponent<CheckForFreeLives>();
-        obj.AddComponent<StoreController>();
+        var store = obj.AddComponent<StoreController>();
         screen.popup_LoginReward = LoginStripScene.Build(obj, canvas);
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
@@ -91,6 +91,7 @@ internal static class HomeScenes
         hand.sceneObject.SetActive(false);
 
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
+        ShopTemplates.BuildShop(screen, store);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 

@@ -5,11 +5,15 @@
 public enum AnalyticItemId
 {
     SimplePack1 = 0,
+    PiggyBank = 16,
     Ads = 17,
+    Wheel_Ads = 18,
     Buy_for_Rubies = 22,
+    Buy_for_Rubies_Combi = 23,
     Buy_for_Stars = 24,
     TutorialComplete = 25,
     FreeReward = 26,
+    SmallCombi = 32,
     Build_Garden_Element = 34,
     SpeedUp = 35,
     Lives = 39,
