@@ -39,6 +39,9 @@ internal sealed class RandomFieldFill
     /// <summary>The random-empty cells of the grid when the fill began.</summary>
     public int Total { get; private set; }
 
+    /// <summary>The largest group once over-size groups were split, before balancing (which may merge groups again).</summary>
+    public int LargestAfterSplit { get; private set; }
+
     /// <summary>The mean group size after the last analysis; not a number without groups.</summary>
     public float Mean { get; private set; } = float.NaN;
 
@@ -52,6 +55,7 @@ internal sealed class RandomFieldFill
         var large = new List<List<Position>>();
         Mean = JobAtList(ref groups, allCells, need, ref small, ref large);
         Split(ref groups, need, ref small, ref large);
+        LargestAfterSplit = groups.Values.SelectMany(g => g.Values).Select(g => g.Count).DefaultIfEmpty(0).Max();
         Balance(ref groups, need, ref small, ref large);
         Report.srednee = Mean;
     }
@@ -269,9 +273,9 @@ internal sealed class RandomFieldFill
     // ---------- analysis ----------
 
     /// <summary>
-    /// The groups of the filled cells, per placeholder in the order found; the small set (groups of the
-    /// placeholders with at most <paramref name="groupCountNeed"/> groups) and the large set (of those
-    /// with more than one above it, else with at least it). The mean group size, not a number when none.
+    /// The groups of the filled cells, per placeholder in the order found; the small set (groups of at
+    /// most <paramref name="groupCountNeed"/> cells) and the large set (groups of more than one cell above
+    /// it, else of at least it). The mean group size, not a number when none.
     /// </summary>
     public float JobAtList(ref Dictionary<RandomBubbleType, Dictionary<int, List<Position>>> groupsIF, List<Position> emptyTilesBuffer,
         int groupCountNeed, ref List<List<Position>> smallestList, ref List<List<Position>> biggestList)
@@ -294,13 +298,17 @@ internal sealed class RandomFieldFill
         }
         smallestList = new List<List<Position>>();
         biggestList = new List<List<Position>>();
+        // The sets are of groups by their own size: a small group has at most groupCountNeed cells.
         foreach (var numbered in groupsIF.Values)
-            if (numbered.Count <= groupCountNeed) smallestList.AddRange(numbered.Values);
+            foreach (var g in numbered.Values)
+                if (g.Count <= groupCountNeed) smallestList.Add(g);
         foreach (var numbered in groupsIF.Values)
-            if (numbered.Count > groupCountNeed + 1) biggestList.AddRange(numbered.Values);
+            foreach (var g in numbered.Values)
+                if (g.Count > groupCountNeed + 1) biggestList.Add(g);
         if (biggestList.Count == 0)
             foreach (var numbered in groupsIF.Values)
-                if (numbered.Count >= groupCountNeed) biggestList.AddRange(numbered.Values);
+                foreach (var g in numbered.Values)
+                    if (g.Count >= groupCountNeed) biggestList.Add(g);
         Report.groupCount = groupCount;
         Report.bubbleSum = sum;
         Report.bubblesGroup = groupsIF;

@@ -51,6 +51,9 @@ public class RandomGenerator
     public List<RandomCallsInShape> randomTypes = new();
     private bool _needNewCount;
 
+    /// <summary>The largest group once over-size groups were split, before balancing.</summary>
+    internal int largestAfterSplit;
+
     /// <summary>A level stacked from the editor's random parts.</summary>
     public RandomGenerator(int key, float middleCountInGroup, int maxBubbleCountInGroup, float predel, List<RandomCallsInShape> outRandomList)
         : this(null, key, middleCountInGroup, maxBubbleCountInGroup, predel, outRandomList)
@@ -252,6 +255,7 @@ public class RandomGenerator
                 : (RandomBubbleType.Random1, 1f),
         };
         fill.Run();
+        largestAfterSplit = fill.LargestAfterSplit;
         if (jobInfo.NewGoals.Count > 0 && jobInfo.NewGoals[0] is { type: GoalType.ClearField } clear) clear.Amount = fill.Total;
         jobInfo.randomData.info = info;
         if (!_needNewCount) return;
