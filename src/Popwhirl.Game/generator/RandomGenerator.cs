@@ -168,8 +168,10 @@ public class RandomGenerator
         {
             var list = parts.Where(p => p != null && p.Levelkey == SortedLevelInfoType.randomPart && p.randomData?.zoneRandomPrefab == band).ToList();
             if (list.Count == 0) continue;
-            var part = RecordCopy.Of(list[systemRandom.Next(0, list.Count)]);
-            jobInfo.TilesNew.Raws.AddRange(part.TilesNew.Raws ?? new List<NewTileRaw?>());
+            var part = list[systemRandom.Next(0, list.Count)];
+            // Copies of the rows: the parts stay as the editor loaded them.
+            foreach (var row in part.TilesNew.Raws ?? new List<NewTileRaw?>())
+                jobInfo.TilesNew.Raws.Add(row == null ? null : new NewTileRaw { items = row.items.Select(t => t?.Clone()).ToList() });
         }
         var raws = jobInfo.TilesNew.Raws;
         jobInfo.Rows = raws.Count;
