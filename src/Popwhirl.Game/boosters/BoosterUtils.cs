@@ -190,14 +190,10 @@ public static class BoosterUtils
             if (Currency(type) is { } currency) SendResource("spend", currency, amount, ItemType, "Used_Booster");
         }
 
-        private static void SendResource(string flow, string currency, int amount, string itemType, string itemId) =>
-            AnalyticsLog.Write("Resource", new Dictionary<string, object?>
-            {
-                ["flow"] = flow,
-                ["currency"] = currency,
-                ["amount"] = amount,
-                ["itemType"] = itemType,
-                ["itemId"] = itemId,
-            });
+        private static void SendResource(string flow, string currency, int amount, string itemType, string itemId)
+        {
+            if (flow == "buy") AnalyticsBridge.SendBuy(currency, amount, itemType, itemId);
+            else AnalyticsBridge.SendSpend(currency, amount, itemType, itemId);
+        }
     }
 }

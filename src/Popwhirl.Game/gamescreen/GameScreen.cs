@@ -277,6 +277,7 @@ public class GameScreen : BaseScreen
         }
         SetTimerPouse(true);
         GameScreen_LockInput.LockInput();
+        GameLogic.Instance?._analysis.GLOBAL_SendPauseEvent();
         OpenPopup<Popup>(PausePopupName,
             p => p.SetOpenCloseData(PopupEventType.All, ScreenType.PausePopup, ScreenType.GameScreen),
             () => GameScreen_LockInput.UnlockInput(null, true), false, false, false);

@@ -217,12 +217,12 @@ public class OnLevelMapGameBusterButton : SceneComponent
         screen?.OpenPopup<Popup>(OutOfBubblesPopup.BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, currentCloseType));
     }
 
-    public void SendAnalytics(int cost) =>
-        AnalyticsLog.Write("Purchase_ItemID", new Dictionary<string, object?>
-        {
-            ["item"] = BoosterUtils.PurchaseBoosterNames.GetContainerCodeAnalytics(boosterBubbleType),
-            ["cost"] = cost,
-        });
+    public void SendAnalytics(int cost)
+    {
+        string code = BoosterUtils.PurchaseBoosterNames.GetContainerCodeAnalytics(boosterBubbleType);
+        int pack = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmount(boosterBubbleType);
+        AnaliticsController.Purchase_ItemID(code, AnaliticsController.PurchaseText(code, pack, cost));
+    }
 
     public void UpdateAmount() => UpdateAmount(Owned);
 

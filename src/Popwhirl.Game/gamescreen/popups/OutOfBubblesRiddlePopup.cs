@@ -53,6 +53,8 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
         CloseMute();
         BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, owned - 1);
         BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.EaseLevel, 1, "Level");
+        // Counted before the restart, so the quit event of the easier run reports it.
+        GameLogic.Instance?._analysis.SetUsedBusters(PurchasableBoosterBubbleType.EaseLevel);
         GameLogic.Instance?.UpHard();
         return true;
     }

@@ -114,6 +114,7 @@ public sealed class RestartLevel
         logic.MilisecondsTime = 0;
         logic.TapCount = 0;
         logic.CountBubbleInHand = 0;
+        logic._analysis.UsedBusters.Clear();
         logic.newBubbles.Clear();
         logic.CurrentExplodingBubbles.Clear();
         logic.floatingBubble.Clear();
