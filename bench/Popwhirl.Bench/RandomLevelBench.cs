@@ -30,25 +30,33 @@ public class RandomLevelBench
         return new RandomGenerator(seed, 4.2f, 6, 0.2f, new List<RandomCallsInShape>()).info.bubbleSum;
     }
 
-    /// <summary>Median and worst milliseconds over seeds 1 to 100.</summary>
+    /// <summary>Median and worst milliseconds over seeds 1 to 100: once as a game meets it (the code still cold), once warm.</summary>
     public static void PrintSeedTimes()
     {
         using var runner = Boot();
-        for (int i = 0; i < 20; i++) _ = new RandomGenerator(1000 + i, 4.2f, 6, 0.2f, new List<RandomCallsInShape>());
+        _ = new RandomGenerator(1000, 4.2f, 6, 0.2f, new List<RandomCallsInShape>());
+        Print("cold", Time100());
+        for (int i = 0; i < 300; i++) _ = new RandomGenerator(2000 + i, 4.2f, 6, 0.2f, new List<RandomCallsInShape>());
+        Print("warm", Time100());
+    }
+
+    private static List<double> Time100()
+    {
         var times = new List<double>();
         var clock = new Stopwatch();
-        int cells = 0;
         for (int key = 1; key <= 100; key++)
         {
             clock.Restart();
-            var gen = new RandomGenerator(key, 4.2f, 6, 0.2f, new List<RandomCallsInShape>());
+            _ = new RandomGenerator(key, 4.2f, 6, 0.2f, new List<RandomCallsInShape>());
             clock.Stop();
-            cells = gen.info.bubbleSum;
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
         times.Sort();
-        Console.WriteLine($"stacked level of {cells} random cells, 100 seeds: median {times[49]:0.000} ms, worst {times[^1]:0.000} ms");
+        return times;
     }
+
+    private static void Print(string what, List<double> times) =>
+        Console.WriteLine($"stacked level of 120 random cells, 100 seeds, {what}: median {times[49]:0.000} ms, worst {times[^1]:0.000} ms");
 
     private static HeadlessRunner Boot()
     {

@@ -33,6 +33,7 @@ internal sealed class RandomFieldFill
     private bool[,] isRandomCell = new bool[0, 0];
     private bool[,] inWork = new bool[0, 0];
     private bool[,] isUnfilled = new bool[0, 0];
+    private NewTileItem?[,] tiles = new NewTileItem?[0, 0];
     private readonly Dictionary<Position, List<Position>> rings = new();
     private bool warnedSizes;
 
@@ -71,17 +72,21 @@ internal sealed class RandomFieldFill
         isRandomCell = new bool[rows, columns];
         inWork = new bool[rows, columns];
         isUnfilled = new bool[rows, columns];
+        tiles = new NewTileItem?[rows, columns];
         for (int r = 0; r < rows; r++)
         {
             var items = grid.Raws![r]?.items;
             if (items == null) continue;
             for (int c = 0; c < items.Count; c++)
+            {
+                tiles[r, c] = items[c];
                 if (items[c]?.type == TileType.RandomEmptyCall)
                 {
                     unfilled.Add(new Position(r, c));
                     isRandomCell[r, c] = true;
                     isUnfilled[r, c] = true;
                 }
+            }
         }
         allCells = new List<Position>(unfilled);
         Total = unfilled.Count;
@@ -93,9 +98,12 @@ internal sealed class RandomFieldFill
         return ring;
     }
 
-    private NewTileItem? Tile(Position p) => Info.GetItem(Zone, p.Row, p.Column);
+    // The tiles are read through a table made once: the fill changes tiles, never which tile sits where.
+    private NewTileItem? Tile(Position p) => InGrid(p) ? tiles[p.Row, p.Column] : null;
 
-    private bool Holds(Position p, RandomBubbleType placeholder) => LevelUtils.CheckRandomAsColor(Info, p, placeholder, Zone);
+    /// <summary>Whether the tile is a random kind carrying the placeholder.</summary>
+    private bool Holds(Position p, RandomBubbleType placeholder) =>
+        Tile(p) is { type: TileType.Random or TileType.RandomCollect or TileType.NewMechanic } tile && tile.RandomType == placeholder;
 
     private bool IsUnfilled(Position p) => InGrid(p) && isUnfilled[p.Row, p.Column];
 
