@@ -138,16 +138,29 @@ public static partial class VortexLogic
         var from = bubble.transform.position;
         var back = target + (from - target) * (1f + vortex.percentAtBack);
         float toVortex = vortex.bubbleMoveToVertexTime;
+        // The end runs once however the pull ends: a pull cut short (its bubble taken by another blast, say)
+        // must still clear the flag and give the board back, or the settling would wait for it for ever.
+        bool ended = false, intoVortex = false;
+        void End()
+        {
+            if (ended) return;
+            ended = true;
+            end?.Invoke();
+        }
         bubble.transform.TweenMove(back, vortex.backMoveTime).OnComplete(() =>
         {
             if (!bubble.IsAlive()) return;
+            intoVortex = true;
             bubble.transform.TweenMove(target, toVortex).OnComplete(() =>
             {
                 if (sorter.IsAlive()) sorter.enabled = false;
                 record.nextStep = null;
                 if (bubble.IsAlive()) GameLogicDestroySupport.NewDestroyExplodeBubble(destroyer, bubble, "", true, AddScoreType.DefaultBooster);
-                end?.Invoke();
-            });
+                End();
+            }).OnKill(End);
+        }).OnKill(() =>
+        {
+            if (!intoVortex) End();
         });
     }
 
