@@ -15,7 +15,7 @@ public sealed class PMDataContainer
 }
 
 /// <summary>A progression-tutorial asset: its kind, its steps and the level map's targets.</summary>
-public sealed class PMTutorialData
+public sealed class PMTutorialData : DataAsset
 {
     public TutorialType_ Type;
     public List<PMDataContainer> Steps = new();

@@ -12,6 +12,7 @@ public class MainScreenPlayTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("next_level_mainMap_", next);
+            h.Store.SetInt(TutorChest.NumberKey, MainScreenStage.ChestNotDue(next));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
