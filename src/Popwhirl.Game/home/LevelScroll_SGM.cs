@@ -483,6 +483,7 @@ public class LevelScroll_SGM : SceneComponent
     {
         if (nearest != sgpOld)
         {
+            Log.Trace($"strip selects level {nearest.LevelNumber}");
             SoundPlayer.PlaySoundFx(ClickSound);
             if (popup.IsAlive()) popup.LoadLevelData(nearest.LevelNumber, (int)nearest.CurrentType_, nearest.levelInfo);
         }
@@ -503,12 +504,15 @@ public class LevelScroll_SGM : SceneComponent
     }
 }
 
-/// <summary>The strip row's pointer events: a touch-down stops the centring, the end of a drag selects.</summary>
-public class LevelScrollRowEvents : SceneComponent, IPointerDownHandler, IEndDragHandler
+/// <summary>
+/// The strip row's pointer events: a touch-down stops the centring, the end of a drag selects. The
+/// touch-down is taken as the row's potential drag, so taps still reach the buttons in the row.
+/// </summary>
+public class LevelScrollRowEvents : SceneComponent, IInitializePotentialDragHandler, IEndDragHandler
 {
     public LevelScroll_SGM? strip;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnInitializePotentialDrag(PointerEventData eventData)
     {
         if (strip.IsAlive()) strip.OnDownState();
     }

@@ -47,7 +47,7 @@ internal static class LevelMapScenes
     {
         var obj = new SceneObject(name);
         var rt = obj.AddComponent<RectTransform>();
-        rt.sizeDelta = Vector2.Zero;
+        rt.Set(Center, Center, Center, Vector2.Zero, Vector2.Zero);
         Picture(Rect("Icon", rt, Center, offset, new Vector2(size, size)), sprite);
         return obj;
     }
@@ -56,7 +56,7 @@ internal static class LevelMapScenes
     {
         var obj = new SceneObject(PointerTemplate);
         var rt = obj.AddComponent<RectTransform>();
-        rt.sizeDelta = Vector2.Zero;
+        rt.Set(Center, Center, Center, Vector2.Zero, Vector2.Zero);
         var holder = Rect("Mirror", rt, Center, new Vector2(0, 130), new Vector2(90, 105));
         var body = Rect("Body", holder, Center, Vector2.Zero, new Vector2(90, 105));
         Picture(body, "Map_Pointer");
@@ -141,8 +141,8 @@ internal static class LevelMapScenes
         // Raycast over the whole tile for its button.
         var hit = Picture(Stretch("Hit", rt), "Transparent", raycast: true);
         tile.chapterButton = hit.sceneObject.AddComponent<AnimatedButton>();
-        tile.levels.Add(Label("Range", rt, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(220, 80), 54, Ink, bold: true));
-        var bar = Rect("StarBar", rt, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(200, 44));
+        tile.levels.Add(Label("Range", rt, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(220, 76), 54, Ink, bold: true));
+        var bar = Rect("StarBar", rt, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(200, 44));
         Picture(bar, "StarBar_Frame", sliced: true);
         var fill = Stretch("Fill", bar, 6);
         tile.FillImage = Picture(fill, "StarBar_Fill");
@@ -270,10 +270,10 @@ internal static class LevelMapScenes
         element.BackgroundMusicKey = "Music_Game";
         var plate = Rect("StarsPlate", rt, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(420, 90));
         Picture(plate, "Panel_Title", sliced: true);
-        Label("Range", plate, new Vector2(0f, 0.5f), new Vector2(110, 2), new Vector2(200, 70), 44, Light, bold: true).text = LevelScroll_SGM_Extension.Label(chapter);
-        Picture(Rect("Star", plate, new Vector2(1f, 0.5f), new Vector2(-150, 2), new Vector2(64, 64)), "Star");
+        Label("Range", plate, new Vector2(0f, 0.5f), new Vector2(30, 2), new Vector2(190, 70), 44, Light, bold: true).text = LevelScroll_SGM_Extension.Label(chapter);
+        Picture(Rect("Star", plate, new Vector2(1f, 0.5f), new Vector2(-120, 2), new Vector2(64, 64)), "Star");
         var counter = plate.sceneObject.AddComponent<SVGStarsCounter>();
-        counter.text = Label("Stars", plate, new Vector2(1f, 0.5f), new Vector2(-65, 2), new Vector2(110, 70), 44, Light, bold: true);
+        counter.text = Label("Stars", plate, new Vector2(1f, 0.5f), new Vector2(-10, 2), new Vector2(110, 70), 44, Light, bold: true);
         element.StarsCounter = counter;
         for (int i = 0; i < count; i++)
             element.buttons.Add(MapButton(rt, new Vector2(MathF.Sin(i * 0.9f + chapter) * 300f, 110 + i * ButtonStep)));
@@ -324,8 +324,8 @@ internal static class LevelMapScenes
         bar.MapButton = map;
 
         var chestRt = Rect("LevelChest", canvas, new Vector2(1f, 1f), new Vector2(-110, -300), new Vector2(200, 220));
-        Picture(Rect("Icon", chestRt, new Vector2(0.5f, 1f), new Vector2(0, -75), new Vector2(150, 150)), "Chest_Closed");
-        var plate = Rect("Plate", chestRt, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(200, 64));
+        Picture(Rect("Icon", chestRt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150)), "Chest_Closed");
+        var plate = Rect("Plate", chestRt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200, 64));
         Picture(plate, "Panel_Title", sliced: true);
         var chest = screen.AddComponent<TutorChest>();
         chest.levelText = Label("Level", plate, Center, new Vector2(0, 2), new Vector2(180, 54), 36, Light, bold: true);

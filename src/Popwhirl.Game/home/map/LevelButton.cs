@@ -57,8 +57,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         if (targets != null && targets.smallPrufs.HasThisAndGetTemplate(NumLevel, out var item) && item?.smallTemplate != null && buttonImage.IsAlive())
         {
             featureIcon = EngineObject.Instantiate(item.smallTemplate, buttonImage.transform);
-            featureIcon.transform.localPosition = Vector3.Zero;
-            featureIcon.transform.localScale = Vector3.One;
+            Place(featureIcon.transform);
         }
         bool feature = featureIcon.IsAlive();
         if (feature)
@@ -174,9 +173,15 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         else if (NumLevel >= handler.targetDraxelLevel) return;
         var marker = handler.DraxelTarget_Instance.transform;
         marker.SetParent(buttonImage.transform, false);
-        marker.localPosition = Vector3.Zero;
-        marker.localScale = Vector3.One;
+        Place(marker);
         handler.targetDraxelLevel = NumLevel;
+    }
+
+    private static void Place(Transform t)
+    {
+        if (t is RectTransform rt) rt.anchoredPosition = Vector2.Zero;
+        else t.localPosition = Vector3.Zero;
+        t.localScale = Vector3.One;
     }
 
     public void UpdateData()
