@@ -43,7 +43,7 @@ internal static class HomeScenes
         screen.popup_LoginReward = obj.AddComponent<LoginRewardController_InGame>();
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
-        var column = SideButtons(canvas.transform, bar);
+        SideButtons(canvas.transform, bar);
         screen.LigaButton_ = obj.AddComponent<LeagueButton>();
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
@@ -70,7 +70,7 @@ internal static class HomeScenes
         var banner = Rect("LevelBanner", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
         Picture(banner, "Panel_Title", sliced: true);
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
-        LevelMapScenes.AddToMain(canvas.transform, obj, level, bar, column);
+        LevelMapScenes.AddToMain(canvas.transform, obj, level, bar);
         var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         Detect(play.sceneObject);
         Detect(banner.sceneObject);
@@ -90,7 +90,7 @@ internal static class HomeScenes
     private static void Detect(SceneObject control) => control.AddComponent<LevelScreenPointerDetector>();
 
     /// <summary>The column of side buttons down the left edge, under the counters; each shows once its feature is there.</summary>
-    private static RectTransform SideButtons(Transform canvas, LEvelScreenButtonsController bar)
+    private static void SideButtons(Transform canvas, LEvelScreenButtonsController bar)
     {
         var column = Rect("SideButtons", canvas, new Vector2(0f, 1f), new Vector2(100, -520), new Vector2(170, 700));
         column.pivot = new Vector2(0.5f, 1f);
@@ -117,7 +117,6 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
-        return column;
     }
 
     /// <summary>The sky band clouds cross, its corner markers and the pool's cloud maker.</summary>

@@ -133,15 +133,16 @@ internal static class LevelMapScenes
         var open = State("Open", "Chapter_Tile");
         var full = State("Full", "Chapter_Tile_Full");
         var locked = State("Locked", "Chapter_Tile_Locked");
-        Picture(Rect("Lock", locked, new Vector2(1f, 1f), new Vector2(-34, -34), new Vector2(56, 56)), "Icon_Lock");
-        Picture(Rect("Crown", full, new Vector2(1f, 1f), new Vector2(-36, -30), new Vector2(64, 48)), "Crown");
+        // The state's mark sits on the tile's corner, clear of the range.
+        Picture(Rect("Lock", locked, new Vector2(1f, 1f), new Vector2(10, 14), new Vector2(52, 52)), "Icon_Lock");
+        Picture(Rect("Crown", full, new Vector2(1f, 1f), new Vector2(12, 14), new Vector2(60, 45)), "Crown");
         tile.Open = open.sceneObject;
         tile.Full = full.sceneObject;
         tile.Locked = locked.sceneObject;
         // Raycast over the whole tile for its button.
         var hit = Picture(Stretch("Hit", rt), "Transparent", raycast: true);
         tile.chapterButton = hit.sceneObject.AddComponent<AnimatedButton>();
-        tile.levels.Add(Label("Range", rt, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(220, 76), 54, Ink, bold: true));
+        tile.levels.Add(Label("Range", rt, new Vector2(0.5f, 1f), new Vector2(-6, -24), new Vector2(196, 72), 52, Ink, bold: true));
         var bar = Rect("StarBar", rt, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(200, 44));
         Picture(bar, "StarBar_Frame", sliced: true);
         var fill = Stretch("Fill", bar, 6);
@@ -311,11 +312,12 @@ internal static class LevelMapScenes
     // ---------- the main screen ----------
 
     /// <summary>The map's controller with the next-level label, the map button of the side bar and the chest.</summary>
-    public static void AddToMain(Transform canvas, SceneObject screen, RichText levelLabel, LEvelScreenButtonsController bar, RectTransform column)
+    public static void AddToMain(Transform canvas, SceneObject screen, RichText levelLabel, LEvelScreenButtonsController bar)
     {
         var controller = screen.AddComponent<LevelMapDataController>();
         controller.levelText = levelLabel;
-        var map = IconButton("MapButton", column, new Vector2(0.5f, 1f), new Vector2(0, -925), 150, "Button_Blue", OpenMap);
+        // Held to the bottom left beside Play, so a short landscape window keeps it on screen.
+        var map = IconButton("MapButton", canvas, new Vector2(0f, 0f), new Vector2(25, 300), 150, "Button_Blue", OpenMap);
         Picture(Rect("Icon", map.transform, Center, Vector2.Zero, new Vector2(110, 110)), "Icon_Map");
         map.needCheckCLoud = true;
         map.NeedCheckFromCloudUI = true;
