@@ -100,6 +100,10 @@ public static class BoosterUtils
             return Group(type).code.ToString(CultureInfo.InvariantCulture);
         }
 
+        /// <summary>The analytics item a kind is booked under, from the catalogue's item table; none when the table lacks its code.</summary>
+        public static Analitics.ItemsKeyCode.Container? GetContainerAnalytics(PurchasableBoosterBubbleType type) =>
+            AnaliticsDataItems.GetContainer(GetContainerCodeAnalytics(type));
+
         public static string GetContainerCodeAnalytics(PrimalBoosterType type) => type switch
         {
             PrimalBoosterType.MagicStick => "391",

@@ -14,13 +14,15 @@ internal static class HomeScenes
         var canvas = SceneKit.Screen<HomeScreen>(ScreenScenes.Home, "Background_Welcome", out var screen);
         SceneKit.SettingsButton(canvas, screen);
 
-        var title = Rect("Title", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(900, 260));
+        // Placed so a landscape window (1080 canvas units tall) still fits title, tagline and Play
+        // without overlap, and the title stays clear of the settings button.
+        var title = Rect("Title", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(900, 260));
         Picture(title, "Panel_Title", sliced: true);
         var name = LocalLabel("Name", title, "Home_Title", Center, new Vector2(0, 6), new Vector2(820, 200), 130, Light, bold: true);
         name.enableWordWrapping = false;
-        LocalLabel("Subtitle", canvas.transform, "Home_Subtitle", new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(900, 120), 56, Ink, bold: true);
+        LocalLabel("Subtitle", canvas.transform, "Home_Subtitle", new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(900, 120), 56, Ink, bold: true);
 
-        var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", () => { }, 80);
+        var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(640, 200), "Button_Green", "Button_Play", () => { }, 80);
         var start = play.sceneObject.AddComponent<StartGameButton>();
         start.StartGameMusic = "Music_Game";
         var transition = play.sceneObject.AddComponent<ScreenTransition>();

@@ -10,7 +10,7 @@ using Spherix;
 /// </summary>
 public class OnLevelMapGameBusterButton : SceneComponent
 {
-    public const string BuyBoostersPopupName = "BuyBoostersPopup";
+    public const string BuyBoostersPopupName = BuyBoostersPopup.PopupName;
     public const string SelectionKeyPrefix = "IsActiveBusterLS_";
 
     public Color GrayEasyColorBlocked = new(0.5f, 0.5f, 0.5f, 1f);
@@ -188,12 +188,11 @@ public class OnLevelMapGameBusterButton : SceneComponent
     {
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
         if (screen == null) return;
-        if (PopupController.GetInstance().GetPopup<Popup>(BuyBoostersPopupName) == null)
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupName, false, p =>
         {
-            Log.Error("Popup not found " + BuyBoostersPopupName);
-            return;
-        }
-        screen.OpenPopup<Popup>(BuyBoostersPopupName, false, p => p.SetOpenCloseData(PopupEventType.All, currentOpenType, currentCloseType));
+            p.SetOpenCloseData(PopupEventType.All, currentOpenType, currentCloseType);
+            p.Initialize(boosterBubbleType, this);
+        });
     }
 
     public void OnButtonPressedNotAlert()

@@ -66,6 +66,13 @@ public sealed class RestartLevel
         gameScreen.isZonesQuest = false;
         gameScreen.isLevelGo = false;
         LevelAttempt.Renew();
+        CumulativeBoosterPanel.Instance?.Clear();
+        if (PremialBoostersController.Instance is { } prem)
+        {
+            prem.UnsetMask();
+            prem.DisableBooster();
+            prem.ActivateDownPanel(false);
+        }
     }
 
     public void ClearGameLogic()
