@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(LevelMapScenes.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).ToArray();
 
     public static void Register()
     {
@@ -30,6 +30,7 @@ internal static class PopupTemplates
         LevelPopupTemplates.Register();
         BoosterPopupTemplates.Register();
         BoosterUi.Register();
+        DailyTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

@@ -81,6 +81,8 @@ public class LevelMapRoadTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             // Ten levels cost ten lives; the refill timer is not what this road is about.
             h.Store.SetInt(LivesSystem.LivesKey, 30);
+            // Today's login strip already claimed: the chest's are the only rewards on the way.
+            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
         int grants = Arrive(game);
         StartFromMainScreen(game);

@@ -18,6 +18,9 @@ internal static class MainScreenStage
             {
                 h.Store.SetString(StartGameLoader.LicenseKey, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
+                // Past the newcomer's free lives, and today's login strip already claimed.
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
                 h.Store.SetInt(TutorChest.NumberKey, chest ?? ChestNotDue(next));
                 seed?.Invoke(h);
                 h.MakeCurrent();
