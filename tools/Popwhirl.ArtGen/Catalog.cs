@@ -19,6 +19,7 @@ internal static class Catalog
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
+            .Concat(ShopArt.All())
             .Concat(MapArt.All())
             .Concat(BackgroundArt.All());
 }
