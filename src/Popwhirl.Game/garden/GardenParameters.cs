@@ -17,6 +17,9 @@ public class GardenParameters : DataAsset
     public float GardenIntorScrollTime = 3f;
     public float GardenBackgroundMusic_volume = 0.25f;
 
+    /// <summary>How many chapters past the next level's own the start popup's strip shows.</summary>
+    public int SGP_ChaptersCount = 1;
+
     /// <summary>The current season's length in main-map first wins.</summary>
     public int GetActualSeason() => SeasonUtils.Season switch
     {

@@ -76,7 +76,8 @@ internal static class HomeScenes
         var banner = Rect("LevelBanner", bottom, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
         Picture(banner, "Panel_Title", sliced: true);
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
-        level.sceneObject.AddComponent<NextLevelLabel>().label = level;
+        // The map button slides away with Play when the garden hides its controls.
+        LevelMapScenes.AddToMain(canvas.transform, bottom, obj, level, bar);
         var play = Button("PlayButton", bottom, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         Detect(play.sceneObject);
         Detect(banner.sceneObject);

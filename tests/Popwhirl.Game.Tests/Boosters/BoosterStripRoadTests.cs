@@ -58,9 +58,13 @@ public class BoosterStripRoadTests
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 6);
             h.Store.SetInt(CutScene.ShownKey, 1);
+            // The level-progress chest stays ahead: its reward would cover the start popup.
+            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(6));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        // The level draws from a known state, whatever the main screen's arrival drew before it.
+        Rand.InitState(12345);
         game.Tap("PlayButton");
         TapIn(game, game.AwaitPopup<StartGamePopup>(), "PlayButton");
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, "level 6 to play");

@@ -16,9 +16,16 @@ public class PetRescueRoadTests
             h.Store.SetInt("next_level_mainMap_", 17);
             // Today's login strip already claimed: Play is free to press on arrival.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            // The level-progress chest stays ahead: its reward would cover the start popup.
+            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(17));
+            // A player at level 17 has seen the opening cut scene.
+            h.Store.SetInt(CutScene.ShownKey, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");
+        // The level draws from a known state, whatever the main screen's arrival drew before it: with
+        // this one the pets' kinds come out as the one that feeds the wand.
+        Rand.InitState(4);
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
         game.Runner.AwaitClickGuard();
@@ -38,7 +45,7 @@ public class PetRescueRoadTests
         }
         Assert.True(shown, $"no pet counter after {taps} taps");
         game.Runner.StepUntil(() => !prem.popups.isShow, 600, "the pet counter's pass");
-        // The level's pets are all of the kind that feeds the wand: one pet, one step of its bar.
+        // The rescued pet feeds the wand: one pet, one step of its bar.
         Assert.Equal(new[] { 16, 15, 15, 15 }, prem.boosters.Select(b => b.Pet()));
         Assert.Empty(game.ErrorLines);
     }
