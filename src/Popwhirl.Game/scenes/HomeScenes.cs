@@ -101,7 +101,8 @@ internal static class HomeScenes
     /// <summary>The column of side buttons down the left edge, under the counters; each shows once its feature is there.</summary>
     private static void SideButtons(Transform canvas, LEvelScreenButtonsController bar)
     {
-        var column = Rect("SideButtons", canvas, new Vector2(0f, 1f), new Vector2(100, -520), new Vector2(170, 700));
+        // Close under the counters: lower down, a short landscape window puts the shop button on the map button.
+        var column = Rect("SideButtons", canvas, new Vector2(0f, 1f), new Vector2(100, -300), new Vector2(170, 700));
         column.pivot = new Vector2(0.5f, 1f);
         AnimatedButton Side(string name, string icon, float y)
         {

@@ -325,7 +325,9 @@ internal static class LevelMapScenes
         map.sceneObject.AddComponent<LevelScreenPointerDetector>();
         bar.MapButton = map;
 
-        var chestRt = Rect("LevelChest", canvas, new Vector2(1f, 1f), new Vector2(-110, -300), new Vector2(200, 220));
+        // Left of the calendar button's column, below the counters and the season widget: under the
+        // calendar it would meet the garden's show/hide button in a short landscape window.
+        var chestRt = Rect("LevelChest", canvas, new Vector2(1f, 1f), new Vector2(-230, -260), new Vector2(200, 220));
         Picture(Rect("Icon", chestRt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150)), "Chest_Closed");
         var plate = Rect("Plate", chestRt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200, 64));
         Picture(plate, "Panel_Title", sliced: true);
