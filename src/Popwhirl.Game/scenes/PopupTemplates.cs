@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Append(DayMissionTemplates.Name).ToArray();
 
     public static void Register()
     {
@@ -28,6 +28,7 @@ internal static class PopupTemplates
         Templates.Register("DevTeamPopup", Credits);
         LevelPopupTemplates.Register();
         BoosterPopupTemplates.Register();
+        DayMissionTemplates.Register();
         BoosterUi.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }

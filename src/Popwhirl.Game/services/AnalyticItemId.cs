@@ -10,4 +10,5 @@ public enum AnalyticItemId
     TutorialComplete = 25,
     Lives = 39,
     Vortex = 46,
+    DailyTasks = 47,
 }
