@@ -6,7 +6,7 @@ using Spherix;
 /// <summary>
 /// The day-missions popup "Daily_Quest_Popup_vNEW": the three active missions, the badge of a finished
 /// one to collect, the chest that the badges fill, and the locked view below the unlock level. A tap
-/// on a mission that is not finished opens its detailed card, where the task can be changed.
+/// on a mission opens its detailed card, where the task can be changed or a finished one collected.
 /// </summary>
 public class DayMissionPopup : Popup
 {
@@ -73,8 +73,9 @@ public class DayMissionPopup : Popup
         item1?.Initialize(active.Count > 0 ? active[0] : null, this);
         item2?.Initialize(active.Count > 1 ? active[1] : null, this);
         Item3?.Initialize(active.Count > 2 ? active[2] : null, this);
-        // The card shows one mission; once the list changed it closes.
-        if (detailedCard.IsAlive() && detailedCard.sceneObject.activeSelf && (detailedCard.container == null || !active.Contains(detailedCard.container)))
+        // A card whose mission was changed away closes; one that was collected stays on its all-done view.
+        if (detailedCard.IsAlive() && detailedCard.sceneObject.activeSelf && (detailedCard.container == null || !active.Contains(detailedCard.container))
+            && detailedCard.greatMan.greatObject?.activeSelf != true)
             detailedCard.sceneObject.SetActive(false);
         if (rewardChest.IsAlive())
         {
@@ -242,7 +243,7 @@ public class NewDailyMissionItem : SceneComponent
             openCardButton.onClick.RemoveAllListeners();
             openCardButton.onClick.AddListener(() =>
             {
-                if (container == null || FullDayMissionUtils.GetMissionState(container.mainMission) == MissionState.completed) return;
+                if (container == null) return;
                 SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
                 DayPopup?.OpenCard(container);
             });
