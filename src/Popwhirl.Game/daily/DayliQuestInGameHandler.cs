@@ -35,13 +35,18 @@ namespace DailyMission
 
         public void UpdateTextVisual()
         {
-            if (!DayMissionController.isMakeDayliQuests())
+            // Below the unlock level the toggle would do nothing, so it is not shown at all.
+            bool open = DayMissionController.isMakeDayliQuests();
+            if (changeButton.IsAlive())
             {
-                if (changeButton.IsAlive()) changeButton.Interactable = false;
+                changeButton.Interactable = open;
+                if (changeButton.sceneObject.activeSelf != open) changeButton.sceneObject.SetActive(open);
+            }
+            if (!open)
+            {
                 amountDailyTickCountObject?.SetActive(false);
                 return;
             }
-            if (changeButton.IsAlive()) changeButton.Interactable = true;
             ActivateParametrAsData();
             int sum = 0;
             foreach (var kind in new[] { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.SuperBombBubble })

@@ -256,13 +256,21 @@ internal static class BoosterUi
         return slot;
     }
 
-    /// <summary>Up to three difficulty marks in a row.</summary>
-    public static SceneObject[] DifficultyMarks(RectTransform parent, Vector2 anchor, Vector2 at, float size)
+    /// <summary>Up to three difficulty marks in a row, from its left end or, centred, about its middle.</summary>
+    public static SceneObject[] DifficultyMarks(RectTransform parent, Vector2 anchor, Vector2 at, float size, bool centred = false)
     {
+        var row = Rect("Difficulty", parent, anchor, at, new Vector2((size + 4) * 3, size));
+        var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 4;
+        layout.childAlignment = centred ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
         var marks = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var m = Rect("Hard" + (i + 1), parent, anchor, at + new Vector2((size + 4) * i, 0), new Vector2(size, size));
+            var m = Rect("Hard" + (i + 1), row, Center, Vector2.Zero, new Vector2(size, size));
             Picture(m, "Daily_Hard");
             marks[i] = m.sceneObject;
         }

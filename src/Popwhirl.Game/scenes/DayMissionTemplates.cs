@@ -105,14 +105,15 @@ internal static class DayMissionTemplates
         row.icon = Picture(Rect("Icon", rt, Center, new Vector2(RowIconX, 0), new Vector2(160, 160)), "Task_Destroy");
         row.icon.preserveAspect = true;
         row.ProgressDesc = Label("Name", rt, Center, new Vector2(70, 30), new Vector2(560, 120), 42, Ink, TextAlignment.MiddleLeft);
-        row.ProgressTask = Label("Progress", rt, Center, new Vector2(70, -65), new Vector2(560, 60), 44, Plum, TextAlignment.MiddleLeft, bold: true);
-        var done = Rect("Complete", rt, Center, new Vector2(210, 0), new Vector2(300, 200));
-        Picture(Rect("Mark", done, new Vector2(0f, 0.5f), new Vector2(-150, 30), new Vector2(110, 110)), "Daily_Done").preserveAspect = true;
-        row.completeButton = Button("CollectButton", done, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(300, 110), "Button_Green", "popup_Daily_Collect", () => { }, 44);
+        row.ProgressTask = Label("Progress", rt, Center, new Vector2(-45, -65), new Vector2(330, 60), 44, Plum, TextAlignment.MiddleLeft, bold: true);
+        // A finished row: a tick on the icon, "Done!" in place of the name, Collect on the right.
+        var done = Stretch("Complete", rt);
+        Picture(Rect("Mark", done, Center, new Vector2(RowIconX + 62, 58), new Vector2(76, 76)), "Daily_Done").preserveAspect = true;
+        row.completeButton = Button("CollectButton", done, Center, new Vector2(255, 0), new Vector2(260, 110), "Button_Green", "popup_Daily_Collect", () => { }, 44);
         row.completeButton.onClick.RemoveAllListeners();
         done.sceneObject.SetActive(false);
         row.ComplteteO = done.sceneObject;
-        row.CompleteText = LocalLabel("Done", rt, "popup_Daily_Done", Center, new Vector2(-60, 55), new Vector2(300, 70), 44, Plum, bold: true);
+        row.CompleteText = LocalLabel("Done", rt, "popup_Daily_Done", Center, new Vector2(-45, 30), new Vector2(330, 80), 48, Plum, TextAlignment.MiddleLeft, bold: true);
         row.CompleteText.sceneObject.SetActive(false);
         var empty = Stretch("AllDone", rt);
         LocalLabel("Text", empty, "popup_Daily_AllDone", Center, Vector2.Zero, new Vector2(800, 180), 44, Ink);
@@ -165,7 +166,7 @@ internal static class DayMissionTemplates
         var desc = Stretch("Description", panel);
         var icon = Picture(Rect("Icon", desc, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(220, 220)), "Task_Destroy");
         icon.preserveAspect = true;
-        var marks = BoosterUi.DifficultyMarks(desc, new Vector2(0.5f, 1f), new Vector2(-70, -300), 44);
+        var marks = BoosterUi.DifficultyMarks(desc, new Vector2(0.5f, 1f), new Vector2(0, -300), 44, centred: true);
         var text = Label("Text", desc, new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(760, 170), 50, Ink);
         var count = Label("Count", desc, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(500, 70), 52, Plum, bold: true);
         var change = Button("ChangeButton", desc, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(500, 130), "Button_Orange", "popup_Daily_Change", () => { }, 46);
@@ -199,7 +200,7 @@ internal static class DayMissionTemplates
         var ready = Stretch("Ready", panel);
         var readyIcon = Picture(Rect("Icon", ready, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(220, 220)), "Task_Destroy");
         readyIcon.preserveAspect = true;
-        var beacons = BoosterUi.DifficultyMarks(ready, new Vector2(0.5f, 1f), new Vector2(-70, -300), 44);
+        var beacons = BoosterUi.DifficultyMarks(ready, new Vector2(0.5f, 1f), new Vector2(0, -300), 44, centred: true);
         LocalLabel("Done", ready, "popup_Daily_Done", new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(700, 100), 56, Plum, bold: true);
         var collect = Button("CollectButton", ready, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(440, 130), "Button_Green", "popup_Daily_Collect", () => { }, 48);
         ready.sceneObject.SetActive(false);

@@ -40,7 +40,7 @@ public class DayMissionRoadTests
 
         // The side button opens the start pack.
         var bar = LEvelScreenButtonsController.Instance!;
-        Assert.True(bar.DayRewardButton!.sceneObject.activeSelf, $"open {open} next {KeyValueStore.GetInt("next_level_mainMap_", -1)} made {DayMissionController.isMakeDayliQuests()} built {PopupController.GetInstance().GetPopup<Popup>(LevelScreenSteps.DayMissionPopupName) != null}");
+        Assert.True(bar.DayRewardButton!.sceneObject.activeSelf);
         game.Runner.AwaitClickGuard();
         game.Runner.TapScreen(game.Runner.ScreenPointOf(bar.DayRewardButton.sceneObject));
         var popup = game.AwaitPopup<DayMissionPopup>();
