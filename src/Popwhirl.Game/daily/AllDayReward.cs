@@ -1,5 +1,5 @@
-using Spherix;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
 /// The day-mission catalogue: every mission group in authored order, the start pack of missions and

@@ -1,5 +1,5 @@
-using Spherix;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>Which progress event counts for a task.</summary>
 public enum MissionType

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Popwhirl.Engine;
 using Game.Screens.GameScreen;
+using Popwhirl.Engine;
 using Spherix;
 
 namespace DailyMission
