@@ -19,5 +19,6 @@ internal static class Catalog
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
+            .Concat(MissionArt.All())
             .Concat(BackgroundArt.All());
 }

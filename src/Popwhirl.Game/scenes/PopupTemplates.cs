@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Append(DayMissionTemplates.Name).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Append(DayMissionTemplates.Name).ToArray();
 
     public static void Register()
     {
@@ -30,6 +30,7 @@ internal static class PopupTemplates
         BoosterPopupTemplates.Register();
         DayMissionTemplates.Register();
         BoosterUi.Register();
+        DailyTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 
