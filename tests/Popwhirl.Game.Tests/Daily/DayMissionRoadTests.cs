@@ -15,6 +15,20 @@ public class DayMissionRoadTests
         game.Step(3);
     }
 
+    // A first arrival shows the login strip: its reward is claimed and taken, as a player would.
+    private static void ClaimLoginStrip(GameHarness game)
+    {
+        game.Runner.StepUntil(() => LoginRewardController_InGame.isEnable, 300, "the login strip");
+        var scroll = LevelScreen.Instance!.popup_LoginReward!.Body!.scrollJobber!;
+        game.Runner.StepUntil(() => !scroll.isStarted_Loader && scroll.scrollCanvasGroup!.alpha == 1f, 900, "the strip's scroll to end");
+        game.Tap("LoginClaimButton");
+        game.AwaitPopup<RewardPopup>();
+        DailyStage.TakeRewards(game);
+        game.Runner.StepUntil(() => !LoginRewardController_InGame.isEnable, 300, "the strip to leave");
+        game.Runner.StepUntil(() => LevelScreen.Instance!.CurrentPopupsP.Count == 0, 300, "the entry popups to close");
+        game.Runner.AwaitClickGuard();
+    }
+
     private static void PlayFromMainScreen(GameHarness game)
     {
         game.Tap("PlayButton");
@@ -37,6 +51,8 @@ public class DayMissionRoadTests
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+
+        ClaimLoginStrip(game);
 
         // The side button opens the start pack.
         var bar = LEvelScreenButtonsController.Instance!;
