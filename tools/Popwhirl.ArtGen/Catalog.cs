@@ -20,5 +20,6 @@ internal static class Catalog
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
             .Concat(MissionArt.All())
+            .Concat(ShopArt.All())
             .Concat(BackgroundArt.All());
 }
