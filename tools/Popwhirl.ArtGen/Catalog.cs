@@ -21,5 +21,6 @@ internal static class Catalog
             .Concat(DailyArt.All())
             .Concat(MissionArt.All())
             .Concat(ShopArt.All())
+            .Concat(MapArt.All())
             .Concat(BackgroundArt.All());
 }
