@@ -15,7 +15,8 @@ public class DayMissionRoadTests
         game.Step(3);
     }
 
-    // A first arrival shows the login strip: its reward is claimed and taken, as a player would.
+    // A first arrival shows the login strip (its reward is claimed and taken, as a player would) and the
+    // other entry steps' popups, which are closed.
     private static void ClaimLoginStrip(GameHarness game)
     {
         game.Runner.StepUntil(() => LoginRewardController_InGame.isEnable, 300, "the login strip");
@@ -25,6 +26,13 @@ public class DayMissionRoadTests
         game.AwaitPopup<RewardPopup>();
         DailyStage.TakeRewards(game);
         game.Runner.StepUntil(() => !LoginRewardController_InGame.isEnable, 300, "the strip to leave");
+        // The other entry steps' popups (the level-progress chest, say) are closed until the last step has run.
+        for (int i = 0; i < 1200 && !game.Host.Log.Contains("entry step DayMissionsOrLeague"); i++)
+        {
+            if (LevelScreen.Instance!.CurrentPopupsP.Count > 0 && i % 30 == 29) LevelScreen.Instance.CurrentPopupsP.Peek().Close();
+            game.Step();
+        }
+        Assert.True(game.Host.Log.Contains("entry step DayMissionsOrLeague"), string.Join("|", game.Host.Log.Lines.TakeLast(6).Select(l => l.text)));
         game.Runner.StepUntil(() => LevelScreen.Instance!.CurrentPopupsP.Count == 0, 300, "the entry popups to close");
         game.Runner.AwaitClickGuard();
     }
