@@ -73,7 +73,7 @@ public class CheckForFreeLives : SceneComponent
     /// <summary>A level's life; the countdown starts when none runs and the lives fell below the maximum.</summary>
     public void RemoveLife()
     {
-        if (InfinityLiveController.IsActive) return;
+        if (InfinityLiveController.Running) return;
         LivesSystem.RemoveLife();
         if (Lives < LivesSystem.MaxLivesGlobal && !isRunningCountdown) StartCountdown(TimeToNextLife);
     }

@@ -38,6 +38,8 @@ public class PlayAllocationTests
             {
                 h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, 40);
                 h.Store.SetInt(LivesSystem.LivesKey, 2);
+                // Past the newcomer's free lives, so the lives countdown runs.
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
             },
         });
         var runner = game.Runner;
