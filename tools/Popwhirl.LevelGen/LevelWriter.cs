@@ -30,6 +30,7 @@ public static class LevelWriter
             info.matchGoals.Goals.Add(goal);
         }
         info.BubbleRainParams.avaliableDropedElements.AddRange(design.RainExtras);
+        if (design.RandomData is { } own) info.randomData = own;
         if (design.EnemyVolley is { } volley) info.bubbleWhenHitCount = volley;
         if (design.EnemyPerTurn is { } perTurn) info.enemyBubbleStackDraxel.BubbleStack[0].BubbleCount = perTurn;
 
@@ -98,7 +99,9 @@ public static class LevelWriter
         {
             MatchGoalType.Cover => p.Value.type == TileType.Bubble && p.Value.CoverType == goal.coverType,
             MatchGoalType.Blocker => p.Value.type == TileType.Blocker && p.Value.BlockerType == goal.blockerType,
-            MatchGoalType.Pet => p.Value.type == TileType.Collect && p.Value.CollectType == CollectableBubbleType.Reward,
+            MatchGoalType.Pet => p.Value.CollectType == CollectableBubbleType.Reward
+                && (p.Value.type is TileType.Collect or TileType.RandomCollect
+                    || (p.Value.type == TileType.RandomEmptyCall && p.Value.emptyRandomKey == EmptyRandomkey.Collect)),
             _ => throw new InvalidOperationException($"level {design.Number}: a {goal.GoalType} goal needs its count"),
         });
 
@@ -113,5 +116,7 @@ public static class LevelWriter
         EnemyType = piece.EnemyType,
         MechType = piece.MechType,
         healthState = piece.healthState,
+        RandomType = piece.RandomType,
+        emptyRandomKey = piece.emptyRandomKey,
     };
 }
