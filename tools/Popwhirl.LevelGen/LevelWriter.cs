@@ -104,17 +104,18 @@ public static class LevelWriter
     }
 
     /// <summary>
-    /// The stars rule. The first star rides in with the first refill, so every win has one: a star still
-    /// on the board pops at the win. The other two come from the moves left, which the won level's end
-    /// turns into stars one each, so three stars take a win with two moves to spare and two stars one.
-    /// Rain stars two and three are therefore held back past the move limit. Crystals come at a third,
-    /// two thirds and the end of the limit: the longer a level is played, the more of them it gives.
+    /// The stars rule. A won level's end turns each move left into a star, up to three, and pops the
+    /// rain stars still on the board. The first rain star is held back until two moves before the limit
+    /// (a winning move's refill comes after the win), so it lands only in games that run to the last
+    /// move, and rain stars two and three are held back past the limit. So: three stars take a win with
+    /// three moves to spare, two stars two, one star one, and a win on the last move still carries the
+    /// rain star. Crystals come after 4, 9 and 14 moves, whatever the limit.
     /// </summary>
     private static void SetStarRain(BubbleRainParameters rain, LevelDesign design)
     {
-        var (one, two, three) = design.StarMoves ?? (1, design.Moves + 1, design.Moves + 1);
+        var (one, two, three) = design.StarMoves ?? (Math.Max(1, design.Moves - 2), design.Moves + 1, design.Moves + 1);
         (rain.Star1Count, rain.Star2Count, rain.Star3Count) = (one, two, three);
-        (rain.Crystal1, rain.Crystal2, rain.Crystal3) = (Math.Max(1, design.Moves / 3), Math.Max(2, design.Moves * 2 / 3), Math.Max(3, design.Moves));
+        (rain.Crystal1, rain.Crystal2, rain.Crystal3) = (4, 9, 14);
     }
 
     private static ColorBubbleType PickColour(LevelDesign design, ColorBubbleType[,] colours, int r, int c, Random random)

@@ -51,7 +51,7 @@ if (tuneMoves is { } limit)
         var runs = SetMeasure.Seeds.AsParallel().AsOrdered().Select(s => LevelBot.Play(design.Number, s, limit)).ToList();
         var used = runs.Where(r => r.Won).Select(r => r.MovesUsed).Order().ToList();
         Console.WriteLine($"level {design.Number,2} limit {design.Moves,2}: won {used.Count}/{runs.Count}, moves {string.Join(" ", used)}"
-            + string.Concat(runs.Where(r => !r.Won).Select(r => $" | {r.Seed} {r.Ending} {r.Goals}")));
+            + string.Concat(runs.Select(r => r.Won ? $" | {r.Seed} won {r.MovesUsed} used, {r.Stars} stars" : $" | {r.Seed} {r.Ending} {r.Goals}")));
     }
     return 0;
 }
