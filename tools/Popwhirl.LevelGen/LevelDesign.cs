@@ -236,15 +236,6 @@ public sealed class LevelDesign
     public int? EnemyVolley { get; private set; }
     public int? EnemyPerTurn { get; private set; }
 
-    /// <summary>Moves made before each rain star may come; see <see cref="LevelWriter"/> for the rule.</summary>
-    public (int One, int Two, int Three)? StarMoves { get; private set; }
-
-    public LevelDesign StarsAfter(int one, int two, int three)
-    {
-        StarMoves = (one, two, three);
-        return this;
-    }
-
     public LevelDesign Rain(DropBubbleType kind, float chance)
     {
         RainExtras.Add(new bubbleRainParamsElement { Type = kind, chanseDrop = chance, isAvaliable = true });

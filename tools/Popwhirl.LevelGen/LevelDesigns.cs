@@ -165,7 +165,7 @@ public static class LevelDesigns
                 "#########",
                 "#########"),
         L(24, 9, 8, Four, 20, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
-            .BlockerAt(BlockerBubbleType.StickyBubble, (4, 1), (4, 3), (4, 5), (4, 7)),
+            .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
         L(25, 10, 8, Five, 8, 9000, "Winged pets").Pets()
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
         L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
@@ -235,7 +235,7 @@ public static class LevelDesigns
         L(38, 11, 9, Five, 12, 12000, "A gentle field").AllBubbles(115).Stated(ClearField)
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.UndoBooster),
         L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
-            .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Shield).ShieldAt(0, (7, 3), (7, 5))
+            .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
         L(40, 12, 9, Five, 16, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
             .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
