@@ -164,7 +164,7 @@ public static class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(24, 9, 8, Four, 20, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
+        L(24, 9, 8, Four, 22, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
         L(25, 10, 8, Five, 8, 9000, "Winged pets").Pets()
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
@@ -176,7 +176,7 @@ public static class LevelDesigns
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
         L(29, 11, 9, Five, 13, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.08f),
-        L(30, 11, 9, Five, 13, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
+        L(30, 11, 9, Five, 12, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
             .PetAt((1, 2), (1, 6)).MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (3, 4))
             .CoverRows(CoverType.Ice, 10, 10, 0, 2).Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
             .Shape(
