@@ -32,7 +32,7 @@ public static class LevelDesigns
                 "#######",
                 "#######",
                 "#######"),
-        L(3, 8, 7, Three, 8, 6800, "A placed bomb").Colour(Blue, 35).BoosterAt(BoosterBubbleType.FireLine, (3, 3))
+        L(3, 8, 7, Three, 11, 6800, "A placed bomb").Colour(Blue, 60).BoosterAt(BoosterBubbleType.FireLine, (3, 3))
             .Shape(
                 ".#####.",
                 "#######",
@@ -42,7 +42,7 @@ public static class LevelDesigns
                 "#######",
                 "#######",
                 ".#####."),
-        L(4, 8, 7, Three, 10, 4550, "Big groups leave boosters").AllBubbles(100)
+        L(4, 8, 7, Three, 11, 4550, "Big groups leave boosters").AllBubbles(140)
             .Shape(
                 "##...##",
                 "###.###",
@@ -54,7 +54,7 @@ public static class LevelDesigns
                 "#######"),
 
         // Four colours; ice.
-        L(5, 8, 7, Four, 9, 3150, "Four colours").Colour(Yellow, 16).Colour(Blue, 14),
+        L(5, 8, 7, Four, 11, 3150, "Four colours").Colour(Yellow, 25).Colour(Blue, 22),
         L(6, 8, 7, Four, 11, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)
             .Shape(
                 "#######",
@@ -65,9 +65,9 @@ public static class LevelDesigns
                 "#######",
                 "#######",
                 "#######"),
-        L(7, 9, 8, Four, 9, 7850, "The harpoon").Colour(Yellow, 22).Colour(Red, 22)
+        L(7, 9, 8, Four, 12, 7850, "The harpoon").Colour(Yellow, 34).Colour(Red, 34)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
-        L(8, 9, 8, Four, 9, 9150, "Wood").Colour(Green, 26).Blocker(BlockerBubbleType.WoodBubble)
+        L(8, 9, 8, Four, 12, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)
             .Shape(
                 "###..###",
@@ -81,7 +81,7 @@ public static class LevelDesigns
                 "########"),
         L(9, 9, 8, Four, 11, 9900, "A frozen peak").Peak().Colour(Yellow, 25).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
             .CoverRows(CoverType.Ice, 4, 8, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 5, 5, 0, 3),
-        L(10, 8, 7, Three, 6, 4000, "Pets to free").Pets().Colour(Red, 20).PetAt((1, 1), (1, 3), (1, 5))
+        L(10, 8, 7, Three, 11, 4000, "Pets to free").Pets().Colour(Red, 45).PetAt((1, 1), (1, 3), (1, 5))
             .Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
             .Shape(
                 "#######",
@@ -96,7 +96,7 @@ public static class LevelDesigns
         // Colours that change and bubbles that fly.
         L(11, 9, 8, Four, 11, 7000, "Bubbles that change colour").Colour(Blue, 30)
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 3), (3, 5), (5, 2), (5, 6)),
-        L(12, 9, 8, Four, 8, 8000, "Stone").Colour(Yellow, 28).Blocker(BlockerBubbleType.StoneBubble)
+        L(12, 9, 8, Four, 12, 8000, "Stone").Colour(Yellow, 48).Blocker(BlockerBubbleType.StoneBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8)
             .Shape(
                 "########",
@@ -110,7 +110,7 @@ public static class LevelDesigns
                 "########"),
         L(13, 9, 8, Four, 11, 8000, "Winged bubbles").Colour(Green, 36)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
-        L(14, 10, 8, Four, 9, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 20)
+        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 30)
             .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
         L(15, 10, 8, Four, 13, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
         L(16, 10, 9, Four, 13, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
@@ -132,7 +132,7 @@ public static class LevelDesigns
         // Shields, gum and counter covers; spiky and sticky blockers.
         L(18, 10, 8, Four, 11, 9000, "Shields").Cover(CoverType.Shield)
             .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
-        L(19, 10, 8, Four, 10, 9000, "Gum").Colour(Green, 20).Cover(CoverType.GumCover)
+        L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
         L(20, 10, 8, Four, 11, 9000, "Extra moves").Colour(Red, 50).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
@@ -166,11 +166,11 @@ public static class LevelDesigns
                 "#########"),
         L(24, 9, 8, Four, 22, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
-        L(25, 10, 8, Five, 8, 9000, "Winged pets").Pets()
+        L(25, 10, 8, Five, 11, 9000, "Winged pets").Pets().Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
         L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
-        L(27, 10, 9, Five, 10, 10000, "Ice blocks").Colour(Red, 14).Blocker(BlockerBubbleType.IceBlocker_void)
+        L(27, 10, 9, Five, 12, 10000, "Ice blocks").Colour(Red, 20).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 7, 7, 1, 2),
         L(28, 10, 9, Five, 14, 10000, "Thermos").Colour(Blue, 18).Blocker(BlockerBubbleType.Termos)
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
@@ -195,8 +195,8 @@ public static class LevelDesigns
             .CollectAt(CollectableBubbleType.Stars, (4, 4)),
         L(32, 10, 9, Five, 15, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (4, 4)),
-        L(33, 11, 9, Five, 7, 12000, "Basket rings").Colour(Yellow, 35).Blocker(BlockerBubbleType.BasketBallBubble)
-            .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6)),
+        L(33, 11, 9, Five, 13, 12000, "Basket rings").Colour(Yellow, 55).Blocker(BlockerBubbleType.BasketBallBubble)
+            .BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6)),
         L(34, 11, 9, Five, 11, 14000, "The snitch").Snitch().Colour(Violet, 28)
             .CollectAt(CollectableBubbleType.Fish, (2, 2), (2, 6))
             .Shape(
@@ -232,7 +232,7 @@ public static class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(38, 11, 9, Five, 12, 12000, "A gentle field").AllBubbles(115).Stated(ClearField)
+        L(38, 11, 9, Five, 11, 12000, "A gentle field").AllBubbles(115).Stated(ClearField)
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.UndoBooster),
         L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
