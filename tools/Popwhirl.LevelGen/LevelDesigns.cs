@@ -11,7 +11,8 @@ namespace Popwhirl.LevelGen;
 /// holes, split areas and cells the rain never refills ('o' in an outline).
 /// Move limits are tuned with both bots (run LevelGen, see docs/level-curve.png): a level's limit sits
 /// where the goal-aware bot wins most seeds with a move or two to spare, so the stars it earns depend
-/// on how well it plays (the rule is in <see cref="LevelWriter"/>).
+/// on how well it plays (the rule is in <see cref="LevelWriter"/>). The top bar holds three goals, so no
+/// level has more; other pieces on the board are obstacles.
 /// </summary>
 public static class LevelDesigns
 {
@@ -214,7 +215,7 @@ public static class LevelDesigns
         L(35, 11, 9, Five, 12, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
         L(36, 11, 9, Five, 16, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (8, 1), (8, 3), (8, 5), (8, 7), (9, 2), (9, 4), (9, 6)),
-        L(37, 12, 9, Five, 20, 18000, "The gauntlet").Peak().Colour(Violet, 45).Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.GumCover)
+        L(37, 12, 9, Five, 20, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
             .Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 3), (2, 5))
             .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7))
@@ -237,9 +238,9 @@ public static class LevelDesigns
         L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
-        L(40, 12, 9, Five, 16, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
+        L(40, 12, 9, Five, 14, 20000, "The last of the first set").Colour(Blue, 20).Pets().Blocker(BlockerBubbleType.Termos)
             .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
-            .Rain(DropBubbleType.Thermos, 0.03f).Cover(CoverType.AddBubbles).CoverAt(CoverType.AddBubbles, (6, 4))
+            .Rain(DropBubbleType.Thermos, 0.03f).CoverAt(CoverType.AddBubbles, (6, 4))
             .Shape(
                 "###.#.###",
                 "#########",
