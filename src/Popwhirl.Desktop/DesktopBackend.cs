@@ -75,7 +75,16 @@ public sealed class DesktopBackend : IBackend, IAudioBackend
         {
             var mouse = Mouse.GetState();
             // A press or release lands where it happened; otherwise the pointer is where the mouse is.
-            if (!queue.Apply(input, screenHeight)) input.SetPointer(ToScreen(mouse.X, mouse.Y, screenHeight));
+            if (!queue.Apply(input, screenHeight))
+            {
+                int x = mouse.X, y = mouse.Y;
+                if (buttonEvents && queue.TryPointer(out int mx, out int my))
+                {
+                    x = mx;
+                    y = my;
+                }
+                input.SetPointer(ToScreen(x, y, screenHeight));
+            }
             if (!buttonEvents)
             {
                 input.SetButton(0, mouse.LeftButton == ButtonState.Pressed);

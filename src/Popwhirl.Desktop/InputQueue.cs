@@ -17,6 +17,8 @@ public sealed class InputQueue
     private readonly bool[] lastQueued = new bool[Codes];
     private readonly bool[] changedThisFrame = new bool[Codes];
     private int head, count;
+    private int pointerX, pointerY;
+    private bool pointerKnown;
 
     private struct Change
     {
@@ -37,6 +39,22 @@ public sealed class InputQueue
     public void Button(int button, bool pressed, int x, int y)
     {
         if ((uint)button < 3) Push(new Change { code = ButtonBase + button, pressed = pressed, x = x, y = y, hasPosition = true });
+    }
+
+    /// <summary>The pointer moved to window pixel (x, y), origin top left.</summary>
+    public void Motion(int x, int y)
+    {
+        pointerX = x;
+        pointerY = y;
+        pointerKnown = true;
+    }
+
+    /// <summary>Where the last motion report put the pointer, once there has been one.</summary>
+    public bool TryPointer(out int x, out int y)
+    {
+        x = pointerX;
+        y = pointerY;
+        return pointerKnown;
     }
 
     private void Push(Change c)

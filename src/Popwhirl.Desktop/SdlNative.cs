@@ -64,12 +64,13 @@ internal static partial class SdlNative
         }
     }
 
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private static InputQueue? buttonTarget;
 
     /// <summary>
-    /// Sends every mouse button press and release to <paramref name="queue"/> as SDL sees it (MonoGame
-    /// only offers the state at frame start, which misses quick taps). False when SDL cannot be reached.
+    /// Sends every mouse button press and release, and every move, to <paramref name="queue"/> as SDL
+    /// sees it (MonoGame only offers the state at frame start, which misses quick taps, and on some X
+    /// servers keeps the press position while a button is held). False when SDL cannot be reached.
     /// </summary>
     public static unsafe bool WatchMouseButtons(InputQueue queue)
     {
@@ -93,7 +94,12 @@ internal static partial class SdlNative
     private static unsafe int OnEvent(IntPtr userdata, IntPtr ev)
     {
         uint type = *(uint*)ev;
-        if (type is MouseButtonDown or MouseButtonUp && buttonTarget is { } queue)
+        if (type == MouseMotion && buttonTarget is { } moved)
+        {
+            // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y, xrel, yrel.
+            moved.Motion(*(int*)((byte*)ev + 20), *(int*)((byte*)ev + 24));
+        }
+        else if (type is MouseButtonDown or MouseButtonUp && buttonTarget is { } queue)
         {
             // SDL_MouseButtonEvent: type, timestamp, windowID, which, button, state, clicks, padding, x, y.
             byte sdlButton = *((byte*)ev + 16);

@@ -17,5 +17,6 @@ internal static class Catalog
             .Concat(BoardArt.All())
             .Concat(IconArt.All())
             .Concat(UiArt.All())
+            .Concat(HomeArt.All())
             .Concat(BackgroundArt.All());
 }

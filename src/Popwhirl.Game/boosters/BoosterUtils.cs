@@ -100,6 +100,10 @@ public static class BoosterUtils
             return Group(type).code.ToString(CultureInfo.InvariantCulture);
         }
 
+        /// <summary>The analytics item a kind is booked under, from the catalogue's item table; none when the table lacks its code.</summary>
+        public static Analitics.ItemsKeyCode.Container? GetContainerAnalytics(PurchasableBoosterBubbleType type) =>
+            AnaliticsDataItems.GetContainer(GetContainerCodeAnalytics(type));
+
         public static string GetContainerCodeAnalytics(PrimalBoosterType type) => type switch
         {
             PrimalBoosterType.MagicStick => "391",
@@ -190,14 +194,10 @@ public static class BoosterUtils
             if (Currency(type) is { } currency) SendResource("spend", currency, amount, ItemType, "Used_Booster");
         }
 
-        private static void SendResource(string flow, string currency, int amount, string itemType, string itemId) =>
-            AnalyticsLog.Write("Resource", new Dictionary<string, object?>
-            {
-                ["flow"] = flow,
-                ["currency"] = currency,
-                ["amount"] = amount,
-                ["itemType"] = itemType,
-                ["itemId"] = itemId,
-            });
+        private static void SendResource(string flow, string currency, int amount, string itemType, string itemId)
+        {
+            if (flow == "buy") AnalyticsBridge.SendBuy(currency, amount, itemType, itemId);
+            else AnalyticsBridge.SendSpend(currency, amount, itemType, itemId);
+        }
     }
 }

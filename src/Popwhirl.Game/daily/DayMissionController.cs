@@ -10,6 +10,13 @@ public class DayMissionController : SceneComponent
 
     public bool isInitialized { get; private set; }
 
+    /// <summary>The active missions, at most three; none until the missions are generated.</summary>
+    public readonly List<DayMissionContainer> actualMissions = new();
+
+    /// <summary>True once the day missions are open: the next level is past the group's day-mission level.</summary>
+    public static bool isMakeDayliQuests() =>
+        GlobalStates.NextLevelNumber >= LivesSystem.Config.tutorialDataUnlockLevels.GetTutorialData().nextLevelOpenDayliQuests + 1;
+
     /// <summary>The missions' progress events.</summary>
     public DayRewardEventStorage EventSystem = new();
 

@@ -58,7 +58,7 @@ public sealed class MainRewardontainer
                 break;
             case rewardType.AddBubbleToNextGame:
                 GlobalStates.AddBubbleToNextLevel += Count;
-                code = "101";
+                code = "102";
                 break;
             case rewardType.InFieldBooster:
             {
@@ -151,7 +151,7 @@ public sealed class MainRewardontainer
                 return images?.GetSprite("InfinityLives");
             case rewardType.AddBubbleToNextGame:
                 description = LocalizationController.GetString("ads_AddBubbleInGame_Name");
-                code = "101";
+                code = "102";
                 return images?.GetSprite("AddBubble_ADS");
             case rewardType.InFieldBooster:
                 description = FieldName(boosterInFieldType);

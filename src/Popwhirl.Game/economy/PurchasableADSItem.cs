@@ -54,6 +54,7 @@ public class PurchasableADSItem : SceneComponent
         if (checkRule) MainRewardontainer.GrantCrystals(WatchADSIAPCoins, checkLoginStrip: true);
         else CoinsSystem.BuyCoins(WatchADSIAPCoins);
         AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), WatchADSIAPCoins, "RewardedAds", nameof(AnalyticItemId.Ads));
+        SocialInitialize.ShowADSCrystal(WatchADSIAPCoins);
         var shop = BuyCoinsPopup.IsAlive() ? BuyCoinsPopup : SceneObject.FindObjectOfType<BuyCoinsPopup>();
         if (shop.IsAlive() && IconObject.IsAlive()) shop.MoveParticles((RectTransform)IconObject.transform);
     }

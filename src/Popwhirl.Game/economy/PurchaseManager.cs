@@ -18,6 +18,17 @@ public class PurchaseManager : SceneComponent
 
     protected override void Start() => PersistentSingleton<PurchaseManager>.Claim(this);
 
+    /// <summary>A granted store product on both channels; the local store charges nothing, so its amount is 0.</summary>
+    private static void ReportPurchase(IapItem item, string receipt)
+    {
+        AnalyticsBridge.SendBuyForRealEvent(LocalCurrency, 0, "IAP", item.AnalyticCode, "Shop", receipt, "local");
+        AnaliticsController.BuyForReal_ItemID(item.PurCode, NewAnalyticsContainer.Escape(item.StoreId) + "]" + receipt);
+        if (item.NumCoins > 0) SocialInitialize.PurchaseEvent(item.NumCoins, LocalCurrency, PriceText(item));
+    }
+
+    /// <summary>The currency the local store's purchases are booked in.</summary>
+    public const string LocalCurrency = "LOCAL";
+
     /// <summary>The price the local store shows: nothing is charged.</summary>
     public static string? PriceText(IapItem item) => LocalizationController.GetString("Shop_Local_Price");
 
@@ -35,11 +46,7 @@ public class PurchaseManager : SceneComponent
             p.SetInfo(LocalizationController.GetString("Shop_Local_Title"), LocalizationController.GetString("Shop_Local_Text").Replace("{0}", name, StringComparison.Ordinal), () =>
             {
                 KeyValueStore.SetInt(CompletePurchaseKey, 1);
-                AnalyticsLog.Write("LocalPurchase", new Dictionary<string, object?>
-                {
-                    ["product"] = item.StoreId,
-                    ["receipt"] = "local-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture),
-                });
+                ReportPurchase(item, "local-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
                 if (onComplete != null) onComplete();
                 else item.SpendReward(null);
                 var shop = SceneObject.FindObjectOfType<BuyCoinsPopup>();

@@ -128,6 +128,9 @@ public class GameScreen : BaseScreen
     public RectTransform? UpPoint;
     public RectTransform? DownPoint;
 
+    /// <summary>The level's bar of bought boosters.</summary>
+    public InGameBoostersWidget? inGameBoostersWidget;
+
     /// <summary>World and UI objects that slide in with the intro pan.</summary>
     public List<Transform> worldObjects = new();
     public List<Transform> canvasObjects = new();
@@ -277,6 +280,7 @@ public class GameScreen : BaseScreen
         }
         SetTimerPouse(true);
         GameScreen_LockInput.LockInput();
+        GameLogic.Instance?._analysis.GLOBAL_SendPauseEvent();
         OpenPopup<Popup>(PausePopupName,
             p => p.SetOpenCloseData(PopupEventType.All, ScreenType.PausePopup, ScreenType.GameScreen),
             () => GameScreen_LockInput.UnlockInput(null, true), false, false, false);

@@ -92,6 +92,8 @@ public static class GameScreen_Initialize
         s.PlayerBubbles?.Initialize(info);
         QuestEnemylogic.Instance?.Initialize();
         PreLevelBoosters.ApplyAimBoosters(s);
+        s.inGameBoostersWidget?.Initialize(null, info);
+        PremialBoostersController.Instance?.UpdateBoosterVisual();
         s.IsInitializeAtAnimation = false;
         var board = s.CurrentLevel;
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);

@@ -1,29 +1,122 @@
+using System.Globalization;
 using Popwhirl.Engine;
 
 namespace Spherix;
 
 /// <summary>
-/// The side-button bar of the main screen, in its least form: it is there (the arrival waits for it)
-/// and keeps the free flag of the shop's button; the side buttons come with their features.
+/// The side-button bar of the main screen: settings, day missions with their badge, shop, special
+/// offer, narrative quest, the next level's number and the fortune wheel. A button whose feature is
+/// not in the game yet stays hidden.
 /// </summary>
 public class LEvelScreenButtonsController : SceneComponent
 {
     public static LEvelScreenButtonsController? Instance => SceneSingleton<LEvelScreenButtonsController>.Instance;
 
+    public AnimatedButton? SettingsButton;
+    public AnimatedButton? StoreButton;
+    public AnimatedButton? DayRewardButton;
+    public AnimatedButton? SpecialOfferButton;
+    public AnimatedButton? NorrativButton;
+    public AnimatedButton? FortuneButton;
+    public RichText? TextFieldNextlevel;
+    public SceneObject? DayMissionCounter;
+    public RichText? DayMissionCounterText;
+    public SceneObject? FortuneCounter;
+
     /// <summary>Shown while the crystal shop's free advert may be watched today.</summary>
-    public SceneObject? freeFlag;
+    public SceneObject? PremiumStoreFreeFlag;
 
     protected override void Awake() => SceneSingleton<LEvelScreenButtonsController>.Claim(this);
-
-    protected override void Start() => UpdateFreeFlagState();
 
     protected override void OnDestroy()
     {
         SceneSingleton<LEvelScreenButtonsController>.Release(this);
     }
 
+    protected override void Start()
+    {
+        if (TextFieldNextlevel.IsAlive())
+            TextFieldNextlevel.text = Math.Max(GlobalStates.NextLevelNumber, 1).ToString(CultureInfo.InvariantCulture);
+        var screen = LevelScreen.Instance;
+        if (SettingsButton.IsAlive() && screen.IsAlive())
+        {
+            SettingsButton.onClick.RemoveAllListeners();
+            SettingsButton.onClick.AddListener(screen.OnSettingsButtonPressed);
+        }
+        if (DayRewardButton.IsAlive())
+        {
+            DayRewardButton.onClick.RemoveAllListeners();
+            DayRewardButton.onClick.AddListener(() =>
+            {
+                LevelScreenSteps.OpenDayMissionWindow();
+                UpdateDayMissionCounter();
+            });
+            // The day missions' popup comes with the day missions; until then the button has nothing to open.
+            DayRewardButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.DayMissionPopupName) && DayMissionController.isMakeDayliQuests());
+        }
+        var missions = DayMissionController.Instance;
+        if (missions.IsAlive() && !missions.isInitialized && DayMissionController.isMakeDayliQuests()) missions.Initialize();
+        if (StoreButton.IsAlive())
+        {
+            StoreButton.sceneObject.SetActive(StoreShown(GlobalStates.NextLevelNumber, LivesSystem.Config.openStoreLevel));
+            StoreButton.onClick.RemoveAllListeners();
+            StoreButton.onClick.AddListener(OpenStore);
+        }
+        if (FortuneButton.IsAlive())
+        {
+            FortuneButton.onClick.RemoveAllListeners();
+            FortuneButton.onClick.AddListener(InvokeFortune);
+            FortuneButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.FortunePopupName));
+        }
+        // The special offer and the narrative quest come with the offers and the progression tutorial.
+        if (SpecialOfferButton.IsAlive()) SpecialOfferButton.sceneObject.SetActive(false);
+        if (NorrativButton.IsAlive()) NorrativButton.sceneObject.SetActive(false);
+        UpdateFreeFlagState();
+        UpdateDayMissionCounter();
+    }
+
+    protected override void Update()
+    {
+        if (FortuneCounter.IsAlive() && FortuneCounter.activeSelf) FortuneCounter.SetActive(false);
+    }
+
+    private static bool PopupBuilt(string name) => PopupController.GetInstance().GetPopup<Popup>(name) != null;
+
+    /// <summary>The shop opens from the level after its opening level.</summary>
+    public static bool StoreShown(int nextLevel, int openStoreLevel) => nextLevel >= openStoreLevel + 1;
+
+    private static void OpenStore()
+    {
+        var store = StoreController.Instance;
+        if (store.IsAlive()) store.SetActive(true);
+    }
+
+    /// <summary>Refreshes the badge when the bar is up; the day missions call it from any screen.</summary>
+    public static void UpdateDayMissionCounterGlobal()
+    {
+        var bar = Instance;
+        if (bar.IsAlive()) bar.UpdateDayMissionCounter();
+    }
+
+    /// <summary>The badge shows how many active missions are completed, and hides at none.</summary>
+    public void UpdateDayMissionCounter()
+    {
+        var missions = DayMissionController.Instance;
+        int count = missions.IsAlive()
+            ? missions.actualMissions.Count(m => m != null && FullDayMissionUtils.GetMissionState(m.mainMission) == MissionState.completed)
+            : 0;
+        if (DayMissionCounter.IsAlive()) DayMissionCounter.SetActive(count > 0);
+        if (count > 0 && DayMissionCounterText.IsAlive()) DayMissionCounterText.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
     public void UpdateFreeFlagState()
     {
-        if (freeFlag.IsAlive()) freeFlag.SetActive(ADS.GlobalADS.CanWatch);
+        if (PremiumStoreFreeFlag.IsAlive()) PremiumStoreFreeFlag.SetActive(ADS.GlobalADS.CanWatch);
     }
+
+    /// <summary>The special offer's button; offers come with the shop.</summary>
+    public void SpecOfferClick() => LevelScreenSteps.ShowSpecialOffer(null);
+
+    /// <summary>The wheel button opens the wheel whatever its date.</summary>
+    public void InvokeFortune() => LevelScreenSteps.CheckFortuneAndShowHard(null);
 }

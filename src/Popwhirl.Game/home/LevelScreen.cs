@@ -35,6 +35,9 @@ public class LevelScreen : BaseScreen
     public SoundSystem? sounds;
     public LeagueButton? LigaButton_;
 
+    /// <summary>The makers' switch of the bubble pictures.</summary>
+    public ClickToggle? toggle;
+
     /// <summary>True once the arrival routine ran its entry steps.</summary>
     public bool arrived;
 
@@ -181,6 +184,7 @@ public class LevelScreen : BaseScreen
     private IEnumerator Arrival()
     {
         while (!LEvelScreenButtonsController.Instance.IsAlive()) yield return Wait.EndOfFrame;
+        if (toggle.IsAlive()) toggle.SetValue(GlobalStates.BubbleImageState);
         yield return Wait.EndOfFrame;
         bool needPress = true;
         if (GlobalStates.isQuest || GlobalStates.questLevelData != null)
@@ -213,46 +217,31 @@ public class LevelScreen : BaseScreen
         MoveAvatar(needPress);
     }
 
-    /// <summary>
-    /// The entry steps, in their least form: the last completed level is marked as seen and the screen
-    /// is free; the popups of the entry chain come with their features.
-    /// </summary>
-    public void MoveAvatar(bool needPress)
+    /// <summary>The debug toggle keeps its value as the bubble-picture state.</summary>
+    public void ClickDebugAction()
     {
-        KeyValueStore.SetInt(Game.Screens.GameScreen.GameScreen_Initialize.CompletedLevelKey + SortedLevelInfoType.mainMap_, Game.Screens.GameScreen.GameScreen_Initialize.StartedNotCompleted);
-        IsLocked = false;
-        arrived = true;
+        if (toggle.IsAlive()) GlobalStates.BubbleImageState = toggle.value;
     }
 
     /// <summary>
-    /// The back key: with no popup it opens the settings; on top, the settings turn into the quit
-    /// question, a confirmation closes every popup at once, and any other popup but the name entry closes.
+    /// The entry steps: the last completed level is marked as seen, the screen is freed, and the chain
+    /// of entry popups runs, one at a time; after a quest level it stops after the login reward.
     /// </summary>
+    public void MoveAvatar(bool needPress)
+    {
+        if (ScrollRect.IsAlive()) ScrollRect.enabled = true;
+        IsLocked = false;
+        KeyValueStore.SetInt(Game.Screens.GameScreen.GameScreen_Initialize.CompletedLevelKey + SortedLevelInfoType.mainMap_, Game.Screens.GameScreen.GameScreen_Initialize.StartedNotCompleted);
+        arrived = true;
+        LevelScreenSteps.RunChain(LevelScreenSteps.Order(needPress));
+    }
+
     protected override void Update()
     {
         // Until the garden plays the crystal arrival, crystals bought or won behind a popup join the
         // balance once the last popup has closed.
         if (arrived && CurrentPopupsP.Count == 0 && CoinsSystem.CrystalBuffer > 0 && !LoginRewardController_InGame.isEnable)
             FlyCrystals();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (CurrentPopupsP.Count == 0)
-        {
-            OnSettingsButtonPressed();
-            return;
-        }
-        switch (CurrentPopupsP.Peek())
-        {
-            case SettingsPopup settings:
-                settings.QuitApp();
-                break;
-            case ConfirmationPopup:
-                while (CurrentPopupsP.Count > 0) CloseCurrentFast();
-                break;
-            case EnterNamePopup:
-                break;
-            default:
-                CloseCurrentPopup();
-                break;
-        }
+        LevelScreen_HotKeys.SearchHotKeys();
     }
 }

@@ -63,6 +63,8 @@ public class InputDetector_Match2 : SceneComponent
                 // The board may still be moving under the finger: the move waits for the unlock.
                 if (screen.IsInputLocked) return;
                 Log.Trace("handleTouch ");
+                if (GameLogic.Instance is { } logic) logic.TapCount += 1;
+                StartStatistics();
                 (playerBubbles ?? screen.PlayerBubbles)?.HandleBubbleShot(first.collider.sceneObject);
                 return;
             }
@@ -107,8 +109,5 @@ public class InputDetector_Match2 : SceneComponent
         StartStatistics();
     }
 
-    // The first-level pointer statistics come with the analytics.
-    private static void StartStatistics()
-    {
-    }
+    private static void StartStatistics() => GameScreen.Instance?.PlayerBubbles?.analytics?.StartAnalyticsEvent();
 }

@@ -39,6 +39,8 @@ public class PlayerBubbles : SceneComponent
     public List<ColorInStack> _leftColorBubblesList = new();
     public bool _isStackBubbles;
     public int NumBubblesLeft;
+    /// <summary>The pointer statistics the move events carry.</summary>
+    public FirstLevelPointerEvent_Analytic? analytics;
     public bool IsSpecialBubbleActive;
     private Bubble? lastShotBubble;
     private Vector3 lastShotDir;
@@ -181,13 +183,24 @@ public class PlayerBubbles : SceneComponent
         isInterProcessCurrent = false;
     }
 
-    /// <summary>One move spent. The counter never shows less than "0".</summary>
+    /// <summary>One move spent. The counter never shows less than "0". The move is reported once its shot is counted.</summary>
     public void UpdateEndStep()
     {
         if (GameScreen is { } screen) screen.StepsCount++;
         NumBubblesLeft--;
         if (NumBubblesLeft <= 0) ShowText("0");
         else ShowCount();
+        AfterShot();
+    }
+
+    private void AfterShot()
+    {
+        var logic = GameLogic;
+        AnalyticsBridge.SendCustomEventsOther("Shot", logic?.GameState.Score ?? 0);
+        if (analytics.IsAlive()) analytics!.Count = 0;
+        if (logic == null) return;
+        logic._analysis.GLOBAL_SendThrowEvent();
+        logic.ClearThrow();
     }
 
     public void UpdateNextBubble()

@@ -28,7 +28,7 @@ public class Shooter : SceneComponent
         var logic = GameLogic.Instance;
         if (logic == null) return;
         if (!logic.IsFirstShotBubble && GameScreen.Instance?.levelInfo is { } info)
-            AnaliticsController.SetAtemptCount(info.Number, AnaliticsController.AtemptCount(info.Number) + 1);
+            AnaliticsController.SetAtemptCount(info, AnaliticsController.AtemptCount(info) + 1);
         logic.IsFirstShotBubble = true;
     }
 

@@ -48,7 +48,7 @@ public partial class GameLogic
         }
 
         int now = batch.GetInt(starsKey, 0);
-        bool firstWin = best == 0 || batch.GetInt("LevelCompCount_" + info.Number.ToString(CultureInfo.InvariantCulture), 0) == 1;
+        bool firstWin = best == 0 || AnaliticsController.AtemptCount(info) == 1;
         int gain = now - old;
         if (gain > 0)
             foreach (var counter in new[] { CoinsSystem.StarsKey, StarsFullKey, StarsBufferKey })

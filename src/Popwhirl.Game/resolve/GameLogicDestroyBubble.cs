@@ -40,6 +40,7 @@ public partial class GameLogicDestroyBubble
         }
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
         if (IceTookThePop(bubble)) return;
+        CumulativeBoosterPanel.Instance?.AddBlopBubble();
         if (isGrid) HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(isGrid);
@@ -108,6 +109,7 @@ public partial class GameLogicDestroyBubble
             destroyer?.OnRemoveBubble(bubble);
             return;
         }
+        CumulativeBoosterPanel.Instance?.AddBlopBubble();
         HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(true);

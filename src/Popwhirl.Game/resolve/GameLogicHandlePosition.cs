@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -47,7 +48,9 @@ public class GameLogicHandlePosition
     public void RunPostShootingLogic(Bubble shotColorBubble, Vector3 endPoint)
     {
         Log.Trace("ClickDown");
+        if (PremialBoostersController.Instance is { isWaitAction: true }) return;
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
+        if (ArmedRoute(shotColorBubble)) return;
         var match = MatchLogic.Instance;
         if (match != null)
         {
@@ -157,6 +160,131 @@ public class GameLogicHandlePosition
         BackgroundAnimation.Instance?.AddMiss();
         ScoreLogic.Instance?.ClearDestroyMultipl();
         ScoreLogic.Instance?.ClearFloatingMultipl();
+    }
+
+    /// <summary>
+    /// A picked charged colour or an armed premium booster takes the tap in place of a group. No move is
+    /// spent on them, so the enemy takes no turn after one either.
+    /// </summary>
+    private bool ArmedRoute(Bubble tapped)
+    {
+        var logic = Spherix.GameLogic.Instance;
+        if (logic == null) return false;
+        _logic = logic;
+        _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
+        var match = MatchLogic.Instance;
+        if (CumulativeBoosterPanel.Instance is { isSelectedColor: true } panel)
+        {
+            if (FlyTextSupport.Instance is { } fly) fly.calculatedDropCount = 0;
+            if (match != null) match.DestroyCount = 0;
+            panel.ActivateBooster(FinishArmed);
+            return true;
+        }
+        if (PremialBoostersController.Instance is not { isEnableBooster: true } prem) return false;
+        var level = _level;
+        // A booster the blast earns stands in the tapped cell, as after a group.
+        if (match != null)
+        {
+            match.ClickedRow = tapped.Row;
+            match.ClickedColumn = tapped.Column;
+        }
+        switch (prem.ActiveType)
+        {
+            case PrimalBoosterType.MagicStick:
+                prem.ClickFieldAction();
+                // Disarmed at the tap, and the board held while the icon flies: a second tap spends nothing.
+                prem.isEnableBooster = false;
+                HoldForFlight();
+                prem.MoveAnimation(() =>
+                {
+                    GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BoosterAnimation);
+                    if (!tapped.IsAlive() || tapped.IsBeingDestroyed)
+                    {
+                        prem.FullBoosterActionEnd?.Invoke();
+                        FinishArmed();
+                        return;
+                    }
+                    var destroyer = new NewDestroyLogic_color(logic, tapped, level, out _, true);
+                    NewPremialLogic.MagicStick(destroyer);
+                    BookDestroyer(logic, destroyer, match);
+                    FinishArmed();
+                }, tapped.transform.position);
+                return true;
+            case PrimalBoosterType.Bomb:
+                prem.ClickFieldAction();
+                prem.isEnableBooster = false;
+                HoldForFlight();
+                prem.MoveAnimation(() =>
+                {
+                    GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BoosterAnimation);
+                    prem.FullBoosterActionEnd?.Invoke();
+                    var destroyer = MegaBomb(logic, tapped, level);
+                    if (destroyer != null) BookDestroyer(logic, destroyer, match);
+                    FinishArmed();
+                }, tapped.transform.position);
+                return true;
+            case PrimalBoosterType.Rocket:
+                prem.StartMoveRocket(tapped, () =>
+                {
+                    prem.FullBoosterActionEnd?.Invoke();
+                    FinishArmed();
+                });
+                return true;
+            case PrimalBoosterType.ShakeField:
+                if (NewPremialLogic.ReSetupColors())
+                {
+                    MathcFieldObserve.ObserveField();
+                    prem.ClickFieldAction();
+                }
+                else prem.UnsetMask();
+                prem.FullBoosterActionEnd?.Invoke();
+                FinishArmed();
+                return true;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(prem.ActiveType), prem.ActiveType, "not a premium booster");
+        }
+    }
+
+    private static void HoldForFlight()
+    {
+        GameScreen_LockInput.LockInput();
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
+    }
+
+    /// <summary>The premium bomb: a board bomb made in the tapped cell, fired as a mega bomb and kept out of view.</summary>
+    private static NewDestroyLogic_color? MegaBomb(Spherix.GameLogic logic, Bubble tapped, Level? level)
+    {
+        if (level == null || !tapped.IsAlive()) return null;
+        var cell = level.GetGridItem(tapped.Row, tapped.Column);
+        if (cell == null) return null;
+        if (_gameScreen?.BubbleFactory?.CreateBoosterBubbleAsBubble(BoosterType.Bomb) is not AllBoosterBubble bomb) return null;
+        if (!tapped.IsBeingDestroyed)
+        {
+            cell.ClearBubble();
+            LogicUtils.ReturnBubble(tapped);
+        }
+        bomb.isMegaBomb = true;
+        cell.SetBubbleData(bomb);
+        bomb.transform.position = cell.position;
+        var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, bomb, level);
+        bomb.transform.position = new Vector3(99f, 0f, 0f);
+        return destroyer;
+    }
+
+    private static void BookDestroyer(Spherix.GameLogic logic, NewDestroyLogic_color destroyer, MatchLogic? match)
+    {
+        var popped = destroyer.bubblesInJob.Where(c => c.bbl != null).Select(c => c.bbl!).ToList();
+        Book(logic, popped);
+        if (FlyTextSupport.Instance is { } fly) fly.calculatedDropCount = popped.Count;
+        if (match != null) match.DestroyCount = CountedPops(popped);
+    }
+
+    // An armed route ends as a popped group does, minus the move.
+    private void FinishArmed()
+    {
+        FlyTextSupport.Instance?.CalculateState();
+        _playerBubbles?.UpdateNextBubble();
+        _gameScroll?.PerformScroll(true, null, false);
     }
 
     /// <summary>A bubble hit the enemy: it leaves the board and the enemy takes the hit.</summary>

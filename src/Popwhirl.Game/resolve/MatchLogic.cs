@@ -58,6 +58,8 @@ public partial class MatchLogic : ExtendedComponent
     public IEnumerator MoveGrid(Action? endAction)
     {
         Log.Trace("Wait to start");
+        // A rocket run holds the board; its own finish settles it.
+        if (PremialBoostersController.Instance is { isWaitAction: true }) yield break;
         // One frame first, so the pops' own end-of-frame work has run before the board moves.
         yield return null;
         var level = Screen?.CurrentLevel;

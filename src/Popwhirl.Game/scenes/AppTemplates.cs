@@ -45,6 +45,12 @@ internal static class AppTemplates
             obj.AddComponent<PurchaseManager>();
             return obj;
         });
+        Templates.Register(SocialInitialize.TemplateName, () =>
+        {
+            var obj = new SceneObject(SocialInitialize.TemplateName);
+            obj.AddComponent<SocialInitialize>();
+            return obj;
+        });
         Templates.Register(BigTextOnAllScreen.ResourceName, BigText);
         Templates.Register(Transition.LoadingCanvasResource, LoadingCanvas);
     }

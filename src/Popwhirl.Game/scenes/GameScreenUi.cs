@@ -20,7 +20,7 @@ internal static class GameScreenUi
 
     /// <summary>Design height of the top bar and of the strip under the board.</summary>
     public const float TopBarHeight = 330f;
-    public const float BottomHeight = 230f;
+    public const float BottomHeight = 420f;
 
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Plum = new(0.27f, 0.16f, 0.38f);
@@ -176,10 +176,12 @@ internal static class GameScreenUi
 
     private static void BuildBottom(RectTransform bottom, GameScreen screen)
     {
+        // The booster strip first: the pause button, the messages and the crystals lie over it.
+        BoosterUi.Build(bottom, screen);
         var pause = IconButton("PauseButton", bottom, new Vector2(0f, 0f), new Vector2(80, 80), 130, "Icon_Settings", screen.OnPauseButtonPressed);
         pause.transform.localScale = Vector3.One;
 
-        var hint = Label("MovesLeftHint", bottom, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(560, 70), 44, Light, bold: true);
+        var hint = Label("MovesLeftHint", bottom, new Vector2(0.5f, 0f), new Vector2(0, 172), new Vector2(560, 42), 32, Light, bold: true);
         hint.outlineColor = Plum;
         hint.outlineWidth = 3;
         hint.sceneObject.AddComponent<HintBubbleCount>().textBubbleInBag = hint;

@@ -14,13 +14,15 @@ internal static class HomeScenes
         var canvas = SceneKit.Screen<HomeScreen>(ScreenScenes.Home, "Background_Welcome", out var screen);
         SceneKit.SettingsButton(canvas, screen);
 
-        var title = Rect("Title", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(900, 260));
+        // Placed so a landscape window (1080 canvas units tall) still fits title, tagline and Play
+        // without overlap, and the title stays clear of the settings button.
+        var title = Rect("Title", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(900, 260));
         Picture(title, "Panel_Title", sliced: true);
         var name = LocalLabel("Name", title, "Home_Title", Center, new Vector2(0, 6), new Vector2(820, 200), 130, Light, bold: true);
         name.enableWordWrapping = false;
-        LocalLabel("Subtitle", canvas.transform, "Home_Subtitle", new Vector2(0.5f, 1f), new Vector2(0, -620), new Vector2(900, 120), 56, Ink, bold: true);
+        LocalLabel("Subtitle", canvas.transform, "Home_Subtitle", new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(900, 120), 56, Ink, bold: true);
 
-        var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", () => { }, 80);
+        var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(640, 200), "Button_Green", "Button_Play", () => { }, 80);
         var start = play.sceneObject.AddComponent<StartGameButton>();
         start.StartGameMusic = "Music_Game";
         var transition = play.sceneObject.AddComponent<ScreenTransition>();
@@ -34,10 +36,16 @@ internal static class HomeScenes
     {
         SceneKit.Camera(new Color(0.55f, 0.80f, 0.95f));
         var canvas = SceneKit.Screen<LevelScreen>(ScreenScenes.Level, "Background_MainSky", out var screen);
-        SceneKit.SettingsButton(canvas, screen);
+        // The sky sits right on the background, under every control.
+        Sky(canvas.transform);
+        var settings = SceneKit.SettingsButton(canvas, screen);
         var obj = screen.sceneObject;
         obj.AddComponent<CheckForFreeLives>();
-        obj.AddComponent<LEvelScreenButtonsController>();
+        obj.AddComponent<StoreController>();
+        screen.popup_LoginReward = obj.AddComponent<LoginRewardController_InGame>();
+        var bar = obj.AddComponent<LEvelScreenButtonsController>();
+        bar.SettingsButton = settings;
+        SideButtons(canvas.transform, bar);
         screen.LigaButton_ = obj.AddComponent<LeagueButton>();
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
@@ -66,7 +74,130 @@ internal static class HomeScenes
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
         level.sceneObject.AddComponent<NextLevelLabel>().label = level;
         var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
-        _ = play;
+        Detect(play.sceneObject);
+        Detect(banner.sceneObject);
+
+        // The idle hint: a hand pointing at Play, bobbing.
+        var hand = Rect("IdleHint", canvas.transform, new Vector2(0.5f, 0f), new Vector2(250, 470), new Vector2(180, 180));
+        Picture(hand, "Hint_Hand");
+        var bob = hand.sceneObject.AddComponent<Animator>();
+        bob.runtimeAnimatorController = HintBob();
+        var hint = obj.AddComponent<HintTimer>();
+        hint.HintPopup = hand.sceneObject;
+        hand.sceneObject.SetActive(false);
+
+        if (Application.isDev) DebugToggle(canvas.transform, screen);
+    }
+
+    private static void Detect(SceneObject control) => control.AddComponent<LevelScreenPointerDetector>();
+
+    /// <summary>The column of side buttons down the left edge, under the counters; each shows once its feature is there.</summary>
+    private static void SideButtons(Transform canvas, LEvelScreenButtonsController bar)
+    {
+        var column = Rect("SideButtons", canvas, new Vector2(0f, 1f), new Vector2(100, -520), new Vector2(170, 700));
+        column.pivot = new Vector2(0.5f, 1f);
+        AnimatedButton Side(string name, string icon, float y)
+        {
+            var b = IconButton(name, column, new Vector2(0.5f, 1f), new Vector2(0, y), 150, "Button_Blue", () => { });
+            Picture(Rect("Icon", b.transform, Center, Vector2.Zero, new Vector2(110, 110)), icon);
+            b.needCheckCLoud = true;
+            b.NeedCheckFromCloudUI = true;
+            b.NeedCheckFromLevelScreenLock = true;
+            Detect(b.sceneObject);
+            return b;
+        }
+        bar.StoreButton = Side("StoreButton", "Icon_Shop", -75);
+        bar.PremiumStoreFreeFlag = Picture(Rect("FreeFlag", bar.StoreButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
+        bar.DayRewardButton = Side("DayRewardButton", "Icon_DayMissions", -245);
+        var badge = Rect("DayMissionCounter", bar.DayRewardButton.transform, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(64, 56));
+        Picture(badge, "Badge_Count", sliced: true);
+        bar.DayMissionCounterText = Label("Count", badge, Center, new Vector2(0, 2), new Vector2(56, 48), 36, Light, bold: true);
+        bar.DayMissionCounter = badge.sceneObject;
+        badge.sceneObject.SetActive(false);
+        bar.SpecialOfferButton = Side("SpecialOfferButton", "Icon_Offer", -415);
+        bar.NorrativButton = Side("NarrativeButton", "Icon_Narrative", -585);
+        bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
+        bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
+        bar.FortuneCounter.SetActive(false);
+    }
+
+    /// <summary>The sky band clouds cross, its corner markers and the pool's cloud maker.</summary>
+    private static void Sky(Transform canvas)
+    {
+        var sky = Rect("Sky", canvas, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        sky.anchorMin = new Vector2(0f, 1f);
+        sky.anchorMax = new Vector2(1f, 1f);
+        sky.pivot = new Vector2(0.5f, 1f);
+        sky.anchoredPosition = new Vector2(0, -180);
+        sky.sizeDelta = new Vector2(0, 560);
+        var clouds = sky.sceneObject.AddComponent<CloudsControllerLS>();
+        clouds.parent = sky;
+        RectTransform Marker(string name, Vector2 anchor)
+        {
+            var m = Rect(name, sky, anchor, Vector2.Zero, Vector2.Zero);
+            return m;
+        }
+        clouds.LeftDown = Marker("LeftDown", new Vector2(0f, 0f));
+        clouds.RightUp = Marker("RightUp", new Vector2(1f, 1f));
+        clouds.LeftDownEnd = Marker("LeftDownEnd", new Vector2(0f, 0f));
+        clouds.RightUpEnd = Marker("RightUpEnd", new Vector2(1f, 1f));
+        var explode = CloudExplode();
+        int made = 0;
+        clouds.CloudTemplate = parent =>
+        {
+            string sprite = "Cloud_" + (made++ % 3 + 1);
+            var rt = Rect("Cloud", parent, Center, Vector2.Zero, new Vector2(240, 150));
+            rt.sceneObject.tag = CloudsControllerLS.CloudTag;
+            var image = Picture(rt, sprite, raycast: true);
+            rt.sceneObject.AddComponent<CanvasGroup>();
+            var animator = rt.sceneObject.AddComponent<Animator>();
+            animator.runtimeAnimatorController = explode;
+            var cloud = rt.sceneObject.AddComponent<CloudObjectHandler>();
+            cloud.current_i = image;
+            cloud.startSprite = image.sprite;
+            cloud.animator = animator;
+            rt.sceneObject.SetActive(false);
+            return cloud;
+        };
+    }
+
+    /// <summary>"Explode": the cloud puffs up and fades, and stays gone until it is taken from the pool again.</summary>
+    private static AnimatorController CloudExplode()
+    {
+        var c = new AnimatorController("Cloud");
+        c.AddTrigger(CloudObjectHandler.ExplodeTrigger);
+        var idle = new AnimationClip(CloudObjectHandler.IdleState);
+        idle.SetLocalScale("", (0f, Vector3.One));
+        idle.SetAlpha("", (0f, 1f));
+        c.AddState(CloudObjectHandler.IdleState, idle);
+        var clip = new AnimationClip(CloudObjectHandler.ExplodeTrigger);
+        clip.SetLocalScale("", (0f, Vector3.One), (0.12f, new Vector3(1.25f, 1.25f, 1f)), (0.3f, new Vector3(1.4f, 1.4f, 1f)));
+        clip.SetAlpha("", (0f, 1f), (0.3f, 0f));
+        var state = c.AddState(CloudObjectHandler.ExplodeTrigger, clip);
+        c.AddAnyStateTransition(state).AddCondition(AnimatorConditionMode.If, 0, CloudObjectHandler.ExplodeTrigger);
+        return c;
+    }
+
+    private static AnimatorController HintBob()
+    {
+        var c = new AnimatorController("IdleHint");
+        var clip = new AnimationClip("Bob") { loop = true };
+        clip.SetLocalScale("", (0f, Vector3.One), (0.45f, new Vector3(0.9f, 0.9f, 1f)), (0.9f, Vector3.One));
+        c.AddState("Bob", clip);
+        return c;
+    }
+
+    /// <summary>The makers' switch of the bubble pictures.</summary>
+    private static void DebugToggle(Transform canvas, LevelScreen screen)
+    {
+        var rt = Rect("DebugToggle", canvas, new Vector2(1f, 0f), new Vector2(-120, 120), new Vector2(160, 80));
+        var image = Picture(rt, "Toggle_Track_On", sliced: true, raycast: true);
+        var toggle = rt.sceneObject.AddComponent<ClickToggle>();
+        toggle.backgroundImage = image;
+        toggle.enableSprite = Resources.LoadSprite("Toggle_Track_On");
+        toggle.disableSprite = Resources.LoadSprite("Toggle_Track_Off");
+        toggle.OnValueChange.AddListener(_ => screen.ClickDebugAction());
+        screen.toggle = toggle;
     }
 
     private static SceneObject WonStar(RectTransform parent, float x)

@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -27,6 +27,8 @@ internal static class PopupTemplates
         Templates.Register("NotificationPopup", Notification);
         Templates.Register("DevTeamPopup", Credits);
         LevelPopupTemplates.Register();
+        BoosterPopupTemplates.Register();
+        BoosterUi.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

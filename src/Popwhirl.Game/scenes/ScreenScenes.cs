@@ -30,6 +30,7 @@ internal static class ScreenScenes
         screen.BubbleFactory = obj.AddComponent<BubbleFactory>();
         screen.GameScroll = obj.AddComponent<GameScroll>();
         screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
+        screen.PlayerBubbles.analytics = obj.AddComponent<FirstLevelPointerEvent_Analytic>();
         screen.Shooter = obj.AddComponent<Shooter>();
         obj.AddComponent<MatchLogic>();
         obj.AddComponent<FilingWaiter>();

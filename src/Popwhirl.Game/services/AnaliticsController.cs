@@ -1,99 +1,162 @@
+using System.Globalization;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
-/// The app's analytics events, recorded locally (<see cref="AnalyticsLog"/>) until the analytics
-/// subsystem with its packed event format and rate limit is built.
+/// Every engine-channel event of the game: built by <see cref="NewAnalyticsContainer"/> (the record
+/// and its hourly limit) and written locally by <see cref="AnalyticsLog"/>. This file holds the
+/// start-up and the app's own events; the level events and the economy's are beside it.
 /// </summary>
 public static partial class AnaliticsController
 {
     // One run's values: each host starts with its own.
     private sealed class RunState
     {
-        public bool initialized;
-        public bool closeSent;
-        public NotificationSO? notificationSettings;
+        public bool isInitialize;
+        public bool sendCloseApp;
+        public NotificationSO? SO;
     }
 
     private static RunState run => HostState<RunState>.Current;
 
-    private static ref bool initialized => ref run.initialized;
-    private static ref bool closeSent => ref run.closeSent;
-    private static ref NotificationSO? notificationSettings => ref run.notificationSettings;
+    public static bool isInitialize => run.isInitialize;
 
-    /// <summary>Keeps the notification settings; once per run reads the launching notification and sends "OpenApp".</summary>
+    /// <summary>
+    /// Keeps the notification settings; once per life of the catalogue's object, puts the event
+    /// counter on it and sends "OpenApp" with the notification that launched the app.
+    /// </summary>
     public static void Initialize(NotificationSO? so)
     {
-        notificationSettings = so;
-        if (initialized) return;
-        initialized = true;
-        StartApp(MobileNotificationhandler.GetOldNotif(so));
+        var state = run;
+        state.SO = so;
+        if (state.isInitialize) return;
+        var saver = LevelInfoSaver.GetSingleton();
+        if (saver.IsAlive())
+        {
+            var counter = saver!.sceneObject.GetComponent<AnalyticCounter>() ?? saver.sceneObject.AddComponent<AnalyticCounter>();
+            counter.Initialize();
+        }
+        state.isInitialize = true;
+        // The engine ends the app without destroying the catalogue's object, so its end is heard here.
+        Application.quitting += OnQuitting;
+        StartApp(MobileNotificationhandler.GetOldNotif(so) ?? "");
     }
 
-    public static void StartApp(string? notificationKey)
+    private static void OnQuitting() => CloseApp();
+
+    /// <summary>The catalogue's object went: the next start-up initialises again.</summary>
+    internal static void OnCounterDestroyed()
     {
+        run.isInitialize = false;
+        Application.quitting -= OnQuitting;
+    }
+
+    /// <summary>"OpenApp". The reminders are not planned yet, so no reminder time is known: "-1" and no key.</summary>
+    public static void StartApp(string? notif)
+    {
+        string lastTime = "-1", lastKey = "";
+        App("OpenApp").AddField(lastTime + "]" + Snapshot() + "]" + NewAnalyticsContainer.Escape(notif) + "]" + NewAnalyticsContainer.Escape(lastKey)).SendEvent();
         GlobalStates.StartSessionTime = Clock.Now;
-        var data = Counters();
-        data["push"] = notificationKey ?? "-1";
-        AnalyticsLog.Write("OpenApp", data);
     }
 
-    public static void FirstLaunch() => AnalyticsLog.Write("FirstLaunch", new Dictionary<string, object?>
-    {
-        ["id"] = "FL_-5",
-        ["level"] = "1",
-        ["field"] = "Empty",
-    });
+    public static void FirstLaunch() => Identified("FL_-5", "FirstLaunch");
 
-    public static void DeviceInformation() => AnalyticsLog.Write("DeviceInfo", new Dictionary<string, object?>
-    {
-        ["os"] = SystemInfo.operatingSystem,
-        ["type"] = "Desktop",
-        ["model"] = SystemInfo.deviceModel,
-        ["memory"] = SystemInfo.systemMemorySize,
-        ["screen"] = $"{Screen.width}x{Screen.height}",
-        ["group"] = (int)GlobalParametrs.getGroup() + 1,
-    });
+    public static void LicenceLookAt() => Identified("FL_-4", "ConditionsLookedAt");
 
-    public static void PauseApp()
+    public static void LicenceAccepted() => Identified("FL_-3", "ConditionsAccepted");
+
+    public static void GameLike(int x) => App(x < 0 ? "Game_Like" : "Game_Like_" + NewAnalyticsContainer.Number(x)).SendEvent();
+
+    public static void GameNotLike(int x) => App(x < 0 ? "Game_Not_Like" : "Game_Not_Like" + NewAnalyticsContainer.Number(x)).SendEvent();
+
+    public static void GameOnboarding(int x)
     {
-        var data = Counters();
-        data["session"] = SessionSeconds(Clock.Now);
-        AnalyticsLog.Write("PauseApp", data);
+        App("Onboarding").AddValues(NewAnalyticsContainer.Number(x)).SendEvent();
+        StatsTransmitter.SendCustomEvent("Onboarding", x);
     }
+
+    public static void DeviceInformation() => App("DeviceInfo").AddValues(
+        SystemInfo.operatingSystem,
+        SystemInfo.deviceType,
+        SystemInfo.deviceModel,
+        NewAnalyticsContainer.Number(SystemInfo.systemMemorySize),
+        (SystemInfo.processorFrequency / 1000.0).ToString("F2", CultureInfo.InvariantCulture),
+        NewAnalyticsContainer.Number(Screen.width) + "x" + NewAnalyticsContainer.Number(Screen.height),
+        NewAnalyticsContainer.Number((int)GlobalParametrs.getGroup() + 1)).SendEvent();
+
+    public static void PauseApp() => App("PauseApp").AddField(Snapshot() + "]" + Milliseconds(GlobalStates.StartSessionTime, Clock.Now)).SendEvent();
 
     public static void ResumeApp()
     {
-        AnalyticsLog.Write("ResumeApp", Counters());
+        App("ResumeApp").AddField(Snapshot()).SendEvent();
         GlobalStates.StartSessionTime = Clock.Now;
     }
 
-    public static void CloseApp(DateTime at)
-    {
-        var data = Counters();
-        data["session"] = SessionSeconds(at);
-        AnalyticsLog.Write("CloseApp", data);
-    }
+    /// <summary>A return after a long pause: the session ended at <paramref name="time"/>, when the pause began.</summary>
+    public static void CloseApp(DateTime time) =>
+        App("CloseApp").AddField(Snapshot() + "]" + Milliseconds(GlobalStates.StartSessionTime, time)).SendEvent();
 
-    /// <summary>Once per run.</summary>
+    /// <summary>The app's end: once per run.</summary>
     public static void CloseApp()
     {
-        if (closeSent) return;
-        closeSent = true;
+        if (run.sendCloseApp) return;
+        run.sendCloseApp = true;
         CloseApp(Clock.Now);
     }
 
-    private static double SessionSeconds(DateTime at) =>
-        GlobalStates.StartSessionTime == default ? 0 : Math.Max(0, (at - GlobalStates.StartSessionTime).TotalSeconds);
+    public static void SendAnalyticsEditorEvent() => App("Pets_EDITOR").AddValues(DeviceInfo.data.AppVersion).SendEvent();
 
-    private static Dictionary<string, object?> Counters()
+    public static void SendChangeTask(string id, string hard, string progressLoss) =>
+        App("Switch_" + id).AddValues(hard, "0", progressLoss).SendEvent();
+
+    public static void SendTaskComplete(string id, string hard) => App("Complete_" + id).AddValues(hard, "0").SendEvent();
+
+    public static void Tirra_new_like_yes() => App("Tirra_new_like_yes").SendEvent();
+
+    public static void Tirra_new_like_no() => App("Tirra_new_like_no").SendEvent();
+
+    public static void Tirra_newStone_like_yes() => App("Choose_Bubbles").SendEvent();
+
+    public static void Tirra_newStone_like_no() => App("Choose_Pebbles").SendEvent();
+
+    /// <summary>The garden reports no steps.</summary>
+    public static void GardenMapStaps(bool isExpert)
     {
-        var data = new Dictionary<string, object?>
-        {
-            ["lives"] = KeyValueStore.GetInt("num_lives", 0),
-            ["stars"] = KeyValueStore.GetString("Num_stars_coins_CS", "0"),
-            ["coins"] = KeyValueStore.GetInt("num_coins", 0),
-        };
-        for (int i = 0; i < 5; i++) data["booster" + i] = KeyValueStore.GetInt("num_boosters_" + i, 0);
-        return data;
     }
+
+    /// <summary>The player's state that several events carry: lives, stars ever, stars, crystals, settings, owned boosters.</summary>
+    public static string Snapshot() => string.Join("]",
+        NewAnalyticsContainer.Number(KeyValueStore.GetInt(LivesSystem.LivesKey, LivesSystem.Config.MaxLives)),
+        General(CoinsSystem.StarCountFull),
+        General(CoinsSystem.StarCount),
+        // The balance as it stands, without storing the starting balance the way a first spend does.
+        NewAnalyticsContainer.Number(KeyValueStore.HasKey(CoinsSystem.CoinsKey) ? CoinsSystem.GetCoins() : LivesSystem.Config.InitialCoins),
+        NewAnalyticsContainer.Escape(SettingsPopup.GetSettingsString()),
+        NewAnalyticsContainer.Escape(BoosterUtils.PurchaseBoosterNames.GetFormatedAllBoostersCount()));
+
+    /// <summary>The level whose version the app events carry: the player's next main-map level, once the catalogue is loaded.</summary>
+    public static LevelInfo? GetLevel()
+    {
+        if (LevelInfoSaver.GetSingleton() is not { IsInitialize: true }) return null;
+        int n = KeyValueStore.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 0);
+        return LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, n, GlobalStates.HardLevelCount)
+            ?? FileUtils.LoadLevel(n, SortedLevelInfoType.mainMap_)
+            ?? FileUtils.LoadLevelCheckIndex(n, SortedLevelInfoType.mainMap_);
+    }
+
+    /// <summary>A double as the events write it: at most 15 significant digits, no trailing zeros, a point.</summary>
+    public static string General(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+
+    /// <summary>Whole milliseconds from <paramref name="from"/> to <paramref name="to"/>; 0 when the start was never set.</summary>
+    public static string Milliseconds(DateTime from, DateTime to) =>
+        (from == default ? 0 : (to - from).TotalMilliseconds).ToString("F0", CultureInfo.InvariantCulture);
+
+    private static string VersionText(LevelInfo? info) => info == null ? "" : info.Version + "." + info.Uproshenie;
+
+    /// <summary>An app event: level key "N", the current main-map number, the next level's version; its name as the first field.</summary>
+    private static NewAnalyticsContainer App(string name) =>
+        new NewAnalyticsContainer(name, VersionText(GetLevel()), "", "N").AddValues(name);
+
+    private static void Identified(string identifier, string name) =>
+        new NewAnalyticsContainer(identifier, name).AddValues(name).AddValues("Empty").SendEvent();
 }

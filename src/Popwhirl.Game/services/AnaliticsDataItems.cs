@@ -5,13 +5,16 @@ using Popwhirl.Engine;
 /// <summary>The analytics item table (resource "Analytics_ID"): item codes and the keys events name them by.</summary>
 public class AnaliticsDataItems : DataAsset
 {
-    public List<ItemsKeyCode.Container> items = new();
+    public List<ItemsKeyCode.Container> Data = new();
 
-    /// <summary>The first item whose code, read as a number, equals <paramref name="code"/> read as a number; none when none does.</summary>
+    /// <summary>
+    /// The first item whose code, read as a number, equals <paramref name="code"/> read as a number;
+    /// none when none does. A code that is not a number matches nothing, so a bad entry cannot stop a grant.
+    /// </summary>
     public ItemsKeyCode.Container? Find(string? code)
     {
         if (!TryNumber(code, out long wanted)) return null;
-        foreach (var item in items)
+        foreach (var item in Data)
             if (item != null && TryNumber(item.Code, out long n) && n == wanted) return item;
         return null;
     }

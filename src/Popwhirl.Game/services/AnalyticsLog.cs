@@ -1,42 +1,166 @@
+using System.Text;
 using System.Text.Json;
 using Popwhirl.Engine;
 
+/// <summary>The local analytics services, one JSON-lines file each in the data folder.</summary>
+public enum AnalyticsChannel
+{
+    /// <summary>Custom events: a name and the packed "Data" text.</summary>
+    Engine,
+    /// <summary>Typed game-analytics events: progression, resource, business, design.</summary>
+    Stats,
+    /// <summary>The social network's app events.</summary>
+    Social,
+}
+
 /// <summary>
-/// The local stand-in for the analytics services: every event is one JSON line in
-/// "analytics.jsonl" in the data folder. Nothing leaves the machine.
+/// The local stand-in for the analytics services: every event is one JSON line in its channel's file
+/// in the data folder. Nothing leaves the machine. A line the disk does not take (a full disk) waits
+/// in memory and goes out with the next write or the next second's retry, in order; a file moves
+/// aside to "NAME.1" once it passes <see cref="MaxFileBytes"/>, so each channel keeps a bounded size.
 /// </summary>
 public static class AnalyticsLog
 {
-    public const string FileName = "analytics.jsonl";
+    public const string EngineFileName = "analytics-engine.jsonl";
+    public const string StatsFileName = "analytics-stats.jsonl";
+    public const string SocialFileName = "analytics-social.jsonl";
 
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    /// <summary>Lines kept while the disk refuses them; past this the oldest go, counted.</summary>
+    public const int MaxPendingLines = 5000;
 
-    public static void Write(string eventName, IReadOnlyDictionary<string, object?>? data = null)
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private sealed class ChannelFile
     {
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        public readonly Queue<string> pending = new();
+        public int dropped;
+        public DateTime retryAt;
+        public bool failing;
+    }
+
+    private sealed class RunState
+    {
+        public readonly ChannelFile[] files = { new(), new(), new() };
+        // Tests hand in a stream that fails on demand, as a full disk would.
+        public Func<string, Stream> open = static path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    public static string FilePath => PathOf(AnalyticsChannel.Engine);
+
+    public static string PathOf(AnalyticsChannel channel) => Path.Combine(Application.persistentDataPath, channel switch
+    {
+        AnalyticsChannel.Stats => StatsFileName,
+        AnalyticsChannel.Social => SocialFileName,
+        _ => EngineFileName,
+    });
+
+    /// <summary>Lines waiting for the disk, per channel.</summary>
+    public static int PendingLines(AnalyticsChannel channel) => run.files[(int)channel].pending.Count;
+
+    internal static Func<string, Stream> OpenStream
+    {
+        get => run.open;
+        set => run.open = value;
+    }
+
+    /// <summary>Writes one line: the time, then the given members in order.</summary>
+    public static void Write(AnalyticsChannel channel, IEnumerable<KeyValuePair<string, object?>> members)
+    {
+        var data = new Dictionary<string, object?> { ["time"] = SavedText.WriteDate(Clock.Now) };
+        foreach (var (k, v) in members) data[k] = v;
+        Enqueue(channel, JsonSerializer.Serialize(data));
+    }
+
+    /// <summary>Tries the waiting lines again, at most once a second while the disk refuses them.</summary>
+    public static void Flush()
+    {
+        for (int i = 0; i < run.files.Length; i++) TryWrite((AnalyticsChannel)i);
+    }
+
+    private static void Enqueue(AnalyticsChannel channel, string line)
+    {
+        var file = run.files[(int)channel];
+        if (file.pending.Count >= MaxPendingLines)
         {
-            ["time"] = SavedText.WriteDate(Clock.Now),
-            ["event"] = eventName,
-            ["data"] = data ?? new Dictionary<string, object?>(),
-        });
-        try { File.AppendAllText(FilePath, line + "\n"); }
+            file.pending.Dequeue();
+            file.dropped++;
+        }
+        file.pending.Enqueue(line);
+        TryWrite(channel);
+    }
+
+    private static void TryWrite(AnalyticsChannel channel)
+    {
+        var state = run;
+        var file = state.files[(int)channel];
+        if (file.pending.Count == 0 && file.dropped == 0) return;
+        var now = Clock.UtcNow;
+        if (file.failing && now < file.retryAt) return;
+        string path = PathOf(channel);
+        try
+        {
+            RotateIfFull(path);
+            using var stream = state.open(path);
+            long start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
+            var text = new StringBuilder();
+            if (file.dropped > 0)
+                text.Append(JsonSerializer.Serialize(new Dictionary<string, object?>
+                {
+                    ["time"] = SavedText.WriteDate(Clock.Now),
+                    ["dropped"] = file.dropped,
+                })).Append('\n');
+            foreach (var line in file.pending) text.Append(line).Append('\n');
+            var bytes = Encoding.UTF8.GetBytes(text.ToString());
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (IOException) when (start >= 0)
+            {
+                // A write cut off half way leaves no broken line: the file goes back to where it was.
+                try { stream.SetLength(start); } catch (IOException) { }
+                throw;
+            }
+            // Only a write that went through empties the queue: a failed one leaves every line waiting.
+            file.pending.Clear();
+            file.dropped = 0;
+            if (file.failing) Log.Info($"analytics: {Path.GetFileName(path)} takes lines again");
+            file.failing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"analytics event '{eventName}' could not be recorded: {e.Message}");
+            if (!file.failing) Log.Warning($"analytics: {Path.GetFileName(path)} cannot be written ({e.Message}); its lines wait in memory");
+            file.failing = true;
+            file.retryAt = now.AddSeconds(1);
         }
     }
 
-    /// <summary>The event names recorded so far, oldest first (for tests and the dev overlay).</summary>
-    public static List<string> ReadEventNames()
+    private static void RotateIfFull(string path)
     {
-        var names = new List<string>();
-        if (!File.Exists(FilePath)) return names;
-        foreach (var line in File.ReadAllLines(FilePath))
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length < MaxFileBytes) return;
+        File.Move(path, path + ".1", overwrite: true);
+    }
+
+    /// <summary>The lines of a channel's file, each parsed, oldest first (a moved-aside file not included).</summary>
+    public static List<JsonElement> ReadLines(AnalyticsChannel channel)
+    {
+        var result = new List<JsonElement>();
+        string path = PathOf(channel);
+        if (!File.Exists(path)) return result;
+        foreach (var line in File.ReadAllLines(path))
         {
             if (line.Length == 0) continue;
             using var doc = JsonDocument.Parse(line);
-            names.Add(doc.RootElement.GetProperty("event").GetString() ?? "");
+            result.Add(doc.RootElement.Clone());
         }
-        return names;
+        return result;
     }
+
+    /// <summary>The engine channel's event names so far, oldest first (for tests and the dev overlay).</summary>
+    public static List<string> ReadEventNames() =>
+        ReadLines(AnalyticsChannel.Engine).Where(e => e.TryGetProperty("name", out _)).Select(e => e.GetProperty("name").GetString() ?? "").ToList();
 }

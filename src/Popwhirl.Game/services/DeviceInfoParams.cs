@@ -5,13 +5,13 @@ public class DeviceInfoParams
 {
     public const string SessionKey = "SessionNumber_local_data";
 
+    public readonly int sessionNumber;
+
     public DeviceInfoParams()
     {
-        SessionNumber = KeyValueStore.GetInt(SessionKey, 0) + 1;
-        KeyValueStore.SetInt(SessionKey, SessionNumber);
+        sessionNumber = KeyValueStore.GetInt(SessionKey, 0) + 1;
+        KeyValueStore.SetInt(SessionKey, sessionNumber);
     }
-
-    public int SessionNumber { get; }
 
     public string AppVersion => Application.version;
 }

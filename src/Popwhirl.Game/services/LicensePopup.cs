@@ -10,6 +10,7 @@ public class LicensePopup : Popup
     public void Accept()
     {
         KeyValueStore.SetString(StartGameLoader.LicenseKey, SavedText.WriteBool(true));
+        AnaliticsController.LicenceAccepted();
         KeyValueStore.Save();
         Close();
     }
@@ -21,6 +22,7 @@ public class LicensePopup : Popup
     public void OpenTerms()
     {
         SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
+        AnaliticsController.LicenceLookAt();
         var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
         if (screen == null)
         {

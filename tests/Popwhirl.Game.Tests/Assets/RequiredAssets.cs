@@ -36,6 +36,7 @@ public static class RequiredAssets
          "Button_Grey", "Button_Grey_Pressed", "ProgressBar_Frame", "ProgressBar_Fill", "StarBar_Frame", "StarBar_Fill",
          "StarBar_Star_Off", "StarBar_Star_On", "Toggle_Track_On", "Toggle_Track_Off", "Toggle_Knob", "Slider_Track",
          "Slider_Fill", "Slider_Knob", "Badge_Dot", "Badge_Count", "Badge_Exclamation", "Transparent", "White"],
+        ["Fx_Ring", "Fx_Glow", "ChargeBar_Frame", "ChargeBar_Fill", "Premium_Slot", "Premium_Marker"],
         ["Background_Loading", "Background_Welcome", "Background_MainSky", "Background_Game", "Board_HexCell", "Board_OutlineLine"]);
 
     public static TheoryData<string> Sounds => Data(

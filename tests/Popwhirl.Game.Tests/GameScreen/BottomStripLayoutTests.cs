@@ -23,6 +23,34 @@ public class BottomStripLayoutTests
         game.AwaitPopup<PausePopup>();
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1560)]
+    public void The_booster_strip_lies_inside_the_window_and_under_the_board(int width, int height)
+    {
+        using var game = GameHarness.Start(new() { Width = width, Height = height, Dev = true, Scene = "GameScreen" });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 900, "the level to play");
+        game.Step(2);
+        var screen = GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        float lowest = float.MaxValue;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c)?.bubble is { } b)
+                    lowest = MathF.Min(lowest, screen.gmaeCamera!.WorldToScreenPoint(b.transform.position - new System.Numerics.Vector3(0f, screen.tileHeight * 0.5f, 0f)).Y);
+        var window = Popwhirl.Engine.Rect.MinMax(0, 0, width, height);
+        foreach (var name in new[] { "ChargedPanel", "BoosterBar", "PremiumSlots", "Slot_MagicStick", "Slot_ShakeField", "PauseButton", "RubyInGame" })
+        {
+            var r = Rect(game, name);
+            Assert.True(window.Contains(r.min) && window.Contains(r.max), $"{name} {r} leaves the window");
+            Assert.True(r.yMax <= lowest + 1f, $"{name} {r} reaches over the board's lowest edge at {lowest}");
+        }
+        Assert.False(Rect(game, "ChargedPanel").Overlaps(Rect(game, "PremiumSlots")));
+        Assert.False(Rect(game, "BoosterBar").Overlaps(Rect(game, "ChargedPanel")));
+    }
+
     private static Rect Rect(GameHarness game, string name) =>
         ((RectTransform)game.Runner.Find(name, includeInactive: true)!.transform).GetScreenRect();
 }

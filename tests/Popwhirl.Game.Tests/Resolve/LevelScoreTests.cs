@@ -37,9 +37,10 @@ public class LevelScoreTests
         Assert.Equal("Level 5", popup.levelNumberText!.text);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.GetString("actual_score_at_level_mainMap_5"));
         Assert.Equal(score, KeyValueStore.GetInt("level_score_mainMap_5"));
-        var wins = File.ReadAllLines(AnalyticsLog.FilePath).Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("event").GetString() == "LevelWin").ToList();
-        Assert.Equal(score, Assert.Single(wins).GetProperty("data").GetProperty("score").GetInt32());
+        var win = Assert.Single(AnalyticsLog.ReadLines(AnalyticsChannel.Engine), e => e.GetProperty("name").GetString() == "LevelWin");
+        // The win's values: attempt, boosters before, boosters used, moves, crystal, bought moves, score, ...
+        string values = win.GetProperty("Data").GetString()!.Split('[')[5];
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), values.Split(']')[6]);
         Assert.Empty(game.ErrorLines);
         // Every point landed before the result was taken: none was turned away.
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.text.Contains("result was taken", StringComparison.Ordinal));

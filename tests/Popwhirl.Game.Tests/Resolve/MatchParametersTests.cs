@@ -5,13 +5,29 @@ namespace Popwhirl.Game.Tests.Resolve;
 public class MatchParametersTests
 {
     [Fact]
-    public void The_shipped_asset_holds_the_defaults_of_a_new_asset()
+    public void The_shipped_asset_holds_the_defaults_of_a_new_asset_but_the_premium_tuning()
     {
         using var game = GameHarness.Bare("Empty");
         var shipped = Resources.Load<GlobalMatchParameters>(GlobalMatchParameters.ResourceName);
         Assert.NotNull(shipped);
-        Assert.Equal(Json.ToJson(new GlobalMatchParameters()), Json.ToJson(shipped!));
+        var expected = new GlobalMatchParameters
+        {
+            PremialBoosterLocalization = shipped!.PremialBoosterLocalization,
+            BoosterParameters = shipped.BoosterParameters,
+            RocketFlyTime = shipped.RocketFlyTime,
+        };
+        Assert.Equal(Json.ToJson(expected), Json.ToJson(shipped));
         Assert.True(MatchParameters.isMatch);
+
+        // Every premium kind has its texts and icons, a price for one and for three, and opens early in the map.
+        Assert.Equal(Enum.GetValues<PrimalBoosterType>(), shipped.PremialBoosterLocalization.Select(e => e.type).Order());
+        foreach (var kind in Enum.GetValues<PrimalBoosterType>())
+        {
+            shipped.BoosterParameters.GetPremParameters(kind, out int price, out int unlock, out int price3);
+            Assert.InRange(unlock, 2, 40);
+            Assert.InRange(price, 1, price3 - 1);
+        }
+        Assert.InRange(shipped.RocketFlyTime, 0.3f, 3f);
     }
 
     [Theory]

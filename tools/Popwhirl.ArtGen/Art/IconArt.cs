@@ -300,7 +300,7 @@ internal static class IconArt
         glyph.Dispose();
     }
 
-    private static void GlyphIcon(SKCanvas c, SKPath glyph, bool slash = false)
+    internal static void GlyphIcon(SKCanvas c, SKPath glyph, bool slash = false)
     {
         var outline = Palette.PlumDark;
         if (slash)

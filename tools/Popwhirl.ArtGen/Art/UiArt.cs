@@ -47,6 +47,21 @@ internal static class UiArt
             p.AddCircle(24, 35, 3.8f);
             c.DrawPath(p, Gfx.Fill(Col.White));
         });
+        // The level's booster strip: the charged colour bar, the premium slot and the rocket's aim marker.
+        yield return Nine("ChargeBar_Frame", 96, 44, [22, 22, 22, 22], (c, w, h) => Track(c, w, h, Col.Hex(0xC9A8F0)));
+        yield return Nine("ChargeBar_Fill", 64, 32, [16, 16, 16, 16], (c, w, h) => Pill(c, w, h, Col.Hex(0xF6C2FF), Col.Hex(0xC155E8), Col.Hex(0x62208E)));
+        yield return Nine("Premium_Slot", 96, 96, [32, 32, 32, 32], (c, w, h) => Card(c, w, h, Col.Hex(0xFFF3D6), Col.Hex(0xE8B860)));
+        yield return Plain("Premium_Marker", 128, 128, (c, w, h) =>
+        {
+            using var glow = Gfx.Stroke(Col.Hex(0xFFF1B0).WithAlpha(150), 14);
+            c.DrawCircle(64, 64, 44, glow);
+            using var ring = Gfx.Stroke(Col.Hex(0xFFB020), 7);
+            c.DrawCircle(64, 64, 44, ring);
+            using var tick = Gfx.Stroke(Col.Hex(0xFF7A10), 7);
+            foreach (var (x0, y0, x1, y1) in new[] { (64f, 6f, 64f, 30f), (64f, 98f, 64f, 122f), (6f, 64f, 30f, 64f), (98f, 64f, 122f, 64f) })
+                c.DrawLine(x0, y0, x1, y1, tick);
+            c.DrawCircle(64, 64, 8, Gfx.Fill(Col.Hex(0xFF7A10)));
+        });
         yield return Plain("Transparent", 4, 4, (c, w, h) => { });
         yield return Plain("White", 4, 4, (c, w, h) => c.Clear(SKColors.White));
     }

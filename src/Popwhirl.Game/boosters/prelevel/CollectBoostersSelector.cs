@@ -38,6 +38,13 @@ public class CollectBoostersSelector : SceneComponent
         foreach (var o in container.selectedUnderlay) if (o.IsAlive()) o.SetActive(chosen);
     }
 
+    /// <summary>Redraws the entry of a kind, after the shop sold some.</summary>
+    public void UpdateVisual(BoosterType type)
+    {
+        foreach (var c in containers)
+            if (c.type == type) UpdateVisual(c);
+    }
+
     public void SetSelected(int value)
     {
         if (value < 0 || value >= containers.Count) return;
@@ -52,12 +59,10 @@ public class CollectBoostersSelector : SceneComponent
         }
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
         if (screen == null) return;
-        if (PopupController.GetInstance().GetPopup<Popup>(OnLevelMapGameBusterButton.BuyBoostersPopupName) == null)
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, false, p =>
         {
-            Log.Error("Popup not found " + OnLevelMapGameBusterButton.BuyBoostersPopupName);
-            return;
-        }
-        screen.OpenPopup<Popup>(OnLevelMapGameBusterButton.BuyBoostersPopupName, false,
-            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.Default_Empty, ScreenType.GameScreen));
+            p.SetOpenCloseData(PopupEventType.All, ScreenType.Default_Empty, ScreenType.GameScreen);
+            p.Initialize(c.type, this, LocalizationController.GetString(c.HeaderKey), LocalizationController.GetString(c.BodyKey));
+        });
     }
 }

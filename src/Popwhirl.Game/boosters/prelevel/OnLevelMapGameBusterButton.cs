@@ -10,7 +10,7 @@ using Spherix;
 /// </summary>
 public class OnLevelMapGameBusterButton : SceneComponent
 {
-    public const string BuyBoostersPopupName = "BuyBoostersPopup";
+    public const string BuyBoostersPopupName = BuyBoostersPopup.PopupName;
     public const string SelectionKeyPrefix = "IsActiveBusterLS_";
 
     public Color GrayEasyColorBlocked = new(0.5f, 0.5f, 0.5f, 1f);
@@ -188,12 +188,11 @@ public class OnLevelMapGameBusterButton : SceneComponent
     {
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
         if (screen == null) return;
-        if (PopupController.GetInstance().GetPopup<Popup>(BuyBoostersPopupName) == null)
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupName, false, p =>
         {
-            Log.Error("Popup not found " + BuyBoostersPopupName);
-            return;
-        }
-        screen.OpenPopup<Popup>(BuyBoostersPopupName, false, p => p.SetOpenCloseData(PopupEventType.All, currentOpenType, currentCloseType));
+            p.SetOpenCloseData(PopupEventType.All, currentOpenType, currentCloseType);
+            p.Initialize(boosterBubbleType, this);
+        });
     }
 
     public void OnButtonPressedNotAlert()
@@ -217,12 +216,12 @@ public class OnLevelMapGameBusterButton : SceneComponent
         screen?.OpenPopup<Popup>(OutOfBubblesPopup.BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, currentCloseType));
     }
 
-    public void SendAnalytics(int cost) =>
-        AnalyticsLog.Write("Purchase_ItemID", new Dictionary<string, object?>
-        {
-            ["item"] = BoosterUtils.PurchaseBoosterNames.GetContainerCodeAnalytics(boosterBubbleType),
-            ["cost"] = cost,
-        });
+    public void SendAnalytics(int cost)
+    {
+        string code = BoosterUtils.PurchaseBoosterNames.GetContainerCodeAnalytics(boosterBubbleType);
+        int pack = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmount(boosterBubbleType);
+        AnaliticsController.Purchase_ItemID(code, AnaliticsController.PurchaseText(code, pack, cost));
+    }
 
     public void UpdateAmount() => UpdateAmount(Owned);
 

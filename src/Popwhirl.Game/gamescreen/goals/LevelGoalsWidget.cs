@@ -156,7 +156,30 @@ public class LevelGoalsWidget : SceneComponent
     /// The pet icon's flight to the premium booster slot of its kind; with no slot on this screen the
     /// caller goes on at once.
     /// </summary>
-    public void MovePetToBooster(ColorBubbleCollectable bubble, Action? endAction) => endAction?.Invoke();
+    public void MovePetToBooster(ColorBubbleCollectable bubble, Action? endAction)
+    {
+        var prem = PremialBoostersController.Instance;
+        var pet = bubble.typePet;
+        var slot = pet == PetType.None ? null : prem?.Slot((PrimalBoosterType)(int)pet);
+        if (prem == null || slot == null)
+        {
+            endAction?.Invoke();
+            return;
+        }
+        var entry = prem.Entry(slot.Type);
+        var icon = TakeIcon(entry != null ? Resources.LoadSprite(entry.petIcon) : Registry?.GetSprite("Pet"));
+        var from = ToPanel(bubble.transform.position);
+        icon.transform.position = from;
+        var setup = moveTransformPB ?? moveTransform;
+        var path = PathPoints(setup, icon.transform, from, slot.transform.position);
+        float time = setup != null && setup.MoveTime > 0f ? setup.MoveTime : 0.6f;
+        icon.transform.TweenPath(path, time).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            prem.InvokeUpdatePet(pet);
+            endAction?.Invoke();
+            GiveBack(icon);
+        });
+    }
 
     private CollectBubblesGoalWidget? Find(MatchGoalType type, Predicate<CollectBubblesGoalWidget> sub) =>
         widgets.Find(w => w.IsAlive() && w.goalType == type && sub(w));

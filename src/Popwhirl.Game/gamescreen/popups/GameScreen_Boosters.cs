@@ -161,14 +161,7 @@ public static class GameScreen_Boosters
     }
 
     private static void ReportGain(string currency, int amount) =>
-        AnalyticsLog.Write("Resource", new Dictionary<string, object?>
-        {
-            ["flow"] = "buy",
-            ["currency"] = currency,
-            ["amount"] = amount,
-            ["itemType"] = "RewardedAds",
-            ["itemId"] = "Ads",
-        });
+        AnalyticsBridge.SendBuy(currency, amount, "RewardedAds", nameof(AnalyticItemId.Ads));
 
     /// <summary>Applies one bought booster; the owned count is lowered by the caller, and only when this returns true.</summary>
     public static bool ApplyBooster(PurchasableBoosterBubbleType boosterBubbleType, Vector3 pos, Action? callback)

@@ -94,14 +94,7 @@ public static class GameScreen_UI
             int d = s1 - s0;
             CoinsSystem.StarCount += d;
             CoinsSystem.StarCountFull += d;
-            AnalyticsLog.Write("Resource", new Dictionary<string, object?>
-            {
-                ["flow"] = "source",
-                ["currency"] = "Stars",
-                ["amount"] = d,
-                ["itemType"] = "Reward",
-                ["itemId"] = "LevelComplete",
-            });
+            AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), d, "Reward", "LevelComplete");
         }
         int score = GameLogic.Instance?.GameState.Score ?? 0;
         if (info != null && info.ScoreCount < score) info.ScoreCount = score;
@@ -112,7 +105,11 @@ public static class GameScreen_UI
     {
         var s = screen;
         if (s == null) return;
-        AnalyticsLog.Write("LevelFail");
+        if (GameLogic.Instance is { } logic)
+        {
+            logic._analysis.GLOBAL_SendFailEvent();
+            logic._analysis.SetAnalyticsEndLevelLose();
+        }
         Log.Trace("Lose openner");
         s.OpenPopup<LosePopup>(LosePopupName, true, popup =>
         {

@@ -33,7 +33,7 @@ public class OutOfBubblesPopup : Popup
     public bool isGame_;
 
     public string KeyAnalyticsCode3 = "210";
-    public string KeyAnalyticsCode10 = "200";
+    public string KeyAnalyticsCode10 = MovesBoughtCode;
 
     public GameConfiguration GameConfig => LevelConfig.Current;
 
@@ -125,7 +125,8 @@ public class OutOfBubblesPopup : Popup
         {
             if (!this.IsAlive()) return;
             Accept();
-            AnalyticsLog.Write("Reward_Ads_ItemID", new Dictionary<string, object?> { ["item"] = KeyAnalyticsCode3, ["count"] = count });
+            AnaliticsController.Reward_Ads_ItemID(KeyAnalyticsCode3, AnaliticsController.ItemText(KeyAnalyticsCode3, count));
+            SocialInitialize.ShowADSBubble(count);
             GiveMoves(count);
         }, "OutOfBubblesPopup");
     }
@@ -185,13 +186,12 @@ public class OutOfBubblesPopup : Popup
         screen.OpenPopup<Popup>(BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, returnTo));
     }
 
-    public static void ReportMovesBought(int cost) =>
-        AnalyticsLog.Write("Resource", new Dictionary<string, object?>
-        {
-            ["flow"] = "spend",
-            ["currency"] = "Rubies",
-            ["amount"] = cost,
-            ["itemType"] = "Level",
-            ["itemId"] = "Bubbles_5",
-        });
+    public static void ReportMovesBought(int cost)
+    {
+        AnaliticsController.Purchase_ItemID(MovesBoughtCode, AnaliticsController.PurchaseText(MovesBoughtCode, LevelConfig.Current.NumExtraBubbles, cost));
+        AnalyticsBridge.SendSpend(nameof(AnalyticCurrency.Rubies), cost, "Level", "Bubbles_5");
+    }
+
+    /// <summary>The analytics item of moves bought with crystals.</summary>
+    public const string MovesBoughtCode = "200";
 }

@@ -42,8 +42,23 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
             return;
         }
         if (TakeEaseBooster()) return;
-        // None owned: the shop for the ease booster is not part of this build; the popup stays.
-        Log.Info("no ease booster owned");
+        // None owned: the ease shop opens, free where the level's tutorial says so.
+        bool free = tutorial is { needFreeRepeat: true };
+        var screen = GameScreen.Instance;
+        if (screen == null) return;
+        var button = SceneObject.FindObjectsOfType<InGameBoosterButton>().FirstOrDefault(b => b.boosterBubbleType == PurchasableBoosterBubbleType.EaseLevel);
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.EasePopupName, false, p =>
+        {
+            if (free) p.SetFree(() => { });
+            p.Initialize(PurchasableBoosterBubbleType.EaseLevel, button, Bought);
+        });
+    }
+
+    // The shop sold or gave an ease booster: it is spent at once.
+    private void Bought()
+    {
+        buyObject?.SetActive(false);
+        TakeEaseBooster();
     }
 
     private bool TakeEaseBooster()
@@ -53,6 +68,8 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
         CloseMute();
         BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, owned - 1);
         BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.EaseLevel, 1, "Level");
+        // Counted before the restart, so the quit event of the easier run reports it.
+        GameLogic.Instance?._analysis.SetUsedBusters(PurchasableBoosterBubbleType.EaseLevel);
         GameLogic.Instance?.UpHard();
         return true;
     }

@@ -83,7 +83,11 @@ public class PausePopup : Popup
         GameScreen_FreeBooster.CheckADSOnRestartLevel(screen?.levelInfo, () =>
         {
             GlobalStates.isRestart = true;
-            AnalyticsLog.Write(failed ? "LevelFail" : "LevelQuit");
+            if (GameLogic.Instance is { } logic)
+            {
+                if (failed) logic._analysis.GLOBAL_SendFailEvent();
+                else logic._analysis.GLOBAL_SendQuitEvent();
+            }
             GlobalStates.startGameTime = Clock.Now;
             BackgroundMusicController.Instance?.Stop();
             GameScreen_UI.CloseTopCanvas();
@@ -101,7 +105,7 @@ public class PausePopup : Popup
     {
         if (!AsksFirst())
         {
-            AnalyticsLog.Write("LevelQuit");
+            GameLogic.Instance?._analysis.GLOBAL_SendQuitEvent();
             BackgroundMusicController.Instance?.Stop();
             if (ParentScreen is GameScreen gs) gs.PenalizePlayer();
             SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
@@ -115,7 +119,7 @@ public class PausePopup : Popup
             BackgroundMusicController.Instance?.Stop();
             if (ParentScreen is GameScreen gs) gs.PenalizePlayer();
             SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
-            AnalyticsLog.Write("LevelFail");
+            // The lose popup this opens reports the failed level.
             if (GameLogic.Instance is { } logic)
             {
                 logic.GameStarted = false;

@@ -66,6 +66,13 @@ public sealed class RestartLevel
         gameScreen.isZonesQuest = false;
         gameScreen.isLevelGo = false;
         LevelAttempt.Renew();
+        CumulativeBoosterPanel.Instance?.Clear();
+        if (PremialBoostersController.Instance is { } prem)
+        {
+            prem.UnsetMask();
+            prem.DisableBooster();
+            prem.ActivateDownPanel(false);
+        }
     }
 
     public void ClearGameLogic()
@@ -114,6 +121,7 @@ public sealed class RestartLevel
         logic.MilisecondsTime = 0;
         logic.TapCount = 0;
         logic.CountBubbleInHand = 0;
+        logic._analysis.UsedBusters.Clear();
         logic.newBubbles.Clear();
         logic.CurrentExplodingBubbles.Clear();
         logic.floatingBubble.Clear();

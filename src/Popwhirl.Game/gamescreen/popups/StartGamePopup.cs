@@ -263,7 +263,7 @@ public class StartGamePopup : Popup
         GlobalStates.startGameTime = Clock.Now;
         GlobalStates.isRestart = false;
         GlobalStates.loadTime_ = Clock.Now;
-        AnalyticsLog.Write("GameOnboarding", new Dictionary<string, object?> { ["step"] = 9 });
+        AnaliticsController.GameOnboarding(9);
         clickAction?.Invoke();
         CloseMute();
     }

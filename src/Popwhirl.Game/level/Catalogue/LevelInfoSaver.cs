@@ -48,7 +48,7 @@ public partial class LevelInfoSaver : SceneComponent
     public ClothingSOData? glothingSO_;
     public CoinsSystem? coins_;
     public AnaliticsDataItems? anData_;
-    public AnaliticsSpecialOffers? anOffers_;
+    public AnaliticsSpecOffers? anOffers_;
     public GameConfiguration? config_;
     public LivesSystem? lives_;
     /// <summary>Creation loads the catalogue at once; the start-up loader's copy has it off and runs the staged load.</summary>
@@ -84,7 +84,7 @@ public partial class LevelInfoSaver : SceneComponent
 
     public AnaliticsDataItems? AnaliticsKeys => anData_ ??= Resources.Load<AnaliticsDataItems>("Analytics_ID");
 
-    public AnaliticsSpecialOffers? AnalyticOfferKeys => anOffers_ ??= Resources.Load<AnaliticsSpecialOffers>("Analytics_ID_OFFER");
+    public AnaliticsSpecOffers? AnalyticOfferKeys => anOffers_ ??= Resources.Load<AnaliticsSpecOffers>("Analytics_ID_OFFER");
 
     /// <summary>The clothing catalogue, with every outfit set resolved against it on each call.</summary>
     public ClothingSOData? GetClothingData()

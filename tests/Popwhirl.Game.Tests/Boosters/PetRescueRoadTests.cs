@@ -1,0 +1,43 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Boosters;
+
+/// <summary>A pet rescued in play, through the real scenes: its flight to the slot and the counter's pass.</summary>
+public class PetRescueRoadTests
+{
+    [Fact]
+    public void A_pet_rescued_on_level_17_flies_to_its_slot_and_moves_its_bar_one_step()
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt("num_lives", 5);
+            h.Store.SetInt("next_level_mainMap_", 17);
+        });
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");
+        game.Tap("PlayButton");
+        var start = game.AwaitPopup<StartGamePopup>();
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, "play");
+        var prem = PremialBoostersController.Instance!;
+        bool shown = false;
+        int taps = 0;
+        for (; taps < 40 && !shown && !GameLogic.Instance!.GameWon && !GameLogic.Instance.GameLost; taps++)
+        {
+            var level = GameScreen.Instance!.CurrentLevel!;
+            var pair = Enumerable.Range(0, level.Rows).SelectMany(r => Enumerable.Range(0, level.Columns).Select(c => level.GetGridItem(r, c)?.bubble))
+                .OfType<ColorBubble>().FirstOrDefault(b => b is not ColorBubbleCollectable && LevelUtils.GetNeighbours(level, b, false).Any(n => n is ColorBubble o && o.Type == b.Type));
+            if (pair == null) break;
+            game.Runner.TapWorld(pair.transform.position, GameScreen.Instance.gmaeCamera);
+            for (int i = 0; i < 150 && !shown; i++) { game.Step(); shown |= prem.popups.isShow; }
+        }
+        Assert.True(shown, $"no pet counter after {taps} taps");
+        game.Runner.StepUntil(() => !prem.popups.isShow, 600, "the pet counter's pass");
+        // The level's pets are all of the kind that feeds the wand: one pet, one step of its bar.
+        Assert.Equal(new[] { 16, 15, 15, 15 }, prem.boosters.Select(b => b.Pet()));
+        Assert.Empty(game.ErrorLines);
+    }
+}

@@ -1,0 +1,48 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Home;
+
+/// <summary>The real game on the main screen of a profile past the terms, with popups of features to come made from the alert's template.</summary>
+internal static class MainScreenStage
+{
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false)
+    {
+        var game = GameHarness.Start(new()
+        {
+            MemoryStore = true,
+            Dev = dev,
+            StartUtc = startUtc,
+            BeforeBoot = h =>
+            {
+                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetInt("next_level_mainMap_", next);
+                seed?.Invoke(h);
+                h.MakeCurrent();
+                // The first step never ends: the arrival stays inside its entry steps.
+                if (holdSteps) LevelScreenSteps.StandIns[EntryStep.NarrativeCompletion] = _ => { };
+            },
+        });
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        return game;
+    }
+
+    /// <summary>A popup template under a name the game opens, as the feature that owns the name will give.</summary>
+    public static void AddPopupTemplate(string name)
+    {
+        var controller = PopupController.GetInstance();
+        var alert = controller.GetPopup<Popup>("AlertPopup")!;
+        var source = alert.sceneObject.sourceTemplate!;
+        var template = new Template(name, () =>
+        {
+            var obj = source.Build();
+            obj.name = name;
+            return obj;
+        });
+        var copy = EngineObject.Instantiate(template, alert.transform.parent);
+        controller.popups.Add(copy.GetComponent<Popup>()!);
+    }
+
+    public static Popup? Top => LevelScreen.Instance!.CurrentPopupsP.Count > 0 ? LevelScreen.Instance.CurrentPopupsP.Peek() : null;
+}
