@@ -33,7 +33,7 @@ public static class LevelDesigns
                 "#######",
                 "#######",
                 "#######"),
-        L(3, 8, 7, Three, 11, 6800, "A placed bomb").Colour(Blue, 60).BoosterAt(BoosterBubbleType.FireLine, (3, 3))
+        L(3, 8, 7, Three, 12, 6800, "A placed bomb").Colour(Blue, 60).BoosterAt(BoosterBubbleType.FireLine, (3, 3))
             .Shape(
                 ".#####.",
                 "#######",
@@ -68,7 +68,7 @@ public static class LevelDesigns
                 "#######"),
         L(7, 9, 8, Four, 12, 7850, "The harpoon").Colour(Yellow, 34).Colour(Red, 34)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
-        L(8, 9, 8, Four, 12, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
+        L(8, 9, 8, Four, 13, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)
             .Shape(
                 "###..###",
@@ -97,7 +97,7 @@ public static class LevelDesigns
         // Colours that change and bubbles that fly.
         L(11, 9, 8, Four, 11, 7000, "Bubbles that change colour").Colour(Blue, 30)
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 3), (3, 5), (5, 2), (5, 6)),
-        L(12, 9, 8, Four, 12, 8000, "Stone").Colour(Yellow, 48).Blocker(BlockerBubbleType.StoneBubble)
+        L(12, 9, 8, Four, 13, 8000, "Stone").Colour(Yellow, 48).Blocker(BlockerBubbleType.StoneBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8)
             .Shape(
                 "########",
@@ -109,9 +109,9 @@ public static class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(13, 9, 8, Four, 11, 8000, "Winged bubbles").Colour(Green, 36)
+        L(13, 9, 8, Four, 11, 8000, "Winged bubbles").Colour(Green, 46)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
-        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 30)
+        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
             .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
         L(15, 10, 8, Four, 13, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
         L(16, 10, 9, Four, 13, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
@@ -127,7 +127,7 @@ public static class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(17, 9, 8, Four, 11, 6000, "Crystals").Colour(Blue, 22)
+        L(17, 9, 8, Four, 11, 6000, "Crystals").Colour(Blue, 32)
             .CollectAt(CollectableBubbleType.Crystal, (3, 2), (3, 5), (5, 3)),
 
         // Shields, gum and counter covers; spiky and sticky blockers.
@@ -135,7 +135,7 @@ public static class LevelDesigns
             .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
         L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
-        L(20, 10, 8, Four, 11, 9000, "Extra moves").Colour(Red, 50).Cover(CoverType.AddBubbles)
+        L(20, 10, 8, Four, 11, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
             .Shape(
                 "##.##.##",
@@ -167,7 +167,7 @@ public static class LevelDesigns
                 "#########"),
         L(24, 9, 8, Four, 22, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
-        L(25, 10, 8, Five, 11, 9000, "Winged pets").Pets().Colour(Red, 30)
+        L(25, 10, 8, Five, 12, 9000, "Winged pets").Pets().Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
         L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
@@ -238,7 +238,7 @@ public static class LevelDesigns
         L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
-        L(40, 12, 9, Five, 14, 20000, "The last of the first set").Colour(Blue, 20).Pets().Blocker(BlockerBubbleType.Termos)
+        L(40, 12, 9, Five, 16, 20000, "The last of the first set").Colour(Blue, 20).Pets().Blocker(BlockerBubbleType.Termos)
             .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
             .Rain(DropBubbleType.Thermos, 0.03f).CoverAt(CoverType.AddBubbles, (6, 4))
             .Shape(
