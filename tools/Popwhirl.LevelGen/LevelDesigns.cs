@@ -127,8 +127,8 @@ public static class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(17, 9, 8, Four, 11, 6000, "Crystals").Colour(Blue, 32)
-            .CollectAt(CollectableBubbleType.Crystal, (3, 2), (3, 5), (5, 3)),
+        L(17, 9, 8, Four, 11, 6000, "Crystals and pets").Colour(Blue, 32).Pets()
+            .CollectAt(CollectableBubbleType.Crystal, (3, 2), (3, 5), (5, 3)).PetAt((1, 2), (1, 5)),
 
         // Shields, gum and counter covers; spiky and sticky blockers.
         L(18, 10, 8, Four, 11, 9000, "Shields").Cover(CoverType.Shield)
