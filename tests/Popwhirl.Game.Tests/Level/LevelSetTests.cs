@@ -27,8 +27,9 @@ public class LevelSetTests(ITestOutputHelper output)
     {
         // POPWHIRL_BOT_MOVES measures what the bot needs under a generous limit, for tuning the designs.
         int? moves = int.TryParse(Environment.GetEnvironmentVariable("POPWHIRL_BOT_MOVES"), out int m) ? m : null;
-        // Each game plays on a host of its own, so they all run side by side.
-        var results = LevelNumbers().SelectMany(level => Seeds.Select(seed => (level, seed))).AsParallel().AsOrdered()
+        // Each game plays on a host of its own, so games run side by side; five at a time, as many as
+        // seeds, leaves cores to the test classes running beside this one (some of them time their work).
+        var results = LevelNumbers().SelectMany(level => Seeds.Select(seed => (level, seed))).AsParallel().AsOrdered().WithDegreeOfParallelism(Seeds.Length)
             .Select(g => LevelBot.Play(g.level, g.seed, moves)).ToList();
         foreach (var r in results)
             output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, {r.Stars} stars, score {r.Score}, goals {r.Goals}");
