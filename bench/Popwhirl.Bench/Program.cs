@@ -2,8 +2,25 @@ using BenchmarkDotNet.Running;
 
 namespace Popwhirl.Bench;
 
-/// <summary>Hot paths of the engine: run with `dotnet run -c Release --project bench/Popwhirl.Bench`.</summary>
+/// <summary>
+/// Hot paths of the engine: run with `dotnet run -c Release --project bench/Popwhirl.Bench`;
+/// `-- play [levels] [taps]` plays levels headless and prints what play costs per frame;
+/// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "play")
+        {
+            PlayProbe.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupProbe.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

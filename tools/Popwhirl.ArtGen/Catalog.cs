@@ -18,5 +18,6 @@ internal static class Catalog
             .Concat(IconArt.All())
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
+            .Concat(DailyArt.All())
             .Concat(BackgroundArt.All());
 }

@@ -82,7 +82,11 @@ public sealed partial class EngineHost
     private void Enable(SceneComponent c)
     {
         c.isEnabledNow = true;
-        if (c is Renderer r) renderers.Add(r);
+        if (c is Renderer r)
+        {
+            r.hostSlot = renderers.Count;
+            renderers.Add(r);
+        }
         else if (c is Camera cam) cameras.Add(cam);
         Call(c, static x => x.CallOnEnable());
         if (!c.started && !c.startQueued && c.isEnabledNow)
@@ -95,9 +99,21 @@ public sealed partial class EngineHost
     private void Disable(SceneComponent c)
     {
         c.isEnabledNow = false;
-        if (c is Renderer r) renderers.Remove(r);
+        if (c is Renderer r) RemoveRenderer(r);
         else if (c is Camera cam) cameras.Remove(cam);
         Call(c, static x => x.CallOnDisable());
+    }
+
+    // The draw sorts renderers fully, so the list's order is free: the last one takes the leaver's slot.
+    private void RemoveRenderer(Renderer r)
+    {
+        int slot = r.hostSlot;
+        if ((uint)slot >= (uint)renderers.Count || !ReferenceEquals(renderers[slot], r)) return;
+        var last = renderers[^1];
+        renderers[slot] = last;
+        last.hostSlot = slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.hostSlot = -1;
     }
 
     internal void OnComponentEnabledChanged(SceneComponent c)
@@ -483,7 +499,8 @@ public sealed partial class EngineHost
     private readonly List<Renderer> drawScratch = new(512);
     private readonly List<Camera> cameraScratch = new(4);
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.instanceId.CompareTo(b.instanceId);
-    private static readonly Comparison<Renderer> ByDrawOrder = static (a, b) =>
+
+    private static int ByDrawOrder(Renderer a, Renderer b) =>
         a.sortLayerValue != b.sortLayerValue ? a.sortLayerValue.CompareTo(b.sortLayerValue)
         : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
         : a.instanceId.CompareTo(b.instanceId);
@@ -493,6 +510,7 @@ public sealed partial class EngineHost
         cameraScratch.Clear();
         cameraScratch.AddRange(cameras);
         cameraScratch.Sort(ByDepth);
+        SortRenderers();
         for (int ci = 0; ci < cameraScratch.Count; ci++)
         {
             var cam = cameraScratch[ci];
@@ -502,15 +520,38 @@ public sealed partial class EngineHost
             {
                 var r = renderers[i];
                 if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
-                r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
                 drawScratch.Add(r);
             }
-            drawScratch.Sort(ByDrawOrder);
             for (int i = 0; i < drawScratch.Count; i++)
             {
                 try { drawScratch[i].CallDraw(list, cam); }
                 catch (Exception e) { ReportException(e, drawScratch[i]); }
             }
+        }
+    }
+
+    // The enabled renderers stay in draw order between frames, so a frame's sort is an insertion sort
+    // over a list that is nearly in order already: linear while little changes.
+    private void SortRenderers()
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
+        }
+        for (int i = 1; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            int j = i - 1;
+            if (ByDrawOrder(renderers[j], r) <= 0) continue;
+            while (j >= 0 && ByDrawOrder(renderers[j], r) > 0)
+            {
+                renderers[j + 1] = renderers[j];
+                renderers[j + 1].hostSlot = j + 1;
+                j--;
+            }
+            renderers[j + 1] = r;
+            r.hostSlot = j + 1;
         }
     }
 }

@@ -189,6 +189,7 @@ public sealed partial class EngineHost : IDisposable
         ProcessDestroyQueue();
         SwitchSceneIfPending();
         endOfFrameCommit?.Invoke();
+        Log.Tick();
         PastEndOfFrame = false;
     }
 
@@ -220,7 +221,11 @@ public sealed partial class EngineHost : IDisposable
         if (isFocused == focused) return;
         isFocused = focused;
         MakeCurrent();
-        if (!focused) saveNow?.Invoke();
+        if (!focused)
+        {
+            saveNow?.Invoke();
+            Log.Flush();
+        }
         foreach (var c in LiveComponents(static h => h.focus)) Call(c, static (x, v) => x.CallOnApplicationFocus(v), focused);
         focusChanged?.Invoke(focused);
     }
@@ -230,7 +235,11 @@ public sealed partial class EngineHost : IDisposable
         if (isPaused == paused) return;
         isPaused = paused;
         MakeCurrent();
-        if (paused) saveNow?.Invoke();
+        if (paused)
+        {
+            saveNow?.Invoke();
+            Log.Flush();
+        }
         foreach (var c in LiveComponents(static h => h.pause)) Call(c, static (x, v) => x.CallOnApplicationPause(v), paused);
     }
 
@@ -243,6 +252,7 @@ public sealed partial class EngineHost : IDisposable
         quitRequested = true;
         quitting?.Invoke();
         saveNow?.Invoke();
+        Log.Flush();
         Backend.RequestQuit();
     }
 

@@ -41,4 +41,7 @@ public abstract class Renderer : SceneComponent
     internal Func<Camera, Rect?>? clipSource;
 
     internal int sortLayerValue;
+
+    /// <summary>Where the host's list of enabled renderers holds this one (-1: not in it).</summary>
+    internal int hostSlot = -1;
 }

@@ -8,6 +8,13 @@ public sealed class EngineOptions
 
     public int? seed { get; set; }
 
+    /// <summary>
+    /// How much of a frame, from its start, loading work may fill before it waits for the next one
+    /// (<see cref="Time.loadBudgetSpent"/>). Infinite: loading never waits for a frame, so a headless
+    /// run takes the same frames on any machine.
+    /// </summary>
+    public float loadBudgetMilliseconds { get; set; } = 12f;
+
     /// <summary>The makers' tools (debug overlays, hot keys, cheat chords, the editor).</summary>
     public bool dev { get; set; }
 

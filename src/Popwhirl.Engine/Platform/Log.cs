@@ -26,7 +26,9 @@ public enum LogLevel { Trace, Info, Warning, Error }
 /// <summary>
 /// One host's log. Tests read <see cref="Lines"/>. The file never stops the game: a line that cannot
 /// be written (a full disk) is dropped and counted, the count is written once the file takes lines
-/// again, and the file is rotated so it keeps only the last few megabytes.
+/// again, and the file is rotated so it keeps only the last few megabytes. Traces are gathered and
+/// written together about once a second (<see cref="Tick"/>), on <see cref="Flush"/> (pause, quit)
+/// and before any line of a higher level, which goes to the file at once: an error is never held back.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
@@ -37,6 +39,14 @@ public sealed class LogSink : IDisposable
     private int droppedLines;
     private long retryAtMs;
     private readonly List<(LogLevel level, string text)> lines = new();
+
+    // Trace lines not yet in the file, the oldest from pendingSinceMs.
+    private readonly System.Text.StringBuilder pending = new(16 * 1024);
+    private int pendingLines;
+    private long pendingSinceMs;
+
+    /// <summary>How long a trace may wait for the file.</summary>
+    public const int FlushIntervalMs = 1000;
 
     public bool echoToStderr { get; set; } = true;
     public LogLevel stderrLevel { get; set; } = LogLevel.Info;
@@ -61,6 +71,7 @@ public sealed class LogSink : IDisposable
     {
         lock (gate)
         {
+            if (pendingLines > 0 && filePath != null) FlushPending();
             CloseFile();
             filePath = path;
             if (!TryOpen()) Console.Error.WriteLine($"[error] log file '{path}' cannot be opened");
@@ -74,7 +85,7 @@ public sealed class LogSink : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
             var stream = openStream(filePath!);
             fileBytes = stream.CanSeek ? stream.Length : 0;
-            file = new StreamWriter(stream) { AutoFlush = true };
+            file = new StreamWriter(stream, bufferSize: 16 * 1024);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -127,12 +138,42 @@ public sealed class LogSink : IDisposable
                 // stderr sent to a file on a full disk must not stop the game either.
                 try { Console.Error.WriteLine($"[{tag}] {message}"); } catch (IOException) { }
             }
-            if (filePath != null) WriteToFile($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{tag}] {message}");
+            if (filePath != null)
+            {
+                if (pendingLines == 0) pendingSinceMs = Environment.TickCount64;
+                Span<char> stamp = stackalloc char[32];
+                DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+                pending.Append(stamp[..n]).Append(" [").Append(tag).Append("] ").Append(message).Append('\n');
+                pendingLines++;
+                if (level > LogLevel.Trace || Environment.TickCount64 - pendingSinceMs >= FlushIntervalMs) FlushPending();
+            }
         }
         lineWritten?.Invoke(level, message);
     }
 
-    private void WriteToFile(string line)
+    /// <summary>Writes the waiting traces once they have waited about a second (the host calls it every frame).</summary>
+    public void Tick()
+    {
+        lock (gate)
+            if (pendingLines > 0 && Environment.TickCount64 - pendingSinceMs >= FlushIntervalMs) FlushPending();
+    }
+
+    /// <summary>Writes the waiting traces now.</summary>
+    public void Flush()
+    {
+        lock (gate)
+            if (pendingLines > 0) FlushPending();
+    }
+
+    private void FlushPending()
+    {
+        int count = pendingLines;
+        pendingLines = 0;
+        try { WriteToFile(pending, count); }
+        finally { pending.Clear(); }
+    }
+
+    private void WriteToFile(System.Text.StringBuilder chunk, int count)
     {
         if (file == null)
         {
@@ -141,15 +182,15 @@ public sealed class LogSink : IDisposable
             if (now < retryAtMs || !TryOpen())
             {
                 retryAtMs = Math.Max(retryAtMs, now + 1000);
-                droppedLines++;
+                droppedLines += count;
                 return;
             }
         }
         // Rotate before the line, so the current file always ends with the newest line.
-        if (fileBytes > 0 && fileBytes + line.Length + 1 > maxFileBytes) Rotate();
+        if (fileBytes > 0 && fileBytes + chunk.Length > maxFileBytes) Rotate();
         if (file == null)
         {
-            droppedLines++;
+            droppedLines += count;
             return;
         }
         try
@@ -158,15 +199,17 @@ public sealed class LogSink : IDisposable
             {
                 string note = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [warn] {droppedLines} log lines could not be written and were dropped";
                 file!.WriteLine(note);
+                file.Flush();
                 fileBytes += note.Length + 1;
                 droppedLines = 0;
             }
-            file!.WriteLine(line);
-            fileBytes += line.Length + 1;
+            file!.Write(chunk);
+            file.Flush();
+            fileBytes += chunk.Length;
         }
         catch (IOException)
         {
-            droppedLines++;
+            droppedLines += count;
             CloseFile();
             retryAtMs = Environment.TickCount64 + 1000;
         }
@@ -188,6 +231,7 @@ public sealed class LogSink : IDisposable
     {
         lock (gate)
         {
+            if (pendingLines > 0 && filePath != null) FlushPending();
             CloseFile();
             filePath = null;
         }

@@ -11,7 +11,9 @@ public enum LineTextureMode { Stretch, Tile }
 /// than <see cref="MitreLimit"/> half widths is bevelled and its inner point held at that distance,
 /// so sharp turns never spike. Corner and cap vertices round the joins and ends. The material's main
 /// texture is drawn with u along the length (plus the "_MainTex" offset, so scrolling it moves the
-/// texture) and v across the width. Consecutive repeated points are ignored.
+/// texture) and v across the width. Consecutive repeated points are ignored. The mesh is kept between
+/// frames and built again only when something it is made of changes: the points, a setting, the
+/// material's tint or offset, or (for local points) the transform.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
@@ -29,6 +31,22 @@ public sealed class LineRenderer : Renderer
     private int[] tris = new int[96];
     private int vertexCount, indexCount;
 
+    private bool _useWorldSpace = true;
+    private bool _loop;
+    private float _startWidth = 1f;
+    private float _endWidth = 1f;
+    private float _widthMultiplier = 1f;
+    private Func<float, float>? _widthCurve;
+    private Color _startColor = Color.white;
+    private Color _endColor = Color.white;
+    private LineTextureMode _textureMode = LineTextureMode.Stretch;
+
+    // What the kept mesh was built from; a setter marks it stale.
+    private bool stale = true;
+    private Color builtTint;
+    private Vector2 builtOffset;
+    private Matrix4x4 builtMatrix;
+
     public int positionCount
     {
         get => count;
@@ -37,6 +55,7 @@ public sealed class LineRenderer : Renderer
             value = Math.Max(0, value);
             if (value > positions.Length) Array.Resize(ref positions, Math.Max(value, positions.Length * 2));
             if (value > count) Array.Clear(positions, count, value - count);
+            if (value != count) stale = true;
             count = value;
         }
     }
@@ -44,7 +63,9 @@ public sealed class LineRenderer : Renderer
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"line has {count} positions");
+        if (positions[index] == position) return;
         positions[index] = position;
+        stale = true;
     }
 
     public Vector3 GetPosition(int index)
@@ -57,7 +78,9 @@ public sealed class LineRenderer : Renderer
     public void SetPositions(Vector3[] newPositions)
     {
         int n = Math.Min(newPositions.Length, count);
+        if (newPositions.AsSpan(0, n).SequenceEqual(positions.AsSpan(0, n))) return;
         Array.Copy(newPositions, positions, n);
+        stale = true;
     }
 
     /// <summary>Copies the positions into the array; returns how many were copied.</summary>
@@ -69,39 +92,85 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Positions are world points (true) or local to the transform (false).</summary>
-    public bool useWorldSpace { get; set; } = true;
+    public bool useWorldSpace
+    {
+        get => _useWorldSpace;
+        set => Set(ref _useWorldSpace, value);
+    }
 
     /// <summary>Joins the last position back to the first.</summary>
-    public bool loop { get; set; }
+    public bool loop
+    {
+        get => _loop;
+        set => Set(ref _loop, value);
+    }
 
-    public float startWidth { get; set; } = 1f;
+    public float startWidth
+    {
+        get => _startWidth;
+        set => Set(ref _startWidth, value);
+    }
 
-    public float endWidth { get; set; } = 1f;
+    public float endWidth
+    {
+        get => _endWidth;
+        set => Set(ref _endWidth, value);
+    }
 
-    public float widthMultiplier { get; set; } = 1f;
+    public float widthMultiplier
+    {
+        get => _widthMultiplier;
+        set => Set(ref _widthMultiplier, value);
+    }
 
     /// <summary>Width at a fraction 0..1 of the length, in place of the start-to-end blend (still times the multiplier).</summary>
-    public Func<float, float>? widthCurve { get; set; }
+    public Func<float, float>? widthCurve
+    {
+        get => _widthCurve;
+        set => Set(ref _widthCurve, value);
+    }
 
-    public Color startColor { get; set; } = Color.white;
+    public Color startColor
+    {
+        get => _startColor;
+        set => Set(ref _startColor, value);
+    }
 
-    public Color endColor { get; set; } = Color.white;
+    public Color endColor
+    {
+        get => _endColor;
+        set => Set(ref _endColor, value);
+    }
 
-    public LineTextureMode textureMode { get; set; } = LineTextureMode.Stretch;
+    public LineTextureMode textureMode
+    {
+        get => _textureMode;
+        set => Set(ref _textureMode, value);
+    }
 
     /// <summary>Extra vertices rounding each join (0: mitred).</summary>
     public int numCornerVertices
     {
         get => cornerVertices;
-        set => cornerVertices = Math.Clamp(value, 0, 90);
+        set => Set(ref cornerVertices, Math.Clamp(value, 0, 90));
     }
 
     /// <summary>Extra vertices rounding each end (0: square ends at the points).</summary>
     public int numCapVertices
     {
         get => capVertices;
-        set => capVertices = Math.Clamp(value, 0, 90);
+        set => Set(ref capVertices, Math.Clamp(value, 0, 90));
     }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        stale = true;
+    }
+
+    /// <summary>Builds the mesh again on the next draw; for a width curve whose answers changed.</summary>
+    public void MarkChanged() => stale = true;
 
     private float WidthAt(float t) =>
         MathF.Max(0f, (widthCurve != null ? widthCurve(t) : startWidth + (endWidth - startWidth) * t) * widthMultiplier);
@@ -109,14 +178,35 @@ public sealed class LineRenderer : Renderer
     protected override void Draw(DrawList list, Camera camera)
     {
         if (!visible || count < 2) return;
-        int m = CollectPath(out bool closed);
+        var mat = material;
+        Color tint = mat != null && mat.HasProperty("_Color") ? mat.color : Color.white;
+        var offset = mat?.mainTextureOffset ?? Vector2.Zero;
+        var matrix = useWorldSpace ? Matrix4x4.Identity : transform.localToWorldMatrix;
+        if (stale || tint != builtTint || offset != builtOffset || matrix != builtMatrix)
+        {
+            Build(tint, offset, matrix);
+            stale = false;
+            builtTint = tint;
+            builtOffset = offset;
+            builtMatrix = matrix;
+        }
+        if (indexCount == 0) return;
+
+        var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
+        var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
+        list.Note(name);
+        list.AddTriangles(mat?.mainTexture, verts.AsSpan(0, vertexCount), tris.AsSpan(0, indexCount), blend, variant);
+    }
+
+    private void Build(Color tint, Vector2 offset, Matrix4x4 matrix)
+    {
+        vertexCount = 0;
+        indexCount = 0;
+        int m = CollectPath(matrix, out bool closed);
         if (m < 2) return;
         float total = distance[m - 1];
         if (total <= 0f) return;
 
-        var mat = material;
-        Color tint = mat != null && mat.HasProperty("_Color") ? mat.color : Color.white;
-        var offset = mat?.mainTextureOffset ?? Vector2.Zero;
         float tileWidth = widthMultiplier * (startWidth + endWidth) * 0.5f;
         if (tileWidth <= 1e-6f) tileWidth = 1f;
 
@@ -168,22 +258,16 @@ public sealed class LineRenderer : Renderer
             prevL = outL;
             prevR = outR;
         }
-
-        var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
-        var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
-        list.Note(name);
-        list.AddTriangles(mat?.mainTexture, verts.AsSpan(0, vertexCount), tris.AsSpan(0, indexCount), blend, variant);
     }
 
     /// <summary>Copies the drawn points (world, without repeats) into the path; a loop gets its first point again at the end.</summary>
-    private int CollectPath(out bool closed)
+    private int CollectPath(Matrix4x4 matrix, out bool closed)
     {
         if (path.Length < count + 1)
         {
             path = new Vector3[Math.Max(count + 1, path.Length * 2)];
             distance = new float[path.Length];
         }
-        var matrix = useWorldSpace ? Matrix4x4.Identity : transform.localToWorldMatrix;
         int m = 0;
         for (int i = 0; i < count; i++)
         {

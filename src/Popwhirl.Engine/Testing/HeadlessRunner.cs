@@ -27,6 +27,7 @@ public sealed class HeadlessRunner : IDisposable
             echoLogToStderr = false,
             allowExternalProcesses = false,
             dev = dev,
+            loadBudgetMilliseconds = float.PositiveInfinity,
         }, Clock);
         register?.Invoke(Host);
     }

@@ -26,6 +26,20 @@ public static class Time
         get => T.timeScale;
         set => T.timeScale = value < 0 ? 0 : value;
     }
+
+    /// <summary>
+    /// Whether this frame has used up its share for loading work: step-wise loaders go on while it is
+    /// false and wait for the next frame once it is true, so the player waits for work, not for frames.
+    /// </summary>
+    public static bool loadBudgetSpent
+    {
+        get
+        {
+            var host = EngineHost.Current;
+            float budget = host.Options.loadBudgetMilliseconds;
+            return !float.IsPositiveInfinity(budget) && System.Diagnostics.Stopwatch.GetElapsedTime(host.FrameTime.startTimestamp).TotalMilliseconds >= budget;
+        }
+    }
 }
 
 /// <summary>The per-host frame clock that <see cref="Time"/> reads.</summary>
@@ -41,12 +55,16 @@ public sealed class FrameTime
     public bool inFixedStep;
     internal float frameDeltaTime;
 
+    /// <summary>When the frame began, on the stopwatch.</summary>
+    internal long startTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
+
     internal void Advance(float unscaledDt)
     {
         if (unscaledDt < 0) unscaledDt = 0;
         // A long stall (debugger, minimised window) must not make the game jump by minutes.
         if (unscaledDt > 1f / 3f) unscaledDt = 1f / 3f;
         frameCount++;
+        startTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         unscaledDeltaTime = unscaledDt;
         deltaTime = unscaledDt * timeScale;
         frameDeltaTime = deltaTime;

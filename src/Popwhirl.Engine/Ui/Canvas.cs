@@ -57,6 +57,9 @@ public sealed class Canvas : SceneComponent
         if (transform is not RectTransform) sceneObject.AddComponent<RectTransform>();
     }
 
+    // The canvas's graphics as of the last walk; kept while it is hidden, so showing it again makes no new list.
+    internal readonly List<UiItem> items = new(64);
+
     protected override void OnEnable() => EngineHost.Current.GetService<UiSystem>().Register(this);
 
     protected override void OnDisable() => EngineHost.Current.GetService<UiSystem>().Unregister(this);

@@ -38,7 +38,6 @@ public sealed class UiSystem : IHostService
     private EngineHost host = null!;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
-    private readonly Dictionary<Canvas, List<UiItem>> itemsByCanvas = new();
     private readonly List<RectTransform> layoutDirty = new();
 
     /// <summary>Layout passes run before the walk each frame (layout groups register here).</summary>
@@ -62,7 +61,7 @@ public sealed class UiSystem : IHostService
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        itemsByCanvas.Remove(c);
+        c.items.Clear();
     }
 
     public static void MarkLayoutDirty(RectTransform rt)
@@ -87,7 +86,7 @@ public sealed class UiSystem : IHostService
     public void ForceUpdate() => Prepare();
 
     /// <summary>The graphics of a canvas in draw order, as of the last walk.</summary>
-    public IReadOnlyList<UiItem> ItemsOf(Canvas c) => itemsByCanvas.TryGetValue(c, out var l) ? l : Array.Empty<UiItem>();
+    public IReadOnlyList<UiItem> ItemsOf(Canvas c) => c.items;
 
     private static readonly Comparison<Canvas> DrawOrder = static (a, b) =>
     {
@@ -113,7 +112,7 @@ public sealed class UiSystem : IHostService
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items)) itemsByCanvas[c] = items = new List<UiItem>(64);
+            var items = c.items;
             items.Clear();
             Walk(c.transform, c, items, 1f, null, true, true, isCanvasRoot: true);
         }
@@ -163,10 +162,13 @@ public sealed class UiSystem : IHostService
         var list = host.DrawList;
         int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
         var overlay = Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -10000f, 10000f);
+        // Consecutive canvases with the same projection share a pass, so their batches can merge.
+        Matrix4x4? passProjection = null;
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items) || items.Count == 0) continue;
+            var items = c.items;
+            if (items.Count == 0) continue;
             Matrix4x4 proj;
             if (c.renderMode == RenderMode.ScreenSpaceOverlay) proj = overlay;
             else
@@ -175,7 +177,11 @@ public sealed class UiSystem : IHostService
                 if (cam == null) continue;
                 proj = cam.viewProjection;
             }
-            list.BeginPass(proj, null);
+            if (passProjection != proj)
+            {
+                list.BeginPass(proj, null);
+                passProjection = proj;
+            }
             OrderForBatching(items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
             for (int k = 0; k < order.Count; k++)
             {
@@ -273,7 +279,7 @@ public sealed class UiSystem : IHostService
         for (int i = sorted.Count - 1; i >= 0; i--)
         {
             var c = sorted[i];
-            if (!itemsByCanvas.TryGetValue(c, out var items)) continue;
+            var items = c.items;
             for (int j = items.Count - 1; j >= 0; j--)
             {
                 var it = items[j];
@@ -290,8 +296,8 @@ public sealed class UiSystem : IHostService
     /// <summary>Whether the UI item of this graphic is interactable through its canvas groups.</summary>
     public bool IsInteractable(Graphic g)
     {
-        foreach (var kv in itemsByCanvas)
-            foreach (var it in kv.Value)
+        foreach (var c in canvases)
+            foreach (var it in c.items)
                 if (it.graphic == g) return it.interactable;
         return true;
     }

@@ -72,7 +72,7 @@ public class PoolController : SceneComponent
     {
         loadStarted = true;
         CarantineTambur = sceneObject.AddComponent<PoolTambur>();
-        yield return null;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (bubblePool != null) yield return bubblePool.EasyLoad();
         if (fxPool != null) yield return fxPool.SoftLoad();
         if (scorePool != null) yield return scorePool.SoftCreate();

@@ -1,14 +1,41 @@
 using Popwhirl.Engine;
 
-/// <summary>One day of the login calendar.</summary>
+/// <summary>One day of the login calendar: its number, its reward and whether it was claimed in this cycle.</summary>
 public class DayContainer
 {
-    public string Key = "Day_Reward_Global_Key_";
     public int DayNumber;
+    public string Key = "Day_Reward_Global_Key_";
+    public RewardDayType RewardType;
+
+    /// <summary>The reward's data asset by its resource path; its class follows from <see cref="RewardType"/>.</summary>
+    public string rewardAsset = "";
+
+    [NonSerialized] public DayReward_rewardContainer? reward;
 
     public bool IsCollected
     {
         get => SavedText.ReadBool(KeyValueStore.GetString(Key + DayNumber, "False"), false);
         set => KeyValueStore.SetString(Key + DayNumber, SavedText.WriteBool(value));
     }
+
+    /// <summary>Loads the reward asset as the class its kind names; a kind without its class in the game gives none.</summary>
+    public void ResolveReward()
+    {
+        if (rewardAsset.Length == 0) return;
+        reward = RewardType switch
+        {
+            RewardDayType.Coins => Resources.Load<CoinsReward_rewardContainer>(rewardAsset),
+            RewardDayType.Boosters => Resources.Load<BoosterReward_rewardContainer>(rewardAsset),
+            _ => null,
+        };
+        if (reward == null) Log.Error($"calendar day {DayNumber}: no {RewardType} reward '{rewardAsset}'");
+    }
+
+    /// <summary>The amount the day's item shows: crystals, boosters, or 1 for any other kind.</summary>
+    public int Amount() => RewardType switch
+    {
+        RewardDayType.Coins when reward is CoinsReward_rewardContainer c => c.CoinsCount,
+        RewardDayType.Boosters when reward is BoosterReward_rewardContainer b => b.BoosterCount,
+        _ => 1,
+    };
 }

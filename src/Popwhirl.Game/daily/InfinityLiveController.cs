@@ -1,54 +1,176 @@
+using System.Collections;
+using System.Globalization;
 using Popwhirl.Engine;
 
 /// <summary>
-/// The infinite-lives timer, in its least form: the end time "InfinityLiveEndTime", whether it still
-/// runs, the time-left text, and the extension that rewards grant. While it runs no life is taken.
+/// Infinite lives: a period, kept as its end date "InfinityLiveEndTime", during which a level costs
+/// no life. Rewards lengthen it (never beyond a day ahead), a newcomer gets a first period, and while
+/// it runs the lives stay full and a per-second text says how long is left. The catalogue's object
+/// holds the controller and starts it.
 /// </summary>
 public class InfinityLiveController : SceneComponent
 {
     public const string EndTimeKey = "InfinityLiveEndTime";
+    public const string FirstGrantKey = "InfinityLiveEndTime_isFirst";
+
     /// <summary>Infinite lives never reach further than a day ahead.</summary>
     public const int MaxMinutes = 1440;
 
+    /// <summary>The reminder goes out this long before the end.</summary>
+    public const int NotificationLeadMinutes = 60;
+
     public static InfinityLiveController? Instance => SceneSingleton<InfinityLiveController>.Instance;
 
-    protected override void Awake() => SceneSingleton<InfinityLiveController>.Claim(this);
+    /// <summary>The period runs; set by each timer restart, cleared when the countdown runs out.</summary>
+    public bool isInfinityLive;
+
+    /// <summary>The lives asset to refill when no lives countdown is up.</summary>
+    public LivesSystem? lives;
+
+    public Routine? waitRoutine;
+
+    /// <summary>The time-left text of the lives widget; "0" until the countdown writes its first.</summary>
+    public string DebugTimer = "0";
 
     protected override void OnDestroy()
     {
         SceneSingleton<InfinityLiveController>.Release(this);
     }
 
-    /// <summary>Starts the timer once per catalogue load.</summary>
+    /// <summary>True while infinite lives run: a level start takes no life and the lives widget shows its infinite view.</summary>
+    public static bool Running => Instance.IsAlive() && Instance.isInfinityLive;
+
+    /// <summary>
+    /// Start-up: the first run grants the newcomer's period once, later runs pick the stored one up.
+    /// Only the catalogue that starts takes the instance's place, not a copy that is about to go.
+    /// </summary>
     public void Initialize()
     {
         SceneSingleton<InfinityLiveController>.Claim(this);
-        if (IsActive) Spherix.CheckForFreeLives.Instance?.RefillLiveInternal("");
+        if (KeyValueStore.GetInt(FirstGrantKey, 0) != 0)
+        {
+            InitializeTimer();
+            return;
+        }
+        AddTimer(LivesSystem.Config.StartInfinityLivesInMinutes);
+        KeyValueStore.SetInt(FirstGrantKey, 1);
     }
 
-    public bool isInfinityLive => IsActive;
+    /// <summary>The stored end; a missing or unreadable text is a period long over.</summary>
+    public static DateTime EndTime =>
+        SavedText.TryReadDate(KeyValueStore.GetString(EndTimeKey, ""), out var d) ? SavedText.AsLocal(d) : DateTime.MinValue;
 
-    /// <summary>True while the stored end time lies ahead; the stored time counts without a controller object.</summary>
-    public static bool IsActive => EndTime is DateTime end && end > Clock.UtcNow;
-
-    public static DateTime? EndTime =>
-        SavedText.TryReadDate(KeyValueStore.GetString(EndTimeKey, ""), out var d) ? SavedText.AsLocal(d).ToUniversalTime() : null;
-
-    /// <summary>The time-left text the lives widget shows while infinite lives run.</summary>
-    public string DebugTimer => EndTime is DateTime end ? DateTimeUtils.FormatCountdownTo(end) : "";
-
-    public void AddTimer(int countInMinutes) => Extend(countInMinutes);
-
-    /// <summary>
-    /// The end becomes now + the minutes left + <paramref name="countInMinutes"/>, at most a day ahead;
-    /// then the lives are refilled, as a starting timer does.
-    /// </summary>
-    public static void Extend(int countInMinutes)
+    /// <summary>Adds minutes to what is left (or starts a period), at most a day from now, then restarts the timer.</summary>
+    public void AddTimer(int countInMinutes)
     {
-        var now = Clock.UtcNow;
-        double left = EndTime is DateTime end && end > now ? (end - now).TotalMinutes : 0;
-        double minutes = Math.Min(left + Math.Max(countInMinutes, 0), MaxMinutes);
+        StoreEnd(countInMinutes);
+        InitializeTimer();
+    }
+
+    /// <summary>A grant made while no controller is up: the stored end carries it to the next start.</summary>
+    public static void AddTimerStored(int countInMinutes)
+    {
+        if (Instance.IsAlive()) Instance.AddTimer(countInMinutes);
+        else StoreEnd(countInMinutes);
+    }
+
+    private static void StoreEnd(int countInMinutes)
+    {
+        var now = Clock.Now;
+        var end = EndTime;
+        double minutes = end > now ? (end - now).TotalMinutes + countInMinutes : countInMinutes;
+        if (minutes >= MaxMinutes) minutes = MaxMinutes;
+        if (minutes < 0) minutes = 0;
         KeyValueStore.SetString(EndTimeKey, SavedText.WriteDate(now.AddMinutes(minutes)));
-        if (IsActive) Spherix.CheckForFreeLives.Instance?.RefillLiveInternal("");
+    }
+
+    /// <summary>Reads the end again: a period ahead refills the lives and restarts the one-second countdown.</summary>
+    public void InitializeTimer()
+    {
+        DebugTimer = "0";
+        var now = Clock.Now;
+        var end = EndTime;
+        if (end <= now)
+        {
+            isInfinityLive = false;
+            return;
+        }
+        isInfinityLive = true;
+        double seconds = (end - now).TotalSeconds;
+        var countdown = Spherix.CheckForFreeLives.Instance;
+        if (countdown.IsAlive()) countdown.RefillLiveInternal("");
+        else LivesSystem.RefillInternal();
+        if (waitRoutine != null) StopRoutine(waitRoutine);
+        waitRoutine = null;
+        var routine = StartRoutine(WaitInfinityLivesPlugin(seconds));
+        if (routine.isRunning) waitRoutine = routine;
+    }
+
+    /// <summary>When the end-of-period reminder is due: an hour before the end, if more than an hour is left.</summary>
+    public static bool CheckNotification(out DateTime timeFromSeconds)
+    {
+        var now = Clock.Now;
+        var end = EndTime;
+        if (end > now)
+        {
+            double minutes = (end - now).TotalMinutes;
+            if (minutes > NotificationLeadMinutes)
+            {
+                timeFromSeconds = now.AddMinutes(minutes - NotificationLeadMinutes);
+                return true;
+            }
+        }
+        timeFromSeconds = now;
+        return false;
+    }
+
+    /// <summary>Counts down in game seconds; the stored end puts it right at each restart.</summary>
+    public IEnumerator WaitInfinityLivesPlugin(double WaitTime)
+    {
+        while (true)
+        {
+            if (WaitTime <= 0)
+            {
+                isInfinityLive = false;
+                waitRoutine = null;
+                yield break;
+            }
+            DebugTimer = TimeText(TimeSpan.FromSeconds(WaitTime));
+            WaitTime -= 1;
+            yield return Wait.Seconds(1f);
+        }
+    }
+
+    /// <summary>Hours and minutes from an hour up, minutes and seconds from a minute, else seconds; two digits each.</summary>
+    public static string TimeText(TimeSpan t)
+    {
+        if (t.TotalHours >= 1) return Fill("text_InfiniteLives_Hours", t.Hours) + " " + Fill("text_InfiniteLives_Minutes", t.Minutes);
+        if (t.TotalMinutes >= 1) return Fill("text_InfiniteLives_Minutes", t.Minutes) + " " + Fill("text_InfiniteLives_Seconds", t.Seconds);
+        return Fill("text_InfiniteLives_Seconds", t.Seconds);
+    }
+
+    private static string Fill(string key, int value)
+    {
+        string number = value.ToString("00", CultureInfo.InvariantCulture);
+        string pattern = LocalizationController.GetString(key);
+        string part = pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", number, StringComparison.Ordinal) : number + " " + pattern;
+        // A number stays with its unit when the lives widget wraps the text onto two lines.
+        return part.Replace(' ', '\u00A0');
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) InitializeTimer();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused) InitializeTimer();
+    }
+
+    protected override void Update()
+    {
+        // The makers' chord: N held, B pressed.
+        if (Application.isDev && Input.GetKey(KeyCode.N) && Input.GetKeyDown(KeyCode.B)) AddTimer(65);
     }
 }

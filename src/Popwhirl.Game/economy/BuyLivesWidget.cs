@@ -64,16 +64,16 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     {
         if (buyButton.IsAlive()) buyButton.Interactable = true;
         SwitchLook();
-        if (!InfinityLiveController.IsActive) return;
-        string timer = InfinityLiveController.Instance.IsAlive() ? InfinityLiveController.Instance.DebugTimer
-            : InfinityLiveController.EndTime is DateTime end ? DateTimeUtils.FormatCountdownTo(end) : "";
+        if (!InfinityLiveController.Running) return;
+        // The two parts ("28 min", "41 s") go on two lines of the pill; each part keeps its own line.
+        string timer = InfinityLiveController.Instance!.DebugTimer.Replace(' ', '\n');
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;
     }
 
     private void SwitchLook()
     {
-        bool infinite = InfinityLiveController.IsActive;
+        bool infinite = InfinityLiveController.Running;
         if (infinity.IsAlive() && infinity.activeSelf != infinite) infinity.SetActive(infinite);
         if (standard.IsAlive() && standard.activeSelf == infinite) standard.SetActive(!infinite);
     }

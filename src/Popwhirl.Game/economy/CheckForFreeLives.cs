@@ -24,6 +24,7 @@ public class CheckForFreeLives : SceneComponent
     public bool isRunningCountdown;
     public float accTime;
     public TimeSpan timeSpan;
+    private DateTime writtenNextLife;
     public string AnaliticsCode = "100";
 
     public LivesSystem? LivesSystem => LevelInfoSaver.GetSingleton()?.Lives;
@@ -72,7 +73,7 @@ public class CheckForFreeLives : SceneComponent
     /// <summary>A level's life; the countdown starts when none runs and the lives fell below the maximum.</summary>
     public void RemoveLife()
     {
-        if (InfinityLiveController.IsActive) return;
+        if (InfinityLiveController.Running) return;
         LivesSystem.RemoveLife();
         if (Lives < LivesSystem.MaxLivesGlobal && !isRunningCountdown) StartCountdown(TimeToNextLife);
     }
@@ -139,7 +140,7 @@ public class CheckForFreeLives : SceneComponent
 
     private void StartCountdown(long seconds)
     {
-        SetTimeToNextLife(seconds);
+        SetTimeToNextLife(seconds, always: true);
         timeSpan = TimeSpan.FromSeconds(seconds);
         isRunningCountdown = true;
         onCountdownUpdated?.Invoke(timeSpan, Lives);
@@ -160,7 +161,7 @@ public class CheckForFreeLives : SceneComponent
         accTime = 0f;
         timeSpan -= TimeSpan.FromSeconds(1);
         long whole = (long)timeSpan.TotalSeconds;
-        SetTimeToNextLife(whole);
+        SetTimeToNextLife(whole, always: false);
         onCountdownUpdated?.Invoke(timeSpan, Lives);
         if (whole <= 0)
         {
@@ -169,9 +170,17 @@ public class CheckForFreeLives : SceneComponent
         }
     }
 
-    /// <summary>The moment of the next life as the 64-bit encoded local date, in decimal text.</summary>
-    private static void SetTimeToNextLife(long seconds) =>
-        KeyValueStore.SetString(NextLifeTimeKey, Clock.Now.AddSeconds(Math.Max(seconds, 0)).ToBinary().ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The moment of the next life as the 64-bit encoded local date, in decimal text. The second's
+    /// refresh writes only when the moment has moved by a second or more: the text is new every time.
+    /// </summary>
+    private void SetTimeToNextLife(long seconds, bool always)
+    {
+        var moment = Clock.Now.AddSeconds(Math.Max(seconds, 0));
+        if (!always && Math.Abs((moment - writtenNextLife).Ticks) < TimeSpan.TicksPerSecond) return;
+        writtenNextLife = moment;
+        KeyValueStore.SetString(NextLifeTimeKey, moment.ToBinary().ToString(CultureInfo.InvariantCulture));
+    }
 
     private static bool TryReadNextLife(out DateTime utc)
     {

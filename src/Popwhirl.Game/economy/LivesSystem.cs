@@ -35,7 +35,7 @@ public class LivesSystem : DataAsset
     /// <summary>One life less, never below 0; nothing while infinite lives run.</summary>
     public static void RemoveLife()
     {
-        if (InfinityLiveController.IsActive) return;
+        if (InfinityLiveController.Running) return;
         KeyValueStore.SetInt(LivesKey, Math.Max(StoredLives() - 1, 0));
     }
 

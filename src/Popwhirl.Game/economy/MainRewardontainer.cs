@@ -52,8 +52,7 @@ public sealed class MainRewardontainer
                 break;
             case rewardType.infinityLive:
                 // Without the controller object the stored end time still carries the grant.
-                if (InfinityLiveController.Instance.IsAlive()) InfinityLiveController.Instance.AddTimer(Count);
-                else InfinityLiveController.Extend(Count);
+                InfinityLiveController.AddTimerStored(Count);
                 code = "101";
                 break;
             case rewardType.AddBubbleToNextGame:

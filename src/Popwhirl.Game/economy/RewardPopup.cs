@@ -108,7 +108,7 @@ public class RewardPopup : Popup
         item.rewardPopup = this;
         if (item.text.IsAlive()) item.text.text = "+ " + card.CountString;
         if (item.IconImage.IsAlive()) item.IconImage.sprite = card.icoSprite;
-        if (item.NameText.IsAlive()) item.NameText.text = card.DescriptionString;
+        if (item.NameText.IsAlive()) item.NameText.text = LocalizationController.GetString(card.DescriptionString);
         item.ApperPlay();
         SoundPlayer.PlaySoundFx("SFX_DailyTask_ChestCollected");
         currentItem = item;

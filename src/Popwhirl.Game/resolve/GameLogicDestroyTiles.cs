@@ -18,6 +18,8 @@ public static class GameLogicDestroyTiles
         public readonly Dictionary<Bubble, Bubble> simulatedBubblesTwo = new();
         public readonly List<Bubble> ringOneOrder = new();
         public readonly List<Bubble> ringTwoOrder = new();
+        public readonly HashSet<Bubble> popped = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Bubble> around = new(6);
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
@@ -61,14 +63,27 @@ public static class GameLogicDestroyTiles
         ringTwoOrder.Clear();
         var level = GameScreen.Instance?.CurrentLevel;
         if (level == null) return;
-        var popped = new HashSet<Bubble>(explodeBubbles);
+        // Every popped move runs this: the sets and neighbour lists are the run's own, reused.
+        var popped = scratch.popped;
+        var around = scratch.around;
+        popped.Clear();
+        foreach (var b in explodeBubbles) popped.Add(b);
         foreach (var b in explodeBubbles)
-            foreach (var n in LevelUtils.GetNeighbours(level, b, false))
+        {
+            around.Clear();
+            LevelUtils.FillNeighbours(level, b.Row, b.Column, false, around);
+            foreach (var n in around)
                 if (n != null && !popped.Contains(n) && simulatedBubblesOne.TryAdd(n, b)) ringOneOrder.Add(n);
+        }
         foreach (var b in ringOneOrder)
-            foreach (var n in LevelUtils.GetNeighbours(level, b, false))
+        {
+            around.Clear();
+            LevelUtils.FillNeighbours(level, b.Row, b.Column, false, around);
+            foreach (var n in around)
                 if (n != null && !popped.Contains(n) && !simulatedBubblesOne.ContainsKey(n) && simulatedBubblesTwo.TryAdd(n, b))
                     ringTwoOrder.Add(n);
+        }
+        popped.Clear();
         foreach (var b in ringOneOrder) GameScreen_Level.MoveNeighbours(simulatedBubblesOne[b], b, 0.05f);
         foreach (var b in ringTwoOrder) GameScreen_Level.MoveNeighbours(simulatedBubblesTwo[b], b, 0.025f);
     }

@@ -140,8 +140,7 @@ public partial class MatchLogic
                     empty.SetBubbleData(bubble);
                     Tween.Complete(bubble.transform);
                     Tween.Kill(bubble.transform);
-                    var to = empty.position;
-                    Hold(bubble, delay, () => bubble.transform.TweenMove(to, 0.2f));
+                    bubble.transform.TweenMove(empty.position, 0.2f).SetDelay(delay);
                     moved = true;
                 }
                 if (moved) delay += TimeInterval;

@@ -31,6 +31,7 @@ public partial class MatchLogic : ExtendedComponent
     public List<Bubble> inGameBubble = new();
 
     public readonly Dictionary<int, List<LevelGridItem>> moveDownItems = new();
+    private readonly List<Bubble> rainHidden = new();
 
     /// <summary>Shown on an enemy level while few free cells are left.</summary>
     public SceneObject? draxelLowItem;
@@ -117,16 +118,7 @@ public partial class MatchLogic : ExtendedComponent
                 target.flyTime_droped = fly;
                 target.actionBrust = delay;
                 bubble.sceneObject.SetActive(true);
-                var to = target.position;
-                Hold(bubble, delay, () =>
-                {
-                    bubble.StartMoveDownAnimations();
-                    bubble.transform.TweenMove(to, fly).SetEase(tweenEase).OnComplete(() =>
-                    {
-                        bubble.MoveDownAnimations();
-                        bubble.CheckDownPosition();
-                    });
-                });
+                Fall(bubble, target.position, delay, fly, rainCell: null);
                 moved = true;
             }
             if (moved) delay += TimeInterval;
@@ -194,9 +186,13 @@ public partial class MatchLogic : ExtendedComponent
             ? CrystalsAndStarsLogic.GenerateBubble(CSData, info, cell, kind)
             : RandomGenerator_ColorJob.GetBubble(info, cell);
 
-    // A hold is a tween, so killing the bubble's tweens cancels the move still waiting behind it.
-    private static void Hold(Bubble bubble, float seconds, Action then) =>
-        bubble.transform.TweenMove(bubble.transform.position, seconds).SetEase(Ease.Linear).OnComplete(then);
+    // One tween per falling bubble: its delay is the hold, so killing the bubble's tweens cancels the
+    // move still waiting. The callbacks are the bubble's own, made once, so a fall allocates no closure.
+    private void Fall(Bubble bubble, Vector3 to, float delay, float fly, LevelGridItem? rainCell)
+    {
+        bubble.fallCell = rainCell;
+        bubble.transform.TweenMove(to, fly).SetDelay(delay).SetEase(tweenEase).OnStart(bubble.FallStarts).OnComplete(bubble.FallLands);
+    }
 
     /// <summary>Refills every playable empty cell that may be refilled, then releases the settling lock.</summary>
     public IEnumerator BubbleRain(Action? endAction, float flyTime_wait, float actionBrust)
@@ -208,14 +204,15 @@ public partial class MatchLogic : ExtendedComponent
         {
             float top = screen.topLine.IsAlive() ? screen.topLine!.transform.position.Y
                 : (level.GetGridItem(0, 0)?.position.Y ?? 0f) - screen.tileWidth;
-            moveDownItems.Clear();
+            for (int k = moveDownItems.Count - 1; k >= level.Columns; k--) moveDownItems.Remove(k);
             // Hidden only once the pass is over: the star and crystal slots count a hidden bubble as gone,
             // and would let a second star into the same rain.
-            var hidden = new List<Bubble>();
+            var hidden = rainHidden;
+            hidden.Clear();
             for (int k = 0; k < level.Columns; k++)
             {
-                var list = new List<LevelGridItem>();
-                moveDownItems[k] = list;
+                if (!moveDownItems.TryGetValue(k, out var list)) moveDownItems[k] = list = new List<LevelGridItem>();
+                list.Clear();
                 float start = top + (k % 2 == 0 ? screen.tileHeight * 0.5f : 0f);
                 int n = 0;
                 for (int r = level.Rows - 1; r >= 0; r--)
@@ -246,29 +243,16 @@ public partial class MatchLogic : ExtendedComponent
                 Tween.Kill(bubble.transform);
             }
 
-            foreach (var (_, list) in moveDownItems.OrderBy(p => p.Key))
+            for (int k = 0; k < level.Columns; k++)
             {
                 float delay = actionBrust + TimeIntervalNew;
-                foreach (var cell in list)
+                foreach (var cell in moveDownItems[k])
                 {
-                    var bubble = cell.bubble!;
-                    var to = cell.position;
-                    float fly = cell.flyTime_droped;
-                    Hold(bubble, delay, () =>
-                    {
-                        bubble.sceneObject.SetActive(true);
-                        bubble.StartMoveDownAnimations();
-                        bubble.transform.TweenMove(to, fly).SetEase(tweenEase).OnComplete(() =>
-                        {
-                            bubble.MoveDownAnimations();
-                            bubble.sceneObject.SetActive(true);
-                            bubble.CheckDownPosition();
-                            cell.isMove = false;
-                        });
-                    });
+                    Fall(cell.bubble!, cell.position, delay, cell.flyTime_droped, rainCell: cell);
                     delay += TimeIntervalNew;
                 }
             }
+            hidden.Clear();
         }
 
         endAction?.Invoke();

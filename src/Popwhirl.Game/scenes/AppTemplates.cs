@@ -29,6 +29,7 @@ internal static class AppTemplates
             saver.needInit = false;
             saver.GetImageSaver = BoardArt.AddImageSaver(obj);
             saver.mathcparam = GlobalMatchParameters.LoadFromResources();
+            saver.infinityController = obj.AddComponent<InfinityLiveController>();
             obj.SetActive(true);
             return obj;
         });

@@ -42,10 +42,11 @@ internal static class HomeScenes
         var obj = screen.sceneObject;
         obj.AddComponent<CheckForFreeLives>();
         obj.AddComponent<StoreController>();
-        screen.popup_LoginReward = obj.AddComponent<LoginRewardController_InGame>();
+        screen.popup_LoginReward = LoginStripScene.Build(obj, canvas);
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
         SideButtons(canvas.transform, bar);
+        CalendarButton(canvas.transform, screen);
         screen.LigaButton_ = obj.AddComponent<LeagueButton>();
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
@@ -119,6 +120,17 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
+    }
+
+    /// <summary>The login calendar's button, under the settings button.</summary>
+    private static void CalendarButton(Transform canvas, LevelScreen screen)
+    {
+        var b = IconButton("CalendarButton", canvas, Vector2.One, new Vector2(-30, -215), 150, "Button_Blue", screen.DayRewardButtonPressed);
+        Picture(Rect("Icon", b.transform, Center, Vector2.Zero, new Vector2(110, 110)), "Icon_Calendar");
+        b.needCheckCLoud = true;
+        b.NeedCheckFromCloudUI = true;
+        b.NeedCheckFromLevelScreenLock = true;
+        Detect(b.sceneObject);
     }
 
     /// <summary>The sky band clouds cross, its corner markers and the pool's cloud maker.</summary>

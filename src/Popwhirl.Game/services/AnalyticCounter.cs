@@ -33,8 +33,12 @@ public class AnalyticCounter : SceneComponent
     {
         if (containers_ACC.Count > 0)
         {
+            // Every frame: a loop in place, where a predicate would allocate each time.
             var cut = Clock.Now.AddHours(-1);
-            containers_ACC.RemoveAll(c => c.time < cut);
+            int kept = 0;
+            for (int i = 0; i < containers_ACC.Count; i++)
+                if (containers_ACC[i].time >= cut) containers_ACC[kept++] = containers_ACC[i];
+            containers_ACC.RemoveRange(kept, containers_ACC.Count - kept);
         }
         AnalyticsLog.Flush();
     }

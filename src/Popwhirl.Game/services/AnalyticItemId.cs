@@ -8,6 +8,7 @@ public enum AnalyticItemId
     Ads = 17,
     Buy_for_Rubies = 22,
     TutorialComplete = 25,
+    FreeReward = 26,
     Lives = 39,
     Vortex = 46,
 }

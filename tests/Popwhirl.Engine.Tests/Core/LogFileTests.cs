@@ -60,6 +60,27 @@ public class LogFileTests
     }
 
     [Fact]
+    public void Traces_wait_for_the_file_but_an_error_takes_them_along_at_once_and_a_flush_writes_them()
+    {
+        var disk = new Disk();
+        using var log = new LogSink { echoToStderr = false };
+        log.openStream = _ => disk;
+        log.OpenFile(Path.Combine(TempDir(), "popwhirl.log"));
+        log.Trace("first step");
+        log.Trace("second step");
+        Assert.DoesNotContain("step", disk.Text);
+        Assert.Contains((LogLevel.Trace, "first step"), log.Lines);
+
+        log.Error("the fault");
+        var lines = disk.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(new[] { "[trace] first step", "[trace] second step", "[error] the fault" }, lines.Select(l => l[(l.IndexOf(' ') + 1)..]));
+
+        log.Trace("after the fault");
+        log.Flush();
+        Assert.EndsWith("[trace] after the fault\n", disk.Text);
+    }
+
+    [Fact]
     public void A_host_whose_log_file_is_on_a_full_disk_runs_on()
     {
         if (!File.Exists("/dev/full")) return;

@@ -120,3 +120,52 @@ public class LineRendererTests
         for (int i = 0; i < before.Length; i++) Assert.Equal(before[i].uv.X - 0.25f, after[i].uv.X, 4);
     }
 }
+
+public class LineRendererKeptMeshTests
+{
+    public static TheoryData<string, Action<LineRenderer>> Changes => new()
+    {
+        { "a point moves", l => l.SetPosition(1, new Vector3(1, 0.5f, 0)) },
+        { "all points replaced", l => l.SetPositions(new[] { new Vector3(0, 1, 0), new Vector3(1, 1, 0), new Vector3(2, 2, 0) }) },
+        { "a point fewer", l => l.positionCount = 2 },
+        { "wider", l => l.widthMultiplier = 2f },
+        { "closed", l => l.loop = true },
+        { "round corners", l => l.numCornerVertices = 4 },
+        { "end colour", l => l.endColor = Color.red },
+        { "tiled", l => l.textureMode = LineTextureMode.Tile },
+        { "texture scrolled", l => l.material!.mainTextureOffset = new Vector2(0.25f, 0) },
+        { "tint", l => l.material!.color = Color.green },
+        { "moved, local points", l => { l.useWorldSpace = false; l.transform.position = new Vector3(0, 3, 0); } },
+    };
+
+    /// <summary>The kept mesh is drawn again unchanged, and whatever it is built from brings a fresh one.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_draws_what_a_new_line_with_it_draws(string change, Action<LineRenderer> apply)
+    {
+        _ = change;
+        static LineRenderer Make()
+        {
+            var line = Add<LineRenderer>("line");
+            line.positionCount = 3;
+            line.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(2, 1, 0) });
+            line.material = new Material("dots") { mainTexture = WhiteTexture() };
+            return line;
+        }
+
+        using var kept = Start();
+        var line = Make();
+        kept.Step();
+        var first = Vertices(kept);
+        kept.Step();
+        Assert.Equal(first, Vertices(kept));
+        apply(line);
+        kept.Step();
+
+        using var fresh = Start();
+        apply(Make());
+        fresh.Step();
+        Assert.NotEqual(first, Vertices(kept));
+        Assert.Equal(Vertices(fresh), Vertices(kept));
+    }
+}

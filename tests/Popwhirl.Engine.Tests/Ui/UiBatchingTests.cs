@@ -41,6 +41,27 @@ public class UiBatchingTests
     }
 
     [Fact]
+    public void Overlay_canvases_one_after_another_share_a_pass_and_their_batches_in_order()
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var panels = new Texture2D(4, 4) { name = "panels" };
+            var icons = new Texture2D(4, 4) { name = "icons" };
+            Put(canvas.transform, "under", SpriteOf(panels, "panel"), new Rect(0, 0, 200, 200));
+            var popup = UiFixture.AddCanvas("Popup", sortingOrder: 5);
+            Put(popup.transform, "over", SpriteOf(panels, "panel"), new Rect(300, 300, 200, 200));
+            var top = UiFixture.AddCanvas("Top", sortingOrder: 9);
+            Put(top.transform, "badge", SpriteOf(icons, "gem"), new Rect(0, 0, 100, 100));
+            r.Step(2);
+            var list = r.Host.DrawList;
+            Assert.Equal(new object?[] { panels, icons }, UiBatches(list));
+            Assert.All(list.Batches.Where(b => ReferenceEquals(b.texture, panels) || ReferenceEquals(b.texture, icons)),
+                b => Assert.Equal(list.Passes.Count - 1, b.pass));
+        }
+    }
+
+    [Fact]
     public void Overlaps_keep_their_hierarchy_order_across_textures()
     {
         var (r, canvas) = UiFixture.Canvas(recordDraws: true);

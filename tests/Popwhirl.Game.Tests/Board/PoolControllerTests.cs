@@ -28,13 +28,15 @@ public class PoolControllerTests
     }
 
     [Fact]
-    public void The_loader_path_warms_up_over_many_frames_to_the_same_pools_as_the_direct_path()
+    public void The_loader_path_warms_up_over_frames_whose_share_is_spent_to_the_same_pools_as_the_direct_path()
     {
         int direct;
         using (var stage = new BoardStage())
             direct = stage.IdleBubbles() + stage.Pools.AllPools.Sum(p => p!.idleCount) + stage.Controller.fxPool!.FxAll.Sum(p => p!.idleCount);
 
         using var loaderStage = new BoardStage(pools: false);
+        // A machine too slow for even one object a frame: each frame makes one.
+        loaderStage.Runner.Host.Options.loadBudgetMilliseconds = 0f;
         var probe = new SceneObject("Loader").AddComponent<LoaderProbe>();
         probe.Run();
         var controller = probe.controller!;

@@ -14,6 +14,8 @@ public class PetRescueRoadTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 17);
+            // Today's login strip already claimed: Play is free to press on arrival.
+            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");

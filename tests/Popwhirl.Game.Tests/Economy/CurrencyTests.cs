@@ -100,18 +100,20 @@ public class CurrencyTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             ADS.GlobalADS.CanWatch = false;
-            InfinityLiveController.Extend(90);
+            KeyValueStore.DeleteKey(InfinityLiveController.EndTimeKey);
+            InfinityLiveController.AddTimerStored(90);
             Assert.True(DateTime.TryParseExact(game.Store.GetString("BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE", ""), "o",
                 CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.False(ADS.GlobalADS.CanWatch);
-            Assert.True(InfinityLiveController.IsActive);
-            Assert.Equal(90, (InfinityLiveController.EndTime!.Value - Clock.UtcNow).TotalMinutes, 3);
+            Assert.True(DateTime.TryParseExact(game.Store.GetString(InfinityLiveController.EndTimeKey, ""), "o",
+                CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
+            Assert.Equal(90, (InfinityLiveController.EndTime - Clock.Now).TotalMinutes, 3);
 
             // The free advert comes back the next calendar day.
             game.Runner.Clock.Advance(TimeSpan.FromDays(1));
             Assert.True(ADS.GlobalADS.CanWatch);
-            Assert.False(InfinityLiveController.IsActive);
+            Assert.True(InfinityLiveController.EndTime < Clock.Now);
         }
         finally
         {

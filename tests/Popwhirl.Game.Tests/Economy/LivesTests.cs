@@ -9,7 +9,8 @@ public class LivesTests
 {
     private static GameHarness Fresh()
     {
-        var game = GameHarness.StartFresh();
+        // Past the newcomer's free half hour: the lives count.
+        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1));
         game.AwaitScene("HomeScreen");
         return game;
     }
@@ -93,7 +94,7 @@ public class LivesTests
     {
         using var game = Fresh();
         var checker = Checker();
-        InfinityLiveController.Extend(30);
+        InfinityLiveController.AddTimerStored(30);
         checker.RemoveLife();
         Assert.Equal(5, LivesSystem.LifeCount());
         Assert.False(checker.isRunningCountdown);

@@ -7,7 +7,12 @@ public class RewardTests
 {
     private static GameHarness MainScreen()
     {
-        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            // Past the newcomer's free half hour: the lives count.
+            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+        });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         return game;

@@ -51,6 +51,21 @@ public class BottomStripLayoutTests
         Assert.False(Rect(game, "BoosterBar").Overlaps(Rect(game, "ChargedPanel")));
     }
 
+    [Fact]
+    public void Four_goals_fit_the_goals_card()
+    {
+        using var game = Popwhirl.Game.Tests.Level.MainLevelStage.Boot(40, 1);
+        game.Step(2);
+        var widgets = LevelGoalsWidget.Instance!.widgets;
+        Assert.Equal(4, widgets.Count);
+        var card = Rect(game, "Goals");
+        foreach (var w in widgets)
+        {
+            var r = ((RectTransform)w.transform).GetScreenRect();
+            Assert.True(card.Contains(r.min) && card.Contains(r.max), $"a goal at {r} leaves the card {card}");
+        }
+    }
+
     private static Rect Rect(GameHarness game, string name) =>
         ((RectTransform)game.Runner.Find(name, includeInactive: true)!.transform).GetScreenRect();
 }

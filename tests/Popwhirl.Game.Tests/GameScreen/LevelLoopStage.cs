@@ -11,7 +11,19 @@ internal sealed class LevelLoopStage : IDisposable
 
     private LevelLoopStage(string scene, Action<EngineHost>? seed)
     {
-        game = GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = scene, BeforeBoot = seed });
+        game = GameHarness.Start(new()
+        {
+            Width = 540,
+            Height = 960,
+            Dev = true,
+            Scene = scene,
+            BeforeBoot = h =>
+            {
+                // Past the newcomer's free lives: a level start takes a life.
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                seed?.Invoke(h);
+            },
+        });
         Runner.Step(3);
     }
 

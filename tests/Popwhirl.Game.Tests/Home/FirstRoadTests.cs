@@ -70,8 +70,18 @@ public class FirstRoadTests
         Assert.Equal(stars.ToString(), Text(game, "Canvas/StarsWidget/Count"));
         Assert.Equal(0, CoinsSystem.StarCountBuffer);
         Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
-        // Each level start took a life; winning does not give it back.
-        Assert.Equal("3/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
+        // A newcomer's first half hour costs no lives: the widget shows its infinite view.
+        Assert.Equal(5, LivesSystem.LifeCount());
+        Assert.True(game.Find("Canvas/LivesWidget/Infinite")!.activeSelf);
+        Assert.Null(game.Find("Canvas/LivesWidget/Icon"));
+
+        // Half an hour on, the game resumes to find the period over: from now each level start takes a life.
+        game.Runner.Clock.Advance(TimeSpan.FromMinutes(31));
+        game.Host.SetPaused(true);
+        game.Host.SetPaused(false);
+        game.Step(2);
+        Assert.False(InfinityLiveController.Running);
+        Assert.Equal("5/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
 
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
@@ -88,8 +98,8 @@ public class FirstRoadTests
         AwaitMainScreen(game);
         Assert.Equal("Level 3", Text(game, "Canvas/LevelBanner/LevelNumber"));
 
-        // The lost level kept its life too; three lives come back while the game is closed for 95 minutes.
-        Assert.Equal("2/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
+        // The lost level kept its life; it comes back while the game is closed for 95 minutes.
+        Assert.Equal("4/5", Text(game, "Canvas/LivesWidget/Icon/Lives"));
         Assert.True(CheckForFreeLives.Instance!.isRunningCountdown);
         // Three levels played, won and lost without a fault: what the game traces on the way is no error.
         Assert.Empty(game.ErrorLines);
@@ -118,7 +128,11 @@ public class FirstRoadTests
     [Fact]
     public void Spent_lives_come_back_while_the_game_is_closed()
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+        });
         game.AwaitScene("LevelScreen");
         CheckForFreeLives.Instance!.RemoveLife();
         CheckForFreeLives.Instance.RemoveLife();

@@ -12,6 +12,9 @@ public class MainScreenPlayTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("next_level_mainMap_", next);
+            // Past the newcomer's free half hour: the lives count.
+            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

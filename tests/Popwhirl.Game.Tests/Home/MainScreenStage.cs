@@ -17,6 +17,9 @@ internal static class MainScreenStage
             {
                 h.Store.SetString(StartGameLoader.LicenseKey, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
+                // Past the newcomer's free lives, and today's login strip already claimed.
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
                 seed?.Invoke(h);
                 h.MakeCurrent();
                 // The first step never ends: the arrival stays inside its entry steps.

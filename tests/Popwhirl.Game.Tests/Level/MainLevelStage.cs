@@ -13,7 +13,12 @@ internal static class MainLevelStage
             Width = 540,
             Height = 960,
             Scene = "GameScreen",
-            BeforeBoot = h => h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level),
+            BeforeBoot = h =>
+            {
+                h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
+                // Past the newcomer's free lives: a level start takes a life.
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+            },
         });
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,
             1200, $"level {level} to play");

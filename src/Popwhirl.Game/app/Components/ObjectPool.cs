@@ -25,15 +25,14 @@ public class ObjectPool : SceneComponent
         for (int i = 0; i < InitialSize; i++) PushIdle(CreateInstance());
     }
 
-    /// <summary>Makes the same copies over frames: a pause to the end of the frame after copies 0, 5, 10, ... and one frame after the last.</summary>
+    /// <summary>Makes the same copies over frames, as many in each as its loading share holds (<see cref="Time.loadBudgetSpent"/>).</summary>
     public IEnumerator SoftCreate()
     {
         for (int i = 0; i < InitialSize; i++)
         {
             PushIdle(CreateInstance());
-            if (i % 5 == 0) yield return Wait.EndOfFrame;
+            if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         }
-        yield return null;
     }
 
     /// <summary>An idle copy (a new one when none is idle), with its tweens stopped and the template's scale, activated.</summary>

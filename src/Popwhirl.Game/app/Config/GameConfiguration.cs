@@ -36,7 +36,7 @@ public sealed class GameConfiguration : DataAsset
     public float DefaultMoveDawnFactor;
     public float animationWaitTimeBlopPet = 0.1f;
     public bool EnableRiddleQuest;
-    public int StartInfinityLivesInMinutes = 1440;
+    public int StartInfinityLivesInMinutes = 30;
     public float GameScrollSpeed = 40.0f;
     public float AnimalPetFlySpeed = 0.35f;
     public float GameScrollSpeedRiddle = 4.0f;

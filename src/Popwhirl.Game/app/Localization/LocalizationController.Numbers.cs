@@ -11,12 +11,18 @@ public static partial class LocalizationController
         return NumberFormatInfo.ReadOnly(format);
     }
 
+    // Made once per run: the score shows a new number every frame it counts up.
+    private sealed class NumberFormats
+    {
+        public readonly NumberFormatInfo russian = Grouped("\u00A0"), other = Grouped(",");
+    }
+
     /// <summary>A whole number grouped in thousands the way the language writes it.</summary>
     public static string FormatNumber(long value) => FormatNumber(value, Getlang());
 
     public static string FormatNumber(long value, LocalizationLang lang) =>
         // Grouped by the language, not by the machine's culture: Russian with a no-break space.
-        value.ToString("N0", Grouped(lang == LocalizationLang.Russian ? "\u00A0" : ","));
+        value.ToString("N0", lang == LocalizationLang.Russian ? Popwhirl.Engine.HostState<NumberFormats>.Current.russian : Popwhirl.Engine.HostState<NumberFormats>.Current.other);
 
     /// <summary>
     /// The plural form a count takes: English has one and other; Russian has one (1, 21, 101), few

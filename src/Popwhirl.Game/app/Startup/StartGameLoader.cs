@@ -4,8 +4,8 @@ using System.Numerics;
 using Popwhirl.Engine;
 
 /// <summary>
-/// The start-up scene's loader: brings up every controller that lives for the whole run, one step per
-/// frame behind a loading bar, runs the one-off migrations and first-run bookkeeping, then loads the
+/// The start-up scene's loader: brings up every controller that lives for the whole run behind a
+/// loading bar, as many steps in a frame as its loading share holds (<see cref="Time.loadBudgetSpent"/>), runs the one-off migrations and first-run bookkeeping, then loads the
 /// main screen (terms accepted) or the welcome screen. On a later entry (a resume after a long pause)
 /// it skips everything that already persists.
 /// </summary>
@@ -91,10 +91,10 @@ public class StartGameLoader : SceneComponent
         }
         CheckVersion();
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         if (MusicTemplate != null) Instantiate(MusicTemplate);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         float waited = 0f;
         while (!BackgroundMusicController.Instance.IsAlive() && waited < MusicWaitSeconds)
@@ -114,7 +114,7 @@ public class StartGameLoader : SceneComponent
             }
         }
 
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         Bar(0.2f);
         if (poolController != null)
@@ -129,29 +129,29 @@ public class StartGameLoader : SceneComponent
             }
         }
 
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         Bar(0.3f);
         if (globalParametrs != null) Instantiate(globalParametrs);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         var purchases = Resources.Load<Template>("PurchaseManager");
         if (purchases != null) Instantiate(purchases);
         else Log.Error("the template 'PurchaseManager' is missing");
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         Bar(0.4f);
         if (BundleJob.Instance.IsAlive()) yield return BundleJob.Instance.StartRoutine(BundleJob.Instance.Initialize());
         else Log.Error("the bundle service is missing from the start-up scene");
 
         Bar(0.5f);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         _ = BigTextOnAllScreen.Instance;
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         if (popupController != null) Instantiate(popupController);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
         yield return FinalStep();
     }

@@ -98,6 +98,28 @@ public abstract partial class Bubble : BoosterConnect
 
     public void MoveDownAnimations() => PlayAction("MoveDown_EndMove");
 
+    /// <summary>The cell a rain bubble falls into, or none for a fall down its column.</summary>
+    internal LevelGridItem? fallCell;
+
+    private Action? fallStarts, fallLands;
+
+    /// <summary>The start of a settling fall: a rain bubble shows as it leaves.</summary>
+    internal Action FallStarts => fallStarts ??= () =>
+    {
+        if (fallCell != null) sceneObject.SetActive(true);
+        StartMoveDownAnimations();
+    };
+
+    /// <summary>A settling fall's landing; a rain bubble's cell stops waiting for it.</summary>
+    internal Action FallLands => fallLands ??= () =>
+    {
+        MoveDownAnimations();
+        var cell = fallCell;
+        if (cell != null) sceneObject.SetActive(true);
+        CheckDownPosition();
+        if (cell != null) cell.isMove = false;
+    };
+
     public void StartMoveDownAnimations() => PlayAction("EnterMoveDownFly");
 
     public void EmptyClick() => PlayAction("EmptyCLick");

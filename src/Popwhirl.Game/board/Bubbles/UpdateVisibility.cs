@@ -2,25 +2,22 @@ using Popwhirl.Engine;
 
 namespace Spherix;
 
-/// <summary>Whether this object's renderer lies on the main camera's view, checked after every frame.</summary>
+/// <summary>
+/// Whether this object's renderer lies on the main camera's view. Worked out when it is read, from
+/// where the renderer and the camera are then: a hundred bubbles need not check it every frame.
+/// </summary>
 public class UpdateVisibility : SceneComponent
 {
-    public bool Visible;
-
     private Renderer? watched;
 
-    protected override void Awake() => watched = GetComponent<Renderer>();
-
-    protected override void LateUpdate()
+    public bool Visible
     {
-        var cam = Camera.main;
-        if (watched is not SpriteRenderer sprite || cam == null)
+        get
         {
-            Visible = false;
-            return;
+            var cam = Camera.main;
+            return isActiveAndEnabled && watched is SpriteRenderer sprite && cam != null && sprite.bounds.Overlaps(cam.worldRect);
         }
-        Visible = sprite.bounds.Overlaps(cam.worldRect);
     }
 
-    protected override void OnDisable() => Visible = false;
+    protected override void Awake() => watched = GetComponent<Renderer>();
 }

@@ -14,13 +14,12 @@ public static class MathcFieldObserve
     private sealed class Scratch
     {
         public readonly List<Bubble> inPlayCopy = new(64);
-        public readonly StringBuilder groupLog = new(256);
+        public readonly BubbleMarks grouped = new();
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
 
     private static List<Bubble> inPlayCopy => scratch.inPlayCopy;
-    private static StringBuilder groupLog => scratch.groupLog;
 
     public static void ObserveField()
     {
@@ -84,13 +83,15 @@ public static class MathcFieldObserve
         return groups;
     }
 
-    /// <summary>Shows on every colour bubble the icon of the board booster its group's size would make.</summary>
+    /// <summary>
+    /// Shows on every colour bubble the icon of the board booster its group's size would make. It runs
+    /// after every settled move, so it walks the board on reused marks and writes no log line.
+    /// </summary>
     public static void FindBoosterGroupAndSwapIcons()
     {
         if (GameScreen.Instance?.CurrentLevel is not { } level) return;
         var match = LevelInfoSaver.GetMatch();
-        var message = FindBoosterGroupAndSwapIcons(level, match.VortexCounterGenerate, match.BombCounterGenerate, match.HarpoonCounterGenerate);
-        Log.Trace(message);
+        FindBoosterGroupAndSwapIcons(level, match.VortexCounterGenerate, match.BombCounterGenerate, match.HarpoonCounterGenerate);
     }
 
     /// <summary>The icon a group of <paramref name="size"/> shows; the larger threshold wins.</summary>
@@ -100,22 +101,36 @@ public static class MathcFieldObserve
         : size >= harpoonCount ? (true, BoosterType.Harpoon)
         : (false, BoosterType.Bomb);
 
-    /// <summary>Sets the icons and gives the log line of the pass.</summary>
-    internal static string FindBoosterGroupAndSwapIcons(Level level, int vortexCount, int bombCount, int harpoonCount)
+    /// <summary>
+    /// Sets the icons, group by group in scan order (the order of <see cref="GetColorGroups(Level)"/>);
+    /// <paramref name="summary"/>, when given, gets each group's key, size and flag.
+    /// </summary>
+    internal static void FindBoosterGroupAndSwapIcons(Level level, int vortexCount, int bombCount, int harpoonCount, StringBuilder? summary = null)
     {
-        groupLog.Clear();
-        groupLog.Append("GROUP \n");
-        var groups = GetColorGroups(level);
-        for (int key = 0; key < groups.Count; key++)
+        summary?.Append("GROUP \n");
+        var grouped = scratch.grouped;
+        grouped.Reset(level);
+        int key = 0;
+        for (int r = 0; r < level.Rows; r++)
         {
-            var group = groups[key];
-            int n = group.Count;
-            var (show, icon) = IconFor(n, vortexCount, bombCount, harpoonCount);
-            foreach (var bubble in group) bubble.SetIcon(show, icon);
-            groupLog.Append(key.ToString(CultureInfo.InvariantCulture)).Append('_')
-                .Append(n.ToString(CultureInfo.InvariantCulture)).Append(' ')
-                .Append(show ? "True" : "False").Append(" || ");
+            for (int c = 0; c < level.Columns; c++)
+            {
+                var cell = level.GetGridItem(r, c, false);
+                if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
+                // The shared result list: read it before the next fill.
+                var group = LevelUtils.GetMatchesAndFrozen(level, bubble);
+                int n = group.Count;
+                var (show, icon) = IconFor(n, vortexCount, bombCount, harpoonCount);
+                foreach (var member in group)
+                {
+                    grouped.Add(member);
+                    member.SetIcon(show, icon);
+                }
+                summary?.Append(key.ToString(CultureInfo.InvariantCulture)).Append('_')
+                    .Append(n.ToString(CultureInfo.InvariantCulture)).Append(' ')
+                    .Append(show ? "True" : "False").Append(" || ");
+                key++;
+            }
         }
-        return groupLog.ToString();
     }
 }

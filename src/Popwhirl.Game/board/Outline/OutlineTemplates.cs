@@ -92,7 +92,8 @@ public static class OutlineTemplates
         line.useWorldSpace = true;
         line.startWidth = line.endWidth = LineWidth;
         line.textureMode = LineTextureMode.Tile;
-        line.numCornerVertices = 3;
+        // One vertex rounds a join: at 1080x1920 more cannot be told apart, and each costs a quad per point.
+        line.numCornerVertices = 1;
         // Each outline already ends where it begins; looping joins that point like any other, with no seam.
         line.loop = true;
         line.material = For(EngineHost.Current).lineMaterial;

@@ -28,7 +28,6 @@ public class FxPool : SceneComponent
         Listen();
         foreach (var pool in FxAll)
             if (pool != null) yield return pool.SoftCreate();
-        yield return null;
     }
 
     public void Initialize()

@@ -38,7 +38,7 @@ public class ObjectBubblePool : SceneComponent
         public ObjectBubblePool? Pool;
     }
 
-    /// <summary>Makes the bubbles over frames: a pause to the end of the frame after bubbles 0, 5, 10, ... and one frame after the last.</summary>
+    /// <summary>Makes the bubbles over frames, as many in each as its loading share holds (<see cref="Time.loadBudgetSpent"/>).</summary>
     public IEnumerator SoftCreate()
     {
         for (int i = 0; i < InitializeSize; i++)
@@ -46,9 +46,8 @@ public class ObjectBubblePool : SceneComponent
             var bubble = CreateInstance();
             bubble.sceneObject.SetActive(false);
             instances.Add(bubble);
-            if (i % 5 == 0) yield return Wait.EndOfFrame;
+            if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         }
-        yield return null;
     }
 
     public void Initialize()

@@ -3,7 +3,8 @@ using Popwhirl.Engine;
 
 /// <summary>
 /// The game's icon table, held by the level catalogue. Every lookup walks its list and takes the
-/// first entry whose key matches; a missing entry gives none (or the stated fallback).
+/// first entry whose key matches; a missing entry gives none (or the stated fallback). The walks are
+/// plain loops: they run for every bubble after every move, and a predicate would allocate each time.
 /// </summary>
 public class ImageSaver : SceneComponent
 {
@@ -26,7 +27,12 @@ public class ImageSaver : SceneComponent
         emptySpriteAlphaZero = new Sprite("emptySpriteAlphaZero", texture, new Rect(0, 0, 1, 1), Vector2.Zero);
     }
 
-    public ImageBubbles? GetBubbleSprites(ColorBubbleType color) => BubbleSprites.Find(e => e.color == color);
+    public ImageBubbles? GetBubbleSprites(ColorBubbleType color)
+    {
+        foreach (var e in BubbleSprites)
+            if (e.color == color) return e;
+        return null;
+    }
 
     public Sprite? GetBubbleSprite(ColorBubbleType color)
     {
@@ -34,23 +40,59 @@ public class ImageSaver : SceneComponent
         return entry != null ? entry.sprite : defaultBubble;
     }
 
-    public ImageGoalBubbles? GetBubbleSpritesGoal(ColorBubbleType color) => GoalsBubbleSprites.Find(e => e.color == color);
+    public ImageGoalBubbles? GetBubbleSpritesGoal(ColorBubbleType color)
+    {
+        foreach (var e in GoalsBubbleSprites)
+            if (e.color == color) return e;
+        return null;
+    }
 
-    public NewBoosterIconContainer? GetBoosterBubbleSprites(BoosterType type) => NewBoosterIconContainers.Find(e => e.type == type);
+    public NewBoosterIconContainer? GetBoosterBubbleSprites(BoosterType type)
+    {
+        foreach (var e in NewBoosterIconContainers)
+            if (e.type == type) return e;
+        return null;
+    }
 
-    public NewBoosterIconContainerPrem? GetBoosterBubbleSpritesPrem(PrimalBoosterType type) => NewBoosterIconContainersPrem.Find(e => e.type == type);
+    public NewBoosterIconContainerPrem? GetBoosterBubbleSpritesPrem(PrimalBoosterType type)
+    {
+        foreach (var e in NewBoosterIconContainersPrem)
+            if (e.type == type) return e;
+        return null;
+    }
 
-    public BlockerIcons? GetBlockerBubbleSprites(BlockerBubbleType type) => BlockerIconsList.Find(e => e.blocker == type);
+    public BlockerIcons? GetBlockerBubbleSprites(BlockerBubbleType type)
+    {
+        foreach (var e in BlockerIconsList)
+            if (e.blocker == type) return e;
+        return null;
+    }
 
-    public CoverIcons? GetCoverBubbleSprites(CoverType type) => CoverIconsList.Find(e => e.cover == type);
+    public CoverIcons? GetCoverBubbleSprites(CoverType type)
+    {
+        foreach (var e in CoverIconsList)
+            if (e.cover == type) return e;
+        return null;
+    }
 
     public void GetBoosterIcon(PurchasableBoosterBubbleType type, out Sprite? default_sprite, out Sprite? shadowDisable_Sprite)
     {
-        var entry = BoosterIconContainers.Find(e => e.type == type);
+        BoosterIconContainer? entry = null;
+        foreach (var e in BoosterIconContainers)
+        {
+            if (e.type != type) continue;
+            entry = e;
+            break;
+        }
         default_sprite = entry?.IconSprite;
         shadowDisable_Sprite = entry?.IconSpriteDisableShadow;
     }
 
     /// <summary>An icon by its key, compared exactly (case counts).</summary>
-    public Sprite? GetSprite(string key) => OtherIconContainers.Find(e => string.Equals(e.Key, key, StringComparison.Ordinal))?.sprite;
+    public Sprite? GetSprite(string key)
+    {
+        foreach (var e in OtherIconContainers)
+            if (string.Equals(e.Key, key, StringComparison.Ordinal)) return e.sprite;
+        return null;
+    }
 }

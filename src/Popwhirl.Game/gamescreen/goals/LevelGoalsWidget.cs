@@ -30,6 +30,7 @@ public class LevelGoalsWidget : SceneComponent
     public RectTransform? flyLayer;
 
     private readonly Stack<Image> spareIcons = new();
+    private Vector2? rowBaseDelta;
 
     protected override void Awake() => SceneSingleton<LevelGoalsWidget>.Claim(this);
 
@@ -62,6 +63,29 @@ public class LevelGoalsWidget : SceneComponent
             widget.InvokeState();
             widgets.Add(widget);
         }
+        FitRow();
+    }
+
+    // More goals than the card holds side by side (four, on a narrow card): the row widens to hold them
+    // and shrinks by the same ratio, so it fills the card and stays centred on it.
+    private void FitRow()
+    {
+        if (parent is not RectTransform row) return;
+        rowBaseDelta ??= row.sizeDelta;
+        row.sizeDelta = rowBaseDelta.Value;
+        float scale = 1f;
+        if (widgets.Count > 0 && widgets[0].transform is RectTransform first)
+        {
+            float spacing = row.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0f;
+            float need = widgets.Count * first.sizeDelta.X + (widgets.Count - 1) * spacing;
+            float room = row.rect.width;
+            if (room > 0f && need > room)
+            {
+                scale = room / need;
+                row.sizeDelta = rowBaseDelta.Value + new Vector2(need - room, 0f);
+            }
+        }
+        row.localScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public class PausePopup : Popup
     {
         if (GameLogic.Instance is not { IsFirstShotBubble: true }) return false;
         if (GameScreen_UI.levelInfo is { isRiddle: true }) return false;
-        return !InfiniteLives.IsRunning;
+        return !InfinityLiveController.Running;
     }
 
     public void OnRestartButtonPressed()

@@ -204,7 +204,8 @@ public partial class LevelInfoSaver : SceneComponent
 
     private void StartServices()
     {
-        if (infinityController.IsAlive()) infinityController.Initialize();
+        if (!infinityController.IsAlive()) infinityController = GetComponent<InfinityLiveController>() ?? sceneObject.AddComponent<InfinityLiveController>();
+        infinityController.Initialize();
         SocialInitialize.Initialize();
     }
 

@@ -64,10 +64,13 @@ public class ObjectPoolTests
         Assert.False(Tween.IsTweening(again.transform));
     }
 
-    [Fact]
-    public void Staged_creation_pauses_after_copies_0_5_and_10_then_waits_one_more_frame()
+    [Theory]
+    [InlineData(0f, new[] { 1, 2, 3, 4, 5 })]
+    [InlineData(float.PositiveInfinity, new[] { 12, 12, 12, 12, 12 })]
+    public void Staged_creation_makes_as_many_copies_a_frame_as_the_loading_share_holds(float budgetMs, int[] expected)
     {
         using var stage = new AppStage();
+        stage.Runner.Host.Options.loadBudgetMilliseconds = budgetMs;
         var pool = MakePool(stage, 12);
         var routine = pool.StartRoutine(pool.SoftCreate());
         var counts = new List<int> { pool.idleCount };
@@ -76,8 +79,9 @@ public class ObjectPoolTests
             stage.Step();
             counts.Add(pool.idleCount);
         }
-        Assert.Equal(new[] { 1, 6, 11, 12, 12 }, counts);
-        Assert.True(routine.isDone);
+        Assert.Equal(expected, counts);
+        stage.Runner.StepUntil(() => routine.isDone, 20, "the staged creation");
+        Assert.Equal(12, pool.idleCount);
         Assert.All(pool.GetComponentsInChildren<PooledObject>(true), m => Assert.False(m.sceneObject.activeSelf));
     }
 

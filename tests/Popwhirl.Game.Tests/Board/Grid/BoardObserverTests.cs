@@ -132,7 +132,7 @@ public class BoardObserverTests
     }
 
     [Fact]
-    public void Groups_are_found_in_scan_order_and_logged()
+    public void Groups_are_found_and_marked_in_scan_order()
     {
         using var board = new GridBoard(
             "R S S S S S S S S S S S",
@@ -146,8 +146,9 @@ public class BoardObserverTests
         var groups = MathcFieldObserve.GetColorGroups(board.Level);
         Assert.Equal(new[] { 1, 5, 7, 12 }, groups.OrderBy(g => g.Key).Select(g => g.Value.Count));
 
-        var log = MathcFieldObserve.FindBoosterGroupAndSwapIcons(board.Level, 9, 7, 5);
-        Assert.Equal("GROUP \n0_1 False || 1_5 True || 2_7 True || 3_12 True || ", log);
+        var summary = new System.Text.StringBuilder();
+        MathcFieldObserve.FindBoosterGroupAndSwapIcons(board.Level, 9, 7, 5, summary);
+        Assert.Equal("GROUP \n0_1 False || 1_5 True || 2_7 True || 3_12 True || ", summary.ToString());
     }
 
     [Fact]

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Game.Screens.GameScreen;
+using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
+using Popwhirl.Game;
+using Spherix;
+
+namespace Popwhirl.Bench;
+
+/// <summary>
+/// Plays main-map levels headless with the draw list on, tapping the largest group once the board is
+/// free, and reports per frame what play costs: bytes and gen-0 collections, frame time at rest and
+/// while a tap plays out, draw batches beside the textures in use, and how much faster than real time
+/// the bot runs. Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- play [levels] [taps]</c>,
+/// levels as <c>30-37</c> or <c>40</c>.
+/// </summary>
+public static class PlayProbe
+{
+    public static void Run(string[] args)
+    {
+        var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
+        int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
+        Console.WriteLine("level  taps  frames  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time");
+        using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
+        for (int level = first; level <= last; level++) PlayLevel(level, taps);
+        types?.Print();
+    }
+
+    private static (int, int) Range(string text)
+    {
+        var parts = text.Split('-');
+        int a = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        return (a, parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a);
+    }
+
+    private static void PlayLevel(int number, int taps)
+    {
+        using var runner = new HeadlessRunner(h =>
+        {
+            GameBoot.Register(h);
+            h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number);
+        }, seed: 7, width: 540, height: 960, recordDraws: true);
+        runner.Boot("GameScreen");
+        runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
+        var screen = GameScreen.Instance!;
+        var logic = GameLogic.Instance!;
+        // A level that lasts: the bot measures play, not the end.
+        screen.PlayerBubbles!.NumBubblesLeft = 100000;
+
+        var counts = new Counts();
+        // Warm-up: JIT, pools and caches fill on the first moves.
+        for (int i = 0; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
+        if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") is { } restText)
+        {
+            // Only resting frames, for what allocates between taps.
+            runner.Step(120);
+            AllocationTypes.Current?.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int n = int.Parse(restText, CultureInfo.InvariantCulture);
+            runner.Step(n);
+            Console.WriteLine($"rest: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame over {n} frames");
+            return;
+        }
+        if (Environment.GetEnvironmentVariable("POPWHIRL_BATCHES") != null)
+        {
+            runner.Step(120);
+            var list = runner.Host.DrawList;
+            for (int i = 0; i < list.Batches.Count; i++)
+            {
+                var b = list.Batches[i];
+                Console.WriteLine($"pass {b.pass} {(b.texture as Texture2D)?.name ?? b.texture?.GetType().Name ?? "white"} {b.variant} {b.blend} clip={b.clip.HasValue} tris={b.indexCount / 3}");
+            }
+            foreach (var g in runner.FindObjects<Renderer>().Where(r => r.isActiveAndEnabled && r.visible)
+                .GroupBy(r => (r.sortingLayerName, r.sortingOrder, tex: (r as SpriteRenderer)?.sprite?.texture?.name ?? r.material?.mainTexture?.name ?? r.GetType().Name))
+                .OrderBy(g => runner.Host.SortingLayers.ValueOf(g.Key.sortingLayerName)).ThenBy(g => g.Key.sortingOrder))
+                Console.WriteLine($"  {g.Key.sortingLayerName} {g.Key.sortingOrder} {g.Key.tex}: {g.Count()}");
+            return;
+        }
+        AllocationTypes.Current?.Clear();
+        var wall = Stopwatch.StartNew();
+        int done = 0;
+        for (; done < taps && Playing(logic); done++)
+        {
+            // A quiet spell between taps, as a player looks at the board.
+            for (int i = 0; i < 20; i++) Frame(runner, counts, rest: true);
+            if (!PlayTap(runner, screen, logic, counts)) break;
+        }
+        wall.Stop();
+
+        int frames = counts.restFrames + counts.tapFrames;
+        double realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{number,5}  {done,4}  {frames,6}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}"));
+    }
+
+    private static bool Playing(GameLogic logic) => !logic.GameWon && !logic.GameLost;
+
+    private sealed class Counts
+    {
+        public long restBytes, tapBytes;
+        public int restFrames, tapFrames, gen0;
+        public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
+    }
+
+    private sealed class Series
+    {
+        private readonly List<double> values = new();
+        public void Add(double v) => values.Add(v);
+        public double Median()
+        {
+            if (values.Count == 0) return 0;
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+        public double Mean() => values.Count == 0 ? 0 : values.Average();
+        public double Max() => values.Count == 0 ? 0 : values.Max();
+    }
+
+    private static readonly HashSet<object> TextureSet = new(ReferenceEqualityComparer.Instance);
+
+    private static void Frame(HeadlessRunner runner, Counts? counts, bool rest)
+    {
+        int gen0 = GC.CollectionCount(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        runner.Step();
+        double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (counts == null) return;
+        counts.gen0 += GC.CollectionCount(0) - gen0;
+        var list = runner.Host.DrawList;
+        TextureSet.Clear();
+        for (int i = 0; i < list.Batches.Count; i++)
+            if (list.Batches[i].texture is { } texture) TextureSet.Add(texture);
+        counts.textures.Add(TextureSet.Count);
+        if (rest)
+        {
+            counts.restFrames++;
+            counts.restBytes += bytes;
+            counts.restTicks.Add(us);
+            counts.idleBatches.Add(list.Batches.Count);
+        }
+        else
+        {
+            counts.tapFrames++;
+            counts.tapBytes += bytes;
+            counts.tapTicks.Add(us);
+            counts.playBatches.Add(list.Batches.Count);
+        }
+    }
+
+    /// <summary>Taps the largest group and steps until the board is free again; false when there is no move.</summary>
+    private static bool PlayTap(HeadlessRunner runner, GameScreen screen, GameLogic logic, Counts? counts)
+    {
+        int guard = 0;
+        while ((screen.IsInputLocked || !logic.GameStarted) && guard++ < 2000) Frame(runner, counts, rest: false);
+        var target = Largest();
+        if (target == null) return false;
+        runner.Host.MakeCurrent();
+        var cam = Camera.main!;
+        var s = cam.WorldToScreenPoint(target.transform.position);
+        var point = new Vector2(s.X, s.Y);
+        runner.Backend.PointerMove(point);
+        runner.Backend.PointerDown(point);
+        runner.Backend.PointerUp(point);
+        Frame(runner, counts, rest: false);
+        Frame(runner, counts, rest: false);
+        guard = 0;
+        while (screen.IsInputLocked && Playing(logic) && guard++ < 2000) Frame(runner, counts, rest: false);
+        return true;
+    }
+
+    private static Bubble? Largest()
+    {
+        List<ColorBubble>? best = null;
+        foreach (var group in MathcFieldObserve.GetColorGroups().Values)
+        {
+            if (group.Count < 2 || (best != null && group.Count <= best.Count)) continue;
+            var cam = Camera.main;
+            var v = cam?.WorldToViewportPoint(group[group.Count / 2].transform.position) ?? Vector3.Zero;
+            if (cam != null && !(v.X is > 0f and < 1f && v.Y is > 0f and < 1f)) continue;
+            best = group;
+        }
+        return best?[best.Count / 2];
+    }
+}
+
+/// <summary>With POPWHIRL_ALLOC_TYPES set, counts the sampled allocation ticks by type and prints them at the end.</summary>
+internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> bytes = new();
+
+    public static AllocationTypes? Current;
+
+    public AllocationTypes() => Current = this;
+
+    public void Clear()
+    {
+        lock (bytes) bytes.Clear();
+    }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "GCAllocationTick_V4" || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string type = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + 100_000;
+    }
+
+    public void Print()
+    {
+        lock (bytes)
+            foreach (var (type, n) in bytes.OrderByDescending(p => p.Value).Take(25)) Console.WriteLine($"{n / 1000,8} KB  {type}");
+    }
+}

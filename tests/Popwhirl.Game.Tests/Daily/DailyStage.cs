@@ -1,0 +1,60 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Daily;
+
+/// <summary>The real game on the main screen at a given local time and next level, past the newcomer's free lives.</summary>
+internal static class DailyStage
+{
+    /// <summary>Local clock time as the harness's universal start.</summary>
+    public static DateTime Utc(DateTime local) => DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
+
+    public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false)
+    {
+        var game = GameHarness.Start(new()
+        {
+            MemoryStore = !sqlite,
+            Dev = dev,
+            StartUtc = Utc(local),
+            BeforeBoot = h =>
+            {
+                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetInt("next_level_mainMap_", next);
+                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                // The first group's unlock row: the strip opens at level 10.
+                h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
+                seed?.Invoke(h.Store);
+            },
+        });
+        AwaitMain(game);
+        return game;
+    }
+
+    public static void AwaitMain(GameHarness game)
+    {
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+    }
+
+    public static string Date(DateTime local) => SavedText.WriteDate(DateTime.SpecifyKind(local, DateTimeKind.Local));
+
+    public static DateTime Stored(GameHarness game, string key)
+    {
+        Assert.True(SavedText.TryReadDate(game.Store.GetString(key, ""), out var d), key + " holds a date");
+        return SavedText.AsLocal(d);
+    }
+
+    /// <summary>Opens the reward popup's chest and claims every card until it closes.</summary>
+    public static void TakeRewards(GameHarness game)
+    {
+        var popup = game.AwaitPopup<RewardPopup>();
+        game.StepSeconds(0.6f);
+        game.Tap("Chest");
+        for (int i = 0; i < 10 && popup.IsAlive() && !popup.isClaimDisable; i++)
+        {
+            game.Runner.StepUntil(() => popup.currentItem.IsAlive() && !popup.isAnimation, 200, "a card shown");
+            game.Tap("ClaimButton");
+        }
+        game.Runner.StepUntil(() => game.Runner.FindObject<RewardPopup>() == null, 300, "the reward popup closed");
+    }
+}
