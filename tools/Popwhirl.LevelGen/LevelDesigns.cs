@@ -11,7 +11,7 @@ namespace Popwhirl.LevelGen;
 /// holes, split areas and cells the rain never refills ('o' in an outline).
 /// Move limits are tuned with both bots (run LevelGen, see docs/level-curve.png): a level's limit sits
 /// where the goal-aware bot wins most seeds with a move or two to spare, so the stars it earns depend
-/// on how well it plays (the rule is in <see cref="LevelWriter"/>). The top bar holds three goals, so no
+/// on how well it plays (the rule is in <see cref="LevelWriter"/>). The top bar's goals card holds four goals, so no
 /// level has more; other pieces on the board are obstacles.
 /// </summary>
 public static class LevelDesigns
@@ -238,7 +238,7 @@ public static class LevelDesigns
         L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
-        L(40, 12, 9, Five, 16, 20000, "The last of the first set").Colour(Blue, 20).Pets().Blocker(BlockerBubbleType.Termos)
+        L(40, 12, 9, Five, 16, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
             .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
             .Rain(DropBubbleType.Thermos, 0.03f).CoverAt(CoverType.AddBubbles, (6, 4))
             .Shape(

@@ -90,8 +90,8 @@ public class LevelFileTests
             string at = level.name;
             var colours = level.GetAvailableColors();
             Assert.InRange(colours.Distinct().Count(), 3, 5);
-            // The top bar shows three goals side by side; a fourth would run under the score.
-            Assert.InRange(level.matchGoals.Goals.Count, 1, 3);
+            // The top bar's goals card holds four goals side by side; a fifth would run under the score.
+            Assert.InRange(level.matchGoals.Goals.Count, 1, 4);
             var tiles = Enumerable.Range(0, level.Rows).SelectMany(r => Enumerable.Range(0, level.Columns).Select(c => level.GetItem(0, r, c)!)).ToList();
             foreach (var goal in level.matchGoals.Goals)
             {
