@@ -21,6 +21,7 @@ public static class Program
             StartupProbe.Run(args[1..]);
             return;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        if (args is ["--generator-seeds"]) RandomLevelBench.PrintSeedTimes();
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

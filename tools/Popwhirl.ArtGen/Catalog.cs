@@ -19,5 +19,6 @@ internal static class Catalog
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
+            .Concat(ShopArt.All())
             .Concat(BackgroundArt.All());
 }

@@ -236,6 +236,39 @@ public sealed class LevelDesign
     public int? EnemyVolley { get; private set; }
     public int? EnemyPerTurn { get; private set; }
 
+    /// <summary>Cells the random generator fills at level start, across the given rows, every <paramref name="step"/>th column from <paramref name="first"/>.</summary>
+    public LevelDesign RandomRows(int fromRow, int toRow, int first = 0, int step = 1)
+    {
+        foreach (var cell in Cells(fromRow, toRow, first, step))
+            Pieces[cell] = new NewTileItem { type = TileType.RandomEmptyCall, emptyRandomKey = EmptyRandomkey.standard };
+        return this;
+    }
+
+    /// <summary>Random cells that the generator fills with a collectable of the group's colour.</summary>
+    public LevelDesign RandomCollectAt(CollectableBubbleType kind, params (int Row, int Column)[] cells)
+    {
+        foreach (var cell in cells)
+            Pieces[cell] = new NewTileItem { type = TileType.RandomEmptyCall, emptyRandomKey = EmptyRandomkey.Collect, CollectType = kind };
+        return this;
+    }
+
+    /// <summary>Pets that already carry a placeholder: the generator grows a group of it around each.</summary>
+    public LevelDesign RandomPetAt(RandomBubbleType placeholder, params (int Row, int Column)[] cells)
+    {
+        foreach (var cell in cells)
+            Pieces[cell] = new NewTileItem { type = TileType.RandomCollect, CollectType = CollectableBubbleType.Reward, RandomType = placeholder };
+        return this;
+    }
+
+    /// <summary>The level's own group sizes for the generator, in place of the configuration's.</summary>
+    public LevelDesign RandomSizes(float mean, int largest, float tolerance)
+    {
+        RandomData = new RandomDataLI { needparametrs = true, sredneeChislo = mean, maxBubbleCount = largest, predel = tolerance };
+        return this;
+    }
+
+    public RandomDataLI? RandomData { get; private set; }
+
     public LevelDesign Rain(DropBubbleType kind, float chance)
     {
         RainExtras.Add(new bubbleRainParamsElement { Type = kind, chanseDrop = chance, isAvaliable = true });

@@ -51,6 +51,7 @@ public static class LevelWriter
             info.matchGoals.Goals.Add(goal);
         }
         info.BubbleRainParams.avaliableDropedElements.AddRange(design.RainExtras);
+        if (design.RandomData is { } own) info.randomData = own;
         if (design.EnemyVolley is { } volley) info.bubbleWhenHitCount = volley;
         if (design.EnemyPerTurn is { } perTurn) info.enemyBubbleStackDraxel.BubbleStack[0].BubbleCount = perTurn;
 
@@ -141,7 +142,9 @@ public static class LevelWriter
             MatchGoalType.Cover => p.Value.CoverType == goal.coverType,
             MatchGoalType.Blocker => p.Value.type == TileType.Blocker && p.Value.BlockerType == goal.blockerType,
             MatchGoalType.Pet => p.Value.CollectType == CollectableBubbleType.Reward
-                && (p.Value.type == TileType.Collect || p.Value is { type: TileType.NewMechanic, MechType: MechanicType.flyColorBubbleCollectable }),
+                && (p.Value.type is TileType.Collect or TileType.RandomCollect
+                    || (p.Value.type == TileType.RandomEmptyCall && p.Value.emptyRandomKey == EmptyRandomkey.Collect)
+                    || p.Value is { type: TileType.NewMechanic, MechType: MechanicType.flyColorBubbleCollectable }),
             _ => throw new InvalidOperationException($"level {design.Number}: a {goal.GoalType} goal needs its count"),
         });
 
@@ -159,5 +162,6 @@ public static class LevelWriter
         RandomType = piece.RandomType,
         AngleState = piece.AngleState,
         addBubbleCount = piece.addBubbleCount,
+        emptyRandomKey = piece.emptyRandomKey,
     };
 }

@@ -25,7 +25,7 @@ if (at >= 0)
 string root = FindRepoRoot();
 string folder = rest.Count > 0 ? rest[0] : Path.Combine(root, "src", "Popwhirl.Game", "Resources", "Levels");
 Directory.CreateDirectory(folder);
-var designs = LevelDesigns.All();
+var designs = LevelDesigns.All().Concat(RandomDesigns.MainLevels()).ToList();
 var written = new HashSet<string>();
 // The bots load levels from beside this program: they play what was just written.
 string played = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
@@ -42,7 +42,14 @@ foreach (var design in designs)
 foreach (var dir in new[] { folder, played })
     foreach (var stale in Directory.GetFiles(dir, "main_*.json").Where(f => !written.Contains(Path.GetFileName(f))))
         File.Delete(stale);
-Console.WriteLine($"{designs.Count} levels written to {folder}");
+string parts = Path.Combine(folder, "RandomParts");
+Directory.CreateDirectory(parts);
+foreach (var (file, part) in RandomDesigns.Parts())
+    File.WriteAllText(Path.Combine(parts, file), LevelWriter.ToFileText(part));
+string zones = Path.Combine(folder, "Zones");
+Directory.CreateDirectory(zones);
+File.WriteAllText(Path.Combine(zones, "dung_901.json"), LevelWriter.ToFileText(RandomDesigns.Zones()));
+Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random parts and a zone level written to {folder}");
 
 if (tuneMoves is { } limit)
 {

@@ -5,8 +5,7 @@ using Popwhirl.Engine;
 namespace Spherix;
 
 /// <summary>
-/// One product bought for real money, as the balance asset lists it, and its grant. The outfit
-/// rewards and the clothing kind come with the dressing store.
+/// One product bought for real money, as the balance asset lists it, and its grant.
 /// </summary>
 public sealed class IapItem
 {
@@ -36,8 +35,8 @@ public sealed class IapItem
     /// <summary>Analytics item id of the purchase's resource events.</summary>
     public AnalyticItemId PurchaseID;
 
-    /// <summary>Reward items granted when <see cref="needRewardSO"/> is set.</summary>
-    public List<MainRewardontainer> rewards = new();
+    /// <summary>Reward packs granted when <see cref="needRewardSO"/> is set.</summary>
+    public List<GlobalRewardSOContainer> rewards = new();
     public bool needRewardSO;
     public bool needRewardDress;
     public bool isSimple;
@@ -50,41 +49,95 @@ public sealed class IapItem
     /// <summary>Localization key of the pack's display name.</summary>
     public string L18nKey = "";
 
+    /// <summary>The local store's price of the product, in hundredths (199 is 1.99).</summary>
+    public int LocalPrice;
+
     /// <summary>
-    /// Grants a bought product (its reward items, then its crystals) and shows one card per reward in
-    /// the reward popup on the main screen, else the game screen; <paramref name="onComplete"/> runs
-    /// when the popup closes.
+    /// Grants a bought product (its reward packs, its outfit, then its crystals), reports it and shows
+    /// one card per reward in the reward popup on the main screen, else the game screen;
+    /// <paramref name="onComplete"/> runs when the popup closes.
     /// </summary>
-    public void SpendReward(Action? onComplete)
+    public void SpendReward(Action? onComplete) => Grant(onComplete, needRewardDress, CLothingName, withSound: false);
+
+    /// <summary>The same with the outfit entry given by the caller, whatever the item itself says.</summary>
+    public void SpendReward(Action? onComplete, bool needClothingExternal, string clothingName) =>
+        Grant(onComplete, needClothingExternal, clothingName, withSound: false);
+
+    /// <summary>The grant with the popup's sound on, for a purchase nobody was waiting for.</summary>
+    internal void SpendReward(Action? onComplete, bool withSound) => Grant(onComplete, needRewardDress, CLothingName, withSound);
+
+    private void Grant(Action? onComplete, bool outfit, string outfitName, bool withSound)
     {
         var cards = new List<ContainerToReward>();
+        var data = new List<string>();
         if (needRewardSO)
-            foreach (var item in rewards)
+            foreach (var pack in rewards)
             {
-                item.SendAnalyticsReward(PurchaseID, "IAP");
-                item.SpendReward(out int count, out _);
-                var card = item.GetReward(false);
-                card.CountString = GlobalRewardSOContainer.CountText(item.currentType, count);
-                cards.Add(card);
+                if (pack == null) continue;
+                foreach (var item in pack.reward)
+                {
+                    if (item == null) continue;
+                    item.SendAnalyticsReward(PurchaseID, "IAP");
+                    item.SpendReward(out int count, out string code);
+                    data.Add(DataEntry(count, code));
+                    var card = item.GetReward(false);
+                    card.CountString = item.currentType == MainRewardontainer.rewardType.infinityLive
+                        ? HoursText(count)
+                        : count.ToString(CultureInfo.InvariantCulture);
+                    cards.Add(card);
+                }
             }
-        if (NumCoins > 0)
+        if (outfit)
         {
-            CoinsSystem.BuyCoins(NumCoins);
-            AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), NumCoins, "IAP", PurchaseID.ToString());
+            // The outfit itself is unlocked by the dressing store, which this build does not have yet.
+            data.Add("1 " + outfitName);
             cards.Add(new ContainerToReward
             {
-                icoSprite = LevelInfoSaver.GetSingleton()?.GetImageSaver?.GetSprite("Gem"),
+                icoSprite = Resources.LoadSprite("Icon_Offer"),
+                CountString = "1",
+                DescriptionString = outfitName,
+            });
+        }
+        if (NumCoins >= 1)
+        {
+            cards.Add(new ContainerToReward
+            {
+                icoSprite = LevelInfoSaver.GetSingleton()?.GetImageSaver?.GetSprite("Gem") ?? Resources.LoadSprite("Gem"),
                 CountString = NumCoins.ToString(CultureInfo.InvariantCulture),
                 DescriptionString = LocalizationController.GetString("Reward_Crystal"),
                 codeAnalytics = "400",
             });
+            data.Add(DataEntry(NumCoins, "400"));
+            CoinsSystem.BuyCoins(NumCoins);
+            AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), NumCoins, "IAP", PurchaseID.ToString());
         }
+        AnaliticsController.BuyForReal_ItemID(AnalyticCode, string.Join("|", data));
+        var stack = ScreenStackHandler.GetInstance().ScreensStack;
+        var closeType = stack.Count > 0 ? stack.Peek() : ScreenType.LevelScreen;
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
         if (screen == null) return;
         screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, p =>
         {
-            p.SetOpenCloseData(PopupEventType.Open, ScreenType.RewardPopup, ScreenType.BuyCoinsPopup);
-            p.InitializeItems(cards, true);
+            p.SetOpenCloseData(PopupEventType.None, ScreenType.RewardPopup, closeType);
+            p.InitializeItems(cards, withSound);
         }, onComplete, skipBlackButton: true, fastOpen: false, skipBlackField: false);
+    }
+
+    /// <summary>One entry of the purchase's data text: the amount and the item's analytics name.</summary>
+    private static string DataEntry(int count, string code)
+    {
+        var key = AnaliticsDataItems.GetContainer(code)?.Key;
+        // The grant goes on: the entry names the code the table lacks.
+        if (key == null) Log.Error("code " + code);
+        return count.ToString(CultureInfo.InvariantCulture) + " " + (key ?? code);
+    }
+
+    /// <summary>Infinite lives in whole hours, a remainder of half an hour or more counting one more (29 minutes show 0).</summary>
+    public static string HoursText(int minutes)
+    {
+        int hours = minutes / 60 + (minutes % 60 >= 30 ? 1 : 0);
+        string pattern = LocalizationController.GetString("text_InfiniteLives_Hours");
+        string value = hours.ToString(CultureInfo.InvariantCulture);
+        return pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", value, StringComparison.Ordinal) : value + " " + pattern;
     }
 }

@@ -48,7 +48,9 @@ public class PurchasableItem : SceneComponent
         if (discountText.IsAlive() && item.Discount >= 1) discountText.text = item.Discount.ToString(CultureInfo.InvariantCulture) + "%";
         if (mostPopular.IsAlive()) mostPopular.SetActive(item.MostPopular);
         if (bestValue.IsAlive()) bestValue.SetActive(!item.MostPopular && item.BestValue);
-        if (priceText.IsAlive()) priceText.text = PurchaseManager.PriceText(item) ?? "";
+        // A card filled before the store is ready keeps the price text it was laid out with.
+        var price = PurchaseManager.PriceText(item);
+        if (price != null && priceText.IsAlive()) priceText.text = price;
         // An index past the pictures shows the largest one.
         if (isCoin && CoinsIcon.IsAlive() && coinsIcons.Count > 0)
             CoinsIcon.sprite = coinsIcons[Math.Clamp(item.CoinIcon, 0, coinsIcons.Count - 1)];

@@ -29,12 +29,25 @@ public static class GameScreen_Level
         }
     }
 
-    /// <summary>Finds the level and makes its empty grid. False when no such level exists.</summary>
+    // The generated copy in play and the level it came from: a replay generates afresh from the source.
+    private sealed class RunState
+    {
+        public LevelInfo? generated;
+        public LevelInfo? source;
+    }
+
+    private static RunState run => HostState<RunState>.Current;
+
+    /// <summary>
+    /// Finds the level, plays a generated copy when it has random content, binds the placeholders to
+    /// colours and makes its empty grid (on a zone level, the zone handler). False when no such level exists.
+    /// </summary>
     public static bool LoadLevel(int levelNum)
     {
         var s = screen;
         if (s == null) return false;
         var info = FileUtils.LoadLevel(levelNum, LevelInfoSaver.actualSort);
+        if (info != null && ReferenceEquals(info, run.generated) && run.source != null) info = run.source;
         s.levelInfo = info;
         if (info == null)
         {
@@ -42,8 +55,58 @@ public static class GameScreen_Level
             s.CurrentLevel = null;
             return false;
         }
+        var factory = s.BubbleFactory;
+        var table = factory?.randomItems ?? new List<RandomCallsInShape>();
+        var config = LevelConfig.Current.randomConfig ?? new RandomConfig();
+        if (info.isEnableZoneMode)
+        {
+            if (info.hasRandom())
+            {
+                var (key, mid, max, predel) = Settings(info, config);
+                var zones = new RandomGeneratorZones(info, key, mid, 0, 10, 35, max, predel);
+                info = Played(s, info, zones.jobInfo, zones.info);
+                // The zones keep their placeholders; the factory colours them through this table.
+                table.Clear();
+                RandomGenerator.AddRandomTypes(info.AvailableColorsChanse, table);
+                RandomGenerator.BindMissing(info, table);
+            }
+            s.isZonesQuest = true;
+            factory?.InitDataRandom(info);
+            s.QuestLevels = new QuestGSHandler(info, s);
+            return true;
+        }
+        if (GlobalStates.isRandomize)
+        {
+            var stacked = new RandomGenerator(0, config.MiddleCountInGroup, config.MaxBubbleInGroup, config.pridelRandom, table);
+            info = Played(s, info, stacked.jobInfo, stacked.info);
+        }
+        else if (info.hasRandom())
+        {
+            var (key, mid, max, predel) = Settings(info, config);
+            var generated = new RandomGenerator(info, key, mid, max, predel, table);
+            info = Played(s, info, generated.jobInfo, generated.info);
+        }
+        if (table.Count == 0) RandomGenerator.AddRandomTypes(info.AvailableColorsChanse, table);
+        factory?.InitDataRandom(info);
         s.CurrentLevel = new Spherix.Level(info.Rows, info.Columns);
         return true;
+    }
+
+    /// <summary>The level's own group sizes when it asks for them (and its seed when it asks for that too), else the configuration's.</summary>
+    private static (int key, float mid, int max, float predel) Settings(LevelInfo info, RandomConfig config) =>
+        info.randomData is { needparametrs: true } own
+            ? (own.needRandomKey ? own.randomKey : 0, own.sredneeChislo, own.maxBubbleCount, own.predel)
+            : (0, config.MiddleCountInGroup, config.MaxBubbleInGroup, config.pridelRandom);
+
+    private static LevelInfo Played(global::GameScreen s, LevelInfo source, LevelInfo generated, RandomGeneratorExitInfo report)
+    {
+        Log.Trace($"random level {source}: seed {generated.randomData.randomKey}, {report.groupCount} groups, mean {report.srednee:0.00}");
+        run.source = source;
+        run.generated = generated;
+        s.levelInfo = generated;
+        GlobalStates.levelData = generated;
+        GlobalStates.isRandomize = false;
+        return generated;
     }
 
     /// <summary>Lays the cells out, fills them from the factory and pools, dresses the outline and fits the camera.</summary>
@@ -54,6 +117,17 @@ public static class GameScreen_Level
         // One bubble across each way; the column step is 0.89 of it.
         s.tileWidth = HexCellLayout.TileSize;
         s.tileHeight = HexCellLayout.TileSize;
+        if (s.isZonesQuest && s.QuestLevels is { } zones)
+        {
+            // The zone handler lays every zone out under the one before it.
+            factory.WipeData();
+            factory.PreLevelInitialize(info);
+            zones.CreateLevel();
+            factory.EndLoader();
+            FitCamera();
+            DrawTopLine();
+            return;
+        }
         s.totalWidth = s.tileWidth * board.Columns * 0.89f;
         s.totalHeight = s.tileHeight * board.Rows;
         s.isDraxel = BoardView.IsEnemyLevel(info);

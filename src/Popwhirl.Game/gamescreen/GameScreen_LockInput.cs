@@ -32,6 +32,9 @@ public static class GameScreen_LockInput
     /// <summary>Drops the first entry of the reason, if it is held.</summary>
     public static void RemoveLockTypeOne(InputBlockStateInternal state) => scroll?.currentStates.Remove(state);
 
+    /// <summary>Whether at least one entry of the reason is held.</summary>
+    public static bool IsHeld(InputBlockStateInternal state) => scroll?.currentStates.Contains(state) == true;
+
     /// <summary>
     /// Ends the move when nothing holds it any more: no booster or void chain and no reason held.
     /// A refused call drops its action. <paramref name="needWaitNext"/> has no effect.

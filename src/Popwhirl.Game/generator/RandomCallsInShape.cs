@@ -9,6 +9,13 @@ public class RandomCallsInShape
     {
     }
 
+    public RandomCallsInShape(AvailableColorsInShape color_, RandomBubbleType random)
+    {
+        Color = color_.Color;
+        Chanse = color_.Chanse;
+        RandomType = random;
+    }
+
     public RandomCallsInShape(RandomCallsInShape other)
     {
         Color = other.Color;

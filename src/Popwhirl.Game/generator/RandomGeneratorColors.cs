@@ -1,5 +1,6 @@
 using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
 /// Chooses the colours of random bubbles made in play: one weighted entry per colour; a colour just
@@ -34,21 +35,17 @@ public class RandomGeneratorColors
     {
         incolors_.RemoveAll(static c => c is ColorBubbleType.Black or ColorBubbleType.Brown);
         newJobList.Clear();
-        if (JobColors.Count >= 2) JobColors.Sort(static (a, b) => a.Weight.CompareTo(b.Weight));
-        if (incolors_.Count > 0)
-        {
-            foreach (var c in incolors_)
-            {
-                var entry = JobColors.Find(e => e.color == c);
-                if (entry != null) newJobList.Add(entry);
-            }
-        }
-        else
-        {
-            newJobList.AddRange(JobColors);
-        }
+        if (JobColors.Count >= 2) JobColors.Sort(ByWeight);
+        if (incolors_.Count > 0) AddEntriesOf(incolors_);
+        else newJobList.AddRange(JobColors);
+        var screen = GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
+        var board = screen?.CurrentLevel?.Tiles.GetColorType() ?? new List<ColorBubbleType>();
+        // Too few to choose between: the colours still on the board join in, then the level's.
+        if (newJobList.Count < 2) AddEntriesOf(board);
+        var levelColours = screen?.levelInfo?.GetAvailableColors() ?? new List<ColorBubbleType>();
+        if (newJobList.Count == 0) AddEntriesOf(levelColours);
         if (newJobList.Count == 0) newJobList.AddRange(JobColors);
-        if (newJobList.Count >= 2) newJobList.Sort(static (a, b) => a.Weight > b.Weight ? 1 : -1);
+        if (newJobList.Count >= 2) newJobList.Sort(ByWeight);
 
         int sum = 0;
         foreach (var e in newJobList)
@@ -57,10 +54,32 @@ public class RandomGeneratorColors
         var chosen = newJobList.Find(e => e.Weight >= roll);
         if (chosen == null || IsDull(chosen.color)) chosen = TransformUtils.RandomElement(newJobList);
         if (chosen == null || IsDull(chosen.color)) chosen = TransformUtils.RandomElement(JobColors);
-        if (chosen == null || IsDull(chosen.color)) return ColorBubbleType.Black;
-        foreach (var e in JobColors) e.Weight++;
-        chosen.Weight = -1;
-        return chosen.color;
+        if (chosen != null && !IsDull(chosen.color))
+        {
+            foreach (var e in JobColors) e.Weight++;
+            chosen.Weight = -1;
+            return chosen.color;
+        }
+        var fallback = board.Count > 0 ? board : levelColours;
+        return fallback.Count > 0 ? fallback[Rand.Range(0, fallback.Count)] : ColorBubbleType.Black;
+    }
+
+    // A total order, so equal weights always sort alike and the sort never meets a comparer that contradicts itself.
+    private static int ByWeight(RandomColorsGeneratorCall a, RandomColorsGeneratorCall b)
+    {
+        int byWeight = a.Weight.CompareTo(b.Weight);
+        if (byWeight != 0) return byWeight;
+        int byIndex = a.MassIndex.CompareTo(b.MassIndex);
+        return byIndex != 0 ? byIndex : a.color.CompareTo(b.color);
+    }
+
+    private void AddEntriesOf(List<ColorBubbleType> colours)
+    {
+        foreach (var c in colours)
+        {
+            var entry = JobColors.Find(e => e.color == c);
+            if (entry != null) newJobList.Add(entry);
+        }
     }
 
     private static bool IsDull(ColorBubbleType c) => c is ColorBubbleType.Black or ColorBubbleType.Brown;

@@ -61,11 +61,15 @@ public partial class MatchLogic : ExtendedComponent
         Log.Trace("Wait to start");
         // A rocket run holds the board; its own finish settles it.
         if (PremialBoostersController.Instance is { isWaitAction: true }) yield break;
+        // Held from the call on: a booster that ends by asking for the settling gives back its own hold
+        // in the same step, and the board, still holed, must not be free for the frame in between.
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.GridMove);
         // One frame first, so the pops' own end-of-frame work has run before the board moves.
         yield return null;
         var level = Screen?.CurrentLevel;
         if (level == null)
         {
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.GridMove);
             endAction?.Invoke();
             yield break;
         }
@@ -79,6 +83,7 @@ public partial class MatchLogic : ExtendedComponent
                     }
         if (isDraxel)
         {
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.GridMove);
             var logic = GameLogic.Instance;
             if (logic != null && (logic.isHarpoonUse || logic.isBombUse || logic.isVortexUse))
             {
@@ -90,6 +95,9 @@ public partial class MatchLogic : ExtendedComponent
             yield break;
         }
 
+        // Boosters still flying would have their targets moved from under them (a vortex's pull is a tween
+        // of the bubble itself); each asks for a settling of its own when it lands, so this one waits.
+        while (BoostersInFlight()) yield return null;
         Log.Trace("Enter move");
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.GridMove);
         var kind = Match.BoosterForCount(DestroyCount);
@@ -126,6 +134,10 @@ public partial class MatchLogic : ExtendedComponent
 
         StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay));
     }
+
+    private static bool BoostersInFlight() =>
+        GameScreen_LockInput.IsHeld(InputBlockStateInternal.BombBlast) || GameScreen_LockInput.IsHeld(InputBlockStateInternal.HarpoonFlight)
+        || GameScreen_LockInput.IsHeld(InputBlockStateInternal.VortexFlight);
 
     // The settling's end. A booster's own settling has an empty end action, and a newer settling's wait
     // replaces the after-move step of an older one, so the settling finishes the move itself when

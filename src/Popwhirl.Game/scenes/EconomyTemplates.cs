@@ -11,7 +11,7 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class EconomyTemplates
 {
-    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup", TermsPopup.TemplateName };
+    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup", TermsPopup.TemplateName, LocalStore.DialogName };
 
     private const string CardTemplate = "RewardPopupCard";
 
@@ -23,6 +23,7 @@ internal static class EconomyTemplates
         Templates.Register(BuyCoinsWidget.PopupName, CrystalShopTemplate);
         Templates.Register("LicensePopup", LicensePopupTemplate);
         Templates.Register(TermsPopup.TemplateName, TermsPopupTemplate);
+        Templates.Register(LocalStore.DialogName, ShopTemplates.LocalStorePopupTemplate);
     }
 
     private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
@@ -53,6 +54,8 @@ internal static class EconomyTemplates
         Picture(icon, iconName);
         // The number takes the room between the icon and the plus, and shrinks rather than run under the plus.
         var text = Label("Count", pill, new Vector2(0f, 0.5f), new Vector2(100, 2), new Vector2(width - 100 - (plus ? 70 : 16), 80), 48, Ink, bold: true);
+        // A balance ("12,345") reads only on one line: it shrinks instead of wrapping.
+        text.enableWordWrapping = false;
         if (plus) Picture(Rect("Plus", pill, new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(60, 60)), "Icon_Plus");
         return (pill, icon, text);
     }
@@ -60,8 +63,6 @@ internal static class EconomyTemplates
     public static BuyLivesWidget LivesCounter(Transform parent, Vector2 anchor, Vector2 position)
     {
         var (pill, icon, text) = Pill("LivesWidget", parent, anchor, position, 280, "Lives", plus: true);
-        // A time ("26:47", "1:05:00") reads only on one line: it shrinks instead.
-        text.enableWordWrapping = false;
         var widget = pill.sceneObject.AddComponent<BuyLivesWidget>();
         widget.standard = icon.sceneObject;
         var infinite = Rect("Infinite", pill, new Vector2(0f, 0.5f), new Vector2(-15, 0), new Vector2(115, 115));
@@ -250,8 +251,8 @@ internal static class EconomyTemplates
         Button("AdsLivesButton", adSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Blue", "Lives_Watch", popup.ClickADS, 46);
         y -= 200;
         popup.PremCount = Row(card, "TankRow", y, out var tankSlot);
-        var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
-        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(300 - ButtonTextInset, 80), 46, Color.white, bold: true);
+        var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(340, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
+        popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(340 - 60, 80), 46, Color.white, bold: true);
         popup.Price.enableWordWrapping = false;
         LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 60), 34, Ink);
         return popup.sceneObject;
@@ -262,8 +263,8 @@ internal static class EconomyTemplates
     {
         var row = Rect(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(820, 170));
         Picture(row, "Panel_Card", sliced: true);
-        var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(450, 140), 44, Ink, TextAlignment.MiddleLeft);
-        slot = Rect("Slot", row, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(300, 120));
+        var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(420, 140), 44, Ink, TextAlignment.MiddleLeft);
+        slot = Rect("Slot", row, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(340, 120));
         return label;
     }
 

@@ -41,7 +41,7 @@ internal static class HomeScenes
         var settings = SceneKit.SettingsButton(canvas, screen);
         var obj = screen.sceneObject;
         obj.AddComponent<CheckForFreeLives>();
-        obj.AddComponent<StoreController>();
+        var store = obj.AddComponent<StoreController>();
         screen.popup_LoginReward = LoginStripScene.Build(obj, canvas);
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
@@ -87,6 +87,7 @@ internal static class HomeScenes
         hint.HintPopup = hand.sceneObject;
         hand.sceneObject.SetActive(false);
 
+        ShopTemplates.BuildShop(screen, store);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 

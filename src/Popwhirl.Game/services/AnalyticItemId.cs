@@ -5,10 +5,14 @@
 public enum AnalyticItemId
 {
     SimplePack1 = 0,
+    PiggyBank = 16,
     Ads = 17,
+    Wheel_Ads = 18,
     Buy_for_Rubies = 22,
+    Buy_for_Rubies_Combi = 23,
     TutorialComplete = 25,
     FreeReward = 26,
+    SmallCombi = 32,
     Lives = 39,
     Vortex = 46,
 }

@@ -73,8 +73,9 @@ public class BoosterTapTests
         int moves = stage.Hand.NumBubblesLeft;
         using var fired = new BoosterEventsProbe();
 
-        // Each tap steps the frames of its press and release, so these keep coming past the run's first second.
-        for (int i = 0; i < 20; i++)
+        // Each tap steps the frames of its press and release, so these keep coming past the run's first second;
+        // they stop once the run is over, when a tap on the bubble rained into the cell is a move of its own.
+        for (int i = 0; i < 20 && (i == 0 || stage.Screen.IsInputLocked); i++)
         {
             stage.Runner.TapWorld(at, stage.Screen.gmaeCamera);
             stage.Step();

@@ -110,9 +110,9 @@ public class LivesAndShopPopupTests
         game.Tap("LivesWidget");
         game.AwaitPopup<BuyLivesPopup>();
         game.Tap("BuyLivesTankButton");
-        var ask = game.AwaitPopup<ConfirmationPopup>();
-        Assert.Equal(LocalizationController.GetString("Shop_Local_Title"), ask.primaryText!.text);
-        game.Tap("YesButton");
+        var ask = game.AwaitPopup<LocalStorePopup>();
+        Assert.Equal(LocalizationController.GetString("Shop_Lives_Tank"), ask.productText!.text);
+        game.Tap("ConfirmButton");
         game.AwaitPopup<RewardPopup>();
         Assert.Equal((8, 8, 300), (LivesSystem.MaxLivesGlobal, LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
         Assert.Equal(1, game.Store.GetInt("IS_COMPLETE_PURADS_STATE", 0));
@@ -128,8 +128,8 @@ public class LivesAndShopPopupTests
         int bought = pack.PurchaseData!.NumCoins;
         game.Runner.AwaitClickGuard();
         game.Runner.TapScreen(game.Runner.ScreenPointOf(pack.transform.Find("BuyButton")!.sceneObject));
-        game.Step(2);
-        game.Tap("YesButton");
+        game.AwaitPopup<LocalStorePopup>();
+        game.Tap("ConfirmButton");
         game.AwaitPopup<RewardPopup>();
 
         Assert.Equal((300 + bought, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));

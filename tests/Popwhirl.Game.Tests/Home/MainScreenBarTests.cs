@@ -86,7 +86,7 @@ public class MainScreenBarTests
         Assert.Equal(shown, store != null);
         if (!shown) return;
         game.Tap("StoreButton");
-        game.AwaitPopup<BuyCoinsPopup>();
+        game.Runner.StepUntil(() => StoreController.Instance!.IsOpen, 60, "the shop opens");
     }
 
     [Fact]

@@ -17,9 +17,6 @@ public class MainScreenKeysTests
     {
         using var game = MainScreenStage.Arrive();
         var screen = LevelScreen.Instance!;
-        var body = new SceneObject("ShopBody");
-        body.SetActive(false);
-        StoreController.Instance!.mainBody = body;
         switch (before)
         {
             case Before.Settings:
@@ -32,7 +29,8 @@ public class MainScreenKeysTests
                 game.AwaitPopup<ConfirmationPopup>();
                 break;
             case Before.ShopOpen:
-                StoreController.Instance.SetActive(true);
+                StoreController.Instance!.SetActive(true);
+                game.StepSeconds(0.3f);
                 break;
             case Before.NameEntry:
                 screen.OpenPopup<EnterNamePopup>("EnterNamePopup", false, null);
@@ -41,11 +39,12 @@ public class MainScreenKeysTests
         }
 
         game.Runner.PressKey(KeyCode.Escape);
-        game.Step(5);
+        // The shop closes over its 0.2 s animation.
+        game.StepSeconds(0.3f);
 
         Assert.Equal(openAfter, screen.CurrentPopupsP.Count);
         Assert.Equal(topAfter, MainScreenStage.Top?.sceneObject.name);
-        Assert.False(StoreController.Instance.IsOpen);
+        Assert.False(StoreController.Instance!.IsOpen);
         Assert.False(game.Backend.quitRequested);
     }
 

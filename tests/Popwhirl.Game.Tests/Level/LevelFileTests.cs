@@ -85,9 +85,11 @@ public class LevelFileTests
         Assert.True(main.Count >= 20, $"{main.Count} main levels; the replay list needs 20");
         Assert.Equal(Enumerable.Range(1, main.Count), main.Select(l => l.Number));
         Assert.Equal(20, catalogue.last28levels.Count);
-        foreach (var level in main)
+        foreach (var shipped in main)
         {
-            string at = level.name;
+            string at = shipped.name;
+            // A level with random cells is played as the board the generator makes of it.
+            var level = shipped.hasRandom() ? new RandomGenerator(shipped, 7, 4.2f, 6, 0.2f, new List<RandomCallsInShape>()).jobInfo : shipped;
             var colours = level.GetAvailableColors();
             Assert.InRange(colours.Distinct().Count(), 3, 5);
             // The top bar's goals card holds four goals side by side; a fifth would run under the score.

@@ -12,6 +12,8 @@ public class LevelAnalyticsTests
     {
         var screen = GameScreen.Instance!;
         var group = MathcFieldObserve.GetColorGroups(screen.CurrentLevel!).Values.First(g => g.Count >= 2);
+        // Taps come free while the last rain drops still fall: the tap waits for the bubble it aims at to land.
+        runner.StepUntil(() => !Tween.IsTweening(group[0].transform), 300, "the bubble to land");
         int before = screen.PlayerBubbles!.NumBubblesLeft;
         runner.TapWorld(group[0].transform.position);
         runner.StepUntil(() => screen.PlayerBubbles.NumBubblesLeft < before, 60, "the move to be spent");

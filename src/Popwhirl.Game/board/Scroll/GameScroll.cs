@@ -39,6 +39,8 @@ public class GameScroll : SceneComponent
         InputBlockStateInternal.AddRemoveElement,
         InputBlockStateInternal.BoosterAnimation,
         InputBlockStateInternal.BombBlast,
+        InputBlockStateInternal.HarpoonFlight,
+        InputBlockStateInternal.VortexFlight,
         InputBlockStateInternal.FlyChangeColor,
         InputBlockStateInternal.ChangeColorMech,
     };

@@ -24,4 +24,7 @@ public class NewTileItem
     public int healthState = 2;
     public int addBubbleCount = 2;
     public EmptyRandomkey emptyRandomKey = EmptyRandomkey.standard;
+
+    /// <summary>An independent copy: every field is a value.</summary>
+    public NewTileItem Clone() => (NewTileItem)MemberwiseClone();
 }

@@ -64,7 +64,7 @@ public static class CrystalsAndStarsLogic
     {
         Log.Trace(type.ToString());
         var (kind, number) = ItemOf(type);
-        var color = RainColour(level);
+        var color = RandomGenerator_ColorJob.GetColorRain(level, tile);
         var factory = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.BubbleFactory : null;
         var bubble = factory.IsAlive() ? factory!.CreateCollectableBUbble(color, kind) : null;
         if (bubble is ColorBubbleCollectable collectable) collectable.Number = number;
@@ -75,13 +75,6 @@ public static class CrystalsAndStarsLogic
             slot.currentBubble = bubble;
         }
         return bubble;
-    }
-
-    // The rain's colour for a cell: one of the level's colours, drawn evenly.
-    private static ColorBubbleType RainColour(LevelInfo level)
-    {
-        var colors = level.GetAvailableColors();
-        return colors.Count > 0 ? colors[Rand.Range(0, colors.Count)] : ColorBubbleType.Blue;
     }
 
     public static bool CollectedCrystal(LevelInfo info, int crystalNumber) => CollectedCrystalInternal(info, crystalNumber);

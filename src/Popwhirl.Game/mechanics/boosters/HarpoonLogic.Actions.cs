@@ -14,7 +14,7 @@ public static partial class HarpoonLogic
     public static IEnumerator HarpoonAction(NewDestroyLogic_color destroyer, Bubble shootBubble, List<BubbleContainer_ndl> destroyBubbles, Action? endAction,
         bool isConnected)
     {
-        SetHarpoonUse(true);
+        BeginFlight();
         Log.Trace("EnterOne");
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
         var job = destroyBubbles.Where(c => c?.bbl != null).ToList();
@@ -28,7 +28,7 @@ public static partial class HarpoonLogic
             FlightSides(type, shootBubble.Row, shootBubble.Column, out var l, out var r);
             MoveHarpoonLeftToRight(booster, FirstRecords(l, job), FirstRecords(r, job), type, destroyer, () =>
             {
-                SetHarpoonUse(false);
+                EndFlight();
                 endAction?.Invoke();
                 Log.Trace("EndDraxel");
                 MatchLogic.Instance?.StartMove(() => { });
@@ -41,7 +41,7 @@ public static partial class HarpoonLogic
         Log.Trace("EnterTwo");
         FlyAllLines(booster, shootBubble, destroyer, true, false, () =>
         {
-            SetHarpoonUse(false);
+            EndFlight();
             endAction?.Invoke();
             Scroll?.PerformScroll(true, () => { }, false);
         }, null);
@@ -52,7 +52,7 @@ public static partial class HarpoonLogic
     public static IEnumerator HarpoonActionAndBomb(NewDestroyLogic_color destroyer, AllBoosterBubble shootBubble, List<BubbleContainer_ndl> destroyBubbles,
         Action<List<Bubble>>? endAction, bool isConnected, BoosterType connectedType, AllBoosterBubble? connectedBubble)
     {
-        SetHarpoonUse(true);
+        BeginFlight();
         if (connectedBubble.IsAlive()) ShowPartnerBody(shootBubble, connectedBubble.Type_);
         yield return null;
         if (shootBubble.IsAlive()) shootBubble.PlayAnimation();
@@ -69,7 +69,7 @@ public static partial class HarpoonLogic
         {
             if (connectedBubble.IsAlive())
                 GameLogic.Instance?.NewOnDestroBubble(destroyer, connectedBubble, false, true, destroyType.standard, "", AddScoreType.standard);
-            SetHarpoonUse(false);
+            EndFlight();
         }, endAction);
     }
 
@@ -137,6 +137,21 @@ public static partial class HarpoonLogic
         foreach (var cell in cells)
             if (cell.bubble != null && NewDestroyLogicUtils.isContains(run, cell.bubble)) result.Add(NewDestroyLogicUtils.GetContainer(run, cell.bubble));
         return result;
+    }
+
+    // Each harpoon routine holds the board with an entry of its own from its start to its last landing:
+    // BoosterAnimation goes all at once when any flight lands, while harpoons it set off still fly.
+    // The in-use flag stays set while any harpoon routine still holds its entry.
+    private static void BeginFlight()
+    {
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.HarpoonFlight);
+        SetHarpoonUse(true);
+    }
+
+    private static void EndFlight()
+    {
+        GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.HarpoonFlight);
+        SetHarpoonUse(GameScreen_LockInput.IsHeld(InputBlockStateInternal.HarpoonFlight));
     }
 
     private static void SetHarpoonUse(bool on)

@@ -14,13 +14,15 @@ public static partial class VortexLogic
         Action? endAction, bool isConnected, AllBoosterBubble? connectedBubble)
     {
         SetVortexUse(true);
+        var hold = new BoardHold();
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
         var target = TargetPosition(vortex);
         var table = FormDictionary(vortex.vortexColor, destroyer, isConnected);
         bool anyTarget = LastLive(table) != null;
         yield return MoveToCorner(vortex, target);
-        yield return Swallow(vortex, destroyer, table, target);
+        yield return Swallow(vortex, destroyer, table, target, hold);
         GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
+        if (!hold.Pulling) hold.Release();
         endAction?.Invoke();
         // The last target's pop starts the settling; with none, the vortex's own empty cell must still be filled.
         if (!anyTarget) (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
@@ -34,6 +36,7 @@ public static partial class VortexLogic
         Action? endAction, bool isConnected, BoosterType connectedType, ColorBubbleType color_, AllBoosterBubble? connectedBubble)
     {
         SetVortexUse(true);
+        var hold = new BoardHold();
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
         var target = TargetPosition(vortex);
         var color = vortex.Type_ == BoosterType.Vortex ? vortex.vortexColor : color_;
@@ -54,8 +57,9 @@ public static partial class VortexLogic
 
         if (twoVortices)
         {
-            yield return Swallow(vortex, destroyer, table, target);
+            yield return Swallow(vortex, destroyer, table, target, hold);
             GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
+            if (!hold.Pulling) hold.Release();
             endAction?.Invoke();
             yield break;
         }
@@ -95,14 +99,17 @@ public static partial class VortexLogic
             MatchLogic.Instance?.StartMove(() => { });
         }
         if (table.Count == 0) SetVortexUse(false);
+        // The new boosters were fired one by one up to here, each taking the board as it goes off.
+        hold.Release();
     }
 
     // The single vortex's rings: every live target of a ring starts at once, the next ring a step later.
-    // The very last target clears the in-use flag and scrolls when it pops.
+    // The very last target clears the in-use flag, gives back the vortex's hold and scrolls when it pops.
     private static IEnumerator Swallow(AllBoosterBubble vortex, NewDestroyLogic_color destroyer, SortedDictionary<int, List<BubbleContainer_ndl>> table,
-        Vector3 target)
+        Vector3 target, BoardHold hold)
     {
         var last = LastLive(table);
+        hold.Pulling = last != null;
         // No target left to clear the flag when it pops: clear it here, or the enemy would wait for ever.
         if (last == null) SetVortexUse(false);
         foreach (var ring in table.Values)
@@ -113,6 +120,7 @@ public static partial class VortexLogic
                     ? () =>
                     {
                         SetVortexUse(false);
+                        hold.Release();
                         (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
                     }
                 : null);
@@ -130,16 +138,29 @@ public static partial class VortexLogic
         var from = bubble.transform.position;
         var back = target + (from - target) * (1f + vortex.percentAtBack);
         float toVortex = vortex.bubbleMoveToVertexTime;
+        // The end runs once however the pull ends: a pull cut short (its bubble taken by another blast, say)
+        // must still clear the flag and give the board back, or the settling would wait for it for ever.
+        bool ended = false, intoVortex = false;
+        void End()
+        {
+            if (ended) return;
+            ended = true;
+            end?.Invoke();
+        }
         bubble.transform.TweenMove(back, vortex.backMoveTime).OnComplete(() =>
         {
             if (!bubble.IsAlive()) return;
+            intoVortex = true;
             bubble.transform.TweenMove(target, toVortex).OnComplete(() =>
             {
                 if (sorter.IsAlive()) sorter.enabled = false;
                 record.nextStep = null;
                 if (bubble.IsAlive()) GameLogicDestroySupport.NewDestroyExplodeBubble(destroyer, bubble, "", true, AddScoreType.DefaultBooster);
-                end?.Invoke();
-            });
+                End();
+            }).OnKill(End);
+        }).OnKill(() =>
+        {
+            if (!intoVortex) End();
         });
     }
 
@@ -187,6 +208,25 @@ public static partial class VortexLogic
 
     private static Vector3 TargetPosition(AllBoosterBubble vortex) =>
         StartCell(GameScreen.Instance?.CurrentLevel)?.position ?? vortex.transform.position;
+
+    // The vortex's own entry on the board, given back once: when its last target pops, at its end step
+    // when it had nothing to pull, or after the boosters it sent have all been fired.
+    private sealed class BoardHold
+    {
+        private bool held = true;
+
+        public BoardHold() => GameScreen_LockInput.AddLockType(InputBlockStateInternal.VortexFlight);
+
+        /// <summary>A pull carries the release; the end step leaves it to that pull.</summary>
+        public bool Pulling { get; set; }
+
+        public void Release()
+        {
+            if (!held) return;
+            held = false;
+            GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.VortexFlight);
+        }
+    }
 
     private static void SetVortexUse(bool on)
     {

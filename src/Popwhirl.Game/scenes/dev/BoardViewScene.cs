@@ -133,6 +133,7 @@ internal sealed class BoardView : SceneComponent
         }
 
         level = new Spherix.Level(info.Rows, info.Columns);
+        factory.randomItems.Clear();
         SetUp(level, info, factory);
         // As the level start does: each pet bubble shows a pet.
         foreach (var pet in level.GetPetItems()) pet.SetPet((PetType)Rand.Range(0, 4));
@@ -154,11 +155,14 @@ internal sealed class BoardView : SceneComponent
         factory.WipeData();
         factory.Enemys.Clear();
         factory.clouds.Clear();
-        factory.randomItems.Clear();
-        var chances = def.AvailableColorsChanse ?? new List<AvailableColorsInShape>();
-        for (int i = 0; i < chances.Count && i < 10; i++)
-            factory.randomItems.Add(new RandomCallsInShape { Color = chances[i].Color, Chanse = chances[i].Chanse, RandomType = (RandomBubbleType)i });
-        factory.InitDataRandom(def);
+        // The game's level load binds the placeholders first; a board shown on its own binds them in table order.
+        if (factory.randomItems.Count == 0)
+        {
+            var chances = def.AvailableColorsChanse ?? new List<AvailableColorsInShape>();
+            for (int i = 0; i < chances.Count && i < 10; i++)
+                factory.randomItems.Add(new RandomCallsInShape { Color = chances[i].Color, Chanse = chances[i].Chanse, RandomType = (RandomBubbleType)i });
+            factory.InitDataRandom(def);
+        }
 
         for (int r = 0; r < board.Rows; r++)
             for (int c = 0; c < board.Columns; c++)

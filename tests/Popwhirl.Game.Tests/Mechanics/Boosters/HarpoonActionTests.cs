@@ -1,5 +1,7 @@
 using Game.Gameplay.GameLogic;
 using Game.Screens.GameScreen;
+using Popwhirl.Game.Tests.Boosters;
+using Popwhirl.Game.Tests.Level;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -36,5 +38,47 @@ public class HarpoonActionTests
         Assert.Equal(bubbles.Where(b => b.Column != 1), standingAtEnd!);
         Assert.False(stage.Logic.isHarpoonUse);
         Assert.DoesNotContain(InputBlockStateInternal.BoosterAnimation, stage.Screen.GameScroll!.currentStates);
+    }
+
+    /// <summary>
+    /// A tapped harpoon whose line passes another harpoon sets it off in mid-flight, so the second is still
+    /// flying when the first lands. Input stays locked until the last has landed and the board has
+    /// refilled: at no frame is it free with a hole, and once free nothing moves any more.
+    /// </summary>
+    [Fact]
+    public void A_harpoon_set_off_by_another_holds_the_board_until_it_lands()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBGR", "GRBGRBG", "BGRBGRB", "RBGRBGR", "GRBGRBG", "BGRBGRB", "RBGRBGR", "GRBGRBG");
+        tiles[4, 3] = tiles[7, 3] = BoardBuilder.TileOf('H');
+        stage.Start(level, tiles);
+        // The column up from the first lands last and frees every harpoon's common lock; the second, at the
+        // bottom, is passed late in the first's flight.
+        ((AllBoosterBubble)stage.Level.GetTile(4, 3)!).data.harpoonType = HarpoonType.DownToAp;
+        ((AllBoosterBubble)stage.Level.GetTile(7, 3)!).data.harpoonType = HarpoonType.LeftToRight;
+        var screen = stage.Screen;
+        var scroll = screen.GameScroll!;
+        using var fired = new BoosterEventsProbe();
+        bool freeWithHoles = false;
+
+        stage.Tap(stage.Level.GetTile(4, 3)!);
+        int f = 0;
+        for (; f < 60 * 10 && (f < 2 || screen.IsInputLocked || scroll.currentStates.Count > 0); f++)
+        {
+            stage.Step();
+            freeWithHoles |= !screen.IsInputLocked && MainLevelStage.EmptyCells(stage.Level) > 0;
+        }
+        int holesAtRest = MainLevelStage.EmptyCells(stage.Level);
+        bool movedAfter = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            stage.Step();
+            movedAfter |= screen.IsInputLocked || scroll.currentStates.Count > 0 || MainLevelStage.EmptyCells(stage.Level) > 0;
+        }
+
+        Assert.True(f < 60 * 10, "the chain never came to rest: " + string.Join(",", scroll.currentStates));
+        Assert.Equal(2, fired.Kinds.Count(k => k == BoosterType.Harpoon));
+        Assert.Equal((false, 0, false, false), (freeWithHoles, holesAtRest, movedAfter, stage.Logic.isHarpoonUse));
+        Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == Popwhirl.Engine.LogLevel.Error).Select(l => l.text));
     }
 }
