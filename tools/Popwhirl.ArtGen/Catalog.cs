@@ -20,5 +20,6 @@ internal static class Catalog
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
             .Concat(ShopArt.All())
+            .Concat(MapArt.All())
             .Concat(BackgroundArt.All());
 }

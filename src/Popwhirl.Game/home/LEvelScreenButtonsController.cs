@@ -18,6 +18,9 @@ public class LEvelScreenButtonsController : SceneComponent
     public AnimatedButton? SpecialOfferButton;
     public AnimatedButton? NorrativButton;
     public AnimatedButton? FortuneButton;
+
+    /// <summary>Opens the level map.</summary>
+    public AnimatedButton? MapButton;
     public RichText? TextFieldNextlevel;
     public SceneObject? DayMissionCounter;
     public RichText? DayMissionCounterText;

@@ -47,7 +47,7 @@ public class LevelHandler : SceneComponent
             screen.OpenPopup<AlertPopup>("AlertPopup", false, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
-                p.SetText("This level does not exist.");
+                p.SetText(LocalizationController.GetString(LevelButton.MissingLevelKey));
             });
             return;
         }

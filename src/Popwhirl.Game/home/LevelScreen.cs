@@ -58,9 +58,16 @@ public class LevelScreen : BaseScreen
         float volume = LevelInfoSaver.GardenParams?.GardenBackgroundMusic_volume ?? GardenMusicVolume;
         if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound(volume);
         ShowBalances();
-        // The level map calls this once its data are ready; until the map exists the screen does.
-        UpdateInterface();
+        // Without the level map's controller (a stripped scene) the screen starts its arrival itself.
+        if (!LevelMapDataController.Instance.IsAlive()) UpdateInterface();
     }
+
+    /// <summary>The progression-tutorial assets of the player's group.</summary>
+    public List<PMTutorialData> dataTutorial => LevelInfoSaver.GetSingleton()?.Configuration.tutorialData.GetTutorialData() ?? new List<PMTutorialData>();
+
+    /// <summary>The level map's targets: those of the group's first progression-tutorial asset; none without one.</summary>
+    public static TargetLS.TargetLSGlobalData? TargetData =>
+        (LevelInfoSaver.GetSingleton()?.Configuration ?? LivesSystem.Config).tutorialData.GetTutorialData().FirstOrDefault()?.TargetData;
 
     protected override void OnDestroy()
     {

@@ -88,8 +88,8 @@ public static class LevelScreenSteps
                 Tutorials(next);
                 break;
             case EntryStep.Chest:
-                // The level-progress chest comes with the level map.
-                next();
+                if (TutorChest.Instance.IsAlive()) TutorChest.Instance.Observ(next);
+                else next();
                 break;
             case EntryStep.SpecialOffer:
                 ShowSpecialOffer(() =>

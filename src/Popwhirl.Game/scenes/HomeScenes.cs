@@ -73,7 +73,7 @@ internal static class HomeScenes
         var banner = Rect("LevelBanner", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 540), new Vector2(560, 140));
         Picture(banner, "Panel_Title", sliced: true);
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
-        level.sceneObject.AddComponent<NextLevelLabel>().label = level;
+        LevelMapScenes.AddToMain(canvas.transform, obj, level, bar);
         var play = Button("PlayButton", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         Detect(play.sceneObject);
         Detect(banner.sceneObject);

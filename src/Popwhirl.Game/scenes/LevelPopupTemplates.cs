@@ -84,12 +84,15 @@ internal static class LevelPopupTemplates
 
     private static SceneObject Start()
     {
-        var (popup, card) = Card<StartGamePopup>(StartGamePopup.TemplateName, new Vector2(940, 1500), "popup_levelStartGame_level");
+        var (popup, card) = Card<StartGamePopup>(StartGamePopup.TemplateName, new Vector2(940, 1500 + LevelMapScenes.StripHeight), "popup_levelStartGame_level");
+        // The chapter strip sits under the title; everything else moves down by its height.
+        const float d = -LevelMapScenes.StripHeight;
+        LevelMapScenes.AddStrip(popup, card, -120);
         popup.levelText = card.sceneObject.transform.Find("Title/Text")!.sceneObject.GetComponent<RichText>();
         popup.cGroup = popup.GetComponent<CanvasGroup>();
         IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
 
-        var stars = Stars(card, new Vector2(0, -170), 150, "StarBar_Star_On");
+        var stars = Stars(card, new Vector2(0, -170 + d), 150, "StarBar_Star_On");
         popup.StarSettings.starLeft = stars[0];
         popup.StarSettings.starCentr = stars[1];
         popup.StarSettings.starRight = stars[2];
@@ -97,11 +100,11 @@ internal static class LevelPopupTemplates
         popup.StarSettings.disableSprite = Resources.LoadSprite("StarBar_Star_Off");
         popup.StarSettings.disableColor = new Color(1, 1, 1, 1);
 
-        popup.textScore = ScoreRow(card, -400, "popup_levelStartGame_best");
+        popup.textScore = ScoreRow(card, -400 + d, "popup_levelStartGame_best");
         popup.scoreObject = popup.textScore.transform.parent!.sceneObject;
         popup.SCORE_Object = Rect("NoScore", card, Center, Vector2.Zero, Vector2.Zero).sceneObject;
 
-        var goals = Rect("Goals", card, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(800, 230));
+        var goals = Rect("Goals", card, new Vector2(0.5f, 1f), new Vector2(0, -540 + d), new Vector2(800, 230));
         Picture(goals, "Panel_Card", sliced: true);
         popup.CrossDescriptionText = Label("Description", goals, Center, new Vector2(StartGamePopup.DescriptionPictureShift, 0), new Vector2(620, 200), 44, Ink);
         // Above the goals it keeps to one line and shrinks rather than spill onto them.
@@ -127,8 +130,8 @@ internal static class LevelPopupTemplates
         popup.BubbleStringDescriptionKey = "popup_levelStartGame_clearField";
         popup.DraxelStringDescriptionKey = "popup_levelStartGame_enemy";
 
-        LocalLabel("BoostersCaption", card, "popup_levelStartGame_boosters", new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(800, 70), 44, Ink);
-        var bar = Rect("Boosters", card, new Vector2(0.5f, 1f), new Vector2(0, -880), new Vector2(860, 190));
+        LocalLabel("BoostersCaption", card, "popup_levelStartGame_boosters", new Vector2(0.5f, 1f), new Vector2(0, -800 + d), new Vector2(800, 70), 44, Ink);
+        var bar = Rect("Boosters", card, new Vector2(0.5f, 1f), new Vector2(0, -880 + d), new Vector2(860, 190));
         var kinds = new[]
         {
             PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster,
@@ -147,12 +150,12 @@ internal static class LevelPopupTemplates
             }
         }
 
-        popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
+        popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
         var selector = popup.booster.AddComponent<CollectBoostersSelector>();
-        var fieldKinds = new[] { (BoosterType.Bomb, "Bomb"), (BoosterType.Harpoon, "Harpoon"), (BoosterType.Vortex, "Vortex") };
+        var fieldKinds = new[] { (BoosterType.Bomb, "Bomb", "gs_FireBomb"), (BoosterType.Harpoon, "Harpoon", "gs_Harpoon"), (BoosterType.Vortex, "Vortex", "gs_Vortex") };
         for (int i = 0; i < fieldKinds.Length; i++)
         {
-            var (kind, sprite) = fieldKinds[i];
+            var (kind, sprite, text) = fieldKinds[i];
             var entry = Rect("Field_" + kind, popup.booster.transform, Center, new Vector2(-220 + i * 220, 0), new Vector2(140, 140));
             var idle = Picture(entry, "Panel_Card", sliced: true, raycast: true);
             var chosen = Picture(Rect("Selected", entry, Center, Vector2.Zero, new Vector2(140, 140)), "Panel_Tab_Selected").sceneObject;
@@ -170,12 +173,14 @@ internal static class LevelPopupTemplates
                 idleUnderlay = new List<SceneObject> { idle.sceneObject.transform.Find("Icon")!.sceneObject },
                 selectedUnderlay = new List<SceneObject> { chosen },
                 button = button,
+                HeaderKey = text + "_Heading",
+                BodyKey = text + "_Body",
             });
         }
-        popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150)).sceneObject;
+        popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
         popup.textmp = Label("Text", popup.textLocked.transform, Center, Vector2.Zero, new Vector2(780, 140), 40, Ink);
         popup.textLocked.SetActive(false);
-        popup.textRiddle = LocalLabel("FieldRiddle", card, "booster_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -1090), new Vector2(800, 150), 40, Ink).sceneObject;
+        popup.textRiddle = LocalLabel("FieldRiddle", card, "booster_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150), 40, Ink).sceneObject;
         popup.textRiddle.SetActive(false);
 
         Button("PlayButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(520, 150), "Button_Green", "Button_Play", popup.OnPlayButtonPressed, 60);

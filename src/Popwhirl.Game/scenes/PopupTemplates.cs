@@ -15,10 +15,11 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).ToArray();
 
     public static void Register()
     {
+        LevelMapScenes.Register();
         Templates.Register("AlertPopup", Alert);
         Templates.Register("ConfirmationPopup", () => Confirmation("ConfirmationPopup", "Button_Green"));
         Templates.Register("ConfirmationPopup_Negative_New", () => Confirmation("ConfirmationPopup_Negative_New", "Button_Orange"));

@@ -57,6 +57,8 @@ public class BoosterStripRoadTests
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 6);
+            // The level-progress chest stays ahead: its reward would cover the start popup.
+            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(6));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

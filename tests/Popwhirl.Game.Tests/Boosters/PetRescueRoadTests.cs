@@ -16,6 +16,8 @@ public class PetRescueRoadTests
             h.Store.SetInt("next_level_mainMap_", 17);
             // Today's login strip already claimed: Play is free to press on arrival.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            // The level-progress chest stays ahead: its reward would cover the start popup.
+            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(17));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");

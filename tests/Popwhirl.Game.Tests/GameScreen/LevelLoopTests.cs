@@ -16,7 +16,9 @@ public sealed class LevelLoopTests
             p => p.LoadLevelData(1, (int)SortedLevelInfoType.mainMap_, null));
         var start = stage.AwaitPopup<StartGamePopup>();
         Assert.Equal(1, start.level!.Number);
-        stage.Tap("PlayButton");
+        // The popup's own Play: the main screen's one lies under the card.
+        stage.Runner.AwaitClickGuard();
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
         Assert.Equal(1, stage.Screen.levelInfo!.Number);

@@ -19,11 +19,14 @@ public class RandomLevelPlayTests
             h.Store.SetInt("next_level_mainMap_", 42);
             // Past the login strip that opens from level 10 on.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(42));
             h.Store.SetString(RandomGenerator.EditorBackupKey, "the maker's level");
         });
         stage.Tap("PlayButton");
-        stage.AwaitPopup<StartGamePopup>();
-        stage.Tap("PlayButton");
+        var start = stage.AwaitPopup<StartGamePopup>();
+        // The popup's own Play: the main screen's one lies under the card.
+        stage.Runner.AwaitClickGuard();
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
 

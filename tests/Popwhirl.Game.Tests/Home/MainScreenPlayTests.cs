@@ -15,6 +15,7 @@ public class MainScreenPlayTests
             // Past the newcomer's free half hour: the lives count.
             h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetInt(TutorChest.NumberKey, MainScreenStage.ChestNotDue(next));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

@@ -6,7 +6,8 @@ namespace Popwhirl.Game.Tests.Home;
 /// <summary>The real game on the main screen of a profile past the terms, with popups of features to come made from the alert's template.</summary>
 internal static class MainScreenStage
 {
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false)
+    /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null)
     {
         var game = GameHarness.Start(new()
         {
@@ -20,6 +21,7 @@ internal static class MainScreenStage
                 // Past the newcomer's free lives, and today's login strip already claimed.
                 h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
                 h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+                h.Store.SetInt(TutorChest.NumberKey, chest ?? ChestNotDue(next));
                 seed?.Invoke(h);
                 h.MakeCurrent();
                 // The first step never ends: the arrival stays inside its entry steps.
@@ -30,6 +32,9 @@ internal static class MainScreenStage
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         return game;
     }
+
+    /// <summary>The first chest level at or past the next level: nothing to grant.</summary>
+    public static int ChestNotDue(int next) => next <= TutorChest.FirstChest ? TutorChest.FirstChest : TutorChest.FirstChest + (next - TutorChest.FirstChest + TutorChest.Step - 1) / TutorChest.Step * TutorChest.Step;
 
     /// <summary>A popup template under a name the game opens, as the feature that owns the name will give.</summary>
     public static void AddPopupTemplate(string name)

@@ -73,6 +73,7 @@ public class StartGamePopup : Popup
     {
         if (_isInit) return;
         _isInit = true;
+        if (levelScroll.IsAlive()) levelScroll.GlobalInitialize(numberOfLevel, (SortedLevelInfoType)sortOfLevel);
     }
 
     public void LoadLevelData(int levelNum, int type, LevelInfo? info)
@@ -271,6 +272,7 @@ public class StartGamePopup : Popup
     private void PlayTrackLevel(bool questMode)
     {
         var l = level!;
+        if (!questMode) RememberChapter(l);
         KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + l.NextLevelKey(), _numLevel);
         GlobalStates.GameMusicKey = MusicKey;
         GlobalStates.BackgroundGameSprite = background;
@@ -282,6 +284,23 @@ public class StartGamePopup : Popup
         if (transition != null) transition.PerformTransition(false, false);
         else Transition.LoadLevel(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
         BackgroundMusicController.Instance?.Stop();
+    }
+
+    /// <summary>The started level's chapter opens next time; a chapter's last level, once won, opens the chapter tiles.</summary>
+    private void RememberChapter(LevelInfo l)
+    {
+        bool main = l.Levelkey == SortedLevelInfoType.mainMap_;
+        var chapters = LevelScroll_SGM_Extension.GetLevelsFromGroup();
+        bool last = false;
+        foreach (var (index, chapter) in chapters.OrderBy(p => p.Key))
+        {
+            if (!main || !chapter.isContainsLevel(l.Number)) continue;
+            GlobalStates.LastOpenGroup_Chapter = index;
+            last = chapter.isContainslastLevel(l.Number);
+            break;
+        }
+        GlobalStates.isStartedLastLevelinGroup_Chapter = main && last;
+        if (levelScroll.IsAlive()) levelScroll.SetGameStartData(l);
     }
 
     /// <summary>Closed without Play: every chosen booster is given back.</summary>
