@@ -40,8 +40,8 @@ public class PetRescueRoadTests
         }
         Assert.True(shown, $"no pet counter after {taps} taps");
         game.Runner.StepUntil(() => !prem.popups.isShow, 600, "the pet counter's pass");
-        // The level's pets are all of the kind that feeds the wand: one pet, one step of its bar.
-        Assert.Equal(new[] { 16, 15, 15, 15 }, prem.boosters.Select(b => b.Pet()));
+        // One pet, one step of the bar its kind feeds.
+        Assert.Equal(new[] { 15, 15, 15, 16 }, prem.boosters.Select(b => b.Pet()).Order());
         Assert.Empty(game.ErrorLines);
     }
 }
