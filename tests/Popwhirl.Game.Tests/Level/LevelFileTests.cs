@@ -241,14 +241,19 @@ public class LevelFileTests
         level.tutorialInfo = null;
         Assert.True(LevelFileCheck.TryCheck(level, out string fault), fault);
 
-        // 4,000 goals once took 11.7 s to a played level; the limits keep the worst accepted file far from that.
+        // 4,000 goals once took 11.7 s to a played level, some 20 times level 1; the limits keep the worst
+        // accepted file far from that. Level 1 is timed in the same run, so a loaded machine slows both.
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (LevelScene.LevelLoopStage.InLevel()) clock.Stop();
+        var usual = clock.Elapsed;
+        clock.Restart();
         using var stage = LevelScene.LevelLoopStage.InLevel(_ => GlobalStates.levelData = level);
         clock.Stop();
 
         Assert.Equal((level.Rows, level.Columns), (stage.Screen.CurrentLevel!.Rows, stage.Screen.CurrentLevel.Columns));
         Assert.Equal(LevelFileCheck.MaxGoals, LevelGoalsWidget.Instance!.widgets.Count);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{clock.Elapsed.TotalSeconds:0.0} s to a played level");
+        Assert.True(clock.Elapsed < usual * 6 + TimeSpan.FromSeconds(1),
+            $"{clock.Elapsed.TotalSeconds:0.0} s to a played level, level 1 took {usual.TotalSeconds:0.0} s");
     }
 
     // Row 0 at the top; odd columns half a cell lower than their even neighbours.
