@@ -22,7 +22,7 @@ public static class PlayProbe
     {
         var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
-        Console.WriteLine("level  taps  frames  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time");
+        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps);
         types?.Print();
@@ -37,19 +37,40 @@ public static class PlayProbe
 
     private static void PlayLevel(int number, int taps)
     {
-        using var runner = new HeadlessRunner(h =>
+        using var runner = Boot(h => h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number));
+        var counts = Measure(runner, taps, out int done, out double realTime);
+        if (counts == null) return;
+        int frames = counts.restFrames + counts.tapFrames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}"));
+    }
+
+    /// <summary>The game headless at 540x960 with the draw list on, in a level ready for taps, its moves unlimited.</summary>
+    internal static HeadlessRunner Boot(Action<EngineHost> seed)
+    {
+        var runner = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);
-            h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number);
+            seed(h);
         }, seed: 7, width: 540, height: 960, recordDraws: true);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
+        // A level that lasts: the bot measures play, not the end.
+        GameScreen.Instance!.PlayerBubbles!.NumBubblesLeft = 100000;
+        return runner;
+    }
+
+    /// <summary>
+    /// Ten warm-up taps, then up to <paramref name="taps"/> taps with 20 resting frames before each;
+    /// null when an environment switch printed something else instead.
+    /// </summary>
+    internal static Counts? Measure(HeadlessRunner runner, int taps, out int done, out double realTime, Action<Bubble>? beforeTap = null)
+    {
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;
-        // A level that lasts: the bot measures play, not the end.
-        screen.PlayerBubbles!.NumBubblesLeft = 100000;
-
         var counts = new Counts();
+        done = 0;
+        realTime = 0;
         // Warm-up: JIT, pools and caches fill on the first moves.
         for (int i = 0; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
         if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") is { } restText)
@@ -61,7 +82,7 @@ public static class PlayProbe
             int n = int.Parse(restText, CultureInfo.InvariantCulture);
             runner.Step(n);
             Console.WriteLine($"rest: {(GC.GetAllocatedBytesForCurrentThread() - before) / (double)n:F1} B/frame over {n} frames");
-            return;
+            return null;
         }
         if (Environment.GetEnvironmentVariable("POPWHIRL_BATCHES") != null)
         {
@@ -76,35 +97,50 @@ public static class PlayProbe
                 .GroupBy(r => (r.sortingLayerName, r.sortingOrder, tex: (r as SpriteRenderer)?.sprite?.texture?.name ?? r.material?.mainTexture?.name ?? r.GetType().Name))
                 .OrderBy(g => runner.Host.SortingLayers.ValueOf(g.Key.sortingLayerName)).ThenBy(g => g.Key.sortingOrder))
                 Console.WriteLine($"  {g.Key.sortingLayerName} {g.Key.sortingOrder} {g.Key.tex}: {g.Count()}");
-            return;
+            return null;
         }
         AllocationTypes.Current?.Clear();
         var wall = Stopwatch.StartNew();
-        int done = 0;
         for (; done < taps && Playing(logic); done++)
         {
             // A quiet spell between taps, as a player looks at the board.
             for (int i = 0; i < 20; i++) Frame(runner, counts, rest: true);
-            if (!PlayTap(runner, screen, logic, counts)) break;
+            if (!PlayTap(runner, screen, logic, counts, beforeTap)) break;
         }
         wall.Stop();
-
         int frames = counts.restFrames + counts.tapFrames;
-        double realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{number,5}  {done,4}  {frames,6}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}"));
+        realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
+        counts.uiPrepareUs = UiPrepareAtRest(runner);
+        return counts;
+    }
+
+    /// <summary>What the UI's prepare (layout and the canvases' lists) costs on the board at rest: the least of five runs.</summary>
+    private static double UiPrepareAtRest(HeadlessRunner runner)
+    {
+        runner.Step(120);
+        runner.Host.MakeCurrent();
+        var ui = runner.Host.GetService<UiSystem>();
+        double best = double.MaxValue;
+        for (int run = 0; run < 5; run++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 2000; i++) ui.ForceUpdate();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 2000);
+        }
+        return best;
     }
 
     private static bool Playing(GameLogic logic) => !logic.GameWon && !logic.GameLost;
 
-    private sealed class Counts
+    internal sealed class Counts
     {
         public long restBytes, tapBytes;
         public int restFrames, tapFrames, gen0;
+        public double uiPrepareUs;
         public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
     }
 
-    private sealed class Series
+    internal sealed class Series
     {
         private readonly List<double> values = new();
         public void Add(double v) => values.Add(v);
@@ -116,6 +152,7 @@ public static class PlayProbe
             return sorted[sorted.Length / 2];
         }
         public double Mean() => values.Count == 0 ? 0 : values.Average();
+        public double Sum() => values.Sum();
         public double Max() => values.Count == 0 ? 0 : values.Max();
     }
 
@@ -153,12 +190,13 @@ public static class PlayProbe
     }
 
     /// <summary>Taps the largest group and steps until the board is free again; false when there is no move.</summary>
-    private static bool PlayTap(HeadlessRunner runner, GameScreen screen, GameLogic logic, Counts? counts)
+    private static bool PlayTap(HeadlessRunner runner, GameScreen screen, GameLogic logic, Counts? counts, Action<Bubble>? beforeTap = null)
     {
         int guard = 0;
         while ((screen.IsInputLocked || !logic.GameStarted) && guard++ < 2000) Frame(runner, counts, rest: false);
         var target = Largest();
         if (target == null) return false;
+        if (counts != null) beforeTap?.Invoke(target);
         runner.Host.MakeCurrent();
         var cam = Camera.main!;
         var s = cam.WorldToScreenPoint(target.transform.position);

@@ -5,6 +5,7 @@ namespace Popwhirl.Bench;
 /// <summary>
 /// Hot paths of the engine: run with `dotnet run -c Release --project bench/Popwhirl.Bench`;
 /// `-- play [levels] [taps]` plays levels headless and prints what play costs per frame;
+/// `-- board [taps]` taps a 30 × 12 board beside a bare kernel of the same rule work;
 /// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window.
 /// </summary>
 public static class Program
@@ -14,6 +15,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "play")
         {
             PlayProbe.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "board")
+        {
+            BoardProbe.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "startup")

@@ -18,6 +18,17 @@ public sealed class LevelDesign
     public const int AllOnBoard = 0;
 
     public string Comment { get; init; } = "";
+
+    /// <summary>The board's silhouette, one text per row: '#' a cell, '.' a hole, 'o' a cell the rain never refills.</summary>
+    public string[]? Outline { get; private set; }
+    /// <summary>Chance weight of each colour, in the order of <see cref="Colours"/>; equal when not given.</summary>
+    public float[]? ColourWeights { get; private set; }
+    public float? Seconds { get; private set; }
+    public bool MakesSnitch { get; private set; }
+    public bool Hard { get; private set; }
+    /// <summary>The pre-level boosters the start popup offers; every one when not given.</summary>
+    public PurchasableBoosterBubbleType[]? Offered { get; private set; }
+    public List<NewGoalItem> EditorGoals { get; } = new();
     public List<CollectBubblesMatchGoal> Goals { get; } = new();
     /// <summary>Cells (row, column) that hold something other than a plain colour bubble.</summary>
     public Dictionary<(int Row, int Column), NewTileItem> Pieces { get; } = new();
@@ -59,6 +70,60 @@ public sealed class LevelDesign
         return this;
     }
 
+    /// <summary>A goal to pop this many bubbles of any colour.</summary>
+    public LevelDesign AllBubbles(int count)
+    {
+        Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = count });
+        return this;
+    }
+
+    /// <summary>The goal as the editor states it, for the start popup's description and the all-done praise.</summary>
+    public LevelDesign Stated(LevelEditor.GOAL.GoalType type, CollectableBubbleType collect = CollectableBubbleType.Reward, int amount = 0)
+    {
+        EditorGoals.Add(new NewGoalItem { type = type, Type = collect, Amount = amount });
+        return this;
+    }
+
+    public LevelDesign Shape(params string[] rows)
+    {
+        if (rows.Length != Rows || rows.Any(r => r.Length != Columns))
+            throw new InvalidOperationException($"level {Number}: the outline is not {Rows} rows of {Columns}");
+        Outline = rows;
+        return this;
+    }
+
+    public LevelDesign Weights(params float[] weights)
+    {
+        if (weights.Length != Colours.Length) throw new InvalidOperationException($"level {Number}: one weight per colour");
+        ColourWeights = weights;
+        return this;
+    }
+
+    public LevelDesign Timed(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
+
+    public LevelDesign Snitch()
+    {
+        MakesSnitch = true;
+        return this;
+    }
+
+    /// <summary>A peak of the curve: the map shows it as a hard level.</summary>
+    public LevelDesign Peak()
+    {
+        Hard = true;
+        return this;
+    }
+
+    public LevelDesign Offer(params PurchasableBoosterBubbleType[] kinds)
+    {
+        Offered = kinds;
+        return this;
+    }
+
     /// <summary>Covers on the colour bubbles of the given rows, every <paramref name="step"/>th column from <paramref name="first"/>.</summary>
     public LevelDesign CoverRows(CoverType cover, int fromRow, int toRow, int first = 0, int step = 1)
     {
@@ -72,6 +137,60 @@ public sealed class LevelDesign
     {
         foreach (var cell in Cells(fromRow, toRow, first, step))
             Pieces[cell] = new NewTileItem { type = TileType.Blocker, BlockerType = blocker };
+        return this;
+    }
+
+    /// <summary>A cover on the cells given, over whatever the cell holds (a cloud sits on the cell itself).</summary>
+    public LevelDesign CoverAt(CoverType cover, params (int Row, int Column)[] cells)
+    {
+        foreach (var cell in cells)
+        {
+            var piece = Pieces.TryGetValue(cell, out var p) ? p : new NewTileItem { type = TileType.Bubble };
+            piece.CoverType = cover;
+            if (cover == CoverType.AddBubbles) piece.addBubbleCount = 1;
+            Pieces[cell] = piece;
+        }
+        return this;
+    }
+
+    /// <summary>Shields on the bubbles of the cells given, each turned by <paramref name="angle"/> degrees.</summary>
+    public LevelDesign ShieldAt(float angle, params (int Row, int Column)[] cells)
+    {
+        CoverAt(CoverType.Shield, cells);
+        foreach (var cell in cells) Pieces[cell].AngleState = angle;
+        return this;
+    }
+
+    public LevelDesign BlockerAt(BlockerBubbleType blocker, params (int Row, int Column)[] cells)
+    {
+        foreach (var cell in cells)
+            Pieces[cell] = new NewTileItem { type = TileType.Blocker, BlockerType = blocker, healthState = 3 };
+        return this;
+    }
+
+    /// <summary>Colour bubbles that carry a collectable: a crystal, a star or a fish.</summary>
+    public LevelDesign CollectAt(CollectableBubbleType kind, params (int Row, int Column)[] cells)
+    {
+        foreach (var cell in cells)
+            Pieces[cell] = new NewTileItem { type = TileType.Collect, CollectType = kind };
+        return this;
+    }
+
+    /// <summary>
+    /// Mechanic bubbles (colour-changing, winged, winged with a collectable). Their colour comes from a
+    /// colour placeholder; consecutive cells take consecutive placeholders so they start in different colours.
+    /// </summary>
+    public LevelDesign MechanicAt(MechanicType kind, CollectableBubbleType carries, params (int Row, int Column)[] cells)
+    {
+        int i = 0;
+        foreach (var cell in cells)
+            Pieces[cell] = new NewTileItem
+            {
+                type = TileType.NewMechanic,
+                MechType = kind,
+                CollectType = carries,
+                RandomType = (RandomBubbleType)(i++ % Colours.Length),
+            };
         return this;
     }
 
@@ -156,9 +275,19 @@ public sealed class LevelDesign
         return this;
     }
 
-    /// <summary>Whether a cell exists: the last row has no cell in odd columns, as the board's hex layout needs.</summary>
+    /// <summary>
+    /// Whether a cell exists: inside the outline, and not in an odd column of the last row, which the
+    /// board's hex layout leaves out.
+    /// </summary>
     public bool Exists(int row, int column) =>
-        row >= 0 && row < Rows && column >= 0 && column < Columns && !(row == Rows - 1 && column % 2 == 1);
+        row >= 0 && row < Rows && column >= 0 && column < Columns && !(row == Rows - 1 && column % 2 == 1)
+        && Outline?[row][column] != '.';
+
+    /// <summary>A cell the rain never refills: once popped it stays empty.</summary>
+    public bool Dry(int row, int column) => Outline?[row][column] == 'o';
+
+    /// <summary>Cells that exist, row by row.</summary>
+    public int CellCount => Enumerable.Range(0, Rows).Sum(r => Enumerable.Range(0, Columns).Count(c => Exists(r, c)));
 
     private IEnumerable<(int, int)> Cells(int fromRow, int toRow, int first, int step)
     {

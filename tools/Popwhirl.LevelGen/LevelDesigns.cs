@@ -1,13 +1,18 @@
 using Spherix;
 using static ColorBubbleType;
+using static LevelEditor.GOAL.GoalType;
 
 namespace Popwhirl.LevelGen;
 
 /// <summary>
-/// The main-map levels in order. Difficulty rises gently: three colours first, then four and five,
-/// with ice covers, wood and stone blockers, pets and placed boosters brought in one at a time and
-/// then mixed, and last the enemy. Move limits and three-star scores are tuned with the level bot (see the level-set test),
-/// and no level gives fewer than 15 moves, so the few-moves warning never greets a level's first tap.
+/// The main-map levels in order. Each new element gets a level of its own that teaches it (few other
+/// pieces, moves to spare), then comes back mixed with what came before. Every five to eight levels a
+/// peak (marked hard) asks for more, and the level after it is a breather. Boards take shapes: notches,
+/// holes, split areas and cells the rain never refills ('o' in an outline).
+/// Move limits are tuned with both bots (run LevelGen, see docs/level-curve.png): a level's limit sits
+/// where the goal-aware bot wins most seeds with a move or two to spare, so the stars it earns depend
+/// on how well it plays (the rule is in <see cref="LevelWriter"/>). The top bar's goals card holds four goals, so no
+/// level has more; other pieces on the board are obstacles.
 /// </summary>
 public static class LevelDesigns
 {
@@ -18,93 +23,240 @@ public static class LevelDesigns
     public static IReadOnlyList<LevelDesign> All() => new[]
     {
         // Three colours: learn to pop.
-        L(1, 7, 7, Three, 15, 1050, "First pops").Colour(Red, 17),
-        L(2, 7, 7, Three, 15, 3050, "Two colours to find").Colour(Green, 14).Colour(Blue, 10),
-        L(3, 8, 7, Three, 15, 6800, "A taller board").Colour(Blue, 25),
-        L(4, 8, 7, Three, 15, 4550, "Big groups leave boosters").Colour(Red, 18).Colour(Green, 18),
-        L(5, 8, 7, Three, 15, 6600, "A placed bomb").Colour(Green, 32).Colour(Blue, 24)
-            .BoosterAt(BoosterBubbleType.FireLine, (3, 3)),
+        L(1, 7, 7, Three, 13, 1050, "First pops").Colour(Red, 40),
+        L(2, 7, 7, Three, 13, 3050, "Two colours to find").Colour(Green, 25).Colour(Blue, 18)
+            .Shape(
+                "###.###",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######"),
+        L(3, 8, 7, Three, 12, 6800, "A placed bomb").Colour(Blue, 60).BoosterAt(BoosterBubbleType.FireLine, (3, 3))
+            .Shape(
+                ".#####.",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                ".#####."),
+        L(4, 8, 7, Three, 11, 4550, "Big groups leave boosters").AllBubbles(140)
+            .Shape(
+                "##...##",
+                "###.###",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######"),
 
-        // Four colours.
-        L(6, 8, 7, Four, 15, 3150, "Four colours").Colour(Yellow, 14).Colour(Blue, 12),
-        L(7, 9, 8, Four, 15, 10550, "Wider").Colour(Red, 35).Colour(Green, 22),
-        L(8, 9, 8, Four, 15, 3850, "Harpoon").Colour(Yellow, 18).Colour(Red, 18)
+        // Four colours; ice.
+        L(5, 8, 7, Four, 11, 3150, "Four colours").Colour(Yellow, 25).Colour(Blue, 22),
+        L(6, 8, 7, Four, 11, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)
+            .Shape(
+                "#######",
+                "#######",
+                "##.#.##",
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                "#######"),
+        L(7, 9, 8, Four, 13, 7850, "The harpoon").Colour(Yellow, 34).Colour(Red, 34)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
+        L(8, 9, 8, Four, 13, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
+            .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)
+            .Shape(
+                "###..###",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########"),
+        L(9, 9, 8, Four, 11, 9900, "A frozen peak").Peak().Colour(Yellow, 25).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
+            .CoverRows(CoverType.Ice, 4, 8, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 5, 5, 0, 3),
+        L(10, 8, 7, Three, 11, 4000, "Pets to free").Pets().Colour(Red, 45).PetAt((1, 1), (1, 3), (1, 5))
+            .Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
+            .Shape(
+                "#######",
+                "#######",
+                "#######",
+                "#######",
+                ".#####.",
+                "#######",
+                "#######",
+                "#######"),
 
-        // Ice covers.
-        L(9, 8, 7, Three, 15, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 6),
-        L(10, 8, 7, Four, 16, 6200, "More ice").Colour(Yellow, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7),
-        L(11, 9, 8, Four, 15, 7850, "Ice in the middle").Cover(CoverType.Ice).Colour(Blue, 17)
-            .CoverRows(CoverType.Ice, 3, 5, 0, 2),
-        L(12, 9, 8, Four, 17, 9150, "Ice walls").Colour(Yellow, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 5, 8, 1, 2),
+        // Colours that change and bubbles that fly.
+        L(11, 9, 8, Four, 11, 7000, "Bubbles that change colour").Colour(Blue, 30)
+            .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 3), (3, 5), (5, 2), (5, 6)),
+        L(12, 9, 8, Four, 14, 8000, "Stone").Colour(Yellow, 48).Blocker(BlockerBubbleType.StoneBubble)
+            .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8)
+            .Shape(
+                "########",
+                "########",
+                "##.##.##",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########"),
+        L(13, 9, 8, Four, 14, 8000, "Winged bubbles").Colour(Green, 46)
+            .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
+        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
+            .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
+        L(15, 10, 8, Four, 11, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
+        L(16, 10, 9, Four, 14, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
+            .BlockerRows(BlockerBubbleType.StoneBubble, 7, 7, 0, 2).PetAt((1, 1), (1, 7))
+            .Shape(
+                "####.####",
+                "####.####",
+                "####.####",
+                "####.####",
+                "####.####",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########"),
+        L(17, 9, 8, Four, 11, 6000, "Crystals and pets").Colour(Blue, 32).Pets()
+            .CollectAt(CollectableBubbleType.Crystal, (3, 2), (3, 5), (5, 3)).PetAt((1, 2), (1, 5)),
 
-        // Wood blockers.
-        L(13, 8, 7, Three, 15, 2750, "Wood").Colour(Green, 20).Blocker(BlockerBubbleType.WoodBubble)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7),
-        L(14, 9, 8, Four, 15, 4300, "Wood and colours").Blocker(BlockerBubbleType.WoodBubble).Colour(Red, 23)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 8, 8, 2, 4),
-        L(15, 9, 8, Four, 15, 6600, "A wooden shelf").Colour(Yellow, 25).Blocker(BlockerBubbleType.WoodBubble)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 4, 4),
-        L(16, 10, 8, Four, 19, 12500, "Wood and ice").Colour(Yellow, 8).Blocker(BlockerBubbleType.WoodBubble).Cover(CoverType.Ice)
-            .CoverRows(CoverType.Ice, 8, 9).BlockerRows(BlockerBubbleType.WoodBubble, 5, 5, 0, 2),
-
-        // Pets.
-        L(17, 8, 7, Three, 15, 5500, "Pets").Colour(Green, 20).Pets().PetAt((2, 2), (2, 4)),
-        L(18, 9, 8, Four, 16, 11700, "Pets down low").Pets().Colour(Green, 26).PetAt((1, 1), (1, 4), (1, 6)),
-        L(19, 9, 8, Four, 15, 8250, "Pets behind ice").Colour(Yellow, 8).Pets().Cover(CoverType.Ice)
-            .CoverRows(CoverType.Ice, 7, 8).PetAt((0, 2), (0, 5)),
-        L(20, 10, 8, Four, 15, 9200, "Pets and wood").Colour(Yellow, 18).Pets().Blocker(BlockerBubbleType.WoodBubble)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 2).PetAt((1, 1), (1, 3), (1, 5)),
-
-        // Stone blockers.
-        L(21, 9, 8, Four, 15, 9900, "Stone").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8),
-        L(22, 10, 8, Four, 15, 9000, "Stone and ice").Colour(Yellow, 20).Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.Ice)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 5, 5, 1, 2).CoverRows(CoverType.Ice, 9, 9),
-        L(23, 10, 8, Four, 15, 9700, "Stone, wood and colour").Blocker(BlockerBubbleType.StoneBubble)
-            .Blocker(BlockerBubbleType.WoodBubble).Colour(Yellow, 30)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9).BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 1, 2),
-        L(24, 10, 8, Four, 15, 7000, "A stone cellar").Colour(Yellow, 17).Blocker(BlockerBubbleType.StoneBubble).Pets()
-            .BlockerRows(BlockerBubbleType.StoneBubble, 7, 7, 0, 2).BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 2, 4)
-            .PetAt((2, 2), (2, 5)),
-
-        // Five colours.
-        L(25, 9, 8, Five, 15, 7750, "Five colours").Colour(Violet, 16).Colour(Blue, 16),
-        L(26, 10, 8, Five, 19, 12150, "Five colours and ice").Cover(CoverType.Ice).Colour(Red, 10)
-            .CoverRows(CoverType.Ice, 8, 8, 0, 2),
-        L(27, 10, 9, Five, 15, 6050, "Five colours and wood").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 29)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 9, 9),
-        L(28, 10, 9, Five, 15, 9300, "Bombs to help").Colour(Yellow, 26).Colour(Violet, 26)
-            .BoosterAt(BoosterBubbleType.FireLine, (3, 2), (3, 6)),
-        L(29, 11, 9, Five, 15, 13100, "Pets in five colours").Pets().Colour(Blue, 23).PetAt((1, 2), (1, 4), (1, 6)),
-        L(30, 11, 9, Five, 15, 7050, "Ice and stone").Colour(Violet, 8).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble)
-            .CoverRows(CoverType.Ice, 7, 8, 0, 2).BlockerRows(BlockerBubbleType.StoneBubble, 10, 10),
-
-        // Mixed.
-        L(31, 10, 9, Four, 17, 20200, "A vortex").Colour(Red, 47).Colour(Blue, 37)
+        // Shields, gum and counter covers; spiky and sticky blockers.
+        L(18, 10, 8, Four, 11, 9000, "Shields").Cover(CoverType.Shield)
+            .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
+        L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
+            .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
+        L(20, 10, 8, Four, 13, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
+            .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
+            .Shape(
+                "##.##.##",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########",
+                "########"),
+        L(21, 10, 8, Five, 13, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
+            .BlockerAt(BlockerBubbleType.SpikyBubble, (1, 2), (1, 5)),
+        L(22, 10, 8, Five, 12, 9000, "A timed race").Timed(90).AllBubbles(110)
+            .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
+        L(23, 10, 9, Five, 33, 12000, "The hourglass").Peak().Colour(Blue, 20).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
+            .CoverRows(CoverType.Ice, 8, 9, 0, 2).BlockerRows(BlockerBubbleType.WoodBubble, 4, 4)
+            .Shape(
+                "#########",
+                "#########",
+                ".#######.",
+                "..#####..",
+                "...###...",
+                "..#####..",
+                ".#######.",
+                "#########",
+                "#########",
+                "#########"),
+        L(24, 9, 8, Four, 19, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
+            .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
+        L(25, 10, 8, Five, 12, 9000, "Winged pets").Pets().Colour(Red, 30)
+            .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
+        L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
+            .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
+        L(27, 10, 9, Five, 12, 10000, "Ice blocks").Colour(Red, 20).Blocker(BlockerBubbleType.IceBlocker_void)
+            .BlockerRows(BlockerBubbleType.IceBlocker_void, 7, 7, 1, 2),
+        L(28, 10, 9, Five, 13, 10000, "Thermos").Colour(Blue, 18).Blocker(BlockerBubbleType.Termos)
+            .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
+        L(29, 11, 9, Five, 13, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
+            .Rain(DropBubbleType.Stone, 0.08f),
+        L(30, 11, 9, Five, 15, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
+            .PetAt((1, 2), (1, 6)).MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (3, 4))
+            .CoverRows(CoverType.Ice, 10, 10, 0, 2).Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
+            .Shape(
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "##.###.##",
+                "##.###.##",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########"),
+        L(31, 10, 9, Four, 11, 9000, "A breather with stars").Colour(Green, 45)
+            .CollectAt(CollectableBubbleType.Stars, (4, 4)),
+        L(32, 10, 9, Five, 15, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (4, 4)),
-        L(32, 11, 9, Four, 17, 17100, "Everything frozen").Colour(Yellow, 17).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 7, 10, 0, 2),
-        L(33, 11, 9, Five, 16, 10550, "Woodland").Colour(Violet, 23).Blocker(BlockerBubbleType.WoodBubble).Pets()
-            .BlockerRows(BlockerBubbleType.WoodBubble, 5, 5).PetAt((1, 3), (1, 5)),
-        L(34, 11, 9, Five, 19, 11950, "Stone columns").Blocker(BlockerBubbleType.StoneBubble).Colour(Yellow, 23)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 8, 10, 2, 4),
-        L(35, 12, 9, Five, 17, 14850, "Ice and pets").Colour(Violet, 18).Cover(CoverType.Ice).Pets()
-            .CoverRows(CoverType.Ice, 9, 10, 0, 2).PetAt((1, 1), (1, 4), (1, 7)),
-        L(36, 12, 9, Five, 17, 13000, "Two harpoons").Colour(Green, 31).Colour(Violet, 31)
-            .BoosterAt(BoosterBubbleType.Garpun, (5, 1), (5, 7)),
-        L(37, 12, 9, Five, 23, 16050, "Wood over ice").Colour(Violet, 17).Blocker(BlockerBubbleType.WoodBubble).Cover(CoverType.Ice)
-            .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2).CoverRows(CoverType.Ice, 10, 11),
-        L(38, 12, 9, Five, 17, 12100, "The stone floor").Blocker(BlockerBubbleType.StoneBubble).Pets().Colour(Red, 20)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11).PetAt((2, 2), (2, 4), (2, 6)),
-        L(39, 12, 9, Five, 21, 16500, "All together").Colour(Violet, 32).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
-            .Blocker(BlockerBubbleType.StoneBubble).CoverRows(CoverType.Ice, 9, 9).BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 2)
-            .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11, 0, 2),
-        L(40, 12, 9, Five, 23, 21100, "The last of the first set").Colour(Blue, 28).Colour(Yellow, 28).Pets()
-            .Cover(CoverType.Ice).CoverRows(CoverType.Ice, 10, 11).PetAt((1, 3), (1, 5))
-            .BoosterAt(BoosterBubbleType.FireLine, (5, 4)),
+        L(33, 11, 9, Five, 13, 12000, "Basket rings").Colour(Yellow, 55).Blocker(BlockerBubbleType.BasketBallBubble)
+            .BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6)),
+        L(34, 11, 9, Five, 11, 14000, "The snitch").Snitch().Colour(Violet, 28)
+            .CollectAt(CollectableBubbleType.Fish, (2, 2), (2, 6))
+            .Shape(
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "###ooo###",
+                "###ooo###",
+                "#########",
+                "#########",
+                "#########"),
+        L(35, 11, 9, Five, 13, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
+        L(36, 11, 9, Five, 16, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
+            .CoverAt(CoverType.Cloud, (8, 1), (8, 3), (8, 5), (8, 7), (9, 2), (9, 4), (9, 6)),
+        L(37, 12, 9, Five, 29, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
+            .Blocker(BlockerBubbleType.SpikyBubble)
+            .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 3), (2, 5))
+            .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7))
+            .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (4, 2), (4, 6))
+            .Shape(
+                ".#######.",
+                "#########",
+                "#########",
+                "#########",
+                "####.####",
+                "###...###",
+                "####.####",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########"),
+        L(38, 11, 9, Five, 11, 12000, "A gentle field").AllBubbles(115).Stated(ClearField)
+            .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.UndoBooster),
+        L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
+            .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
+            .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
+        L(40, 12, 9, Five, 21, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
+            .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
+            .Rain(DropBubbleType.Thermos, 0.03f).CoverAt(CoverType.AddBubbles, (6, 4))
+            .Shape(
+                "###.#.###",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########",
+                "#########"),
 
         // The enemy: pops beside its cells drive it away while it throws bubbles back.
-        L(41, 9, 8, Four, 15, 2250, "The enemy").Colour(Red, 12).Colour(Blue, 12).EnemyAt(1, 3).EnemyThrows(45, 5),
+        L(41, 9, 8, Four, 15, 2250, "The enemy").Colour(Red, 15).Colour(Blue, 15).EnemyAt(1, 3).EnemyThrows(45, 5),
     };
 
     private static LevelDesign L(int number, int rows, int columns, ColorBubbleType[] colours, int moves, int star3, string comment) =>

@@ -22,8 +22,29 @@ public static class LevelWriter
             Comments = design.Comment,
         };
         info.AvailableColors.AddRange(design.Colours);
-        foreach (var colour in design.Colours)
-            info.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = colour, Chanse = 1 });
+        for (int i = 0; i < design.Colours.Length; i++)
+            info.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = design.Colours[i], Chanse = design.ColourWeights?[i] ?? 1 });
+        if (design.Seconds is { } seconds)
+        {
+            info.IsNeedTime = true;
+            info.TimeToLevel = seconds;
+        }
+        info.isMakeSnitch = design.MakesSnitch;
+        info.isHardLevel = design.Hard;
+        foreach (var kind in design.Offered ?? Array.Empty<PurchasableBoosterBubbleType>())
+        {
+            switch (kind)
+            {
+                case PurchasableBoosterBubbleType.SuperAim: info.IsSuperAimAvailable = true; break;
+                case PurchasableBoosterBubbleType.RainbowBubble: info.IsRainbowBombAvailable = true; break;
+                case PurchasableBoosterBubbleType.UndoBooster: info.IsHorizontalBombAvailable = true; break;
+                case PurchasableBoosterBubbleType.SuperBombBubble: info.IsCircleBombAvailable = true; break;
+                case PurchasableBoosterBubbleType.Show3Bubble: info.Is3BubbleAvailable = true; break;
+                default: throw new InvalidOperationException($"level {design.Number}: {kind} is not offered before a level");
+            }
+        }
+        info.NewGoals.AddRange(design.EditorGoals);
+        SetStarRain(info.BubbleRainParams, design);
         foreach (var goal in design.Goals)
         {
             if (goal.Count == LevelDesign.AllOnBoard) goal.Count = CountOnBoard(design, goal);
@@ -49,6 +70,7 @@ public static class LevelWriter
                 colours[r, c] = PickColour(design, colours, r, c, random);
                 var item = design.Pieces.TryGetValue((r, c), out var piece) ? Copy(piece) : new NewTileItem { type = TileType.Bubble };
                 item.ColorType = colours[r, c];
+                item.makeFall = !design.Dry(r, c);
                 row.items.Add(item);
             }
             info.TilesNew.Raws.Add(row);
@@ -82,6 +104,22 @@ public static class LevelWriter
         return text[..at] + block + text[(at + EmptyRows.Length)..] + "\n";
     }
 
+    /// <summary>
+    /// The stars rule. A won level's end turns each move left into a star, up to three, and pops the
+    /// rain stars still on the board. The first rain star is held back until two moves before the limit
+    /// (a winning move's refill comes after the win), so it lands only in games that run to the last
+    /// move, and rain stars two and three are held back past the limit. So: three stars take a win with
+    /// three moves to spare, two stars two, one star one, and a win on the last move still carries the
+    /// rain star, even when weights took moves away. Crystals come after 4, 9 and 14 moves, whatever the limit.
+    /// </summary>
+    private static void SetStarRain(BubbleRainParameters rain, LevelDesign design)
+    {
+        // Weights take moves away when they pop: the last move comes that much sooner.
+        int taken = design.Pieces.Values.Where(p => p.CoverType == CoverType.Gyra).Sum(p => p.addBubbleCount);
+        (rain.Star1Count, rain.Star2Count, rain.Star3Count) = (Math.Max(1, design.Moves - 2 - taken), design.Moves + 1, design.Moves + 1);
+        (rain.Crystal1, rain.Crystal2, rain.Crystal3) = (4, 9, 14);
+    }
+
     private static ColorBubbleType PickColour(LevelDesign design, ColorBubbleType[,] colours, int r, int c, Random random)
     {
         if (random.NextDouble() < Clumping)
@@ -90,18 +128,23 @@ public static class LevelWriter
             if (design.Exists(r - 1, c) && random.Next(2) == 0) return colours[r - 1, c];
             if (design.Exists(r, c - 1)) return colours[r, c - 1];
         }
-        return design.Colours[random.Next(design.Colours.Length)];
+        if (design.ColourWeights is not { } weights) return design.Colours[random.Next(design.Colours.Length)];
+        double pick = random.NextDouble() * weights.Sum();
+        for (int i = 0; i < weights.Length; i++)
+            if ((pick -= weights[i]) < 0) return design.Colours[i];
+        return design.Colours[^1];
     }
 
     private static int CountOnBoard(LevelDesign design, CollectBubblesMatchGoal goal) => design.Pieces
         .Where(p => design.Exists(p.Key.Row, p.Key.Column))
         .Count(p => goal.GoalType switch
         {
-            MatchGoalType.Cover => p.Value.type == TileType.Bubble && p.Value.CoverType == goal.coverType,
+            MatchGoalType.Cover => p.Value.CoverType == goal.coverType,
             MatchGoalType.Blocker => p.Value.type == TileType.Blocker && p.Value.BlockerType == goal.blockerType,
             MatchGoalType.Pet => p.Value.CollectType == CollectableBubbleType.Reward
                 && (p.Value.type is TileType.Collect or TileType.RandomCollect
-                    || (p.Value.type == TileType.RandomEmptyCall && p.Value.emptyRandomKey == EmptyRandomkey.Collect)),
+                    || (p.Value.type == TileType.RandomEmptyCall && p.Value.emptyRandomKey == EmptyRandomkey.Collect)
+                    || p.Value is { type: TileType.NewMechanic, MechType: MechanicType.flyColorBubbleCollectable }),
             _ => throw new InvalidOperationException($"level {design.Number}: a {goal.GoalType} goal needs its count"),
         });
 
@@ -117,6 +160,8 @@ public static class LevelWriter
         MechType = piece.MechType,
         healthState = piece.healthState,
         RandomType = piece.RandomType,
+        AngleState = piece.AngleState,
+        addBubbleCount = piece.addBubbleCount,
         emptyRandomKey = piece.emptyRandomKey,
     };
 }

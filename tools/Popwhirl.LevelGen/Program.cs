@@ -1,19 +1,47 @@
+using System.Globalization;
+using Popwhirl.Game.Tests.Level;
 using Popwhirl.LevelGen;
 
-// Writes the main-map level files from the designs. Usage: Popwhirl.LevelGen [output folder]
-string folder = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "src", "Popwhirl.Game", "Resources", "Levels");
+// Writes the main-map level files from the designs, then plays every level with both bots and draws
+// the set's curve into docs/level-curve.png.
+// Usage: Popwhirl.LevelGen [--no-curve] [--moves N] [output folder]
+//   --no-curve  only write the files
+//   --moves N   after writing, measure every level under a limit of N moves (for tuning the designs)
+//               and print what each seed needed; the picture is left alone
+var rest = new List<string>(args);
+bool curve = !rest.Remove("--no-curve");
+int? tuneMoves = null;
+int at = rest.IndexOf("--moves");
+if (at >= 0)
+{
+    if (at + 1 >= rest.Count || !int.TryParse(rest[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) || m < 1)
+    {
+        Console.Error.WriteLine("--moves needs a positive number");
+        return 64;
+    }
+    tuneMoves = m;
+    rest.RemoveRange(at, 2);
+}
+string root = FindRepoRoot();
+string folder = rest.Count > 0 ? rest[0] : Path.Combine(root, "src", "Popwhirl.Game", "Resources", "Levels");
 Directory.CreateDirectory(folder);
 var designs = LevelDesigns.All().Concat(RandomDesigns.MainLevels()).ToList();
 var written = new HashSet<string>();
+// The bots load levels from beside this program: they play what was just written.
+string played = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
+Directory.CreateDirectory(played);
 foreach (var design in designs)
 {
     string name = $"main_{design.Number:000}.json";
-    File.WriteAllText(Path.Combine(folder, name), LevelWriter.ToFileText(LevelWriter.Build(design)));
+    string text = LevelWriter.ToFileText(LevelWriter.Build(design));
+    File.WriteAllText(Path.Combine(folder, name), text);
+    File.WriteAllText(Path.Combine(played, name), text);
     written.Add(name);
 }
 // Main-map files no design writes any more would linger in the catalogue.
-foreach (var stale in Directory.GetFiles(folder, "main_*.json").Where(f => !written.Contains(Path.GetFileName(f))))
-    File.Delete(stale);
+foreach (var dir in new[] { folder, played })
+    foreach (var stale in Directory.GetFiles(dir, "main_*.json").Where(f => !written.Contains(Path.GetFileName(f))))
+        File.Delete(stale);
 string parts = Path.Combine(folder, "RandomParts");
 Directory.CreateDirectory(parts);
 foreach (var (file, part) in RandomDesigns.Parts())
@@ -22,6 +50,24 @@ string zones = Path.Combine(folder, "Zones");
 Directory.CreateDirectory(zones);
 File.WriteAllText(Path.Combine(zones, "dung_901.json"), LevelWriter.ToFileText(RandomDesigns.Zones()));
 Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random parts and a zone level written to {folder}");
+
+if (tuneMoves is { } limit)
+{
+    foreach (var design in designs)
+    {
+        var runs = SetMeasure.Seeds.AsParallel().AsOrdered().Select(s => LevelBot.Play(design.Number, s, limit)).ToList();
+        var used = runs.Where(r => r.Won).Select(r => r.MovesUsed).Order().ToList();
+        Console.WriteLine($"level {design.Number,2} limit {design.Moves,2}: won {used.Count}/{runs.Count}, moves {string.Join(" ", used)}"
+            + string.Concat(runs.Select(r => r.Won ? $" | {r.Seed} won {r.MovesUsed} used, {r.Stars} stars" : $" | {r.Seed} {r.Ending} {r.Goals}")));
+    }
+    return 0;
+}
+if (!curve) return 0;
+var measured = SetMeasure.Run(designs.Select(d => d.Number).ToList());
+string picture = Path.Combine(root, "docs", "level-curve.png");
+CurvePicture.Write(measured, designs, picture);
+Console.WriteLine(SetMeasure.Table(measured));
+Console.WriteLine($"curve drawn to {picture}");
 return 0;
 
 static string FindRepoRoot()

@@ -88,6 +88,7 @@ public sealed partial class EngineHost
             renderers.Add(r);
         }
         else if (c is Camera cam) cameras.Add(cam);
+        else if (c is Graphic or CanvasGroup or Canvas or IUiClipper) Canvas.MarkWalksStale(c.transform);
         Call(c, static x => x.CallOnEnable());
         if (!c.started && !c.startQueued && c.isEnabledNow)
         {
@@ -101,6 +102,7 @@ public sealed partial class EngineHost
         c.isEnabledNow = false;
         if (c is Renderer r) RemoveRenderer(r);
         else if (c is Camera cam) cameras.Remove(cam);
+        else if (c is Graphic or CanvasGroup or Canvas or IUiClipper) Canvas.MarkWalksStale(c.transform);
         Call(c, static x => x.CallOnDisable());
     }
 

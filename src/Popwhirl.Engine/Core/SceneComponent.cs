@@ -40,6 +40,8 @@ public abstract class SceneComponent : EngineObject
 
     internal void Attach(SceneObject obj) => owner = obj;
 
+    internal bool isAttached => owner != null;
+
     public Transform transform => sceneObject.transform;
 
     public override string name

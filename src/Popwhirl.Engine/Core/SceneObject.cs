@@ -93,6 +93,7 @@ public sealed class SceneObject : EngineObject
         components[components.IndexOf(old)] = replacement;
         transform = replacement;
         old.destroyed = true;
+        Canvas.MarkWalksStale(replacement);
         host.OnComponentAdded(replacement);
     }
 

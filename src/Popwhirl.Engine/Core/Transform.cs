@@ -174,6 +174,8 @@ public class Transform : SceneComponent
         old?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        Canvas.MarkWalksStale(old);
+        Canvas.MarkWalksStale(this);
 
         if (worldPositionStays)
         {
@@ -211,6 +213,7 @@ public class Transform : SceneComponent
         var list = parentTransform.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Canvas.MarkWalksStale(parentTransform);
         parentTransform.OnTransformChildrenChanged();
     }
 

@@ -22,7 +22,18 @@ public sealed class Canvas : SceneComponent
     public string sortingLayerName { get; set; } = "Default";
 
     /// <summary>A nested canvas with this set sorts on its own instead of with its parent canvas.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting
+    {
+        get => overrideSortingValue;
+        set
+        {
+            if (overrideSortingValue == value) return;
+            overrideSortingValue = value;
+            if (isAttached) MarkWalksStale(transform);
+        }
+    }
+
+    private bool overrideSortingValue;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -59,6 +70,30 @@ public sealed class Canvas : SceneComponent
 
     // The canvas's graphics as of the last walk; kept while it is hidden, so showing it again makes no new list.
     internal readonly List<UiItem> items = new(64);
+
+    // The objects of the walk that hold canvas groups or clippers, and those components in walk order.
+    internal readonly List<UiNode> nodes = new(8);
+    internal readonly List<SceneComponent> modifiers = new(8);
+
+    // Set when something under the canvas changed what its walk finds; the next prepare walks it again.
+    internal bool walkStale = true;
+
+    // The UI's prepare count when this canvas was last prepared on its own.
+    internal int preparedStamp;
+
+    /// <summary>
+    /// Tells every canvas at or above a transform that its walk is out of date: a graphic, group,
+    /// clipper or canvas there switched on or off, or children moved.
+    /// </summary>
+    internal static void MarkWalksStale(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c) c.walkStale = true;
+        }
+    }
 
     protected override void OnEnable() => EngineHost.Current.GetService<UiSystem>().Register(this);
 

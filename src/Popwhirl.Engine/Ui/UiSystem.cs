@@ -11,6 +11,21 @@ public struct UiItem
     public Rect? clip;
     public bool interactable;
     public bool blocksRaycasts;
+
+    // The canvas's group-and-clip node this graphic sits under (-1 for none), so a kept walk can refresh
+    // alpha, clip and input flags without walking again.
+    internal int node;
+}
+
+/// <summary>An object of a canvas's walk that holds canvas groups or clippers, and what they amount to this frame.</summary>
+internal struct UiNode
+{
+    public int parent;
+    public int first, count;
+    public float alpha;
+    public Rect? clip;
+    public bool interactable;
+    public bool blocksRaycasts;
 }
 
 /// <summary>A pointer hit on the UI, topmost first.</summary>
@@ -30,8 +45,11 @@ public readonly struct UiHit
 }
 
 /// <summary>
-/// Sizes root canvases, runs layout, and walks each canvas once per frame into an ordered list of
-/// graphics with their inherited alpha, clip and input flags. Drawing and pointer hits both read it.
+/// Sizes root canvases, runs layout, and keeps for each canvas an ordered list of graphics with their
+/// inherited alpha, clip and input flags. Drawing and pointer hits both read it. A canvas is walked
+/// again only when something under it that the walk depends on changed (a graphic, group, clipper or
+/// nested canvas switched on or off, a parent or sibling order changed, a nested canvas's sorting);
+/// otherwise only its groups' and clippers' values are read again, which follows fades and moving masks.
 /// </summary>
 public sealed class UiSystem : IHostService
 {
@@ -56,12 +74,16 @@ public sealed class UiSystem : IHostService
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
+        c.walkStale = true;
     }
 
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
         c.items.Clear();
+        c.nodes.Clear();
+        c.modifiers.Clear();
+        c.walkStale = true;
     }
 
     public static void MarkLayoutDirty(RectTransform rt)
@@ -96,6 +118,9 @@ public sealed class UiSystem : IHostService
         return a.instanceId.CompareTo(b.instanceId);
     };
 
+    // Counts Prepare calls, so a canvas that was not drawn on its own in the last one is walked afresh.
+    private int prepareStamp;
+
     private void Prepare()
     {
         int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
@@ -109,16 +134,27 @@ public sealed class UiSystem : IHostService
         }
         RebuildLayoutNow();
         sorted.Sort(DrawOrder);
+        int stamp = ++prepareStamp;
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
-            var items = c.items;
-            items.Clear();
-            Walk(c.transform, c, items, 1f, null, true, true, isCanvasRoot: true);
+            bool fresh = c.walkStale || c.preparedStamp != stamp - 1;
+            c.preparedStamp = stamp;
+            if (!fresh)
+            {
+                RefreshNodes(c, force: false);
+                continue;
+            }
+            c.walkStale = false;
+            c.items.Clear();
+            c.nodes.Clear();
+            c.modifiers.Clear();
+            Walk(c.transform, c, -1, isCanvasRoot: true);
+            RefreshNodes(c, force: true);
         }
     }
 
-    private static void Walk(Transform t, Canvas canvas, List<UiItem> items, float alpha, Rect? clip, bool interactable, bool blocks, bool isCanvasRoot)
+    private static void Walk(Transform t, Canvas canvas, int node, bool isCanvasRoot)
     {
         var obj = t.sceneObject;
         if (!obj.activeInHierarchy) return;
@@ -128,26 +164,93 @@ public sealed class UiSystem : IHostService
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Canvas nested && nested.isActiveAndEnabled && nested.overrideSorting) return; // drawn on its own
         }
+        var modifiers = canvas.modifiers;
+        int first = modifiers.Count;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
-            if (comp is CanvasGroup g && g.isActiveAndEnabled)
-            {
-                if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; blocks = g.blocksRaycasts; }
-                else { alpha *= g.alpha; interactable &= g.interactable; blocks &= g.blocksRaycasts; }
-            }
-            else if (comp is IUiClipper clipper && comp.isActiveAndEnabled && clipper.TryGetClipRect(out var r))
-            {
-                clip = clip is { } prev ? Intersect(prev, r) : r;
-            }
+            if (comp.isActiveAndEnabled && comp is CanvasGroup or IUiClipper) modifiers.Add(comp);
         }
+        if (modifiers.Count > first)
+        {
+            canvas.nodes.Add(new UiNode { parent = node, first = first, count = modifiers.Count - first });
+            node = canvas.nodes.Count - 1;
+        }
+        var items = canvas.items;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.isActiveAndEnabled)
-                items.Add(new UiItem { graphic = gr, canvas = canvas, alpha = alpha, clip = clip, interactable = interactable, blocksRaycasts = blocks });
+                items.Add(new UiItem { graphic = gr, canvas = canvas, node = node });
         }
         var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], canvas, items, alpha, clip, interactable, blocks, false);
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], canvas, node, false);
+    }
+
+    /// <summary>
+    /// Reads the canvas groups and clippers of a kept walk again (parents come before their children in
+    /// the list) and passes what changed on to the graphics under them.
+    /// </summary>
+    private static void RefreshNodes(Canvas canvas, bool force)
+    {
+        var nodes = canvas.nodes;
+        var modifiers = canvas.modifiers;
+        bool changed = false;
+        for (int n = 0; n < nodes.Count; n++)
+        {
+            var node = nodes[n];
+            float alpha = 1f;
+            Rect? clip = null;
+            bool interactable = true, blocks = true;
+            if (node.parent >= 0)
+            {
+                var up = nodes[node.parent];
+                alpha = up.alpha;
+                clip = up.clip;
+                interactable = up.interactable;
+                blocks = up.blocksRaycasts;
+            }
+            for (int k = node.first; k < node.first + node.count; k++)
+            {
+                if (modifiers[k] is CanvasGroup g)
+                {
+                    if (g.ignoreParentGroups) { alpha = g.alpha; interactable = g.interactable; blocks = g.blocksRaycasts; }
+                    else { alpha *= g.alpha; interactable &= g.interactable; blocks &= g.blocksRaycasts; }
+                }
+                else if (((IUiClipper)modifiers[k]).TryGetClipRect(out var r))
+                {
+                    clip = clip is { } prev ? Intersect(prev, r) : r;
+                }
+            }
+            if (alpha.Equals(node.alpha) && Nullable.Equals(clip, node.clip) && interactable == node.interactable && blocks == node.blocksRaycasts) continue;
+            node.alpha = alpha;
+            node.clip = clip;
+            node.interactable = interactable;
+            node.blocksRaycasts = blocks;
+            nodes[n] = node;
+            changed = true;
+        }
+        if (!changed && !force) return;
+        var items = canvas.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.node < 0)
+            {
+                it.alpha = 1f;
+                it.clip = null;
+                it.interactable = true;
+                it.blocksRaycasts = true;
+            }
+            else
+            {
+                var node = nodes[it.node];
+                it.alpha = node.alpha;
+                it.clip = node.clip;
+                it.interactable = node.interactable;
+                it.blocksRaycasts = node.blocksRaycasts;
+            }
+            items[i] = it;
+        }
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -1,30 +1,297 @@
+using System.Globalization;
 using Popwhirl.Engine;
+using Spherix;
 
 /// <summary>
-/// The day-mission controller, kept across scene loads; a later copy destroys itself. It holds no
-/// missions until the daily features are built, so clearing and starting do nothing yet.
+/// The day missions' owner, kept across scene loads (a later copy destroys itself): it opens them at
+/// the configured level, restores the missions in progress at every start, keeps three active, tops
+/// them up once a day, picks the chest the collected missions fill, and counts progress events.
 /// </summary>
 public class DayMissionController : SceneComponent
 {
+    public const string CatalogueName = "AllDayReward";
+    public const string RefreshKey = "DayMission_controll_data";
+    public const string TodayKey = "TodayCount_dailyTask_added";
+    public const string RepeatKey = "DailyChange_count_mission";
+    public const string InChestKey = "DailyRew_inChest_count_mission";
+    public const string AllKey = "DailyRewAll_count_mission";
+
+    /// <summary>The hour at which the missions' day begins.</summary>
+    public const int RefreshHour = 3;
+
     public static DayMissionController? Instance => PersistentSingleton<DayMissionController>.Instance;
 
-    public bool isInitialized { get; private set; }
-
-    /// <summary>The active missions, at most three; none until the missions are generated.</summary>
-    public readonly List<DayMissionContainer> actualMissions = new();
-
-    /// <summary>True once the day missions are open: the next level is past the group's day-mission level.</summary>
-    public static bool isMakeDayliQuests() =>
-        GlobalStates.NextLevelNumber >= LivesSystem.Config.tutorialDataUnlockLevels.GetTutorialData().nextLevelOpenDayliQuests + 1;
+    public List<SelectableItems_startLevels> FirstInMissions = new();
+    public GlobalRewardSOContainer? actualReward;
+    public List<RewardSaver> FirstInReward = new();
+    public AllDayReward? AllContainers;
 
     /// <summary>The missions' progress events.</summary>
     public DayRewardEventStorage EventSystem = new();
 
-    protected override void Awake() => PersistentSingleton<DayMissionController>.Claim(this);
+    public List<GlobalRewardSOContainer> rewards = new();
 
-    public void ClearProgressDailyReward()
+    /// <summary>The active missions, at most three, in the order they were added.</summary>
+    public readonly List<DayMissionContainer> actualMissions = new();
+
+    public bool isInitialized { get; private set; }
+
+    private bool subscribed;
+
+    /// <summary>True once the day missions are open: the mission level is past the group's day-mission level.</summary>
+    public static bool isMakeDayliQuests() =>
+        DayMissionUtils.getMissionNumber >= LivesSystem.Config.tutorialDataUnlockLevels.GetTutorialData().nextLevelOpenDayliQuests + 1;
+
+    public static int RepeatCount
     {
+        get => KeyValueStore.GetInt(RepeatKey, LivesSystem.Config.DailyStartCount);
+        set => KeyValueStore.SetInt(RepeatKey, value);
     }
 
-    public void Initialize() => isInitialized = true;
+    public static int RewardCount_inChest
+    {
+        get => KeyValueStore.GetInt(InChestKey, 0);
+        set => KeyValueStore.SetInt(InChestKey, value);
+    }
+
+    public static int RewardCountAll
+    {
+        get => KeyValueStore.GetInt(AllKey, 0);
+        set => KeyValueStore.SetInt(AllKey, value);
+    }
+
+    public int TodaySetted
+    {
+        get => KeyValueStore.GetInt(TodayKey, 0);
+        set => KeyValueStore.SetInt(TodayKey, value);
+    }
+
+    protected override void Awake()
+    {
+        if (!PersistentSingleton<DayMissionController>.Claim(this)) return;
+        if (AllContainers == null) UseCatalogue(Resources.Load<AllDayReward>(CatalogueName));
+    }
+
+    /// <summary>Takes the catalogue with its start pack and chest packs.</summary>
+    public void UseCatalogue(AllDayReward? catalogue)
+    {
+        AllContainers = catalogue;
+        FirstInMissions = catalogue?.startMissions ?? new();
+        FirstInReward = catalogue?.startChests ?? new();
+        rewards = catalogue?.chests ?? new();
+        if (catalogue == null) Log.Error("day missions: no catalogue \"" + CatalogueName + "\"");
+    }
+
+    public void Initialize()
+    {
+        if (!isMakeDayliQuests() || AllContainers == null) return;
+        isInitialized = true;
+        actualMissions.Clear();
+        Subscribe();
+        RestoreMissions();
+        InitializeReward();
+        if (RefreshDue())
+        {
+            TodaySetted = 0;
+            while (actualMissions.Count < 3 && addFunc())
+            {
+            }
+            var now = Clock.Now;
+            KeyValueStore.SetString(RefreshKey, SavedText.WriteDate(new DateTime(now.Year, now.Month, now.Day, RefreshHour, 0, 0, DateTimeKind.Local)));
+        }
+        Log.Trace("day missions: " + string.Join(", ", actualMissions.Select(m => m.mainMission.SerializeKey + "/" + m.internalMission.SerializeKey)));
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>Due a day after the stored stamp; a missing or unreadable stamp is due.</summary>
+    public static bool RefreshDue() =>
+        !SavedText.TryReadDate(KeyValueStore.GetString(RefreshKey, ""), out var stamp) || (Clock.Now - SavedText.AsLocal(stamp)).TotalHours >= 24.0;
+
+    private void RestoreMissions()
+    {
+        foreach (var group in FullDayMissionUtils.GetActualMission(AllContainers!.allMissions).ToList())
+        {
+            if (FullDayMissionUtils.GetMissionState(group) == MissionState.inPool) continue;
+            if (actualMissions.Count >= 3)
+            {
+                FullDayMissionUtils.SetMissionState(group, MissionState.inPool);
+                FullDayMissionUtils.SetMissionCount(group, 0);
+                FullDayMissionUtils.SetMissionAmount(group, 0);
+                foreach (var t in group.Tasks)
+                {
+                    if (PartDayMissionUtils.GetMissionState(t, group) == MissionState.inPool) continue;
+                    PartDayMissionUtils.SetMissionState(t, group, MissionState.inPool);
+                    PartDayMissionUtils.SetMissionCount(t, group, 0);
+                }
+                continue;
+            }
+            var task = group.Tasks.FirstOrDefault(t => PartDayMissionUtils.GetMissionState(t, group) != MissionState.inPool
+                && actualMissions.All(m => m.internalMission != t));
+            if (task == null)
+            {
+                FullDayMissionUtils.SetMissionState(group, MissionState.inPool);
+                continue;
+            }
+            actualMissions.Add(new DayMissionContainer { mainMission = group, internalMission = task });
+            if (task.currentType == MissionType.CompliteNewLevel && task.containers.completeLevels.isOneSession)
+                FullDayMissionUtils.SetMissionAmount(group, 0);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>Adds one mission: the start pack first, then a drawn one. False when nothing could be added.</summary>
+    public bool addFunc()
+    {
+        TodaySetted += 1;
+        bool added = false;
+        foreach (var start in FirstInMissions.OrderBy(s => s.index))
+        {
+            if (start.isCompleted) continue;
+            start.SetCompleted(true);
+            var group = AllContainers!.allMissions.FirstOrDefault(g => g.SerializeKey == start.fullMissionPack_need);
+            var task = group?.Tasks.FirstOrDefault(t => t.SerializeKey == start.internalMission);
+            if (group == null || task == null || actualMissions.Any(m => m.mainMission == group))
+            {
+                Log.Error("day missions: start mission " + start.index.ToString(CultureInfo.InvariantCulture) + " names no free group and task");
+                continue;
+            }
+            FullDayMissionUtils.SetMissionAmount(group, 0);
+            FullDayMissionUtils.SetMissionCount(group, 0);
+            FullDayMissionUtils.SetMissionState(group, MissionState.started);
+            PartDayMissionUtils.SetMissionState(task, group, MissionState.started);
+            PartDayMissionUtils.SetMissionCount(task, group, 0);
+            actualMissions.Add(new DayMissionContainer { mainMission = group, internalMission = task });
+            added = true;
+            break;
+        }
+        if (!added) added = AllContainers!.GenerateNewMission(this);
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+        return added;
+    }
+
+    public void InitializeReward()
+    {
+        actualReward = rewards.FirstOrDefault(r => r.IsSelected)
+            ?? FirstInReward.FirstOrDefault(r => r.container.IsSelected)?.container;
+        if (actualReward == null)
+        {
+            var start = FirstInReward.FirstOrDefault(r => !r.isCompleted);
+            if (start != null)
+            {
+                start.SetCompleted(true);
+                actualReward = start.container;
+            }
+            else
+            {
+                var pool = rewards.Where(r => r.isRandom).ToList();
+                if (pool.Count > 0) actualReward = pool[Rand.Range(0, pool.Count)];
+            }
+            if (actualReward != null) actualReward.IsSelected = true;
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>A completed mission was collected: it leaves, and the next one comes.</summary>
+    public void GoBack(DayMissionContainer mission, bool needReward, DayMissionPopup? popup)
+    {
+        if (actualMissions.Remove(mission))
+        {
+            mission.CompleteLevels(needReward);
+            addFunc();
+            if (popup.IsAlive()) popup.Initialize(null);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>A task change: the mission goes back to the pool and a drawn one takes the last slot.</summary>
+    public void ReturnMissionInPoolAndCreateNew(DayMissionContainer mission, bool needReward, DayMissionPopup? popup)
+    {
+        if (actualMissions.Remove(mission))
+        {
+            mission.CompleteLevels(needReward);
+            AllContainers?.GenerateNewMission(this);
+            if (popup.IsAlive()) popup.Initialize(null);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>Deletes all mission progress and the start pack's marks; the counters stay.</summary>
+    public void ClearProgressDailyReward()
+    {
+        if (AllContainers != null)
+            foreach (var group in AllContainers.allMissions)
+            {
+                foreach (var t in group.Tasks) PartDayMissionUtils.DestroyAllKeysReward(t, group);
+                FullDayMissionUtils.DestroyAllKeysReward(group);
+            }
+        foreach (var s in FirstInMissions) s.SetCompleted(false);
+        foreach (var r in FirstInReward) r.SetCompleted(false);
+        foreach (var r in rewards) r.IsSelected = false;
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    private void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        var e = EventSystem;
+        e.DestroyEvent += d => Count(MissionType.DestroyBubble, t => t.containers.destroyData.CheckEnterData(d), 1);
+        e.CollectPetEvent += p => Count(MissionType.SavePet, t => t.containers.savePetData.CheckEnterData(p), 1);
+        e.LevelFailEvent += OnLevelFail;
+        e.LevelWinEvent += OnLevelWin;
+        e.UseBooster += b => Count(MissionType.UseBooster, t => t.containers.setUsedBooster.CheckEnterData(b), 1);
+        e.StarCollectEvent += s => Count(MissionType.CollectStars, t => t.containers.starCollect.CheckEnterData(s), s.count);
+        e.BlopSky += _ => Count(MissionType.ExplodeSky, null, 1);
+        e.CollectSnitch += _ => Count(MissionType.CollectSnitch, null, 1);
+        e.FortuneWheel += _ => Count(MissionType.PlayFortuneWheel, null, 1);
+        e.WatchAD += _ => Count(MissionType.WatchVideoAD, null, 1);
+    }
+
+    private void Count(MissionType type, Func<DayRewardData, bool>? filter, int step)
+    {
+        foreach (var m in FullDayMissionUtils.GetMissionsAtType(actualMissions, type))
+        {
+            if (FullDayMissionUtils.GetMissionState(m.mainMission) == MissionState.completed) continue;
+            if (filter != null && !filter(m.internalMission)) continue;
+            AddProgress(m, step);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    private void OnLevelWin(LevelWinEventContainer win)
+    {
+        foreach (var m in FullDayMissionUtils.GetMissionsAtType(actualMissions, MissionType.CompliteNewLevel))
+        {
+            if (FullDayMissionUtils.GetMissionState(m.mainMission) == MissionState.completed) continue;
+            var f = m.internalMission.containers.completeLevels;
+            if (f.CheckEnterData(win)) AddProgress(m, 1);
+            else if (f.LevelStackType == CompleteLevels.completeStack.stack) FullDayMissionUtils.SetMissionAmount(m.mainMission, 0);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    private void OnLevelFail()
+    {
+        foreach (var m in FullDayMissionUtils.GetMissionsAtType(actualMissions, MissionType.CompliteNewLevel))
+        {
+            if (FullDayMissionUtils.GetMissionState(m.mainMission) == MissionState.completed) continue;
+            if (m.internalMission.containers.completeLevels.LevelStackType == CompleteLevels.completeStack.stack)
+                FullDayMissionUtils.SetMissionAmount(m.mainMission, 0);
+        }
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    private static void AddProgress(DayMissionContainer m, int step)
+    {
+        int amount = FullDayMissionUtils.GetMissionAmount(m.mainMission) + step;
+        FullDayMissionUtils.SetMissionAmount(m.mainMission, amount);
+        if (amount < m.internalMission.Count)
+        {
+            FullDayMissionUtils.SetMissionState(m.mainMission, MissionState.inProgress);
+            return;
+        }
+        FullDayMissionUtils.SetMissionState(m.mainMission, MissionState.completed);
+        Log.Trace("day mission completed: " + m.internalMission.SerializeKey + m.mainMission.SerializeKey);
+        if (GameScreen.Instance.IsAlive()) GlobalStates.CompleteDailyInGame = true;
+    }
 }

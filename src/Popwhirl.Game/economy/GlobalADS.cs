@@ -22,6 +22,7 @@ public static class GlobalADS
             {
                 if (paid) return;
                 paid = true;
+                DayRewardEventStorage.Live?.InvokeWatchAD(1);
                 onEarned?.Invoke();
             }));
     }

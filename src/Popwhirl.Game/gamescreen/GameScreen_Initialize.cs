@@ -93,6 +93,7 @@ public static class GameScreen_Initialize
         QuestEnemylogic.Instance?.Initialize();
         PreLevelBoosters.ApplyAimBoosters(s);
         s.inGameBoostersWidget?.Initialize(null, info);
+        if (info.Levelkey == SortedLevelInfoType.mainMap_) s.inGameBoostersWidget?.ShowDaily();
         PremialBoostersController.Instance?.UpdateBoosterVisual();
         s.IsInitializeAtAnimation = false;
         var board = s.CurrentLevel;
@@ -229,6 +230,7 @@ public static class GameScreen_Initialize
         var s = screen;
         if (s == null) return;
         if (s.levelInfo is { } info) info.ScoreCountOld = info.ScoreCount;
+        s.inGameBoostersWidget?.ShowBoosters();
         GlobalStates.isPlayInGameScreen = true;
         s.CurrentLevel?.ObservBasketballCollider();
         if (s.BubbleFactory != null)

@@ -56,8 +56,7 @@ public class CloudObjectHandler : SceneComponent, IPointerEnterHandler, IPointer
         if (isStartCurve) return;
         isStartCurve = true;
         onEnter = false;
-        var missions = DayMissionController.Instance;
-        if (missions.IsAlive()) missions.EventSystem.InvokeBlopSky(1);
+        DayRewardEventStorage.Live?.InvokeBlopSky(1);
         if (animator.IsAlive()) animator.SetTrigger(ExplodeTrigger);
         SoundPlayer.PlaySoundFx(PopSound);
         Invoke(nameof(ReleaseBlock), 0.25f);

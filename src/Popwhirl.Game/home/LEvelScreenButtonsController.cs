@@ -54,8 +54,8 @@ public class LEvelScreenButtonsController : SceneComponent
                 LevelScreenSteps.OpenDayMissionWindow();
                 UpdateDayMissionCounter();
             });
-            // The day missions' popup comes with the day missions; until then the button has nothing to open.
-            DayRewardButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.DayMissionPopupName) && DayMissionController.isMakeDayliQuests());
+            // Below the unlock level the popup says when the missions open, so the button is there from the start.
+            DayRewardButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.DayMissionPopupName));
         }
         var missions = DayMissionController.Instance;
         if (missions.IsAlive() && !missions.isInitialized && DayMissionController.isMakeDayliQuests()) missions.Initialize();

@@ -237,7 +237,11 @@ public static class LevelScreenSteps
     {
         if (!Built(DayMissionPopupName) || IsOpen(DayMissionPopupName)) return;
         PopupController.OpenPopup<Popup>(DayMissionPopupName,
-            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.DayRewardPopup, ScreenType.LevelScreen), blockBackdrop);
+            p =>
+            {
+                p.SetOpenCloseData(PopupEventType.All, ScreenType.DayRewardPopup, ScreenType.LevelScreen);
+                if (p is DayMissionPopup missions) missions.Initialize(null);
+            }, blockBackdrop);
     }
 
     /// <summary>

@@ -51,11 +51,11 @@ public static class BoostRunCalls
 
     /// <summary>A fired charged booster, for the day missions.</summary>
     public static void UseCumulativeBooster(specialBubbleType type) =>
-        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.cumulative, specType = type });
+        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = SetUsedBooster.BoosterType.cumulative, specType = type });
 
     /// <summary>A fired bought booster, for the day missions.</summary>
     public static void UsePurchaseBooster(PurchasableBoosterBubbleType type) =>
-        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.purchase, purchaseType = type });
+        DayMissions?.InvokeUseBooster(new UsedBoosterContainer { type = SetUsedBooster.BoosterType.purchase, purchaseType = type });
 
     /// <summary>A destroyed colour bubble, for the day missions.</summary>
     public static void BubbleDestroyed(ColorBubble bubble, destroyType dType) =>

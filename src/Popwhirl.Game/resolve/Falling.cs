@@ -14,14 +14,6 @@ namespace Spherix;
 /// </summary>
 public class Falling : SceneComponent
 {
-    // One run's values: each host starts with its own.
-    private sealed class RunState
-    {
-        public Action<ColorBubbleType, PetType>? PetRewarded;
-    }
-
-    private static RunState run => HostState<RunState>.Current;
-
     public const float SafetySeconds = 2.5f;
 
     public Action? FallAction;
@@ -162,18 +154,11 @@ public class Falling : SceneComponent
             if (paid) return;
             paid = true;
             GameScreen_Reward.AddReward(bubble.transform.position, ItemRewardType.Unknow, false);
-            run.PetRewarded?.Invoke(color, pet);
+            DayRewardEventStorage.Live?.InvokeCollectPetEvent(new CollectPetData { petType = pet, color = color });
         };
         var zones = AnimalZonesController.Instance;
         if (zones != null) zones.BubbleDroped(bubble, pet, reward);
         else reward();
-    }
-
-    /// <summary>A dropped pet's rescue has paid out: its colour and kind (what the day missions' pet record carries).</summary>
-    public static event Action<ColorBubbleType, PetType>? PetRewarded
-    {
-        add => run.PetRewarded += value;
-        remove => run.PetRewarded -= value;
     }
 
     /// <summary>Mostly straight down with a slight random slant; never infinite or not a number.</summary>

@@ -220,7 +220,7 @@ public partial class GameLogic
         if (index < 0 || index >= quest.levelsDataHard.Count || quest.levelsDataHard[index] is not { } step) return;
         DayMissions?.InvokeUseBooster(new UsedBoosterContainer
         {
-            type = UsedBoosterKind.purchase,
+            type = SetUsedBooster.BoosterType.purchase,
             purchaseType = PurchasableBoosterBubbleType.SuperAim,
         });
         step.getHardLevel += 1;

@@ -76,17 +76,17 @@ public partial class GameLogic
 
         batch.Commit();
 
-        int levelType = firstWin ? 1 : 0;
+        var levelType = firstWin ? StarCollect.levelType.NotComplited : StarCollect.levelType.Complited;
         var missions = DayMissions;
         if (gain > 0)
         {
-            missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 0, LevelType = levelType, count = gain });
+            missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = StarCollect.CollectStartType.Stars, LevelType = levelType, count = gain });
             // Same value again: nothing is written, the star widgets hear the new balance.
             CoinsSystem.StarCount = CoinsSystem.StarCount;
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), gain, "Reward", "LevelComplete");
         }
         // The score counts for the day missions once per win, on the call that books the stars.
-        if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = 1, LevelType = levelType, count = score });
+        if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = StarCollect.CollectStartType.Score, LevelType = levelType, count = score });
         // The riddle-won progress of the charged-booster locks keeps its own keys and rules.
         if (setStars && GlobalStates.questStarsAdded != null && info.isRiddle)
             LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams.Advance(CollectLockTypeENUM.CompletedRiddle);

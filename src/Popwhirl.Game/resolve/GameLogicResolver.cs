@@ -74,7 +74,7 @@ public class GameLogicResolver
 
         if (booster.Type is PurchasableBoosterBubbleType.RainbowBubble or PurchasableBoosterBubbleType.SuperBombBubble
             or PurchasableBoosterBubbleType.EaseLevel && DayMissionController.Instance is { } missions && missions.IsAlive())
-            missions.EventSystem.InvokeUseBooster(new UsedBoosterContainer { type = UsedBoosterKind.purchase, purchaseType = booster.Type });
+            missions.EventSystem.InvokeUseBooster(new UsedBoosterContainer { type = SetUsedBooster.BoosterType.purchase, purchaseType = booster.Type });
         if (booster is BombBoosterBubble)
         {
             LogicUtils.ResolveSuperBombBooster(booster, _gameLogic, level, out checkExplode);

@@ -56,6 +56,7 @@ internal static class BoosterUi
 
         BuildChargedPanel(bottom);
         BuildBoosterBar(bottom, screen);
+        BuildDailyStrip(bottom, screen.inGameBoostersWidget!);
 
         var slots = Rect("PremiumSlots", bottom, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(680, 160));
         for (int i = 0; i < Kinds.Length; i++) c.boosters.Add(Slot(slots, Kinds[i], new Vector2(-255 + 170 * i, 0)));
@@ -169,7 +170,8 @@ internal static class BoosterUi
     private static void BuildBoosterBar(RectTransform bottom, GameScreen screen)
     {
         var rt = Rect("BoosterBar", bottom, new Vector2(1f, 0f), new Vector2(-20, PanelRowY), new Vector2(320, 180));
-        var bar = rt.sceneObject.AddComponent<InGameBoostersWidget>();
+        // The bar's component stays on an object that is never hidden: it switches the bar and the day missions.
+        var bar = Stretch("BoosterStrip", bottom).sceneObject.AddComponent<InGameBoostersWidget>();
         bar.gameScreen = screen;
         bar.boosterPanel = rt.sceneObject;
         var layout = rt.sceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -192,6 +194,87 @@ internal static class BoosterUi
             if (kind == PurchasableBoosterBubbleType.EaseLevel) bar.easeBoosterObject = b.sceneObject;
         }
         screen.inGameBoostersWidget = bar;
+    }
+
+    /// <summary>
+    /// The day-mission view over the charged panel and the bar, and its toggle beside the premium slots.
+    /// The view's card takes the taps, so nothing under it reacts while it shows.
+    /// </summary>
+    private static void BuildDailyStrip(RectTransform bottom, InGameBoostersWidget bar)
+    {
+        var d = bar.DailyData;
+        d.BoosterPanel = bar.boosterPanel;
+        var panel = Rect("DailyPanel", bottom, new Vector2(0.5f, 0f), new Vector2(0, PanelRowY), new Vector2(1040, 180));
+        Picture(panel, "Daily_CardPanel", sliced: true, raycast: true);
+        d.DailyPanel = panel.sceneObject;
+        var slots = new DailyMissionItemInGame[3];
+        for (int i = 0; i < 3; i++) slots[i] = DailySlot(panel, i);
+        (d.item1, d.item2, d.Item3) = (slots[0], slots[1], slots[2]);
+        panel.sceneObject.SetActive(false);
+
+        var toggle = Rect("DailyToggle", bottom, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(140, 140));
+        Picture(toggle, "Premium_Slot", sliced: true, raycast: true);
+        var toDaily = Rect("ToMissions", toggle, Center, Vector2.Zero, new Vector2(112, 112));
+        Picture(toDaily, "Daily_Toggle_Missions").preserveAspect = true;
+        var toBoosters = Rect("ToBoosters", toggle, Center, Vector2.Zero, new Vector2(112, 112));
+        Picture(toBoosters, "Daily_Toggle_Boosters").preserveAspect = true;
+        toBoosters.sceneObject.SetActive(false);
+        d.ChangeToDailyIco = toDaily.sceneObject;
+        d.ChangeToBoosterIco = toBoosters.sceneObject;
+        var badge = Rect("BoosterCount", toggle, Vector2.One, new Vector2(10, 10), new Vector2(60, 60));
+        Picture(badge, "Badge_Count");
+        d.amountDailyTickCount = Label("Count", badge, Center, new Vector2(0, 2), new Vector2(52, 46), 34, Color.white, bold: true);
+        badge.sceneObject.SetActive(false);
+        d.amountDailyTickCountObject = badge.sceneObject;
+        var button = toggle.sceneObject.AddComponent<AnimatedButton>();
+        var animator = toggle.sceneObject.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Animations.ButtonPress();
+        button.animator = animator;
+        d.changeButton = button;
+    }
+
+    private static DailyMissionItemInGame DailySlot(RectTransform panel, int index)
+    {
+        var rt = Rect("Mission" + (index + 1), panel, new Vector2(0f, 0.5f), new Vector2(14 + 341 * index, 0), new Vector2(330, 160));
+        var slot = rt.sceneObject.AddComponent<DailyMissionItemInGame>();
+        var body = Stretch("Description", rt);
+        var icon = Picture(Rect("Icon", body, new Vector2(0f, 0.5f), new Vector2(4, 10), new Vector2(96, 96)), "Task_Destroy");
+        icon.preserveAspect = true;
+        var name = Label("Name", body, new Vector2(1f, 1f), new Vector2(-4, -6), new Vector2(220, 96), 30, Ink);
+        var count = Label("Count", body, new Vector2(1f, 0f), new Vector2(-4, 8), new Vector2(220, 46), 34, Plum, bold: true);
+        var marks = DifficultyMarks(body, new Vector2(0f, 0f), new Vector2(8, 6), 28);
+        slot.descriptionObject = new DayMission_popup.DescriptionObject
+        {
+            body = body.sceneObject, icon = icon, description = name, count = count,
+            hardZone1 = marks[0], hardZone2 = marks[1], hardZone3 = marks[2],
+        };
+        var done = Stretch("AllDone", rt);
+        Picture(Rect("Mark", done, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(90, 90)), "Daily_Done").preserveAspect = true;
+        LocalLabel("Text", done, "popup_Daily_AllDone", new Vector2(1f, 0.5f), new Vector2(-4, 0), new Vector2(220, 140), 30, Ink);
+        done.sceneObject.SetActive(false);
+        slot.greatMan = new DayMission_popup.GreatMan { greatObject = done.sceneObject };
+        return slot;
+    }
+
+    /// <summary>Up to three difficulty marks in a row, from its left end or, centred, about its middle.</summary>
+    public static SceneObject[] DifficultyMarks(RectTransform parent, Vector2 anchor, Vector2 at, float size, bool centred = false)
+    {
+        var row = Rect("Difficulty", parent, anchor, at, new Vector2((size + 4) * 3, size));
+        var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = 4;
+        layout.childAlignment = centred ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        var marks = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var m = Rect("Hard" + (i + 1), row, Center, Vector2.Zero, new Vector2(size, size));
+            Picture(m, "Daily_Hard");
+            marks[i] = m.sceneObject;
+        }
+        return marks;
     }
 
     private static InGameBoosterButton BarButton(RectTransform parent, PurchasableBoosterBubbleType kind)

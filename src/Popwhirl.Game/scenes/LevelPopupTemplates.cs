@@ -152,10 +152,10 @@ internal static class LevelPopupTemplates
 
         popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
         var selector = popup.booster.AddComponent<CollectBoostersSelector>();
-        var fieldKinds = new[] { (BoosterType.Bomb, "Bomb"), (BoosterType.Harpoon, "Harpoon"), (BoosterType.Vortex, "Vortex") };
+        var fieldKinds = new[] { (BoosterType.Bomb, "Bomb", "gs_FireBomb"), (BoosterType.Harpoon, "Harpoon", "gs_Harpoon"), (BoosterType.Vortex, "Vortex", "gs_Vortex") };
         for (int i = 0; i < fieldKinds.Length; i++)
         {
-            var (kind, sprite) = fieldKinds[i];
+            var (kind, sprite, text) = fieldKinds[i];
             var entry = Rect("Field_" + kind, popup.booster.transform, Center, new Vector2(-220 + i * 220, 0), new Vector2(140, 140));
             var idle = Picture(entry, "Panel_Card", sliced: true, raycast: true);
             var chosen = Picture(Rect("Selected", entry, Center, Vector2.Zero, new Vector2(140, 140)), "Panel_Tab_Selected").sceneObject;
@@ -173,6 +173,8 @@ internal static class LevelPopupTemplates
                 idleUnderlay = new List<SceneObject> { idle.sceneObject.transform.Find("Icon")!.sceneObject },
                 selectedUnderlay = new List<SceneObject> { chosen },
                 button = button,
+                HeaderKey = text + "_Heading",
+                BodyKey = text + "_Body",
             });
         }
         popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;

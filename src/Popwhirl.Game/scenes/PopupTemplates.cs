@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
         "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).ToArray();
 
     public static void Register()
     {
@@ -29,6 +29,7 @@ internal static class PopupTemplates
         Templates.Register("DevTeamPopup", Credits);
         LevelPopupTemplates.Register();
         BoosterPopupTemplates.Register();
+        DayMissionTemplates.Register();
         BoosterUi.Register();
         DailyTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);

@@ -18,4 +18,5 @@ public enum AnalyticItemId
     SpeedUp = 35,
     Lives = 39,
     Vortex = 46,
+    DailyTasks = 47,
 }

@@ -73,8 +73,31 @@ public class GameLogicAnalysis
         else entry.BusterCount--;
     }
 
+    /// <summary>
+    /// A won level counts for the day missions only on its first win: no best score stored yet, or
+    /// its first attempt. A replay of a won level neither counts nor breaks a streak.
+    /// </summary>
     public void SendDayRewardWinEvent()
     {
+        var info = logic.levelInfo;
+        if (info == null) return;
+        int crystal = Crystal;
+        bool used = IsUsedBoosters();
+        var kind = logic.isConeectwall ? CompleteLevels.completeType.Rickoshet
+            : logic.notConnectWall ? CompleteLevels.completeType.notRickoshet
+            : CompleteLevels.completeType.any;
+        int best = int.TryParse(KeyValueStore.GetString("actual_score_at_level_" + info.GetSerializeKey(), "0"),
+            System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b) ? b : 0;
+        if (best != 0 && AnaliticsController.AtemptCount(info) != 1) return;
+        DayRewardEventStorage.Live?.InvokeLevelWinEvent(new LevelWinEventContainer
+        {
+            CompleteType = kind,
+            LevelType = info.Levelkey == SortedLevelInfoType.mainMap_ ? CompleteLevels.levelType.standard : CompleteLevels.levelType.quest,
+            hasGem = crystal == 1,
+            isUsedBooster = used,
+            isHard = info.isHardLevel,
+            LevelStackType = CompleteLevels.completeStack.any,
+        });
     }
 
     /// <summary>The attempt counter keeps its value: a loss counts nothing more.</summary>
@@ -90,9 +113,12 @@ public class GameLogicAnalysis
             scoreCount, Shots, LevelMilliseconds);
     }
 
-    public void GLOBAL_SendFailEvent() =>
+    public void GLOBAL_SendFailEvent()
+    {
+        DayRewardEventStorage.Live?.InvokeLevelFailEvent();
         AnaliticsController.LevelFail(logic.levelInfo, PreLevel, GetBoosterString(), MovesInHand, Crystal, logic.BuiedBubble,
             logic.GameState.Score, Shots, LevelMilliseconds, BubblesOnBoard, Groups, GameLogicSupport.GetGoalsCount());
+    }
 
     public void GLOBAL_SendPauseEvent() =>
         AnaliticsController.PauseAppGame(logic.levelInfo, PreLevel, GetBoosterString(), MovesInHand, Crystal, logic.BuiedBubble,

@@ -37,6 +37,9 @@ public static class RequiredAssets
          "StarBar_Star_Off", "StarBar_Star_On", "Toggle_Track_On", "Toggle_Track_Off", "Toggle_Knob", "Slider_Track",
          "Slider_Fill", "Slider_Knob", "Badge_Dot", "Badge_Count", "Badge_Exclamation", "Transparent", "White"],
         ["Fx_Ring", "Fx_Glow", "ChargeBar_Frame", "ChargeBar_Fill", "Premium_Slot", "Premium_Marker"],
+        // The day missions' chest, badge, card, marks, lock and strip toggle.
+        ["Daily_ChestBar_Frame", "Daily_ChestBar_Fill", "Daily_CardPanel", "Daily_Chest", "Daily_Chest_Full", "Daily_Badge", "Daily_Hard",
+         "Daily_Done", "Daily_Locked", "Daily_Change", "Daily_Toggle_Missions", "Daily_Toggle_Boosters"],
         ["Background_Loading", "Background_Welcome", "Background_MainSky", "Background_Game", "Board_HexCell", "Board_OutlineLine"]);
 
     public static TheoryData<string> Sounds => Data(

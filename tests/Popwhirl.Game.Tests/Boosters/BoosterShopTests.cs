@@ -73,4 +73,19 @@ public class BoosterShopTests
         var report = File.ReadAllLines(AnalyticsLog.FilePath).Last(l => l.Contains("Purchase_ItemID_", StringComparison.Ordinal));
         Assert.Contains("]-" + (free ? 0 : price) + " ", report);
     }
+
+    [Theory]
+    [InlineData(0, "Bomb")]
+    [InlineData(1, "Harpoon")]
+    [InlineData(2, "Vortex")]
+    public void The_start_popups_board_booster_opens_a_shop_that_names_it(int index, string name)
+    {
+        using var stage = LevelLoopStage.OnMainScreen();
+        stage.Tap("PlayButton");
+        var start = stage.AwaitPopup<StartGamePopup>();
+        start.GetComponentInChildren<CollectBoostersSelector>(true)!.SetSelected(index);
+        var shop = stage.AwaitPopup<BuyBoostersPopup>();
+        Assert.Equal(name, shop.boosterNameText!.text);
+        Assert.Contains(name.ToLowerInvariant(), shop.boosterDescriptionText!.text, StringComparison.Ordinal);
+    }
 }

@@ -139,6 +139,17 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
+    public void Every_crystal_pack_shows_its_local_price()
+    {
+        using var game = MainScreen(coins: 300);
+        game.Tap("CrystalsWidget");
+        var shop = game.AwaitPopup<BuyCoinsPopup>();
+        game.Step(2);
+        foreach (var item in shop.items.Where(i => i.IsAlive() && i.sceneObject.activeSelf))
+            Assert.EndsWith(" LOCAL", item.priceText!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
     {
         var culture = CultureInfo.CurrentCulture;

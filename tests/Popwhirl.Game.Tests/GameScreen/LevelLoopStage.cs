@@ -32,7 +32,12 @@ internal sealed class LevelLoopStage : IDisposable
     /// <summary>The main screen, from which the start popup opens.</summary>
     public static LevelLoopStage OnMainScreen(Action<EngineHost>? seed = null)
     {
-        var stage = new LevelLoopStage("LevelScreen", seed);
+        // Past the opening cut scene, which hides Play while it runs.
+        var stage = new LevelLoopStage("LevelScreen", h =>
+        {
+            h.Store.SetInt(CutScene.ShownKey, 1);
+            seed?.Invoke(h);
+        });
         // Straight into the main screen skips the start-up scene that loads the level catalogue.
         BoardView.EnsureCatalogue();
         stage.Runner.Step(2);

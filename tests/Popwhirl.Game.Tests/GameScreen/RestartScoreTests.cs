@@ -55,7 +55,9 @@ public class RestartScoreTests
     private static void Pop(LevelLoopStage stage)
     {
         var bubble = MathcFieldObserve.GetColorGroups(stage.Screen.CurrentLevel!).Values.Where(g => g.Count >= 2)
-            .SelectMany(g => g).First(b => b is not ColorBubbleCollectable && b.CoverType == CoverType.None && b.sceneObject.activeInHierarchy);
+            .SelectMany(g => g).First(b => b is not ColorBubbleCollectable && b.CoverType == CoverType.None && b.sceneObject.activeInHierarchy
+                // not a rain bubble still on its way down: the settling lock may go before it lands
+                && stage.Screen.CurrentLevel!.GetGridItem(b.Row, b.Column) is { isMove: false });
         stage.Runner.TapWorld(bubble.transform.position);
     }
 }

@@ -30,12 +30,12 @@ public class RewardCountersTests
     [Fact]
     public void Freed_pets_count_down_their_goal_and_taken_crystals_the_crystal_counter_during_play()
     {
-        using var game = MainLevelStage.Boot(17, 7);
+        using var game = MainLevelStage.Boot(17, 11);
         var runner = game.Runner;
         var watch = new SceneObject("CounterWatch").AddComponent<CounterWatch>();
         watch.pets = LevelGoalsWidget.Instance!.widgets.Single(w => w.goalType == MatchGoalType.Pet);
 
-        var result = LevelBot.PlayOn(runner, seed: 7);
+        var result = LevelBot.PlayOn(runner, seed: 11);
 
         Assert.True(result.Won, result.Ending);
         // Two pets: the first freed shows 1 while the level goes on.

@@ -20,8 +20,6 @@ public class RandomLevelPlayTests
             // Past the login strip that opens from level 10 on.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(42));
-            // Past the opening cut scene, which hides Play while it runs.
-            h.Store.SetInt(CutScene.ShownKey, 1);
             h.Store.SetString(RandomGenerator.EditorBackupKey, "the maker's level");
         });
         stage.Tap("PlayButton");

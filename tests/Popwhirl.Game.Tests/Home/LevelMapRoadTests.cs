@@ -148,8 +148,6 @@ public class LevelMapRoadTests
         game.Runner.AwaitClickGuard();
         game.Runner.TapScreen(game.Runner.ScreenPointOf(eleven.sceneObject));
         Assert.Equal("LevelButton", game.AwaitPopup<BuyLivesPopup>().oldPopup);
-        // The level scene's end show can hold its bomb locks past the scroll's guard (level 4 with this
-        // seed, also alone in the level scene); that fault is the level end's, not this road's.
-        Assert.All(game.ErrorLines, l => Assert.StartsWith("GameScroll: input locks held", l, StringComparison.Ordinal));
+        Assert.Empty(game.ErrorLines);
     }
 }

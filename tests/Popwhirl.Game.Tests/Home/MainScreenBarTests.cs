@@ -58,9 +58,9 @@ public class MainScreenBarTests
         var missions = DayMissionController.Instance!;
         for (int i = 0; i < states.Length; i++)
         {
-            string key = "mission" + i;
-            FullDayMissionUtils.SetMissionState(key, Enum.Parse<MissionState>(states[i]));
-            missions.actualMissions.Add(new DayMissionContainer { mainMission = key });
+            var group = new FullDayMission { SerializeKey = "mission" + i };
+            FullDayMissionUtils.SetMissionState(group, Enum.Parse<MissionState>(states[i]));
+            missions.actualMissions.Add(new DayMissionContainer { mainMission = group });
         }
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
         var bar = LEvelScreenButtonsController.Instance!;

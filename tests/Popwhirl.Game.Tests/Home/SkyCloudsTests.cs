@@ -45,7 +45,7 @@ public class SkyCloudsTests
     {
         using var game = MainScreenStage.Arrive();
         int raised = 0;
-        DayMissionController.Instance!.EventSystem.SkyCloudsPopped += n => raised += n;
+        DayMissionController.Instance!.EventSystem.BlopSky += n => raised += n;
         game.Runner.StepUntil(() => Drifting().Any(c => Visible(c)), 600, "a cloud in the window");
         if (popupOpen)
         {
@@ -66,7 +66,7 @@ public class SkyCloudsTests
     {
         using var game = MainScreenStage.Arrive();
         int raised = 0;
-        DayMissionController.Instance!.EventSystem.SkyCloudsPopped += n => raised += n;
+        DayMissionController.Instance!.EventSystem.BlopSky += n => raised += n;
         game.Runner.StepUntil(() => Drifting().Any(c => Visible(c)), 600, "a cloud in the window");
         var cloud = Drifting().First(Visible);
         var rect = ((RectTransform)cloud.transform).GetScreenRect();

@@ -10,7 +10,7 @@ public class LevelBoardTests
     public void A_level_file_becomes_a_board_whose_bubbles_come_from_the_factory()
     {
         using var stage = new BoardStage();
-        var info = Resources.Load<LevelInfo>("Levels/main_003")!;
+        var info = Resources.Load<LevelInfo>("Levels/main_001")!;
         Assert.True(LevelInfoSaver.Accept(info, "Levels"));
         BoardBuilder.StoreColors(info.GetAvailableColors().ToArray());
         var board = new Spherix.Level(info.Rows, info.Columns);

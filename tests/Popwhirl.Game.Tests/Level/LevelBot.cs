@@ -8,8 +8,19 @@ namespace Popwhirl.Game.Tests.Level;
 /// How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.
 /// <see cref="Errors"/> are the error lines the host logged on the way.
 /// </summary>
+/// <see cref="Stars"/> are the stars the win earns: those collected, those still on the board, and one per move left, at most three.
 internal readonly record struct BotResult(int Level, int Seed, bool Won, int MovesUsed, int MovesLeft, int Score, string Ending, string Goals,
-    IReadOnlyList<string> Errors);
+    IReadOnlyList<string> Errors, int Stars = 0);
+
+/// <summary>How a bot picks its tap.</summary>
+internal enum BotKind
+{
+    /// <summary>The largest group, counting the goal pieces it breaks.</summary>
+    GoalAware,
+
+    /// <summary>Any group of two or more, at random: a player who does not read the board.</summary>
+    Random,
+}
 
 /// <summary>
 /// Plays a main-map level headless in the real level scene, as a simple player would: each turn it taps
@@ -31,24 +42,26 @@ internal static class LevelBot
 
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     /// <param name="soak">After every move, check what a player would notice: the board settles by itself, the top bar shows the score.</param>
-    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false)
+    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware)
     {
         using var game = MainLevelStage.Boot(level, seed);
         var runner = game.Runner;
-        return PlayOn(runner, seed, moves, soak: soak);
+        return PlayOn(runner, seed, moves, soak: soak, kind: kind);
     }
 
     /// <summary>
     /// Plays the level now in play on <paramref name="runner"/>. With <paramref name="untilSaved"/> a won
     /// level is followed until its win sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
     /// </summary>
-    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false, bool soak = false)
+    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false, bool soak = false,
+        BotKind kind = BotKind.GoalAware)
     {
+        var dice = new Random(seed);
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;
         if (moves is int limit) screen.PlayerBubbles!.NumBubblesLeft = limit;
         int start = screen.PlayerBubbles!.NumBubblesLeft;
-        int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0;
+        int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0, stars = 0;
         int frames = 0;
         string ending = "stalled";
         // Groups whose tap did nothing (a covered bubble, say) are passed over until a move changes the board.
@@ -61,6 +74,7 @@ internal static class LevelBot
                 // The win adds points for the moves left; the score the play earned is the one before it.
                 scoreAtWin = scoreBefore;
                 movesAtWin = screen.PlayerBubbles.NumBubblesLeft;
+                stars = Math.Min(3, logic.StarsShown + StarsOnBoard() + movesAtWin);
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
@@ -71,13 +85,13 @@ internal static class LevelBot
                 frames++;
                 continue;
             }
-            var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused);
+            var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             // Bubbles still arriving (the enemy's opening volley flies while taps are already live) may make one.
             for (int i = 0; i < NoMoveWaitFrames && target == null; i++)
             {
                 runner.Step();
                 frames++;
-                target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused);
+                target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             }
             if (target == null) { ending = "no move"; break; }
             int before = screen.PlayerBubbles.NumBubblesLeft;
@@ -105,8 +119,12 @@ internal static class LevelBot
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
         return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
             GoalProgress(screen, screen.levelInfo!, logic.GameState),
-            runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList());
+            runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(), stars);
     }
+
+    // A rain star still on the board when the level is won pops in the level's end and counts.
+    private static int StarsOnBoard() => MatchLogic.Instance?.CSData?.elements
+        .Count(e => e.type <= LEStarCrystakType.Star3 && e.inGrid && !e.isCollected) ?? 0;
 
     // A move settles within this many frames with no further tap, the longest group and rain included.
     private const int SettleFrames = 60 * 12;
@@ -175,8 +193,13 @@ internal static class LevelBot
         return $"{kind} {done}/{g.Count}";
     }));
 
-    private static Bubble? Choose(Spherix.Level level, LevelInfo info, HashSet<Bubble> refused)
+    private static Bubble? Choose(Spherix.Level level, LevelInfo info, HashSet<Bubble> refused, BotKind kind, Random dice)
     {
+        if (kind == BotKind.Random)
+        {
+            var groups = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2 && !g.Exists(refused.Contains)).ToList();
+            if (groups.Count > 0) return TapCell(groups[dice.Next(groups.Count)]);
+        }
         var goals = info.matchGoals.Goals;
         List<ColorBubble>? best = null;
         int bestValue = 0;

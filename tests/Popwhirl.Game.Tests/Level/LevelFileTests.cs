@@ -92,17 +92,22 @@ public class LevelFileTests
             var level = shipped.hasRandom() ? new RandomGenerator(shipped, 7, 4.2f, 6, 0.2f, new List<RandomCallsInShape>()).jobInfo : shipped;
             var colours = level.GetAvailableColors();
             Assert.InRange(colours.Distinct().Count(), 3, 5);
-            Assert.NotEmpty(level.matchGoals.Goals);
+            // The top bar's goals card holds four goals side by side; a fifth would run under the score.
+            Assert.InRange(level.matchGoals.Goals.Count, 1, 4);
             var tiles = Enumerable.Range(0, level.Rows).SelectMany(r => Enumerable.Range(0, level.Columns).Select(c => level.GetItem(0, r, c)!)).ToList();
             foreach (var goal in level.matchGoals.Goals)
             {
-                // Colour goals refill with the rain; board pieces are there from the start and never rain in these levels.
+                // Colours, all bubbles and boosters come with the rain; other pieces are on the board from the start unless the rain drops them.
+                var rain = level.BubbleRainParams.avaliableDropedElements.Where(e => e.isAvaliable).Select(e => e.Type).ToList();
                 int onBoard = goal.GoalType switch
                 {
                     MatchGoalType.Color => colours.Contains(goal.colorType) ? int.MaxValue : 0,
-                    MatchGoalType.Cover => tiles.Count(t => t.type == TileType.Bubble && t.CoverType == goal.coverType),
+                    MatchGoalType.All or MatchGoalType.Booster => int.MaxValue,
+                    MatchGoalType.Cover => tiles.Count(t => t.type != TileType.Empty && t.CoverType == goal.coverType),
+                    MatchGoalType.Blocker when rain.Contains(DropBubbleType.Stone) && goal.blockerType == BlockerBubbleType.StoneBubble => int.MaxValue,
                     MatchGoalType.Blocker => tiles.Count(t => t.type == TileType.Blocker && t.BlockerType == goal.blockerType),
-                    MatchGoalType.Pet => tiles.Count(t => t.type == TileType.Collect && t.CollectType == CollectableBubbleType.Reward),
+                    MatchGoalType.Pet when rain.Contains(DropBubbleType.Pet) => int.MaxValue,
+                    MatchGoalType.Pet => level.GetPetCount(),
                     _ => 0,
                 };
                 Assert.True(goal.Count > 0 && onBoard >= goal.Count, $"{at}: {goal.GoalType} goal of {goal.Count} with {onBoard} on the board");
@@ -119,8 +124,8 @@ public class LevelFileTests
                 {
                     var tile = level.GetItem(0, r, c);
                     Assert.NotNull(tile);
-                    // The last row's odd columns sit half a cell below the board: they are holes.
-                    Assert.Equal(board.GetGridItem(r, c)!.isEmpty, tile!.type == TileType.Empty);
+                    // The last row's odd columns sit half a cell below the board: they are holes, and the outline may make more.
+                    if (board.GetGridItem(r, c)!.isEmpty) Assert.Equal(TileType.Empty, tile!.type);
                     if (tile.type == TileType.Bubble) Assert.True(colours.Contains(tile.ColorType), $"{at}: a {tile.ColorType} bubble at {r},{c} is not one of the level's colours");
                     if (tile.type == TileType.Bubble && HexNeighbours(r, c).Any(n => level.GetItem(0, n.r, n.c) is { type: TileType.Bubble } o && o.ColorType == tile.ColorType))
                         pair = true;
@@ -129,6 +134,97 @@ public class LevelFileTests
             Assert.True(pair, $"{at}: the first board has no group to tap");
         }
     }
+
+    /// <summary>Every element the board can hold, and every kind of goal and level, is met somewhere on the main map.</summary>
+    [Theory]
+    [InlineData("hole in the outline")]
+    [InlineData("cell the rain never refills")]
+    [InlineData("colour-changing bubble")]
+    [InlineData("winged bubble")]
+    [InlineData("winged pet")]
+    [InlineData("crystal")]
+    [InlineData("star")]
+    [InlineData("fish")]
+    [InlineData("pet")]
+    [InlineData("ice")]
+    [InlineData("cloud")]
+    [InlineData("shield")]
+    [InlineData("gum")]
+    [InlineData("extra-moves cover")]
+    [InlineData("weight")]
+    [InlineData("wood")]
+    [InlineData("stone")]
+    [InlineData("spiky")]
+    [InlineData("sticky")]
+    [InlineData("ice blocker")]
+    [InlineData("basketball ring")]
+    [InlineData("thermos")]
+    [InlineData("placed bomb")]
+    [InlineData("harpoon")]
+    [InlineData("vortex")]
+    [InlineData("enemy")]
+    [InlineData("All goal")]
+    [InlineData("Booster goal")]
+    [InlineData("stated goal")]
+    [InlineData("timed level")]
+    [InlineData("snitch")]
+    [InlineData("pets in the rain")]
+    [InlineData("blockers in the rain")]
+    [InlineData("weighted colours")]
+    [InlineData("pre-level boosters offered")]
+    public void Each_element_appears_in_some_main_level(string element)
+    {
+        Func<NewTileItem, bool> tile = element switch
+        {
+            "hole in the outline" => t => t.type == TileType.Empty,
+            "cell the rain never refills" => t => !t.makeFall,
+            "colour-changing bubble" => t => t is { type: TileType.NewMechanic, MechType: MechanicType.changeColorBubble },
+            "winged bubble" => t => t is { type: TileType.NewMechanic, MechType: MechanicType.flyColorBubble },
+            "winged pet" => t => t is { type: TileType.NewMechanic, MechType: MechanicType.flyColorBubbleCollectable, CollectType: CollectableBubbleType.Reward },
+            "crystal" => t => t is { type: TileType.Collect, CollectType: CollectableBubbleType.Crystal },
+            "star" => t => t is { type: TileType.Collect, CollectType: CollectableBubbleType.Stars },
+            "fish" => t => t is { type: TileType.Collect, CollectType: CollectableBubbleType.Fish },
+            "pet" => t => t is { type: TileType.Collect, CollectType: CollectableBubbleType.Reward },
+            "ice" => t => t.CoverType == CoverType.Ice,
+            "cloud" => t => t.CoverType == CoverType.Cloud,
+            "shield" => t => t.CoverType == CoverType.Shield,
+            "gum" => t => t.CoverType == CoverType.GumCover,
+            "extra-moves cover" => t => t.CoverType == CoverType.AddBubbles,
+            "weight" => t => t.CoverType == CoverType.Gyra,
+            "wood" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.WoodBubble },
+            "stone" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.StoneBubble },
+            "spiky" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.SpikyBubble },
+            "sticky" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.StickyBubble },
+            "ice blocker" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.IceBlocker_void },
+            "basketball ring" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.BasketBallBubble },
+            "thermos" => t => t is { type: TileType.Blocker, BlockerType: BlockerBubbleType.Termos },
+            "placed bomb" => t => t is { type: TileType.Booster, BoosterType: BoosterBubbleType.FireLine or BoosterBubbleType.Bomb },
+            "harpoon" => t => t is { type: TileType.Booster, BoosterType: BoosterBubbleType.Garpun },
+            "vortex" => t => t is { type: TileType.Booster, BoosterType: BoosterBubbleType.Vertex },
+            "enemy" => t => t is { type: TileType.Enemy, EnemyType: not EnemyType.EmptyEnemy },
+            _ => _ => false,
+        };
+        Func<LevelInfo, bool> level = element switch
+        {
+            "All goal" => l => l.matchGoals.Goals.Exists(g => g.GoalType == MatchGoalType.All),
+            "Booster goal" => l => l.matchGoals.Goals.Exists(g => g.GoalType == MatchGoalType.Booster),
+            "stated goal" => l => l.NewGoals.Count > 0,
+            "timed level" => l => l.IsNeedTime && l.TimeToLevel > 0,
+            "snitch" => l => l.isMakeSnitch,
+            "pets in the rain" => l => Rains(l, DropBubbleType.Pet),
+            "blockers in the rain" => l => Rains(l, DropBubbleType.Stone) || Rains(l, DropBubbleType.Ice) || Rains(l, DropBubbleType.Spiki) || Rains(l, DropBubbleType.Thermos),
+            "weighted colours" => l => l.AvailableColorsChanse.Select(c => c.Chanse).Distinct().Count() > 1,
+            "pre-level boosters offered" => l => l.IsSuperAimAvailable || l.IsRainbowBombAvailable || l.IsHorizontalBombAvailable || l.IsCircleBombAvailable || l.Is3BubbleAvailable,
+            _ => l => l.TilesNew.Raws.Exists(r => r!.items.Exists(t => t != null && tile(t))),
+        };
+        var levels = Directory.GetFiles(ShippedLevels, "main_*.json").Select(f => Json.FromJson<LevelInfo>(File.ReadAllText(f))!).ToList();
+        Assert.True(levels.Exists(l => level(l)), $"no main level has a {element}");
+        // Two timed levels at least: one to meet the clock, one to meet it again.
+        if (element == "timed level") Assert.True(levels.Count(l => level(l)) >= 2);
+    }
+
+    private static bool Rains(LevelInfo level, DropBubbleType kind) =>
+        level.BubbleRainParams.avaliableDropedElements.Exists(e => e.isAvaliable && e.Type == kind && e.chanseDrop > 0);
 
     [Fact]
     public void The_largest_level_the_check_accepts_reaches_play_quickly()
@@ -145,14 +241,19 @@ public class LevelFileTests
         level.tutorialInfo = null;
         Assert.True(LevelFileCheck.TryCheck(level, out string fault), fault);
 
-        // 4,000 goals once took 11.7 s to a played level; the limits keep the worst accepted file far from that.
+        // 4,000 goals once took 11.7 s to a played level, some 20 times level 1; the limits keep the worst
+        // accepted file far from that. Level 1 is timed in the same run, so a loaded machine slows both.
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        using (LevelScene.LevelLoopStage.InLevel()) clock.Stop();
+        var usual = clock.Elapsed;
+        clock.Restart();
         using var stage = LevelScene.LevelLoopStage.InLevel(_ => GlobalStates.levelData = level);
         clock.Stop();
 
         Assert.Equal((level.Rows, level.Columns), (stage.Screen.CurrentLevel!.Rows, stage.Screen.CurrentLevel.Columns));
         Assert.Equal(LevelFileCheck.MaxGoals, LevelGoalsWidget.Instance!.widgets.Count);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{clock.Elapsed.TotalSeconds:0.0} s to a played level");
+        Assert.True(clock.Elapsed < usual * 6 + TimeSpan.FromSeconds(1),
+            $"{clock.Elapsed.TotalSeconds:0.0} s to a played level, level 1 took {usual.TotalSeconds:0.0} s");
     }
 
     // Row 0 at the top; odd columns half a cell lower than their even neighbours.

@@ -25,12 +25,13 @@ internal static class MainLevelStage
         return game;
     }
 
+    /// <summary>Cells that wait for the rain: holes and cells it never refills do not count.</summary>
     public static int EmptyCells(Spherix.Level level)
     {
         int empty = 0;
         for (int r = 0; r < level.Rows; r++)
             for (int c = 0; c < level.Columns; c++)
-                if (level.GetGridItem(r, c, false) is { isEmpty: false, bubble: null }) empty++;
+                if (level.GetGridItem(r, c, false) is { isEmpty: false, makeFall: true, bubble: null }) empty++;
         return empty;
     }
 

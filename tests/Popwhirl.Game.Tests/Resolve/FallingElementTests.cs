@@ -63,7 +63,8 @@ public class FallingElementTests
         var pet = Assert.IsAssignableFrom<ColorBubbleCollectable>(b[3]);
         var pool = PoolController.Instance!.GetPooledBubble(pet.sceneObject)!.Pool!;
         int paid = 0;
-        Falling.PetRewarded += (_, _) => paid++;
+        var missions = DayMissionController.Instance ?? new Popwhirl.Engine.SceneObject("DayMissions").AddComponent<DayMissionController>();
+        missions.EventSystem.CollectPetEvent += _ => paid++;
         bool landed = false;
 
         GameLogicFalling.DestroyBubbleFalling(pet, () => landed = true, true);

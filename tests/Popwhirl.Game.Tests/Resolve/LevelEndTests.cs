@@ -36,7 +36,7 @@ public class LevelEndTests
         using var stage = WonAtFirstCheck(movesLeft: 0, storedStars: 1, shown: 3);
         var missions = new SceneObject("DayMissions").AddComponent<DayMissionController>();
         var events = new List<StarCollectContainer>();
-        missions.EventSystem.StarCollected += events.Add;
+        missions.EventSystem.StarCollectEvent += events.Add;
         stage.Logic.GameState.Score = 5400;
 
         stage.Logic.CheckGoals();
@@ -56,7 +56,7 @@ public class LevelEndTests
         Assert.Equal((30, 130d), (stage.Logic.crystalCountAdd, CoinsSystem.Piggy_Bank_Counter));
         Assert.Equal(1, stage.Logic.OLD_STARS_COUNT);
         // Stars once, the score once: the second save of the win raises nothing.
-        Assert.Equal(new[] { (0, 2), (1, 5400) }, events.Select(e => (e.CollectType, e.count)));
+        Assert.Equal(new[] { (0, 2), (1, 5400) }, events.Select(e => ((int)e.CollectType, e.count)));
         Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
     }
 

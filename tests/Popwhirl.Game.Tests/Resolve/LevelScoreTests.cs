@@ -7,14 +7,14 @@ namespace Popwhirl.Game.Tests.Resolve;
 
 public class LevelScoreTests
 {
-    // Level 5 played to its win by the bot; the level-end show then runs, or is skipped by a tap while
+    // Level 1 played to its win by the bot, with moves to spare; the level-end show then runs, or is skipped by a tap while
     // its moves are still in the air (they land, fire their boosters and score after the skip).
     [Theory]
     [InlineData(null)]
     [InlineData(40)]
     public void A_won_level_has_one_score_on_the_top_bar_the_win_popup_the_saved_best_and_the_analytics(int? skipAfterFrames)
     {
-        using var game = MainLevelStage.Boot(5, 7);
+        using var game = MainLevelStage.Boot(1, 7);
         var runner = game.Runner;
         var result = LevelBot.PlayOn(runner, 7);
         Assert.True(result.Won, result.Ending);
@@ -34,9 +34,9 @@ public class LevelScoreTests
         Assert.Equal(score, GameUi.Instance!.shownScore);
         Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), GameUi.Instance.scoreText!.text);
         Assert.Equal(popup.scoreText!.text, GameUi.Instance.scoreText.text);
-        Assert.Equal("Level 5", popup.levelNumberText!.text);
-        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.GetString("actual_score_at_level_mainMap_5"));
-        Assert.Equal(score, KeyValueStore.GetInt("level_score_mainMap_5"));
+        Assert.Equal("Level 1", popup.levelNumberText!.text);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.GetString("actual_score_at_level_mainMap_1"));
+        Assert.Equal(score, KeyValueStore.GetInt("level_score_mainMap_1"));
         var win = Assert.Single(AnalyticsLog.ReadLines(AnalyticsChannel.Engine), e => e.GetProperty("name").GetString() == "LevelWin");
         // The win's values: attempt, boosters before, boosters used, moves, crystal, bought moves, score, ...
         string values = win.GetProperty("Data").GetString()!.Split('[')[5];

@@ -18,6 +18,16 @@ public class LevelAnalyticsTests
         runner.TapWorld(group[0].transform.position);
         runner.StepUntil(() => screen.PlayerBubbles.NumBubblesLeft < before, 60, "the move to be spent");
         runner.StepUntil(() => !screen.IsInputLocked, 900, "the board to settle");
+        // The settling lock may go before the last rain bubbles land; the next tap waits for them.
+        runner.StepUntil(() => !Landing(screen.CurrentLevel!), 300, "the rain to land");
+    }
+
+    private static bool Landing(Spherix.Level level)
+    {
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c) is { isMove: true }) return true;
+        return false;
     }
 
     internal static void Win(HeadlessRunner runner)

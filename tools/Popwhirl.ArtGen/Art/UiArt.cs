@@ -85,7 +85,7 @@ internal static class UiArt
         using (var edge = Gfx.Stroke(Col.Hex(0x9A4A16), 2.5f)) c.DrawPath(outer, edge);
     }
 
-    private static void Card(SKCanvas c, float w, float h, SKColor face, SKColor shade)
+    internal static void Card(SKCanvas c, float w, float h, SKColor face, SKColor shade)
     {
         var r = new SKRect(3, 2, w - 3, h - 6);
         using var p = Shapes.RoundRect(r, 22);
@@ -144,7 +144,7 @@ internal static class UiArt
         using (var edge = Gfx.Stroke(Col.Darken(dark, 0.25f), 2.5f)) c.DrawPath(bp, edge);
     }
 
-    private static void Track(SKCanvas c, float w, float h, SKColor rim)
+    internal static void Track(SKCanvas c, float w, float h, SKColor rim)
     {
         var r = new SKRect(2, 2, w - 2, h - 2);
         using var p = Shapes.RoundRect(r, r.Height / 2);
@@ -162,7 +162,7 @@ internal static class UiArt
         c.DrawPath(p, s);
     }
 
-    private static void Pill(SKCanvas c, float w, float h, SKColor light, SKColor mid, SKColor dark, bool inset = false, bool ring = false)
+    internal static void Pill(SKCanvas c, float w, float h, SKColor light, SKColor mid, SKColor dark, bool inset = false, bool ring = false)
     {
         var r = new SKRect(2, 2, w - 2, h - 2);
         using var p = Shapes.RoundRect(r, r.Height / 2);

@@ -16,6 +16,12 @@ public class InGameBoostersWidget : SceneComponent
     public SceneObject? boosterPanel;
     public LevelInfo? info__;
 
+    /// <summary>The day-mission strip that can take the bar's place.</summary>
+    public DailyMission.DayliQuestInGameHandler DailyData = new();
+
+    private bool dailyReady;
+    private bool hasLevel;
+
     public void Initialize(GameConfiguration? gameConfig, LevelInfo levelInfo)
     {
         var screen = gameScreen ?? GameScreen.Instance;
@@ -44,7 +50,26 @@ public class InGameBoostersWidget : SceneComponent
         else easeBoosterObject?.SetActive(false);
         boosterPanel?.SetActive(true);
         info__ = offered.Any(o => o) ? levelInfo : null;
+        hasLevel = true;
+        if (!dailyReady && Scenes.activeSceneName == "GameScreen")
+        {
+            dailyReady = true;
+            DailyData.Initialize();
+        }
     }
+
+    protected override void Update()
+    {
+        if (dailyReady && hasLevel && Scenes.activeSceneName == "GameScreen") DailyData.UpdateTextVisual();
+    }
+
+    /// <summary>While a main level loads, the bar shows the day missions (once they are open).</summary>
+    public void ShowDaily()
+    {
+        if (DayMissionController.isMakeDayliQuests()) DailyData.isEnableDaily = true;
+    }
+
+    public void ShowBoosters() => DailyData.isEnableDaily = false;
 
     /// <summary>Redraws every button's count, after a purchase or a restart.</summary>
     public void Refresh()

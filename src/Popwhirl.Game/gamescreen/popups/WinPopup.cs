@@ -193,7 +193,11 @@ public class WinPopup : EndGamePopup
         var info = GameScreen_UI.levelInfo;
         int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
         // The new stars' crystals were banked with the level's result; only the snitch's are added here.
-        if (LevelAttempt.Current.isCollectedSnitch) CoinsSystem.Piggy_Bank_Counter += info?.crystalAddCount_snitch ?? 0;
+        if (LevelAttempt.Current.isCollectedSnitch)
+        {
+            DayRewardEventStorage.Live?.InvokeCollectSnitch(1);
+            CoinsSystem.Piggy_Bank_Counter += info?.crystalAddCount_snitch ?? 0;
+        }
         else if (crystalAdd < 1) return;
         if (info != null) info.isCollectedSnitch = true;
         if (CoinsSystem.Piggy_Bank_Counter > capacity) CoinsSystem.Piggy_Bank_Counter = capacity;

@@ -65,7 +65,7 @@ public class StartGameLoaderTests
         Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelController.SelectionKey));
         Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(StartGameLoader.WheelMigrationKey));
         Assert.Equal(2, game.Store.GetInt(StartGameLoader.DayMigrationKey));
-        Assert.True(DayMissionController.Instance!.isInitialized);
+        Assert.False(DayMissionController.Instance!.isInitialized); // closed until the unlock level
     }
 
     [Fact]
