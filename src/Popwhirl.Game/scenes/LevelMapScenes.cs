@@ -316,8 +316,8 @@ internal static class LevelMapScenes
     {
         var controller = screen.AddComponent<LevelMapDataController>();
         controller.levelText = levelLabel;
-        // Held to the bottom left beside Play, so a short landscape window keeps it on screen.
-        var map = IconButton("MapButton", bottom, new Vector2(0f, 0f), new Vector2(25, 300), 150, "Button_Blue", OpenMap);
+        // Beside Play, not at the window's edge: in a landscape window the side column reaches down there.
+        var map = IconButton("MapButton", bottom, new Vector2(0.5f, 0f), new Vector2(-415, 325), 150, "Button_Blue", OpenMap);
         Picture(Rect("Icon", map.transform, Center, Vector2.Zero, new Vector2(110, 110)), "Icon_Map");
         map.needCheckCLoud = true;
         map.NeedCheckFromCloudUI = true;
