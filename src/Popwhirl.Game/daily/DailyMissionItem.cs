@@ -179,29 +179,7 @@ namespace DayMission_popup
         }
 
         // Every description of the day missions ends with one size: the smallest that fits, within the family's bounds.
-        private IEnumerator Fit()
-        {
-            var label = description!;
-            var family = FontUtils.font_daily_SIZE;
-            label.enableAutoSizing = true;
-            label.fontSizeMax = 100;
-            label.fontSizeMin = 10;
-            var content = label.text;
-            if (!family.HasKey())
-            {
-                label.text = family.CheckString();
-                yield return Wait.EndOfFrame;
-                if (!label.IsAlive()) yield break;
-                family.Value(label.fontSizeUsed);
-            }
-            label.text = content;
-            yield return Wait.EndOfFrame;
-            if (!label.IsAlive()) yield break;
-            float size = family.Value(label.fontSizeUsed);
-            label.fontSizeMax = size;
-            label.fontSizeMin = size;
-            label.fontSize = size;
-        }
+        private IEnumerator Fit() => L18nBeacon.FitToFamily(description!, FontUtils.font_daily_SIZE);
     }
 
     /// <summary>Sells a pack of task changes for crystals.</summary>

@@ -35,7 +35,7 @@ public sealed class L18nBeacon : SceneComponent
     /// Fits the family's reference text once (the first text of the family to get here), then its own
     /// text, and takes the family's answer as its fixed size.
     /// </summary>
-    private static IEnumerator FitToFamily(RichText label, FontSizeObserver family)
+    internal static IEnumerator FitToFamily(RichText label, FontSizeObserver family)
     {
         label.enableAutoSizing = true;
         label.fontSizeMin = FitMinSize;
