@@ -126,10 +126,8 @@ public sealed class IapItem
     /// <summary>One entry of the purchase's data text: the amount and the item's analytics name.</summary>
     private static string DataEntry(int count, string code)
     {
-        var key = AnaliticsDataItems.GetContainer(code)?.Key;
         // The grant goes on: the entry names the code the table lacks.
-        if (key == null) Log.Error("code " + code);
-        return count.ToString(CultureInfo.InvariantCulture) + " " + (key ?? code);
+        return count.ToString(CultureInfo.InvariantCulture) + " " + AnaliticsDataItems.KeyOrCode(code);
     }
 
     /// <summary>Infinite lives in whole hours, a remainder of half an hour or more counting one more (29 minutes show 0).</summary>

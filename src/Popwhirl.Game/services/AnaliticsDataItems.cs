@@ -22,6 +22,14 @@ public class AnaliticsDataItems : DataAsset
     /// <summary>The lookup in the catalogue's table; none without a catalogue or a table.</summary>
     public static ItemsKeyCode.Container? GetContainer(string? code) => LevelInfoSaver.GetSingleton()?.AnaliticsKeys?.Find(code);
 
+    /// <summary>The analytics name of an item code; a code the table lacks is a fault, and names itself so the event still goes.</summary>
+    public static string KeyOrCode(string code)
+    {
+        var key = GetContainer(code)?.Key;
+        if (key == null) Log.Error("code " + code);
+        return key ?? code;
+    }
+
     private static bool TryNumber(string? text, out long value) =>
         long.TryParse(text?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 }

@@ -114,12 +114,7 @@ public class BestBoosterButton : SceneComponent
         return text.ToString();
     }
 
-    private static string Key(string code)
-    {
-        var key = AnaliticsDataItems.GetContainer(code)?.Key;
-        if (key == null) Log.Error("code " + code);
-        return key ?? code;
-    }
+    private static string Key(string code) => AnaliticsDataItems.KeyOrCode(code);
 
     /// <summary>Refreshes every bought-booster button on screen.</summary>
     public void FindAndUpdate()
