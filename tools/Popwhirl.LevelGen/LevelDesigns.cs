@@ -14,13 +14,17 @@ namespace Popwhirl.LevelGen;
 /// on how well it plays (the rule is in <see cref="LevelWriter"/>). The top bar's goals card holds four goals, so no
 /// level has more; other pieces on the board are obstacles.
 /// </summary>
-public static class LevelDesigns
+public static partial class LevelDesigns
 {
     private static readonly ColorBubbleType[] Three = { Blue, Red, Green };
     private static readonly ColorBubbleType[] Four = { Blue, Red, Green, Yellow };
     private static readonly ColorBubbleType[] Five = { Blue, Red, Green, Yellow, Violet };
 
-    public static IReadOnlyList<LevelDesign> All() => new[]
+    /// <summary>Every main-map level this file and its siblings design, in number order.</summary>
+    public static IReadOnlyList<LevelDesign> All() => First().Concat(Middle()).Concat(Late()).OrderBy(d => d.Number).ToList();
+
+    /// <summary>Levels 1-41: every element taught, then mixed.</summary>
+    private static IEnumerable<LevelDesign> First() => new[]
     {
         // Three colours: learn to pop.
         L(1, 7, 7, Three, 13, 1050, "First pops").Colour(Red, 40),

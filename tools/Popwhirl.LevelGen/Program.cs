@@ -25,7 +25,7 @@ if (at >= 0)
 string root = FindRepoRoot();
 string folder = rest.Count > 0 ? rest[0] : Path.Combine(root, "src", "Popwhirl.Game", "Resources", "Levels");
 Directory.CreateDirectory(folder);
-var designs = LevelDesigns.All().Concat(RandomDesigns.MainLevels()).ToList();
+var designs = LevelDesigns.All().Concat(RandomDesigns.MainLevels()).OrderBy(d => d.Number).ToList();
 var written = new HashSet<string>();
 // The bots load levels from beside this program: they play what was just written.
 string played = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
