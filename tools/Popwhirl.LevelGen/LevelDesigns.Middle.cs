@@ -113,7 +113,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########"),
         L(58, 9, 8, Four, 19, 6000, "The enemy comes back").Colour(Yellow, 18).Colour(Green, 18).EnemyAt(1, 4).EnemyThrows(45, 5),
-        L(59, 11, 9, Five, 16, 14000, "Rings and bombs").Boosters(BoosterType.Bomb, 2).Colour(Violet, 45).Blocker(BlockerBubbleType.BasketBallBubble)
+        L(59, 11, 9, Five, 17, 14000, "Rings and bombs").Boosters(BoosterType.Bomb, 2).Colour(Violet, 45).Blocker(BlockerBubbleType.BasketBallBubble)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6)).BoosterAt(BoosterBubbleType.Bomb, (3, 4))
             .Shape(
                 "###...###",
