@@ -102,4 +102,29 @@ public class StarAndCrystalRainTests
         Assert.True(other.sceneObject.activeSelf);
         Assert.Same(other, elsewhere.bubble);
     }
+
+    /// <summary>
+    /// A rain bubble waits hidden above its cell until its fall starts. A refill in that while (a second
+    /// settling of the same move) and the end sequence of a move that won with that refill both see the star as on the board.
+    /// </summary>
+    [Fact]
+    public void A_star_hidden_until_its_fall_in_starts_is_on_the_board()
+    {
+        using var stage = new TapStage();
+        var made = stage.Start("RRB", "BGG");
+        var slots = MatchLogic.Instance!.CSData;
+        var info = stage.Screen.levelInfo!;
+        var slot = slots.elements[(int)LEStarCrystakType.Star1];
+        stage.Tap(made[0]);
+        for (int i = 0; i < 120 && !slot.inGrid; i++) stage.Step();
+        var star = Assert.IsType<ColorBubbleCollectable>(slot.currentBubble);
+        Assert.False(star.sceneObject.activeSelf);
+
+        Assert.Null(Next(slots, info, 5));
+        Assert.True(slot.IsOpen);
+
+        Assert.True(CrystalsAndStarsLogic.FindStarsAndBlop(slots));
+        stage.Step();
+        Assert.Equal(1, stage.Logic.StarsShown);
+    }
 }

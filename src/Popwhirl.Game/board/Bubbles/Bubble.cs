@@ -103,6 +103,9 @@ public abstract partial class Bubble : BoosterConnect
 
     private Action? fallStarts, fallLands;
 
+    /// <summary>A rain bubble placed in its cell and hidden until its fall in starts: on the board, though not yet shown.</summary>
+    internal bool WaitsToFallIn => fallCell is { isMove: true } cell && cell.bubble == this && Tween.IsTweening(transform);
+
     /// <summary>The start of a settling fall: a rain bubble shows as it leaves.</summary>
     internal Action FallStarts => fallStarts ??= () =>
     {

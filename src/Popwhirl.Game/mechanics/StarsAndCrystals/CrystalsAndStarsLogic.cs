@@ -108,6 +108,8 @@ public static class CrystalsAndStarsLogic
                 continue;
             }
             var bubble = slot.currentBubble!;
+            // A star that came with the winning move's refill lands first, so it pops where the player sees it.
+            if (bubble.WaitsToFallIn) Tween.Complete(bubble.transform);
             GameLogic.Instance?.DestroyBubble(bubble, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
             // Closed even where the destroy step has not collected it, so the end sequence never loops on it.
             slot.isCollected = true;
@@ -119,7 +121,9 @@ public static class CrystalsAndStarsLogic
     /// <summary>Whether the slot's bubble still is its item and sits in its own cell of the board.</summary>
     public static bool OnBoard(CrystalAndStarsDataInGameContainer slot)
     {
-        if (slot.currentBubble is not ColorBubbleCollectable bubble || !bubble.IsAlive() || !bubble.sceneObject.activeInHierarchy) return false;
+        if (slot.currentBubble is not ColorBubbleCollectable bubble || !bubble.IsAlive()) return false;
+        // A pooled bubble is hidden too; a rain bubble hidden until its fall in starts is still the slot's.
+        if (!bubble.sceneObject.activeInHierarchy && !bubble.WaitsToFallIn) return false;
         if (bubble.IsBeingDestroyed || bubble.isFalling) return false;
         var (kind, number) = ItemOf(slot.type);
         if (bubble.currentType != kind || bubble.Number != number) return false;
