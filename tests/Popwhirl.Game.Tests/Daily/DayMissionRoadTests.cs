@@ -81,7 +81,7 @@ public class DayMissionRoadTests
         game.Runner.StepUntil(() => GlobalStates.isPlayInGameScreen, 600, "play to begin");
         game.Step(2);
         Assert.True(strip.ChangeToDailyIco!.activeSelf, $"daily {strip.isEnableDaily} booster face {strip.ChangeToBoosterIco!.activeSelf}");
-        var result = LevelBot.PlayOn(game.Runner, 12345, untilSaved: true);
+        var result = LevelBot.PlayOn(game.Runner, 12345);
         Assert.True(result.Won, result.Ending);
         Assert.True(GlobalStates.CompleteDailyInGame);
         var win = game.AwaitPopup<WinPopup>(1200);

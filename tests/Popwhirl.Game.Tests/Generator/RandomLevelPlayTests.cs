@@ -45,7 +45,7 @@ public class RandomLevelPlayTests
         string first = Board(screen.CurrentLevel!);
         int firstSeed = played.randomData.randomKey;
 
-        var result = LevelBot.PlayOn(stage.Runner, 12345, untilSaved: true);
+        var result = LevelBot.PlayOn(stage.Runner, 12345);
         Assert.True(result.Won, result.Ending);
         Assert.Empty(result.Errors);
         Assert.Equal(43, KeyValueStore.GetInt("next_level_mainMap_"));

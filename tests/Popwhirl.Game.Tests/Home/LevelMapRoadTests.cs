@@ -31,7 +31,7 @@ public class LevelMapRoadTests
         for (int attempt = 0; ; attempt++)
         {
             AwaitLevel(game, number);
-            var result = LevelBot.PlayOn(game.Runner, 12345 + attempt, untilSaved: true);
+            var result = LevelBot.PlayOn(game.Runner, 12345 + attempt);
             if (result.Won)
             {
                 TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");

@@ -8,7 +8,8 @@ namespace Popwhirl.Game.Tests.Level;
 /// How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.
 /// <see cref="Errors"/> are the error lines the host logged on the way.
 /// </summary>
-/// <see cref="Stars"/> are the stars the win earns: those collected, those still on the board, and one per move left, at most three.
+/// <see cref="Stars"/> are the stars a win keeps, read once its win sequence has saved the result: the level end turns moves left
+/// into stars and pops the rain stars on the board only after the win, some of it while a star is still flying to the top bar.
 internal readonly record struct BotResult(int Level, int Seed, bool Won, int MovesUsed, int MovesLeft, int Score, string Ending, string Goals,
     IReadOnlyList<string> Errors, int Stars = 0);
 
@@ -50,10 +51,10 @@ internal static class LevelBot
     }
 
     /// <summary>
-    /// Plays the level now in play on <paramref name="runner"/>. With <paramref name="untilSaved"/> a won
-    /// level is followed until its win sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
+    /// Plays the level now in play on <paramref name="runner"/>; a won level is followed until its win
+    /// sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
     /// </summary>
-    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool untilSaved = false, bool soak = false,
+    public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool soak = false,
         BotKind kind = BotKind.GoalAware)
     {
         var dice = new Random(seed);
@@ -74,7 +75,6 @@ internal static class LevelBot
                 // The win adds points for the moves left; the score the play earned is the one before it.
                 scoreAtWin = scoreBefore;
                 movesAtWin = screen.PlayerBubbles.NumBubblesLeft;
-                stars = Math.Min(3, logic.StarsShown + StarsOnBoard() + movesAtWin);
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
@@ -115,16 +115,15 @@ internal static class LevelBot
         }
         if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
         int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
-        if (untilSaved && logic.GameWon)
+        if (logic.GameWon)
+        {
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
+            stars = logic.StarsShown;
+        }
         return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
             GoalProgress(screen, screen.levelInfo!, logic.GameState),
             runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(), stars);
     }
-
-    // A rain star still on the board when the level is won pops in the level's end and counts.
-    private static int StarsOnBoard() => MatchLogic.Instance?.CSData?.elements
-        .Count(e => e.type <= LEStarCrystakType.Star3 && e.inGrid && !e.isCollected) ?? 0;
 
     // A move settles within this many frames with no further tap, the longest group and rain included.
     private const int SettleFrames = 60 * 12;

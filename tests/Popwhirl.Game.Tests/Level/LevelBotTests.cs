@@ -13,7 +13,7 @@ public class LevelBotTests
         Assert.Equal(1, stage.Screen.levelInfo!.Number);
         int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
 
-        var result = LevelBot.PlayOn(stage.Runner, seed: 7, untilSaved: true);
+        var result = LevelBot.PlayOn(stage.Runner, seed: 7);
 
         Assert.True(result.Won, result.Ending);
         Assert.InRange(result.MovesUsed, 1, moves);

@@ -8,7 +8,8 @@ public class LevelSoakTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Every level with seeds the set test does not use, checked after every move as a player would see
-    /// it: the board settles without another tap, the top bar shows the score, and the log holds no error.
+    /// it: the board settles without another tap, the top bar shows the score, the log holds no error, and a
+    /// win earns a star.
     /// </summary>
     [Theory]
     [MemberData(nameof(LevelSetTests.Levels), MemberType = typeof(LevelSetTests))]
@@ -20,6 +21,7 @@ public class LevelSoakTests(ITestOutputHelper output)
             output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used");
             Assert.True(r.Ending is "won" or "lost", $"level {level} seed {r.Seed}: {r.Ending}");
             Assert.True(r.Errors.Count == 0, $"level {level} seed {r.Seed} logged: " + string.Join(" | ", r.Errors));
+            Assert.True(!r.Won || r.Stars >= 1, $"level {level} seed {r.Seed} won with no star, {r.MovesLeft} moves left");
         }
     }
 }
