@@ -263,7 +263,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(129, 11, 9, Four, 14, 13000, "All random, stones below").Colour(Red, 55).Colour(Blue, 55).RandomRows(0, 10)
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 3).RandomSizes(4.2f, 6, 0.2f),
-        L(130, 11, 9, Five, 14, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
+        L(130, 11, 9, Five, 15, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6)).Rain(DropBubbleType.Stone, 0.06f)
             .Shape(
                 "##.###.##",
