@@ -241,8 +241,8 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(125, 11, 9, Five, 24, 14000, "Thermos in the rain").Blocker(BlockerBubbleType.Termos, 3).Colour(Blue, 25)
-            .BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7)).Rain(DropBubbleType.Thermos, 0.04f),
+        L(125, 11, 9, Five, 16, 14000, "Thermos in the rain").Blocker(BlockerBubbleType.Termos).Colour(Blue, 40)
+            .BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 4), (2, 7)).Rain(DropBubbleType.Thermos, 0.04f),
         L(126, 10, 9, Five, 20, 5000, "The enemy and the stones").Peak().Colour(Red, 20).Colour(Blue, 20).Stated(ShotEnemy)
             .EnemyAt(1, 4, EnemyType.Enemy2).EnemyThrows(50, 6),
         L(127, 10, 9, Four, 12, 11000, "A quick breath").Timed(75).Colour(Yellow, 45).Colour(Green, 45),
