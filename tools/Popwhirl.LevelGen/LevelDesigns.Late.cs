@@ -10,7 +10,7 @@ public static partial class LevelDesigns
     /// Levels 101-150: chapters 101-120 and 121-140, and the first half of 141-160. Nothing new comes in:
     /// every element of the first levels comes back, two or three at a time, on shaped boards. Peaks
     /// (marked hard) at 106, 113, 120, 126, 133, 140, 145 and 150, each chapter ending on one, and a
-    /// breather after each; timed races at 109, 127, 138 and 147; random fields at 104, 117, 129 and 142.
+    /// breather after each; timed races at 109, 127, 138 and 146; random fields at 104, 117, 129 and 142.
     /// </summary>
     private static IEnumerable<LevelDesign> Late() => new[]
     {
