@@ -16,6 +16,10 @@ public static partial class LevelUtils
         public readonly BubbleMarks fillSeen = new();
         public readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
         public readonly List<Bubble> iceScratch = new(6);
+        public readonly CellMarks fastSeen = new();
+        public readonly BubbleMarks grouped = new();
+        public int[] frameCell = new int[64];
+        public int[] frameMask = new int[64];
     }
 
     private static GroupScratch groupScratch => HostState<GroupScratch>.Current;
@@ -44,9 +48,15 @@ public static partial class LevelUtils
     public static List<ColorBubble> GetMatches(Level level, ColorBubble colorBubble, List<Bubble>? checkBubbleList)
     {
         var matched = new List<ColorBubble>();
+        bool listed = checkBubbleList?.Contains(colorBubble) ?? false;
+        if (FastColorFill(level, colorBubble, matched, addStart: !listed, out bool startTaken))
+        {
+            if (!startTaken && !listed) matched.Add(colorBubble);
+            return matched;
+        }
         fillSeen.Reset(level);
         ColorFill(level, colorBubble, matched, checkBubbleList);
-        if (!fillSeen.Contains(colorBubble) && !(checkBubbleList?.Contains(colorBubble) ?? false)) matched.Add(colorBubble);
+        if (!fillSeen.Contains(colorBubble) && !listed) matched.Add(colorBubble);
         return matched;
     }
 
@@ -54,10 +64,63 @@ public static partial class LevelUtils
     public static List<ColorBubble> GetMatchesAndFrozen(Level level, ColorBubble colorBubble)
     {
         _matches.Clear();
+        if (FastColorFill(level, colorBubble, _matches, addStart: true, out bool startTaken))
+        {
+            if (!startTaken) _matches.Add(colorBubble);
+            return _matches;
+        }
         fillSeen.Reset(level);
         ColorFill(level, colorBubble, _matches, null);
         if (!fillSeen.Contains(colorBubble)) _matches.Add(colorBubble);
         return _matches;
+    }
+
+    /// <summary>
+    /// Every same-colour group of the board in scan order, each started from the first colour bubble
+    /// (outside holes and enemy cells) that no earlier group took; lone bubbles are groups of one.
+    /// Each group is the shared list <see cref="_matches"/>, refilled by the next step.
+    /// </summary>
+    public static ColorGroupWalk ColorGroups(Level level) => new(level);
+
+    /// <summary>The steps of <see cref="ColorGroups"/>: <c>foreach (var group in LevelUtils.ColorGroups(level))</c>.</summary>
+    public ref struct ColorGroupWalk
+    {
+        private readonly Level level;
+        private readonly BoardCells? board;
+        private readonly BubbleMarks grouped;
+        private int at;
+
+        internal ColorGroupWalk(Level level)
+        {
+            this.level = level;
+            var table = BoardCells.Of(level);
+            // The table serves the scan only when it spans exactly the rows and columns scanned.
+            board = table != null && table.columns == level.Columns && table.cells.Length == level.Rows * level.Columns ? table : null;
+            grouped = groupScratch.grouped;
+            grouped.Reset(level);
+            at = 0;
+            Current = null!;
+        }
+
+        public List<ColorBubble> Current { get; private set; }
+
+        public readonly ColorGroupWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            int size = level.Rows * level.Columns;
+            while (at < size)
+            {
+                int i = at++;
+                var cell = board != null ? board.cells[i] : level.GetGridItem(i / level.Columns, i % level.Columns, false);
+                if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
+                var group = GetMatchesAndFrozen(level, bubble);
+                foreach (var member in group) grouped.Add(member);
+                Current = group;
+                return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>Runs the fill from a bubble, appending to <paramref name="matchedBubbles"/>.</summary>
@@ -79,6 +142,89 @@ public static partial class LevelUtils
         {
             if (!fillSeen.Contains(n)) EnterColor(level, n, matched, null);
         }
+    }
+
+    // The same fill on the board's cell table, in the same order: a frame keeps its joining neighbours
+    // as bits, lowest first. False, with `matched` as it was, when some bubble met is not in its own
+    // cell; the general fill then answers. `startTaken` tells whether the start is in the group.
+    private static bool FastColorFill(Level level, ColorBubble start, List<ColorBubble> matched, bool addStart, out bool startTaken)
+    {
+        startTaken = false;
+        if (BoardCells.Of(level) is not { } board) return false;
+        int startCell = board.CellOf(start);
+        if (startCell < 0) return false;
+        var s = groupScratch;
+        var seen = s.fastSeen;
+        seen.Reset(board.cells.Length);
+        int from = matched.Count;
+        int mask = JoinMask(board, startCell, start);
+        if (mask <= 0) return mask == 0;
+        if (addStart)
+        {
+            matched.Add(start);
+            seen.Mark(startCell);
+            startTaken = true;
+        }
+        var cells = board.cells;
+        var around = board.around;
+        var frameCell = s.frameCell;
+        var frameMask = s.frameMask;
+        int depth = 0;
+        frameCell[0] = startCell;
+        frameMask[0] = mask;
+        while (depth >= 0)
+        {
+            int m = frameMask[depth];
+            if (m == 0)
+            {
+                depth--;
+                continue;
+            }
+            frameMask[depth] = m & (m - 1);
+            int j = around[frameCell[depth] * 6 + System.Numerics.BitOperations.TrailingZeroCount(m)];
+            if (seen.Has(j)) continue;
+            var n = (ColorBubble)cells[j].bubble!;
+            int next = JoinMask(board, j, n);
+            if (next < 0)
+            {
+                matched.RemoveRange(from, matched.Count - from);
+                startTaken = false;
+                return false;
+            }
+            if (next == 0) continue;
+            matched.Add(n);
+            seen.Mark(j);
+            if (ReferenceEquals(n, start)) startTaken = true;
+            if (++depth == frameCell.Length)
+            {
+                Array.Resize(ref s.frameCell, depth * 2);
+                Array.Resize(ref s.frameMask, depth * 2);
+                frameCell = s.frameCell;
+                frameMask = s.frameMask;
+            }
+            frameCell[depth] = j;
+            frameMask[depth] = next;
+        }
+        return true;
+    }
+
+    // Bit k set when neighbour k of the bubble's cell joins it; −1 when a same-colour neighbour is not
+    // in its own cell (its row and column would steer the general fill elsewhere).
+    private static int JoinMask(BoardCells board, int cell, ColorBubble bubble)
+    {
+        var cells = board.cells;
+        var around = board.around;
+        var type = bubble.Type;
+        int at = cell * 6, mask = 0;
+        for (int k = 0; k < 6; k++)
+        {
+            int j = around[at + k];
+            if (j < 0 || cells[j].bubble is not ColorBubble n || n.Type != type) continue;
+            if (!board.Placed(n, j)) return -1;
+            if (n.cover != null && BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+            mask |= 1 << k;
+        }
+        return mask;
     }
 
     private static bool EnterColor(Level level, ColorBubble bubble, List<ColorBubble> matched, List<Bubble>? checkList)
