@@ -82,11 +82,73 @@ internal sealed class BoardCells
         (uint)bubble.Column < (uint)columns && bubble.Row * columns + bubble.Column == i;
 }
 
+/// <summary>
+/// What the colour fills read of each cell, read from the cell once per walk: the colour of its
+/// colour bubble (<see cref="None"/> without one), the bubble, and whether it needs a closer look
+/// (a shield, or a bubble outside its own cell). Reset starts a new walk without clearing.
+/// </summary>
+internal sealed class CellColours
+{
+    public const int None = int.MinValue;
+
+    // Read directly by the fills' inner loops: a cell is read in this walk when stamps[i] == pass.
+    internal int[] stamps = Array.Empty<int>();
+    internal int[] colours = Array.Empty<int>();
+    internal bool[] special = Array.Empty<bool>();
+    internal ColorBubble?[] bubbles = Array.Empty<ColorBubble?>();
+    internal int pass;
+
+    public void Reset(int size)
+    {
+        if (stamps.Length < size)
+        {
+            stamps = new int[size];
+            colours = new int[size];
+            special = new bool[size];
+            bubbles = new ColorBubble?[size];
+            pass = 0;
+        }
+        if (++pass == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            pass = 1;
+        }
+    }
+
+    public int Colour(BoardCells board, int i)
+    {
+        if (stamps[i] != pass) Read(board, i);
+        return colours[i];
+    }
+
+    /// <summary>Valid once <see cref="Colour"/> has read the cell in this walk.</summary>
+    public bool Special(int i) => special[i];
+
+    public ColorBubble Bubble(int i) => bubbles[i]!;
+
+    public void Read(BoardCells board, int i)
+    {
+        stamps[i] = pass;
+        if (board.cells[i].bubble is ColorBubble c)
+        {
+            colours[i] = (int)c.Type;
+            bubbles[i] = c;
+            special[i] = c.cover != null || !board.Placed(c, i);
+        }
+        else
+        {
+            colours[i] = None;
+            bubbles[i] = null;
+            special[i] = false;
+        }
+    }
+}
+
 /// <summary>Marks on a board's cell indices; Reset starts a new walk without clearing them.</summary>
 internal sealed class CellMarks
 {
-    private int[] stamps = Array.Empty<int>();
-    private int pass;
+    internal int[] stamps = Array.Empty<int>();
+    internal int pass;
 
     public void Reset(int size)
     {

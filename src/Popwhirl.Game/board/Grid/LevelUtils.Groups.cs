@@ -17,7 +17,9 @@ public static partial class LevelUtils
         public readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
         public readonly List<Bubble> iceScratch = new(6);
         public readonly CellMarks fastSeen = new();
+        public readonly CellColours colours = new();
         public readonly BubbleMarks grouped = new();
+        public readonly CellMarks groupedCells = new();
         public int[] frameCell = new int[64];
         public int[] frameMask = new int[64];
     }
@@ -78,7 +80,8 @@ public static partial class LevelUtils
     /// <summary>
     /// Every same-colour group of the board in scan order, each started from the first colour bubble
     /// (outside holes and enemy cells) that no earlier group took; lone bubbles are groups of one.
-    /// Each group is the shared list <see cref="_matches"/>, refilled by the next step.
+    /// Each group is the shared list <see cref="_matches"/>, refilled by the next step. The board must
+    /// hold still while it is walked: its colours are read once, at the start.
     /// </summary>
     public static ColorGroupWalk ColorGroups(Level level) => new(level);
 
@@ -86,18 +89,19 @@ public static partial class LevelUtils
     public ref struct ColorGroupWalk
     {
         private readonly Level level;
+        private readonly GroupScratch scratch;
+        // With a table every colour is read once for the whole walk: the board holds still while it is
+        // walked, and every colour bubble sits in its own cell. Without, each step is a general query.
         private readonly BoardCells? board;
-        private readonly BubbleMarks grouped;
         private int at;
 
         internal ColorGroupWalk(Level level)
         {
             this.level = level;
-            var table = BoardCells.Of(level);
-            // The table serves the scan only when it spans exactly the rows and columns scanned.
-            board = table != null && table.columns == level.Columns && table.cells.Length == level.Rows * level.Columns ? table : null;
-            grouped = groupScratch.grouped;
-            grouped.Reset(level);
+            scratch = groupScratch;
+            board = TableFor(level, scratch);
+            if (board != null) scratch.groupedCells.Reset(board.cells.Length);
+            else scratch.grouped.Reset(level);
             at = 0;
             Current = null!;
         }
@@ -106,13 +110,51 @@ public static partial class LevelUtils
 
         public readonly ColorGroupWalk GetEnumerator() => this;
 
-        public bool MoveNext()
+        public bool MoveNext() => board != null ? TableStep(board) : GeneralStep();
+
+        private bool TableStep(BoardCells table)
+        {
+            var colours = scratch.colours;
+            var grouped = scratch.groupedCells;
+            var cells = table.cells;
+            var group = scratch._matches;
+            while (at < cells.Length)
+            {
+                int i = at++;
+                if (colours.Colour(table, i) == CellColours.None || grouped.Has(i) || cells[i].isEmpty) continue;
+                group.Clear();
+                if (TableFill(table, scratch, i, group, addStart: true, grouped, out bool startTaken))
+                {
+                    if (!startTaken)
+                    {
+                        group.Add(colours.Bubble(i));
+                        grouped.Mark(i);
+                    }
+                }
+                else
+                {
+                    // Only a board changed under the walk gets here: that step asks the general query.
+                    group = GetMatchesAndFrozen(level, colours.Bubble(i));
+                    foreach (var member in group)
+                    {
+                        int cell = table.CellOf(member);
+                        if (cell >= 0) grouped.Mark(cell);
+                    }
+                }
+                Current = group;
+                return true;
+            }
+            return false;
+        }
+
+        private bool GeneralStep()
         {
             int size = level.Rows * level.Columns;
+            var grouped = scratch.grouped;
             while (at < size)
             {
                 int i = at++;
-                var cell = board != null ? board.cells[i] : level.GetGridItem(i / level.Columns, i % level.Columns, false);
+                var cell = level.GetGridItem(i / level.Columns, i % level.Columns, false);
                 if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
                 var group = GetMatchesAndFrozen(level, bubble);
                 foreach (var member in group) grouped.Add(member);
@@ -120,6 +162,21 @@ public static partial class LevelUtils
                 return true;
             }
             return false;
+        }
+
+        // The table serves when it spans exactly the rows and columns scanned and no colour bubble
+        // sits outside its own cell; it reads every cell's colour for the walk.
+        private static BoardCells? TableFor(Level level, GroupScratch scratch)
+        {
+            var table = BoardCells.Of(level);
+            if (table == null || table.columns != level.Columns || table.cells.Length != level.Rows * level.Columns) return null;
+            var colours = scratch.colours;
+            colours.Reset(table.cells.Length);
+            for (int i = 0; i < table.cells.Length; i++)
+            {
+                if (colours.Colour(table, i) != CellColours.None && colours.Special(i) && !table.Placed(colours.Bubble(i), i)) return null;
+            }
+            return table;
         }
     }
 
@@ -154,24 +211,39 @@ public static partial class LevelUtils
         int startCell = board.CellOf(start);
         if (startCell < 0) return false;
         var s = groupScratch;
+        s.colours.Reset(board.cells.Length);
+        return TableFill(board, s, startCell, matched, addStart, null, out startTaken);
+    }
+
+    // The fill from a cell whose bubble is in its own cell, on colours read in the current walk of
+    // s.colours; `alsoMark`, when given, marks every cell taken. The marks' arrays are read into locals:
+    // the loop is the whole cost of a board-wide walk.
+    private static bool TableFill(BoardCells board, GroupScratch s, int startCell, List<ColorBubble> matched, bool addStart,
+        CellMarks? alsoMark, out bool startTaken)
+    {
+        startTaken = false;
+        var colours = s.colours;
         var seen = s.fastSeen;
         seen.Reset(board.cells.Length);
+        var seenStamps = seen.stamps;
+        int seenPass = seen.pass;
         int from = matched.Count;
-        int mask = JoinMask(board, startCell, start);
+        if (colours.stamps[startCell] != colours.pass) colours.Read(board, startCell);
+        int mask = JoinMask(board, colours, startCell, seenStamps, seenPass, out int open);
         if (mask <= 0) return mask == 0;
         if (addStart)
         {
-            matched.Add(start);
-            seen.Mark(startCell);
+            matched.Add(colours.bubbles[startCell]!);
+            seenStamps[startCell] = seenPass;
+            alsoMark?.Mark(startCell);
             startTaken = true;
         }
-        var cells = board.cells;
         var around = board.around;
         var frameCell = s.frameCell;
         var frameMask = s.frameMask;
         int depth = 0;
         frameCell[0] = startCell;
-        frameMask[0] = mask;
+        frameMask[0] = open;
         while (depth >= 0)
         {
             int m = frameMask[depth];
@@ -182,9 +254,8 @@ public static partial class LevelUtils
             }
             frameMask[depth] = m & (m - 1);
             int j = around[frameCell[depth] * 6 + System.Numerics.BitOperations.TrailingZeroCount(m)];
-            if (seen.Has(j)) continue;
-            var n = (ColorBubble)cells[j].bubble!;
-            int next = JoinMask(board, j, n);
+            if (seenStamps[j] == seenPass) continue;
+            int next = JoinMask(board, colours, j, seenStamps, seenPass, out open);
             if (next < 0)
             {
                 matched.RemoveRange(from, matched.Count - from);
@@ -192,9 +263,10 @@ public static partial class LevelUtils
                 return false;
             }
             if (next == 0) continue;
-            matched.Add(n);
-            seen.Mark(j);
-            if (ReferenceEquals(n, start)) startTaken = true;
+            matched.Add(colours.bubbles[j]!);
+            seenStamps[j] = seenPass;
+            alsoMark?.Mark(j);
+            if (j == startCell) startTaken = true;
             if (++depth == frameCell.Length)
             {
                 Array.Resize(ref s.frameCell, depth * 2);
@@ -203,26 +275,39 @@ public static partial class LevelUtils
                 frameMask = s.frameMask;
             }
             frameCell[depth] = j;
-            frameMask[depth] = next;
+            frameMask[depth] = open;
         }
         return true;
     }
 
-    // Bit k set when neighbour k of the bubble's cell joins it; −1 when a same-colour neighbour is not
-    // in its own cell (its row and column would steer the general fill elsewhere).
-    private static int JoinMask(BoardCells board, int cell, ColorBubble bubble)
+    // Bit k set when neighbour k of the cell joins its bubble; −1 when a same-colour neighbour is not
+    // in its own cell (its row and column would steer the general fill elsewhere). `open` leaves out
+    // the joining neighbours taken already: a taken cell stays taken, so the frame need not visit it.
+    // The cell itself has been read in this walk.
+    private static int JoinMask(BoardCells board, CellColours colours, int cell, int[] seenStamps, int seenPass, out int open)
     {
-        var cells = board.cells;
-        var around = board.around;
-        var type = bubble.Type;
-        int at = cell * 6, mask = 0;
-        for (int k = 0; k < 6; k++)
+        var stamps = colours.stamps;
+        var codes = colours.colours;
+        int pass = colours.pass;
+        int type = codes[cell];
+        var around = board.around.AsSpan(cell * 6, 6);
+        int mask = 0;
+        open = 0;
+        for (int k = 0; k < around.Length; k++)
         {
-            int j = around[at + k];
-            if (j < 0 || cells[j].bubble is not ColorBubble n || n.Type != type) continue;
-            if (!board.Placed(n, j)) return -1;
-            if (n.cover != null && BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+            int j = around[k];
+            if (j < 0) continue;
+            if (stamps[j] != pass) colours.Read(board, j);
+            if (codes[j] != type) continue;
+            if (colours.special[j])
+            {
+                var n = colours.bubbles[j]!;
+                if (!board.Placed(n, j)) return -1;
+                var bubble = colours.bubbles[cell]!;
+                if (BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+            }
             mask |= 1 << k;
+            if (seenStamps[j] != seenPass) open |= 1 << k;
         }
         return mask;
     }

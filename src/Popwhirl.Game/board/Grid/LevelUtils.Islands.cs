@@ -122,7 +122,8 @@ public static partial class LevelUtils
                 if (!pb.isFalling)
                 {
                     island.Add(pb);
-                    if (!anchored && (p < columns || pb is Enemy)) anchored = true;
+                    // A colour bubble is never the enemy: its exact type test is the cheap one.
+                    if (!anchored && (p < columns || (pb is not ColorBubble && pb is Enemy))) anchored = true;
                 }
                 int at = p * 6;
                 for (int k = 0; k < 6; k++)
