@@ -83,64 +83,67 @@ internal sealed class BoardCells
 }
 
 /// <summary>
-/// What the colour fills read of each cell, read from the cell once per walk: the colour of its
-/// colour bubble (<see cref="None"/> without one), the bubble, and whether it needs a closer look
-/// (a shield, or a bubble outside its own cell). Reset starts a new walk without clearing.
+/// What the colour fills read of each cell, read from the cell once per walk: whether it holds a
+/// colour bubble and its colour, the bubble, and whether it needs a closer look (a shield, or a
+/// bubble outside its own cell). Reset starts a new walk without clearing.
 /// </summary>
 internal sealed class CellColours
 {
-    public const int None = int.MinValue;
-
-    // Read directly by the fills' inner loops: a cell is read in this walk when stamps[i] == pass.
-    internal int[] stamps = Array.Empty<int>();
-    internal int[] colours = Array.Empty<int>();
-    internal bool[] special = Array.Empty<bool>();
+    // One long per cell, so a fill's test is one load and one compare: the high half is
+    // pass << 2 | colour bubble << 1 | closer look, the low half the colour.
+    internal long[] packed = Array.Empty<long>();
     internal ColorBubble?[] bubbles = Array.Empty<ColorBubble?>();
     internal int pass;
 
+    private const int MaxPass = 1 << 28;
+
     public void Reset(int size)
     {
-        if (stamps.Length < size)
+        if (packed.Length < size)
         {
-            stamps = new int[size];
-            colours = new int[size];
-            special = new bool[size];
+            packed = new long[size];
             bubbles = new ColorBubble?[size];
             pass = 0;
         }
-        if (++pass == int.MaxValue)
+        if (++pass == MaxPass)
         {
-            Array.Clear(stamps);
+            Array.Clear(packed);
             pass = 1;
         }
     }
 
-    public int Colour(BoardCells board, int i)
+    /// <summary>The value a plain colour bubble of <paramref name="colour"/> has in this walk; with the low bit of the high half, one that needs a closer look.</summary>
+    public long Plain(int colour) => ((long)(pass << 2 | 2) << 32) | (uint)colour;
+
+    public long At(BoardCells board, int i)
     {
-        if (stamps[i] != pass) Read(board, i);
-        return colours[i];
+        long v = packed[i];
+        return (int)(v >> 34) == pass ? v : Read(board, i);
     }
 
-    /// <summary>Valid once <see cref="Colour"/> has read the cell in this walk.</summary>
-    public bool Special(int i) => special[i];
+    public bool IsColour(BoardCells board, int i) => (At(board, i) & (2L << 32)) != 0;
+
+    /// <summary>Valid once the cell has been read in this walk.</summary>
+    public bool Special(int i) => (packed[i] & (1L << 32)) != 0;
 
     public ColorBubble Bubble(int i) => bubbles[i]!;
 
-    public void Read(BoardCells board, int i)
+    public long Read(BoardCells board, int i)
     {
-        stamps[i] = pass;
+        long v;
         if (board.cells[i].bubble is ColorBubble c)
         {
-            colours[i] = (int)c.Type;
+            bool special = c.cover != null || !board.Placed(c, i);
+            v = ((long)(pass << 2 | 2 | (special ? 1 : 0)) << 32) | (uint)(int)c.Type;
             bubbles[i] = c;
-            special[i] = c.cover != null || !board.Placed(c, i);
         }
         else
         {
-            colours[i] = None;
+            v = (long)(pass << 2) << 32;
             bubbles[i] = null;
-            special[i] = false;
         }
+        packed[i] = v;
+        return v;
     }
 }
 

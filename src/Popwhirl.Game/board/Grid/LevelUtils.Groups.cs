@@ -121,7 +121,7 @@ public static partial class LevelUtils
             while (at < cells.Length)
             {
                 int i = at++;
-                if (colours.Colour(table, i) == CellColours.None || grouped.Has(i) || cells[i].isEmpty) continue;
+                if (!colours.IsColour(table, i) || grouped.Has(i) || cells[i].isEmpty) continue;
                 group.Clear();
                 if (TableFill(table, scratch, i, group, addStart: true, grouped, out bool startTaken))
                 {
@@ -174,7 +174,7 @@ public static partial class LevelUtils
             colours.Reset(table.cells.Length);
             for (int i = 0; i < table.cells.Length; i++)
             {
-                if (colours.Colour(table, i) != CellColours.None && colours.Special(i) && !table.Placed(colours.Bubble(i), i)) return null;
+                if (colours.IsColour(table, i) && colours.Special(i) && !table.Placed(colours.Bubble(i), i)) return null;
             }
             return table;
         }
@@ -228,7 +228,7 @@ public static partial class LevelUtils
         var seenStamps = seen.stamps;
         int seenPass = seen.pass;
         int from = matched.Count;
-        if (colours.stamps[startCell] != colours.pass) colours.Read(board, startCell);
+        colours.At(board, startCell);
         int mask = JoinMask(board, colours, startCell, seenStamps, seenPass, out int open);
         if (mask <= 0) return mask == 0;
         if (addStart)
@@ -286,10 +286,10 @@ public static partial class LevelUtils
     // The cell itself has been read in this walk.
     private static int JoinMask(BoardCells board, CellColours colours, int cell, int[] seenStamps, int seenPass, out int open)
     {
-        var stamps = colours.stamps;
-        var codes = colours.colours;
+        var packed = colours.packed;
         int pass = colours.pass;
-        int type = codes[cell];
+        long plain = colours.Plain((int)packed[cell]);
+        long closer = plain | (1L << 32);
         var around = board.around.AsSpan(cell * 6, 6);
         int mask = 0;
         open = 0;
@@ -297,14 +297,18 @@ public static partial class LevelUtils
         {
             int j = around[k];
             if (j < 0) continue;
-            if (stamps[j] != pass) colours.Read(board, j);
-            if (codes[j] != type) continue;
-            if (colours.special[j])
+            long v = packed[j];
+            if (v != plain)
             {
-                var n = colours.bubbles[j]!;
-                if (!board.Placed(n, j)) return -1;
-                var bubble = colours.bubbles[cell]!;
-                if (BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+                if ((int)(v >> 34) != pass) v = colours.Read(board, j);
+                if (v != plain)
+                {
+                    if (v != closer) continue;
+                    var n = colours.bubbles[j]!;
+                    if (!board.Placed(n, j)) return -1;
+                    var bubble = colours.bubbles[cell]!;
+                    if (BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+                }
             }
             mask |= 1 << k;
             if (seenStamps[j] != seenPass) open |= 1 << k;
