@@ -55,6 +55,20 @@ public static partial class LevelUtils
         return result;
     }
 
+    /// <summary>Refills the caller's own list with the bubbles around a bubble; enemies left out unless asked for.</summary>
+    public static void GetNeighbours(Level level, Bubble bubble, bool include_enemy, List<Bubble> into)
+    {
+        into.Clear();
+        FillNeighbours(level, bubble.Row, bubble.Column, include_enemy, into);
+    }
+
+    /// <summary>Refills the caller's own list with the cells of <see cref="GetNeighbours(Level, LevelGridItem)"/>.</summary>
+    public static void GetNeighbours(Level level, LevelGridItem cell, List<LevelGridItem> into)
+    {
+        into.Clear();
+        FillNeighbourCells(level, cell.Row, cell.Column, includeEnemy: false, into);
+    }
+
     /// <summary>The existing cells around a cell, without those holding an enemy; empty cells stay in.</summary>
     public static List<LevelGridItem> GetNeighbours(Level level, LevelGridItem bubble)
     {
