@@ -21,6 +21,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private readonly HashSet<(string path, Type type)> malformed = new();
     private readonly HashSet<(string path, Type type)> loading = new();
     private Dictionary<string, SpriteIndexEntry>? spriteIndex;
+    private readonly Dictionary<(string file, Type type), Task<ParsedAhead>> parsedAhead = new();
 
     public string rootDirectory { get; private set; } = "";
 
@@ -100,10 +101,72 @@ public sealed class ResourceService : IHostService, IAssetResolver
         return result.ToArray();
     }
 
+    /// <summary>
+    /// With <see cref="EngineOptions.loadAhead"/>, parses the .json files under the folder as records of
+    /// the type on worker threads. A load of one of them takes the parsed record instead of parsing
+    /// again, unless the record names assets (those resolve on this thread) or the parse threw; the
+    /// checks, the cache and every log line stay with the load.
+    /// </summary>
+    public void ReadAhead(string folder, Type type)
+    {
+        if (!host.Options.loadAhead || !IsRecordType(type)) return;
+        if (!ResourcePath.TryNormalize(folder, allowEmpty: true, out var f, out var why))
+        {
+            host.Log.Error($"Resources: refused to read ahead '{folder}': {why}");
+            return;
+        }
+        var dir = ResourcePath.Under(rootDirectory, f);
+        if (dir == null || !Directory.Exists(dir)) return;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+        {
+            var key = (Path.GetFullPath(file), type);
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type));
+        }
+    }
+
+    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets);
+
+    private static ParsedAhead ParseAhead(string file, Type type)
+    {
+        var names = new NoteAssets();
+        bool ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out var record, out var error, names);
+        return new ParsedAhead(ok, record, error, names.named);
+    }
+
+    // Off the main thread no asset is loaded: a record that names one is parsed again by its load.
+    private sealed class NoteAssets : IAssetResolver
+    {
+        public bool named;
+
+        public object? Resolve(Type type, string name)
+        {
+            named = true;
+            return null;
+        }
+    }
+
+    /// <summary>The record parsed ahead from this file, if there is a usable one.</summary>
+    private bool TakeParsedAhead(string file, Type type, out ParsedAhead parsed)
+    {
+        parsed = default;
+        if (parsedAhead.Count == 0 || !parsedAhead.Remove((Path.GetFullPath(file), type), out var task)) return false;
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            return false; // the load parses the file again on this thread, where a fault is reported as usual
+        }
+        parsed = task.Result;
+        return !parsed.namesAssets;
+    }
+
     /// <summary>Forgets every cached asset (held references stay valid); the next load reads the disk again.</summary>
     public void UnloadUnusedAssets()
     {
         cache.Clear();
+        parsedAhead.Clear();
         malformed.Clear();
         spriteIndex = null;
     }
@@ -227,7 +290,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        return new Texture2D(ResourcePath.LastSegment(path), w, h, () => ImageFile.Decode(File.ReadAllBytes(file), w, h));
+        var texture = new Texture2D(ResourcePath.LastSegment(path), w, h, () => ImageFile.Decode(File.ReadAllBytes(file), w, h));
+        if (host.Options.loadAhead) texture.DecodeAhead();
+        return texture;
     }
 
     private TextAsset? LoadText(string path)
@@ -282,8 +347,12 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        var text = TextAsset.Decode(File.ReadAllBytes(file));
-        if (!Json.TryFromJson(text, type, out var record, out var error, this) || record == null)
+        bool ok;
+        object? record;
+        string error;
+        if (TakeParsedAhead(file, type, out var ahead)) (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
+        else ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out record, out error, this);
+        if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
             host.Log.Error($"Resources: '{path}' ({Relative(file)}) is not a valid {type.Name}: {error}");
@@ -384,10 +453,16 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
 
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return true; // let the load report it
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (members.Contains(p.Name)) return true;
+            // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
+            var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (members.Contains(reader.GetString()!)) return true;
+                reader.Read();
+                reader.Skip();
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return true; // malformed or more than one value: the load reports it
             return false;
         }
         catch (JsonException)
