@@ -51,6 +51,8 @@ internal static class Program
             // Worker threads read the start-up records while the window opens: the serializer is warm
             // by the time the start-up scene and the loader need it.
             _ = StartupWarmUp.Begin(host.ResourcesDirectory, host.Log);
+            // Made now, so it starts parsing the sprite index while the window opens.
+            host.GetService<ResourceService>();
             GameBoot.Register(host);
             if (options.dev) DevScenes.Register(host);
             if (options.scene != null && !Scenes.Exists(options.scene))

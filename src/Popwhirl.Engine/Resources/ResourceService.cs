@@ -22,6 +22,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private readonly HashSet<(string path, Type type)> loading = new();
     private Dictionary<string, SpriteIndexEntry>? spriteIndex;
     private readonly Dictionary<(string file, Type type), Task<ParsedAhead>> parsedAhead = new();
+    private Task<(SpriteIndexFile? index, string error)>? spriteIndexAhead;
 
     public string rootDirectory { get; private set; } = "";
 
@@ -29,6 +30,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         this.host = host;
         rootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(host.ResourcesDirectory));
+        // The first scene's pictures all go through the sprite index: a window has it parsed on a worker meanwhile.
+        if (host.Options.loadAhead && SpriteIndexFilePath() is { } index && File.Exists(index))
+            spriteIndexAhead = Task.Run(() => ParseSpriteIndex(index));
     }
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -169,6 +173,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         parsedAhead.Clear();
         malformed.Clear();
         spriteIndex = null;
+        spriteIndexAhead = null;
     }
 
     /// <summary>Finds an asset a record names: a sprite by its index name or path, a sound by path or under Sounds/.</summary>
@@ -369,22 +374,20 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         if (spriteIndex != null) return spriteIndex;
         spriteIndex = new Dictionary<string, SpriteIndexEntry>(StringComparer.Ordinal);
-        var file = ResourcePath.Under(rootDirectory, SpritesFolder + "/index.json");
+        var ahead = spriteIndexAhead;
+        spriteIndexAhead = null;
+        var file = SpriteIndexFilePath();
         if (file == null || !File.Exists(file))
         {
             host.Log.Error("Resources: the sprite index Sprites/index.json is missing; sprites by name are missing");
             return spriteIndex;
         }
-        string text;
-        try { text = TextAsset.Decode(File.ReadAllBytes(file)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (index, error) = ahead != null ? ahead.GetAwaiter().GetResult() : ParseSpriteIndex(file);
+        if (index == null)
         {
-            host.Log.Error($"Resources: the sprite index Sprites/index.json could not be read: {e.Message}");
-            return spriteIndex;
-        }
-        if (!Json.TryFromJson<SpriteIndexFile>(text, out var index, out var error) || index == null)
-        {
-            host.Log.Error($"Resources: the sprite index Sprites/index.json is damaged: {(error.Length > 0 ? error : "it holds no record")}; sprites by name are missing");
+            host.Log.Error(error.StartsWith(ReadFault, StringComparison.Ordinal)
+                ? $"Resources: the sprite index Sprites/index.json could not be read: {error[ReadFault.Length..]}"
+                : $"Resources: the sprite index Sprites/index.json is damaged: {(error.Length > 0 ? error : "it holds no record")}; sprites by name are missing");
             return spriteIndex;
         }
         foreach (var entry in index.sprites)
@@ -394,6 +397,22 @@ public sealed class ResourceService : IHostService, IAssetResolver
                 host.Log.Warning($"Resources: Sprites/index.json names the sprite '{entry.name}' twice; the first is used");
         }
         return spriteIndex;
+    }
+
+    private const string ReadFault = "read: ";
+
+    private string? SpriteIndexFilePath() => ResourcePath.Under(rootDirectory, SpritesFolder + "/index.json");
+
+    /// <summary>The index, or null and why (a read fault starts with <see cref="ReadFault"/>); it only reads the file, so it may run on a worker.</summary>
+    private static (SpriteIndexFile? index, string error) ParseSpriteIndex(string file)
+    {
+        string text;
+        try { text = TextAsset.Decode(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, ReadFault + e.Message);
+        }
+        return Json.TryFromJson<SpriteIndexFile>(text, out var index, out var error) && index != null ? (index, "") : (null, error);
     }
 
     // ---------- files ----------

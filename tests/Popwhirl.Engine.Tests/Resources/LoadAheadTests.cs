@@ -88,4 +88,27 @@ public sealed class LoadAheadTests
         Assert.Equal(new Color(0, 0, 0, 0), cut.GetPixel(0, 0));
         Assert.Contains(res.Errors, e => e.Contains("'cut' could not be decoded", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("{\"sprites\":[{\"name\":\"Dot\",\"atlas\":\"sheet\",\"x\":1,\"y\":0,\"w\":1,\"h\":1}]}")]
+    [InlineData("{\"sprites\":[{\"name\":")]
+    public void The_sprite_index_parsed_ahead_gives_the_sprites_and_faults_of_one_parsed_on_first_use(string index)
+    {
+        (string? sprite, string[] errors) Use(bool loadAhead)
+        {
+            using var res = new ResourceHost(loadAhead);
+            res.Host.MakeCurrent();
+            res.Write("Sprites/sheet.png", TestMedia.SolidPng(2, 1));
+            res.Write("Sprites/index.json", index);
+            var dot = Resources.LoadSprite("Dot");
+            return (dot == null ? null : $"{dot.name} {dot.rect.x} {dot.texture?.name}", res.Errors);
+        }
+
+        var ahead = Use(loadAhead: true);
+        var inFrame = Use(loadAhead: false);
+
+        Assert.Equal(inFrame.sprite, ahead.sprite);
+        Assert.Equal(inFrame.errors, ahead.errors);
+        Assert.Equal(index.EndsWith("}]}", StringComparison.Ordinal), inFrame.sprite != null);
+    }
 }
