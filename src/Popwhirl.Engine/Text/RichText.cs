@@ -31,6 +31,8 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
 
     /// <summary>Layouts run so far (tests check the cache with it).</summary>
     internal int layoutsDone;
+    private int inkLayout = -1;
+    private Rect ink;
 
     public string text
     {
@@ -190,9 +192,44 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         }
     }
 
-    /// <summary>Outlines and a text left to overflow draw outside the rect.</summary>
-    protected internal override float drawMargin =>
-        overflowMode == TextOverflowMode.Overflow && isTextOverflowing ? float.PositiveInfinity : outlineWidth + 2f;
+    /// <summary>
+    /// The glyphs' quads with their outline and a pixel to spare, so an outlined or overflowing text
+    /// overlaps only what it draws over; an empty text keeps its rect.
+    /// </summary>
+    protected internal override Rect drawBounds
+    {
+        get
+        {
+            var laid = Laid();
+            var r = rectTransform.rect;
+            if (laid.glyphs.Length == 0) return r;
+            if (inkLayout != layoutsDone)
+            {
+                inkLayout = layoutsDone;
+                ink = InkOf(laid.glyphs);
+            }
+            float pad = outlineWidthValue + 2f;
+            return Rect.MinMax(r.xMin + ink.xMin - pad, r.yMin + ink.yMin - pad, r.xMin + ink.xMax + pad, r.yMin + ink.yMax + pad);
+        }
+    }
+
+    protected internal override bool drawsNothing => Laid().glyphs.Length == 0;
+
+    // The glyphs' quads from the rect's bottom-left corner, sheared as Quad draws them.
+    private static Rect InkOf(ReadOnlySpan<TextGlyph> glyphs)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            float s0 = (g.min.Y - g.baseline) * g.slant, s1 = (g.max.Y - g.baseline) * g.slant;
+            x0 = MathF.Min(x0, g.min.X + MathF.Min(s0, s1));
+            x1 = MathF.Max(x1, g.max.X + MathF.Max(s0, s1));
+            y0 = MathF.Min(y0, g.min.Y);
+            y1 = MathF.Max(y1, g.max.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
 
     /// <summary>Width of the text on one line per paragraph, at the font size (auto-size: its maximum).</summary>
     public float preferredWidth => Laid().preferredWidth;

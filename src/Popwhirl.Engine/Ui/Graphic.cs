@@ -70,8 +70,11 @@ public abstract class Graphic : SceneComponent, IColorTarget
     /// </summary>
     protected internal virtual object? batchTexture => this;
 
-    /// <summary>How far the drawing may reach beyond the rect, in local units (outlines, overflowing text).</summary>
-    protected internal virtual float drawMargin => 0f;
+    /// <summary>Where the drawing lands, in local units: the rect, unless a graphic draws beyond it (outlines, overflowing text).</summary>
+    protected internal virtual Rect drawBounds => rectTransform.rect;
+
+    /// <summary>True while the graphic would add no triangles (an empty text), so it cannot cover anything.</summary>
+    protected internal virtual bool drawsNothing => false;
 
     /// <summary>Adds the graphic's triangles in canvas world space.</summary>
     protected abstract void Draw(DrawList list, in UiDrawArgs args);

@@ -265,8 +265,10 @@ public sealed class UiSystem : IHostService
         var list = host.DrawList;
         int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
         var overlay = Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -10000f, 10000f);
-        // Consecutive canvases with the same projection share a pass, so their batches can merge.
+        // Consecutive canvases with the same projection share a pass and are ordered as one list, so
+        // graphics of different canvases that share a texture and do not overlap go into one batch.
         Matrix4x4? passProjection = null;
+        BeginRun();
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
@@ -282,25 +284,36 @@ public sealed class UiSystem : IHostService
             }
             if (passProjection != proj)
             {
+                DrawRun(list);
                 list.BeginPass(proj, null);
                 passProjection = proj;
             }
-            OrderForBatching(items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
-            for (int k = 0; k < order.Count; k++)
-            {
-                var it = items[order[k].index];
-                list.clip = it.clip;
-                try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
-                catch (Exception e) { host.ReportException(e, it.graphic); }
-            }
-            list.clip = null;
+            AddToRun(i, items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
         }
+        DrawRun(list);
+    }
+
+    private void DrawRun(DrawList list)
+    {
+        ChainKeys();
+        for (int k = 0; k < order.Count; k++)
+        {
+            var it = sorted[order[k].canvas].items[order[k].index];
+            list.clip = it.clip;
+            try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
+            catch (Exception e) { host.ReportException(e, it.graphic); }
+        }
+        list.clip = null;
+        BeginRun();
     }
 
     private struct DrawSlot
     {
+        public int canvas;
         public int index;
+        public int seq;
         public int depth;
+        public int rank;
         public int key;
         public Rect bounds;
     }
@@ -311,38 +324,86 @@ public sealed class UiSystem : IHostService
     private readonly List<MaterialEffect> keyEffects = new(32);
     private static readonly object WhiteTexture = new();
     private static readonly Comparison<DrawSlot> ByDepthThenKey = static (a, b) =>
-        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.index.CompareTo(b.index);
+        a.depth != b.depth ? a.depth.CompareTo(b.depth)
+        : a.rank != b.rank ? a.rank.CompareTo(b.rank)
+        : a.key != b.key ? a.key.CompareTo(b.key) : a.seq.CompareTo(b.seq);
 
     /// <summary>
-    /// Draw order that keeps every overlap as the hierarchy says but lets graphics that share a texture
-    /// and do not overlap anything different in between go into one batch: a graphic's depth is one more
-    /// than the deepest earlier graphic it overlaps with another texture (the same depth for the same
-    /// texture); drawing by depth, then texture, changes nothing that can be seen.
+    /// Sorts the run by depth and texture, choosing the order of textures within a depth so that a
+    /// depth starts with the texture the one below ended with and ends with one the next depth has:
+    /// graphics of one depth never overlap another texture's, so any order of textures there looks
+    /// the same, and these orders let batches run on across depths.
     /// </summary>
-    private void OrderForBatching(List<UiItem> items, Rect? screen)
+    private void ChainKeys()
+    {
+        order.Sort(ByDepthThenKey);
+        int carried = -1;
+        for (int start = 0; start < order.Count;)
+        {
+            int depth = order[start].depth, end = start;
+            while (end < order.Count && order[end].depth == depth) end++;
+            int next = end;
+            while (next < order.Count && order[next].depth == order[end].depth) next++;
+            bool hasCarried = false;
+            int last = -1, lastOther = -1;
+            for (int i = start; i < end; i++)
+            {
+                int key = order[i].key;
+                if (key == carried) { hasCarried = true; continue; }
+                lastOther = key;
+                if (last < 0 && InRange(key, end, next)) last = key;
+            }
+            for (int i = start; i < end; i++)
+            {
+                var slot = order[i];
+                slot.rank = slot.key == carried ? 0 : slot.key == last ? 2 : 1;
+                order[i] = slot;
+            }
+            carried = last >= 0 ? last : lastOther >= 0 ? lastOther : hasCarried ? carried : -1;
+            start = end;
+        }
+        order.Sort(ByDepthThenKey);
+    }
+
+    private bool InRange(int key, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (order[i].key == key) return true;
+        return false;
+    }
+
+    private void BeginRun()
     {
         order.Clear();
         keyTextures.Clear();
         keyClips.Clear();
         keyEffects.Clear();
+    }
+
+    /// <summary>
+    /// Adds a canvas's graphics to the pass's draw order, which keeps every overlap as the hierarchy and
+    /// the canvas order say but lets graphics that share a texture and do not overlap anything different
+    /// in between go into one batch: a graphic's depth is one more than the deepest earlier graphic it
+    /// overlaps with another texture (the same depth for the same texture); drawing by depth, then
+    /// texture, changes nothing that can be seen.
+    /// </summary>
+    private void AddToRun(int canvas, List<UiItem> items, Rect? screen)
+    {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         for (int j = 0; j < items.Count; j++)
         {
             var it = items[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
-            var slot = new DrawSlot { index = j, key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default) };
-            float margin = g.drawMargin;
-            if (float.IsPositiveInfinity(margin)) slot.bounds = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
-            else
+            if (g.drawsNothing) continue;
+            var slot = new DrawSlot { canvas = canvas, index = j, seq = order.Count, key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default) };
             {
-                var rt = g.rectTransform;
-                var r = rt.rect;
-                var m = rt.localToWorldMatrix;
-                c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin - margin, r.yMin - margin, 0), m);
-                c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin - margin, r.yMax + margin, 0), m);
-                c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax + margin, r.yMax + margin, 0), m);
-                c[3] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax + margin, r.yMin - margin, 0), m);
+                var r = g.drawBounds;
+                var m = g.rectTransform.localToWorldMatrix;
+                c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
+                c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
+                c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
+                c[3] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMin, 0), m);
                 float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
                 float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
                 float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
@@ -362,7 +423,6 @@ public sealed class UiSystem : IHostService
             slot.depth = depth;
             order.Add(slot);
         }
-        order.Sort(ByDepthThenKey);
     }
 
     private int KeyOf(object texture, Rect? clip, MaterialEffect effect)

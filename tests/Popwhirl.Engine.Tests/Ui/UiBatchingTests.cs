@@ -80,6 +80,72 @@ public class UiBatchingTests
         }
     }
 
+    [Theory]
+    [InlineData(false, new[] { "panels", "icons" })]
+    [InlineData(true, new[] { "panels", "icons", "panels" })]
+    public void Canvases_of_one_pass_batch_together_and_keep_their_order_where_they_overlap(bool coverIcon, string[] expected)
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var panels = new Texture2D(4, 4) { name = "panels" };
+            var icons = new Texture2D(4, 4) { name = "icons" };
+            var card = Put(canvas.transform, "card", SpriteOf(panels, "panel"), new Rect(0, 0, 200, 200));
+            Put(card.transform, "icon", SpriteOf(icons, "gem"), new Rect(50, 50, 100, 100));
+            var popup = UiFixture.AddCanvas("Popup", sortingOrder: 5);
+            var other = Put(popup.transform, "card", SpriteOf(panels, "panel"), new Rect(500, 500, 200, 200));
+            Put(other.transform, "icon", SpriteOf(icons, "gem"), new Rect(50, 50, 100, 100));
+            if (coverIcon)
+            {
+                var top = UiFixture.AddCanvas("Top", sortingOrder: 9);
+                Put(top.transform, "cover", SpriteOf(panels, "panel"), new Rect(60, 60, 50, 50));
+            }
+            r.Step(2);
+            Assert.Equal(expected, UiBatches(r.Host.DrawList).Select(t => ((Texture2D)t!).name));
+        }
+    }
+
+    [Fact]
+    public void A_depth_ends_with_the_texture_the_next_depth_starts_with()
+    {
+        var (r, canvas) = UiFixture.Canvas(recordDraws: true);
+        using (r)
+        {
+            var a = new Texture2D(4, 4) { name = "a" };
+            var b = new Texture2D(4, 4) { name = "b" };
+            // The lone badge comes first in the hierarchy, yet it joins the badge that lies on the panel.
+            Put(canvas.transform, "far", SpriteOf(b, "far"), new Rect(800, 800, 50, 50));
+            Put(canvas.transform, "panel", SpriteOf(a, "panel"), new Rect(0, 0, 500, 400));
+            Put(canvas.transform, "badge", SpriteOf(b, "badge"), new Rect(100, 100, 200, 200));
+            r.Step(2);
+            Assert.Equal(new object?[] { a, b }, UiBatches(r.Host.DrawList));
+            Assert.Equal(new[] { "panel", "far", "badge" }, DrawnNames(r));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "a", "font" })]
+    [InlineData(true, new[] { "a", "font", "a" })]
+    public void Overflowing_text_covers_what_its_glyphs_reach_and_nothing_else(bool underSpill, string[] expected)
+    {
+        var (r, canvas) = Popwhirl.Engine.Tests.Text.TestFonts.Canvas(recordDraws: true);
+        using (r)
+        {
+            var a = new Texture2D(4, 4) { name = "a" };
+            Put(canvas.transform, "panel", SpriteOf(a, "panel"), new Rect(90, 90, 80, 70));
+            var label = UiFixture.Rect(canvas.transform, "label", new Rect(100, 100, 60, 50)).sceneObject.AddComponent<RichText>();
+            label.text = "WWWWWWWWWW";
+            label.fontSize = 40f;
+            label.enableWordWrapping = false;
+            label.overflowMode = TextOverflowMode.Overflow;
+            Put(canvas.transform, "far", SpriteOf(a, "far"), new Rect(100, 1500, 50, 50));
+            if (underSpill) Put(canvas.transform, "spill", SpriteOf(a, "spill"), new Rect(350, 100, 50, 50));
+            r.Step(2);
+            Assert.True(label.isTextOverflowing);
+            Assert.Equal(expected, UiBatches(r.Host.DrawList).Select(t => ((Texture2D)t!).name.StartsWith("font-atlas", StringComparison.Ordinal) ? "font" : ((Texture2D)t).name));
+        }
+    }
+
     [Fact]
     public void Graphics_off_the_screen_or_outside_their_mask_are_not_drawn()
     {

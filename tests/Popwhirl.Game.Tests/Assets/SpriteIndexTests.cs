@@ -108,6 +108,18 @@ public class SpriteIndexTests
         Assert.Empty(orphans);
     }
 
+    [Fact]
+    public void Everything_drawn_on_the_board_shares_the_bubbles_atlas()
+    {
+        // Icons, covers and effects sort between bubbles; on another texture each one splits a batch.
+        string[] prefixes = ["Bubble_", "Blocker_", "Cover_", "Collectable_", "Pet_", "Fx_", "Enemy_", "Board_HexCell",
+            "Bomb", "Harpoon", "Vortex"];
+        var board = Index.Value.Where(e => prefixes.Any(p => e.Name.StartsWith(p, StringComparison.Ordinal))).ToList();
+        Assert.Contains(board, e => e.Name == "Bomb_Icon");
+        var elsewhere = board.Where(e => e.Atlas != "Atlases/bubbles").Select(e => e.Name + " in " + e.Atlas).ToList();
+        Assert.Empty(elsewhere);
+    }
+
     [Theory]
     [MemberData(nameof(RequiredAssets.Sprites), MemberType = typeof(RequiredAssets))]
     public void Required_sprite_is_in_the_index(string name) =>

@@ -6,7 +6,9 @@ namespace Popwhirl.ArtGen.Art;
 /// <summary>Board boosters and their combinations. Harpoon and vortex ride in gold-rimmed glass orbs.</summary>
 internal static class BoosterArt
 {
-    public const string Atlas = "Atlases/board";
+    // Everything drawn on the board (boosters, blockers, covers, pets, effects, the enemy) shares the
+    // bubbles' atlas: sprites stacked over bubbles then batch with them instead of switching textures.
+    public const string Atlas = BubbleArt.Atlas;
     private const int S = 128;
 
     /// <summary>The dark edge of the group icons; deep enough to show on the lightest bubble.</summary>
