@@ -29,7 +29,15 @@ public static class StartupWarmUp
     /// <summary>Starts the reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
     public static Task Begin(string resourcesDirectory, LogSink log) =>
         Task.WhenAll(Records.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log)))
-            .Append(Task.Run(() => ReadTexts(resourcesDirectory, log))));
+            .Append(Task.Run(() => ReadTexts(resourcesDirectory, log)))
+            .Append(Task.Run(BuildCheckTables)));
+
+    // The checks of the configuration and the level files build their tables once, on first use.
+    private static void BuildCheckTables()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ConfigurationCheck).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LevelFileCheck).TypeHandle);
+    }
 
     // The loading screen's hint is the first text; the table's parser is warm when it asks.
     private static void ReadTexts(string resourcesDirectory, LogSink log)
