@@ -12,7 +12,6 @@ public sealed class Texture2D : EngineObject
 {
     private byte[]? pixels;
     private Func<byte[]?>? pixelSource;
-    private Task<byte[]?>? decoding;
     private string textureName;
 
     public Texture2D(int width, int height) : this("", width, height, new byte[width * height * 4]) { }
@@ -59,25 +58,14 @@ public sealed class Texture2D : EngineObject
 
     public bool pixelsLoaded => pixels != null;
 
-    /// <summary>
-    /// Starts decoding on a worker thread, so the first frame that draws the texture does not wait for
-    /// it. The decode only reads the file; <see cref="GetRawPixels"/> takes its result.
-    /// </summary>
-    public void DecodeAhead()
-    {
-        if (pixels != null || pixelSource == null || decoding != null) return;
-        decoding = Task.Run(pixelSource);
-    }
-
     /// <summary>RGBA bytes, rows from the top. Decodes on first call; a failed decode gives a transparent texture.</summary>
     public byte[] GetRawPixels()
     {
         if (pixels != null) return pixels;
         byte[]? decoded = null;
-        try { decoded = decoding != null ? decoding.GetAwaiter().GetResult() : pixelSource?.Invoke(); }
+        try { decoded = pixelSource?.Invoke(); }
         catch (Exception e) { EngineHost.TryCurrent?.Log.Error($"texture '{name}' could not be decoded: {e.Message}"); }
         pixelSource = null;
-        decoding = null;
         if (decoded == null || decoded.Length != width * height * 4) decoded = new byte[width * height * 4];
         pixels = decoded;
         return pixels;

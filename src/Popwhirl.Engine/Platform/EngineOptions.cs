@@ -16,8 +16,8 @@ public sealed class EngineOptions
     public float loadBudgetMilliseconds { get; set; } = 12f;
 
     /// <summary>
-    /// Loading a window would wait for begins on worker threads: textures decode as soon as they are
-    /// loaded, and folders of records asked for ahead (<see cref="Resources.ReadAhead"/>) are parsed
+    /// Loading a window would wait for begins on worker threads: the sprite index is parsed from the
+    /// resource service's start, and folders of records asked for ahead (<see cref="Resources.ReadAhead"/>)
     /// before they are loaded. The window sets it; headless hosts do everything in the frame that
     /// needs it, on one thread.
     /// </summary>

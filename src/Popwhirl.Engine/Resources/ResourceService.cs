@@ -295,9 +295,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        var texture = new Texture2D(ResourcePath.LastSegment(path), w, h, () => ImageFile.Decode(File.ReadAllBytes(file), w, h));
-        if (host.Options.loadAhead) texture.DecodeAhead();
-        return texture;
+        return new Texture2D(ResourcePath.LastSegment(path), w, h, () => ImageFile.Decode(File.ReadAllBytes(file), w, h));
     }
 
     private TextAsset? LoadText(string path)

@@ -1,7 +1,7 @@
 namespace Popwhirl.Engine.Tests;
 
 /// <summary>
-/// A window's host loads ahead on worker threads (textures decode once loaded, record folders parse
+/// A window's host loads ahead on worker threads (the sprite index from the start, record folders
 /// before their load); what a load gives and logs is the same as on a host that does everything in
 /// the frame that asks.
 /// </summary>
@@ -65,28 +65,6 @@ public sealed class LoadAheadTests
 
         Assert.Equal(1, first.Number);
         Assert.Equal(5, Resources.Load<Level>("Levels/1")!.Number);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_texture_decoded_ahead_has_the_pixels_of_one_decoded_on_first_use(bool loadAhead)
-    {
-        using var res = new ResourceHost(loadAhead);
-        res.Host.MakeCurrent();
-        res.Write("Art/tile.png", TestMedia.Png(3, 2, (x, y) => y == 0 ? (x == 0 ? 0xFF0000FFu : 0x00FF00FFu) : 0x0000FFFFu));
-        var good = TestMedia.SolidPng(4, 4);
-        // A whole header over a body cut short: the size reads, the decode fails.
-        res.Write("Art/cut.png", good[..(good.Length - 12)]);
-
-        var tile = Resources.Load<Texture2D>("Art/tile")!;
-        var cut = Resources.Load<Texture2D>("Art/cut")!;
-
-        Assert.False(tile.pixelsLoaded);
-        Assert.Equal(Color.red, tile.GetPixel(0, 1));
-        Assert.Equal(Color.blue, tile.GetPixel(1, 0));
-        Assert.Equal(new Color(0, 0, 0, 0), cut.GetPixel(0, 0));
-        Assert.Contains(res.Errors, e => e.Contains("'cut' could not be decoded", StringComparison.Ordinal));
     }
 
     [Theory]
