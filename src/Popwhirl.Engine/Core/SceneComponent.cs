@@ -28,7 +28,7 @@ public abstract class SceneComponent : EngineObject
     internal bool isEnabledNow;
     internal bool started;
     internal bool startQueued;
-    internal List<Routine>? routines;
+    internal List<RoutineRun>? routines;
     internal readonly ComponentHooks hooks;
 
     protected SceneComponent()
@@ -107,7 +107,7 @@ public abstract class SceneComponent : EngineObject
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.owner == this) routine.Stop();
+        if (routine is { } r && r.owner == this) r.Stop();
     }
 
     public void StopAllRoutines()

@@ -2,12 +2,56 @@ using System.Collections;
 
 namespace Popwhirl.Engine;
 
-/// <summary>A routine running over frames; also a handle another routine can yield to wait for its end.</summary>
-public sealed class Routine : IWaitInstruction
+/// <summary>
+/// A handle of a routine running over frames; another routine can yield it to wait for its end.
+/// The scheduler reuses a finished routine's object for a later one, so a handle names one generation
+/// of it: once its routine is over it stays done, and Stop on it does nothing to the new owner.
+/// <c>default</c> is a handle of nothing (done).
+/// </summary>
+public readonly struct Routine : IWaitInstruction, IEquatable<Routine>
+{
+    private readonly RoutineRun? run;
+    private readonly int generation;
+
+    internal Routine(RoutineRun run)
+    {
+        this.run = run;
+        generation = run.generation;
+    }
+
+    internal RoutineRun? Live => run != null && run.generation == generation ? run : null;
+
+    public bool isRunning => Live is { } r && r.isRunning;
+
+    public bool isDone => !isRunning;
+
+    bool IWaitInstruction.keepWaiting => isRunning;
+
+    /// <summary>The component that started it, while it runs.</summary>
+    internal SceneComponent? owner => Live?.owner;
+
+    /// <summary>Stops the routine where it stands; nothing after its current wait runs.</summary>
+    public void Stop() => Live?.Stop();
+
+    public bool Equals(Routine other) => run == other.run && generation == other.generation;
+
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(run, generation);
+
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
+}
+
+/// <summary>What a <see cref="Routine"/> handle holds: the stack of a routine and its current wait; pooled by the scheduler.</summary>
+internal sealed class RoutineRun
 {
     internal enum WaitKind { None, NextFrame, EndOfFrame, ScaledTime, RealTime, Condition, Instruction, Routine, Frame }
 
     internal SceneComponent? owner;
+    // Bumped when the object goes back to the pool: handles of the earlier routine go stale.
+    internal int generation;
     internal readonly List<IEnumerator> stack = new(4);
     internal WaitKind wait;
     internal double resumeAt;
@@ -15,13 +59,20 @@ public sealed class Routine : IWaitInstruction
     internal object? waitOn;
     private bool finished;
 
-    internal Routine() { }
-
     public bool isRunning => !finished;
 
-    public bool isDone => finished;
-
-    bool IWaitInstruction.keepWaiting => !finished;
+    /// <summary>A finished run made ready for the next routine; its old handles go stale.</summary>
+    internal void Recycle()
+    {
+        generation++;
+        owner = null;
+        stack.Clear();
+        waitOn = null;
+        wait = WaitKind.None;
+        resumeAt = 0;
+        resumeFrame = 0;
+        finished = false;
+    }
 
     /// <summary>Stops the routine where it stands; nothing after its current wait runs.</summary>
     public void Stop()
@@ -86,9 +137,9 @@ public sealed class Routine : IWaitInstruction
                     resumeFrame = t.frameCount + Math.Max(1, wf.frames);
                     return true;
                 case Routine r:
-                    if (r.finished) continue;
+                    if (!r.isRunning) continue;
                     wait = WaitKind.Routine;
-                    waitOn = r;
+                    waitOn = top.Current; // the handle, boxed by the yield
                     return true;
                 case IWaitInstruction wi:
                     if (!wi.keepWaiting) continue;
@@ -119,7 +170,7 @@ public sealed class Routine : IWaitInstruction
             case WaitKind.Condition:
                 return ((WaitUntil)waitOn!).Done;
             case WaitKind.Routine:
-                return ((Routine)waitOn!).finished;
+                return !((Routine)waitOn!).isRunning;
             case WaitKind.Instruction:
                 return !((IWaitInstruction)waitOn!).keepWaiting;
             default:

@@ -6,7 +6,9 @@ namespace Popwhirl.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly EngineHost host;
-    private readonly List<Routine> running = new(128);
+    private readonly List<RoutineRun> running = new(128);
+    // Finished runs, reused by later routines.
+    private readonly Stack<RoutineRun> pool = new(64);
     private bool anyFinished;
 
     public RoutineScheduler(EngineHost host) => this.host = host;
@@ -16,18 +18,19 @@ internal sealed class RoutineScheduler
     public Routine Start(SceneComponent owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine { owner = owner };
         if (!owner.IsAlive() || !owner.sceneObject.activeInHierarchy)
         {
             host.Log.Error($"routine not started: object '{owner.name}' is inactive or destroyed");
-            routine.Stop();
-            return routine;
+            return default;
         }
+        var routine = pool.Count > 0 ? pool.Pop() : new RoutineRun();
+        routine.owner = owner;
         routine.stack.Add(body);
-        (owner.routines ??= new List<Routine>(2)).Add(routine);
+        (owner.routines ??= new List<RoutineRun>(2)).Add(routine);
         running.Add(routine);
+        var handle = new Routine(routine);
         if (!routine.Step(host)) anyFinished = true;
-        return routine;
+        return handle;
     }
 
     public void RunFramePhase()
@@ -38,7 +41,7 @@ internal sealed class RoutineScheduler
         {
             var r = running[i];
             if (!r.isRunning) { anyFinished = true; continue; }
-            if (r.wait == Routine.WaitKind.EndOfFrame) continue;
+            if (r.wait == RoutineRun.WaitKind.EndOfFrame) continue;
             if (!r.ReadyInFrame(t)) continue;
             if (!r.Step(host)) anyFinished = true;
         }
@@ -53,7 +56,7 @@ internal sealed class RoutineScheduler
         {
             var r = running[i];
             if (!r.isRunning) { anyFinished = true; continue; }
-            if (r.wait != Routine.WaitKind.EndOfFrame || r.resumeFrame > frame) continue;
+            if (r.wait != RoutineRun.WaitKind.EndOfFrame || r.resumeFrame > frame) continue;
             if (!r.Step(host)) anyFinished = true;
         }
         Compact();
@@ -79,14 +82,23 @@ internal sealed class RoutineScheduler
         running.Clear();
     }
 
-    private static readonly Predicate<Routine> IsFinished = static r => !r.isRunning;
-
     private void Compact()
     {
         if (!anyFinished) return;
         anyFinished = false;
-        foreach (var r in running)
-            if (!r.isRunning && r.owner?.routines is { } own) own.Remove(r);
-        running.RemoveAll(IsFinished);
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.isRunning)
+            {
+                running[w++] = r;
+                continue;
+            }
+            r.owner?.routines?.Remove(r);
+            r.Recycle();
+            pool.Push(r);
+        }
+        running.RemoveRange(w, running.Count - w);
     }
 }

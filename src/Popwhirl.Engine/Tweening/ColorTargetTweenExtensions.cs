@@ -7,12 +7,12 @@ namespace Popwhirl.Engine;
 public static class ColorTargetTweenExtensions
 {
     public static Tweener TweenColor(this IColorTarget c, Color end, float duration) =>
-        Tween.To(() => c.color, v => c.color = v, end, duration).SetTarget(c);
+        Tween.To(c, static o => ((IColorTarget)o).color, static (o, v) => ((IColorTarget)o).color = v, end, duration).SetTarget(c);
 
     /// <summary>Only the alpha; the colour channels stay free for other code.</summary>
     public static Tweener TweenFade(this IColorTarget c, float endAlpha, float duration) =>
-        Tween.ToAlpha(() => c.color, v => c.color = v, endAlpha, duration).SetTarget(c);
+        Tween.To(c, static o => ((IColorTarget)o).color.a, static (o, a) => { var c = (IColorTarget)o; c.color = c.color.WithAlpha(a); }, endAlpha, duration).SetTarget(c);
 
     public static Tweener TweenFade(this IAlphaTarget a, float endAlpha, float duration) =>
-        Tween.To(() => a.alpha, v => a.alpha = v, endAlpha, duration).SetTarget(a);
+        Tween.To(a, static o => ((IAlphaTarget)o).alpha, static (o, v) => ((IAlphaTarget)o).alpha = v, endAlpha, duration).SetTarget(a);
 }

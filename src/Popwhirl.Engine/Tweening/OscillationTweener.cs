@@ -6,7 +6,7 @@ namespace Popwhirl.Engine;
 /// Punch and shake of a transform's local position, scale or rotation: an offset that wobbles and
 /// dies away, so the transform ends where it started. Linear unless an ease is set.
 /// </summary>
-internal sealed class OscillationTweener : Tweener
+internal sealed class OscillationTweener : TweenerCore
 {
     internal enum Channel { Position, Scale, Rotation }
 

@@ -6,7 +6,7 @@ namespace Popwhirl.Engine;
 /// Moves a transform from where it stands through waypoints. Progress is spread by length, so each leg
 /// takes the share of the time its length has; curved legs are measured and walked at even speed.
 /// </summary>
-internal sealed class PathTweener : Tweener
+internal sealed class PathTweener : TweenerCore
 {
     private const int SamplesPerLeg = 24;
 

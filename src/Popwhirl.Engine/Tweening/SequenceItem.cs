@@ -1,7 +1,7 @@
 namespace Popwhirl.Engine;
 
 /// <summary>A tween or a callback on a sequence's timeline.</summary>
-internal sealed class SequenceItem
+internal struct SequenceItem
 {
     public float start;
     public float end;

@@ -2,46 +2,46 @@ using System.Numerics;
 
 namespace Popwhirl.Engine;
 
-/// <summary>Tween shortcuts on transforms; each has the transform as its target.</summary>
+/// <summary>Tween shortcuts on transforms; each has the transform as its target and makes no closure.</summary>
 public static class TransformTweenExtensions
 {
     public static Tweener TweenMove(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.position, v => t.position = v, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v, end, duration).SetTarget(t);
 
     public static Tweener TweenLocalMove(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v, end, duration).SetTarget(t);
 
     public static Tweener TweenMoveX(this Transform t, float end, float duration) =>
-        Tween.To(() => t.position.X, x => { var p = t.position; p.X = x; t.position = p; }, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).position.X, static (o, x) => { var t = (Transform)o; var p = t.position; p.X = x; t.position = p; }, end, duration).SetTarget(t);
 
     public static Tweener TweenMoveY(this Transform t, float end, float duration) =>
-        Tween.To(() => t.position.Y, y => { var p = t.position; p.Y = y; t.position = p; }, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).position.Y, static (o, y) => { var t = (Transform)o; var p = t.position; p.Y = y; t.position = p; }, end, duration).SetTarget(t);
 
     public static Tweener TweenLocalMoveX(this Transform t, float end, float duration) =>
-        Tween.To(() => t.localPosition.X, x => { var p = t.localPosition; p.X = x; t.localPosition = p; }, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).localPosition.X, static (o, x) => { var t = (Transform)o; var p = t.localPosition; p.X = x; t.localPosition = p; }, end, duration).SetTarget(t);
 
     public static Tweener TweenLocalMoveY(this Transform t, float end, float duration) =>
-        Tween.To(() => t.localPosition.Y, y => { var p = t.localPosition; p.Y = y; t.localPosition = p; }, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).localPosition.Y, static (o, y) => { var t = (Transform)o; var p = t.localPosition; p.Y = y; t.localPosition = p; }, end, duration).SetTarget(t);
 
     public static Tweener TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t);
+        Tween.To(t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, end, duration).SetTarget(t);
 
     public static Tweener TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end, end, end), duration);
 
     /// <summary>World euler angles; an absolute target is reached the short way round, a relative one turns by exactly that much.</summary>
     public static Tweener TweenRotate(this Transform t, Vector3 euler, float duration) =>
-        Tween.ToEuler(() => t.eulerAngles, v => t.eulerAngles = v, euler, duration).SetTarget(t);
+        Tween.ToEuler(t, static o => ((Transform)o).eulerAngles, static (o, v) => ((Transform)o).eulerAngles = v, euler, duration).SetTarget(t);
 
     public static Tweener TweenLocalRotate(this Transform t, Vector3 euler, float duration) =>
-        Tween.ToEuler(() => t.localEulerAngles, v => t.localEulerAngles = v, euler, duration).SetTarget(t);
+        Tween.ToEuler(t, static o => ((Transform)o).localEulerAngles, static (o, v) => ((Transform)o).localEulerAngles = v, euler, duration).SetTarget(t);
 
     /// <summary>Turns about z only (the 2D case), keeping x and y as they are.</summary>
     public static Tweener TweenRotate(this Transform t, float z, float duration) =>
-        Tween.ToAngle(() => t.eulerAngles.Z, v => { var e = t.eulerAngles; e.Z = v; t.eulerAngles = e; }, z, duration).SetTarget(t);
+        Tween.ToAngle(t, static o => ((Transform)o).eulerAngles.Z, static (o, v) => { var t = (Transform)o; var e = t.eulerAngles; e.Z = v; t.eulerAngles = e; }, z, duration).SetTarget(t);
 
     public static Tweener TweenLocalRotate(this Transform t, float z, float duration) =>
-        Tween.ToAngle(() => t.localEulerAngles.Z, v => { var e = t.localEulerAngles; e.Z = v; t.localEulerAngles = e; }, z, duration).SetTarget(t);
+        Tween.ToAngle(t, static o => ((Transform)o).localEulerAngles.Z, static (o, v) => { var t = (Transform)o; var e = t.localEulerAngles; e.Z = v; t.localEulerAngles = e; }, z, duration).SetTarget(t);
 
     /// <summary>From the current position through the waypoints (world space); each leg gets the time its length says.</summary>
     public static Tweener TweenPath(this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>

@@ -32,8 +32,13 @@ namespace Popwhirl.Engine;
 ///   run when passed playing forward; a yoyo's way back re-arms them silently.
 ///
 /// A routine can yield a tween: it resumes after the tween completes or is killed.
+///
+/// Handles
+///   Callers hold a <see cref="Tweener"/> or <see cref="Sequence"/>, a handle of this object and its
+///   generation. The manager reuses a killed object for a later tween and bumps its generation, so a
+///   handle kept past its tween's end reads as killed and its controls do nothing to the new owner.
 /// </summary>
-public abstract class TweenBase : IWaitInstruction
+internal abstract class TweenBase : IWaitInstruction
 {
     internal TweenManager? manager;
     internal TweenBase? parent;
@@ -41,6 +46,9 @@ public abstract class TweenBase : IWaitInstruction
     // Bumped by every control that moves or ends the tween, so an update in progress stops at once
     // when one of its own callbacks restarts, completes or kills it.
     internal int version;
+    // Bumped when the object goes back to its pool: handles of the earlier tween go stale.
+    internal int generation;
+    internal bool pooled;
 
     internal float delay;
     internal float duration;
@@ -67,9 +75,56 @@ public abstract class TweenBase : IWaitInstruction
     // Double, so that whole frames add up to whole durations and a tween ends on its frame.
     internal double loopTime;
 
-    private protected TweenBase(float duration)
+    private protected TweenBase(float duration) => SetDuration(duration);
+
+    private void SetDuration(float seconds) => duration = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+
+    /// <summary>Whether the manager keeps the object for a later tween once this one is over.</summary>
+    internal virtual bool Poolable => false;
+
+    /// <summary>A fresh tween of the given length on a reused object (its generation stays).</summary>
+    internal void Reuse(float seconds)
     {
-        this.duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        manager = null;
+        parent = null;
+        anchorFrame = 0;
+        version = 0;
+        pooled = false;
+        SetDuration(seconds);
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = Ease.Linear;
+        customEase = null;
+        unscaled = false;
+        id = null;
+        target = null;
+        targetObject = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        active = true;
+        playing = true;
+        complete = false;
+        everUpdated = false;
+        captured = false;
+        startFired = false;
+        finishing = false;
+        delayElapsed = 0f;
+        loopIndex = 0;
+        loopTime = 0;
+        ReuseOwn();
+    }
+
+    /// <summary>The kind's own state back to that of a new object.</summary>
+    internal virtual void ReuseOwn() { }
+
+    /// <summary>Lets go of what the finished tween referred to, so a pooled object keeps nothing alive.</summary>
+    internal virtual void Release()
+    {
+        customEase = null;
+        id = null;
+        target = null;
+        targetObject = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
     }
 
     internal TweenBase Root

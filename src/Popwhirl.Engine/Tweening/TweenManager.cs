@@ -2,13 +2,16 @@ namespace Popwhirl.Engine;
 
 /// <summary>
 /// The tweens of one host. Updates them once a frame after LateUpdate; tweens made during the pass
-/// wait for the next frame. Killed and finished tweens leave the list in place, without allocating.
+/// wait for the next frame. Killed and finished tweens leave the list in place, without allocating,
+/// and their objects (with the tweens a sequence owned) go back to a pool per kind for the next
+/// tween of that kind; the bump of their generation leaves the handles that named them stale.
 /// </summary>
 public sealed class TweenManager : IHostService
 {
     private EngineHost? host;
     private readonly List<TweenBase> tweens = new(256);
     private bool dirty;
+    private readonly Dictionary<Type, Stack<TweenBase>> pools = new();
 
     /// <summary>The ease new tweeners get (sequences are linear unless set).</summary>
     public Ease defaultEase { get; set; } = Ease.OutQuad;
@@ -37,12 +40,46 @@ public sealed class TweenManager : IHostService
     {
         tween.manager = this;
         tween.anchorFrame = Frame;
-        if (tween is Tweener) tween.ease = defaultEase;
+        if (tween is TweenerCore) tween.ease = defaultEase;
         tweens.Add(tween);
         return tween;
     }
 
     internal void MarkDirty() => dirty = true;
+
+    /// <summary>A pooled object of the kind, or a new one, ready to be built as a tween of this length.</summary>
+    internal T Rent<T>(float duration) where T : TweenBase, new()
+    {
+        var t = pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : new T();
+        t.Reuse(duration);
+        return t;
+    }
+
+    /// <summary>A finished top-level tween's object (and those it owns) leaves its handles' reach, pooled if its kind is.</summary>
+    internal void Recycle(TweenBase t)
+    {
+        if (t.pooled) return;
+        t.pooled = true;
+        t.active = false;
+        t.generation++;
+        if (t is SequenceCore s) s.ReleaseOwned(this);
+        t.Release();
+        if (!t.Poolable) return;
+        var type = t.GetType();
+        if (!pools.TryGetValue(type, out var pool)) pools[type] = pool = new Stack<TweenBase>(64);
+        pool.Push(t);
+    }
+
+    /// <summary>Objects waiting in the pools, for tests.</summary>
+    internal int PooledCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in pools.Values) n += pool.Count;
+            return n;
+        }
+    }
 
     /// <summary>Presizes the list so that a scene with this many tweens and sequences never grows it in play.</summary>
     public void SetCapacity(int tweenCount, int sequenceCount)
@@ -90,6 +127,8 @@ public sealed class TweenManager : IHostService
         {
             var t = tweens[r];
             if (IsTopLevel(t)) tweens[w++] = t;
+            // A nested tween left the list when it joined its sequence and goes back with it.
+            else if (t.parent == null) Recycle(t);
         }
         tweens.RemoveRange(w, tweens.Count - w);
     }

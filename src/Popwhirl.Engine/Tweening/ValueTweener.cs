@@ -1,25 +1,69 @@
 namespace Popwhirl.Engine;
 
-/// <summary>A tweener over a getter and a setter of any value with tween arithmetic.</summary>
-internal sealed class ValueTweener<T, TMath> : Tweener
+/// <summary>
+/// A tweener over a getter and a setter of any value with tween arithmetic: closures, or static
+/// functions of a state object (the shortcuts use those, so a tween of theirs makes no garbage).
+/// </summary>
+internal sealed class ValueTweener<T, TMath> : TweenerCore
     where T : struct
     where TMath : struct, ITweenMath<T>
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
-    private readonly T given;
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private object? state;
+    private Func<object, T>? stateGetter;
+    private Action<object, T>? stateSetter;
+    private T given;
     private T start, change;
 
-    public ValueTweener(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
+    public ValueTweener() : base(0f) { }
+
+    internal override bool Poolable => true;
+
+    internal ValueTweener<T, TMath> Set(Func<T> get, Action<T> set, T end)
     {
-        this.getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        this.setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        getter = get ?? throw new ArgumentNullException(nameof(get));
+        setter = set ?? throw new ArgumentNullException(nameof(set));
         given = end;
+        return this;
+    }
+
+    internal ValueTweener<T, TMath> Set(object on, Func<object, T> get, Action<object, T> set, T end)
+    {
+        state = on ?? throw new ArgumentNullException(nameof(on));
+        stateGetter = get ?? throw new ArgumentNullException(nameof(get));
+        stateSetter = set ?? throw new ArgumentNullException(nameof(set));
+        given = end;
+        return this;
+    }
+
+    internal override void ReuseOwn()
+    {
+        base.ReuseOwn();
+        start = change = fromEnd = given = default;
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        getter = null;
+        setter = null;
+        state = null;
+        stateGetter = null;
+        stateSetter = null;
+    }
+
+    private T Get() => state != null ? stateGetter!(state) : getter!();
+
+    private void Put(T value)
+    {
+        if (state != null) stateSetter!(state, value);
+        else setter!(value);
     }
 
     internal override void Capture()
     {
-        var now = getter();
+        var now = Get();
         var end = relative ? TMath.Add(now, given) : TMath.ResolveEnd(now, given);
         start = now;
         change = TMath.Sub(end, now);
@@ -29,7 +73,7 @@ internal sealed class ValueTweener<T, TMath> : Tweener
 
     internal override void CaptureFrom()
     {
-        fromEnd = getter();
+        fromEnd = Get();
         SetFromStart();
     }
 
@@ -39,12 +83,12 @@ internal sealed class ValueTweener<T, TMath> : Tweener
     {
         start = relative ? TMath.Add(fromEnd, given) : TMath.ResolveEnd(fromEnd, given);
         change = TMath.Sub(fromEnd, start);
-        setter(start);
+        Put(start);
     }
 
     internal override void Apply(float e, int increments)
     {
         var s = increments == 0 ? start : TMath.Add(start, TMath.Scale(change, increments));
-        setter(TMath.Lerp(s, change, e));
+        Put(TMath.Lerp(s, change, e));
     }
 }

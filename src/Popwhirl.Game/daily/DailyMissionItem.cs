@@ -168,13 +168,13 @@ namespace DayMission_popup
         private void StartFit()
         {
             if (!Item.IsAlive() || !description.IsAlive()) return;
-            if (SCor == null || !SCor.isRunning) SCor = Item.StartRoutine(Fit());
-            else if (SCor2 == null || !SCor2.isRunning) SCor2 = Item.StartRoutine(WaitAndFit());
+            if (SCor is not { isRunning: true }) SCor = Item.StartRoutine(Fit());
+            else if (SCor2 is not { isRunning: true }) SCor2 = Item.StartRoutine(WaitAndFit());
         }
 
         private IEnumerator WaitAndFit()
         {
-            while (SCor != null && SCor.isRunning) yield return null;
+            while (SCor is { isRunning: true }) yield return null;
             if (Item.IsAlive()) SCor = Item.StartRoutine(Fit());
         }
 

@@ -130,7 +130,7 @@ public class StoreController : SceneComponent
     /// <summary>The dressing sound, at most once in five seconds.</summary>
     public void StartClothingSound()
     {
-        if (coroWait != null && !coroWait.isDone) return;
+        if (coroWait is { isDone: false }) return;
         coroWait = StartRoutine(DressingSound());
     }
 

@@ -179,8 +179,7 @@ public static class GameScreen_Initialize
     {
         while (true)
         {
-            var tween = screen?.cameraTween;
-            if (tween == null || !tween.IsActive()) yield break;
+            if (screen?.cameraTween is not { } tween || !tween.IsActive()) yield break;
             if (Input.GetMouseButtonUp(0))
             {
                 if (!tween.IsPlaying()) yield break;

@@ -22,7 +22,14 @@ public static class RandomGenerator_ColorJob
         public readonly List<RandomCallsInShape> ringCandidates = new();
         public readonly Dictionary<ColorBubbleType, int> counter = new();
         public readonly List<bubbleRainParamsElement> rainCandidates = new();
+        // The weighted copies of the colour table, kept for the next cell: every refilled cell draws one.
+        public readonly List<AvailableColorsInShape> spareShapes = new();
     }
+
+    // The walk's orderings, made once: a sort through a captured weight would make a closure per draw.
+    private static readonly Comparison<bubbleRainParamsElement> ByDropChance = static (a, b) => a.chanseDrop.CompareTo(b.chanseDrop);
+    private static readonly Comparison<AvailableColorsInShape> ByShapeChance = static (a, b) => a.Chanse.CompareTo(b.Chanse);
+    private static readonly Comparison<RandomCallsInShape> ByCallChance = static (a, b) => a.Chanse.CompareTo(b.Chanse);
 
     private static RunState run => HostState<RunState>.Current;
 
@@ -54,7 +61,7 @@ public static class RandomGenerator_ColorJob
         foreach (var e in rain?.avaliableDropedElements ?? new List<bubbleRainParamsElement>())
             if (e != null && e.isAvaliable && e.chanseDrop > 0f) candidates.Add(e);
         if (candidates.Count == 0) return DropBubbleType.Color;
-        return Walk(candidates, static e => e.chanseDrop).Type;
+        return Walk(candidates, static e => e.chanseDrop, ByDropChance).Type;
     }
 
     /// <summary>
@@ -66,6 +73,7 @@ public static class RandomGenerator_ColorJob
     {
         var state = run;
         state.counter.Clear();
+        state.spareShapes.AddRange(state.tempShape);
         state.tempShape.Clear();
         var board = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.CurrentLevel : null;
         if (board != null)
@@ -78,9 +86,14 @@ public static class RandomGenerator_ColorJob
         {
             if (entry == null) continue;
             float weight = entry.Chanse - NeighbourPenalty * state.counter.GetValueOrDefault(entry.Color);
-            if (weight > 0f) state.tempShape.Add(new AvailableColorsInShape { Color = entry.Color, Chanse = weight });
+            if (weight <= 0f) continue;
+            var copy = state.spareShapes.Count > 0 ? state.spareShapes[^1] : new AvailableColorsInShape();
+            if (state.spareShapes.Count > 0) state.spareShapes.RemoveAt(state.spareShapes.Count - 1);
+            copy.Color = entry.Color;
+            copy.Chanse = weight;
+            state.tempShape.Add(copy);
         }
-        if (state.tempShape.Count > 0) return Walk(state.tempShape, static e => e.Chanse).Color;
+        if (state.tempShape.Count > 0) return Walk(state.tempShape, static e => e.Chanse, ByShapeChance).Color;
         return UniformColour(info, board);
     }
 
@@ -91,7 +104,7 @@ public static class RandomGenerator_ColorJob
         copies.Clear();
         foreach (var entry in colors)
             if (entry != null) copies.Add(new RandomCallsInShape(entry));
-        return copies.Count == 0 ? null : Walk(copies, static e => e.Chanse);
+        return copies.Count == 0 ? null : Walk(copies, static e => e.Chanse, ByCallChance);
     }
 
     /// <summary>
@@ -122,12 +135,12 @@ public static class RandomGenerator_ColorJob
     /// The weighted walk: a roll from 0 to the total, both ends included, then the entries lightest
     /// first, each taking its own share; a roll at the very top takes the heaviest.
     /// </summary>
-    private static T Walk<T>(List<T> entries, Func<T, float> weight)
+    private static T Walk<T>(List<T> entries, Func<T, float> weight, Comparison<T> lightestFirst)
     {
         float total = 0f;
         foreach (var e in entries) total += weight(e);
         float roll = Rand.Range(0f, total);
-        entries.Sort((a, b) => weight(a).CompareTo(weight(b)));
+        entries.Sort(lightestFirst);
         foreach (var e in entries)
         {
             float w = weight(e);

@@ -152,10 +152,10 @@ public static class GameLogicExplode
         }
         // The wave ends with its last layer: ending it with the first would settle the board and free
         // input while the outer rings of a big group are still to burst.
-        if (last != null)
+        if (last is { } end)
         {
             GameScreen_LockInput.AddLockType(InputBlockStateInternal.RingExplodeBubblesBlock);
-            AppendWaveEnd(last, position);
+            AppendWaveEnd(end, position);
         }
     }
 

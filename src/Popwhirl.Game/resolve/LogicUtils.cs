@@ -111,7 +111,7 @@ public static partial class LogicUtils
     /// <summary>Lifts an object and tweens it back down to its parent's origin.</summary>
     public class TweenSaver
     {
-        public Tweener? thisTweener;
+        public Tweener thisTweener;
         public SceneObject? currentObject;
         public Vector3 startPosition;
 
@@ -131,7 +131,7 @@ public static partial class LogicUtils
 
         public void SetZeroPosition()
         {
-            if (thisTweener != null && thisTweener.IsActive() && thisTweener.IsPlaying()) thisTweener.Kill(false);
+            if (thisTweener.IsActive() && thisTweener.IsPlaying()) thisTweener.Kill(false);
             if (currentObject.IsAlive()) currentObject.transform.localPosition = Vector3.Zero;
         }
     }

@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
@@ -144,10 +145,75 @@ public static class InformerInGame
 /// <summary>The number of same-colour groups on a board, a lone bubble included.</summary>
 public static class BubbleAnalyticsutils
 {
+    // Every move's event counts the groups: the count reuses these rather than building the working grid.
+    private sealed class RunState
+    {
+        public int[] mark = new int[256];
+        public int[] stack = new int[256];
+        public int pass;
+    }
+
+    /// <summary>
+    /// The count <see cref="InformerInGame"/> gives (its groups are components of same-coloured
+    /// neighbours), flooded over marks kept between calls so that a move's event makes no garbage.
+    /// </summary>
     public static int GetGroupCount(Level level)
     {
-        InformerInGame.BubbleAtColorsGroup(InformerInGame.GetColorGroup(new Dictionary<string, List<InformerInGame.TileInfoContainer>>(), level),
-            out int groupCount, out _);
-        return groupCount;
+        var rows = level.Tiles.rows;
+        int width = 0;
+        for (int r = 0; r < rows.Count; r++) width = Math.Max(width, rows[r]?.row?.Count ?? 0);
+        int cells = rows.Count * width;
+        if (cells == 0) return 0;
+        var run = HostState<RunState>.TryCurrent ?? new RunState();
+        if (run.mark.Length < cells)
+        {
+            run.mark = new int[Math.Max(cells, run.mark.Length * 2)];
+            run.stack = new int[run.mark.Length];
+            run.pass = 0;
+        }
+        if (++run.pass == int.MaxValue)
+        {
+            Array.Clear(run.mark);
+            run.pass = 1;
+        }
+        int pass = run.pass;
+        var mark = run.mark;
+        var stack = run.stack;
+        int groups = 0;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            int length = rows[r]?.row?.Count ?? 0;
+            for (int c = 0; c < length; c++)
+            {
+                if (mark[r * width + c] == pass || ColourAt(rows, r, c) is not { } colour) continue;
+                groups++;
+                mark[r * width + c] = pass;
+                int top = 0;
+                stack[top++] = r * width + c;
+                while (top > 0)
+                {
+                    int at = stack[--top];
+                    int row = at / width, column = at % width;
+                    // Even rows reach left, odd rows right, in the rows above and below.
+                    int side = row % 2 == 0 ? -1 : 1;
+                    Visit(row - 1, column); Visit(row - 1, column + side);
+                    Visit(row, column - 1); Visit(row, column + 1);
+                    Visit(row + 1, column); Visit(row + 1, column + side);
+                }
+
+                void Visit(int vr, int vc)
+                {
+                    if (vr < 0 || vc < 0 || vr >= rows.Count || vc >= (rows[vr]?.row?.Count ?? 0)) return;
+                    int k = vr * width + vc;
+                    if (mark[k] == pass || ColourAt(rows, vr, vc) != colour) return;
+                    mark[k] = pass;
+                    stack[top++] = k;
+                }
+            }
+        }
+        return groups;
     }
+
+    private static ColorBubbleType? ColourAt(List<NewLevelGrid.LevelRowItem> rows, int r, int c) =>
+        rows[r].row[c]?.bubble is ColorBubble b ? b.Type : null;
 }

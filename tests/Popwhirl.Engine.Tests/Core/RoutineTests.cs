@@ -158,6 +158,81 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_kept_past_its_routines_end_stays_done_and_cannot_stop_the_routine_that_reuses_its_object()
+    {
+        var (r, c) = Make();
+        using (r)
+        {
+            var log = new List<string>();
+            var old = c.StartRoutine(Steps(log, (object?)null));
+            r.Step(2);
+            Assert.True(old.isDone);
+
+            var next = c.StartRoutine(Steps(log, null, null, null));
+            Assert.NotEqual(old, next);
+            old.Stop();
+            c.StopRoutine(old);
+            Assert.True(next.isRunning && old.isDone);
+            // Waiting on the old handle goes on at once, not when the reused object's routine ends.
+            IEnumerator WaitOld()
+            {
+                yield return old;
+                log.Add($"waited@{Time.frameCount}");
+            }
+            c.StartRoutine(WaitOld());
+            Assert.Equal($"waited@{Time.frameCount}", log[^1]);
+            r.Step(4);
+            // The new routine ran all its steps.
+            Assert.Contains(log, l => l.StartsWith("after2@", StringComparison.Ordinal));
+            Assert.True(next.isDone);
+            Assert.False(default(Routine).isRunning);
+        }
+    }
+
+    [Fact]
+    public void Routines_started_and_ended_over_and_over_allocate_only_their_bodies()
+    {
+        var (r, c) = Make();
+        using (r)
+        {
+            var kept = new List<Routine>();
+            IEnumerator Body()
+            {
+                yield return null;
+                yield return null;
+            }
+            void Run(int n)
+            {
+                for (int f = 0; f < n; f++)
+                {
+                    for (int i = 0; i < 20; i++) kept.Add(c.StartRoutine(Body()));
+                    r.Host.RunFrame(HeadlessRunner.FrameSeconds);
+                    kept.Clear();
+                }
+            }
+            Run(10);
+            kept.Capacity = 64;
+            long least = long.MaxValue;
+            for (int run = 0; run < 3; run++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Run(100);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            long body = AllocatedBy(() => Body());
+            Assert.Equal(2000 * body, least);
+        }
+    }
+
+    private static long AllocatedBy(Func<object> make)
+    {
+        make();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(make());
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
     public void Delayed_calls_by_name_run_once_and_can_be_cancelled()
     {
         var (r, _) = Make();

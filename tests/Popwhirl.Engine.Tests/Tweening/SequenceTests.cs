@@ -13,8 +13,8 @@ public class SequenceTests
         var hook = s.Make("hook").sceneObject.AddComponent<FrameHook>();
         var log = new List<(string what, float at)>();
         float a = 0, b = 0, c = 0, d = 0, e = 0;
-        Sequence? seq = null;
-        void Note(string what) => log.Add((what, seq!.Elapsed()));
+        Sequence seq = default;
+        void Note(string what) => log.Add((what, seq.Elapsed()));
         Tweener Lin(Func<float> get, Action<float> set, float dur) => Tween.To(get, set, 1f, dur).SetEase(Ease.Linear);
 
         hook.update = () =>
@@ -35,7 +35,7 @@ public class SequenceTests
         hook.lateUpdate = () => Assert.Empty(log);
         s.Step();
         Assert.Equal(new[] { "seq start" }, log.Select(l => l.what));
-        Assert.Equal(0.8f, seq!.Duration(), 1e-5);
+        Assert.Equal(0.8f, seq.Duration(), 1e-5);
 
         s.StepUntil(() => !seq.IsActive(), 60, "the sequence to end");
         // Everything moved 0.15 s later by the prepends.

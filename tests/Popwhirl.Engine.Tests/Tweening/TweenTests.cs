@@ -19,7 +19,7 @@ public class TweenTests
         var hook = s.Make("hook").sceneObject.AddComponent<FrameHook>();
         float x = 0;
         var log = new List<string>();
-        Tweener? tween = null, instant = null;
+        Tweener tween = default, instant = default;
         bool quietWhileBuilt = false;
         void Build()
         {
@@ -36,17 +36,18 @@ public class TweenTests
 
         s.Step();
         Assert.True(quietWhileBuilt);
-        Assert.Equal(elapsed1, tween!.Elapsed(), 1e-5);
+        Assert.Equal(elapsed1, tween.Elapsed(), 1e-5);
         Assert.Equal(started1, log.Contains("start"));
-        // A zero-duration tween completes on its first update, the same one that starts the other.
-        Assert.Equal(started1, instant!.IsComplete());
+        // A zero-duration tween completes on its first update, the same one that starts the other,
+        // and is over: its handle reads as killed.
+        Assert.Equal(!started1, instant.IsActive());
         Assert.Equal(started1 ? new[] { "start", "update", "instant start", "instant done" } : Array.Empty<string>(), log);
 
         s.Step();
         Assert.Equal(elapsed2, tween.Elapsed(), 1e-5);
         Assert.Equal(elapsed2, x, 1e-5);
-        Assert.True(instant.IsComplete());
         Assert.False(instant.IsActive());
+        Assert.False(instant.IsComplete());
     }
 
     [Theory]
@@ -67,11 +68,11 @@ public class TweenTests
             .OnStepComplete(() => stepCompletes++).OnComplete(() => completes++).OnKill(() => kills++);
         s.Step(52);
         Assert.Equal(at52, x, 0.02);
+        Assert.Equal(loops < 0 ? float.PositiveInfinity : 0.5f * loops, t.Duration(), 1e-5);
         if (loops < 0) t.Kill(complete: true);
         else s.StepUntil(() => !t.IsActive(), 120, "the loops to end");
         Assert.Equal(end, x);
         Assert.Equal((steps, 1, 1), (stepCompletes, completes, kills));
-        Assert.Equal(loops < 0 ? float.PositiveInfinity : 0.5f * loops, t.Duration(), 1e-5);
     }
 
     [Fact]
@@ -255,5 +256,83 @@ public class TweenTests
         Assert.Equal(endedAt + 1, resumedAt);
         Assert.Equal(killed ? x : 1f, seenOnResume);
         Assert.True(killed ? x < 1f : x == 1f);
+    }
+    [Theory]
+    [InlineData("tweener")]
+    [InlineData("sequence")]
+    public void A_handle_kept_past_its_tweens_end_cannot_touch_the_tween_that_reuses_its_object(string kind)
+    {
+        using var s = new TweenStage();
+        var first = s.Make("first");
+        var second = s.Make("second");
+        var manager = s.Runner.Host.GetService<TweenManager>();
+        Tweener oldTween = default;
+        Sequence oldSequence = default;
+        if (kind == "tweener") oldTween = first.TweenMoveX(1f, 0.1f);
+        else oldSequence = Tween.Sequence().Append(first.TweenMoveX(1f, 0.1f));
+        s.StepUntil(() => manager.activeCount == 0, 30, "the first tween to end");
+        s.Step();
+        Assert.True(manager.PooledCount > 0, "the finished tween's object went back to the pool");
+
+        int completes = 0, kills = 0;
+        int pooled = manager.PooledCount;
+        var fresh = second.TweenMoveX(4f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
+        var freshSequence = Tween.Sequence().AppendInterval(0.5f);
+        Assert.True(manager.PooledCount < pooled, "the new tweens reuse pooled objects");
+        s.Step(10);
+
+        // Every control and option of the stale handle is a no-op; its queries read as killed.
+        if (kind == "tweener")
+        {
+            oldTween.Kill();
+            oldTween.Kill(complete: true);
+            oldTween.Complete();
+            oldTween.Pause();
+            oldTween.Goto(0.4f);
+            oldTween.Restart();
+            oldTween.SetEase(Ease.OutBack).SetLoops(-1).OnComplete(() => completes += 100).SetRelative();
+            Assert.False(oldTween.IsActive() || oldTween.IsPlaying() || oldTween.IsComplete());
+            Assert.Equal(0f, oldTween.Elapsed());
+            Assert.NotEqual(oldTween, fresh);
+        }
+        else
+        {
+            oldSequence.Kill(complete: true);
+            oldSequence.Pause();
+            oldSequence.SetDelay(5f).OnKill(() => kills += 100);
+            Assert.Throws<InvalidOperationException>(() => oldSequence.AppendInterval(1f));
+            Assert.False(oldSequence.IsActive());
+            Assert.NotEqual(oldSequence, freshSequence);
+        }
+        Assert.True(fresh.IsPlaying() && freshSequence.IsPlaying());
+        Assert.Equal((0, 0), (completes, kills));
+
+        s.StepUntil(() => !fresh.IsActive(), 60, "the new tween to end");
+        Assert.Equal(4f, second.position.X, 1e-4);
+        Assert.Equal((1, 1), (completes, kills));
+        Assert.False(default(Tweener).IsActive());
+        default(Sequence).Kill();
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_a_tween_resumes_when_it_ends_though_its_object_is_reused()
+    {
+        using var s = new TweenStage();
+        var obj = s.Make();
+        var owner = obj.sceneObject.AddComponent<FrameHook>();
+        int resumedAt = -1;
+        var tween = obj.TweenMoveX(1f, 0.1f);
+        IEnumerator Wait()
+        {
+            yield return tween;
+            resumedAt = s.Runner.Host.FrameTime.frameCount;
+        }
+        owner.StartRoutine(Wait());
+        int ended = s.StepUntil(() => !tween.IsActive(), 30, "the tween to end");
+        // The next tween takes the same object at once; the waiting routine must not wait on it.
+        var next = obj.TweenMoveX(2f, 1f);
+        s.Step(2);
+        Assert.True(next.IsActive());
+        Assert.InRange(resumedAt, 0, s.Runner.Host.FrameTime.frameCount);
     }
 }

@@ -58,7 +58,7 @@ public sealed class IntroPanTests
         using var game = StartPan();
         var r = game.Runner;
         var screen = global::GameScreen.Instance!;
-        float duration = screen.cameraTween!.Duration();
+        float duration = screen.cameraTween!.Value.Duration();
         Assert.True(duration > 1f, $"pan of {duration} s");
 
         r.StepUntil(() => screen.isLevelGo, (int)(duration * 60f) + 30, "the pan's end");

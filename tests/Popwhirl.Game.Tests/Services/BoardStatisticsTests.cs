@@ -22,6 +22,26 @@ public class BoardStatisticsTests
         Assert.Equal(groups, BubbleAnalyticsutils.GetGroupCount(board.Level));
     }
 
+    /// <summary>The count a move's event takes floods reused marks; it must agree with the working-grid groups on ragged, mixed boards.</summary>
+    [Theory]
+    [InlineData(1, 6, 7)]
+    [InlineData(2, 12, 11)]
+    [InlineData(3, 30, 12)]
+    public void The_reused_flood_counts_what_the_working_grid_groups(int seed, int rows, int columns)
+    {
+        var random = new Random(seed);
+        const string tokens = "RRBBGY.S";
+        var text = Enumerable.Range(0, rows).Select(r => string.Join(' ',
+            Enumerable.Range(0, columns - (r % 3 == 2 ? 1 : 0)).Select(_ => tokens[random.Next(tokens.Length)]))).ToArray();
+        using var board = new GridBoard(text);
+        InformerInGame.BubbleAtColorsGroup(InformerInGame.GetColorGroup(new(), board.Level), out int expected, out _);
+        Assert.Equal(expected, BubbleAnalyticsutils.GetGroupCount(board.Level));
+        // Again on the same marks, after a smaller board used them.
+        using (var small = new GridBoard("R R", "B ."))
+            Assert.Equal(2, BubbleAnalyticsutils.GetGroupCount(small.Level));
+        Assert.Equal(expected, BubbleAnalyticsutils.GetGroupCount(board.Level));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 540, 960, 0.5f, 0.5f)]
     [InlineData(1440, 1920, 720, 960, 0.5f, 0.5f)]

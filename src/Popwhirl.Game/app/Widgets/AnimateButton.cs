@@ -9,17 +9,17 @@ public class AnimateButton : SceneComponent, IPointerDownHandler, IPointerUpHand
 
     public UiEvent ClickAction { get; } = new();
 
-    public Tweener? tween;
+    public Tweener tween;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (tween != null && tween.IsActive() && !tween.IsComplete()) tween.Kill();
+        if (tween.IsActive() && !tween.IsComplete()) tween.Kill();
         tween = transform.TweenScale(PressedScale, ScaleTime);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (tween != null && tween.IsActive() && !tween.IsComplete())
+        if (tween.IsActive() && !tween.IsComplete())
         {
             // Let the press finish, then grow back, so the press always shows.
             var t = transform;

@@ -1,12 +1,18 @@
 namespace Popwhirl.Engine;
 
-/// <summary>A tween that drives one value (or a transform channel) from a start to an end.</summary>
-public abstract class Tweener : TweenBase
+/// <summary>What a <see cref="Tweener"/> handle holds: a tween that drives one value (or a transform channel) from a start to an end.</summary>
+internal abstract class TweenerCore : TweenBase
 {
     internal bool relative;
     internal bool isFrom;
 
-    private protected Tweener(float duration) : base(duration) { }
+    private protected TweenerCore(float duration) : base(duration) { }
+
+    internal override void ReuseOwn()
+    {
+        relative = false;
+        isFrom = false;
+    }
 
     internal sealed override void Render(bool silent) =>
         Apply(EaseAt(LoopFraction()), loopType == LoopType.Incremental ? loopIndex : 0);

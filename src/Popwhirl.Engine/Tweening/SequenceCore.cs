@@ -1,73 +1,91 @@
+using System.Runtime.InteropServices;
+
 namespace Popwhirl.Engine;
 
 /// <summary>
 /// Tweens and callbacks laid out on one timeline. Built before its first update; it plays as one
 /// tween (delay, loops, ease of its own timeline, linear unless set). The tweens in it belong to it.
 /// </summary>
-public sealed class Sequence : TweenBase
+internal sealed class SequenceCore : TweenBase
 {
     private readonly List<SequenceItem> items = new(8);
     private float lastTweenAt;
     private float position; // where on its timeline the children were last shown
 
-    internal Sequence() : base(0f)
+    public SequenceCore() : base(0f)
     {
         ease = Ease.Linear;
     }
 
+    internal override bool Poolable => true;
+
+    internal override void ReuseOwn()
+    {
+        items.Clear();
+        lastTweenAt = 0f;
+        position = 0f;
+    }
+
+    /// <summary>The tweens it owns go back to the pool with it.</summary>
+    internal void ReleaseOwned(TweenManager pool)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (span[i].tween is { } t) pool.Recycle(t);
+            span[i] = default;
+        }
+        items.Clear();
+    }
+
     /// <summary>Adds the tween after everything so far.</summary>
-    public Sequence Append(TweenBase tween) => AddTween(duration, tween);
+    public void Append(TweenBase tween) => AddTween(duration, tween);
 
     /// <summary>Adds the tween at the start time of the tween added last.</summary>
-    public Sequence Join(TweenBase tween) => AddTween(lastTweenAt, tween);
+    public void Join(TweenBase tween) => AddTween(lastTweenAt, tween);
 
-    public Sequence Insert(float at, TweenBase tween) => AddTween(Math.Max(0f, at), tween);
+    public void Insert(float at, TweenBase tween) => AddTween(Math.Max(0f, at), tween);
 
     /// <summary>Adds the tween at the start, moving everything else later by its length.</summary>
-    public Sequence Prepend(TweenBase tween)
+    public void Prepend(TweenBase tween)
     {
         Check(tween);
         float span = tween.delay + tween.FullDuration;
         Shift(span);
         lastTweenAt = 0f;
         items.Insert(0, Own(0f, tween));
-        return this;
     }
 
-    public Sequence AppendInterval(float seconds)
+    public void AppendInterval(float seconds)
     {
         CheckBuilding();
         duration += Math.Max(0f, seconds);
-        return this;
     }
 
-    public Sequence PrependInterval(float seconds)
+    public void PrependInterval(float seconds)
     {
         CheckBuilding();
         Shift(Math.Max(0f, seconds));
-        return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
+    public void AppendCallback(Action callback) => InsertCallback(duration, callback);
 
-    public Sequence InsertCallback(float at, Action callback)
+    public void InsertCallback(float at, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         CheckBuilding();
         at = Math.Max(0f, at);
         InsertSorted(new SequenceItem { start = at, end = at, callback = callback });
         if (at > duration) duration = at;
-        return this;
     }
 
-    private Sequence AddTween(float at, TweenBase tween)
+    private void AddTween(float at, TweenBase tween)
     {
         Check(tween);
         lastTweenAt = at;
         var item = Own(at, tween);
         InsertSorted(item);
         if (item.end > duration) duration = item.end;
-        return this;
     }
 
     private SequenceItem Own(float at, TweenBase tween)
@@ -89,10 +107,11 @@ public sealed class Sequence : TweenBase
     private void Shift(float by)
     {
         if (by <= 0f) return;
-        for (int i = 0; i < items.Count; i++)
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
         {
-            items[i].start += by;
-            items[i].end += by;
+            span[i].start += by;
+            span[i].end += by;
         }
         lastTweenAt += by;
         duration += by;
@@ -149,9 +168,10 @@ public sealed class Sequence : TweenBase
     {
         var root = Root;
         int v = root.version;
-        for (int i = 0; i < items.Count; i++)
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
         {
-            var it = items[i];
+            ref var it = ref span[i];
             if (it.start > p) break;
             var c = it.tween;
             if (c == null)
@@ -179,9 +199,10 @@ public sealed class Sequence : TweenBase
     /// <summary>Moves the children back to p, latest first, silently; callbacks at or after p re-arm.</summary>
     private void BackwardTo(float p)
     {
-        for (int i = items.Count - 1; i >= 0; i--)
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = span.Length - 1; i >= 0; i--)
         {
-            var it = items[i];
+            ref var it = ref span[i];
             var c = it.tween;
             if (c == null)
             {
@@ -204,9 +225,10 @@ public sealed class Sequence : TweenBase
     /// <summary>Moves the children forward to p without running any callbacks (Goto).</summary>
     private void ForwardSilentTo(float p)
     {
-        for (int i = 0; i < items.Count; i++)
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
         {
-            var it = items[i];
+            ref var it = ref span[i];
             if (it.start > p) break;
             var c = it.tween;
             if (c == null)
