@@ -120,10 +120,11 @@ internal static class GameScreenUi
         screen.zonesText = Label("ZonesValue", score, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(280, 80), 56, Plum, bold: true);
         screen.zonesText.sceneObject.SetActive(false);
 
-        // A timed level's countdown hangs under the top bar.
-        var timer = Rect("Timer", bar, new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(260, 90));
+        // A timed level's countdown sits on the top bar's lower edge, in the gap above the board, so it
+        // hides no bubble of the top row.
+        var timer = Rect("Timer", bar, new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(240, 72));
         Picture(timer, "Panel_Title", sliced: true);
-        screen.TimeText = Label("TimeText", timer, Center, new Vector2(0, 2), new Vector2(240, 80), 54, Light, bold: true);
+        screen.TimeText = Label("TimeText", timer, Center, new Vector2(0, 2), new Vector2(220, 64), 46, Light, bold: true);
         screen.TimerNoda = timer.sceneObject;
         timer.sceneObject.SetActive(false);
 
