@@ -37,7 +37,7 @@ public static partial class LevelUtils
     /// <summary>Shared result of <see cref="GetNeighboursWithoutEnemy"/>.</summary>
     public static List<Bubble> gnwe => scratch.gnwe;
 
-    private static (int x, int y)[] OffsetsOf(int column) => (column & 1) != 0 ? OddOffsets : EvenOffsets;
+    internal static (int x, int y)[] OffsetsOf(int column) => (column & 1) != 0 ? OddOffsets : EvenOffsets;
 
     /// <summary>The bubbles around a bubble; enemies left out unless asked for. A new list.</summary>
     public static List<Bubble> GetNeighbours(Level level, Bubble bubble, bool include_enemy)
