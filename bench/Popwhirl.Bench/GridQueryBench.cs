@@ -22,7 +22,6 @@ public class GridQueryBench
     private readonly int[] stamp = new int[Rows * Columns];
     private readonly int[] stack = new int[Rows * Columns];
     private int pass;
-    private readonly HashSet<Bubble> grouped = new(Rows * Columns, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, List<Bubble>> islands = new();
     private readonly List<Bubble> popped = new();
 
@@ -61,21 +60,12 @@ public class GridQueryBench
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    /// <summary>Every same-colour group of the board, each flooded once.</summary>
+    /// <summary>Every same-colour group of the board, as the group-icon refresh walks them after each move.</summary>
     [Benchmark]
     public int AllGroups()
     {
-        grouped.Clear();
         int groups = 0;
-        foreach (var row in level.Tiles.rows)
-        {
-            foreach (var cell in row.row)
-            {
-                if (cell.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
-                foreach (var member in LevelUtils.GetMatchesAndFrozen(level, bubble)) grouped.Add(member);
-                groups++;
-            }
-        }
+        foreach (var _ in LevelUtils.ColorGroups(level)) groups++;
         return groups;
     }
 

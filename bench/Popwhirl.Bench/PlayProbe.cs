@@ -14,7 +14,8 @@ namespace Popwhirl.Bench;
 /// free, and reports per frame what play costs: bytes and gen-0 collections, frame time at rest and
 /// while a tap plays out, draw batches beside the textures in use, and how much faster than real time
 /// the bot runs. Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- play [levels] [taps]</c>,
-/// levels as <c>30-37</c> or <c>40</c>.
+/// levels as <c>30-37</c> or <c>40</c>; a last argument <c>nodraw</c> plays with the draw list off, as
+/// the tests' level bot does.
 /// </summary>
 public static class PlayProbe
 {
@@ -22,9 +23,10 @@ public static class PlayProbe
     {
         var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
+        bool draws = !args.Contains("nodraw");
         Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
-        for (int level = first; level <= last; level++) PlayLevel(level, taps);
+        for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
         types?.Print();
     }
 
@@ -35,9 +37,9 @@ public static class PlayProbe
         return (a, parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a);
     }
 
-    private static void PlayLevel(int number, int taps)
+    private static void PlayLevel(int number, int taps, bool draws)
     {
-        using var runner = Boot(h => h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number));
+        using var runner = Boot(h => h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number), draws);
         var counts = Measure(runner, taps, out int done, out double realTime);
         if (counts == null) return;
         int frames = counts.restFrames + counts.tapFrames;
@@ -46,13 +48,13 @@ public static class PlayProbe
     }
 
     /// <summary>The game headless at 540x960 with the draw list on, in a level ready for taps, its moves unlimited.</summary>
-    internal static HeadlessRunner Boot(Action<EngineHost> seed)
+    internal static HeadlessRunner Boot(Action<EngineHost> seed, bool draws = true)
     {
         var runner = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);
             seed(h);
-        }, seed: 7, width: 540, height: 960, recordDraws: true);
+        }, seed: 7, width: 540, height: 960, recordDraws: draws);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         // A level that lasts: the bot measures play, not the end.

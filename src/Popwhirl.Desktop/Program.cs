@@ -35,6 +35,7 @@ internal static class Program
             dev = options.dev,
             editor = options.editor,
             startScene = options.scene,
+            loadAhead = true,
         };
         var backend = new DesktopBackend(options.width, options.height);
         EngineHost host;
@@ -47,6 +48,11 @@ internal static class Program
 
         using (host)
         {
+            // Worker threads read the start-up records while the window opens: the serializer is warm
+            // by the time the start-up scene and the loader need it.
+            _ = StartupWarmUp.Begin(host.ResourcesDirectory, host.Log);
+            // Made now, so it starts parsing the sprite index while the window opens.
+            host.GetService<ResourceService>();
             GameBoot.Register(host);
             if (options.dev) DevScenes.Register(host);
             if (options.scene != null && !Scenes.Exists(options.scene))

@@ -32,7 +32,7 @@ internal static class BoardBuilder
     }
 
     /// <summary>
-    /// R, B, G, Y: colour bubbles; W wood, I ice, K spiky blocker; X bomb, H harpoon, V vortex; C crystal;
+    /// R, B, G, Y: colour bubbles; W wood, I ice, K spiky blocker, T thermos; X bomb, H harpoon, V vortex; C crystal;
     /// P pet; S stars; c a red bubble under a cloud; s a red bubble with a shield; E an enemy's main
     /// cell, e a filler cell; U and Q a bought super bomb and rainbow (no tile: see <see cref="PlaceBought"/>);
     /// . nothing.
@@ -46,6 +46,7 @@ internal static class BoardBuilder
         'W' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.WoodBubble },
         'I' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.IceBlocker_void },
         'K' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.SpikyBubble },
+        'T' => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.Termos },
         'X' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Bomb },
         'H' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Garpun },
         'V' => new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Vertex },

@@ -15,6 +15,14 @@ public sealed class EngineOptions
     /// </summary>
     public float loadBudgetMilliseconds { get; set; } = 12f;
 
+    /// <summary>
+    /// Loading a window would wait for begins on worker threads: the sprite index is parsed from the
+    /// resource service's start, and folders of records asked for ahead (<see cref="Resources.ReadAhead"/>)
+    /// before they are loaded. The window sets it; headless hosts do everything in the frame that
+    /// needs it, on one thread.
+    /// </summary>
+    public bool loadAhead { get; set; }
+
     /// <summary>The makers' tools (debug overlays, hot keys, cheat chords, the editor).</summary>
     public bool dev { get; set; }
 

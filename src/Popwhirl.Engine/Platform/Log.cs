@@ -154,6 +154,9 @@ public sealed class LogSink : IDisposable
     /// <summary>Writes the waiting traces once they have waited about a second (the host calls it every frame).</summary>
     public void Tick()
     {
+        // Read without the lock, so a frame with nothing due never waits on a thread that is writing:
+        // a stale value only puts the write off to the next frame.
+        if (Volatile.Read(ref pendingLines) == 0 || Environment.TickCount64 - Volatile.Read(ref pendingSinceMs) < FlushIntervalMs) return;
         lock (gate)
             if (pendingLines > 0 && Environment.TickCount64 - pendingSinceMs >= FlushIntervalMs) FlushPending();
     }

@@ -21,6 +21,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private readonly HashSet<(string path, Type type)> malformed = new();
     private readonly HashSet<(string path, Type type)> loading = new();
     private Dictionary<string, SpriteIndexEntry>? spriteIndex;
+    private readonly Dictionary<(string file, Type type), Task<ParsedAhead>> parsedAhead = new();
+    private Task<(SpriteIndexFile? index, string error)>? spriteIndexAhead;
 
     public string rootDirectory { get; private set; } = "";
 
@@ -28,6 +30,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         this.host = host;
         rootDirectory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(host.ResourcesDirectory));
+        // The first scene's pictures all go through the sprite index: a window has it parsed on a worker meanwhile.
+        if (host.Options.loadAhead && SpriteIndexFilePath() is { } index && File.Exists(index))
+            spriteIndexAhead = Task.Run(() => ParseSpriteIndex(index));
     }
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -100,12 +105,75 @@ public sealed class ResourceService : IHostService, IAssetResolver
         return result.ToArray();
     }
 
+    /// <summary>
+    /// With <see cref="EngineOptions.loadAhead"/>, parses the .json files under the folder as records of
+    /// the type on worker threads. A load of one of them takes the parsed record instead of parsing
+    /// again, unless the record names assets (those resolve on this thread) or the parse threw; the
+    /// checks, the cache and every log line stay with the load.
+    /// </summary>
+    public void ReadAhead(string folder, Type type)
+    {
+        if (!host.Options.loadAhead || !IsRecordType(type)) return;
+        if (!ResourcePath.TryNormalize(folder, allowEmpty: true, out var f, out var why))
+        {
+            host.Log.Error($"Resources: refused to read ahead '{folder}': {why}");
+            return;
+        }
+        var dir = ResourcePath.Under(rootDirectory, f);
+        if (dir == null || !Directory.Exists(dir)) return;
+        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+        {
+            var key = (Path.GetFullPath(file), type);
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type));
+        }
+    }
+
+    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets);
+
+    private static ParsedAhead ParseAhead(string file, Type type)
+    {
+        var names = new NoteAssets();
+        bool ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out var record, out var error, names);
+        return new ParsedAhead(ok, record, error, names.named);
+    }
+
+    // Off the main thread no asset is loaded: a record that names one is parsed again by its load.
+    private sealed class NoteAssets : IAssetResolver
+    {
+        public bool named;
+
+        public object? Resolve(Type type, string name)
+        {
+            named = true;
+            return null;
+        }
+    }
+
+    /// <summary>The record parsed ahead from this file, if there is a usable one.</summary>
+    private bool TakeParsedAhead(string file, Type type, out ParsedAhead parsed)
+    {
+        parsed = default;
+        if (parsedAhead.Count == 0 || !parsedAhead.Remove((Path.GetFullPath(file), type), out var task)) return false;
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            return false; // the load parses the file again on this thread, where a fault is reported as usual
+        }
+        parsed = task.Result;
+        return !parsed.namesAssets;
+    }
+
     /// <summary>Forgets every cached asset (held references stay valid); the next load reads the disk again.</summary>
     public void UnloadUnusedAssets()
     {
         cache.Clear();
+        parsedAhead.Clear();
         malformed.Clear();
         spriteIndex = null;
+        spriteIndexAhead = null;
     }
 
     /// <summary>Finds an asset a record names: a sprite by its index name or path, a sound by path or under Sounds/.</summary>
@@ -282,8 +350,12 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        var text = TextAsset.Decode(File.ReadAllBytes(file));
-        if (!Json.TryFromJson(text, type, out var record, out var error, this) || record == null)
+        bool ok;
+        object? record;
+        string error;
+        if (TakeParsedAhead(file, type, out var ahead)) (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
+        else ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out record, out error, this);
+        if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
             host.Log.Error($"Resources: '{path}' ({Relative(file)}) is not a valid {type.Name}: {error}");
@@ -300,22 +372,20 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         if (spriteIndex != null) return spriteIndex;
         spriteIndex = new Dictionary<string, SpriteIndexEntry>(StringComparer.Ordinal);
-        var file = ResourcePath.Under(rootDirectory, SpritesFolder + "/index.json");
+        var ahead = spriteIndexAhead;
+        spriteIndexAhead = null;
+        var file = SpriteIndexFilePath();
         if (file == null || !File.Exists(file))
         {
             host.Log.Error("Resources: the sprite index Sprites/index.json is missing; sprites by name are missing");
             return spriteIndex;
         }
-        string text;
-        try { text = TextAsset.Decode(File.ReadAllBytes(file)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var (index, error) = ahead != null ? ahead.GetAwaiter().GetResult() : ParseSpriteIndex(file);
+        if (index == null)
         {
-            host.Log.Error($"Resources: the sprite index Sprites/index.json could not be read: {e.Message}");
-            return spriteIndex;
-        }
-        if (!Json.TryFromJson<SpriteIndexFile>(text, out var index, out var error) || index == null)
-        {
-            host.Log.Error($"Resources: the sprite index Sprites/index.json is damaged: {(error.Length > 0 ? error : "it holds no record")}; sprites by name are missing");
+            host.Log.Error(error.StartsWith(ReadFault, StringComparison.Ordinal)
+                ? $"Resources: the sprite index Sprites/index.json could not be read: {error[ReadFault.Length..]}"
+                : $"Resources: the sprite index Sprites/index.json is damaged: {(error.Length > 0 ? error : "it holds no record")}; sprites by name are missing");
             return spriteIndex;
         }
         foreach (var entry in index.sprites)
@@ -325,6 +395,22 @@ public sealed class ResourceService : IHostService, IAssetResolver
                 host.Log.Warning($"Resources: Sprites/index.json names the sprite '{entry.name}' twice; the first is used");
         }
         return spriteIndex;
+    }
+
+    private const string ReadFault = "read: ";
+
+    private string? SpriteIndexFilePath() => ResourcePath.Under(rootDirectory, SpritesFolder + "/index.json");
+
+    /// <summary>The index, or null and why (a read fault starts with <see cref="ReadFault"/>); it only reads the file, so it may run on a worker.</summary>
+    private static (SpriteIndexFile? index, string error) ParseSpriteIndex(string file)
+    {
+        string text;
+        try { text = TextAsset.Decode(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, ReadFault + e.Message);
+        }
+        return Json.TryFromJson<SpriteIndexFile>(text, out var index, out var error) && index != null ? (index, "") : (null, error);
     }
 
     // ---------- files ----------
@@ -384,10 +470,16 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
 
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return true; // let the load report it
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (members.Contains(p.Name)) return true;
+            // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
+            var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (members.Contains(reader.GetString()!)) return true;
+                reader.Read();
+                reader.Skip();
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return true; // malformed or more than one value: the load reports it
             return false;
         }
         catch (JsonException)

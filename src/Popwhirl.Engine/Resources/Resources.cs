@@ -20,6 +20,9 @@ public static class Resources
 
     public static T[] LoadAll<T>(string folder) where T : class => S.LoadAll<T>(folder);
 
+    /// <summary>Starts parsing the records under the folder on worker threads, where the host loads ahead; a later load takes the result.</summary>
+    public static void ReadAhead<T>(string folder) where T : class => S.ReadAhead(folder, typeof(T));
+
     public static object[] LoadAll(string folder, Type type) => S.LoadAll(folder, type);
 
     /// <summary>A sprite of Sprites/index.json by its name alone.</summary>

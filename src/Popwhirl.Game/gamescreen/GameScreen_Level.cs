@@ -34,6 +34,29 @@ public static class GameScreen_Level
     {
         public LevelInfo? generated;
         public LevelInfo? source;
+        public readonly Stack<Shake> shakes = new();
+    }
+
+    // One bubble's push, out and back; a finished one waits for the next push. A killed push is
+    // simply never reused.
+    private sealed class Shake
+    {
+        public Transform? t;
+        public Vector3 push;
+        public float u, applied;
+        public Action? then;
+        public readonly Action release;
+
+        public Shake() => release = Release;
+
+        private void Release()
+        {
+            var then = this.then;
+            t = null;
+            this.then = null;
+            run.shakes.Push(this);
+            then?.Invoke();
+        }
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -252,19 +275,22 @@ public static class GameScreen_Level
     public static void ShakeBubble(Bubble bubble, Vector3 offsetDir, float strength, Action? onComplete)
     {
         if (!bubble.IsAlive()) return;
-        var push = TransformUtils.OptimizeIN(offsetDir * strength);
-        var t = bubble.transform;
-        float applied = 0f, u = 0f;
+        var shakes = run.shakes;
+        var shake = shakes.Count > 0 ? shakes.Pop() : new Shake();
+        shake.push = TransformUtils.OptimizeIN(offsetDir * strength);
+        shake.t = bubble.transform;
+        shake.applied = shake.u = 0f;
+        shake.then = onComplete;
         // One clock over both legs: out for the first 0.05 s, back over the next 0.1 s.
-        var tween = Tween.To(() => u, v =>
+        Tween.To(shake, static s => ((Shake)s).u, static (s, v) =>
         {
-            u = v;
-            if (!t.IsAlive()) return;
+            var shake = (Shake)s;
+            shake.u = v;
+            if (!shake.t.IsAlive()) return;
             float along = v <= 0.05f ? v / 0.05f : 1f - (v - 0.05f) / 0.1f;
-            t.position += push * (along - applied);
-            applied = along;
-        }, 0.15f, 0.15f).SetEase(Ease.Linear).SetTarget(bubble);
-        if (onComplete != null) tween.OnComplete(onComplete);
+            shake.t!.position += shake.push * (along - shake.applied);
+            shake.applied = along;
+        }, 0.15f, 0.15f).SetEase(Ease.Linear).SetTarget(bubble).OnComplete(shake.release);
     }
 
     /// <summary>Shakes the bubbles of a row that stand at most one column from the hit bubble, away from it.</summary>

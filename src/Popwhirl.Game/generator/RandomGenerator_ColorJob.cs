@@ -21,6 +21,7 @@ public static class RandomGenerator_ColorJob
         public readonly List<RandomCallsInShape> tempShapeR = new();
         public readonly List<RandomCallsInShape> ringCandidates = new();
         public readonly Dictionary<ColorBubbleType, int> counter = new();
+        public readonly List<LevelGridItem> nearCells = new(6);
         public readonly List<bubbleRainParamsElement> rainCandidates = new();
         // The weighted copies of the colour table, kept for the next cell: every refilled cell draws one.
         public readonly List<AvailableColorsInShape> spareShapes = new();
@@ -77,11 +78,14 @@ public static class RandomGenerator_ColorJob
         state.tempShape.Clear();
         var board = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.CurrentLevel : null;
         if (board != null)
-            foreach (var near in LevelUtils.GetNeighbours(board, item))
+        {
+            LevelUtils.GetNeighbours(board, item, state.nearCells);
+            foreach (var near in state.nearCells)
             {
                 if (ShapeUtils.IsE(near) || near.bubble is not ColorBubble colour) continue;
                 state.counter[colour.Type] = state.counter.GetValueOrDefault(colour.Type) + 1;
             }
+        }
         foreach (var entry in info.AvailableColorsChanse ?? new List<AvailableColorsInShape>())
         {
             if (entry == null) continue;

@@ -93,8 +93,8 @@ internal static class LevelMapScenes
         card.currentButtonSprite = Resources.LoadSprite("Level_Current");
         card.playedButtonSprite = Resources.LoadSprite("Level_Played");
         card.lockedButtonSprite = Resources.LoadSprite("Level_Locked");
-        card.numLevelTextPink = Label("NumberPink", face, Center, new Vector2(0, 4), new Vector2(110, 80), 56, PinkInk, bold: true);
-        card.numLevelTextBlue = Label("NumberBlue", face, Center, new Vector2(0, 4), new Vector2(110, 80), 56, BlueInk, bold: true);
+        card.numLevelTextPink = Label("NumberPink", face, Center, new Vector2(0, 4), new Vector2(96, 80), 56, PinkInk, bold: true);
+        card.numLevelTextBlue = Label("NumberBlue", face, Center, new Vector2(0, 4), new Vector2(96, 80), 56, BlueInk, bold: true);
         card.star1 = Stars(rt, "Level_Stars1", 8);
         card.star2 = Stars(rt, "Level_Stars2", 8);
         card.star3 = Stars(rt, "Level_Stars3", 8);
@@ -296,9 +296,10 @@ internal static class LevelMapScenes
         button.currentButtonSprite = Resources.LoadSprite("Level_Current");
         button.playedButtonSprite = Resources.LoadSprite("Level_Played");
         button.lockedButtonSprite = Resources.LoadSprite("Level_Locked");
-        button.numLevelTextPink = Label("NumberPink", rt, Center, new Vector2(0, 4), new Vector2(120, 86), 60, PinkInk, bold: true);
-        button.numLevelTextBlue = Label("NumberBlue", rt, Center, new Vector2(0, 4), new Vector2(120, 86), 60, BlueInk, bold: true);
-        button.grayText = Label("NumberGray", rt, Center, new Vector2(0, 4), new Vector2(120, 86), 60, Light, bold: true);
+        // Narrower than the face, so three-digit numbers shrink to sit inside its ring.
+        button.numLevelTextPink = Label("NumberPink", rt, Center, new Vector2(0, 4), new Vector2(100, 86), 60, PinkInk, bold: true);
+        button.numLevelTextBlue = Label("NumberBlue", rt, Center, new Vector2(0, 4), new Vector2(100, 86), 60, BlueInk, bold: true);
+        button.grayText = Label("NumberGray", rt, Center, new Vector2(0, 4), new Vector2(100, 86), 60, Light, bold: true);
         button.star1 = Stars(rt, "Level_Stars1", -40);
         button.star2 = Stars(rt, "Level_Stars2", -40);
         button.star3 = Stars(rt, "Level_Stars3", -40);

@@ -53,10 +53,10 @@ public static partial class AnaliticsController
         int bubbleAdded, int scoreInLevel, int shotCount, double timeToThrow, double tapsCount, int countInGrid, int groupCount, int goalsLeft, float x, float y)
     {
         if (AnalyticCounter.GetCount() >= ThrowLimit) return;
-        if (Level(info, "LevelThrow") is not { } e) return;
-        e.AddValues(Number(AtemptCount(info!)), preactivatedBoosters, ActivatedBooster, Number(bubbleInHand), Number(ruby_collected),
-            Number(bubbleAdded), Number(scoreInLevel), Number(shotCount), "skip", Number(countInGrid), Number(groupCount), Number(goalsLeft),
-            General(timeToThrow), General(tapsCount), F3(x), F3(y)).SendEvent();
+        if (Level(info, "LevelThrow", reused: true) is not { } e) return;
+        e.AddField("LevelThrow").Field().Value(AtemptCount(info!)).Value(preactivatedBoosters).Value(ActivatedBooster).Value(bubbleInHand)
+            .Value(ruby_collected).Value(bubbleAdded).Value(scoreInLevel).Value(shotCount).Value("skip").Value(countInGrid).Value(groupCount)
+            .Value(goalsLeft).Value(timeToThrow, "G15").Value(tapsCount, "G15").Value(x, "F3").Value(y, "F3").SendEvent();
     }
 
     public static void LevelQuit(LevelInfo? info, string preactivatedBoosters, string ActivatedBooster, int scoreInLevel)
@@ -103,7 +103,7 @@ public static partial class AnaliticsController
     }
 
     /// <summary>The record of a level event with its name as the first field; none, reported, for a type with no analytics key.</summary>
-    private static NewAnalyticsContainer? Level(LevelInfo? info, string name)
+    private static NewAnalyticsContainer? Level(LevelInfo? info, string name, bool reused = false)
     {
         if (info == null) return null;
         if (AnalyticsEnums.TryLevelKey(info.Levelkey) is not { } key)
@@ -111,6 +111,7 @@ public static partial class AnaliticsController
             Log.Error($"analytics: level type {info.Levelkey} has no analytics key; '{name}' of level {info.Number} is not sent");
             return null;
         }
+        if (reused) return NewAnalyticsContainer.Reused(name, info.Version, info.Uproshenie, info.Number, key);
         return new NewAnalyticsContainer(name, info.Version + "." + info.Uproshenie, Number(info.Number), key).AddValues(name);
     }
 

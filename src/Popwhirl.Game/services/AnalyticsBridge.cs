@@ -31,6 +31,10 @@ public static class AnalyticsBridge
     public static void SendEvent(string eventName, string data) =>
         AnalyticsLog.Write(AnalyticsChannel.Engine, new KeyValuePair<string, object?>[] { new("name", eventName), new("Data", data) });
 
+    /// <summary>The same line as the text form, written from the builder without a copy of it as text.</summary>
+    public static void SendEvent(string eventName, System.Text.StringBuilder data) =>
+        AnalyticsLog.Write(AnalyticsChannel.Engine, "name", eventName, "Data", data);
+
     public static void SendStartLevel(string p1, string p2, string p3, int score)
     {
         if (EnableStatsAnalytics) StatsTransmitter.ProgressionEventStart(p1, p2, p3, score);

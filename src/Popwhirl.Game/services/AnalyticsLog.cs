@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Popwhirl.Engine;
@@ -43,18 +45,34 @@ public static class AnalyticsLog
         public readonly ChannelFile[] files = { new(), new(), new() };
         // Tests hand in a stream that fails on demand, as a full disk would.
         public Func<string, Stream> open = static path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        // One move sends an event: its line is built in these, reused, so an event costs no text of its own.
+        public readonly ArrayBufferWriter<byte> line = new(1024);
+        public Utf8JsonWriter? writer;
+        public char[] chars = new char[512];
+        public string? root;
+        public readonly string[] paths = new string[3];
     }
 
     private static RunState run => HostState<RunState>.Current;
 
     public static string FilePath => PathOf(AnalyticsChannel.Engine);
 
-    public static string PathOf(AnalyticsChannel channel) => Path.Combine(Application.persistentDataPath, channel switch
+    public static string PathOf(AnalyticsChannel channel)
     {
-        AnalyticsChannel.Stats => StatsFileName,
-        AnalyticsChannel.Social => SocialFileName,
-        _ => EngineFileName,
-    });
+        var state = run;
+        string root = Application.persistentDataPath;
+        if (state.root != root)
+        {
+            state.root = root;
+            Array.Clear(state.paths);
+        }
+        return state.paths[(int)channel] ??= Path.Combine(root, channel switch
+        {
+            AnalyticsChannel.Stats => StatsFileName,
+            AnalyticsChannel.Social => SocialFileName,
+            _ => EngineFileName,
+        });
+    }
 
     /// <summary>Lines waiting for the disk, per channel.</summary>
     public static int PendingLines(AnalyticsChannel channel) => run.files[(int)channel].pending.Count;
@@ -73,13 +91,45 @@ public static class AnalyticsLog
         Enqueue(channel, JsonSerializer.Serialize(data));
     }
 
+    /// <summary>
+    /// Writes one line of the time and two text members, the same bytes as <see cref="Write"/> gives
+    /// them, without building the line as text while the disk takes it.
+    /// </summary>
+    public static void Write(AnalyticsChannel channel, string name1, string value1, string name2, StringBuilder value2)
+    {
+        var state = run;
+        if (state.chars.Length < value2.Length) state.chars = new char[Math.Max(value2.Length, state.chars.Length * 2)];
+        value2.CopyTo(0, state.chars, value2.Length);
+        Span<char> time = stackalloc char[40];
+        Clock.Now.TryFormat(time, out int timeLength, "o", CultureInfo.InvariantCulture);
+        state.line.ResetWrittenCount();
+        var writer = state.writer ??= new Utf8JsonWriter(state.line);
+        writer.Reset(state.line);
+        writer.WriteStartObject();
+        writer.WriteString("time", time[..timeLength]);
+        writer.WriteString(name1, value1);
+        writer.WriteString(name2, state.chars.AsSpan(0, value2.Length));
+        writer.WriteEndObject();
+        writer.Flush();
+        state.line.GetSpan(1)[0] = (byte)'\n';
+        state.line.Advance(1);
+        var file = state.files[(int)channel];
+        if (file.pending.Count > 0 || file.dropped > 0 || file.failing)
+        {
+            var bytes = state.line.WrittenSpan;
+            Enqueue(channel, Encoding.UTF8.GetString(bytes[..^1]));
+            return;
+        }
+        TryWrite(channel, state.line.WrittenMemory);
+    }
+
     /// <summary>Tries the waiting lines again, at most once a second while the disk refuses them.</summary>
     public static void Flush()
     {
         for (int i = 0; i < run.files.Length; i++) TryWrite((AnalyticsChannel)i);
     }
 
-    private static void Enqueue(AnalyticsChannel channel, string line)
+    private static void Enqueue(AnalyticsChannel channel, string line, bool write = true)
     {
         var file = run.files[(int)channel];
         if (file.pending.Count >= MaxPendingLines)
@@ -88,14 +138,18 @@ public static class AnalyticsLog
             file.dropped++;
         }
         file.pending.Enqueue(line);
-        TryWrite(channel);
+        if (write) TryWrite(channel);
     }
 
-    private static void TryWrite(AnalyticsChannel channel)
+    /// <summary>
+    /// Writes the waiting lines, or, with nothing waiting, <paramref name="fresh"/> (one line with its
+    /// end, already bytes); a fresh line the disk refuses waits like any other.
+    /// </summary>
+    private static void TryWrite(AnalyticsChannel channel, ReadOnlyMemory<byte> fresh = default)
     {
         var state = run;
         var file = state.files[(int)channel];
-        if (file.pending.Count == 0 && file.dropped == 0) return;
+        if (file.pending.Count == 0 && file.dropped == 0 && fresh.IsEmpty) return;
         var now = Clock.UtcNow;
         if (file.failing && now < file.retryAt) return;
         string path = PathOf(channel);
@@ -104,15 +158,19 @@ public static class AnalyticsLog
             RotateIfFull(path);
             using var stream = state.open(path);
             long start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
-            var text = new StringBuilder();
-            if (file.dropped > 0)
-                text.Append(JsonSerializer.Serialize(new Dictionary<string, object?>
-                {
-                    ["time"] = SavedText.WriteDate(Clock.Now),
-                    ["dropped"] = file.dropped,
-                })).Append('\n');
-            foreach (var line in file.pending) text.Append(line).Append('\n');
-            var bytes = Encoding.UTF8.GetBytes(text.ToString());
+            ReadOnlySpan<byte> bytes = fresh.Span;
+            if (fresh.IsEmpty)
+            {
+                var text = new StringBuilder();
+                if (file.dropped > 0)
+                    text.Append(JsonSerializer.Serialize(new Dictionary<string, object?>
+                    {
+                        ["time"] = SavedText.WriteDate(Clock.Now),
+                        ["dropped"] = file.dropped,
+                    })).Append('\n');
+                foreach (var line in file.pending) text.Append(line).Append('\n');
+                bytes = Encoding.UTF8.GetBytes(text.ToString());
+            }
             try
             {
                 stream.Write(bytes);
@@ -132,6 +190,7 @@ public static class AnalyticsLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (!fresh.IsEmpty) Enqueue(channel, Encoding.UTF8.GetString(fresh.Span[..^1]), write: false);
             if (!file.failing) Log.Warning($"analytics: {Path.GetFileName(path)} cannot be written ({e.Message}); its lines wait in memory");
             file.failing = true;
             file.retryAt = now.AddSeconds(1);

@@ -54,8 +54,26 @@ public class GameLogicAnalysis
     public bool IsUsedBoosters() => UsedBusters.Any(b => b.Name is nameof(specialBubbleType.Frozen) or nameof(specialBubbleType.Fire));
 
     /// <summary>The uses of the nine kinds, joined by "|".</summary>
-    public string GetBoosterString() => string.Join("|", BoosterOrder.Select(name =>
-        NewAnalyticsContainer.Number(UsedBusters.FirstOrDefault(b => b.Name == name)?.BusterCount ?? 0)));
+    public string GetBoosterString()
+    {
+        // Sent with every move: written in place, one string in all.
+        Span<char> text = stackalloc char[BoosterOrder.Length * 12];
+        int length = 0;
+        for (int i = 0; i < BoosterOrder.Length; i++)
+        {
+            if (i > 0) text[length++] = '|';
+            Count(BoosterOrder[i]).TryFormat(text[length..], out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            length += n;
+        }
+        return new string(text[..length]);
+    }
+
+    private int Count(string name)
+    {
+        foreach (var b in UsedBusters)
+            if (b.Name == name) return b.BusterCount;
+        return 0;
+    }
 
     // Names are matched whole: "Frozen" (charged) and "FrozenBubble" (bought) are different boosters.
     private void Use(string name)

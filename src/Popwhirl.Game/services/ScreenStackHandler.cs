@@ -15,9 +15,11 @@ public sealed class ScreenStackHandler
     public void AddElement(ScreenType type) => ScreensStack.Push(type);
 
     /// <summary>The five newest codes, newest first, joined by "_"; "UA" for each place not yet pushed.</summary>
-    public string FormateData()
+    public string FormateData() => AppendData(new StringBuilder()).ToString();
+
+    /// <summary>The text of <see cref="FormateData"/>, appended to <paramref name="text"/>.</summary>
+    public StringBuilder AppendData(StringBuilder text)
     {
-        var text = new StringBuilder();
         int i = 0;
         foreach (var type in ScreensStack)
         {
@@ -31,6 +33,6 @@ public sealed class ScreenStackHandler
             if (i > 0) text.Append('_');
             text.Append(nameof(ScreenCode.UA));
         }
-        return text.ToString();
+        return text;
     }
 }

@@ -5,7 +5,7 @@ internal sealed class ResourceHost : IDisposable
 {
     private readonly string top;
 
-    public ResourceHost()
+    public ResourceHost(bool loadAhead = false)
     {
         top = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "popwhirl-res-" + Guid.NewGuid().ToString("N"));
         Root = System.IO.Path.Combine(top, "Resources");
@@ -21,6 +21,7 @@ internal sealed class ResourceHost : IDisposable
             echoLogToStderr = false,
             logToFile = false,
             allowExternalProcesses = false,
+            loadAhead = loadAhead,
         });
     }
 

@@ -302,6 +302,23 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal("q", Assert.Single(Resources.LoadAll<QuestRecord>("Levels")).quest);
     }
 
+    [Theory]
+    [InlineData("{\"other\":{\"Number\":1},\"Number\":4}", true)]
+    [InlineData("{\"other\":[1,{\"Number\":1}],\"tag\":\"x\"}", false)]
+    [InlineData("{}", false)]
+    [InlineData("[{\"Number\":1}]", true)]
+    [InlineData("{\"tag\":1} {\"Number\":1}", true)]
+    [InlineData("// a note\n{\"tag\":1,\"title\":\"t\",}", true)]
+    public void LoadAll_of_records_takes_a_file_whose_top_level_names_a_field_or_that_its_load_must_report(string json, bool taken)
+    {
+        res.Write("Levels/a.json", json);
+
+        int loaded = Resources.LoadAll<LevelRecord>("Levels").Length;
+
+        // A taken file is loaded: a valid one is in the list, a broken one is logged with its path.
+        Assert.Equal(taken, loaded == 1 || res.Errors.Any(e => e.Contains("Levels/a", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_record_file_over_its_size_limit_is_refused_unread_and_logged_once()
     {

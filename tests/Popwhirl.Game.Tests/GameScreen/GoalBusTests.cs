@@ -124,6 +124,31 @@ public sealed class GoalBusTests : IDisposable
     }
 
     [Fact]
+    public void A_raise_reaches_everyone_registered_at_its_start_though_a_handler_leaves_joins_or_raises_again()
+    {
+        var calls = new List<string>();
+        CountingWidget? second = null, late = null;
+        bool nested = false;
+        var first = new CountingWidget(() =>
+        {
+            calls.Add("first");
+            if (nested) return;
+            nested = true;
+            Bus.UnregisterListener(second!);
+            Bus.RegisterListener(late!);
+            // The inner raise sees the list as it is now; the outer one goes on with its own.
+            Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Red, 1, false));
+        });
+        second = new CountingWidget(() => calls.Add("second"));
+        late = new CountingWidget(() => calls.Add("late"));
+        Bus.RegisterListener(first);
+        Bus.RegisterListener(second);
+
+        Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Red, 1, false));
+        Assert.Equal(new[] { "first", "first", "late", "second" }, calls);
+    }
+
+    [Fact]
     public void Unregistered_counters_stop_counting()
     {
         var old = new GameState();

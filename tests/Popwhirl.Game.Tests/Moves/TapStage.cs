@@ -35,6 +35,8 @@ internal sealed class TapStage : IDisposable
 
     public Spherix.Level Level => Screen.CurrentLevel!;
 
+    public IReadOnlyList<string> ErrorLines => game.ErrorLines;
+
     /// <summary>Lays the board and starts a level of 20 moves whose opening animation has ended.</summary>
     public List<Bubble> Start(params string[] rows)
     {

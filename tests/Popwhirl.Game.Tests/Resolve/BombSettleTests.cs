@@ -118,4 +118,34 @@ public class BombSettleTests
         Assert.True(f < 60 * 10, "the chain never came to rest: " + string.Join(",", scroll.currentStates));
         Assert.Equal((0, false, 0), (emptyAtRest, movedAfter, MainLevelStage.EmptyCells(stage.Level)));
     }
+
+    /// <summary>
+    /// A long chain of bombs, with thermos blockers (which no blast takes) between them: the chain holds
+    /// the board for longer than the stuck-lock watchdog's limit while each bomb gives back its own entry
+    /// in seconds. The watchdog must not take the chain for a forgotten lock and free the board mid-chain.
+    /// </summary>
+    [Fact]
+    public void A_long_bomb_chain_is_not_freed_by_the_stuck_lock_watchdog()
+    {
+        using var stage = new Popwhirl.Game.Tests.Moves.TapStage();
+        var rows = new string[18];
+        for (int r = 0; r < rows.Length; r++)
+            rows[r] = new string(Enumerable.Range(0, 15).Select(c => (r % 3, c % 3) switch
+            {
+                (1, 1) => 'X',
+                (1, 2) when c % 6 == 2 => 'T',
+                _ => "RGB"[(r + c) % 3],
+            }).ToArray());
+        var bomb = stage.Start(rows).OfType<AllBoosterBubble>().First();
+        LevelInfoSaver.GetSingleton()!.config_!.TimeToDestroyBubblFrozene_ringExplode = 0.08f;
+        var scroll = stage.Screen.GameScroll!;
+
+        stage.Tap(bomb);
+        stage.Step(2);
+        int f = 0;
+        for (; f < 60 * 20 && (stage.Screen.IsInputLocked || scroll.currentStates.Count > 0); f++) stage.Step();
+
+        Assert.True(f > 60 * GameScroll.StuckLockSeconds, $"the chain rested after {f} frames: too short to show the watchdog");
+        Assert.Empty(stage.ErrorLines);
+    }
 }

@@ -113,6 +113,25 @@ public class AnalyticsChannelTests
         }
     }
 
+    [Theory]
+    [InlineData("plain[a]b", 1)]
+    [InlineData("quote \" back \\ plus + lt < amp & tab \t", 1)]
+    [InlineData("Ünïcødé ✓ 𝄞", 1)]
+    [InlineData("", 1)]
+    [InlineData("longer than the reused buffer ", 100)]
+    public void An_event_written_from_its_builder_is_the_same_line_as_from_its_text(string part, int repeat)
+    {
+        using var stage = new AnalyticsStage();
+        string data = string.Concat(Enumerable.Repeat(part, repeat));
+        AnalyticsBridge.SendEvent("E", data);
+        AnalyticsBridge.SendEvent("E", new System.Text.StringBuilder(data));
+
+        var lines = File.ReadAllLines(AnalyticsLog.FilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(lines[0], lines[1]);
+        Assert.Equal(data, AnalyticsStage.Engine[1].GetProperty("Data").GetString());
+    }
+
     [Fact]
     public void Lines_the_full_disk_refuses_wait_and_follow_in_order_without_a_broken_line()
     {

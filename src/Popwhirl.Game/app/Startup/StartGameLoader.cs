@@ -76,6 +76,8 @@ public class StartGameLoader : SceneComponent
 
     private IEnumerator loadGameFunction()
     {
+        // A window parses the level files on worker threads during the opening wait; the level step takes them.
+        if (!onInitialized) Resources.ReadAhead<Spherix.LevelInfo>(LevelInfoSaver.LevelsFolder);
         StatsTransmitter.Initialize();
         yield return Wait.Seconds(0.5f);
 

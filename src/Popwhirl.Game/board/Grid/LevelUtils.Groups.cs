@@ -16,6 +16,12 @@ public static partial class LevelUtils
         public readonly BubbleMarks fillSeen = new();
         public readonly HashSet<LevelGridItem> cellFillSeen = new(64, ReferenceEqualityComparer.Instance);
         public readonly List<Bubble> iceScratch = new(6);
+        public readonly CellMarks fastSeen = new();
+        public readonly CellColours colours = new();
+        public readonly BubbleMarks grouped = new();
+        public readonly CellMarks groupedCells = new();
+        public int[] frameCell = new int[64];
+        public int[] frameMask = new int[64];
     }
 
     private static GroupScratch groupScratch => HostState<GroupScratch>.Current;
@@ -44,9 +50,15 @@ public static partial class LevelUtils
     public static List<ColorBubble> GetMatches(Level level, ColorBubble colorBubble, List<Bubble>? checkBubbleList)
     {
         var matched = new List<ColorBubble>();
+        bool listed = checkBubbleList?.Contains(colorBubble) ?? false;
+        if (FastColorFill(level, colorBubble, matched, addStart: !listed, out bool startTaken))
+        {
+            if (!startTaken && !listed) matched.Add(colorBubble);
+            return matched;
+        }
         fillSeen.Reset(level);
         ColorFill(level, colorBubble, matched, checkBubbleList);
-        if (!fillSeen.Contains(colorBubble) && !(checkBubbleList?.Contains(colorBubble) ?? false)) matched.Add(colorBubble);
+        if (!fillSeen.Contains(colorBubble) && !listed) matched.Add(colorBubble);
         return matched;
     }
 
@@ -54,10 +66,118 @@ public static partial class LevelUtils
     public static List<ColorBubble> GetMatchesAndFrozen(Level level, ColorBubble colorBubble)
     {
         _matches.Clear();
+        if (FastColorFill(level, colorBubble, _matches, addStart: true, out bool startTaken))
+        {
+            if (!startTaken) _matches.Add(colorBubble);
+            return _matches;
+        }
         fillSeen.Reset(level);
         ColorFill(level, colorBubble, _matches, null);
         if (!fillSeen.Contains(colorBubble)) _matches.Add(colorBubble);
         return _matches;
+    }
+
+    /// <summary>
+    /// Every same-colour group of the board in scan order, each started from the first colour bubble
+    /// (outside holes and enemy cells) that no earlier group took; lone bubbles are groups of one.
+    /// Each group is the shared list <see cref="_matches"/>, refilled by the next step. The board must
+    /// hold still while it is walked: its colours are read once, at the start.
+    /// </summary>
+    public static ColorGroupWalk ColorGroups(Level level) => new(level);
+
+    /// <summary>The steps of <see cref="ColorGroups"/>: <c>foreach (var group in LevelUtils.ColorGroups(level))</c>.</summary>
+    public ref struct ColorGroupWalk
+    {
+        private readonly Level level;
+        private readonly GroupScratch scratch;
+        // With a table every colour is read once for the whole walk: the board holds still while it is
+        // walked, and every colour bubble sits in its own cell. Without, each step is a general query.
+        private readonly BoardCells? board;
+        private int at;
+
+        internal ColorGroupWalk(Level level)
+        {
+            this.level = level;
+            scratch = groupScratch;
+            board = TableFor(level, scratch);
+            if (board != null) scratch.groupedCells.Reset(board.cells.Length);
+            else scratch.grouped.Reset(level);
+            at = 0;
+            Current = null!;
+        }
+
+        public List<ColorBubble> Current { get; private set; }
+
+        public readonly ColorGroupWalk GetEnumerator() => this;
+
+        public bool MoveNext() => board != null ? TableStep(board) : GeneralStep();
+
+        private bool TableStep(BoardCells table)
+        {
+            var colours = scratch.colours;
+            var grouped = scratch.groupedCells;
+            var cells = table.cells;
+            var group = scratch._matches;
+            while (at < cells.Length)
+            {
+                int i = at++;
+                if (!colours.IsColour(table, i) || grouped.Has(i) || cells[i].isEmpty) continue;
+                group.Clear();
+                if (TableFill(table, scratch, i, group, addStart: true, grouped, out bool startTaken))
+                {
+                    if (!startTaken)
+                    {
+                        group.Add(colours.Bubble(i));
+                        grouped.Mark(i);
+                    }
+                }
+                else
+                {
+                    // Only a board changed under the walk gets here: that step asks the general query.
+                    group = GetMatchesAndFrozen(level, colours.Bubble(i));
+                    foreach (var member in group)
+                    {
+                        int cell = table.CellOf(member);
+                        if (cell >= 0) grouped.Mark(cell);
+                    }
+                }
+                Current = group;
+                return true;
+            }
+            return false;
+        }
+
+        private bool GeneralStep()
+        {
+            int size = level.Rows * level.Columns;
+            var grouped = scratch.grouped;
+            while (at < size)
+            {
+                int i = at++;
+                var cell = level.GetGridItem(i / level.Columns, i % level.Columns, false);
+                if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
+                var group = GetMatchesAndFrozen(level, bubble);
+                foreach (var member in group) grouped.Add(member);
+                Current = group;
+                return true;
+            }
+            return false;
+        }
+
+        // The table serves when it spans exactly the rows and columns scanned and no colour bubble
+        // sits outside its own cell; it reads every cell's colour for the walk.
+        private static BoardCells? TableFor(Level level, GroupScratch scratch)
+        {
+            var table = BoardCells.Of(level);
+            if (table == null || table.columns != level.Columns || table.cells.Length != level.Rows * level.Columns) return null;
+            var colours = scratch.colours;
+            colours.Reset(table.cells.Length);
+            for (int i = 0; i < table.cells.Length; i++)
+            {
+                if (colours.IsColour(table, i) && colours.Special(i) && !table.Placed(colours.Bubble(i), i)) return null;
+            }
+            return table;
+        }
     }
 
     /// <summary>Runs the fill from a bubble, appending to <paramref name="matchedBubbles"/>.</summary>
@@ -79,6 +199,121 @@ public static partial class LevelUtils
         {
             if (!fillSeen.Contains(n)) EnterColor(level, n, matched, null);
         }
+    }
+
+    // The same fill on the board's cell table, in the same order: a frame keeps its joining neighbours
+    // as bits, lowest first. False, with `matched` as it was, when some bubble met is not in its own
+    // cell; the general fill then answers. `startTaken` tells whether the start is in the group.
+    private static bool FastColorFill(Level level, ColorBubble start, List<ColorBubble> matched, bool addStart, out bool startTaken)
+    {
+        startTaken = false;
+        if (BoardCells.Of(level) is not { } board) return false;
+        int startCell = board.CellOf(start);
+        if (startCell < 0) return false;
+        var s = groupScratch;
+        s.colours.Reset(board.cells.Length);
+        return TableFill(board, s, startCell, matched, addStart, null, out startTaken);
+    }
+
+    // The fill from a cell whose bubble is in its own cell, on colours read in the current walk of
+    // s.colours; `alsoMark`, when given, marks every cell taken. The marks' arrays are read into locals:
+    // the loop is the whole cost of a board-wide walk.
+    private static bool TableFill(BoardCells board, GroupScratch s, int startCell, List<ColorBubble> matched, bool addStart,
+        CellMarks? alsoMark, out bool startTaken)
+    {
+        startTaken = false;
+        var colours = s.colours;
+        var seen = s.fastSeen;
+        seen.Reset(board.cells.Length);
+        var seenStamps = seen.stamps;
+        int seenPass = seen.pass;
+        int from = matched.Count;
+        colours.At(board, startCell);
+        int mask = JoinMask(board, colours, startCell, seenStamps, seenPass, out int open);
+        if (mask <= 0) return mask == 0;
+        if (addStart)
+        {
+            matched.Add(colours.bubbles[startCell]!);
+            seenStamps[startCell] = seenPass;
+            alsoMark?.Mark(startCell);
+            startTaken = true;
+        }
+        var around = board.around;
+        var frameCell = s.frameCell;
+        var frameMask = s.frameMask;
+        int depth = 0;
+        frameCell[0] = startCell;
+        frameMask[0] = open;
+        while (depth >= 0)
+        {
+            int m = frameMask[depth];
+            if (m == 0)
+            {
+                depth--;
+                continue;
+            }
+            frameMask[depth] = m & (m - 1);
+            int j = around[frameCell[depth] * 6 + System.Numerics.BitOperations.TrailingZeroCount(m)];
+            if (seenStamps[j] == seenPass) continue;
+            int next = JoinMask(board, colours, j, seenStamps, seenPass, out open);
+            if (next < 0)
+            {
+                matched.RemoveRange(from, matched.Count - from);
+                startTaken = false;
+                return false;
+            }
+            if (next == 0) continue;
+            matched.Add(colours.bubbles[j]!);
+            seenStamps[j] = seenPass;
+            alsoMark?.Mark(j);
+            if (j == startCell) startTaken = true;
+            if (++depth == frameCell.Length)
+            {
+                Array.Resize(ref s.frameCell, depth * 2);
+                Array.Resize(ref s.frameMask, depth * 2);
+                frameCell = s.frameCell;
+                frameMask = s.frameMask;
+            }
+            frameCell[depth] = j;
+            frameMask[depth] = open;
+        }
+        return true;
+    }
+
+    // Bit k set when neighbour k of the cell joins its bubble; −1 when a same-colour neighbour is not
+    // in its own cell (its row and column would steer the general fill elsewhere). `open` leaves out
+    // the joining neighbours taken already: a taken cell stays taken, so the frame need not visit it.
+    // The cell itself has been read in this walk.
+    private static int JoinMask(BoardCells board, CellColours colours, int cell, int[] seenStamps, int seenPass, out int open)
+    {
+        var packed = colours.packed;
+        int pass = colours.pass;
+        long plain = colours.Plain((int)packed[cell]);
+        long closer = plain | (1L << 32);
+        var around = board.around.AsSpan(cell * 6, 6);
+        int mask = 0;
+        open = 0;
+        for (int k = 0; k < around.Length; k++)
+        {
+            int j = around[k];
+            if (j < 0) continue;
+            long v = packed[j];
+            if (v != plain)
+            {
+                if ((int)(v >> 34) != pass) v = colours.Read(board, j);
+                if (v != plain)
+                {
+                    if (v != closer) continue;
+                    var n = colours.bubbles[j]!;
+                    if (!board.Placed(n, j)) return -1;
+                    var bubble = colours.bubbles[cell]!;
+                    if (BubbleUtils.BlockedShield(n, bubble.Row, bubble.Column)) continue;
+                }
+            }
+            mask |= 1 << k;
+            if (seenStamps[j] != seenPass) open |= 1 << k;
+        }
+        return mask;
     }
 
     private static bool EnterColor(Level level, ColorBubble bubble, List<ColorBubble> matched, List<Bubble>? checkList)

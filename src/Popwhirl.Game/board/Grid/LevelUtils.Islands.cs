@@ -14,6 +14,9 @@ public static partial class LevelUtils
         public readonly List<List<Bubble>> islandLists = new();
         public Bubble? checkBubble_;
         public bool checkState_;
+        public readonly CellMarks fastProcessed = new();
+        public readonly CellMarks fastGone = new();
+        public int[] cellStack = new int[64];
     }
 
     private static IslandScratch islandScratch => HostState<IslandScratch>.Current;
@@ -42,6 +45,7 @@ public static partial class LevelUtils
     /// </summary>
     public static void FindFloatingIslands(Dictionary<int, List<Bubble>> foundIslandsBubble, Level level, List<Bubble>? emptyB)
     {
+        if (FastFloatingIslands(foundIslandsBubble, level, emptyB)) return;
         foundIslandsBubble.Clear();
         processedBubbleF.Clear();
         processedSet.Reset(level);
@@ -69,6 +73,80 @@ public static partial class LevelUtils
                 foundIslandsBubble[key++] = island;
             }
         }
+    }
+
+    // The same search on the board's cell table, in the same order; false when some bubble met is not
+    // in its own cell (the general search then starts over).
+    private static bool FastFloatingIslands(Dictionary<int, List<Bubble>> found, Level level, List<Bubble>? emptyB)
+    {
+        if (BoardCells.Of(level) is not { } board) return false;
+        found.Clear();
+        var s = islandScratch;
+        var processed = s.processedBubbleF;
+        processed.Clear();
+        var cells = board.cells;
+        var around = board.around;
+        int columns = board.columns;
+        var seen = s.fastProcessed;
+        var gone = s.fastGone;
+        seen.Reset(cells.Length);
+        gone.Reset(cells.Length);
+        if (emptyB != null)
+        {
+            // A gone bubble outside its own cell can only be met in a cell that is not its own, which
+            // hands the search to the general walk anyway.
+            foreach (var b in emptyB)
+            {
+                int i = b == null ? -1 : board.CellOf(b);
+                if (i >= 0) gone.Mark(i);
+            }
+        }
+
+        int key = 0;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var bubble = cells[i].bubble;
+            if (bubble == null || bubble.IsBeingDestroyed || bubble.isFalling || gone.Has(i) || seen.Has(i)) continue;
+            if (!board.Placed(bubble, i)) return false;
+            var island = IslandList(key);
+            bool anchored = false;
+            var stack = s.cellStack;
+            int top = 0;
+            stack[top++] = i;
+            seen.Mark(i);
+            processed.Add(bubble);
+            while (top > 0)
+            {
+                int p = stack[--top];
+                var pb = cells[p].bubble!;
+                if (!pb.isFalling)
+                {
+                    island.Add(pb);
+                    // A colour bubble is never the enemy: its exact type test is the cheap one.
+                    if (!anchored && (p < columns || (pb is not ColorBubble && pb is Enemy))) anchored = true;
+                }
+                int at = p * 6;
+                for (int k = 0; k < 6; k++)
+                {
+                    int q = around[at + k];
+                    if (q < 0 || seen.Has(q) || gone.Has(q)) continue;
+                    var qb = cells[q].bubble;
+                    if (qb == null) continue;
+                    if (!board.Placed(qb, q)) return false;
+                    if (top == stack.Length)
+                    {
+                        Array.Resize(ref s.cellStack, top * 2);
+                        stack = s.cellStack;
+                    }
+                    stack[top++] = q;
+                    seen.Mark(q);
+                    processed.Add(qb);
+                }
+            }
+            if (island.Count == 0 || anchored) continue;
+            found[key++] = island;
+        }
+        return true;
     }
 
     /// <summary>

@@ -35,37 +35,44 @@ public static partial class LevelUtils
     /// </summary>
     public static List<Bubble> GetRingNH(Level level, Bubble bubble, int radius)
     {
-        neighboursRing.Clear();
-        neighboursRingJob.Clear();
-        neighboursRingActual.Clear();
-        ringSeen.Reset(level);
+        // The scratch is read once: a host lookup per step would cost more than the step.
+        var s = rings;
+        var ring = s.neighboursRing;
+        var job = s.neighboursRingJob;
+        var front = s.neighboursRingActual;
+        var seen = s.ringSeen;
+        var around = s.ringScratch;
+        ring.Clear();
+        job.Clear();
+        front.Clear();
+        seen.Reset(level);
         if (radius == 0)
         {
-            if (bubble is not Enemy) neighboursRing.Add(bubble);
-            return neighboursRing;
+            if (bubble is not Enemy) ring.Add(bubble);
+            return ring;
         }
 
-        neighboursRingActual.Add(bubble);
-        neighboursRing.Add(bubble);
-        ringSeen.Add(bubble);
+        front.Add(bubble);
+        ring.Add(bubble);
+        seen.Add(bubble);
         for (int step = 1; step <= radius; step++)
         {
-            foreach (var front in neighboursRingActual)
+            foreach (var f in front)
             {
-                ringScratch.Clear();
-                FillNeighbours(level, front.Row, front.Column, includeEnemy: false, ringScratch);
-                foreach (var next in ringScratch)
+                around.Clear();
+                FillNeighbours(level, f.Row, f.Column, includeEnemy: false, around);
+                foreach (var next in around)
                 {
-                    if (!ringSeen.Add(next)) continue;
-                    neighboursRingJob.Add(next);
-                    neighboursRing.Add(next);
+                    if (!seen.Add(next)) continue;
+                    job.Add(next);
+                    ring.Add(next);
                 }
             }
-            neighboursRingActual.Clear();
-            neighboursRingActual.AddRange(neighboursRingJob);
-            neighboursRingJob.Clear();
+            front.Clear();
+            front.AddRange(job);
+            job.Clear();
         }
-        return neighboursRing;
+        return ring;
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ public static partial class LevelUtils
     /// <summary>Shared result of <see cref="GetNeighboursWithoutEnemy"/>.</summary>
     public static List<Bubble> gnwe => scratch.gnwe;
 
-    private static (int x, int y)[] OffsetsOf(int column) => (column & 1) != 0 ? OddOffsets : EvenOffsets;
+    internal static (int x, int y)[] OffsetsOf(int column) => (column & 1) != 0 ? OddOffsets : EvenOffsets;
 
     /// <summary>The bubbles around a bubble; enemies left out unless asked for. A new list.</summary>
     public static List<Bubble> GetNeighbours(Level level, Bubble bubble, bool include_enemy)
@@ -53,6 +53,20 @@ public static partial class LevelUtils
         var result = new List<Bubble>(6);
         FillNeighbours(level, Row, Column, include_enemy, result);
         return result;
+    }
+
+    /// <summary>Refills the caller's own list with the bubbles around a bubble; enemies left out unless asked for.</summary>
+    public static void GetNeighbours(Level level, Bubble bubble, bool include_enemy, List<Bubble> into)
+    {
+        into.Clear();
+        FillNeighbours(level, bubble.Row, bubble.Column, include_enemy, into);
+    }
+
+    /// <summary>Refills the caller's own list with the cells of <see cref="GetNeighbours(Level, LevelGridItem)"/>.</summary>
+    public static void GetNeighbours(Level level, LevelGridItem cell, List<LevelGridItem> into)
+    {
+        into.Clear();
+        FillNeighbourCells(level, cell.Row, cell.Column, includeEnemy: false, into);
     }
 
     /// <summary>The existing cells around a cell, without those holding an enemy; empty cells stay in.</summary>

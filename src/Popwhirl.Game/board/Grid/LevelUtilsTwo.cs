@@ -34,11 +34,8 @@ public static class LevelUtilsTwo
 
     public static ref Bubble? reqursiceBubble => ref run.reqursiceBubble;
 
-    // The wave lists of sD, reused by the next call; membership of the listed and of the placed bubbles.
+    // The wave lists of sD, reused by the next call.
     private static List<List<Bubble>> waveLists => run.waveLists;
-    private static BubbleMarks listed => run.listed;
-    private static BubbleMarks placed => run.placed;
-    private static BubbleMarks inWave => run.inWave;
     private static List<Bubble> fullScratch => run.fullScratch;
 
     /// <summary>
@@ -71,6 +68,12 @@ public static class LevelUtilsTwo
     private static void Build(List<Bubble> wave, Dictionary<int, List<Bubble>> waves, int index, List<Bubble> full, Level level,
         List<Bubble>? candidates, bool pooled)
     {
+        // The run's values are read once: a host lookup per neighbour would cost more than the test.
+        var s = run;
+        var listed = s.listed;
+        var placed = s.placed;
+        var inWave = s.inWave;
+        var around = s.reqursicetemp;
         listed.Reset(level);
         placed.Reset(level);
         if (candidates != null)
@@ -86,13 +89,13 @@ public static class LevelUtilsTwo
             inWave.Reset(level);
             foreach (var b in current)
             {
-                reqursicetemp.Clear();
-                LevelUtils.FillNeighbours(level, b.Row, b.Column, includeEnemy: false, reqursicetemp);
-                foreach (var n in reqursicetemp)
+                around.Clear();
+                LevelUtils.FillNeighbours(level, b.Row, b.Column, includeEnemy: false, around);
+                foreach (var n in around)
                 {
-                    reqursiceBubble = n;
-                    hasBubble = listed.Contains(n) && !placed.Contains(n);
-                    if (hasBubble && inWave.Add(n)) next.Add(n);
+                    s.reqursiceBubble = n;
+                    s.hasBubble = listed.Contains(n) && !placed.Contains(n);
+                    if (s.hasBubble && inWave.Add(n)) next.Add(n);
                 }
             }
             if (next.Count == 0) return;

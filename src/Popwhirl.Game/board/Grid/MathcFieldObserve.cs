@@ -14,7 +14,6 @@ public static class MathcFieldObserve
     private sealed class Scratch
     {
         public readonly List<Bubble> inPlayCopy = new(64);
-        public readonly BubbleMarks grouped = new();
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
@@ -67,19 +66,8 @@ public static class MathcFieldObserve
     internal static Dictionary<int, List<ColorBubble>> GetColorGroups(Level level)
     {
         var groups = new Dictionary<int, List<ColorBubble>>();
-        var grouped = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
         int key = 0;
-        for (int r = 0; r < level.Rows; r++)
-        {
-            for (int c = 0; c < level.Columns; c++)
-            {
-                var cell = level.GetGridItem(r, c, false);
-                if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
-                var group = LevelUtils.GetMatches(level, bubble, null);
-                foreach (var member in group) grouped.Add(member);
-                groups[key++] = group;
-            }
-        }
+        foreach (var group in LevelUtils.ColorGroups(level)) groups[key++] = new List<ColorBubble>(group);
         return groups;
     }
 
@@ -108,29 +96,16 @@ public static class MathcFieldObserve
     internal static void FindBoosterGroupAndSwapIcons(Level level, int vortexCount, int bombCount, int harpoonCount, StringBuilder? summary = null)
     {
         summary?.Append("GROUP \n");
-        var grouped = scratch.grouped;
-        grouped.Reset(level);
         int key = 0;
-        for (int r = 0; r < level.Rows; r++)
+        foreach (var group in LevelUtils.ColorGroups(level))
         {
-            for (int c = 0; c < level.Columns; c++)
-            {
-                var cell = level.GetGridItem(r, c, false);
-                if (ShapeUtils.IsE(cell) || cell!.bubble is not ColorBubble bubble || grouped.Contains(bubble)) continue;
-                // The shared result list: read it before the next fill.
-                var group = LevelUtils.GetMatchesAndFrozen(level, bubble);
-                int n = group.Count;
-                var (show, icon) = IconFor(n, vortexCount, bombCount, harpoonCount);
-                foreach (var member in group)
-                {
-                    grouped.Add(member);
-                    member.SetIcon(show, icon);
-                }
-                summary?.Append(key.ToString(CultureInfo.InvariantCulture)).Append('_')
-                    .Append(n.ToString(CultureInfo.InvariantCulture)).Append(' ')
-                    .Append(show ? "True" : "False").Append(" || ");
-                key++;
-            }
+            int n = group.Count;
+            var (show, icon) = IconFor(n, vortexCount, bombCount, harpoonCount);
+            foreach (var member in group) member.SetIcon(show, icon);
+            summary?.Append(key.ToString(CultureInfo.InvariantCulture)).Append('_')
+                .Append(n.ToString(CultureInfo.InvariantCulture)).Append(' ')
+                .Append(show ? "True" : "False").Append(" || ");
+            key++;
         }
     }
 }

@@ -11,7 +11,9 @@ namespace Spherix;
 /// pauses a moment, waits again, then hands the board to move resolution's settling routine, whose
 /// end prepares the next move. The grid itself never moves.
 /// A reason held for <see cref="StuckLockSeconds"/> of game time without a break is taken as
-/// forgotten by its owner: it is logged and released, so the game cannot freeze on it.
+/// forgotten by its owner: it is logged and released, so the game cannot freeze on it. For the
+/// reasons each running booster holds an entry of (bomb blasts, harpoon and vortex flights), an entry
+/// added or handed back counts as a break: a long chain of them is moving, not forgotten.
 /// </summary>
 public class GameScroll : SceneComponent
 {
@@ -47,7 +49,8 @@ public class GameScroll : SceneComponent
 
     // Game time since which each reason has been held without a break; NaN while it is not held.
     private readonly double[] heldSince = NewHeldSince();
-    private readonly bool[] heldNow = new bool[ReasonCount];
+    private readonly int[] heldCount = new int[ReasonCount];
+    private readonly int[] lastCount = new int[ReasonCount];
     private int scrollRequest;
 
     /// <summary>True when no reason at all is held: input may be freed.</summary>
@@ -204,16 +207,18 @@ public class GameScroll : SceneComponent
 
     private void ReleaseStuckLocks()
     {
-        Array.Clear(heldNow);
+        Array.Clear(heldCount);
         foreach (var held in currentStates)
-            if ((uint)held < ReasonCount) heldNow[(int)held] = true;
+            if ((uint)held < ReasonCount) heldCount[(int)held]++;
 
         double now = Time.timeAsDouble;
         bool stuck = false;
         for (int i = 0; i < ReasonCount; i++)
         {
-            if (!heldNow[i]) heldSince[i] = double.NaN;
-            else if (double.IsNaN(heldSince[i])) heldSince[i] = now;
+            bool changed = heldCount[i] != lastCount[i];
+            lastCount[i] = heldCount[i];
+            if (heldCount[i] == 0) heldSince[i] = double.NaN;
+            else if (double.IsNaN(heldSince[i]) || (changed && IsPerBooster(i))) heldSince[i] = now;
             else if (now - heldSince[i] >= StuckLockSeconds && !IsOwnWait(i)) stuck = true;
         }
         if (!stuck) return;
@@ -238,6 +243,11 @@ public class GameScroll : SceneComponent
 
     // A running scroll holds its own reason while it waits for the others.
     private bool IsOwnWait(int reason) => reason == (int)InputBlockStateInternal.ScrollRoutineStarted && IsScrollRunning;
+
+    // Each bomb of a chain, and each harpoon or vortex it sets off, holds an entry of its own for a few
+    // seconds; a chain of them can hold the reason far longer without one being forgotten.
+    private static bool IsPerBooster(int reason) => reason is (int)InputBlockStateInternal.BombBlast
+        or (int)InputBlockStateInternal.HarpoonFlight or (int)InputBlockStateInternal.VortexFlight;
 
     private static double[] NewHeldSince()
     {

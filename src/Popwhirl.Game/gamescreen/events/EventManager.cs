@@ -67,10 +67,21 @@ public static class EventManager
     private static void Raise<T>(T evt, Action<IEventListener<T>, T> call) where T : struct
     {
         if (!RegisteredListeners.TryGetValue(typeof(T), out var list) || list.Count == 0) return;
-        // A copy, so a listener that leaves during the raise does not skip its neighbour.
-        var snapshot = list.ToArray();
-        foreach (var listener in snapshot)
-            if (listener is IEventListener<T> typed) call(typed, evt);
+        // A copy, so a listener that leaves during the raise does not skip its neighbour. Rented: pops
+        // raise records many times a move, and a raise inside a handler rents its own.
+        int count = list.Count;
+        var snapshot = System.Buffers.ArrayPool<IBaseEventListener>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (snapshot[i] is IEventListener<T> typed) call(typed, evt);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<IBaseEventListener>.Shared.Return(snapshot);
+        }
     }
 
 }

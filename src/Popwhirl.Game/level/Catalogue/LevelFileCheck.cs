@@ -109,7 +109,8 @@ internal static class LevelFileCheck
         if (depth > 12) return null;
         foreach (var f in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+            // Numbers and texts hold nothing to check: the paths are made only for what is walked.
+            if (IsLeaf(f.FieldType) || f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute))) continue;
             string at = path.Length == 0 ? f.Name : path + "." + f.Name;
             string? fault = Value(f.GetValue(record), f.FieldType, at, f.DeclaringType!.Name + "." + f.Name, depth);
             if (fault != null) return fault;
@@ -128,6 +129,7 @@ internal static class LevelFileCheck
             int most = ListLimits.GetValueOrDefault(name, MaxListEntries);
             if (list.Count > most) return $"{at}: {list.Count} entries, at most {most}";
             var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments().FirstOrDefault() ?? typeof(object);
+            if (IsLeaf(element)) return null;
             for (int i = 0; i < list.Count; i++)
             {
                 if (list[i] == null)

@@ -36,6 +36,9 @@ public class QueryAllocationTests
             foreach (var b in group) wave.Add(b);
             LevelUtilsTwo.GetDestroyBubbleStack(tap, level, wave);
             MatchUtils.HasMatchTwo(level);
+            foreach (var _ in LevelUtils.ColorGroups(level))
+            {
+            }
         }
 
         Run();

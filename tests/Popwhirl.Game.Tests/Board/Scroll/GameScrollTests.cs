@@ -126,6 +126,7 @@ public class GameScrollTests
     [Theory]
     [InlineData(FilingWait)] // holds the scroll at its gate
     [InlineData(NewLogicAction)] // keeps the move's end from freeing input
+    [InlineData(BombBlast)] // a blast that never gave back its entry: only entries coming and going excuse a long hold
     public void A_reason_never_released_is_logged_and_released_after_ten_seconds_and_input_comes_back(InputBlockStateInternal reason)
     {
         using var stage = new LevelSceneStage();

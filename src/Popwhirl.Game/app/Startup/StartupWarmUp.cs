@@ -1,0 +1,83 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// Reads the records that start-up loads once on worker threads, while the window opens and the
+/// opening wait runs, and throws the results away: the serializer's contracts for these types are
+/// then built and its code compiled, so the start-up scene and the loader read them in a fraction of
+/// the time. Only files are read; no host, store or scene is touched, and the game's own loads are
+/// unchanged (they still read and check every file themselves).
+/// </summary>
+public static class StartupWarmUp
+{
+    // In the order start-up first needs them: the start-up scene's controllers, the loader's steps, then the levels.
+    private static readonly (Type type, string path)[] Records =
+    {
+        (typeof(AllDayReward), "AllDayReward"),
+        (typeof(GardenData), "GardenData"),
+        (typeof(SoundCollection), "Sounds/Collections/Effects"),
+        (typeof(GlobalRewardSOContainer), "DayChests/DailyChest_Start1"),
+        (typeof(LoginRewardSO), "LoginRewardData"),
+        (typeof(GameConfiguration), "GameConfiguration"),
+        (typeof(GlobalMatchParameters), "GlobalMatchParameters"),
+        (typeof(GardenParameters), "GardenParameters"),
+        (typeof(PMTutorialData), "Tutorial/Progression_Main"),
+        (typeof(TutorChestPacks), "Chests/TutorChest"),
+        (typeof(LevelInfo), "Levels/RandomParts/part_down_1"),
+    };
+
+    /// <summary>Starts the reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
+    public static Task Begin(string resourcesDirectory, LogSink log) =>
+        Task.WhenAll(Records.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log)))
+            .Append(Task.Run(() => ReadTexts(resourcesDirectory, log)))
+            .Append(Task.Run(BuildCheckTables)));
+
+    // The checks of the configuration and the level files build their tables once, on first use.
+    private static void BuildCheckTables()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ConfigurationCheck).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(LevelFileCheck).TypeHandle);
+    }
+
+    // The loading screen's hint is the first text; the table's parser is warm when it asks.
+    private static void ReadTexts(string resourcesDirectory, LogSink log)
+    {
+        string file = Path.Combine(resourcesDirectory, LocalizationController.ResourceName + ".csv");
+        try
+        {
+            if (File.Exists(file) && LocalizationCsv.Parse(File.ReadAllText(file), out string error) == null)
+                log.Trace($"start-up warm-up: the text table did not read: {error}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Trace($"start-up warm-up: the text table: {e.Message}");
+        }
+    }
+
+    private static void Read(string resourcesDirectory, Type type, string path, LogSink log)
+    {
+        string file = Path.Combine(resourcesDirectory, path + ".json");
+        try
+        {
+            if (!File.Exists(file))
+            {
+                log.Trace($"start-up warm-up: '{path}' is not there");
+                return;
+            }
+            if (!Json.TryFromJson(new TextAsset(path, File.ReadAllBytes(file)).text, type, out _, out string error, NoAssets.Instance))
+                log.Trace($"start-up warm-up: '{path}' did not read as {type.Name}: {error}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log.Trace($"start-up warm-up: '{path}': {e.Message}");
+        }
+    }
+
+    // The warm-up keeps nothing it reads, so asset names resolve to nothing.
+    private sealed class NoAssets : IAssetResolver
+    {
+        public static readonly NoAssets Instance = new();
+
+        public object? Resolve(Type type, string name) => null;
+    }
+}
