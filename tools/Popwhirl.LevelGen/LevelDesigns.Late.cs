@@ -28,10 +28,10 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(102, 10, 9, Five, 17, 12000, "Gum under the clouds").Colour(Red, 45).Cover(CoverType.GumCover).Cover(CoverType.Cloud)
+        L(102, 10, 9, Five, 16, 12000, "Gum under the clouds").Colour(Red, 45).Cover(CoverType.GumCover).Cover(CoverType.Cloud)
             .CoverAt(CoverType.GumCover, (3, 1), (3, 4), (3, 7))
             .CoverAt(CoverType.Cloud, (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 6)),
-        L(103, 11, 9, Five, 17, 14000, "Harpoons through the woodpile").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 40)
+        L(103, 11, 9, Five, 16, 14000, "Harpoons through the woodpile").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 40)
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 2).BlockerRows(BlockerBubbleType.StoneBubble, 10, 10, 1, 4)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 6))
             .Shape(
@@ -98,9 +98,9 @@ public static partial class LevelDesigns
                 "#########"),
         L(109, 10, 9, Five, 15, 12000, "A race through the clouds").Timed(80).AllBubbles(150).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (6, 1), (6, 3), (6, 5), (6, 7), (7, 2), (7, 4), (7, 6)),
-        L(110, 11, 9, Five, 16, 14000, "Thermos under falling stones").Blocker(BlockerBubbleType.Termos).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Green, 30)
+        L(110, 11, 9, Five, 15, 14000, "Thermos under falling stones").Blocker(BlockerBubbleType.Termos).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Green, 30)
             .BlockerAt(BlockerBubbleType.Termos, (2, 2), (2, 6)).Rain(DropBubbleType.Stone, 0.06f),
-        L(111, 11, 9, Five, 23, 14000, "Crystals by the rings").Colour(Blue, 35).Blocker(BlockerBubbleType.BasketBallBubble)
+        L(111, 11, 9, Five, 21, 14000, "Crystals by the rings").Colour(Blue, 35).Blocker(BlockerBubbleType.BasketBallBubble)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6))
             .CollectAt(CollectableBubbleType.Crystal, (3, 4), (7, 1), (7, 7))
             .Shape(
@@ -165,7 +165,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(119, 11, 9, Five, 12, 14000, "Ice blocks and sticky corners").Blocker(BlockerBubbleType.IceBlocker_void).Blocker(BlockerBubbleType.StickyBubble).Colour(Red, 35)
+        L(119, 11, 9, Five, 11, 14000, "Ice blocks and sticky corners").Blocker(BlockerBubbleType.IceBlocker_void).Blocker(BlockerBubbleType.StickyBubble).Colour(Red, 35)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 6, 6, 1, 2).BlockerAt(BlockerBubbleType.StickyBubble, (9, 0), (9, 8))
             .Shape(
                 ".#######.",
@@ -212,7 +212,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(122, 11, 9, Five, 12, 14000, "Spikes behind shields").Blocker(BlockerBubbleType.SpikyBubble).Cover(CoverType.Shield).Colour(Yellow, 45)
             .BlockerAt(BlockerBubbleType.SpikyBubble, (3, 2), (3, 6)).ShieldAt(0, (5, 1), (5, 4), (5, 7)).ShieldAt(180, (8, 2), (8, 6)),
-        L(123, 11, 9, Five, 15, 14000, "Bombs among the clouds").Boosters(BoosterType.Bomb, 2).Cover(CoverType.Cloud).Colour(Red, 50)
+        L(123, 11, 9, Five, 13, 14000, "Bombs among the clouds").Boosters(BoosterType.Bomb, 2).Cover(CoverType.Cloud).Colour(Red, 50)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).CoverAt(CoverType.Cloud, (7, 1), (7, 3), (7, 5), (7, 7), (8, 4))
             .Shape(
                 "#########",
@@ -246,7 +246,7 @@ public static partial class LevelDesigns
         L(126, 10, 9, Five, 20, 5000, "The enemy and the stones").Peak().Colour(Red, 20).Colour(Blue, 20).Stated(ShotEnemy)
             .EnemyAt(1, 4, EnemyType.Enemy2).EnemyThrows(50, 6),
         L(127, 10, 9, Four, 12, 11000, "A quick breath").Timed(75).Colour(Yellow, 45).Colour(Green, 45),
-        L(128, 11, 9, Five, 16, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
+        L(128, 11, 9, Five, 12, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 2), (2, 6), (4, 4))
             .CoverRows(CoverType.Ice, 9, 10, 0, 2)
             .Shape(
@@ -263,7 +263,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(129, 11, 9, Four, 14, 13000, "All random, stones below").Colour(Red, 55).Colour(Blue, 55).RandomRows(0, 10)
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 3).RandomSizes(4.2f, 6, 0.2f),
-        L(130, 11, 9, Five, 15, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
+        L(130, 11, 9, Five, 14, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6)).Rain(DropBubbleType.Stone, 0.06f)
             .Shape(
                 "##.###.##",
@@ -277,7 +277,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(131, 11, 9, Five, 17, 14000, "Weights behind shields").Cover(CoverType.Gyra).Cover(CoverType.Shield).Colour(Blue, 40)
+        L(131, 11, 9, Five, 14, 14000, "Weights behind shields").Cover(CoverType.Gyra).Cover(CoverType.Shield).Colour(Blue, 40)
             .CoverAt(CoverType.Gyra, (4, 2), (4, 6)).ShieldAt(0, (6, 1), (6, 4), (6, 7)),
         L(132, 11, 9, Five, 16, 14000, "Crystals, ice blocks and sticky bubbles").Blocker(BlockerBubbleType.IceBlocker_void).Blocker(BlockerBubbleType.StickyBubble).Colour(Green, 40)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 0, 2).BlockerAt(BlockerBubbleType.StickyBubble, (3, 4))
@@ -313,7 +313,7 @@ public static partial class LevelDesigns
         L(134, 10, 9, Four, 11, 11000, "A breather: a field and a star").AllBubbles(165).Stated(ClearField)
             .CollectAt(CollectableBubbleType.Stars, (5, 4))
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.SuperBombBubble),
-        L(135, 11, 9, Five, 19, 14000, "Harpoons and a vortex").Boosters(BoosterType.Harpoon, 2).Colour(Red, 30).Colour(Green, 30)
+        L(135, 11, 9, Five, 16, 14000, "Harpoons and a vortex").Boosters(BoosterType.Harpoon, 2).Colour(Red, 30).Colour(Green, 30)
             .BoosterAt(BoosterBubbleType.Garpun, (3, 2), (3, 6)).BoosterAt(BoosterBubbleType.Vertex, (7, 4)),
         L(136, 11, 9, Five, 19, 14000, "The snitch in the clouds").Snitch().Colour(Yellow, 30).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (6, 1), (6, 3), (6, 5), (6, 7), (7, 2), (7, 4), (7, 6))
@@ -329,7 +329,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(137, 11, 9, Five, 21, 14000, "Pets behind wood").Pets().Blocker(BlockerBubbleType.WoodBubble).Colour(Blue, 20)
+        L(137, 11, 9, Five, 16, 14000, "Pets behind wood").Pets().Blocker(BlockerBubbleType.WoodBubble).Colour(Blue, 20)
             .PetAt((1, 1), (1, 4), (1, 7)).BlockerRows(BlockerBubbleType.WoodBubble, 3, 3, 0, 2)
             .Shape(
                 "#########",
@@ -343,9 +343,9 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(138, 11, 9, Five, 17, 14000, "A race through the woods").Timed(80).Colour(Red, 30).Blocker(BlockerBubbleType.WoodBubble)
+        L(138, 11, 9, Five, 15, 14000, "A race through the woods").Timed(80).Colour(Red, 30).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 1, 3),
-        L(139, 11, 9, Five, 16, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
+        L(139, 11, 9, Five, 14, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.AddBubbles, (6, 2), (6, 6)).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4), (8, 4)),
         L(140, 12, 9, Five, 16, 20000, "The eighth summit").Peak().Colour(Blue, 45).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StoneBubble)
             .Blocker(BlockerBubbleType.WoodBubble)
@@ -368,7 +368,7 @@ public static partial class LevelDesigns
 
         // Chapter 141-160, first half.
         L(141, 10, 9, Four, 13, 11000, "A breather on a new road").Colour(Green, 70).CoverAt(CoverType.AddBubbles, (5, 4)),
-        L(142, 11, 9, Five, 17, 14000, "Pets in a random field over wood").Pets().Colour(Blue, 40).RandomRows(0, 8)
+        L(142, 11, 9, Five, 16, 14000, "Pets in a random field over wood").Pets().Colour(Blue, 40).RandomRows(0, 8)
             .RandomPetAt(RandomBubbleType.Random1, (1, 2)).RandomPetAt(RandomBubbleType.Random2, (1, 6))
             .BlockerRows(BlockerBubbleType.WoodBubble, 9, 9, 0, 2),
         L(143, 11, 9, Five, 15, 14000, "Wings behind shields").Cover(CoverType.Shield).Colour(Red, 40)
@@ -389,7 +389,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(145, 12, 9, Five, 22, 20000, "The frozen cellar").Peak().Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.IceBlocker_void).Colour(Green, 40)
+        L(145, 12, 9, Five, 17, 20000, "The frozen cellar").Peak().Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.IceBlocker_void).Colour(Green, 40)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerRows(BlockerBubbleType.IceBlocker_void, 6, 6, 1, 2)
             .Rain(DropBubbleType.Stone, 0.04f)
             .Shape(
@@ -408,7 +408,7 @@ public static partial class LevelDesigns
         L(146, 10, 9, Four, 11, 11000, "A breather against the clock").Timed(70).AllBubbles(165),
         L(147, 11, 9, Five, 23, 14000, "A third enemy").Colour(Yellow, 20).Colour(Violet, 20).Stated(ShotEnemy)
             .EnemyAt(1, 4, EnemyType.Enemy3).EnemyThrows(50, 6),
-        L(148, 11, 9, Five, 17, 14000, "Crystals, weights and rings").Colour(Red, 40).Cover(CoverType.Gyra).Blocker(BlockerBubbleType.BasketBallBubble)
+        L(148, 11, 9, Five, 19, 14000, "Crystals, weights and rings").Colour(Red, 40).Cover(CoverType.Gyra).Blocker(BlockerBubbleType.BasketBallBubble)
             .CoverAt(CoverType.Gyra, (4, 4)).BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6))
             .CollectAt(CollectableBubbleType.Crystal, (3, 1), (3, 7), (8, 4))
             .Shape(
@@ -423,10 +423,10 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 ".#######."),
-        L(149, 11, 9, Five, 19, 14000, "Sticky and spiky with a vortex").Blocker(BlockerBubbleType.StickyBubble).Blocker(BlockerBubbleType.SpikyBubble).Colour(Blue, 25)
+        L(149, 11, 9, Five, 18, 14000, "Sticky and spiky with a vortex").Blocker(BlockerBubbleType.StickyBubble).Blocker(BlockerBubbleType.SpikyBubble).Colour(Blue, 25)
             .BlockerAt(BlockerBubbleType.StickyBubble, (8, 2), (8, 6)).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 3), (3, 5))
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4)).BoosterAt(BoosterBubbleType.Garpun, (6, 1)),
-        L(150, 12, 9, Five, 18, 20000, "The far end of the road").Peak().Pets().Cover(CoverType.Cloud).Blocker(BlockerBubbleType.WoodBubble).Colour(Red, 30)
+        L(150, 12, 9, Five, 17, 20000, "The far end of the road").Peak().Pets().Cover(CoverType.Cloud).Blocker(BlockerBubbleType.WoodBubble).Colour(Red, 30)
             .PetAt((1, 2), (1, 6)).CoverAt(CoverType.Cloud, (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6))
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 1, 3)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (4, 4))

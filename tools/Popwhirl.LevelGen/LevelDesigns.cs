@@ -27,8 +27,8 @@ public static partial class LevelDesigns
     private static IEnumerable<LevelDesign> First() => new[]
     {
         // Three colours: learn to pop.
-        L(1, 7, 7, Three, 13, 1050, "First pops").Colour(Red, 40),
-        L(2, 7, 7, Three, 13, 3050, "Two colours to find").Colour(Green, 25).Colour(Blue, 18)
+        L(1, 7, 7, Three, 11, 1050, "First pops").Colour(Red, 40),
+        L(2, 7, 7, Three, 11, 3050, "Two colours to find").Colour(Green, 25).Colour(Blue, 18)
             .Shape(
                 "###.###",
                 "#######",
@@ -72,7 +72,7 @@ public static partial class LevelDesigns
                 "#######"),
         L(7, 9, 8, Four, 13, 7850, "The harpoon").Colour(Yellow, 34).Colour(Red, 34)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
-        L(8, 9, 8, Four, 13, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
+        L(8, 9, 8, Four, 11, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)
             .Shape(
                 "###..###",
@@ -115,7 +115,7 @@ public static partial class LevelDesigns
                 "########"),
         L(13, 9, 8, Four, 14, 8000, "Winged bubbles").Colour(Green, 46)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
-        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
+        L(14, 10, 8, Four, 12, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
             .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
         L(15, 10, 8, Four, 11, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
         L(16, 10, 9, Four, 14, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
@@ -139,7 +139,7 @@ public static partial class LevelDesigns
             .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
         L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
-        L(20, 10, 8, Four, 13, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
+        L(20, 10, 8, Four, 14, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
             .Shape(
                 "##.##.##",
@@ -152,7 +152,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(21, 10, 8, Five, 13, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
+        L(21, 10, 8, Five, 11, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerAt(BlockerBubbleType.SpikyBubble, (1, 2), (1, 5)),
         L(22, 10, 8, Five, 12, 9000, "A timed race").Timed(90).AllBubbles(110)
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
@@ -169,17 +169,17 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(24, 9, 8, Four, 19, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
+        L(24, 9, 8, Four, 13, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
-        L(25, 10, 8, Five, 12, 9000, "Winged pets").Pets().Colour(Red, 30)
+        L(25, 10, 8, Five, 11, 9000, "Winged pets").Pets().Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
         L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
-        L(27, 10, 9, Five, 12, 10000, "Ice blocks").Colour(Red, 20).Blocker(BlockerBubbleType.IceBlocker_void)
+        L(27, 10, 9, Five, 13, 10000, "Ice blocks").Colour(Red, 20).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 7, 7, 1, 2),
-        L(28, 10, 9, Five, 13, 10000, "Thermos").Colour(Blue, 18).Blocker(BlockerBubbleType.Termos)
+        L(28, 10, 9, Five, 11, 10000, "Thermos").Colour(Blue, 18).Blocker(BlockerBubbleType.Termos)
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
-        L(29, 11, 9, Five, 13, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
+        L(29, 11, 9, Five, 11, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.08f),
         L(30, 11, 9, Five, 15, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
             .PetAt((1, 2), (1, 6)).MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (3, 4))
@@ -196,9 +196,9 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(31, 10, 9, Four, 11, 9000, "A breather with stars").Colour(Green, 45)
+        L(31, 10, 9, Four, 12, 9000, "A breather with stars").Colour(Green, 45)
             .CollectAt(CollectableBubbleType.Stars, (4, 4)),
-        L(32, 10, 9, Five, 15, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
+        L(32, 10, 9, Five, 12, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (4, 4)),
         L(33, 11, 9, Five, 13, 12000, "Basket rings").Colour(Yellow, 55).Blocker(BlockerBubbleType.BasketBallBubble)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6)),
@@ -217,7 +217,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########"),
         L(35, 11, 9, Five, 13, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
-        L(36, 11, 9, Five, 16, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
+        L(36, 11, 9, Five, 15, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (8, 1), (8, 3), (8, 5), (8, 7), (9, 2), (9, 4), (9, 6)),
         L(37, 12, 9, Five, 29, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
             .Blocker(BlockerBubbleType.SpikyBubble)
@@ -239,7 +239,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(38, 11, 9, Five, 11, 12000, "A gentle field").AllBubbles(115).Stated(ClearField)
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.UndoBooster),
-        L(39, 12, 9, Five, 12, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
+        L(39, 12, 9, Five, 11, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
         L(40, 12, 9, Five, 21, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)

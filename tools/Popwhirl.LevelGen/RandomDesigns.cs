@@ -15,11 +15,11 @@ public static class RandomDesigns
     public static IReadOnlyList<LevelDesign> MainLevels() => new[]
     {
         L(42, 9, 8, Four, 12, 10000, "A random field over a fixed floor").Colour(Red, 50).RandomRows(0, 5),
-        L(43, 10, 8, Four, 13, 7000, "Pets in a random field").Pets().Colour(Green, 30).RandomRows(0, 7)
+        L(43, 10, 8, Four, 11, 7000, "Pets in a random field").Pets().Colour(Green, 30).RandomRows(0, 7)
             .RandomPetAt(RandomBubbleType.Random1, (0, 1)).RandomPetAt(RandomBubbleType.Random2, (0, 4)).RandomPetAt(RandomBubbleType.Random3, (0, 6)),
         L(44, 10, 9, Five, 21, 14000, "Crystals in a random field").Colour(Blue, 45).RandomRows(0, 9)
             .RandomCollectAt(CollectableBubbleType.Crystal, (2, 2), (2, 6), (5, 4)),
-        L(45, 11, 9, Four, 15, 13000, "All random, wood below").Colour(Green, 50).Colour(Yellow, 45).RandomRows(0, 10)
+        L(45, 11, 9, Four, 13, 13000, "All random, wood below").Colour(Green, 50).Colour(Yellow, 45).RandomRows(0, 10)
             .BlockerRows(BlockerBubbleType.WoodBubble, 9, 9, 1, 3).RandomSizes(4.5f, 7, 0.15f),
     };
 
