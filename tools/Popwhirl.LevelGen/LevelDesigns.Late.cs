@@ -131,7 +131,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(113, 10, 9, Four, 23, 4000, "The enemy comes back").Peak().Colour(Green, 28).Colour(Yellow, 28).Stated(ShotEnemy)
             .EnemyAt(1, 4).EnemyThrows(50, 6),
-        L(114, 10, 9, Four, 12, 10000, "A breather with stars").Colour(Red, 85).Weights(1, 2, 1, 1)
+        L(114, 10, 9, Four, 11, 10000, "A breather with stars").Colour(Red, 85).Weights(1, 2, 1, 1)
             .CollectAt(CollectableBubbleType.Stars, (4, 2), (4, 6)),
         L(115, 11, 9, Five, 18, 14000, "A vortex in the gum").Boosters(BoosterType.Vortex, 1).Cover(CoverType.GumCover).Colour(Blue, 30)
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4)).CoverAt(CoverType.GumCover, (3, 2), (3, 6), (7, 2), (7, 6)),
@@ -198,7 +198,7 @@ public static partial class LevelDesigns
                 "#########"),
 
         // Chapter 121-140.
-        L(121, 10, 9, Four, 17, 11000, "A breather with a harpoon").Colour(Blue, 65).BoosterAt(BoosterBubbleType.Garpun, (4, 4))
+        L(121, 10, 9, Four, 14, 11000, "A breather with a harpoon").Colour(Blue, 65).BoosterAt(BoosterBubbleType.Garpun, (4, 4))
             .Shape(
                 "###.#.###",
                 "#########",
@@ -246,7 +246,7 @@ public static partial class LevelDesigns
         L(126, 10, 9, Five, 20, 5000, "The enemy and the stones").Peak().Colour(Red, 20).Colour(Blue, 20).Stated(ShotEnemy)
             .EnemyAt(1, 4, EnemyType.Enemy2).EnemyThrows(50, 6),
         L(127, 10, 9, Four, 12, 11000, "A quick breath").Timed(75).Colour(Yellow, 45).Colour(Green, 45),
-        L(128, 11, 9, Five, 12, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
+        L(128, 11, 9, Five, 15, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 2), (2, 6), (4, 4))
             .CoverRows(CoverType.Ice, 9, 10, 0, 2)
             .Shape(
@@ -263,7 +263,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(129, 11, 9, Four, 14, 13000, "All random, stones below").Colour(Red, 55).Colour(Blue, 55).RandomRows(0, 10)
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 3).RandomSizes(4.2f, 6, 0.2f),
-        L(130, 11, 9, Five, 14, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
+        L(130, 11, 9, Five, 15, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6)).Rain(DropBubbleType.Stone, 0.06f)
             .Shape(
                 "##.###.##",
@@ -345,7 +345,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(138, 11, 9, Five, 15, 14000, "A race through the woods").Timed(80).Colour(Red, 30).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 1, 3),
-        L(139, 11, 9, Five, 14, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
+        L(139, 11, 9, Five, 12, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.AddBubbles, (6, 2), (6, 6)).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4), (8, 4)),
         L(140, 12, 9, Five, 16, 20000, "The eighth summit").Peak().Colour(Blue, 45).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StoneBubble)
             .Blocker(BlockerBubbleType.WoodBubble)
@@ -375,7 +375,7 @@ public static partial class LevelDesigns
             .ShieldAt(0, (6, 2), (6, 6)).ShieldAt(180, (8, 1), (8, 4), (8, 7))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 2), (2, 6))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (4, 4)),
-        L(144, 11, 9, Five, 13, 14000, "Thermos and gum in the notches").Blocker(BlockerBubbleType.Termos).Cover(CoverType.GumCover).Colour(Yellow, 40)
+        L(144, 11, 9, Five, 12, 14000, "Thermos and gum in the notches").Blocker(BlockerBubbleType.Termos).Cover(CoverType.GumCover).Colour(Yellow, 40)
             .BlockerAt(BlockerBubbleType.Termos, (3, 1), (3, 7)).CoverAt(CoverType.GumCover, (6, 2), (6, 4), (6, 6))
             .Shape(
                 "###...###",

@@ -176,7 +176,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(66, 11, 9, Five, 17, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
+        L(66, 11, 9, Five, 18, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.GumCover, (5, 2), (5, 6), (8, 4)).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 4))
             .Shape(
                 "...###...",
@@ -192,7 +192,7 @@ public static partial class LevelDesigns
                 "...###..."),
         L(67, 10, 8, Four, 13, 9000, "Extra moves, a breather").AllBubbles(280).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (4, 2), (4, 5), (7, 3)),
-        L(68, 10, 9, Five, 13, 12000, "Ice blocks and harpoons").Colour(Yellow, 25).Blocker(BlockerBubbleType.IceBlocker_void)
+        L(68, 10, 9, Five, 16, 12000, "Ice blocks and harpoons").Colour(Yellow, 25).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 0, 2).BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 6)),
         L(69, 11, 9, Five, 16, 13000, "Wings in a notch").Colour(Green, 35)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 7), (6, 4))
@@ -213,7 +213,7 @@ public static partial class LevelDesigns
             .CoverAt(CoverType.Cloud, (7, 0), (7, 2), (7, 4), (7, 6), (8, 1), (8, 3), (8, 5)),
         L(71, 10, 8, Five, 14, 11000, "Sticky wood").Blocker(BlockerBubbleType.StickyBubble).Blocker(BlockerBubbleType.WoodBubble).Colour(Blue, 22)
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 3).BlockerAt(BlockerBubbleType.StickyBubble, (8, 2), (8, 5)),
-        L(72, 11, 9, Five, 11, 14000, "Bombs over stone").Boosters(BoosterType.Bomb, 2).Blocker(BlockerBubbleType.StoneBubble).Colour(Green, 50)
+        L(72, 11, 9, Five, 14, 14000, "Bombs over stone").Boosters(BoosterType.Bomb, 2).Blocker(BlockerBubbleType.StoneBubble).Colour(Green, 50)
             .BoosterAt(BoosterBubbleType.Bomb, (5, 2), (5, 6)).BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 2),
         L(73, 12, 9, Five, 25, 18000, "Twin towers").Peak().Pets().Colour(Blue, 30).Blocker(BlockerBubbleType.Termos)
             .PetAt((1, 1), (1, 7)).BlockerAt(BlockerBubbleType.Termos, (3, 1), (3, 7)).Rain(DropBubbleType.Thermos, 0.03f)
@@ -300,7 +300,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(83, 11, 9, Five, 14, 14000, "Falling stones, ice blocks").Colour(Yellow, 25).Blocker(BlockerBubbleType.StoneBubble, 6).Blocker(BlockerBubbleType.IceBlocker_void)
             .Rain(DropBubbleType.Stone, 0.06f).BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 1, 3),
-        L(84, 11, 9, Five, 14, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
+        L(84, 11, 9, Five, 15, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 7), (4, 4))
             .Shape(
                 "#########",
@@ -316,7 +316,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(85, 11, 9, Five, 13, 14000, "Thermos behind shields").Blocker(BlockerBubbleType.Termos).Cover(CoverType.Shield).Colour(Green, 45)
             .BlockerAt(BlockerBubbleType.Termos, (2, 2), (2, 6)).ShieldAt(0, (6, 1), (6, 7)).ShieldAt(180, (8, 4)),
-        L(86, 12, 9, Five, 25, 18000, "The hourglass of stone").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble, 8)
+        L(86, 12, 9, Five, 24, 18000, "The hourglass of stone").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.06f).CoverRows(CoverType.Ice, 10, 11, 0, 2)
             .Shape(
                 "#########",
@@ -433,7 +433,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(100, 12, 9, Five, 21, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
+        L(100, 12, 9, Five, 20, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4))
             .BlockerAt(BlockerBubbleType.Termos, (5, 1), (5, 7)).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .Shape(

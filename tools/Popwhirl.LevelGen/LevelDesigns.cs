@@ -115,7 +115,7 @@ public static partial class LevelDesigns
                 "########"),
         L(13, 9, 8, Four, 14, 8000, "Winged bubbles").Colour(Green, 46)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
-        L(14, 10, 8, Four, 12, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
+        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
             .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
         L(15, 10, 8, Four, 11, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
         L(16, 10, 9, Four, 14, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
@@ -139,7 +139,7 @@ public static partial class LevelDesigns
             .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
         L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
-        L(20, 10, 8, Four, 14, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
+        L(20, 10, 8, Four, 13, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
             .Shape(
                 "##.##.##",
@@ -173,7 +173,7 @@ public static partial class LevelDesigns
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
         L(25, 10, 8, Five, 11, 9000, "Winged pets").Pets().Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
-        L(26, 10, 8, Five, 16, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
+        L(26, 10, 8, Five, 15, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
         L(27, 10, 9, Five, 13, 10000, "Ice blocks").Colour(Red, 20).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 7, 7, 1, 2),
@@ -196,7 +196,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(31, 10, 9, Four, 12, 9000, "A breather with stars").Colour(Green, 45)
+        L(31, 10, 9, Four, 11, 9000, "A breather with stars").Colour(Green, 45)
             .CollectAt(CollectableBubbleType.Stars, (4, 4)),
         L(32, 10, 9, Five, 12, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (4, 4)),
@@ -219,7 +219,7 @@ public static partial class LevelDesigns
         L(35, 11, 9, Five, 13, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
         L(36, 11, 9, Five, 15, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (8, 1), (8, 3), (8, 5), (8, 7), (9, 2), (9, 4), (9, 6)),
-        L(37, 12, 9, Five, 29, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
+        L(37, 12, 9, Five, 30, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
             .Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 3), (2, 5))
             .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7))
@@ -242,7 +242,7 @@ public static partial class LevelDesigns
         L(39, 12, 9, Five, 11, 16000, "Bombs to collect").Boosters(BoosterType.Bomb, 2).Colour(Green, 40)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).Cover(CoverType.Cloud).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 4)),
-        L(40, 12, 9, Five, 21, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
+        L(40, 12, 9, Five, 23, 20000, "The last of the first set").Colour(Blue, 20).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.Termos)
             .CoverRows(CoverType.Ice, 10, 11, 0, 2).PetAt((1, 3), (1, 5)).BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7))
             .Rain(DropBubbleType.Thermos, 0.03f).CoverAt(CoverType.AddBubbles, (6, 4))
             .Shape(

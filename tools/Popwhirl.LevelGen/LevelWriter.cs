@@ -106,17 +106,18 @@ public static class LevelWriter
 
     /// <summary>
     /// The stars rule. A won level's end turns each move left into a star, up to three, and pops the
-    /// rain stars still on the board. The first rain star is held back until two moves before the limit
-    /// (a winning move's refill comes after the win), so it lands only in games that run to the last
-    /// move, and rain stars two and three are held back past the limit. So: three stars take a win with
-    /// three moves to spare, two stars two, one star one, and a win on the last move still carries the
-    /// rain star, even when weights took moves away. Crystals come after 4, 9 and 14 moves, whatever the limit.
+    /// rain stars still on the board. The first rain star is held back until the move before the limit,
+    /// so it lands only in games that run to the last move or the one before, and rain stars two and
+    /// three are held back past the limit. So: three stars take a win with three moves to spare, two
+    /// stars two, and a win on the last move still carries the rain star, even when weights took moves
+    /// away. (Held back to two moves before the limit, the rain star made a win with two moves to spare
+    /// a three-star win.) Crystals come after 4, 9 and 14 moves, whatever the limit.
     /// </summary>
     private static void SetStarRain(BubbleRainParameters rain, LevelDesign design)
     {
         // Weights take moves away when they pop: the last move comes that much sooner.
         int taken = design.Pieces.Values.Where(p => p.CoverType == CoverType.Gyra).Sum(p => p.addBubbleCount);
-        (rain.Star1Count, rain.Star2Count, rain.Star3Count) = (Math.Max(1, design.Moves - 2 - taken), design.Moves + 1, design.Moves + 1);
+        (rain.Star1Count, rain.Star2Count, rain.Star3Count) = (Math.Max(1, design.Moves - 1 - taken), design.Moves + 1, design.Moves + 1);
         (rain.Crystal1, rain.Crystal2, rain.Crystal3) = (4, 9, 14);
     }
 
