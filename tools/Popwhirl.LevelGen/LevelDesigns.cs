@@ -72,7 +72,7 @@ public static partial class LevelDesigns
                 "#######"),
         L(7, 9, 8, Four, 13, 7850, "The harpoon").Colour(Yellow, 34).Colour(Red, 34)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5)),
-        L(8, 9, 8, Four, 11, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
+        L(8, 9, 8, Four, 12, 9150, "Wood").Colour(Green, 40).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)
             .Shape(
                 "###..###",
