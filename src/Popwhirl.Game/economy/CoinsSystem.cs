@@ -1,4 +1,3 @@
-using System.Globalization;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -20,13 +19,13 @@ public class CoinsSystem : DataAsset
 
     private static RunState run => HostState<RunState>.Current;
 
-    public const string CoinsKey = "num_coins";
-    public const string CoinsBufferKey = "num_coins_BUFFER";
-    public const string StarsKey = "Num_stars_coins_CS";
-    public const string StarsBufferKey = "Num_stars_coins_CS_BUFFER";
-    public const string StarsSpentKey = "Num_stars_coins_CS_Spanded";
-    public const string StarsFullKey = "Num_stars_coins_CS_Full";
-    public const string PiggyKey = "Piggy_Bank_Value_global";
+    internal static readonly SavedInt Coins = new("num_coins");
+    private static readonly SavedInt CoinsBuffer = new("num_coins_BUFFER");
+    internal static readonly SavedDouble Stars = new("Num_stars_coins_CS");
+    internal static readonly SavedDouble StarsBuffer = new("Num_stars_coins_CS_BUFFER");
+    private static readonly SavedDouble StarsSpent = new("Num_stars_coins_CS_Spanded");
+    internal static readonly SavedDouble StarsFull = new("Num_stars_coins_CS_Full");
+    internal static readonly SavedDouble Piggy = new("Piggy_Bank_Value_global");
     /// <summary>The piggy bank can be bought from this value on.</summary>
     public const double PiggyBuyValue = 210.0;
 
@@ -51,27 +50,30 @@ public class CoinsSystem : DataAsset
     /// <summary>A fresh install starts with the configured crystals, written by the first operation that needs them.</summary>
     private static int StoredCoins()
     {
-        if (!KeyValueStore.HasKey(CoinsKey)) KeyValueStore.SetInt(CoinsKey, Config.InitialCoins);
-        return KeyValueStore.GetInt(CoinsKey, 0);
+        if (!Coins.Has) Coins.Set(Config.InitialCoins);
+        return Coins.Get();
     }
+
+    /// <summary>The balance as it stands, without storing the starting balance the way a first spend does.</summary>
+    public static int PeekCoins() => Coins.Has ? Coins.Get() : Config.InitialCoins;
 
     public static int GetCoins() => StoredCoins();
 
     public static void BuyCoins(int amount)
     {
         int value = AddCapped(StoredCoins(), amount);
-        KeyValueStore.SetInt(CoinsKey, value);
+        Coins.Set(value);
         run.onCoinsUpdated?.Invoke(value);
     }
 
     /// <summary>Adds without telling anyone: the caller animates the balance itself.</summary>
-    public static void BuyCoinsNotUpdate(int amount) => KeyValueStore.SetInt(CoinsKey, AddCapped(StoredCoins(), amount));
+    public static void BuyCoinsNotUpdate(int amount) => Coins.Set(AddCapped(StoredCoins(), amount));
 
     /// <summary>Floored at 0; it does not refuse a larger spend, so callers test <see cref="GetCoins"/> first.</summary>
     public static void SpendCoins(int amount)
     {
         int value = (int)Math.Max((long)StoredCoins() - amount, 0);
-        KeyValueStore.SetInt(CoinsKey, value);
+        Coins.Set(value);
         run.onCoinsUpdated?.Invoke(value);
     }
 
@@ -83,7 +85,7 @@ public class CoinsSystem : DataAsset
 
     public static void ClearCoins()
     {
-        KeyValueStore.SetInt(CoinsKey, 0);
+        Coins.Set(0);
         run.onCoinsUpdated?.Invoke(0);
     }
 
@@ -94,8 +96,8 @@ public class CoinsSystem : DataAsset
     /// <summary>Crystals granted while the main screen could not show them arrive; no event.</summary>
     public static int CrystalBuffer
     {
-        get => KeyValueStore.GetInt(CoinsBufferKey, 0);
-        set => KeyValueStore.SetInt(CoinsBufferKey, value);
+        get => CoinsBuffer.Get();
+        set => CoinsBuffer.Set(value);
     }
 
     // A balance near the integer limit stays there rather than wrapping to a negative one.
@@ -105,41 +107,41 @@ public class CoinsSystem : DataAsset
 
     public static double StarCount
     {
-        get => ReadDouble(StarsKey);
+        get => Stars.Get();
         set
         {
-            WriteDouble(StarsKey, value);
-            run.onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+            Stars.Set(value);
+            run.onStarsUpdated?.Invoke(Stars.Get());
         }
     }
 
     /// <summary>Stars won since the main screen last showed them arrive; a write tells the star balance, not the buffer.</summary>
     public static double StarCountBuffer
     {
-        get => ReadDouble(StarsBufferKey);
+        get => StarsBuffer.Get();
         set
         {
-            WriteDouble(StarsBufferKey, value);
-            run.onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+            StarsBuffer.Set(value);
+            run.onStarsUpdated?.Invoke(Stars.Get());
         }
     }
 
     public static double StarCount_Spanded
     {
-        get => ReadDouble(StarsSpentKey);
-        set => WriteDouble(StarsSpentKey, value);
+        get => StarsSpent.Get();
+        set => StarsSpent.Set(value);
     }
 
     public static double StarCountFull
     {
-        get => ReadDouble(StarsFullKey);
-        set => WriteDouble(StarsFullKey, value);
+        get => StarsFull.Get();
+        set => StarsFull.Set(value);
     }
 
     public static double Piggy_Bank_Counter
     {
-        get => ReadDouble(PiggyKey);
-        set => WriteDouble(PiggyKey, value);
+        get => Piggy.Get();
+        set => Piggy.Set(value);
     }
 
     public static bool MakeBuyPiggy => Piggy_Bank_Counter >= PiggyBuyValue;
@@ -149,16 +151,26 @@ public class CoinsSystem : DataAsset
     public static void UnsubscribeStars(Action<double> callback) => onStarsUpdated -= callback;
 
     /// <summary>
-    /// Written in the invariant culture, read in it first and then in the device's culture (older
-    /// saves); a text that is neither reads as 0, so a locale change never corrupts a balance.
+    /// A won level's new stars, in the level result's batch: the balance, the stars ever won and the
+    /// buffer the main screen flies in. No event: the caller publishes once the batch is committed.
     /// </summary>
-    internal static double ReadDouble(string key)
+    public static void AddWonStars(KeyValueBatch batch, double stars)
     {
-        string text = KeyValueStore.GetString(key, "0");
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v) && double.IsFinite(v)) return v;
-        return 0;
+        Stars.Set(batch, Stars.Get(batch) + stars);
+        StarsFull.Set(batch, StarsFull.Get(batch) + stars);
+        StarsBuffer.Set(batch, StarsBuffer.Get(batch) + stars);
     }
 
-    internal static void WriteDouble(string key, double value) => KeyValueStore.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+    /// <summary>Tells the star listeners the stored balance (after a batch wrote it).</summary>
+    public static void PublishStars() => run.onStarsUpdated?.Invoke(Stars.Get());
+
+    /// <summary>
+    /// Crystals into the piggy bank in the caller's batch, up to <paramref name="capacity"/>; a bank
+    /// already at or over it stays as it is.
+    /// </summary>
+    public static void FillPiggyBank(KeyValueBatch batch, double crystals, double capacity)
+    {
+        double piggy = Piggy.Get(batch);
+        if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));
+    }
 }

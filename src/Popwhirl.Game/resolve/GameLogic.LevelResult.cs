@@ -50,9 +50,7 @@ public partial class GameLogic
         int now = batch.GetInt(starsKey, 0);
         bool firstWin = best == 0 || AnaliticsController.AtemptCount(info) == 1;
         int gain = now - old;
-        if (gain > 0)
-            foreach (var counter in new[] { CoinsSystem.StarsKey, StarsFullKey, StarsBufferKey })
-                batch.SetString(counter, (ReadDouble(batch.GetString(counter, "0")) + gain).ToString("R", CultureInfo.InvariantCulture));
+        if (gain > 0) CoinsSystem.AddWonStars(batch, gain);
         string scoreKey = "level_score_" + key;
         if (batch.GetInt(scoreKey, 0) < score) batch.SetInt(scoreKey, score);
 
@@ -68,11 +66,7 @@ public partial class GameLogic
         var config = LevelInfoSaver.GetSingleton()?.Configuration;
         int mainNext = Math.Max(1, batch.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 1));
         if (crystals > 0 && config != null && mainNext >= config.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel)
-        {
-            double piggy = ReadDouble(batch.GetString(CoinsSystem.PiggyKey, "0"));
-            if (piggy < config.MaxSnitchCount)
-                batch.SetString(CoinsSystem.PiggyKey, Math.Min(piggy + crystals, config.MaxSnitchCount).ToString("R", CultureInfo.InvariantCulture));
-        }
+            CoinsSystem.FillPiggyBank(batch, crystals, config.MaxSnitchCount);
 
         batch.Commit();
 
@@ -81,8 +75,7 @@ public partial class GameLogic
         if (gain > 0)
         {
             missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = StarCollect.CollectStartType.Stars, LevelType = levelType, count = gain });
-            // Same value again: nothing is written, the star widgets hear the new balance.
-            CoinsSystem.StarCount = CoinsSystem.StarCount;
+            CoinsSystem.PublishStars();
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), gain, "Reward", "LevelComplete");
         }
         // The score counts for the day missions once per win, on the call that books the stars.
@@ -99,9 +92,6 @@ public partial class GameLogic
     private static DayRewardEventStorage? DayMissions =>
         DayMissionController.Instance is { } missions && missions.IsAlive() ? missions.EventSystem : null;
 
-    private const string StarsFullKey = "Num_stars_coins_CS_Full";
-    private const string StarsBufferKey = "Num_stars_coins_CS_BUFFER";
-
     // The current quest's own track, named after its first step's level; none outside a quest.
     private static string? QuestTrack()
     {
@@ -113,8 +103,4 @@ public partial class GameLogic
     private static int ReadInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
         : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : 0;
-
-    private static double ReadDouble(string text) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v
-        : double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v) ? v : 0;
 }

@@ -129,8 +129,7 @@ public static partial class AnaliticsController
         NewAnalyticsContainer.Number(KeyValueStore.GetInt(LivesSystem.LivesKey, LivesSystem.Config.MaxLives)),
         General(CoinsSystem.StarCountFull),
         General(CoinsSystem.StarCount),
-        // The balance as it stands, without storing the starting balance the way a first spend does.
-        NewAnalyticsContainer.Number(KeyValueStore.HasKey(CoinsSystem.CoinsKey) ? CoinsSystem.GetCoins() : LivesSystem.Config.InitialCoins),
+        NewAnalyticsContainer.Number(CoinsSystem.PeekCoins()),
         NewAnalyticsContainer.Escape(SettingsPopup.GetSettingsString()),
         NewAnalyticsContainer.Escape(BoosterUtils.PurchaseBoosterNames.GetFormatedAllBoostersCount()));
 

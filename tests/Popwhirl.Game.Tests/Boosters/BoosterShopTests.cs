@@ -22,7 +22,7 @@ public class BoosterShopTests
         var slot = PremialBoostersController.Instance!.Slot(PrimalBoosterType.Rocket)!;
         var shop = OpenPremiumShop(stage, slot);
         int price = three ? shop.PremPrice2 : shop.PremPrice;
-        KeyValueStore.SetInt(CoinsSystem.CoinsKey, price + extra);
+        KeyValueStore.SetInt(CoinsSystem.Coins.Key, price + extra);
         int owned = slot.BoosterCount();
 
         if (three) shop.OnBuyButtonPressedAt3();

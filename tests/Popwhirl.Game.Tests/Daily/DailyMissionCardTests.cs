@@ -69,7 +69,7 @@ public class DailyMissionCardTests
     {
         var (game, popup, card, mission) = OpenCard(changes: 0, amount: 0);
         using var _ = game;
-        KeyValueStore.SetInt(CoinsSystem.CoinsKey, crystals);
+        KeyValueStore.SetInt(CoinsSystem.Coins.Key, crystals);
         DayMissionPopupTests.Tap(game, card, "Panel/Description/ChangeButton");
         Assert.True(card.buy5Change.body!.activeSelf);
         Assert.False(card.descriptionObject.body!.activeSelf);

@@ -65,7 +65,7 @@ public sealed class LevelLoopTests
     public void Out_of_moves_on_an_early_level_gives_free_moves_once_then_sells_them_for_the_fresh_players_crystals()
     {
         using var stage = LevelLoopStage.InLevel();
-        Assert.False(KeyValueStore.HasKey(CoinsSystem.CoinsKey));
+        Assert.False(KeyValueStore.HasKey(CoinsSystem.Coins.Key));
         var hand = stage.Screen.PlayerBubbles!;
 
         stage.RunOutOfMoves();
@@ -120,7 +120,7 @@ public sealed class LevelLoopTests
     [Fact]
     public void Too_few_crystals_keeps_the_offer_open_and_spends_nothing()
     {
-        using var stage = LevelLoopStage.InLevel(h => h.Store.SetInt(CoinsSystem.CoinsKey, 10));
+        using var stage = LevelLoopStage.InLevel(h => h.Store.SetInt(CoinsSystem.Coins.Key, 10));
         LevelAttempt.Current.isSettedFreeBubbles = true;
         stage.RunOutOfMoves();
         stage.AwaitPopup<OutOfBubblesPopup>();

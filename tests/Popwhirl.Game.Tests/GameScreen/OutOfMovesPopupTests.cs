@@ -14,7 +14,7 @@ public sealed class OutOfMovesPopupTests
     private static LevelLoopStage InPaidLevel(int coins = 500) => LevelLoopStage.InLevel(h =>
     {
         h.Store.SetInt("last_selected_level_mainMap_", PaidLevel);
-        h.Store.SetInt(CoinsSystem.CoinsKey, coins);
+        h.Store.SetInt(CoinsSystem.Coins.Key, coins);
     });
 
     /// <summary>Opens the offer as the player meets it: at the end of the moves, or by the banner's "+" with moves left.</summary>

@@ -63,8 +63,8 @@ public class GardenPlayTests
     {
         using var game = Arrive(h =>
         {
-            h.Store.SetString(CoinsSystem.StarsKey, "12");
-            h.Store.SetString(CoinsSystem.StarsBufferKey, "2");
+            h.Store.SetString(CoinsSystem.Stars.Key, "12");
+            h.Store.SetString(CoinsSystem.StarsBuffer.Key, "2");
         });
         var gc = GardenController.Instance!;
         var map = GardenMap.Instance!;
@@ -143,7 +143,7 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
             h.Store.SetInt(GardenController.TimeProcessKey, 1);
-            h.Store.SetInt(CoinsSystem.CoinsKey, crystals);
+            h.Store.SetInt(CoinsSystem.Coins.Key, crystals);
         });
         var house = Element(game, "House");
         Assert.Equal("5", house.buildStates.RubyPrice!.text);
@@ -158,7 +158,7 @@ public class GardenPlayTests
     [Fact]
     public void A_restart_after_the_end_shows_the_ready_view_and_a_pour_cut_short_by_leaving_still_starts_its_timer()
     {
-        using var game = Arrive(fresh: true, seed: h => h.Store.SetString(CoinsSystem.StarsKey, "5"));
+        using var game = Arrive(fresh: true, seed: h => h.Store.SetString(CoinsSystem.Stars.Key, "5"));
         var house = Element(game, "House");
         Buy(game, house);
         // Leave during the 1.5 s fill: its end never runs.
