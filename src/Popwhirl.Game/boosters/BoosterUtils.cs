@@ -23,6 +23,8 @@ public static class BoosterUtils
 
     public static class PurchaseBoosterNames
     {
+        private static readonly SavedIntFamily Counts = new("num_boosters_");
+
         private static GameConfiguration Config => LevelConfig.Current;
 
         private static void Check(PurchasableBoosterBubbleType type)
@@ -31,30 +33,46 @@ public static class BoosterUtils
                 throw new ArgumentOutOfRangeException(nameof(type), type, "not a bought booster");
         }
 
-        /// <summary>The store key of a kind's count; the frozen bubble shares the aim's.</summary>
-        public static string CountKey(PurchasableBoosterBubbleType type)
+        /// <summary>A kind's saved count; the frozen bubble shares the aim's (and never writes it).</summary>
+        private static SavedInt Count(PurchasableBoosterBubbleType type)
         {
             Check(type);
             return type switch
             {
-                PurchasableBoosterBubbleType.FrozenBubble => "num_boosters_0",
-                PurchasableBoosterBubbleType.EaseLevel => "num_boosters_5",
-                _ => "num_boosters_" + ((int)type).ToString(CultureInfo.InvariantCulture),
+                PurchasableBoosterBubbleType.FrozenBubble => Counts[0],
+                PurchasableBoosterBubbleType.EaseLevel => Counts[5],
+                _ => Counts[(int)type],
             };
         }
 
-        public static int GetBoosterAmount(PurchasableBoosterBubbleType type) => KeyValueStore.GetInt(CountKey(type), 0);
+        /// <summary>The store key of a kind's count.</summary>
+        public static string CountKey(PurchasableBoosterBubbleType type) => Count(type).Key;
+
+        public static int GetBoosterAmount(PurchasableBoosterBubbleType type) => Count(type).Get();
 
         public static void SetBoosterAmount(PurchasableBoosterBubbleType type, int value)
         {
-            string key = CountKey(type);
-            if (type != PurchasableBoosterBubbleType.FrozenBubble) KeyValueStore.SetInt(key, value);
+            var count = Count(type);
+            if (type != PurchasableBoosterBubbleType.FrozenBubble) count.Set(value);
             KeyValueStore.Save();
         }
 
         /// <summary>One more of the kind, for a booster given back or granted.</summary>
         public static void AddBoosterAmount(PurchasableBoosterBubbleType type, int amount) =>
             SetBoosterAmount(type, GetBoosterAmount(type) + amount);
+
+        /// <summary><see cref="AddBoosterAmount(PurchasableBoosterBubbleType, int)"/> in the caller's batch; its commit saves.</summary>
+        public static void AddBoosterAmount(KeyValueBatch batch, PurchasableBoosterBubbleType type, int amount)
+        {
+            var count = Count(type);
+            if (type != PurchasableBoosterBubbleType.FrozenBubble) count.Set(batch, count.Get(batch) + amount);
+        }
+
+        /// <summary>A progress reset: the first five counts go to 0 (the ease booster's stays).</summary>
+        public static void ClearCounts()
+        {
+            for (int i = 0; i < 5; i++) Counts[i].Set(0);
+        }
 
         public static int GetBoosterPurchaseUnlockLevel(PurchasableBoosterBubbleType type)
         {

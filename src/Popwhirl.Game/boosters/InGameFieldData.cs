@@ -6,19 +6,36 @@ using Popwhirl.Engine;
 /// </summary>
 public static class InGameFieldData
 {
+    private static readonly SavedIntFamily Counts = new("Booster_InFiled_C0unt_");
+    private static readonly SavedIntFamily Selected = new("CollectedBoosterType_Selected_");
+
     private static string Name(BoosterType type)
     {
         if (type is < BoosterType.Bomb or > BoosterType.VortexBomb) throw new ArgumentOutOfRangeException(nameof(type), type, "not a board booster");
         return type.ToString();
     }
 
-    public static int GetBoosterCount(BoosterType type) => KeyValueStore.GetInt("Booster_InFiled_C0unt_" + Name(type), 0);
+    public static int GetBoosterCount(BoosterType type) => Counts[Name(type)].Get();
 
-    public static void SetBoosterCount(BoosterType type, int count) => KeyValueStore.SetInt("Booster_InFiled_C0unt_" + Name(type), count);
+    public static void SetBoosterCount(BoosterType type, int count) => Counts[Name(type)].Set(count);
 
-    public static void SetSelected(BoosterType type, bool state) => KeyValueStore.SetInt("CollectedBoosterType_Selected_" + Name(type), state ? 1 : 0);
+    /// <summary>Boosters of a kind added; a reward names its kind as it is, unchecked.</summary>
+    public static void AddBoosterCount(BoosterType type, int count)
+    {
+        var stored = Counts[type.ToString()];
+        stored.Set(stored.Get() + count);
+    }
 
-    public static bool GetSelected(BoosterType type) => KeyValueStore.GetInt("CollectedBoosterType_Selected_" + Name(type), 0) == 1;
+    /// <summary><see cref="AddBoosterCount(BoosterType, int)"/> in the caller's batch.</summary>
+    public static void AddBoosterCount(KeyValueBatch batch, BoosterType type, int count)
+    {
+        var stored = Counts[type.ToString()];
+        stored.Set(batch, stored.Get(batch) + count);
+    }
+
+    public static void SetSelected(BoosterType type, bool state) => Selected[Name(type)].Set(state ? 1 : 0);
+
+    public static bool GetSelected(BoosterType type) => Selected[Name(type)].Get() == 1;
 
     public static string GetName(BoosterType type) => type switch
     {

@@ -1,11 +1,14 @@
-using Popwhirl.Engine;
-
 /// <summary>
 /// One charged booster's lock: an optional first stage, then the main stage; progress and open state
 /// live in the store under keys made of the booster, the condition and the lock's own key.
 /// </summary>
 public sealed class LockData
 {
+    private static readonly SavedIntFamily Progress = new("CollectBooster_lockState_");
+    private static readonly SavedIntFamily ProgressFirst = new("CollectBooster_FIRST_lockState_");
+    private static readonly SavedBoolTextFamily Locked = new("CollectBooster_ISLOCKED_lockState_");
+    private static readonly SavedBoolTextFamily LockedFirst = new("CollectBooster_ISLOCKED_FIRST_lockState_");
+
     public string LockKeyData = "";
     public specialBubbleType collectedBoosterType;
     public CollectLockTypeENUM collectType;
@@ -22,29 +25,28 @@ public sealed class LockData
 
     public int ActualAmount
     {
-        get => KeyValueStore.GetInt("CollectBooster_lockState_" + Suffix(collectType), 0);
+        get => Progress[Suffix(collectType)].Get();
         set
         {
             if (isLockedFirst) return;
-            KeyValueStore.SetInt("CollectBooster_lockState_" + Suffix(collectType), value);
+            Progress[Suffix(collectType)].Set(value);
         }
     }
 
     public int ActualAmountFirst
     {
-        get => KeyValueStore.GetInt("CollectBooster_FIRST_lockState_" + Suffix(collectTypeFirst), 0);
-        set => KeyValueStore.SetInt("CollectBooster_FIRST_lockState_" + Suffix(collectTypeFirst), value);
+        get => ProgressFirst[Suffix(collectTypeFirst)].Get();
+        set => ProgressFirst[Suffix(collectTypeFirst)].Set(value);
     }
 
     public bool isLocked
     {
         get
         {
-            string key = "CollectBooster_ISLOCKED_lockState_" + Suffix(collectType);
             bool fallback = collectedBoosterType == specialBubbleType.none ? isLockedFirst : true;
-            return SavedText.ReadBool(KeyValueStore.GetString(key, SavedText.WriteBool(fallback)), fallback);
+            return (Locked[Suffix(collectType)] with { Default = fallback }).Get();
         }
-        set => KeyValueStore.SetString("CollectBooster_ISLOCKED_lockState_" + Suffix(collectType), SavedText.WriteBool(value));
+        set => Locked[Suffix(collectType)].Set(value);
     }
 
     public bool isLockedFirst
@@ -52,11 +54,10 @@ public sealed class LockData
         get
         {
             if (collectTypeFirst == CollectLockTypeENUM.None || ActualAmountFirst >= AmountFirst) return false;
-            string key = "CollectBooster_ISLOCKED_FIRST_lockState_" + Suffix(collectTypeFirst);
             bool fallback = collectedBoosterType != specialBubbleType.none;
-            return SavedText.ReadBool(KeyValueStore.GetString(key, SavedText.WriteBool(fallback)), fallback);
+            return (LockedFirst[Suffix(collectTypeFirst)] with { Default = fallback }).Get();
         }
-        set => KeyValueStore.SetString("CollectBooster_ISLOCKED_FIRST_lockState_" + Suffix(collectTypeFirst), SavedText.WriteBool(value));
+        set => LockedFirst[Suffix(collectTypeFirst)].Set(value);
     }
 
     internal void AdvanceMain(CollectLockTypeENUM condition, PetType pet)

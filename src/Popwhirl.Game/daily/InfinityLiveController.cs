@@ -10,11 +10,8 @@ using Popwhirl.Engine;
 /// </summary>
 public class InfinityLiveController : SceneComponent
 {
-    public const string EndTimeKey = "InfinityLiveEndTime";
-    public const string FirstGrantKey = "InfinityLiveEndTime_isFirst";
-
     /// <summary>Infinite lives never reach further than a day ahead.</summary>
-    public const int MaxMinutes = 1440;
+    public const int MaxMinutes = LivesSystem.MaxInfiniteMinutes;
 
     /// <summary>The reminder goes out this long before the end.</summary>
     public const int NotificationLeadMinutes = 60;
@@ -47,23 +44,22 @@ public class InfinityLiveController : SceneComponent
     public void Initialize()
     {
         SceneSingleton<InfinityLiveController>.Claim(this);
-        if (KeyValueStore.GetInt(FirstGrantKey, 0) != 0)
+        if (LivesSystem.FirstInfiniteGranted)
         {
             InitializeTimer();
             return;
         }
         AddTimer(LivesSystem.Config.StartInfinityLivesInMinutes);
-        KeyValueStore.SetInt(FirstGrantKey, 1);
+        LivesSystem.MarkFirstInfiniteGranted();
     }
 
     /// <summary>The stored end; a missing or unreadable text is a period long over.</summary>
-    public static DateTime EndTime =>
-        SavedText.TryReadDate(KeyValueStore.GetString(EndTimeKey, ""), out var d) ? SavedText.AsLocal(d) : DateTime.MinValue;
+    public static DateTime EndTime => LivesSystem.InfiniteLivesEnd;
 
     /// <summary>Adds minutes to what is left (or starts a period), at most a day from now, then restarts the timer.</summary>
     public void AddTimer(int countInMinutes)
     {
-        StoreEnd(countInMinutes);
+        LivesSystem.ExtendInfiniteLives(countInMinutes);
         InitializeTimer();
     }
 
@@ -71,17 +67,7 @@ public class InfinityLiveController : SceneComponent
     public static void AddTimerStored(int countInMinutes)
     {
         if (Instance.IsAlive()) Instance.AddTimer(countInMinutes);
-        else StoreEnd(countInMinutes);
-    }
-
-    private static void StoreEnd(int countInMinutes)
-    {
-        var now = Clock.Now;
-        var end = EndTime;
-        double minutes = end > now ? (end - now).TotalMinutes + countInMinutes : countInMinutes;
-        if (minutes >= MaxMinutes) minutes = MaxMinutes;
-        if (minutes < 0) minutes = 0;
-        KeyValueStore.SetString(EndTimeKey, SavedText.WriteDate(now.AddMinutes(minutes)));
+        else LivesSystem.ExtendInfiniteLives(countInMinutes);
     }
 
     /// <summary>Reads the end again: a period ahead refills the lives and restarts the one-second countdown.</summary>

@@ -11,8 +11,6 @@ namespace Spherix;
 /// </summary>
 public class CheckForFreeLives : SceneComponent
 {
-    public const string NextLifeTimeKey = "next_life_time";
-
     public static CheckForFreeLives? Instance => SceneSingleton<CheckForFreeLives>.Instance;
 
     /// <summary>Remaining time to the next life, and the lives.</summary>
@@ -36,7 +34,7 @@ public class CheckForFreeLives : SceneComponent
     protected override void Awake()
     {
         SceneSingleton<CheckForFreeLives>.Claim(this);
-        if (!KeyValueStore.HasKey(LivesSystem.LivesKey)) KeyValueStore.SetInt(LivesSystem.LivesKey, LivesSystem.MaxLivesGlobal);
+        LivesSystem.StoreFullIfMissing();
         CheckLives();
     }
 
@@ -56,7 +54,7 @@ public class CheckForFreeLives : SceneComponent
         isRunningCountdown = false;
         int lives = Lives, max = LivesSystem.MaxLivesGlobal, t = TimeToNextLife;
         if (lives >= max) return;
-        if (!TryReadNextLife(out var nextUtc)) return;
+        if (!LivesSystem.TryReadNextLife(out var nextUtc)) return;
         var nowUtc = Clock.UtcNow;
         if (nextUtc > nowUtc)
         {
@@ -65,7 +63,7 @@ public class CheckForFreeLives : SceneComponent
         }
         long elapsed = (long)(nowUtc - nextUtc).TotalSeconds;
         int restored = (int)Math.Min((long)lives + elapsed / t + 1, max);
-        KeyValueStore.SetInt(LivesSystem.LivesKey, restored);
+        LivesSystem.SetRestored(restored);
         if (restored < max) StartCountdown(t - elapsed % t);
         onCountdownFinished?.Invoke(restored);
     }
@@ -81,6 +79,12 @@ public class CheckForFreeLives : SceneComponent
     public void AddLife()
     {
         LivesSystem.AddLife();
+        LivesAdded();
+    }
+
+    /// <summary>Lives were added elsewhere (a reward's batch): the countdown runs below the maximum and stops at it.</summary>
+    public void LivesAdded()
+    {
         if (Lives < LivesSystem.MaxLivesGlobal)
         {
             if (!isRunningCountdown) StartCountdown(TimeToNextLife);
@@ -107,10 +111,9 @@ public class CheckForFreeLives : SceneComponent
         var crystalItem = AnaliticsDataItems.GetContainer("400");
         AnaliticsController.Purchase_ItemID(livesItem?.Code ?? AnaliticsCode,
             missing.ToString(CultureInfo.InvariantCulture) + " " + (livesItem?.Key ?? AnaliticsCode) + "]-" + cost.ToString(CultureInfo.InvariantCulture) + " " + (crystalItem?.Key ?? "400"));
-        LivesSystem.Refill();
+        if (!LivesSystem.BuyRefill(cost)) return false;
         AnalyticsBridge.SendSpend(nameof(AnalyticCurrency.Rubies), cost, "Shop", nameof(AnalyticItemId.Lives));
         AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Lives), missing, "In-Game Purchase", nameof(AnalyticItemId.Buy_for_Rubies));
-        CoinsSystem.SpendCoins(cost);
         StopCountdown();
         return true;
     }
@@ -179,22 +182,6 @@ public class CheckForFreeLives : SceneComponent
         var moment = Clock.Now.AddSeconds(Math.Max(seconds, 0));
         if (!always && Math.Abs((moment - writtenNextLife).Ticks) < TimeSpan.TicksPerSecond) return;
         writtenNextLife = moment;
-        KeyValueStore.SetString(NextLifeTimeKey, moment.ToBinary().ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static bool TryReadNextLife(out DateTime utc)
-    {
-        utc = default;
-        if (!KeyValueStore.HasKey(NextLifeTimeKey)) return false;
-        if (!long.TryParse(KeyValueStore.GetString(NextLifeTimeKey, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out long binary)) return false;
-        try
-        {
-            utc = DateTime.FromBinary(binary).ToUniversalTime();
-            return true;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
+        LivesSystem.StoreNextLife(moment);
     }
 }

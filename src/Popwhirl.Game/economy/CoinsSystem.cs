@@ -77,6 +77,15 @@ public class CoinsSystem : DataAsset
         run.onCoinsUpdated?.Invoke(value);
     }
 
+    /// <summary><see cref="SpendCoins(int)"/> in the caller's batch, without the event: publish after the commit.</summary>
+    public static void SpendCoins(KeyValueBatch batch, int amount) =>
+        Coins.Set(batch, (int)Math.Max((long)CoinsIn(batch) - amount, 0));
+
+    /// <summary>Crystals added in the caller's batch, without the event: publish after the commit.</summary>
+    public static void BuyCoins(KeyValueBatch batch, int amount) => Coins.Set(batch, AddCapped(CoinsIn(batch), amount));
+
+    private static int CoinsIn(KeyValueBatch batch) => (Coins with { Default = Config.InitialCoins }).Get(batch);
+
     /// <summary>Tells the listeners the stored balance (refreshes the widgets).</summary>
     public static void UpdateCoins() => run.onCoinsUpdated?.Invoke(StoredCoins());
 
@@ -99,6 +108,9 @@ public class CoinsSystem : DataAsset
         get => CoinsBuffer.Get();
         set => CoinsBuffer.Set(value);
     }
+
+    /// <summary>Crystals into the buffer in the caller's batch.</summary>
+    public static void AddToCrystalBuffer(KeyValueBatch batch, int count) => CoinsBuffer.Set(batch, CoinsBuffer.Get(batch) + count);
 
     // A balance near the integer limit stays there rather than wrapping to a negative one.
     private static int AddCapped(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);

@@ -10,7 +10,7 @@ namespace ADS;
 /// </summary>
 public static class GlobalADS
 {
-    public const string FreeCrystalsDateKey = "BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE";
+    private static readonly SavedDate FreeCrystalsDate = new("BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE");
 
     public static void ShowRewardADS(Action? onEarned, string placement)
     {
@@ -30,11 +30,11 @@ public static class GlobalADS
     /// <summary>The daily free advert of the crystal shop: once a calendar day.</summary>
     public static bool CanWatch
     {
-        get => !SavedText.TryReadDate(KeyValueStore.GetString(FreeCrystalsDateKey, ""), out var d) || SavedText.AsLocal(d).Date < Clock.Today;
+        get => !FreeCrystalsDate.TryGet(out var d) || SavedText.AsLocal(d).Date < Clock.Today;
         set
         {
-            if (value) KeyValueStore.DeleteKey(FreeCrystalsDateKey);
-            else KeyValueStore.SetString(FreeCrystalsDateKey, SavedText.WriteDate(Clock.Now));
+            if (value) FreeCrystalsDate.Delete();
+            else FreeCrystalsDate.Set(Clock.Now);
         }
     }
 }

@@ -12,7 +12,7 @@ using Spherix;
 public class GlobalRewardSOContainer : DataAsset
 {
     public const string RewardPopupName = "RewardPopup_v2";
-    public const string SelectedKey = "DailyReward_current_selected_reward_state";
+    private static readonly SavedBoolTextFamily Selected = new("DailyReward_current_selected_reward_state");
 
     public Sprite? ChestIcon;
     public string AnalyticsIItemID_XXX = "";
@@ -24,8 +24,8 @@ public class GlobalRewardSOContainer : DataAsset
     /// <summary>Whether the day missions picked this pack.</summary>
     public bool IsSelected
     {
-        get => SavedText.ReadBool(KeyValueStore.GetString(SelectedKey + UNIQUE_ID, "False"), false);
-        set => KeyValueStore.SetString(SelectedKey + UNIQUE_ID, SavedText.WriteBool(value));
+        get => Selected[UNIQUE_ID].Get();
+        set => Selected[UNIQUE_ID].Set(value);
     }
 
     public void SpendReward(Action? callback, AnalyticItemId ids, string ItemType, bool needFastOpen)
@@ -84,13 +84,23 @@ public class GlobalRewardSOContainer : DataAsset
         code = new List<string>();
         count = new List<string>();
         chestID = new List<string>();
+        var batch = new KeyValueBatch();
+        var after = new List<Action>();
         foreach (var item in reward)
         {
             item.SendAnalyticsReward(ids, ItemType);
-            item.SpendReward(out int n, out string c);
+            item.SpendReward(batch, after, out int n, out string c);
             code.Add(c);
             count.Add(CountText(item.currentType, n));
         }
+        Commit(batch, after);
+    }
+
+    /// <summary>Every item of the pack lands in one write; the screens hear of it afterwards.</summary>
+    private static void Commit(KeyValueBatch batch, List<Action> afterCommit)
+    {
+        batch.Commit();
+        foreach (var tell in afterCommit) tell();
     }
 
     /// <summary>The card data of every item, without granting.</summary>
@@ -138,10 +148,12 @@ public class GlobalRewardSOContainer : DataAsset
     {
         var cards = new List<ContainerToReward>();
         var text = new StringBuilder();
+        var batch = new KeyValueBatch();
+        var after = new List<Action>();
         foreach (var item in reward)
         {
             item.SendAnalyticsReward(ids, itemType);
-            item.SpendReward(out int count, out string code);
+            item.SpendReward(batch, after, out int count, out string code);
             if (text.Length > 0) text.Append('|');
             // An item without an entry in the analytics table is named by its code.
             text.Append(count.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(AnaliticsDataItems.GetContainer(code)?.Key ?? code);
@@ -155,6 +167,7 @@ public class GlobalRewardSOContainer : DataAsset
                 doubled.Add(twice);
             }
         }
+        Commit(batch, after);
         summary = text.ToString();
         return cards;
     }

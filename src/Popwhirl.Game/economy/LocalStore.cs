@@ -91,8 +91,8 @@ public interface IExtensionProvider
 /// </summary>
 public sealed class LocalStore : IStoreController, IExtensionProvider
 {
-    public const string PendingKey = "LocalStore_Pending";
-    public const string TransactionKey = "LocalStore_NextTransaction";
+    private static readonly SavedString Pending = new("LocalStore_Pending");
+    private static readonly SavedInt NextTransaction = new("LocalStore_NextTransaction", 1);
     public const string CurrencyCode = "LOCAL";
     public const string DialogName = "LocalStorePopup";
 
@@ -248,7 +248,7 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
         // The grant is in the store's memory by now: dropping the receipt and the grant land in one write.
         var list = ReadPending();
         list.RemoveAll(r => r.TransactionID == receipt.TransactionID);
-        KeyValueStore.SetString(PendingKey, Json.ToJson(new PendingList { Items = list }));
+        Pending.Set(Json.ToJson(new PendingList { Items = list }));
         KeyValueStore.Save();
         Log.Trace("local store: consumed " + receipt.TransactionID);
     }
@@ -260,13 +260,13 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
     /// <summary>Writes the confirmed purchase before anything is granted, so a crash cannot lose it.</summary>
     private static PendingReceipt NewReceipt(string productId)
     {
-        int n = KeyValueStore.GetInt(TransactionKey, 1);
+        int n = NextTransaction.Get();
         var receipt = new PendingReceipt { TransactionID = "local-" + n.ToString(CultureInfo.InvariantCulture), ProductId = productId };
         var list = ReadPending();
         list.Add(receipt);
         var batch = new KeyValueBatch();
-        batch.SetInt(TransactionKey, n + 1);
-        batch.SetString(PendingKey, Json.ToJson(new PendingList { Items = list }));
+        NextTransaction.Set(batch, n + 1);
+        Pending.Set(batch, Json.ToJson(new PendingList { Items = list }));
         batch.Commit();
         return receipt;
     }
@@ -274,7 +274,7 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
     /// <summary>The confirmed purchases not yet consumed; an unreadable list is reported and read as empty.</summary>
     public static List<PendingReceipt> ReadPending()
     {
-        string text = KeyValueStore.GetString(PendingKey, "");
+        string text = Pending.Get();
         if (text.Length == 0) return new List<PendingReceipt>();
         if (Json.TryFromJson<PendingList>(text, out var list, out string error) && list != null)
             return list.Items.Where(r => r != null && r.ProductId.Length > 0).ToList();

@@ -21,8 +21,6 @@ public sealed class MainRewardontainer
     }
 
     public const string FortuneTicketsKey = "FortuneTick_count";
-    public const string PremiumBoosterKey = "PrimalBoosterCount_";
-    public const string FieldBoosterKey = "Booster_InFiled_C0unt_";
 
     public rewardType currentType;
     public PrimalBoosterType boosterBubbleType_;
@@ -30,29 +28,47 @@ public sealed class MainRewardontainer
     public int Count;
 
     /// <summary>Grants the item; <paramref name="count"/> is its count and <paramref name="code"/> its analytics code.</summary>
-    public void SpendReward(out int count, out string code)
+    public void SpendReward(out int count, out string code) => Grant(null, out count, out code);
+
+    /// <summary>
+    /// Grants the item into the pack's batch; what the screens are told of it is added to
+    /// <paramref name="afterCommit"/>, to run once the batch is committed.
+    /// </summary>
+    internal void SpendReward(KeyValueBatch batch, List<Action> afterCommit, out int count, out string code) =>
+        Grant((batch, afterCommit), out count, out code);
+
+    // Without a batch every write goes to the store at once, as the caller's own flow saves it
+    // (a purchase drops its receipt in the same save).
+    private void Grant((KeyValueBatch Batch, List<Action> After)? held, out int count, out string code)
     {
         count = Count;
         switch (currentType)
         {
             case rewardType.crystal:
-                GrantCrystals(Count, checkLoginStrip: true);
+                if (held is (var batch, var after)) GrantCrystals(batch, after, Count, checkLoginStrip: true);
+                else GrantCrystals(Count, checkLoginStrip: true);
                 code = "400";
                 break;
             case rewardType.booster:
-            {
-                string key = PremiumBoosterKey + ((int)boosterBubbleType_).ToString(CultureInfo.InvariantCulture);
-                KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 4) + Count);
+                if (held is (var b1, _)) BoosterState.AddPremium(b1, boosterBubbleType_, Count);
+                else BoosterState.AddPremium(boosterBubbleType_, Count);
                 code = PremiumCode(boosterBubbleType_);
                 break;
-            }
             case rewardType.fortuneWheel:
                 KeyValueStore.SetInt(FortuneTicketsKey, KeyValueStore.GetInt(FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick) + Count);
                 code = "600";
                 break;
             case rewardType.infinityLive:
+                if (held is (var b2, var a2))
+                {
+                    LivesSystem.ExtendInfiniteLives(b2, Count);
+                    a2.Add(() =>
+                    {
+                        if (InfinityLiveController.Instance.IsAlive()) InfinityLiveController.Instance.InitializeTimer();
+                    });
+                }
                 // Without the controller object the stored end time still carries the grant.
-                InfinityLiveController.AddTimerStored(Count);
+                else InfinityLiveController.AddTimerStored(Count);
                 code = "101";
                 break;
             case rewardType.AddBubbleToNextGame:
@@ -60,21 +76,38 @@ public sealed class MainRewardontainer
                 code = "102";
                 break;
             case rewardType.InFieldBooster:
-            {
-                string key = FieldBoosterKey + boosterInFieldType;
-                KeyValueStore.SetInt(key, KeyValueStore.GetInt(key, 0) + Count);
+                if (held is (var b3, _)) InGameFieldData.AddBoosterCount(b3, boosterInFieldType, Count);
+                else InGameFieldData.AddBoosterCount(boosterInFieldType, Count);
                 code = FieldCode(boosterInFieldType);
                 break;
-            }
             case rewardType.EnergyPack:
-                if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.AddCountLives(Count);
+                if (held is (var b4, var a4))
+                {
+                    LivesSystem.AddLives(b4, Count);
+                    a4.Add(() =>
+                    {
+                        if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.LivesAdded();
+                    });
+                }
+                else if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.AddCountLives(Count);
                 else for (int i = 0; i < Count; i++) LivesSystem.AddLife();
                 code = "100";
                 break;
             case rewardType.EnergyPremiumCapacity:
-                LivesSystem.BuyPL();
-                if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.RefillLiveInternal("");
-                else LivesSystem.RefillInternal();
+                if (held is (var b5, var a5))
+                {
+                    LivesSystem.BuyPremiumTank(b5);
+                    a5.Add(() =>
+                    {
+                        if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.RefillLiveInternal("");
+                    });
+                }
+                else
+                {
+                    LivesSystem.BuyPL();
+                    if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.RefillLiveInternal("");
+                    else LivesSystem.RefillInternal();
+                }
                 code = "100";
                 break;
             default:
@@ -88,12 +121,25 @@ public sealed class MainRewardontainer
     /// </summary>
     public static void GrantCrystals(int count, bool checkLoginStrip)
     {
-        bool hold = GameScreen.Instance.IsAlive()
-            || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
-            || (checkLoginStrip && LoginRewardController_InGame.isEnable);
-        if (hold) CoinsSystem.CrystalBuffer += count;
+        if (HoldCrystals(checkLoginStrip)) CoinsSystem.CrystalBuffer += count;
         else CoinsSystem.BuyCoins(count);
     }
+
+    private static void GrantCrystals(KeyValueBatch batch, List<Action> afterCommit, int count, bool checkLoginStrip)
+    {
+        if (HoldCrystals(checkLoginStrip))
+        {
+            CoinsSystem.AddToCrystalBuffer(batch, count);
+            return;
+        }
+        CoinsSystem.BuyCoins(batch, count);
+        afterCommit.Add(CoinsSystem.PublishCoins);
+    }
+
+    private static bool HoldCrystals(bool checkLoginStrip) =>
+        GameScreen.Instance.IsAlive()
+        || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
+        || (checkLoginStrip && LoginRewardController_InGame.isEnable);
 
     /// <summary>The resource event of the item; infinite lives and the combined boosters send none.</summary>
     public void SendAnalyticsReward(AnalyticItemId id, string itemType)

@@ -15,7 +15,7 @@ public class MindalSystem : DataAsset
 
     private static RunState run => HostState<RunState>.Current;
 
-    public const string MindalKey = "num_mindal";
+    private static readonly SavedInt Mindal = new("num_mindal");
 
     public static event Action<int>? onMindalUpdated
     {
@@ -25,9 +25,8 @@ public class MindalSystem : DataAsset
 
     private static int Stored()
     {
-        if (!KeyValueStore.HasKey(MindalKey))
-            KeyValueStore.SetInt(MindalKey, (LevelInfoSaver.GetSingleton()?.Configuration ?? GameConfiguration.LoadFromResources()).InitialMindal);
-        return KeyValueStore.GetInt(MindalKey, 0);
+        if (!Mindal.Has) Mindal.Set((LevelInfoSaver.GetSingleton()?.Configuration ?? GameConfiguration.LoadFromResources()).InitialMindal);
+        return Mindal.Get();
     }
 
     public static int GetCoins() => Stored();
@@ -44,7 +43,7 @@ public class MindalSystem : DataAsset
 
     private static void Store(int value)
     {
-        KeyValueStore.SetInt(MindalKey, value);
+        Mindal.Set(value);
         run.onMindalUpdated?.Invoke(value);
     }
 }

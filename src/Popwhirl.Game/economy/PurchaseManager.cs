@@ -12,7 +12,7 @@ namespace Spherix;
 /// </summary>
 public class PurchaseManager : SceneComponent, IStoreListener
 {
-    public const string CompletePurchaseKey = "IS_COMPLETE_PURADS_STATE";
+    internal static readonly SavedInt CompletePurchase = new("IS_COMPLETE_PURADS_STATE");
     public const string AlertName = "AlertPopup";
 
     private sealed class RunState
@@ -61,11 +61,11 @@ public class PurchaseManager : SceneComponent, IStoreListener
     /// <summary>Adverts are off after the first processed purchase ("IS_COMPLETE_PURADS_STATE" 1).</summary>
     public static bool IsCompletePurchase
     {
-        get => KeyValueStore.GetInt(CompletePurchaseKey, 0) == 1;
+        get => CompletePurchase.Get() == 1;
         set
         {
             bool was = IsCompletePurchase;
-            KeyValueStore.SetInt(CompletePurchaseKey, value ? 1 : 0);
+            CompletePurchase.Set(value ? 1 : 0);
             if (was || !value) return;
             MediationADS.HideBanner();
             foreach (var helper in CanvasHelper.helpers.ToArray())

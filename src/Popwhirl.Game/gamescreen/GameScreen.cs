@@ -166,12 +166,12 @@ public class GameScreen : BaseScreen
     protected override void Awake()
     {
         SceneSingleton<GameScreen>.Claim(this);
-        GlobalStates.GardenMap_ADS += 1;
+        BoosterState.CountGardenMapStart();
         ScreenStackHandler.GetInstance().AddElement(ScreenType.GameScreen);
         // No charged booster chosen yet: the first whose lock is open, else none.
-        if ((specialBubbleType)GlobalStates.CollectedBoosterSelectedType == specialBubbleType.none
+        if ((specialBubbleType)BoosterState.CumulativeChoiceType == specialBubbleType.none
             && LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams is { } locks)
-            GlobalStates.CollectedBoosterSelectedType = (int)locks.FirstOpen();
+            BoosterState.CumulativeChoiceType = (int)locks.FirstOpen();
     }
 
     protected override void Start()

@@ -32,7 +32,7 @@ public class LevelHandler : SceneComponent
     {
         var screen = LevelScreen.Instance;
         if (!screen.IsAlive()) return;
-        if (KeyValueStore.GetInt(LivesSystem.LivesKey, 0) < 1)
+        if (LivesSystem.StoredLives() < 1)
         {
             screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, p =>
             {

@@ -131,7 +131,7 @@ public class Shooter : SceneComponent
         this.isStartScreen = isStartScreen;
         var info = GameScreen?.levelInfo;
         if (info != null && info.Levelkey == SortedLevelInfoType.dung_)
-            KeyValueStore.SetInt("RiddleData_AIM_ENABLED" + info.GetSerializeKey(), 1);
+            BoosterState.MarkRiddleAimBought(info);
         isSuperAimEnabled = true;
     }
 

@@ -126,7 +126,7 @@ public static partial class AnaliticsController
 
     /// <summary>The player's state that several events carry: lives, stars ever, stars, crystals, settings, owned boosters.</summary>
     public static string Snapshot() => string.Join("]",
-        NewAnalyticsContainer.Number(KeyValueStore.GetInt(LivesSystem.LivesKey, LivesSystem.Config.MaxLives)),
+        NewAnalyticsContainer.Number(LivesSystem.LifeCountOr(LivesSystem.Config.MaxLives)),
         General(CoinsSystem.StarCountFull),
         General(CoinsSystem.StarCount),
         NewAnalyticsContainer.Number(CoinsSystem.PeekCoins()),

@@ -20,7 +20,7 @@ internal static class DailyStage
             {
                 h.Store.SetString(StartGameLoader.LicenseKey, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
-                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
                 // The level-progress chest stays ahead, so only the calendar's rewards show.
                 h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(next));
                 // The first group's unlock row: the strip opens at level 10.

@@ -6,7 +6,7 @@ namespace Popwhirl.Game.Tests.Daily;
 
 public class DayMissionPopupTests
 {
-    private const string WandKey = MainRewardontainer.PremiumBoosterKey + "0";
+    private static readonly string WandKey = BoosterState.PremiumKey(PrimalBoosterType.MagicStick);
 
     private static DayMissionPopup Open(GameHarness game)
     {

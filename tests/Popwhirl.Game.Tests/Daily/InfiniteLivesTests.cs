@@ -11,7 +11,7 @@ public class InfiniteLivesTests
     private static GameHarness OnMainScreen(Action<KeyValueStorage>? seed = null) => DailyStage.Start(Noon, seed: seed);
 
     private static void StoreEnd(GameHarness game, double minutesFromNow) =>
-        game.Store.SetString(InfinityLiveController.EndTimeKey, SavedText.WriteDate(Clock.Now.AddMinutes(minutesFromNow)));
+        game.Store.SetString(LivesSystem.InfiniteEnd.Key, SavedText.WriteDate(Clock.Now.AddMinutes(minutesFromNow)));
 
     private static double MinutesLeft() => (InfinityLiveController.EndTime - Clock.Now).TotalMinutes;
 
@@ -24,11 +24,11 @@ public class InfiniteLivesTests
     {
         using var game = OnMainScreen();
         if (left is double l) StoreEnd(game, l);
-        else game.Store.DeleteKey(InfinityLiveController.EndTimeKey);
+        else game.Store.DeleteKey(LivesSystem.InfiniteEnd.Key);
         InfinityLiveController.Instance!.AddTimer(add);
         Assert.Equal(expected, MinutesLeft(), 2);
         Assert.True(InfinityLiveController.Running);
-        Assert.True(DateTime.TryParseExact(game.Store.GetString(InfinityLiveController.EndTimeKey), "o",
+        Assert.True(DateTime.TryParseExact(game.Store.GetString(LivesSystem.InfiniteEnd.Key), "o",
             System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out _));
     }
 
@@ -102,7 +102,7 @@ public class InfiniteLivesTests
     [Fact]
     public void An_unreadable_end_is_no_period()
     {
-        using var game = OnMainScreen(s => s.SetString(InfinityLiveController.EndTimeKey, "half past never"));
+        using var game = OnMainScreen(s => s.SetString(LivesSystem.InfiniteEnd.Key, "half past never"));
         Assert.False(InfinityLiveController.Running);
         Assert.Equal(DateTime.MinValue, InfinityLiveController.EndTime);
     }
@@ -112,11 +112,11 @@ public class InfiniteLivesTests
     {
         using var game = GameHarness.StartFresh(startUtc: DailyStage.Utc(Noon));
         game.AwaitScene("HomeScreen");
-        Assert.Equal(1, game.Store.GetInt(InfinityLiveController.FirstGrantKey, 0));
+        Assert.Equal(1, game.Store.GetInt(LivesSystem.InfiniteFirstGrant.Key, 0));
         Assert.Equal(30, MinutesLeft(), 1);
         Assert.True(InfinityLiveController.Running);
 
-        game.Store.DeleteKey(InfinityLiveController.EndTimeKey);
+        game.Store.DeleteKey(LivesSystem.InfiniteEnd.Key);
         game.Restart();
         game.AwaitScene("HomeScreen");
         Assert.False(InfinityLiveController.Running);

@@ -100,13 +100,13 @@ public class CurrencyTests
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             ADS.GlobalADS.CanWatch = false;
-            KeyValueStore.DeleteKey(InfinityLiveController.EndTimeKey);
+            KeyValueStore.DeleteKey(LivesSystem.InfiniteEnd.Key);
             InfinityLiveController.AddTimerStored(90);
             Assert.True(DateTime.TryParseExact(game.Store.GetString("BUY_COINS_POPUP_FREECRYSTAL_ADS_DATE", ""), "o",
                 CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
             CultureInfo.CurrentCulture = new CultureInfo("en-US");
             Assert.False(ADS.GlobalADS.CanWatch);
-            Assert.True(DateTime.TryParseExact(game.Store.GetString(InfinityLiveController.EndTimeKey, ""), "o",
+            Assert.True(DateTime.TryParseExact(game.Store.GetString(LivesSystem.InfiniteEnd.Key, ""), "o",
                 CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out _));
             Assert.Equal(90, (InfinityLiveController.EndTime - Clock.Now).TotalMinutes, 3);
 

@@ -15,7 +15,7 @@ public class LivesAndShopPopupTests
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("num_coins", coins);
             // Past the newcomer's free half hour: the lives count.
-            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+            h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

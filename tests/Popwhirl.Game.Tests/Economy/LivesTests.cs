@@ -10,7 +10,7 @@ public class LivesTests
     private static GameHarness Fresh()
     {
         // Past the newcomer's free half hour: the lives count.
-        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1));
+        var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1));
         game.AwaitScene("HomeScreen");
         return game;
     }

@@ -57,7 +57,7 @@ public class PurchaseTests
         Assert.Equal(outcome == -1 ? 700 : 300, CoinsSystem.GetCoins());
         Assert.Equal(outcome == -1, game.Runner.FindObject<RewardPopup>() != null);
         Assert.False(VideoADSmanadger.isStartShowAD);
-        Assert.Equal(outcome == -1 ? 1 : 0, game.Store.GetInt(PurchaseManager.CompletePurchaseKey, 0));
+        Assert.Equal(outcome == -1 ? 1 : 0, game.Store.GetInt(PurchaseManager.CompletePurchase.Key, 0));
         Assert.Equal(outcome == -1 ? 1 : 0, BannerHides(game));
         if (outcome != -1) return;
 
@@ -89,7 +89,7 @@ public class PurchaseTests
         Assert.Equal(new[] { Pouch }, seen);
         Assert.Equal(300, CoinsSystem.GetCoins());
         Assert.Null(game.Runner.FindObject<RewardPopup>());
-        Assert.Equal(1, game.Store.GetInt(PurchaseManager.CompletePurchaseKey, 0));
+        Assert.Equal(1, game.Store.GetInt(PurchaseManager.CompletePurchase.Key, 0));
         var business = AnalyticsLog.ReadLines(AnalyticsChannel.Stats).Single(l => l.GetProperty("kind").GetString() == "business");
         // The local receipt has no store payload: receipt and signature are empty, the price is in hundredths.
         Assert.Equal((199, "", "", "LevelScreen"), (business.GetProperty("amount").GetInt32(), business.GetProperty("receipt").GetString(),

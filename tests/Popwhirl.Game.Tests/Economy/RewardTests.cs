@@ -11,7 +11,7 @@ public class RewardTests
         {
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             // Past the newcomer's free half hour: the lives count.
-            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+            h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

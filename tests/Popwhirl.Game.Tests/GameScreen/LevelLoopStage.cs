@@ -20,7 +20,7 @@ internal sealed class LevelLoopStage : IDisposable
             BeforeBoot = h =>
             {
                 // Past the newcomer's free lives: a level start takes a life.
-                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
                 seed?.Invoke(h);
             },
         });

@@ -37,9 +37,9 @@ public class PlayAllocationTests
             BeforeBoot = h =>
             {
                 h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, 40);
-                h.Store.SetInt(LivesSystem.LivesKey, 2);
+                h.Store.SetInt(LivesSystem.Lives.Key, 2);
                 // Past the newcomer's free lives, so the lives countdown runs.
-                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             },
         });
         var runner = game.Runner;

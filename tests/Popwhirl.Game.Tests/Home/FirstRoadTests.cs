@@ -132,7 +132,7 @@ public class FirstRoadTests
         {
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             h.Store.SetInt(CutScene.ShownKey, 1);
-            h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+            h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         });
         game.AwaitScene("LevelScreen");
         CheckForFreeLives.Instance!.RemoveLife();

@@ -80,7 +80,7 @@ public class LevelMapRoadTests
         {
             h.Store.SetString(StartGameLoader.LicenseKey, "True");
             // Ten levels cost ten lives; the refill timer is not what this road is about.
-            h.Store.SetInt(LivesSystem.LivesKey, 30);
+            h.Store.SetInt(LivesSystem.Lives.Key, 30);
             // Today's login strip already claimed: the chest's are the only rewards on the way.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
@@ -143,7 +143,7 @@ public class LevelMapRoadTests
         Assert.Equal(10, fromMap._numLevel);
         fromMap.Close();
         game.AwaitNoPopup<StartGamePopup>();
-        game.Store.SetInt(LivesSystem.LivesKey, 0);
+        game.Store.SetInt(LivesSystem.Lives.Key, 0);
         var eleven = map.elements.SelectMany(e => e.buttons).Single(b => b.NumLevel == 11);
         game.Runner.AwaitClickGuard();
         game.Runner.TapScreen(game.Runner.ScreenPointOf(eleven.sceneObject));

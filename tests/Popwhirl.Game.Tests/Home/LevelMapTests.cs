@@ -101,7 +101,7 @@ public class LevelMapTests
 
         // A played level: its start popup, with the strip on that level. The lives are read as the
         // lives system keeps them, so a player without a stored count has all of them.
-        game.Store.DeleteKey(LivesSystem.LivesKey);
+        game.Store.DeleteKey(LivesSystem.Lives.Key);
         game.Runner.AwaitClickGuard();
         game.Runner.TapScreen(game.Runner.ScreenPointOf(Button(map, 6).sceneObject));
         var start = game.AwaitPopup<StartGamePopup>();

@@ -17,7 +17,7 @@ internal static class MainLevelStage
             {
                 h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
                 // Past the newcomer's free lives: a level start takes a life.
-                h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
+                h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             },
         });
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true,

@@ -198,7 +198,7 @@ public class SettingsPopup : Popup
         var days = Resources.Load<DayRewardMainData>("DayRewardData");
         if (days != null)
             foreach (var day in days.Days) day.IsCollected = false;
-        GlobalStates.ClearBusterProgress();
+        BoosterUtils.PurchaseBoosterNames.ClearCounts();
         CoinsSystem.ClearCoins();
         CoinsSystem.StarCount = 0;
         if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = false;

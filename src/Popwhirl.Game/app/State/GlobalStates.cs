@@ -114,24 +114,6 @@ public static class GlobalStates
         set => KeyValueStore.SetFloat("Loading_time_hintLoader", value);
     }
 
-    public static int CollectedBoosterSelectedType
-    {
-        get => KeyValueStore.GetInt("CollectedBoosterType_Selected", 3);
-        set => KeyValueStore.SetInt("CollectedBoosterType_Selected", value);
-    }
-
-    public static int LevelStartFreeBoosterCount
-    {
-        get => KeyValueStore.GetInt("Levels_Free_booosters_repeat_count_GLOBAL", 0);
-        set => KeyValueStore.SetInt("Levels_Free_booosters_repeat_count_GLOBAL", value);
-    }
-
-    public static int GardenMap_ADS
-    {
-        get => KeyValueStore.GetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", 0);
-        set => KeyValueStore.SetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", value);
-    }
-
     /// <summary>Bubble look and wording (true) or pebble (false).</summary>
     public static bool isBubblesI18n() => KeyValueStore.GetString("Tirra_STONE_Question", "true") == "true";
 
@@ -260,9 +242,4 @@ public static class GlobalStates
     /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>
     public static void PlayBlopBubbleSound() =>
         SoundPlayer.PlayNotPlaying(isBubblesI18n() ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
-
-    public static void ClearBusterProgress()
-    {
-        for (int i = 0; i < 5; i++) KeyValueStore.SetInt("num_boosters_" + i, 0);
-    }
 }

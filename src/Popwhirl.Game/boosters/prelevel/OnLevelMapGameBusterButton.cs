@@ -11,7 +11,6 @@ using Spherix;
 public class OnLevelMapGameBusterButton : SceneComponent
 {
     public const string BuyBoostersPopupName = BuyBoostersPopup.PopupName;
-    public const string SelectionKeyPrefix = "IsActiveBusterLS_";
 
     public Color GrayEasyColorBlocked = new(0.5f, 0.5f, 0.5f, 1f);
     public PurchasableBoosterBubbleType boosterBubbleType = PurchasableBoosterBubbleType.UndoBooster;
@@ -31,16 +30,9 @@ public class OnLevelMapGameBusterButton : SceneComponent
     public ScreenType currentOpenType;
     public bool isInfinity;
 
-    public static bool IsSelectable(PurchasableBoosterBubbleType type) =>
-        type is PurchasableBoosterBubbleType.SuperAim or PurchasableBoosterBubbleType.Show3Bubble or PurchasableBoosterBubbleType.EaseLevel;
+    public static bool IsSelectable(PurchasableBoosterBubbleType type) => BoosterState.IsSelectable(type);
 
-    public static string SelectionKey(PurchasableBoosterBubbleType type) => SelectionKeyPrefix + type;
-
-    public static bool GetSelected(PurchasableBoosterBubbleType type) =>
-        IsSelectable(type) && SavedText.ReadBool(KeyValueStore.GetString(SelectionKey(type), "False"), false);
-
-    public static void SetSelected(PurchasableBoosterBubbleType type, bool state) =>
-        KeyValueStore.SetString(SelectionKey(type), SavedText.WriteBool(state));
+    public static bool GetSelected(PurchasableBoosterBubbleType type) => BoosterState.IsChosen(type);
 
     private bool Selected => GetSelected(boosterBubbleType);
 
@@ -170,8 +162,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
             if (a > 0 || s)
             {
                 SoundPlayer.PlayNotPlaying("SFX_Map_SelectBooster");
-                if (!isInfinity) BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(boosterBubbleType, s ? 1 : -1);
-                SetSelected(boosterBubbleType, !s);
+                BoosterState.ToggleChoice(boosterBubbleType, isInfinity);
                 UpdateAmount();
                 return;
             }
@@ -197,19 +188,16 @@ public class OnLevelMapGameBusterButton : SceneComponent
 
     public void OnButtonPressedNotAlert()
     {
-        int a = Owned;
         int cost = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchasePrice(boosterBubbleType);
-        if (CoinsSystem.GetCoins() >= cost)
+        if (BoosterState.BuyPack(boosterBubbleType, three: false))
         {
             SoundPlayer.PlayNotPlaying("SFX_Purchase");
             SendAnalytics(cost);
             BoosterUtils.PurchaseBoosterNames.SendSpendCrystalAnalytic(boosterBubbleType, cost, "Shop");
             int pack = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmount(boosterBubbleType);
             BoosterUtils.PurchaseBoosterNames.SendBuyBooster(boosterBubbleType, pack, "In-Game Purchase");
-            CoinsSystem.SpendCoins(cost);
             SoundPlayer.PlayNotPlaying("CoinsPopButton");
-            BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(boosterBubbleType, a + pack);
-            UpdateAmount(a + pack);
+            UpdateAmount(Owned);
             return;
         }
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
@@ -248,9 +236,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
     /// <summary>Gives a selection back when the start popup closes without Play.</summary>
     public void ReturnValue()
     {
-        if (!GetSelected(boosterBubbleType)) return;
-        if (!isInfinity) BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(boosterBubbleType, 1);
-        SetSelected(boosterBubbleType, false);
+        BoosterState.GiveBackChoice(boosterBubbleType, isInfinity);
     }
 
     private static void SetActive(SceneComponent? c, bool on)

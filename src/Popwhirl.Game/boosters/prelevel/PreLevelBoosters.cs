@@ -17,7 +17,7 @@ public static class PreLevelBoosters
     public static void ApplyEaseLevel(LevelInfo? heldLevel)
     {
         if (!OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.EaseLevel)) return;
-        OnLevelMapGameBusterButton.SetSelected(PurchasableBoosterBubbleType.EaseLevel, false);
+        BoosterState.ClearChoice(PurchasableBoosterBubbleType.EaseLevel);
         var steps = GlobalStates.questLevelData?.levelsDataHard;
         int index = (heldLevel?.Number ?? 0) - 1;
         var step = steps != null && index >= 0 && index < steps.Count ? steps[index] : null;
@@ -39,21 +39,21 @@ public static class PreLevelBoosters
         var shooter = screen.Shooter;
         var info = screen.levelInfo;
         if (shooter == null) return;
-        if (info is { Levelkey: SortedLevelInfoType.dung_ } && KeyValueStore.GetInt("RiddleData_AIM_ENABLED" + info.GetSerializeKey(), 0) == 1)
+        if (info is { Levelkey: SortedLevelInfoType.dung_ } && BoosterState.RiddleAimBought(info))
             shooter.ApplySuperAim(false);
         var data = LevelAttempt.Current.preinitBoostersData;
         if (OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim))
         {
             data.SuperCross = 1;
             shooter.ApplySuperAim(true);
-            OnLevelMapGameBusterButton.SetSelected(PurchasableBoosterBubbleType.SuperAim, false);
+            BoosterState.ClearChoice(PurchasableBoosterBubbleType.SuperAim);
             KeyValueStore.Save();
         }
         if (OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.Show3Bubble))
         {
             data.ShowThree = 1;
             shooter.Show2Bubble(false);
-            OnLevelMapGameBusterButton.SetSelected(PurchasableBoosterBubbleType.Show3Bubble, false);
+            BoosterState.ClearChoice(PurchasableBoosterBubbleType.Show3Bubble);
             KeyValueStore.Save();
         }
     }

@@ -8,10 +8,8 @@ using ScreenType = AnalyticsEnums_.ScreenType;
 /// <summary>One premium booster's slot: its owned count, its lock, the buy button, and arming on a tap.</summary>
 public class PremialBoostersElement : SceneComponent
 {
-    public const string CountKeyPrefix = "PrimalBoosterCount_";
-    public const string PetKeyPrefix = "PetPrimalBoosterCount_";
-    public const int StartCount = 4;
-    public const int StartPets = 15;
+    public const int StartCount = BoosterState.PremiumStartCount;
+    public const int StartPets = BoosterState.PetStartCount;
 
     /// <summary>The add button shows while fewer than this are owned.</summary>
     public const int AddButtonBelow = 5;
@@ -24,9 +22,6 @@ public class PremialBoostersElement : SceneComponent
     public RichText? LockedLevel;
 
     private static PremialBoostersController? Controller => PremialBoostersController.Instance;
-
-    private string CountKey => CountKeyPrefix + ((int)Type).ToString(CultureInfo.InvariantCulture);
-    private string PetKey => PetKeyPrefix + ((int)Type).ToString(CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
@@ -42,20 +37,20 @@ public class PremialBoostersElement : SceneComponent
         c.UpdatePet -= AddPet;
     }
 
-    public int BoosterCount() => KeyValueStore.GetInt(CountKey, StartCount);
+    public int BoosterCount() => BoosterState.PremiumCount(Type);
 
-    public void AddBooster(int count) => KeyValueStore.SetInt(CountKey, BoosterCount() + count);
+    public void AddBooster(int count) => BoosterState.AddPremium(Type, count);
 
     /// <summary>Spends boosters; an owned count never goes below 0.</summary>
-    public void RemoveBooster(int count) => KeyValueStore.SetInt(CountKey, Math.Max(0, BoosterCount() - count));
+    public void RemoveBooster(int count) => BoosterState.RemovePremium(Type, count);
 
-    public int Pet() => KeyValueStore.GetInt(PetKey, StartPets);
+    public int Pet() => BoosterState.PetCount(Type);
 
     public void AddPet(int count) => SetPet(Pet() + count);
 
     public void RemovePet(int count) => SetPet(Pet() - count);
 
-    public void SetPet(int count) => KeyValueStore.SetInt(PetKey, count);
+    public void SetPet(int count) => BoosterState.SetPetCount(Type, count);
 
     public int UnlockLevel()
     {

@@ -151,22 +151,14 @@ public class BuyBoostersPopup : Popup
         {
             if (free) return;
             int price = three ? PremPrice2 : PremPrice;
-            if (CoinsSystem.GetCoins() < price)
+            bool bought = isFieldPrem ? BoosterState.BuyField(fieldType, n, price) : BoosterState.BuyPremium(PremBoosterType, n, price);
+            if (!bought)
             {
                 OpenCrystalShop(onMain: isFieldPrem && OnMain);
                 return;
             }
-            CoinsSystem.SpendCoins(price);
-            if (isFieldPrem)
-            {
-                InGameFieldData.SetBoosterCount(fieldType, InGameFieldData.GetBoosterCount(fieldType) + n);
-                fieldSelector?.UpdateVisual(fieldType);
-            }
-            else
-            {
-                elementPrem?.AddBooster(n);
-                elementPrem?.UpdateVisual();
-            }
+            if (isFieldPrem) fieldSelector?.UpdateVisual(fieldType);
+            else elementPrem?.UpdateVisual();
             SoundPlayer.PlayNotPlaying(PurchaseSound);
             AddClickAction?.Invoke();
             Close();
@@ -182,31 +174,30 @@ public class BuyBoostersPopup : Popup
             // Nothing is spent on a free pack, so nothing is reported as paid for it.
             SendAnalytics(0, pack);
             SoundPlayer.PlayNotPlaying(PurchaseSound);
-            Grant(type, pack);
+            BoosterState.GrantPack(type, pack);
+            ShowOwned(type);
             AddClickAction?.Invoke();
             Close();
             return;
         }
-        if (CoinsSystem.GetCoins() < cost)
+        if (!BoosterState.BuyPack(type, three))
         {
             OpenCrystalShop(onMain);
             return;
         }
         SendAnalytics(cost, pack);
-        CoinsSystem.SpendCoins(cost);
         Names.SendSpendCrystalAnalytic(type, cost, "Level");
         Names.SendBuyBooster(type, pack, "In-Game Purchase");
         SoundPlayer.PlayNotPlaying(PurchaseSound);
-        Grant(type, pack);
+        ShowOwned(type);
         if (onMain) SoundPlayer.PlayNotPlaying(PremialBoostersController.SelectSound);
         else AddClickAction?.Invoke();
         Close();
     }
 
-    private void Grant(PurchasableBoosterBubbleType type, int pack)
+    private void ShowOwned(PurchasableBoosterBubbleType type)
     {
-        int now = Names.GetBoosterAmount(type) + pack;
-        Names.SetBoosterAmount(type, now);
+        int now = Names.GetBoosterAmount(type);
         boosterButton?.UpdateAmount(now);
         boosterButtonLevelMap?.UpdateAmount(now);
     }

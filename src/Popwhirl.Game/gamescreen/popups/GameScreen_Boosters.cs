@@ -57,7 +57,7 @@ public static class GameScreen_Boosters
             FreeBoostersPack.AIM => display.FreeAim,
             FreeBoostersPack.Show3 => display.FreeShow3,
             FreeBoostersPack.Rainbow => display.FreeRainbow,
-            FreeBoostersPack.Cumulative => (specialBubbleType)GlobalStates.CollectedBoosterSelectedType switch
+            FreeBoostersPack.Cumulative => (specialBubbleType)BoosterState.CumulativeChoiceType switch
             {
                 specialBubbleType.Frozen => display.FreeFrozen,
                 specialBubbleType.Fire => display.FreeFire,

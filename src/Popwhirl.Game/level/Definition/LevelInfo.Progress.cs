@@ -73,8 +73,8 @@ public partial class LevelInfo
     /// <summary>Free boosters granted at the start of the current level; one count for all levels.</summary>
     public int RepleyCauntADS
     {
-        get => GlobalStates.LevelStartFreeBoosterCount;
-        set => GlobalStates.LevelStartFreeBoosterCount = value;
+        get => BoosterState.FreeBoosterRepeatCount;
+        set => BoosterState.FreeBoosterRepeatCount = value;
     }
 
     /// <summary>The collected flag of the crystal at a cell, under the key the caller's progress uses.</summary>
