@@ -262,4 +262,23 @@ public sealed class BoosterChoiceTests
     [InlineData(0, 0, 0)]
     public void The_piggy_counts_the_runs_stars_only_when_they_are_the_stored_best(int collected, int stored, int piggy) =>
         Assert.Equal(piggy, global::Game.Screens.GameScreen.GameScreen_UI.PiggyStars(collected, stored));
+
+    [Theory]
+    [InlineData(false, 1, true)] // chosen: one taken from the count
+    [InlineData(true, 2, false)] // the start popup closed without Play: given back
+    public void A_kill_right_after_a_choice_before_a_level_finds_the_count_and_the_choice_together(bool giveBack, int owned, bool chosen)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt("num_boosters_0", 2);
+        });
+        game.AwaitScene("LevelScreen");
+        var aim = PurchasableBoosterBubbleType.SuperAim;
+        BoosterState.ToggleChoice(aim, infinite: false);
+        if (giveBack) BoosterState.GiveBackChoice(aim, infinite: false);
+
+        using var killed = KilledCopy.Of(game);
+        Assert.Equal((owned, chosen), (Names.GetBoosterAmount(aim), BoosterState.IsChosen(aim)));
+    }
 }

@@ -88,4 +88,47 @@ public class BoosterShopTests
         Assert.Equal(name, shop.boosterNameText!.text);
         Assert.Contains(name.ToLowerInvariant(), shop.boosterDescriptionText!.text, StringComparison.Ordinal);
     }
+
+    public enum Purchase
+    {
+        Pack,
+        Premium,
+        Board,
+    }
+
+    [Theory]
+    [InlineData(Purchase.Pack)]
+    [InlineData(Purchase.Premium)]
+    [InlineData(Purchase.Board)]
+    public void A_kill_right_after_a_booster_purchase_finds_both_the_crystals_spent_and_the_boosters(Purchase purchase)
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetInt(CoinsSystem.Coins.Key, 500);
+        });
+        game.AwaitScene("LevelScreen");
+        var aim = PurchasableBoosterBubbleType.SuperAim;
+        int Owned() => purchase switch
+        {
+            Purchase.Pack => BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(aim),
+            Purchase.Premium => BoosterState.PremiumCount(PrimalBoosterType.Rocket),
+            _ => InGameFieldData.GetBoosterCount(BoosterType.Vortex),
+        };
+        int owned = Owned();
+        (int price, int pack) = purchase switch
+        {
+            Purchase.Pack => (BoosterUtils.PurchaseBoosterNames.GetBoosterPurchasePriceAt3(aim), BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmountAt3(aim)),
+            _ => (120, 3),
+        };
+        Assert.True(purchase switch
+        {
+            Purchase.Pack => BoosterState.BuyPack(aim, three: true),
+            Purchase.Premium => BoosterState.BuyPremium(PrimalBoosterType.Rocket, pack, price),
+            _ => BoosterState.BuyField(BoosterType.Vortex, pack, price),
+        });
+
+        using var killed = KilledCopy.Of(game);
+        Assert.Equal((500 - price, owned + pack), (CoinsSystem.GetCoins(), Owned()));
+    }
 }

@@ -46,6 +46,19 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
+    public void A_kill_right_after_the_refill_finds_both_the_lives_and_the_crystals_spent()
+    {
+        using var game = MainScreen(lives: 2);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        // The tap's own frames would save whatever it wrote: the kill comes before the frame ends.
+        popup.OnRefillButtonPressed();
+
+        using var killed = KilledCopy.Of(game);
+        Assert.Equal((5, 210), (LivesSystem.StoredLives(), CoinsSystem.GetCoins()));
+    }
+
+    [Fact]
     public void At_full_lives_the_refill_charges_nothing_and_short_of_crystals_it_opens_the_shop()
     {
         using var game = MainScreen(lives: 5);

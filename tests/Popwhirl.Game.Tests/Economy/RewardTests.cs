@@ -68,6 +68,25 @@ public class RewardTests
         Assert.Null(game.Runner.FindObject<RewardPopup>());
     }
 
+    [Fact]
+    public void A_kill_right_after_a_pack_is_granted_finds_every_item_of_it()
+    {
+        using var game = MainScreen();
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer, lives = LivesSystem.StoredLives();
+        var pack = new GlobalRewardSOContainer { AnalyticsIItemID_XXX = "Day3" };
+        pack.reward.Add(Item(MainRewardontainer.rewardType.crystal, 100));
+        pack.reward.Add(Item(MainRewardontainer.rewardType.booster, 2, PrimalBoosterType.Bomb));
+        pack.reward.Add(new MainRewardontainer { currentType = MainRewardontainer.rewardType.InFieldBooster, Count = 2, boosterInFieldType = BoosterType.Harpoon });
+        pack.reward.Add(Item(MainRewardontainer.rewardType.EnergyPack, 3));
+        pack.SpendRewardTutorial(null, AnalyticItemId.TutorialComplete, "FromGame", false);
+
+        using var killed = KilledCopy.Of(game);
+        Assert.Equal(crystals + 100, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
+        Assert.Equal(6, BoosterState.PremiumCount(PrimalBoosterType.Bomb));
+        Assert.Equal(2, InGameFieldData.GetBoosterCount(BoosterType.Harpoon));
+        Assert.Equal(lives + 3, LivesSystem.StoredLives());
+    }
+
     [Theory]
     [InlineData(30, "30 min")]
     [InlineData(5, "05 min")]
