@@ -122,6 +122,12 @@ public static class BoosterState
         return Buy(cost, batch => Names.AddBoosterAmount(batch, type, pack));
     }
 
+    /// <summary>The shop's best pack: each entry adds its kind's single-purchase count (a kind listed twice, twice).</summary>
+    public static bool BuyCombo(IReadOnlyList<PurchasableBoosterBubbleType> kinds, int cost) => Buy(cost, batch =>
+    {
+        foreach (var type in kinds) Names.AddBoosterAmount(batch, type, Names.GetBoosterPurchaseAmount(type));
+    });
+
     /// <summary>Premium boosters for crystals, price and count from the caller's balance table.</summary>
     public static bool BuyPremium(PrimalBoosterType type, int count, int cost) => Buy(cost, batch => AddPremium(batch, type, count));
 

@@ -61,6 +61,15 @@ public static class BoosterUtils
         public static void AddBoosterAmount(PurchasableBoosterBubbleType type, int amount) =>
             SetBoosterAmount(type, GetBoosterAmount(type) + amount);
 
+        /// <summary>One booster of the kind used: false, with nothing written, when none is owned.</summary>
+        public static bool TakeOne(PurchasableBoosterBubbleType type)
+        {
+            int owned = GetBoosterAmount(type);
+            if (owned < 1) return false;
+            SetBoosterAmount(type, owned - 1);
+            return true;
+        }
+
         /// <summary><see cref="AddBoosterAmount(PurchasableBoosterBubbleType, int)"/> in the caller's batch; its commit saves.</summary>
         public static void AddBoosterAmount(KeyValueBatch batch, PurchasableBoosterBubbleType type, int amount)
         {

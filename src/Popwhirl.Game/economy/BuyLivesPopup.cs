@@ -51,7 +51,7 @@ public class BuyLivesPopup : Popup
     protected override void Update()
     {
         // A full stock of lives has nothing to refill.
-        bool full = LivesSystem.StoredLives() >= LivesSystem.MaxLivesGlobal;
+        bool full = LivesSystem.LivesFull;
         if (refillButton.IsAlive()) refillButton.Interactable = !full;
         if (!nextLifeText.IsAlive()) return;
         var checker = CheckForFreeLives.Instance;
@@ -94,7 +94,7 @@ public class BuyLivesPopup : Popup
             });
             return;
         }
-        if (LivesSystem.StoredLives() >= LivesSystem.MaxLivesGlobal) return;
+        if (LivesSystem.LivesFull) return;
         SoundPlayer.PlayNotPlaying("SFX_Purchase");
         if (!CheckForFreeLives.Instance.IsAlive()) return;
         if (!CheckForFreeLives.Instance.RefillLives("")) return;
@@ -107,9 +107,7 @@ public class BuyLivesPopup : Popup
     {
         ADS.GlobalADS.ShowRewardADS(() =>
         {
-            var checker = CheckForFreeLives.Instance;
-            if (checker.IsAlive()) checker.AddCountLives(AdvertLives);
-            else for (int i = 0; i < AdvertLives; i++) LivesSystem.AddLife();
+            CheckForFreeLives.GrantLives(AdvertLives);
             if (livesParticles.IsAlive()) livesParticles.Play();
         }, "BuyLivesPopup");
     }

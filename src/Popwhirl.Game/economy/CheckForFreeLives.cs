@@ -97,6 +97,13 @@ public class CheckForFreeLives : SceneComponent
         for (int i = 0; i < count; i++) AddLife();
     }
 
+    /// <summary>Lives for a reward or an advert, even above the maximum; with the countdown when one is up.</summary>
+    public static void GrantLives(int count)
+    {
+        if (Instance.IsAlive()) Instance.AddCountLives(count);
+        else for (int i = 0; i < count; i++) LivesSystem.AddLife();
+    }
+
     /// <summary>
     /// The crystal refill. Refused, with nothing charged, when the lives are already at the maximum or
     /// the balance does not cover the price; true when the lives were bought.

@@ -39,6 +39,9 @@ public class LivesSystem : DataAsset
     /// <summary>The lives, <paramref name="fallback"/> when nothing is stored yet (the analytics snapshot's view).</summary>
     public static int LifeCountOr(int fallback) => (Lives with { Default = fallback }).Get();
 
+    /// <summary>The stock is full: nothing to refill.</summary>
+    public static bool LivesFull => StoredLives() >= MaxLivesGlobal;
+
     /// <summary>The lives as the countdown and the widgets read them: nothing stored is none.</summary>
     internal static int StoredLives() => Lives.Get();
 
@@ -95,7 +98,7 @@ public class LivesSystem : DataAsset
     /// </summary>
     public static bool BuyRefill(int cost)
     {
-        if (StoredLives() >= MaxLivesGlobal || CoinsSystem.GetCoins() < cost) return false;
+        if (LivesFull || CoinsSystem.GetCoins() < cost) return false;
         var batch = new KeyValueBatch();
         Refill(batch);
         CoinsSystem.SpendCoins(batch, cost);

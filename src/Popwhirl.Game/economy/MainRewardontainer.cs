@@ -89,8 +89,7 @@ public sealed class MainRewardontainer
                         if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.LivesAdded();
                     });
                 }
-                else if (CheckForFreeLives.Instance.IsAlive()) CheckForFreeLives.Instance.AddCountLives(Count);
-                else for (int i = 0; i < Count; i++) LivesSystem.AddLife();
+                else CheckForFreeLives.GrantLives(Count);
                 code = "100";
                 break;
             case rewardType.EnergyPremiumCapacity:

@@ -94,12 +94,14 @@ public class BoosterShopTests
         Pack,
         Premium,
         Board,
+        BestPack,
     }
 
     [Theory]
     [InlineData(Purchase.Pack)]
     [InlineData(Purchase.Premium)]
     [InlineData(Purchase.Board)]
+    [InlineData(Purchase.BestPack)]
     public void A_kill_right_after_a_booster_purchase_finds_both_the_crystals_spent_and_the_boosters(Purchase purchase)
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
@@ -111,7 +113,7 @@ public class BoosterShopTests
         var aim = PurchasableBoosterBubbleType.SuperAim;
         int Owned() => purchase switch
         {
-            Purchase.Pack => BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(aim),
+            Purchase.Pack or Purchase.BestPack => BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(aim),
             Purchase.Premium => BoosterState.PremiumCount(PrimalBoosterType.Rocket),
             _ => InGameFieldData.GetBoosterCount(BoosterType.Vortex),
         };
@@ -119,12 +121,14 @@ public class BoosterShopTests
         (int price, int pack) = purchase switch
         {
             Purchase.Pack => (BoosterUtils.PurchaseBoosterNames.GetBoosterPurchasePriceAt3(aim), BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmountAt3(aim)),
+            Purchase.BestPack => (90, 2 * BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmount(aim)),
             _ => (120, 3),
         };
         Assert.True(purchase switch
         {
             Purchase.Pack => BoosterState.BuyPack(aim, three: true),
             Purchase.Premium => BoosterState.BuyPremium(PrimalBoosterType.Rocket, pack, price),
+            Purchase.BestPack => BoosterState.BuyCombo([aim, aim], price),
             _ => BoosterState.BuyField(BoosterType.Vortex, pack, price),
         });
 

@@ -123,7 +123,8 @@ public class ShopScreenTests
     {
         using var game = Shop();
         var best = Pack(game, PurchasableBoosterBubbleType.EaseLevel, PurchasableBoosterBubbleType.EaseLevel, PurchasableBoosterBubbleType.SuperAim);
-        best.AddBusters();
+        game.Store.SetInt(CoinsSystem.Coins.Key, best.Price);
+        best.OnClickButton();
         Assert.Equal((2, 1), (BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel),
             BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim)));
         var buys = AnalyticsLog.ReadLines(AnalyticsChannel.Stats)

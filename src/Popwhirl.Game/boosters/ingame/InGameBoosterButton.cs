@@ -237,8 +237,8 @@ public class InGameBoosterButton : SceneComponent
         }
         if (!infinite)
         {
-            count = Math.Max(0, count - 1);
-            BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(boosterBubbleType, count);
+            BoosterUtils.PurchaseBoosterNames.TakeOne(boosterBubbleType);
+            count = Owned(boosterBubbleType);
         }
         UpdateAmount(count);
         GameLogic.Instance?._analysis.SetUsedBusters(boosterBubbleType);

@@ -47,7 +47,7 @@ public class BestBoosterButton : SceneComponent
 
     public void OnClickButton()
     {
-        if (CoinsSystem.GetCoins() < Price)
+        if (!BoosterState.BuyCombo(boostersInPack, Price))
         {
             var screen = ScrerenBase.IsAlive() ? ScrerenBase : PopupController.GetScreen();
             screen?.OpenPopup<BuyCoinsPopup>(PopupName, true, p =>
@@ -59,23 +59,17 @@ public class BestBoosterButton : SceneComponent
             return;
         }
         AnalyticsBridge.SendSpend(nameof(AnalyticCurrency.Rubies), Price, "Shop", nameof(AnalyticItemId.SmallCombi));
-        CoinsSystem.SpendCoins(Price);
         ClaculateANalytics(Price);
         SoundPlayer.PlaySoundFx("SFX_Purchase");
-        AddBusters();
+        ReportBought();
         FindAndUpdate();
     }
 
-    /// <summary>Each entry adds its kind's single-purchase count; one report per kind with the number of its entries.</summary>
-    public void AddBusters()
+    /// <summary>One report per kind bought, with the number of its entries in the pack.</summary>
+    private void ReportBought()
     {
         var counts = new Dictionary<PurchasableBoosterBubbleType, int>();
-        foreach (var type in boostersInPack)
-        {
-            int amount = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(type) + BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseAmount(type);
-            BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(type, amount);
-            counts[type] = counts.GetValueOrDefault(type) + 1;
-        }
+        foreach (var type in boostersInPack) counts[type] = counts.GetValueOrDefault(type) + 1;
         foreach (var (type, n) in counts)
         {
             string? currency = CurrencyName(type);

@@ -63,10 +63,8 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
 
     private bool TakeEaseBooster()
     {
-        int owned = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel);
-        if (owned < 1) return false;
+        if (!BoosterUtils.PurchaseBoosterNames.TakeOne(PurchasableBoosterBubbleType.EaseLevel)) return false;
         CloseMute();
-        BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, owned - 1);
         BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.EaseLevel, 1, "Level");
         // Counted before the restart, so the quit event of the easier run reports it.
         GameLogic.Instance?._analysis.SetUsedBusters(PurchasableBoosterBubbleType.EaseLevel);
