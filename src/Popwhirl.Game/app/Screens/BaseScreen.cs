@@ -55,9 +55,14 @@ public abstract class BaseScreen : ExtendedComponent
 
     // ---------- opening ----------
 
+    /// <summary>
+    /// Opens a copy of the named template next frame; <paramref name="onOpened"/> fills it in before it
+    /// goes on the stack. A name with no template of class T is logged and nothing opens.
+    /// </summary>
     public void OpenPopup<T>(PopupName name, Action<T>? onOpened = null) where T : Popup =>
         StartRoutine(OpenByName(name, default, onOpened));
 
+    /// <summary>As above, with a close callback or a backdrop other than the default.</summary>
     public void OpenPopup<T>(PopupName name, PopupOptions options, Action<T>? onOpened = null) where T : Popup =>
         StartRoutine(OpenByName(name, options, onOpened));
 
