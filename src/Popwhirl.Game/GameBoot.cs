@@ -6,8 +6,8 @@ namespace Popwhirl.Game;
 /// <summary>Everything the game registers with a host before its first scene: scenes and templates.</summary>
 public static class GameBoot
 {
-    /// <summary>The scene at build index 0.</summary>
-    public const string StartSceneName = "StartScene";
+    /// <summary>The scene at build index 0, <see cref="SceneNames.Start"/>.</summary>
+    public const string StartSceneName = SceneNames.Start;
 
     public static void Register(EngineHost host)
     {
@@ -16,7 +16,7 @@ public static class GameBoot
         AppTemplates.Register();
         PopupTemplates.Register();
         EconomyTemplates.Register();
-        Scenes.Register(StartSceneName, StartupScene.Build);
+        Scenes.Register(SceneNames.Start, StartupScene.Build);
         ScreenScenes.Register();
         if (host.Options.dev) DevPopupGallery.Register();
     }

@@ -8,7 +8,7 @@ namespace Popwhirl.Game;
 /// <summary>The booster shop ("BuyBoostersPopup", and "BuySimplificationPopup" for the ease booster) and the charged booster popup.</summary>
 internal static class BoosterPopupTemplates
 {
-    public static readonly string[] Names = { BuyBoostersPopup.PopupName, BuyBoostersPopup.EasePopupName, ChargeBoosterPopup.PopupName };
+    public static readonly PopupName[] Names = { BuyBoostersPopup.PopupName, BuyBoostersPopup.EasePopupName, ChargeBoosterPopup.PopupName };
 
     private static readonly Color Plum = new(0.27f, 0.16f, 0.38f);
 

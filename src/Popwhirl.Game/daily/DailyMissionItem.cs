@@ -94,7 +94,7 @@ public class DailyMissionItem : SceneComponent
         }
         var screen = LevelScreen.Instance;
         if (!screen.IsAlive()) return;
-        screen.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        screen.OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.ConfirmationPopup_DayReward_change, ScreenType.DayRewardPopup);
             p.SetInfo(LocalizationController.GetString("popup_Daily_LoseProgress_header"), LocalizationController.GetString("popup_Daily_LoseProgress"), () =>
@@ -217,7 +217,7 @@ namespace DayMission_popup
             {
                 if (CoinsSystem.GetCoins() < p)
                 {
-                    if (LevelScreen.Instance.IsAlive()) LevelScreen.Instance.OpenPopup<Popup>(BuyCoinsWidget.PopupName, true, null);
+                    if (LevelScreen.Instance.IsAlive()) LevelScreen.Instance.OpenPopup<Popup>(BuyCoinsWidget.PopupName, new PopupOptions { StayOnBackdropTap = true });
                     return;
                 }
                 CoinsSystem.SpendCoins(p);

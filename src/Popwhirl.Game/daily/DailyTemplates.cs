@@ -8,7 +8,7 @@ namespace Popwhirl.Game;
 /// <summary>The daily features' popups: the login calendar with its day items and reward places.</summary>
 internal static class DailyTemplates
 {
-    public static readonly string[] Names = { BaseScreen.DayRewardPopupName };
+    public static readonly PopupName[] Names = { BaseScreen.DayRewardPopupName };
 
     public static void Register()
     {

@@ -12,7 +12,7 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class DayMissionTemplates
 {
-    public const string Name = LevelScreenSteps.DayMissionPopupName;
+    public static readonly PopupName Name = LevelScreenSteps.DayMissionPopupName;
 
     private static readonly Color Plum = new(0.27f, 0.16f, 0.38f);
 

@@ -136,8 +136,8 @@ public class DayRewardController : Popup
     {
         var screen = LevelScreen.Instance;
         if (!screen.IsAlive()) return;
-        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, p => p.InitializeItems(cards, true), null,
-            skipBlackButton: true, fastOpen: false, skipBlackField: false);
+        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new() { StayOnBackdropTap = true },
+            p => p.InitializeItems(cards, true));
     }
 
     public void RepeatRewardFunctionNew()

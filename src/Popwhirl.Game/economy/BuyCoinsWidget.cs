@@ -7,7 +7,7 @@ namespace Spherix;
 /// <summary>The crystal balance of the main and game screens; a tap opens the crystal shop.</summary>
 public class BuyCoinsWidget : SceneComponent, IPointerEnterHandler, IPointerExitHandler
 {
-    public const string PopupName = "BuyCoinsPopup";
+    public static readonly PopupName PopupName = new("BuyCoinsPopup");
 
     public bool needCheckCLoud;
     public RichText? numCoinsText;
@@ -45,7 +45,7 @@ public class BuyCoinsWidget : SceneComponent, IPointerEnterHandler, IPointerExit
         BaseScreen? screen = GameScreen.Instance.IsAlive() ? GameScreen.Instance : LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : null;
         if (screen == null || SceneObject.FindObjectOfType<BuyCoinsPopup>() != null) return;
         var back = returnScreeType;
-        screen.OpenPopup<BuyCoinsPopup>(PopupName, true, p =>
+        screen.OpenPopup<BuyCoinsPopup>(PopupName, new() { StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, back);
             p.popup_name = "BuyCoinsWidget";

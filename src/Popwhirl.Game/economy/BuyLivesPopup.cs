@@ -86,10 +86,10 @@ public class BuyLivesPopup : Popup
         if (CoinsSystem.GetCoins() < cost)
         {
             var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
-            screen?.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, true, p =>
+            screen?.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new() { StayOnBackdropTap = true }, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, ScreenType.BuyLivesPopup);
-                p.popup_name = "BuyLivesPopup";
+                p.popup_name = BuyLivesWidget.PopupName;
                 p.oldpopup_name = "";
             });
             return;
@@ -109,7 +109,7 @@ public class BuyLivesPopup : Popup
         {
             CheckForFreeLives.GrantLives(AdvertLives);
             if (livesParticles.IsAlive()) livesParticles.Play();
-        }, "BuyLivesPopup");
+        }, BuyLivesWidget.PopupName);
     }
 
     public void OnPurchaseButtonPressed()

@@ -10,7 +10,7 @@ namespace Spherix;
 /// </summary>
 public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExitHandler
 {
-    public const string PopupName = "BuyLivesPopup";
+    public static readonly PopupName PopupName = new("BuyLivesPopup");
 
     public bool needCheckCLoud;
     public SceneObject? standard;
@@ -106,7 +106,7 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
         if (screen == null || SceneObject.FindObjectOfType<BuyLivesPopup>() != null) return;
         var closeType = GameScreen.Instance.IsAlive() ? ScreenType.GameScreen : ScreenType.LevelScreen;
-        screen.OpenPopup<BuyLivesPopup>(PopupName, false, p =>
+        screen.OpenPopup<BuyLivesPopup>(PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, closeType);
             p.oldPopup = "BuyLivesWidget";

@@ -11,7 +11,7 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class EconomyTemplates
 {
-    public static readonly string[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, "LicensePopup", TermsPopup.TemplateName, LocalStore.DialogName };
+    public static readonly PopupName[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, LicensePopup.PopupName, TermsPopup.TemplateName, LocalStore.DialogName };
 
     private const string CardTemplate = "RewardPopupCard";
 
@@ -21,7 +21,7 @@ internal static class EconomyTemplates
         Templates.Register(GlobalRewardSOContainer.RewardPopupName, RewardPopupTemplate);
         Templates.Register(BuyLivesWidget.PopupName, LivesPopupTemplate);
         Templates.Register(BuyCoinsWidget.PopupName, CrystalShopTemplate);
-        Templates.Register("LicensePopup", LicensePopupTemplate);
+        Templates.Register(LicensePopup.PopupName, LicensePopupTemplate);
         Templates.Register(TermsPopup.TemplateName, TermsPopupTemplate);
         Templates.Register(LocalStore.DialogName, ShopTemplates.LocalStorePopupTemplate);
     }

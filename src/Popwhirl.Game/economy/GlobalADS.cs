@@ -17,7 +17,7 @@ public static class GlobalADS
         var screen = PopupController.GetScreen();
         if (screen == null) return;
         bool paid = false;
-        screen.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        screen.OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
             p.SetInfo(LocalizationController.GetString("Ads_Local_Title"), LocalizationController.GetString("Ads_Local_Text"), () =>
             {
                 if (paid) return;

@@ -11,7 +11,7 @@ using Spherix;
 /// </summary>
 public class GlobalRewardSOContainer : DataAsset
 {
-    public const string RewardPopupName = "RewardPopup_v2";
+    public static readonly PopupName RewardPopupName = new("RewardPopup_v2");
     private static readonly SavedBoolTextFamily Selected = new("DailyReward_current_selected_reward_state");
 
     public Sprite? ChestIcon;
@@ -176,11 +176,11 @@ public class GlobalRewardSOContainer : DataAsset
         PopupEventType type, ScreenType closeType, Action<RewardPopup>? then = null)
     {
         if (!screen.IsAlive()) return;
-        screen.OpenPopup<RewardPopup>(RewardPopupName, popup =>
+        screen.OpenPopup<RewardPopup>(RewardPopupName, new() { OnClose = callback, StayOnBackdropTap = true, InstantOpen = fastOpen }, popup =>
         {
             popup.SetOpenCloseData(type, ScreenType.RewardPopup, closeType);
             popup.InitializeItems(cards, false);
             then?.Invoke(popup);
-        }, callback, skipBlackButton: true, fastOpen: fastOpen, skipBlackField: false);
+        });
     }
 }

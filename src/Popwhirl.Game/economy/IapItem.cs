@@ -116,11 +116,11 @@ public sealed class IapItem
         var closeType = stack.Count > 0 ? stack.Peek() : ScreenType.LevelScreen;
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
         if (screen == null) return;
-        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, p =>
+        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new() { OnClose = onComplete, StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.None, ScreenType.RewardPopup, closeType);
             p.InitializeItems(cards, withSound);
-        }, onComplete, skipBlackButton: true, fastOpen: false, skipBlackField: false);
+        });
     }
 
     /// <summary>One entry of the purchase's data text: the amount and the item's analytics name.</summary>

@@ -94,7 +94,7 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
     private static readonly SavedString Pending = new("LocalStore_Pending");
     private static readonly SavedInt NextTransaction = new("LocalStore_NextTransaction", 1);
     public const string CurrencyCode = "LOCAL";
-    public const string DialogName = "LocalStorePopup";
+    public static readonly PopupName DialogName = new("LocalStorePopup");
 
     /// <summary>The stand-in's round trip between the dialog's answer and the callback.</summary>
     public const float DeliverySeconds = 0.3f;
@@ -200,8 +200,7 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
             runner.StartRoutine(Fail(product, PurchaseFailureReason.PurchasingUnavailable));
             return;
         }
-        screen.OpenPopup<LocalStorePopup>(DialogName, p => p.Show(product, outcome => Answer(product, outcome)), null,
-            skipBlackButton: false, fastOpen: false, skipBlackField: false);
+        screen.OpenPopup<LocalStorePopup>(DialogName, p => p.Show(product, outcome => Answer(product, outcome)));
     }
 
     /// <summary>The dialog's answer, exactly once per purchase: none means the player confirmed a success.</summary>

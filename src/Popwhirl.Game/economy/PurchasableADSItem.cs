@@ -40,12 +40,12 @@ public class PurchasableADSItem : SceneComponent
         var old = ScreenStackHandler.GetInstance().ScreensStack.Count > 0 ? ScreenStackHandler.GetInstance().ScreensStack.Peek() : ScreenType.Default_Empty;
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
         bool onMain = screen is LevelScreen;
-        screen?.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, p =>
+        screen?.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new() { StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.None, ScreenType.RewardPopup, old);
             p.InitializeItems(new List<ContainerToReward> { card }, false);
             p.InitializeDoubleReward(() => Grant(checkRule: onMain), doubled);
-        }, () => { }, skipBlackButton: true, fastOpen: false, skipBlackField: false);
+        });
         SwapForProduct();
     }
 

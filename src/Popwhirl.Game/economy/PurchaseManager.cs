@@ -13,7 +13,6 @@ namespace Spherix;
 public class PurchaseManager : SceneComponent, IStoreListener
 {
     internal static readonly SavedInt CompletePurchase = new("IS_COMPLETE_PURADS_STATE");
-    public const string AlertName = "AlertPopup";
 
     private sealed class RunState
     {
@@ -247,7 +246,7 @@ public class PurchaseManager : SceneComponent, IStoreListener
     private static void SendBuyValidate(StoreProduct product)
     {
         var (receipt, signature) = ReadReceipt(product.receipt);
-        string cart = GameScreen.Instance.IsAlive() ? "GameScreen" : "LevelScreen";
+        string cart = GameScreen.Instance.IsAlive() ? SceneNames.Game : SceneNames.Level;
         AnalyticsBridge.SendBuyForRealEvent(product.metadata?.isoCurrencyCode ?? "", PriceInHundredths(product.metadata?.localizedPrice ?? 0m),
             "IAP", product.definition.id, cart, receipt, signature);
     }
@@ -289,6 +288,6 @@ public class PurchaseManager : SceneComponent, IStoreListener
     private static void Alert(BaseScreen? screen, string text)
     {
         if (!screen.IsAlive()) return;
-        screen.OpenPopup<AlertPopup>(AlertName, true, p => p.SetText(text));
+        screen.OpenPopup<AlertPopup>(AlertPopup.PopupName, new() { StayOnBackdropTap = true }, p => p.SetText(text));
     }
 }

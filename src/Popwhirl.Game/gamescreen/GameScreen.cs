@@ -109,7 +109,7 @@ public class GameScreen : BaseScreen
     /// <summary>The view the board was last fitted to: camera pixels and the band between the bars.</summary>
     public Vector4 fittedFrame;
 
-    public const string PausePopupName = "PausePopup";
+    public static readonly PopupName PausePopupName = new("PausePopup");
 
     /// <summary>The countdown of a timed level, or none.</summary>
     public TimerToEndGame? Timer;
@@ -281,9 +281,8 @@ public class GameScreen : BaseScreen
         SetTimerPouse(true);
         GameScreen_LockInput.LockInput();
         GameLogic.Instance?._analysis.GLOBAL_SendPauseEvent();
-        OpenPopup<Popup>(PausePopupName,
-            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.PausePopup, ScreenType.GameScreen),
-            () => GameScreen_LockInput.UnlockInput(null, true), false, false, false);
+        OpenPopup<Popup>(PausePopupName, new() { OnClose = () => GameScreen_LockInput.UnlockInput(null, true) },
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.PausePopup, ScreenType.GameScreen));
     }
 
     private bool IsPauseOpen()

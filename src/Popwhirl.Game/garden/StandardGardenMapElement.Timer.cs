@@ -133,7 +133,7 @@ public partial class StandardGardenMapElement
         if (CoinsSystem.GetCoins() < price)
         {
             SoundPlayer.PlayNotPlaying(ClickSound);
-            Spherix.LevelScreen.Instance?.OpenPopup<Popup>(BuyCoinsWidget.PopupName, false, null);
+            Spherix.LevelScreen.Instance?.OpenPopup<Popup>(BuyCoinsWidget.PopupName);
             return;
         }
         SoundPlayer.PlayNotPlaying("SFX_Purchase");

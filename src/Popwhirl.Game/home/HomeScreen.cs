@@ -48,7 +48,7 @@ public class HomeScreen : BaseScreen
     public void OpenLicense()
     {
         if (SceneObject.FindObjectOfType<LicensePopup>() != null) return;
-        OpenPopup<LicensePopup>("LicensePopup", true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.LicensePopup, ScreenType.Default_Empty));
+        OpenPopup<LicensePopup>(LicensePopup.PopupName, new() { StayOnBackdropTap = true }, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.LicensePopup, ScreenType.Default_Empty));
     }
 
     protected override void OnDestroy()
@@ -84,7 +84,7 @@ public class HomeScreen : BaseScreen
             if (CurrentPopupsP.Peek() is not EnterNamePopup) CloseCurrentPopup();
             return;
         }
-        OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
         {
             p.isExit = true;
             p.SetInfo(LocalizationController.GetString("Ask_Exit_Game"), "", Application.Quit);

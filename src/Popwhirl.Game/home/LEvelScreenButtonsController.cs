@@ -83,7 +83,7 @@ public class LEvelScreenButtonsController : SceneComponent
         if (FortuneCounter.IsAlive() && FortuneCounter.activeSelf) FortuneCounter.SetActive(false);
     }
 
-    private static bool PopupBuilt(string name) => PopupController.GetInstance().GetPopup<Popup>(name) != null;
+    private static bool PopupBuilt(PopupName name) => PopupController.GetInstance().GetPopup<Popup>(name) != null;
 
     /// <summary>The shop opens from the level after its opening level.</summary>
     public static bool StoreShown(int nextLevel, int openStoreLevel) => nextLevel >= openStoreLevel + 1;

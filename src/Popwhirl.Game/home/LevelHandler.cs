@@ -34,7 +34,7 @@ public class LevelHandler : SceneComponent
         if (!screen.IsAlive()) return;
         if (LivesSystem.StoredLives() < 1)
         {
-            screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, p =>
+            screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, ScreenType.LevelScreen);
                 p.oldPopup = "LevelButton";
@@ -44,7 +44,7 @@ public class LevelHandler : SceneComponent
         var level = FindLevel();
         if (level == null)
         {
-            screen.OpenPopup<AlertPopup>("AlertPopup", false, p =>
+            screen.OpenPopup<AlertPopup>(AlertPopup.PopupName, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
                 p.SetText(LocalizationController.GetString(LevelButton.MissingLevelKey));
@@ -66,7 +66,7 @@ public class LevelHandler : SceneComponent
 
     private void OpenStart(LevelScreen screen, LevelInfo? level, Action? action)
     {
-        screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false, popup =>
+        screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, popup =>
         {
             popup.AddStartWait();
             popup.background = GameScreenSprite;

@@ -25,11 +25,11 @@ public enum EntryStep
 /// </summary>
 public static class LevelScreenSteps
 {
-    public const string NarrativePopupName = "HomeScreen_NewQuest_Text";
-    public const string FeedbackPopupName = "Ask_Feedback_Popup";
-    public const string PiggyPopupName = "Buy_Piggy_Bank";
-    public const string FortunePopupName = "Fortune_Wheel_v2_VideoAd";
-    public const string DayMissionPopupName = "Daily_Quest_Popup_vNEW";
+    public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text", Planned: true);
+    public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup", Planned: true);
+    public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank", Planned: true);
+    public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd", Planned: true);
+    public static readonly PopupName DayMissionPopupName = new("Daily_Quest_Popup_vNEW");
     public const string FeedbackAskStateKey = "FeedbackAskState";
 
     private sealed class RunState
@@ -45,9 +45,9 @@ public static class LevelScreenSteps
     public static LevelScreen? Screen => LevelScreen.Instance;
 
     /// <summary>A popup of a feature counts as built once its template is registered.</summary>
-    private static bool Built(string popupName) => PopupController.GetInstance().GetPopup<Popup>(popupName) != null;
+    private static bool Built(PopupName popupName) => PopupController.GetInstance().GetPopup<Popup>(popupName) != null;
 
-    private static bool IsOpen(string popupName)
+    private static bool IsOpen(PopupName popupName)
     {
         var screen = PopupController.GetScreen();
         return screen != null && screen.CurrentPopupsP.Any(p => p.IsAlive() && p.sceneObject.name.StartsWith(popupName, StringComparison.Ordinal));
@@ -138,7 +138,7 @@ public static class LevelScreenSteps
             closeAction?.Invoke();
             return;
         }
-        Screen.OpenPopup<Popup>(NarrativePopupName, null, closeAction, false, false, true);
+        Screen.OpenPopup<Popup>(NarrativePopupName, new PopupOptions { OnClose = closeAction, ClearBackdrop = true });
     }
 
     private static void LoginReward(Action next)
@@ -173,7 +173,7 @@ public static class LevelScreenSteps
     {
         if (!FeedbackDue() || !Built(FeedbackPopupName)) return false;
         Unlock();
-        PopupController.OpenPopup<Popup>(FeedbackPopupName, null, false, endAction);
+        PopupController.OpenPopup<Popup>(FeedbackPopupName, new PopupOptions { OnClose = endAction });
         return true;
     }
 
@@ -203,8 +203,8 @@ public static class LevelScreenSteps
             endPiggyAction?.Invoke();
             return;
         }
-        PopupController.OpenPopup<Popup>(PiggyPopupName,
-            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.FortuneWindow, ScreenType.LevelScreen), false, endPiggyAction);
+        PopupController.OpenPopup<Popup>(PiggyPopupName, new() { OnClose = endPiggyAction },
+            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.FortuneWindow, ScreenType.LevelScreen));
     }
 
     /// <summary>The free wheel, offered at most once per run of the app when it is due today.</summary>
@@ -227,7 +227,7 @@ public static class LevelScreenSteps
             endAction?.Invoke();
             return;
         }
-        PopupController.OpenPopup<Popup>(FortunePopupName, null, false, endAction);
+        PopupController.OpenPopup<Popup>(FortunePopupName, new PopupOptions { OnClose = endAction });
     }
 
     /// <summary>The day-missions popup, unless one is already open; the day-mission button calls it.</summary>
@@ -236,12 +236,12 @@ public static class LevelScreenSteps
     private static void OpenDayMissions(bool blockBackdrop)
     {
         if (!Built(DayMissionPopupName) || IsOpen(DayMissionPopupName)) return;
-        PopupController.OpenPopup<Popup>(DayMissionPopupName,
+        PopupController.OpenPopup<Popup>(DayMissionPopupName, new() { StayOnBackdropTap = blockBackdrop },
             p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.DayRewardPopup, ScreenType.LevelScreen);
                 if (p is DayMissionPopup missions) missions.Initialize(null);
-            }, blockBackdrop);
+            });
     }
 
     /// <summary>

@@ -68,8 +68,8 @@ public class StartGameButton : SceneComponent
         GlobalStates.levelData = info;
         GlobalStates.questLevelData = null;
         GlobalStates.isQuest = false;
-        if (transition != null) transition.LoadScene("GameScreen", isFirstEnter, false);
-        else Transition.LoadLevel("GameScreen", 1f, new Color(0, 0, 0, 1), isFirstEnter, false);
+        if (transition != null) transition.LoadScene(SceneNames.Game, isFirstEnter, false);
+        else Transition.LoadLevel(SceneNames.Game, 1f, new Color(0, 0, 0, 1), isFirstEnter, false);
         if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.Stop();
     }
 }

@@ -32,16 +32,16 @@ internal sealed class LevelLoopPreview : SceneComponent
     {
         if (mode == "Start")
         {
-            Scenes.Load(ScreenScenes.Level);
+            Scenes.Load(SceneNames.Level);
             yield return null;
             yield return null;
             BoardView.EnsureCatalogue();
             yield return null;
-            LevelScreen.Instance?.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false,
+            LevelScreen.Instance?.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName,
                 p => p.LoadLevelData(9, (int)SortedLevelInfoType.mainMap_, null));
             yield break;
         }
-        Scenes.Load(ScreenScenes.Game);
+        Scenes.Load(SceneNames.Game);
         while (GameScreen.Instance is not { IsInitializeAtAnimation: true } || GameLogic.Instance is not { GameStarted: true }) yield return null;
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;

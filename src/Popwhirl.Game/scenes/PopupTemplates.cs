@@ -11,22 +11,22 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class PopupTemplates
 {
-    public static readonly string[] Names = new[]
+    public static readonly PopupName[] Names = new[]
     {
-        "AlertPopup", "ConfirmationPopup", "ConfirmationPopup_Negative_New", "SettingsPopup_vNEW",
-        "EnterNamePopup", "NotificationPopup", "DevTeamPopup",
+        AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
+        EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
     }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).ToArray();
 
     public static void Register()
     {
         LevelMapScenes.Register();
-        Templates.Register("AlertPopup", Alert);
-        Templates.Register("ConfirmationPopup", () => Confirmation("ConfirmationPopup", "Button_Green"));
-        Templates.Register("ConfirmationPopup_Negative_New", () => Confirmation("ConfirmationPopup_Negative_New", "Button_Orange"));
-        Templates.Register("SettingsPopup_vNEW", Settings);
-        Templates.Register("EnterNamePopup", EnterName);
-        Templates.Register("NotificationPopup", Notification);
-        Templates.Register("DevTeamPopup", Credits);
+        Templates.Register(AlertPopup.PopupName, Alert);
+        Templates.Register(ConfirmationPopup.PopupName, () => Confirmation(ConfirmationPopup.PopupName, "Button_Green"));
+        Templates.Register(ConfirmationPopup.NegativePopupName, () => Confirmation(ConfirmationPopup.NegativePopupName, "Button_Orange"));
+        Templates.Register(BaseScreen.SettingsPopupName, Settings);
+        Templates.Register(EnterNamePopup.PopupName, EnterName);
+        Templates.Register(NotificationPopup.PopupName, Notification);
+        Templates.Register(SettingsPopup.CreditsPopupName, Credits);
         LevelPopupTemplates.Register();
         BoosterPopupTemplates.Register();
         DayMissionTemplates.Register();
@@ -170,7 +170,7 @@ internal static class PopupTemplates
     private static void AskBeforeReset(SettingsPopup settings)
     {
         var screen = settings.ParentScreen.IsAlive() ? settings.ParentScreen : PopupController.GetScreen();
-        screen?.OpenPopup<ConfirmationPopup>("ConfirmationPopup_Negative_New", false, p =>
+        screen?.OpenPopup<ConfirmationPopup>(ConfirmationPopup.NegativePopupName, p =>
             p.SetInfo(LocalizationController.GetString("Settings_ResetProgress"), LocalizationController.GetString("Settings_Reset_Warning"),
                 () => { if (settings.IsAlive()) settings.OnResetProgressButtonPressed(); }));
     }

@@ -8,15 +8,16 @@ namespace Popwhirl.Game;
 /// <summary>The welcome, main and game scenes, as far as the app shell makes them.</summary>
 internal static class ScreenScenes
 {
-    public const string Home = "HomeScreen";
-    public const string Level = "LevelScreen";
-    public const string Game = "GameScreen";
+    // The builders' short names for them.
+    public const string Home = SceneNames.Home;
+    public const string Level = SceneNames.Level;
+    public const string Game = SceneNames.Game;
 
     public static void Register()
     {
-        Scenes.Register(Home, HomeScenes.BuildWelcome);
-        Scenes.Register(Level, HomeScenes.BuildMain);
-        Scenes.Register(Game, BuildGame);
+        Scenes.Register(SceneNames.Home, HomeScenes.BuildWelcome);
+        Scenes.Register(SceneNames.Level, HomeScenes.BuildMain);
+        Scenes.Register(SceneNames.Game, BuildGame);
         GameScreenUi.Register();
     }
 

@@ -29,6 +29,8 @@ public class LicensePopup : Popup
             Log.Warning("LicensePopup: no screen to show the terms on");
             return;
         }
-        screen.OpenPopup<TermsPopup>(TermsPopup.TemplateName, false, null);
+        screen.OpenPopup<TermsPopup>(TermsPopup.TemplateName);
     }
+
+    public static readonly PopupName PopupName = new("LicensePopup");
 }

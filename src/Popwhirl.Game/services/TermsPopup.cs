@@ -6,7 +6,7 @@ using Popwhirl.Engine;
 /// </summary>
 public class TermsPopup : Popup
 {
-    public const string TemplateName = "TermsPopup";
+    public static readonly PopupName TemplateName = new("TermsPopup");
     public const string TextKey = "License_Terms_Text";
 
     public ScrollRect? scroll;

@@ -17,7 +17,7 @@ internal sealed class BoardStage : IDisposable
 
     public BoardStage(bool pools = true)
     {
-        game = GameHarness.Bare(BubblePool.LevelSceneName, BuildLevelScene,
+        game = GameHarness.Bare(SceneNames.Game, BuildLevelScene,
             new() { Register = h => h.SceneManager.Register(OtherScene, () => { }) });
         Factory = GameScreen.Instance?.BubbleFactory ?? throw new InvalidOperationException("the level scene has no factory");
         if (pools)

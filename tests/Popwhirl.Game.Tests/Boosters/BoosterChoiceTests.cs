@@ -111,7 +111,7 @@ public sealed class BoosterChoiceTests
         });
         var nine = LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, 9)!;
         nine.IsSuperAimAvailable = nine.IsRainbowBombAvailable = nine.IsCircleBombAvailable = nine.IsHorizontalBombAvailable = true;
-        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false,
+        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName,
             p => p.LoadLevelData(9, (int)SortedLevelInfoType.mainMap_, nine));
         var popup = stage.AwaitPopup<StartGamePopup>();
         Assert.Equal(0, popup.StarSettings.shown);
@@ -146,7 +146,7 @@ public sealed class BoosterChoiceTests
             h.Store.SetInt("Booster_InFiled_C0unt_Harpoon", 2);
             h.Store.SetInt("CollectedBoosterType_Selected_Harpoon", 1);
         });
-        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false,
+        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName,
             p => p.LoadLevelData(20, (int)SortedLevelInfoType.mainMap_, null));
         var popup = stage.AwaitPopup<StartGamePopup>();
         var selector = popup.booster!.GetComponent<CollectBoostersSelector>()!;

@@ -54,7 +54,7 @@ public class BoosterShopTests
         var kind = PurchasableBoosterBubbleType.SuperAim;
         BoosterUtils.PurchaseBoosterNames.SetBoosterAmount(kind, 2);
         var screen = GameScreen.Instance!;
-        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, p =>
         {
             if (free) p.SetFree(null);
             p.Initialize(kind, null, null);

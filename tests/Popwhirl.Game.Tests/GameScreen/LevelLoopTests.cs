@@ -12,7 +12,7 @@ public sealed class LevelLoopTests
     public void Start_popup_play_win_shows_stars_and_score_and_close_goes_on_to_level_two()
     {
         using var stage = LevelLoopStage.OnMainScreen();
-        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false,
+        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName,
             p => p.LoadLevelData(1, (int)SortedLevelInfoType.mainMap_, null));
         var start = stage.AwaitPopup<StartGamePopup>();
         Assert.Equal(1, start.level!.Number);

@@ -18,7 +18,7 @@ public class EntryStepsTests
             LevelScreenSteps.StandIns[step] = next =>
             {
                 ran.Add(step);
-                PopupController.OpenPopup<Popup>("StepStandIn", null, false, next);
+                PopupController.OpenPopup<Popup>(new("StepStandIn"), new PopupOptions { OnClose = next });
             };
 
         LevelScreen.Instance!.MoveAvatar(needPress);

@@ -33,7 +33,7 @@ public class MainScreenKeysTests
                 game.StepSeconds(0.3f);
                 break;
             case Before.NameEntry:
-                screen.OpenPopup<EnterNamePopup>("EnterNamePopup", false, null);
+                screen.OpenPopup<EnterNamePopup>(new("EnterNamePopup"));
                 game.AwaitPopup<EnterNamePopup>();
                 break;
         }
@@ -62,7 +62,7 @@ public class MainScreenKeysTests
         ended = false;
         LevelScreenSteps.CheckFortuneAndShowHard(() => ended = true);
         game.Runner.StepUntil(() => MainScreenStage.Top != null, 60, "the wheel again");
-        LevelScreen.Instance!.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, null);
+        LevelScreen.Instance!.OpenPopup<ConfirmationPopup>(new("ConfirmationPopup"));
         game.AwaitPopup<ConfirmationPopup>();
         game.Runner.PressKey(KeyCode.Escape);
         Assert.True(ended);

@@ -42,7 +42,7 @@ internal static class MainScreenStage
     public static void AddPopupTemplate(string name)
     {
         var controller = PopupController.GetInstance();
-        var alert = controller.GetPopup<Popup>("AlertPopup")!;
+        var alert = controller.GetPopup<Popup>(new("AlertPopup"))!;
         var source = alert.sceneObject.sourceTemplate!;
         var template = new Template(name, () =>
         {

@@ -3,6 +3,8 @@ using Popwhirl.Engine;
 /// <summary>A message with one button; its texts are set from code and shown as given.</summary>
 public class AlertPopup : Popup
 {
+    public static readonly PopupName PopupName = new("AlertPopup");
+
     public RichText? textLabel;
     public RichText? textButton;
 

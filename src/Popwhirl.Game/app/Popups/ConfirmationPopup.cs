@@ -3,6 +3,11 @@ using Popwhirl.Engine;
 /// <summary>A yes/no question. Its buttons run the actions; the template's bindings close it.</summary>
 public class ConfirmationPopup : Popup
 {
+    public static readonly PopupName PopupName = new("ConfirmationPopup");
+
+    /// <summary>The same question with an orange accept button.</summary>
+    public static readonly PopupName NegativePopupName = new("ConfirmationPopup_Negative_New");
+
     public RichText? primaryText;
     public RichText? secondaryText;
     public Action? onAcceptAction;

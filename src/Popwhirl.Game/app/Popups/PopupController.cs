@@ -34,37 +34,28 @@ public class PopupController : SceneComponent
     }
 
     /// <summary>The first live template of that exact name, if it is a T; the search stops at the first name match.</summary>
-    public T? GetPopup<T>(string name) where T : Popup
+    public T? GetPopup<T>(PopupName name) where T : Popup
     {
         foreach (var p in popups)
         {
-            if (!p.IsAlive() || p.sceneObject.name != name) continue;
+            if (!p.IsAlive() || p.sceneObject.name != name.Text) continue;
             return p as T;
         }
         return null;
     }
 
-    public static void OpenPopup<T>(string name, Action<T>? onOpen, bool blockBlackButton) where T : Popup
-    {
-        var screen = GetScreen();
-        if (screen == null)
-        {
-            Log.Error($"no screen is up to open the popup '{name}' on");
-            return;
-        }
-        screen.OpenPopup<T>(name, blockBlackButton, p => onOpen?.Invoke(p));
-    }
+    public static void OpenPopup<T>(PopupName name, Action<T>? onOpen = null) where T : Popup => OpenPopup(name, default, onOpen);
 
     /// <summary>With no screen up nothing can open; the close action still runs so its caller goes on.</summary>
-    public static void OpenPopup<T>(string name, Action<T>? onOpen, bool blockBlackButton, Action? closeAction) where T : Popup
+    public static void OpenPopup<T>(PopupName name, PopupOptions options, Action<T>? onOpen = null) where T : Popup
     {
         var screen = GetScreen();
         if (screen == null)
         {
             Log.Error($"no screen is up to open the popup '{name}' on");
-            closeAction?.Invoke();
+            options.OnClose?.Invoke();
             return;
         }
-        screen.OpenPopup<T>(name, onOpen, closeAction, blockBlackButton, false, false);
+        screen.OpenPopup(name, options, onOpen);
     }
 }

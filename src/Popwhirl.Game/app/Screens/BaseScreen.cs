@@ -22,8 +22,8 @@ public abstract class BaseScreen : ExtendedComponent
     private static RunState run => HostState<RunState>.Current;
 
     public const string PanelTag = "NotTouch";
-    public const string SettingsPopupName = "SettingsPopup_vNEW";
-    public const string DayRewardPopupName = "DayRewardPopup";
+    public static readonly PopupName SettingsPopupName = new("SettingsPopup_vNEW");
+    public static readonly PopupName DayRewardPopupName = new("DayRewardPopup");
 
     public UIController? uiController;
     public Canvas? Canvas;
@@ -55,11 +55,16 @@ public abstract class BaseScreen : ExtendedComponent
 
     // ---------- opening ----------
 
-    public void OpenPopup<T>(string popupName, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
-        StartRoutine(OpenByName(popupName, onOpened, null, skipBlackButton, fastOpen: false, skipBlackField: false, full: false));
+    /// <summary>
+    /// Opens a copy of the named template next frame; <paramref name="onOpened"/> fills it in before it
+    /// goes on the stack. A name with no template of class T is logged and nothing opens.
+    /// </summary>
+    public void OpenPopup<T>(PopupName name, Action<T>? onOpened = null) where T : Popup =>
+        StartRoutine(OpenByName(name, default, onOpened));
 
-    public void OpenPopup<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool fastOpen, bool skipBlackField) where T : Popup =>
-        StartRoutine(OpenByName(popupName, onOpened, onClose, skipBlackButton, fastOpen, skipBlackField, full: true));
+    /// <summary>As above, with a close callback or a backdrop other than the default.</summary>
+    public void OpenPopup<T>(PopupName name, PopupOptions options, Action<T>? onOpened = null) where T : Popup =>
+        StartRoutine(OpenByName(name, options, onOpened));
 
     public void OpenPopupGO<T>(SceneObject go, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
         StartRoutine(OpenCopy(go, null, skipBlackButton, onOpened));
@@ -67,34 +72,33 @@ public abstract class BaseScreen : ExtendedComponent
     public void OpenPopupGO<T>(SceneObject go, RectTransform parent, bool skipBlackButton, Action<T>? onOpened) where T : Popup =>
         StartRoutine(OpenCopy(go, parent, skipBlackButton, onOpened));
 
-    private IEnumerator OpenByName<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton,
-        bool fastOpen, bool skipBlackField, bool full) where T : Popup
+    private IEnumerator OpenByName<T>(PopupName popupName, PopupOptions options, Action<T>? onOpened) where T : Popup
     {
         yield return null;
         var template = PopupController.GetInstance().GetPopup<T>(popupName);
         if (template == null)
         {
             Log.Error("Popup not found " + popupName);
-            onClose?.Invoke();
+            options.OnClose?.Invoke();
             yield break;
         }
         var parent = PopupsParentToScale ?? (RectTransform)transform;
         var panel = CreatePanel(parent);
         currentPanelsP.Push(panel);
-        if (skipBlackField) panel.color = new Color(0, 0, 0, 0);
+        if (options.ClearBackdrop) panel.color = new Color(0, 0, 0, 0);
         else panel.TweenFade(Mechanic.Parametrs.FadeStandardPopup, 0.2f);
 
         var popup = EngineObject.Instantiate(template.sceneObject, parent).GetComponent<T>()!;
         popup.backingPanel = panel;
-        if (full)
+        if (options.InstantOpen)
         {
             var anim = popup.GetComponent<Animator>();
-            if (anim != null) anim.speed = fastOpen ? 100f : 1f;
+            if (anim != null) anim.speed = 100f;
         }
         popup.ParentScreen = this;
-        if (onClose != null) popup.OnClose.AddListener(onClose);
+        if (options.OnClose != null) popup.OnClose.AddListener(options.OnClose);
         onOpened?.Invoke(popup);
-        if (!skipBlackButton) AddBackdropClose(panel, popup);
+        if (!options.StayOnBackdropTap) AddBackdropClose(panel, popup);
         CurrentPopupsP.Push(popup);
         RefreshHint();
     }
@@ -222,12 +226,12 @@ public abstract class BaseScreen : ExtendedComponent
     public void OnSettingsButtonPressed()
     {
         if (SceneObject.FindObjectOfType<SettingsPopup>() != null) return;
-        OpenPopup<SettingsPopup>(SettingsPopupName, false,
+        OpenPopup<SettingsPopup>(SettingsPopupName,
             p => p.SetOpenCloseData(PopupEventType.All, ScreenType.SettingsPopup, ScreenType.LevelScreen));
     }
 
     public void DayRewardButtonPressed() =>
-        OpenPopup<DayRewardController>(DayRewardPopupName, false,
+        OpenPopup<DayRewardController>(DayRewardPopupName,
             p => p.SetOpenCloseData(PopupEventType.All, ScreenType.DevTeamPopup, ScreenType.SettingsPopup));
 
     // ---------- pause ----------

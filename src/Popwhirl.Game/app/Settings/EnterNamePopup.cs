@@ -33,4 +33,6 @@ public class EnterNamePopup : Popup
     {
         if (inputField != null && otherName.IsAlive()) inputField.text = otherName.text;
     }
+
+    public static readonly PopupName PopupName = new("EnterNamePopup");
 }

@@ -90,7 +90,7 @@ public class SettingsPopup : Popup
         if (value == 0 && MobileNotificationhandler.isEnableNotification)
         {
             BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : ParentScreen;
-            screen?.OpenPopup<NotificationPopup>("NotificationPopup", false, p => p.Initialize(
+            screen?.OpenPopup<NotificationPopup>(NotificationPopup.PopupName, p => p.Initialize(
                 () =>
                 {
                     currentNotifi = 1;
@@ -144,7 +144,7 @@ public class SettingsPopup : Popup
     public void QuitApp()
     {
         var screen = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
-        screen?.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        screen?.OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
         {
             p.isExit = true;
             p.SetOpenData(PopupEventType.Open, ScreenType.ConfirmationPopup_exitGame);
@@ -162,7 +162,7 @@ public class SettingsPopup : Popup
     public void OpenDevTeamPopup()
     {
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : ParentScreen;
-        screen?.OpenPopup<RewardPopup>("DevTeamPopup", false,
+        screen?.OpenPopup<RewardPopup>(CreditsPopupName,
             p => p.SetOpenCloseData(PopupEventType.All, ScreenType.DevTeamPopup, _openType));
     }
 
@@ -216,4 +216,7 @@ public class SettingsPopup : Popup
         + (MobileNotificationhandler.isEnableNotification ? "1" : "0")
         + KeyValueStore.GetInt(SoundKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0");
+
+    /// <summary>The credits, a reward card of the team, opened from the settings.</summary>
+    public static readonly PopupName CreditsPopupName = new("DevTeamPopup");
 }

@@ -10,7 +10,6 @@ public sealed class BackgroundMusicController : SceneComponent
     public const string TemplateName = "BackgroundMusicController";
     public const string MenuKey = "Background_Music_Menu";
     public const string GameKey = "Background_Music_Game";
-    public const string GameSceneName = "GameScreen";
 
     /// <summary>The live controller of the running game.</summary>
     public static BackgroundMusicController? Instance => PersistentSingleton<BackgroundMusicController>.Instance;
@@ -43,7 +42,7 @@ public sealed class BackgroundMusicController : SceneComponent
     public void PlayActualSound()
     {
         if (src == null) return;
-        var key = Scenes.activeSceneName == GameSceneName ? GameKey : MenuKey;
+        var key = Scenes.activeSceneName == SceneNames.Game ? GameKey : MenuKey;
         ApplyMute();
         if (!Choose(key, out var entry, out var clip)) return;
         src.volume = entry.Volume;

@@ -200,7 +200,7 @@ public class StartGameLoader : SceneComponent
         onInitialized = true;
         HeroineParking.ParkKeptHeroine();
 
-        targetScene = isConfirmedLicense ? "LevelScreen" : "HomeScreen";
+        targetScene = isConfirmedLicense ? SceneNames.Level : SceneNames.Home;
         var op = Scenes.LoadAsync(targetScene);
         while (true)
         {

@@ -161,9 +161,9 @@ public sealed class GlobalParametrs : SceneComponent
         if (minutes < 10) return;
         if (minutes < 30)
         {
-            if (scene != "GameScreen") return;
+            if (scene != SceneNames.Game) return;
             HeroineParking.ParkKeptHeroine();
-            Scenes.Load("LevelScreen");
+            Scenes.Load(SceneNames.Level);
             return;
         }
         AnaliticsController.CloseApp(pausedAt);

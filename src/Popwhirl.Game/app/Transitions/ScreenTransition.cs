@@ -3,7 +3,8 @@ using Popwhirl.Engine;
 /// <summary>A preset scene change that buttons and popups start.</summary>
 public class ScreenTransition : SceneComponent
 {
-    public string Scene = "<Insert scene name>";
+    /// <summary>The scene to go to; its builder always sets it, and an unset one loads the start-up scene with an error.</summary>
+    public string Scene = "";
     public float Duration = 1.0f;
     public Color Color = new(0, 0, 0, 1);
 

@@ -23,7 +23,7 @@ public class Transition : SceneComponent
 
     public SceneObject? overlay;
 
-    public static bool IsMainScene(string level) => level is "GameScreen" or "HomeScreen" or "LevelScreen";
+    public static bool IsMainScene(string level) => level is SceneNames.Game or SceneNames.Home or SceneNames.Level;
 
     protected override void Awake()
     {
@@ -51,7 +51,7 @@ public class Transition : SceneComponent
             var copy = Instantiate(template).GetComponent<LoadingGamePanel>()!;
             // A panel of an earlier change still up keeps the job: the new copy has removed itself.
             var panel = LoadingGamePanel.Instance.IsAlive() ? LoadingGamePanel.Instance : copy;
-            panel.Initialize(level == "GameScreen");
+            panel.Initialize(level == SceneNames.Game);
             panel.hintShower?.Initialize(needLoading, needFirst);
             if (panel.group != null)
             {
@@ -85,7 +85,7 @@ public class Transition : SceneComponent
     {
         if (Scenes.Exists(level)) return level;
         Log.Error($"scene '{level}' cannot be loaded; the start-up scene is loaded instead");
-        return Scenes.sceneCountInBuild > 0 ? Popwhirl.Game.GameBoot.StartSceneName : level;
+        return Scenes.sceneCountInBuild > 0 ? SceneNames.Start : level;
     }
 
     public static IEnumerator loadSceneAsynq(string name, Image? fillImage)

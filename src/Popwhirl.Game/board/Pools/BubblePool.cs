@@ -9,7 +9,6 @@ namespace Spherix;
 /// </summary>
 public class BubblePool : SceneComponent
 {
-    public const string LevelSceneName = "GameScreen";
 
     public List<ObjectBubblePool> BlockerBubblePoolsNew = new();
     public List<ObjectBubblePool> MechanicPool = new();
@@ -69,7 +68,7 @@ public class BubblePool : SceneComponent
 
     private void OnSceneUnloaded(Scene scene)
     {
-        if (scene.name != LevelSceneName) return;
+        if (scene.name != SceneNames.Game) return;
         GoBackAllBubbles();
         ResetBubbleState();
     }

@@ -51,7 +51,7 @@ public class FxPool : SceneComponent
 
     private void OnSceneUnloaded(Scene scene)
     {
-        if (scene.name == BubblePool.LevelSceneName) ResetPool();
+        if (scene.name == SceneNames.Game) ResetPool();
     }
 
     public void ResetPool()

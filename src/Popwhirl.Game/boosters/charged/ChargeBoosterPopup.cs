@@ -5,7 +5,7 @@ using Spherix;
 /// <summary>Sells or gives one charged booster of the meters: its picture, the price, and a buy or a free button.</summary>
 public class ChargeBoosterPopup : Popup
 {
-    public const string PopupName = "ChargeBoosterPopup";
+    public static readonly PopupName PopupName = new("ChargeBoosterPopup");
 
     public AnimatedButton? button;
     public AnimatedButton? freebtn;

@@ -199,7 +199,7 @@ public class InGameBoosterButton : SceneComponent
             confirm.ShowAction(boosterBubbleType, Use, Callback);
             return;
         }
-        gameScreen?.OpenPopup<ConfirmationPopup>("ConfirmationPopup", false, p =>
+        gameScreen?.OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, AnalyticsEnums_.ScreenType.ConfirmationPopup_positive_ActivateBooster, AnalyticsEnums_.ScreenType.GameScreen);
             p.SetInfo(LocalizationController.GetString("boosterConfirmPopup_Header"), LocalizationController.GetString("boosterConfirmPopup_Body"), () =>
@@ -214,10 +214,10 @@ public class InGameBoosterButton : SceneComponent
     {
         var screen = gameScreen ?? GameScreen.Instance;
         if (screen == null) return;
-        string name = IsEase ? BuyBoostersPopup.EasePopupName : BuyBoostersPopup.PopupName;
+        var name = IsEase ? BuyBoostersPopup.EasePopupName : BuyBoostersPopup.PopupName;
         bool free = checkFreePurchase();
         var kind = boosterBubbleType;
-        screen.OpenPopup<BuyBoostersPopup>(name, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(name, p =>
         {
             if (free) p.SetFree(null);
             p.SetOpenCloseData(PopupEventType.All, BoosterUtils.PurchaseBoosterNames.GetScreenStackBooster(kind), AnalyticsEnums_.ScreenType.GameScreen);

@@ -51,7 +51,7 @@ public class InGameBoostersWidget : SceneComponent
         boosterPanel?.SetActive(true);
         info__ = offered.Any(o => o) ? levelInfo : null;
         hasLevel = true;
-        if (!dailyReady && Scenes.activeSceneName == "GameScreen")
+        if (!dailyReady && Scenes.activeSceneName == SceneNames.Game)
         {
             dailyReady = true;
             DailyData.Initialize();
@@ -60,7 +60,7 @@ public class InGameBoostersWidget : SceneComponent
 
     protected override void Update()
     {
-        if (dailyReady && hasLevel && Scenes.activeSceneName == "GameScreen") DailyData.UpdateTextVisual();
+        if (dailyReady && hasLevel && Scenes.activeSceneName == SceneNames.Game) DailyData.UpdateTextVisual();
     }
 
     /// <summary>While a main level loads, the bar shows the day missions (once they are open).</summary>

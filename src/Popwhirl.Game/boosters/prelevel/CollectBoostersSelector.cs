@@ -59,7 +59,7 @@ public class CollectBoostersSelector : SceneComponent
         }
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
         if (screen == null) return;
-        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.Default_Empty, ScreenType.GameScreen);
             p.Initialize(c.type, this, LocalizationController.GetString(c.HeaderKey), LocalizationController.GetString(c.BodyKey));

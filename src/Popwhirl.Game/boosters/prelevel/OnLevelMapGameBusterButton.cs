@@ -10,8 +10,6 @@ using Spherix;
 /// </summary>
 public class OnLevelMapGameBusterButton : SceneComponent
 {
-    public const string BuyBoostersPopupName = BuyBoostersPopup.PopupName;
-
     public Color GrayEasyColorBlocked = new(0.5f, 0.5f, 0.5f, 1f);
     public PurchasableBoosterBubbleType boosterBubbleType = PurchasableBoosterBubbleType.UndoBooster;
     public Image? normalBackgroundImage;
@@ -179,7 +177,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
     {
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
         if (screen == null) return;
-        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupName, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, currentOpenType, currentCloseType);
             p.Initialize(boosterBubbleType, this);
@@ -201,7 +199,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
             return;
         }
         var screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : PopupController.GetScreen();
-        screen?.OpenPopup<Popup>(OutOfBubblesPopup.BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, currentCloseType));
+        screen?.OpenPopup<Popup>(BuyCoinsWidget.PopupName, new() { StayOnBackdropTap = true }, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, currentCloseType));
     }
 
     public void SendAnalytics(int cost)

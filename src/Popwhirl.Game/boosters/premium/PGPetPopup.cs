@@ -133,11 +133,11 @@ public sealed class PGPetPopup
         var screen = GameScreen.Instance;
         if (screen == null) return false;
         var card = new ContainerToReward { CountString = "1", DescriptionString = Header, codeAnalytics = "00", icoSprite = ico_ };
-        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, p =>
+        screen.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new() { OnClose = endAction, StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.Open, ScreenType.RewardPopup, ScreenType.DayRewardPopup);
             p.InitializeItems(new List<ContainerToReward> { card }, false);
-        }, endAction, skipBlackButton: true, fastOpen: false, skipBlackField: false);
+        });
         return true;
     }
 }

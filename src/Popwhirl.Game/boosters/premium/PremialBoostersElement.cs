@@ -113,7 +113,7 @@ public class PremialBoostersElement : SceneComponent
         var entry = Controller?.Entry(Type);
         string header = entry != null ? LocalizationController.GetString(entry.header) : BoosterUtils.PurchaseBoosterNames.GetBoosterName(Type);
         string body = entry != null ? LocalizationController.GetString(entry.body) : "";
-        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.PopupName, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.Default_Empty, ScreenType.GameScreen);
             p.Initialize(Type, this, price, price3, header, body);

@@ -10,8 +10,6 @@ using Spherix;
 /// </summary>
 public class BestBoosterButton : SceneComponent
 {
-    public const string PopupName = "BuyCoinsPopup";
-
     public int Price = 400;
     public List<PurchasableBoosterBubbleType> boostersInPack = new();
     public RichText? PriceText;
@@ -50,7 +48,7 @@ public class BestBoosterButton : SceneComponent
         if (!BoosterState.BuyCombo(boostersInPack, Price))
         {
             var screen = ScrerenBase.IsAlive() ? ScrerenBase : PopupController.GetScreen();
-            screen?.OpenPopup<BuyCoinsPopup>(PopupName, true, p =>
+            screen?.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new() { StayOnBackdropTap = true }, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, closeType);
                 p.popup_name = "Store_booster";

@@ -12,8 +12,8 @@ using ScreenType = AnalyticsEnums_.ScreenType;
 /// </summary>
 public class BuyBoostersPopup : Popup
 {
-    public const string PopupName = "BuyBoostersPopup";
-    public const string EasePopupName = "BuySimplificationPopup";
+    public static readonly PopupName PopupName = new("BuyBoostersPopup");
+    public static readonly PopupName EasePopupName = new("BuySimplificationPopup");
     public const string PurchaseSound = "SFX_Purchase";
 
     public SceneObject? RiffleObject1;
@@ -216,7 +216,7 @@ public class BuyBoostersPopup : Popup
         BaseScreen? screen = onMain ? LevelScreen.Instance : GameScreen.Instance;
         if (!screen.IsAlive()) return;
         var back = _openType;
-        screen!.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, true, p =>
+        screen!.OpenPopup<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new() { StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, back);
             p.popup_name = PopupName;

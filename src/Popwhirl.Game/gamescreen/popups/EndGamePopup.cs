@@ -11,8 +11,6 @@ using Spherix;
 /// </summary>
 public class EndGamePopup : Popup
 {
-    public const string BuyLivesPopupName = "BuyLivesPopup";
-
     public float ScoreSpeedTime = 3f;
     public RichText? scoreText;
     public int scoreCount;
@@ -64,13 +62,13 @@ public class EndGamePopup : Popup
             GlobalStates.questLevelData = null;
             GlobalStates.isQuest = false;
             bool firstEnter = !KeyValueStore.HasKey("StartGameButtonPrefs_firstEnter");
-            if (transition != null) transition.LoadScene(ScreenScenesNames.Game, firstEnter, false);
-            else Transition.LoadLevel(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), firstEnter, false);
+            if (transition != null) transition.LoadScene(SceneNames.Game, firstEnter, false);
+            else Transition.LoadLevel(SceneNames.Game, 1f, new Color(0, 0, 0, 1), firstEnter, false);
             BackgroundMusicController.Instance?.Stop();
             return;
         }
         if (transition != null) transition.PerformTransition(false, false);
-        else Transition.LoadLevel(ScreenScenesNames.Level, 1f, new Color(0, 0, 0, 1), false, false);
+        else Transition.LoadLevel(SceneNames.Level, 1f, new Color(0, 0, 0, 1), false, false);
     }
 
     public void OnReplayButtonPressed()
@@ -79,7 +77,7 @@ public class EndGamePopup : Popup
         {
             var close = this is LosePopup ? ScreenType.LosePopup : ScreenType.WinPopup;
             var parent = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
-            parent?.OpenPopup<Popup>(BuyLivesPopupName, false, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, close));
+            parent?.OpenPopup<Popup>(BuyLivesWidget.PopupName, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, close));
             return;
         }
         var screen = GameScreen.Instance;
@@ -99,8 +97,8 @@ public class EndGamePopup : Popup
             else
             {
                 var transition = GetComponent<ScreenTransition>();
-                if (transition != null) transition.LoadPT(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
-                else Transition.LoadLevel(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
+                if (transition != null) transition.LoadPT(SceneNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
+                else Transition.LoadLevel(SceneNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
             }
         });
     }

@@ -11,10 +11,10 @@ namespace Game.Screens.GameScreen;
 /// </summary>
 public static class GameScreen_UI
 {
-    public const string WinPopupName = "WinPopup_v2";
-    public const string LosePopupName = "LosePopup";
-    public const string OutOfBubblesPopupName = "OutOfBubblesPopup";
-    public const string OutOfBubblesRiddlePopupName = "OutOfBubbles_Riddle";
+    public static readonly PopupName WinPopupName = new("WinPopup_v2");
+    public static readonly PopupName LosePopupName = new("LosePopup");
+    public static readonly PopupName OutOfBubblesPopupName = new("OutOfBubblesPopup");
+    public static readonly PopupName OutOfBubblesRiddlePopupName = new("OutOfBubbles_Riddle");
     public const string TopCanvasName = "TopCanvas";
 
     public static global::GameScreen? screen =>
@@ -61,7 +61,7 @@ public static class GameScreen_UI
     {
         var s = screen;
         if (s == null) return;
-        s.OpenPopup<WinPopup>(WinPopupName, true, popup =>
+        s.OpenPopup<WinPopup>(WinPopupName, new() { StayOnBackdropTap = true }, popup =>
         {
             int c = StarsCollected;
             var info = levelInfo;
@@ -111,7 +111,7 @@ public static class GameScreen_UI
             logic._analysis.SetAnalyticsEndLevelLose();
         }
         Log.Trace("Lose openner");
-        s.OpenPopup<LosePopup>(LosePopupName, true, popup =>
+        s.OpenPopup<LosePopup>(LosePopupName, new() { StayOnBackdropTap = true }, popup =>
         {
             popup.SetOpenData(PopupEventType.Open, ScreenType.LosePopup);
             SoundPlayer.PlaySoundFx("SFX_Game_LevelFailed");
@@ -126,7 +126,7 @@ public static class GameScreen_UI
         if (s == null) return;
         if (levelInfo is { isRiddle: true } && GlobalStates.questLevelData != null)
         {
-            s.OpenPopup<OutOfBubblesRiddlePopup>(OutOfBubblesRiddlePopupName, true, popup =>
+            s.OpenPopup<OutOfBubblesRiddlePopup>(OutOfBubblesRiddlePopupName, new() { StayOnBackdropTap = true }, popup =>
             {
                 popup.SetOpenData(PopupEventType.Open, ScreenType.OutOfBubblePopup);
                 popup.OnInitialize();
@@ -135,7 +135,7 @@ public static class GameScreen_UI
             });
             return;
         }
-        s.OpenPopup<OutOfBubblesPopup>(OutOfBubblesPopupName, true, popup =>
+        s.OpenPopup<OutOfBubblesPopup>(OutOfBubblesPopupName, new() { StayOnBackdropTap = true }, popup =>
         {
             if (SetInGameState_) popup.SetOpenCloseData(PopupEventType.All, ScreenType.OutOfBubblePopup, ScreenType.GameScreen);
             else popup.SetOpenData(PopupEventType.Open, ScreenType.OutOfBubblePopup);

@@ -12,7 +12,7 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class LevelPopupTemplates
 {
-    public static readonly string[] Names =
+    public static readonly PopupName[] Names =
     {
         StartGamePopup.TemplateName, UI.WinPopupName, UI.LosePopupName,
         UI.OutOfBubblesPopupName, UI.OutOfBubblesRiddlePopupName,

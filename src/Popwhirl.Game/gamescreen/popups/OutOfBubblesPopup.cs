@@ -10,7 +10,6 @@ using Spherix;
 /// </summary>
 public class OutOfBubblesPopup : Popup
 {
-    public const string BuyCoinsPopupName = "BuyCoinsPopup";
     public const double CountdownSeconds = 20;
 
     public SceneObject? Left;
@@ -128,7 +127,7 @@ public class OutOfBubblesPopup : Popup
             AnaliticsController.Reward_Ads_ItemID(KeyAnalyticsCode3, AnaliticsController.ItemText(KeyAnalyticsCode3, count));
             SocialInitialize.ShowADSBubble(count);
             GiveMoves(count);
-        }, "OutOfBubblesPopup");
+        }, GameScreen_UI.OutOfBubblesPopupName);
     }
 
     public void OnFreeButtonPress()
@@ -178,12 +177,12 @@ public class OutOfBubblesPopup : Popup
     {
         var screen = GameScreen_UI.screen;
         if (screen == null) return;
-        if (PopupController.GetInstance().GetPopup<Popup>(BuyCoinsPopupName) == null)
+        if (PopupController.GetInstance().GetPopup<Popup>(BuyCoinsWidget.PopupName) == null)
         {
-            Log.Error("Popup not found " + BuyCoinsPopupName);
+            Log.Error("Popup not found " + BuyCoinsWidget.PopupName);
             return;
         }
-        screen.OpenPopup<Popup>(BuyCoinsPopupName, true, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, returnTo));
+        screen.OpenPopup<Popup>(BuyCoinsWidget.PopupName, new() { StayOnBackdropTap = true }, p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyCoinsPopup, returnTo));
     }
 
     public static void ReportMovesBought(int cost)

@@ -47,7 +47,7 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
         var screen = GameScreen.Instance;
         if (screen == null) return;
         var button = SceneObject.FindObjectsOfType<InGameBoosterButton>().FirstOrDefault(b => b.boosterBubbleType == PurchasableBoosterBubbleType.EaseLevel);
-        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.EasePopupName, false, p =>
+        screen.OpenPopup<BuyBoostersPopup>(BuyBoostersPopup.EasePopupName, p =>
         {
             if (free) p.SetFree(() => { });
             p.Initialize(PurchasableBoosterBubbleType.EaseLevel, button, Bought);

@@ -9,8 +9,6 @@ using Spherix;
 /// </summary>
 public class PausePopup : Popup
 {
-    public const string ConfirmationPopupName = "ConfirmationPopup";
-
     public static PausePopup? instance => SceneSingleton<PausePopup>.Instance;
 
     public ClickToggle? musicButton;
@@ -72,7 +70,7 @@ public class PausePopup : Popup
         Ask("popup_restart_description", () =>
         {
             if (LivesSystem.LifeCount() > 0) Restart(failed: true);
-            else GameScreen_UI.screen?.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupName, false,
+            else GameScreen_UI.screen?.OpenPopup<Popup>(BuyLivesWidget.PopupName,
                 p => p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, ScreenType.ConfirmationPopup_exitLevel));
         });
     }
@@ -111,7 +109,7 @@ public class PausePopup : Popup
             SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
             var transition = GetComponent<ScreenTransition>();
             if (transition != null) transition.PerformTransition(false, false);
-            else Transition.LoadLevel(ScreenScenesNames.Level, 1f, new Color(0, 0, 0, 1), false, false);
+            else Transition.LoadLevel(SceneNames.Level, 1f, new Color(0, 0, 0, 1), false, false);
             return;
         }
         Ask("popup_exit_description", () =>
@@ -132,7 +130,7 @@ public class PausePopup : Popup
     private void Ask(string questionKey, Action onAccept)
     {
         var parent = ParentScreen.IsAlive() ? ParentScreen : PopupController.GetScreen();
-        parent?.OpenPopup<ConfirmationPopup>(ConfirmationPopupName, false, p =>
+        parent?.OpenPopup<ConfirmationPopup>(ConfirmationPopup.PopupName, p =>
         {
             p.SetOpenData(PopupEventType.Open, ScreenType.ConfirmationPopup_exitLevel);
             p.SetInfo(LocalizationController.GetString(questionKey), LocalizationController.GetString("popup_loseOneLife"), onAccept,

@@ -11,7 +11,7 @@ using Spherix;
 /// </summary>
 public class StartGamePopup : Popup
 {
-    public const string TemplateName = "StartGamePopup_vNEW";
+    public static readonly PopupName TemplateName = new("StartGamePopup_vNEW");
 
     public CanvasGroup? cGroup;
     public SceneObject? SCORE_Object;
@@ -283,7 +283,7 @@ public class StartGamePopup : Popup
         GlobalStates.isQuest = questMode;
         var transition = GetComponent<ScreenTransition>();
         if (transition != null) transition.PerformTransition(false, false);
-        else Transition.LoadLevel(ScreenScenesNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
+        else Transition.LoadLevel(SceneNames.Game, 1f, new Color(0, 0, 0, 1), false, false);
         BackgroundMusicController.Instance?.Stop();
     }
 

@@ -232,7 +232,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         if (!screen.IsAlive()) return;
         if (LivesSystem.LifeCount() < 1)
         {
-            screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, p =>
+            screen.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.BuyLivesPopup, ScreenType.LevelScreen);
                 p.oldPopup = "LevelButton";
@@ -242,7 +242,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         var level = Lookup(withHard: true);
         if (level == null)
         {
-            screen.OpenPopup<AlertPopup>("AlertPopup", false, p =>
+            screen.OpenPopup<AlertPopup>(AlertPopup.PopupName, p =>
             {
                 p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
                 p.SetText(LocalizationController.GetString(MissingLevelKey));
@@ -264,7 +264,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
 
     private void OpenStart(LevelScreen screen, LevelInfo? level, Action? action)
     {
-        screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, false, popup =>
+        screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, popup =>
         {
             popup.AddStartWait();
             popup.background = levelSprite;

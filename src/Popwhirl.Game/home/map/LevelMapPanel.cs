@@ -12,7 +12,7 @@ namespace Spherix;
 /// </summary>
 public class LevelMapPanel : Popup
 {
-    public const string TemplateName = "LevelMapPopup";
+    public static readonly PopupName TemplateName = new("LevelMapPopup");
 
     public ScrollRect? scroll;
     public RectTransform? road;

@@ -20,7 +20,7 @@ internal static class LevelMapScenes
     public const string FeatureTemplatePrefix = "MapFeature_";
     public const float StripHeight = 250f;
 
-    public static readonly string[] Names = { LevelMapPanel.TemplateName };
+    public static readonly PopupName[] Names = { LevelMapPanel.TemplateName };
 
     private static readonly Color PinkInk = new(1f, 1f, 1f);
     private static readonly Color BlueInk = new(1f, 1f, 1f);
@@ -341,6 +341,6 @@ internal static class LevelMapScenes
     {
         var screen = LevelScreen.Instance;
         if (!screen.IsAlive() || screen.CurrentPopupsP.Any(p => p is LevelMapPanel)) return;
-        screen.OpenPopup<LevelMapPanel>(LevelMapPanel.TemplateName, false, null);
+        screen.OpenPopup<LevelMapPanel>(LevelMapPanel.TemplateName);
     }
 }

@@ -16,7 +16,7 @@ internal sealed class DevPopupGallery : SceneComponent
     public static void Register() => Scenes.Register(SceneName, () =>
     {
         SceneKit.Camera(new Color(0.55f, 0.80f, 0.95f));
-        var canvas = SceneKit.Screen<LevelScreen>("LevelScreen", "Background_MainSky", out var screen);
+        var canvas = SceneKit.Screen<LevelScreen>(SceneNames.Level, "Background_MainSky", out var screen);
         SceneKit.SettingsButton(canvas, screen);
         new SceneObject("Gallery").AddComponent<DevPopupGallery>();
     });
@@ -31,7 +31,7 @@ internal sealed class DevPopupGallery : SceneComponent
             {
                 var screen = LevelScreen.Instance;
                 if (!screen.IsAlive()) yield break;
-                screen.OpenPopup<Popup>(name, false, p =>
+                screen.OpenPopup<Popup>(name, p =>
                 {
                     if (p is ConfirmationPopup c) c.SetInfo(LocalizationController.GetString("Ask_Exit_Game"), LocalizationController.GetString("popup_exit_description"), null);
                     if (p is AlertPopup a) a.SetText(LocalizationController.GetString("Settings_Reset_Warning"));

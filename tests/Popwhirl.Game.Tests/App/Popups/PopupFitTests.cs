@@ -79,7 +79,7 @@ public class PopupFitTests
         foreach (var name in PopupTemplates.Names.Concat(EconomyTemplates.Names))
         {
             Popup? popup = null;
-            LevelScreen.Instance!.OpenPopup<Popup>(name, false, p => popup = p);
+            LevelScreen.Instance!.OpenPopup<Popup>(name, p => popup = p);
             game.Runner.StepUntil(() => popup != null, 30, name + " opens");
             game.Backend.Resize(1280, 720);
             AssertInsideWindow(game, popup!);

@@ -14,10 +14,10 @@ public class PopupStackTests
         return game;
     }
 
-    private static T Open<T>(GameHarness game, string name, bool skipBlackButton = false, bool skipBlackField = false, Action? onClose = null) where T : Popup
+    private static T Open<T>(GameHarness game, string name, bool stayOnBackdropTap = false, bool clearBackdrop = false, Action? onClose = null) where T : Popup
     {
         T? opened = null;
-        HomeScreen.Instance!.OpenPopup<T>(name, p => opened = p, onClose, skipBlackButton, false, skipBlackField);
+        HomeScreen.Instance!.OpenPopup<T>(new(name), new() { OnClose = onClose, StayOnBackdropTap = stayOnBackdropTap, ClearBackdrop = clearBackdrop }, p => opened = p);
         game.Runner.StepUntil(() => opened != null, 10, name + " opened");
         game.Step(2);
         return opened!;
@@ -109,8 +109,8 @@ public class PopupStackTests
         using var game = Welcome();
         var screen = HomeScreen.Instance!;
         int closes = 0;
-        if (asAlert) screen.OpenPopup<AlertPopup>(name, null, () => closes++, false, false, false);
-        else screen.OpenPopup<ConfirmationPopup>(name, null, () => closes++, false, false, false);
+        if (asAlert) screen.OpenPopup<AlertPopup>(new(name), new PopupOptions { OnClose = () => closes++ });
+        else screen.OpenPopup<ConfirmationPopup>(new(name), new PopupOptions { OnClose = () => closes++ });
         game.Step(5);
         Assert.Equal(1, closes);
         Assert.True(game.LogHas("Popup not found " + name));
@@ -123,12 +123,12 @@ public class PopupStackTests
     {
         using var game = Welcome();
         var screen = HomeScreen.Instance!;
-        Open<AlertPopup>(game, "AlertPopup", skipBlackField: true);
+        Open<AlertPopup>(game, "AlertPopup", clearBackdrop: true);
         Assert.Equal(0f, screen.currentPanelsP.Peek().color.a);
         game.Runner.TapScreen(Corner);
         Assert.Empty(screen.CurrentPopupsP);
 
-        Open<AlertPopup>(game, "AlertPopup", skipBlackButton: true, skipBlackField: true);
+        Open<AlertPopup>(game, "AlertPopup", stayOnBackdropTap: true, clearBackdrop: true);
         game.StepSeconds(0.6f);
         game.Runner.TapScreen(Corner);
         Assert.Single(screen.CurrentPopupsP);

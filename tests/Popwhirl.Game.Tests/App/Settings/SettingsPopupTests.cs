@@ -186,7 +186,7 @@ public class SettingsPopupTests
         game.Tap("KeepButton");
         game.AwaitNoPopup<NotificationPopup>();
 
-        HomeScreen.Instance!.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName, false, null);
+        HomeScreen.Instance!.OpenPopup<BuyLivesPopup>(BuyLivesWidget.PopupName);
         game.AwaitPopup<BuyLivesPopup>();
         game.Step(2);
         AssertFits(game, "BuyLivesTankButton", "Price", 46);
@@ -220,7 +220,7 @@ public class SettingsPopupTests
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
-        HomeScreen.Instance!.OpenPopup<EnterNamePopup>("EnterNamePopup", false, p => p.Initialize());
+        HomeScreen.Instance!.OpenPopup<EnterNamePopup>(new("EnterNamePopup"), p => p.Initialize());
         var popup = game.AwaitPopup<EnterNamePopup>();
         Assert.False(popup.ComleteButton!.activeSelf);
         game.Runner.Type("J");

@@ -33,7 +33,7 @@ public class BackgroundMusicTests
         stage.Step();
         Assert.Same(first, BackgroundMusicController.Instance);
         Assert.False(second.IsAlive());
-        Scenes.Load(BackgroundMusicController.GameSceneName);
+        Scenes.Load(SceneNames.Game);
         stage.Step(2);
         Assert.Same(first, BackgroundMusicController.Instance); // kept across scene loads
     }

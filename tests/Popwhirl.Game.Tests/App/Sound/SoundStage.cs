@@ -16,7 +16,7 @@ internal sealed class SoundStage : IDisposable
     {
         game = GameHarness.Bare("Stage", options: new()
         {
-            Register = h => h.SceneManager.Register(BackgroundMusicController.GameSceneName, () => { }),
+            Register = h => h.SceneManager.Register(SceneNames.Game, () => { }),
             DataDirectory = dataDirectory,
             MemoryStore = memoryStore,
         });
