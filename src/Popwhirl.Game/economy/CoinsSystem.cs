@@ -19,6 +19,7 @@ public class CoinsSystem : DataAsset
 
     private static RunState run => HostState<RunState>.Current;
 
+    // A missing balance is the configured starting one, written by the first operation that needs it.
     internal static readonly SavedInt Coins = new("num_coins");
     private static readonly SavedInt CoinsBuffer = new("num_coins_BUFFER");
     internal static readonly SavedDouble Stars = new("Num_stars_coins_CS");

@@ -10,6 +10,8 @@ using Spherix;
 /// </summary>
 public class LivesSystem : DataAsset
 {
+    // Missing lives read as the maximum and a missing maximum as the configured one: both defaults
+    // come from the configuration, so each read gives its own.
     internal static readonly SavedInt Lives = new("num_lives");
     private static readonly SavedInt MaxLives = new("Num_Max_Lives");
     internal static readonly SavedString NextLifeTime = new("next_life_time");
