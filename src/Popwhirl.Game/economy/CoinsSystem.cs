@@ -110,6 +110,18 @@ public class CoinsSystem : DataAsset
         set => CoinsBuffer.Set(value);
     }
 
+    /// <summary>
+    /// The buffered crystals join the balance quietly (the caller animates them in): balance and
+    /// emptied buffer land together.
+    /// </summary>
+    public static void TakeCrystalBuffer()
+    {
+        var batch = new KeyValueBatch();
+        Coins.Set(batch, AddCapped(CoinsIn(batch), CoinsBuffer.Get(batch)));
+        CoinsBuffer.Set(batch, 0);
+        batch.Commit();
+    }
+
     /// <summary>Crystals into the buffer in the caller's batch.</summary>
     public static void AddToCrystalBuffer(KeyValueBatch batch, int count) => CoinsBuffer.Set(batch, CoinsBuffer.Get(batch) + count);
 

@@ -160,8 +160,7 @@ public class GardenMap : ExtendedComponent
             RubiesCountAnimator.enabled = true;
             RubiesCountAnimator.Play(FlyState, 0, 0f);
         }
-        CoinsSystem.BuyCoinsNotUpdate(gc.CrystalCount_BUFFER);
-        gc.CrystalCount_BUFFER = 0;
+        CoinsSystem.TakeCrystalBuffer();
         // Without the animation whose event shows the new balance, show it now.
         if (!RubiesCountAnimator.IsAlive()) CoinsSystem.UpdateCoins();
     }

@@ -168,8 +168,7 @@ public class LevelScreen : BaseScreen
     {
         if (RubiesCountAnimator.IsAlive() && RubiesCountAnimator.transform.parent is { } parent) parent.sceneObject.SetActive(true);
         Play(RubiesCountAnimator);
-        CoinsSystem.BuyCoinsNotUpdate(CoinsSystem.CrystalBuffer);
-        CoinsSystem.CrystalBuffer = 0;
+        CoinsSystem.TakeCrystalBuffer();
         if (!RubiesCountAnimator.IsAlive()) UpdateCoins();
     }
 

@@ -36,6 +36,21 @@ public class CurrencyTests
     }
 
     [Fact]
+    public void A_kill_right_after_the_buffered_crystals_join_the_balance_finds_them_there_once()
+    {
+        using var game = Fresh();
+        CoinsSystem.CrystalBuffer = 40;
+        var heard = new List<int>();
+        CoinsSystem.Subscribe(heard.Add);
+        CoinsSystem.TakeCrystalBuffer();
+        CoinsSystem.Unsubscribe(heard.Add);
+        Assert.Empty(heard);
+
+        using var killed = KilledCopy.Of(game);
+        Assert.Equal((340, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+    }
+
+    [Fact]
     public void A_reset_on_a_fresh_install_stores_zero_not_the_starting_balance()
     {
         using var game = Fresh();
