@@ -186,6 +186,13 @@ public class CoinsSystem : DataAsset
         StarsBuffer.Set(batch, StarsBuffer.Get(batch) + stars);
     }
 
+    /// <summary>Stars onto the balance and the stars ever won; the star listeners hear the new balance.</summary>
+    public static void AddStars(double stars)
+    {
+        StarsFull.Set(StarsFull.Get() + stars);
+        StarCount += stars;
+    }
+
     /// <summary>Tells the star listeners the stored balance (after a batch wrote it).</summary>
     public static void PublishStars() => run.onStarsUpdated?.Invoke(Stars.Get());
 

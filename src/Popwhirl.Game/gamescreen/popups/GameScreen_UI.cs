@@ -92,8 +92,7 @@ public static class GameScreen_UI
         if (s1 > s0)
         {
             int d = s1 - s0;
-            CoinsSystem.StarCount += d;
-            CoinsSystem.StarCountFull += d;
+            CoinsSystem.AddStars(d);
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), d, "Reward", "LevelComplete");
         }
         int score = GameLogic.Instance?.GameState.Score ?? 0;
