@@ -157,18 +157,8 @@ internal static class ShopTemplates
 
     public static SceneObject LocalStorePopupTemplate()
     {
-        var obj = new SceneObject(LocalStore.DialogName);
-        var card = obj.AddComponent<RectTransform>();
-        var size = new Vector2(900, 1060);
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<LocalStorePopup>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(630, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        LocalLabel("Text", title, "Shop_Local_Title", Center, new Vector2(0, 4), new Vector2(560, 100), 58, Light, bold: true).enableWordWrapping = false;
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnCancelPressed);
+        var shell = PopupShell.Card<LocalStorePopup>(LocalStore.DialogName, new Vector2(900, 1060)).Title("Shop_Local_Title");
+        var (popup, card) = shell.Close(shell.popup.OnCancelPressed);
 
         popup.productText = Label("Product", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 90), 60, Ink, bold: true);
         popup.priceText = Label("Price", card, new Vector2(0.5f, 1f), new Vector2(0, -245), new Vector2(780, 70), 50, Ink);
@@ -177,9 +167,11 @@ internal static class ShopTemplates
         LocalLabel("Text", note, "LocalStore_NoCharge", Center, Vector2.Zero, new Vector2(740, 160), 44, Ink, bold: true);
         popup.outcomeText = Label("Outcome", card, new Vector2(0.5f, 1f), new Vector2(0, -555), new Vector2(780, 80), 42, Ink);
         Button("OutcomeButton", card, new Vector2(0.5f, 1f), new Vector2(0, -650), new Vector2(420, 100), "Button_Blue", "LocalStore_ChangeOutcome", popup.NextOutcome, 40);
-        Button("CancelButton", card, new Vector2(0.5f, 0f), new Vector2(-205, 70), new Vector2(370, 140), "Button_Orange", "Button_Cancel", popup.OnCancelPressed, 52);
-        Button("ConfirmButton", card, new Vector2(0.5f, 0f), new Vector2(205, 70), new Vector2(370, 140), "Button_Green", "LocalStore_Confirm", popup.OnConfirmPressed, 52);
-        return obj;
+        var bar = shell.Buttons(70, 140, 40);
+        Button("CancelButton", bar, Center, Vector2.Zero, new Vector2(370, 140), "Button_Orange", "Button_Cancel", popup.OnCancelPressed, 52);
+        Button("ConfirmButton", bar, Center, Vector2.Zero, new Vector2(370, 140), "Button_Green", "LocalStore_Confirm", popup.OnConfirmPressed, 52);
+        Stacks.Fit(bar);
+        return popup.sceneObject;
     }
 }
 

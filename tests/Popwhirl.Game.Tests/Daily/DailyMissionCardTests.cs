@@ -20,7 +20,7 @@ public class DailyMissionCardTests
             FullDayMissionUtils.SetMissionState(mission.mainMission, MissionState.inProgress);
             popup.Initialize(null);
         }
-        DayMissionPopupTests.Tap(game, popup, "UnlockedBody/Mission1");
+        DayMissionPopupTests.Tap(game, popup, "UnlockedBody/Missions/Mission1");
         var card = popup.detailedCard!;
         Assert.True(card.sceneObject.activeSelf);
         Assert.Same(mission, card.container);
