@@ -54,10 +54,11 @@ internal static class ShopTemplates
         store.selectedColorText = new Color(0.55f, 0.22f, 0.05f);
         var pages = Rect("Pages", panel, new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(920, 1210));
         string[] tabKeys = { "Store_Tab_Dress", "Store_Tab_Boosters", "Store_Tab_Offers" };
+        var tabs = Stacks.Row("Tabs", panel, new Vector2(0.5f, 1f), new Vector2(0, -270), 110, 15);
         for (int i = 0; i < 3; i++)
         {
             int index = i;
-            var tab = Rect("Tab" + i, panel, new Vector2(0.5f, 1f), new Vector2(-305 + i * 305, -270), new Vector2(290, 110));
+            var tab = Rect("Tab" + i, tabs, Center, Vector2.Zero, new Vector2(290, 110));
             var image = Picture(tab, "Shop_Tab", sliced: true, raycast: true);
             var text = LocalLabel("Caption", tab, tabKeys[i], Center, new Vector2(0, 2), new Vector2(250, 80), 46, Light, bold: true);
             text.enableWordWrapping = false;
@@ -67,6 +68,7 @@ internal static class ShopTemplates
             var page = Stretch("Page" + i, pages);
             store.contentContainer.Add(new LSStoreContainer { index = i, tabButton = button, content = page.sceneObject, image = image, text = text });
         }
+        Stacks.Fit(tabs);
         // The outfits and the offers come with the heroine and the special offers.
         LocalLabel("Soon", pages.GetChild(0), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
         LocalLabel("Soon", pages.GetChild(2), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
@@ -77,8 +79,9 @@ internal static class ShopTemplates
     private static void BoosterPage(RectTransform page, LevelScreen screen, StoreController store)
     {
         BestPack(page, screen);
-        for (int i = 0; i < ShopKinds.Length; i++)
-            BoosterCard(page, ShopKinds[i], new Vector2(0, -430 - i * 260));
+        var cards = Stacks.Column("Cards", page, new Vector2(0.5f, 1f), new Vector2(0, -430), 900, 20);
+        foreach (var kind in ShopKinds) BoosterCard(cards, kind);
+        Stacks.Fit(cards);
     }
 
     private static void BestPack(RectTransform page, LevelScreen screen)
@@ -95,20 +98,19 @@ internal static class ShopTemplates
         best.closeType = ScreenType.Shop_BoosterPage;
         LocalLabel("Title", content, "BestPack_Title", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(800, 76), 60, Light, bold: true).outlineWidth = 4f;
         LocalLabel("Caption", content, "BestPack_Caption", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 56), 40, Light).outlineWidth = 3f;
+        var icons = Stacks.Row("Icons", content, Center, new Vector2(-130, -40), 130, 20);
         for (int i = 0; i < ShopKinds.Length; i++)
-        {
-            var icon = Rect("Icon" + i, content, Center, new Vector2(-280 + i * 150, -40), new Vector2(130, 130));
-            Picture(icon, "Booster_" + ShopKinds[i]).preserveAspect = true;
-        }
+            Picture(Rect("Icon" + i, icons, Center, Vector2.Zero, new Vector2(130, 130)), "Booster_" + ShopKinds[i]).preserveAspect = true;
+        Stacks.Fit(icons);
         var buy = Button("BuyButton", content, new Vector2(1f, 0.5f), new Vector2(-40, -40), new Vector2(300, 130), "Button_Green", null, best.OnClickButton);
         Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(80, 80)), "Gem");
         best.PriceText = Label("Price", buy.transform, Center, new Vector2(36, 4), new Vector2(170, 90), 54, Color.white, bold: true);
         best.PriceText.enableWordWrapping = false;
     }
 
-    private static void BoosterCard(RectTransform page, PurchasableBoosterBubbleType kind, Vector2 at)
+    private static void BoosterCard(RectTransform cards, PurchasableBoosterBubbleType kind)
     {
-        var rt = Rect("Card_" + kind, page, new Vector2(0.5f, 1f), at, new Vector2(900, 240));
+        var rt = Rect("Card_" + kind, cards, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 240));
         var card = rt.sceneObject.AddComponent<BoosterContainer>();
         card.ThisType = kind;
         card.cardImage = Picture(rt, "Shop_BoosterCard", sliced: true);
