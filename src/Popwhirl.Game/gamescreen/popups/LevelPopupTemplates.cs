@@ -134,13 +134,14 @@ internal static class LevelPopupTemplates
             }
         }
 
-        popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
+        var field = Stacks.Row("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), 150, 80);
+        popup.booster = field.sceneObject;
         var selector = popup.booster.AddComponent<CollectBoostersSelector>();
         var fieldKinds = new[] { (BoosterType.Bomb, "Bomb", "gs_FireBomb"), (BoosterType.Harpoon, "Harpoon", "gs_Harpoon"), (BoosterType.Vortex, "Vortex", "gs_Vortex") };
         for (int i = 0; i < fieldKinds.Length; i++)
         {
             var (kind, sprite, text) = fieldKinds[i];
-            var entry = Rect("Field_" + kind, popup.booster.transform, Center, new Vector2(-220 + i * 220, 0), new Vector2(140, 140));
+            var entry = Rect("Field_" + kind, field, Center, Vector2.Zero, new Vector2(140, 140));
             var idle = Picture(entry, "Panel_Card", sliced: true, raycast: true);
             var chosen = Picture(Rect("Selected", entry, Center, Vector2.Zero, new Vector2(140, 140)), "Panel_Tab_Selected").sceneObject;
             chosen.GetComponent<Image>()!.type = Image.Type.Sliced;
@@ -161,6 +162,7 @@ internal static class LevelPopupTemplates
                 BodyKey = text + "_Body",
             });
         }
+        Stacks.Fit(field);
         popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
         popup.textmp = Label("Text", popup.textLocked.transform, Center, Vector2.Zero, new Vector2(780, 140), 40, Ink);
         popup.textLocked.SetActive(false);
