@@ -39,11 +39,8 @@ internal static class ShopTemplates
         var panel = Rect("Panel", holder, Center, Vector2.Zero, PanelSize);
         Picture(panel, "Shop_Panel", sliced: true, raycast: true);
         panel.sceneObject.AddComponent<FitInParent>().margin = 24f;
-        var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "Store_Title", Center, new Vector2(0, 4), new Vector2(550, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        IconButton("CloseButton", panel, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", () => store.SetActive(false));
+        PopupShell.Title(panel, "Store_Title", 620);
+        PopupShell.CloseButton(panel, () => store.SetActive(false));
         EconomyTemplates.CrystalCounter(panel, new Vector2(0f, 1f), new Vector2(60, -150), out _);
 
         store.idleSprite = Resources.LoadSprite("Shop_Tab");

@@ -37,6 +37,42 @@ internal static class PopupShell
         return Finish<T>(card);
     }
 
+    /// <summary>The title plate ("Title/Text") over the top edge of a card or panel, with a localised text.</summary>
+    public static RichText Title(RectTransform card, string key, float width)
+    {
+        var plate = TitlePlate(card, width, out var box);
+        return OneLine(LocalLabel("Text", plate, key, Center, new Vector2(0, 4), box, 58, Light, bold: true));
+    }
+
+    /// <summary>The title plate with a text its owner fills in itself.</summary>
+    public static RichText TitleLabel(RectTransform card, string name, float width)
+    {
+        var plate = TitlePlate(card, width, out var box);
+        return OneLine(Label(name, plate, Center, new Vector2(0, 4), box, 58, Light, bold: true));
+    }
+
+    private static RectTransform TitlePlate(RectTransform card, float width, out Vector2 textBox)
+    {
+        var plate = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(width, TitleHeight));
+        Picture(plate, "Panel_Title", sliced: true);
+        textBox = new Vector2(width - 70, 100);
+        return plate;
+    }
+
+    /// <summary>Titles stay on one line in every language: longer ones shrink instead of wrapping.</summary>
+    private static RichText OneLine(RichText text)
+    {
+        text.enableWordWrapping = false;
+        text.enableAutoSizing = true;
+        text.fontSizeMin = 34;
+        text.fontSizeMax = 58;
+        return text;
+    }
+
+    /// <summary>The close button in a card's top right corner.</summary>
+    public static AnimatedButton CloseButton(RectTransform card, Action onClick) =>
+        IconButton("CloseButton", card, Vector2.One, CloseInset, CloseSize, "Icon_Close", onClick);
+
     private static PopupShell<T> Finish<T>(RectTransform card) where T : Popup, new()
     {
         Picture(card, "Panel_Popup", sliced: true, raycast: true);
@@ -70,42 +106,19 @@ internal sealed class PopupShell<T> where T : Popup, new()
     /// <summary>The title plate ("Title/Text") with a localised text; <paramref name="width"/> defaults to 70 % of the card.</summary>
     public PopupShell<T> Title(string key, float? width = null)
     {
-        TitlePlate(width, out var at, out var box);
-        title = LocalLabel("Text", at, key, Center, new Vector2(0, 4), box, 58, Light, bold: true);
-        OneLine(title);
+        title = PopupShell.Title(card, key, width ?? DefaultTitleWidth);
         return this;
     }
 
     /// <summary>The title plate with a text the popup fills in itself (the booster shop's booster name).</summary>
-    public RichText TitleLabel(string name, float? width = null)
-    {
-        TitlePlate(width, out var at, out var box);
-        title = Label(name, at, Center, new Vector2(0, 4), box, 58, Light, bold: true);
-        OneLine(title);
-        return title;
-    }
+    public RichText TitleLabel(string name, float? width = null) => title = PopupShell.TitleLabel(card, name, width ?? DefaultTitleWidth);
 
-    private void TitlePlate(float? width, out RectTransform plate, out Vector2 textBox)
-    {
-        float w = width ?? MathF.Round(card.sizeDelta.X * 0.7f);
-        plate = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(w, PopupShell.TitleHeight));
-        Picture(plate, "Panel_Title", sliced: true);
-        textBox = new Vector2(w - 70, 100);
-    }
-
-    /// <summary>Titles stay on one line in every language: longer ones shrink instead of wrapping.</summary>
-    private static void OneLine(RichText text)
-    {
-        text.enableWordWrapping = false;
-        text.enableAutoSizing = true;
-        text.fontSizeMin = 34;
-        text.fontSizeMax = 58;
-    }
+    private float DefaultTitleWidth => MathF.Round(card.sizeDelta.X * 0.7f);
 
     /// <summary>The close button in the top right corner; by default it closes the popup.</summary>
     public PopupShell<T> Close(Action? onClick = null)
     {
-        IconButton("CloseButton", card, Vector2.One, PopupShell.CloseInset, PopupShell.CloseSize, "Icon_Close", onClick ?? popup.Close);
+        PopupShell.CloseButton(card, onClick ?? popup.Close);
         return this;
     }
 
