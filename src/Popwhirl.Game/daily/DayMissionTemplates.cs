@@ -180,10 +180,13 @@ internal static class DayMissionTemplates
         Picture(Rect("Icon", buy, new Vector2(0.5f, 1f), new Vector2(-80, -70), new Vector2(160, 160)), "Daily_Change").preserveAspect = true;
         var buyCount = Label("Count", buy, new Vector2(0.5f, 1f), new Vector2(90, -100), new Vector2(200, 100), 70, Plum, bold: true);
         var buyText = Label("Text", buy, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(760, 200), 46, Ink);
-        var buyButton = Button("BuyButton", buy, new Vector2(0.5f, 0f), new Vector2(140, 40), new Vector2(360, 130), "Button_Green", null, () => { });
+        // Back on the left, the purchase on the right; the pair sits a little left of the middle.
+        var bar = Stacks.Row("Buttons", buy, new Vector2(0.5f, 0f), new Vector2(-15, 40), 130, 50);
+        var back = Button("BackButton", bar, Center, Vector2.Zero, new Vector2(260, 130), "Button_Blue", "popup_Daily_Back", () => { }, 44);
+        var buyButton = Button("BuyButton", bar, Center, Vector2.Zero, new Vector2(360, 130), "Button_Green", null, () => { });
+        Stacks.Fit(bar);
         Picture(Rect("Gem", (RectTransform)buyButton.transform, new Vector2(0f, 0.5f), new Vector2(50, 4), new Vector2(70, 70)), "Gem").preserveAspect = true;
         var price = Label("Price", (RectTransform)buyButton.transform, Center, new Vector2(30, 4), new Vector2(180, 90), 56, Color.white, bold: true);
-        var back = Button("BackButton", buy, new Vector2(0.5f, 0f), new Vector2(-220, 40), new Vector2(260, 130), "Button_Blue", "popup_Daily_Back", () => { }, 44);
         buy.sceneObject.SetActive(false);
         item.buy5Change = new Buy5Change { body = buy.sceneObject, count = buyCount, description = buyText, Price = price, buyButton = buyButton, backButton = back };
 

@@ -77,7 +77,7 @@ public class DailyMissionCardTests
         Assert.Equal("x" + k, card.buy5Change.count!.text);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), card.buy5Change.Price!.text);
 
-        DayMissionPopupTests.Tap(game, card, "Panel/BuyChanges/BuyButton");
+        DayMissionPopupTests.Tap(game, card, "Panel/BuyChanges/Buttons/BuyButton");
         if (!buys)
         {
             game.Runner.AwaitPopup<BuyCoinsPopup>();
