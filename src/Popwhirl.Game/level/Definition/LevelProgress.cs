@@ -298,6 +298,25 @@ public static class LevelProgress
         return new WinSaved(old, now, best, crystals);
     }
 
+    /// <summary>
+    /// The win popup's star step: stars shown above the stored ones are kept with the star balance and
+    /// its full count raised by as many, and a higher score is kept; one batch. The level's save has
+    /// normally done it already. Returns the stars gained.
+    /// </summary>
+    public static int RaiseShownStars(LevelInfo info, int shown, int score)
+    {
+        string key = info.GetSerializeKey();
+        var batch = new KeyValueBatch();
+        var stars = Stars[key];
+        int before = stars.Get(batch);
+        if (shown > before) stars.Set(batch, shown);
+        int gain = stars.Get(batch) - before;
+        if (gain > 0) CoinsSystem.AddLevelStars(batch, gain, toBuffer: false);
+        if (Score[key].Get(batch) < score) Score[key].Set(batch, score);
+        batch.Commit();
+        return gain;
+    }
+
     private static int ReadInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
         : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : 0;
