@@ -17,8 +17,8 @@ public static class LevelProgress
 
     // ---- per track (NK) ----
     internal static readonly SavedIntFamily NextLevel = new("next_level_");
-    // The main track's, made once: screens read it every frame, and a family's key is made per read.
-    private static readonly SavedInt MainNext = new("next_level_" + MainTrack, 1);
+    // The main track's key, made once: screens read it every frame, and a family makes its key per read.
+    private static readonly string MainNextKey = NextLevel[MainTrack].Key;
     internal static readonly SavedIntFamily UnlockedNext = new("unlocked_next_level_");
     internal static readonly SavedIntFamily Completed = new("Complited_Level_");
     public static readonly SavedIntFamily LastSelected = new("last_selected_level_");
@@ -60,7 +60,7 @@ public static class LevelProgress
     public static int StoredNext(string track, int missing = 1) => (NextLevel[track] with { Default = missing }).Get();
 
     public static int StoredNext(SortedLevelInfoType track, int missing = 1) => track == SortedLevelInfoType.mainMap_
-        ? (MainNext with { Default = missing }).Get()
+        ? new SavedInt(MainNextKey, missing).Get()
         : StoredNext(track.ToString(), missing);
 
     /// <summary>The main track's next level, 1 for anything below 2.</summary>
@@ -68,7 +68,7 @@ public static class LevelProgress
     {
         get
         {
-            int n = MainNext.Get();
+            int n = new SavedInt(MainNextKey, 1).Get();
             return n < 2 ? 1 : n;
         }
     }
