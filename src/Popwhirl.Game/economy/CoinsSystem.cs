@@ -161,4 +161,21 @@ public class CoinsSystem : DataAsset
     }
 
     internal static void WriteDouble(string key, double value) => KeyValueStore.SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// A won level's new stars in the balance and its full counter, and unless <paramref name="toBuffer"/> is
+    /// false in the buffer the main screen shows arriving, within the level result's batch.
+    /// </summary>
+    internal static void AddLevelStars(KeyValueBatch batch, int gain, bool toBuffer = true)
+    {
+        foreach (var key in toBuffer ? new[] { StarsKey, StarsFullKey, StarsBufferKey } : new[] { StarsKey, StarsFullKey })
+            batch.SetString(key, SavedDouble.Write(SavedDouble.Parse(batch.GetString(key, "0"), 0) + gain));
+    }
+
+    /// <summary>Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank takes none.</summary>
+    internal static void AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
+    {
+        double piggy = SavedDouble.Parse(batch.GetString(PiggyKey, "0"), 0);
+        if (piggy < capacity) batch.SetString(PiggyKey, SavedDouble.Write(Math.Min(piggy + crystals, capacity)));
+    }
 }
