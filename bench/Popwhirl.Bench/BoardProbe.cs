@@ -26,7 +26,7 @@ public static class BoardProbe
         var level = Board();
         using var runner = PlayProbe.Boot(h =>
         {
-            h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level.Number);
+            h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level.Number);
             GlobalStates.levelData = level;
         });
         var board = GameScreen.Instance!.CurrentLevel!;

@@ -39,7 +39,7 @@ public static class PlayProbe
 
     private static void PlayLevel(int number, int taps, bool draws)
     {
-        using var runner = Boot(h => h.Store.SetInt(GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, number), draws);
+        using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
         var counts = Measure(runner, taps, out int done, out double realTime);
         if (counts == null) return;
         int frames = counts.restFrames + counts.tapFrames;

@@ -71,7 +71,7 @@ internal static class BoardBuilder
     /// <summary>The stored colour set the start popup writes.</summary>
     public static void StoreColors(params ColorBubbleType[] colors)
     {
-        KeyValueStore.SetInt(BubbleFactory.ColorCountKey, colors.Length);
+        KeyValueStore.SetInt(BoardState.ColorCount.Key, colors.Length);
         for (int i = 0; i < colors.Length; i++) KeyValueStore.SetInt("available_colors_" + i, (int)colors[i]);
     }
 

@@ -19,27 +19,11 @@ internal static class BoosterPopupTemplates
         Templates.Register(ChargeBoosterPopup.PopupName, Charge);
     }
 
-    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size) where T : Popup, new()
-    {
-        var obj = new SceneObject(name);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<T>();
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
-        return (popup, card);
-    }
-
     private static SceneObject Shop(string name)
     {
-        var (popup, card) = Card<BuyBoostersPopup>(name, new Vector2(940, 1320));
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(660, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        popup.boosterNameText = Label("Name", title, Center, new Vector2(0, 4), new Vector2(590, 100), 58, Light, bold: true);
-        popup.boosterNameText.enableWordWrapping = false;
-        popup.boosterNameText.fontSizeMin = 34;
+        var shell = PopupShell.Card<BuyBoostersPopup>(name, new Vector2(940, 1320)).Close();
+        var (popup, card) = shell;
+        popup.boosterNameText = shell.TitleLabel("Name", 660);
 
         popup.widget = EconomyTemplates.CrystalCounter(card, new Vector2(0f, 1f), new Vector2(60, -170), out _);
 
@@ -58,23 +42,26 @@ internal static class BoosterPopupTemplates
         unusable.sceneObject.SetActive(false);
         popup.RiddleObject2 = unusable.sceneObject;
 
-        var paid = Rect("Packs", card, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(860, 420));
-        (popup.boosterAmountText, popup.boosterPriceText) = Pack(paid, "PackOne", new Vector2(-215, 0), popup.OnBuyButtonPressed);
-        (popup.boosterAmountTextAt3, popup.boosterPriceTextAt3) = Pack(paid, "PackThree", new Vector2(215, 0), popup.OnBuyButtonPressedAt3);
+        // The two packs, or while they are free, two buttons along the same bottom band.
+        var paid = Stacks.Row("Packs", card, new Vector2(0.5f, 0f), new Vector2(0, 50), 420, 30);
+        (popup.boosterAmountText, popup.boosterPriceText) = Pack(paid, "PackOne", popup.OnBuyButtonPressed);
+        (popup.boosterAmountTextAt3, popup.boosterPriceTextAt3) = Pack(paid, "PackThree", popup.OnBuyButtonPressedAt3);
+        Stacks.Fit(paid);
         popup.standardButton = paid.sceneObject;
 
-        var free = Rect("Free", card, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(860, 420));
-        Button("FreeOne", free, new Vector2(0.5f, 0f), new Vector2(-215, 30), new Vector2(390, 130), "Button_Green", "boosterShop_Free", popup.OnBuyButtonPressedFree);
-        Button("FreeThree", free, new Vector2(0.5f, 0f), new Vector2(215, 30), new Vector2(390, 130), "Button_Blue", "boosterShop_FreeThree", popup.OnBuyButtonPressedFreeAt3);
+        var free = Stacks.Row("Free", card, new Vector2(0.5f, 0f), new Vector2(0, 50), 420, 40, new RectOffset(0, 0, 0, 30), TextAnchor.LowerCenter);
+        Button("FreeOne", free, Center, Vector2.Zero, new Vector2(390, 130), "Button_Green", "boosterShop_Free", popup.OnBuyButtonPressedFree);
+        Button("FreeThree", free, Center, Vector2.Zero, new Vector2(390, 130), "Button_Blue", "boosterShop_FreeThree", popup.OnBuyButtonPressedFreeAt3);
+        Stacks.Fit(free);
         free.sceneObject.SetActive(false);
         popup.freeButton = free.sceneObject;
         return popup.sceneObject;
     }
 
     /// <summary>A pack card: its size, and a buy button with the crystal price.</summary>
-    private static (RichText amount, RichText price) Pack(RectTransform parent, string name, Vector2 at, Action onBuy)
+    private static (RichText amount, RichText price) Pack(RectTransform packs, string name, Action onBuy)
     {
-        var rt = Rect(name, parent, new Vector2(0.5f, 0.5f), at, new Vector2(400, 400));
+        var rt = Rect(name, packs, Center, Vector2.Zero, new Vector2(400, 400));
         Picture(rt, "Panel_Card", sliced: true);
         var amount = Label("Amount", rt, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(360, 150), 110, Plum, bold: true);
         var buy = Button("BuyButton", rt, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(340, 130), "Button_Green", null, onBuy);
@@ -86,12 +73,7 @@ internal static class BoosterPopupTemplates
 
     private static SceneObject Charge()
     {
-        var (popup, card) = Card<ChargeBoosterPopup>(ChargeBoosterPopup.PopupName, new Vector2(900, 1000));
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(630, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "chargeBooster_Title", Center, new Vector2(0, 4), new Vector2(560, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        caption.fontSizeMin = 34;
+        var (popup, card) = PopupShell.Card<ChargeBoosterPopup>(ChargeBoosterPopup.PopupName, new Vector2(900, 1000)).Close().Title("chargeBooster_Title");
         popup.FrozenO = Kind(card, "Frozen", "FrozenCone");
         popup.FireO = Kind(card, "Fire", "FireBomb");
         popup.HarpoonO = Kind(card, "Harpoon", "Harpoon");

@@ -5,7 +5,7 @@ using Names = BoosterUtils.PurchaseBoosterNames;
 /// <summary>
 /// What the booster views save and the rules they follow: the premium slots' counts and pet
 /// counters, the bought boosters chosen before a level, the free-pack and cumulative-choice counters,
-/// a riddle's bought aim, and every purchase of boosters for crystals. A purchase writes the crystals
+/// and every purchase of boosters for crystals. A purchase writes the crystals
 /// and the boosters through one batch, so a kill never keeps one without the other.
 /// </summary>
 public static class BoosterState
@@ -22,7 +22,6 @@ public static class BoosterState
     private static readonly SavedInt CumulativeChoice = new("CollectedBoosterType_Selected", 3);
     private static readonly SavedInt FreeBoosterRepeats = new("Levels_Free_booosters_repeat_count_GLOBAL");
     private static readonly SavedInt GardenMapStarts = new("Levels_GARDENMAP_ADS_repeat_count_GLOBAL");
-    private static readonly SavedIntFamily RiddleAim = new("RiddleData_AIM_ENABLED");
 
     // ---------- premium slots ----------
 
@@ -84,11 +83,6 @@ public static class BoosterState
         Chosen[type.ToString()].Set(batch, false);
         batch.Commit();
     }
-
-    /// <summary>A riddle whose aim was bought keeps it for every later play of the riddle.</summary>
-    public static bool RiddleAimBought(LevelInfo info) => RiddleAim[info.GetSerializeKey()].Get() == 1;
-
-    public static void MarkRiddleAimBought(LevelInfo info) => RiddleAim[info.GetSerializeKey()].Set(1);
 
     // ---------- level-start counters ----------
 

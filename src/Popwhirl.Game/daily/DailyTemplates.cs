@@ -17,20 +17,7 @@ internal static class DailyTemplates
 
     private static SceneObject Calendar()
     {
-        var size = new Vector2(960, 1420);
-        var obj = new SceneObject(BaseScreen.DayRewardPopupName);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<DayRewardController>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "dailyReward_header", Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        caption.fontSizeMin = 34;
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        var (popup, card) = PopupShell.Card<DayRewardController>(BaseScreen.DayRewardPopupName, new Vector2(960, 1420)).Title("dailyReward_header").Close();
         popup.buttonOn = Resources.LoadSprite("Button_Green");
         popup.buttonOff = Resources.LoadSprite("Button_Grey");
 
@@ -49,13 +36,14 @@ internal static class DailyTemplates
         item.SetActive(false);
         popup.DatRewardIcon = item.GetComponent<DayliItem>();
 
-        // Today's reward.
-        var today = Place("Today", card, -700, 320);
+        // Today's reward, and under it the repeat reward with its bar.
+        var places = Stacks.Column("Places", card, new Vector2(0.5f, 1f), new Vector2(0, -700), 880, 25);
+        var today = Place("Today", places, 320);
         popup.currentDay = today;
         popup.NameTodayReward = Label("Name", today.transform, new Vector2(0f, 0.5f), new Vector2(230, -40), new Vector2(330, 110), 48, Ink, TextAlignment.MiddleLeft, bold: true);
 
-        // The repeat reward and its bar.
-        var repeat = Place("Repeat", card, -1045, 300);
+        var repeat = Place("Repeat", places, 300);
+        Stacks.Fit(places);
         popup.RepiatReward = repeat;
         var frame = Rect("Bar", repeat.transform, new Vector2(0f, 0.5f), new Vector2(230, -50), new Vector2(330, 60));
         frame.pivot = new Vector2(0f, 0.5f);
@@ -65,14 +53,13 @@ internal static class DailyTemplates
         fill.fillAmount = 0f;
         fillRt.sceneObject.AddComponent<SlicedBarFill>().image = fill;
         repeat.FillingImage = fill;
-        return obj;
+        return popup.sceneObject;
     }
 
     /// <summary>A reward place: a panel, the reward's icon, a line of text and the claim button.</summary>
-    private static DayliPH Place(string name, RectTransform card, float y, float height)
+    private static DayliPH Place(string name, RectTransform places, float height)
     {
-        var rt = Rect(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(880, height));
-        rt.pivot = new Vector2(0.5f, 1f);
+        var rt = Rect(name, places, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(880, height));
         Picture(rt, "Panel_Card", sliced: true);
         var place = rt.sceneObject.AddComponent<DayliPH>();
         place.IcoImage = Picture(Rect("Icon", rt, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(180, 180)), "Gem");

@@ -190,5 +190,5 @@ public static class PartDayMissionUtils
 public static class DayMissionUtils
 {
     /// <summary>The mission level: the next main-map level, at least 2.</summary>
-    public static int getMissionNumber => Math.Max(2, KeyValueStore.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 0));
+    public static int getMissionNumber => Math.Max(2, LevelProgress.StoredNext(SortedLevelInfoType.mainMap_, 0));
 }

@@ -16,8 +16,11 @@ internal static class DayMissionTemplates
 
     private static readonly Color Plum = new(0.27f, 0.16f, 0.38f);
 
-    // Row centres, and the chest the badges fly into, in the card's own space.
-    private static readonly float[] RowY = { 190, -60, -310 };
+    // The column of mission rows, and the chest the badges fly into, in the card's own space.
+    private const int RowCount = 3;
+    private static readonly Vector2 MissionsAt = new(0, -60);
+    private static readonly Vector2 RowSize = new(880, 230);
+    private const float RowSpacing = 20;
     private static readonly Vector2 ChestAt = new(-300, 500);
     private const float RowIconX = -330;
 
@@ -25,18 +28,8 @@ internal static class DayMissionTemplates
 
     private static SceneObject Popup()
     {
-        var obj = new SceneObject(Name);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, new Vector2(960, 1560));
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<DayMissionPopup>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(660, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "popup_Daily_Title", Center, new Vector2(0, 4), new Vector2(590, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Closeinvoke);
+        var shell = PopupShell.Card<DayMissionPopup>(Name, new Vector2(960, 1560)).Title("popup_Daily_Title", 660);
+        var (popup, card) = shell.Close(shell.popup.Closeinvoke);
 
         var locked = Stretch("LockedBody", card);
         Picture(Rect("Lock", locked, Center, new Vector2(0, 180), new Vector2(320, 320)), "Daily_Locked").preserveAspect = true;
@@ -52,15 +45,22 @@ internal static class DayMissionTemplates
         Picture(Rect("Icon", changes, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(64, 64)), "Daily_Change").preserveAspect = true;
         popup.countRepeat = Label("Count", changes, new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(80, 70), 46, Plum, bold: true);
 
-        var rows = new NewDailyMissionItem[3];
-        for (int i = 0; i < 3; i++) rows[i] = Row(open, popup, i);
+        var missions = Stacks.Column("Missions", open, Center, MissionsAt, RowSize.X, RowSpacing);
+        var rows = new NewDailyMissionItem[RowCount];
+        for (int i = 0; i < RowCount; i++) rows[i] = Row(missions, popup, i);
+        Stacks.Fit(missions);
         (popup.item1, popup.item2, popup.Item3) = (rows[0], rows[1], rows[2]);
-        Button("PlayButton", open, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(440, 150), "Button_Green", "Button_Play", popup.OnPlayPressed);
+        var bar = Stacks.Row("Buttons", open, new Vector2(0.5f, 0f), new Vector2(0, 60), 150, 0);
+        Button("PlayButton", bar, Center, Vector2.Zero, new Vector2(440, 150), "Button_Green", "Button_Play", popup.OnPlayPressed);
+        Stacks.Fit(bar);
 
         BuildFlight(open, popup);
         popup.detailedCard = Card(open, popup);
-        return obj;
+        return popup.sceneObject;
     }
+
+    /// <summary>Where the column puts a row's centre: the flight starts there.</summary>
+    private static float RowCentreY(int index) => MissionsAt.Y + ((RowCount - 1) / 2f - index) * (RowSize.Y + RowSpacing);
 
     private static void BuildChest(RectTransform parent, DayMissionPopup popup)
     {
@@ -94,7 +94,7 @@ internal static class DayMissionTemplates
 
     private static NewDailyMissionItem Row(RectTransform parent, DayMissionPopup popup, int index)
     {
-        var rt = Rect("Mission" + (index + 1), parent, Center, new Vector2(0, RowY[index]), new Vector2(880, 230));
+        var rt = Rect("Mission" + (index + 1), parent, Center, Vector2.Zero, RowSize);
         var row = rt.sceneObject.AddComponent<NewDailyMissionItem>();
         row.number = index;
         row.UnderlayImage = Picture(rt, "Daily_CardPanel", sliced: true, raycast: true);
@@ -131,14 +131,14 @@ internal static class DayMissionTemplates
         events.popup = popup;
         var clip = new AnimationClip(DayMissionPopup.CollectState);
         const float time = 0.6f;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < RowCount; i++)
         {
-            var icon = Rect("Fly" + i, flight, Center, new Vector2(RowIconX, RowY[i]), new Vector2(140, 140));
+            var icon = Rect("Fly" + i, flight, Center, new Vector2(RowIconX, RowCentreY(i)), new Vector2(140, 140));
             var image = Picture(icon, "Daily_Badge");
             image.preserveAspect = true;
             icon.sceneObject.SetActive(false);
             fly.icons.Add(new FlyesDaily { ico1 = image });
-            var from = new Vector3(RowIconX, RowY[i], 0);
+            var from = new Vector3(RowIconX, RowCentreY(i), 0);
             var to = new Vector3(ChestAt.X, ChestAt.Y, 0);
             clip.SetLocalPosition("Fly" + i, (0f, from), (time, to));
             clip.SetLocalScale("Fly" + i, (0f, Vector3.One), (time * 0.5f, new Vector3(1.3f, 1.3f, 1f)), (time, new Vector3(0.5f, 0.5f, 1f)));
@@ -180,10 +180,13 @@ internal static class DayMissionTemplates
         Picture(Rect("Icon", buy, new Vector2(0.5f, 1f), new Vector2(-80, -70), new Vector2(160, 160)), "Daily_Change").preserveAspect = true;
         var buyCount = Label("Count", buy, new Vector2(0.5f, 1f), new Vector2(90, -100), new Vector2(200, 100), 70, Plum, bold: true);
         var buyText = Label("Text", buy, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(760, 200), 46, Ink);
-        var buyButton = Button("BuyButton", buy, new Vector2(0.5f, 0f), new Vector2(140, 40), new Vector2(360, 130), "Button_Green", null, () => { });
+        // Back on the left, the purchase on the right; the pair sits a little left of the middle.
+        var bar = Stacks.Row("Buttons", buy, new Vector2(0.5f, 0f), new Vector2(-15, 40), 130, 50);
+        var back = Button("BackButton", bar, Center, Vector2.Zero, new Vector2(260, 130), "Button_Blue", "popup_Daily_Back", () => { }, 44);
+        var buyButton = Button("BuyButton", bar, Center, Vector2.Zero, new Vector2(360, 130), "Button_Green", null, () => { });
+        Stacks.Fit(bar);
         Picture(Rect("Gem", (RectTransform)buyButton.transform, new Vector2(0f, 0.5f), new Vector2(50, 4), new Vector2(70, 70)), "Gem").preserveAspect = true;
         var price = Label("Price", (RectTransform)buyButton.transform, Center, new Vector2(30, 4), new Vector2(180, 90), 56, Color.white, bold: true);
-        var back = Button("BackButton", buy, new Vector2(0.5f, 0f), new Vector2(-220, 40), new Vector2(260, 130), "Button_Blue", "popup_Daily_Back", () => { }, 44);
         buy.sceneObject.SetActive(false);
         item.buy5Change = new Buy5Change { body = buy.sceneObject, count = buyCount, description = buyText, Price = price, buyButton = buyButton, backButton = back };
 

@@ -176,31 +176,19 @@ public class CoinsSystem : DataAsset
     public static void UnsubscribeStars(Action<double> callback) => onStarsUpdated -= callback;
 
     /// <summary>
-    /// A won level's new stars, in the level result's batch: the balance, the stars ever won and the
-    /// buffer the main screen flies in. No event: the caller publishes once the batch is committed.
+    /// A won level's new stars in the balance and its full counter, and unless <paramref name="toBuffer"/> is
+    /// false in the buffer the main screen shows arriving, within the level result's batch. No event:
+    /// the caller tells the star listeners once the batch is committed.
     /// </summary>
-    public static void AddWonStars(KeyValueBatch batch, double stars)
+    internal static void AddLevelStars(KeyValueBatch batch, int gain, bool toBuffer = true)
     {
-        Stars.Set(batch, Stars.Get(batch) + stars);
-        StarsFull.Set(batch, StarsFull.Get(batch) + stars);
-        StarsBuffer.Set(batch, StarsBuffer.Get(batch) + stars);
+        Stars.Set(batch, Stars.Get(batch) + gain);
+        StarsFull.Set(batch, StarsFull.Get(batch) + gain);
+        if (toBuffer) StarsBuffer.Set(batch, StarsBuffer.Get(batch) + gain);
     }
 
-    /// <summary>Stars onto the balance and the stars ever won; the star listeners hear the new balance.</summary>
-    public static void AddStars(double stars)
-    {
-        StarsFull.Set(StarsFull.Get() + stars);
-        StarCount += stars;
-    }
-
-    /// <summary>Tells the star listeners the stored balance (after a batch wrote it).</summary>
-    public static void PublishStars() => run.onStarsUpdated?.Invoke(Stars.Get());
-
-    /// <summary>
-    /// Crystals into the piggy bank in the caller's batch, up to <paramref name="capacity"/>; a bank
-    /// already at or over it stays as it is.
-    /// </summary>
-    public static void FillPiggyBank(KeyValueBatch batch, double crystals, double capacity)
+    /// <summary>Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank takes none.</summary>
+    internal static void AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
     {
         double piggy = Piggy.Get(batch);
         if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));

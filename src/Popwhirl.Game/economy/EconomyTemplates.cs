@@ -26,23 +26,6 @@ internal static class EconomyTemplates
         Templates.Register(LocalStore.DialogName, ShopTemplates.LocalStorePopupTemplate);
     }
 
-    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
-    {
-        var obj = new SceneObject(name);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<T>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        caption.fontSizeMin = 34;
-        return (popup, card);
-    }
-
     // ---------- counters ----------
 
     /// <summary>A counter pill: a panel, an icon on its left and a number; optionally a plus on its right.</summary>
@@ -130,7 +113,7 @@ internal static class EconomyTemplates
 
     private static SceneObject RewardPopupTemplate()
     {
-        var (popup, card) = Card<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new Vector2(940, 1300), "Reward_Title");
+        var (popup, card) = PopupShell.Card<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new Vector2(940, 1300)).Title("Reward_Title");
         popup.popupAnimator = popup.GetComponent<Animator>();
 
         var chest = Rect("Chest", card, Center, new Vector2(0, -60), new Vector2(460, 460));
@@ -159,9 +142,14 @@ internal static class EconomyTemplates
         var reward = copy.GetComponent<RewardPopupItem>()!;
         popup.itemTemplate = reward;
 
-        var claim = Button("ClaimButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
+        // Each button keeps its place while the other comes and goes.
+        var buttons = Stacks.Column("Buttons", card, new Vector2(0.5f, 0f), new Vector2(0, 80), 480, 20);
+        var doubleSlot = Rect("DoubleSlot", buttons, Center, Vector2.Zero, new Vector2(420, 120));
+        var claimSlot = Rect("ClaimSlot", buttons, Center, Vector2.Zero, new Vector2(480, 140));
+        Stacks.Fit(buttons);
+        var claim = Button("ClaimButton", claimSlot, Center, Vector2.Zero, new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
         popup.ClaimUI = claim.sceneObject;
-        popup.ADSButton = Button("DoubleButton", card, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
+        popup.ADSButton = Button("DoubleButton", doubleSlot, Center, Vector2.Zero, new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
         return popup.sceneObject;
     }
 
@@ -231,8 +219,8 @@ internal static class EconomyTemplates
 
     private static SceneObject LivesPopupTemplate()
     {
-        var (popup, card) = Card<BuyLivesPopup>(BuyLivesWidget.PopupName, new Vector2(940, 1280), "Lives_Title");
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        var shell = PopupShell.Card<BuyLivesPopup>(BuyLivesWidget.PopupName, new Vector2(940, 1280)).Title("Lives_Title").Close();
+        var (popup, card) = shell;
         popup.IAppNumber = 20;
 
         var heart = Rect("Heart", card, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(230, 230));
@@ -241,27 +229,26 @@ internal static class EconomyTemplates
         status.numLivesText = Label("Lives", heart, Center, new Vector2(0, 4), new Vector2(180, 90), 58, Color.white, bold: true);
         popup.nextLifeText = Label("NextLife", card, new Vector2(0.5f, 1f), new Vector2(0, -410), new Vector2(760, 70), 44, Ink);
 
-        float y = -520;
-        popup.CrystalCount = Row(card, "RefillRow", y, out var refillSlot);
+        var offers = shell.Body(520, 820, 30, "Offers");
+        popup.CrystalCount = Row(offers, "RefillRow", out var refillSlot);
         popup.refillButton = Button("RefillButton", refillSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Green", null, popup.OnRefillButtonPressed);
         Picture(Rect("Gem", popup.refillButton.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(80, 80)), "Gem");
         popup.crystalPrice = Label("Price", popup.refillButton.transform, Center, new Vector2(40, 4), new Vector2(170, 80), 50, Color.white, bold: true);
-        y -= 200;
-        popup.ADSCount = Row(card, "AdvertRow", y, out var adSlot);
+        popup.ADSCount = Row(offers, "AdvertRow", out var adSlot);
         Button("AdsLivesButton", adSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Blue", "Lives_Watch", popup.ClickADS, 46);
-        y -= 200;
-        popup.PremCount = Row(card, "TankRow", y, out var tankSlot);
+        popup.PremCount = Row(offers, "TankRow", out var tankSlot);
         var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(340, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
         popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(340 - 60, 80), 46, Color.white, bold: true);
         popup.Price.enableWordWrapping = false;
+        Stacks.Fit(offers);
         LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(820, 60), 34, Ink);
         return popup.sceneObject;
     }
 
     /// <summary>One offer of the lives popup: its label on the left, a slot for its button on the right.</summary>
-    private static RichText Row(RectTransform card, string name, float y, out RectTransform slot)
+    private static RichText Row(RectTransform offers, string name, out RectTransform slot)
     {
-        var row = Rect(name, card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(820, 170));
+        var row = Rect(name, offers, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820, 170));
         Picture(row, "Panel_Card", sliced: true);
         var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(420, 140), 44, Ink, TextAlignment.MiddleLeft);
         slot = Rect("Slot", row, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(340, 120));
@@ -272,8 +259,8 @@ internal static class EconomyTemplates
 
     private static SceneObject CrystalShopTemplate()
     {
-        var (popup, card) = Card<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new Vector2(960, 1560), "Shop_Title");
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnCloseButtonPressed);
+        var shell = PopupShell.Card<BuyCoinsPopup>(BuyCoinsWidget.PopupName, new Vector2(960, 1560)).Title("Shop_Title");
+        var (popup, card) = shell.Close(shell.popup.OnCloseButtonPressed);
         var balance = Rect("Balance", card, new Vector2(0.5f, 1f), new Vector2(0, -165), new Vector2(300, 100));
         Picture(balance, "Panel_Card", sliced: true);
         var gem = Rect("Gem", balance, new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(100, 100));
@@ -283,25 +270,32 @@ internal static class EconomyTemplates
         shown.numCoinsText = Label("Count", balance, new Vector2(0f, 0.5f), new Vector2(100, 2), new Vector2(180, 80), 48, Ink, bold: true);
         LocalLabel("LocalNote", card, "Shop_Local_Note", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(860, 60), 36, Ink);
 
-        var grid = Rect("Products", card, new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(880, 1150));
+        // Six packs, two to a row.
+        var grid = shell.Body(350, 880, 25, "Products");
         popup.purchasableItems = grid.sceneObject;
         var cell = new Vector2(420, 360);
+        RectTransform row = grid;
         for (int i = 0; i < 6; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? -220 : 220, -(i / 2) * 385f);
-            var product = ProductCard("Product" + (i + 1), grid, at, cell, i + 1, popup);
-            popup.items.Add(product);
-            if (i != 0) continue;
+            if (i % 2 == 0) row = Stacks.Row("Row" + (i / 2 + 1), grid, Center, Vector2.Zero, cell.Y, 20);
+            if (i != 0)
+            {
+                popup.items.Add(ProductCard("Product" + (i + 1), row, cell, i + 1, popup));
+                continue;
+            }
             // The first place holds the daily free crystals while they may be watched, else the first pack.
-            var free = FreeCrystalsCard(grid, at, cell, popup);
-            free.anotherItem = product;
+            var first = Rect("FirstPlace", row, Center, Vector2.Zero, cell);
+            var product = ProductCard("Product1", first, cell, 1, popup);
+            popup.items.Add(product);
+            FreeCrystalsCard(first, cell, popup).anotherItem = product;
         }
+        Stacks.Fit(grid);
         return popup.sceneObject;
     }
 
-    private static PurchasableItem ProductCard(string name, RectTransform grid, Vector2 at, Vector2 size, int code, BuyCoinsPopup shop)
+    private static PurchasableItem ProductCard(string name, RectTransform place, Vector2 size, int code, BuyCoinsPopup shop)
     {
-        var rt = Rect(name, grid, new Vector2(0.5f, 1f), at, size);
+        var rt = Rect(name, place, Center, Vector2.Zero, size);
         Picture(rt, "Panel_Card", sliced: true);
         var item = rt.sceneObject.AddComponent<PurchasableItem>();
         item.IAppNumber = code;
@@ -331,9 +325,9 @@ internal static class EconomyTemplates
         return rt.sceneObject;
     }
 
-    private static PurchasableADSItem FreeCrystalsCard(RectTransform grid, Vector2 at, Vector2 size, BuyCoinsPopup shop)
+    private static PurchasableADSItem FreeCrystalsCard(RectTransform place, Vector2 size, BuyCoinsPopup shop)
     {
-        var rt = Rect("FreeCrystals", grid, new Vector2(0.5f, 1f), at, size);
+        var rt = Rect("FreeCrystals", place, Center, Vector2.Zero, size);
         Picture(rt, "Panel_Card", sliced: true);
         var item = rt.sceneObject.AddComponent<PurchasableADSItem>();
         item.BuyCoinsPopup = shop;
@@ -351,18 +345,20 @@ internal static class EconomyTemplates
 
     private static SceneObject LicensePopupTemplate()
     {
-        var (popup, card) = Card<LicensePopup>("LicensePopup", new Vector2(920, 820), "License_Title");
+        var (popup, card) = PopupShell.Card<LicensePopup>("LicensePopup", new Vector2(920, 820)).Title("License_Title");
         LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(800, 300), 46, Ink);
-        Button("ReadTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(520, 110), "Button_Blue", "License_ReadTerms", popup.OpenTerms, 42);
-        Button("AcceptTermsButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 140), "Button_Green", "Welcome_Accept", popup.Accept, 50);
+        var buttons = Stacks.Column("Buttons", card, new Vector2(0.5f, 0f), new Vector2(0, 70), 600, 20);
+        Button("ReadTermsButton", buttons, Center, Vector2.Zero, new Vector2(520, 110), "Button_Blue", "License_ReadTerms", popup.OpenTerms, 42);
+        Button("AcceptTermsButton", buttons, Center, Vector2.Zero, new Vector2(600, 140), "Button_Green", "Welcome_Accept", popup.Accept, 50);
+        Stacks.Fit(buttons);
         return popup.sceneObject;
     }
 
     /// <summary>The terms' long text in a scrolling view; the close button brings back the consent.</summary>
     private static SceneObject TermsPopupTemplate()
     {
-        var (popup, card) = Card<TermsPopup>(TermsPopup.TemplateName, new Vector2(920, 1500), "License_Title");
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        var shell = PopupShell.Card<TermsPopup>(TermsPopup.TemplateName, new Vector2(920, 1500)).Title("License_Title").Close();
+        var (popup, card) = shell;
         var view = Rect("TermsScroll", card, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(820, 1120));
         Picture(view, "Panel_Card", sliced: true, raycast: true);
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
@@ -381,7 +377,9 @@ internal static class EconomyTemplates
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = content;
         popup.scroll = scroll;
-        Button("DoneButton", card, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(420, 130), "Button_Green", "Button_Close", popup.Close, 50);
+        var bar = shell.Buttons(60, 130, 0);
+        Button("DoneButton", bar, Center, Vector2.Zero, new Vector2(420, 130), "Button_Green", "Button_Close", popup.Close, 50);
+        Stacks.Fit(bar);
         return popup.sceneObject;
     }
 }

@@ -72,7 +72,7 @@ public sealed class MainRewardontainer
                 code = "101";
                 break;
             case rewardType.AddBubbleToNextGame:
-                GlobalStates.AddBubbleToNextLevel += Count;
+                LevelProgress.GrantExtraMoves(Count);
                 code = "102";
                 break;
             case rewardType.InFieldBooster:

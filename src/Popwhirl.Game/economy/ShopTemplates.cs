@@ -39,11 +39,8 @@ internal static class ShopTemplates
         var panel = Rect("Panel", holder, Center, Vector2.Zero, PanelSize);
         Picture(panel, "Shop_Panel", sliced: true, raycast: true);
         panel.sceneObject.AddComponent<FitInParent>().margin = 24f;
-        var title = Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "Store_Title", Center, new Vector2(0, 4), new Vector2(550, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        IconButton("CloseButton", panel, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", () => store.SetActive(false));
+        PopupShell.Title(panel, "Store_Title", 620);
+        PopupShell.CloseButton(panel, () => store.SetActive(false));
         EconomyTemplates.CrystalCounter(panel, new Vector2(0f, 1f), new Vector2(60, -150), out _);
 
         store.idleSprite = Resources.LoadSprite("Shop_Tab");
@@ -54,10 +51,11 @@ internal static class ShopTemplates
         store.selectedColorText = new Color(0.55f, 0.22f, 0.05f);
         var pages = Rect("Pages", panel, new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(920, 1210));
         string[] tabKeys = { "Store_Tab_Dress", "Store_Tab_Boosters", "Store_Tab_Offers" };
+        var tabs = Stacks.Row("Tabs", panel, new Vector2(0.5f, 1f), new Vector2(0, -270), 110, 15);
         for (int i = 0; i < 3; i++)
         {
             int index = i;
-            var tab = Rect("Tab" + i, panel, new Vector2(0.5f, 1f), new Vector2(-305 + i * 305, -270), new Vector2(290, 110));
+            var tab = Rect("Tab" + i, tabs, Center, Vector2.Zero, new Vector2(290, 110));
             var image = Picture(tab, "Shop_Tab", sliced: true, raycast: true);
             var text = LocalLabel("Caption", tab, tabKeys[i], Center, new Vector2(0, 2), new Vector2(250, 80), 46, Light, bold: true);
             text.enableWordWrapping = false;
@@ -67,6 +65,7 @@ internal static class ShopTemplates
             var page = Stretch("Page" + i, pages);
             store.contentContainer.Add(new LSStoreContainer { index = i, tabButton = button, content = page.sceneObject, image = image, text = text });
         }
+        Stacks.Fit(tabs);
         // The outfits and the offers come with the heroine and the special offers.
         LocalLabel("Soon", pages.GetChild(0), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
         LocalLabel("Soon", pages.GetChild(2), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
@@ -77,8 +76,9 @@ internal static class ShopTemplates
     private static void BoosterPage(RectTransform page, LevelScreen screen, StoreController store)
     {
         BestPack(page, screen);
-        for (int i = 0; i < ShopKinds.Length; i++)
-            BoosterCard(page, ShopKinds[i], new Vector2(0, -430 - i * 260));
+        var cards = Stacks.Column("Cards", page, new Vector2(0.5f, 1f), new Vector2(0, -430), 900, 20);
+        foreach (var kind in ShopKinds) BoosterCard(cards, kind);
+        Stacks.Fit(cards);
     }
 
     private static void BestPack(RectTransform page, LevelScreen screen)
@@ -95,20 +95,19 @@ internal static class ShopTemplates
         best.closeType = ScreenType.Shop_BoosterPage;
         LocalLabel("Title", content, "BestPack_Title", new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(800, 76), 60, Light, bold: true).outlineWidth = 4f;
         LocalLabel("Caption", content, "BestPack_Caption", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 56), 40, Light).outlineWidth = 3f;
+        var icons = Stacks.Row("Icons", content, Center, new Vector2(-130, -40), 130, 20);
         for (int i = 0; i < ShopKinds.Length; i++)
-        {
-            var icon = Rect("Icon" + i, content, Center, new Vector2(-280 + i * 150, -40), new Vector2(130, 130));
-            Picture(icon, "Booster_" + ShopKinds[i]).preserveAspect = true;
-        }
+            Picture(Rect("Icon" + i, icons, Center, Vector2.Zero, new Vector2(130, 130)), "Booster_" + ShopKinds[i]).preserveAspect = true;
+        Stacks.Fit(icons);
         var buy = Button("BuyButton", content, new Vector2(1f, 0.5f), new Vector2(-40, -40), new Vector2(300, 130), "Button_Green", null, best.OnClickButton);
         Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(26, 0), new Vector2(80, 80)), "Gem");
         best.PriceText = Label("Price", buy.transform, Center, new Vector2(36, 4), new Vector2(170, 90), 54, Color.white, bold: true);
         best.PriceText.enableWordWrapping = false;
     }
 
-    private static void BoosterCard(RectTransform page, PurchasableBoosterBubbleType kind, Vector2 at)
+    private static void BoosterCard(RectTransform cards, PurchasableBoosterBubbleType kind)
     {
-        var rt = Rect("Card_" + kind, page, new Vector2(0.5f, 1f), at, new Vector2(900, 240));
+        var rt = Rect("Card_" + kind, cards, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 240));
         var card = rt.sceneObject.AddComponent<BoosterContainer>();
         card.ThisType = kind;
         card.cardImage = Picture(rt, "Shop_BoosterCard", sliced: true);
@@ -157,18 +156,8 @@ internal static class ShopTemplates
 
     public static SceneObject LocalStorePopupTemplate()
     {
-        var obj = new SceneObject(LocalStore.DialogName);
-        var card = obj.AddComponent<RectTransform>();
-        var size = new Vector2(900, 1060);
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<LocalStorePopup>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(630, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        LocalLabel("Text", title, "Shop_Local_Title", Center, new Vector2(0, 4), new Vector2(560, 100), 58, Light, bold: true).enableWordWrapping = false;
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnCancelPressed);
+        var shell = PopupShell.Card<LocalStorePopup>(LocalStore.DialogName, new Vector2(900, 1060)).Title("Shop_Local_Title");
+        var (popup, card) = shell.Close(shell.popup.OnCancelPressed);
 
         popup.productText = Label("Product", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(780, 90), 60, Ink, bold: true);
         popup.priceText = Label("Price", card, new Vector2(0.5f, 1f), new Vector2(0, -245), new Vector2(780, 70), 50, Ink);
@@ -177,9 +166,11 @@ internal static class ShopTemplates
         LocalLabel("Text", note, "LocalStore_NoCharge", Center, Vector2.Zero, new Vector2(740, 160), 44, Ink, bold: true);
         popup.outcomeText = Label("Outcome", card, new Vector2(0.5f, 1f), new Vector2(0, -555), new Vector2(780, 80), 42, Ink);
         Button("OutcomeButton", card, new Vector2(0.5f, 1f), new Vector2(0, -650), new Vector2(420, 100), "Button_Blue", "LocalStore_ChangeOutcome", popup.NextOutcome, 40);
-        Button("CancelButton", card, new Vector2(0.5f, 0f), new Vector2(-205, 70), new Vector2(370, 140), "Button_Orange", "Button_Cancel", popup.OnCancelPressed, 52);
-        Button("ConfirmButton", card, new Vector2(0.5f, 0f), new Vector2(205, 70), new Vector2(370, 140), "Button_Green", "LocalStore_Confirm", popup.OnConfirmPressed, 52);
-        return obj;
+        var bar = shell.Buttons(70, 140, 40);
+        Button("CancelButton", bar, Center, Vector2.Zero, new Vector2(370, 140), "Button_Orange", "Button_Cancel", popup.OnCancelPressed, 52);
+        Button("ConfirmButton", bar, Center, Vector2.Zero, new Vector2(370, 140), "Button_Green", "LocalStore_Confirm", popup.OnConfirmPressed, 52);
+        Stacks.Fit(bar);
+        return popup.sceneObject;
     }
 }
 

@@ -14,12 +14,6 @@ namespace Game.Screens.GameScreen;
 /// </summary>
 public static class GameScreen_Initialize
 {
-    public const string LastSelectedLevelKey = "last_selected_level_";
-    public const string CompletedLevelKey = "Complited_Level_";
-
-    /// <summary>Stored under the completed-level key while a level is started and not completed.</summary>
-    public const int StartedNotCompleted = -150;
-
     public static global::GameScreen? screen =>
         global::GameScreen.Instance.IsAlive() ? global::GameScreen.Instance : null;
 
@@ -47,7 +41,7 @@ public static class GameScreen_Initialize
         yield return InitializeLevel();
         yield return null;
         s.GameScroll?.PerformScroll(false, static () => { }, false);
-        if (s.levelInfo is { } info) KeyValueStore.SetInt(CompletedLevelKey + info.NextLevelKey(), StartedNotCompleted);
+        if (s.levelInfo is { } info) LevelProgress.MarkStarted(info.NextLevelKey());
     }
 
     /// <summary>The first pops of the run use the three commonest pop effects; they are made once, out of sight.</summary>
@@ -68,10 +62,7 @@ public static class GameScreen_Initialize
         s.isZonesQuest = false;
         PreLevelBoosters.ApplyEaseLevel(s.levelInfo);
 
-        string key = LastSelectedLevelKey + LevelInfoSaver.actualSort;
-        int number = KeyValueStore.GetInt(key, 0);
-        if (number == 0) number = s.LevelNum;
-        KeyValueStore.SetInt(key, number);
+        int number = LevelProgress.SelectedOr(LevelInfoSaver.actualSort.ToString(), s.LevelNum);
         bool loaded = GameScreen_Level.LoadLevel(number);
         yield return null;
         if (!loaded)

@@ -15,10 +15,61 @@ public class RandomGenerator
     /// Where a stacked level is kept as JSON, for the editor to reopen. Its own key: the editor's
     /// autosave slot holds the maker's unsaved level and must not be overwritten by a test play.
     /// </summary>
-    public const string BackupKey = "RANDOMLEVEL_BACKUP_PREFS";
+    internal static readonly SavedString Backup = new("RANDOMLEVEL_BACKUP_PREFS");
 
     /// <summary>The editor's autosave slot, which generation leaves alone.</summary>
-    public const string EditorBackupKey = "LEVELINFO_BACKUP_PREFS";
+    internal static readonly SavedString EditorBackup = new("LEVELINFO_BACKUP_PREFS");
+
+    /// <summary>The folder of the editor's random parts.</summary>
+    private static readonly SavedString RandomDirectory = new("LevelPartDirectoryPath_LE1");
+
+    /// <summary>
+    /// The folder of the editor's random parts. Only a folder inside the data folder is accepted, so a
+    /// stored or typed path can never make the game read or create folders elsewhere.
+    /// </summary>
+    public static string RandomDirectoryPath
+    {
+        get
+        {
+            string fallback = Path.Combine(Application.persistentDataPath, "MyMaps", "RandomMapParts");
+            string stored = (RandomDirectory with { Default = fallback }).Get();
+            string? path = InsideDataFolder(stored);
+            if (path == null)
+            {
+                Log.Error($"random parts folder '{stored}' is outside the data folder; '{fallback}' is used");
+                path = fallback;
+            }
+            try { Directory.CreateDirectory(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"random parts folder '{path}' cannot be created: {e.Message}");
+            }
+            return path;
+        }
+        set
+        {
+            var inside = InsideDataFolder(value);
+            if (inside == null)
+            {
+                Log.Error($"random parts folder '{value}' is outside the data folder and was not kept");
+                return;
+            }
+            RandomDirectory.Set(inside);
+        }
+    }
+
+    /// <summary>The full path when it lies in the data folder (relative paths count from there), else none.</summary>
+    internal static string? InsideDataFolder(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0) return null;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.persistentDataPath));
+        string full;
+        try { full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path, root)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        var cmp = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        if (full.Equals(root, cmp)) return full;
+        return full.StartsWith(root + Path.DirectorySeparatorChar, cmp) ? full : null;
+    }
 
     /// <summary>One cell of a level's tile grid.</summary>
     public struct emptyPositionContainer : IEquatable<emptyPositionContainer>
@@ -262,7 +313,7 @@ public class RandomGenerator
         jobInfo.randomData.info = info;
         if (!_needNewCount) return;
         jobInfo.NumBubbles = MoveLimit(fill.Total, fill.Mean);
-        KeyValueStore.SetString(BackupKey, Json.ToJson(jobInfo));
+        Backup.Set(Json.ToJson(jobInfo));
     }
 
     /// <summary>Half the number of groups the cells make at the mean size; 0 without groups.</summary>

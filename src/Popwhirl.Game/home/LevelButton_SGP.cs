@@ -140,7 +140,7 @@ public class LevelButton_SGP : SceneComponent
             Show(numLevelTextBlue, true);
             Face(playedButtonSprite);
             Show(numLevelTextPink, false);
-            int stars = levelInfo?.GetStarsCount ?? KeyValueStore.GetInt("level_stars_" + CurrentType_ + number, 0);
+            int stars = levelInfo?.GetStarsCount ?? LevelProgress.StarsOf(CurrentType_ + number);
             Stars(stars switch { 1 => 1, 2 => 2, _ => 3 });
         }
     }

@@ -24,7 +24,7 @@ public class LevelHandler : SceneComponent
     }
 
     private LevelInfo? FindLevel() => LevelNumber == GlobalStates.NextLevelNumber
-        ? LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, LevelNumber, GlobalStates.HardLevelCount)
+        ? LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, LevelNumber, LevelProgress.HardCount)
         : LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, LevelNumber);
 
     /// <summary>Play with the lives check.</summary>

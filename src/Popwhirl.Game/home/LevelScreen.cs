@@ -193,7 +193,7 @@ public class LevelScreen : BaseScreen
     private IEnumerator Arrival()
     {
         while (!LEvelScreenButtonsController.Instance.IsAlive()) yield return Wait.EndOfFrame;
-        if (toggle.IsAlive()) toggle.SetValue(GlobalStates.BubbleImageState);
+        if (toggle.IsAlive()) toggle.SetValue(BoardState.DebugImageState);
         yield return Wait.EndOfFrame;
         bool needPress = true;
         if (GlobalStates.isQuest || GlobalStates.questLevelData != null)
@@ -241,7 +241,7 @@ public class LevelScreen : BaseScreen
     /// <summary>The debug toggle keeps its value as the bubble-picture state.</summary>
     public void ClickDebugAction()
     {
-        if (toggle.IsAlive()) GlobalStates.BubbleImageState = toggle.value;
+        if (toggle.IsAlive()) BoardState.DebugImageState = toggle.value;
     }
 
     /// <summary>
@@ -252,7 +252,7 @@ public class LevelScreen : BaseScreen
     {
         if (ScrollRect.IsAlive()) ScrollRect.enabled = true;
         IsLocked = false;
-        KeyValueStore.SetInt(Game.Screens.GameScreen.GameScreen_Initialize.CompletedLevelKey + SortedLevelInfoType.mainMap_, Game.Screens.GameScreen.GameScreen_Initialize.StartedNotCompleted);
+        LevelProgress.MarkStarted(nameof(SortedLevelInfoType.mainMap_));
         arrived = true;
         LevelScreenSteps.RunChain(LevelScreenSteps.Order(needPress));
     }

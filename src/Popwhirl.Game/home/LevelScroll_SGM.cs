@@ -106,7 +106,7 @@ public static class LevelScroll_SGM_Extension
     }
 
     public static LevelInfo? GetLevelAction(int number) =>
-        LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, number, GlobalStates.HardLevelCount)
+        LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, number, LevelProgress.HardCount)
         ?? LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, number)
         ?? LevelInfoSaver.GetLevelCheckIndex(SortedLevelInfoType.mainMap_, number);
 
@@ -215,13 +215,13 @@ public class LevelScroll_SGM : SceneComponent
         }
         data = LevelScroll_SGM_Extension.GetLevelsFromGroup();
         focusLevel = levelNumber <= LevelNumber ? levelNumber : LevelNumber;
-        if (!GlobalStates.isBlockOpenChapter)
+        if (!ChapterState.IsBlockOpen)
         {
             InitializeChapter();
             return;
         }
         int nextChapter = LevelScroll_SGM_Extension.IndexOf(data, GlobalStates.NextLevelNumber);
-        int chapter = GlobalStates.LastOpenGroup_Chapter;
+        int chapter = ChapterState.LastOpen;
         // A map button of a played level opens that level's chapter, so the strip shows what was tapped.
         if (focusLevel != LevelNumber) chapter = LevelScroll_SGM_Extension.IndexOf(data, focusLevel);
         else if (chapter == -1) chapter = nextChapter;
@@ -248,8 +248,8 @@ public class LevelScroll_SGM : SceneComponent
             return;
         }
         if (!data.TryGetValue(lastOpenChapter, out var chapter)) return;
-        GlobalStates.LastOpenGroup_Chapter = lastOpenChapter;
-        GlobalStates.isBlockOpenChapter = true;
+        ChapterState.LastOpen = lastOpenChapter;
+        ChapterState.IsBlockOpen = true;
         isBlocked = false;
         GeneratedZoneNumber = chapter.First;
         GeneratedZoneNumberMax = chapter.Last;
@@ -360,7 +360,7 @@ public class LevelScroll_SGM : SceneComponent
         Clear();
         ClearCh();
         currentChapter = null;
-        GlobalStates.LastOpenGroup_Chapter = LevelScroll_SGM_Extension.IndexOf(data, GlobalStates.NextLevelNumber);
+        ChapterState.LastOpen = LevelScroll_SGM_Extension.IndexOf(data, GlobalStates.NextLevelNumber);
         foreach (var (index, chapter) in data.OrderBy(p => p.Key))
         {
             var tile = GetChapter();
@@ -494,8 +494,8 @@ public class LevelScroll_SGM : SceneComponent
     public void SetGameStartData(LevelInfo info)
     {
         if (info.Levelkey != SortedLevelInfoType.mainMap_) return;
-        GlobalStates.isBlockOpenChapter = true;
-        GlobalStates.LastOpenGroup_Chapter = data.OrderBy(p => p.Key).FirstOrDefault(p => p.Value.isContainsLevel(info.Number)) is { Value: not null } hit ? hit.Key : 0;
+        ChapterState.IsBlockOpen = true;
+        ChapterState.LastOpen = data.OrderBy(p => p.Key).FirstOrDefault(p => p.Value.isContainsLevel(info.Number)) is { Value: not null } hit ? hit.Key : 0;
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>One hard step of a quest: its alternative levels, easiest first, and its unlock rule.</summary>
@@ -11,10 +9,10 @@ public class StandartInfoStepsToLevel
     /// <summary>Which alternative is played, stored under the first alternative's key.</summary>
     public int getHardLevel
     {
-        get => levels.Count == 0 || levels[0] == null ? 0 : KeyValueStore.GetInt(HardKey, 0);
+        get => levels.Count == 0 || levels[0] == null ? 0 : LevelProgress.QuestStepOf(levels[0].GetSerializeKey());
         set
         {
-            if (levels.Count > 0 && levels[0] != null) KeyValueStore.SetInt(HardKey, value);
+            if (levels.Count > 0 && levels[0] != null) LevelProgress.SetQuestStep(levels[0].GetSerializeKey(), value);
         }
     }
 
@@ -28,6 +26,4 @@ public class StandartInfoStepsToLevel
             return i >= 0 && i < levels.Count ? levels[i] : levels[^1];
         }
     }
-
-    private string HardKey => string.Concat("HardLevel_", levels[0].GetSerializeKey(), "_INT");
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>A quest's level set.</summary>
@@ -16,12 +15,13 @@ public class StandartQuestsInfo
     public int openLevel;
     public int levelIndex;
 
-    public string PrefsKey => "StandardQuest_" + QuestGroupID + "_" + levelIndex.ToString(CultureInfo.InvariantCulture);
+    // The quest's part of its saved keys.
+    private string QuestPart => QuestGroupID + "_" + levelIndex.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The quest's chest has been opened.</summary>
     public bool isComplited
     {
-        get => SavedText.ReadBool(KeyValueStore.GetString(PrefsKey + "_isComplete", "False"), false);
-        set => KeyValueStore.SetString(PrefsKey + "_isComplete", SavedText.WriteBool(value));
+        get => LevelProgress.QuestChestWasOpened(QuestPart);
+        set => LevelProgress.SetQuestChestOpened(QuestPart, value);
     }
 }

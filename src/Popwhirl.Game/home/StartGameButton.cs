@@ -11,7 +11,6 @@ public class StartGameButton : SceneComponent
 {
     public const string FirstEnterKey = "StartGameButtonPrefs_firstEnter";
     public const string HeroineKey = "PlayerTirraChange_HS";
-    public const string NextLevelKey = "next_level_mainMap_";
 
     public string StartGameMusic = "";
     public Sprite? StartGameBG;
@@ -41,12 +40,7 @@ public class StartGameButton : SceneComponent
             AnaliticsController.SelectTirra(variant);
         }
         SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
-        int level = KeyValueStore.GetInt(NextLevelKey, 0);
-        if (level < 1)
-        {
-            level = 1;
-            KeyValueStore.SetInt(NextLevelKey, 1);
-        }
+        int level = LevelProgress.StartMainTrack();
         GlobalStates.GameMusicKey = StartGameMusic;
         GlobalStates.BackgroundGameSprite = StartGameBG;
         var transition = GetComponent<ScreenTransition>();
@@ -63,7 +57,7 @@ public class StartGameButton : SceneComponent
             transition?.PerformTransition(isFirstEnter, false);
             return;
         }
-        KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + info.NextLevelKey(), level);
+        LevelProgress.SelectLevel(info.NextLevelKey(), level);
         LevelInfoSaver.actualSort = info.Levelkey;
         GlobalStates.levelData = info;
         GlobalStates.questLevelData = null;

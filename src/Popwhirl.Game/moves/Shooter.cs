@@ -87,7 +87,7 @@ public class Shooter : SceneComponent
     {
         SetLineWidth();
         mainCamera = Camera.main;
-        GlobalStates.IsGunType2EnableReactive.Subscribe(OnGunTypeChanged).AddTo(disp);
+        BoardState.SecondGunChanged.Subscribe(OnGunTypeChanged).AddTo(disp);
     }
 
     protected override void OnDestroy() => disp.Dispose();
@@ -131,7 +131,7 @@ public class Shooter : SceneComponent
         this.isStartScreen = isStartScreen;
         var info = GameScreen?.levelInfo;
         if (info != null && info.Levelkey == SortedLevelInfoType.dung_)
-            BoosterState.MarkRiddleAimBought(info);
+            LevelProgress.KeepRiddleAim(info.GetSerializeKey());
         isSuperAimEnabled = true;
     }
 
@@ -174,7 +174,7 @@ public class Shooter : SceneComponent
     /// <summary>Refreshes the aim only with the second gun type, which the tap game does not use.</summary>
     public void UpdateCross()
     {
-        if (!GlobalStates.IsGunType2Enable) return;
+        if (!BoardState.IsSecondGunOn) return;
     }
 
     /// <summary>The hits along the ray, nearest first, leaving out the given object.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
@@ -139,8 +138,7 @@ public class Falling : SceneComponent
     {
         var info = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.levelInfo : null;
         if (info == null) return;
-        KeyValueStore.SetString(BubbleFactory.CrystalKeyPrefix + info.GetSerializeKey() + "_"
-            + bubble.Row.ToString(CultureInfo.InvariantCulture) + "_" + bubble.Column.ToString(CultureInfo.InvariantCulture), "True");
+        LevelProgress.CollectCrystal(info.GetSerializeKey(), bubble.Row, bubble.Column);
     }
 
     private void RescuePet(ColorBubbleCollectable bubble)

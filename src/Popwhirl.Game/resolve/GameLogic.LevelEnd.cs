@@ -98,16 +98,9 @@ public partial class GameLogic
     private void StepRepeatCounters()
     {
         var info = levelInfo;
-        if (info == null || GlobalStates.NextLevelNumber != info.Number) return;
-        int repeats = GlobalStates.RepeatLevelCount + 1;
-        if (repeats != info.RepeatCountToNext)
-        {
-            GlobalStates.RepeatLevelCount = repeats;
-            return;
-        }
-        GlobalStates.RepeatLevelCount = 0;
-        GlobalStates.HardLevelCount += 1;
-        var harder = LevelInfoSaver.GetLevelWithHard(info.Levelkey, info.Number, GlobalStates.HardLevelCount);
+        if (info == null || LevelProgress.NextLevelNumber != info.Number) return;
+        if (!LevelProgress.CountLoss(info.RepeatCountToNext)) return;
+        var harder = LevelInfoSaver.GetLevelWithHard(info.Levelkey, info.Number, LevelProgress.HardCount);
         if (harder != null) GlobalStates.levelData = harder;
     }
 
@@ -124,18 +117,13 @@ public partial class GameLogic
     public IEnumerator EndGameActions()
     {
         var info = levelInfo;
-        if (GlobalStates.isStartedLastLevelinGroup_Chapter) GlobalStates.isBlockOpenChapter = false;
+        if (GlobalStates.isStartedLastLevelinGroup_Chapter) ChapterState.IsBlockOpen = false;
         crystalCountAdd = 0;
-        if (info != null && GlobalStates.NextLevelNumber == info.Number)
+        if (info != null && LevelProgress.NextLevelNumber == info.Number)
         {
-            if (info.Levelkey == SortedLevelInfoType.mainMap_)
-            {
-                KeyValueStore.SetInt(SeasonLevelCountKey, KeyValueStore.GetInt(SeasonLevelCountKey, 0) + 1);
-                KeyValueStore.SetInt(NarrativeLevelKey, KeyValueStore.GetInt(NarrativeLevelKey, 0) + 1);
-                GlobalStates.NextLevelNorrative += 1;
-            }
-            GlobalStates.RepeatLevelCount = 0;
-            GlobalStates.HardLevelCount = 0;
+            bool mainMap = info.Levelkey == SortedLevelInfoType.mainMap_;
+            if (mainMap) KeyValueStore.SetInt(SeasonLevelCountKey, KeyValueStore.GetInt(SeasonLevelCountKey, 0) + 1);
+            LevelProgress.CountFirstWin(mainMap);
         }
         needWaitEnd = true;
         if (MatchLogic.Instance is { } show) show.levelEndMovesInPlay = 0;
@@ -205,7 +193,6 @@ public partial class GameLogic
         || FilingWaiter.Instance is { ActionList.Count: > 0 };
 
     private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
-    private const string NarrativeLevelKey = "Narative_state_currentLevel";
 
     /// <summary>
     /// The ease-level booster of a quest level: the current step moves to its next harder level and the

@@ -51,109 +51,86 @@ internal static class PopupTemplates
         return root;
     }
 
-    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string? titleKey, bool closeButton = true) where T : Popup, new()
-    {
-        var obj = new SceneObject(name);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<T>();
-        if (titleKey != null)
-        {
-            var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
-            Picture(title, "Panel_Title", sliced: true);
-            var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, UiKit.Light, bold: true);
-            // Titles stay on one line in every language: longer ones shrink instead of wrapping.
-            caption.enableWordWrapping = false;
-            caption.enableAutoSizing = true;
-            caption.fontSizeMin = 34;
-            caption.fontSizeMax = 58;
-        }
-        if (closeButton)
-            IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
-        return (popup, card);
-    }
-
     private static SceneObject Alert()
     {
-        var (popup, card) = Card<AlertPopup>("AlertPopup", new Vector2(880, 700), "Alert_Title", closeButton: false);
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnCloseButtonPressed);
+        var shell = PopupShell.Card<AlertPopup>("AlertPopup", new Vector2(880, 700)).Title("Alert_Title");
+        var (popup, card) = shell.Close(shell.popup.OnCloseButtonPressed);
         popup.textLabel = Label("Message", card, Center, new Vector2(0, 40), new Vector2(760, 360), 52, Ink);
-        var ok = Button("OkButton", card, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(420, 130), "Button_Green", "Button_Ok", popup.OnButtonPressed);
+        var bar = shell.Buttons(70, 130, 0);
+        var ok = Button("OkButton", bar, Center, Vector2.Zero, new Vector2(420, 130), "Button_Green", "Button_Ok", popup.OnButtonPressed);
+        Stacks.Fit(bar);
         popup.textButton = ok.sceneObject.transform.Find("Caption")?.sceneObject.GetComponent<RichText>();
         return popup.sceneObject;
     }
 
     private static SceneObject Confirmation(string name, string yesSprite)
     {
-        var (popup, card) = Card<ConfirmationPopup>(name, new Vector2(880, 760), null, closeButton: false);
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", () =>
+        var shell = PopupShell.Card<ConfirmationPopup>(name, new Vector2(880, 760));
+        var (popup, card) = shell.Close(() =>
         {
-            popup.OnDiassept();
-            popup.Close();
+            shell.popup.OnDiassept();
+            shell.popup.Close();
         });
         popup.primaryText = Label("Primary", card, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 260), 56, Ink, bold: true);
         popup.secondaryText = Label("Secondary", card, Center, new Vector2(0, -20), new Vector2(760, 160), 44, Ink);
-        popup.yesButton = Button("YesButton", card, new Vector2(0.5f, 0f), new Vector2(-200, 80), new Vector2(340, 130), yesSprite, "Button_Yes", () =>
+        var bar = shell.Buttons(80, 130, 60);
+        popup.yesButton = Button("YesButton", bar, Center, Vector2.Zero, new Vector2(340, 130), yesSprite, "Button_Yes", () =>
         {
             popup.OnAcceptButtonPressed();
             popup.Close();
         }).sceneObject;
-        popup.noButton = Button("NoButton", card, new Vector2(0.5f, 0f), new Vector2(200, 80), new Vector2(340, 130), "Button_Grey", "Button_No", () =>
+        popup.noButton = Button("NoButton", bar, Center, Vector2.Zero, new Vector2(340, 130), "Button_Grey", "Button_No", () =>
         {
             popup.OnDiassept();
             popup.Close();
         }).sceneObject;
+        Stacks.Fit(bar);
         return popup.sceneObject;
     }
 
     private static SceneObject Settings()
     {
         // Without the aiming row the card is one row shorter.
-        var (popup, card) = Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1490 : 1640), "Settings_Title");
-        float y = -170;
-        popup.soundToggle = Switch("SoundToggle", card, new Vector2(0, y), "Settings_Sound", "Icon_SoundOn");
+        var shell = PopupShell.Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1490 : 1640)).Title("Settings_Title").Close();
+        var (popup, card) = shell;
+        // The switches and the language sit close together; the name and the action buttons keep further apart.
+        var rows = shell.Body(170, 760, 5, "Rows");
+        popup.soundToggle = Switch("SoundToggle", rows, Vector2.Zero, "Settings_Sound", "Icon_SoundOn");
         popup.soundToggle.OnValueChange.AddListener(_ => popup.OnSoundSliderValueChanged());
-        y -= 125;
-        popup.musicToggle = Switch("MusicToggle", card, new Vector2(0, y), "Settings_Music", "Icon_MusicOn");
+        popup.musicToggle = Switch("MusicToggle", rows, Vector2.Zero, "Settings_Music", "Icon_MusicOn");
         popup.musicToggle.OnValueChange.AddListener(_ => popup.OnMusicSliderValueChanged());
-        y -= 125;
-        popup.notifToggle = Switch("NotificationToggle", card, new Vector2(0, y), "Settings_Notifications", "Icon_Info");
+        popup.notifToggle = Switch("NotificationToggle", rows, Vector2.Zero, "Settings_Notifications", "Icon_Info");
         popup.notifToggle.OnValueChange.AddListener(_ => popup.OnNotifiSliderValueChanged());
-        y -= 125;
 
-        var gunRow = Rect("GunTypeRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, 120));
+        var gunSlot = Stacks.Column("GunTypeSlot", rows, Center, Vector2.Zero, 760, 0, new RectOffset(0, 0, 0, 25));
+        var gunRow = Rect("GunTypeRow", gunSlot, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 120));
         LocalLabel("Caption", gunRow, "Settings_GunType", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(440, 100), 50, Ink, TextAlignment.MiddleLeft);
         popup.gunToggle = Choice("GunType1", gunRow, new Vector2(-160, 0), "1", 0);
         popup.gunToggle.OnValueChange.AddListener(v => popup.OnGunTypeValueChange(v));
         popup.gunToggle2 = Choice("GunType2", gunRow, new Vector2(-10, 0), "2", 1);
         popup.gunToggle2.OnValueChange.AddListener(v => popup.OnGunTypeValueChange(v));
         // A tap game has no shot to aim, so the aiming choice is hidden and takes no room.
-        gunRow.sceneObject.SetActive(!MatchParameters.isMatch);
-        if (!MatchParameters.isMatch) y -= 150;
+        gunSlot.sceneObject.SetActive(!MatchParameters.isMatch);
 
-        var langRow = Rect("LanguageRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, 120));
+        var langRow = Rect("LanguageRow", rows, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 120));
         LocalLabel("Caption", langRow, "Settings_Language", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(360, 100), 50, Ink, TextAlignment.MiddleLeft);
         var lang = Button("LanguageButton", langRow, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(340, 110), "Button_Blue", null, () => { });
         var selector = lang.sceneObject.AddComponent<LangSelectorSettingsPopup>();
         selector.langLabel = Label("Caption", lang.sceneObject.transform, Center, new Vector2(0, 4), new Vector2(290, 86), 46, Color.white, bold: true);
-        y -= 150;
 
-        var nameRow = Rect("NameRow", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(760, 120));
+        var nameSlot = Stacks.Column("NameSlot", rows, Center, Vector2.Zero, 760, 0, new RectOffset(0, 0, 25, 0));
+        var nameRow = Rect("NameRow", nameSlot, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760, 120));
         LocalLabel("Caption", nameRow, "Settings_Name", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(250, 100), 46, Ink, TextAlignment.MiddleLeft);
         var field = NameField("NameField", nameRow, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(470, 110), "EnterName_Placeholder");
         nameRow.sceneObject.AddComponent<SettingsChangeName>().inputField = field;
-        y -= 165;
 
-        Button("CreditsButton", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(620, 120), "Button_Green", "Settings_Credits", popup.OpenDevTeamPopup, 48);
-        y -= 140;
-        Button("QuitButton", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(620, 120), "Button_Grey", "Settings_Quit", popup.QuitApp, 48);
-        y -= 140;
-        popup.resetProgressButton = Button("ResetProgressButton", card, new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(620, 120), "Button_Orange",
+        var actions = Stacks.Column("Actions", rows, Center, Vector2.Zero, 760, 20, new RectOffset(0, 0, 40, 0));
+        Button("CreditsButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Green", "Settings_Credits", popup.OpenDevTeamPopup, 48);
+        Button("QuitButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Grey", "Settings_Quit", popup.QuitApp, 48);
+        popup.resetProgressButton = Button("ResetProgressButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Orange",
             "Settings_ResetProgress", () => AskBeforeReset(popup), 44);
         popup.ResetPB = popup.resetProgressButton.sceneObject;
+        Stacks.Fit(rows);
         popup.resetNoda = Rect("ResetNote", card, Center, Vector2.Zero, Vector2.Zero).sceneObject;
 
         popup.AppVersion = Label("AppVersion", card, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(760, 56), 36, Ink);
@@ -208,32 +185,40 @@ internal static class PopupTemplates
 
     private static SceneObject EnterName()
     {
-        var (popup, card) = Card<EnterNamePopup>("EnterNamePopup", new Vector2(880, 900), "EnterName_Title", closeButton: false);
+        var shell = PopupShell.Card<EnterNamePopup>("EnterNamePopup", new Vector2(880, 900)).Title("EnterName_Title");
+        var (popup, card) = shell;
         LocalLabel("Rules", card, "EnterName_Rules", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 120), 42, Ink);
         popup.inputField = NameField("NameField", card, Center, new Vector2(0, 60), new Vector2(700, 120), "EnterName_Placeholder");
         var suggestion = Button("SuggestedName", card, Center, new Vector2(0, -100), new Vector2(420, 100), "Button_Blue", null, popup.SetOtherName);
         popup.otherName = Label("Name", suggestion.sceneObject.transform, Center, new Vector2(0, 4), new Vector2(360, 80), 44, Color.white, bold: true);
         popup.otherName.richText = false;
         popup.otherName.text = "Tirra";
-        popup.ComleteButton = Button("CompleteButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(420, 130), "Button_Green", "Button_Done", popup.Accept).sceneObject;
+        var bar = shell.Buttons(80, 130, 0);
+        popup.ComleteButton = Button("CompleteButton", bar, Center, Vector2.Zero, new Vector2(420, 130), "Button_Green", "Button_Done", popup.Accept).sceneObject;
+        Stacks.Fit(bar);
         return popup.sceneObject;
     }
 
     private static SceneObject Notification()
     {
-        var (popup, card) = Card<NotificationPopup>("NotificationPopup", new Vector2(880, 760), "Settings_Notifications", closeButton: false);
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.ClosePress);
+        var shell = PopupShell.Card<NotificationPopup>("NotificationPopup", new Vector2(880, 760)).Title("Settings_Notifications");
+        var (popup, card) = shell.Close(shell.popup.ClosePress);
         LocalLabel("Message", card, "Notif_Confirm_Text", Center, new Vector2(0, 50), new Vector2(760, 300), 48, Ink);
-        Button("KeepButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(400, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
-        Button("TurnOffButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
+        var bar = shell.Buttons(80, 130, 20);
+        Button("KeepButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
+        Button("TurnOffButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
+        Stacks.Fit(bar);
         return popup.sceneObject;
     }
 
     private static SceneObject Credits()
     {
-        var (popup, card) = Card<RewardPopup>("DevTeamPopup", new Vector2(880, 1000), "Credits_Title");
+        var shell = PopupShell.Card<RewardPopup>("DevTeamPopup", new Vector2(880, 1000)).Title("Credits_Title").Close();
+        var (popup, card) = shell;
         LocalLabel("Body", card, "Credits_Body", Center, new Vector2(0, 30), new Vector2(760, 620), 44, Ink);
-        Button("OkButton", card, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(420, 130), "Button_Green", "Button_Ok", popup.Close);
+        var bar = shell.Buttons(80, 130, 0);
+        Button("OkButton", bar, Center, Vector2.Zero, new Vector2(420, 130), "Button_Green", "Button_Ok", popup.Close);
+        Stacks.Fit(bar);
         return popup.sceneObject;
     }
 }

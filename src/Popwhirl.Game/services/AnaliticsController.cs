@@ -137,8 +137,8 @@ public static partial class AnaliticsController
     public static LevelInfo? GetLevel()
     {
         if (LevelInfoSaver.GetSingleton() is not { IsInitialize: true }) return null;
-        int n = KeyValueStore.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 0);
-        return LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, n, GlobalStates.HardLevelCount)
+        int n = LevelProgress.StoredNext(SortedLevelInfoType.mainMap_, 0);
+        return LevelInfoSaver.GetLevelWithHard(SortedLevelInfoType.mainMap_, n, LevelProgress.HardCount)
             ?? FileUtils.LoadLevel(n, SortedLevelInfoType.mainMap_)
             ?? FileUtils.LoadLevelCheckIndex(n, SortedLevelInfoType.mainMap_);
     }

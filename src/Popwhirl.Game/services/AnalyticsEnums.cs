@@ -34,5 +34,5 @@ public static class AnalyticsEnums
     };
 
     /// <summary>The player's next main-map level.</summary>
-    public static int GetActualLevelNumber => KeyValueStore.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 1);
+    public static int GetActualLevelNumber => LevelProgress.StoredNext(SortedLevelInfoType.mainMap_);
 }

@@ -104,8 +104,7 @@ public class GameLogicAnalysis
         var kind = logic.isConeectwall ? CompleteLevels.completeType.Rickoshet
             : logic.notConnectWall ? CompleteLevels.completeType.notRickoshet
             : CompleteLevels.completeType.any;
-        int best = int.TryParse(KeyValueStore.GetString("actual_score_at_level_" + info.GetSerializeKey(), "0"),
-            System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b) ? b : 0;
+        int best = LevelProgress.BestScoreOf(info.GetSerializeKey());
         if (best != 0 && AnaliticsController.AtemptCount(info) != 1) return;
         DayRewardEventStorage.Live?.InvokeLevelWinEvent(new LevelWinEventContainer
         {

@@ -119,7 +119,7 @@ public class BubbleFactoryTests
         var info = BoardBuilder.Info(ColorBubbleType.Red);
         var factory = stage.Factory;
         factory.PreLevelInitialize(info);
-        KeyValueStore.SetString(BubbleFactory.CrystalKeyPrefix + info.GetSerializeKey() + "_4_2", "True");
+        KeyValueStore.SetString(LevelProgress.CellCrystal[info.GetSerializeKey() + "_4_2"].Key, "True");
         var tile = new NewTileItem { type = TileType.Collect, CollectType = CollectableBubbleType.Crystal, ColorType = ColorBubbleType.Green, CoverType = CoverType.Ice };
 
         var collected = factory.CreateBubble(new LevelGridItem(), tile, 4, 2, info);
@@ -137,14 +137,14 @@ public class BubbleFactoryTests
         using var stage = new BoardStage();
         var factory = stage.Factory;
         factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red, ColorBubbleType.Yellow, ColorBubbleType.Cyan));
-        Assert.Equal(3, KeyValueStore.GetInt(BubbleFactory.ColorCountKey, -1));
+        Assert.Equal(3, KeyValueStore.GetInt(BoardState.ColorCount.Key, -1));
         var stored = Enumerable.Range(0, 3).Select(i => (ColorBubbleType)KeyValueStore.GetInt("available_colors_" + i, -1)).ToList();
         Assert.Equal(new[] { ColorBubbleType.Red, ColorBubbleType.Cyan, ColorBubbleType.Yellow }, stored.Order());
         Assert.Equal(stored, factory.RandomizedColorBubbleTemplates.Select(s => s.type));
         Assert.All(factory.RandomizedColorBubbleTemplates, s => Assert.Same(stage.Pools.OneColorPool, s.pool));
 
         factory.WipeData();
-        KeyValueStore.SetInt(BubbleFactory.ColorCountKey, 0);
+        KeyValueStore.SetInt(BoardState.ColorCount.Key, 0);
         factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red));
         Assert.Equal(new[] { ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Orange },
             factory.RandomizedColorBubbleTemplates.Select(s => s.type));
@@ -156,7 +156,7 @@ public class BubbleFactoryTests
     public void A_damaged_stored_colour_set_reads_only_real_colours_and_allocates_nothing_by_its_count(int count, int badValue, ColorBubbleType[] expectedStart)
     {
         using var stage = new BoardStage();
-        KeyValueStore.SetInt(BubbleFactory.ColorCountKey, count);
+        KeyValueStore.SetInt(BoardState.ColorCount.Key, count);
         KeyValueStore.SetInt("available_colors_0", 1);
         KeyValueStore.SetInt("available_colors_1", badValue);
         stage.Factory.PreLevelInitialize(BoardBuilder.Info(ColorBubbleType.Red));

@@ -203,7 +203,7 @@ public sealed class BoosterChoiceTests
         Assert.Equal(FreeBoostersPack.Bubble_5, chooser.Boosters[0]);
         Assert.Contains(chooser.GetFreeBooster(), chooser.Boosters);
 
-        GlobalStates.AddBubbleToNextLevel = 2;
+        KeyValueStore.SetInt(LevelProgress.ExtraMoves.Key, 2);
         Assert.False(chooser.MakeGenerateFreeBooster(later));
     }
 
@@ -233,7 +233,7 @@ public sealed class BoosterChoiceTests
     public void Promised_moves_are_taken_once_and_boosters_the_tap_game_cannot_use_report_nothing_applied()
     {
         using var stage = LevelLoopStage.InLevel();
-        GlobalStates.AddBubbleToNextLevel = 2;
+        KeyValueStore.SetInt(LevelProgress.ExtraMoves.Key, 2);
         GlobalStates.AddBubbleNotif = true;
         GlobalStates.AddBubbleCountNotif = 3;
         bool started = false;
@@ -242,7 +242,7 @@ public sealed class BoosterChoiceTests
         Hooks.InitFreeBooster(() => started = true);
         Assert.True(started);
         Assert.Equal(moves + 5, stage.Screen.PlayerBubbles.NumBubblesLeft);
-        Assert.Equal((0, false), (GlobalStates.AddBubbleToNextLevel, GlobalStates.AddBubbleNotif));
+        Assert.Equal((0, false), (LevelProgress.ExtraMovesForNextLevel, GlobalStates.AddBubbleNotif));
         Assert.Equal(0, Hooks.CalculateBubble());
 
         int called = 0;

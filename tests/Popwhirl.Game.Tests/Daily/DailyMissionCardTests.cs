@@ -20,7 +20,7 @@ public class DailyMissionCardTests
             FullDayMissionUtils.SetMissionState(mission.mainMission, MissionState.inProgress);
             popup.Initialize(null);
         }
-        DayMissionPopupTests.Tap(game, popup, "UnlockedBody/Mission1");
+        DayMissionPopupTests.Tap(game, popup, "UnlockedBody/Missions/Mission1");
         var card = popup.detailedCard!;
         Assert.True(card.sceneObject.activeSelf);
         Assert.Same(mission, card.container);
@@ -77,7 +77,7 @@ public class DailyMissionCardTests
         Assert.Equal("x" + k, card.buy5Change.count!.text);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), card.buy5Change.Price!.text);
 
-        DayMissionPopupTests.Tap(game, card, "Panel/BuyChanges/BuyButton");
+        DayMissionPopupTests.Tap(game, card, "Panel/BuyChanges/Buttons/BuyButton");
         if (!buys)
         {
             game.Runner.AwaitPopup<BuyCoinsPopup>();

@@ -116,7 +116,7 @@ public class DayMissionPopupTests
         Assert.True(popup.item2!.ComplteteO!.activeSelf);
         Assert.False(popup.item1!.ComplteteO!.activeSelf);
 
-        Tap(game, popup, "UnlockedBody/Mission2/Complete/CollectButton");
+        Tap(game, popup, "UnlockedBody/Missions/Mission2/Complete/CollectButton");
         Assert.DoesNotContain(done, controller.actualMissions);
         Assert.Equal(3, controller.actualMissions.Count);
         Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(done.mainMission));

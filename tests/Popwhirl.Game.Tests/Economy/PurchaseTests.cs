@@ -204,7 +204,7 @@ public class PurchaseTests
 
         var sent = AnalyticsLog.ReadLines(AnalyticsChannel.Engine).Last(l => l.GetProperty("name").GetString() == "BuyForReal_ItemID_TestPack");
         Assert.Contains("3 Ticket|2 BubblesNextLevel|500 Crystals", sent.GetProperty("Data").GetString(), StringComparison.Ordinal);
-        Assert.Equal((800, 2), (CoinsSystem.GetCoins(), GlobalStates.AddBubbleToNextLevel));
+        Assert.Equal((800, 2), (CoinsSystem.GetCoins(), LevelProgress.ExtraMovesForNextLevel));
         popup.Close();
         game.StepSeconds(1f);
         Assert.True(closed);

@@ -41,7 +41,7 @@ public sealed class LevelLoopTests
         stage.Tap("ContinueButton");
         stage.Runner.StepUntil(() => GameScreen.Instance?.levelInfo?.Number == 2, 900, "level 2");
         stage.AwaitPlay();
-        Assert.Equal(2, KeyValueStore.GetInt(GameScreen_Initialize.LastSelectedLevelKey + "mainMap_"));
+        Assert.Equal(2, KeyValueStore.GetInt(LevelProgress.LastSelected["mainMap_"].Key));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class PlayAllocationTests
             RecordDraws = true,
             BeforeBoot = h =>
             {
-                h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, 40);
+                h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, 40);
                 h.Store.SetInt(LivesSystem.Lives.Key, 2);
                 // Past the newcomer's free lives, so the lives countdown runs.
                 h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);

@@ -20,7 +20,7 @@ public class RandomLevelPlayTests
             // Past the login strip that opens from level 10 on.
             h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(42));
-            h.Store.SetString(RandomGenerator.EditorBackupKey, "the maker's level");
+            h.Store.SetString(RandomGenerator.EditorBackup.Key, "the maker's level");
         });
         stage.Tap("PlayButton");
         var start = stage.AwaitPopup<StartGamePopup>();
@@ -59,7 +59,7 @@ public class RandomLevelPlayTests
         Assert.NotEqual(firstSeed, again.randomData.randomKey);
         Assert.NotEqual(first, Board(screen.CurrentLevel!));
         Assert.Equal(0, MainLevelStage.EmptyCells(screen.CurrentLevel!));
-        Assert.Equal("the maker's level", KeyValueStore.GetString(RandomGenerator.EditorBackupKey));
+        Assert.Equal("the maker's level", KeyValueStore.GetString(RandomGenerator.EditorBackup.Key));
     }
 
     /// <summary>The zone level loads through the zone generator: every zone generated, its placeholders bound to colours.</summary>
@@ -70,7 +70,7 @@ public class RandomLevelPlayTests
         using var stage = LevelLoopStage.OnMainScreen();
         LevelInfoSaver.actualSort = SortedLevelInfoType.dung_;
         GlobalStates.levelData = zoneLevel;
-        KeyValueStore.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + "dung_", zoneLevel.Number);
+        KeyValueStore.SetInt(LevelProgress.LastSelected["dung_"].Key, zoneLevel.Number);
         Scenes.Load("GameScreen");
         stage.Runner.AwaitScene("GameScreen");
         stage.Runner.StepUntil(() => GameScreen.Instance?.QuestLevels != null && GameScreen.Instance.CurrentLevel != null && MainLevelStage.Bubbles(GameScreen.Instance.CurrentLevel!).Count > 0, 900, "the zones");

@@ -163,7 +163,7 @@ public class ChapterStripTests
         game.Runner.TapScreen(game.Runner.ScreenPointOf(win.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "ContinueButton").sceneObject));
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
-        Assert.Equal(levelMode, GlobalStates.isBlockOpenChapter);
+        Assert.Equal(levelMode, ChapterState.IsBlockOpen);
 
         game.Tap("PlayButton");
         var next = game.AwaitPopup<StartGamePopup>();
@@ -185,7 +185,7 @@ public class ChapterStripTests
         var (game, _, strip) = OpenStart(next: 12, seed: h => h.Store.SetInt("LevelScroll_SGM_Chapter_LastOpen", 9));
         using var __ = game;
         Assert.Equal(11, strip.GeneratedZoneNumber);
-        Assert.Equal(1, GlobalStates.LastOpenGroup_Chapter);
+        Assert.Equal(1, ChapterState.LastOpen);
         Assert.Equal(12, strip.currentButton!.LevelNumber);
         Assert.Empty(game.ErrorLines);
     }

@@ -34,7 +34,7 @@ public class MainScreenArrivalTests
         var steps = game.Host.Log.Lines.Skip(before).Select(l => l.text)
             .Where(t => t.StartsWith("entry step ", StringComparison.Ordinal)).Select(t => t["entry step ".Length..]).ToArray();
         Assert.Equal(Enum.GetNames<EntryStep>(), steps);
-        Assert.Equal(GameScreen_Initialize.StartedNotCompleted, game.Store.GetInt("Complited_Level_mainMap_", 0));
+        Assert.Equal(LevelProgress.StartedNotCompleted, game.Store.GetInt("Complited_Level_mainMap_", 0));
         Assert.True(HintTimer.Instance!.MakeUpdate);
 
         var screen = LevelScreen.Instance!;

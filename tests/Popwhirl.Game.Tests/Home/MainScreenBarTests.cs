@@ -112,8 +112,8 @@ public class MainScreenBarTests
         var toggle = LevelScreen.Instance!.toggle!;
         Assert.Equal(0, toggle.value);
         toggle.Click();
-        Assert.Equal(1, GlobalStates.BubbleImageState);
+        Assert.Equal(1, BoardState.DebugImageState);
         toggle.Click();
-        Assert.Equal(0, GlobalStates.BubbleImageState);
+        Assert.Equal(0, BoardState.DebugImageState);
     }
 }

@@ -14,17 +14,17 @@ public class ClothingStateTests
     public void An_unreadable_saved_state_is_reported_and_replaced_by_a_fresh_one(string stored)
     {
         using var stage = new LevelStage();
-        KeyValueStore.SetString(LevelInfoSaver.ClothingKey, stored);
+        KeyValueStore.SetString(LevelInfoSaver.Clothing.Key, stored);
         var saver = stage.Catalogue();
 
         var state = saver.clothingSavedData;
 
         Assert.Empty(state.ClothingBundleContainers);
         var error = Assert.Single(stage.Errors);
-        Assert.Contains(LevelInfoSaver.ClothingKey, error);
+        Assert.Contains(LevelInfoSaver.Clothing.Key, error);
         // The start-up step writes the fresh state back, so the bad text is gone for the next run.
         saver.SoftInitialize();
-        Assert.Equal(LevelInfoSaver.FreshClothingJson, KeyValueStore.GetString(LevelInfoSaver.ClothingKey));
+        Assert.Equal(LevelInfoSaver.FreshClothingJson, KeyValueStore.GetString(LevelInfoSaver.Clothing.Key));
     }
 
     [Fact]
@@ -33,12 +33,12 @@ public class ClothingStateTests
         using var stage = new LevelStage();
         var saver = stage.Catalogue();
         Assert.Empty(saver.clothingSavedData.ClothingBundleContainers);
-        Assert.False(KeyValueStore.HasKey(LevelInfoSaver.ClothingKey));
+        Assert.False(KeyValueStore.HasKey(LevelInfoSaver.Clothing.Key));
 
         var state = saver.clothingSavedData;
         state.ClothingBundleContainers.Add(new ClothingBundleContainer { Name = "Mine", setContainer = { Number = 8, HeadName = "Cap", HeadNumber = 2 } });
         saver.clothingSavedData = state;
-        KeyValueStore.SetString(LevelInfoSaver.ClothingKey, "{}");
+        KeyValueStore.SetString(LevelInfoSaver.Clothing.Key, "{}");
         Assert.Same(state, saver.clothingSavedData);
 
         var again = stage.Catalogue();
@@ -56,7 +56,7 @@ public class ClothingStateTests
         var saver = stage.Catalogue();
         saver.clothingSavedData = new ClothingBundleSaver { ClothingBundleContainers = { new ClothingBundleContainer { Name = "A", setContainer = { icon = icon } } } };
 
-        using var doc = JsonDocument.Parse(KeyValueStore.GetString(LevelInfoSaver.ClothingKey));
+        using var doc = JsonDocument.Parse(KeyValueStore.GetString(LevelInfoSaver.Clothing.Key));
         var set = doc.RootElement.GetProperty("ClothingBundleContainers")[0].GetProperty("setContainer");
         Assert.Equal(JsonValueKind.String, set.GetProperty("icon").ValueKind);
         Assert.Equal("outfit_icon_3", set.GetProperty("icon").GetString());

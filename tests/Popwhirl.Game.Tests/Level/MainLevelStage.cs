@@ -15,7 +15,7 @@ internal static class MainLevelStage
             Scene = "GameScreen",
             BeforeBoot = h =>
             {
-                h.Store.SetInt(global::Game.Screens.GameScreen.GameScreen_Initialize.LastSelectedLevelKey + LevelInfoSaver.actualSort, level);
+                h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level);
                 // Past the newcomer's free lives: a level start takes a life.
                 h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             },

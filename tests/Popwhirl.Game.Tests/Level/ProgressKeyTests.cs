@@ -141,4 +141,38 @@ public class ProgressKeyTests
         Assert.Equal((int)StandardQuestLockedState_Level.fullLocked, level.CheckQuestAsState(level, new StandartQuestsInfo(), out string text));
         Assert.Equal("", text);
     }
+
+    /// <summary>
+    /// The win popup's star step keeps the stars it shows above the stored ones with the star balance:
+    /// a kill right after it, before the frame's own commit, finds both on disk, and the score too.
+    /// </summary>
+    [Fact]
+    public void A_kill_right_after_the_win_popup_raises_the_stars_finds_them_with_the_balance()
+    {
+        using var game = GameHarness.Bare("Empty", options: new() { MemoryStore = false });
+        var level = MakeLevel(5);
+        level.GetStarsCount = 1;
+        CoinsSystem.StarCount = 4;
+        game.Step();
+
+        Assert.Equal(2, LevelProgress.RaiseShownStars(level, shown: 3, score: 800));
+        Assert.Equal(0, LevelProgress.RaiseShownStars(level, shown: 2, score: 700)); // never lowered
+
+        string copy = Path.Combine(Path.GetTempPath(), "popwhirl-stars-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        try
+        {
+            foreach (var file in Directory.GetFiles(game.DataDirectory, "saved-state.db*"))
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            using var again = GameHarness.Bare("Empty", options: new() { MemoryStore = false, DataDirectory = copy });
+            Assert.Equal((3, 800), (again.Store.GetInt("level_stars_mainMap_5"), again.Store.GetInt("level_score_mainMap_5")));
+            Assert.Equal(("6", "2"), (again.Store.GetString(CoinsSystem.Stars.Key), again.Store.GetString(CoinsSystem.StarsFull.Key)));
+            // The stars arriving on the main screen were counted by the level's save, not here.
+            Assert.False(again.Store.HasKey(CoinsSystem.StarsBuffer.Key));
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -50,7 +50,7 @@ public class StarAndCrystalRainTests
         var (stage, slots, info) = Level();
         using var _ = stage;
         CrystalsAndStarsLogic.SetCollectedCrystal(info, 1, true);
-        Assert.Equal("IS_COLLECTED_CRYSTAL_N1_" + info.GetSerializeKey(), CrystalsAndStarsLogic.CrystalKey(info, 1));
+        Assert.Equal("IS_COLLECTED_CRYSTAL_N1_" + info.GetSerializeKey(), LevelProgress.RainCrystal[LevelProgress.RainPart(info.GetSerializeKey(), 1)].Key);
         slots.SetCollectedStars();
         Assert.Equal("Crystal2", Next(slots, info, 5));
         CrystalsAndStarsLogic.SetCollectedCrystal(info, 2, true);

@@ -40,7 +40,7 @@ public class FallWaiterTests
         var b = stage.Start("RRB", "C..");
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var crystal = b[3];
-        string key = BubbleFactory.CrystalKeyPrefix + stage.Screen.levelInfo!.GetSerializeKey() + "_1_0";
+        string key = LevelProgress.CellCrystal[stage.Screen.levelInfo!.GetSerializeKey() + "_1_0"].Key;
         KeyValueStore.DeleteKey(key);
         bool landed = false;
 

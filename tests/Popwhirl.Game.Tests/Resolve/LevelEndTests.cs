@@ -179,6 +179,57 @@ public class LevelEndTests
         Assert.Equal(0, stage.Runner.Host.Store.PendingCount);
     }
 
+    /// <summary>
+    /// A kill right after the result's commit, inside the frame (the star widgets hear of it then), finds
+    /// the whole result on disk: next level, stars, score and star balance, none without the others.
+    /// </summary>
+    [Fact]
+    public void A_kill_right_after_the_win_is_saved_keeps_the_whole_result()
+    {
+        using var game = GameHarness.Start(new()
+        {
+            MemoryStore = false,
+            Width = 540,
+            Height = 960,
+            Seed = 7,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "level 1 to play");
+        string copy = Path.Combine(Path.GetTempPath(), "popwhirl-win-" + Guid.NewGuid().ToString("N"));
+        bool copied = false;
+        // What a kill leaves: the store's files as they are on disk at the first star news of the save.
+        Action<double> kill = _ =>
+        {
+            if (copied) return;
+            copied = true;
+            Directory.CreateDirectory(copy);
+            foreach (var file in Directory.GetFiles(game.DataDirectory, "saved-state.db*"))
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        };
+        // The listener lives in the game's host and goes with it.
+        CoinsSystem.onStarsUpdated += kill;
+        try
+        {
+            Assert.True(Popwhirl.Game.Tests.Level.LevelBot.PlayOn(game.Runner, seed: 7).Won);
+            game.Runner.StepUntil(() => GameLogic.Instance!.winRoutine is { isRunning: false }, 60 * 30, "the win sequence");
+            Assert.True(copied, "the win brought no star");
+            string[] ints = ["next_level_mainMap_", "Complited_Level_mainMap_", "level_stars_mainMap_1", "level_score_mainMap_1"];
+            var saved = ints.Select(k => game.Store.GetInt(k, -1)).ToList();
+            string balance = game.Store.GetString(CoinsSystem.Stars.Key, "");
+            Assert.Equal(2, saved[0]);
+            Assert.True(saved[2] > 0);
+
+            using var again = GameHarness.Bare("Empty", options: new() { MemoryStore = false, DataDirectory = copy });
+            Assert.Equal(saved, ints.Select(k => again.Store.GetInt(k, -1)));
+            Assert.Equal(balance, again.Store.GetString(CoinsSystem.Stars.Key, ""));
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void The_last_move_spent_without_the_goals_loses_the_level_and_offers_more_moves()
     {
@@ -206,12 +257,12 @@ public class LevelEndTests
         stage.Start("RB");
         stage.Screen.levelInfo!.RepeatCountToNext = 3;
         KeyValueStore.SetInt("next_level_" + Track, next);
-        GlobalStates.RepeatLevelCount = repeats;
+        KeyValueStore.SetInt(LevelProgress.Repeats.Key, repeats);
         stage.Hand.NumBubblesLeft = 0;
 
         stage.Logic.CheckGoals();
 
-        Assert.Equal((repeatsAfter, hardAfter), (GlobalStates.RepeatLevelCount, GlobalStates.HardLevelCount));
+        Assert.Equal((repeatsAfter, hardAfter), (LevelProgress.RepeatCount, LevelProgress.HardCount));
         Assert.True(stage.Logic.GameLost);
     }
 

@@ -11,7 +11,6 @@ public class SettingsPopup : Popup
 {
     public const string SoundKey = "sound_enabled";
     public const string MusicKey = "music_enabled";
-    public const string GunKey = "GunType2Enable";
     public const string SupportKey = "SupportID_support";
     public const string SupportIdLabelKey = "Settings_SupportId";
 
@@ -130,13 +129,12 @@ public class SettingsPopup : Popup
     private void StoreGunType(int value)
     {
         currentGunType2 = value;
-        KeyValueStore.SetInt(GunKey, value);
-        GlobalStates.IsGunType2Enable = value > 0;
+        BoardState.SetSecondGun(value);
     }
 
     public void UpdateGunTypeValue()
     {
-        int stored = KeyValueStore.GetInt(GunKey, 0);
+        int stored = BoardState.SecondGunSetting;
         gunToggle?.SetValueNotUpdate(stored);
         gunToggle2?.SetValueNotUpdate(stored);
     }
@@ -182,17 +180,7 @@ public class SettingsPopup : Popup
         if (isDisableProgress) return;
         KeyValueStore.DeleteAll();
         var catalogue = LevelInfoSaver.GetSingleton();
-        foreach (var type in new[] { SortedLevelInfoType.dung_, SortedLevelInfoType.mainMap_ })
-        {
-            KeyValueStore.SetInt("last_selected_level_" + type, 0);
-            KeyValueStore.SetInt("next_level_" + type, 0);
-            int count = catalogue?.GetCount(type) ?? 0;
-            for (int n = 1; n <= count; n++)
-            {
-                KeyValueStore.DeleteKey("level_stars_" + type + n);
-                KeyValueStore.DeleteKey("actual_score_at_level_" + type + n);
-            }
-        }
+        LevelProgress.ResetTracks(catalogue);
         KeyValueStore.DeleteKey("RewDayLastTime");
         KeyValueStore.DeleteKey("DayRewardCountAdded_stateCount");
         var days = Resources.Load<DayRewardMainData>("DayRewardData");
@@ -211,7 +199,7 @@ public class SettingsPopup : Popup
 
     /// <summary>Five digits for analytics: gun type, music, notifications, sound, language.</summary>
     public static string GetSettingsString() =>
-        (KeyValueStore.GetInt(GunKey, 0) > 0 ? "0" : "1")
+        (BoardState.IsSecondGunOn ? "0" : "1")
         + KeyValueStore.GetInt(MusicKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (MobileNotificationhandler.isEnableNotification ? "1" : "0")
         + KeyValueStore.GetInt(SoundKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)

@@ -18,7 +18,7 @@ public class SettingsPopupInGame : Popup
         base.Start();
         soundSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.SoundKey, 0));
         musicSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.MusicKey, 0));
-        GunType2Slider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.GunKey, 0));
+        GunType2Slider?.SetValueWithoutNotify(BoardState.SecondGunSetting);
     }
 
     public void OnSoundSliderValueChanged()
@@ -41,7 +41,6 @@ public class SettingsPopupInGame : Popup
     {
         if (GunType2Slider == null) return;
         currentGunType2 = (int)GunType2Slider.value;
-        KeyValueStore.SetInt(SettingsPopup.GunKey, currentGunType2);
-        GlobalStates.IsGunType2Enable = currentGunType2 > 0;
+        BoardState.SetSecondGun(currentGunType2);
     }
 }

@@ -21,7 +21,6 @@ public static class GlobalStates
         public int PlayCounterLeaderBoard;
         public DateTime loadTime_;
         public bool isPlayInGameScreen;
-        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0);
         public ReactiveProperty<bool> UpdateLevelData = new(false);
         public ReactiveProperty<string> ResetAction = new("");
         public bool isFirstStartLevelScreen;
@@ -53,7 +52,6 @@ public static class GlobalStates
     public static ref int PlayCounterLeaderBoard => ref run.PlayCounterLeaderBoard;
     public static ref DateTime loadTime_ => ref run.loadTime_;
     public static ref bool isPlayInGameScreen => ref run.isPlayInGameScreen;
-    public static ref ReactiveProperty<bool> IsGunType2EnableReactive => ref run.IsGunType2EnableReactive;
     public static ref ReactiveProperty<bool> UpdateLevelData => ref run.UpdateLevelData;
     public static ref ReactiveProperty<string> ResetAction => ref run.ResetAction;
     public static ref bool isFirstStartLevelScreen => ref run.isFirstStartLevelScreen;
@@ -72,40 +70,11 @@ public static class GlobalStates
     public static ref bool isSettedNotifTimerQuests => ref run.isSettedNotifTimerQuests;
     public static ref StandartQuestsInfo? questStarsAdded => ref run.questStarsAdded;
 
-    private const string MainTrack = "mainMap_";
+    /// <summary>The main track's next level, 1 for anything below 2 (<see cref="LevelProgress"/>).</summary>
+    public static int NextLevelNumber => LevelProgress.NextLevelNumber;
 
-    public static int NextLevelNorrative
-    {
-        get => KeyValueStore.GetInt("next_level_norrative" + MainTrack, 1);
-        set => KeyValueStore.SetInt("next_level_norrative" + MainTrack, value);
-    }
-
-    public static int NextLevelNumber
-    {
-        get
-        {
-            int n = KeyValueStore.GetInt("next_level_" + MainTrack, 1);
-            return n < 2 ? 1 : n;
-        }
-    }
-
-    public static int AddBubbleToNextLevel
-    {
-        get => KeyValueStore.GetInt("ADD_BUBBLE_TO_NEXT_LEVEL", 0);
-        set => KeyValueStore.SetInt("ADD_BUBBLE_TO_NEXT_LEVEL", value);
-    }
-
-    public static bool isBlockOpenChapter
-    {
-        get => KeyValueStore.GetInt("LevelScroll_SGM_ChapterClock", 1) == 1;
-        set => KeyValueStore.SetInt("LevelScroll_SGM_ChapterClock", value ? 1 : 0);
-    }
-
-    public static int LastOpenGroup_Chapter
-    {
-        get => KeyValueStore.GetInt("LevelScroll_SGM_Chapter_LastOpen", -1);
-        set => KeyValueStore.SetInt("LevelScroll_SGM_Chapter_LastOpen", value);
-    }
+    /// <summary>The garden's and the opening's count of main levels won (<see cref="LevelProgress"/>).</summary>
+    public static int NextLevelNorrative => LevelProgress.NarrativeNextLevel;
 
     /// <summary>Seconds the first level load took; the game screen writes it once.</summary>
     public static float LoadingTime
@@ -141,22 +110,6 @@ public static class GlobalStates
         set => KeyValueStore.SetInt("FortuneWheelCount", value);
     }
 
-    /// <summary>
-    /// The setter publishes what the store holds, not its argument: every caller stores
-    /// "GunType2Enable" first and passes the same truth.
-    /// </summary>
-    public static bool IsGunType2Enable
-    {
-        get => KeyValueStore.GetInt("GunType2Enable", 0) > 0;
-        set => IsGunType2EnableReactive.Value = KeyValueStore.GetInt("GunType2Enable", 0) > 0;
-    }
-
-    public static int BubbleImageState
-    {
-        get => KeyValueStore.GetInt("BubbleToggleDebugImageState", 0);
-        set => KeyValueStore.SetInt("BubbleToggleDebugImageState", value);
-    }
-
     public const string PlayerNameKey = "GLOBAL_PLAYER_NAME";
 
     /// <summary>
@@ -175,68 +128,6 @@ public static class GlobalStates
             return name;
         }
         set => KeyValueStore.SetString(PlayerNameKey, PlayerNameRule.Clean(value));
-    }
-
-    public static int RepeatLevelCount
-    {
-        get => KeyValueStore.GetInt("RepeatCount_checkHardLevel", 0);
-        set => KeyValueStore.SetInt("RepeatCount_checkHardLevel", value);
-    }
-
-    public static int HardLevelCount
-    {
-        get => KeyValueStore.GetInt("RepeatCount_checkHardLevel_HARD", 0);
-        set => KeyValueStore.SetInt("RepeatCount_checkHardLevel_HARD", value);
-    }
-
-    private const string RandomDirectoryKey = "LevelPartDirectoryPath_LE1";
-
-    /// <summary>
-    /// The folder of the editor's random parts. Only a folder inside the data folder is accepted, so a
-    /// stored or typed path can never make the game read or create folders elsewhere.
-    /// </summary>
-    public static string RandomDirectoryPath
-    {
-        get
-        {
-            string fallback = Path.Combine(Application.persistentDataPath, "MyMaps", "RandomMapParts");
-            string stored = KeyValueStore.GetString(RandomDirectoryKey, fallback);
-            string? path = InsideDataFolder(stored);
-            if (path == null)
-            {
-                Log.Error($"random parts folder '{stored}' is outside the data folder; '{fallback}' is used");
-                path = fallback;
-            }
-            try { Directory.CreateDirectory(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"random parts folder '{path}' cannot be created: {e.Message}");
-            }
-            return path;
-        }
-        set
-        {
-            var inside = InsideDataFolder(value);
-            if (inside == null)
-            {
-                Log.Error($"random parts folder '{value}' is outside the data folder and was not kept");
-                return;
-            }
-            KeyValueStore.SetString(RandomDirectoryKey, inside);
-        }
-    }
-
-    /// <summary>The full path when it lies in the data folder (relative paths count from there), else none.</summary>
-    internal static string? InsideDataFolder(string? path)
-    {
-        if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0) return null;
-        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Application.persistentDataPath));
-        string full;
-        try { full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path, root)); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
-        var cmp = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
-        if (full.Equals(root, cmp)) return full;
-        return full.StartsWith(root + Path.DirectorySeparatorChar, cmp) ? full : null;
     }
 
     /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KorvoUtils.TRANSFORM;
 using NewLevelGrid;
@@ -13,13 +12,6 @@ namespace Spherix;
 /// </summary>
 public class BubbleFactory : SceneComponent
 {
-    public const string ColorCountKey = "num_available_colors";
-    public const string ColorKeyFormat = "available_colors_{0}";
-    public const string CrystalKeyPrefix = "LevelMandelState";
-
-    // A colour set is a handful of colours; a larger stored count is damage, not a level.
-    private const int MaxStoredColors = 32;
-
     /// <summary>A colour slot: the pool its bubbles come from and its colour.</summary>
     public class RandomBubblePoolContainer
     {
@@ -61,33 +53,17 @@ public class BubbleFactory : SceneComponent
     public void PreLevelInitialize(LevelInfo levelInfo)
     {
         setUpInfo = levelInfo;
-        if (!KeyValueStore.HasKey(ColorCountKey))
+        if (!BoardState.HasColors)
         {
             var colors = levelInfo.GetAvailableColors();
             ListShuffle.Shuffle(colors);
-            KeyValueStore.SetInt(ColorCountKey, colors.Count);
-            for (int i = 0; i < colors.Count; i++) KeyValueStore.SetInt(ColorKey(i), (int)colors[i]);
+            BoardState.StoreColors(colors);
         }
-        var stored = ReadStoredColors();
+        var stored = BoardState.ReadColors();
         if (stored.Count == 0) stored.AddRange(new[] { ColorBubbleType.Blue, ColorBubbleType.Green, ColorBubbleType.Orange });
         foreach (var color in stored)
             RandomizedColorBubbleTemplates.Add(new RandomBubblePoolContainer { pool = BubblePool?.OneColorPool, type = color });
     }
-
-    private static List<ColorBubbleType> ReadStoredColors()
-    {
-        int count = Math.Clamp(KeyValueStore.GetInt(ColorCountKey, 0), 0, MaxStoredColors);
-        var result = new List<ColorBubbleType>(count);
-        for (int i = 0; i < count; i++)
-        {
-            int value = KeyValueStore.GetInt(ColorKey(i), 0);
-            // A value that names no colour would give a bubble without sprites.
-            if (Enum.IsDefined(typeof(ColorBubbleType), value)) result.Add((ColorBubbleType)value);
-        }
-        return result;
-    }
-
-    private static string ColorKey(int i) => string.Format(CultureInfo.InvariantCulture, ColorKeyFormat, i);
 
     public void InitDataRandom(LevelInfo info)
     {
@@ -281,12 +257,8 @@ public class BubbleFactory : SceneComponent
         else AddCover(bubble, item.CoverType, item.AngleState, item.addBubbleCount);
     }
 
-    private static bool CrystalCollected(LevelInfo info, int row, int column)
-    {
-        string key = CrystalKeyPrefix + info.GetSerializeKey() + "_" + row.ToString(CultureInfo.InvariantCulture)
-            + "_" + column.ToString(CultureInfo.InvariantCulture);
-        return bool.TryParse(KeyValueStore.GetString(key, "False"), out bool collected) && collected;
-    }
+    private static bool CrystalCollected(LevelInfo info, int row, int column) =>
+        LevelProgress.CrystalCollected(info.GetSerializeKey(), row, column);
 
     private ColorBubbleType RandomItemColor(RandomBubbleType type)
     {

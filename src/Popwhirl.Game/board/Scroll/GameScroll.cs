@@ -17,8 +17,6 @@ namespace Spherix;
 /// </summary>
 public class GameScroll : SceneComponent
 {
-    public const string ScrolledHeightKey = "scrolled_height";
-
     /// <summary>Game seconds after which a reason held without a break counts as stuck.</summary>
     public const float StuckLockSeconds = 10f;
 
@@ -129,7 +127,7 @@ public class GameScroll : SceneComponent
     }
 
     /// <summary>Called once while a level is set up.</summary>
-    public void SetGameInfo(float tileH, List<SceneObject> levelLeaves) => KeyValueStore.SetFloat(ScrolledHeightKey, 0f);
+    public void SetGameInfo(float tileH, List<SceneObject> levelLeaves) => BoardState.ResetScrolledHeight();
 
     /// <summary>The world y of the play area's bottom line, less half a tile; cached until <see cref="ClearParameters"/>.</summary>
     public float ConvertDownLinePos()

@@ -39,7 +39,7 @@ public static class PreLevelBoosters
         var shooter = screen.Shooter;
         var info = screen.levelInfo;
         if (shooter == null) return;
-        if (info is { Levelkey: SortedLevelInfoType.dung_ } && BoosterState.RiddleAimBought(info))
+        if (info is { Levelkey: SortedLevelInfoType.dung_ } && LevelProgress.HasRiddleAim(info.GetSerializeKey()))
             shooter.ApplySuperAim(false);
         var data = LevelAttempt.Current.preinitBoostersData;
         if (OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim))

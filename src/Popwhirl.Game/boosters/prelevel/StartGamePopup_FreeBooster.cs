@@ -13,7 +13,7 @@ public sealed class StartGamePopup_FreeBooster
     public bool MakeGenerateFreeBooster(LevelInfo info)
     {
         makeBooster = false;
-        if (GlobalStates.AddBubbleToNextLevel >= 1) return false;
+        if (LevelProgress.ExtraMovesForNextLevel >= 1) return false;
         if (info.Levelkey != SortedLevelInfoType.mainMap_) return false;
         var config = LevelConfig.Current;
         var row = config.tutorialDataUnlockLevels.GetTutorialData();

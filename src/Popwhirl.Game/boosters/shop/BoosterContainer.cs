@@ -24,7 +24,7 @@ public class BoosterContainer : SceneComponent
     public void Initialize()
     {
         if (booster.IsAlive()) booster.transform.localScale = new System.Numerics.Vector3(0.6f, 0.6f, 0.6f);
-        int progress = KeyValueStore.GetInt("next_level_" + nameof(SortedLevelInfoType.mainMap_), 0);
+        int progress = LevelProgress.StoredNext(SortedLevelInfoType.mainMap_, 0);
         bool open = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(ThisType) < progress;
         if (buttonObject.IsAlive()) buttonObject.SetActive(open);
         if (cardImage.IsAlive()) cardImage.sprite = open ? openCard : lockedCard;

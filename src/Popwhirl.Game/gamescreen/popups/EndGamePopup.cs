@@ -56,7 +56,7 @@ public class EndGamePopup : Popup
         {
             // The very first win goes straight on to level 2.
             GlobalStates.startGameTime = Clock.Now;
-            KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + next.NextLevelKey(), 2);
+            LevelProgress.SelectLevel(next.NextLevelKey(), 2);
             LevelInfoSaver.actualSort = next.Levelkey;
             GlobalStates.levelData = next;
             GlobalStates.questLevelData = null;

@@ -40,7 +40,7 @@ public static class GameScreen_Boosters
             endAction();
             return;
         }
-        if (GlobalStates.AddBubbleToNextLevel >= 1)
+        if (LevelProgress.ExtraMovesForNextLevel >= 1)
         {
             SendAnimation(CalculateBubble(), endAction);
             return;
@@ -134,11 +134,7 @@ public static class GameScreen_Boosters
             n = GlobalStates.AddBubbleCountNotif;
             GlobalStates.AddBubbleNotif = false;
         }
-        if (GlobalStates.AddBubbleToNextLevel >= 1)
-        {
-            n += GlobalStates.AddBubbleToNextLevel;
-            GlobalStates.AddBubbleToNextLevel = 0;
-        }
+        if (LevelProgress.ExtraMovesForNextLevel >= 1) n += LevelProgress.TakeExtraMoves();
         return n;
     }
 

@@ -15,10 +15,6 @@ public static class GameScreen_Reward
 
     public static LevelInfo? levelInfo => screen?.levelInfo;
 
-    public static string CellKey(string prefix, LevelInfo info, int raw, int collumn) =>
-        prefix + info.GetSerializeKey() + "_" + raw.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_"
-        + collumn.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     public static void AddReward(Vector3 position, ItemRewardType currType, bool isSnitch)
     {
         switch (currType)
@@ -46,7 +42,7 @@ public static class GameScreen_Reward
         AddReward(pos, ItemRewardType.CoinCrystal, isSnitch);
         if (!isSnitch)
         {
-            if (info != null) KeyValueStore.SetString(CellKey("LevelMandelState", info, raw, collumn), "True");
+            if (info != null) LevelProgress.CollectCrystal(info.GetSerializeKey(), raw, collumn);
             LevelAttempt.Current.isCollectedCrystal = true;
         }
         TrophyWidget.Instance?.AddGem();
@@ -57,7 +53,7 @@ public static class GameScreen_Reward
         AddReward(pos, ItemRewardType.Stars, isSnitch);
         if (!isSnitch)
         {
-            if (info != null) KeyValueStore.SetString(CellKey("LevelStarState", info, raw, collumn), "True");
+            if (info != null) LevelProgress.CollectCellStar(info.GetSerializeKey(), raw, collumn);
             LevelAttempt.Current.isCollectedStar = true;
         }
         TrophyWidget.Instance?.AddStars();

@@ -84,19 +84,16 @@ public static class GameScreen_UI
     private static void StarStep(WinPopup popup, int c, int run)
     {
         var info = levelInfo;
-        int s0 = info?.GetStarsCount ?? 0;
         int shown = Math.Clamp(c, 0, 3);
         if (run == 2) popup.SetStars(shown);
-        if (info != null && shown > s0) info.GetStarsCount = shown;
-        int s1 = info?.GetStarsCount ?? 0;
-        if (s1 > s0)
+        int score = GameLogic.Instance?.GameState.Score ?? 0;
+        int d = info != null ? LevelProgress.RaiseShownStars(info, shown, score) : 0;
+        if (d > 0)
         {
-            int d = s1 - s0;
-            CoinsSystem.AddStars(d);
+            // Same value again: nothing is written, the star widgets hear the new balance.
+            CoinsSystem.StarCount = CoinsSystem.StarCount;
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), d, "Reward", "LevelComplete");
         }
-        int score = GameLogic.Instance?.GameState.Score ?? 0;
-        if (info != null && info.ScoreCount < score) info.ScoreCount = score;
         popup.SetScore(score);
     }
 

@@ -31,23 +31,6 @@ internal static class LevelPopupTemplates
         if (Application.isDev) LevelLoopPreview.Register();
     }
 
-    private static (T popup, RectTransform card) Card<T>(string name, Vector2 size, string titleKey) where T : Popup, new()
-    {
-        var obj = new SceneObject(name);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Center, Center, Center, Vector2.Zero, size);
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var popup = obj.AddComponent<T>();
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(size.X * 0.7f, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, titleKey, Center, new Vector2(0, 4), new Vector2(size.X * 0.7f - 70, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        caption.fontSizeMin = 34;
-        return (popup, card);
-    }
-
     private static ScreenTransition AddTransition(Popup popup, string scene)
     {
         var t = popup.sceneObject.AddComponent<ScreenTransition>();
@@ -84,13 +67,14 @@ internal static class LevelPopupTemplates
 
     private static SceneObject Start()
     {
-        var (popup, card) = Card<StartGamePopup>(StartGamePopup.TemplateName, new Vector2(940, 1500 + LevelMapScenes.StripHeight), "popup_levelStartGame_level");
+        var shell = PopupShell.Card<StartGamePopup>(StartGamePopup.TemplateName, new Vector2(940, 1500 + LevelMapScenes.StripHeight)).Title("popup_levelStartGame_level");
+        var (popup, card) = shell;
         // The chapter strip sits under the title; everything else moves down by its height.
         const float d = -LevelMapScenes.StripHeight;
         LevelMapScenes.AddStrip(popup, card, -120);
-        popup.levelText = card.sceneObject.transform.Find("Title/Text")!.sceneObject.GetComponent<RichText>();
+        popup.levelText = shell.title;
         popup.cGroup = popup.GetComponent<CanvasGroup>();
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.Close);
+        shell.Close();
 
         var stars = Stars(card, new Vector2(0, -170 + d), 150, "StarBar_Star_On");
         popup.StarSettings.starLeft = stars[0];
@@ -150,13 +134,14 @@ internal static class LevelPopupTemplates
             }
         }
 
-        popup.booster = Rect("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
+        var field = Stacks.Row("FieldBoosters", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), 150, 80);
+        popup.booster = field.sceneObject;
         var selector = popup.booster.AddComponent<CollectBoostersSelector>();
         var fieldKinds = new[] { (BoosterType.Bomb, "Bomb", "gs_FireBomb"), (BoosterType.Harpoon, "Harpoon", "gs_Harpoon"), (BoosterType.Vortex, "Vortex", "gs_Vortex") };
         for (int i = 0; i < fieldKinds.Length; i++)
         {
             var (kind, sprite, text) = fieldKinds[i];
-            var entry = Rect("Field_" + kind, popup.booster.transform, Center, new Vector2(-220 + i * 220, 0), new Vector2(140, 140));
+            var entry = Rect("Field_" + kind, field, Center, Vector2.Zero, new Vector2(140, 140));
             var idle = Picture(entry, "Panel_Card", sliced: true, raycast: true);
             var chosen = Picture(Rect("Selected", entry, Center, Vector2.Zero, new Vector2(140, 140)), "Panel_Tab_Selected").sceneObject;
             chosen.GetComponent<Image>()!.type = Image.Type.Sliced;
@@ -177,6 +162,7 @@ internal static class LevelPopupTemplates
                 BodyKey = text + "_Body",
             });
         }
+        Stacks.Fit(field);
         popup.textLocked = Rect("FieldLocked", card, new Vector2(0.5f, 1f), new Vector2(0, -1090 + d), new Vector2(800, 150)).sceneObject;
         popup.textmp = Label("Text", popup.textLocked.transform, Center, Vector2.Zero, new Vector2(780, 140), 40, Ink);
         popup.textLocked.SetActive(false);
@@ -237,7 +223,8 @@ internal static class LevelPopupTemplates
 
     private static SceneObject Win()
     {
-        var (popup, card) = Card<WinPopup>(UI.WinPopupName, new Vector2(940, WinOpenHeight), "popup_win_title");
+        var shell = PopupShell.Card<WinPopup>(UI.WinPopupName, new Vector2(940, WinOpenHeight)).Title("popup_win_title");
+        var (popup, card) = shell;
         // Room under the title for the level's number.
         popup.levelNumberText = Label("LevelNumber", card, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(700, 64), 48, Ink, bold: true);
         popup.levelNumberText.text = "";
@@ -260,15 +247,18 @@ internal static class LevelPopupTemplates
         fold.openHeight = WinOpenHeight;
         fold.foldedHeight = WinOpenHeight - WinPiggyHeight;
 
-        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
-        Button("ContinueButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Green", "Button_Continue", popup.OnCloseButtonPressed);
+        var bar = shell.Buttons(80, 140, 40);
+        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
+        Button("ContinueButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Green", "Button_Continue", popup.OnCloseButtonPressed);
+        Stacks.Fit(bar);
         AddTransition(popup, ScreenScenes.Level);
         return popup.sceneObject;
     }
 
     private static SceneObject Lose()
     {
-        var (popup, card) = Card<LosePopup>(UI.LosePopupName, new Vector2(940, 1300), "popup_lose_title");
+        var shell = PopupShell.Card<LosePopup>(UI.LosePopupName, new Vector2(940, 1300)).Title("popup_lose_title");
+        var (popup, card) = shell;
         Picture(Rect("LostLife", card, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(220, 220)), "Lives");
         popup.DraxelWin = Picture(Rect("DraxelWin", card, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(260, 260)), "Enemy_Idle").sceneObject;
         popup.scoreText = ScoreRow(card, -470, "popup_score");
@@ -276,17 +266,19 @@ internal static class LevelPopupTemplates
         var buy = Button("BuyButton", card, new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(460, 140), "Button_Blue", null, popup.OnBuyButtonPressed);
         Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
         popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(280, 100), 56, Color.white, bold: true);
-        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
-        Button("CloseLevelButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Grey", "Button_Close", popup.OnCloseButtonPressed);
+        var bar = shell.Buttons(80, 140, 40);
+        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
+        Button("CloseLevelButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Grey", "Button_Close", popup.OnCloseButtonPressed);
+        Stacks.Fit(bar);
         AddTransition(popup, ScreenScenes.Level);
         return popup.sceneObject;
     }
 
     private static SceneObject OutOfBubbles()
     {
-        var (popup, card) = Card<OutOfBubblesPopup>(UI.OutOfBubblesPopupName, new Vector2(940, 1200), "popupOOB_title");
-        popup.titleText = card.Find("Title/Text")?.GetComponent<RichText>();
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnQuitButtonPressed);
+        var shell = PopupShell.Card<OutOfBubblesPopup>(UI.OutOfBubblesPopupName, new Vector2(940, 1200)).Title("popupOOB_title");
+        var (popup, card) = shell.Close(shell.popup.OnQuitButtonPressed);
+        popup.titleText = shell.title;
         Picture(Rect("Moves", card, new Vector2(0.5f, 1f), new Vector2(-80, -190), new Vector2(170, 170)), "AddBubble_ADS");
         popup.numBubblesText = Label("NumBubbles", card, new Vector2(0.5f, 1f), new Vector2(110, -215), new Vector2(220, 120), 72, Ink, bold: true);
         popup.questionText = Label("Question", card, new Vector2(0.5f, 1f), new Vector2(0, -380), new Vector2(780, 150), 46, Ink);
@@ -311,7 +303,8 @@ internal static class LevelPopupTemplates
 
     private static SceneObject OutOfBubblesRiddle()
     {
-        var (popup, card) = Card<OutOfBubblesRiddlePopup>(UI.OutOfBubblesRiddlePopupName, new Vector2(940, 1200), "popupOOB_title");
+        var shell = PopupShell.Card<OutOfBubblesRiddlePopup>(UI.OutOfBubblesRiddlePopupName, new Vector2(940, 1200)).Title("popupOOB_title");
+        var (popup, card) = shell;
         Picture(Rect("Ease", card, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(200, 200)), "Booster_EaseLevel");
         LocalLabel("Description", card, "popupOOB_riddle_description", new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(780, 140), 44, Ink);
         popup.scoreText = ScoreRow(card, -600, "popup_score");
@@ -319,23 +312,30 @@ internal static class LevelPopupTemplates
         popup.simpButton = Button("EaseButton", popup.buyObject.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", null, () => { });
         Picture(Rect("Gem", popup.simpButton.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
         popup.price = Label("Price", popup.simpButton.transform, Center, new Vector2(40, 4), new Vector2(300, 100), 56, Color.white, bold: true);
-        Button("ReplayButton", card, new Vector2(0.5f, 0f), new Vector2(-210, 80), new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.Replay);
-        Button("CloseLevelButton", card, new Vector2(0.5f, 0f), new Vector2(210, 80), new Vector2(380, 140), "Button_Grey", "Button_Close", popup.CLoseButton);
+        var bar = shell.Buttons(80, 140, 40);
+        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.Replay);
+        Button("CloseLevelButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Grey", "Button_Close", popup.CLoseButton);
+        Stacks.Fit(bar);
         AddTransition(popup, ScreenScenes.Level);
         return popup.sceneObject;
     }
 
     private static SceneObject Pause()
     {
-        var (popup, card) = Card<PausePopup>(GameScreen.PausePopupName, new Vector2(880, 1030), "popup_pause_title");
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", popup.OnContinueButtonPressed);
-        popup.musicButton = Switch("MusicToggle", card, new Vector2(0, -180), "Settings_Music", "Icon_MusicOn");
+        var shell = PopupShell.Card<PausePopup>(GameScreen.PausePopupName, new Vector2(880, 1030)).Title("popup_pause_title");
+        var (popup, card) = shell.Close(shell.popup.OnContinueButtonPressed);
+        // The two switches close together, then the three choices a little apart.
+        var rows = shell.Body(180, 760, 75, "Rows");
+        var switches = Stacks.Column("Switches", rows, Center, Vector2.Zero, 760, 5);
+        popup.musicButton = Switch("MusicToggle", switches, Vector2.Zero, "Settings_Music", "Icon_MusicOn");
         popup.musicButton.OnValueChange.AddListener(_ => popup.OnMusicSliderValueChanged());
-        popup.soundButton = Switch("SoundToggle", card, new Vector2(0, -305), "Settings_Sound", "Icon_SoundOn");
+        popup.soundButton = Switch("SoundToggle", switches, Vector2.Zero, "Settings_Sound", "Icon_SoundOn");
         popup.soundButton.OnValueChange.AddListener(_ => popup.OnSoundSliderValueChanged());
-        Button("ContinueButton", card, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(560, 140), "Button_Green", "Button_Continue", popup.OnContinueButtonPressed);
-        Button("RestartButton", card, new Vector2(0.5f, 1f), new Vector2(0, -670), new Vector2(560, 140), "Button_Orange", "popup_pause_restart", popup.OnRestartButtonPressed);
-        Button("QuitButton", card, new Vector2(0.5f, 1f), new Vector2(0, -840), new Vector2(560, 140), "Button_Grey", "popup_pause_quit", popup.OnQuitButtonPressed);
+        var choices = Stacks.Column("Choices", rows, Center, Vector2.Zero, 560, 30);
+        Button("ContinueButton", choices, Center, Vector2.Zero, new Vector2(560, 140), "Button_Green", "Button_Continue", popup.OnContinueButtonPressed);
+        Button("RestartButton", choices, Center, Vector2.Zero, new Vector2(560, 140), "Button_Orange", "popup_pause_restart", popup.OnRestartButtonPressed);
+        Button("QuitButton", choices, Center, Vector2.Zero, new Vector2(560, 140), "Button_Grey", "popup_pause_quit", popup.OnQuitButtonPressed);
+        Stacks.Fit(rows);
         AddTransition(popup, ScreenScenes.Level);
         return popup.sceneObject;
     }

@@ -139,13 +139,11 @@ public class StartGamePopup : Popup
 
         var colors = level_info.GetAvailableColors().ToList();
         ListShuffle.Shuffle(colors);
-        int best = int.TryParse(KeyValueStore.GetString("actual_score_at_level_" + key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
+        int best = LevelProgress.BestScoreOf(key);
         SetText(textScore, best < 1 ? "0" : LocalizationController.FormatNumber(best));
         if (scoreObject.IsAlive()) scoreObject!.SetActive(true);
         if (SCORE_Object.IsAlive()) SCORE_Object!.SetActive(false);
-        KeyValueStore.SetInt("num_available_colors", colors.Count);
-        for (int i = 0; i < colors.Count; i++)
-            KeyValueStore.SetInt(string.Format(CultureInfo.InvariantCulture, "available_colors_{0}", i), (int)colors[i]);
+        BoardState.StoreColors(colors);
 
         var kinds = new[]
         {
@@ -274,7 +272,7 @@ public class StartGamePopup : Popup
     {
         var l = level!;
         if (!questMode) RememberChapter(l);
-        KeyValueStore.SetInt(GameScreen_Initialize.LastSelectedLevelKey + l.NextLevelKey(), _numLevel);
+        LevelProgress.SelectLevel(l.NextLevelKey(), _numLevel);
         GlobalStates.GameMusicKey = MusicKey;
         GlobalStates.BackgroundGameSprite = background;
         LevelInfoSaver.actualSort = l.Levelkey;
@@ -296,7 +294,7 @@ public class StartGamePopup : Popup
         foreach (var (index, chapter) in chapters.OrderBy(p => p.Key))
         {
             if (!main || !chapter.isContainsLevel(l.Number)) continue;
-            GlobalStates.LastOpenGroup_Chapter = index;
+            ChapterState.LastOpen = index;
             last = chapter.isContainslastLevel(l.Number);
             break;
         }

@@ -46,7 +46,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
     {
         get
         {
-            int n = KeyValueStore.GetInt("next_level_" + CurrentType_, 1);
+            int n = LevelProgress.StoredNext(CurrentType_);
             return n == 0 ? 1 : n;
         }
     }
@@ -103,7 +103,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         {
             Face(playedButtonSprite);
             Show(numLevelTextPink, false);
-            int stars = KeyValueStore.GetInt("level_stars_" + CurrentType_ + number, 0);
+            int stars = LevelProgress.StarsOf(CurrentType_ + number);
             Stars(stars switch { 2 => 2, 1 => 1, _ => 3 });
         }
         if (feature)
@@ -122,7 +122,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
     }
 
     private LevelInfo? Lookup(bool withHard) => withHard && NumLevel == StoredNext
-        ? LevelInfoSaver.GetLevelWithHard(CurrentType_, NumLevel, GlobalStates.HardLevelCount)
+        ? LevelInfoSaver.GetLevelWithHard(CurrentType_, NumLevel, LevelProgress.HardCount)
         : LevelInfoSaver.GetLevel(CurrentType_, NumLevel);
 
     private void CrystalCheck()

@@ -100,7 +100,7 @@ public class LevelMapDataController : SceneComponent
         foreach (var step in quest.stepsData)
         {
             if (step == null) continue;
-            if (step.Number >= KeyValueStore.GetInt("next_level_" + step.NextLevelKey(), 0)) return;
+            if (step.Number >= LevelProgress.StoredNext(step.NextLevelKey(), 0)) return;
         }
         openActualQuestData.sceneObject.SetActive(true);
         openActualQuestData.onClick.RemoveAllListeners();

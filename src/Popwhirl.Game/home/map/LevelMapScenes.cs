@@ -213,19 +213,11 @@ internal static class LevelMapScenes
 
     private static SceneObject MapPopup()
     {
-        var obj = new SceneObject(LevelMapPanel.TemplateName);
-        var card = obj.AddComponent<RectTransform>();
-        card.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, new Vector2(-40, -60));
-        Picture(card, "Panel_Popup", sliced: true, raycast: true);
-        obj.AddComponent<CanvasGroup>();
-        obj.AddComponent<Animator>().runtimeAnimatorController = Animations.Popup();
-        var panel = obj.AddComponent<LevelMapPanel>();
+        var shell = PopupShell.FullCard<LevelMapPanel>(LevelMapPanel.TemplateName, new Vector2(40, 60));
+        var (panel, card) = shell;
+        var obj = panel.sceneObject;
         obj.AddComponent<TargetInMapHandler>().draxelTemplate_target = Templates.Find(EnemyMarkerTemplate);
-        var title = Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 130));
-        Picture(title, "Panel_Title", sliced: true);
-        var caption = LocalLabel("Text", title, "LevelMap_Title", Center, new Vector2(0, 4), new Vector2(550, 100), 58, Light, bold: true);
-        caption.enableWordWrapping = false;
-        IconButton("CloseButton", card, Vector2.One, new Vector2(-20, -20), 110, "Icon_Close", panel.Close);
+        shell.Title("LevelMap_Title", 620).Close();
 
         var view = Stretch("Viewport", card, 0);
         view.offsetMin = new Vector2(24, 24);

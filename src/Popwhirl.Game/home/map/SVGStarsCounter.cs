@@ -19,7 +19,7 @@ public class SVGStarsCounter : SceneComponent
     }
 
     public static int StoredStars(LevelButton button) =>
-        KeyValueStore.GetInt("level_stars_" + button.CurrentType_ + button.NumLevel.ToString(CultureInfo.InvariantCulture), 0);
+        LevelProgress.StarsOf(button.CurrentType_ + button.NumLevel.ToString(CultureInfo.InvariantCulture));
 
     public void ReSearchButtons()
     {

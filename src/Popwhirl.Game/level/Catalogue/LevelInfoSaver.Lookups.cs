@@ -68,8 +68,10 @@ public partial class LevelInfoSaver
     public int GetCount(SortedLevelInfoType type_) => Track(type_)?.Count ?? 0;
 
     /// <summary>The replay key of a number past a track's end.</summary>
-    public static string ReplayKey(int number, SortedLevelInfoType type_) =>
-        string.Concat("Random_Level_GENERATED_timeFunc_", number.ToString(CultureInfo.InvariantCulture), "_", type_.ToString());
+    public static string ReplayKey(int number, SortedLevelInfoType type_) => Replay(number, type_).Key;
+
+    private static SavedInt Replay(int number, SortedLevelInfoType type_) =>
+        ReplayChoice[string.Concat(number.ToString(CultureInfo.InvariantCulture), "_", type_.ToString())];
 
     /// <summary>
     /// The level of a number, also past the track's end: such a number replays a level of the replay
@@ -84,13 +86,13 @@ public partial class LevelInfoSaver
         if (track.Any(l => l.Number == number)) return ByTiers(track, number);
 
         var replay = GetSingleton()?.last28levels;
-        int s = KeyValueStore.GetInt(ReplayKey(number, type_), -1);
+        int s = Replay(number, type_).Get();
         var source = s == -1 ? null : ByTiers(track, s);
         if (source == null)
         {
             if (s != -1) Log.Error($"{ReplayKey(number, type_)}: level {s} is no longer in the catalogue; another is chosen");
             if (replay == null || replay.Count == 0 || !ChooseReplays(track, replay, type_, number)) return null;
-            s = KeyValueStore.GetInt(ReplayKey(number, type_), -1);
+            s = Replay(number, type_).Get();
             source = ByTiers(track, s);
             if (source == null) return null;
         }
@@ -111,11 +113,11 @@ public partial class LevelInfoSaver
         {
             Log.Trace("Step -" + m.ToString(CultureInfo.InvariantCulture));
             if (track.Any(l => l.Number == m)) break;
-            string key = ReplayKey(m, type_);
-            if (KeyValueStore.HasKey(key))
+            var choice = Replay(m, type_);
+            if (choice.Has)
             {
                 // The numbers after a stored choice go on from the entry after it (from the top past the list's end).
-                p = KeyValueStore.GetInt(key, -1) + 1;
+                p = choice.Get() + 1;
                 if (p < 0 || p >= replay.Count) p = 0;
                 break;
             }
@@ -129,7 +131,7 @@ public partial class LevelInfoSaver
         }
         for (int k = m + 1; k <= number; k++)
         {
-            KeyValueStore.SetInt(ReplayKey(k, type_), replay[p].Number);
+            Replay(k, type_).Set(replay[p].Number);
             p++;
             if (p >= replay.Count) p = 0;
         }

@@ -26,8 +26,11 @@ public partial class LevelInfoSaver : SceneComponent
     public const string LevelsFolder = "Levels";
     public const string ImportedLevelsFolder = "Levels/Imported";
     public const string QuestsFolder = "Quests/";
-    public const string ClothingKey = "ClothingBundleSaver__DATA";
     public const string FreshClothingJson = "{\"ClothingBundleContainers\":[]}";
+    /// <summary>The clothing purchase state, as JSON.</summary>
+    internal static readonly SavedString Clothing = new("ClothingBundleSaver__DATA", FreshClothingJson);
+    /// <summary>The level a number past a track's end replays; part: the number, "_", the track.</summary>
+    internal static readonly SavedIntFamily ReplayChoice = new("Random_Level_GENERATED_timeFunc_", Default: -1);
     /// <summary>Numbers a past-the-end lookup may fill in one go; more would be a corrupt number, not play.</summary>
     public const int MaxReplayFill = 10000;
 
@@ -104,10 +107,10 @@ public partial class LevelInfoSaver : SceneComponent
         get
         {
             if (isSaved && _clothingSavedData != null) return _clothingSavedData;
-            string text = KeyValueStore.GetString(ClothingKey, FreshClothingJson);
+            string text = Clothing.Get();
             if (!Json.TryFromJson<ClothingBundleSaver>(text, out var state, out string error) || state == null)
             {
-                Log.Error($"{ClothingKey}: the saved clothing state is unreadable ({(error.Length > 0 ? error : "no record")}); a fresh state is used");
+                Log.Error($"{Clothing.Key}: the saved clothing state is unreadable ({(error.Length > 0 ? error : "no record")}); a fresh state is used");
                 state = new ClothingBundleSaver();
             }
             state.ClothingBundleContainers ??= new List<ClothingBundleContainer>();
@@ -120,7 +123,7 @@ public partial class LevelInfoSaver : SceneComponent
         {
             _clothingSavedData = value;
             isSaved = value != null;
-            KeyValueStore.SetString(ClothingKey, value == null ? FreshClothingJson : Json.ToJson(value));
+            Clothing.Set(value == null ? FreshClothingJson : Json.ToJson(value));
         }
     }
 

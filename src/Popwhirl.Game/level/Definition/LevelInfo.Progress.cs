@@ -3,7 +3,7 @@ using Popwhirl.Engine;
 
 namespace Spherix;
 
-// The level's progress in the key-value store, under keys built from its serialise key K and its
+// The level's progress, kept by LevelProgress under keys built from its serialise key K and its
 // next-level key NK. Every read and write goes to the store; nothing is cached.
 public partial class LevelInfo
 {
@@ -21,40 +21,33 @@ public partial class LevelInfo
 
     public int GetStarsCount
     {
-        get => KeyValueStore.GetInt("level_stars_" + GetSerializeKey(), 0);
-        set => KeyValueStore.SetInt("level_stars_" + GetSerializeKey(), value);
+        get => LevelProgress.StarsOf(GetSerializeKey());
+        set => LevelProgress.SetStars(GetSerializeKey(), value);
     }
 
     public int ScoreCount
     {
-        get => KeyValueStore.GetInt("level_score_" + GetSerializeKey(), 0);
-        set => KeyValueStore.SetInt("level_score_" + GetSerializeKey(), value);
+        get => LevelProgress.ScoreOf(GetSerializeKey());
+        set => LevelProgress.SetScore(GetSerializeKey(), value);
     }
 
     public int ScoreCountOld
     {
-        get => KeyValueStore.GetInt("level_score_old_" + GetSerializeKey(), 0);
-        set => KeyValueStore.SetInt("level_score_old_" + GetSerializeKey(), value);
+        get => LevelProgress.OldScoreOf(GetSerializeKey());
+        set => LevelProgress.SetOldScore(GetSerializeKey(), value);
     }
 
     /// <summary>The free pack waiting for a replay; a stored text that names no pack reads as none.</summary>
     public FreeBoostersPack freeBooster
     {
-        get
-        {
-            string key = "ReplayADSBooster_" + GetSerializeKey();
-            string text = KeyValueStore.GetString(key, nameof(FreeBoostersPack.None));
-            if (Array.IndexOf(Enum.GetNames<FreeBoostersPack>(), text) >= 0) return Enum.Parse<FreeBoostersPack>(text);
-            Log.Error($"stored free pack '{text}' under {key} names no pack; read as None");
-            return FreeBoostersPack.None;
-        }
-        set => KeyValueStore.SetString("ReplayADSBooster_" + GetSerializeKey(), value.ToString());
+        get => LevelProgress.FreePackOf(GetSerializeKey());
+        set => LevelProgress.SetFreePack(GetSerializeKey(), value);
     }
 
     public bool isCollectedSnitch
     {
-        get => SavedText.ReadBool(KeyValueStore.GetString("Snitch_Collected_state_" + GetSerializeKey(), "False"), false);
-        set => KeyValueStore.SetString("Snitch_Collected_state_" + GetSerializeKey(), SavedText.WriteBool(value));
+        get => LevelProgress.SnitchCollected(GetSerializeKey());
+        set => LevelProgress.SetSnitchCollected(GetSerializeKey(), value);
     }
 
     /// <summary>The level makes the flyer and it has not been collected yet.</summary>
@@ -78,11 +71,7 @@ public partial class LevelInfo
     }
 
     /// <summary>The collected flag of the crystal at a cell, under the key the caller's progress uses.</summary>
-    internal static bool IsCrystalCollected(string key, int row, int column) =>
-        SavedText.ReadBool(KeyValueStore.GetString(CrystalKey(key, row, column), "False"), false);
-
-    internal static string CrystalKey(string key, int row, int column) =>
-        string.Concat("LevelMandelState", key, "_", row.ToString(CultureInfo.InvariantCulture), "_", column.ToString(CultureInfo.InvariantCulture));
+    internal static bool IsCrystalCollected(string key, int row, int column) => LevelProgress.CrystalCollected(key, row, column);
 
     /// <summary>
     /// The lock state of the quest level <paramref name="checkInfo"/> in <paramref name="quest"/>, and
@@ -98,9 +87,9 @@ public partial class LevelInfo
         var q = checkInfo?.LIQuestData;
         if (checkInfo == null || q == null) return StandardQuestLockedState_Level.fullLocked;
         string nk = checkInfo.NextLevelKey();
-        int next = KeyValueStore.GetInt("next_level_" + nk, 1);
-        int stars = KeyValueStore.GetInt("QUEST_STARS_COUNT_" + nk, 0);
-        int levels = KeyValueStore.GetInt("QUEST_LEVELS_COUNT_" + nk, 0);
+        int next = LevelProgress.StoredNext(nk);
+        int stars = LevelProgress.QuestStarsOf(nk);
+        int levels = LevelProgress.QuestLevelsOf(nk);
         int starsLeft = q.StarsCount - stars;
         int levelsLeft = q.LockedLeveCount - levels;
 

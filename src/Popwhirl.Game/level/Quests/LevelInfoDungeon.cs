@@ -1,5 +1,4 @@
 using System.Globalization;
-using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>A level definition of a dungeon.</summary>
@@ -9,8 +8,9 @@ public class LevelInfoDungeon : LevelInfo
     /// <summary>Quest-zone settings; nothing reads them.</summary>
     public QuestZones zone = new();
 
-    private string IsCompleteString =>
-        string.Concat(Levelkey.ToString(), "_DUNGE_", DungeonName, "_", Number.ToString(CultureInfo.InvariantCulture), "_IsComplete");
+    // The part of its completed flag's key.
+    private string CompletePart =>
+        string.Concat(Levelkey.ToString(), "_DUNGE_", DungeonName, "_", Number.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The key the map passes to the crystal query for a dungeon level.</summary>
     public string DungenKeyPrefs =>
@@ -18,7 +18,7 @@ public class LevelInfoDungeon : LevelInfo
 
     public bool isComplete
     {
-        get => SavedText.ReadBool(KeyValueStore.GetString(IsCompleteString, "False"), false);
-        set => KeyValueStore.SetString(IsCompleteString, SavedText.WriteBool(value));
+        get => LevelProgress.DungeonLevelDone(CompletePart);
+        set => LevelProgress.SetDungeonLevelDone(CompletePart, value);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using NewLevelGrid;
 using Popwhirl.Engine;
 using Spherix;
@@ -9,8 +8,6 @@ using Spherix;
 /// </summary>
 public static class CrystalsAndStarsLogic
 {
-    public const string CollectedCrystalKey = "IS_COLLECTED_CRYSTAL_N";
-
     public static bool IsStar(LEStarCrystakType type) => type <= LEStarCrystakType.Star3;
 
     /// <summary>Whether a star or crystal is due for the cell being refilled after <paramref name="stepsCount"/> moves, and which.</summary>
@@ -81,14 +78,11 @@ public static class CrystalsAndStarsLogic
 
     public static void SetCollectedCrystal(LevelInfo info, int crystalNumber, bool Value) => SetCollectedCrystalInternal(info, crystalNumber, Value);
 
-    public static string CrystalKey(LevelInfo info, int crystalNumber) =>
-        CollectedCrystalKey + crystalNumber.ToString(CultureInfo.InvariantCulture) + "_" + info.GetSerializeKey();
-
     public static bool CollectedCrystalInternal(LevelInfo info, int crystalNumber) =>
-        bool.TryParse(KeyValueStore.GetString(CrystalKey(info, crystalNumber), "False"), out bool collected) && collected;
+        LevelProgress.RainCrystalCollected(info.GetSerializeKey(), crystalNumber);
 
     public static void SetCollectedCrystalInternal(LevelInfo info, int crystalNumber, bool Value) =>
-        KeyValueStore.SetString(CrystalKey(info, crystalNumber), Value ? "True" : "False");
+        LevelProgress.SetRainCrystalCollected(info.GetSerializeKey(), crystalNumber, Value);
 
     /// <summary>A star reached: one more on the score widget.</summary>
     public static void CollectStar(Bubble? starBubble) => GameLogic.Instance?.AddStar();

@@ -147,10 +147,7 @@ internal sealed class BoardView : SceneComponent
     // set, the cells laid out with their holes, and one bubble from the factory per tile.
     internal static void SetUp(Spherix.Level board, LevelInfo def, BubbleFactory factory)
     {
-        var colors = def.GetAvailableColors();
-        KeyValueStore.SetInt(BubbleFactory.ColorCountKey, colors.Count);
-        for (int i = 0; i < colors.Count; i++)
-            KeyValueStore.SetInt(string.Format(CultureInfo.InvariantCulture, BubbleFactory.ColorKeyFormat, i), (int)colors[i]);
+        BoardState.StoreColors(def.GetAvailableColors());
 
         factory.WipeData();
         factory.Enemys.Clear();

@@ -59,27 +59,6 @@ public class GlobalStateTests
     }
 
     [Fact]
-    public void Random_parts_folder_stays_inside_the_data_folder()
-    {
-        using var r = Bare();
-        var fallback = Path.Combine(r.DataDirectory, "MyMaps", "RandomMapParts");
-        Assert.Equal(fallback, GlobalStates.RandomDirectoryPath);
-        Assert.True(Directory.Exists(fallback));
-
-        GlobalStates.RandomDirectoryPath = "parts/mine";
-        Assert.Equal(Path.Combine(r.DataDirectory, "parts", "mine"), GlobalStates.RandomDirectoryPath);
-
-        var outside = Path.Combine(Path.GetTempPath(), "pw-outside-" + Guid.NewGuid().ToString("N"));
-        GlobalStates.RandomDirectoryPath = outside;
-        GlobalStates.RandomDirectoryPath = Path.Combine(r.DataDirectory, "..", "escape");
-        Assert.Equal(Path.Combine(r.DataDirectory, "parts", "mine"), GlobalStates.RandomDirectoryPath);
-
-        KeyValueStore.SetString("LevelPartDirectoryPath_LE1", outside);
-        Assert.Equal(fallback, GlobalStates.RandomDirectoryPath);
-        Assert.False(Directory.Exists(outside));
-    }
-
-    [Fact]
     public void Dates_are_written_invariant_and_read_in_either_culture()
     {
         var saved = CultureInfo.CurrentCulture;
