@@ -1,18 +1,11 @@
-using Popwhirl.Engine;
-
 /// <summary>A tutorial chest's reward, collected once.</summary>
 public sealed class RewardsToTC
 {
-    public const string CollectedKey = "TUT_REW_CH_";
-
     public string key = "";
     public GlobalRewardSOContainer? reward;
 
-    public bool isCollected
-    {
-        get => SavedText.ReadBool(KeyValueStore.GetString(CollectedKey + key, "False"), false);
-        set => KeyValueStore.SetString(CollectedKey + key, SavedText.WriteBool(value));
-    }
+    /// <summary>Given by the chest already (<see cref="TutorChestState"/> keeps the flag).</summary>
+    public bool isCollected => TutorChestState.IsCollected(key);
 
     public void SpendReward(Action? callback) => reward?.SpendRewardTutorial(callback, AnalyticItemId.TutorialComplete, "FromGame", false);
 }

@@ -16,32 +16,29 @@ public class SettingsPopupInGame : Popup
     protected override void Start()
     {
         base.Start();
-        soundSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.SoundKey, 0));
-        musicSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.MusicKey, 0));
-        GunType2Slider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.GunKey, 0));
+        soundSlider?.SetValueWithoutNotify(SettingsState.SoundValue);
+        musicSlider?.SetValueWithoutNotify(SettingsState.MusicValue);
+        GunType2Slider?.SetValueWithoutNotify(SettingsState.AimValue);
     }
 
     public void OnSoundSliderValueChanged()
     {
         if (soundSlider == null) return;
         currentSound = (int)soundSlider.value;
-        SoundPlayer.SetSoundEnabled(currentSound == 1);
-        KeyValueStore.SetInt(SettingsPopup.SoundKey, currentSound);
+        SettingsState.SwitchSound(currentSound);
     }
 
     public void OnMusicSliderValueChanged()
     {
         if (musicSlider == null) return;
         currentMusic = (int)musicSlider.value;
-        SoundPlayer.SetMusicEnabled(currentMusic == 1);
-        KeyValueStore.SetInt(SettingsPopup.MusicKey, currentMusic);
+        SettingsState.SwitchMusic(currentMusic);
     }
 
     public void OnGunType2ValueChange()
     {
         if (GunType2Slider == null) return;
         currentGunType2 = (int)GunType2Slider.value;
-        KeyValueStore.SetInt(SettingsPopup.GunKey, currentGunType2);
-        GlobalStates.IsGunType2Enable = currentGunType2 > 0;
+        SettingsState.SwitchAim(currentGunType2);
     }
 }

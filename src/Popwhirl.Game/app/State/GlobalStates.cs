@@ -21,7 +21,7 @@ public static class GlobalStates
         public int PlayCounterLeaderBoard;
         public DateTime loadTime_;
         public bool isPlayInGameScreen;
-        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0);
+        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && SettingsState.AimOn);
         public ReactiveProperty<bool> UpdateLevelData = new(false);
         public ReactiveProperty<string> ResetAction = new("");
         public bool isFirstStartLevelScreen;
@@ -107,13 +107,6 @@ public static class GlobalStates
         set => KeyValueStore.SetInt("LevelScroll_SGM_Chapter_LastOpen", value);
     }
 
-    /// <summary>Seconds the first level load took; the game screen writes it once.</summary>
-    public static float LoadingTime
-    {
-        get => KeyValueStore.GetFloat("Loading_time_hintLoader", 0f);
-        set => KeyValueStore.SetFloat("Loading_time_hintLoader", value);
-    }
-
     public static int CollectedBoosterSelectedType
     {
         get => KeyValueStore.GetInt("CollectedBoosterType_Selected", 3);
@@ -132,27 +125,6 @@ public static class GlobalStates
         set => KeyValueStore.SetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", value);
     }
 
-    /// <summary>Bubble look and wording (true) or pebble (false).</summary>
-    public static bool isBubblesI18n() => KeyValueStore.GetString("Tirra_STONE_Question", "true") == "true";
-
-    public static bool isBundleClothing => SavedText.ReadBool(KeyValueStore.GetString("TirraStore_state_SingleOrBundle", "True"), true);
-
-    public static bool AddBubbleNotif
-    {
-        get => SavedText.ReadBool(KeyValueStore.GetString("NOTIF_AddBubble_STATE_1", "False"), false);
-        set => KeyValueStore.SetString("NOTIF_AddBubble_STATE_1", SavedText.WriteBool(value));
-    }
-
-    public static int AddBubbleCountNotif
-    {
-        get => KeyValueStore.GetInt("NOTIF_AddBubbleCountNotif_STATE_1_", 0);
-        set => KeyValueStore.SetInt("NOTIF_AddBubbleCountNotif_STATE_1_", value);
-    }
-
-    public static TirraSelectorType GetTypeTirra =>
-        Enum.TryParse(KeyValueStore.GetString("PlayerTirraChange_HS", "Orlena"), false, out TirraSelectorType t) && Enum.IsDefined(t)
-            ? t : TirraSelectorType.Orlena;
-
     public static int FortuneWheel
     {
         get => KeyValueStore.GetInt("FortuneWheelCount", 0);
@@ -160,39 +132,19 @@ public static class GlobalStates
     }
 
     /// <summary>
-    /// The setter publishes what the store holds, not its argument: every caller stores
-    /// "GunType2Enable" first and passes the same truth.
+    /// The setter publishes what the store holds, not its argument: the aiming choice is stored
+    /// first (<see cref="SettingsState.SwitchAim"/>) and passes the same truth.
     /// </summary>
     public static bool IsGunType2Enable
     {
-        get => KeyValueStore.GetInt("GunType2Enable", 0) > 0;
-        set => IsGunType2EnableReactive.Value = KeyValueStore.GetInt("GunType2Enable", 0) > 0;
+        get => SettingsState.AimOn;
+        set => IsGunType2EnableReactive.Value = SettingsState.AimOn;
     }
 
     public static int BubbleImageState
     {
         get => KeyValueStore.GetInt("BubbleToggleDebugImageState", 0);
         set => KeyValueStore.SetInt("BubbleToggleDebugImageState", value);
-    }
-
-    public const string PlayerNameKey = "GLOBAL_PLAYER_NAME";
-
-    /// <summary>
-    /// The player's name under the name rules (<see cref="PlayerNameRule.Clean"/>), both ways: a stored
-    /// name that breaks them (edited by hand) is read as the rules leave it and stored so, with a warning.
-    /// </summary>
-    public static string PlayerName
-    {
-        get
-        {
-            string stored = KeyValueStore.GetString(PlayerNameKey, "");
-            string name = PlayerNameRule.Clean(stored);
-            if (name == stored) return name;
-            Log.Warning($"{PlayerNameKey}: the stored name ({stored.Length} characters) breaks the name rules; '{name}' is kept");
-            KeyValueStore.SetString(PlayerNameKey, name);
-            return name;
-        }
-        set => KeyValueStore.SetString(PlayerNameKey, PlayerNameRule.Clean(value));
     }
 
     public static int RepeatLevelCount
@@ -259,7 +211,7 @@ public static class GlobalStates
 
     /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>
     public static void PlayBlopBubbleSound() =>
-        SoundPlayer.PlayNotPlaying(isBubblesI18n() ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
+        SoundPlayer.PlayNotPlaying(HeroineState.BubbleWording ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
 
     public static void ClearBusterProgress()
     {
