@@ -3,8 +3,8 @@ using Spherix;
 /// <summary>The heroine as saved: the chosen variant, the bubble or pebble wording, the clothing shop's form.</summary>
 public static class HeroineState
 {
-    internal static readonly SavedString Variant = new("PlayerTirraChange_HS", nameof(TirraSelectorType.Orlena));
-    internal static readonly SavedString Wording = new("Tirra_STONE_Question", "true");
+    private static readonly SavedString Variant = new("PlayerTirraChange_HS", nameof(TirraSelectorType.Orlena));
+    private static readonly SavedString Wording = new("Tirra_STONE_Question", "true");
     private static readonly SavedBoolText BundleClothing = new("TirraStore_state_SingleOrBundle", true);
 
     /// <summary>The chosen variant; a stored name that names none reads as the default one.</summary>

@@ -13,7 +13,7 @@ public static class SettingsState
 
     internal static readonly SavedInt Sound = new("sound_enabled", On);
     internal static readonly SavedInt Music = new("music_enabled", On);
-    internal static readonly SavedInt Aim = new("GunType2Enable");
+    private static readonly SavedInt Aim = new("GunType2Enable");
     internal static readonly SavedString SupportId = new("SupportID_support");
     internal static readonly SavedString Name = new("GLOBAL_PLAYER_NAME");
 

@@ -12,7 +12,7 @@ namespace Spherix;
 public sealed class SoundSystem : SceneComponent
 {
     /// <summary>The clip each name played last, so the next one differs (kept across restarts).</summary>
-    internal static readonly SavedStringFamily LastClip = new("OldSoundName_", Default: "_");
+    private static readonly SavedStringFamily LastClip = new("OldSoundName_", Default: "_");
 
     public List<SoundCollection> Collections = new();
 

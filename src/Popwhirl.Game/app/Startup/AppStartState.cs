@@ -6,11 +6,11 @@ public static class AppStartState
 {
     internal static readonly SavedBoolText License = new("LicenseConfirmed_state_user");
     internal static readonly SavedDate FirstStartFeedback = new("FirstStart_FP");
-    internal static readonly SavedDate FirstStartOffer = new("FirstStart_SO");
+    private static readonly SavedDate FirstStartOffer = new("FirstStart_SO");
     internal static readonly SavedString OldVersion = new("OldAppVersion");
     internal static readonly SavedBoolText UpdateStep = new("isUpdateStepSetted_");
-    internal static readonly SavedInt FirstStarted = new("IsFirstStarted");
-    internal static readonly SavedString FirstEnter = new("StartGameButtonPrefs_firstEnter");
+    private static readonly SavedInt FirstStarted = new("IsFirstStarted");
+    private static readonly SavedString FirstEnter = new("StartGameButtonPrefs_firstEnter");
     internal static readonly SavedFloat LoadingSeconds = new("Loading_time_hintLoader");
 
     /// <summary>Only a stored truth value "True" counts as consent; anything else, or nothing, does not.</summary>
