@@ -1,11 +1,18 @@
+using Popwhirl.Engine;
+
 /// <summary>A tutorial chest's reward, collected once.</summary>
 public sealed class RewardsToTC
 {
+    public const string CollectedKey = "TUT_REW_CH_";
+
     public string key = "";
     public GlobalRewardSOContainer? reward;
 
-    /// <summary>Given by the chest already (<see cref="TutorChestState"/> keeps the flag).</summary>
-    public bool isCollected => TutorChestState.IsCollected(key);
+    public bool isCollected
+    {
+        get => SavedText.ReadBool(KeyValueStore.GetString(CollectedKey + key, "False"), false);
+        set => KeyValueStore.SetString(CollectedKey + key, SavedText.WriteBool(value));
+    }
 
     public void SpendReward(Action? callback) => reward?.SpendRewardTutorial(callback, AnalyticItemId.TutorialComplete, "FromGame", false);
 }

@@ -1,8 +1,8 @@
 using Popwhirl.Engine;
 
 /// <summary>
-/// The level-progress chest as saved: the level it stands at and which of its packs were given. A
-/// chest's grant, its move and its pack's flag reach the disk together.
+/// The level-progress chest as saved: the level it stands at, and the opening of a chest, whose move,
+/// pack flag and grant reach the disk in one write.
 /// </summary>
 public static class TutorChestState
 {
@@ -10,7 +10,6 @@ public static class TutorChestState
     public const int Step = 10;
 
     internal static readonly SavedInt Number = new("Chest_CT_LEVELS");
-    internal static readonly SavedBoolTextFamily Collected = new("TUT_REW_CH_");
 
     /// <summary>The chest's level; 0 before the first arrival placed it.</summary>
     public static int Chest => Number.Get();
@@ -24,27 +23,25 @@ public static class TutorChestState
         return FirstChest;
     }
 
-    public static bool IsCollected(string pack) => Collected[pack].Get();
-
-    /// <summary>A chest with nothing to give moves on; the packs' flags are cleared when asked.</summary>
+    /// <summary>A chest with nothing to give moves on; the packs' flags start over when asked.</summary>
     public static void MoveOn(int chest, IEnumerable<RewardsToTC> clear)
     {
-        foreach (var r in clear) Collected[r.key].Set(false);
+        foreach (var r in clear) r.isCollected = false;
         Number.Set(chest + Step);
     }
 
     /// <summary>
-    /// Grants the pack at this chest and moves the chest on. The pack's grant writes the store as it
-    /// goes; the commit saves it in the same write as the chest's move and the pack's flag, so a kill
-    /// while the reward shows neither loses the grant nor grants the same chest again.
+    /// Grants the pack at this chest and moves the chest on. The move and the pack's flag are in the
+    /// store before the grant, so whichever save writes the grant (the pack's own, or the one here)
+    /// writes them with it: a kill while the reward shows neither loses the grant nor grants the
+    /// same chest again.
     /// </summary>
     public static void Open(int chest, RewardsToTC pack, IEnumerable<RewardsToTC> clear, Action? afterReward)
     {
-        var batch = new KeyValueBatch();
-        foreach (var r in clear) Collected[r.key].Set(batch, false);
-        Number.Set(batch, chest + Step);
-        Collected[pack.key].Set(batch, true);
+        foreach (var r in clear) r.isCollected = false;
+        Number.Set(chest + Step);
+        pack.isCollected = true;
         pack.SpendReward(afterReward);
-        batch.Commit();
+        KeyValueStore.Save();
     }
 }

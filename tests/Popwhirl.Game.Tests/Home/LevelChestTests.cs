@@ -27,7 +27,7 @@ public class LevelChestTests
         throw new InvalidOperationException("the chest never stopped granting");
     }
 
-    private static bool Collected(GameHarness game, string key) => game.Store.GetString(TutorChestState.Collected.Prefix + key, "False") == "True";
+    private static bool Collected(GameHarness game, string key) => game.Store.GetString(RewardsToTC.CollectedKey + key, "False") == "True";
 
     [Theory]
     [InlineData(1, 0, 5, new string[0])]
@@ -51,7 +51,7 @@ public class LevelChestTests
         string[] random = ["Chest_Crystals", "Chest_Boosters", "Chest_Lives"];
         using var game = MainScreenStage.Arrive(next: 16, chest: 15, seed: h =>
         {
-            foreach (var key in random) h.Store.SetString(TutorChestState.Collected.Prefix + key, "True");
+            foreach (var key in random) h.Store.SetString(RewardsToTC.CollectedKey + key, "True");
         });
         Assert.Single(CloseRewards(game));
         Assert.Single(random, k => Collected(game, k));

@@ -9,6 +9,7 @@ namespace Spherix;
 /// </summary>
 public class SettingsPopup : Popup
 {
+    public const string GunKey = "GunType2Enable";
     public const string SupportIdLabelKey = "Settings_SupportId";
 
     public ClickToggle? soundToggle;
@@ -124,12 +125,13 @@ public class SettingsPopup : Popup
     private void StoreGunType(int value)
     {
         currentGunType2 = value;
-        SettingsState.SwitchAim(value);
+        KeyValueStore.SetInt(GunKey, value);
+        GlobalStates.IsGunType2Enable = value > 0;
     }
 
     public void UpdateGunTypeValue()
     {
-        int stored = SettingsState.AimValue;
+        int stored = KeyValueStore.GetInt(GunKey, 0);
         gunToggle?.SetValueNotUpdate(stored);
         gunToggle2?.SetValueNotUpdate(stored);
     }
@@ -199,7 +201,7 @@ public class SettingsPopup : Popup
 
     /// <summary>Five digits for analytics: gun type, music, notifications, sound, language.</summary>
     public static string GetSettingsString() =>
-        (SettingsState.AimOn ? "0" : "1")
+        (KeyValueStore.GetInt(GunKey, 0) > 0 ? "0" : "1")
         + SettingsState.MusicValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (MobileNotificationhandler.isEnableNotification ? "1" : "0")
         + SettingsState.SoundValue.ToString(System.Globalization.CultureInfo.InvariantCulture)

@@ -18,7 +18,7 @@ public class SettingsPopupInGame : Popup
         base.Start();
         soundSlider?.SetValueWithoutNotify(SettingsState.SoundValue);
         musicSlider?.SetValueWithoutNotify(SettingsState.MusicValue);
-        GunType2Slider?.SetValueWithoutNotify(SettingsState.AimValue);
+        GunType2Slider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.GunKey, 0));
     }
 
     public void OnSoundSliderValueChanged()
@@ -39,6 +39,7 @@ public class SettingsPopupInGame : Popup
     {
         if (GunType2Slider == null) return;
         currentGunType2 = (int)GunType2Slider.value;
-        SettingsState.SwitchAim(currentGunType2);
+        KeyValueStore.SetInt(SettingsPopup.GunKey, currentGunType2);
+        GlobalStates.IsGunType2Enable = currentGunType2 > 0;
     }
 }

@@ -2,8 +2,8 @@ using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
-/// The player's settings as saved: the sound and music switches, the aiming choice, the support id
-/// and the player's name; and the wipe the settings offer. Sound and music are on until the player
+/// The player's settings as saved: the sound and music switches, the support id and the player's
+/// name; and the wipe the settings offer. Sound and music are on until the player
 /// switches them off, whichever screen reads them first.
 /// </summary>
 public static class SettingsState
@@ -13,7 +13,6 @@ public static class SettingsState
 
     internal static readonly SavedInt Sound = new("sound_enabled", On);
     internal static readonly SavedInt Music = new("music_enabled", On);
-    private static readonly SavedInt Aim = new("GunType2Enable");
     internal static readonly SavedString SupportId = new("SupportID_support");
     internal static readonly SavedString Name = new("GLOBAL_PLAYER_NAME");
 
@@ -25,10 +24,6 @@ public static class SettingsState
     public static bool SoundOn => Sound.Get() == On;
 
     public static bool MusicOn => Music.Get() == On;
-
-    public static int AimValue => Aim.Get();
-
-    public static bool AimOn => Aim.Get() > 0;
 
     public static string SupportIdText => SupportId.Get();
 
@@ -55,13 +50,6 @@ public static class SettingsState
     {
         SoundPlayer.SetMusicEnabled(value == On);
         Music.Set(value);
-    }
-
-    /// <summary>Stores the aiming choice and tells the shooter.</summary>
-    public static void SwitchAim(int value)
-    {
-        Aim.Set(value);
-        GlobalStates.IsGunType2Enable = value > 0;
     }
 
     /// <summary>Made once, at the first start; it never changes afterwards.</summary>

@@ -21,7 +21,7 @@ public static class GlobalStates
         public int PlayCounterLeaderBoard;
         public DateTime loadTime_;
         public bool isPlayInGameScreen;
-        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && SettingsState.AimOn);
+        public ReactiveProperty<bool> IsGunType2EnableReactive = new(EngineHost.TryCurrent != null && KeyValueStore.GetInt("GunType2Enable", 0) > 0);
         public ReactiveProperty<bool> UpdateLevelData = new(false);
         public ReactiveProperty<string> ResetAction = new("");
         public bool isFirstStartLevelScreen;
@@ -132,13 +132,13 @@ public static class GlobalStates
     }
 
     /// <summary>
-    /// The setter publishes what the store holds, not its argument: the aiming choice is stored
-    /// first (<see cref="SettingsState.SwitchAim"/>) and passes the same truth.
+    /// The setter publishes what the store holds, not its argument: every caller stores
+    /// "GunType2Enable" first and passes the same truth.
     /// </summary>
     public static bool IsGunType2Enable
     {
-        get => SettingsState.AimOn;
-        set => IsGunType2EnableReactive.Value = SettingsState.AimOn;
+        get => KeyValueStore.GetInt("GunType2Enable", 0) > 0;
+        set => IsGunType2EnableReactive.Value = KeyValueStore.GetInt("GunType2Enable", 0) > 0;
     }
 
     public static int BubbleImageState
