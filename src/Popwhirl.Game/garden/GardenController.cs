@@ -71,7 +71,7 @@ public class GardenController : SceneComponent
         {
             int n = GlobalStates.NextLevelNorrative;
             if (n > 1) return true;
-            return KeyValueStore.GetInt("isCompletedTutorial_PGN_" + Math.Max(1, n) + "_step", 0) == 1;
+            return TutorialState.IsStepDone(Math.Max(1, n));
         }
     }
 

@@ -267,7 +267,7 @@ public class GardenMap : ExtendedComponent
         riverSound.clip = container.clips[random.Next(container.clips.Count)];
         riverSound.loop = true;
         riverSound.volume = container.Volume;
-        riverSound.mute = KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1) == 0;
+        riverSound.mute = SettingsState.SoundValue == 0;
         volume = container.Volume;
         riverSound.Play();
         UpdateRiver();

@@ -234,15 +234,15 @@ public sealed class BoosterChoiceTests
     {
         using var stage = LevelLoopStage.InLevel();
         KeyValueStore.SetInt(LevelProgress.ExtraMoves.Key, 2);
-        GlobalStates.AddBubbleNotif = true;
-        GlobalStates.AddBubbleCountNotif = 3;
+        KeyValueStore.SetString(MobileNotificationhandler.MovesPromised.Key, "True");
+        KeyValueStore.SetInt(MobileNotificationhandler.PromisedMoves.Key, 3);
         bool started = false;
         int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
         // Both promises reach the counter together, then the level goes on.
         Hooks.InitFreeBooster(() => started = true);
         Assert.True(started);
         Assert.Equal(moves + 5, stage.Screen.PlayerBubbles.NumBubblesLeft);
-        Assert.Equal((0, false), (LevelProgress.ExtraMovesForNextLevel, GlobalStates.AddBubbleNotif));
+        Assert.Equal((0, false), (LevelProgress.ExtraMovesForNextLevel, MobileNotificationhandler.MovesPromised.Get()));
         Assert.Equal(0, Hooks.CalculateBubble());
 
         int called = 0;

@@ -86,7 +86,7 @@ public class DayMissionPopupTests
             MemoryStore = false,
             BeforeBoot = h =>
             {
-                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetString(AppStartState.License.Key, "True");
                 h.Store.SetInt("next_level_mainMap_", 20);
             },
         });

@@ -51,7 +51,7 @@ public class DayMissionRoadTests
         int open = 0;
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.MakeCurrent();
             // The player's group is drawn later in the start: the higher unlock level holds for every group.
             open = LivesSystem.Config.tutorialDataUnlockLevels.containers.Max(c => c.nextLevelOpenDayliQuests) + 1;

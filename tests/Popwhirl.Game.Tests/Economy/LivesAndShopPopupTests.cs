@@ -10,8 +10,8 @@ public class LivesAndShopPopupTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("num_coins", coins);
             // Past the newcomer's free half hour: the lives count.

@@ -9,7 +9,7 @@ public class RewardTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             // Past the newcomer's free half hour: the lives count.
             h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
         });
