@@ -207,4 +207,14 @@ public sealed class MainRewardontainer
         BoosterType.Vortex => LocalizationController.GetString("gs_Vortex_Heading"),
         _ => "",
     };
+
+    /// <summary><see cref="GrantCrystals(int, bool)"/> in the caller's batch; no event until the caller publishes.</summary>
+    public static void GrantCrystals(KeyValueBatch batch, int count, bool checkLoginStrip)
+    {
+        bool hold = GameScreen.Instance.IsAlive()
+            || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
+            || (checkLoginStrip && LoginRewardController_InGame.isEnable);
+        if (hold) CoinsSystem.AddCrystalBuffer(batch, count);
+        else CoinsSystem.BuyCoins(batch, count);
+    }
 }
