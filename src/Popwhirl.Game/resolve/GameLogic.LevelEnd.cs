@@ -130,7 +130,7 @@ public partial class GameLogic
         {
             if (info.Levelkey == SortedLevelInfoType.mainMap_)
             {
-                KeyValueStore.SetInt(SeasonLevelCountKey, KeyValueStore.GetInt(SeasonLevelCountKey, 0) + 1);
+                GardenState.CountSeasonWin();
                 KeyValueStore.SetInt(NarrativeLevelKey, KeyValueStore.GetInt(NarrativeLevelKey, 0) + 1);
                 GlobalStates.NextLevelNorrative += 1;
             }
@@ -204,7 +204,6 @@ public partial class GameLogic
         || ScoreLogic.Instance is { scoreObjects.Count: > 0 }
         || FilingWaiter.Instance is { ActionList.Count: > 0 };
 
-    private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
     private const string NarrativeLevelKey = "Narative_state_currentLevel";
 
     /// <summary>

@@ -107,12 +107,12 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_BuyState", 1);
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddSeconds(30)));
-            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
             // The bush's stars are all in, but its fill never ended: the screen was left during it.
             h.Store.SetInt(Bush + "_BuyState", 1);
             h.Store.SetInt(Bush + "_BuildingState", 1);
             h.Store.SetInt(Bush + "_StarState_Value", 8);
-            h.Store.SetInt(GardenController.BuildProcessKey, 1);
+            h.Store.SetInt(GardenState.BuildProcess.Key, 1);
         });
         var gc = GardenController.Instance!;
         var house = Element(game, "House");
@@ -142,7 +142,7 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_BuyState", 1);
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
-            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
             h.Store.SetInt(CoinsSystem.CoinsKey, crystals);
         });
         var house = Element(game, "House");
@@ -171,7 +171,7 @@ public class GardenPlayTests
         Assert.True(house.buildStates.Timer!.sceneObject.activeSelf);
 
         // The build's end passes while the game is closed (each start here begins at the same time).
-        house.currentContainer.OldUpdateTime = Clock.Now.AddMinutes(-5);
+        KeyValueStore.SetString(GardenState.BuildEnd[house.currentContainer.formatedKey].Key, SavedText.WriteDate(Clock.Now.AddMinutes(-5)));
         game.Restart();
         AwaitArrival(game);
         house = Element(game, "House");
