@@ -9,7 +9,7 @@ public class DailyMissionCardTests
     // The main screen at level 20 with the missions popup open and the first row's card opened by a tap.
     private static (GameHarness game, DayMissionPopup popup, DailyMissionItem card, DayMissionContainer mission) OpenCard(int changes, int amount)
     {
-        var game = MainScreenStage.Arrive(next: 20, seed: h => h.Store.SetInt(DayMissionController.RepeatKey, changes));
+        var game = MainScreenStage.Arrive(next: 20, seed: h => h.Store.SetInt(DayMissionController.Changes.Key, changes));
         LevelScreenSteps.OpenDayMissionWindow();
         var popup = game.Runner.AwaitPopup<DayMissionPopup>();
         game.Runner.StepSeconds(0.6f);

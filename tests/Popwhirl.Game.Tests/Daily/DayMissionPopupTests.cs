@@ -53,7 +53,7 @@ public class DayMissionPopupTests
         var popup = Open(game);
         var chest = DayMissionController.Instance!.actualReward!;
         int size = chest.BeaconCount;
-        DayMissionController.RewardCount_inChest = size + over;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, size + over);
         popup.UpdateCounts();
         game.Step(10);
         Assert.Equal(over < 0, popup.FillObject!.activeSelf);
@@ -94,14 +94,14 @@ public class DayMissionPopupTests
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         var popup = Open(game);
         int size = DayMissionController.Instance!.actualReward!.BeaconCount;
-        DayMissionController.RewardCount_inChest = size;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, size);
         int wands = KeyValueStore.GetInt(WandKey, 4);
         popup.ClaimChest();
         game.Step(1);
         game.Restart();
-        Assert.Equal(0, game.Store.GetInt(DayMissionController.InChestKey, -1));
+        Assert.Equal(0, game.Store.GetInt(DayMissionController.InChest.Key, -1));
         Assert.Equal(wands + 1, game.Store.GetInt(WandKey, 4));
-        Assert.Equal("True", game.Store.GetString(RewardSaver.KeyPrefix + "0"));
+        Assert.Equal("True", game.Store.GetString(RewardSaver.Taken[0].Key));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class DayMissionPopupTests
         Assert.Equal(3, controller.actualMissions.Count);
         Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(done.mainMission));
         Assert.Equal((1, 1), (DayMissionController.RewardCount_inChest, DayMissionController.RewardCountAll));
-        Assert.Equal("1", game.Store.GetString(DayMissionCollect.GardenMissionsKey));
+        Assert.Equal("1", game.Store.GetString(GardenState.MissionsCollected.Key));
         var badge = popup.FlyIcons!.icons[1];
         Assert.True(badge.isFly1);
         Assert.True(badge.ico1!.sceneObject.activeSelf);

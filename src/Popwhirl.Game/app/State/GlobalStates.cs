@@ -153,12 +153,6 @@ public static class GlobalStates
         Enum.TryParse(KeyValueStore.GetString("PlayerTirraChange_HS", "Orlena"), false, out TirraSelectorType t) && Enum.IsDefined(t)
             ? t : TirraSelectorType.Orlena;
 
-    public static int FortuneWheel
-    {
-        get => KeyValueStore.GetInt("FortuneWheelCount", 0);
-        set => KeyValueStore.SetInt("FortuneWheelCount", value);
-    }
-
     /// <summary>
     /// The setter publishes what the store holds, not its argument: every caller stores
     /// "GunType2Enable" first and passes the same truth.
