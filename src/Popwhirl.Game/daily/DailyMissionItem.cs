@@ -109,8 +109,7 @@ public class DailyMissionItem : SceneComponent
     {
         var task = mission.internalMission;
         AnaliticsController.SendChangeTask(task.SerializeKey, task.hardLevel.ToString(CultureInfo.InvariantCulture), progressLoss);
-        DayMissionController.SpendChange();
-        DayMissionController.Instance?.ReturnMissionInPoolAndCreateNew(mission, DayPopup);
+        DayMissionController.Instance?.ChangeTask(mission, DayPopup);
         DayPopup?.UpdateCounts();
     }
 

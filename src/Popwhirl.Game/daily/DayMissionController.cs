@@ -46,6 +46,8 @@ public class DayMissionController : SceneComponent
     /// <summary>Task changes left; a new player starts with the configured number.</summary>
     public static int RepeatCount => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get();
 
+    private static int ChangesLeft(KeyValueBatch batch) => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get(batch);
+
     /// <summary>Badges in the chest being filled.</summary>
     public static int RewardCount_inChest => InChest.Get();
 
@@ -57,9 +59,6 @@ public class DayMissionController : SceneComponent
         get => Today.Get();
         private set => Today.Set(value);
     }
-
-    /// <summary>One task change used.</summary>
-    public static void SpendChange() => Changes.Set(RepeatCount - 1);
 
     /// <summary>Task changes bought.</summary>
     public static void AddChanges(int count) => Changes.Set(RepeatCount + count);
@@ -221,12 +220,21 @@ public class DayMissionController : SceneComponent
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
     }
 
-    /// <summary>A task change: the mission goes back to the pool and a drawn one takes the last slot.</summary>
-    public void ReturnMissionInPoolAndCreateNew(DayMissionContainer mission, DayMissionPopup? popup)
+    /// <summary>The mission goes back to the pool and a drawn one takes the last slot.</summary>
+    public void ReturnMissionInPoolAndCreateNew(DayMissionContainer mission, DayMissionPopup? popup) => Replace(mission, popup, spendChange: false);
+
+    /// <summary>
+    /// The player's task change: one change is used and the mission goes back to the pool in one
+    /// batch, so a kill never keeps the change with the old task or the new task without its cost.
+    /// </summary>
+    public void ChangeTask(DayMissionContainer mission, DayMissionPopup? popup) => Replace(mission, popup, spendChange: true);
+
+    private void Replace(DayMissionContainer mission, DayMissionPopup? popup, bool spendChange)
     {
         if (actualMissions.Remove(mission))
         {
             var batch = new KeyValueBatch();
+            if (spendChange) Changes.Set(batch, ChangesLeft(batch) - 1);
             mission.CompleteLevels(batch);
             batch.Commit();
             AllContainers?.GenerateNewMission(this);

@@ -130,6 +130,52 @@ public class DayMissionPopupTests
         Assert.StartsWith("1/", popup.countInReward!.text);
     }
 
+    /// <summary>The main screen at level 20 on the SQLite store, its missions drawn, for a kill's copy of the store.</summary>
+    internal static (GameHarness game, DayMissionController controller) OnDisk(Action<EngineHost>? seed = null)
+    {
+        var game = GameHarness.Start(new()
+        {
+            MemoryStore = false,
+            BeforeBoot = h =>
+            {
+                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetInt("next_level_mainMap_", 20);
+                h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+                seed?.Invoke(h);
+            },
+        });
+        AwaitArrival(game);
+        var controller = DayMissionController.Instance!;
+        if (!controller.isInitialized) controller.Initialize();
+        // What the missions hold so far is on the disk.
+        game.Step();
+        return (game, controller);
+    }
+
+    internal static void AwaitArrival(GameHarness game)
+    {
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+    }
+
+    [Fact]
+    public void A_kill_right_after_a_collect_keeps_the_badge_with_the_mission_given_back()
+    {
+        var (game, controller) = OnDisk();
+        using var _ = game;
+        var done = Finish(1);
+        game.Step();
+        Assert.True(controller.Collect(done));
+
+        using var again = game.StartOn(game.CopyStore());
+        AwaitArrival(again);
+        Assert.Equal((1, 1), (DayMissionController.RewardCount_inChest, DayMissionController.RewardCountAll));
+        Assert.Equal(1, GardenState.MissionCollectedCount);
+        // Given back to the pool: it is not there to be collected a second time.
+        Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(done.mainMission));
+        Assert.Equal(0, FullDayMissionUtils.GetMissionAmount(done.mainMission));
+    }
+
     [Fact]
     public void Collected_missions_advance_the_fire_bomb_lock_through_its_first_stage()
     {

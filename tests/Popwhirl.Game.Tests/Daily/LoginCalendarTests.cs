@@ -83,6 +83,38 @@ public class LoginCalendarTests
         Assert.Equal(2, game.Store.GetInt(DayRewardState.Claims.Key, 0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the repeat reward
+    public void A_kill_right_after_a_claim_keeps_the_grant_with_what_the_claim_stores(bool repeat)
+    {
+        using var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), sqlite: true, seed: s =>
+        {
+            if (repeat) s.SetInt(DayRewardState.Claims.Key, 7);
+        });
+        var popup = Open(game);
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        int boosters = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble);
+        string? copy = null;
+        // The balances are told once the claim is stored: a kill at that moment.
+        CoinsSystem.Subscribe(_ => copy ??= game.CopyStore());
+        Claim(game, repeat ? popup.RepiatReward! : popup.currentDay!);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        DailyStage.AwaitMain(again);
+        if (repeat)
+        {
+            Assert.Equal(0, again.Store.GetInt(DayRewardState.Claims.Key, -1));
+            Assert.Equal(boosters + 3, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble));
+            return;
+        }
+        Assert.Equal(crystals + 20, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
+        Assert.True(DayRewardState.IsCollected(1));
+        Assert.Equal(1, again.Store.GetInt(DayRewardState.Claims.Key, 0));
+        Assert.Equal(new DateTime(2026, 3, 6, 3, 0, 0), DailyStage.Stored(again, DayRewardState.NextClaim.Key));
+    }
+
     [Fact]
     public void Claiming_the_last_day_starts_the_cycle_over_and_the_seventh_claim_opens_the_repeat_reward()
     {

@@ -181,6 +181,56 @@ public class GardenPlayTests
     }
 
     [Fact]
+    public void A_kill_during_the_fill_keeps_the_poured_stars_in_the_house_and_out_of_the_balance()
+    {
+        using var game = Arrive(fresh: true, seed: h => h.Store.SetString(CoinsSystem.StarsKey, "5"));
+        var house = Element(game, "House");
+        string? copy = null;
+        // The star balance is told once the pour is stored: a kill at that moment.
+        CoinsSystem.SubscribeStars(_ => copy ??= game.CopyStore());
+        Buy(game, house);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        AwaitArrival(again);
+        house = Element(again, "House");
+        Assert.Equal(0, CoinsSystem.StarCount);
+        Assert.Equal(5, CoinsSystem.StarCount_Spanded);
+        Assert.Equal(5, house.currentContainer!.BuyProgressState);
+        // The interrupted fill completes on the next start: the timer runs, nothing is poured again.
+        Assert.True(house.currentContainer.isStartTimer);
+        Assert.True(house.buildStates.Timer!.sceneObject.activeSelf);
+        Assert.Empty(again.ErrorLines);
+    }
+
+    [Fact]
+    public void A_kill_right_after_the_crystal_finish_keeps_the_spend_with_the_finished_build()
+    {
+        using var game = Arrive(fresh: true, seed: h =>
+        {
+            h.Store.SetInt(House + "_BuyState", 1);
+            h.Store.SetInt(House + "_StartTimer_State", 1);
+            h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
+            h.Store.SetInt(CoinsSystem.CoinsKey, 7);
+        });
+        var house = Element(game, "House");
+        string? copy = null;
+        // The crystal balance is told once the finish is stored: a kill at that moment.
+        CoinsSystem.Subscribe(_ => copy ??= game.CopyStore());
+        Press(game, house.buildStates.BuyButton);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        AwaitArrival(again);
+        house = Element(again, "House");
+        Assert.Equal(2, CoinsSystem.GetCoins());
+        Assert.Equal(4, house.currentContainer!.AnimationStar_countDown_state);
+        Assert.True(house.buildStates.ReadyButton!.sceneObject.activeSelf);
+        Assert.False(house.buildStates.Timer!.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void First_wins_fill_the_season_and_its_swap_brings_the_next_season_s_garden()
     {
         using var game = Arrive();
