@@ -181,17 +181,17 @@ public static class PartDayMissionUtils
     private static readonly SavedIntFamily Count = new("halfMission_count_");
     private static readonly SavedIntFamily Stack = new("this_item_in_stack_Day_Start_Quests");
 
-    private static string Part(DayRewardData t, FullDayMission g) => t.SerializeKey + g.SerializeKey;
+    private static string KeyOf(DayRewardData t, FullDayMission g) => t.SerializeKey + g.SerializeKey;
 
-    private static SavedInt CountOf(DayRewardData t, FullDayMission g) => Count[Part(t, g)] with { Default = t.defaulX };
+    private static SavedInt CountOf(DayRewardData t, FullDayMission g) => Count[KeyOf(t, g)] with { Default = t.defaulX };
 
-    public static MissionState GetMissionState(DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[Part(t, g)].Get());
+    public static MissionState GetMissionState(DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[KeyOf(t, g)].Get());
 
-    public static MissionState GetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[Part(t, g)].Get(batch));
+    public static MissionState GetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[KeyOf(t, g)].Get(batch));
 
-    public static void SetMissionState(DayRewardData t, FullDayMission g, MissionState state) => State[Part(t, g)].Set(state.ToString());
+    public static void SetMissionState(DayRewardData t, FullDayMission g, MissionState state) => State[KeyOf(t, g)].Set(state.ToString());
 
-    public static void SetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g, MissionState state) => State[Part(t, g)].Set(batch, state.ToString());
+    public static void SetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g, MissionState state) => State[KeyOf(t, g)].Set(batch, state.ToString());
 
     public static int GetMissionCount(DayRewardData t, FullDayMission g) => CountOf(t, g).Get();
 
@@ -205,10 +205,10 @@ public static class PartDayMissionUtils
 
     public static void DestroyAllKeysReward(DayRewardData t, FullDayMission g)
     {
-        string part = Part(t, g);
-        if (State[part].Has) State[part].Delete();
-        if (Count[part].Has) Count[part].Delete();
-        if (Stack[part].Has) Stack[part].Delete();
+        string key = KeyOf(t, g);
+        if (State[key].Has) State[key].Delete();
+        if (Count[key].Has) Count[key].Delete();
+        if (Stack[key].Has) Stack[key].Delete();
     }
 }
 

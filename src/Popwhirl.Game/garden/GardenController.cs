@@ -1,4 +1,3 @@
-using System.Globalization;
 using Garden.Data;
 using Popwhirl.Engine;
 using Spherix;

@@ -19,7 +19,7 @@ public static class GardenState
     internal static readonly SavedDouble MissionsCollected = new("garden_MissionCollected_Count");
     private static readonly SavedFloat MapScale = new("GardenMap_Scale_old");
 
-    // An object's state: the part is its place's key.
+    // An object's state, keyed by its place.
     internal static readonly SavedIntFamily Bought = new("", "_BuyState");
     internal static readonly SavedIntFamily Pouring = new("", "_BuildingState");
     internal static readonly SavedIntFamily Poured = new("", "_StarState_Value");
@@ -30,7 +30,7 @@ public static class GardenState
     private static readonly SavedIntFamily Preset = new("", "_SelectedVariable");
     internal static readonly SavedDateFamily BuildEnd = new("", "_OldTime_building");
 
-    // A piece's chosen style: the part is the variant's key.
+    // The chosen style of one of the object's variants, keyed by the variant.
     private static readonly SavedIntFamily Style = new("", "_SelectedState");
 
     private static bool Is(SavedInt v) => v.Get() == 1;
@@ -108,7 +108,7 @@ public static class GardenState
     /// <summary>The style panel closed without a build.</summary>
     public static void CancelBuy(GardenObject obj) => Put(Bought[obj.formatedKey], false);
 
-    /// <summary>A preset's looks become the chosen style of each of the object's pieces.</summary>
+    /// <summary>A preset's looks become the chosen style of each of the object's variants.</summary>
     public static void ApplyPreset(GardenObject obj, int preset)
     {
         var items = obj.visualElements[preset].items;
@@ -224,13 +224,13 @@ public static class GardenState
 
     // ---------- styles ----------
 
-    /// <summary>A tapped look becomes the piece's style if it was bought.</summary>
+    /// <summary>A tapped look becomes the variant's style if it was bought.</summary>
     public static void ChooseStyle(VariantItem variant, SeasonVisual look)
     {
         if (IsStyleBought(look)) Style[variant.formatedKey].Set(variant.visualItems.IndexOf(look));
     }
 
-    /// <summary>A look is bought and becomes the piece's style.</summary>
+    /// <summary>A look is bought and becomes the variant's style.</summary>
     public static void BuyStyle(VariantItem variant, SeasonVisual look)
     {
         Put(Bought[look.formatedKey], true);

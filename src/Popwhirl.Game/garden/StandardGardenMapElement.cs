@@ -7,7 +7,7 @@ using Spherix;
 /// <summary>
 /// One buildable object of the garden map (a building, bush, flowers or a tree). The player buys it,
 /// pours the stars won in levels into it, waits out its build timer and taps ready; a built object's
-/// pieces can be restyled through a long press. It shows and animates; the rules and the saved state are
+/// looks can be restyled through a long press. It shows and animates; the rules and the saved state are
 /// <see cref="GardenState"/>'s, and it recomputes its look from them on every load.
 /// </summary>
 public partial class StandardGardenMapElement : GardenMapElement
