@@ -1,14 +1,15 @@
 using Popwhirl.Engine;
 
 /// <summary>
-/// The fortune wheel's saved values: when the free wheel is due, the spins counted and the stored
-/// selection; and whether the wheel was offered in this run of the app.
+/// The fortune wheel's saved values: when the free wheel is due, the tickets, the spins counted and
+/// the stored selection; and whether the wheel was offered in this run of the app.
 /// </summary>
 public static class FortuneWheelParams
 {
     private static readonly SavedDate NextShow = new("NEXTADS_FORTUNE_WHEEL_SHOW");
     internal static readonly SavedString Selection = new("DayFortune_controll_data");
     private static readonly SavedInt Spins = new("FortuneWheelCount");
+    internal static readonly SavedInt Tickets = new("FortuneTick_count");
 
     private sealed class RunState
     {
@@ -38,6 +39,17 @@ public static class FortuneWheelParams
         get => Spins.Get();
         set => Spins.Set(value);
     }
+
+    // A new player starts with the configured tickets.
+    private static SavedInt TicketsNow => Tickets with { Default = LivesSystem.Config.startCountFortuneWheelTick };
+
+    public static int TicketCount => TicketsNow.Get();
+
+    /// <summary>Tickets granted.</summary>
+    public static void AddTickets(int count) => Tickets.Set(TicketsNow.Get() + count);
+
+    /// <summary>Tickets granted in the caller's batch.</summary>
+    public static void AddTickets(KeyValueBatch batch, int count) => Tickets.Set(batch, TicketsNow.Get(batch) + count);
 
     /// <summary>A new version drops the stored selection.</summary>
     public static void ClearSelection() => Selection.Delete();

@@ -171,7 +171,7 @@ public class CoinsSystem : DataAsset
     public static void SpendCoins(KeyValueBatch batch, int amount) => batch.SetInt(CoinsKey, (int)Math.Max((long)StoredCoins(batch) - amount, 0));
 
     /// <summary>Crystals held for the main screen to fly in, in the caller's batch.</summary>
-    public static void AddCrystalBuffer(KeyValueBatch batch, int amount) => batch.SetInt(CoinsBufferKey, batch.GetInt(CoinsBufferKey, 0) + amount);
+    public static void AddToCrystalBuffer(KeyValueBatch batch, int count) => batch.SetInt(CoinsBufferKey, batch.GetInt(CoinsBufferKey, 0) + count);
 
     /// <summary>A garden pour in the caller's batch: the balance becomes the stars left, the poured ones count as spent.</summary>
     public static void PourStars(KeyValueBatch batch, int left, int poured)

@@ -20,7 +20,6 @@ public sealed class MainRewardontainer
         EnergyPremiumCapacity = 7,
     }
 
-    public const string FortuneTicketsKey = "FortuneTick_count";
     public const string PremiumBoosterKey = "PrimalBoosterCount_";
     public const string FieldBoosterKey = "Booster_InFiled_C0unt_";
 
@@ -47,7 +46,7 @@ public sealed class MainRewardontainer
                 break;
             }
             case rewardType.fortuneWheel:
-                KeyValueStore.SetInt(FortuneTicketsKey, KeyValueStore.GetInt(FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick) + Count);
+                FortuneWheelParams.AddTickets(Count);
                 code = "600";
                 break;
             case rewardType.infinityLive:
@@ -214,7 +213,7 @@ public sealed class MainRewardontainer
         bool hold = GameScreen.Instance.IsAlive()
             || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
             || (checkLoginStrip && LoginRewardController_InGame.isEnable);
-        if (hold) CoinsSystem.AddCrystalBuffer(batch, count);
+        if (hold) CoinsSystem.AddToCrystalBuffer(batch, count);
         else CoinsSystem.BuyCoins(batch, count);
     }
 }
