@@ -114,7 +114,7 @@ public class DailyMissionCardTests
     [Fact]
     public void A_kill_right_after_a_change_keeps_the_used_change_with_the_task_given_back()
     {
-        var (game, controller) = DayMissionPopupTests.OnDisk(h => h.Store.SetInt(DayMissionController.Changes.Key, 2));
+        var (game, controller) = DayMissionPopupTests.OnDisk(s => s.SetInt(DayMissionController.Changes.Key, 2));
         using var _ = game;
         var mission = controller.actualMissions[0];
         FullDayMissionUtils.SetMissionAmount(mission.mainMission, 1);
@@ -123,7 +123,7 @@ public class DailyMissionCardTests
         controller.ChangeTask(mission, null);
 
         using var again = game.StartOn(game.CopyStore());
-        DayMissionPopupTests.AwaitArrival(again);
+        DailyStage.AwaitMain(again);
         Assert.Equal(1, DayMissionController.RepeatCount);
         Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(mission.mainMission));
         Assert.Equal(0, FullDayMissionUtils.GetMissionAmount(mission.mainMission));

@@ -131,31 +131,19 @@ public class DayMissionPopupTests
     }
 
     /// <summary>The main screen at level 20 on the SQLite store, its missions drawn, for a kill's copy of the store.</summary>
-    internal static (GameHarness game, DayMissionController controller) OnDisk(Action<EngineHost>? seed = null)
+    internal static (GameHarness game, DayMissionController controller) OnDisk(Action<KeyValueStorage>? seed = null)
     {
-        var game = GameHarness.Start(new()
+        var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), next: 20, sqlite: true, seed: s =>
         {
-            MemoryStore = false,
-            BeforeBoot = h =>
-            {
-                h.Store.SetString(StartGameLoader.LicenseKey, "True");
-                h.Store.SetInt("next_level_mainMap_", 20);
-                h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
-                seed?.Invoke(h);
-            },
+            // Today's login strip already claimed.
+            s.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            seed?.Invoke(s);
         });
-        AwaitArrival(game);
         var controller = DayMissionController.Instance!;
         if (!controller.isInitialized) controller.Initialize();
         // What the missions hold so far is on the disk.
         game.Step();
         return (game, controller);
-    }
-
-    internal static void AwaitArrival(GameHarness game)
-    {
-        game.AwaitScene("LevelScreen");
-        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
     }
 
     [Fact]
@@ -168,7 +156,7 @@ public class DayMissionPopupTests
         Assert.True(controller.Collect(done));
 
         using var again = game.StartOn(game.CopyStore());
-        AwaitArrival(again);
+        DailyStage.AwaitMain(again);
         Assert.Equal((1, 1), (DayMissionController.RewardCount_inChest, DayMissionController.RewardCountAll));
         Assert.Equal(1, GardenState.MissionCollectedCount);
         // Given back to the pool: it is not there to be collected a second time.

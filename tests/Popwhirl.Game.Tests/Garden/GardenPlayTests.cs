@@ -183,7 +183,8 @@ public class GardenPlayTests
     [Fact]
     public void A_kill_during_the_fill_keeps_the_poured_stars_in_the_house_and_out_of_the_balance()
     {
-        using var game = Arrive(fresh: true, seed: h => h.Store.SetString(CoinsSystem.StarsKey, "5"));
+        using var game = Arrive(fresh: true);
+        CoinsSystem.StarCount = 5;
         var house = Element(game, "House");
         string? copy = null;
         // The star balance is told once the pour is stored: a kill at that moment.
@@ -212,8 +213,9 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
             h.Store.SetInt(GardenState.TimeProcess.Key, 1);
-            h.Store.SetInt(CoinsSystem.CoinsKey, 7);
         });
+        CoinsSystem.ClearCoins();
+        CoinsSystem.BuyCoins(7);
         var house = Element(game, "House");
         string? copy = null;
         // The crystal balance is told once the finish is stored: a kill at that moment.
