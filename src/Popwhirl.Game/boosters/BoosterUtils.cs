@@ -199,5 +199,12 @@ public static class BoosterUtils
             if (flow == "buy") AnalyticsBridge.SendBuy(currency, amount, itemType, itemId);
             else AnalyticsBridge.SendSpend(currency, amount, itemType, itemId);
         }
+
+        /// <summary><see cref="AddBoosterAmount"/> in the caller's batch, which saves on its commit.</summary>
+        public static void AddBoosterAmount(KeyValueBatch batch, PurchasableBoosterBubbleType type, int amount)
+        {
+            string key = CountKey(type);
+            if (type != PurchasableBoosterBubbleType.FrozenBubble) batch.SetInt(key, batch.GetInt(key, 0) + amount);
+        }
     }
 }

@@ -178,4 +178,27 @@ public class CoinsSystem : DataAsset
         double piggy = SavedDouble.Parse(batch.GetString(PiggyKey, "0"), 0);
         if (piggy < capacity) batch.SetString(PiggyKey, SavedDouble.Write(Math.Min(piggy + crystals, capacity)));
     }
+    // ---------- in a caller's batch (no events: the caller publishes once the batch is committed) ----------
+
+    /// <summary>Crystals added in the caller's batch; a fresh install's first balance counts as in <see cref="BuyCoins(int)"/>.</summary>
+    public static void BuyCoins(KeyValueBatch batch, int amount) => batch.SetInt(CoinsKey, AddCapped(StoredCoins(batch), amount));
+
+    /// <summary>Crystals spent in the caller's batch, floored at 0 as in <see cref="SpendCoins(int)"/>.</summary>
+    public static void SpendCoins(KeyValueBatch batch, int amount) => batch.SetInt(CoinsKey, (int)Math.Max((long)StoredCoins(batch) - amount, 0));
+
+    /// <summary>Crystals held for the main screen to fly in, in the caller's batch.</summary>
+    public static void AddToCrystalBuffer(KeyValueBatch batch, int count) => batch.SetInt(CoinsBufferKey, batch.GetInt(CoinsBufferKey, 0) + count);
+
+    /// <summary>A garden pour in the caller's batch: the balance becomes the stars left, the poured ones count as spent.</summary>
+    public static void PourStars(KeyValueBatch batch, int left, int poured)
+    {
+        batch.SetString(StarsKey, SavedDouble.Write(left));
+        int spent = (int)SavedDouble.Parse(batch.GetString(StarsSpentKey, "0"), 0);
+        batch.SetString(StarsSpentKey, SavedDouble.Write(spent + poured));
+    }
+
+    /// <summary>Tells the star listeners the stored balance (after a batch wrote it).</summary>
+    public static void PublishStars() => run.onStarsUpdated?.Invoke(ReadDouble(StarsKey));
+
+    private static int StoredCoins(KeyValueBatch batch) => batch.HasKey(CoinsKey) ? batch.GetInt(CoinsKey, 0) : Config.InitialCoins;
 }

@@ -20,7 +20,6 @@ public sealed class MainRewardontainer
         EnergyPremiumCapacity = 7,
     }
 
-    public const string FortuneTicketsKey = "FortuneTick_count";
     public const string PremiumBoosterKey = "PrimalBoosterCount_";
     public const string FieldBoosterKey = "Booster_InFiled_C0unt_";
 
@@ -47,7 +46,7 @@ public sealed class MainRewardontainer
                 break;
             }
             case rewardType.fortuneWheel:
-                KeyValueStore.SetInt(FortuneTicketsKey, KeyValueStore.GetInt(FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick) + Count);
+                FortuneWheelParams.AddTickets(Count);
                 code = "600";
                 break;
             case rewardType.infinityLive:
@@ -207,4 +206,14 @@ public sealed class MainRewardontainer
         BoosterType.Vortex => LocalizationController.GetString("gs_Vortex_Heading"),
         _ => "",
     };
+
+    /// <summary><see cref="GrantCrystals(int, bool)"/> in the caller's batch; no event until the caller publishes.</summary>
+    public static void GrantCrystals(KeyValueBatch batch, int count, bool checkLoginStrip)
+    {
+        bool hold = GameScreen.Instance.IsAlive()
+            || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
+            || (checkLoginStrip && LoginRewardController_InGame.isEnable);
+        if (hold) CoinsSystem.AddToCrystalBuffer(batch, count);
+        else CoinsSystem.BuyCoins(batch, count);
+    }
 }

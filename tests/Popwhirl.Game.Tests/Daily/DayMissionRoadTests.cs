@@ -94,7 +94,7 @@ public class DayMissionRoadTests
         var rows = new[] { popup.item1!, popup.item2!, popup.Item3! };
         var done = rows.First(r => r.ComplteteO!.activeSelf);
         var chest = DayMissionController.Instance.actualReward!;
-        DayMissionController.RewardCount_inChest = chest.BeaconCount - 1;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, chest.BeaconCount - 1);
         Press(game, done, "CollectButton");
         Assert.True(popup.FlyIcons!.icons[done.number].isFly1);
         game.StepSeconds(1f);

@@ -82,7 +82,7 @@ public class LevelMapRoadTests
             // Ten levels cost ten lives; the refill timer is not what this road is about.
             h.Store.SetInt(LivesSystem.LivesKey, 30);
             // Today's login strip already claimed: the chest's are the only rewards on the way.
-            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
         int grants = Arrive(game);
         StartFromMainScreen(game);

@@ -14,7 +14,7 @@ public class MainScreenPlayTests
             h.Store.SetInt("next_level_mainMap_", next);
             // Past the newcomer's free half hour: the lives count.
             h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
-            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(next));
         });
         game.AwaitScene("LevelScreen");

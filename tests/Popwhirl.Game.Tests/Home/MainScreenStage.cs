@@ -20,7 +20,7 @@ internal static class MainScreenStage
                 h.Store.SetInt("next_level_mainMap_", next);
                 // Past the newcomer's free lives, and today's login strip already claimed.
                 h.Store.SetInt(InfinityLiveController.FirstGrantKey, 1);
-                h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+                h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
                 h.Store.SetInt(TutorChestState.Number.Key, chest ?? ChestNotDue(next));
                 // A profile that has been here before has seen the opening; the garden's tests ask for it.
                 if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);

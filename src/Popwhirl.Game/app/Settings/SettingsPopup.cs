@@ -172,11 +172,7 @@ public class SettingsPopup : Popup
         SettingsState.WipeKeepingGroup();
         var catalogue = LevelInfoSaver.GetSingleton();
         LevelProgress.ResetTracks(catalogue);
-        KeyValueStore.DeleteKey("RewDayLastTime");
-        KeyValueStore.DeleteKey("DayRewardCountAdded_stateCount");
-        var days = Resources.Load<DayRewardMainData>("DayRewardData");
-        if (days != null)
-            foreach (var day in days.Days) day.IsCollected = false;
+        DayRewardState.Clear(Resources.Load<DayRewardMainData>("DayRewardData")?.Days);
         GlobalStates.ClearBusterProgress();
         CoinsSystem.ClearCoins();
         CoinsSystem.StarCount = 0;

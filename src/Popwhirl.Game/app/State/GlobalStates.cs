@@ -94,12 +94,6 @@ public static class GlobalStates
         set => KeyValueStore.SetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", value);
     }
 
-    public static int FortuneWheel
-    {
-        get => KeyValueStore.GetInt("FortuneWheelCount", 0);
-        set => KeyValueStore.SetInt("FortuneWheelCount", value);
-    }
-
     /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>
     public static void PlayBlopBubbleSound() =>
         SoundPlayer.PlayNotPlaying(HeroineState.BubbleWording ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");

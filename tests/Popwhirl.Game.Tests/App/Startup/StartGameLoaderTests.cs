@@ -58,11 +58,11 @@ public class StartGameLoaderTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(FortuneWheelController.SelectionKey, "{}");
+            h.Store.SetString(FortuneWheelParams.Selection.Key, "{}");
             if (marker != null) h.Store.SetInt(StartGameLoader.WheelMigrationKey, marker.Value);
         });
         game.AwaitScene("HomeScreen");
-        Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelController.SelectionKey));
+        Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelParams.Selection.Key));
         Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(StartGameLoader.WheelMigrationKey));
         Assert.Equal(2, game.Store.GetInt(StartGameLoader.DayMigrationKey));
         Assert.False(DayMissionController.Instance!.isInitialized); // closed until the unlock level
