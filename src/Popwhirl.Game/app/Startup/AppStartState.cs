@@ -12,6 +12,9 @@ public static class AppStartState
     private static readonly SavedInt FirstStarted = new("IsFirstStarted");
     private static readonly SavedString FirstEnter = new("StartGameButtonPrefs_firstEnter");
     internal static readonly SavedFloat LoadingSeconds = new("Loading_time_hintLoader");
+    // Markers of the one-time clean-ups of old day-reward and wheel data: 2 once done.
+    internal static readonly SavedInt DayMigration = new("New_Dat_Fortune_data_clear_1");
+    internal static readonly SavedInt WheelMigration = new("New_Dat_FortuneMain_data_clear_1");
 
     /// <summary>Only a stored truth value "True" counts as consent; anything else, or nothing, does not.</summary>
     public static bool LicenseConfirmed => License.Get();
@@ -39,6 +42,18 @@ public static class AppStartState
             OldVersion.Set(running);
         }
         else UpdateStep.Set(false);
+    }
+
+    /// <summary>True when the clean-up under this marker has not run yet; the marker is set at once.</summary>
+    public static bool TakeDayMigration() => TakeMigration(DayMigration);
+
+    public static bool TakeWheelMigration() => TakeMigration(WheelMigration);
+
+    private static bool TakeMigration(SavedInt marker)
+    {
+        if (marker.Has && marker.Get() > 1) return false;
+        marker.Set(2);
+        return true;
     }
 
     /// <summary>True once, on the very first start; it is marked at once.</summary>

@@ -19,8 +19,6 @@ public class StartGameLoader : SceneComponent
 
     private static RunState run => HostState<RunState>.Current;
 
-    public const string DayMigrationKey = "New_Dat_Fortune_data_clear_1";
-    public const string WheelMigrationKey = "New_Dat_FortuneMain_data_clear_1";
 
     /// <summary>How long start-up waits for the music controller before it goes on without it.</summary>
     public const float MusicWaitSeconds = 5f;
@@ -150,20 +148,10 @@ public class StartGameLoader : SceneComponent
         yield return FinalStep();
     }
 
-    private static bool MigrationDue(string key) => !KeyValueStore.HasKey(key) || KeyValueStore.GetInt(key, 0) <= 1;
-
     private IEnumerator FinalStep()
     {
-        if (MigrationDue(DayMigrationKey))
-        {
-            KeyValueStore.SetInt(DayMigrationKey, 2);
-            DayMissionController.Instance?.ClearProgressDailyReward();
-        }
-        if (MigrationDue(WheelMigrationKey))
-        {
-            KeyValueStore.SetInt(WheelMigrationKey, 2);
-            FortuneWheelController.Instance?.ClearSelected();
-        }
+        if (AppStartState.TakeDayMigration()) DayMissionController.Instance?.ClearProgressDailyReward();
+        if (AppStartState.TakeWheelMigration()) FortuneWheelController.Instance?.ClearSelected();
         DayMissionController.Instance?.Initialize();
         if (AppStartState.TakeFirstLaunch())
         {

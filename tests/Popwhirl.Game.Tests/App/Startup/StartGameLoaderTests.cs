@@ -59,12 +59,12 @@ public class StartGameLoaderTests
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
             h.Store.SetString(FortuneWheelParams.Selection.Key, "{}");
-            if (marker != null) h.Store.SetInt(StartGameLoader.WheelMigrationKey, marker.Value);
+            if (marker != null) h.Store.SetInt(AppStartState.WheelMigration.Key, marker.Value);
         });
         game.AwaitScene("HomeScreen");
         Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelParams.Selection.Key));
-        Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(StartGameLoader.WheelMigrationKey));
-        Assert.Equal(2, game.Store.GetInt(StartGameLoader.DayMigrationKey));
+        Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(AppStartState.WheelMigration.Key));
+        Assert.Equal(2, game.Store.GetInt(AppStartState.DayMigration.Key));
         Assert.False(DayMissionController.Instance!.isInitialized); // closed until the unlock level
     }
 
