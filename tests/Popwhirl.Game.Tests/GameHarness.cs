@@ -45,7 +45,7 @@ public sealed class GameHarness : IDisposable
     }
 
     private readonly Options options;
-    private readonly bool ownsDataDirectory;
+    private bool ownsDataDirectory;
     private Action<EngineHost>? beforeBoot;
 
     private GameHarness(Options options)
@@ -155,6 +155,27 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>The error lines of the running host, for flows that must finish without a fault.</summary>
     public string[] ErrorLines => Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToArray();
+
+    /// <summary>
+    /// What a kill leaves: a copy of the store's files as they are on disk now, without the writes
+    /// still waiting for the frame's save. Taken from inside the game (a callback) it is a kill at that moment.
+    /// </summary>
+    public string CopyStore()
+    {
+        string copy = Path.Combine(Path.GetTempPath(), "popwhirl-killed-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(DataDirectory, "saved-state.db*"))
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return copy;
+    }
+
+    /// <summary>The game started again, with this one's options, on a store copy from <see cref="CopyStore"/>; the copy goes with it.</summary>
+    public GameHarness StartOn(string copy)
+    {
+        var again = new GameHarness(options with { DataDirectory = copy, BeforeBoot = null });
+        again.ownsDataDirectory = true;
+        return again;
+    }
 
     public void Dispose()
     {

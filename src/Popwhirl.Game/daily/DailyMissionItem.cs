@@ -39,7 +39,7 @@ public class DailyMissionItem : SceneComponent
             readyToCollect.Initialize(mission.internalMission.hardLevel, mission.internalMission.icon, () =>
             {
                 DayMissionCollect.AdvanceLocksAndReport(mission);
-                DayMissionCollect.CountBadge();
+                if (DayMissionController.Instance is { } controller) DayMissionCollect.CountBadge(controller, mission);
             }, () =>
             {
                 greatMan.SetActive(true);
@@ -47,7 +47,7 @@ public class DailyMissionItem : SceneComponent
                 buy5Change.SetActive(false);
                 showADs.SetActive(false);
                 readyToCollect.SetActive(false);
-                DayMissionController.Instance?.GoBack(mission, true, DayPopup);
+                DayMissionController.Instance?.GoBack(mission, DayPopup);
             });
         }
         else
@@ -109,8 +109,7 @@ public class DailyMissionItem : SceneComponent
     {
         var task = mission.internalMission;
         AnaliticsController.SendChangeTask(task.SerializeKey, task.hardLevel.ToString(CultureInfo.InvariantCulture), progressLoss);
-        DayMissionController.RepeatCount -= 1;
-        DayMissionController.Instance?.ReturnMissionInPoolAndCreateNew(mission, false, DayPopup);
+        DayMissionController.Instance?.ChangeTask(mission, DayPopup);
         DayPopup?.UpdateCounts();
     }
 
@@ -221,7 +220,7 @@ namespace DayMission_popup
                     return;
                 }
                 CoinsSystem.SpendCoins(p);
-                DayMissionController.RepeatCount += k;
+                DayMissionController.AddChanges(k);
                 AnalyticsBridge.SendSpend("Rubies", p, "Shop", "DailyTasks");
                 var item = AnaliticsDataItems.GetContainer(analyticsCode);
                 var crystals = AnaliticsDataItems.GetContainer("400");

@@ -4,7 +4,6 @@ using Popwhirl.Engine;
 public class DayContainer
 {
     public int DayNumber;
-    public string Key = "Day_Reward_Global_Key_";
     public RewardDayType RewardType;
 
     /// <summary>The reward's data asset by its resource path; its class follows from <see cref="RewardType"/>.</summary>
@@ -12,11 +11,7 @@ public class DayContainer
 
     [NonSerialized] public DayReward_rewardContainer? reward;
 
-    public bool IsCollected
-    {
-        get => SavedText.ReadBool(KeyValueStore.GetString(Key + DayNumber, "False"), false);
-        set => KeyValueStore.SetString(Key + DayNumber, SavedText.WriteBool(value));
-    }
+    public bool IsCollected => DayRewardState.IsCollected(DayNumber);
 
     /// <summary>Loads the reward asset as the class its kind names; a kind without its class in the game gives none.</summary>
     public void ResolveReward()

@@ -10,11 +10,12 @@ using Spherix;
 public class DayMissionController : SceneComponent
 {
     public const string CatalogueName = "AllDayReward";
-    public const string RefreshKey = "DayMission_controll_data";
-    public const string TodayKey = "TodayCount_dailyTask_added";
-    public const string RepeatKey = "DailyChange_count_mission";
-    public const string InChestKey = "DailyRew_inChest_count_mission";
-    public const string AllKey = "DailyRewAll_count_mission";
+
+    internal static readonly SavedDate Refreshed = new("DayMission_controll_data");
+    private static readonly SavedInt Today = new("TodayCount_dailyTask_added");
+    internal static readonly SavedInt Changes = new("DailyChange_count_mission");
+    internal static readonly SavedInt InChest = new("DailyRew_inChest_count_mission");
+    private static readonly SavedInt All = new("DailyRewAll_count_mission");
 
     /// <summary>The hour at which the missions' day begins.</summary>
     public const int RefreshHour = 3;
@@ -42,29 +43,25 @@ public class DayMissionController : SceneComponent
     public static bool isMakeDayliQuests() =>
         DayMissionUtils.getMissionNumber >= LivesSystem.Config.tutorialDataUnlockLevels.GetTutorialData().nextLevelOpenDayliQuests + 1;
 
-    public static int RepeatCount
-    {
-        get => KeyValueStore.GetInt(RepeatKey, LivesSystem.Config.DailyStartCount);
-        set => KeyValueStore.SetInt(RepeatKey, value);
-    }
+    /// <summary>Task changes left; a new player starts with the configured number.</summary>
+    public static int RepeatCount => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get();
 
-    public static int RewardCount_inChest
-    {
-        get => KeyValueStore.GetInt(InChestKey, 0);
-        set => KeyValueStore.SetInt(InChestKey, value);
-    }
+    private static int ChangesLeft(KeyValueBatch batch) => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get(batch);
 
-    public static int RewardCountAll
-    {
-        get => KeyValueStore.GetInt(AllKey, 0);
-        set => KeyValueStore.SetInt(AllKey, value);
-    }
+    /// <summary>Badges in the chest being filled.</summary>
+    public static int RewardCount_inChest => InChest.Get();
+
+    /// <summary>Badges ever collected.</summary>
+    public static int RewardCountAll => All.Get();
 
     public int TodaySetted
     {
-        get => KeyValueStore.GetInt(TodayKey, 0);
-        set => KeyValueStore.SetInt(TodayKey, value);
+        get => Today.Get();
+        private set => Today.Set(value);
     }
+
+    /// <summary>Task changes bought.</summary>
+    public static void AddChanges(int count) => Changes.Set(RepeatCount + count);
 
     protected override void Awake()
     {
@@ -97,7 +94,7 @@ public class DayMissionController : SceneComponent
             {
             }
             var now = Clock.Now;
-            KeyValueStore.SetString(RefreshKey, SavedText.WriteDate(new DateTime(now.Year, now.Month, now.Day, RefreshHour, 0, 0, DateTimeKind.Local)));
+            Refreshed.Set(new DateTime(now.Year, now.Month, now.Day, RefreshHour, 0, 0, DateTimeKind.Local));
         }
         Log.Trace("day missions: " + string.Join(", ", actualMissions.Select(m => m.mainMission.SerializeKey + "/" + m.internalMission.SerializeKey)));
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
@@ -105,7 +102,7 @@ public class DayMissionController : SceneComponent
 
     /// <summary>Due a day after the stored stamp; a missing or unreadable stamp is due.</summary>
     public static bool RefreshDue() =>
-        !SavedText.TryReadDate(KeyValueStore.GetString(RefreshKey, ""), out var stamp) || (Clock.Now - SavedText.AsLocal(stamp)).TotalHours >= 24.0;
+        !Refreshed.TryGet(out var stamp) || (Clock.Now - SavedText.AsLocal(stamp)).TotalHours >= 24.0;
 
     private void RestoreMissions()
     {
@@ -191,28 +188,80 @@ public class DayMissionController : SceneComponent
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
     }
 
-    /// <summary>A completed mission was collected: it leaves, and the next one comes.</summary>
-    public void GoBack(DayMissionContainer mission, bool needReward, DayMissionPopup? popup)
+    /// <summary>
+    /// Collects a completed mission: its badge goes into the chest and the garden's count, and the
+    /// mission goes back to the pool, all in one batch, so a kill never leaves a badge without its
+    /// mission given back (collected again on the next start) or the other way round. The mission
+    /// stays in the active list until <see cref="GoBack"/>. False when it is not there or not completed.
+    /// </summary>
+    public bool Collect(DayMissionContainer mission)
+    {
+        if (!actualMissions.Contains(mission)) return false;
+        var batch = new KeyValueBatch();
+        if (FullDayMissionUtils.GetMissionState(batch, mission.mainMission) != MissionState.completed) return false;
+        InChest.Set(batch, InChest.Get(batch) + 1);
+        All.Set(batch, All.Get(batch) + 1);
+        GardenState.CountCollectedMission(batch);
+        mission.CompleteLevels(batch);
+        batch.Commit();
+        Log.Trace("day mission collected: " + mission.internalMission.SerializeKey + mission.mainMission.SerializeKey);
+        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+        return true;
+    }
+
+    /// <summary>A collected mission leaves the active list, and the next one comes.</summary>
+    public void GoBack(DayMissionContainer mission, DayMissionPopup? popup)
     {
         if (actualMissions.Remove(mission))
         {
-            mission.CompleteLevels(needReward);
             addFunc();
             if (popup.IsAlive()) popup.Initialize(null);
         }
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
     }
 
-    /// <summary>A task change: the mission goes back to the pool and a drawn one takes the last slot.</summary>
-    public void ReturnMissionInPoolAndCreateNew(DayMissionContainer mission, bool needReward, DayMissionPopup? popup)
+    /// <summary>The mission goes back to the pool and a drawn one takes the last slot.</summary>
+    public void ReturnMissionInPoolAndCreateNew(DayMissionContainer mission, DayMissionPopup? popup) => Replace(mission, popup, spendChange: false);
+
+    /// <summary>
+    /// The player's task change: one change is used and the mission goes back to the pool in one
+    /// batch, so a kill never keeps the change with the old task or the new task without its cost.
+    /// </summary>
+    public void ChangeTask(DayMissionContainer mission, DayMissionPopup? popup) => Replace(mission, popup, spendChange: true);
+
+    private void Replace(DayMissionContainer mission, DayMissionPopup? popup, bool spendChange)
     {
         if (actualMissions.Remove(mission))
         {
-            mission.CompleteLevels(needReward);
+            var batch = new KeyValueBatch();
+            if (spendChange) Changes.Set(batch, ChangesLeft(batch) - 1);
+            mission.CompleteLevels(batch);
+            batch.Commit();
             AllContainers?.GenerateNewMission(this);
             if (popup.IsAlive()) popup.Initialize(null);
         }
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>
+    /// Takes the full chest's badges: the counter drops by the chest's size (extra badges stay for the
+    /// next one). Null when no chest is full.
+    /// </summary>
+    public GlobalRewardSOContainer? TakeFullChest()
+    {
+        var chest = actualReward;
+        int n = InChest.Get();
+        if (chest == null || n < chest.BeaconCount) return null;
+        InChest.Set(n - chest.BeaconCount);
+        return chest;
+    }
+
+    /// <summary>The opening's free badge: the last mission counts as completed, and it does not count as one added today.</summary>
+    public void CompleteForTutorial(DayMissionContainer mission)
+    {
+        FullDayMissionUtils.SetMissionState(mission.mainMission, MissionState.completed);
+        PartDayMissionUtils.SetMissionState(mission.internalMission, mission.mainMission, MissionState.completed);
+        TodaySetted -= 1;
     }
 
     /// <summary>Deletes all mission progress and the start pack's marks; the counters stay.</summary>

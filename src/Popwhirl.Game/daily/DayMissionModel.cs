@@ -61,28 +61,28 @@ public sealed class FullDayMission
 /// <summary>One mission of the start pack, handed out as authored before any drawn one.</summary>
 public sealed class SelectableItems_startLevels
 {
-    public const string KeyPrefix = "STARTPACK_DAILY_MISSION_";
+    private static readonly SavedBoolTextFamily Handed = new("STARTPACK_DAILY_MISSION_");
 
     public string fullMissionPack_need = "";
     public string internalMission = "";
     public int index;
 
-    public bool isCompleted => SavedText.ReadBool(KeyValueStore.GetString(KeyPrefix + index, "False"), false);
+    public bool isCompleted => Handed[index].Get();
 
-    public void SetCompleted(bool value) => KeyValueStore.SetString(KeyPrefix + index, SavedText.WriteBool(value));
+    public void SetCompleted(bool value) => Handed[index].Set(value);
 }
 
 /// <summary>One chest of the start pack, taken before any drawn chest.</summary>
 public sealed class RewardSaver
 {
-    public const string KeyPrefix = "STARTPACK_DAILY_REWARD_";
+    internal static readonly SavedBoolTextFamily Taken = new("STARTPACK_DAILY_REWARD_");
 
     public GlobalRewardSOContainer container = new();
     public int index;
 
-    public bool isCompleted => SavedText.ReadBool(KeyValueStore.GetString(KeyPrefix + index, "False"), false);
+    public bool isCompleted => Taken[index].Get();
 
-    public void SetCompleted(bool value) => KeyValueStore.SetString(KeyPrefix + index, SavedText.WriteBool(value));
+    public void SetCompleted(bool value) => Taken[index].Set(value);
 }
 
 /// <summary>One active mission, in memory only: its group and the group's active task.</summary>
@@ -92,53 +92,65 @@ public sealed class DayMissionContainer
     public DayRewardData internalMission = new();
 
     /// <summary>
-    /// The mission leaves the active list: the groups and tasks that stayed in the pool age by one,
-    /// the released ones start again from 0.
+    /// The mission goes back to the pool, in the caller's batch: the groups and tasks that stayed in
+    /// the pool age by one, the released ones start again from 0.
     /// </summary>
-    public void CompleteLevels(bool needReward)
+    public void CompleteLevels(KeyValueBatch batch)
     {
         var catalogue = DayMissionController.Instance?.AllContainers;
         if (catalogue != null)
             foreach (var g in FullDayMissionUtils.GetActualMission(catalogue.allMissions))
-                if (g != mainMission && FullDayMissionUtils.GetMissionState(g) == MissionState.inPool)
-                    FullDayMissionUtils.SetMissionCount(g, FullDayMissionUtils.GetMissionCount(g) + 1);
-        FullDayMissionUtils.SetMissionState(mainMission, MissionState.inPool);
-        FullDayMissionUtils.SetMissionCount(mainMission, 0);
-        FullDayMissionUtils.SetMissionAmount(mainMission, 0);
+                if (g != mainMission && FullDayMissionUtils.GetMissionState(batch, g) == MissionState.inPool)
+                    FullDayMissionUtils.SetMissionCount(batch, g, FullDayMissionUtils.GetMissionCount(batch, g) + 1);
+        FullDayMissionUtils.SetMissionState(batch, mainMission, MissionState.inPool);
+        FullDayMissionUtils.SetMissionCount(batch, mainMission, 0);
+        FullDayMissionUtils.SetMissionAmount(batch, mainMission, 0);
         foreach (var t in FullDayMissionUtils.GetActualMissions(mainMission))
-            if (t != internalMission && PartDayMissionUtils.GetMissionState(t, mainMission) == MissionState.inPool)
-                PartDayMissionUtils.SetMissionCount(t, mainMission, PartDayMissionUtils.GetMissionCount(t, mainMission) + 1);
-        PartDayMissionUtils.SetMissionState(internalMission, mainMission, MissionState.inPool);
-        PartDayMissionUtils.SetMissionCount(internalMission, mainMission, 0);
-        LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+            if (t != internalMission && PartDayMissionUtils.GetMissionState(batch, t, mainMission) == MissionState.inPool)
+                PartDayMissionUtils.SetMissionCount(batch, t, mainMission, PartDayMissionUtils.GetMissionCount(batch, t, mainMission) + 1);
+        PartDayMissionUtils.SetMissionState(batch, internalMission, mainMission, MissionState.inPool);
+        PartDayMissionUtils.SetMissionCount(batch, internalMission, mainMission, 0);
     }
 }
 
 /// <summary>The stored state of a mission group; every key ends in the group's key.</summary>
 public static class FullDayMissionUtils
 {
-    public const string StateKey = "fullMission_state_";
-    public const string CountKey = "fullMission_count_";
-    public const string AmountKey = "fullMission_amount_";
+    private static readonly SavedStringFamily State = new("fullMission_state_", Default: nameof(MissionState.inPool));
+    private static readonly SavedIntFamily Count = new("fullMission_count_");
+    private static readonly SavedIntFamily Amount = new("fullMission_amount_", Default: 3);
 
-    public static MissionState GetMissionState(FullDayMission g) => ReadState(StateKey + g.SerializeKey);
+    private static SavedInt CountOf(FullDayMission g) => Count[g.SerializeKey] with { Default = g.defaulX };
 
-    public static void SetMissionState(FullDayMission g, MissionState state) => KeyValueStore.SetString(StateKey + g.SerializeKey, state.ToString());
+    public static MissionState GetMissionState(FullDayMission g) => ReadState(State[g.SerializeKey].Get());
 
-    public static int GetMissionCount(FullDayMission g) => KeyValueStore.GetInt(CountKey + g.SerializeKey, g.defaulX);
+    public static MissionState GetMissionState(KeyValueBatch batch, FullDayMission g) => ReadState(State[g.SerializeKey].Get(batch));
 
-    public static void SetMissionCount(FullDayMission g, int value) => KeyValueStore.SetInt(CountKey + g.SerializeKey, value);
+    public static void SetMissionState(FullDayMission g, MissionState state) => State[g.SerializeKey].Set(state.ToString());
 
-    public static int GetMissionAmount(FullDayMission g) => KeyValueStore.GetInt(AmountKey + g.SerializeKey, 3);
+    public static void SetMissionState(KeyValueBatch batch, FullDayMission g, MissionState state) => State[g.SerializeKey].Set(batch, state.ToString());
 
-    public static void SetMissionAmount(FullDayMission g, int value) => KeyValueStore.SetInt(AmountKey + g.SerializeKey, value);
+    public static int GetMissionCount(FullDayMission g) => CountOf(g).Get();
+
+    public static int GetMissionCount(KeyValueBatch batch, FullDayMission g) => CountOf(g).Get(batch);
+
+    public static void SetMissionCount(FullDayMission g, int value) => CountOf(g).Set(value);
+
+    public static void SetMissionCount(KeyValueBatch batch, FullDayMission g, int value) => CountOf(g).Set(batch, value);
+
+    public static int GetMissionAmount(FullDayMission g) => Amount[g.SerializeKey].Get();
+
+    public static void SetMissionAmount(FullDayMission g, int value) => Amount[g.SerializeKey].Set(value);
+
+    public static void SetMissionAmount(KeyValueBatch batch, FullDayMission g, int value) => Amount[g.SerializeKey].Set(batch, value);
 
     public static float GetChanseDrob(FullDayMission g, float sum) => GetMissionCount(g) / sum;
 
     public static void DestroyAllKeysReward(FullDayMission g)
     {
-        foreach (var prefix in new[] { StateKey, CountKey, AmountKey })
-            if (KeyValueStore.HasKey(prefix + g.SerializeKey)) KeyValueStore.DeleteKey(prefix + g.SerializeKey);
+        if (State[g.SerializeKey].Has) State[g.SerializeKey].Delete();
+        if (Count[g.SerializeKey].Has) Count[g.SerializeKey].Delete();
+        if (Amount[g.SerializeKey].Has) Amount[g.SerializeKey].Delete();
     }
 
     /// <summary>The group's tasks open at the player's mission level, in the group's order.</summary>
@@ -158,32 +170,45 @@ public static class FullDayMissionUtils
         active.Where(m => m?.internalMission?.currentType == type).ToList();
 
     /// <summary>A missing or unknown name reads as in the pool.</summary>
-    internal static MissionState ReadState(string key) =>
-        Enum.TryParse<MissionState>(KeyValueStore.GetString(key, nameof(MissionState.inPool)), out var s) && Enum.IsDefined(s) ? s : MissionState.inPool;
+    internal static MissionState ReadState(string text) =>
+        Enum.TryParse<MissionState>(text, out var s) && Enum.IsDefined(s) ? s : MissionState.inPool;
 }
 
 /// <summary>The stored state of one task; its keys join the task's key and the group's key.</summary>
 public static class PartDayMissionUtils
 {
-    public const string StateKey = "halfMission_state_";
-    public const string CountKey = "halfMission_count_";
-    public const string StackKey = "this_item_in_stack_Day_Start_Quests";
+    private static readonly SavedStringFamily State = new("halfMission_state_", Default: nameof(MissionState.inPool));
+    private static readonly SavedIntFamily Count = new("halfMission_count_");
+    private static readonly SavedIntFamily Stack = new("this_item_in_stack_Day_Start_Quests");
 
-    public static MissionState GetMissionState(DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(StateKey + t.SerializeKey + g.SerializeKey);
+    private static string KeyOf(DayRewardData t, FullDayMission g) => t.SerializeKey + g.SerializeKey;
 
-    public static void SetMissionState(DayRewardData t, FullDayMission g, MissionState state) =>
-        KeyValueStore.SetString(StateKey + t.SerializeKey + g.SerializeKey, state.ToString());
+    private static SavedInt CountOf(DayRewardData t, FullDayMission g) => Count[KeyOf(t, g)] with { Default = t.defaulX };
 
-    public static int GetMissionCount(DayRewardData t, FullDayMission g) => KeyValueStore.GetInt(CountKey + t.SerializeKey + g.SerializeKey, t.defaulX);
+    public static MissionState GetMissionState(DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[KeyOf(t, g)].Get());
 
-    public static void SetMissionCount(DayRewardData t, FullDayMission g, int value) => KeyValueStore.SetInt(CountKey + t.SerializeKey + g.SerializeKey, value);
+    public static MissionState GetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g) => FullDayMissionUtils.ReadState(State[KeyOf(t, g)].Get(batch));
+
+    public static void SetMissionState(DayRewardData t, FullDayMission g, MissionState state) => State[KeyOf(t, g)].Set(state.ToString());
+
+    public static void SetMissionState(KeyValueBatch batch, DayRewardData t, FullDayMission g, MissionState state) => State[KeyOf(t, g)].Set(batch, state.ToString());
+
+    public static int GetMissionCount(DayRewardData t, FullDayMission g) => CountOf(t, g).Get();
+
+    public static int GetMissionCount(KeyValueBatch batch, DayRewardData t, FullDayMission g) => CountOf(t, g).Get(batch);
+
+    public static void SetMissionCount(DayRewardData t, FullDayMission g, int value) => CountOf(t, g).Set(value);
+
+    public static void SetMissionCount(KeyValueBatch batch, DayRewardData t, FullDayMission g, int value) => CountOf(t, g).Set(batch, value);
 
     public static float GetChanseDrob(DayRewardData t, FullDayMission g, float sum) => GetMissionCount(t, g) / sum;
 
     public static void DestroyAllKeysReward(DayRewardData t, FullDayMission g)
     {
-        foreach (var prefix in new[] { StateKey, CountKey, StackKey })
-            if (KeyValueStore.HasKey(prefix + t.SerializeKey + g.SerializeKey)) KeyValueStore.DeleteKey(prefix + t.SerializeKey + g.SerializeKey);
+        string key = KeyOf(t, g);
+        if (State[key].Has) State[key].Delete();
+        if (Count[key].Has) Count[key].Delete();
+        if (Stack[key].Has) Stack[key].Delete();
     }
 }
 

@@ -63,11 +63,8 @@ public class DayMissionPopup : Popup
             else if (active.All(m => FullDayMissionUtils.GetMissionState(m.mainMission) != MissionState.completed))
             {
                 int index = active.Count - 1;
-                var last = active[index];
-                FullDayMissionUtils.SetMissionState(last.mainMission, MissionState.completed);
-                PartDayMissionUtils.SetMissionState(last.internalMission, last.mainMission, MissionState.completed);
+                controller.CompleteForTutorial(active[index]);
                 itemTutorialNull = index <= 0 ? item1 : index == 1 ? item2 : Item3;
-                controller.TodaySetted -= 1;
             }
         }
         item1?.Initialize(active.Count > 0 ? active[0] : null, this);
@@ -121,15 +118,12 @@ public class DayMissionPopup : Popup
     public void ClaimChest()
     {
         var controller = DayMissionController.Instance;
-        var chest = controller?.actualReward;
-        int n = DayMissionController.RewardCount_inChest;
-        if (isStarted || chest == null || n < chest.BeaconCount) return;
+        if (isStarted || !controller.IsAlive() || controller.TakeFullChest() is not { } chest) return;
         SoundPlayer.PlayNotPlaying("SFX_Chest_Pressed");
         isStarted = true;
-        DayMissionController.RewardCount_inChest = n - chest.BeaconCount;
         chest.SpendReward(() => { }, AnalyticItemId.DailyTasks, "Reward", true);
         chest.IsSelected = false;
-        controller!.InitializeReward();
+        controller.InitializeReward();
         isStarted = false;
         UpdateCounts();
     }
@@ -273,8 +267,8 @@ public class NewDailyMissionItem : SceneComponent
         if (FullDayMissionUtils.GetMissionState(mission.mainMission) != MissionState.completed) return;
         DayMissionCollect.AdvanceLocksAndReport(mission);
         DayPopup?.ActivateBeadgAnimation(icon.IsAlive() ? icon.sprite : mission.internalMission.icon, number);
-        DayMissionCollect.CountBadge();
-        controller.GoBack(mission, true, DayPopup);
+        DayMissionCollect.CountBadge(controller, mission);
+        controller.GoBack(mission, DayPopup);
     }
 
     public void TutorialClick() => Action();
@@ -290,22 +284,16 @@ public class NewDailyMissionItem : SceneComponent
 /// <summary>The steps every collect of a finished mission shares, from a row or from a card.</summary>
 public static class DayMissionCollect
 {
-    /// <summary>The garden's count of collected missions, which its upgrades spend.</summary>
-    public const string GardenMissionsKey = "garden_MissionCollected_Count";
-
     public static void AdvanceLocksAndReport(DayMissionContainer mission)
     {
         LivesSystem.Config.lockCollectBoosterParams.Advance(CollectLockTypeENUM.CompletedMission);
         AnaliticsController.SendTaskComplete(mission.internalMission.SerializeKey, mission.internalMission.hardLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static void CountBadge()
+    /// <summary>The badge is counted (see <see cref="DayMissionController.Collect"/>) with its sound.</summary>
+    public static void CountBadge(DayMissionController controller, DayMissionContainer mission)
     {
-        DayMissionController.RewardCount_inChest += 1;
-        DayMissionController.RewardCountAll += 1;
-        SoundPlayer.PlayNotPlaying("SFX_DailyTask_CollectBadge");
-        double garden = double.TryParse(KeyValueStore.GetString(GardenMissionsKey, "0"), NumberStyles.Float, CultureInfo.InvariantCulture, out var g) ? g : 0;
-        KeyValueStore.SetString(GardenMissionsKey, (garden + 1).ToString("R", CultureInfo.InvariantCulture));
+        if (controller.Collect(mission)) SoundPlayer.PlayNotPlaying("SFX_DailyTask_CollectBadge");
     }
 }
 

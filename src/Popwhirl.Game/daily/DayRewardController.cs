@@ -16,9 +16,6 @@ public class DayRewardController : Popup
 
     private static RunState run => HostState<RunState>.Current;
 
-    public const string LastTimeKey = "RewDayLastTime";
-    public const string CountKey = "DayRewardCountAdded_stateCount";
-
     public RectTransform? MonthContent;
     public readonly List<DayliItem> dayItems = new();
     public DayliPH? currentDay;
@@ -56,16 +53,7 @@ public class DayRewardController : Popup
     }
 
     /// <summary>The moment from which the next day can be claimed; missing or unreadable allows a claim now.</summary>
-    public static DateTime NextClaimMoment()
-    {
-        string text = KeyValueStore.GetString(LastTimeKey, "");
-        if (text.Length == 0)
-        {
-            KeyValueStore.SetString(LastTimeKey, SavedText.WriteDate(DateTime.MinValue));
-            return DateTime.MinValue;
-        }
-        return SavedText.TryReadDate(text, out var t) ? SavedText.AsLocal(t) : DateTime.MinValue;
-    }
+    public static DateTime NextClaimMoment() => DayRewardState.NextClaimMoment();
 
     /// <summary>Today's day: the first not claimed in this cycle, or, when all were, day one of a new cycle.</summary>
     public static DayContainer? Today(List<DayContainer> containers)
@@ -73,7 +61,7 @@ public class DayRewardController : Popup
         if (containers.Count == 0) return null;
         var today = containers.FirstOrDefault(d => !d.IsCollected);
         if (today != null) return today;
-        foreach (var d in containers) d.IsCollected = false;
+        DayRewardState.Reopen(containers);
         return containers[0];
     }
 
@@ -115,18 +103,11 @@ public class DayRewardController : Popup
         });
     }
 
-    /// <summary>
-    /// Today's claim. The day's mark, the claim count and the next claim moment are stored with the
-    /// grant and saved at once, so a game killed after the claim never grants the day twice.
-    /// </summary>
+    /// <summary>Today's claim (<see cref="DayRewardState.Claim"/>), then its reward shows.</summary>
     private void Claim(DayContainer today, List<DayContainer> containers)
     {
         var cards = today.reward?.GetReward() ?? new List<ContainerToReward>();
-        KeyValueStore.SetInt(CountKey, KeyValueStore.GetInt(CountKey, 0) + 1);
-        today.IsCollected = true;
-        RecalculateTime();
-        today.reward?.SetReward();
-        KeyValueStore.Save();
+        DayRewardState.Claim(today);
         ShowReward(cards);
         RepeatRewardFunctionNew();
         DayRewardFunc(containers);
@@ -145,7 +126,7 @@ public class DayRewardController : Popup
         var data = rewardData;
         if (data == null || !RepiatReward.IsAlive()) return;
         var repeat = data.FortuneReward;
-        int c = KeyValueStore.GetInt(CountKey, 0);
+        int c = DayRewardState.ClaimCount;
         int n = repeat.DayNumber;
         if (RepiatReward.text.IsAlive())
             RepiatReward.text.text = Format(LocalizationController.GetString("dailyReward_days"), Math.Max(n - c, 0));
@@ -154,9 +135,7 @@ public class DayRewardController : Popup
         SetButton(RepiatReward.TakeRewardButton, c >= n, () =>
         {
             var cards = repeat.reward?.GetReward() ?? new List<ContainerToReward>();
-            KeyValueStore.SetInt(CountKey, 0);
-            repeat.reward?.SetReward();
-            KeyValueStore.Save();
+            DayRewardState.ClaimRepeat(repeat);
             ShowReward(cards);
             RepeatRewardFunctionNew();
         });
@@ -217,13 +196,5 @@ public class DayRewardController : Popup
     {
         if (now.Hour < 3) return new DateTime(now.Year, now.Month, now.Day, 3, 0, 0, DateTimeKind.Local);
         return new DateTime(now.Year, now.Month, 1, 3, 0, 0, DateTimeKind.Local).AddDays(now.Day);
-    }
-
-    public void RecalculateTime() => KeyValueStore.SetString(LastTimeKey, SavedText.WriteDate(NextMoment(Clock.Now)));
-
-    public static void ClearDayReward()
-    {
-        KeyValueStore.DeleteKey(LastTimeKey);
-        KeyValueStore.DeleteKey(CountKey);
     }
 }

@@ -5,7 +5,8 @@ public abstract class DayReward_rewardContainer : DataAsset
 {
     public Sprite? rewardSprite;
 
-    public abstract void SetReward();
+    /// <summary>The grant held in the caller's batch, to land with what the claim stores.</summary>
+    public abstract void SetReward(KeyValueBatch batch);
 
     public abstract List<ContainerToReward> GetReward();
 }

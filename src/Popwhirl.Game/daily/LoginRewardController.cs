@@ -6,8 +6,8 @@ using Popwhirl.Engine;
 /// </summary>
 public class LoginRewardController : SceneComponent
 {
-    public const string LastDateKey = "LoginReward_LastDate";
-    public const string FirstDateKey = "LoginReward_FirstDate";
+    internal static readonly SavedDate LastDate = new("LoginReward_LastDate");
+    internal static readonly SavedDate FirstDate = new("LoginReward_FirstDate");
 
     public static LoginRewardController? Instance => SceneSingleton<LoginRewardController>.Instance;
 
@@ -38,31 +38,35 @@ public class LoginRewardController : SceneComponent
         {
             if (!isSettedDate)
             {
-                lastDate_ = ReadOrStoreToday(LastDateKey);
+                lastDate_ = ReadOrStoreToday(LastDate);
                 isSettedDate = true;
             }
             return lastDate_;
         }
-        set
-        {
-            lastDate_ = value;
-            isSettedDate = true;
-            KeyValueStore.SetString(LastDateKey, SavedText.WriteDate(value));
-        }
     }
 
-    /// <summary>The streak's first day; any write starts the streak today.</summary>
-    public DateTime FirstDateTime
+    /// <summary>The streak's first day.</summary>
+    public DateTime FirstDateTime => ReadOrStoreToday(FirstDate);
+
+    /// <summary>
+    /// Today's claim is stored: the next claim is due tomorrow, a new streak starts today, and the
+    /// card is marked collected.
+    /// </summary>
+    public void RecordClaim(LoginReward_RewardContainer? card, bool newStreak)
     {
-        get => ReadOrStoreToday(FirstDateKey);
-        set => KeyValueStore.SetString(FirstDateKey, SavedText.WriteDate(GetTime));
+        var next = GetTime.AddDays(1);
+        lastDate_ = next;
+        isSettedDate = true;
+        LastDate.Set(next);
+        if (newStreak) FirstDate.Set(GetTime);
+        if (card != null) card.isCollected = true;
     }
 
-    private static DateTime ReadOrStoreToday(string key)
+    private static DateTime ReadOrStoreToday(SavedDate date)
     {
-        if (SavedText.TryReadDate(KeyValueStore.GetString(key, ""), out var d)) return SavedText.AsLocal(d);
+        if (date.TryGet(out var d)) return SavedText.AsLocal(d);
         var today = GetTime;
-        KeyValueStore.SetString(key, SavedText.WriteDate(today));
+        date.Set(today);
         return today;
     }
 }

@@ -4,7 +4,7 @@ using Popwhirl.Engine;
 /// <summary>One card of the login strip: its place in the streak, the pack it grants and its collected mark.</summary>
 public class LoginReward_RewardContainer
 {
-    public const string CollectedKey = "LoginReward_isCOllectData_";
+    private static readonly SavedIntFamily Collected = new("LoginReward_isCOllectData_");
 
     public int number;
     public int SerializeNumberIndex;
@@ -14,16 +14,19 @@ public class LoginReward_RewardContainer
 
     [NonSerialized] private bool? collected;
 
-    public string StoreKey => CollectedKey + SerializableKey + "_Number_" + SerializeNumberIndex.ToString(CultureInfo.InvariantCulture);
+    private SavedInt Mark => Collected[SerializableKey + "_Number_" + SerializeNumberIndex.ToString(CultureInfo.InvariantCulture)];
+
+    /// <summary>Whether the card's mark is stored at all (collected or cleared).</summary>
+    public bool HasMark => Mark.Has;
 
     /// <summary>Stored as 1 (collected) or 0 per key and streak position; the first read is kept.</summary>
     public bool isCollected
     {
-        get => collected ??= KeyValueStore.GetInt(StoreKey, 0) == 1;
+        get => collected ??= Mark.Get() == 1;
         set
         {
             collected = value;
-            KeyValueStore.SetInt(StoreKey, value ? 1 : 0);
+            Mark.Set(value ? 1 : 0);
         }
     }
 

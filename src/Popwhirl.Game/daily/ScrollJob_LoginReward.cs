@@ -218,7 +218,7 @@ public class ScrollJob_LoginReward : SceneComponent
         for (int i = 0; i <= k + ComingCards; i++)
         {
             var record = LoginReward_RewardContainer.At(data.rewardData[i % data.rewardData.Count], i);
-            if (KeyValueStore.HasKey(record.StoreKey)) record.isCollected = false;
+            if (record.HasMark) record.isCollected = false;
         }
     }
 
@@ -270,12 +270,8 @@ public class ScrollJob_LoginReward : SceneComponent
         if (isCollected_) return;
         isCollected_ = true;
         var dates = Dates;
-        if (dates.IsAlive())
-        {
-            dates.LastData = LoginRewardController.GetTime.AddDays(1);
-            if (needSetFirrst) dates.FirstDateTime = LoginRewardController.GetTime;
-        }
-        if (reward != null) reward.isCollected = true;
+        if (dates.IsAlive()) dates.RecordClaim(reward, needSetFirrst);
+        else if (reward != null) reward.isCollected = true;
         bool shown = reward?.reward != null && (LevelScreen.Instance.IsAlive() || GameScreen.Instance.IsAlive());
         reward?.reward?.SpendRewardExternal(shown ? RewardClosed : null, AnalyticItemId.FreeReward, "FromGame", false, true);
         KeyValueStore.Save();

@@ -6,7 +6,8 @@ public class BoosterReward_rewardContainer : DayReward_rewardContainer
     public PurchasableBoosterBubbleType boosterType;
     public int BoosterCount;
 
-    public override void SetReward() => BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(boosterType, BoosterCount);
+    public override void SetReward(Popwhirl.Engine.KeyValueBatch batch) =>
+        BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(batch, boosterType, BoosterCount);
 
     public override List<ContainerToReward> GetReward()
     {

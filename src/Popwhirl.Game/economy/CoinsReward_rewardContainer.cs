@@ -7,7 +7,7 @@ public class CoinsReward_rewardContainer : DayReward_rewardContainer
     public int CoinsCount;
 
     /// <summary>The crystal rule of the reward items, without the login strip's test.</summary>
-    public override void SetReward() => MainRewardontainer.GrantCrystals(CoinsCount, checkLoginStrip: false);
+    public override void SetReward(Popwhirl.Engine.KeyValueBatch batch) => MainRewardontainer.GrantCrystals(batch, CoinsCount, checkLoginStrip: false);
 
     public override List<ContainerToReward> GetReward() => new()
     {

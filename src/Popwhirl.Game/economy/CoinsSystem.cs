@@ -193,4 +193,14 @@ public class CoinsSystem : DataAsset
         double piggy = Piggy.Get(batch);
         if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));
     }
+
+    /// <summary>A garden pour in the caller's batch: the balance becomes the stars left, the poured ones count as spent.</summary>
+    public static void PourStars(KeyValueBatch batch, int left, int poured)
+    {
+        Stars.Set(batch, left);
+        StarsSpent.Set(batch, (int)StarsSpent.Get(batch) + poured);
+    }
+
+    /// <summary>Tells the star listeners the stored balance (after a batch wrote it).</summary>
+    public static void PublishStars() => run.onStarsUpdated?.Invoke(Stars.Get());
 }

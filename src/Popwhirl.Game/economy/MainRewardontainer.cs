@@ -20,7 +20,6 @@ public sealed class MainRewardontainer
         EnergyPremiumCapacity = 7,
     }
 
-    public const string FortuneTicketsKey = "FortuneTick_count";
 
     public rewardType currentType;
     public PrimalBoosterType boosterBubbleType_;
@@ -55,7 +54,8 @@ public sealed class MainRewardontainer
                 code = PremiumCode(boosterBubbleType_);
                 break;
             case rewardType.fortuneWheel:
-                KeyValueStore.SetInt(FortuneTicketsKey, KeyValueStore.GetInt(FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick) + Count);
+                if (held is (var b6, _)) FortuneWheelParams.AddTickets(b6, Count);
+                else FortuneWheelParams.AddTickets(Count);
                 code = "600";
                 break;
             case rewardType.infinityLive:
@@ -72,7 +72,8 @@ public sealed class MainRewardontainer
                 code = "101";
                 break;
             case rewardType.AddBubbleToNextGame:
-                LevelProgress.GrantExtraMoves(Count);
+                if (held is (var b7, _)) LevelProgress.GrantExtraMoves(b7, Count);
+                else LevelProgress.GrantExtraMoves(Count);
                 code = "102";
                 break;
             case rewardType.InFieldBooster:
@@ -252,4 +253,14 @@ public sealed class MainRewardontainer
         BoosterType.Vortex => LocalizationController.GetString("gs_Vortex_Heading"),
         _ => "",
     };
+
+    /// <summary><see cref="GrantCrystals(int, bool)"/> in the caller's batch; no event until the caller publishes.</summary>
+    public static void GrantCrystals(KeyValueBatch batch, int count, bool checkLoginStrip)
+    {
+        bool hold = GameScreen.Instance.IsAlive()
+            || (LevelScreen.Instance.IsAlive() && LevelScreen.Instance.CurrentPopupsP.Count > 0)
+            || (checkLoginStrip && LoginRewardController_InGame.isEnable);
+        if (hold) CoinsSystem.AddToCrystalBuffer(batch, count);
+        else CoinsSystem.BuyCoins(batch, count);
+    }
 }

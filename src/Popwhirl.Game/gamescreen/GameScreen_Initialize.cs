@@ -156,8 +156,7 @@ public static class GameScreen_Initialize
         BackgroundMusicController.Instance?.PlayGameBackground();
         LoadingGamePanel.FadeOutAndRemove(0.2f);
         yield return Wait.Seconds(0.22f);
-        if (GlobalStates.LoadingTime == 0f && GlobalStates.loadTime_ != default)
-            GlobalStates.LoadingTime = (float)(Clock.Now - GlobalStates.loadTime_).TotalSeconds;
+        AppStartState.RecordFirstLoad(GlobalStates.loadTime_, Clock.Now);
 
         s.cameraTween = cam.transform.TweenMoveY(rest.Y, duration).SetEase(Ease.Linear).OnComplete(OnEndGameAnimation);
         foreach (var slide in s.canvasSlides) slide.SetPositionsAndMoveTween(duration);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Garden.Data;
 using Popwhirl.Engine;
 using Spherix;
@@ -6,18 +5,12 @@ using Spherix;
 public enum GardenSeason { Winter = 0, Spring = 1, Summer = 2, Autumn = 3 }
 
 /// <summary>
-/// The garden's hub, kept across scene loads: the garden asset, the star and crystal counters the garden
-/// spends and the two process flags that let one object be poured into and one timer run at a time.
-/// Everything it holds is in the key-value store.
+/// The garden's hub, kept across scene loads: the garden asset, and views of the star and crystal
+/// counters the garden spends and of <see cref="GardenState"/>'s flags and counts.
 /// </summary>
 public class GardenController : SceneComponent
 {
     public const string DataName = "GardenData";
-    public const string MissionCountKey = "garden_MissionCollected_Count";
-    public const string SeasonCountKey = "SeasonSwap_LevelCount";
-    public const string FirstSwapKey = "SeasonSwap_FirstState";
-    public const string BuildProcessKey = "GardenState_Star_BuildProcess";
-    public const string TimeProcessKey = "GardenState_Star_TimeProcess";
 
     public static GardenController? Instance => PersistentSingleton<GardenController>.Instance;
 
@@ -41,28 +34,16 @@ public class GardenController : SceneComponent
 
     public int CrystalCount_BUFFER { get => CoinsSystem.CrystalBuffer; set => CoinsSystem.CrystalBuffer = value; }
 
-    /// <summary>Collected day-mission badges not yet spent on upgrades; kept as invariant text, an unreadable one reads 0.</summary>
-    public double MissionCollected_Count
-    {
-        get
-        {
-            string text = KeyValueStore.GetString(MissionCountKey, "");
-            if (text.Length == 0) return 0;
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
-                || double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out v)) return v;
-            Log.Warning("garden: unreadable mission count '" + text + "' reads 0");
-            return 0;
-        }
-        set => KeyValueStore.SetString(MissionCountKey, value.ToString("R", CultureInfo.InvariantCulture));
-    }
+    /// <summary>Collected day-mission badges not yet spent on upgrades.</summary>
+    public double MissionCollected_Count => GardenState.MissionCollectedCount;
 
-    public int LeveleCompletedCounts_season { get => KeyValueStore.GetInt(SeasonCountKey, 0); set => KeyValueStore.SetInt(SeasonCountKey, value); }
+    public int LeveleCompletedCounts_season => GardenState.SeasonWinCount;
 
-    public bool isFirstSwap { get => GardenStore.GetBool(FirstSwapKey); set => GardenStore.SetBool(FirstSwapKey, value); }
+    public bool isFirstSwap => GardenState.FirstSwapDone;
 
-    public bool isBuildProcess { get => GardenStore.GetBool(BuildProcessKey); set => GardenStore.SetBool(BuildProcessKey, value); }
+    public bool isBuildProcess => GardenState.BuildRunning;
 
-    public bool isTimeProcess { get => GardenStore.GetBool(TimeProcessKey); set => GardenStore.SetBool(TimeProcessKey, value); }
+    public bool isTimeProcess => GardenState.TimeRunning;
 
     /// <summary>Whether the staged element's button may show: past the first story level, or once its tutorial step is done.</summary>
     public bool tutorialShowButton
@@ -71,35 +52,20 @@ public class GardenController : SceneComponent
         {
             int n = GlobalStates.NextLevelNorrative;
             if (n > 1) return true;
-            return KeyValueStore.GetInt("isCompletedTutorial_PGN_" + Math.Max(1, n) + "_step", 0) == 1;
+            return TutorialState.IsStepDone(Math.Max(1, n));
         }
     }
 
     /// <summary>True once the wins counted this season reach its length.</summary>
-    public bool isNextSeason() => LeveleCompletedCounts_season >= GardenParameters.Current.GetActualSeason();
+    public bool isNextSeason() => GardenState.IsNextSeason();
 
     public ZoneContainer? GetZone(int zoneNumber) => data?.zones.zones.FirstOrDefault(z => z.ZoneNumber == zoneNumber);
 }
 
-/// <summary>The garden's current season, kept under "GardenSeason_SeasonValue" by its name.</summary>
+/// <summary>The seasons' order and names; the current one is saved by <see cref="GardenState"/>.</summary>
 public static class SeasonUtils
 {
-    public const string SeasonKey = "GardenSeason_SeasonValue";
-
-    /// <summary>A stored text that is no season's name reads as the start season; a number past the last one reads as winter.</summary>
-    public static GardenSeason Season
-    {
-        get
-        {
-            var start = GardenParameters.Current.StartSeason;
-            if (!KeyValueStore.HasKey(SeasonKey)) return start;
-            string text = KeyValueStore.GetString(SeasonKey, "");
-            if (Enum.TryParse<GardenSeason>(text, false, out var season)) return Enum.IsDefined(season) ? season : GardenSeason.Winter;
-            Log.Warning("garden: unreadable season '" + text + "' reads as " + start);
-            return start;
-        }
-        set => KeyValueStore.SetString(SeasonKey, value.ToString());
-    }
+    public static GardenSeason Season => GardenState.Season;
 
     public static GardenSeason Next(GardenSeason season) => (int)season >= 3 ? GardenSeason.Winter : season + 1;
 

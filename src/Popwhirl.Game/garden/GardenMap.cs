@@ -17,7 +17,6 @@ public class GardenMapZone : SceneComponent
 /// </summary>
 public class GardenMap : ExtendedComponent
 {
-    public const string ScaleKey = "GardenMap_Scale_old";
     public const string FlyState = "Rubies_Fly";
     public const string River = "Background_River";
 
@@ -74,8 +73,8 @@ public class GardenMap : ExtendedComponent
 
     public float OldScale
     {
-        get => KeyValueStore.HasKey(ScaleKey) ? KeyValueStore.GetFloat(ScaleKey, 1f) : GardenParameters.Current.StartScale;
-        set => KeyValueStore.SetFloat(ScaleKey, value);
+        get => GardenState.MapScaleOr(GardenParameters.Current.StartScale);
+        set => GardenState.SaveMapScale(value);
     }
 
     public float maxScale => GardenParameters.Current.MaxMapScale;
@@ -266,7 +265,7 @@ public class GardenMap : ExtendedComponent
         riverSound.clip = container.clips[random.Next(container.clips.Count)];
         riverSound.loop = true;
         riverSound.volume = container.Volume;
-        riverSound.mute = KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1) == 0;
+        riverSound.mute = SettingsState.SoundValue == 0;
         volume = container.Volume;
         riverSound.Play();
         UpdateRiver();
@@ -295,8 +294,7 @@ public class GardenMap : ExtendedComponent
     {
         var gc = Controller;
         bool due = gc != null && gc.isNextSeason();
-        var season = SeasonUtils.Season;
-        SeasonUtils.Season = season;
+        var season = GardenState.KeepSeason();
         var bg = Background(season);
         if (filledBG.IsAlive()) filledBG.sprite = bg;
         if (originalImage.IsAlive()) originalImage.sprite = bg;
@@ -330,16 +328,12 @@ public class GardenMap : ExtendedComponent
         if (isSwapping || gc == null || !scrollContent.IsAlive()) return;
         isSwapping = true;
         HintTimer.Instance?.UpdateHint();
-        var old = SeasonUtils.Season;
-        var next = SeasonUtils.Next(old);
-        SeasonUtils.Season = next;
-        gc.LeveleCompletedCounts_season = 0;
-        Log.Trace("garden: season " + old + " -> " + next);
+        var (_, next, swappedBefore) = GardenState.SwapSeason();
         if (!isHidden) PlayControls("Hide_UI", "Hide_Widgets");
         float closing;
         var content = scrollContent;
         Tweener opening;
-        if (gc.isFirstSwap)
+        if (swappedBefore)
         {
             opening = content.TweenScale(NotFirst_scaleValue, notFirstAnimationTime);
             closing = notFirstAnimationTime;
@@ -351,7 +345,6 @@ public class GardenMap : ExtendedComponent
             opening = content.TweenScale(isFirstScale_home, firstAnimationTime);
             closing = firstAnimationTime;
         }
-        gc.isFirstSwap = true;
         opening.OnComplete(() => Sweep(next, closing));
     }
 

@@ -84,7 +84,7 @@ public class GardenSound_idle : SceneComponent
                 yield break;
             }
             source.volume = container.Volume;
-            source.mute = KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1) == 0;
+            source.mute = SettingsState.SoundValue == 0;
             var clip = container.clips[random.Next(container.clips.Count)];
             source.clip = clip;
             source.loop = false;

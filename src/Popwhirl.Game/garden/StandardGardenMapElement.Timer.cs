@@ -11,14 +11,6 @@ public partial class StandardGardenMapElement
 
     private Routine? countdown;
 
-    /// <summary>Which view the object's build shows now, and whether the timer starts with this call.</summary>
-    public static GardenBuildProcessState Decide(bool timeProcess, bool startTimer, DateTime end, DateTime now)
-    {
-        bool unfinished = !startTimer || end > now;
-        if (timeProcess && !startTimer) return GardenBuildProcessState.Wait;
-        return unfinished ? GardenBuildProcessState.Process : GardenBuildProcessState.Ready;
-    }
-
     /// <summary>The time left as DD:HH:MM from a day, HH:MM:SS from an hour, MM:SS from a minute, else SS.</summary>
     public static string TimerText(TimeSpan left)
     {
@@ -42,45 +34,31 @@ public partial class StandardGardenMapElement
     public void UpdateStates()
     {
         var obj = currentContainer;
-        var gc = Controller;
-        if (obj == null || gc == null) return;
-        var now = Clock.Now;
-        var end = obj.OldUpdateTime;
-        if (!obj.isStartTimer)
-        {
-            end = now.AddSeconds(obj.BuyData.Time);
-            obj.OldUpdateTime = end;
-        }
-        var state = Decide(gc.isTimeProcess, obj.isStartTimer, end, now);
+        if (obj == null || Controller == null) return;
+        var state = GardenState.UpdateBuild(obj, out bool started);
         switch (state)
         {
             case GardenBuildProcessState.Wait:
-                obj.isWaitTimer = true;
                 buildStates.ActivateStars(5);
                 SetActive(buildStates.BuildingObject, true);
                 buildStates.SetStateWait();
                 break;
             case GardenBuildProcessState.Process:
-                if (!obj.isStartTimer)
+                if (started)
                 {
                     AnalyticsBridge.SendSpend(nameof(AnalyticCurrency.Stars), obj.BuyData.starCost, "Garden", nameof(AnalyticItemId.Build_Garden_Element));
                     StartRoutine(waitAction(() =>
                     {
                         if (buildStates.countDownAnimator.IsAlive()) buildStates.countDownAnimator.Play(BeginsState, 1, 0f);
                     }, 0.25f));
-                    obj.isStartTimer = true;
-                    obj.OldUpdateTime = Clock.Now.AddSeconds(obj.BuyData.Time);
-                    Log.Trace("garden: " + obj.formatedKey + " starts its timer of " + obj.BuyData.Time + " s");
                 }
                 if (obj.OldUpdateTime <= Clock.Now)
                 {
                     // A build time of nothing has already run out: straight to ready, still holding the garden's one timer.
-                    gc.isTimeProcess = true;
                     SetActive(buildStates.BuildingObject, true);
                     buildStates.SetReady(ReadyTap);
                     break;
                 }
-                gc.isTimeProcess = true;
                 StopRoutine(countdown);
                 countdown = StartRoutine(CoroTimer());
                 isStartedTimer = true;
@@ -117,7 +95,7 @@ public partial class StandardGardenMapElement
             int stage = StarStage(share);
             if (stage > 0)
             {
-                if (obj.AnimationStar_countDown_state < stage) obj.AnimationStar_countDown_state = stage;
+                GardenState.RaiseStarStage(obj, stage);
                 buildStates.StarsAnimation(stage);
             }
             yield return Wait.EndOfFrame;
@@ -130,7 +108,7 @@ public partial class StandardGardenMapElement
         var obj = currentContainer;
         if (obj == null) return;
         int price = obj.BuyData.CrystalPrice;
-        if (CoinsSystem.GetCoins() < price)
+        if (!GardenState.FinishWithCrystals(obj))
         {
             SoundPlayer.PlayNotPlaying(ClickSound);
             Spherix.LevelScreen.Instance?.OpenPopup<Popup>(BuyCoinsWidget.PopupName);
@@ -138,9 +116,6 @@ public partial class StandardGardenMapElement
         }
         SoundPlayer.PlayNotPlaying("SFX_Purchase");
         AnalyticsBridge.SendSpend(nameof(AnalyticCurrency.Rubies), price, "Garden", nameof(AnalyticItemId.SpeedUp));
-        CoinsSystem.SpendCoins(price);
-        obj.OldUpdateTime = Clock.Now.AddMinutes(-1);
-        obj.AnimationStar_countDown_state = 4;
         StopRoutine(countdown);
         countdown = null;
         buildStates.StarBuyAnimation(UpdateStates);
@@ -151,7 +126,6 @@ public partial class StandardGardenMapElement
         var obj = currentContainer;
         if (isSetted || obj == null) return;
         isSetted = true;
-        obj.isStartTimer = false;
         if (buildStates.countDownAnimator.IsAlive()) buildStates.countDownAnimator.Play(DisappearState, 0, 0f);
         WaitAction(0.2f, () => SetActive(buildStates.BuildingObject, false), obj.formatedKey + "_Hide");
         EndBuildActivate();

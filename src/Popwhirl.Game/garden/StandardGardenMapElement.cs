@@ -7,8 +7,8 @@ using Spherix;
 /// <summary>
 /// One buildable object of the garden map (a building, bush, flowers or a tree). The player buys it,
 /// pours the stars won in levels into it, waits out its build timer and taps ready; a built object's
-/// pieces can be restyled through a long press. Its state lives only in the stored flags of its object
-/// and the controller's two process flags, and it recomputes its look from them on every load.
+/// looks can be restyled through a long press. It shows and animates; the rules and the saved state are
+/// <see cref="GardenState"/>'s, and it recomputes its look from them on every load.
 /// </summary>
 public partial class StandardGardenMapElement : GardenMapElement
 {
@@ -58,7 +58,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         else
         {
             SetActive(ActivateObject, false);
-            SetActive(BuyButton, ShowBuyButton(obj, gc));
+            SetActive(BuyButton, GardenState.ShowBuyButton(obj));
             Rewire();
             if (buildProcess.price.IsAlive()) buildProcess.price.text = obj.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -66,12 +66,11 @@ public partial class StandardGardenMapElement : GardenMapElement
 
         if (obj.isStartBuilding && obj.BuyProgressState < obj.BuyData.starCost)
         {
-            Pour(obj, gc, full =>
+            Pour(obj, full =>
             {
                 if (full)
                 {
-                    obj.isStartBuilding = false;
-                    gc.isBuildProcess = false;
+                    GardenState.EndPour(obj);
                     UpdateStates();
                 }
                 StartRoutine(FrameWait());
@@ -82,16 +81,14 @@ public partial class StandardGardenMapElement : GardenMapElement
         {
             // Every star is in but the fill's end never ran (the screen was left during it): finish it now.
             Log.Trace("garden: " + obj.formatedKey + " completes its interrupted pour");
-            obj.isStartBuilding = false;
-            gc.isBuildProcess = false;
+            GardenState.EndPour(obj);
             UpdateStates();
             StartRoutine(FrameWait());
         }
         else if (obj.isStartTimer)
         {
             UpdateStates();
-            obj.isStartBuilding = false;
-            gc.isBuildProcess = false;
+            GardenState.EndPour(obj);
             StartRoutine(FrameWait());
         }
         else if (obj.isWaitTimer && gc.isTimeProcess)
@@ -129,10 +126,6 @@ public partial class StandardGardenMapElement : GardenMapElement
         }
     }
 
-    /// <summary>The buy button shows on an object not bought once enough stars were spent in the garden, while nothing is poured or timed.</summary>
-    public static bool ShowBuyButton(GardenObject obj, GardenController gc) =>
-        !obj.IsBuy && gc.StarCount_Spanded >= obj.BuyData.SpandedStarsCount && !gc.isBuildProcess && !gc.isTimeProcess;
-
     public void UpdateBuildState()
     {
         var obj = currentContainer;
@@ -142,14 +135,10 @@ public partial class StandardGardenMapElement : GardenMapElement
         else if (!obj.IsBuy)
         {
             SetActive(ActivateObject, false);
-            SetActive(BuyButton, ShowBuyButton(obj, gc));
+            SetActive(BuyButton, GardenState.ShowBuyButton(obj));
             Rewire();
         }
-        if (!gc.isTimeProcess && obj.isWaitTimer)
-        {
-            obj.isWaitTimer = false;
-            UpdateStates();
-        }
+        if (GardenState.StopWaiting(obj)) UpdateStates();
     }
 
     private void Rewire()
@@ -211,44 +200,34 @@ public partial class StandardGardenMapElement : GardenMapElement
     private void CancelBuy()
     {
         if (currentContainer == null) return;
-        currentContainer.IsBuy = false;
+        GardenState.CancelBuy(currentContainer);
         SetActive(ActivateObject, false);
         LoadDataAndInitialize(ZoneNumber);
     }
 
-    private void ApplyPreset(int k)
-    {
-        var obj = currentContainer!;
-        var items = obj.visualElements[k].items;
-        for (int i = 0; i < obj.selectors.Count && i < items.Count; i++) obj.selectors[i].SelectedIndex = items[i].number;
-    }
+    private void ApplyPreset(int k) => GardenState.ApplyPreset(currentContainer!, k);
 
     public void BuyExternal()
     {
         var obj = currentContainer;
-        var gc = Controller;
-        if (obj == null || gc == null) return;
-        obj.IsBuy = true;
-        obj.isStartBuilding = true;
-        gc.isBuildProcess = true;
+        if (obj == null || Controller == null) return;
+        GardenState.Buy(obj);
         SetActive(ActivateObject, false);
         SetActive(BuyButton, false);
         if (obj.BuyData.starCost < 1)
         {
             UpdateStates();
-            obj.isStartBuilding = false;
-            gc.isBuildProcess = false;
+            GardenState.EndPour(obj);
             GardenMap.Instance?.UpdateData();
         }
         else
         {
-            Pour(obj, gc, full =>
+            Pour(obj, full =>
             {
                 if (full)
                 {
-                    obj.isStartBuilding = false;
+                    GardenState.EndPour(obj);
                     UpdateStates();
-                    gc.isBuildProcess = false;
                 }
                 GardenMap.Instance?.UpdateData();
             });
@@ -256,24 +235,11 @@ public partial class StandardGardenMapElement : GardenMapElement
         GardenMap.Instance?.UpdateData();
     }
 
-    /// <summary>What a pour does to the counters: the stars it takes, the object's progress after it, the stars left, and whether it fills the object.</summary>
-    public static (int poured, int progress, int left, bool full) PourAmounts(int collected, int progress, int cost)
+    /// <summary>The stars go in at once (<see cref="GardenState.Pour"/>); the fill shows them arrive.</summary>
+    private void Pour(GardenObject obj, Action<bool> onFilled)
     {
-        int need = cost - progress;
-        if (collected > need) return (need, cost, collected - need, true);
-        return (collected, progress + collected, 0, collected == need);
-    }
-
-    private void Pour(GardenObject obj, GardenController gc, Action<bool> onFilled)
-    {
-        int p = obj.BuyProgressState;
-        int s = obj.BuyData.starCost;
-        var (poured, progress, left, full) = PourAmounts(gc.StarCount_Collected, p, s);
-        gc.StarCount_Collected = left;
-        gc.StarCount_Spanded += poured;
-        obj.BuyProgressState = progress;
-        Log.Trace("garden: " + obj.formatedKey + " takes " + poured + " stars, " + progress + " / " + s);
-        buildProcess.SetStarsData(p, progress, s, () => onFilled(full));
+        var (before, after, full) = GardenState.Pour(obj);
+        buildProcess.SetStarsData(before, after, obj.BuyData.starCost, () => onFilled(full));
     }
 
     public void UpdateVisual() => ShowStyles(activeCheck: false);
@@ -283,14 +249,12 @@ public partial class StandardGardenMapElement : GardenMapElement
     public void EndBuildActivate()
     {
         var obj = currentContainer;
-        var gc = Controller;
-        if (obj == null || gc == null) return;
-        gc.isTimeProcess = false;
+        if (obj == null || Controller == null) return;
+        GardenState.CompleteBuild(obj);
         GardenMap.Instance?.UpdateData();
         SetActive(ActivateObject, true);
         buildProcess.BuildAnimation();
         AnalyticsBridge.SendBuy(obj.GetZoneString, obj.objectContainer, "In-Game Purchase", nameof(AnalyticItemId.Buy_for_Stars));
-        Log.Trace("garden: " + obj.formatedKey + " is built");
         ShowStyles(activeCheck: false);
     }
 
@@ -313,13 +277,9 @@ public partial class StandardGardenMapElement : GardenMapElement
                 {
                     PlayAppear(si, activeOnly: false);
                     Show(si, style);
-                    if (style.IsBuy) standard.SelectedIndex = standard.visualItems.IndexOf(style);
+                    GardenState.ChooseStyle(standard, style);
                 },
-                buyaction = () =>
-                {
-                    style.IsBuy = true;
-                    standard.SelectedIndex = standard.visualItems.IndexOf(style);
-                },
+                buyaction = () => GardenState.BuyStyle(standard, style),
             });
         }
         var position = Vector3.Zero;

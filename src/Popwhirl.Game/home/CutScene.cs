@@ -9,7 +9,6 @@ using Spherix;
 /// </summary>
 public class CutScene : SceneComponent
 {
-    public const string ShownKey = "CutScene_start_isShowed";
     public const string IntroState = "Main_Introduction";
     public const string ThunderSound = "Background_Lightning";
 
@@ -32,8 +31,8 @@ public class CutScene : SceneComponent
 
     public static bool isShowedCuscene
     {
-        get => KeyValueStore.GetInt(ShownKey, 0) == 1;
-        set => KeyValueStore.SetInt(ShownKey, value ? 1 : 0);
+        get => MainScreenState.CutSceneSeen;
+        set => MainScreenState.SetCutSceneSeen(value);
     }
 
     protected override void Awake() => SceneSingleton<CutScene>.Claim(this);

@@ -9,9 +9,6 @@ namespace Spherix;
 /// </summary>
 public class HomeScreen : BaseScreen
 {
-    public const string FirstStartFpKey = "FirstStart_FP";
-    public const string FirstStartSoKey = "FirstStart_SO";
-
     public static HomeScreen? Instance => SceneSingleton<HomeScreen>.Instance;
 
     public RichText? Text_;
@@ -28,11 +25,9 @@ public class HomeScreen : BaseScreen
     {
         GlobalStates.isRestart = false;
         // Today at 01:00, kept in the invariant round-trip form so a language change cannot break it.
-        var firstStart = SavedText.WriteDate(Clock.Today.AddHours(1));
-        if (!KeyValueStore.HasKey(FirstStartFpKey)) KeyValueStore.SetString(FirstStartFpKey, firstStart);
-        if (!KeyValueStore.HasKey(FirstStartSoKey)) KeyValueStore.SetString(FirstStartSoKey, firstStart);
+        AppStartState.MarkFirstStart(Clock.Today.AddHours(1));
         base.Start();
-        KeyValueStore.SetString(StartGameButton.HeroineKey, "Orlena");
+        HeroineState.Choose(nameof(TirraSelectorType.Orlena));
         if (BackgroundMusicController.Instance.IsAlive()) BackgroundMusicController.Instance.PlayActualSound();
         if (!StartGameLoader.IsLicenseConfirmed()) OpenLicense();
         if (!PurchaseManager.isInitialized && SceneObject.FindObjectOfType<PurchaseManager>() == null)

@@ -124,7 +124,7 @@ public class LevelScreen : BaseScreen
 
     // ---------- balances shown ----------
 
-    private static bool GardenBuildRunning => KeyValueStore.GetInt(GardenController.BuildProcessKey, 0) == 1;
+    private static bool GardenBuildRunning => GardenState.BuildRunning;
 
     /// <summary>Stars and crystals won in the last level fly into their counters once the loading panel is gone.</summary>
     private void ShowBalances()

@@ -30,7 +30,6 @@ public static class LevelScreenSteps
     public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank", Planned: true);
     public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd", Planned: true);
     public static readonly PopupName DayMissionPopupName = new("Daily_Quest_Popup_vNEW");
-    public const string FeedbackAskStateKey = "FeedbackAskState";
 
     private sealed class RunState
     {
@@ -163,8 +162,8 @@ public static class LevelScreenSteps
         var config = LivesSystem.Config;
         int level = config.tutorialDataUnlockLevels.GetTutorialData().ShowFeedbackPopupLevel;
         if (GlobalStates.NextLevelNumber < level) return false;
-        if (KeyValueStore.GetInt(FeedbackAskStateKey, 0) != 0) return false;
-        if (!SavedText.TryReadDate(KeyValueStore.GetString(StartGameLoader.FirstStartFeedbackKey, ""), out var first)) return false;
+        if (MainScreenState.FeedbackAskedBefore) return false;
+        if (!AppStartState.FirstStartFeedback.TryGet(out var first)) return false;
         return Clock.Now > SavedText.AsLocal(first);
     }
 

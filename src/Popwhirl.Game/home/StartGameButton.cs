@@ -9,8 +9,6 @@ namespace Spherix;
 /// </summary>
 public class StartGameButton : SceneComponent
 {
-    public const string FirstEnterKey = "StartGameButtonPrefs_firstEnter";
-    public const string HeroineKey = "PlayerTirraChange_HS";
 
     public string StartGameMusic = "";
     public Sprite? StartGameBG;
@@ -19,7 +17,7 @@ public class StartGameButton : SceneComponent
 
     protected override void Start()
     {
-        isFirstEnter = !KeyValueStore.HasKey(FirstEnterKey);
+        isFirstEnter = !AppStartState.EnteredBefore;
         var button = GetComponent<AnimatedButton>();
         button?.onClick.AddListener(OnClick);
     }
@@ -33,10 +31,10 @@ public class StartGameButton : SceneComponent
             home.OpenLicense();
             return;
         }
-        KeyValueStore.SetString(FirstEnterKey, "true");
+        AppStartState.MarkEntered();
         if (home.IsAlive() && home.isTirraChange && home.SelectedVariant() is string variant)
         {
-            KeyValueStore.SetString(HeroineKey, variant);
+            HeroineState.Choose(variant);
             AnaliticsController.SelectTirra(variant);
         }
         SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");

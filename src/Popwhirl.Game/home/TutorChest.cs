@@ -20,9 +20,8 @@ public class TutorChestPacks : DataAsset
 /// </summary>
 public class TutorChest : SceneComponent
 {
-    public const string NumberKey = "Chest_CT_LEVELS";
-    public const int FirstChest = 5;
-    public const int Step = 10;
+    public const int FirstChest = TutorChestState.FirstChest;
+    public const int Step = TutorChestState.Step;
 
     public static TutorChest? Instance => SceneSingleton<TutorChest>.Instance;
 
@@ -33,11 +32,7 @@ public class TutorChest : SceneComponent
 
     private bool reportedNoRandom;
 
-    public static int Number
-    {
-        get => KeyValueStore.GetInt(NumberKey, 0);
-        set => KeyValueStore.SetInt(NumberKey, value);
-    }
+    public static int Number => TutorChestState.Chest;
 
     protected override void Awake() => SceneSingleton<TutorChest>.Claim(this);
 
@@ -68,12 +63,7 @@ public class TutorChest : SceneComponent
     /// <summary>Grants every chest the next level has passed, one after the other; then runs <paramref name="endAction"/>.</summary>
     public void Observ(Action? endAction)
     {
-        int n = Number;
-        if (n == 0)
-        {
-            n = FirstChest;
-            Number = n;
-        }
+        int n = TutorChestState.Place();
         UpdateVisual();
         isAvaliable = n < GlobalStates.NextLevelNumber;
         if (isAvaliable) OnDownH(endAction);
@@ -85,9 +75,8 @@ public class TutorChest : SceneComponent
     public void OnDownH(Action? endAction)
     {
         var random = rewards.Where(r => r != null && IsRandom(r)).ToList();
-        if (random.All(r => r.isCollected))
-            foreach (var r in rewards)
-                if (r != null) r.isCollected = false;
+        // Once every random pack was given, the flags start over before the draw.
+        var clear = random.All(r => r.isCollected) ? rewards.Where(r => r != null).ToList() : new List<RewardsToTC>();
         int n = Number;
         RewardsToTC? chosen = n == FirstChest ? first : random.Count > 0 ? TransformUtils.RandomElement(random) : null;
         if (chosen?.reward == null)
@@ -98,21 +87,17 @@ public class TutorChest : SceneComponent
                 reportedNoRandom = true;
                 Log.Error($"TutorChest: chest {n} has no pack to give ({(n == FirstChest ? "no first pack" : "no random pack")}); it moves on without a grant");
             }
-            Number = n + Step;
+            TutorChestState.MoveOn(n, clear);
             isAvaliable = false;
             UpdateVisual();
             Observ(endAction);
             return;
         }
-        // The chest's move and the pack's flag are saved with the grant, so a kill during the popup does not grant it again.
-        Number = n + Step;
-        chosen.isCollected = true;
-        chosen.SpendReward(() =>
+        TutorChestState.Open(n, chosen, clear, () =>
         {
             isAvaliable = false;
             UpdateVisual();
             Observ(endAction);
         });
-        KeyValueStore.Save();
     }
 }

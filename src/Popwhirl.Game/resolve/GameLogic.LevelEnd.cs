@@ -122,7 +122,7 @@ public partial class GameLogic
         if (info != null && LevelProgress.NextLevelNumber == info.Number)
         {
             bool mainMap = info.Levelkey == SortedLevelInfoType.mainMap_;
-            if (mainMap) KeyValueStore.SetInt(SeasonLevelCountKey, KeyValueStore.GetInt(SeasonLevelCountKey, 0) + 1);
+            if (mainMap) GardenState.CountSeasonWin();
             LevelProgress.CountFirstWin(mainMap);
         }
         needWaitEnd = true;
@@ -192,7 +192,6 @@ public partial class GameLogic
         || ScoreLogic.Instance is { scoreObjects.Count: > 0 }
         || FilingWaiter.Instance is { ActionList.Count: > 0 };
 
-    private const string SeasonLevelCountKey = "SeasonSwap_LevelCount";
 
     /// <summary>
     /// The ease-level booster of a quest level: the current step moves to its next harder level and the

@@ -69,6 +69,7 @@ internal static class ScreenScenes
         screen.shapes = OutlineTemplates.AddShapeGeneration();
         AddMoveMachinery(screen);
         obj.AddComponent<FlyTextSupport>();
+        obj.AddComponent<UndoController>();
         screen.FreeLivesChecker = obj.AddComponent<CheckForFreeLives>();
         var heroine = new SceneObject("Heroine");
         screen.fox = heroine.AddComponent<Fox>();

@@ -38,6 +38,7 @@ public static class StartupScene
         loader.popupController = Templates.Find(PopupController.ResourceName);
         loader.hint = hint;
         loader.fillImage = fill;
+        new SceneObject("SetFps").AddComponent<SetFps>();
     }
 
     /// <summary>The banner that says progress cannot be saved: on top of every screen, never in the way of a tap.</summary>

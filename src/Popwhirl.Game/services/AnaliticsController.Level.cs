@@ -68,21 +68,25 @@ public static partial class AnaliticsController
     }
 
     /// <summary>Plays of a main-map level number in which a move was made.</summary>
-    public static int AtemptCount(int number) => KeyValueStore.GetInt(AttemptKey(SortedLevelInfoType.mainMap_, number), 0);
+    public static int AtemptCount(int number) => Attempt(SortedLevelInfoType.mainMap_, number).Get();
 
-    public static void SetAtemptCount(int number, int count) => KeyValueStore.SetInt(AttemptKey(SortedLevelInfoType.mainMap_, number), count);
+    public static void SetAtemptCount(int number, int count) => Attempt(SortedLevelInfoType.mainMap_, number).Set(count);
 
     /// <summary>Plays of the level in which a move was made; each level type counts its numbers apart.</summary>
-    public static int AtemptCount(LevelInfo info) => KeyValueStore.GetInt(AttemptKey(info.Levelkey, info.Number), 0);
+    public static int AtemptCount(LevelInfo info) => Attempt(info.Levelkey, info.Number).Get();
 
-    public static void SetAtemptCount(LevelInfo info, int count) => KeyValueStore.SetInt(AttemptKey(info.Levelkey, info.Number), count);
+    public static void SetAtemptCount(LevelInfo info, int count) => Attempt(info.Levelkey, info.Number).Set(count);
 
     /// <summary>The main map keeps its plain keys; other types put their analytics key before the number.</summary>
-    public static string AttemptKey(SortedLevelInfoType type, int number)
+    public static string AttemptKey(SortedLevelInfoType type, int number) => Attempt(type, number).Key;
+
+    private static readonly SavedIntFamily Attempts = new("LevelCompCount_");
+
+    private static SavedInt Attempt(SortedLevelInfoType type, int number)
     {
         string n = number.ToString(CultureInfo.InvariantCulture);
-        if (type == SortedLevelInfoType.mainMap_) return "LevelCompCount_" + n;
-        return "LevelCompCount_" + (AnalyticsEnums.TryLevelKey(type) ?? type.ToString()) + "_" + n;
+        if (type == SortedLevelInfoType.mainMap_) return Attempts[n];
+        return Attempts[(AnalyticsEnums.TryLevelKey(type) ?? type.ToString()) + "_" + n];
     }
 
     /// <summary>The stored count, plus one while the play on the game screen has made no move yet (it is not counted yet).</summary>

@@ -3,13 +3,13 @@ using Spherix;
 
 /// <summary>
 /// The terms-of-use consent "LicensePopup" of the welcome screen. It stays until accepted; accepting
-/// stores "LicenseConfirmed_state_user" = "True". Reading the terms opens their text in the game.
+/// stores the consent (<see cref="AppStartState.AcceptLicense"/>) and saves at once. Reading the terms opens their text in the game.
 /// </summary>
 public class LicensePopup : Popup
 {
     public void Accept()
     {
-        KeyValueStore.SetString(StartGameLoader.LicenseKey, SavedText.WriteBool(true));
+        AppStartState.AcceptLicense();
         AnaliticsController.LicenceAccepted();
         KeyValueStore.Save();
         Close();

@@ -234,15 +234,15 @@ public sealed class BoosterChoiceTests
     {
         using var stage = LevelLoopStage.InLevel();
         KeyValueStore.SetInt(LevelProgress.ExtraMoves.Key, 2);
-        GlobalStates.AddBubbleNotif = true;
-        GlobalStates.AddBubbleCountNotif = 3;
+        KeyValueStore.SetString(MobileNotificationhandler.MovesPromised.Key, "True");
+        KeyValueStore.SetInt(MobileNotificationhandler.PromisedMoves.Key, 3);
         bool started = false;
         int moves = stage.Screen.PlayerBubbles!.NumBubblesLeft;
         // Both promises reach the counter together, then the level goes on.
         Hooks.InitFreeBooster(() => started = true);
         Assert.True(started);
         Assert.Equal(moves + 5, stage.Screen.PlayerBubbles.NumBubblesLeft);
-        Assert.Equal((0, false), (LevelProgress.ExtraMovesForNextLevel, GlobalStates.AddBubbleNotif));
+        Assert.Equal((0, false), (LevelProgress.ExtraMovesForNextLevel, MobileNotificationhandler.MovesPromised.Get()));
         Assert.Equal(0, Hooks.CalculateBubble());
 
         int called = 0;
@@ -270,7 +270,7 @@ public sealed class BoosterChoiceTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("num_boosters_0", 2);
         });
         game.AwaitScene("LevelScreen");
@@ -278,7 +278,8 @@ public sealed class BoosterChoiceTests
         BoosterState.ToggleChoice(aim, infinite: false);
         if (giveBack) BoosterState.GiveBackChoice(aim, infinite: false);
 
-        using var killed = KilledCopy.Of(game);
+        using var again = game.StartOn(game.CopyStore());
+        again.Host.MakeCurrent();
         Assert.Equal((owned, chosen), (Names.GetBoosterAmount(aim), BoosterState.IsChosen(aim)));
     }
 }

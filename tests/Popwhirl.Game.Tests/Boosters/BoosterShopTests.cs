@@ -106,7 +106,7 @@ public class BoosterShopTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt(CoinsSystem.Coins.Key, 500);
         });
         game.AwaitScene("LevelScreen");
@@ -132,7 +132,8 @@ public class BoosterShopTests
             _ => BoosterState.BuyField(BoosterType.Vortex, pack, price),
         });
 
-        using var killed = KilledCopy.Of(game);
+        using var again = game.StartOn(game.CopyStore());
+        again.Host.MakeCurrent();
         Assert.Equal((500 - price, owned + pack), (CoinsSystem.GetCoins(), Owned()));
     }
 }

@@ -54,12 +54,12 @@ public class BoosterStripRoadTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 6);
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             // The level-progress chest stays ahead: its reward would cover the start popup.
-            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(6));
+            h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(6));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

@@ -11,15 +11,15 @@ public class PetRescueRoadTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("num_lives", 5);
             h.Store.SetInt("next_level_mainMap_", 17);
             // Today's login strip already claimed: Play is free to press on arrival.
-            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             // The level-progress chest stays ahead: its reward would cover the start popup.
-            h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(17));
+            h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(17));
             // A player at level 17 has seen the opening cut scene.
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");

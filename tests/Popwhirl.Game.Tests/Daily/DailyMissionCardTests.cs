@@ -9,7 +9,7 @@ public class DailyMissionCardTests
     // The main screen at level 20 with the missions popup open and the first row's card opened by a tap.
     private static (GameHarness game, DayMissionPopup popup, DailyMissionItem card, DayMissionContainer mission) OpenCard(int changes, int amount)
     {
-        var game = MainScreenStage.Arrive(next: 20, seed: h => h.Store.SetInt(DayMissionController.RepeatKey, changes));
+        var game = MainScreenStage.Arrive(next: 20, seed: h => h.Store.SetInt(DayMissionController.Changes.Key, changes));
         LevelScreenSteps.OpenDayMissionWindow();
         var popup = game.Runner.AwaitPopup<DayMissionPopup>();
         game.Runner.StepSeconds(0.6f);
@@ -109,5 +109,23 @@ public class DailyMissionCardTests
         Assert.True(card.sceneObject.activeSelf);
         Assert.True(card.greatMan.greatObject!.activeSelf);
         Assert.False(card.readyToCollect.mainBody.activeSelf);
+    }
+
+    [Fact]
+    public void A_kill_right_after_a_change_keeps_the_used_change_with_the_task_given_back()
+    {
+        var (game, controller) = DayMissionPopupTests.OnDisk(s => s.SetInt(DayMissionController.Changes.Key, 2));
+        using var _ = game;
+        var mission = controller.actualMissions[0];
+        FullDayMissionUtils.SetMissionAmount(mission.mainMission, 1);
+        FullDayMissionUtils.SetMissionState(mission.mainMission, MissionState.inProgress);
+        game.Step();
+        controller.ChangeTask(mission, null);
+
+        using var again = game.StartOn(game.CopyStore());
+        DailyStage.AwaitMain(again);
+        Assert.Equal(1, DayMissionController.RepeatCount);
+        Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(mission.mainMission));
+        Assert.Equal(0, FullDayMissionUtils.GetMissionAmount(mission.mainMission));
     }
 }

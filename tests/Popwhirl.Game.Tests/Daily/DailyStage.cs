@@ -18,11 +18,11 @@ internal static class DailyStage
             StartUtc = Utc(local),
             BeforeBoot = h =>
             {
-                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetString(AppStartState.License.Key, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
                 h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
                 // The level-progress chest stays ahead, so only the calendar's rewards show.
-                h.Store.SetInt(TutorChest.NumberKey, Home.MainScreenStage.ChestNotDue(next));
+                h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(next));
                 // The first group's unlock row: the strip opens at level 10.
                 h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
                 seed?.Invoke(h.Store);

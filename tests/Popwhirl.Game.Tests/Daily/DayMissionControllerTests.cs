@@ -39,7 +39,7 @@ public class DayMissionControllerTests
     public void A_missing_or_unreadable_stamp_counts_as_a_due_refresh(string stored)
     {
         using var stage = new DayMissionStage(DayMissionStage.Groups(6));
-        if (stored.Length > 0) stage.Game.Store.SetString(DayMissionController.RefreshKey, stored);
+        if (stored.Length > 0) stage.Game.Store.SetString(DayMissionController.Refreshed.Key, stored);
         Assert.True(DayMissionController.RefreshDue());
         stage.Controller.Initialize();
         Assert.Equal(3, stage.Active.Count);
@@ -73,7 +73,8 @@ public class DayMissionControllerTests
 
         var released = stage.Active[0];
         FullDayMissionUtils.SetMissionState(released.mainMission, MissionState.completed);
-        c.GoBack(released, true, null);
+        c.Collect(released);
+        c.GoBack(released, null);
         var catalogue = c.AllContainers!.allMissions;
         var pool = catalogue.Where(g => !stage.ActiveGroups.Contains(g.SerializeKey) && g != released.mainMission).ToList();
         Assert.Equal(2, pool.Count);
@@ -85,7 +86,7 @@ public class DayMissionControllerTests
         for (int i = 0; i < 6; i++)
         {
             var changed = stage.Active[i % 3];
-            c.ReturnMissionInPoolAndCreateNew(changed, false, null);
+            c.ReturnMissionInPoolAndCreateNew(changed, null);
             Assert.DoesNotContain(changed.mainMission.SerializeKey, stage.ActiveGroups);
             Assert.Equal(changed.mainMission.SerializeKey, catalogue.Where(g => FullDayMissionUtils.GetMissionCount(g) == 0 && !stage.ActiveGroups.Contains(g.SerializeKey)).Select(g => g.SerializeKey).Single());
             Assert.Equal(3, stage.ActiveGroups.Distinct().Count());

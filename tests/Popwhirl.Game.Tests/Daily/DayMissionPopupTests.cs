@@ -53,7 +53,7 @@ public class DayMissionPopupTests
         var popup = Open(game);
         var chest = DayMissionController.Instance!.actualReward!;
         int size = chest.BeaconCount;
-        DayMissionController.RewardCount_inChest = size + over;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, size + over);
         popup.UpdateCounts();
         game.Step(10);
         Assert.Equal(over < 0, popup.FillObject!.activeSelf);
@@ -86,7 +86,7 @@ public class DayMissionPopupTests
             MemoryStore = false,
             BeforeBoot = h =>
             {
-                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetString(AppStartState.License.Key, "True");
                 h.Store.SetInt("next_level_mainMap_", 20);
             },
         });
@@ -94,14 +94,14 @@ public class DayMissionPopupTests
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         var popup = Open(game);
         int size = DayMissionController.Instance!.actualReward!.BeaconCount;
-        DayMissionController.RewardCount_inChest = size;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, size);
         int wands = KeyValueStore.GetInt(WandKey, 4);
         popup.ClaimChest();
         game.Step(1);
         game.Restart();
-        Assert.Equal(0, game.Store.GetInt(DayMissionController.InChestKey, -1));
+        Assert.Equal(0, game.Store.GetInt(DayMissionController.InChest.Key, -1));
         Assert.Equal(wands + 1, game.Store.GetInt(WandKey, 4));
-        Assert.Equal("True", game.Store.GetString(RewardSaver.KeyPrefix + "0"));
+        Assert.Equal("True", game.Store.GetString(RewardSaver.Taken[0].Key));
     }
 
     [Fact]
@@ -121,13 +121,47 @@ public class DayMissionPopupTests
         Assert.Equal(3, controller.actualMissions.Count);
         Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(done.mainMission));
         Assert.Equal((1, 1), (DayMissionController.RewardCount_inChest, DayMissionController.RewardCountAll));
-        Assert.Equal("1", game.Store.GetString(DayMissionCollect.GardenMissionsKey));
+        Assert.Equal("1", game.Store.GetString(GardenState.MissionsCollected.Key));
         var badge = popup.FlyIcons!.icons[1];
         Assert.True(badge.isFly1);
         Assert.True(badge.ico1!.sceneObject.activeSelf);
         game.Runner.StepSeconds(1f);
         Assert.False(badge.ico1.sceneObject.activeSelf); // landed: the counts took it
         Assert.StartsWith("1/", popup.countInReward!.text);
+    }
+
+    /// <summary>The main screen at level 20 on the SQLite store, its missions drawn, for a kill's copy of the store.</summary>
+    internal static (GameHarness game, DayMissionController controller) OnDisk(Action<KeyValueStorage>? seed = null)
+    {
+        var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), next: 20, sqlite: true, seed: s =>
+        {
+            // Today's login strip already claimed.
+            s.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            seed?.Invoke(s);
+        });
+        var controller = DayMissionController.Instance!;
+        if (!controller.isInitialized) controller.Initialize();
+        // What the missions hold so far is on the disk.
+        game.Step();
+        return (game, controller);
+    }
+
+    [Fact]
+    public void A_kill_right_after_a_collect_keeps_the_badge_with_the_mission_given_back()
+    {
+        var (game, controller) = OnDisk();
+        using var _ = game;
+        var done = Finish(1);
+        game.Step();
+        Assert.True(controller.Collect(done));
+
+        using var again = game.StartOn(game.CopyStore());
+        DailyStage.AwaitMain(again);
+        Assert.Equal((1, 1), (DayMissionController.RewardCount_inChest, DayMissionController.RewardCountAll));
+        Assert.Equal(1, GardenState.MissionCollectedCount);
+        // Given back to the pool: it is not there to be collected a second time.
+        Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(done.mainMission));
+        Assert.Equal(0, FullDayMissionUtils.GetMissionAmount(done.mainMission));
     }
 
     [Fact]

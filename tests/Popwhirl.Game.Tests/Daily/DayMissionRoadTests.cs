@@ -51,7 +51,7 @@ public class DayMissionRoadTests
         int open = 0;
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.MakeCurrent();
             // The player's group is drawn later in the start: the higher unlock level holds for every group.
             open = LivesSystem.Config.tutorialDataUnlockLevels.containers.Max(c => c.nextLevelOpenDayliQuests) + 1;
@@ -94,7 +94,7 @@ public class DayMissionRoadTests
         var rows = new[] { popup.item1!, popup.item2!, popup.Item3! };
         var done = rows.First(r => r.ComplteteO!.activeSelf);
         var chest = DayMissionController.Instance.actualReward!;
-        DayMissionController.RewardCount_inChest = chest.BeaconCount - 1;
+        KeyValueStore.SetInt(DayMissionController.InChest.Key, chest.BeaconCount - 1);
         Press(game, done, "CollectButton");
         Assert.True(popup.FlyIcons!.icons[done.number].isFly1);
         game.StepSeconds(1f);

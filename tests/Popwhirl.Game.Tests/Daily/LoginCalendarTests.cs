@@ -43,7 +43,7 @@ public class LoginCalendarTests
         int coins = CoinsSystem.GetCoins();
         var popup = Open(game);
         // A first opening: claimable at once.
-        Assert.Equal(DateTime.MinValue, DailyStage.Stored(game, DayRewardController.LastTimeKey));
+        Assert.Equal(DateTime.MinValue, DailyStage.Stored(game, DayRewardState.NextClaim.Key));
         Assert.True(popup.currentDay!.TakeRewardButton!.Interactable);
         Assert.Equal("Today's reward", Text(popup.currentDay));
         Assert.Equal("20 Crystals", popup.NameTodayReward!.text);
@@ -52,8 +52,8 @@ public class LoginCalendarTests
         var reward = game.AwaitPopup<RewardPopup>();
         Assert.Equal(("20", " Crystal"), (reward.stringsOnClick[0].CountString, reward.stringsOnClick[0].DescriptionString));
         Assert.True(DayRewardController.rewardData!.Days.Single(d => d.DayNumber == 1).IsCollected);
-        Assert.Equal(1, game.Store.GetInt(DayRewardController.CountKey, 0));
-        Assert.Equal(new DateTime(2026, 3, 6, 3, 0, 0), DailyStage.Stored(game, DayRewardController.LastTimeKey));
+        Assert.Equal(1, game.Store.GetInt(DayRewardState.Claims.Key, 0));
+        Assert.Equal(new DateTime(2026, 3, 6, 3, 0, 0), DailyStage.Stored(game, DayRewardState.NextClaim.Key));
         Assert.Equal("Next reward tomorrow", Text(popup.currentDay));
         Assert.False(popup.currentDay.TakeRewardButton.Interactable);
         Assert.True(popup.dayItems.Single(i => i.DayNumber == 1).isCollected!.activeSelf);
@@ -80,7 +80,39 @@ public class LoginCalendarTests
         Claim(game, popup.currentDay);
         game.AwaitPopup<RewardPopup>();
         Assert.Equal(aims + 1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
-        Assert.Equal(2, game.Store.GetInt(DayRewardController.CountKey, 0));
+        Assert.Equal(2, game.Store.GetInt(DayRewardState.Claims.Key, 0));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the repeat reward
+    public void A_kill_right_after_a_claim_keeps_the_grant_with_what_the_claim_stores(bool repeat)
+    {
+        using var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), sqlite: true, seed: s =>
+        {
+            if (repeat) s.SetInt(DayRewardState.Claims.Key, 7);
+        });
+        var popup = Open(game);
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        int boosters = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble);
+        string? copy = null;
+        // The balances are told once the claim is stored: a kill at that moment.
+        CoinsSystem.Subscribe(_ => copy ??= game.CopyStore());
+        Claim(game, repeat ? popup.RepiatReward! : popup.currentDay!);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        DailyStage.AwaitMain(again);
+        if (repeat)
+        {
+            Assert.Equal(0, again.Store.GetInt(DayRewardState.Claims.Key, -1));
+            Assert.Equal(boosters + 3, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble));
+            return;
+        }
+        Assert.Equal(crystals + 20, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
+        Assert.True(DayRewardState.IsCollected(1));
+        Assert.Equal(1, again.Store.GetInt(DayRewardState.Claims.Key, 0));
+        Assert.Equal(new DateTime(2026, 3, 6, 3, 0, 0), DailyStage.Stored(again, DayRewardState.NextClaim.Key));
     }
 
     [Fact]
@@ -89,7 +121,7 @@ public class LoginCalendarTests
         using var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), seed: s =>
         {
             for (int d = 1; d <= 6; d++) s.SetString("Day_Reward_Global_Key_" + d, "True");
-            s.SetInt(DayRewardController.CountKey, 6);
+            s.SetInt(DayRewardState.Claims.Key, 6);
         });
         var popup = Open(game);
         var repeat = popup.RepiatReward!;
@@ -110,7 +142,7 @@ public class LoginCalendarTests
         DailyStage.TakeRewards(game);
         int owned = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble);
         Claim(game, repeat);
-        Assert.Equal(0, game.Store.GetInt(DayRewardController.CountKey, -1));
+        Assert.Equal(0, game.Store.GetInt(DayRewardState.Claims.Key, -1));
         Assert.Equal(owned + 3, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble));
         Assert.False(repeat.TakeRewardButton.Interactable);
         Assert.Empty(game.ErrorLines);

@@ -20,8 +20,8 @@ public class LoginStripTests
 
     private static void SeedStreak(KeyValueStorage store, int firstDaysAgo, int lastDaysAgo, int claimed)
     {
-        store.SetString(LoginRewardController.FirstDateKey, DailyStage.Date(Today3.AddDays(-firstDaysAgo)));
-        store.SetString(LoginRewardController.LastDateKey, DailyStage.Date(Today3.AddDays(-lastDaysAgo)));
+        store.SetString(LoginRewardController.FirstDate.Key, DailyStage.Date(Today3.AddDays(-firstDaysAgo)));
+        store.SetString(LoginRewardController.LastDate.Key, DailyStage.Date(Today3.AddDays(-lastDaysAgo)));
         for (int i = 0; i < claimed; i++) store.SetInt("LoginReward_isCOllectData_RewardSerializeKey_Number_" + i, 1);
     }
 
@@ -34,8 +34,8 @@ public class LoginStripTests
     {
         using var game = DailyStage.Start(Today, next: 10);
         AwaitStrip(game);
-        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.LastDateKey));
-        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.FirstDateKey));
+        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.LastDate.Key));
+        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.FirstDate.Key));
         var s = Scroller;
         Assert.Equal(8, s.inGameElements.Count);
         Assert.Same(s.inGameElements[0], s.currentElement);
@@ -47,7 +47,7 @@ public class LoginStripTests
         game.AwaitPopup<RewardPopup>();
         // Granted while the strip shows: the crystals wait in the buffer, and the claim is already stored.
         Assert.Equal((25, coins), (CoinsSystem.CrystalBuffer, CoinsSystem.GetCoins()));
-        Assert.Equal(Today3.AddDays(1), DailyStage.Stored(game, LoginRewardController.LastDateKey));
+        Assert.Equal(Today3.AddDays(1), DailyStage.Stored(game, LoginRewardController.LastDate.Key));
         Assert.Equal(1, game.Store.GetInt("LoginReward_isCOllectData_RewardSerializeKey_Number_0", 0));
 
         DailyStage.TakeRewards(game);
@@ -114,8 +114,8 @@ public class LoginStripTests
         game.Tap("LoginClaimButton");
         game.AwaitPopup<RewardPopup>();
         Assert.Equal(25, CoinsSystem.CrystalBuffer);
-        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.FirstDateKey));
-        Assert.Equal(Today3.AddDays(1), DailyStage.Stored(game, LoginRewardController.LastDateKey));
+        Assert.Equal(Today3, DailyStage.Stored(game, LoginRewardController.FirstDate.Key));
+        Assert.Equal(Today3.AddDays(1), DailyStage.Stored(game, LoginRewardController.LastDate.Key));
         Assert.Equal(1, game.Store.GetInt("LoginReward_isCOllectData_RewardSerializeKey_Number_0", 0));
     }
 

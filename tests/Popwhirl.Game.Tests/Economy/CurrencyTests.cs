@@ -46,7 +46,8 @@ public class CurrencyTests
         CoinsSystem.Unsubscribe(heard.Add);
         Assert.Empty(heard);
 
-        using var killed = KilledCopy.Of(game);
+        using var again = game.StartOn(game.CopyStore());
+        again.Host.MakeCurrent();
         Assert.Equal((340, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
     }
 

@@ -10,8 +10,8 @@ public class LivesAndShopPopupTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("num_coins", coins);
             // Past the newcomer's free half hour: the lives count.
@@ -54,7 +54,8 @@ public class LivesAndShopPopupTests
         // The tap's own frames would save whatever it wrote: the kill comes before the frame ends.
         popup.OnRefillButtonPressed();
 
-        using var killed = KilledCopy.Of(game);
+        using var again = game.StartOn(game.CopyStore());
+        again.Host.MakeCurrent();
         Assert.Equal((5, 210), (LivesSystem.StoredLives(), CoinsSystem.GetCoins()));
     }
 

@@ -120,14 +120,14 @@ public class PurchaseTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 13);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
         int coins = CoinsSystem.GetCoins();
-        int tickets = game.Store.GetInt(MainRewardontainer.FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick);
+        int tickets = game.Store.GetInt(FortuneWheelParams.Tickets.Key, LivesSystem.Config.startCountFortuneWheelTick);
         PurchaseManager.Instance!.BuyProductID(productId, null);
         game.AwaitPopup<LocalStorePopup>().OnConfirmPressed();
         game.Step();
@@ -144,7 +144,7 @@ public class PurchaseTests
         };
         game.StepSeconds(1f);
         Assert.Equal(coins + coinsGain, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
-        Assert.Equal(tickets + ticketsGain, game.Store.GetInt(MainRewardontainer.FortuneTicketsKey, LivesSystem.Config.startCountFortuneWheelTick));
+        Assert.Equal(tickets + ticketsGain, game.Store.GetInt(FortuneWheelParams.Tickets.Key, LivesSystem.Config.startCountFortuneWheelTick));
         Assert.Empty(LocalStore.ReadPending());
         Assert.Single(game.Host.Log.Lines, l => l.text.StartsWith("local store: delivering again", StringComparison.Ordinal));
 

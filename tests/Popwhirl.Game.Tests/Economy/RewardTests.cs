@@ -9,7 +9,7 @@ public class RewardTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             // Past the newcomer's free half hour: the lives count.
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         });
@@ -80,7 +80,8 @@ public class RewardTests
         pack.reward.Add(Item(MainRewardontainer.rewardType.EnergyPack, 3));
         pack.SpendRewardTutorial(null, AnalyticItemId.TutorialComplete, "FromGame", false);
 
-        using var killed = KilledCopy.Of(game);
+        using var again = game.StartOn(game.CopyStore());
+        again.Host.MakeCurrent();
         Assert.Equal(crystals + 100, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
         Assert.Equal(6, BoosterState.PremiumCount(PrimalBoosterType.Bomb));
         Assert.Equal(2, InGameFieldData.GetBoosterCount(BoosterType.Harpoon));

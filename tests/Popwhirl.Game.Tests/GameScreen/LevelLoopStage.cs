@@ -35,7 +35,7 @@ internal sealed class LevelLoopStage : IDisposable
         // Past the opening cut scene, which hides Play while it runs.
         var stage = new LevelLoopStage("LevelScreen", h =>
         {
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             seed?.Invoke(h);
         });
         // Straight into the main screen skips the start-up scene that loads the level catalogue.

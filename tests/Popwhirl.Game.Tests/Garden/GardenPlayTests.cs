@@ -14,7 +14,7 @@ public class GardenPlayTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 3);
         });
         game.AwaitScene("LevelScreen");
@@ -107,12 +107,12 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_BuyState", 1);
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddSeconds(30)));
-            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
             // The bush's stars are all in, but its fill never ended: the screen was left during it.
             h.Store.SetInt(Bush + "_BuyState", 1);
             h.Store.SetInt(Bush + "_BuildingState", 1);
             h.Store.SetInt(Bush + "_StarState_Value", 8);
-            h.Store.SetInt(GardenController.BuildProcessKey, 1);
+            h.Store.SetInt(GardenState.BuildProcess.Key, 1);
         });
         var gc = GardenController.Instance!;
         var house = Element(game, "House");
@@ -142,7 +142,7 @@ public class GardenPlayTests
             h.Store.SetInt(House + "_BuyState", 1);
             h.Store.SetInt(House + "_StartTimer_State", 1);
             h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
-            h.Store.SetInt(GardenController.TimeProcessKey, 1);
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
             h.Store.SetInt(CoinsSystem.Coins.Key, crystals);
         });
         var house = Element(game, "House");
@@ -171,13 +171,65 @@ public class GardenPlayTests
         Assert.True(house.buildStates.Timer!.sceneObject.activeSelf);
 
         // The build's end passes while the game is closed (each start here begins at the same time).
-        house.currentContainer.OldUpdateTime = Clock.Now.AddMinutes(-5);
+        KeyValueStore.SetString(GardenState.BuildEnd[house.currentContainer.formatedKey].Key, SavedText.WriteDate(Clock.Now.AddMinutes(-5)));
         game.Restart();
         AwaitArrival(game);
         house = Element(game, "House");
         Assert.True(house.buildStates.ReadyButton!.sceneObject.activeSelf);
         Assert.False(house.buildStates.Timer!.sceneObject.activeSelf);
         Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_kill_during_the_fill_keeps_the_poured_stars_in_the_house_and_out_of_the_balance()
+    {
+        using var game = Arrive(fresh: true);
+        CoinsSystem.StarCount = 5;
+        var house = Element(game, "House");
+        string? copy = null;
+        // The star balance is told once the pour is stored: a kill at that moment.
+        CoinsSystem.SubscribeStars(_ => copy ??= game.CopyStore());
+        Buy(game, house);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        AwaitArrival(again);
+        house = Element(again, "House");
+        Assert.Equal(0, CoinsSystem.StarCount);
+        Assert.Equal(5, CoinsSystem.StarCount_Spanded);
+        Assert.Equal(5, house.currentContainer!.BuyProgressState);
+        // The interrupted fill completes on the next start: the timer runs, nothing is poured again.
+        Assert.True(house.currentContainer.isStartTimer);
+        Assert.True(house.buildStates.Timer!.sceneObject.activeSelf);
+        Assert.Empty(again.ErrorLines);
+    }
+
+    [Fact]
+    public void A_kill_right_after_the_crystal_finish_keeps_the_spend_with_the_finished_build()
+    {
+        using var game = Arrive(fresh: true, seed: h =>
+        {
+            h.Store.SetInt(House + "_BuyState", 1);
+            h.Store.SetInt(House + "_StartTimer_State", 1);
+            h.Store.SetString(House + "_OldTime_building", SavedText.WriteDate(h.WallClock.UtcNow.ToLocalTime().AddHours(1)));
+            h.Store.SetInt(GardenState.TimeProcess.Key, 1);
+        });
+        CoinsSystem.ClearCoins();
+        CoinsSystem.BuyCoins(7);
+        var house = Element(game, "House");
+        string? copy = null;
+        // The crystal balance is told once the finish is stored: a kill at that moment.
+        CoinsSystem.Subscribe(_ => copy ??= game.CopyStore());
+        Press(game, house.buildStates.BuyButton);
+        Assert.NotNull(copy);
+
+        using var again = game.StartOn(copy!);
+        AwaitArrival(again);
+        house = Element(again, "House");
+        Assert.Equal(2, CoinsSystem.GetCoins());
+        Assert.Equal(4, house.currentContainer!.AnimationStar_countDown_state);
+        Assert.True(house.buildStates.ReadyButton!.sceneObject.activeSelf);
+        Assert.False(house.buildStates.Timer!.sceneObject.activeSelf);
     }
 
     [Fact]

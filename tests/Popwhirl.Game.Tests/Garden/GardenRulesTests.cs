@@ -25,7 +25,7 @@ public class GardenRulesTests
         var well = Object(3, "Meadow", GardenObjectType.TwoStep, "Well", 2);
         const string buy = "GARDEN_ZONE_3_Key_Meadow_OBJECT_TwoStep_Key_Well_2_BuyState";
         Assert.False(well.IsBuy);
-        well.IsBuy = true;
+        GardenState.Buy(well);
         Assert.Equal(1, KeyValueStore.GetInt(buy, 0));
         KeyValueStore.SetInt(buy, 2);
         Assert.False(well.IsBuy);
@@ -41,7 +41,7 @@ public class GardenRulesTests
         var house = Object(1, "Meadow", GardenObjectType.standard, "House", 1, time: 90);
         Assert.Equal(Clock.Now.AddSeconds(90), house.OldUpdateTime);
         var end = new DateTime(2031, 5, 3, 14, 30, 0, DateTimeKind.Local);
-        house.OldUpdateTime = end;
+        KeyValueStore.SetString(GardenState.BuildEnd[house.formatedKey].Key, SavedText.WriteDate(end));
         Assert.Equal(end, house.OldUpdateTime);
         KeyValueStore.SetString(house.formatedKey + "_OldTime_building", "not a date");
         Assert.True(house.OldUpdateTime < Clock.Now);
@@ -54,7 +54,7 @@ public class GardenRulesTests
     [InlineData(0, 4, 10, 0, 4, 0, false)] // none
     public void A_pour_takes_what_the_object_misses_and_no_more(int collected, int progress, int cost, int poured, int after, int left, bool full)
     {
-        Assert.Equal((poured, after, left, full), StandardGardenMapElement.PourAmounts(collected, progress, cost));
+        Assert.Equal((poured, after, left, full), GardenState.PourAmounts(collected, progress, cost));
     }
 
     [Theory]
@@ -69,11 +69,11 @@ public class GardenRulesTests
         var obj = Object(1, "Meadow", GardenObjectType.standard, "Test", 9);
         obj.BuyData.SpandedStarsCount = threshold;
         gc.StarCount_Spanded = spent;
-        gc.isBuildProcess = build;
-        gc.isTimeProcess = time;
-        Assert.Equal(shown, StandardGardenMapElement.ShowBuyButton(obj, gc));
-        obj.IsBuy = true;
-        Assert.False(StandardGardenMapElement.ShowBuyButton(obj, gc));
+        KeyValueStore.SetInt(GardenState.BuildProcess.Key, build ? 1 : 0);
+        KeyValueStore.SetInt(GardenState.TimeProcess.Key, time ? 1 : 0);
+        Assert.Equal(shown, GardenState.ShowBuyButton(obj));
+        KeyValueStore.SetInt(GardenState.Bought[obj.formatedKey].Key, 1);
+        Assert.False(GardenState.ShowBuyButton(obj));
     }
 
     [Theory]
@@ -104,16 +104,16 @@ public class GardenRulesTests
         using var game = MainScreenStageLite();
         Assert.Equal(GardenSeason.Winter, SeasonUtils.Next(GardenSeason.Autumn));
         Assert.Equal(GardenSeason.Winter, SeasonUtils.Season);
-        KeyValueStore.SetString(SeasonUtils.SeasonKey, "Monsoon");
+        KeyValueStore.SetString(GardenState.StoredSeason.Key, "Monsoon");
         Assert.Equal(GardenParameters.Current.StartSeason, SeasonUtils.Season);
         Assert.Contains(game.Host.Log.Lines, l => l.text.Contains("Monsoon", StringComparison.Ordinal));
         var gc = GardenController.Instance!;
-        gc.LeveleCompletedCounts_season = 9;
+        KeyValueStore.SetInt(GardenState.SeasonWins.Key, 9);
         Assert.False(gc.isNextSeason());
-        gc.LeveleCompletedCounts_season = 10;
+        KeyValueStore.SetInt(GardenState.SeasonWins.Key, 10);
         Assert.True(gc.isNextSeason());
         GardenParameters.Current.SeasonLength_Winter = 0;
-        gc.LeveleCompletedCounts_season = 0;
+        KeyValueStore.SetInt(GardenState.SeasonWins.Key, 0);
         Assert.True(gc.isNextSeason());
         Assert.Equal(1f, GardenMap.SeasonShare(0, 0));
     }

@@ -15,9 +15,9 @@ internal static class GardenStage
         if (!fresh) return MainScreenStage.Arrive(next: 3, seed: seed);
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 3);
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             seed?.Invoke(h);
         });
         AwaitArrival(game);

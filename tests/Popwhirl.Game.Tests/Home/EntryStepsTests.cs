@@ -79,9 +79,9 @@ public class EntryStepsTests
         // The feedback level is the player's group's own.
         KeyValueStore.SetInt("next_level_mainMap_", LivesSystem.Config.tutorialDataUnlockLevels.GetTutorialData().ShowFeedbackPopupLevel + fromLevel);
         MainScreenStage.AddPopupTemplate(LevelScreenSteps.FeedbackPopupName);
-        KeyValueStore.SetInt(LevelScreenSteps.FeedbackAskStateKey, askState);
-        if (firstStart == null) KeyValueStore.DeleteKey(StartGameLoader.FirstStartFeedbackKey);
-        else KeyValueStore.SetString(StartGameLoader.FirstStartFeedbackKey, firstStart);
+        KeyValueStore.SetInt(MainScreenState.FeedbackAsked.Key, askState);
+        if (firstStart == null) KeyValueStore.DeleteKey(AppStartState.FirstStartFeedback.Key);
+        else KeyValueStore.SetString(AppStartState.FirstStartFeedback.Key, firstStart);
         game.Clock.advanceWithFrames = false;
         game.Clock.Set(DateTime.SpecifyKind(nowLocal, DateTimeKind.Local));
 

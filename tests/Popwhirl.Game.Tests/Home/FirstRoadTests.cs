@@ -49,7 +49,7 @@ public class FirstRoadTests
         game.AwaitNoPopup<LicensePopup>();
         game.Tap("PlayButton");
         game.AcceptTerms();
-        Assert.Equal("True", game.Store.GetString(StartGameLoader.LicenseKey));
+        Assert.Equal("True", game.Store.GetString(AppStartState.License.Key));
         Assert.False(game.Store.HasKey("StartGameButtonPrefs_firstEnter"));
 
         // Straight into level 1: no start popup, no lives check.
@@ -130,8 +130,8 @@ public class FirstRoadTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         });
         game.AwaitScene("LevelScreen");

@@ -19,7 +19,7 @@ public class LevelChestTests
                 return more || game.Host.Log.Contains("entry step SpecialOffer");
             }, 300, "a chest or the next step");
             if (!more) return keys;
-            keys.Add(game.Store.GetInt(TutorChest.NumberKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            keys.Add(game.Store.GetInt(TutorChestState.Number.Key, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
             game.Step(10);
             game.Runner.FindObject<RewardPopup>()!.Close();
             game.Runner.StepUntil(() => game.Runner.FindObject<RewardPopup>() == null, 120, "the reward popup to close");
@@ -39,7 +39,7 @@ public class LevelChestTests
         using var game = MainScreenStage.Arrive(next: next, chest: stored);
         var shown = CloseRewards(game);
         Assert.Equal(shownAt, shown);
-        Assert.Equal(after, game.Store.GetInt(TutorChest.NumberKey, 0));
+        Assert.Equal(after, game.Store.GetInt(TutorChestState.Number.Key, 0));
         Assert.Equal(stored <= 5 && next > 5, Collected(game, "Chest_First"));
         Assert.Equal("Level " + after, TutorChest.Instance!.levelText!.text);
         Assert.Empty(game.ErrorLines);
@@ -71,7 +71,7 @@ public class LevelChestTests
         bool ended = false;
         chest.Observ(() => ended = true);
         Assert.True(ended);
-        Assert.Equal(45, game.Store.GetInt(TutorChest.NumberKey, 0));
+        Assert.Equal(45, game.Store.GetInt(TutorChestState.Number.Key, 0));
         Assert.Single(game.ErrorLines, l => l.Contains("no random pack", StringComparison.Ordinal));
     }
 
@@ -80,7 +80,7 @@ public class LevelChestTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 6);
         });
         game.AwaitScene("LevelScreen");
@@ -99,7 +99,8 @@ public class LevelChestTests
             again.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
             again.Runner.StepUntil(() => again.Host.Log.Contains("entry step SpecialOffer"), 300, "the steps past the chest");
             Assert.Null(again.Runner.FindObject<RewardPopup>());
-            Assert.Equal(15, again.Store.GetInt(TutorChest.NumberKey, 0));
+            Assert.Equal(15, again.Store.GetInt(TutorChestState.Number.Key, 0));
+            Assert.True(Collected(again, "Chest_First"));
             Assert.Equal(crystals, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
         }
         finally

@@ -78,11 +78,11 @@ public class LevelMapRoadTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             // Ten levels cost ten lives; the refill timer is not what this road is about.
             h.Store.SetInt(LivesSystem.Lives.Key, 30);
             // Today's login strip already claimed: the chest's are the only rewards on the way.
-            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
         });
         int grants = Arrive(game);
         StartFromMainScreen(game);
@@ -95,7 +95,7 @@ public class LevelMapRoadTests
             game.Runner.StepUntil(() => LevelScreen.Instance != null || GameScreen.Instance?.levelInfo?.Number == next, 1500, "the road after a win");
             if (LevelScreen.Instance == null) continue;
             grants += Arrive(game);
-            Assert.Equal(next > 5 ? 15 : 5, game.Store.GetInt(TutorChest.NumberKey, 0));
+            Assert.Equal(next > 5 ? 15 : 5, game.Store.GetInt(TutorChestState.Number.Key, 0));
             if (next < 11) StartFromMainScreen(game);
         }
         Assert.Equal(1, grants);

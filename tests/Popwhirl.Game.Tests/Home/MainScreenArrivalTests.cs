@@ -12,7 +12,7 @@ public class MainScreenArrivalTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 3);
         });
         game.AwaitScene("LevelScreen");

@@ -9,13 +9,13 @@ public class MainScreenPlayTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
+            h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("num_lives", lives);
             h.Store.SetInt("next_level_mainMap_", next);
             // Past the newcomer's free half hour: the lives count.
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
-            h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
-            h.Store.SetInt(TutorChest.NumberKey, MainScreenStage.ChestNotDue(next));
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(next));
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

@@ -16,14 +16,14 @@ internal static class MainScreenStage
             StartUtc = startUtc,
             BeforeBoot = h =>
             {
-                h.Store.SetString(StartGameLoader.LicenseKey, "True");
+                h.Store.SetString(AppStartState.License.Key, "True");
                 h.Store.SetInt("next_level_mainMap_", next);
                 // Past the newcomer's free lives, and today's login strip already claimed.
                 h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
-                h.Store.SetString(LoginRewardController.LastDateKey, SavedText.WriteDate(DateTime.MaxValue.Date));
-                h.Store.SetInt(TutorChest.NumberKey, chest ?? ChestNotDue(next));
+                h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+                h.Store.SetInt(TutorChestState.Number.Key, chest ?? ChestNotDue(next));
                 // A profile that has been here before has seen the opening; the garden's tests ask for it.
-                if (cutSceneSeen) h.Store.SetInt(CutScene.ShownKey, 1);
+                if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
                 seed?.Invoke(h);
                 h.MakeCurrent();
                 // The first step never ends: the arrival stays inside its entry steps.

@@ -22,8 +22,8 @@ internal sealed class AnalyticsStage : IDisposable
             BeforeBoot = h =>
             {
                 h.Options.version = version;
-                h.Store.SetInt(DeviceInfoParams.SessionKey, session - 1);
-                h.Store.SetString(GlobalParametrs.GroupKey, group.ToString());
+                h.Store.SetInt(DeviceInfoParams.Session.Key, session - 1);
+                h.Store.SetString(GlobalParametrs.Group.Key, group.ToString());
             },
         });
         if (counter) Counter = new SceneObject("Counter").AddComponent<AnalyticCounter>();

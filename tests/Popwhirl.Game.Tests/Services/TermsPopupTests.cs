@@ -10,7 +10,7 @@ public class TermsPopupTests
     [InlineData("English")]
     public void Reading_the_terms_shows_them_in_the_game_and_leaves_the_consent_open(string lang)
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(LocalizationController.LangKey, lang));
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(LocalizationController.Language.Key, lang));
         game.AwaitScene("HomeScreen");
         game.AwaitPopup<LicensePopup>();
 

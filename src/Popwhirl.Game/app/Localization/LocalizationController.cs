@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Popwhirl.Engine;
 
 /// <summary>
-/// Player-facing text by key, in the language under "CurrentLangSystem" (else the device's), with the
+/// Player-facing text by key, in the player's language (<see cref="Language"/>, else the device's), with the
 /// bubble or pebble wording and the player's name filled in; the actions to run when the language
 /// changes. A missing table, row or key shows the key itself.
 /// </summary>
@@ -21,7 +21,8 @@ public static partial class LocalizationController
     private static RunState run => HostState<RunState>.Current;
 
     public const string ResourceName = "localization";
-    public const string LangKey = "CurrentLangSystem";
+    /// <summary>The player's language, by name.</summary>
+    internal static readonly SavedString Language = new("CurrentLangSystem");
     public const string PlayerNameToken = "{playerName}";
 
     public static List<Action> UpdateLangActions => run.UpdateLangActions;
@@ -51,7 +52,7 @@ public static partial class LocalizationController
     public static LocalizationLang Getlang()
     {
         var fallback = DeviceDefault();
-        var stored = KeyValueStore.GetString(LangKey, fallback.ToString());
+        var stored = Language.Has ? Language.Get() : fallback.ToString();
         foreach (var lang in Enum.GetValues<LocalizationLang>())
             if (string.Equals(stored, lang.ToString(), StringComparison.OrdinalIgnoreCase)) return lang;
         return fallback;
@@ -66,13 +67,13 @@ public static partial class LocalizationController
         key ??= "";
         var row = Find(key);
         if (row == null) return key;
-        bool bubbles = GlobalStates.isBubblesI18n();
+        bool bubbles = HeroineState.BubbleWording;
         var text = Getlang() == LocalizationLang.English
             ? (bubbles ? row.EngBubbleString : row.EngString)
             : (bubbles ? row.RuBubbleString : row.RuString);
         text = (text ?? "").Replace('|', ',');
         if (text.Contains(PlayerNameToken, StringComparison.Ordinal))
-            text = text.Replace(PlayerNameToken, SafeName(GlobalStates.PlayerName), StringComparison.Ordinal);
+            text = text.Replace(PlayerNameToken, SafeName(SettingsState.PlayerName), StringComparison.Ordinal);
         return text;
     }
 
@@ -92,7 +93,7 @@ public static partial class LocalizationController
 
     public static void UpdateLang(LocalizationLang lang)
     {
-        KeyValueStore.SetString(LangKey, lang.ToString());
+        Language.Set(lang.ToString());
         InvokeUpdate();
     }
 

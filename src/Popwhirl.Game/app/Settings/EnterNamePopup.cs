@@ -25,7 +25,7 @@ public class EnterNamePopup : Popup
 
     public void Accept()
     {
-        if (inputField != null) GlobalStates.PlayerName = inputField.text;
+        if (inputField != null) SettingsState.PlayerName = inputField.text;
         Close();
     }
 

@@ -8,13 +8,13 @@ public class SettingsChangeName : SceneComponent
     protected override void Start()
     {
         if (inputField == null) return;
-        inputField.SetTextWithoutNotify(GlobalStates.PlayerName);
+        inputField.SetTextWithoutNotify(SettingsState.PlayerName);
         inputField.onEndEdit.AddListener(OnEndEdit);
     }
 
     private void OnEndEdit(string text)
     {
-        if (PlayerNameRule.IsAccepted(text)) GlobalStates.PlayerName = text;
-        else inputField?.SetTextWithoutNotify(GlobalStates.PlayerName);
+        if (PlayerNameRule.IsAccepted(text)) SettingsState.PlayerName = text;
+        else inputField?.SetTextWithoutNotify(SettingsState.PlayerName);
     }
 }

@@ -9,9 +9,6 @@ namespace Spherix;
 /// </summary>
 public class SettingsPopup : Popup
 {
-    public const string SoundKey = "sound_enabled";
-    public const string MusicKey = "music_enabled";
-    public const string SupportKey = "SupportID_support";
     public const string SupportIdLabelKey = "Settings_SupportId";
 
     public ClickToggle? soundToggle;
@@ -36,8 +33,8 @@ public class SettingsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        soundToggle?.SetValue(KeyValueStore.GetInt(SoundKey, 0));
-        musicToggle?.SetValue(KeyValueStore.GetInt(MusicKey, 0));
+        soundToggle?.SetValue(SettingsState.SoundValue);
+        musicToggle?.SetValue(SettingsState.MusicValue);
         UpdateGunTypeValue();
         notifToggle?.SetValue(MobileNotificationhandler.isEnableNotification ? 1 : 0);
         if (AppVersion.IsAlive()) AppVersion.text = "V: " + Application.version;
@@ -59,23 +56,21 @@ public class SettingsPopup : Popup
     private void ShowSupportId()
     {
         if (!IdentifiUnique.IsAlive()) return;
-        IdentifiUnique.text = LocalizationController.GetString(SupportIdLabelKey).Replace("{0}", KeyValueStore.GetString(SupportKey, ""), StringComparison.Ordinal);
+        IdentifiUnique.text = LocalizationController.GetString(SupportIdLabelKey).Replace("{0}", SettingsState.SupportIdText, StringComparison.Ordinal);
     }
 
     public void OnSoundSliderValueChanged()
     {
         if (soundToggle == null) return;
         currentSound = soundToggle.value;
-        SoundPlayer.SetSoundEnabled(currentSound == 1);
-        KeyValueStore.SetInt(SoundKey, currentSound);
+        SettingsState.SwitchSound(currentSound);
     }
 
     public void OnMusicSliderValueChanged()
     {
         if (musicToggle == null) return;
         currentMusic = musicToggle.value;
-        SoundPlayer.SetMusicEnabled(currentMusic == 1);
-        KeyValueStore.SetInt(MusicKey, currentMusic);
+        SettingsState.SwitchMusic(currentMusic);
     }
 
     /// <summary>
@@ -170,29 +165,20 @@ public class SettingsPopup : Popup
         ResetPB?.SetActive(false);
     }
 
-    /// <summary>
-    /// Wipes the player's progress and keeps only the test group. The device identifier lives outside
-    /// the store (in the data folder) and stays.
-    /// </summary>
+    /// <summary>Wipes the player's progress and keeps only the test group (<see cref="SettingsState.WipeKeepingGroup"/>).</summary>
     public void OnResetProgressButtonPressed()
     {
-        var group = GlobalParametrs.getGroup();
         if (isDisableProgress) return;
-        KeyValueStore.DeleteAll();
+        SettingsState.WipeKeepingGroup();
         var catalogue = LevelInfoSaver.GetSingleton();
         LevelProgress.ResetTracks(catalogue);
-        KeyValueStore.DeleteKey("RewDayLastTime");
-        KeyValueStore.DeleteKey("DayRewardCountAdded_stateCount");
-        var days = Resources.Load<DayRewardMainData>("DayRewardData");
-        if (days != null)
-            foreach (var day in days.Days) day.IsCollected = false;
+        DayRewardState.Clear(Resources.Load<DayRewardMainData>("DayRewardData")?.Days);
         BoosterUtils.PurchaseBoosterNames.ClearCounts();
         CoinsSystem.ClearCoins();
         CoinsSystem.StarCount = 0;
         if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = false;
         GlobalStates.ResetAction.Value += "_";
         SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
-        GlobalParametrs.SetGroup(group);
         var transition = GetComponent<ScreenTransition>();
         if (transition != null) Transition.LoadLevel(transition.Scene, transition.Duration, transition.Color, false, false);
     }
@@ -200,9 +186,9 @@ public class SettingsPopup : Popup
     /// <summary>Five digits for analytics: gun type, music, notifications, sound, language.</summary>
     public static string GetSettingsString() =>
         (BoardState.IsSecondGunOn ? "0" : "1")
-        + KeyValueStore.GetInt(MusicKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + SettingsState.MusicValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (MobileNotificationhandler.isEnableNotification ? "1" : "0")
-        + KeyValueStore.GetInt(SoundKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + SettingsState.SoundValue.ToString(System.Globalization.CultureInfo.InvariantCulture)
         + (LocalizationController.Getlang() == LocalizationLang.English ? "1" : "0");
 
     /// <summary>The credits, a reward card of the team, opened from the settings.</summary>

@@ -16,8 +16,8 @@ public class SettingsPopupInGame : Popup
     protected override void Start()
     {
         base.Start();
-        soundSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.SoundKey, 0));
-        musicSlider?.SetValueWithoutNotify(KeyValueStore.GetInt(SettingsPopup.MusicKey, 0));
+        soundSlider?.SetValueWithoutNotify(SettingsState.SoundValue);
+        musicSlider?.SetValueWithoutNotify(SettingsState.MusicValue);
         GunType2Slider?.SetValueWithoutNotify(BoardState.SecondGunSetting);
     }
 
@@ -25,16 +25,14 @@ public class SettingsPopupInGame : Popup
     {
         if (soundSlider == null) return;
         currentSound = (int)soundSlider.value;
-        SoundPlayer.SetSoundEnabled(currentSound == 1);
-        KeyValueStore.SetInt(SettingsPopup.SoundKey, currentSound);
+        SettingsState.SwitchSound(currentSound);
     }
 
     public void OnMusicSliderValueChanged()
     {
         if (musicSlider == null) return;
         currentMusic = (int)musicSlider.value;
-        SoundPlayer.SetMusicEnabled(currentMusic == 1);
-        KeyValueStore.SetInt(SettingsPopup.MusicKey, currentMusic);
+        SettingsState.SwitchMusic(currentMusic);
     }
 
     public void OnGunType2ValueChange()

@@ -9,7 +9,7 @@ public sealed class BackgroundMusic : SceneComponent
     {
         KeepAcrossScenes(sceneObject);
         var source = GetComponent<AudioSource>();
-        if (source != null && KeyValueStore.HasKey(SoundSystem.MusicEnabledKey) && KeyValueStore.GetInt(SoundSystem.MusicEnabledKey, 1) == 0)
+        if (source != null && SettingsState.MusicValue == 0)
             source.mute = true;
     }
 }

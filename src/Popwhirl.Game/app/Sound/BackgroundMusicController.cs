@@ -3,7 +3,7 @@ using Popwhirl.Engine;
 
 /// <summary>
 /// The one music player of the run: a looping source and a collection of music entries. Screens say
-/// what to play when they start; its mute follows "music_enabled" (1 = on, the default).
+/// what to play when they start; its mute follows the music setting (<see cref="SettingsState.MusicOn"/>).
 /// </summary>
 public sealed class BackgroundMusicController : SceneComponent
 {
@@ -20,7 +20,7 @@ public sealed class BackgroundMusicController : SceneComponent
 
     public readonly Dictionary<string, List<Spherix.SoundContainer>> nameToSoundList = new(StringComparer.Ordinal);
 
-    private static bool MusicOn => KeyValueStore.GetInt(Spherix.SoundSystem.MusicEnabledKey, 1) == 1;
+    private static bool MusicOn => SettingsState.MusicOn;
 
     protected override void Awake()
     {
@@ -81,7 +81,7 @@ public sealed class BackgroundMusicController : SceneComponent
     /// <summary>Stores the music setting and mutes or unmutes the tune; a playing tune keeps playing.</summary>
     public void SetMuteState(bool enabled)
     {
-        KeyValueStore.SetInt(Spherix.SoundSystem.MusicEnabledKey, enabled ? 1 : 0);
+        SettingsState.StoreMusic(enabled);
         if (src != null) src.mute = !enabled;
     }
 

@@ -7,13 +7,12 @@ namespace Spherix;
 /// <summary>
 /// The scene's sound effects: indexes its collections by name once the pool controller is up, then
 /// plays effects and loops on pooled effect objects. Every request before that is dropped. Effects
-/// play only while "sound_enabled" holds 1.
+/// play only while the sound setting is on (<see cref="SettingsState.SoundOn"/>).
 /// </summary>
 public sealed class SoundSystem : SceneComponent
 {
-    public const string SoundEnabledKey = "sound_enabled";
-    public const string MusicEnabledKey = "music_enabled";
-    public const string OldSoundNamePrefix = "OldSoundName_";
+    /// <summary>The clip each name played last, so the next one differs (kept across restarts).</summary>
+    private static readonly SavedStringFamily LastClip = new("OldSoundName_", Default: "_");
 
     public List<SoundCollection> Collections = new();
 
@@ -27,13 +26,12 @@ public sealed class SoundSystem : SceneComponent
     private readonly Dictionary<string, SoundFx> fxloop = new(StringComparer.Ordinal);
     private readonly List<string> staleNames = new();
 
-    /// <summary>Whether effects are on: the stored setting is exactly 1 (a missing key reads 0).</summary>
-    public static bool IsSoundEnabled => KeyValueStore.GetInt(SoundEnabledKey, 0) == 1;
+    /// <summary>Whether effects are on: the stored setting is exactly 1, and a missing one is on.</summary>
+    public static bool IsSoundEnabled => SettingsState.SoundOn;
 
     protected override void Awake()
     {
-        if (!KeyValueStore.HasKey(SoundEnabledKey)) KeyValueStore.SetInt(SoundEnabledKey, 1);
-        if (!KeyValueStore.HasKey(MusicEnabledKey)) KeyValueStore.SetInt(MusicEnabledKey, 1);
+        SettingsState.StoreSwitchDefaults();
         StartRoutine(WaitForPoolAndIndex());
     }
 
@@ -116,11 +114,11 @@ public sealed class SoundSystem : SceneComponent
             PlaySoundFx(soundName);
             return;
         }
-        var key = OldSoundNamePrefix + soundName;
-        var last = KeyValueStore.GetString(key, "_");
+        var stored = LastClip[soundName];
+        var last = stored.Get();
         // Clips that all carry the last name (one clip listed twice) would otherwise never play again.
         var clip = TransformUtils.RandomElement(present.Where(c => c.name != last).ToList()) ?? TransformUtils.RandomElement(present)!;
-        KeyValueStore.SetString(key, clip.name);
+        stored.Set(clip.name);
         PlaySoundFx(clip, entry.Volume);
     }
 
@@ -176,7 +174,7 @@ public sealed class SoundSystem : SceneComponent
     /// </summary>
     public void SetSoundEnabled(bool on)
     {
-        KeyValueStore.SetInt(SoundEnabledKey, on ? 1 : 0);
+        SettingsState.StoreSound(on);
         var ambience = GardenSound_idle.Instance;
         if (ambience != null)
         {

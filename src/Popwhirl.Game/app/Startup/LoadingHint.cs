@@ -12,7 +12,7 @@ public class LoadingHint : SceneComponent
     public float swapTime = 5f;
 
     /// <summary>Seconds the first level load took (written once by the game screen).</summary>
-    public float LoadingTime => GlobalStates.LoadingTime;
+    public float LoadingTime => AppStartState.LoadingTime;
 
     public void Initialize(bool needLoading, bool needFirst)
     {

@@ -19,15 +19,6 @@ public class StartGameLoader : SceneComponent
 
     private static RunState run => HostState<RunState>.Current;
 
-    public const string LicenseKey = "LicenseConfirmed_state_user";
-    public const string FirstStartFeedbackKey = "FirstStart_FP";
-    public const string FirstStartOfferKey = "FirstStart_SO";
-    public const string OldVersionKey = "OldAppVersion";
-    public const string UpdateStepKey = "isUpdateStepSetted_";
-    public const string DayMigrationKey = "New_Dat_Fortune_data_clear_1";
-    public const string WheelMigrationKey = "New_Dat_FortuneMain_data_clear_1";
-    public const string SupportIdKey = "SupportID_support";
-    public const string FirstStartedKey = "IsFirstStarted";
 
     /// <summary>How long start-up waits for the music controller before it goes on without it.</summary>
     public const float MusicWaitSeconds = 5f;
@@ -60,14 +51,13 @@ public class StartGameLoader : SceneComponent
         GlobalStates.isRestart = false;
         var now = Clock.Now;
         var firstStart = new DateTime(now.Year, now.Month, now.Day, 1, 0, 0, DateTimeKind.Local);
-        if (!KeyValueStore.HasKey(FirstStartFeedbackKey)) KeyValueStore.SetString(FirstStartFeedbackKey, SavedText.WriteDate(firstStart));
-        if (!KeyValueStore.HasKey(FirstStartOfferKey)) KeyValueStore.SetString(FirstStartOfferKey, SavedText.WriteDate(firstStart));
+        AppStartState.MarkFirstStart(firstStart);
         isConfirmedLicense = IsLicenseConfirmed();
         StartRoutine(loadGameFunction());
     }
 
     /// <summary>Only a stored truth value "True" counts as consent; anything else, or nothing, does not.</summary>
-    public static bool IsLicenseConfirmed() => SavedText.ReadBool(KeyValueStore.GetString(LicenseKey, "False"), false);
+    public static bool IsLicenseConfirmed() => AppStartState.LicenseConfirmed;
 
     private void Bar(float value)
     {
@@ -91,7 +81,7 @@ public class StartGameLoader : SceneComponent
             yield return FinalStep();
             yield break;
         }
-        CheckVersion();
+        AppStartState.CheckVersion(DeviceInfo.data.AppVersion);
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
 
@@ -158,44 +148,17 @@ public class StartGameLoader : SceneComponent
         yield return FinalStep();
     }
 
-    private static void CheckVersion()
-    {
-        string running = DeviceInfo.data.AppVersion;
-        if (!KeyValueStore.HasKey(OldVersionKey))
-        {
-            KeyValueStore.SetString(OldVersionKey, running);
-            KeyValueStore.SetString(UpdateStepKey, "True");
-        }
-        else if (KeyValueStore.GetString(OldVersionKey, "") != running)
-        {
-            KeyValueStore.SetString(UpdateStepKey, "True");
-            KeyValueStore.SetString(OldVersionKey, running);
-        }
-        else KeyValueStore.SetString(UpdateStepKey, "False");
-    }
-
-    private static bool MigrationDue(string key) => !KeyValueStore.HasKey(key) || KeyValueStore.GetInt(key, 0) <= 1;
-
     private IEnumerator FinalStep()
     {
-        if (MigrationDue(DayMigrationKey))
-        {
-            KeyValueStore.SetInt(DayMigrationKey, 2);
-            DayMissionController.Instance?.ClearProgressDailyReward();
-        }
-        if (MigrationDue(WheelMigrationKey))
-        {
-            KeyValueStore.SetInt(WheelMigrationKey, 2);
-            FortuneWheelController.Instance?.ClearSelected();
-        }
+        if (AppStartState.TakeDayMigration()) DayMissionController.Instance?.ClearProgressDailyReward();
+        if (AppStartState.TakeWheelMigration()) FortuneWheelController.Instance?.ClearSelected();
         DayMissionController.Instance?.Initialize();
-        if (KeyValueStore.GetInt(FirstStartedKey, 0) == 0)
+        if (AppStartState.TakeFirstLaunch())
         {
             AnaliticsController.FirstLaunch();
             AnaliticsController.DeviceInformation();
-            KeyValueStore.SetInt(FirstStartedKey, 1);
         }
-        if (!KeyValueStore.HasKey(SupportIdKey)) KeyValueStore.SetString(SupportIdKey, MakeSupportId(Clock.Now, SystemInfo.deviceUniqueIdentifier));
+        SettingsState.EnsureSupportId(() => MakeSupportId(Clock.Now, SystemInfo.deviceUniqueIdentifier));
         Bar(0.5f);
         onInitialized = true;
         HeroineParking.ParkKeptHeroine();

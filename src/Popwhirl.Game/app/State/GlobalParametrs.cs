@@ -28,9 +28,10 @@ public sealed class GlobalParametrs : SceneComponent
     public static ref PlayerGroup internalGroup => ref run.internalGroup;
     public static ref bool ifSettedGroup => ref run.ifSettedGroup;
 
-    public const string GroupKey = "PLayer_group_state_MAIN_NUMBER";
-    public const string PauseSceneKey = "SceneInPauseState_1";
-    public const string PauseTimeKey = "SceneInPauseState_Time_1";
+    internal static readonly SavedString Group = new("PLayer_group_state_MAIN_NUMBER");
+    // The scene and moment of the last pause; the time is kept as text so an unreadable one can be told apart.
+    internal static readonly SavedString PauseScene = new("SceneInPauseState_1", "null");
+    internal static readonly SavedString PauseTime = new("SceneInPauseState_Time_1");
 
     public float ShootMoveSpeed = 1.0f;
     public float RainInterval = 0.02f;
@@ -78,16 +79,16 @@ public sealed class GlobalParametrs : SceneComponent
     public static PlayerGroup getGroup()
     {
         if (ifSettedGroup) return internalGroup;
-        if (KeyValueStore.HasKey(GroupKey) && TryParseGroup(KeyValueStore.GetString(GroupKey, ""), out var stored))
+        if (Group.Has && TryParseGroup(Group.Get(), out var stored))
         {
             internalGroup = stored;
         }
         else
         {
-            if (KeyValueStore.HasKey(GroupKey))
-                Log.Error($"stored player group '{KeyValueStore.GetString(GroupKey, "")}' names no group; a new one is drawn");
+            if (Group.Has)
+                Log.Error($"stored player group '{Group.Get()}' names no group; a new one is drawn");
             internalGroup = GroupForDraw(Rand.Range(0, 100));
-            KeyValueStore.SetString(GroupKey, internalGroup.ToString());
+            Group.Set(internalGroup.ToString());
         }
         ifSettedGroup = true;
         return internalGroup;
@@ -97,7 +98,7 @@ public sealed class GlobalParametrs : SceneComponent
     public static void SetGroup(PlayerGroup group)
     {
         internalGroup = group;
-        KeyValueStore.SetString(GroupKey, group.ToString());
+        Group.Set(group.ToString());
     }
 
     internal static PlayerGroup GroupForDraw(int r) =>
@@ -130,16 +131,16 @@ public sealed class GlobalParametrs : SceneComponent
             SetEvent = true;
             AnaliticsController.PauseApp();
         }
-        KeyValueStore.SetString(PauseSceneKey, Scenes.activeSceneName);
-        KeyValueStore.SetString(PauseTimeKey, SavedText.WriteDate(Clock.Now));
+        PauseScene.Set(Scenes.activeSceneName);
+        PauseTime.Set(SavedText.WriteDate(Clock.Now));
     }
 
     public static void UnPause()
     {
         if (!PauseState) return;
         PauseState = false;
-        string scene = KeyValueStore.GetString(PauseSceneKey, "null");
-        string text = KeyValueStore.GetString(PauseTimeKey, "");
+        string scene = PauseScene.Get();
+        string text = PauseTime.Get();
         if (text.Length == 0) return;
         if (!SavedText.TryReadDate(text, out var pausedAt))
         {

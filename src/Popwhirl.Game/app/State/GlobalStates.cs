@@ -76,61 +76,7 @@ public static class GlobalStates
     /// <summary>The garden's and the opening's count of main levels won (<see cref="LevelProgress"/>).</summary>
     public static int NextLevelNorrative => LevelProgress.NarrativeNextLevel;
 
-    /// <summary>Seconds the first level load took; the game screen writes it once.</summary>
-    public static float LoadingTime
-    {
-        get => KeyValueStore.GetFloat("Loading_time_hintLoader", 0f);
-        set => KeyValueStore.SetFloat("Loading_time_hintLoader", value);
-    }
-
-    /// <summary>Bubble look and wording (true) or pebble (false).</summary>
-    public static bool isBubblesI18n() => KeyValueStore.GetString("Tirra_STONE_Question", "true") == "true";
-
-    public static bool isBundleClothing => SavedText.ReadBool(KeyValueStore.GetString("TirraStore_state_SingleOrBundle", "True"), true);
-
-    public static bool AddBubbleNotif
-    {
-        get => SavedText.ReadBool(KeyValueStore.GetString("NOTIF_AddBubble_STATE_1", "False"), false);
-        set => KeyValueStore.SetString("NOTIF_AddBubble_STATE_1", SavedText.WriteBool(value));
-    }
-
-    public static int AddBubbleCountNotif
-    {
-        get => KeyValueStore.GetInt("NOTIF_AddBubbleCountNotif_STATE_1_", 0);
-        set => KeyValueStore.SetInt("NOTIF_AddBubbleCountNotif_STATE_1_", value);
-    }
-
-    public static TirraSelectorType GetTypeTirra =>
-        Enum.TryParse(KeyValueStore.GetString("PlayerTirraChange_HS", "Orlena"), false, out TirraSelectorType t) && Enum.IsDefined(t)
-            ? t : TirraSelectorType.Orlena;
-
-    public static int FortuneWheel
-    {
-        get => KeyValueStore.GetInt("FortuneWheelCount", 0);
-        set => KeyValueStore.SetInt("FortuneWheelCount", value);
-    }
-
-    public const string PlayerNameKey = "GLOBAL_PLAYER_NAME";
-
-    /// <summary>
-    /// The player's name under the name rules (<see cref="PlayerNameRule.Clean"/>), both ways: a stored
-    /// name that breaks them (edited by hand) is read as the rules leave it and stored so, with a warning.
-    /// </summary>
-    public static string PlayerName
-    {
-        get
-        {
-            string stored = KeyValueStore.GetString(PlayerNameKey, "");
-            string name = PlayerNameRule.Clean(stored);
-            if (name == stored) return name;
-            Log.Warning($"{PlayerNameKey}: the stored name ({stored.Length} characters) breaks the name rules; '{name}' is kept");
-            KeyValueStore.SetString(PlayerNameKey, name);
-            return name;
-        }
-        set => KeyValueStore.SetString(PlayerNameKey, PlayerNameRule.Clean(value));
-    }
-
     /// <summary>The pop of the player's chosen look, unless that sound is still playing.</summary>
     public static void PlayBlopBubbleSound() =>
-        SoundPlayer.PlayNotPlaying(isBubblesI18n() ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
+        SoundPlayer.PlayNotPlaying(HeroineState.BubbleWording ? "SFX_Game_Bubble_Pop_Bubble" : "SFX_Game_Bubble_Pop_Pebble");
 }

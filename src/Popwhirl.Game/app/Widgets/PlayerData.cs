@@ -3,7 +3,7 @@ using Popwhirl.Engine;
 /// <summary>The player's avatar icons, with the chosen one kept in the key-value store.</summary>
 public sealed class PlayerData : DataAsset
 {
-    public const string IconIndexKey = "Player_Icon_Index";
+    internal static readonly SavedInt IconIndex = new("Player_Icon_Index");
 
     public List<Sprite> icons = new();
     public bool isShowIcons = true;
@@ -11,8 +11,8 @@ public sealed class PlayerData : DataAsset
 
     public int CurrentIconIndex
     {
-        get => KeyValueStore.GetInt(IconIndexKey, 0);
-        set => KeyValueStore.SetInt(IconIndexKey, value);
+        get => IconIndex.Get();
+        set => IconIndex.Set(value);
     }
 
     public void MoveNextIndex()

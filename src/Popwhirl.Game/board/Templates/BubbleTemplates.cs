@@ -249,8 +249,12 @@ public static class BubbleTemplates
     private static SceneObject BuildBody(BoosterType type, bool fly)
     {
         var obj = new SceneObject("Body_" + type) { layer = ObjectBubblePool.BubbleLayer };
-        Renderer(obj, type.ToString(), 1);
-        if (fly) Layer(obj, "Wings", "Bubble_Wings", 2);
+        var main = Renderer(obj, type.ToString(), 1);
+        var wings = fly ? Layer(obj, "Wings", "Bubble_Wings", 2) : null;
+        // The vortex's whole body takes the tint of its colour.
+        if (type == BoosterType.Vortex)
+            foreach (var r in new[] { main, wings })
+                if (r != null) r.sceneObject.AddComponent<VisibleSprite>().spriteRenderer = r;
         if (type == BoosterType.Bomb && !fly)
         {
             var animator = obj.AddComponent<Animator>();

@@ -61,7 +61,7 @@ public class EndGamePopup : Popup
             GlobalStates.levelData = next;
             GlobalStates.questLevelData = null;
             GlobalStates.isQuest = false;
-            bool firstEnter = !KeyValueStore.HasKey("StartGameButtonPrefs_firstEnter");
+            bool firstEnter = !AppStartState.EnteredBefore;
             if (transition != null) transition.LoadScene(SceneNames.Game, firstEnter, false);
             else Transition.LoadLevel(SceneNames.Game, 1f, new Color(0, 0, 0, 1), firstEnter, false);
             BackgroundMusicController.Instance?.Stop();

@@ -128,12 +128,7 @@ public static class GameScreen_Boosters
     /// <summary>Takes the extra moves promised for this level: the notification's and the reward's.</summary>
     public static int CalculateBubble()
     {
-        int n = 0;
-        if (GlobalStates.AddBubbleNotif)
-        {
-            n = GlobalStates.AddBubbleCountNotif;
-            GlobalStates.AddBubbleNotif = false;
-        }
+        int n = MobileNotificationhandler.TakePromisedMoves();
         if (LevelProgress.ExtraMovesForNextLevel >= 1) n += LevelProgress.TakeExtraMoves();
         return n;
     }

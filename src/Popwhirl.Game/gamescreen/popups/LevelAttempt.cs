@@ -31,6 +31,9 @@ public sealed class LevelAttempt
 
     public PreinitBoostersData preinitBoostersData = new();
 
+    /// <summary>The end-of-level list of collected items, kept with the attempt so that a restart starts it empty.</summary>
+    public readonly List<RewardAtLevelClasses.RewardAtLevel> RewardEndOfGame = new();
+
     /// <summary>The attempt of the running game screen, made on first use.</summary>
     public static LevelAttempt Current
     {

@@ -23,9 +23,8 @@ public class PausePopup : Popup
     protected override void Start()
     {
         base.Start();
-        // Unset means on, as the sound system reads it; reading it as off would show a playing sound as muted.
-        soundButton?.SetValueVisual(KeyValueStore.GetInt(SoundSystem.SoundEnabledKey, 1));
-        musicButton?.SetValueVisual(KeyValueStore.GetInt(SoundSystem.MusicEnabledKey, 1));
+        soundButton?.SetValueVisual(SettingsState.SoundValue);
+        musicButton?.SetValueVisual(SettingsState.MusicValue);
     }
 
     protected override void OnDestroy()
@@ -35,16 +34,12 @@ public class PausePopup : Popup
 
     public void OnMusicSliderValueChanged()
     {
-        int v = musicButton?.value ?? 1;
-        SoundPlayer.SetMusicEnabled(v == 1);
-        KeyValueStore.SetInt("music_enabled", v);
+        SettingsState.SwitchMusic(musicButton?.value ?? SettingsState.On);
     }
 
     public void OnSoundSliderValueChanged()
     {
-        int v = soundButton?.value ?? 1;
-        SoundPlayer.SetSoundEnabled(v == 1);
-        KeyValueStore.SetInt("sound_enabled", v);
+        SettingsState.SwitchSound(soundButton?.value ?? SettingsState.On);
     }
 
     public void OnContinueButtonPressed()

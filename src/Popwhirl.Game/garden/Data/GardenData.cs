@@ -45,14 +45,6 @@ namespace Garden.Data
     /// <summary>The view an element shows for its build: ready to collect, timer running, nothing, waiting for another timer.</summary>
     public enum GardenBuildProcessState { Ready = 0, Process = 1, InMission = 2, Wait = 3 }
 
-    /// <summary>Truth values of the garden's keys: 1 and 0, true only for exactly 1.</summary>
-    internal static class GardenStore
-    {
-        public static bool GetBool(string key) => KeyValueStore.GetInt(key, 0) == 1;
-
-        public static void SetBool(string key, bool value) => KeyValueStore.SetInt(key, value ? 1 : 0);
-    }
-
     public class GardenZone
     {
         public string Key = "";
@@ -95,43 +87,25 @@ namespace Garden.Data
 
         public string GetZoneString => _gardenContainer?.GetStringZone() ?? "ZoneOne";
 
-        public bool IsBuy { get => GardenStore.GetBool(formatedKey + "_BuyState"); set => GardenStore.SetBool(formatedKey + "_BuyState", value); }
+        // The object's saved state, read through its owner.
+        public bool IsBuy => GardenState.IsBought(this);
 
-        public bool isStartBuilding { get => GardenStore.GetBool(formatedKey + "_BuildingState"); set => GardenStore.SetBool(formatedKey + "_BuildingState", value); }
+        public bool isStartBuilding => GardenState.IsPouring(this);
 
-        public int BuyProgressState { get => KeyValueStore.GetInt(formatedKey + "_StarState_Value", 0); set => KeyValueStore.SetInt(formatedKey + "_StarState_Value", value); }
+        public int BuyProgressState => GardenState.PouredStars(this);
 
-        public bool isStartTimer { get => GardenStore.GetBool(formatedKey + "_StartTimer_State"); set => GardenStore.SetBool(formatedKey + "_StartTimer_State", value); }
+        public bool isStartTimer => GardenState.IsTiming(this);
 
-        public bool isWaitTimer { get => GardenStore.GetBool(formatedKey + "_WaitTimer_State"); set => GardenStore.SetBool(formatedKey + "_WaitTimer_State", value); }
+        public bool isWaitTimer => GardenState.IsWaiting(this);
 
-        public int AnimationStar_countDown_state
-        {
-            get => KeyValueStore.GetInt(formatedKey + "_AnimationStar_countDown_state", 0);
-            set => KeyValueStore.SetInt(formatedKey + "_AnimationStar_countDown_state", value);
-        }
+        public int AnimationStar_countDown_state => GardenState.StarStage(this);
 
-        public int UpgradeStage { get => KeyValueStore.GetInt(formatedKey + "_UpgradeStage", 0); set => KeyValueStore.SetInt(formatedKey + "_UpgradeStage", value); }
+        public int UpgradeStage => GardenState.UpgradeStage(this);
 
-        public int SelectedVariableIndex { get => KeyValueStore.GetInt(formatedKey + "_SelectedVariable", 0); set => KeyValueStore.SetInt(formatedKey + "_SelectedVariable", value); }
+        public int SelectedVariableIndex => GardenState.PresetIndex(this);
 
-        /// <summary>
-        /// When the build timer ends, in local time. Never started: now plus the build time, on every read.
-        /// A stored date that cannot be read counts as a timer that has run out.
-        /// </summary>
-        public DateTime OldUpdateTime
-        {
-            get
-            {
-                string key = formatedKey + "_OldTime_building";
-                if (!KeyValueStore.HasKey(key)) return Clock.Now.AddSeconds(BuyData.Time);
-                string text = KeyValueStore.GetString(key, "");
-                if (SavedText.TryReadDate(text, out var date)) return SavedText.AsLocal(date);
-                Log.Warning("garden: unreadable build end '" + text + "' of " + formatedKey + " counts as run out");
-                return DateTime.MinValue;
-            }
-            set => KeyValueStore.SetString(formatedKey + "_OldTime_building", SavedText.WriteDate(value));
-        }
+        /// <summary>When the build timer ends, in local time (<see cref="GardenState.BuildEndOf"/>).</summary>
+        public DateTime OldUpdateTime => GardenState.BuildEndOf(this);
     }
 
     public class KeyGardenObjectContainer
@@ -175,7 +149,7 @@ namespace Garden.Data
 
         public string formatedKey => (isVariable ? oVariable?.formatedKey : oContainer?.formatedKey) + "_SelectedItem_" + Key + "_" + SelectedNumber;
 
-        public int SelectedIndex { get => KeyValueStore.GetInt(formatedKey + "_SelectedState", 0); set => KeyValueStore.SetInt(formatedKey + "_SelectedState", value); }
+        public int SelectedIndex => GardenState.StyleIndex(this);
     }
 
     public class VariableItem
@@ -202,7 +176,7 @@ namespace Garden.Data
 
         public string formatedKey => selectedGarden?.formatedKey + "_SeasVis_" + KeySerialize + "_" + number;
 
-        public bool IsBuy { get => GardenStore.GetBool(formatedKey + "_BuyState"); set => GardenStore.SetBool(formatedKey + "_BuyState", value); }
+        public bool IsBuy => GardenState.IsStyleBought(this);
 
         /// <summary>The look's picture: until the season art arrives, every look has one picture for all seasons, in the game's sprites.</summary>
         public Sprite? GetSprite() => needSprite ? Resources.LoadSprite(ObjectName) : null;

@@ -160,6 +160,7 @@ internal static class LevelMapScenes
         var holder = Rect("LevelScroll", card, new Vector2(0.5f, 1f), new Vector2(0, top), new Vector2(880, StripHeight));
         Picture(holder, "Panel_Card", sliced: true);
         var strip = holder.sceneObject.AddComponent<LevelScroll_SGM>();
+        holder.sceneObject.AddComponent<LevelScroll_SGP>();
         strip.popup = popup;
         strip.scrollObject = holder.sceneObject;
         popup.levelScroll = strip;

@@ -230,6 +230,9 @@ public static class LevelProgress
 
     public static void GrantExtraMoves(int count) => ExtraMoves.Set(ExtraMoves.Get() + count);
 
+    /// <summary>Extra moves granted in the caller's batch (a reward pack's).</summary>
+    public static void GrantExtraMoves(KeyValueBatch batch, int count) => ExtraMoves.Set(batch, ExtraMoves.Get(batch) + count);
+
     /// <summary>The moves granted for the next level, handed out once.</summary>
     public static int TakeExtraMoves()
     {

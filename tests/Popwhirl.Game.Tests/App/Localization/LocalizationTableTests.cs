@@ -99,7 +99,7 @@ public sealed class LocalizationTableTests : IDisposable
     [InlineData("English", -1500, "-1,500")]
     public void Numbers_are_grouped_the_way_the_language_writes_them(string lang, long value, string expected)
     {
-        KeyValueStore.SetString(LocalizationController.LangKey, lang);
+        KeyValueStore.SetString(LocalizationController.Language.Key, lang);
         Assert.Equal(expected, LocalizationController.FormatNumber(value));
     }
 
@@ -120,7 +120,7 @@ public sealed class LocalizationTableTests : IDisposable
     [InlineData("Russian", 2001, "Остался 2\u00A0001 ход")]
     public void Counted_texts_take_the_plural_form_of_the_count(string lang, int count, string expected)
     {
-        KeyValueStore.SetString(LocalizationController.LangKey, lang);
+        KeyValueStore.SetString(LocalizationController.Language.Key, lang);
         Assert.Equal(expected, LocalizationController.GetCountString("text_GS_MovesLeft", count));
     }
 

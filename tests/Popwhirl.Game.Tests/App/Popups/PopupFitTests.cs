@@ -12,7 +12,7 @@ public class PopupFitTests
         {
             Width = width,
             Height = height,
-            BeforeBoot = h => h.Store.SetString(StartGameLoader.LicenseKey, "True"),
+            BeforeBoot = h => h.Store.SetString(AppStartState.License.Key, "True"),
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

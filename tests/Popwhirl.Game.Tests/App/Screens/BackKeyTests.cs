@@ -23,7 +23,7 @@ public class BackKeyTests
     [Fact]
     public void Main_screen_back_key_opens_settings_then_the_quit_question_then_closes_everything()
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, "True"));
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(AppStartState.License.Key, "True"));
         game.AwaitScene("LevelScreen");
         var screen = LevelScreen.Instance!;
         game.Runner.PressKey(KeyCode.Escape);

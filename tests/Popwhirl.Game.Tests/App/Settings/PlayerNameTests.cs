@@ -28,20 +28,20 @@ public sealed class PlayerNameTests : IDisposable
     [MemberData(nameof(StoredNames))]
     public void A_stored_name_is_read_under_the_name_rules(string stored, string read)
     {
-        KeyValueStore.SetString(GlobalStates.PlayerNameKey, stored);
+        KeyValueStore.SetString(SettingsState.Name.Key, stored);
 
-        Assert.Equal(read, GlobalStates.PlayerName);
+        Assert.Equal(read, SettingsState.PlayerName);
         // Put right once in the store, and said once.
-        Assert.Equal(read, KeyValueStore.GetString(GlobalStates.PlayerNameKey, "?"));
-        Assert.Equal(read, GlobalStates.PlayerName);
-        Assert.Equal(stored == read ? 0 : 1, run.Host.Log.Lines.Count(l => l.level == LogLevel.Warning && l.text.Contains(GlobalStates.PlayerNameKey)));
-        Assert.False(run.Host.Log.Contains(GlobalStates.PlayerNameKey, LogLevel.Error));
+        Assert.Equal(read, KeyValueStore.GetString(SettingsState.Name.Key, "?"));
+        Assert.Equal(read, SettingsState.PlayerName);
+        Assert.Equal(stored == read ? 0 : 1, run.Host.Log.Lines.Count(l => l.level == LogLevel.Warning && l.text.Contains(SettingsState.Name.Key)));
+        Assert.False(run.Host.Log.Contains(SettingsState.Name.Key, LogLevel.Error));
     }
 
     [Fact]
     public void The_greeting_shows_the_cleaned_name()
     {
-        KeyValueStore.SetString(GlobalStates.PlayerNameKey, "\u202E<size=200>" + new string('x', 10000));
+        KeyValueStore.SetString(SettingsState.Name.Key, "\u202E<size=200>" + new string('x', 10000));
         string greeting = LocalizationController.GetString("Settings_Name_Greeting");
 
         Assert.Contains(new string('x', PlayerNameRule.MaxLength), greeting);

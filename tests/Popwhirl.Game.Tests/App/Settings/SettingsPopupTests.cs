@@ -15,9 +15,9 @@ public class SettingsPopupTests
     {
         var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            h.Store.SetInt(CutScene.ShownKey, 1);
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "loading canvas gone");
@@ -48,6 +48,28 @@ public class SettingsPopupTests
         settings = OpenSettings(game);
         Assert.Equal(0, settings.soundToggle!.value);
         Assert.Equal(0, settings.musicToggle!.value);
+    }
+
+    /// <summary>Both switches are on until the player turns them off, also in a profile that never stored them.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // stored before the sound system first woke, say: opening the settings must not mute the game
+    public void A_fresh_profile_shows_sound_and_music_on_and_plays_sound(bool switchesMissing)
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        if (switchesMissing)
+        {
+            game.Store.DeleteKey(SettingsState.Sound.Key);
+            game.Store.DeleteKey(SettingsState.Music.Key);
+        }
+        var settings = OpenSettings(game);
+        Assert.Equal((1, 1), (settings.soundToggle!.value, settings.musicToggle!.value));
+        Assert.StartsWith("1111", SettingsPopup.GetSettingsString(), StringComparison.Ordinal);
+        Assert.False(BackgroundMusicController.Instance!.src!.mute);
+        SoundPlayer.PlaySoundFx("SFX_Popup_Click");
+        Assert.Contains(game.Runner.FindObjects<SoundFx>(), f => f.audioSource!.isPlaying);
     }
 
     [Fact]
@@ -88,7 +110,7 @@ public class SettingsPopupTests
         game.AwaitPopup<NotificationPopup>();
         game.Tap("TurnOffButton");
         game.AwaitNoPopup<NotificationPopup>();
-        Assert.Equal("False", game.Store.GetString(MobileNotificationhandler.EnabledKey));
+        Assert.Equal("False", game.Store.GetString(MobileNotificationhandler.Enabled.Key));
         Assert.Equal(0, settings.notifToggle.value);
 
         game.Tap("NotificationToggle");
@@ -124,7 +146,7 @@ public class SettingsPopupTests
     {
         using var game = MainScreen();
         game.Store.SetString("CurrentLangSystem", "English");
-        game.Store.SetString(SettingsPopup.SupportKey, "051226abc123");
+        game.Store.SetString(SettingsState.SupportId.Key, "051226abc123");
         game.Store.SetInt("num_coins", 9260);
         game.Restart();
         game.AwaitScene("LevelScreen");
@@ -149,8 +171,8 @@ public class SettingsPopupTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(StartGameLoader.LicenseKey, "True");
-            h.Store.SetInt(CutScene.ShownKey, 1);
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             h.Store.SetString("CurrentLangSystem", lang);
             h.Store.SetInt("num_coins", 9260);
         });
@@ -203,14 +225,14 @@ public class SettingsPopupTests
         using var game = GameHarness.StartFresh();
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
-        GlobalStates.PlayerName = "Mira";
+        SettingsState.PlayerName = "Mira";
         OpenSettings(game);
         game.Tap("NameField");
         for (int i = 0; i < 4; i++) game.Runner.PressKey(KeyCode.Backspace);
         game.Runner.Type(typed);
         game.Runner.PressKey(KeyCode.Return);
         var field = game.Find("NameField")!.GetComponent<InputField>()!;
-        Assert.Equal(kept ? typed : "Mira", GlobalStates.PlayerName);
+        Assert.Equal(kept ? typed : "Mira", SettingsState.PlayerName);
         Assert.Equal(kept ? typed : "Mira", field.text);
     }
 
@@ -243,7 +265,7 @@ public class SettingsPopupTests
         CoinsSystem.StarCount = 12;
         game.Store.SetInt("next_level_mainMap_", 7);
         game.Store.SetInt("num_boosters_2", 4);
-        GlobalStates.PlayerName = "Mira";
+        SettingsState.PlayerName = "Mira";
         string deviceId = SystemInfo.deviceUniqueIdentifier;
         string supportId = game.Store.GetString("SupportID_support");
         string resets = GlobalStates.ResetAction.Value;
@@ -254,13 +276,13 @@ public class SettingsPopupTests
         Assert.Equal("ConfirmationPopup_Negative_New", confirm.sceneObject.name);
         game.Tap("YesButton");
 
-        Assert.Equal("group3", game.Store.GetString(GlobalParametrs.GroupKey));
+        Assert.Equal("group3", game.Store.GetString(GlobalParametrs.Group.Key));
         Assert.Equal(0, game.Store.GetInt("num_coins", -1));
         Assert.Equal(0, CoinsSystem.StarCount);
         Assert.Equal(1, GlobalStates.NextLevelNumber);
         Assert.Equal(0, game.Store.GetInt("num_boosters_2", -1));
-        Assert.Equal("", GlobalStates.PlayerName);
-        Assert.False(game.Store.HasKey(StartGameLoader.LicenseKey));
+        Assert.Equal("", SettingsState.PlayerName);
+        Assert.False(game.Store.HasKey(AppStartState.License.Key));
         Assert.Equal(resets + "_", GlobalStates.ResetAction.Value);
 
         game.AwaitScene("HomeScreen");

@@ -48,13 +48,13 @@ public class SoundSystemTests
     }
 
     [Fact]
-    public void A_missing_setting_reads_as_off()
+    public void A_missing_setting_reads_as_on()
     {
         using var stage = new SoundStage();
         stage.AddSystem(Collection(Entry("pop", 1f, Clip("pop", 0.5f))));
         KeyValueStore.DeleteKey("sound_enabled");
         SoundPlayer.PlaySoundFx("pop");
-        Assert.Empty(stage.Playing());
+        Assert.Equal(["pop"], stage.Playing());
     }
 
     [Fact]

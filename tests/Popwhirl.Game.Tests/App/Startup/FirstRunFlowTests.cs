@@ -20,14 +20,14 @@ public class FirstRunFlowTests
         Assert.Equal(2, s.GetInt("New_Dat_Fortune_data_clear_1"));
         Assert.Equal(2, s.GetInt("New_Dat_FortuneMain_data_clear_1"));
         Assert.Equal(1, s.GetInt("IsFirstStarted"));
-        Assert.False(s.HasKey(StartGameLoader.LicenseKey));
+        Assert.False(s.HasKey(AppStartState.License.Key));
         string supportId = s.GetString("SupportID_support");
         Assert.Equal(StartGameLoader.MakeSupportId(today, SystemInfo.deviceUniqueIdentifier), supportId);
         Assert.StartsWith(today.ToString("ddMMyy"), supportId);
 
         game.Runner.StepUntil(() => LoadingGamePanel.GetLoadingPane() == null, 120, "the loading canvas faded out and removed");
         game.AcceptTerms();
-        Assert.Equal("True", game.Store.GetString(StartGameLoader.LicenseKey));
+        Assert.Equal("True", game.Store.GetString(AppStartState.License.Key));
 
         game.Restart();
         var seen = new List<string>();

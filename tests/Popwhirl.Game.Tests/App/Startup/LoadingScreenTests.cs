@@ -9,7 +9,7 @@ public class LoadingScreenTests
     private static (GameHarness r, LoadingHint hint) Stage(float loadingTime, params string[] hints)
     {
         var r = GameHarness.Start(new() { Register = _ => Scenes.Register("Empty", () => { }), Scene = "Empty" });
-        GlobalStates.LoadingTime = loadingTime;
+        KeyValueStore.SetFloat(AppStartState.LoadingSeconds.Key, loadingTime);
         var obj = new SceneObject("Hint");
         var text = obj.AddComponent<RichText>();
         var hint = obj.AddComponent<LoadingHint>();

@@ -22,9 +22,9 @@ public class StartGameLoaderTests
     [InlineData("", "HomeScreen")]
     public void Only_a_stored_truth_value_counts_as_consent(string stored, string expectedScene)
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.LicenseKey, stored));
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(AppStartState.License.Key, stored));
         game.AwaitScene(expectedScene);
-        Assert.Equal(stored, game.Store.GetString(StartGameLoader.LicenseKey));
+        Assert.Equal(stored, game.Store.GetString(AppStartState.License.Key));
     }
 
     [Fact]
@@ -39,13 +39,13 @@ public class StartGameLoaderTests
     [Fact]
     public void A_new_version_is_noted_and_the_same_version_is_not()
     {
-        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(StartGameLoader.OldVersionKey, "0.9.0"));
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(AppStartState.OldVersion.Key, "0.9.0"));
         game.AwaitScene("HomeScreen");
-        Assert.Equal("True", game.Store.GetString(StartGameLoader.UpdateStepKey));
-        Assert.Equal(Application.version, game.Store.GetString(StartGameLoader.OldVersionKey));
+        Assert.Equal("True", game.Store.GetString(AppStartState.UpdateStep.Key));
+        Assert.Equal(Application.version, game.Store.GetString(AppStartState.OldVersion.Key));
         game.Restart();
         game.AwaitScene("HomeScreen");
-        Assert.Equal("False", game.Store.GetString(StartGameLoader.UpdateStepKey));
+        Assert.Equal("False", game.Store.GetString(AppStartState.UpdateStep.Key));
     }
 
     [Theory]
@@ -58,13 +58,13 @@ public class StartGameLoaderTests
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
-            h.Store.SetString(FortuneWheelController.SelectionKey, "{}");
-            if (marker != null) h.Store.SetInt(StartGameLoader.WheelMigrationKey, marker.Value);
+            h.Store.SetString(FortuneWheelParams.Selection.Key, "{}");
+            if (marker != null) h.Store.SetInt(AppStartState.WheelMigration.Key, marker.Value);
         });
         game.AwaitScene("HomeScreen");
-        Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelController.SelectionKey));
-        Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(StartGameLoader.WheelMigrationKey));
-        Assert.Equal(2, game.Store.GetInt(StartGameLoader.DayMigrationKey));
+        Assert.Equal(cleared, !game.Store.HasKey(FortuneWheelParams.Selection.Key));
+        Assert.Equal(Math.Max(2, marker ?? 0), game.Store.GetInt(AppStartState.WheelMigration.Key));
+        Assert.Equal(2, game.Store.GetInt(AppStartState.DayMigration.Key));
         Assert.False(DayMissionController.Instance!.isInitialized); // closed until the unlock level
     }
 

@@ -28,10 +28,10 @@ public class GlobalStateTests
     public void Stored_group_is_read_by_name_or_number_and_a_bad_one_is_drawn_again(string stored, PlayerGroup? expected, bool redrawn)
     {
         using var r = Bare();
-        KeyValueStore.SetString(GlobalParametrs.GroupKey, stored);
+        KeyValueStore.SetString(GlobalParametrs.Group.Key, stored);
         var group = GlobalParametrs.getGroup();
         if (expected != null) Assert.Equal(expected, group);
-        Assert.Equal(redrawn ? group.ToString() : stored, KeyValueStore.GetString(GlobalParametrs.GroupKey));
+        Assert.Equal(redrawn ? group.ToString() : stored, KeyValueStore.GetString(GlobalParametrs.Group.Key));
         Assert.Equal(redrawn, r.Host.Log.Contains("names no group", LogLevel.Error));
     }
 
@@ -40,8 +40,8 @@ public class GlobalStateTests
     {
         using var r = Bare();
         var first = GlobalParametrs.getGroup();
-        Assert.Equal(first.ToString(), KeyValueStore.GetString(GlobalParametrs.GroupKey));
-        KeyValueStore.SetString(GlobalParametrs.GroupKey, "group4");
+        Assert.Equal(first.ToString(), KeyValueStore.GetString(GlobalParametrs.Group.Key));
+        KeyValueStore.SetString(GlobalParametrs.Group.Key, "group4");
         Assert.Equal(first, GlobalParametrs.getGroup());
     }
 

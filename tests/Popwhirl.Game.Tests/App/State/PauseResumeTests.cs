@@ -19,7 +19,7 @@ public class PauseResumeTests
                 Scenes.Register("LevelScreen", () => new SceneObject("Screen").AddComponent<LevelScreen>());
                 Scenes.Register("GameScreen", () => new SceneObject("Screen").AddComponent<GameScreen>());
             },
-            BeforeBoot = h => h.Store.SetString(StartGameLoader.LicenseKey, "True"),
+            BeforeBoot = h => h.Store.SetString(AppStartState.License.Key, "True"),
         });
         r.Clock.advanceWithFrames = false;
         return r;
@@ -50,7 +50,7 @@ public class PauseResumeTests
         using var r = Stage();
         Enter(r, scene);
         r.Host.SetPaused(true);
-        Assert.Equal(scene, KeyValueStore.GetString(GlobalParametrs.PauseSceneKey));
+        Assert.Equal(scene, KeyValueStore.GetString(GlobalParametrs.PauseScene.Key));
         r.Clock.Advance(TimeSpan.FromMinutes(minutes));
         r.Host.SetPaused(false);
         r.Step(2);
@@ -82,8 +82,8 @@ public class PauseResumeTests
     public void A_cold_start_ignores_pause_keys_left_by_an_earlier_run()
     {
         using var r = Stage();
-        KeyValueStore.SetString(GlobalParametrs.PauseSceneKey, "GameScreen");
-        KeyValueStore.SetString(GlobalParametrs.PauseTimeKey, SavedText.WriteDate(Clock.Now.AddHours(-2)));
+        KeyValueStore.SetString(GlobalParametrs.PauseScene.Key, "GameScreen");
+        KeyValueStore.SetString(GlobalParametrs.PauseTime.Key, SavedText.WriteDate(Clock.Now.AddHours(-2)));
         Enter(r, "GameScreen");
         r.Host.SetFocus(true);
         GlobalParametrs.UnPause();
@@ -100,6 +100,6 @@ public class PauseResumeTests
         VideoADSmanadger.isStartShowAD = true;
         r.Host.SetPaused(true);
         Assert.False(GlobalParametrs.PauseState);
-        Assert.False(KeyValueStore.HasKey(GlobalParametrs.PauseSceneKey));
+        Assert.False(KeyValueStore.HasKey(GlobalParametrs.PauseScene.Key));
     }
 }

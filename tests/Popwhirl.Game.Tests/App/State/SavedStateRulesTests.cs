@@ -168,7 +168,12 @@ internal static class SavedStateScan
                 if (ins.Operand is not MethodBase callee || (ins.Op != OpCodes.Call && ins.Op != OpCodes.Callvirt && ins.Op != OpCodes.Newobj)) continue;
                 var on = callee.DeclaringType!;
                 string where = Name(method);
-                if (on == typeof(KeyValueStore) && callee.Name is not ("Save" or "get_SaveFailingSince"))
+                if (on == typeof(KeyValueStore) && callee.Name == "DeleteAll")
+                {
+                    // The wipe names no key, but it is still only a state class's to make.
+                    if (!owners.Contains(caller)) found.Add($"{where}: KeyValueStore.DeleteAll outside a state class");
+                }
+                else if (on == typeof(KeyValueStore) && callee.Name is not ("Save" or "get_SaveFailingSince"))
                 {
                     if (!isSavedType) found.Add($"{where}: KeyValueStore.{callee.Name} with a raw key");
                 }

@@ -44,15 +44,15 @@ public class SmallWidgetTests
     {
         using var stage = new AppStage();
         var data = new PlayerData();
-        KeyValueStore.SetInt(PlayerData.IconIndexKey, 9);
+        KeyValueStore.SetInt(PlayerData.IconIndex.Key, 9);
         Assert.Null(data.GetSprite());
         Assert.Equal(0, data.CurrentIconIndex);
         data.MoveBackIndex();
         Assert.Equal(0, data.CurrentIconIndex);
         data.icons.Add(Sprite(0));
-        KeyValueStore.SetInt(PlayerData.IconIndexKey, -4);
+        KeyValueStore.SetInt(PlayerData.IconIndex.Key, -4);
         Assert.Same(data.icons[0], data.GetSprite());
-        Assert.Equal(0, KeyValueStore.GetInt(PlayerData.IconIndexKey, -1));
+        Assert.Equal(0, KeyValueStore.GetInt(PlayerData.IconIndex.Key, -1));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Game.Gameplay.GameLogic;
+using Popwhirl.Engine;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -43,5 +44,24 @@ public class VortexRunTests
         Assert.All(bubbles.Except(reds).Where(b => b != replaced), b => Assert.Same(b, stage.Level.GetTile(b.Row, b.Column)));
         Assert.False(stage.Logic.isVortexUse);
         Assert.DoesNotContain(InputBlockStateInternal.BoosterAnimation, stage.Screen.GameScroll!.currentStates);
+    }
+
+    [Fact]
+    public void A_vortex_tints_the_marked_sprites_of_its_body_with_its_colour_and_no_other_sprite()
+    {
+        using var stage = new TapStage();
+        stage.Start("RB");
+        var vortex = (AllBoosterBubble)stage.Screen.BubbleFactory!.CreateBoosterBubbleAsBubble(BoosterType.Vortex)!;
+        vortex.vortexColor = ColorBubbleType.Red;
+        var stray = new SceneObject("Stray", vortex.transform).AddComponent<SpriteRenderer>();
+        var tint = LevelInfoSaver.GetSingleton()!.GetImageSaver!.GetBubbleSprites(ColorBubbleType.Red)!.bubbleVortexColor;
+        Assert.NotEqual(Color.white, tint);
+
+        vortex.SetVortexColorized();
+
+        var marked = vortex.body!.GetComponentsInChildren<VisibleSprite>(true);
+        Assert.NotEmpty(marked);
+        Assert.All(marked, m => Assert.Equal(tint, m.spriteRenderer!.color));
+        Assert.Equal(Color.white, stray.color);
     }
 }

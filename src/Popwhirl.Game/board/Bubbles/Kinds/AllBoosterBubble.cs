@@ -65,12 +65,13 @@ public class AllBoosterBubble : BoosterBubble
         return list;
     }
 
-    /// <summary>Tints every sprite of the booster with the vortex tint of its colour.</summary>
+    /// <summary>Tints the marked sprites of the booster with the vortex tint of its colour.</summary>
     public void SetVortexColorized()
     {
         var set = LevelInfoSaver.GetSingleton()?.GetImageSaver?.GetBubbleSprites(vortexColor);
         if (set == null) return;
-        foreach (var r in sceneObject.GetComponentsInChildren<SpriteRenderer>(true)) r.color = set.bubbleVortexColor;
+        foreach (var mark in sceneObject.GetComponentsInChildren<VisibleSprite>(true))
+            if (mark.spriteRenderer != null) mark.spriteRenderer.color = set.bubbleVortexColor;
     }
 
     /// <summary>The combination animation of a booster taking part in a pair.</summary>
