@@ -73,11 +73,14 @@ public class RewardTests
     {
         using var game = MainScreen();
         int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer, lives = LivesSystem.StoredLives();
+        int tickets = FortuneWheelParams.TicketCount, moves = LevelProgress.ExtraMoves.Get();
         var pack = new GlobalRewardSOContainer { AnalyticsIItemID_XXX = "Day3" };
         pack.reward.Add(Item(MainRewardontainer.rewardType.crystal, 100));
         pack.reward.Add(Item(MainRewardontainer.rewardType.booster, 2, PrimalBoosterType.Bomb));
         pack.reward.Add(new MainRewardontainer { currentType = MainRewardontainer.rewardType.InFieldBooster, Count = 2, boosterInFieldType = BoosterType.Harpoon });
         pack.reward.Add(Item(MainRewardontainer.rewardType.EnergyPack, 3));
+        pack.reward.Add(Item(MainRewardontainer.rewardType.fortuneWheel, 2));
+        pack.reward.Add(Item(MainRewardontainer.rewardType.AddBubbleToNextGame, 5));
         pack.SpendRewardTutorial(null, AnalyticItemId.TutorialComplete, "FromGame", false);
 
         using var again = game.StartOn(game.CopyStore());
@@ -86,6 +89,7 @@ public class RewardTests
         Assert.Equal(6, BoosterState.PremiumCount(PrimalBoosterType.Bomb));
         Assert.Equal(2, InGameFieldData.GetBoosterCount(BoosterType.Harpoon));
         Assert.Equal(lives + 3, LivesSystem.StoredLives());
+        Assert.Equal((tickets + 2, moves + 5), (FortuneWheelParams.TicketCount, LevelProgress.ExtraMoves.Get()));
     }
 
     [Theory]
