@@ -187,6 +187,9 @@ public class CoinsSystem : DataAsset
         if (toBuffer) StarsBuffer.Set(batch, StarsBuffer.Get(batch) + gain);
     }
 
+    /// <summary>Crystals into the piggy bank, which then holds at most <paramref name="capacity"/> (an overfull bank is cut back).</summary>
+    public static void AddToPiggyBank(double crystals, double capacity) => Piggy_Bank_Counter = Math.Min(Piggy_Bank_Counter + crystals, capacity);
+
     /// <summary>Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank takes none.</summary>
     internal static void AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
     {

@@ -51,6 +51,18 @@ public class CurrencyTests
         Assert.Equal((340, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
     }
 
+    [Theory]
+    [InlineData(100, 50, 150)]
+    [InlineData(690, 50, 700)] // the capacity caps a grant
+    [InlineData(800, 0, 700)] // an overfull bank (a lowered capacity) is cut back even with nothing added
+    public void The_snitchs_crystals_fill_the_piggy_bank_up_to_its_capacity(double stored, double crystals, double after)
+    {
+        using var game = Fresh();
+        CoinsSystem.Piggy_Bank_Counter = stored;
+        CoinsSystem.AddToPiggyBank(crystals, 700);
+        Assert.Equal(after, CoinsSystem.Piggy_Bank_Counter);
+    }
+
     [Fact]
     public void A_reset_on_a_fresh_install_stores_zero_not_the_starting_balance()
     {

@@ -193,13 +193,10 @@ public class WinPopup : EndGamePopup
         var info = GameScreen_UI.levelInfo;
         int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
         // The new stars' crystals were banked with the level's result; only the snitch's are added here.
-        if (LevelAttempt.Current.isCollectedSnitch)
-        {
-            DayRewardEventStorage.Live?.InvokeCollectSnitch(1);
-            CoinsSystem.Piggy_Bank_Counter += info?.crystalAddCount_snitch ?? 0;
-        }
-        else if (crystalAdd < 1) return;
+        bool collected = LevelAttempt.Current.isCollectedSnitch;
+        if (!collected && crystalAdd < 1) return;
+        if (collected) DayRewardEventStorage.Live?.InvokeCollectSnitch(1);
         if (info != null) info.isCollectedSnitch = true;
-        if (CoinsSystem.Piggy_Bank_Counter > capacity) CoinsSystem.Piggy_Bank_Counter = capacity;
+        CoinsSystem.AddToPiggyBank(collected ? (info?.crystalAddCount_snitch ?? 0) : 0, capacity);
     }
 }
