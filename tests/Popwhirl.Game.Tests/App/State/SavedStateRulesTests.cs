@@ -14,7 +14,7 @@ public class SavedStateRulesTests
 {
     private static readonly Assembly Game = typeof(GameBoot).Assembly;
 
-    [StoreRulesFact]
+    [Fact]
     public void No_key_text_is_declared_twice()
     {
         var seen = new Dictionary<string, string>();
@@ -28,7 +28,7 @@ public class SavedStateRulesTests
         Assert.True(found.Count == 0, "key texts declared twice:\n" + string.Join("\n", found));
     }
 
-    [StoreRulesFact]
+    [Fact]
     public void Key_texts_appear_only_in_their_declaration()
     {
         var texts = new Dictionary<string, string>();
@@ -49,20 +49,11 @@ public class SavedStateRulesTests
         Assert.True(found.Count == 0, "key texts outside their declaration:\n" + string.Join("\n", found.Distinct()));
     }
 
-    [StoreRulesFact]
+    [Fact]
     public void Only_a_feature_state_class_touches_the_store_and_only_its_own_keys()
     {
         var found = SavedStateScan.WritesOutsideOwners();
         Assert.True(found.Count == 0, "store access outside the state classes:\n" + string.Join("\n", found));
-    }
-}
-
-/// <summary>Runs only with POPWHIRL_STORE_RULES=1 while the features move onto their state classes.</summary>
-internal sealed class StoreRulesFactAttribute : FactAttribute
-{
-    public StoreRulesFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("POPWHIRL_STORE_RULES") != "1") Skip = "set POPWHIRL_STORE_RULES=1";
     }
 }
 
