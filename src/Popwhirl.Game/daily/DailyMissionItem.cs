@@ -214,13 +214,11 @@ namespace DayMission_popup
             buyButton.onClick.RemoveAllListeners();
             buyButton.onClick.AddListener(() =>
             {
-                if (CoinsSystem.GetCoins() < p)
+                if (!DayMissionController.BuyChanges(k, p))
                 {
                     if (LevelScreen.Instance.IsAlive()) LevelScreen.Instance.OpenPopup<Popup>(BuyCoinsWidget.PopupName, new PopupOptions { StayOnBackdropTap = true });
                     return;
                 }
-                CoinsSystem.SpendCoins(p);
-                DayMissionController.AddChanges(k);
                 AnalyticsBridge.SendSpend("Rubies", p, "Shop", "DailyTasks");
                 var item = AnaliticsDataItems.GetContainer(analyticsCode);
                 var crystals = AnaliticsDataItems.GetContainer("400");

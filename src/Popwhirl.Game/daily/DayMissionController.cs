@@ -61,7 +61,20 @@ public class DayMissionController : SceneComponent
     }
 
     /// <summary>Task changes bought.</summary>
-    public static void AddChanges(int count) => Changes.Set(RepeatCount + count);
+    /// <summary>
+    /// Task changes bought for crystals: the price and the changes are saved together. False, with
+    /// nothing spent, when the balance is short.
+    /// </summary>
+    public static bool BuyChanges(int count, int price)
+    {
+        if (CoinsSystem.GetCoins() < price) return false;
+        var batch = new KeyValueBatch();
+        CoinsSystem.SpendCoins(batch, price);
+        Changes.Set(batch, ChangesLeft(batch) + count);
+        batch.Commit();
+        CoinsSystem.PublishCoins();
+        return true;
+    }
 
     protected override void Awake()
     {

@@ -128,4 +128,22 @@ public class DailyMissionCardTests
         Assert.Equal(MissionState.inPool, FullDayMissionUtils.GetMissionState(mission.mainMission));
         Assert.Equal(0, FullDayMissionUtils.GetMissionAmount(mission.mainMission));
     }
+
+    [Fact]
+    public void A_kill_right_after_changes_are_bought_keeps_the_price_with_the_changes()
+    {
+        var (game, _) = DayMissionPopupTests.OnDisk(s =>
+        {
+            s.SetInt(DayMissionController.Changes.Key, 0);
+            s.SetInt(CoinsSystem.Coins.Key, 500);
+        });
+        using var __ = game;
+        int k = LivesSystem.Config.DailyPurchaseCount, price = LivesSystem.Config.DailyBuyPrice;
+        game.Step();
+        Assert.True(DayMissionController.BuyChanges(k, price));
+
+        using var again = game.StartOn(game.CopyStore());
+        DailyStage.AwaitMain(again);
+        Assert.Equal((500 - price, k), (CoinsSystem.GetCoins(), DayMissionController.RepeatCount));
+    }
 }
