@@ -13,7 +13,13 @@ public partial class GameLogic
     /// animation and <c>ExplodeInterval</c> its effect and back to its pool. False for a cloud (on the
     /// bubble or on its cell), which silences the pop sound.
     /// </summary>
-    public bool RemoveCover(Bubble bubble)
+    public bool RemoveCover(Bubble bubble) => RemoveCover(bubble, CoverObject(bubble));
+
+    // The cover sits as the bubble's second child.
+    private static SceneObject? CoverObject(Bubble bubble) => bubble.cover.IsAlive() ? bubble.cover!.sceneObject
+        : bubble.transform.childCount > 1 ? bubble.transform.GetChild(1).sceneObject : null;
+
+    private bool RemoveCover(Bubble bubble, SceneObject? coverObject)
     {
         var kind = bubble.CoverType;
         EventManager.RaiseEventThermos(new BubblesCollectedEvent(kind, 1));
@@ -38,9 +44,6 @@ public partial class GameLogic
                 }
                 break;
         }
-        // The cover sits as the bubble's second child.
-        var coverObject = bubble.cover.IsAlive() ? bubble.cover!.sceneObject
-            : bubble.transform.childCount > 1 ? bubble.transform.GetChild(1).sceneObject : null;
         bubble.cover = null;
         float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         Tween.Sequence()
@@ -48,7 +51,7 @@ public partial class GameLogic
             {
                 var animator = coverObject.IsAlive() ? coverObject!.GetComponent<Animator>() : null;
                 if (animator == null || !animator.enabled || !coverObject!.activeInHierarchy) return;
-                ScoreLogic.Instance?.SetCoverScore(bubble.sceneObject, false, false);
+                ScoreLogic.Instance?.SetCoverScore(position, false, false);
                 animator.Play("Explode");
             })
             .AppendInterval(interval)
@@ -59,6 +62,20 @@ public partial class GameLogic
                 if (coverObject.IsAlive() && PoolController.Instance?.GetPooledObject(coverObject!) != null) PoolController.ReturnPooled(coverObject!);
             });
         return result;
+    }
+
+    /// <summary>
+    /// The cover of a bubble that leaves its cell without being popped (the premium bomb takes its
+    /// cell): it counts for its goal as a pop would take it, and the ice or cloud bursts where it stood.
+    /// </summary>
+    public void TakeCoverOff(Bubble bubble)
+    {
+        _destroyBubble?.CoverJob(bubble);
+        if (bubble.CoverType == CoverType.None) return;
+        // Off the bubble, which goes back to its pool at once, so its burst shows on the board.
+        var coverObject = CoverObject(bubble);
+        coverObject?.transform.SetParent(bubble.transform.parent, true);
+        RemoveCover(bubble, coverObject);
     }
 
     public void CheckForBlockers(Bubble bubble) => DestroyStones(bubble);

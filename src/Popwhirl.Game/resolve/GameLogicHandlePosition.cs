@@ -260,6 +260,7 @@ public class GameLogicHandlePosition
         if (_gameScreen?.BubbleFactory?.CreateBoosterBubbleAsBubble(BoosterType.Bomb) is not AllBoosterBubble bomb) return null;
         if (!tapped.IsBeingDestroyed)
         {
+            logic.TakeCoverOff(tapped);
             cell.ClearBubble();
             LogicUtils.ReturnBubble(tapped);
         }
