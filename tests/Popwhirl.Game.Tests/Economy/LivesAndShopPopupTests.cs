@@ -164,7 +164,7 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
-    public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
+    public void The_free_crystals_reach_the_shops_balance_at_once_also_doubled_and_come_once_a_day()
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
@@ -179,12 +179,18 @@ public class LivesAndShopPopupTests
             game.Tap("WatchButton");
             AcceptLocalAdvert(game);
             game.AwaitPopup<RewardPopup>();
-            Assert.Equal((12345, 20), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+            // Like a bought pack: on the balance and the shop's counter while the shop is open.
+            var shown = shop.transform.Find("Balance/Count")!.sceneObject.GetComponent<RichText>()!;
+            Assert.Equal((12365, 0, "12,365"), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer, shown.text));
             Assert.True(shop.items[0].sceneObject.activeSelf);
+
+            game.Tap("DoubleButton");
+            AcceptLocalAdvert(game);
+            Assert.Equal((12385, 0, "12,385"), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer, shown.text));
 
             while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
             game.Step(3);
-            Assert.Equal((12365, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+            Assert.Equal((12385, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
 
             game.Tap("CrystalsWidget");
             shop = game.AwaitPopup<BuyCoinsPopup>();
