@@ -6,7 +6,8 @@ namespace Spherix;
 
 /// <summary>
 /// "BuyLivesPopup": a refill for crystals, five lives for a rewarded advert, and the lives store
-/// product. The crystal refill is refused while the lives are full, so it never charges for nothing.
+/// product. The crystal refill is refused while the lives are full, so it never charges for nothing;
+/// the tank, once owned, is not sold again. An offer that cannot be taken shows greyed.
 /// </summary>
 public class BuyLivesPopup : Popup
 {
@@ -21,11 +22,16 @@ public class BuyLivesPopup : Popup
     public RichText? CrystalCount;
     public RichText? PremCount;
     public AnimatedButton? refillButton;
+    public AnimatedButton? tankButton;
+    /// <summary>The look of an offer that cannot be taken now.</summary>
+    public Sprite? buttonOff;
     /// <summary>"Your lives are full!" or the time to the next life.</summary>
     public RichText? nextLifeText;
 
     private string? shownHead;
     private long shownSeconds = -1;
+    private Sprite? refillOn, tankOn;
+    private bool shownTankBought;
 
     /// <summary>The store product whose purchase code is <see cref="IAppNumber"/>.</summary>
     public IapItem? PurchaseData
@@ -40,6 +46,8 @@ public class BuyLivesPopup : Popup
     protected override void Start()
     {
         base.Start();
+        refillOn = SpriteOf(refillButton);
+        tankOn = SpriteOf(tankButton);
         // The labels name what each offer gives with the configured amounts.
         if (ADSCount.IsAlive()) ADSCount.text = LocalizationController.GetCountString("text_RestoreEnergy", AdvertLives);
         SetFormat(CrystalCount, "text_RefillEnergy", "");
@@ -52,7 +60,8 @@ public class BuyLivesPopup : Popup
     {
         // A full stock of lives has nothing to refill.
         bool full = LivesSystem.LivesFull;
-        if (refillButton.IsAlive()) refillButton.Interactable = !full;
+        ShowOffer(refillButton, refillOn, !full);
+        ShowTank();
         if (!nextLifeText.IsAlive()) return;
         var checker = CheckForFreeLives.Instance;
         bool counting = !full && checker.IsAlive() && checker.isRunningCountdown;
@@ -63,6 +72,28 @@ public class BuyLivesPopup : Popup
         shownHead = head;
         shownSeconds = seconds;
         nextLifeText.text = counting ? head + " " + BuyLivesWidget.CountdownText(checker!.timeSpan) : head;
+    }
+
+    private static Sprite? SpriteOf(AnimatedButton? button) => button.IsAlive() ? button.GetComponent<Image>()?.sprite : null;
+
+    private void ShowOffer(AnimatedButton? button, Sprite? on, bool available)
+    {
+        if (!button.IsAlive()) return;
+        button.Interactable = available;
+        var image = button.GetComponent<Image>();
+        var look = available ? on : buttonOff;
+        if (image.IsAlive() && look != null && image.sprite != look) image.sprite = look;
+    }
+
+    /// <summary>An owned tank says so in place of its price; it may be bought while the popup is open.</summary>
+    private void ShowTank()
+    {
+        bool bought = LivesSystem.PremiumTankBought;
+        ShowOffer(tankButton, tankOn, !bought);
+        if (bought == shownTankBought) return;
+        shownTankBought = bought;
+        if (bought && Price.IsAlive()) Price.text = LocalizationController.GetString("Lives_Tank_Bought");
+        else if (!bought) Fill(PurchaseData);
     }
 
     private static void SetFormat(RichText? label, string key, string value)
@@ -82,6 +113,8 @@ public class BuyLivesPopup : Popup
 
     public void OnRefillButtonPressed()
     {
+        // A full stock has nothing to buy, whatever the balance.
+        if (LivesSystem.LivesFull) return;
         int cost = LivesSystem.Config.LivesRefillCost;
         if (CoinsSystem.GetCoins() < cost)
         {
@@ -94,7 +127,6 @@ public class BuyLivesPopup : Popup
             });
             return;
         }
-        if (LivesSystem.LivesFull) return;
         SoundPlayer.PlayNotPlaying("SFX_Purchase");
         if (!CheckForFreeLives.Instance.IsAlive()) return;
         if (!CheckForFreeLives.Instance.RefillLives("")) return;
@@ -114,6 +146,7 @@ public class BuyLivesPopup : Popup
 
     public void OnPurchaseButtonPressed()
     {
+        if (LivesSystem.PremiumTankBought) return;
         var manager = PurchaseManager.Instance.IsAlive() ? PurchaseManager.Instance : SceneObject.FindObjectOfType<PurchaseManager>();
         var item = PurchaseData;
         if (manager.IsAlive() && item != null) manager.BuyProductID(item.StoreId, null);

@@ -238,6 +238,8 @@ internal static class EconomyTemplates
         Button("AdsLivesButton", adSlot, Center, Vector2.Zero, new Vector2(300, 120), "Button_Blue", "Lives_Watch", popup.ClickADS, 46);
         popup.PremCount = Row(offers, "TankRow", out var tankSlot);
         var tank = Button("BuyLivesTankButton", tankSlot, Center, Vector2.Zero, new Vector2(340, 120), "Button_Orange", null, popup.OnPurchaseButtonPressed);
+        popup.tankButton = tank;
+        popup.buttonOff = Resources.LoadSprite("Button_Grey");
         popup.Price = Label("Price", tank.transform, Center, new Vector2(0, 4), new Vector2(340 - 60, 80), 46, Color.white, bold: true);
         popup.Price.enableWordWrapping = false;
         Stacks.Fit(offers);

@@ -35,6 +35,9 @@ public class LivesSystem : DataAsset
     /// <summary>The premium lives tank.</summary>
     public static void BuyPL() => MaxLivesGlobal = Config.MaxLivesPremium;
 
+    /// <summary>The premium tank is owned: the stored maximum has reached the tank's.</summary>
+    public static bool PremiumTankBought => MaxLives.Has && MaxLives.Get() >= Config.MaxLivesPremium;
+
     /// <summary>The lives, the maximum when nothing is stored yet.</summary>
     public static int LifeCount() => LifeCountOr(MaxLivesGlobal);
 

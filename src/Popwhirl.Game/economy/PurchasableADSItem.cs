@@ -36,23 +36,23 @@ public class PurchasableADSItem : SceneComponent
         string count = WatchADSIAPCoins.ToString(CultureInfo.InvariantCulture);
         var card = new ContainerToReward { icoSprite = icon, CountString = count };
         var doubled = new ContainerToReward { icoSprite = icon, CountString = (2L * WatchADSIAPCoins).ToString(CultureInfo.InvariantCulture) };
-        Grant(checkRule: true);
+        Grant();
         var old = ScreenStackHandler.GetInstance().ScreensStack.Count > 0 ? ScreenStackHandler.GetInstance().ScreensStack.Peek() : ScreenType.Default_Empty;
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
-        bool onMain = screen is LevelScreen;
         screen?.OpenPopup<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new() { StayOnBackdropTap = true }, p =>
         {
             p.SetOpenCloseData(PopupEventType.None, ScreenType.RewardPopup, old);
             p.InitializeItems(new List<ContainerToReward> { card }, false);
-            p.InitializeDoubleReward(() => Grant(checkRule: onMain), doubled);
+            p.InitializeDoubleReward(Grant, doubled);
         });
         SwapForProduct();
     }
 
-    private void Grant(bool checkRule)
+    // Straight to the balance, as a bought pack: the shop's counter shows them at once, and the
+    // buffer would hold them until the shop closed.
+    private void Grant()
     {
-        if (checkRule) MainRewardontainer.GrantCrystals(WatchADSIAPCoins, checkLoginStrip: true);
-        else CoinsSystem.BuyCoins(WatchADSIAPCoins);
+        CoinsSystem.BuyCoins(WatchADSIAPCoins);
         AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), WatchADSIAPCoins, "RewardedAds", nameof(AnalyticItemId.Ads));
         SocialInitialize.ShowADSCrystal(WatchADSIAPCoins);
         var shop = BuyCoinsPopup.IsAlive() ? BuyCoinsPopup : SceneObject.FindObjectOfType<BuyCoinsPopup>();

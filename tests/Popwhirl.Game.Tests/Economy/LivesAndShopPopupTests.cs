@@ -79,6 +79,67 @@ public class LivesAndShopPopupTests
         Assert.Equal((4, 50), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
     }
 
+    private static string? SpriteOf(SceneObject button) => button.GetComponent<Image>()!.sprite?.name;
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(50)]
+    public void At_full_lives_the_refill_button_is_grey_and_its_tap_spends_nothing_until_a_life_is_missing(int coins)
+    {
+        using var game = MainScreen(lives: 5, coins: coins);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        var refill = popup.refillButton!.sceneObject;
+        Assert.Equal("Button_Grey", SpriteOf(refill));
+
+        // Short of crystals or not, a full stock has nothing to buy: no charge and no shop.
+        game.Tap("RefillButton");
+        game.Step(3);
+        Assert.Equal((5, coins), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+        Assert.Null(game.Runner.FindObject<BuyCoinsPopup>());
+        Assert.True(popup.IsAlive() && !popup.isClose);
+
+        CoinsSystem.BuyCoins(300 - coins);
+        CheckForFreeLives.Instance!.RemoveLife();
+        game.Step(2);
+        Assert.Equal("Button_Green", SpriteOf(refill));
+        game.Tap("RefillButton");
+        game.AwaitNoPopup<BuyLivesPopup>();
+        Assert.Equal((5, 210), (LivesSystem.LifeCount(), CoinsSystem.GetCoins()));
+    }
+
+    [Fact]
+    public void The_lives_tank_once_bought_shows_bought_and_is_not_sold_again()
+    {
+        using var game = MainScreen(lives: 2);
+        game.Tap("LivesWidget");
+        var popup = game.AwaitPopup<BuyLivesPopup>();
+        var tank = game.Find("BuyLivesTankButton")!;
+        Assert.Equal("Button_Orange", SpriteOf(tank));
+        game.Tap("BuyLivesTankButton");
+        game.AwaitPopup<LocalStorePopup>();
+        game.Tap("ConfirmButton");
+        game.AwaitPopup<RewardPopup>();
+        game.AwaitNoPopup<LocalStorePopup>();
+        // The popup under the reward already says so.
+        string bought = LocalizationController.GetString("Lives_Tank_Bought");
+        Assert.NotEqual("Lives_Tank_Bought", bought);
+        Assert.Equal((bought, "Button_Grey"), (popup.Price!.text, SpriteOf(tank)));
+
+        while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
+        game.Step(3);
+        game.Tap("LivesWidget");
+        popup = game.AwaitPopup<BuyLivesPopup>();
+        Assert.Equal(bought, popup.Price!.text);
+        game.Tap("BuyLivesTankButton");
+        game.Step(10);
+        Assert.Null(game.Runner.FindObject<LocalStorePopup>());
+        popup.OnPurchaseButtonPressed();
+        game.Step(10);
+        Assert.Null(game.Runner.FindObject<LocalStorePopup>());
+        Assert.Equal(8, LivesSystem.MaxLivesGlobal);
+    }
+
     [Fact]
     public void The_advert_gives_five_lives_even_above_the_maximum_also_without_a_countdown()
     {
@@ -164,7 +225,7 @@ public class LivesAndShopPopupTests
     }
 
     [Fact]
-    public void The_free_crystals_wait_behind_the_shop_arrive_once_the_popups_close_and_come_once_a_day()
+    public void The_free_crystals_reach_the_shops_balance_at_once_also_doubled_and_come_once_a_day()
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
@@ -179,12 +240,18 @@ public class LivesAndShopPopupTests
             game.Tap("WatchButton");
             AcceptLocalAdvert(game);
             game.AwaitPopup<RewardPopup>();
-            Assert.Equal((12345, 20), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+            // Like a bought pack: on the balance and the shop's counter while the shop is open.
+            var shown = shop.transform.Find("Balance/Count")!.sceneObject.GetComponent<RichText>()!;
+            Assert.Equal((12365, 0, "12,365"), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer, shown.text));
             Assert.True(shop.items[0].sceneObject.activeSelf);
+
+            game.Tap("DoubleButton");
+            AcceptLocalAdvert(game);
+            Assert.Equal((12385, 0, "12,385"), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer, shown.text));
 
             while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
             game.Step(3);
-            Assert.Equal((12365, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
+            Assert.Equal((12385, 0), (CoinsSystem.GetCoins(), CoinsSystem.CrystalBuffer));
 
             game.Tap("CrystalsWidget");
             shop = game.AwaitPopup<BuyCoinsPopup>();
