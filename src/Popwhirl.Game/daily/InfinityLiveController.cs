@@ -29,8 +29,12 @@ public class InfinityLiveController : SceneComponent
     /// <summary>The time-left text of the lives widget; "0" until the countdown writes its first.</summary>
     public string DebugTimer = "0";
 
+    // The seconds the text was last written for, so a language change writes it again at once.
+    private double shownSeconds;
+
     protected override void OnDestroy()
     {
+        LocalizationController.RemoveAction(RewriteTimer);
         SceneSingleton<InfinityLiveController>.Release(this);
     }
 
@@ -44,6 +48,8 @@ public class InfinityLiveController : SceneComponent
     public void Initialize()
     {
         SceneSingleton<InfinityLiveController>.Claim(this);
+        LocalizationController.RemoveAction(RewriteTimer);
+        LocalizationController.AddActionUpdate(RewriteTimer);
         if (LivesSystem.FirstInfiniteGranted)
         {
             InitializeTimer();
@@ -121,10 +127,16 @@ public class InfinityLiveController : SceneComponent
                 waitRoutine = null;
                 yield break;
             }
+            shownSeconds = WaitTime;
             DebugTimer = TimeText(TimeSpan.FromSeconds(WaitTime));
             WaitTime -= 1;
             yield return Wait.Seconds(1f);
         }
+    }
+
+    private void RewriteTimer()
+    {
+        if (waitRoutine != null && DebugTimer != "0") DebugTimer = TimeText(TimeSpan.FromSeconds(shownSeconds));
     }
 
     /// <summary>Hours and minutes from an hour up, minutes and seconds from a minute, else seconds; two digits each.</summary>

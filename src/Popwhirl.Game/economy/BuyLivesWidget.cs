@@ -22,6 +22,9 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     public CheckForFreeLives? freeLivesChecker;
     public AnimatedButton? buyButton;
 
+    // The look last shown: the count comes back the frame infinite lives end.
+    private bool showingInfinite;
+
     /// <summary>Lives, "/" and the maximum.</summary>
     public static string LivesText() =>
         LivesSystem.StoredLives().ToString(CultureInfo.InvariantCulture) + "/" + LivesSystem.MaxLivesGlobal.ToString(CultureInfo.InvariantCulture);
@@ -64,11 +67,22 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
     {
         if (buyButton.IsAlive()) buyButton.Interactable = true;
         SwitchLook();
-        if (!InfinityLiveController.Running) return;
+        bool infinite = InfinityLiveController.Running;
+        if (showingInfinite && !infinite) ShowLives();
+        showingInfinite = infinite;
+        if (!infinite) return;
         // The two parts ("28 min", "41 s") go on two lines of the pill; each part keeps its own line.
         string timer = InfinityLiveController.Instance!.DebugTimer.Replace(' ', '\n');
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;
+    }
+
+    /// <summary>The count and, below the maximum while the countdown runs, the time to the next life.</summary>
+    private void ShowLives()
+    {
+        var checker = freeLivesChecker;
+        bool counting = checker.IsAlive() && checker.isRunningCountdown && LivesSystem.StoredLives() < LivesSystem.MaxLivesGlobal;
+        SetTexts(LivesText(), counting ? CountdownText(checker!.timeSpan) : LivesText());
     }
 
     private void SwitchLook()

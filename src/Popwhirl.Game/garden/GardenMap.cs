@@ -88,7 +88,11 @@ public class GardenMap : ExtendedComponent
 
     protected override void Awake() => SceneSingleton<GardenMap>.Claim(this);
 
-    protected override void OnDestroy() => SceneSingleton<GardenMap>.Release(this);
+    protected override void OnDestroy()
+    {
+        LocalizationController.RemoveAction(ShowSeasonName);
+        SceneSingleton<GardenMap>.Release(this);
+    }
 
     protected override void Start()
     {
@@ -104,6 +108,7 @@ public class GardenMap : ExtendedComponent
         needWait = false;
         CenterGarden();
         UpdateSwapMode_Season();
+        LocalizationController.AddActionUpdate(ShowSeasonName);
     }
 
     // ---------- stars and crystals ----------
@@ -304,7 +309,13 @@ public class GardenMap : ExtendedComponent
         // While the swap is due its button stands in place of the bottom controls.
         if (BottomButtons.IsAlive()) BottomButtons.SetActive(!due);
         if (fillSeasonNameParams.IsAlive() && gc != null) fillSeasonNameParams.fillAmount = SeasonShare(gc.LeveleCompletedCounts_season, GardenParameters.Current.GetActualSeason());
-        if (seasonName.IsAlive()) seasonName.text = LocalizationController.GetString("text_" + SeasonUtils.SeasonToKey(season));
+        ShowSeasonName();
+    }
+
+    /// <summary>The season's name, again after a language change.</summary>
+    public void ShowSeasonName()
+    {
+        if (seasonName.IsAlive()) seasonName.text = LocalizationController.GetString("text_" + SeasonUtils.SeasonToKey(SeasonUtils.Season));
     }
 
     /// <summary>The season bar's share; a season of no wins at all is full.</summary>

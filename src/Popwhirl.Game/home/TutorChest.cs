@@ -36,9 +36,17 @@ public class TutorChest : SceneComponent
 
     protected override void Awake() => SceneSingleton<TutorChest>.Claim(this);
 
-    protected override void OnDestroy() => SceneSingleton<TutorChest>.Release(this);
+    protected override void OnDestroy()
+    {
+        LocalizationController.RemoveAction(UpdateVisual);
+        SceneSingleton<TutorChest>.Release(this);
+    }
 
-    protected override void Start() => UpdateVisual();
+    protected override void Start()
+    {
+        UpdateVisual();
+        LocalizationController.AddActionUpdate(UpdateVisual);
+    }
 
     /// <summary>Loads the packs from their asset when the scene set none.</summary>
     public void LoadPacks()
@@ -53,6 +61,7 @@ public class TutorChest : SceneComponent
         rewards = packs.rewards.Where(r => r != null).ToList();
     }
 
+    /// <summary>The chest's level on its plate; again after a language change.</summary>
     public void UpdateVisual()
     {
         if (!levelText.IsAlive()) return;

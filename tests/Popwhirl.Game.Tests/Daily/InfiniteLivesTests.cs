@@ -70,6 +70,40 @@ public class InfiniteLivesTests
         Assert.StartsWith("29\u00A0min ", InfinityLiveController.Instance.DebugTimer);
     }
 
+    /// <summary>The unit of a time-left part in the current language, without its number.</summary>
+    private static string Unit(string key) => LocalizationController.GetString(key).Replace("{0}", "", StringComparison.Ordinal).Trim();
+
+    [Theory]
+    [InlineData(8, false)]  // above the maximum, as rewards leave them
+    [InlineData(2, true)]   // below it, with the next life counting
+    public void When_they_end_on_the_main_screen_the_widget_shows_the_stored_lives_at_once(int lives, bool counting)
+    {
+        using var game = OnMainScreen(s => s.SetInt("num_lives", lives));
+        StoreEnd(game, 5.5 / 60);
+        InfinityLiveController.Instance!.InitializeTimer();
+        if (counting)
+        {
+            game.Store.SetInt("num_lives", lives);
+            CheckForFreeLives.Instance!.LivesAdded();
+        }
+        var count = game.Find("Canvas/LivesWidget/Count")!.GetComponent<RichText>()!;
+        game.StepSeconds(1.2f);
+        Assert.Contains(Unit("text_InfiniteLives_Seconds"), count.text);
+
+        game.Runner.StepUntil(() => !InfinityLiveController.Running, 600, "the end of infinite lives");
+        game.Step(2);
+        string stored = game.Store.GetInt("num_lives", -1) + "/" + LivesSystem.MaxLivesGlobal;
+        Assert.Equal(lives + "/5", stored);
+        Assert.False(game.Find("Canvas/LivesWidget")!.GetComponent<BuyLivesWidget>()!.infinity!.activeSelf);
+        Assert.DoesNotContain(Unit("text_InfiniteLives_Seconds"), count.text);
+        if (counting)
+        {
+            Assert.Equal(BuyLivesWidget.CountdownText(CheckForFreeLives.Instance!.timeSpan), count.text);
+            Assert.Equal(stored, game.Find("Canvas/LivesWidget/Icon/Lives")!.GetComponent<RichText>()!.text);
+        }
+        else Assert.Equal(stored, count.text);
+    }
+
     [Fact]
     public void A_resume_after_the_end_turns_them_off_without_refilling()
     {
