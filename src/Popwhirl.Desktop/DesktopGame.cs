@@ -196,7 +196,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            host.Log.Error($"screenshot '{path}' could not be saved: {e.Message}");
+            // One plain line on stderr, as the launch errors are; the log keeps it without echoing it again.
+            string why = Screenshot.WhyNotWritten(path, e);
+            bool echo = host.Log.echoToStderr;
+            host.Log.echoToStderr = false;
+            try { host.Log.Error(why); }
+            finally { host.Log.echoToStderr = echo; }
+            Console.Error.WriteLine($"popwhirl: {why}");
             exitCode = 1;
         }
     }

@@ -34,6 +34,7 @@ public sealed class LaunchOptions
           --size WxH           window size in pixels (default 540x960)
           --seed N             seed for the game's random numbers
           --screenshot FILE    save the window as PNG after --frames N frames, then exit
+                               (FILE's folder must exist)
           --frames N           run N frames, then exit
           --dev                the makers' tools
           --scene NAME         with --dev: start in this scene
@@ -121,6 +122,31 @@ public sealed class LaunchOptions
         if (options.help) return true;
         if (options.scene != null && !options.dev) return Fail("--scene is one of the makers' tools: add --dev to use it", out error);
         if (options.screenshotPath != null && options.frames == null) return Fail("--screenshot needs --frames N to know when to take it", out error);
+        if (options.screenshotPath != null && !CheckScreenshotPath(options.screenshotPath, out error)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The screenshot's file is checked before a window opens: a folder or a file in a folder that does
+    /// not exist would only fail after the whole run.
+    /// </summary>
+    private static bool CheckScreenshotPath(string path, out string error)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Fail($"--screenshot '{path}' is not a usable file name: {e.Message}", out error);
+        }
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path))
+            return Fail($"--screenshot '{path}' is a folder: give a file in it, e.g. {Path.Join(path, "shot.png")}", out error);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            return Fail($"--screenshot '{path}': the folder '{folder}' does not exist", out error);
+        error = "";
         return true;
     }
 

@@ -44,6 +44,49 @@ public class LaunchOptionsTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Theory]
+    [InlineData("dir", "is a folder")]
+    [InlineData("dir/", "is a folder")]
+    [InlineData("gone/shot.png", "does not exist")]
+    [InlineData("file/shot.png", "does not exist")]
+    [InlineData("dir/shot.png", null)]
+    [InlineData("file", null)] // an existing file is written over
+    public void ChecksTheScreenshotsPathBeforeAnyWindow(string relative, string? expected)
+    {
+        // A folder of the test's own: "dir" is a folder in it, "file" a file, "gone" nothing.
+        string root = Path.Combine(Path.GetTempPath(), "popwhirl-shot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "dir"));
+        File.WriteAllText(Path.Combine(root, "file"), "");
+        try
+        {
+            string path = Path.Combine(root, relative);
+            bool ok = LaunchOptions.TryParse(new[] { "--screenshot", path, "--frames", "5" }, out var o, out var error);
+            Assert.True(ok == (expected == null), error);
+            if (expected == null)
+            {
+                Assert.Equal(path, o.screenshotPath);
+                return;
+            }
+            Assert.Contains(expected, error);
+            Assert.Contains(path, error);
+            Assert.DoesNotContain('\n', error);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenSaysWhyInOneLine()
+    {
+        string folder = Path.GetTempPath();
+        Assert.Equal($"the screenshot '{folder}' could not be written: it is a folder, not a file",
+            Screenshot.WhyNotWritten(folder, new UnauthorizedAccessException("Access to the path is denied.")));
+        Assert.Equal("the screenshot '/nowhere/s.png' could not be written: Read-only file system",
+            Screenshot.WhyNotWritten("/nowhere/s.png", new IOException("Read-only\nfile system")));
+    }
+
     [Fact]
     public void HelpWinsOverOtherChecks()
     {

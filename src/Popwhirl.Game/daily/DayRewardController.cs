@@ -191,10 +191,13 @@ public class DayRewardController : Popup
     /// <summary>
     /// The next claim moment after a claim now: 03:00 today when it is not 03:00 yet, else 03:00
     /// tomorrow (the first of the month at 03:00 plus the day of the month in days rolls months and years).
+    /// On the calendar's last day there is no tomorrow: the moment is the latest one there is.
     /// </summary>
     public static DateTime NextMoment(DateTime now)
     {
         if (now.Hour < 3) return new DateTime(now.Year, now.Month, now.Day, 3, 0, 0, DateTimeKind.Local);
-        return new DateTime(now.Year, now.Month, 1, 3, 0, 0, DateTimeKind.Local).AddDays(now.Day);
+        var first = new DateTime(now.Year, now.Month, 1, 3, 0, 0, DateTimeKind.Local);
+        var days = TimeSpan.FromDays(now.Day);
+        return DateTime.MaxValue - first < days ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Local) : first + days;
     }
 }

@@ -38,10 +38,12 @@ public static class DayRewardState
     /// </summary>
     public static void Claim(DayContainer today)
     {
+        // Worked out before anything is held, so a fault in it leaves the claim untouched.
+        var next = DayRewardController.NextMoment(Clock.Now);
         var batch = new KeyValueBatch();
         Claims.Set(batch, Claims.Get(batch) + 1);
         Collected[today.DayNumber].Set(batch, true);
-        NextClaim.Set(batch, DayRewardController.NextMoment(Clock.Now));
+        NextClaim.Set(batch, next);
         today.reward?.SetReward(batch);
         batch.Commit();
         Published();

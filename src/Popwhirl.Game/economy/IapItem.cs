@@ -63,13 +63,28 @@ public sealed class IapItem
     public void SpendReward(Action? onComplete, bool needClothingExternal, string clothingName) =>
         Grant(onComplete, needClothingExternal, clothingName, withSound: false);
 
-    /// <summary>The grant with the popup's sound on, for a purchase nobody was waiting for.</summary>
-    internal void SpendReward(Action? onComplete, bool withSound) => Grant(onComplete, needRewardDress, CLothingName, withSound);
+    /// <summary>
+    /// The grant of a purchase the store delivers, with the popup's sound on when nobody was waiting
+    /// for it: every write goes into <paramref name="batch"/>, and what the screens and the reports are
+    /// told is added to <paramref name="afterCommit"/>, so a grant that throws half-way grants nothing.
+    /// </summary>
+    internal void SpendReward(KeyValueBatch batch, List<Action> afterCommit, Action? onComplete, bool withSound) =>
+        Grant((batch, afterCommit), onComplete, needRewardDress, CLothingName, withSound);
 
-    private void Grant(Action? onComplete, bool outfit, string outfitName, bool withSound)
+    private void Grant(Action? onComplete, bool outfit, string outfitName, bool withSound) =>
+        Grant(null, onComplete, outfit, outfitName, withSound);
+
+    private void Grant((KeyValueBatch Batch, List<Action> After)? held, Action? onComplete, bool outfit, string outfitName, bool withSound)
     {
         var cards = new List<ContainerToReward>();
         var data = new List<string>();
+        // Without a batch everything happens at once, in order; with one, after the commit in the same order.
+        var told = held?.After;
+        void Tell(Action a)
+        {
+            if (told != null) told.Add(a);
+            else a();
+        }
         if (needRewardSO)
             foreach (var pack in rewards)
             {
@@ -77,8 +92,11 @@ public sealed class IapItem
                 foreach (var item in pack.reward)
                 {
                     if (item == null) continue;
-                    item.SendAnalyticsReward(PurchaseID, "IAP");
-                    item.SpendReward(out int count, out string code);
+                    Tell(() => item.SendAnalyticsReward(PurchaseID, "IAP"));
+                    int count;
+                    string code;
+                    if (held is (var batch, var after)) item.SpendReward(batch, after, out count, out code);
+                    else item.SpendReward(out count, out code);
                     data.Add(DataEntry(count, code));
                     var card = item.GetReward(false);
                     card.CountString = item.currentType == MainRewardontainer.rewardType.infinityLive
@@ -108,10 +126,23 @@ public sealed class IapItem
                 codeAnalytics = "400",
             });
             data.Add(DataEntry(NumCoins, "400"));
-            CoinsSystem.BuyCoins(NumCoins);
-            AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), NumCoins, "IAP", PurchaseID.ToString());
+            if (held is (var batch, _))
+            {
+                CoinsSystem.BuyCoins(batch, NumCoins);
+                Tell(CoinsSystem.PublishCoins);
+            }
+            else CoinsSystem.BuyCoins(NumCoins);
+            Tell(() => AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Rubies), NumCoins, "IAP", PurchaseID.ToString()));
         }
-        AnaliticsController.BuyForReal_ItemID(AnalyticCode, string.Join("|", data));
+        Tell(() =>
+        {
+            AnaliticsController.BuyForReal_ItemID(AnalyticCode, string.Join("|", data));
+            ShowCards(cards, onComplete, withSound);
+        });
+    }
+
+    private static void ShowCards(List<ContainerToReward> cards, Action? onComplete, bool withSound)
+    {
         var stack = ScreenStackHandler.GetInstance().ScreensStack;
         var closeType = stack.Count > 0 ? stack.Peek() : ScreenType.LevelScreen;
         BaseScreen? screen = LevelScreen.Instance.IsAlive() ? LevelScreen.Instance : GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;

@@ -55,6 +55,15 @@ public sealed class StoreProduct
 public sealed class PurchaseEventArgs
 {
     public StoreProduct? purchasedProduct;
+
+    /// <summary>
+    /// Where the grant writes: the store commits it with the receipt's drop when the listener answers
+    /// <see cref="PurchaseProcessingResult.Complete"/>, and drops it otherwise.
+    /// </summary>
+    public KeyValueBatch? batch;
+
+    /// <summary>What the grant tells the screens and the reports, run once the batch is committed.</summary>
+    public List<Action> afterCommit = new();
 }
 
 /// <summary>The callbacks of the purchase service; they all arrive on the main thread.</summary>
@@ -93,6 +102,8 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
 {
     private static readonly SavedString Pending = new("LocalStore_Pending");
     private static readonly SavedInt NextTransaction = new("LocalStore_NextTransaction", 1);
+    // The transactions whose grant failed once (a JSON list): the next failure drops them.
+    private static readonly SavedString FailedOnce = new("LocalStore_FailedOnce");
     public const string CurrencyCode = "LOCAL";
     public static readonly PopupName DialogName = new("LocalStorePopup");
 
@@ -241,15 +252,70 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
             return;
         }
         product.receipt = ReceiptText(receipt);
-        var result = listener.ProcessPurchase(new PurchaseEventArgs { purchasedProduct = product });
-        product.receipt = "";
-        if (result != PurchaseProcessingResult.Complete) return;
-        // The grant is in the store's memory by now: dropping the receipt and the grant land in one write.
+        var batch = new KeyValueBatch();
+        var args = new PurchaseEventArgs { purchasedProduct = product, batch = batch };
+        var result = PurchaseProcessingResult.Pending;
+        try
+        {
+            result = listener.ProcessPurchase(args);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "the delivery of " + receipt.TransactionID + " (" + receipt.ProductId + ")");
+        }
+        finally
+        {
+            product.receipt = "";
+        }
+        if (result != PurchaseProcessingResult.Complete)
+        {
+            // The batch is dropped with whatever the grant wrote before it failed: nothing of it lands.
+            NotGranted(receipt);
+            return;
+        }
+        // The grant and the receipt's drop land in one write.
         var list = ReadPending();
         list.RemoveAll(r => r.TransactionID == receipt.TransactionID);
-        Pending.Set(Json.ToJson(new PendingList { Items = list }));
-        KeyValueStore.Save();
+        Pending.Set(batch, Json.ToJson(new PendingList { Items = list }));
+        var failed = ReadFailedOnce();
+        if (failed.Remove(receipt.TransactionID)) WriteFailedOnce(batch, failed);
+        batch.Commit();
         Log.Trace("local store: consumed " + receipt.TransactionID);
+        foreach (var tell in args.afterCommit)
+        {
+            try
+            {
+                tell();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "after the grant of " + receipt.ProductId);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A delivery the listener did not complete keeps its receipt for the next start, once: a grant that
+    /// fails again drops it, so a broken product cannot come back at every start.
+    /// </summary>
+    private static void NotGranted(PendingReceipt receipt)
+    {
+        var failed = ReadFailedOnce();
+        var batch = new KeyValueBatch();
+        if (failed.Remove(receipt.TransactionID))
+        {
+            var list = ReadPending();
+            list.RemoveAll(r => r.TransactionID == receipt.TransactionID);
+            Pending.Set(batch, Json.ToJson(new PendingList { Items = list }));
+            Log.Error("local store: the grant of " + receipt.ProductId + " failed again; the purchase " + receipt.TransactionID + " is dropped");
+        }
+        else
+        {
+            failed.Add(receipt.TransactionID);
+            Log.Trace("local store: " + receipt.TransactionID + " (" + receipt.ProductId + ") not granted; delivered again at the next start");
+        }
+        WriteFailedOnce(batch, failed);
+        batch.Commit();
     }
 
     /// <summary>The local receipt: the store's name and the transaction, with no store payload.</summary>
@@ -268,6 +334,18 @@ public sealed class LocalStore : IStoreController, IExtensionProvider
         Pending.Set(batch, Json.ToJson(new PendingList { Items = list }));
         batch.Commit();
         return receipt;
+    }
+
+    private static void WriteFailedOnce(KeyValueBatch batch, List<string> failed) =>
+        FailedOnce.Set(batch, failed.Count > 0 ? Json.ToJson(failed) : "");
+
+    private static List<string> ReadFailedOnce()
+    {
+        string text = FailedOnce.Get();
+        if (text.Length == 0) return new List<string>();
+        if (Json.TryFromJson<List<string>>(text, out var list, out string error) && list != null) return list;
+        Log.Error("local store: the failed grants cannot be read: " + error);
+        return new List<string>();
     }
 
     /// <summary>The confirmed purchases not yet consumed; an unreadable list is reported and read as empty.</summary>

@@ -150,7 +150,7 @@ public class PurchaseManager : SceneComponent, IStoreListener
         VideoADSmanadger.isStartShowAD = false;
         var product = e?.purchasedProduct;
         string? id = product?.definition?.id;
-        if (product == null || id == null) return PurchaseProcessingResult.Pending;
+        if (e == null || product == null || id == null) return PurchaseProcessingResult.Pending;
         completions.Remove(id, out var started);
         if (id.Length > 0)
         {
@@ -161,7 +161,7 @@ public class PurchaseManager : SceneComponent, IStoreListener
                 SendBuyValidate(product);
                 Run(started.EndAction, id);
             }
-            else GrantFromCatalogue(product, started);
+            else if (!GrantFromCatalogue(product, started, e)) return PurchaseProcessingResult.Pending;
         }
         IsCompletePurchase = true;
         return PurchaseProcessingResult.Complete;
@@ -169,31 +169,40 @@ public class PurchaseManager : SceneComponent, IStoreListener
 
     /// <summary>
     /// A purchase the manager grants: one the shop started without an action, or one the store hands
-    /// over again at start-up, which never has one. Every product source is searched.
+    /// over again at start-up, which never has one. Every product source is searched. The grant writes
+    /// into the delivery's batch; false when it failed, so the store keeps the purchase unconsumed.
     /// </summary>
-    private void GrantFromCatalogue(StoreProduct product, Completion? started)
+    private static bool GrantFromCatalogue(StoreProduct product, Completion? started, PurchaseEventArgs e)
     {
         string id = product.definition.id;
         var item = FindItem(id);
         if (item == null)
         {
             Log.Error("a bought product matches no store item: " + id);
-            return;
+            return true;
         }
-        SendBuyValidate(product);
-        SocialInitialize.PurchaseEvent(item.NumCoins, product.metadata?.isoCurrencyCode ?? "", product.metadata?.localizedPrice.ToString(CultureInfo.InvariantCulture));
+        var batch = e.batch ?? throw new InvalidOperationException("a purchase delivered without its batch: " + id);
         try
         {
             // A purchase delivered again after a restart has nobody waiting for it: its popup says what came.
-            item.SpendReward(started?.endPurAction, withSound: started == null);
+            item.SpendReward(batch, e.afterCommit, started?.endPurAction, withSound: started == null);
         }
         catch (Exception ex)
         {
-            // The part granted stays granted: delivering it again would grant that part twice.
+            // Nothing of it is stored: the batch goes unused, and the store delivers the purchase again.
             Log.Exception(ex, "the grant of " + id);
+            e.afterCommit.Clear();
+            return false;
         }
-        var shop = SceneObject.FindObjectOfType<BuyCoinsPopup>();
-        if (shop.IsAlive()) shop.MoveParticles();
+        // Reported once granted, so a purchase delivered again after a failed grant is reported once.
+        SendBuyValidate(product);
+        SocialInitialize.PurchaseEvent(item.NumCoins, product.metadata?.isoCurrencyCode ?? "", product.metadata?.localizedPrice.ToString(CultureInfo.InvariantCulture));
+        e.afterCommit.Add(() =>
+        {
+            var shop = SceneObject.FindObjectOfType<BuyCoinsPopup>();
+            if (shop.IsAlive()) shop.MoveParticles();
+        });
+        return true;
     }
 
     /// <summary>The configured product of an id: the store items first, then the wheel's, then the piggy bank's.</summary>

@@ -29,6 +29,8 @@ public class LoginCalendarTests
     [InlineData("2026-03-05 03:00", "2026-03-06 03:00")]
     [InlineData("2026-03-31 10:00", "2026-04-01 03:00")]
     [InlineData("2026-12-31 23:59", "2027-01-01 03:00")]
+    [InlineData("9999-12-31 01:00", "9999-12-31 03:00")]
+    [InlineData("9999-12-31 23:00", "9999-12-31 23:59:59.9999999")]
     public void The_next_claim_opens_at_three_on_the_next_day_or_today_before_three(string claim, string next)
     {
         var at = DateTime.Parse(claim, System.Globalization.CultureInfo.InvariantCulture);
@@ -81,6 +83,22 @@ public class LoginCalendarTests
         game.AwaitPopup<RewardPopup>();
         Assert.Equal(aims + 1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
         Assert.Equal(2, game.Store.GetInt(DayRewardState.Claims.Key, 0));
+    }
+
+    [Fact]
+    public void A_claim_at_the_calendars_last_hour_is_whole_and_the_next_moment_stays_at_the_latest_date()
+    {
+        using var game = DailyStage.Start(new DateTime(9999, 12, 31, 23, 0, 0));
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        var popup = Open(game);
+        Claim(game, popup.currentDay!);
+
+        game.AwaitPopup<RewardPopup>();
+        Assert.Equal(crystals + 20, CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
+        Assert.True(DayRewardState.IsCollected(1));
+        Assert.Equal(1, game.Store.GetInt(DayRewardState.Claims.Key, 0));
+        Assert.Equal(DateTime.MaxValue, DailyStage.Stored(game, DayRewardState.NextClaim.Key));
+        Assert.False(popup.currentDay!.TakeRewardButton!.Interactable);
     }
 
     [Theory]

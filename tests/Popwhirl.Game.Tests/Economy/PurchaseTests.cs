@@ -156,6 +156,86 @@ public class PurchaseTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // it fails again at the next start
+    public void A_grant_that_throws_keeps_its_receipt_for_one_more_delivery_at_the_next_start(bool failsAgain)
+    {
+        bool broken = true;
+        using var game = GameHarness.Start(new()
+        {
+            MemoryStore = false,
+            StartUtc = new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc),
+            BeforeBoot = h =>
+            {
+                h.Store.SetString(AppStartState.License.Key, "True");
+                h.Store.SetInt("next_level_mainMap_", 13);
+            },
+            Register = h =>
+            {
+                if (!broken) return;
+                // The pouch's grant gives tickets, then meets a reward kind the game does not know.
+                h.MakeCurrent();
+                var pouch = GameConfiguration.LoadFromResources().IapItems!.Single(i => i.StoreId == Pouch);
+                pouch.needRewardSO = true;
+                pouch.rewards = new()
+                {
+                    new GlobalRewardSOContainer
+                    {
+                        reward =
+                        {
+                            new MainRewardontainer { currentType = MainRewardontainer.rewardType.fortuneWheel, Count = 3 },
+                            new MainRewardontainer { currentType = (MainRewardontainer.rewardType)99, Count = 1 },
+                        },
+                    },
+                };
+            },
+        });
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        while (LevelScreen.Instance!.CurrentPopupsP.Count > 0) LevelScreen.Instance.CloseCurrentFast();
+        int coins = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        int Tickets() => game.Store.GetInt(FortuneWheelParams.Tickets.Key, LivesSystem.Config.startCountFortuneWheelTick);
+        int tickets = Tickets();
+
+        // The grant's fault goes to the host; the test reads it there.
+        game.Runner.failOnExceptions = false;
+        Buy(game, Pouch, null);
+        game.Step(3);
+        // Nothing of the grant landed, the fault reached the log, and the purchase waits unconsumed.
+        Assert.Equal((coins, tickets), (CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer, Tickets()));
+        Assert.Null(game.Runner.FindObject<RewardPopup>());
+        Assert.IsType<ArgumentOutOfRangeException>(Assert.Single(game.Host.UnhandledExceptions));
+        Assert.Equal(0, game.Store.GetInt(PurchaseManager.CompletePurchase.Key, 0));
+        Assert.Equal(Pouch, Assert.Single(LocalStore.ReadPending()).ProductId);
+
+        broken = failsAgain;
+        game.Restart();
+        game.Runner.failOnExceptions = !failsAgain;
+        game.AwaitScene("LevelScreen");
+        game.StepSeconds(3f);
+        if (failsAgain)
+        {
+            Assert.IsType<ArgumentOutOfRangeException>(Assert.Single(game.Host.UnhandledExceptions));
+            Assert.Equal((coins, tickets), (CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer, Tickets()));
+            Assert.Contains(game.ErrorLines, l => l.Contains("the grant of " + Pouch + " failed again", StringComparison.Ordinal));
+        }
+        else
+        {
+            game.AwaitPopup<RewardPopup>();
+            Assert.Equal((coins + 400, tickets), (CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer, Tickets()));
+            Assert.Equal(1, game.Store.GetInt(PurchaseManager.CompletePurchase.Key, 0));
+        }
+        Assert.Empty(LocalStore.ReadPending());
+
+        // Either way it is over: the next start delivers nothing.
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        game.StepSeconds(2f);
+        Assert.Equal(coins + (failsAgain ? 0 : 400), CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer);
+        Assert.DoesNotContain(game.Host.Log.Lines, l => l.text.StartsWith("local store: delivering again", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("0.99", 99)]
     [InlineData("1.99", 199)]
     [InlineData("0.995", 99)]
