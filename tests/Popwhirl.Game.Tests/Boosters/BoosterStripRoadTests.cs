@@ -15,7 +15,7 @@ public class BoosterStripRoadTests
     }
 
     /// <summary>Until the board has been still for half a second: a scroll may still be due just after a lock ends.</summary>
-    private static void AwaitQuiet(GameHarness game)
+    internal static void AwaitQuiet(GameHarness game)
     {
         int still = 0;
         game.Runner.StepUntil(() =>

@@ -19,18 +19,6 @@ public class PremiumCoverTests
     private static ColorBubble Target(Spherix.Level level) =>
         Iced(level).OrderByDescending(b => LevelUtils.GetNeighbours(level, b, false).Count(n => n.CoverType == CoverType.Ice)).First();
 
-    private static void AwaitQuiet(GameHarness game)
-    {
-        int still = 0;
-        game.Runner.StepUntil(() =>
-        {
-            bool quiet = GameScreen.Instance is { IsInputLocked: false } s && s.GameScroll is { currentStates.Count: 0 }
-                && PremialBoostersController.Instance is { isEnableBooster: false, isWaitAction: false };
-            still = quiet ? still + 1 : 0;
-            return still >= 30;
-        }, 1200, "the board to settle");
-    }
-
     private static void Use(GameHarness game, PrimalBoosterType kind, ColorBubble target)
     {
         var screen = GameScreen.Instance!;
@@ -44,7 +32,7 @@ public class PremiumCoverTests
             game.Step(4);
             game.Runner.TapWorld(end.transform.position, screen.gmaeCamera);
         }
-        AwaitQuiet(game);
+        BoosterStripRoadTests.AwaitQuiet(game);
     }
 
     /// <summary>What the ice goal shows, and the ice the goal bus has counted.</summary>
@@ -62,7 +50,7 @@ public class PremiumCoverTests
     public void The_ice_goal_drops_by_the_ice_a_premium_booster_breaks(PrimalBoosterType kind)
     {
         using var game = MainLevelStage.Boot(LevelNumber, Seed);
-        AwaitQuiet(game);
+        BoosterStripRoadTests.AwaitQuiet(game);
         var level = GameScreen.Instance!.CurrentLevel!;
         int ice = Iced(level).Count;
         Assert.Equal((ice, 0), IceGoal());
@@ -81,7 +69,7 @@ public class PremiumCoverTests
     public void With_every_ice_broken_by_bombs_the_level_is_won()
     {
         using var game = MainLevelStage.Boot(LevelNumber, Seed);
-        AwaitQuiet(game);
+        BoosterStripRoadTests.AwaitQuiet(game);
         var level = GameScreen.Instance!.CurrentLevel!;
         var bomb = PremialBoostersController.Instance!.Slot(PrimalBoosterType.Bomb)!;
         int ice = Iced(level).Count;
