@@ -122,16 +122,10 @@ public sealed class BoosterChoiceTests
         Assert.DoesNotContain(PurchasableBoosterBubbleType.RainbowBubble, active);
         Assert.DoesNotContain(PurchasableBoosterBubbleType.UndoBooster, active);
         Assert.DoesNotContain(PurchasableBoosterBubbleType.SuperBombBubble, active);
-        Assert.Contains(PurchasableBoosterBubbleType.SuperAim, active);
+        Assert.DoesNotContain(PurchasableBoosterBubbleType.SuperAim, active);
+        Assert.DoesNotContain(PurchasableBoosterBubbleType.Show3Bubble, active);
 
-        // Choosing takes the booster, unchoosing gives it back; closing without Play returns a choice.
-        var aim = popup.buttons[0]!;
-        Assert.True(aim.isAvailable);
-        aim.OnButtonPressed();
-        Assert.Equal((1, true), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim)));
-        aim.OnButtonPressed();
-        Assert.Equal((2, false), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim)));
-        aim.OnButtonPressed();
+        // Closing takes nothing from the owned aim.
         popup.Close();
         stage.AwaitNoPopup<StartGamePopup>();
         Assert.Equal((2, false), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim)));
@@ -246,12 +240,12 @@ public sealed class BoosterChoiceTests
         Assert.Equal(0, Hooks.CalculateBubble());
 
         int called = 0;
-        foreach (var useless in new[] { PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster,
-                     PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.FrozenBubble })
+        foreach (var useless in new[] { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.RainbowBubble,
+                     PurchasableBoosterBubbleType.UndoBooster, PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.FrozenBubble })
             Assert.False(Hooks.ApplyBooster(useless, System.Numerics.Vector3.Zero, () => called++));
-        Assert.True(Hooks.ApplyBooster(PurchasableBoosterBubbleType.SuperAim, System.Numerics.Vector3.Zero, () => called++));
+        Assert.False(stage.Screen.Shooter!.IsSuperAimEnabled() || stage.Screen.Shooter.is3Bubble);
+        Assert.True(Hooks.ApplyBooster(PurchasableBoosterBubbleType.EaseLevel, System.Numerics.Vector3.Zero, () => called++));
         Assert.Equal(1, called);
-        Assert.True(stage.Screen.Shooter!.IsSuperAimEnabled());
     }
 
     [Theory]

@@ -33,26 +33,14 @@ public class StartPopupGoalsTests
         Assert.False(popup.CrossDescriptionText!.isTextOverflowing);
     }
 
-    // A slot still locked by progress names the level it opens at; one this level does not allow shows only its lock.
+    // The tap game offers only boosters that act, and none of them waits for a level: no slot shows a lock.
     [Theory]
     [InlineData(3)]
     [InlineData(17)]
-    public void A_locked_booster_slot_names_the_level_it_opens_at(int next)
+    public void The_tap_games_start_popup_shows_no_locked_booster_slot(int next)
     {
         var (stage, popup) = PlayPressedAt(next);
         using var _ = stage;
-        var locked = popup.buttons.Where(b => b.IsAlive() && b!.sceneObject.activeInHierarchy && !b.isAvailable).ToList();
-        Assert.NotEmpty(locked);
-        foreach (var slot in locked)
-        {
-            int unlock = BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(slot!.boosterBubbleType);
-            var number = slot.LockedNumber!;
-            Assert.Equal(unlock >= next, number.sceneObject.activeSelf);
-            if (unlock >= next)
-            {
-                Assert.Equal(string.Format(CultureInfo.InvariantCulture, LocalizationController.GetString("Main_Level"), unlock + 1), number.text);
-                Assert.False(number.isTextOverflowing);
-            }
-        }
+        Assert.DoesNotContain(popup.buttons, b => b.IsAlive() && b!.sceneObject.activeInHierarchy && !b.isAvailable);
     }
 }

@@ -21,12 +21,14 @@ public static class GameScreen_Boosters
     /// <summary>
     /// Whether applying the kind changes anything in the tap game. The hand never holds a booster
     /// bubble there, so the rainbow, undo and super bomb have nothing to act on, nor has the frozen
-    /// bubble; their buttons are hidden and nothing is spent on them.
+    /// bubble; nothing is aimed nor drawn from a bag of three, so the aim and show-three change
+    /// nothing either. Their buttons are hidden and nothing is spent on them.
     /// </summary>
     public static bool IsApplicableInTapGame(PurchasableBoosterBubbleType type) => type switch
     {
-        PurchasableBoosterBubbleType.SuperAim or PurchasableBoosterBubbleType.Show3Bubble or PurchasableBoosterBubbleType.EaseLevel => true,
-        PurchasableBoosterBubbleType.RainbowBubble or PurchasableBoosterBubbleType.UndoBooster
+        PurchasableBoosterBubbleType.EaseLevel => true,
+        PurchasableBoosterBubbleType.SuperAim or PurchasableBoosterBubbleType.Show3Bubble
+            or PurchasableBoosterBubbleType.RainbowBubble or PurchasableBoosterBubbleType.UndoBooster
             or PurchasableBoosterBubbleType.SuperBombBubble or PurchasableBoosterBubbleType.FrozenBubble => !MatchParameters.isMatch,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a bought booster"),
     };
@@ -161,6 +163,7 @@ public static class GameScreen_Boosters
         switch (boosterBubbleType)
         {
             case PurchasableBoosterBubbleType.SuperAim:
+                if (!IsApplicableInTapGame(boosterBubbleType)) return false;
                 shooter?.ApplySuperAim(false);
                 shooter?.UpdateCross();
                 callback?.Invoke();
@@ -171,6 +174,7 @@ public static class GameScreen_Boosters
                 shooter?.UpdateCross();
                 return IsApplicableInTapGame(boosterBubbleType);
             case PurchasableBoosterBubbleType.Show3Bubble:
+                if (!IsApplicableInTapGame(boosterBubbleType)) return false;
                 shooter?.Show2Bubble(false);
                 shooter?.UpdateCross();
                 callback?.Invoke();
