@@ -27,6 +27,8 @@ public sealed class TapGameBoosterBarTests
         var start = stage.AwaitPopup<StartGamePopup>();
         var picks = start.buttons.Where(b => b.IsAlive() && b!.sceneObject.activeInHierarchy).Select(b => b!.boosterBubbleType);
         Assert.Empty(picks.Intersect(Useless));
+        // No picks left to offer: their caption goes with them.
+        Assert.Equal(picks.Any(), start.transform.Find("BoostersCaption")!.sceneObject.activeSelf);
 
         stage.Runner.AwaitClickGuard();
         stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));

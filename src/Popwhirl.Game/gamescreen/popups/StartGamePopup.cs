@@ -251,6 +251,9 @@ public class StartGamePopup : Popup
         }
         for (int i = 0; i < shown.Count; i++)
             shown[i].anchoredPosition = new System.Numerics.Vector2((i - (shown.Count - 1) / 2f) * boosterSlotSpacing, shown[i].anchoredPosition.Y);
+        // "Take boosters along" over an empty row would promise picks the level does not offer.
+        var caption = transform.Find("BoostersCaption");
+        if (caption.IsAlive()) caption!.sceneObject.SetActive(shown.Count > 0);
     }
 
     public void OnPlayButtonPressed()
