@@ -90,6 +90,10 @@ internal static class HomeScenes
         var hint = obj.AddComponent<HintTimer>();
         hint.HintPopup = hand.sceneObject;
         hand.sceneObject.SetActive(false);
+        // A landscape window has the garden's lowest objects where Play stands in a tall one: the group goes to the bottom edge.
+        var shift = bottom.sceneObject.AddComponent<LandscapeShift>();
+        shift.offset = new Vector2(0, -280);
+        shift.TakeChildren();
 
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         ShopTemplates.BuildShop(screen, store);
@@ -147,7 +151,7 @@ internal static class HomeScenes
         sky.anchorMin = new Vector2(0f, 1f);
         sky.anchorMax = new Vector2(1f, 1f);
         sky.pivot = new Vector2(0.5f, 1f);
-        sky.anchoredPosition = new Vector2(0, -180);
+        sky.anchoredPosition = new Vector2(0, -280);
         sky.sizeDelta = new Vector2(0, 560);
         var clouds = sky.sceneObject.AddComponent<CloudsControllerLS>();
         clouds.parent = sky;

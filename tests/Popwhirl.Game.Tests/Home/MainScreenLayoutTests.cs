@@ -1,0 +1,66 @@
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Home;
+
+public class MainScreenLayoutTests
+{
+    private static readonly string[] BottomControls = { "PlayButton", "LevelBanner", "MapButton" };
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_a_landscape_window_play_and_the_level_banner_leave_the_garden_price_badges_clear(int width, int height)
+    {
+        using var game = MainScreenStage.Arrive(next: 3, width: width, height: height);
+        game.Step(2);
+        var badges = game.Runner.FindObjects<StandardGardenMapElement>()
+            .Select(e => e.BuyButton).Where(b => b.IsAlive() && b!.sceneObject.activeInHierarchy)
+            .Select(b => ((RectTransform)b!.transform).GetScreenRect()).ToList();
+        Assert.NotEmpty(badges);
+        var window = Popwhirl.Engine.Rect.MinMax(0, 0, width, height);
+        foreach (var name in BottomControls)
+        {
+            var control = Rect(game, name);
+            Assert.True(window.Contains(control.min) && window.Contains(control.max), $"{name} {control} leaves the window");
+            foreach (var badge in badges)
+                Assert.False(control.Overlaps(badge), $"{name} {control} covers a garden price badge {badge}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    public void In_a_tall_window_play_the_banner_and_the_map_button_keep_their_places(int width, int height)
+    {
+        using var game = MainScreenStage.Arrive(next: 3, width: width, height: height);
+        game.Step(2);
+        // Laid out for 1080x1920; a smaller tall window scales the same places.
+        float k = width / 1080f;
+        Assert.Equal(new Rect(220 * k, 300 * k, 640 * k, 200 * k), Rect(game, "PlayButton"), Near);
+        Assert.Equal(new Rect(260 * k, 540 * k, 560 * k, 140 * k), Rect(game, "LevelBanner"), Near);
+        Assert.Equal(new Rect(50 * k, 325 * k, 150 * k, 150 * k), Rect(game, "MapButton"), Near);
+    }
+
+    [Fact]
+    public void Turning_the_window_moves_the_bottom_controls_to_the_other_layout_and_back()
+    {
+        Rect[] Places(GameHarness g) => BottomControls.Select(n => Rect(g, n)).ToArray();
+        Rect[] wide, tall;
+        using (var landscape = MainScreenStage.Arrive(next: 3, width: 1280, height: 720)) wide = Places(landscape);
+        using var game = MainScreenStage.Arrive(next: 3, width: 720, height: 1280);
+        tall = Places(game);
+        game.Backend.Resize(1280, 720);
+        game.Step(2);
+        Assert.Equal(wide, Places(game), Near);
+        game.Backend.Resize(720, 1280);
+        game.Step(2);
+        Assert.Equal(tall, Places(game), Near);
+    }
+
+    private static readonly IEqualityComparer<Rect> Near = EqualityComparer<Rect>.Create(
+        (a, b) => MathF.Abs(a.x - b.x) < 0.5f && MathF.Abs(a.y - b.y) < 0.5f && MathF.Abs(a.width - b.width) < 0.5f && MathF.Abs(a.height - b.height) < 0.5f);
+
+    private static Rect Rect(GameHarness game, string name) =>
+        ((RectTransform)game.Runner.Find(name)!.transform).GetScreenRect();
+}
