@@ -30,8 +30,7 @@ public partial class GameLogic
         if (gain > 0)
         {
             missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = StarCollect.CollectStartType.Stars, LevelType = levelType, count = gain });
-            // Same value again: nothing is written, the star widgets hear the new balance.
-            CoinsSystem.StarCount = CoinsSystem.StarCount;
+            CoinsSystem.PublishStars();
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), gain, "Reward", "LevelComplete");
         }
         // The score counts for the day missions once per win, on the call that books the stars.

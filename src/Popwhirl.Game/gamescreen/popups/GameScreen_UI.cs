@@ -90,8 +90,7 @@ public static class GameScreen_UI
         int d = info != null ? LevelProgress.RaiseShownStars(info, shown, score) : 0;
         if (d > 0)
         {
-            // Same value again: nothing is written, the star widgets hear the new balance.
-            CoinsSystem.StarCount = CoinsSystem.StarCount;
+            CoinsSystem.PublishStars();
             AnalyticsBridge.SendBuy(nameof(AnalyticCurrency.Stars), d, "Reward", "LevelComplete");
         }
         popup.SetScore(score);

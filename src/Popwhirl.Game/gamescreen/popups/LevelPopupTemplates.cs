@@ -266,11 +266,7 @@ internal static class LevelPopupTemplates
         var buy = Button("BuyButton", card, new Vector2(0.5f, 1f), new Vector2(0, -800), new Vector2(460, 140), "Button_Blue", null, popup.OnBuyButtonPressed);
         Picture(Rect("Gem", buy.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
         popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(280, 100), 56, Color.white, bold: true);
-        var bar = shell.Buttons(80, 140, 40);
-        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
-        Button("CloseLevelButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Grey", "Button_Close", popup.OnCloseButtonPressed);
-        Stacks.Fit(bar);
-        AddTransition(popup, ScreenScenes.Level);
+        ReplayOrClose(shell, popup, popup.OnReplayButtonPressed, popup.OnCloseButtonPressed);
         return popup.sceneObject;
     }
 
@@ -312,12 +308,18 @@ internal static class LevelPopupTemplates
         popup.simpButton = Button("EaseButton", popup.buyObject.transform, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", null, () => { });
         Picture(Rect("Gem", popup.simpButton.transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(80, 80)), "Gem");
         popup.price = Label("Price", popup.simpButton.transform, Center, new Vector2(40, 4), new Vector2(300, 100), 56, Color.white, bold: true);
+        ReplayOrClose(shell, popup, popup.Replay, popup.CLoseButton);
+        return popup.sceneObject;
+    }
+
+    /// <summary>The lost level's way out: replay it, or close it back to the main screen.</summary>
+    private static void ReplayOrClose<T>(PopupShell<T> shell, T popup, Action replay, Action close) where T : Popup, new()
+    {
         var bar = shell.Buttons(80, 140, 40);
-        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.Replay);
-        Button("CloseLevelButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Grey", "Button_Close", popup.CLoseButton);
+        Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", replay);
+        Button("CloseLevelButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Grey", "Button_Close", close);
         Stacks.Fit(bar);
         AddTransition(popup, ScreenScenes.Level);
-        return popup.sceneObject;
     }
 
     private static SceneObject Pause()

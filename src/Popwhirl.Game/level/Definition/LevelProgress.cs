@@ -86,8 +86,6 @@ public static class LevelProgress
 
     // ---------- the level chosen and started ----------
 
-    public static int LastSelectedLevel(string track) => LastSelected[track].Get();
-
     public static void SelectLevel(string track, int number) => LastSelected[track].Set(number);
 
     /// <summary>The level last chosen on the track, else <paramref name="fallback"/>, kept as the choice.</summary>

@@ -12,8 +12,6 @@ namespace Popwhirl.Game.Tests.App.State;
 /// </summary>
 public class SavedStateRulesTests
 {
-    private static readonly Assembly Game = typeof(GameBoot).Assembly;
-
     [Fact]
     public void No_key_text_is_declared_twice()
     {
