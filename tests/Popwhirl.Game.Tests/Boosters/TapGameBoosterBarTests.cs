@@ -54,4 +54,35 @@ public sealed class TapGameBoosterBarTests
         Assert.Equal((3, 2), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), Names.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble)));
         Assert.False(screen.Shooter!.IsSuperAimEnabled() || screen.Shooter.is3Bubble);
     }
+
+    /// <summary>An aim or show-three choice saved before the tap game hid them comes back at the level's start, and no free pack hands one out.</summary>
+    [Fact]
+    public void A_saved_aim_or_show_three_choice_is_given_back_and_no_free_pack_draws_one()
+    {
+        using var stage = LevelLoopStage.OnMainScreen(h =>
+        {
+            h.Store.SetInt("next_level_mainMap_", 30);
+            h.Store.SetInt("num_boosters_0", 2);
+            h.Store.SetInt("num_boosters_4", 1);
+            h.Store.SetString("IsActiveBusterLS_SuperAim", "True");
+            h.Store.SetString("IsActiveBusterLS_Show3Bubble", "True");
+        });
+        LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName,
+            p => p.LoadLevelData(30, (int)SortedLevelInfoType.mainMap_, null));
+        var start = stage.AwaitPopup<StartGamePopup>();
+        stage.Runner.AwaitClickGuard();
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.AwaitScene("GameScreen");
+        stage.AwaitPlay();
+        var screen = stage.Screen;
+        Assert.False(screen.Shooter!.IsSuperAimEnabled() || screen.Shooter.is3Bubble);
+        Assert.Equal((3, 2), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), Names.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble)));
+        Assert.False(BoosterState.IsChosen(PurchasableBoosterBubbleType.SuperAim) || BoosterState.IsChosen(PurchasableBoosterBubbleType.Show3Bubble));
+
+        var free = new StartGamePopup_FreeBooster();
+        free.MakeGenerateFreeBooster(screen.levelInfo!);
+        Assert.NotEmpty(free.Boosters);
+        Assert.DoesNotContain(FreeBoostersPack.AIM, free.Boosters);
+        Assert.DoesNotContain(FreeBoostersPack.Show3, free.Boosters);
+    }
 }

@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using KorvoUtils.TRANSFORM;
 using NewLevelGrid;
 using Popwhirl.Engine;
@@ -42,6 +43,9 @@ public static class PreLevelBoosters
         if (info is { Levelkey: SortedLevelInfoType.dung_ } && LevelProgress.HasRiddleAim(info.GetSerializeKey()))
             shooter.ApplySuperAim(false);
         var data = LevelAttempt.Current.preinitBoostersData;
+        // A choice the tap game cannot use (saved by an older build, or before a mode change) is given back, not spent on nothing.
+        foreach (var kind in new[] { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble })
+            if (!GameScreen_Boosters.IsApplicableInTapGame(kind)) BoosterState.GiveBackChoice(kind, IsInfiniteOn(info, kind));
         if (OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim))
         {
             data.SuperCross = 1;
@@ -57,6 +61,11 @@ public static class PreLevelBoosters
             KeyValueStore.Save();
         }
     }
+
+    // A tutorial level's infinite boosters were chosen without taking one, so none is given back.
+    private static bool IsInfiniteOn(LevelInfo? info, PurchasableBoosterBubbleType kind) =>
+        info?.tutorialInfo is { NeedInfinityBoosters: true } t
+        && (kind == PurchasableBoosterBubbleType.SuperAim ? t.AIMInfinityBoosters : t.Show3InfinityBoosters);
 
     /// <summary>
     /// The chosen board boosters, each over a random plain colour bubble. A booster is taken from its

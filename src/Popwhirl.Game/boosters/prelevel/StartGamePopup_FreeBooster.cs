@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -26,8 +27,11 @@ public sealed class StartGamePopup_FreeBooster
         Log.Info("Find boosters");
         Boosters = new List<FreeBoostersPack>();
         if (rainbow < n && info.IsRainbowBombAvailable) Add(FreeBoostersPack.Rainbow, "rainbow");
-        if (show3 < n && info.Is3BubbleAvailable) Add(FreeBoostersPack.Show3, "show3");
-        if (aim < n && info.IsSuperAimAvailable) Add(FreeBoostersPack.AIM, "AIM");
+        // The tap game aims nothing and draws no bag of three: those packs would give nothing.
+        if (show3 < n && info.Is3BubbleAvailable && GameScreen_Boosters.IsApplicableInTapGame(PurchasableBoosterBubbleType.Show3Bubble))
+            Add(FreeBoostersPack.Show3, "show3");
+        if (aim < n && info.IsSuperAimAvailable && GameScreen_Boosters.IsApplicableInTapGame(PurchasableBoosterBubbleType.SuperAim))
+            Add(FreeBoostersPack.AIM, "AIM");
         var locks = config.lockCollectBoosterParams;
         if ((!locks.FireBomb.isLocked && info.isRightBoosterEnabled) || (!locks.FrozenCone.isLocked && info.isLeftBoosterEnabled)
             || (!locks.HarpoonAction.isLocked && info.isHarpoonBoosterEnabled))
