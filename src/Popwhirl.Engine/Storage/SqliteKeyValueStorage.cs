@@ -99,8 +99,6 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             logError($"Saved state '{path}': skipped {unreadable} unreadable rows.");
         foreach (var row in rows)
             store.Load(row.Key, row.Value);
-        if (recovered is not null)
-            logWarning?.Invoke($"Saved state '{path}': {recovered}.");
         if (unwritable is not null)
         {
             store._attachFailedAt = Now();
@@ -116,6 +114,9 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             store.MarkAllChanged();
             store.Save();
         }
+        // After the damage itself is reported.
+        if (recovered is not null)
+            logWarning?.Invoke($"Saved state '{path}': {recovered}.");
         return store;
     }
 
@@ -404,7 +405,7 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             else
                 unreadable++;
         }
-        return $"recovered {rows.Count} rows from the damaged file" + (lost > 0 ? $"; {lost} damaged pages of it could not be read" : "");
+        return $"recovered {rows.Count} rows from the damaged file" + (lost > 0 ? $"; {lost} damaged {(lost == 1 ? "page" : "pages")} of it could not be read" : "");
     }
 
     /// <summary>
