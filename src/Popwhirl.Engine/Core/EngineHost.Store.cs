@@ -20,7 +20,7 @@ public sealed partial class EngineHost
     {
         KeyValueStorage s = Options.memoryStore
             ? new MemoryKeyValueStorage()
-            : SqliteKeyValueStorage.Open(StoreFilePath, Log.Error);
+            : SqliteKeyValueStorage.Open(StoreFilePath, Log.Error, Log.Warning);
         store = s;
         HookStore();
         return s;

@@ -131,7 +131,7 @@ public sealed class LogSink : IDisposable
         string tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", LogLevel.Trace => "trace", _ => "info" };
         lock (gate)
         {
-            if (lines.Count >= memoryLimit) lines.RemoveRange(0, memoryLimit / 10);
+            if (lines.Count >= memoryLimit) TrimMemory();
             lines.Add((level, message));
             if (echoToStderr && level >= stderrLevel)
             {
@@ -150,6 +150,37 @@ public sealed class LogSink : IDisposable
         }
         lineWritten?.Invoke(level, message);
     }
+
+    /// <summary>
+    /// Makes room for a tenth of the limit, dropping the oldest lines of the lowest levels first: traces,
+    /// then info, then warnings, then errors. The first faults of a long run outlive its chatter.
+    /// </summary>
+    private void TrimMemory()
+    {
+        int room = Math.Max(1, memoryLimit / 10) + lines.Count - memoryLimit;
+        Span<int> drop = stackalloc int[4];
+        Span<int> count = stackalloc int[4];
+        foreach (var (level, _) in lines) count[Rank(level)]++;
+        for (int l = 0; l < 4 && room > 0; l++)
+        {
+            drop[l] = Math.Min(count[l], room);
+            room -= drop[l];
+        }
+        int kept = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            int l = Rank(lines[i].level);
+            if (drop[l] > 0)
+            {
+                drop[l]--;
+                continue;
+            }
+            lines[kept++] = lines[i];
+        }
+        lines.RemoveRange(kept, lines.Count - kept);
+    }
+
+    private static int Rank(LogLevel level) => Math.Clamp((int)level, 0, 3);
 
     /// <summary>Writes the waiting traces once they have waited about a second (the host calls it every frame).</summary>
     public void Tick()

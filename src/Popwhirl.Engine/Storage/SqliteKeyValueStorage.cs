@@ -46,10 +46,12 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
     /// <summary>Whether changes are meant to reach the file; false when it could not be opened (the error was reported).</summary>
     public bool IsPersistent { get; private set; }
 
-    public static SqliteKeyValueStorage Open(string filePath, Action<string> logError) => Open(filePath, logError, Connect);
+    /// <summary>Opens the store; <paramref name="logWarning"/> hears what was done about a damaged file (the rows recovered from it).</summary>
+    public static SqliteKeyValueStorage Open(string filePath, Action<string> logError, Action<string>? logWarning = null) =>
+        Open(filePath, logError, Connect, logWarning);
 
     /// <summary>Opens with <paramref name="connect"/> making the writable connection; tests hand in one that fails like a full disk.</summary>
-    internal static SqliteKeyValueStorage Open(string filePath, Action<string> logError, Func<string, SqliteConnection> connect)
+    internal static SqliteKeyValueStorage Open(string filePath, Action<string> logError, Func<string, SqliteConnection> connect, Action<string>? logWarning = null)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(logError);
@@ -59,11 +61,14 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         var rows = new List<KeyValuePair<string, StoredValue>>();
         int unreadable;
         string? damage;
+        string? recovered = null;
         SqliteException? unwritable = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             damage = Inspect(path, rows, out unreadable);
+            if (damage is not null && rows.Count == 0)
+                recovered = Salvage(path, rows, ref unreadable);
             if (damage is null)
             {
                 try
@@ -109,6 +114,9 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             store.MarkAllChanged();
             store.Save();
         }
+        // After the damage itself is reported.
+        if (recovered is not null)
+            logWarning?.Invoke($"Saved state '{path}': {recovered}.");
         return store;
     }
 
@@ -354,11 +362,14 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
             {
                 return ReadFile(NewConnection(path, SqliteOpenMode.ReadOnly), header, rows, out unreadable);
             }
-            catch (SqliteException e) when (Damage(e) is null && !Locked(e) && !HasWal(path))
+            catch (SqliteException e) when (Damage(e) is null && !Locked(e))
             {
                 // A full disk fails even a read-only open of a WAL file (it must make the -shm). With no
-                // WAL to replay the file alone is the store, and an immutable open reads it without one.
+                // WAL to replay the file alone is the store, and an immutable open reads it without one;
+                // commits a crash left in the WAL are read with the WAL index in memory.
                 rows.Clear();
+                if (HasWal(path))
+                    return ReadFile(NewConnection(path, SqliteOpenMode.ReadWrite), header, rows, out unreadable, WithoutShm);
                 var uri = new Uri(path).AbsoluteUri + "?immutable=1";
                 return ReadFile(NewConnection(uri, SqliteOpenMode.ReadOnly), header, rows, out unreadable);
             }
@@ -371,12 +382,50 @@ public sealed class SqliteKeyValueStorage : KeyValueStorage
         }
     }
 
-    private static string? ReadFile(SqliteConnection connection, byte[] header, List<KeyValuePair<string, StoredValue>> rows, out int unreadable)
+    /// <summary>
+    /// What SQLite could not read of a damaged file, read page by page: every row on a page that is still
+    /// whole. Says how many rows came back and how many pages were lost.
+    /// </summary>
+    private static string Salvage(string path, List<KeyValuePair<string, StoredValue>> rows, ref int unreadable)
+    {
+        List<StoreSalvage.Row> found;
+        int lost;
+        try
+        {
+            found = StoreSalvage.Read(path, "kv", out lost);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"no rows could be recovered from the damaged file ({e.Message})";
+        }
+        foreach (var row in found)
+        {
+            if (TryRead(row.Type ?? DBNull.Value, row.Value ?? DBNull.Value, out var value))
+                rows.Add(new(row.Key, value));
+            else
+                unreadable++;
+        }
+        return $"recovered {rows.Count} rows from the damaged file" + (lost > 0 ? $"; {lost} damaged {(lost == 1 ? "page" : "pages")} of it could not be read" : "");
+    }
+
+    /// <summary>
+    /// Reads a WAL file without its -shm: SQLite keeps the WAL index in memory under an exclusive lock, and
+    /// does not fold the WAL into the file at close, so the file and its -wal stay as they were.
+    /// </summary>
+    private static void WithoutShm(SqliteConnection connection)
+    {
+        SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
+        Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+    }
+
+    private static string? ReadFile(SqliteConnection connection, byte[] header, List<KeyValuePair<string, StoredValue>> rows, out int unreadable,
+        Action<SqliteConnection>? prepare = null)
     {
         unreadable = 0;
         try
         {
             connection.Open();
+            prepare?.Invoke(connection);
             if (CheckLayout(connection, out var hasTable) is { } layout)
                 return layout;
             var problems = IntegrityCheck(connection);

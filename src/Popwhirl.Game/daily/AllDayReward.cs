@@ -14,12 +14,13 @@ public sealed class AllDayReward : DataAsset
 
     /// <summary>
     /// Draws a group, then one of its tasks, and appends them to the active list. Groups already
-    /// active are never drawn (two missions would share one group's state); false when no group is left.
+    /// active are never drawn (two missions would share one group's state), nor tasks the player cannot
+    /// finish; false when no group is left.
     /// </summary>
     public bool GenerateNewMission(DayMissionController controller)
     {
         var active = controller.actualMissions;
-        var free = allMissions.Where(g => g.Tasks.Any() && active.All(m => m.mainMission != g)).ToList();
+        var free = allMissions.Where(g => g.Tasks.Any(MissionReach.CanFinish) && active.All(m => m.mainMission != g)).ToList();
         var available = FullDayMissionUtils.GetActualMission(free).ToList();
         var candidates = available.Where(g => FullDayMissionUtils.GetMissionCount(g) > 2).ToList();
         if (candidates.Count == 0)
@@ -42,8 +43,8 @@ public sealed class AllDayReward : DataAsset
             if (tasks.Count > 0) taskCandidates = new() { tasks[Rand.Range(0, tasks.Count)] };
             else
             {
-                taskCandidates = group.Tasks.Where(t => t.InRandomGroup).ToList();
-                if (taskCandidates.Count == 0) taskCandidates = new() { group.Tasks.First() };
+                taskCandidates = group.Tasks.Where(t => t.InRandomGroup && MissionReach.CanFinish(t)).ToList();
+                if (taskCandidates.Count == 0) taskCandidates = new() { group.Tasks.First(MissionReach.CanFinish) };
             }
         }
         int topTask = taskCandidates.Max(t => PartDayMissionUtils.GetMissionCount(t, group));

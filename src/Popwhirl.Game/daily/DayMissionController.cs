@@ -119,6 +119,7 @@ public class DayMissionController : SceneComponent
 
     private void RestoreMissions()
     {
+        int released = ReleaseUnfinishable();
         foreach (var group in FullDayMissionUtils.GetActualMission(AllContainers!.allMissions).ToList())
         {
             if (FullDayMissionUtils.GetMissionState(group) == MissionState.inPool) continue;
@@ -136,7 +137,7 @@ public class DayMissionController : SceneComponent
                 continue;
             }
             var task = group.Tasks.FirstOrDefault(t => PartDayMissionUtils.GetMissionState(t, group) != MissionState.inPool
-                && actualMissions.All(m => m.internalMission != t));
+                && MissionReach.CanFinish(t) && actualMissions.All(m => m.internalMission != t));
             if (task == null)
             {
                 FullDayMissionUtils.SetMissionState(group, MissionState.inPool);
@@ -146,7 +147,33 @@ public class DayMissionController : SceneComponent
             if (task.currentType == MissionType.CompliteNewLevel && task.containers.completeLevels.isOneSession)
                 FullDayMissionUtils.SetMissionAmount(group, 0);
         }
+        // Each released mission is replaced as a changed one is, without counting as one added today.
+        for (; released > 0 && actualMissions.Count < 3; released--)
+            if (!AllContainers.GenerateNewMission(this)) break;
         LEvelScreenButtonsController.UpdateDayMissionCounterGlobal();
+    }
+
+    /// <summary>
+    /// Stored missions whose held tasks the player cannot finish (drawn before the rule, or by a build
+    /// with the feature) go back to the pool together; returns how many, to be replaced.
+    /// </summary>
+    private int ReleaseUnfinishable()
+    {
+        KeyValueBatch? batch = null;
+        int released = 0;
+        foreach (var group in AllContainers!.allMissions)
+        {
+            if (FullDayMissionUtils.GetMissionState(group) == MissionState.inPool) continue;
+            var held = group.Tasks.Where(t => PartDayMissionUtils.GetMissionState(t, group) != MissionState.inPool).ToList();
+            if (held.Count == 0 || held.Any(MissionReach.CanFinish)) continue;
+            batch ??= new KeyValueBatch();
+            new DayMissionContainer { mainMission = group, internalMission = held[0] }.CompleteLevels(batch);
+            foreach (var t in held.Skip(1)) PartDayMissionUtils.SetMissionState(batch, t, group, MissionState.inPool);
+            Log.Trace("day missions: " + held[0].SerializeKey + group.SerializeKey + " cannot be finished; back to the pool");
+            released++;
+        }
+        batch?.Commit();
+        return released;
     }
 
     /// <summary>Adds one mission: the start pack first, then a drawn one. False when nothing could be added.</summary>
@@ -160,6 +187,11 @@ public class DayMissionController : SceneComponent
             start.SetCompleted(true);
             var group = AllContainers!.allMissions.FirstOrDefault(g => g.SerializeKey == start.fullMissionPack_need);
             var task = group?.Tasks.FirstOrDefault(t => t.SerializeKey == start.internalMission);
+            if (task != null && !MissionReach.CanFinish(task))
+            {
+                Log.Trace("day missions: start mission " + start.index.ToString(CultureInfo.InvariantCulture) + " cannot be finished; skipped");
+                continue;
+            }
             if (group == null || task == null || actualMissions.Any(m => m.mainMission == group))
             {
                 Log.Error("day missions: start mission " + start.index.ToString(CultureInfo.InvariantCulture) + " names no free group and task");

@@ -153,11 +153,11 @@ public static class FullDayMissionUtils
         if (Amount[g.SerializeKey].Has) Amount[g.SerializeKey].Delete();
     }
 
-    /// <summary>The group's tasks open at the player's mission level, in the group's order.</summary>
+    /// <summary>The group's tasks open at the player's mission level that the player can finish, in the group's order.</summary>
     public static List<DayRewardData> GetActualMissions(FullDayMission g)
     {
         int level = DayMissionUtils.getMissionNumber;
-        return g.Tasks.Where(t => t.InRandomGroup && t.Level < level).ToList();
+        return g.Tasks.Where(t => t.InRandomGroup && t.Level < level && MissionReach.CanFinish(t)).ToList();
     }
 
     public static IEnumerable<FullDayMission> GetActualMission(IEnumerable<FullDayMission> groups) =>
@@ -210,6 +210,32 @@ public static class PartDayMissionUtils
         if (Count[key].Has) Count[key].Delete();
         if (Stack[key].Has) Stack[key].Delete();
     }
+}
+
+/// <summary>
+/// Whether a task can be finished in the game as built: something the player reaches raises its
+/// progress event. A task that cannot is never drawn, and a stored one goes back to the pool.
+/// </summary>
+public static class MissionReach
+{
+    public static bool CanFinish(DayRewardData task) => task.currentType switch
+    {
+        MissionType.UseBooster => CanUse(task.containers.setUsedBooster),
+        // A spin counts; a wheel still to be built has none.
+        MissionType.PlayFortuneWheel => !LevelScreenSteps.FortunePopupName.Planned,
+        // Nothing raises these.
+        MissionType.EnableNotif or MissionType.ChangeDress => false,
+        _ => Enum.IsDefined(task.currentType),
+    };
+
+    // A bought booster hidden in the tap game is never used there; a charged one fires whatever its kind.
+    private static bool CanUse(SetUsedBooster filter) => filter.type switch
+    {
+        SetUsedBooster.BoosterType.purchase => Enum.IsDefined(filter.purchaseType)
+            && Game.Screens.GameScreen.GameScreen_Boosters.IsApplicableInTapGame(filter.purchaseType),
+        SetUsedBooster.BoosterType.cumulative => filter.specType != specialBubbleType.none && Enum.IsDefined(filter.specType),
+        _ => false,
+    };
 }
 
 public static class DayMissionUtils

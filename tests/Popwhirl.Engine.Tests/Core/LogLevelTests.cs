@@ -37,4 +37,36 @@ public class LogLevelTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(50)]
+    [InlineData(5)]
+    public void A_full_memory_drops_traces_and_info_before_the_first_faults_of_the_run(int limit)
+    {
+        using var log = new LogSink { echoToStderr = false, memoryLimit = limit };
+        log.Error("first fault");
+        log.Trace("step 0");
+        log.Warning("first oddity");
+        for (int i = 1; i < 500; i++)
+        {
+            log.Trace("step " + i);
+            if (i % 50 == 0) log.Info("info " + i);
+        }
+        var lines = log.Lines;
+        Assert.InRange(lines.Count, 2, limit);
+        Assert.Equal([(LogLevel.Error, "first fault"), (LogLevel.Warning, "first oddity")], lines.Take(2));
+        Assert.Equal((LogLevel.Trace, "step 499"), lines[^1]);
+
+        // Nothing but faults: still bounded, warnings go before errors, the newest line stays.
+        for (int i = 0; i < 3 * limit; i++)
+        {
+            log.Warning("oddity " + i);
+            log.Error("fault " + i);
+        }
+        lines = log.Lines;
+        Assert.InRange(lines.Count, 2, limit);
+        Assert.All(lines, l => Assert.True(l.level >= LogLevel.Warning));
+        Assert.Equal(LogLevel.Error, lines[0].level);
+        Assert.Equal((LogLevel.Error, "fault " + (3 * limit - 1)), lines[^1]);
+    }
 }

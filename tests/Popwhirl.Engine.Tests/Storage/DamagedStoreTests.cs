@@ -27,7 +27,8 @@ public sealed class DamagedStoreTests : IDisposable
         // quick_check passes these; every write touching the key index failed before.
         { "index entry changed", true },
         { "read-only header", true },
-        { "unsupported format", false },
+        // The rows are read page by page when SQLite refuses the file.
+        { "unsupported format", true },
         { "0 bytes", false },
         { "1 byte", false },
     };
@@ -143,6 +144,158 @@ public sealed class DamagedStoreTests : IDisposable
             Assert.Equal("x", reopened.GetString("late"));
         }
         Assert.Single(_errors);
+    }
+
+    public static TheoryData<string, bool> PageDamage => new()
+    {
+        { "a leaf page in the middle", false },
+        { "a leaf page in the middle", true },
+        { "the table's inner page", false },
+        { "the file header", false },
+        { "bytes across two pages", false },
+    };
+
+    /// <summary>
+    /// Ints, floats and texts of every length, a text that runs over three overflow pages, and the edge values:
+    /// the rows after the damage are read by a page reader of our own, and must come back exactly.
+    /// </summary>
+    private static Dictionary<string, object> MixedRows(int rows)
+    {
+        var all = new Dictionary<string, object>();
+        for (var i = 0; i < rows; i++)
+        {
+            all[Key(i)] = (i % 3) switch
+            {
+                0 => i * 7919 - 1_000_000,
+                1 => i / 3f,
+                _ => $"tirra ünï ✓ {i} " + new string('x', i % 40),
+            };
+        }
+        all["edge_long"] = string.Concat(Enumerable.Range(0, 1500).Select(i => i.ToString("D5", CultureInfo.InvariantCulture) + ";"));
+        all["edge_min"] = int.MinValue;
+        all["edge_max"] = int.MaxValue;
+        all["edge_nan"] = float.NaN;
+        all["edge_negzero"] = -0f;
+        all["edge_empty"] = "";
+        return all;
+    }
+
+    private static void Put(KeyValueStorage store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                store.SetInt(key, i);
+                break;
+            case float f:
+                store.SetFloat(key, f);
+                break;
+            default:
+                store.SetString(key, (string)value);
+                break;
+        }
+    }
+
+    /// <summary>Each key the store holds, with its value as the type the fixture wrote.</summary>
+    private static Dictionary<string, string> Held(KeyValueStorage store, Dictionary<string, object> written) =>
+        written.Where(w => store.HasKey(w.Key)).ToDictionary(w => w.Key, w => w.Value switch
+        {
+            int => "int " + store.GetInt(w.Key, 12345),
+            float => "float " + BitConverter.SingleToInt32Bits(store.GetFloat(w.Key, 0.5f)),
+            _ => "text " + store.GetString(w.Key, "<none>"),
+        });
+
+    private static Dictionary<string, string> Expected(Dictionary<string, object> written) =>
+        written.ToDictionary(w => w.Key, w => w.Value switch
+        {
+            int i => "int " + i,
+            float f => "float " + BitConverter.SingleToInt32Bits(f),
+            _ => "text " + w.Value,
+        });
+
+    [Theory]
+    [MemberData(nameof(PageDamage))]
+    public void Every_row_on_a_page_the_damage_missed_is_recovered_into_the_new_file(string damage, bool walHoldsNewest)
+    {
+        const int rows = 400;
+        var written = MixedRows(rows);
+        using (var store = Open())
+        {
+            foreach (var (key, value) in written)
+                Put(store, key, value);
+        }
+        var (tableRoot, indexRoot) = (Root("kv"), Root("sqlite_autoindex_kv_1"));
+        if (walHoldsNewest)
+        {
+            // A kill after a frame's commit: the newest values are in the -wal only, on the first and last pages.
+            var store = Open();
+            foreach (var i in Enumerable.Range(0, 10).Concat(Enumerable.Range(rows - 10, 10)))
+                Put(store, Key(i), written[Key(i)] = i + 5000);
+            store.Save();
+            var copy = _folder.File("killed.db");
+            File.Copy(StorePath, copy);
+            File.Copy(StorePath + "-wal", copy + "-wal");
+            store.Dispose();
+            File.Move(copy, StorePath, overwrite: true);
+            File.Move(copy + "-wal", StorePath + "-wal", overwrite: true);
+        }
+
+        var bytes = File.ReadAllBytes(StorePath);
+        var leaves = TableLeaves(bytes, indexRoot, written.Keys);
+        var middle = leaves.Keys.Order().ElementAt(leaves.Count / 2);
+        var (from, length) = damage switch
+        {
+            "a leaf page in the middle" => Page(middle).GetOffsetAndLength(bytes.Length),
+            "the table's inner page" => Page(tableRoot).GetOffsetAndLength(bytes.Length),
+            "the file header" => (0, 100),
+            _ => (Page(middle).GetOffsetAndLength(bytes.Length).Offset + 2048, 4096),
+        };
+        bytes.AsSpan(from, length).Fill(0xAB);
+        File.WriteAllBytes(StorePath, bytes);
+        var touched = leaves.Where(l => Page(l.Key).Start.Value < from + length && Page(l.Key).End.Value > from).SelectMany(l => l.Value).ToHashSet();
+        var warnings = new List<string>();
+        Dictionary<string, string> recovered;
+
+        using (var store = SqliteKeyValueStorage.Open(StorePath, _errors.Add, warnings.Add))
+        {
+            var aside = Assert.Single(AsideFiles());
+            Assert.Equal(bytes, File.ReadAllBytes(aside));
+            Assert.Contains(aside, Assert.Single(_errors));
+            var held = recovered = Held(store, written);
+            var expected = Expected(written);
+            // Nothing comes back wrong, and only rows of the pages the damage touched may be missing.
+            Assert.All(held, h => Assert.Equal(expected[h.Key], h.Value));
+            Assert.Empty(expected.Keys.Except(held.Keys).Except(touched));
+            if (damage == "a leaf page in the middle")
+                Assert.Equal(touched.Order(), expected.Keys.Except(held.Keys).Order());
+            Assert.Contains($"recovered {held.Count} rows", Assert.Single(warnings));
+            Assert.Equal(0, store.PendingCount);
+        }
+
+        using (var reopened = Open())
+            Assert.Equal(recovered, Held(reopened, written));
+        Assert.Single(_errors);
+        Assert.Equal("ok", Pragma("integrity_check"));
+    }
+
+    /// <summary>The table's leaf pages (their type byte is 13) and the keys written in each.</summary>
+    private static Dictionary<int, List<string>> TableLeaves(byte[] bytes, int index, IEnumerable<string> keys)
+    {
+        var leaves = new Dictionary<int, List<string>>();
+        for (var n = 2; n * 4096 <= bytes.Length; n++)
+        {
+            var page = bytes[Page(n)];
+            if (page[0] != 13 || n == index)
+                continue;
+            leaves[n] = keys.Where(k => page.AsSpan().IndexOf(Encoding.UTF8.GetBytes(k)) >= 0).ToList();
+        }
+        return leaves;
+    }
+
+    private int Root(string name)
+    {
+        using var c = Connection();
+        return Root(c, name);
     }
 
     private void WriteKeys(Func<int, int> value)

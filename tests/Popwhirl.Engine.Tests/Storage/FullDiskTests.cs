@@ -176,6 +176,75 @@ public sealed class FullDiskTests : IDisposable
         }
     }
 
+    /// <summary>A store killed after a frame's commit: the file holds the older rows, the -wal the newest commit.</summary>
+    private string KilledWithWal(string folder, bool keepShm)
+    {
+        var path = _folder.File("before.db");
+        using (var before = SqliteKeyValueStorage.Open(path, _errors.Add))
+        {
+            before.SetInt("stars", 5);
+            before.SetString("name", "ann");
+            for (var i = 0; i < 40; i++)
+                before.SetString("k" + i, new string('k', 100));
+        }
+        var store = SqliteKeyValueStorage.Open(path, _errors.Add);
+        store.SetInt("stars", 6);
+        store.SetString("late", "x");
+        store.DeleteKey("name");
+        store.Save();
+        var killed = Path.Combine(folder, "saved-state.db");
+        foreach (var suffix in keepShm ? new[] { "", "-wal", "-shm" } : ["", "-wal"])
+            File.Copy(path + suffix, killed + suffix);
+        store.Dispose();
+        return killed;
+    }
+
+    private static string Rows(KeyValueStorage store) =>
+        $"stars={store.GetInt("stars")} late={store.GetString("late")} name={store.HasKey("name")} k39={store.GetString("k39").Length}";
+
+    [TmpfsTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_real_full_filesystem_commits_a_crash_left_in_the_wal_show_and_are_kept(bool shmLeft)
+    {
+        var mount = _folder.File("fs");
+        Directory.CreateDirectory(mount);
+        Assert.True(TmpfsTheoryAttribute.Mount(mount, "1m"), "mounting a tmpfs worked when probed, not now");
+        try
+        {
+            var path = KilledWithWal(mount, shmLeft);
+            var filler = Path.Combine(mount, "filler");
+            Fill(filler);
+
+            using var runner = new HeadlessRunner(dataDirectory: _folder.Path);
+            var store = SqliteKeyValueStorage.Open(path, _errors.Add);
+            runner.Host.UseStore(store);
+            Assert.Equal("stars=6 late=x name=False k39=100", Rows(store));
+            store.SetInt("stars", 7);
+            runner.Step(120);
+            Assert.Empty(runner.Host.UnhandledExceptions);
+            // A quit while still full keeps the WAL's commits for the next start.
+            store.Dispose();
+            using (var still = SqliteKeyValueStorage.Open(path, _errors.Add))
+                Assert.Equal("stars=6 late=x name=False k39=100", Rows(still));
+
+            File.Delete(filler);
+            using (var again = SqliteKeyValueStorage.Open(path, _errors.Add))
+            {
+                again.SetInt("stars", 8);
+                again.Save();
+                Assert.Null(again.SaveFailingSince);
+            }
+            using var reopened = SqliteKeyValueStorage.Open(path, _errors.Add);
+            Assert.Equal("stars=8 late=x name=False k39=100", Rows(reopened));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            TmpfsTheoryAttribute.Run("umount", mount);
+        }
+    }
+
     private static void Fill(string path)
     {
         using var file = new FileStream(path, FileMode.Create);

@@ -211,7 +211,7 @@ public sealed class KeyValueStorageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsReportedKeptAsideAndReplacedByAnEmptyStore(string damage)
+    public void DamagedFile_IsReportedKeptAsideAndReplacedByWhatStillReads(string damage)
     {
         var companions = new Dictionary<string, byte[]>();
         switch (damage)
@@ -244,7 +244,11 @@ public sealed class KeyValueStorageTests : IDisposable
         using (var store = SqliteKeyValueStorage.Open(StorePath, _errors.Add))
         {
             Assert.Contains(StorePath, Assert.Single(_errors));
-            Assert.False(store.HasKey("s0"));
+            // A file cut short keeps the rows of the pages it still has; garbage and a foreign table hold none of ours.
+            var held = Enumerable.Range(0, 400).Where(i => store.HasKey("s" + i)).ToList();
+            Assert.Equal(damage == "truncated", held.Count > 0);
+            Assert.InRange(held.Count, 0, 399);
+            Assert.All(held, i => Assert.Equal(new string((char)('a' + i % 26), 100), store.GetString("s" + i)));
             Assert.False(store.HasKey("coins"));
             store.SetInt("fresh", 1);
         }
