@@ -63,17 +63,19 @@ public sealed class BoosterChoiceTests
         Assert.Equal(0, LevelAttempt.Current.preinitBoostersData.PreBuy);
     }
 
+    /// <summary>The tap game aims nothing and draws no bag of three: a chosen aim or show-three is given back once, not spent.</summary>
     [Fact]
-    public void Chosen_aim_and_show_three_are_applied_once_at_the_start()
+    public void Chosen_aim_and_show_three_are_given_back_once_at_the_tap_games_start()
     {
         using var stage = LevelLoopStage.InLevel(h =>
         {
             h.Store.SetString("IsActiveBusterLS_SuperAim", "True");
             h.Store.SetString("IsActiveBusterLS_Show3Bubble", "True");
         });
-        Assert.True(stage.Screen.Shooter!.IsSuperAimEnabled());
-        Assert.True(stage.Screen.Shooter.is3Bubble);
-        Assert.Equal("1|1|0", LevelAttempt.Current.preinitBoostersData.ToString());
+        Assert.False(stage.Screen.Shooter!.IsSuperAimEnabled());
+        Assert.False(stage.Screen.Shooter.is3Bubble);
+        Assert.Equal((1, 1), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim), Names.GetBoosterAmount(PurchasableBoosterBubbleType.Show3Bubble)));
+        Assert.Equal("0|0|0", LevelAttempt.Current.preinitBoostersData.ToString());
         Assert.False(OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.SuperAim));
         Assert.False(OnLevelMapGameBusterButton.GetSelected(PurchasableBoosterBubbleType.Show3Bubble));
     }
