@@ -9,7 +9,7 @@ using Spherix;
 public class MindalSystem : DataAsset
 {
     /// <summary>The crystal art in amber: the pink one is the shop's currency.</summary>
-    public static readonly Color Tint = new(1f, 0.8f, 0.28f, 1f);
+    public static readonly Color Tint = new(1f, 1f, 0.2f, 1f);
 
     /// <summary>The pickup text over the board, "+ 1 amber", with the count's plural form.</summary>
     public const string PickupKey = "Mindal_Pickup";
