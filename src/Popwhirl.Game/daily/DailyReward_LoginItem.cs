@@ -21,6 +21,12 @@ public class DailyReward_LoginItem : SceneComponent
     /// <summary>The card's inside, scaled with the card so its pictures shrink with it.</summary>
     public Transform? content;
 
+    /// <summary>The card's fade: a card the window would cut is hidden, so the row shows whole cards only.</summary>
+    public CanvasGroup? group;
+
+    /// <summary>How long a card takes to fade in or out at the window's edge.</summary>
+    public const float EdgeFadeSeconds = 0.15f;
+
     public LoginReward_RewardContainer? myDate;
     public bool isInvoked;
 
@@ -88,10 +94,31 @@ public class DailyReward_LoginItem : SceneComponent
         return minimal + (1 - e / span) * (maximal - minimal);
     }
 
+    /// <summary>True when the rect lies wholly inside the window, its canvas's root.</summary>
+    public static bool InsideWindow(RectTransform rect)
+    {
+        if (rect.GetComponentInParent<Canvas>() is not { } canvas || canvas.rootCanvas.transform is not RectTransform window) return true;
+        Span<Vector3> card = stackalloc Vector3[4];
+        Span<Vector3> room = stackalloc Vector3[4];
+        rect.GetWorldCorners(card);
+        window.GetWorldCorners(room);
+        const float slack = 0.5f;
+        return card[0].X >= room[0].X - slack && card[2].X <= room[2].X + slack
+            && card[0].Y >= room[0].Y - slack && card[2].Y <= room[2].Y + slack;
+    }
+
+    private void FadeAtEdge()
+    {
+        if (group == null || rect == null) return;
+        float target = InsideWindow(rect) ? 1f : 0f;
+        if (group.alpha != target) group.alpha = Mathf.MoveTowards(group.alpha, target, Time.unscaledDeltaTime / EdgeFadeSeconds);
+    }
+
     protected override void Update()
     {
         var s = scrollReward;
         if (!s.IsAlive() || rect == null || transform.parent != s.mainParent) return;
+        FadeAtEdge();
         if (!s.CentrBlock.IsAlive() || !s.LeftBlock.IsAlive() || !s.RightBlock.IsAlive()) return;
         float factor = SizeFactor(transform.position.X, s.CentrBlock.position.X, s.LeftBlock.position.X, s.RightBlock.position.X,
             s.MinimalScale, s.MaximalScale);

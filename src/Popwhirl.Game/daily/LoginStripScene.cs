@@ -101,6 +101,9 @@ internal static class LoginStripScene
         Picture(rt, "Daily_Card", sliced: true);
         var item = rt.sceneObject.AddComponent<DailyReward_LoginItem>();
         item.rect = rt;
+        item.group = rt.sceneObject.AddComponent<CanvasGroup>();
+        // Hidden until the row is placed: a card shows once it sits wholly inside the window.
+        item.group.alpha = 0f;
         var content = Rect("Content", rt, Center, Vector2.Zero, CardSize);
         item.content = content;
 

@@ -111,12 +111,27 @@ internal static class EconomyTemplates
 
     // ---------- reward popup ----------
 
+    // The reward card, top to bottom: the hint, the stage where the chest waits and each card comes out
+    // over it, and the two buttons. Each part keeps its slot, so nothing moves when another hides.
+    private static readonly Vector2 RewardCardSize = new(940, 1300);
+    private const float RewardHintHeight = 90;
+    private const float RewardStageSide = 600;
+    private const float DoubleHeight = 120;
+    private const float ClaimHeight = 140;
+
     private static SceneObject RewardPopupTemplate()
     {
-        var (popup, card) = PopupShell.Card<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, new Vector2(940, 1300)).Title("Reward_Title");
+        var shell = PopupShell.Card<RewardPopup>(GlobalRewardSOContainer.RewardPopupName, RewardCardSize).Title("Reward_Title");
+        var (popup, card) = shell;
         popup.popupAnimator = popup.GetComponent<Animator>();
 
-        var chest = Rect("Chest", card, Center, new Vector2(0, -60), new Vector2(460, 460));
+        var body = shell.Body(150, 860, 40);
+        var hintSlot = Rect("HintSlot", body, Center, Vector2.Zero, new Vector2(760, RewardHintHeight));
+        popup.tapHint = LocalLabel("Hint", hintSlot, "Reward_Tap_Chest", Center, Vector2.Zero, new Vector2(760, RewardHintHeight), 48, Ink).sceneObject;
+
+        // The chest and the cards share the stage's centre; a card is larger than the chest and hides it.
+        var stage = Rect("Stage", body, Center, Vector2.Zero, new Vector2(RewardStageSide, RewardStageSide));
+        var chest = Rect("Chest", stage, Center, Vector2.Zero, new Vector2(460, 460));
         Picture(chest, "Chest_Closed", raycast: true);
         var button = chest.sceneObject.AddComponent<Button>();
         button.transition = Selectable.Transition.None;
@@ -132,9 +147,8 @@ internal static class EconomyTemplates
         popup.chestButton = button;
         popup.chestAnimator = chestAnimator;
         chest.sceneObject.SetActive(false);
-        popup.tapHint = LocalLabel("Hint", card, "Reward_Tap_Chest", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(760, 90), 48, Ink).sceneObject;
 
-        var noda = Rect("Cards", card, Center, new Vector2(0, 40), new Vector2(560, 560));
+        var noda = Rect("Cards", stage, Center, Vector2.Zero, new Vector2(RewardStageSide, RewardStageSide));
         popup.noda = noda;
         // A card is copied from its own template: a live child could not be copied.
         var copy = EngineObject.Instantiate(Templates.Find(CardTemplate)!, noda);
@@ -142,14 +156,13 @@ internal static class EconomyTemplates
         var reward = copy.GetComponent<RewardPopupItem>()!;
         popup.itemTemplate = reward;
 
-        // Each button keeps its place while the other comes and goes.
-        var buttons = Stacks.Column("Buttons", card, new Vector2(0.5f, 0f), new Vector2(0, 80), 480, 20);
-        var doubleSlot = Rect("DoubleSlot", buttons, Center, Vector2.Zero, new Vector2(420, 120));
-        var claimSlot = Rect("ClaimSlot", buttons, Center, Vector2.Zero, new Vector2(480, 140));
-        Stacks.Fit(buttons);
-        var claim = Button("ClaimButton", claimSlot, Center, Vector2.Zero, new Vector2(480, 140), "Button_Green", "Button_Claim", popup.ClaimClick);
+        var buttons = Stacks.Column("Buttons", body, Center, Vector2.Zero, 480, 20);
+        var doubleSlot = Rect("DoubleSlot", buttons, Center, Vector2.Zero, new Vector2(420, DoubleHeight));
+        var claimSlot = Rect("ClaimSlot", buttons, Center, Vector2.Zero, new Vector2(480, ClaimHeight));
+        Stacks.Fit(body);
+        var claim = Button("ClaimButton", claimSlot, Center, Vector2.Zero, new Vector2(480, ClaimHeight), "Button_Green", "Button_Claim", popup.ClaimClick);
         popup.ClaimUI = claim.sceneObject;
-        popup.ADSButton = Button("DoubleButton", doubleSlot, Center, Vector2.Zero, new Vector2(420, 120), "Button_Blue", "Reward_Double", () => { }, 46);
+        popup.ADSButton = Button("DoubleButton", doubleSlot, Center, Vector2.Zero, new Vector2(420, DoubleHeight), "Button_Blue", "Reward_Double", () => { }, 46);
         return popup.sceneObject;
     }
 
@@ -161,11 +174,20 @@ internal static class EconomyTemplates
         Picture(item, "Panel_Card", sliced: true);
         item.sceneObject.AddComponent<CanvasGroup>();
         var reward = item.sceneObject.AddComponent<RewardPopupItem>();
-        var icon = Rect("Icon", item, Center, new Vector2(0, 70), new Vector2(260, 260));
+        // Picture, count and name one under another, so the name never sits under the picture.
+        var rows = Stacks.Column("Rows", item, Center, Vector2.Zero, 460, 10);
+        var icon = Rect("Icon", rows, Center, Vector2.Zero, new Vector2(260, 260));
         reward.IconImage = Picture(icon, "Gem");
         reward.IconImage.preserveAspect = true;
-        reward.text = Label("Count", item, new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(460, 100), 76, Ink, bold: true);
-        reward.NameText = Label("Name", item, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(460, 90), 44, Ink);
+        reward.text = Label("Count", rows, Center, Vector2.Zero, new Vector2(460, 100), 76, Ink, bold: true);
+        reward.text.enableWordWrapping = false;
+        reward.NameText = Label("Name", rows, Center, Vector2.Zero, new Vector2(460, 90), 44, Ink);
+        // A long name shrinks on its line rather than wrap out of its box.
+        reward.NameText.enableWordWrapping = false;
+        reward.NameText.enableAutoSizing = true;
+        reward.NameText.fontSizeMin = 28;
+        reward.NameText.fontSizeMax = 44;
+        Stacks.Fit(rows);
         var cardAnimator = item.sceneObject.AddComponent<Animator>();
         cardAnimator.runtimeAnimatorController = CardAnimations();
         reward.cardAnimator = cardAnimator;

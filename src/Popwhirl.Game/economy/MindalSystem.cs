@@ -3,10 +3,30 @@ using Spherix;
 
 /// <summary>
 /// The crystals collected inside levels ("num_mindal"). Like the currency asset it holds no settings,
-/// so its operations are static and its event outlives the scenes.
+/// so its operations are static and its event outlives the scenes. They are not the shop's crystals,
+/// so wherever they show they wear their own amber tint and their own word.
 /// </summary>
 public class MindalSystem : DataAsset
 {
+    /// <summary>The crystal art in amber: the pink one is the shop's currency.</summary>
+    public static readonly Color Tint = new(1f, 1f, 0.2f, 1f);
+
+    /// <summary>The pickup text over the board, "+ 1 amber", with the count's plural form.</summary>
+    public const string PickupKey = "Mindal_Pickup";
+
+    public static string PickupText(int amount) => LocalizationController.GetCountString(PickupKey, amount);
+
+    /// <summary>Paints a picture of the in-level crystals, or gives a reused one its own colours back.</summary>
+    public static void Paint(SpriteRenderer? renderer, bool mindal)
+    {
+        if (renderer.IsAlive()) renderer!.color = mindal ? Tint : Color.white;
+    }
+
+    public static void Paint(Image? image)
+    {
+        if (image.IsAlive()) image!.color = Tint;
+    }
+
     // One run's values: each host starts with its own.
     private sealed class RunState
     {

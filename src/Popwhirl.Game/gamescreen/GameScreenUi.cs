@@ -202,7 +202,7 @@ internal static class GameScreenUi
         var ruby = Rect("RubyInGame", bottom, new Vector2(1f, 0f), new Vector2(-80, 80), new Vector2(110, 110));
         var rubyWidget = ruby.sceneObject.AddComponent<RubyInGameWidget>();
         var gem = Rect("Ruby", ruby, Center, Vector2.Zero, new Vector2(110, 110));
-        Picture(gem, "Gem");
+        MindalSystem.Paint(Picture(gem, "Gem"));
         rubyWidget.RubyItem = gem.sceneObject;
         screen.RubyInGame = ruby.sceneObject;
 
@@ -241,12 +241,12 @@ internal static class GameScreenUi
         display.FreeBoosterAnimator = animator;
     }
 
-    /// <summary>The crystals taken in this level, above the crystal slot and clear of the few-moves message.</summary>
+    /// <summary>The in-level crystals taken in this attempt, above the crystal slot and clear of the few-moves message.</summary>
     private static void BuildTrophy(RectTransform bottom)
     {
         var trophy = Rect("Trophy", bottom, new Vector2(1f, 0f), new Vector2(-20, 140), new Vector2(160, 80));
         Picture(trophy, "Panel_Title", sliced: true);
-        Picture(Rect("GemIcon", trophy, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)), "Gem");
+        MindalSystem.Paint(Picture(Rect("GemIcon", trophy, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)), "Gem"));
         var count = Label("GemCount", trophy, new Vector2(1f, 0.5f), new Vector2(-12, 2), new Vector2(74, 70), 46, Light, bold: true);
         count.text = "0";
         trophy.sceneObject.AddComponent<TrophyWidget>().Gems = count;

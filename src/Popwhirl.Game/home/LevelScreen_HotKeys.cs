@@ -4,8 +4,8 @@ namespace Spherix;
 
 /// <summary>
 /// The main screen's keys. The back key (Escape): with nothing open it opens the settings, or closes
-/// the shop when that is open; on top, the settings turn into the quit question, a confirmation closes
-/// every popup at once, a name entry keeps the key for its text, and any other popup closes.
+/// the shop when that is open; on top, a confirmation closes every popup at once, a name entry keeps
+/// the key for its text, and any other popup closes, the settings too (quitting is their Quit button).
 /// </summary>
 public static class LevelScreen_HotKeys
 {
@@ -29,9 +29,6 @@ public static class LevelScreen_HotKeys
         switch (screen.CurrentPopupsP.Peek())
         {
             case EnterNamePopup:
-                break;
-            case SettingsPopup settings:
-                settings.QuitApp();
                 break;
             case ConfirmationPopup:
                 // Each closes at once and silently, and still runs its close action, so an entry step

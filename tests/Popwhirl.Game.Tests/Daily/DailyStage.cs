@@ -9,12 +9,15 @@ internal static class DailyStage
     /// <summary>Local clock time as the harness's universal start.</summary>
     public static DateTime Utc(DateTime local) => DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
 
-    public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false)
+    public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false,
+        (int width, int height)? size = null)
     {
         var game = GameHarness.Start(new()
         {
             MemoryStore = !sqlite,
             Dev = dev,
+            Width = size?.width ?? 1080,
+            Height = size?.height ?? 1920,
             StartUtc = Utc(local),
             BeforeBoot = h =>
             {

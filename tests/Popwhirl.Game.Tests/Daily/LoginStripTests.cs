@@ -119,6 +119,31 @@ public class LoginStripTests
         Assert.Equal(1, game.Store.GetInt("LoginReward_isCOllectData_RewardSerializeKey_Number_0", 0));
     }
 
+    [Theory]
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 3)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1280, 720, 3)]
+    [InlineData(1080, 1920, 3)]
+    public void Only_whole_cards_show_at_every_window_size(int width, int height, int claimed)
+    {
+        using var game = DailyStage.Start(Today, next: 12, size: (width, height),
+            seed: claimed == 0 ? null : s => SeedStreak(s, firstDaysAgo: claimed, lastDaysAgo: 0, claimed: claimed));
+        AwaitStrip(game);
+        game.StepSeconds(0.5f);
+        var s = Scroller;
+        var shown = s.inGameElements.Where(c => c.group!.alpha > 0f).ToList();
+        Assert.Contains(s.currentElement!, shown);
+        Assert.True(shown.Count >= 2, $"{shown.Count} card(s) show: today's needs a coming day beside it");
+        foreach (var card in s.inGameElements)
+        {
+            var r = card.rect!.GetScreenRect();
+            bool whole = r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f;
+            Assert.True(whole ? card.group!.alpha == 1f : card.group!.alpha == 0f,
+                $"day {card.Number!.text} at {r.xMin:0}..{r.xMax:0} of {width} px has alpha {card.group!.alpha}");
+        }
+    }
+
     [Fact]
     public void A_long_streak_builds_only_the_last_claimed_cards_today_and_the_coming_week()
     {

@@ -18,6 +18,44 @@ public class RewardTests
         return game;
     }
 
+    private static Rect OnScreen(SceneObject obj) => ((RectTransform)obj.transform).GetScreenRect();
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_reward_card_keeps_its_name_and_its_buttons_clear_of_the_chest_in_portrait_and_landscape(int width, int height)
+    {
+        using var game = Daily.DailyStage.Start(new DateTime(2026, 3, 12, 14, 0, 0), next: 10, size: (width, height));
+        var strip = LevelScreen.Instance!.popup_LoginReward!.Body!.scrollJobber!;
+        game.Runner.StepUntil(() => LoginRewardController_InGame.isEnable && !strip.isStarted_Loader && strip.scrollCanvasGroup!.alpha == 1f,
+            900, "the login strip");
+        game.Tap("LoginClaimButton");
+        var popup = game.AwaitPopup<RewardPopup>();
+        game.StepSeconds(0.6f);
+        var window = new Rect(0, 0, width, height);
+        var panel = OnScreen(popup.sceneObject);
+        var offer = OnScreen(popup.ADSButton!.sceneObject);
+        Assert.True(popup.ADSButton.sceneObject.activeInHierarchy);
+        Assert.True(Inside(panel, window));
+        Assert.True(offer.yMax < OnScreen(popup.ChestObject!).yMin, $"the offer {offer} reaches the chest {OnScreen(popup.ChestObject!)}");
+
+        game.Tap("Chest");
+        game.Runner.StepUntil(() => popup.currentItem.IsAlive() && !popup.isAnimation, 200, "a card shown");
+        var card = OnScreen(popup.currentItem!.sceneObject);
+        var name = popup.currentItem.NameText!;
+        Assert.Equal(LocalizationController.GetString("Reward_Crystal"), name.text);
+        Assert.True(Inside(OnScreen(name.sceneObject), card), "the name lies on its card");
+        // The opened chest waits behind the card, whole.
+        Assert.True(Inside(OnScreen(popup.ChestObject!), card), $"the chest {OnScreen(popup.ChestObject!)} shows beside the card {card}");
+        var claim = OnScreen(popup.ClaimUI!);
+        offer = OnScreen(popup.ADSButton.sceneObject);
+        Assert.True(offer.yMax < card.yMin && claim.yMax < offer.yMin, $"card {card}, offer {offer}, claim {claim}");
+        Assert.All(new[] { card, offer, claim }, r => Assert.True(Inside(r, panel)));
+    }
+
     private static MainRewardontainer Item(MainRewardontainer.rewardType type, int count, PrimalBoosterType booster = PrimalBoosterType.MagicStick) =>
         new() { currentType = type, Count = count, boosterBubbleType_ = booster };
 

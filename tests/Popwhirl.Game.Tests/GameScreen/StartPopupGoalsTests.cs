@@ -6,9 +6,14 @@ namespace Popwhirl.Game.Tests.LevelScene;
 
 public class StartPopupGoalsTests
 {
-    private static (LevelLoopStage stage, StartGamePopup popup) PlayPressedAt(int next)
+    private static (LevelLoopStage stage, StartGamePopup popup) PlayPressedAt(int next, string? group = null)
     {
-        var stage = LevelLoopStage.OnMainScreen(h => h.Store.SetInt("next_level_mainMap_", next));
+        var stage = LevelLoopStage.OnMainScreen(h =>
+        {
+            h.Store.SetInt("next_level_mainMap_", next);
+            if (group != null) h.Store.SetString("PLayer_group_state_MAIN_NUMBER", group);
+            h.Store.SetString(LocalizationController.Language.Key, "English");
+        });
         LevelHandler.Instance!.OnButtonPressed(null);
         return (stage, stage.AwaitPopup<StartGamePopup>());
     }
@@ -42,5 +47,21 @@ public class StartPopupGoalsTests
         var (stage, popup) = PlayPressedAt(next);
         using var _ = stage;
         Assert.DoesNotContain(popup.buttons, b => b.IsAlive() && b!.sceneObject.activeInHierarchy && !b.isAvailable);
+    }
+
+    // The board boosters open the level after the one the unlock table gives the player's group, and
+    // until then the caption names that level.
+    [Theory]
+    [InlineData("group1", 8, "8")]
+    [InlineData("group1", 9, null)]
+    [InlineData("group2", 7, "7")]
+    [InlineData("group2", 8, null)]
+    public void The_board_boosters_caption_and_panel_follow_the_unlock_table(string group, int next, string? lockedUntil)
+    {
+        var (stage, popup) = PlayPressedAt(next, group);
+        using var _ = stage;
+        Assert.Equal(lockedUntil == null, popup.booster!.activeInHierarchy);
+        Assert.Equal(lockedUntil != null, popup.textLocked!.activeInHierarchy);
+        if (lockedUntil != null) Assert.Equal("Board boosters open after level " + lockedUntil, popup.textmp!.text);
     }
 }

@@ -8,7 +8,7 @@ namespace Popwhirl.Game.Tests.Home;
 public class MainScreenArrivalTests
 {
     [Fact]
-    public void A_won_level_returns_to_the_main_screen_runs_its_steps_and_the_back_key_climbs_to_quitting()
+    public void A_won_level_returns_to_the_main_screen_runs_its_steps_and_the_back_key_reaches_quitting()
     {
         using var game = GameHarness.StartFresh(beforeBoot: h =>
         {
@@ -40,7 +40,7 @@ public class MainScreenArrivalTests
         var screen = LevelScreen.Instance!;
         game.Runner.PressKey(KeyCode.Escape);
         game.AwaitPopup<SettingsPopup>();
-        game.Runner.PressKey(KeyCode.Escape);
+        game.Tap("QuitButton");
         Assert.True(game.AwaitPopup<ConfirmationPopup>().isExit);
         game.Runner.PressKey(KeyCode.Escape);
         Assert.Empty(screen.CurrentPopupsP);

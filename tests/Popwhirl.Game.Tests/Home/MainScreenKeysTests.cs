@@ -9,7 +9,7 @@ public class MainScreenKeysTests
 
     [Theory]
     [InlineData(Before.Nothing, "SettingsPopup_vNEW", 1)]
-    [InlineData(Before.Settings, "ConfirmationPopup", 2)]
+    [InlineData(Before.Settings, null, 0)]
     [InlineData(Before.QuitQuestion, null, 0)]
     [InlineData(Before.ShopOpen, null, 0)]
     [InlineData(Before.NameEntry, "EnterNamePopup", 1)]

@@ -53,9 +53,10 @@ internal static class LevelBot
     /// <summary>
     /// Plays the level now in play on <paramref name="runner"/>; a won level is followed until its win
     /// sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
+    /// <paramref name="until"/> stops the play once it holds after a move ("stopped").
     /// </summary>
     public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool soak = false,
-        BotKind kind = BotKind.GoalAware)
+        BotKind kind = BotKind.GoalAware, Func<bool>? until = null)
     {
         var dice = new Random(seed);
         var screen = GameScreen.Instance!;
@@ -78,6 +79,7 @@ internal static class LevelBot
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
+            if (until?.Invoke() == true) { ending = "stopped"; break; }
             scoreBefore = logic.GameState.Score;
             if (screen.IsInputLocked || !logic.GameStarted)
             {

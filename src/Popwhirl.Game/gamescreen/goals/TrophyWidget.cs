@@ -1,7 +1,10 @@
 using System.Globalization;
 using Popwhirl.Engine;
 
-/// <summary>The in-level counts of crystals and rescued pets.</summary>
+/// <summary>
+/// The in-level counts of crystals and rescued pets. The crystals are this attempt's: a restart keeps
+/// the screen but starts a new attempt, and the count again from 0.
+/// </summary>
 public class TrophyWidget : SceneComponent
 {
     public static TrophyWidget? Instance => SceneSingleton<TrophyWidget>.Instance;
@@ -20,13 +23,32 @@ public class TrophyWidget : SceneComponent
         SceneSingleton<TrophyWidget>.Release(this);
     }
 
+    // The attempt the crystal count belongs to.
+    private LevelAttempt? attempt;
+
     protected override void Start()
     {
         Show(Gems, GemsOutline, 0);
         Show(Stars, StarsOutline, 0);
+        attempt = LevelAttempt.Current;
     }
 
-    public void AddGem() => Show(Gems, GemsOutline, ++gemCount);
+    protected override void Update() => FollowAttempt();
+
+    public void AddGem()
+    {
+        FollowAttempt();
+        Show(Gems, GemsOutline, ++gemCount);
+    }
+
+    private void FollowAttempt()
+    {
+        var now = LevelAttempt.Current;
+        if (ReferenceEquals(now, attempt)) return;
+        attempt = now;
+        gemCount = 0;
+        Show(Gems, GemsOutline, 0);
+    }
 
     /// <summary>A rescued pet reached its slot.</summary>
     public void AddPet() => Show(Stars, StarsOutline, ++starsCount);

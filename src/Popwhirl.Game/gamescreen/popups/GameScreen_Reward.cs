@@ -27,7 +27,7 @@ public static class GameScreen_Reward
                 break;
             case ItemRewardType.CoinCrystal:
                 MindalSystem.BuyCoins(1);
-                GameLogicSupport.ShowScoreText("+ 1 crystal", position);
+                GameLogicSupport.ShowScoreText(MindalSystem.PickupText(1), position);
                 GameLogicSupport.AddScore(LevelInfoSaver.GetSingleton()?.Configuration.DefaultBubbleScoreCrystalTake ?? 0, position, 1f);
                 break;
             case ItemRewardType.Unknow:

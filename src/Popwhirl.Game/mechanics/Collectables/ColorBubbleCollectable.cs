@@ -21,11 +21,12 @@ public class ColorBubbleCollectable : ColorBubble
         base.Awake();
         if (collectableIcon == null) return;
         collectableIcon.sprite = Registry?.GetSprite(currentType == CollectableBubbleType.Crystal ? "Gem" : "Pet");
+        MindalSystem.Paint(collectableIcon, currentType == CollectableBubbleType.Crystal);
         if (currentType is CollectableBubbleType.Crystal or CollectableBubbleType.Stars)
             collectableIcon.transform.localScale *= 2f;
     }
 
-    public void SetCrystal() => Attach(PoolController.Instance?.bubblePool?.ColorCrystalCover);
+    public void SetCrystal() => MindalSystem.Paint(Attach(PoolController.Instance?.bubblePool?.ColorCrystalCover)?.GetComponent<SpriteRenderer>(), true);
 
     public void SetStars() => Attach(PoolController.Instance?.bubblePool?.ColorStarsCover);
 

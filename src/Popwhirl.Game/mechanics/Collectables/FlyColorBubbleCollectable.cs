@@ -33,7 +33,10 @@ public class FlyColorBubbleCollectable : ColorBubbleCollectable
     {
         if (colorRenderer != null) colorRenderer.sprite = PoolController.Instance?.storageSprite.GetSprite(Type);
         if (iconRenderer != null)
+        {
             iconRenderer.sprite = LevelInfoSaver.GetSingleton()?.GetImageSaver?.GetSprite(currentType == CollectableBubbleType.Crystal ? "Gem" : "Pet");
+            MindalSystem.Paint(iconRenderer, currentType == CollectableBubbleType.Crystal);
+        }
     }
 
     protected override void OnEnable()

@@ -21,7 +21,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Main_screen_back_key_opens_settings_then_the_quit_question_then_closes_everything()
+    public void Main_screen_back_key_opens_settings_closes_them_and_closes_everything_over_the_quit_question()
     {
         using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(AppStartState.License.Key, "True"));
         game.AwaitScene("LevelScreen");
@@ -29,6 +29,14 @@ public class BackKeyTests
         game.Runner.PressKey(KeyCode.Escape);
         game.AwaitPopup<SettingsPopup>();
         game.Runner.PressKey(KeyCode.Escape);
+        game.AwaitNoPopup<SettingsPopup>();
+        Assert.Empty(screen.CurrentPopupsP);
+        Assert.Null(game.Runner.FindObject<ConfirmationPopup>());
+
+        // Quitting is the settings' own button; the back key over its question closes everything.
+        game.Runner.PressKey(KeyCode.Escape);
+        game.AwaitPopup<SettingsPopup>();
+        game.Tap("QuitButton");
         var ask = game.AwaitPopup<ConfirmationPopup>();
         Assert.True(ask.isExit);
         Assert.Equal(2, screen.CurrentPopupsP.Count);
@@ -37,5 +45,6 @@ public class BackKeyTests
         Assert.Empty(screen.currentPanelsP);
         game.Step();
         Assert.Null(game.Runner.FindObject<Popup>());
+        Assert.False(game.Backend.quitRequested);
     }
 }
