@@ -8,9 +8,9 @@ namespace Popwhirl.Desktop.Tests;
 
 /// <summary>
 /// A new player's first day, played by pointer taps where things are drawn: the welcome screen and its
-/// terms, the first five levels won by tapping groups (the fifth opens the level-progress chest), the
-/// login calendar, the day missions, the crystal shop, a garden purchase and the level map. Each screen
-/// is handed to <see cref="screen"/> once it has settled.
+/// terms, the first six levels won by tapping groups (the fifth opens the level-progress chest, the sixth
+/// the day missions), the login calendar, the day missions, the crystal shop, a garden purchase and the
+/// level map. Each screen is handed to <see cref="screen"/> once it has settled.
 /// </summary>
 internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
 {
@@ -40,17 +40,11 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
         AwaitMainScreen();
         Show("main-screen");
 
-        for (int level = 3; level <= 5; level++)
-        {
-            bool shots = level == 3;
-            game.Tap("PlayButton");
-            var start = game.AwaitPopup<StartGamePopup>();
-            if (shots) Show("level-3-start");
-            TapIn(start, "PlayButton");
-            PlayLevel(level, shots);
-            WinThenContinue(level, shots);
-            if (level < 5) AwaitMainScreen();
-        }
+        PlayFromTheMainScreen(3, shots: true);
+        AwaitMainScreen();
+        PlayFromTheMainScreen(4, shots: false);
+        AwaitMainScreen();
+        PlayFromTheMainScreen(5, shots: false);
 
         // Past level 5 the chest on the main screen opens on arrival and shows its pack.
         game.AwaitScene("LevelScreen");
@@ -64,6 +58,9 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
         TakeReward("login-calendar-reward");
         Close(calendar);
 
+        // The day missions open once level 6 is won.
+        PlayFromTheMainScreen(6, shots: false);
+        AwaitMainScreen();
         game.Tap("DayRewardButton");
         var missions = game.AwaitPopup<DayMissionPopup>();
         Show("day-missions");
@@ -80,6 +77,17 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
         var map = game.AwaitPopup<LevelMapPanel>();
         Show("level-map");
         Close(map);
+    }
+
+    /// <summary>Play, the level's start popup, Play again, the level won and continued from.</summary>
+    private void PlayFromTheMainScreen(int level, bool shots)
+    {
+        game.Tap("PlayButton");
+        var start = game.AwaitPopup<StartGamePopup>();
+        if (shots) Show($"level-{level}-start");
+        TapIn(start, "PlayButton");
+        PlayLevel(level, shots);
+        WinThenContinue(level, shots);
     }
 
     /// <summary>Waits for the level to take taps, shows it, and plays it with the level bot until it is won.</summary>
