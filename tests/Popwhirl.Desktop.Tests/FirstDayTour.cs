@@ -145,13 +145,13 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
         Runner.StepUntil(() => LevelScreen.Instance?.arrived == true && LevelScreen.Instance.CurrentPopupsP.Count == 0, 900, "the main screen's arrival");
     }
 
-    /// <summary>Buys the first garden object the stars pay for: its buy button, the selection panel, then Build.</summary>
+    /// <summary>Buys the cheapest garden object on offer: its buy button, the selection panel, then Build, which pours the stars in.</summary>
     private void BuildInTheGarden()
     {
         var gc = GardenController.Instance!;
         var element = Runner.FindObjects<StandardGardenMapElement>()
             .Where(e => e.BuyButton.IsAlive() && e.BuyButton!.sceneObject.activeInHierarchy)
-            .OrderBy(e => Runner.ScreenPointOf(e.BuyButton!.sceneObject).Y)
+            .OrderBy(e => e.currentContainer!.BuyData.starCost)
             .First();
         Tap(element.BuyButton!);
         var ui = GardenUI.Instance!;
