@@ -1,3 +1,4 @@
+using Popwhirl.Engine;
 using Popwhirl.Game.Tests;
 
 namespace Popwhirl.Desktop.Tests;
@@ -5,7 +6,7 @@ namespace Popwhirl.Desktop.Tests;
 /// <summary>
 /// A fresh profile's first day at a phone's and a laptop's window size, every screen drawn through the real
 /// renderer: nothing drawn is cut by the window's edge and every text has a localization row. With
-/// POPWHIRL_TOUR_DIR set, each screen is saved there as a small palette PNG (NAME-WxH.png).
+/// POPWHIRL_TOUR_DIR set, each screen is saved there as a small palette PNG (NAME-WxH.png, NAME-WxH-ru.png).
 /// </summary>
 public sealed class FirstDayTourTests
 {
@@ -19,9 +20,11 @@ public sealed class FirstDayTourTests
     ];
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void Every_screen_of_the_first_day_fits_the_window_and_reads_from_the_table(int width, int height)
+    [InlineData(540, 960, "en")]
+    [InlineData(1280, 720, "en")]
+    // Russian texts run longer, and an English word put together in code shows up among them.
+    [InlineData(540, 960, "ru")]
+    public void Every_screen_of_the_first_day_fits_the_window_and_reads_from_the_table(int width, int height, string language)
     {
         string? folder = Environment.GetEnvironmentVariable(FolderVariable) is { Length: > 0 } dir ? Directory.CreateDirectory(dir).FullName : null;
         var gpu = OffscreenGpu.Shared;
@@ -32,6 +35,8 @@ public sealed class FirstDayTourTests
             Width = width,
             Height = height,
             RecordDraws = true,
+            // The device's language, else the machine's would choose it.
+            BeforeBoot = h => DeviceLanguage.current = language,
         });
         var shown = new List<string>();
         var faults = new List<string>();
@@ -42,10 +47,10 @@ public sealed class FirstDayTourTests
             faults.AddRange(ScreenAudit.WithoutLocalizationRow(game.Host).Select(f => $"{name}: {f} has no localization row"));
             var pixels = gpu.Render(game.Host);
             if (OffscreenGpu.FlatShare(pixels) > 0.95) faults.Add($"{name}: the window shows one flat colour");
-            if (folder != null) PalettePng.SaveHalfSize(pixels, width, height, Path.Combine(folder, $"{name}-{width}x{height}.png"));
+            if (folder != null) PalettePng.SaveHalfSize(pixels, width, height, Path.Combine(folder, $"{name}-{width}x{height}{(language == "en" ? "" : "-" + language)}.png"));
         }).Play();
 
-        Assert.True(faults.Count == 0, $"{faults.Count} fault(s) at {width}x{height}:\n" + string.Join('\n', faults));
+        Assert.True(faults.Count == 0, $"{faults.Count} fault(s) at {width}x{height} in '{language}':\n" + string.Join('\n', faults));
         Assert.Equal(Screens, shown);
         Assert.Empty(game.ErrorLines);
     }
