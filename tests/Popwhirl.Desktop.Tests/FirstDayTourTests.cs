@@ -10,13 +10,14 @@ namespace Popwhirl.Desktop.Tests;
 /// </summary>
 public sealed class FirstDayTourTests
 {
-    public const string FolderVariable = "POPWHIRL_TOUR_DIR";
+    private const string FolderVariable = "POPWHIRL_TOUR_DIR";
 
     private static readonly string[] Screens =
     [
-        "welcome-terms", "welcome", "level-1", "level-1-won", "main-screen", "level-3-start", "level-3", "level-3-won",
-        "tutor-chest", "tutor-chest-open", "login-calendar", "login-calendar-reward", "login-calendar-reward-open", "day-missions", "crystal-shop", "garden-choice",
-        "garden-build", "level-map",
+        "welcome-terms", "welcome", "level-1", "level-1-won", "main-screen",
+        "level-3-start", "level-3", "level-3-won", "tutor-chest", "tutor-chest-open",
+        "login-calendar", "login-calendar-reward", "login-calendar-reward-open",
+        "day-missions", "crystal-shop", "garden-choice", "garden-build", "level-map",
     ];
 
     [Theory]
