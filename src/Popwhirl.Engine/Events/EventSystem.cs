@@ -183,7 +183,9 @@ public sealed class EventSystem : IHostService
 
         if (down) Press(p, over);
         if (!down && !up) HandleEnterExit(p, over);
-        if (held || down) Drag(p);
+        // The release frame's move counts too: a quick flick moves and lets go in one frame, and
+        // is a drag all the same, not a tap on what it started on.
+        if (held || down || up) Drag(p);
         if (up) Release(p, over);
         if (scroll != Vector2.Zero && over != null)
         {

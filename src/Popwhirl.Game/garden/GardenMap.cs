@@ -86,6 +86,9 @@ public class GardenMap : ExtendedComponent
     // Its own draws: the river's clip must not shift the game's seeded random numbers.
     private readonly Random random = new(13);
 
+    // The window size the garden was last centred for; a live resize centres it again.
+    private (int width, int height) centredFor;
+
     protected override void Awake() => SceneSingleton<GardenMap>.Claim(this);
 
     protected override void OnDestroy()
@@ -228,6 +231,22 @@ public class GardenMap : ExtendedComponent
         var d = CentrPoint.position - target.transform.position;
         scrollContent.position += new Vector3(d.X, d.Y, 0);
         scRect?.StopMovement();
+        centredFor = (Screen.width, Screen.height);
+    }
+
+    /// <summary>
+    /// A window resized or turned under the main screen moves the centre point with the layout but
+    /// not the garden: centre it again, as a start in that shape would, unless a swap or the cut
+    /// scene is moving it.
+    /// </summary>
+    private void KeepCentredOnResize()
+    {
+        if (centredFor == (Screen.width, Screen.height) || centredFor == (0, 0)) return;
+        if (isSwapping || !scrollContent.IsAlive() || Tween.IsTweening(scrollContent)) return;
+        Log.Trace($"garden: the window is now {Screen.width}x{Screen.height}; centred again");
+        // The canvases take the new size only when the frame's layout runs: fit them first.
+        EngineHost.Current.GetService<UiSystem>().ForceUpdate();
+        CenterGarden();
     }
 
     public void SetScaleFromBlackBackground()
@@ -241,6 +260,7 @@ public class GardenMap : ExtendedComponent
 
     protected override void Update()
     {
+        KeepCentredOnResize();
         UpdateRiver();
         Zoom(Input.mouseScrollDelta.Y);
     }

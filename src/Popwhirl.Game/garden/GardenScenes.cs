@@ -138,6 +138,14 @@ internal static class GardenScenes
         element.buildProcess.price = Label("Price", buy.transform, new Vector2(1f, 0.5f), new Vector2(-16, 2), new Vector2(100, 90), 56, Color.white, bold: true);
         element.BuyButton = buy;
 
+        // The same badge greyed and not pressable, while another object is poured into or timed.
+        var locked = Rect("LockedPrice", rt, Center, Vector2.Zero, new Vector2(200, 130));
+        Picture(locked, "Button_Grey", sliced: true);
+        Picture(Rect("Star", locked, new Vector2(0f, 0.5f), new Vector2(16, 4), new Vector2(72, 72)), "Star").color = new Color(0.8f, 0.8f, 0.8f, 1f);
+        element.lockedPriceText = Label("Price", locked, new Vector2(1f, 0.5f), new Vector2(-16, 2), new Vector2(100, 90), 56, Color.white, bold: true);
+        locked.sceneObject.SetActive(false);
+        element.lockedPrice = locked.sceneObject;
+
         FillView(rt, spot, element.buildProcess);
         StatusView(rt, spot, element.buildStates);
         rt.sceneObject.SetActive(true);

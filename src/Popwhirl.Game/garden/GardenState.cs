@@ -89,6 +89,13 @@ public static class GardenState
     public static bool ShowBuyButton(GardenObject obj) =>
         !IsBought(obj) && (int)CoinsSystem.StarCount_Spanded >= obj.BuyData.SpandedStarsCount && !BuildRunning && !TimeRunning;
 
+    /// <summary>
+    /// An object that would offer its buy button but for another object's pour or timer keeps its
+    /// price on the map, greyed, so the player still sees what comes next and what it costs.
+    /// </summary>
+    public static bool ShowLockedPrice(GardenObject obj) =>
+        !IsBought(obj) && (int)CoinsSystem.StarCount_Spanded >= obj.BuyData.SpandedStarsCount && (BuildRunning || TimeRunning);
+
     /// <summary>What a pour does to the counters: the stars it takes, the object's progress after it, the stars left, and whether it fills the object.</summary>
     public static (int poured, int progress, int left, bool full) PourAmounts(int collected, int progress, int cost)
     {

@@ -65,9 +65,10 @@ public class GardenUI : SceneComponent
     {
         ShowBottom(false);
         Log.Trace("hide state " + (showBackButton ? "True" : "False") + " global False");
-        HintTimer.Instance?.UpdateHint();
         bool up = checkDownOrUp.IsAlive() && position.Y < checkDownOrUp.position.Y;
         Fill(up ? visualUp : visual, up, items, selectedNumber, backButtonAction, showBackButton);
+        // Once the panel is up: the idle hint holds back while it is open.
+        HintTimer.Instance?.UpdateHint();
     }
 
     private void Fill(GardenSelector panel, bool up, List<GardenSelector_SpriteContainer> items, int selectedNumber, Action? backAction, bool showBackButton)

@@ -9,6 +9,9 @@ public partial class StandardGardenMapElement
     public const string BeginsState = "CONSTRUCTION_BEGINS";
     public const string DisappearState = "DISAPPEAR";
 
+    /// <summary>The seconds left with their unit, shown once less than a minute is left.</summary>
+    public const string SecondsKey = "Garden_Timer_Seconds";
+
     private Routine? countdown;
 
     /// <summary>The time left as DD:HH:MM from a day, HH:MM:SS from an hour, MM:SS from a minute, else SS.</summary>
@@ -19,6 +22,17 @@ public partial class StandardGardenMapElement
         if (left.Hours >= 1) return D2(left.Hours) + ":" + D2(left.Minutes) + ":" + D2(left.Seconds);
         if (left.Minutes >= 1) return D2(left.Minutes) + ":" + D2(left.Seconds);
         return D2(left.Seconds);
+    }
+
+    /// <summary>
+    /// The time left as the status view shows it: the timer's form from a minute up, and under a
+    /// minute the seconds with their unit, since a bare "59" under "In the works" does not read as time.
+    /// </summary>
+    public static string TimerLabel(TimeSpan left)
+    {
+        if (left.TotalMinutes >= 1) return TimerText(left);
+        string seconds = Math.Max(0, left.Seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return LocalizationController.GetString(SecondsKey).Replace("{0}", seconds, StringComparison.Ordinal);
     }
 
     /// <summary>The star stage of a build by the share of its time gone: 1 to 4, or 0 in its first fifth.</summary>
@@ -90,7 +104,7 @@ public partial class StandardGardenMapElement
                 yield break;
             }
             var left = end - now;
-            if (buildStates.Timer.IsAlive()) buildStates.Timer.text = TimerText(left);
+            if (buildStates.Timer.IsAlive()) buildStates.Timer.text = TimerLabel(left);
             double share = obj.BuyData.Time > 0 ? 1 - left.TotalSeconds / obj.BuyData.Time : 1;
             int stage = StarStage(share);
             if (stage > 0)

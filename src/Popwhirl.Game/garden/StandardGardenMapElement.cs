@@ -27,6 +27,11 @@ public partial class StandardGardenMapElement : GardenMapElement
     /// <summary>The look of the place before the object is built; shown whenever the built object is not.</summary>
     public SceneObject? unbuiltLook;
 
+    /// <summary>The price greyed, in place of the buy button while another object is poured into or timed.</summary>
+    public SceneObject? lockedPrice;
+
+    public RichText? lockedPriceText;
+
     private static GardenController? Controller => GardenController.Instance;
 
     protected override void LateUpdate()
@@ -60,7 +65,9 @@ public partial class StandardGardenMapElement : GardenMapElement
             SetActive(ActivateObject, false);
             SetActive(BuyButton, GardenState.ShowBuyButton(obj));
             Rewire();
-            if (buildProcess.price.IsAlive()) buildProcess.price.text = obj.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string price = obj.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (buildProcess.price.IsAlive()) buildProcess.price.text = price;
+            if (lockedPriceText.IsAlive()) lockedPriceText.text = price;
         }
         UpdateBuildState();
 
@@ -138,6 +145,7 @@ public partial class StandardGardenMapElement : GardenMapElement
             SetActive(BuyButton, GardenState.ShowBuyButton(obj));
             Rewire();
         }
+        SetActive(lockedPrice, GardenState.ShowLockedPrice(obj));
         if (GardenState.StopWaiting(obj)) UpdateStates();
     }
 

@@ -15,7 +15,9 @@ public enum HintStartGameState
 
 /// <summary>
 /// The main screen's idle hint: once the entry steps are over, the hint shows after 5 s without a
-/// popup and stays until a popup opens or another screen comes on top.
+/// popup. A popup, another screen or the garden's selection panel breaks it off; a press on the main
+/// screen hides it (or its pending show) too: the player is not idle, and the hint waits for the next
+/// call (a popup's close, the panel's back) before it counts again.
 /// </summary>
 public class HintTimer : SceneComponent
 {
@@ -43,6 +45,24 @@ public class HintTimer : SceneComponent
 
     protected override void OnDisable() => pending = null;
 
+    protected override void Update()
+    {
+        if ((!isOpenned && pending == null) || !Input.GetMouseButtonDown(0)) return;
+        // A popup's own taps are its business; its close calls the hint again.
+        var main = LevelScreen.Instance;
+        if (main.IsAlive() && main.CurrentPopupsP.Count > 0) return;
+        Log.Trace("idle hint: the player pressed; hidden until the next call");
+        Break();
+    }
+
+    private void Break()
+    {
+        hintState = HintStartGameState.Breaked;
+        HideHInt();
+        StopAllRoutines();
+        pending = null;
+    }
+
     /// <summary>Breaks the hint off while a popup or another screen is up, else schedules it.</summary>
     public void UpdateHint()
     {
@@ -54,13 +74,11 @@ public class HintTimer : SceneComponent
         var main = LevelScreen.Instance;
         var stack = ScreenStackHandler.GetInstance().ScreensStack;
         bool covered = !main.IsAlive() || main.CurrentPopupsP.Count > 0
-            || (stack.Count > 0 && stack.Peek() != ScreenType.LevelScreen);
+            || (stack.Count > 0 && stack.Peek() != ScreenType.LevelScreen)
+            || (GardenUI.Instance.IsAlive() && GardenUI.Instance.IsOpen);
         if (covered)
         {
-            hintState = HintStartGameState.Breaked;
-            HideHInt();
-            StopAllRoutines();
-            pending = null;
+            Break();
             return;
         }
         if (!isOpenned)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
 
@@ -16,12 +17,15 @@ public class TutorChestPacks : DataAsset
 /// <summary>
 /// The level-progress chest of the main screen. Once the next level has passed the chest's level, the
 /// arrival grants one pack (the first chest a fixed one, later ones a random pack) and moves the chest
-/// on by ten levels, once per chest passed.
+/// on by ten levels, once per chest passed. A tap before then shakes it and says which level opens it.
 /// </summary>
 public class TutorChest : SceneComponent
 {
     public const int FirstChest = TutorChestState.FirstChest;
     public const int Step = TutorChestState.Step;
+    public const string HintKey = "Chest_Hint_WinLevel";
+    public const string ShakeSound = "SFX_Chest_Ready";
+    public const float HintSeconds = 2.5f;
 
     public static TutorChest? Instance => SceneSingleton<TutorChest>.Instance;
 
@@ -29,6 +33,14 @@ public class TutorChest : SceneComponent
     public RewardsToTC? first;
     public RichText? levelText;
     public bool isAvaliable;
+
+    /// <summary>The chest's picture, shaken by a tap that cannot open it.</summary>
+    public Transform? shakeBody;
+
+    /// <summary>The note beside the chest that says which level opens it.</summary>
+    public SceneObject? hint;
+
+    public RichText? hintText;
 
     private bool reportedNoRandom;
 
@@ -67,6 +79,33 @@ public class TutorChest : SceneComponent
         if (!levelText.IsAlive()) return;
         int n = Number == 0 ? FirstChest : Number;
         levelText.text = LocalizationController.GetString("popup_levelStartGame_level") + " " + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// A tap on the chest. It opens by itself on arrival once its level is won, so a tap before then
+    /// shakes it and shows, for a moment, the level that opens it; during a grant it does nothing.
+    /// </summary>
+    public void Tap()
+    {
+        if (isAvaliable) return;
+        SoundPlayer.PlayNotPlaying(ShakeSound);
+        if (shakeBody.IsAlive())
+        {
+            Tween.Kill(shakeBody);
+            shakeBody.localRotation = Quaternion.Identity;
+            shakeBody.TweenPunchRotation(new Vector3(0, 0, 14), 0.5f, 8);
+        }
+        if (!hint.IsAlive()) return;
+        int n = Number == 0 ? FirstChest : Number;
+        if (hintText.IsAlive()) hintText.text = LocalizationController.GetString(HintKey).Replace("{0}", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        hint.SetActive(true);
+        CancelInvoke(nameof(HideHint));
+        Invoke(nameof(HideHint), HintSeconds);
+    }
+
+    public void HideHint()
+    {
+        if (hint.IsAlive()) hint.SetActive(false);
     }
 
     /// <summary>Grants every chest the next level has passed, one after the other; then runs <paramref name="endAction"/>.</summary>

@@ -205,9 +205,11 @@ public class EventRoutingTests
     }
 
     [Theory]
-    [InlineData(5f, true)]
-    [InlineData(40f, false)]
-    public void A_short_slide_is_a_click_and_a_drag_past_the_threshold_is_not(float distance, bool clicked)
+    [InlineData(5f, 6, true)]
+    [InlineData(40f, 6, false)]
+    [InlineData(40f, 0, false)] // a flick: the move and the release in one frame
+    [InlineData(5f, 0, true)]
+    public void A_short_slide_is_a_click_and_a_drag_past_the_threshold_is_not(float distance, int steps, bool clicked)
     {
         var (r, canvas) = UiFixture.Canvas();
         using (r)
@@ -220,7 +222,7 @@ public class EventRoutingTests
             var rowRecorder = row.sceneObject.AddComponent<PressRecorder>();
             r.Settle();
 
-            r.Drag(Inside, Inside + new Vector2(0, distance));
+            r.Drag(Inside, Inside + new Vector2(0, distance), steps);
             Assert.Equal(clicked ? 1 : 0, clicks);
             Assert.Equal(clicked ? Array.Empty<string>() : new[] { "List:BeginDrag", "List:EndDrag" }, dragRecorder.journal);
             // The row is let go either way, once.

@@ -84,7 +84,7 @@ public class GardenPlayTests
         var status = house.buildStates;
         Assert.True(gc.isTimeProcess && !gc.isBuildProcess);
         Assert.True(status.Timer!.sceneObject.activeSelf && status.BuyButton!.sceneObject.activeSelf);
-        Assert.Equal("59", status.Timer.text);
+        Assert.Equal("59 s", status.Timer.text);
         Assert.False(bush.BuyButton.sceneObject.activeSelf);
 
         game.Runner.Clock.Advance(TimeSpan.FromSeconds(61));
@@ -96,6 +96,57 @@ public class GardenPlayTests
         Assert.False(status.BuildingObject!.activeSelf);
         Assert.False(gc.isTimeProcess);
         Assert.True(bush.BuyButton.sceneObject.activeSelf);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("English", "59 s")]
+    [InlineData("Russian", "59 с")]
+    public void While_the_house_builds_the_others_keep_their_prices_greyed_and_its_timer_reads_as_time(string language, string underAMinute)
+    {
+        using var game = Arrive(h =>
+        {
+            h.Store.SetString(CoinsSystem.Stars.Key, "12");
+            h.Store.SetString("CurrentLangSystem", language);
+        });
+        var house = Element(game, "House");
+        var others = new[] { Element(game, "Bush"), Element(game, "Flowers") };
+        Buy(game, house);
+        var window = Popwhirl.Engine.Rect.MinMax(0, 0, Screen.width, Screen.height);
+
+        void PricesGreyed(string when)
+        {
+            foreach (var o in others)
+            {
+                Assert.True(o.lockedPrice!.activeInHierarchy && !o.BuyButton!.sceneObject.activeSelf, $"{o.Key}'s price stays greyed {when}");
+                Assert.Equal(o.currentContainer!.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture), o.lockedPriceText!.text);
+                // Where the buy badge stood, on the screen.
+                var place = ((RectTransform)o.lockedPrice.transform).GetScreenRect();
+                Assert.Equal(((RectTransform)o.BuyButton.transform).GetScreenRect(), place);
+                Assert.True(window.Contains(place.min) && window.Contains(place.max), $"{o.Key}'s price {place} is off the screen");
+            }
+        }
+        PricesGreyed("during the pour");
+        game.StepSeconds(1.7f);
+        PricesGreyed("while the timer runs");
+        Assert.Equal(underAMinute, house.buildStates.Timer!.text);
+
+        // The greyed price starts nothing.
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(others[0].lockedPrice!));
+        game.Step(3);
+        Assert.False(GardenUI.Instance!.IsOpen);
+        Assert.False(others[0].currentContainer!.IsBuy);
+
+        game.Runner.Clock.Advance(TimeSpan.FromSeconds(61));
+        game.Step(3);
+        Press(game, house.buildStates.ReadyButton);
+        game.Step(3);
+        foreach (var o in others)
+        {
+            Assert.True(o.BuyButton!.sceneObject.activeInHierarchy);
+            Assert.False(o.lockedPrice!.activeSelf);
+        }
         Assert.Empty(game.ErrorLines);
     }
 

@@ -130,6 +130,26 @@ public class ChapterStripTests
         Assert.Empty(game.ErrorLines);
     }
 
+    [Theory]
+    [InlineData(0, true)] // a tap
+    [InlineData(40, false)] // a flick: it moves and lets go in one frame
+    public void A_flick_across_the_chapter_tiles_opens_no_chapter(int distance, bool opens)
+    {
+        var (game, _, strip) = OpenStart(next: 18);
+        using var _game = game;
+        strip.InitializeChapter();
+        game.StepSeconds(0.6f);
+        var tile = strip.inJobCh.First(t => !t.IsLocked);
+        var runner = game.Runner;
+        runner.AwaitClickGuard();
+        var from = runner.ScreenPointOf(tile.chapterButton!.sceneObject);
+        runner.Backend.PointerDown(from);
+        runner.Step();
+        runner.Backend.PointerUp(from + new Vector2(distance, 0));
+        runner.Step(10);
+        Assert.Equal(!opens, strip.isBlocked);
+    }
+
     [Fact]
     public void The_selected_card_again_plays_no_sound_and_does_not_reload_the_popup()
     {

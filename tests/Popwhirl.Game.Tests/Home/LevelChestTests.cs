@@ -45,6 +45,41 @@ public class LevelChestTests
         Assert.Empty(game.ErrorLines);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_tap_on_a_chest_not_yet_won_shakes_it_and_says_which_level_opens_it(int width, int height)
+    {
+        using var game = MainScreenStage.Arrive(next: 8, chest: 15, width: width, height: height);
+        var chest = TutorChest.Instance!;
+        var hint = chest.hint!;
+        Assert.False(hint.activeSelf);
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(game.Find("Canvas/LevelChest")!));
+        game.StepSeconds(0.2f);
+
+        Assert.True(hint.activeInHierarchy);
+        Assert.Equal(LocalizationController.GetString(TutorChest.HintKey).Replace("{0}", "15", StringComparison.Ordinal), chest.hintText!.text);
+        Assert.Contains("15", chest.hintText.text);
+        Assert.NotEqual(0f, chest.shakeBody!.localRotation.Z, 3);
+        // The note stands in the window, clear of the chest and the buttons around it.
+        var note = ((RectTransform)hint.transform).GetScreenRect();
+        var window = Popwhirl.Engine.Rect.MinMax(0, 0, width, height);
+        Assert.True(window.Contains(note.min) && window.Contains(note.max), $"the note {note} leaves the window");
+        foreach (var name in new[] { "Canvas/LevelChest/Icon", "Canvas/LevelChest/Plate", "CalendarButton", "SettingsButton", "ShowHideButton" })
+        {
+            var other = ((RectTransform)game.Find(name)!.transform).GetScreenRect();
+            Assert.False(note.Overlaps(other), $"the note {note} covers {name} {other}");
+        }
+        // Nothing is granted or moved: the chest stays at its level.
+        Assert.Equal(15, TutorChestState.Chest);
+        Assert.Empty(LevelScreen.Instance!.CurrentPopupsP);
+
+        game.StepSeconds(TutorChest.HintSeconds);
+        Assert.False(hint.activeSelf);
+        Assert.Equal(0f, chest.shakeBody.localRotation.Z, 3);
+    }
+
     [Fact]
     public void With_every_random_pack_collected_the_flags_are_cleared_before_the_draw()
     {

@@ -113,6 +113,33 @@ public class LevelMapTests
     }
 
     [Theory]
+    [InlineData(0, 1, true)] // a tap
+    [InlineData(40, 6, false)] // a slow drag
+    [InlineData(40, 0, false)] // a flick: it moves and lets go in one frame
+    public void A_drag_of_the_map_that_starts_on_a_level_opens_nothing(int distance, int steps, bool opens)
+    {
+        using var game = AtSeven();
+        var map = OpenMap(game);
+        var content = map.GetComponentInChildren<ScrollRect>()!.content!;
+        float before = content.anchoredPosition.Y;
+        var runner = game.Runner;
+        runner.AwaitClickGuard();
+        var from = runner.ScreenPointOf(Button(map, 6).sceneObject);
+        runner.Backend.PointerDown(from);
+        runner.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            runner.Backend.PointerMove(from + new System.Numerics.Vector2(0, distance * i / (float)steps));
+            runner.Step();
+        }
+        runner.Backend.PointerUp(from + new System.Numerics.Vector2(0, distance));
+        runner.Step(30);
+        Assert.Equal(opens, LevelScreen.Instance!.CurrentPopupsP.Any(p => p is StartGamePopup));
+        // A drag over several frames scrolls the map with it.
+        if (steps > 1) Assert.True(MathF.Abs(content.anchoredPosition.Y - before) > 10f);
+    }
+
+    [Theory]
     [InlineData(13, 15)]
     [InlineData(12, 12)]
     [InlineData(2, -1)]

@@ -47,6 +47,29 @@ public class MainScreenBarTests
         Assert.True(HintTimer.Instance.HintPopup!.activeSelf);
     }
 
+    [Fact]
+    public void The_idle_hint_goes_at_the_first_garden_build_and_counts_again_from_the_next_popups_close()
+    {
+        using var game = Garden.GardenStage.Arrive(h => h.Store.SetString(CoinsSystem.Stars.Key, "6"));
+        var hand = HintTimer.Instance!.HintPopup!;
+        game.StepSeconds(5.5f);
+        Assert.True(hand.activeInHierarchy);
+
+        Garden.GardenStage.Buy(game, Garden.GardenStage.Element(game, "House"));
+        Assert.False(hand.activeInHierarchy);
+        // The pour, the timer's start and well past the idle wait: the hand stays away.
+        game.StepSeconds(8f);
+        Assert.True(GardenController.Instance!.isTimeProcess);
+        Assert.False(hand.activeInHierarchy);
+
+        LevelScreen.Instance!.OnSettingsButtonPressed();
+        game.AwaitPopup<SettingsPopup>();
+        MainScreenStage.Top!.Close();
+        game.Runner.AwaitNoPopup<SettingsPopup>();
+        game.StepSeconds(5.5f);
+        Assert.True(hand.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(new[] { "completed", "completed", "inProgress" }, "2")]
     [InlineData(new[] { "completed", "started" }, "1")]

@@ -58,6 +58,40 @@ public class MainScreenLayoutTests
         Assert.Equal(tall, Places(game), Near);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1280, 720)]
+    [InlineData(1080, 1920, 1280, 720)]
+    [InlineData(1280, 720, 540, 960)]
+    [InlineData(1280, 720, 1080, 1920)]
+    public void A_live_turn_of_the_window_places_the_garden_as_a_start_in_that_shape_does(int width, int height, int toWidth, int toHeight)
+    {
+        Rect[] fresh;
+        using (var start = MainScreenStage.Arrive(next: 3, width: toWidth, height: toHeight))
+        {
+            start.StepSeconds(1f);
+            fresh = Badges(start);
+        }
+        using var game = MainScreenStage.Arrive(next: 3, width: width, height: height);
+        game.StepSeconds(1f);
+        game.Backend.Resize(toWidth, toHeight);
+        game.StepSeconds(1f);
+        var badges = Badges(game);
+        Assert.Equal(fresh, badges, Near);
+        foreach (var name in BottomControls)
+        {
+            var control = Rect(game, name);
+            // A tall window holds the garden at its lowest edge, where the "10" badge meets the banner to a fraction of a pixel.
+            foreach (var badge in badges)
+                Assert.False(control.Overlaps(Inset(badge, 1f)), $"{name} {control} covers a garden price badge {badge}");
+        }
+    }
+
+    private static Rect Inset(Rect r, float by) => new(r.x + by, r.y + by, r.width - 2 * by, r.height - 2 * by);
+
+    private static Rect[] Badges(GameHarness game) => game.Runner.FindObjects<StandardGardenMapElement>()
+        .Select(e => e.BuyButton).Where(b => b.IsAlive() && b!.sceneObject.activeInHierarchy)
+        .Select(b => ((RectTransform)b!.transform).GetScreenRect()).ToArray();
+
     private static readonly IEqualityComparer<Rect> Near = EqualityComparer<Rect>.Create(
         (a, b) => MathF.Abs(a.x - b.x) < 0.5f && MathF.Abs(a.y - b.y) < 0.5f && MathF.Abs(a.width - b.width) < 0.5f && MathF.Abs(a.height - b.height) < 0.5f);
 

@@ -322,12 +322,29 @@ internal static class LevelMapScenes
         // Left of the calendar button's column, below the counters and the season widget: under the
         // calendar it would meet the garden's show/hide button in a short landscape window.
         var chestRt = Rect("LevelChest", canvas, new Vector2(1f, 1f), new Vector2(-230, -260), new Vector2(200, 220));
-        Picture(Rect("Icon", chestRt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150)), "Chest_Closed");
+        // The whole chest takes the tap; its picture shakes.
+        Picture(chestRt, "Transparent", raycast: true);
+        var icon = Rect("Icon", chestRt, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 150));
+        Picture(icon, "Chest_Closed");
         var plate = Rect("Plate", chestRt, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(200, 64));
         Picture(plate, "Panel_Title", sliced: true);
         var chest = screen.AddComponent<TutorChest>();
         chest.levelText = Label("Level", plate, Center, new Vector2(0, 2), new Vector2(180, 54), 36, Light, bold: true);
+        chest.shakeBody = icon;
         chest.LoadPacks();
+        var tap = chestRt.sceneObject.AddComponent<AnimatedButton>();
+        tap.NeedCheckFromLevelScreenLock = true;
+        tap.needCheckCLoud = true;
+        tap.onClick.AddListener(chest.Tap);
+
+        // Left of the chest, level with its picture: below it the garden's show/hide button stands in a landscape window.
+        var hint = Rect("Hint", chestRt, new Vector2(0f, 0.5f), new Vector2(-12, 35), new Vector2(440, 130));
+        hint.pivot = new Vector2(1f, 0.5f);
+        hint.anchoredPosition = new Vector2(-12, 35);
+        Picture(hint, "Panel_Card", sliced: true);
+        chest.hintText = Label("Text", hint, Center, Vector2.Zero, new Vector2(400, 110), 38, Ink, bold: true);
+        hint.sceneObject.SetActive(false);
+        chest.hint = hint.sceneObject;
     }
 
     private static void OpenMap()
