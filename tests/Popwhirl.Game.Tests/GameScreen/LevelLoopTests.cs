@@ -165,10 +165,12 @@ public sealed class LevelLoopTests
     }
 
     [Fact]
-    public void Quitting_from_pause_before_any_move_leaves_without_asking_and_gives_the_armed_aim_back()
+    public void Quitting_from_pause_before_any_move_leaves_without_asking_and_the_chosen_aim_comes_back_once()
     {
         using var stage = LevelLoopStage.InLevel(h => h.Store.SetString("IsActiveBusterLS_SuperAim", "True"));
-        Assert.True(stage.Screen.Shooter!.IsSuperAimEnabled());
+        // The tap game aims nothing: the choice is given back at the start, and quitting must not give it again.
+        Assert.False(stage.Screen.Shooter!.IsSuperAimEnabled());
+        Assert.Equal(1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
         stage.Runner.PressKey(KeyCode.Escape);
         var pause = stage.AwaitPopup<PausePopup>();
         pause.musicButton!.SetValue(0);
