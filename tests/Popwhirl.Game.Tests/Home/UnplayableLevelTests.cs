@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Popwhirl.Engine;
 using Spherix;
@@ -94,34 +95,63 @@ public class UnplayableLevelTests
     }
 
     [Fact]
-    public void A_refused_next_level_has_no_Play_on_the_main_screen_nor_in_its_start_popup()
+    public void The_start_popup_offers_no_Play_for_a_refused_level_on_its_strip()
     {
         using var files = new DamagedResources(3, n => Damage("null goal", n));
-        using var game = Arrive(files, next: 3);
+        using var game = Arrive(files, next: 4);
+        game.Tap("PlayButton");
+        var start = game.AwaitPopup<StartGamePopup>();
+        var strip = start.levelScroll!;
+        game.Runner.StepUntil(() => strip.isInitialized, 120, "the strip's first centring");
+        game.StepSeconds(0.3f);
+        var play = start.transform.Find("PlayButton")!.sceneObject;
+        Assert.True(play.activeSelf);
 
+        // A slow drag of one card to the right brings level 3 to the centre, and back again.
+        var runner = game.Runner;
+        float card = strip.inJob.Single(c => c.LevelNumber == 4).transform.position.X - strip.inJob.Single(c => c.LevelNumber == 3).transform.position.X;
+        void Drag(float by)
+        {
+            var from = runner.ScreenPointOf(strip.centrPoint!.sceneObject);
+            runner.Backend.PointerDown(from);
+            runner.Step();
+            for (int i = 1; i <= 10; i++)
+            {
+                runner.Backend.PointerMove(from + new Vector2(by * i / 10f, 0));
+                runner.Step();
+            }
+            runner.StepSeconds(1f);
+            runner.Backend.PointerUp(from + new Vector2(by, 0));
+            runner.StepSeconds(0.5f);
+        }
+
+        Drag(card);
+        Assert.Equal(3, strip.currentButton!.LevelNumber);
+        Assert.False(play.activeSelf);
+        Assert.Equal(NotLoaded, start.CrossDescriptionText!.text);
+        Assert.False(start.goalRow!.sceneObject.activeSelf);
+        start.OnPlayButtonPressed();
+        game.StepSeconds(1f);
+        Assert.Equal("LevelScreen", Scenes.activeSceneName);
+        Assert.True(game.Host.Log.Contains("level 3 of mainMap_ cannot be played: 'Levels/main_003.json' is refused", LogLevel.Warning));
+
+        Drag(-card);
+        Assert.Equal(4, strip.currentButton!.LevelNumber);
+        Assert.True(play.activeSelf);
+        Assert.NotEqual(NotLoaded, start.CrossDescriptionText!.text);
+        AssertNothingSpent(next: 4);
+    }
+
+    [Fact]
+    public void A_refused_next_level_says_so_on_Play_and_in_the_level_scene_without_taking_a_life()
+    {
+        using var files = new DamagedResources(3, n => Damage("no tiles", n));
+        using var game = Arrive(files, next: 3);
         game.Tap("PlayButton");
         Assert.Equal(NotLoaded, game.AwaitPopup<AlertPopup>().textLabel!.text);
         game.Tap("OkButton");
         game.AwaitNoPopup<AlertPopup>();
         Assert.Null(game.Runner.FindObject<StartGamePopup>());
-
-        // The progression tutorial opens the start popup without asking the catalogue first.
-        LevelHandler.Instance!.OnButtonPressed(null);
-        var start = game.AwaitPopup<StartGamePopup>();
-        game.StepSeconds(0.6f);
-        Assert.False(start.transform.Find("PlayButton")!.sceneObject.activeSelf);
-        Assert.Equal(NotLoaded, start.CrossDescriptionText!.text);
-        start.OnPlayButtonPressed();
-        game.StepSeconds(1f);
-        Assert.Equal("LevelScreen", Scenes.activeSceneName);
-        AssertNothingSpent(next: 3);
-    }
-
-    [Fact]
-    public void A_level_scene_asked_for_a_refused_level_says_so_and_goes_back_without_taking_a_life()
-    {
-        using var files = new DamagedResources(3, n => Damage("no tiles", n));
-        using var game = Arrive(files, next: 3);
 
         // However the level scene is reached, it looks for the level before the life is taken.
         LevelInfoSaver.actualSort = SortedLevelInfoType.mainMap_;
