@@ -42,6 +42,9 @@ public sealed class GameHarness : IDisposable
         public bool Dev { get; init; }
 
         public bool RecordDraws { get; init; }
+
+        /// <summary>A resources folder of the test's own (a damaged level file among the shipped ones); the shipped copy when not given.</summary>
+        public string? ResourcesDirectory { get; init; }
     }
 
     private readonly Options options;
@@ -119,7 +122,8 @@ public sealed class GameHarness : IDisposable
             options.Register?.Invoke(h);
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
-            memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev);
+            memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev,
+            resourcesDirectory: options.ResourcesDirectory);
         beforeBoot = null;
         r.Boot(options.Scene);
         return r;

@@ -13,7 +13,7 @@ public sealed class HeadlessRunner : IDisposable
 
     public HeadlessRunner(Action<EngineHost>? register = null, int seed = 12345, string? dataDirectory = null,
         int width = 1080, int height = 1920, bool memoryStore = true, DateTime? startUtc = null, bool recordDraws = false,
-        bool dev = false)
+        bool dev = false, string? resourcesDirectory = null)
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "popwhirl-test-" + Guid.NewGuid().ToString("N"));
@@ -22,6 +22,7 @@ public sealed class HeadlessRunner : IDisposable
         Host = new EngineHost(Backend, new EngineOptions
         {
             dataDirectory = DataDirectory,
+            resourcesDirectory = resourcesDirectory,
             seed = seed,
             memoryStore = memoryStore,
             echoLogToStderr = false,

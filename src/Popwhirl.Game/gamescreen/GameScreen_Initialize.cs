@@ -24,10 +24,12 @@ public static class GameScreen_Initialize
         var s = screen;
         if (s == null) yield break;
         s.IsInitializeAtAnimation = false;
+        BoardView.EnsureCatalogue();
+        // A level that cannot be found costs nothing: the player is told and goes back.
+        if (LevelUnavailable.LeaveIfMissing(s, LevelProgress.SelectedOr(LevelInfoSaver.actualSort.ToString(), s.LevelNum))) yield break;
         // Starting a level costs a life; a won level gives it back.
         if (s.FreeLivesChecker.IsAlive()) s.FreeLivesChecker!.RemoveLife();
         else LivesSystem.RemoveLife();
-        BoardView.EnsureCatalogue();
         if (PoolController.Instance == null) EngineObject.Instantiate(PoolControllerTemplate.Template);
         // The pools warm up in their own Start, which runs in this frame.
         yield return null;

@@ -44,11 +44,7 @@ public class LevelHandler : SceneComponent
         var level = FindLevel();
         if (level == null)
         {
-            screen.OpenPopup<AlertPopup>(AlertPopup.PopupName, p =>
-            {
-                p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
-                p.SetText(LocalizationController.GetString(LevelButton.MissingLevelKey));
-            });
+            LevelUnavailable.Show(screen, SortedLevelInfoType.mainMap_, LevelNumber);
             return;
         }
         SoundPlayer.PlaySoundFx("SFX_Map_ChooseLevel");

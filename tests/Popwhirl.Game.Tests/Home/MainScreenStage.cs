@@ -7,11 +7,13 @@ namespace Popwhirl.Game.Tests.Home;
 internal static class MainScreenStage
 {
     /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920)
+    /// <param name="resources">A resources folder of the test's own in place of the shipped one.</param>
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null)
     {
         var game = GameHarness.Start(new()
         {
             MemoryStore = true,
+            ResourcesDirectory = resources,
             Width = width,
             Height = height,
             Dev = dev,

@@ -294,6 +294,13 @@ public class LevelFileTests
         { "editor_goal_flood", Edit(n => n["NewGoals"] = new JsonArray(Enumerable.Range(0, 17).Select(_ => (JsonNode)new JsonObject()).ToArray())), "NewGoals: 17 entries, at most 16" },
         { "colour_flood", Edit(n => n["AvailableColors"] = new JsonArray(Enumerable.Range(0, 5000).Select(_ => (JsonNode)1).ToArray())), "AvailableColors: 5000 entries, at most 1024" },
         { "missing_grid", Edit(n => n["TilesNew"] = null), "TilesNew: missing" },
+        { "no_tiles", Edit(n => n.Remove("TilesNew")), "TilesNew: no cell holds a bubble to tap" },
+        { "holes_and_blockers", Edit(n => n["TilesNew"] = Grid(Tile(0, type: 0), Tile(0, type: 1))), "TilesNew: no cell holds a bubble to tap" },
+        { "empty_zone", Edit(n =>
+            {
+                n["isEnableZoneMode"] = true;
+                n["TilesNewStack"] = new JsonObject { ["tiles"] = new JsonArray(n["TilesNew"]!.DeepClone(), Grid(Tile(0, type: 1), null)) };
+            }), "TilesNewStack.tiles[1]: no cell holds a bubble to tap" },
         { "bad_easing", Edit(n => n["Uproshenie"] = "hard"), "Uproshenie: 'hard'" },
         { "no_number", Edit(n => n["Number"] = 0), "Number: 0" },
         { "wrong_kind", Edit(n => n["Rows"] = "many"), "$.Rows" },
@@ -345,7 +352,10 @@ public class LevelFileTests
     private static JsonObject Goals(int count) =>
         new() { ["Goals"] = new JsonArray(Enumerable.Range(0, count).Select(_ => (JsonNode)new JsonObject { ["Count"] = 5 }).ToArray()) };
 
-    private static JsonObject Tile(int colour) => new() { ["type"] = 3, ["ColorType"] = colour };
+    private static JsonObject Tile(int colour, int type = 3) => new() { ["type"] = type, ["ColorType"] = colour };
+
+    /// <summary>A grid of one row holding these tiles.</summary>
+    private static JsonObject Grid(params JsonObject?[] tiles) => new() { ["Raws"] = new JsonArray(new JsonObject { ["items"] = new JsonArray(tiles) }) };
 
     /// <summary>A small valid level: 2 rows of 2 bubbles.</summary>
     private static JsonObject GoodNode(int number) => new()

@@ -83,7 +83,13 @@ public class StartGamePopup : Popup
         _numLevel = levelNum;
         SetText(levelText, LocalizationController.GetString("popup_levelStartGame_level") + " " + levelNum.ToString(CultureInfo.InvariantCulture));
         level ??= LevelInfoSaver.GetLevel((SortedLevelInfoType)type, levelNum);
-        if (level == null) return;
+        ShowPlayable(level != null, (SortedLevelInfoType)type, levelNum);
+        if (level == null)
+        {
+            LevelUnavailable.Report((SortedLevelInfoType)type, levelNum);
+            clickAction = null;
+            return;
+        }
         SetActiveStars(level);
         SetColorBoostersAndScore(level, level.GetSerializeKey());
         clickAction = () => PlayTrackLevel(questMode: false);
@@ -255,6 +261,33 @@ public class StartGamePopup : Popup
         var caption = transform.Find("BoostersCaption");
         if (caption.IsAlive()) caption!.sceneObject.SetActive(shown.Count > 0);
     }
+
+    /// <summary>
+    /// A level the catalogue does not hold offers no Play: its card says it cannot be played, with no
+    /// goals, stars or boosters to choose. Another level chosen on the strip brings them back.
+    /// </summary>
+    private void ShowPlayable(bool playable, SortedLevelInfoType track, int number)
+    {
+        // The score, caption and field rows are set again by the level's own fill; these two are not.
+        foreach (var name in playable ? ShownAgain : PlayableParts)
+            if (transform.Find(name) is { } part) part.sceneObject.SetActive(playable);
+        if (playable) return;
+        StarSettings.SetStarState(0);
+        Goals.Deactivate();
+        SItem.goalItem?.SetActive(false);
+        if (GoalBubbles.IsAlive()) GoalBubbles!.SetActive(false);
+        if (GoalDraxel.IsAlive()) GoalDraxel!.SetActive(false);
+        SetText(CrossDescriptionText, LevelUnavailable.Message(track, number));
+        if (CrossDescriptionText.IsAlive() && CrossDescriptionText!.transform is RectTransform desc)
+        {
+            desc.anchoredPosition = System.Numerics.Vector2.Zero;
+            desc.sizeDelta = new System.Numerics.Vector2(desc.sizeDelta.X, DescriptionFullHeight);
+        }
+    }
+
+    /// <summary>The parts of the card that only mean something for a level that can be played.</summary>
+    private static readonly string[] PlayableParts = { "PlayButton", "ScoreRow", "BoostersCaption", "Boosters", "FieldBoosters", "FieldLocked", "FieldRiddle" };
+    private static readonly string[] ShownAgain = { "PlayButton", "Boosters" };
 
     public void OnPlayButtonPressed()
     {

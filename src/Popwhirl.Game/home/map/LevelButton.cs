@@ -11,12 +11,11 @@ namespace Spherix;
 /// <summary>
 /// A level's button on the level map: number, state and stars, a crystal or hard-level mark that jumps
 /// every 4 seconds, a feature icon, the enemy marker on the first coming enemy level; a tap opens the
-/// level's start popup (or the lives popup, or says the level does not exist).
+/// level's start popup (or the lives popup, or says the level cannot be played).
 /// </summary>
 public class LevelButton : SceneComponent, IPointerClickHandler
 {
     public const string ChooseSound = "SFX_Map_ChooseLevel";
-    public const string MissingLevelKey = "Alert_LevelNotExist";
 
     public int NumLevel;
     public QuestOpenner? initializeStart_Quest;
@@ -242,11 +241,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         var level = Lookup(withHard: true);
         if (level == null)
         {
-            screen.OpenPopup<AlertPopup>(AlertPopup.PopupName, p =>
-            {
-                p.SetOpenCloseData(PopupEventType.All, ScreenType.AlertPopup, ScreenType.LevelScreen);
-                p.SetText(LocalizationController.GetString(MissingLevelKey));
-            });
+            LevelUnavailable.Show(screen, CurrentType_, NumLevel);
             return;
         }
         SoundPlayer.PlayNotPlaying(ChooseSound);

@@ -8,7 +8,8 @@ using Spherix;
 /// <summary>
 /// What a level file must satisfy before the catalogue takes it: sizes within the board's limits,
 /// every tile inside its grid, every kind a known value, no missing record where the game needs one,
-/// and no list longer than a level could use. The first fault found is reported as "field: what is wrong".
+/// no list longer than a level could use, and a board with something to tap. The first fault found is
+/// reported as "field: what is wrong".
 /// The limits sit far above any level made so far (12 rows, 9 columns, 4 goals, 37 KB) and keep the
 /// largest accepted level quick to set up: the board and the goals panel are built in one frame.
 /// </summary>
@@ -71,7 +72,7 @@ internal static class LevelFileCheck
         if (!l.isEnableZoneMode)
         {
             if (l.Rows < 1 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 1..{MaxRows}";
-            return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns);
+            return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns) ?? Playable(l.TilesNew, "TilesNew");
         }
         // Zones size their own grids, but the level screen still makes its board from Rows.
         if (l.Rows < 0 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 0..{MaxRows}";
@@ -84,7 +85,7 @@ internal static class LevelFileCheck
             if (zones[z] == null) return at + ": missing";
             int rows = zones[z]!.Raws?.Count ?? 0;
             if (rows < 1) return at + ".Raws: a zone needs at least one row";
-            string? fault = Grid(zones[z]!, at, MaxRows, l.Columns);
+            string? fault = Grid(zones[z]!, at, MaxRows, l.Columns) ?? Playable(zones[z]!, at);
             if (fault != null) return fault;
         }
         return null;
@@ -102,6 +103,21 @@ internal static class LevelFileCheck
         }
         return null;
     }
+
+    /// <summary>
+    /// A board needs one cell a tap can start from: holes, blockers, covers alone and the enemy never
+    /// pop by themselves, and the rain only refills cells a pop emptied, so without one the level waits forever.
+    /// </summary>
+    private static string? Playable(NewTileInfo grid, string at)
+    {
+        foreach (var row in grid.Raws)
+            foreach (var tile in row?.items ?? Enumerable.Empty<NewTileItem?>())
+                if (tile != null && Tappable(tile.type)) return null;
+        return at + ": no cell holds a bubble to tap (only holes, blockers or nothing)";
+    }
+
+    private static bool Tappable(TileType type) => type is TileType.Bubble or TileType.Booster or TileType.Collect or TileType.Random
+        or TileType.RandomCollect or TileType.NewMechanic or TileType.RandomEmptyCall;
 
     /// <summary>Every stored field below the record: enums must be known values, records present.</summary>
     private static string? Walk(object record, string path, int depth)

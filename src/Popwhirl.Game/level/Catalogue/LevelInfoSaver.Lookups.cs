@@ -84,6 +84,8 @@ public partial class LevelInfoSaver
         Log.Trace("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
         if (track == null) return null;
         if (track.Any(l => l.Number == number)) return ByTiers(track, number);
+        // A gap inside the track is a refused or missing file: replaying another level in its place would hide that.
+        if (IsGap(type_, number)) return null;
 
         var replay = GetSingleton()?.last28levels;
         int s = Replay(number, type_).Get();

@@ -18,6 +18,8 @@ public partial class LevelInfoSaver : SceneComponent
         public List<StandartQuestsInfo> LevelQuestData = new();
         public SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
         public readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<(SortedLevelInfoType, int), string> refusedAt = new();
+        public readonly Dictionary<SortedLevelInfoType, int> lastOwn = new();
         public readonly GlobalMatchParameters DefaultMatch = new();
     }
 
@@ -232,7 +234,9 @@ public partial class LevelInfoSaver : SceneComponent
         if (LevelFileCheck.TryCheck(level, out string fault)) return true;
         refused.Add(level);
         string file = ResourceNames.PathOf(level) ?? folder + "/" + level.name;
-        Log.Error($"Levels: '{file}.json' is refused: {fault}");
+        string why = $"'{file}.json' is refused: {fault}";
+        run.refusedAt[(level.Levelkey, level.Number)] = why;
+        Log.Error("Levels: " + why);
         return false;
     }
 
@@ -249,9 +253,23 @@ public partial class LevelInfoSaver : SceneComponent
     private static void SortTracks()
     {
         var byNumber = new LevelInfoNumComparer();
+        run.lastOwn.Clear();
         foreach (var key in LevelsData.Keys.ToList())
+        {
             LevelsData[key] = LevelsData[key].OrderBy(l => l, byNumber).ToList();
+            run.lastOwn[key] = LevelsData[key].Count > 0 ? LevelsData[key].Max(l => l.Number) : 0;
+        }
     }
+
+    /// <summary>Why a track has no level of this number: the refusal of its file, or that no file holds it.</summary>
+    public static string WhyMissing(SortedLevelInfoType type_, int number) =>
+        run.refusedAt.TryGetValue((type_, number), out var why) ? why
+        : IsGap(type_, number) ? "no level file holds it, though the track goes on past it" : "no level file holds it";
+
+    /// <summary>The track should hold this number: its file was refused, or it is missing from inside the track.</summary>
+    public static bool IsBroken(SortedLevelInfoType type_, int number) => run.refusedAt.ContainsKey((type_, number)) || IsGap(type_, number);
+
+    private static bool IsGap(SortedLevelInfoType type_, int number) => number >= 1 && number <= run.lastOwn.GetValueOrDefault(type_);
 
     /// <summary>
     /// The replay list: up to <see cref="RepeatLevelsCount"/> of the given levels from the end, highest
