@@ -19,8 +19,8 @@ internal enum BotKind
     /// <summary>The largest group, counting the goal pieces it breaks.</summary>
     GoalAware,
 
-    /// <summary>Any group of two or more, at random: a player who does not read the board.</summary>
-    Random,
+    /// <summary>One of the three largest groups, at random: a casual player who sees big groups but not the goals.</summary>
+    Casual,
 }
 
 /// <summary>
@@ -37,17 +37,21 @@ internal static class LevelBot
     // A board booster is tapped when no group is worth more than this many bubbles: its blast takes about as many.
     private const int BoosterValue = 10;
 
+    // The casual bot picks among this many of the largest groups.
+    private const int CasualChoice = 3;
+
     // A whole level at 60 frames a second; far more than any level of the set needs.
     private const int MaxFrames = 60 * 60 * 6;
     private const int NoMoveWaitFrames = 120;
 
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     /// <param name="soak">After every move, check what a player would notice: the board settles by itself, the top bar shows the score.</param>
-    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware)
+    /// <param name="followWin">Follow a win until its result is saved, to read its stars; a measure of moves alone needs no stars.</param>
+    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
         using var game = MainLevelStage.Boot(level, seed);
         var runner = game.Runner;
-        return PlayOn(runner, seed, moves, soak: soak, kind: kind);
+        return PlayOn(runner, seed, moves, soak: soak, kind: kind, followWin: followWin);
     }
 
     /// <summary>
@@ -55,7 +59,7 @@ internal static class LevelBot
     /// sequence has saved the result. <paramref name="seed"/> is the runner's, for the result.
     /// </summary>
     public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool soak = false,
-        BotKind kind = BotKind.GoalAware)
+        BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
         var dice = new Random(seed);
         var screen = GameScreen.Instance!;
@@ -115,7 +119,7 @@ internal static class LevelBot
         }
         if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
         int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
-        if (logic.GameWon)
+        if (logic.GameWon && followWin)
         {
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
             stars = logic.StarsShown;
@@ -194,10 +198,11 @@ internal static class LevelBot
 
     private static Bubble? Choose(Spherix.Level level, LevelInfo info, HashSet<Bubble> refused, BotKind kind, Random dice)
     {
-        if (kind == BotKind.Random)
+        if (kind == BotKind.Casual)
         {
-            var groups = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2 && !g.Exists(refused.Contains)).ToList();
-            if (groups.Count > 0) return TapCell(groups[dice.Next(groups.Count)]);
+            var largest = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2 && !g.Exists(refused.Contains))
+                .OrderByDescending(g => g.Count).Take(CasualChoice).ToList();
+            if (largest.Count > 0) return TapCell(largest[dice.Next(largest.Count)]);
         }
         var goals = info.matchGoals.Goals;
         List<ColorBubble>? best = null;
