@@ -68,6 +68,15 @@ internal static class LevelBot
         int start = screen.PlayerBubbles!.NumBubblesLeft;
         int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0, stars = 0;
         int frames = 0;
+        // The win starts the level-end show in the frame it comes, and the show spends its first move at
+        // once: the moves left at the win are the count of the frame before.
+        int leftBeforeWin = start;
+        void Step()
+        {
+            if (!logic.GameWon) leftBeforeWin = screen.PlayerBubbles!.NumBubblesLeft;
+            runner.Step();
+            frames++;
+        }
         string ending = "stalled";
         // Groups whose tap did nothing (a covered bubble, say) are passed over until a move changes the board.
         var refused = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
@@ -78,23 +87,21 @@ internal static class LevelBot
                 ending = "won";
                 // The win adds points for the moves left; the score the play earned is the one before it.
                 scoreAtWin = scoreBefore;
-                movesAtWin = screen.PlayerBubbles.NumBubblesLeft;
+                movesAtWin = leftBeforeWin;
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
             scoreBefore = logic.GameState.Score;
             if (screen.IsInputLocked || !logic.GameStarted)
             {
-                runner.Step();
-                frames++;
+                Step();
                 continue;
             }
             var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             // Bubbles still arriving (the enemy's opening volley flies while taps are already live) may make one.
             for (int i = 0; i < NoMoveWaitFrames && target == null; i++)
             {
-                runner.Step();
-                frames++;
+                Step();
                 target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             }
             if (target == null) { ending = "no move"; break; }
@@ -105,13 +112,12 @@ internal static class LevelBot
             bool taken = false;
             for (int i = 0; i < 30 && !taken; i++)
             {
-                runner.Step();
-                frames++;
+                Step();
                 taken = screen.PlayerBubbles.NumBubblesLeft != before || logic.GameWon || logic.GameLost;
             }
             if (taken) refused.Clear();
             else refused.Add(target);
-            if (taken && soak && !logic.GameWon && !logic.GameLost && SoakFault(runner, screen, logic, ref frames) is { } fault)
+            if (taken && soak && !logic.GameWon && !logic.GameLost && SoakFault(Step, screen, logic) is { } fault)
             {
                 ending = fault;
                 break;
@@ -132,15 +138,14 @@ internal static class LevelBot
     // A move settles within this many frames with no further tap, the longest group and rain included.
     private const int SettleFrames = 60 * 12;
 
-    private static string? SoakFault(HeadlessRunner runner, GameScreen screen, GameLogic logic, ref int frames)
+    private static string? SoakFault(Action step, GameScreen screen, GameLogic logic)
     {
         int waited = 0;
         while ((screen.IsInputLocked || ScoreLogic.Instance is { scoreObjects.Count: > 0 }) && waited < SettleFrames && !logic.GameWon && !logic.GameLost)
         {
-            runner.Step();
+            step();
             waited++;
         }
-        frames += waited;
         if (logic.GameWon || logic.GameLost) return null;
         if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
         // Gravity and rain fill every cell after a move; only the enemy's turn fills cells its own way.
