@@ -34,7 +34,7 @@ internal static class CurvePicture
         using var ink = new SKPaint { Color = new SKColor(50, 50, 50), IsAntialias = true };
 
         int seeds = measured.Count > 0 ? measured[0].GoalAware.Count : 0;
-        c.DrawText($"Level curve: how the bots fare on each level ({seeds} tuning seeds a level)", Left, 20, SKTextAlign.Left, title, ink);
+        c.DrawText($"Level curve: how the bots fare on each level ({seeds} of the tuning seeds a level)", Left, 20, SKTextAlign.Left, title, ink);
         float lx = Left;
         for (int s = 0; s < 3; s++) lx = Legend(c, lx, 44, StarColours[s], $"goal-aware bot won, {s + 1} star{(s == 0 ? "" : "s")}", font, ink, false);
         lx = Legend(c, lx, 44, CasualColour, "casual bot won", font, ink, true);

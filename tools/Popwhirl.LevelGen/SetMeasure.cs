@@ -23,9 +23,12 @@ internal static class SetMeasure
     /// <summary>The tuning seeds; none of them is a seed of the level sweep.</summary>
     public static readonly int[] Seeds = Enumerable.Range(1001, 20).ToArray();
 
+    /// <summary>The curve's seeds: the first ten tuning seeds, so a full run takes minutes, not a quarter of an hour.</summary>
+    public static IReadOnlyList<int> CurveSeeds => Seeds[..10];
+
     public static List<LevelMeasure> Run(IReadOnlyList<int> levels)
     {
-        var games = levels.SelectMany(l => Seeds.SelectMany(s => new[] { (l, s, BotKind.GoalAware), (l, s, BotKind.Casual) })).ToList();
+        var games = levels.SelectMany(l => CurveSeeds.SelectMany(s => new[] { (l, s, BotKind.GoalAware), (l, s, BotKind.Casual) })).ToList();
         var results = games.AsParallel().Select(g => (g.Item1, g.Item3, LevelBot.Play(g.Item1, g.Item2, soak: true, kind: g.Item3))).ToList();
         return levels.Select(l => new LevelMeasure(l,
             results.Where(r => r.Item1 == l && r.Item2 == BotKind.GoalAware).Select(r => r.Item3).OrderBy(r => r.Seed).ToList(),

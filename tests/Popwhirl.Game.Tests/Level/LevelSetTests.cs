@@ -78,7 +78,7 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
     /// on: the moves the bot needs spread too widely (LevelGen's chapter table), so it waits for designs with
     /// less luck in them.
     /// </summary>
-    [Fact(Skip = "on LevelGen's tuning seeds 39-59 % of a chapter's wins earn three stars; the limits were fitted to the sweep's seeds")]
+    [Fact(Skip = "on LevelGen's tuning seeds 40-64 % of a chapter's wins earn three stars; the limits were fitted to the sweep's seeds")]
     public void At_most_two_wins_in_five_of_a_chapter_earn_three_stars()
     {
         var over = new List<string>();
