@@ -1,15 +1,28 @@
 using System.Globalization;
-using Popwhirl.Game.Tests.Level;
 using Popwhirl.LevelGen;
 
 // Writes the main-map level files from the designs, then plays every level with both bots and draws
 // the set's curve into docs/level-curve.png.
-// Usage: Popwhirl.LevelGen [--no-curve] [--moves N] [output folder]
-//   --no-curve  only write the files
-//   --moves N   after writing, measure every level under a limit of N moves (for tuning the designs)
-//               and print what each seed needed; the picture is left alone
+// Usage: Popwhirl.LevelGen [--no-curve] [--moves N] [--levels A-B] [output folder]
+//   --no-curve    only write the files
+//   --moves N     after writing, measure every level under a limit of N moves (for tuning the designs)
+//                 and print what each tuning seed needed; the picture is left alone
+//   --levels A-B  measure only these levels (with --moves)
 var rest = new List<string>(args);
 bool curve = !rest.Remove("--no-curve");
+(int From, int To) only = (1, int.MaxValue);
+int range = rest.IndexOf("--levels");
+if (range >= 0)
+{
+    var ends = range + 1 < rest.Count ? rest[range + 1].Split('-') : [];
+    if (ends.Length != 2 || !int.TryParse(ends[0], CultureInfo.InvariantCulture, out int from) || !int.TryParse(ends[1], CultureInfo.InvariantCulture, out int to))
+    {
+        Console.Error.WriteLine("--levels needs a range such as 1-40");
+        return 64;
+    }
+    only = (from, to);
+    rest.RemoveRange(range, 2);
+}
 int? tuneMoves = null;
 int at = rest.IndexOf("--moves");
 if (at >= 0)
@@ -53,13 +66,7 @@ Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random
 
 if (tuneMoves is { } limit)
 {
-    foreach (var design in designs)
-    {
-        var runs = SetMeasure.Seeds.AsParallel().AsOrdered().Select(s => LevelBot.Play(design.Number, s, limit)).ToList();
-        var used = runs.Where(r => r.Won).Select(r => r.MovesUsed).Order().ToList();
-        Console.WriteLine($"level {design.Number,2} limit {design.Moves,2}: won {used.Count}/{runs.Count}, moves {string.Join(" ", used)}"
-            + string.Concat(runs.Select(r => r.Won ? $" | {r.Seed} won {r.MovesUsed} used, {r.Stars} stars" : $" | {r.Seed} {r.Ending} {r.Goals}")));
-    }
+    SetMeasure.Needs(designs.Where(d => d.Number >= only.From && d.Number <= only.To).ToList(), limit);
     return 0;
 }
 if (!curve) return 0;

@@ -19,8 +19,8 @@ internal enum BotKind
     /// <summary>The largest group, counting the goal pieces it breaks.</summary>
     GoalAware,
 
-    /// <summary>Any group of two or more, at random: a player who does not read the board.</summary>
-    Random,
+    /// <summary>One of the three largest groups, at random: a casual player who sees big groups but not the goals.</summary>
+    Casual,
 }
 
 /// <summary>
@@ -37,17 +37,21 @@ internal static class LevelBot
     // A board booster is tapped when no group is worth more than this many bubbles: its blast takes about as many.
     private const int BoosterValue = 10;
 
+    // The casual bot picks among this many of the largest groups.
+    private const int CasualChoice = 3;
+
     // A whole level at 60 frames a second; far more than any level of the set needs.
     private const int MaxFrames = 60 * 60 * 6;
     private const int NoMoveWaitFrames = 120;
 
     /// <param name="moves">In place of the level's own move limit, to measure how many moves the bot needs.</param>
     /// <param name="soak">After every move, check what a player would notice: the board settles by itself, the top bar shows the score.</param>
-    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware)
+    /// <param name="followWin">Follow a win until its result is saved, to read its stars; a measure of moves alone needs no stars.</param>
+    public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
         using var game = MainLevelStage.Boot(level, seed);
         var runner = game.Runner;
-        return PlayOn(runner, seed, moves, soak: soak, kind: kind);
+        return PlayOn(runner, seed, moves, soak: soak, kind: kind, followWin: followWin);
     }
 
     /// <summary>
@@ -56,7 +60,7 @@ internal static class LevelBot
     /// <paramref name="until"/> stops the play once it holds after a move ("stopped").
     /// </summary>
     public static BotResult PlayOn(HeadlessRunner runner, int seed, int? moves = null, bool soak = false,
-        BotKind kind = BotKind.GoalAware, Func<bool>? until = null)
+        BotKind kind = BotKind.GoalAware, Func<bool>? until = null, bool followWin = true)
     {
         var dice = new Random(seed);
         var screen = GameScreen.Instance!;
@@ -65,6 +69,15 @@ internal static class LevelBot
         int start = screen.PlayerBubbles!.NumBubblesLeft;
         int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0, stars = 0;
         int frames = 0;
+        // The win starts the level-end show in the frame it comes, and the show spends its first move at
+        // once: the moves left at the win are the count of the frame before.
+        int leftBeforeWin = start;
+        void Step()
+        {
+            if (!logic.GameWon) leftBeforeWin = screen.PlayerBubbles!.NumBubblesLeft;
+            runner.Step();
+            frames++;
+        }
         string ending = "stalled";
         // Groups whose tap did nothing (a covered bubble, say) are passed over until a move changes the board.
         var refused = new HashSet<Bubble>(ReferenceEqualityComparer.Instance);
@@ -75,7 +88,7 @@ internal static class LevelBot
                 ending = "won";
                 // The win adds points for the moves left; the score the play earned is the one before it.
                 scoreAtWin = scoreBefore;
-                movesAtWin = screen.PlayerBubbles.NumBubblesLeft;
+                movesAtWin = leftBeforeWin;
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
@@ -83,16 +96,14 @@ internal static class LevelBot
             scoreBefore = logic.GameState.Score;
             if (screen.IsInputLocked || !logic.GameStarted)
             {
-                runner.Step();
-                frames++;
+                Step();
                 continue;
             }
             var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             // Bubbles still arriving (the enemy's opening volley flies while taps are already live) may make one.
             for (int i = 0; i < NoMoveWaitFrames && target == null; i++)
             {
-                runner.Step();
-                frames++;
+                Step();
                 target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             }
             if (target == null) { ending = "no move"; break; }
@@ -103,13 +114,12 @@ internal static class LevelBot
             bool taken = false;
             for (int i = 0; i < 30 && !taken; i++)
             {
-                runner.Step();
-                frames++;
+                Step();
                 taken = screen.PlayerBubbles.NumBubblesLeft != before || logic.GameWon || logic.GameLost;
             }
             if (taken) refused.Clear();
             else refused.Add(target);
-            if (taken && soak && !logic.GameWon && !logic.GameLost && SoakFault(runner, screen, logic, ref frames) is { } fault)
+            if (taken && soak && !logic.GameWon && !logic.GameLost && SoakFault(Step, screen, logic) is { } fault)
             {
                 ending = fault;
                 break;
@@ -117,7 +127,7 @@ internal static class LevelBot
         }
         if (ending == "stalled") ending += " holding " + string.Join(",", screen.GameScroll!.currentStates) + (logic.GameStarted ? "" : " not started");
         int left = logic.GameWon ? movesAtWin : screen.PlayerBubbles.NumBubblesLeft;
-        if (logic.GameWon)
+        if (logic.GameWon && followWin)
         {
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
             stars = logic.StarsShown;
@@ -130,15 +140,14 @@ internal static class LevelBot
     // A move settles within this many frames with no further tap, the longest group and rain included.
     private const int SettleFrames = 60 * 12;
 
-    private static string? SoakFault(HeadlessRunner runner, GameScreen screen, GameLogic logic, ref int frames)
+    private static string? SoakFault(Action step, GameScreen screen, GameLogic logic)
     {
         int waited = 0;
         while ((screen.IsInputLocked || ScoreLogic.Instance is { scoreObjects.Count: > 0 }) && waited < SettleFrames && !logic.GameWon && !logic.GameLost)
         {
-            runner.Step();
+            step();
             waited++;
         }
-        frames += waited;
         if (logic.GameWon || logic.GameLost) return null;
         if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
         // Gravity and rain fill every cell after a move; only the enemy's turn fills cells its own way.
@@ -196,10 +205,11 @@ internal static class LevelBot
 
     private static Bubble? Choose(Spherix.Level level, LevelInfo info, HashSet<Bubble> refused, BotKind kind, Random dice)
     {
-        if (kind == BotKind.Random)
+        if (kind == BotKind.Casual)
         {
-            var groups = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2 && !g.Exists(refused.Contains)).ToList();
-            if (groups.Count > 0) return TapCell(groups[dice.Next(groups.Count)]);
+            var largest = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2 && !g.Exists(refused.Contains))
+                .OrderByDescending(g => g.Count).Take(CasualChoice).ToList();
+            if (largest.Count > 0) return TapCell(largest[dice.Next(largest.Count)]);
         }
         var goals = info.matchGoals.Goals;
         List<ColorBubble>? best = null;
