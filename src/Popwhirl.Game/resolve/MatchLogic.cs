@@ -149,6 +149,16 @@ public partial class MatchLogic : ExtendedComponent
         if (Screen is { IsInputLocked: true }) GameScreen_LockInput.UnlockInput(null, true);
     }
 
+    // A rained bubble on its way into its cell; one whose fall was cut short lands nowhere and does not count.
+    private static bool RainFalling()
+    {
+        if (Screen?.CurrentLevel is not { } level) return false;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c) is { isEmpty: false, isMove: true, bubble: { } b } && Tween.IsTweening(b.transform)) return true;
+        return false;
+    }
+
     // The lowest playable empty cell of the column below the row; holes and occupied cells in between do not stop it.
     private static LevelGridItem? LowestFree(Level level, int row, int column)
     {
@@ -236,7 +246,6 @@ public partial class MatchLogic : ExtendedComponent
                     inGameBubble.Add(bubble);
                     Tween.Kill(bubble.transform);
                     float fly = timeToMoveOne * (r + n);
-                    flyTime_wait = fly;
                     bubble.transform.position = new Vector3(cell.position.X, start, cell.position.Z);
                     cell.SetBubbleData(bubble);
                     cell.isMove = true;
@@ -261,6 +270,8 @@ public partial class MatchLogic : ExtendedComponent
                 foreach (var cell in moveDownItems[k])
                 {
                     Fall(cell.bubble!, cell.position, delay, cell.flyTime_droped, rainCell: cell);
+                    // A column's later bubbles leave later: the wait lasts to the last landing.
+                    flyTime_wait = Math.Max(flyTime_wait, delay + cell.flyTime_droped - actionBrust);
                     delay += TimeIntervalNew;
                 }
             }
@@ -268,7 +279,9 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         endAction?.Invoke();
-        WaitAction(flyTime_wait + actionBrust, () => ReleaseSettling(endAction), "EndAction");
+        // Then until every rained bubble has landed: a newer settling replaces this wait with its own,
+        // whose rain may land before an older one still falling.
+        WaitAction(flyTime_wait + actionBrust, () => WaitCondition(_ => !RainFalling(), () => ReleaseSettling(endAction), "EndAction"), "EndAction");
         MatchUtils.ObservGrid();
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();
