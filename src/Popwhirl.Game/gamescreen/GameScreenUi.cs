@@ -188,13 +188,12 @@ internal static class GameScreenUi
         hint.sceneObject.AddComponent<HintBubbleCount>().textBubbleInBag = hint;
 
         var message = bottom.sceneObject.AddComponent<AddBallMassage>();
-        // Kept clear of the moves-left hint below it and between the pause button and the crystal on its
-        // sides, and on one line: the message shrinks rather than wraps.
-        var body = Rect("FewMoves", bottom, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(620, 96));
+        // Beside the charge panel, where the tap game's booster bar stands empty, so the panel's colours
+        // stay in sight: the message on two lines over its add-moves button.
+        var body = Rect("FewMoves", bottom, new Vector2(1f, 0f), new Vector2(-20, BoosterUi.PanelRowY), new Vector2(320, 180));
         Picture(body, "Panel_Title", sliced: true);
-        var fewMoves = LocalLabel("FewMovesText", body, "GS_FewMoves", new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(450, 84), 46, Light, TextAlignment.MiddleLeft, bold: true);
-        fewMoves.enableWordWrapping = false;
-        var add = IconButton("AddMovesButton", body, new Vector2(1f, 0.5f), new Vector2(-20, 0), 100, "Icon_Plus", static () => { });
+        LocalLabel("FewMovesText", body, "GS_FewMoves", new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(290, 96), 36, Light, bold: true);
+        var add = IconButton("AddMovesButton", body, new Vector2(0.5f, 0f), new Vector2(0, 10), 68, "Icon_Plus", static () => { });
         message.body = body.sceneObject;
         message.AddBallButton = add;
         body.sceneObject.SetActive(false);

@@ -235,6 +235,13 @@ public static class GameScreen_Initialize
         });
     }
 
+    /// <summary>A countdown as a clock reads, minutes and two-digit seconds: 72 s is "1:12".</summary>
+    public static string CountdownText(double seconds)
+    {
+        int whole = (int)Math.Ceiling(Math.Max(seconds, 0));
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
+    }
+
     private static void OnEnemyEntered()
     {
         var s = screen;
@@ -247,7 +254,7 @@ public static class GameScreen_Initialize
             s.Timer = new TimerToEndGame(s, info.TimeToLevel, () => GameLogic.Instance?.SetGameLoseAtTime(),
                 left =>
                 {
-                    if (s.TimeText.IsAlive()) s.TimeText!.text = left.ToString("0", CultureInfo.InvariantCulture) + " c";
+                    if (s.TimeText.IsAlive()) s.TimeText!.text = CountdownText(left);
                 });
             s.Timer.StartTimer();
             s.TimerNoda?.SetActive(true);

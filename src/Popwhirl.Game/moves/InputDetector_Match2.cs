@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -60,6 +61,10 @@ public class InputDetector_Match2 : SceneComponent
                 .FirstOrDefault(h => h.collider != null && h.collider.sceneObject.layer != IgnoredLayer);
             if (first.collider != null && first.collider.sceneObject.layer == BubbleLayer)
             {
+                // The top bar is the HUD's: a tap on it, or on a bubble whose middle is hidden under it
+                // (rain still stacked above the board), pops nothing.
+                float hud = HudEdge(screen, cam);
+                if (uiPoint.Y >= hud || cam.WorldToScreenPoint(first.collider.transform.position).Y >= hud) return;
                 // The board may still be moving under the finger: the move waits for the unlock.
                 if (screen.IsInputLocked) return;
                 Log.Trace("handleTouch ");
@@ -100,6 +105,14 @@ public class InputDetector_Match2 : SceneComponent
             return;
         }
         CountEmptyTap(screen);
+    }
+
+    // The screen row of the top bar's lower edge, in pixels from the bottom; above the screen without a bar.
+    private static float HudEdge(GameScreen screen, Camera cam)
+    {
+        int h = Math.Max(1, cam.pixelHeight);
+        var (_, high) = GameScreen_Level.BoardBand(screen, h);
+        return high >= h ? float.PositiveInfinity : high;
     }
 
     private static void CountEmptyTap(GameScreen screen)

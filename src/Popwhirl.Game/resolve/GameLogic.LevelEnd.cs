@@ -156,6 +156,17 @@ public partial class GameLogic
         var slots = MatchLogic.Instance?.CSData;
         while (slots != null && CrystalsAndStarsLogic.FindStarsAndBlop(slots)) yield return Wait.Seconds(0.3f);
         slots?.SetCollectedStars();
+        // Popped stars (and a show with no move left to settle after them) leave holes: the board falls
+        // and rains in before the result, so the win popup stands over a board at rest.
+        if (MatchLogic.Instance is { isDraxel: false } match && HasRefillableHole(gameScreen?.CurrentLevel))
+        {
+            match.StartMove(static () => { });
+            for (float waited = 0f, quiet = 0f; waited < BoardQuietWaitSeconds && quiet < BoardQuietSeconds; waited += Time.deltaTime)
+            {
+                quiet = BoardBusy() ? 0f : quiet + Time.deltaTime;
+                yield return null;
+            }
+        }
 
         isStartedGenerateBoosters = false;
         gameScreen?.Timer?.StopTimer();
@@ -181,6 +192,16 @@ public partial class GameLogic
     }
 
     private const float BoardQuietWaitSeconds = 10f;
+
+    // A playable cell the rain fills that holds nothing.
+    private static bool HasRefillableHole(Level? board)
+    {
+        if (board == null) return false;
+        for (int r = 0; r < board.Rows; r++)
+            for (int c = 0; c < board.Columns; c++)
+                if (board.GetGridItem(r, c) is { isEmpty: false, makeFall: true, bubble: null }) return true;
+        return false;
+    }
 
     // A settling step can leave one frame between two lock reasons.
     private const float BoardQuietSeconds = 0.2f;

@@ -33,6 +33,9 @@ public partial class MatchLogic : ExtendedComponent
     public readonly Dictionary<int, List<LevelGridItem>> moveDownItems = new();
     private readonly List<Bubble> rainHidden = new();
 
+    // Rained bubbles on their way in; each shows once it has come down inside the board.
+    private readonly List<Bubble> rainInFlight = new();
+
     /// <summary>Shown on an enemy level while few free cells are left.</summary>
     public SceneObject? draxelLowItem;
 
@@ -149,6 +152,42 @@ public partial class MatchLogic : ExtendedComponent
         if (Screen is { IsInputLocked: true }) GameScreen_LockInput.UnlockInput(null, true);
     }
 
+    /// <summary>
+    /// Whether a rain bubble is still outside the board: any of it above the board's top line, where the
+    /// rain's stack waits. Without a top line nothing is.
+    /// </summary>
+    public static bool AboveBoard(Bubble bubble) =>
+        Screen is { topLine: { } line } screen && line.IsAlive()
+        && bubble.transform.position.Y + screen.tileHeight * 0.5f > line.transform.position.Y;
+
+    // The rain shows each bubble as it comes in over the board's top edge, not in the strip above it.
+    protected override void LateUpdate()
+    {
+        for (int i = rainInFlight.Count - 1; i >= 0; i--)
+        {
+            var b = rainInFlight[i];
+            if (!b.IsAlive() || b.fallCell is not { isMove: true } cell || cell.bubble != b)
+            {
+                if (b.IsAlive()) b.showsOnEntry = false;
+                rainInFlight.RemoveAt(i);
+                continue;
+            }
+            if (!b.showsOnEntry || AboveBoard(b)) continue;
+            b.showsOnEntry = false;
+            b.sceneObject.SetActive(true);
+        }
+    }
+
+    // A rained bubble on its way into its cell; one whose fall was cut short lands nowhere and does not count.
+    private static bool RainFalling()
+    {
+        if (Screen?.CurrentLevel is not { } level) return false;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c) is { isEmpty: false, isMove: true, bubble: { } b } && Tween.IsTweening(b.transform)) return true;
+        return false;
+    }
+
     // The lowest playable empty cell of the column below the row; holes and occupied cells in between do not stop it.
     private static LevelGridItem? LowestFree(Level level, int row, int column)
     {
@@ -236,7 +275,6 @@ public partial class MatchLogic : ExtendedComponent
                     inGameBubble.Add(bubble);
                     Tween.Kill(bubble.transform);
                     float fly = timeToMoveOne * (r + n);
-                    flyTime_wait = fly;
                     bubble.transform.position = new Vector3(cell.position.X, start, cell.position.Z);
                     cell.SetBubbleData(bubble);
                     cell.isMove = true;
@@ -261,6 +299,9 @@ public partial class MatchLogic : ExtendedComponent
                 foreach (var cell in moveDownItems[k])
                 {
                     Fall(cell.bubble!, cell.position, delay, cell.flyTime_droped, rainCell: cell);
+                    rainInFlight.Add(cell.bubble!);
+                    // A column's later bubbles leave later: the wait lasts to the last landing.
+                    flyTime_wait = Math.Max(flyTime_wait, delay + cell.flyTime_droped - actionBrust);
                     delay += TimeIntervalNew;
                 }
             }
@@ -268,7 +309,9 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         endAction?.Invoke();
-        WaitAction(flyTime_wait + actionBrust, () => ReleaseSettling(endAction), "EndAction");
+        // Then until every rained bubble has landed: a newer settling replaces this wait with its own,
+        // whose rain may land before an older one still falling.
+        WaitAction(flyTime_wait + actionBrust, () => WaitCondition(_ => !RainFalling(), () => ReleaseSettling(endAction), "EndAction"), "EndAction");
         MatchUtils.ObservGrid();
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();

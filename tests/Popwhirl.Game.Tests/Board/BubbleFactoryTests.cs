@@ -228,4 +228,32 @@ public class BubbleFactoryTests
         Assert.Equal("Head_" + pet.typePet, visual.GetComponent<PetHeadsSaver>()!.currentPetAnimator!.name);
         Assert.Equal("Bubble_Green_PetBack", visual.GetComponent<PetHeadsSaver>()!.Back!.sprite!.name);
     }
+
+    // The harpoon's art is a bare arrow; alone on its cell it read as an empty cell. It lies on a ball
+    // drawn under it, and the ball keeps its light where every bubble has it whichever way the arrow points.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_harpoon_s_arrow_lies_on_an_upright_ball(bool flying)
+    {
+        using var stage = new BoardStage();
+        var lines = new HashSet<HarpoonType>();
+        for (int i = 0; i < 12; i++)
+        {
+            var made = flying ? stage.Factory.CreateBoosterBubbleAsBubbleFly(BoosterType.Harpoon) : stage.Factory.CreateBoosterBubbleAsBubble(BoosterType.Harpoon);
+            var harpoon = Assert.IsType<AllBoosterBubble>(made);
+            var arrow = harpoon.body!.GetComponent<SpriteRenderer>()!;
+            var ball = harpoon.body.GetComponentsInChildren<SpriteRenderer>(true).Single(r => r.sprite?.name == "Bubble_Default");
+            lines.Add(harpoon.data.harpoonType);
+
+            Assert.Equal("Harpoon", arrow.sprite?.name);
+            Assert.Equal(arrow.sortingLayerName, ball.sortingLayerName);
+            Assert.True(ball.sortingOrder < arrow.sortingOrder);
+            Assert.True(ball.sceneObject.activeInHierarchy);
+            Assert.NotEqual(0f, harpoon.body.transform.eulerAngles.Z);
+            Assert.InRange(MathF.Abs(MathF.IEEERemainder(ball.transform.eulerAngles.Z, 360f)), 0f, 0.01f);
+            LogicUtils.ReturnBubbleAsBubble(harpoon);
+        }
+        Assert.True(lines.Count > 1, "every harpoon drew the same line");
+    }
 }

@@ -9,7 +9,7 @@ public class BottomStripLayoutTests
     [InlineData(540, 960)]
     [InlineData(720, 1560)]
     [InlineData(1280, 720)]
-    public void The_few_moves_banner_leaves_the_pause_button_and_the_crystal_clear(int width, int height)
+    public void The_few_moves_banner_leaves_the_charge_panel_the_pause_button_and_the_crystal_clear(int width, int height)
     {
         using var game = GameHarness.Start(new() { Width = width, Height = height, Dev = true, Scene = "GameScreen" });
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 900, "the level to play");
@@ -17,10 +17,27 @@ public class BottomStripLayoutTests
         game.Step(2);
 
         var banner = Rect(game, "FewMoves");
-        foreach (var neighbour in new[] { "PauseButton", "RubyInGame" })
+        foreach (var neighbour in new[] { "PauseButton", "RubyInGame", "ChargedPanel", "Colours", "MovesLeftHint", "PremiumSlots" })
             Assert.False(banner.Overlaps(Rect(game, neighbour)), $"the few-moves banner {banner} covers {neighbour} {Rect(game, neighbour)}");
         game.Tap("PauseButton");
         game.AwaitPopup<PausePopup>();
+    }
+
+    [Fact]
+    public void The_few_moves_banner_goes_when_the_level_is_won()
+    {
+        using var stage = LevelLoopStage.InLevel();
+        stage.Screen.PlayerBubbles!.NumBubblesLeft = 3;
+        stage.Screen.PlayerBubbles.UpdateParams();
+        stage.Runner.Step(2);
+        var banner = stage.Runner.Find("FewMoves")!;
+        Assert.True(banner.activeInHierarchy);
+
+        stage.Win();
+        stage.AwaitPopup<WinPopup>(60 * 30);
+
+        Assert.False(banner.activeInHierarchy);
+        Assert.False(AddBallMassage.Instance!.isShown);
     }
 
     [Theory]

@@ -140,7 +140,7 @@ public sealed class GameScreenFlowTests
         r.StepSeconds(1.2f);
         Assert.Equal(timed, screen.TimerNoda.activeSelf);
         Assert.Equal(timed, screen.Timer is { isRunning: true });
-        if (timed) Assert.EndsWith(" c", screen.TimeText!.text);
+        if (timed) Assert.Matches(@"^0:[0-2]\d$", screen.TimeText!.text);
     }
 
     [Fact]

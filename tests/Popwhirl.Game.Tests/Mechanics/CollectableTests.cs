@@ -95,6 +95,8 @@ public class CollectableTests
         var (level, tiles) = BoardBuilder.Tiles("RRB.", "B...", "....");
         tiles[1, 0] = new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubble, RandomType = RandomBubbleType.Random1 };
         stage.Start(level, tiles);
+        // The free cells are holes: a settling that fell and rained into them would move the pair away.
+        foreach (var free in stage.Level.Tiles.rows.SelectMany(r => r.row).Where(c => c is { bubble: null })) free!.isEmpty = true;
         stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
         var winged = (FlyColorBubble)stage.Level.GetTile(1, 0)!;
         // Green: no neighbour of its colour, so a tap on it pops nothing.

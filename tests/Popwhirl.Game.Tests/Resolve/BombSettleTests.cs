@@ -33,8 +33,9 @@ public class BombSettleTests
         runner.TapWorld(bomb!.transform.position);
         runner.Step(2);
         Assert.True(screen.IsInputLocked);
-        // Wind-up and fire (1.2 s), the blast's rows, 0.1 s, then the fall and rain: well inside 5 s.
-        runner.StepUntil(() => !screen.IsInputLocked && MainLevelStage.EmptyCells(level) <= holesAtStart, 300, "the bomb's blast to settle and refill");
+        // Wind-up and fire (1.2 s), the blast's rows, 0.1 s, then the fall and the rain, whose bubbles leave a
+        // column 0.1 s apart and are all in before input is free: well inside 7 s.
+        runner.StepUntil(() => !screen.IsInputLocked && MainLevelStage.EmptyCells(level) <= holesAtStart, 420, "the bomb's blast to settle and refill");
 
         Assert.DoesNotContain(bomb, MainLevelStage.Bubbles(level));
         Assert.Empty(game.ErrorLines);

@@ -110,6 +110,32 @@ public class LevelEndTests
         Assert.DoesNotContain(game.Host.Log.Lines, l => l.level >= LogLevel.Warning);
     }
 
+    /// <summary>
+    /// Level 1 won on its last move with a rained star on the board: the level's end pops the star, and
+    /// with no move left no booster settles after it. The win popup must stand over a full board at rest.
+    /// </summary>
+    [Fact]
+    public void A_win_on_the_last_move_refills_the_popped_stars_cells_before_the_win_popup()
+    {
+        using var stage = Popwhirl.Game.Tests.LevelScene.LevelLoopStage.InLevel();
+        var screen = stage.Screen;
+        var level = screen.CurrentLevel!;
+        screen.StepsCount = 30; // the rain's star is due
+        var pick = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2).SelectMany(g => g).First(b => b is not ColorBubbleCollectable);
+        stage.Runner.TapWorld(pick.transform.position);
+        stage.Runner.StepUntil(() => !screen.IsInputLocked, 600, "the move's rain");
+        Assert.Contains(Popwhirl.Game.Tests.Level.MainLevelStage.Bubbles(level), b => b is ColorBubbleCollectable { currentType: CollectableBubbleType.Stars });
+        // That was the last move, and it reached the goals.
+        screen.PlayerBubbles!.NumBubblesLeft = 0;
+        stage.Win();
+
+        stage.AwaitPopup<WinPopup>(60 * 30);
+
+        Assert.Equal(0, Popwhirl.Game.Tests.Level.MainLevelStage.EmptyCells(level));
+        Assert.DoesNotContain(Popwhirl.Game.Tests.Level.MainLevelStage.Bubbles(level), b => !b.sceneObject.activeInHierarchy || b.IsBeingDestroyed);
+        Assert.Empty(screen.GameScroll!.currentStates);
+    }
+
     [Theory]
     [InlineData(1, 3, 3, 0)] // a replay with fewer stars keeps the three
     [InlineData(2, 0, 2, 15)] // first and second star

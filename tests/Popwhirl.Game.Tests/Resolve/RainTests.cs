@@ -1,3 +1,4 @@
+using Popwhirl.Game.Tests.Level;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -57,5 +58,35 @@ public class RainTests
         Assert.Equal(CollectableBubbleType.Stars, Assert.IsAssignableFrom<ColorBubbleCollectable>(stage.Level.GetTile(0, 0)).currentType);
         Assert.Equal(CollectableBubbleType.Crystal, Assert.IsAssignableFrom<ColorBubbleCollectable>(stage.Level.GetTile(0, 1)).currentType);
         Assert.IsType<ColorBubble>(stage.Level.GetTile(0, 2));
+    }
+
+    // The rain's stack waits above the board under the top bar; no part of a bubble shows above the
+    // board's top line, in the strip between the bar and the board, until it comes in over the edge.
+    [Fact]
+    public void A_rained_bubble_shows_only_once_it_is_inside_the_board()
+    {
+        using var game = MainLevelStage.Boot(1, 1);
+        var screen = GameScreen.Instance!;
+        var level = screen.CurrentLevel!;
+        var group = MathcFieldObserve.GetColorGroups(level).Values.Where(g => g.Count >= 2).OrderBy(g => g.Min(b => b.Row)).First();
+        float line = screen.topLine!.transform.position.Y;
+        int rained = 0, shownAbove = 0;
+
+        game.Runner.TapWorld(group[0].transform.position);
+        for (int f = 0; f < 300 && (f < 10 || screen.IsInputLocked); f++)
+        {
+            game.Runner.Step();
+            foreach (var b in MainLevelStage.Bubbles(level))
+            {
+                if (level.GetGridItem(b.Row, b.Column) is not { isMove: true }) continue;
+                rained++;
+                if (b.sceneObject.activeInHierarchy && b.transform.position.Y + screen.tileHeight * 0.5f > line + 1e-3f) shownAbove++;
+            }
+        }
+
+        Assert.True(rained > 0, "the move rained nothing");
+        Assert.Equal(0, shownAbove);
+        Assert.Equal(0, MainLevelStage.EmptyCells(level));
+        Assert.All(MainLevelStage.Bubbles(level), b => Assert.True(b.sceneObject.activeSelf));
     }
 }

@@ -66,4 +66,27 @@ public class SettleTests
         Assert.Equal(2, ended); // once when the rain is scheduled, once when its wait releases the lock
         Assert.DoesNotContain(InputBlockStateInternal.GridMove, stage.Screen.GameScroll!.currentStates);
     }
+
+    [Fact]
+    public void Input_stays_locked_until_the_last_rained_bubble_has_landed()
+    {
+        using var stage = new TapStage();
+        // A tall red column: its pop leaves six holes in one column for the rain to fill one after another.
+        var b = stage.Start("RGB", "RBG", "RGB", "RBG", "RGB", "RBG");
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
+
+        stage.Tap(b[0]);
+        stage.Runner.StepUntil(() => stage.Screen.IsInputLocked, 60, "the tap's lock");
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 600, "the settling");
+
+        for (int r = 0; r < stage.Level.Rows; r++)
+            for (int c = 0; c < stage.Level.Columns; c++)
+            {
+                var cell = stage.Level.GetGridItem(r, c)!;
+                Assert.NotNull(cell.bubble);
+                Assert.True(cell.bubble!.sceneObject.activeSelf, $"cell {r},{c} is shown");
+                Assert.False(cell.isMove, $"cell {r},{c} still waits for its rain");
+                Assert.InRange(System.Numerics.Vector3.Distance(cell.position, cell.bubble.transform.position), 0f, 1e-3f);
+            }
+    }
 }

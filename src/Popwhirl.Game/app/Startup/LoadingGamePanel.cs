@@ -47,6 +47,9 @@ public class LoadingGamePanel : SceneComponent
         if (FillTextAbove.IsAlive()) FillTextAbove.text = text;
     }
 
+    /// <summary>The panel's full-screen picture, the one child that stays while it fades.</summary>
+    public const string BackdropName = "Background";
+
     /// <summary>What an arriving screen does: fade the panel out, then remove it.</summary>
     public static void FadeOutAndRemove(float seconds)
     {
@@ -58,6 +61,9 @@ public class LoadingGamePanel : SceneComponent
             Destroy(panel.sceneObject);
             return;
         }
+        // Only the backdrop fades: its texts and bar fading over the arriving screen's own would read as one.
+        foreach (var child in panel.transform.Children)
+            if (child.sceneObject.name != BackdropName) child.sceneObject.SetActive(false);
         panel.group.TweenFade(0f, seconds).OnComplete(() =>
         {
             PersistentSingleton<LoadingGamePanel>.Release(panel);

@@ -106,10 +106,14 @@ public abstract partial class Bubble : BoosterConnect
     /// <summary>A rain bubble placed in its cell and hidden until its fall in starts: on the board, though not yet shown.</summary>
     internal bool WaitsToFallIn => fallCell is { isMove: true } cell && cell.bubble == this && Tween.IsTweening(transform);
 
-    /// <summary>The start of a settling fall: a rain bubble shows as it leaves.</summary>
+    /// <summary>A rain bubble whose fall has started above the board: it shows once it comes in.</summary>
+    internal bool showsOnEntry;
+
+    /// <summary>The start of a settling fall: a rain bubble shows as it leaves, or once it is over the board.</summary>
     internal Action FallStarts => fallStarts ??= () =>
     {
-        if (fallCell != null) sceneObject.SetActive(true);
+        showsOnEntry = fallCell != null && MatchLogic.AboveBoard(this);
+        if (fallCell != null && !showsOnEntry) sceneObject.SetActive(true);
         StartMoveDownAnimations();
     };
 
@@ -118,6 +122,7 @@ public abstract partial class Bubble : BoosterConnect
     {
         MoveDownAnimations();
         var cell = fallCell;
+        showsOnEntry = false;
         if (cell != null) sceneObject.SetActive(true);
         CheckDownPosition();
         if (cell != null) cell.isMove = false;

@@ -214,9 +214,13 @@ public class GameScroll : SceneComponent
         for (int i = 0; i < ReasonCount; i++)
         {
             bool changed = heldCount[i] != lastCount[i];
+            // A settling holds the board until its rain has landed and each booster of a chain asks for
+            // one of its own, so a new settling's entry counts as a break too.
+            bool added = heldCount[i] > lastCount[i];
             lastCount[i] = heldCount[i];
             if (heldCount[i] == 0) heldSince[i] = double.NaN;
-            else if (double.IsNaN(heldSince[i]) || (changed && IsPerBooster(i))) heldSince[i] = now;
+            else if (double.IsNaN(heldSince[i]) || (changed && IsPerBooster(i)) || (added && i == (int)InputBlockStateInternal.GridMove))
+                heldSince[i] = now;
             else if (now - heldSince[i] >= StuckLockSeconds && !IsOwnWait(i)) stuck = true;
         }
         if (!stuck) return;

@@ -246,10 +246,15 @@ public static class BubbleTemplates
 
     private static SceneObject BuildCover(CoverType type) => MechanicTemplates.Cover(type);
 
+    /// <summary>The ball under a harpoon's arrow; it stays upright while the arrow turns to its line.</summary>
+    public const string HarpoonBackName = "Back";
+
     private static SceneObject BuildBody(BoosterType type, bool fly)
     {
         var obj = new SceneObject("Body_" + type) { layer = ObjectBubblePool.BubbleLayer };
         var main = Renderer(obj, type.ToString(), 1);
+        // The harpoon's art is a bare arrow: on a ball of its own it reads as a piece, not as an empty cell.
+        if (type == BoosterType.Harpoon) Layer(obj, HarpoonBackName, "Bubble_Default", 0);
         var wings = fly ? Layer(obj, "Wings", "Bubble_Wings", 2) : null;
         // The vortex's whole body takes the tint of its colour.
         if (type == BoosterType.Vortex)

@@ -35,5 +35,7 @@ public class BoosterData
         };
         var e = body.transform.localEulerAngles;
         body.transform.localEulerAngles = new System.Numerics.Vector3(e.X, e.Y, z);
+        // Only the arrow shows the line; the ball's light stays where the other bubbles have theirs.
+        if (body.transform.Find(BubbleTemplates.HarpoonBackName) is { } back) back.localEulerAngles = new System.Numerics.Vector3(0f, 0f, -z);
     }
 }

@@ -3,9 +3,15 @@ using AnalyticsEnums_;
 using Popwhirl.Engine;
 using Spherix;
 
-/// <summary>The level-lost popup: the score, the enemy's victory on an enemy level, and a last offer of moves for crystals.</summary>
+/// <summary>
+/// The level-lost popup: the score, the enemy's victory on an enemy level, and a last offer for crystals:
+/// moves, or time when a timed level's countdown ran out.
+/// </summary>
 public class LosePopup : EndGamePopup
 {
+    /// <summary>The seconds a timed level's continue gives, for the price of the moves.</summary>
+    public const int ExtraSeconds = 15;
+
     public GameScreen? screen_;
     public RichText? textAddQuestion;
     public RichText? priceText;
@@ -19,7 +25,9 @@ public class LosePopup : EndGamePopup
     {
         var c = Config;
         if (textAddQuestion.IsAlive())
-            textAddQuestion!.text = LocalizationController.GetCountString("Lose_AddBubbles", c.NumExtraBubbles);
+            textAddQuestion!.text = TimedOut(GetScreen)
+                ? LocalizationController.GetCountString("Lose_AddTime", ExtraSeconds)
+                : LocalizationController.GetCountString("Lose_AddBubbles", c.NumExtraBubbles);
         if (priceText.IsAlive()) priceText!.text = c.ExtraBubblesCost.ToString(CultureInfo.InvariantCulture);
         if (DraxelWin.IsAlive()) DraxelWin!.SetActive(MatchLogic.Instance is { isDraxel: true });
     }
@@ -36,8 +44,23 @@ public class LosePopup : EndGamePopup
         OutOfBubblesPopup.ReportMovesBought(cost);
         CoinsSystem.SpendCoins(cost);
         Close();
-        GameLogic.Instance?.ContinueGame(c.NumExtraBubbles);
+        var screen = GetScreen;
+        if (TimedOut(screen)) ContinueWithTime(screen!.Timer!);
+        else GameLogic.Instance?.ContinueGame(c.NumExtraBubbles);
         Game.Screens.GameScreen.GameScreen_UI.CloseTopCanvas();
-        GetScreen?.SetTimerPouse(false);
+        screen?.SetTimerPouse(false);
+    }
+
+    /// <summary>A timed level lost because its countdown reached nought, not for want of moves.</summary>
+    public static bool TimedOut(GameScreen? screen) =>
+        screen is { levelInfo.IsNeedTime: true, Timer: { currentTimerValue: <= 0 } };
+
+    // The moves stay as they were; the countdown runs again from the seconds bought.
+    private static void ContinueWithTime(TimerToEndGame timer)
+    {
+        GameLogic.Instance?.ContinueGameCloseApp();
+        timer.TimeT += ExtraSeconds;
+        timer.currentTimerValue = ExtraSeconds;
+        timer.StartTimer();
     }
 }

@@ -21,8 +21,22 @@ public sealed class RestartLevel
         playerBubbles = gs.PlayerBubbles;
         shooter = gs.Shooter;
         RestartLevelutils.StopTweens();
+        StopMove();
         ClosePopups();
         LevelJob();
+    }
+
+    /// <summary>
+    /// The move still running ends with the attempt: a booster's wind-up, a blast's rows, the settling
+    /// and its release wait are routines and waits of the move resolution, and would otherwise go on
+    /// popping, falling and unlocking on the new board once its locks have been cleared.
+    /// </summary>
+    public void StopMove()
+    {
+        gameLogic?.StopAllRoutines();
+        if (gameLogic != null) gameLogic.winRoutine = null;
+        MatchLogic.Instance?.StopAllRoutines();
+        gameScreen.GameScroll?.StopPerformScroll();
     }
 
     public void ClosePopups()

@@ -22,10 +22,10 @@ public class AddBallMassage : SceneComponent
 
     protected override void Start() => AddBallButton?.onClick.AddListener(static () => GameScreen_UI.OpenOutOfBubblesPopup(true));
 
-    /// <summary>Shown at few moves left, never on a riddle level; the warning sounds only when it appears.</summary>
+    /// <summary>Shown at few moves left, never on a riddle level nor once it is won or lost; the warning sounds only when it appears.</summary>
     public void SetActiveBody(bool isActiveState)
     {
-        bool show = isActiveState && GameScreen.Instance?.levelInfo is not { isRiddle: true };
+        bool show = isActiveState && GameScreen.Instance?.levelInfo is not { isRiddle: true } && !LevelOver;
         if (show && body.IsAlive() && !body!.activeSelf)
         {
             SoundPlayer.PlaySoundFx("SFX_Game_FewBubbles");
@@ -33,5 +33,16 @@ public class AddBallMassage : SceneComponent
         }
         isShown = show;
         if (body.IsAlive()) body!.SetActive(show);
+    }
+
+    private static bool LevelOver => GameLogic.Instance is { GameWon: true } or { GameLost: true };
+
+    // The level's end takes the message down: it must not stand behind the win or the lose popup.
+    // A continue shows it again through the moves it gives.
+    protected override void LateUpdate()
+    {
+        if (!isShown || !LevelOver) return;
+        isShown = false;
+        if (body.IsAlive()) body!.SetActive(false);
     }
 }
