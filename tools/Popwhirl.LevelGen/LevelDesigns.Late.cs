@@ -31,7 +31,7 @@ public static partial class LevelDesigns
         L(102, 10, 9, Five, 16, 12000, "Gum under the clouds").Colour(Red, 45).Cover(CoverType.GumCover).Cover(CoverType.Cloud)
             .CoverAt(CoverType.GumCover, (3, 1), (3, 4), (3, 7))
             .CoverAt(CoverType.Cloud, (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 6)),
-        L(103, 11, 9, Five, 16, 14000, "Harpoons through the woodpile").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 40)
+        L(103, 11, 9, Five, 18, 14000, "Harpoons through the woodpile").Blocker(BlockerBubbleType.WoodBubble).Colour(Green, 40)
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 2).BlockerRows(BlockerBubbleType.StoneBubble, 10, 10, 1, 4)
             .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 6))
             .Shape(
@@ -98,7 +98,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(109, 10, 9, Five, 15, 12000, "A race through the clouds").Timed(80).AllBubbles(150).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (6, 1), (6, 3), (6, 5), (6, 7), (7, 2), (7, 4), (7, 6)),
-        L(110, 11, 9, Five, 15, 14000, "Thermos under falling stones").Blocker(BlockerBubbleType.Termos).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Green, 30)
+        L(110, 11, 9, Five, 16, 14000, "Thermos under falling stones").Blocker(BlockerBubbleType.Termos).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Green, 30)
             .BlockerAt(BlockerBubbleType.Termos, (2, 2), (2, 6)).Rain(DropBubbleType.Stone, 0.06f),
         L(111, 11, 9, Five, 21, 14000, "Crystals by the rings").Colour(Blue, 35).Blocker(BlockerBubbleType.BasketBallBubble)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6))
@@ -135,7 +135,7 @@ public static partial class LevelDesigns
             .CollectAt(CollectableBubbleType.Stars, (4, 2), (4, 6)),
         L(115, 11, 9, Five, 18, 14000, "A vortex in the gum").Boosters(BoosterType.Vortex, 1).Cover(CoverType.GumCover).Colour(Blue, 30)
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4)).CoverAt(CoverType.GumCover, (3, 2), (3, 6), (7, 2), (7, 6)),
-        L(116, 11, 9, Five, 15, 14000, "Winged pets in the rain").Pets(5).Colour(Red, 30)
+        L(116, 11, 9, Five, 19, 14000, "Winged pets in the rain").Pets(5).Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 2), (2, 6)).Rain(DropBubbleType.Pet, 0.04f)
             .Shape(
                 "#########",
@@ -212,7 +212,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(122, 11, 9, Five, 12, 14000, "Spikes behind shields").Blocker(BlockerBubbleType.SpikyBubble).Cover(CoverType.Shield).Colour(Yellow, 45)
             .BlockerAt(BlockerBubbleType.SpikyBubble, (3, 2), (3, 6)).ShieldAt(0, (5, 1), (5, 4), (5, 7)).ShieldAt(180, (8, 2), (8, 6)),
-        L(123, 11, 9, Five, 13, 14000, "Bombs among the clouds").Boosters(BoosterType.Bomb, 2).Cover(CoverType.Cloud).Colour(Red, 50)
+        L(123, 11, 9, Five, 15, 14000, "Bombs among the clouds").Boosters(BoosterType.Bomb, 2).Cover(CoverType.Cloud).Colour(Red, 50)
             .BoosterAt(BoosterBubbleType.Bomb, (4, 2), (4, 6)).CoverAt(CoverType.Cloud, (7, 1), (7, 3), (7, 5), (7, 7), (8, 4))
             .Shape(
                 "#########",
@@ -226,7 +226,7 @@ public static partial class LevelDesigns
                 "#########",
                 "##.###.##",
                 "#########"),
-        L(124, 11, 9, Five, 14, 14000, "Two halves, gum and changing colours").Cover(CoverType.GumCover).Colour(Green, 30)
+        L(124, 11, 9, Five, 16, 14000, "Two halves, gum and changing colours").Cover(CoverType.GumCover).Colour(Green, 30)
             .CoverAt(CoverType.GumCover, (3, 1), (3, 7), (7, 2), (7, 6))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (5, 1), (5, 3), (5, 5), (5, 7))
             .Shape(
@@ -246,7 +246,7 @@ public static partial class LevelDesigns
         L(126, 10, 9, Five, 20, 5000, "The enemy and the stones").Peak().Colour(Red, 20).Colour(Blue, 20).Stated(ShotEnemy)
             .EnemyAt(1, 4, EnemyType.Enemy2).EnemyThrows(50, 6),
         L(127, 10, 9, Four, 12, 11000, "A quick breath").Timed(75).Colour(Yellow, 45).Colour(Green, 45),
-        L(128, 11, 9, Five, 15, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
+        L(128, 11, 9, Five, 19, 14000, "Winged pets over a dry floor").Pets().Cover(CoverType.Ice).Colour(Violet, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 2), (2, 6), (4, 4))
             .CoverRows(CoverType.Ice, 9, 10, 0, 2)
             .Shape(
@@ -261,9 +261,9 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(129, 11, 9, Four, 14, 13000, "All random, stones below").Colour(Red, 55).Colour(Blue, 55).RandomRows(0, 10)
+        L(129, 11, 9, Four, 15, 13000, "All random, stones below").Colour(Red, 55).Colour(Blue, 55).RandomRows(0, 10)
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 3).RandomSizes(4.2f, 6, 0.2f),
-        L(130, 11, 9, Five, 15, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
+        L(130, 11, 9, Five, 20, 14000, "Rings under falling stones").Blocker(BlockerBubbleType.BasketBallBubble).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Yellow, 30)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (5, 2), (5, 6)).Rain(DropBubbleType.Stone, 0.06f)
             .Shape(
                 "##.###.##",
@@ -277,7 +277,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(131, 11, 9, Five, 14, 14000, "Weights behind shields").Cover(CoverType.Gyra).Cover(CoverType.Shield).Colour(Blue, 40)
+        L(131, 11, 9, Five, 15, 14000, "Weights behind shields").Cover(CoverType.Gyra).Cover(CoverType.Shield).Colour(Blue, 40)
             .CoverAt(CoverType.Gyra, (4, 2), (4, 6)).ShieldAt(0, (6, 1), (6, 4), (6, 7)),
         L(132, 11, 9, Five, 16, 14000, "Crystals, ice blocks and sticky bubbles").Blocker(BlockerBubbleType.IceBlocker_void).Blocker(BlockerBubbleType.StickyBubble).Colour(Green, 40)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 0, 2).BlockerAt(BlockerBubbleType.StickyBubble, (3, 4))
@@ -345,7 +345,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(138, 11, 9, Five, 15, 14000, "A race through the woods").Timed(80).Colour(Red, 30).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 1, 3),
-        L(139, 11, 9, Five, 12, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
+        L(139, 11, 9, Five, 13, 14000, "Extra moves under the spikes").Colour(Green, 40).Colour(Violet, 40).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.AddBubbles, (6, 2), (6, 6)).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4), (8, 4)),
         L(140, 12, 9, Five, 16, 20000, "The eighth summit").Peak().Colour(Blue, 45).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StoneBubble)
             .Blocker(BlockerBubbleType.WoodBubble)
@@ -389,7 +389,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(145, 12, 9, Five, 17, 20000, "The frozen cellar").Peak().Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.IceBlocker_void).Colour(Green, 40)
+        L(145, 12, 9, Five, 19, 20000, "The frozen cellar").Peak().Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.IceBlocker_void).Colour(Green, 40)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerRows(BlockerBubbleType.IceBlocker_void, 6, 6, 1, 2)
             .Rain(DropBubbleType.Stone, 0.04f)
             .Shape(

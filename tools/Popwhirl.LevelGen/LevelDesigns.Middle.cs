@@ -60,7 +60,7 @@ public static partial class LevelDesigns
                 "########"),
         L(50, 10, 8, Four, 11, 10000, "A random field with gum").Colour(Yellow, 45).Cover(CoverType.GumCover).RandomRows(0, 6)
             .CoverAt(CoverType.GumCover, (8, 1), (8, 3), (8, 5), (8, 7)),
-        L(51, 10, 8, Five, 11, 10000, "A race past shields").Timed(80).AllBubbles(170)
+        L(51, 10, 8, Five, 13, 10000, "A race past shields").Timed(80).AllBubbles(170)
             .ShieldAt(0, (7, 1), (7, 6)).ShieldAt(180, (5, 3))
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
         L(52, 10, 9, Five, 17, 12000, "Winged pets over stone").Pets().Colour(Violet, 20).Blocker(BlockerBubbleType.StoneBubble)
@@ -113,7 +113,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########"),
         L(58, 9, 8, Four, 19, 6000, "The enemy comes back").Colour(Yellow, 18).Colour(Green, 18).EnemyAt(1, 4).EnemyThrows(45, 5),
-        L(59, 11, 9, Five, 14, 14000, "Rings and bombs").Boosters(BoosterType.Bomb, 2).Colour(Violet, 45).Blocker(BlockerBubbleType.BasketBallBubble)
+        L(59, 11, 9, Five, 16, 14000, "Rings and bombs").Boosters(BoosterType.Bomb, 2).Colour(Violet, 45).Blocker(BlockerBubbleType.BasketBallBubble)
             .BlockerAt(BlockerBubbleType.BasketBallBubble, (6, 2), (6, 6)).BoosterAt(BoosterBubbleType.Bomb, (3, 4))
             .Shape(
                 "###...###",
@@ -127,7 +127,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(60, 12, 9, Five, 14, 20000, "The fortress").Peak().Colour(Red, 60).Pets().Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.Ice)
+        L(60, 12, 9, Five, 16, 20000, "The fortress").Peak().Colour(Red, 60).Pets().Blocker(BlockerBubbleType.StoneBubble).Cover(CoverType.Ice)
             .PetAt((1, 2), (1, 6)).BlockerRows(BlockerBubbleType.StoneBubble, 6, 6, 0, 2).CoverRows(CoverType.Ice, 9, 11)
             .Shape(
                 "##.###.##",
@@ -176,7 +176,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(66, 11, 9, Five, 18, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
+        L(66, 11, 9, Five, 20, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.GumCover, (5, 2), (5, 6), (8, 4)).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 4))
             .Shape(
                 "...###...",
@@ -194,7 +194,7 @@ public static partial class LevelDesigns
             .CoverAt(CoverType.AddBubbles, (4, 2), (4, 5), (7, 3)),
         L(68, 10, 9, Five, 16, 12000, "Ice blocks and harpoons").Colour(Yellow, 25).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 0, 2).BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 6)),
-        L(69, 11, 9, Five, 16, 13000, "Wings in a notch").Colour(Green, 35)
+        L(69, 11, 9, Five, 20, 13000, "Wings in a notch").Colour(Green, 35)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 7), (6, 4))
             .CollectAt(CollectableBubbleType.Crystal, (8, 2), (8, 6))
             .Shape(
@@ -264,7 +264,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(79, 11, 9, Five, 15, 14000, "A vortex and fire lines").Boosters(BoosterType.Vortex, 1).Colour(Green, 40).Colour(Yellow, 40)
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4)).BoosterAt(BoosterBubbleType.FireLine, (8, 2), (8, 6)),
-        L(80, 12, 9, Five, 20, 20000, "The labyrinth").Peak().Colour(Violet, 50).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StickyBubble).Pets()
+        L(80, 12, 9, Five, 23, 20000, "The labyrinth").Peak().Colour(Violet, 50).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StickyBubble).Pets()
             .CoverAt(CoverType.GumCover, (4, 1), (4, 7), (8, 4)).BlockerAt(BlockerBubbleType.StickyBubble, (10, 2), (10, 6)).PetAt((1, 4))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (6, 2), (6, 6))
             .Shape(
@@ -284,7 +284,7 @@ public static partial class LevelDesigns
         // Chapter 81-100.
         L(81, 11, 9, Five, 11, 12000, "A wide meadow, a breather").AllBubbles(130).Stated(ClearField)
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble),
-        L(82, 10, 9, Five, 11, 13000, "Gum and changing colours").Colour(Red, 25).Cover(CoverType.GumCover)
+        L(82, 10, 9, Five, 13, 13000, "Gum and changing colours").Colour(Red, 25).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7), (8, 2), (8, 6))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 2), (3, 6))
             .Shape(
@@ -300,7 +300,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(83, 11, 9, Five, 14, 14000, "Falling stones, ice blocks").Colour(Yellow, 25).Blocker(BlockerBubbleType.StoneBubble, 6).Blocker(BlockerBubbleType.IceBlocker_void)
             .Rain(DropBubbleType.Stone, 0.06f).BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 1, 3),
-        L(84, 11, 9, Five, 15, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
+        L(84, 11, 9, Five, 17, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 7), (4, 4))
             .Shape(
                 "#########",
@@ -314,7 +314,7 @@ public static partial class LevelDesigns
                 "oo#####oo",
                 "#########",
                 "#########"),
-        L(85, 11, 9, Five, 13, 14000, "Thermos behind shields").Blocker(BlockerBubbleType.Termos).Cover(CoverType.Shield).Colour(Green, 45)
+        L(85, 11, 9, Five, 18, 14000, "Thermos behind shields").Blocker(BlockerBubbleType.Termos).Cover(CoverType.Shield).Colour(Green, 45)
             .BlockerAt(BlockerBubbleType.Termos, (2, 2), (2, 6)).ShieldAt(0, (6, 1), (6, 7)).ShieldAt(180, (8, 4)),
         L(86, 12, 9, Five, 24, 18000, "The hourglass of stone").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.06f).CoverRows(CoverType.Ice, 10, 11, 0, 2)
@@ -349,10 +349,10 @@ public static partial class LevelDesigns
                 "#########"),
         L(89, 11, 9, Five, 12, 14000, "A random field on a sticky floor").Colour(Blue, 35).Blocker(BlockerBubbleType.StickyBubble).RandomRows(0, 8)
             .BlockerAt(BlockerBubbleType.StickyBubble, (9, 2), (9, 6)).RandomSizes(4.5f, 7, 0.15f),
-        L(90, 11, 9, Five, 12, 14000, "The third race").Timed(75).Boosters(BoosterType.Bomb, 1).AllBubbles(180)
+        L(90, 11, 9, Five, 14, 14000, "The third race").Timed(75).Boosters(BoosterType.Bomb, 1).AllBubbles(180)
             .BoosterAt(BoosterBubbleType.Bomb, (6, 4))
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.UndoBooster),
-        L(91, 11, 9, Five, 15, 14000, "Spikes round the pets").Pets().Blocker(BlockerBubbleType.SpikyBubble).Colour(Red, 35)
+        L(91, 11, 9, Five, 18, 14000, "Spikes round the pets").Pets().Blocker(BlockerBubbleType.SpikyBubble).Colour(Red, 35)
             .PetAt((1, 2), (1, 6)).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 1), (2, 7))
             .Shape(
                 "#########",
@@ -433,7 +433,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(100, 12, 9, Five, 20, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
+        L(100, 12, 9, Five, 32, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4))
             .BlockerAt(BlockerBubbleType.Termos, (5, 1), (5, 7)).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .Shape(

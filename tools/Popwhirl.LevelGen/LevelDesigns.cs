@@ -152,7 +152,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(21, 10, 8, Five, 11, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
+        L(21, 10, 8, Five, 13, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerAt(BlockerBubbleType.SpikyBubble, (1, 2), (1, 5)),
         L(22, 10, 8, Five, 12, 9000, "A timed race").Timed(90).AllBubbles(110)
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
@@ -169,9 +169,9 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(24, 9, 8, Four, 13, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
+        L(24, 9, 8, Four, 15, 7000, "Sticky bubbles").Colour(Yellow, 9).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (7, 1), (7, 3), (7, 5), (7, 7)),
-        L(25, 10, 8, Five, 11, 9000, "Winged pets").Pets().Colour(Red, 30)
+        L(25, 10, 8, Five, 15, 9000, "Winged pets").Pets().Colour(Red, 30)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 4), (2, 6), (4, 3)),
         L(26, 10, 8, Five, 15, 9000, "Weights").Colour(Green, 20).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 5)),
@@ -181,7 +181,7 @@ public static partial class LevelDesigns
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
         L(29, 11, 9, Five, 11, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.08f),
-        L(30, 11, 9, Five, 15, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
+        L(30, 11, 9, Five, 19, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
             .PetAt((1, 2), (1, 6)).MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (3, 4))
             .CoverRows(CoverType.Ice, 10, 10, 0, 2).Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
             .Shape(
