@@ -68,4 +68,24 @@ public class QuietScreenTests
         Assert.True(opener == "StoreButton" ? StoreController.Instance!.IsOpen : MainScreenStage.Top != null, $"{opener} opened its popup");
         Assert.Equal(0, BytesAtRest(game.Runner));
     }
+
+    /// <summary>A level the way a player comes in, through the start popup's Play: the bar under the board reads the booster counts and the missions every frame.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the day missions' strip in place of the boosters
+    public void A_level_entered_from_the_main_screen_allocates_nothing_at_rest(bool missions)
+    {
+        using var game = MainScreen();
+        game.Tap("PlayButton");
+        var start = game.AwaitPopup<StartGamePopup>();
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.AwaitScene("GameScreen");
+        game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true && GameScreen.Instance?.IsInputLocked == false, 1200, "the level to play");
+        var bar = GameScreen.Instance!.inGameBoostersWidget!;
+        if (bar.DailyData.isEnableDaily != missions) game.Tap("DailyToggle");
+        Assert.Equal(missions, bar.DailyData.isEnableDaily);
+        Assert.Equal(0, BytesAtRest(game.Runner));
+        Assert.Equal(missions, bar.DailyData.DailyPanel!.activeInHierarchy);
+    }
 }
