@@ -50,6 +50,21 @@ public static class RestProbe
             }
             Row(screen, runner, frames);
         }
+        if ("level 20".StartsWith(only, StringComparison.Ordinal))
+        {
+            // The way a player comes in: from the main screen through the start popup's Play.
+            using var runner = MainScreen();
+            runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard");
+            runner.Tap("PlayButton");
+            StartGamePopup? start = null;
+            runner.StepUntil(() => (start = runner.FindObject<StartGamePopup>()) != null, 300, "the start popup");
+            runner.Step(2);
+            runner.StepUntil(() => BaseScreen.oldDateTime, 120, "the click guard");
+            runner.TapScreen(runner.ScreenPointOf(start!.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+            runner.AwaitScene("GameScreen", 900);
+            runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
+            Row("level 20 from the main screen", runner, frames);
+        }
         foreach (bool freeLives in new[] { false, true })
         {
             if (!"level 40".StartsWith(only, StringComparison.Ordinal)) continue;
@@ -68,6 +83,12 @@ public static class RestProbe
     {
         // Past the arrival's one-off work: the ambience's clips load as each first plays.
         runner.StepSeconds(20f);
+        if (Environment.GetEnvironmentVariable("POPWHIRL_POINTER") is { } at)
+        {
+            var xy = at.Split(',');
+            runner.Backend.PointerMove(new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
+            runner.Step(60);
+        }
         AllocationTypes.Current?.Clear();
         // Each frame that allocates, by its number: to tell a steady cost from one-off work.
         if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") != null)
