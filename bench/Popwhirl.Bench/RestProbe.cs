@@ -8,10 +8,12 @@ namespace Popwhirl.Bench;
 
 /// <summary>
 /// Bytes a frame at rest, screen by screen: the main screen with its garden, each meta popup open on it,
-/// and a level between taps (past the newcomer's free lives and inside them), headless at 540x960 with
-/// the draw list on, as the window draws. Each row is the least of three runs of the given frames after
-/// a few seconds' warm-up; bytes do not swing with the machine's load, so no reference run is needed.
-/// Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- rest [frames]</c>; with
+/// a level entered from it through the start popup, and level 40 booted directly (past the newcomer's
+/// free lives and inside them), headless at 540x960 with the draw list on, as the window draws. Each row
+/// is the least of three runs of the given frames after 20 s of warm-up (the ambience loads each clip as
+/// it first plays); bytes do not swing with the machine's load, so no reference run is needed.
+/// Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- rest [frames] [screen]</c>, a screen
+/// being the start of a row's name; with
 /// <c>POPWHIRL_ALLOC_TYPES=1</c> the types that allocated (sampled every 100 KB) follow the table, with
 /// <c>POPWHIRL_REST_FRAMES=1</c> each frame that allocated is listed first.
 /// </summary>
@@ -83,12 +85,6 @@ public static class RestProbe
     {
         // Past the arrival's one-off work: the ambience's clips load as each first plays.
         runner.StepSeconds(20f);
-        if (Environment.GetEnvironmentVariable("POPWHIRL_POINTER") is { } at)
-        {
-            var xy = at.Split(',');
-            runner.Backend.PointerMove(new System.Numerics.Vector2(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture)));
-            runner.Step(60);
-        }
         AllocationTypes.Current?.Clear();
         // Each frame that allocates, by its number: to tell a steady cost from one-off work.
         if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") != null)
