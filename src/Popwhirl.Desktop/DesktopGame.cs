@@ -12,8 +12,8 @@ namespace Popwhirl.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    // A screen is steady once it has been up a second and 60 frames: the start-up scene and a screen's
-    // first frames upload textures, set up shaders and build the screen, which allocate.
+    // A screen is steady once it has been up a second and 60 frames with no texture upload: the start-up
+    // scene and a screen's first frames upload textures, set up shaders and build the screen, which allocate.
     private const double WarmUpSeconds = 1.0;
     private const int WarmUpFrames = 60;
 
@@ -31,11 +31,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Scene? shownScene;
     private double shownSceneUpAt;
     private int shownSceneFrames;
+    private int uploadsSeen;
     private bool frameSteady;
     private long frameMark;
     private long steadyLoopBytes;
     private int steadyFrames;
     private int firstSteadyFrame = -1;
+    private long frameInputBytes;
     private bool minimized;
     private bool finished;
     private string? lastReported;
@@ -145,12 +147,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) { Report(e); }
         framesRun++;
         frameSteady = Steady(sceneBefore);
-        if (frameSteady)
-        {
-            steadyFrames++;
-            if (firstSteadyFrame < 0) firstSteadyFrame = framesRun;
-            steadyAllocatedBytes += backend.inputAllocatedBytes - inputBefore;
-        }
+        frameInputBytes += backend.inputAllocatedBytes - inputBefore;
         workTicks += Stopwatch.GetTimestamp() - start;
     }
 
@@ -158,12 +155,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int uploads = renderer?.uploads ?? 0;
         try
         {
             DrawFrame();
         }
         catch (Exception e) { Report(e); }
-        if (frameSteady) steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        // A draw that sent a texture to the GPU is still the screen arriving.
+        if (renderer != null && renderer.uploads != uploads) frameSteady = false;
+        if (frameSteady)
+        {
+            steadyFrames++;
+            if (firstSteadyFrame < 0) firstSteadyFrame = framesRun;
+            steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before + frameInputBytes;
+        }
+        frameInputBytes = 0;
         workTicks += Stopwatch.GetTimestamp() - start;
 
         if (!finished && options.frames is int frames && framesRun >= frames)
@@ -235,14 +241,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// A frame is steady when it ran on a screen past the start-up scene (build index 0) that has been up a
-    /// second and 60 frames, and switched to no other: each screen's arrival uploads and builds, not only the first's.
+    /// second and 60 frames since it came up and since the last texture went to the GPU, and switched to no
+    /// other: each screen's arrival uploads and builds, not only the first's, and a level's board comes in after its scene.
     /// </summary>
     private bool Steady(Scene before)
     {
         var scene = host.SceneManager.active;
         double now = clock.Elapsed.TotalSeconds;
-        if (!ReferenceEquals(scene, shownScene))
+        int uploads = renderer?.uploads ?? 0;
+        if (!ReferenceEquals(scene, shownScene) || uploads != uploadsSeen)
         {
+            uploadsSeen = uploads;
             shownScene = scene;
             shownSceneUpAt = now;
             shownSceneFrames = 0;
@@ -261,8 +270,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long end = loopAllocatedAtEnd >= 0 ? loopAllocatedAtEnd : GC.GetAllocatedBytesForCurrentThread();
         long loop = steadyLoopBytes + (frameSteady ? end - frameMark : 0);
         string span = steadyFrames == 0
-            ? "none: no screen was up a second"
-            : FormattableString.Invariant($"{steadyFrames} of them from frame {firstSteadyFrame}, each screen counted once up a second; {loop} bytes for the whole loop");
+            ? "none: no screen was up a second past its last upload"
+            : FormattableString.Invariant($"{steadyFrames} of them from frame {firstSteadyFrame}, each screen counted once up a second past its last upload; {loop} bytes for the whole loop");
         return FormattableString.Invariant(
             $"desktop: {framesRun} frames in {seconds:0.00} s ({fps:0.0} fps, {workMs:0.00} ms of work a frame), {backend.batchesLastFrame} draw batches in the last frame, backend allocated {steadyAllocatedBytes} bytes in steady frames ({span})");
     }
