@@ -12,8 +12,10 @@ namespace Popwhirl.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    // Frames before the steady-frame allocation count starts: first uploads and shader set-up allocate.
-    private const int WarmUpFrames = 10;
+    // A screen is steady once it has been up a second and 60 frames with no texture upload: the start-up
+    // scene and a screen's first frames upload textures, set up shaders and build the screen, which allocate.
+    private const double WarmUpSeconds = 1.0;
+    private const int WarmUpFrames = 60;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly EngineHost host;
@@ -25,8 +27,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? frame;
     private long lastTicks;
     private long workTicks;
-    private long loopAllocatedAtWarmUp = -1;
     private long loopAllocatedAtEnd = -1;
+    private Scene? shownScene;
+    private double shownSceneUpAt;
+    private int shownSceneFrames;
+    private int uploadsSeen;
+    private bool frameSteady;
+    private long frameMark;
+    private long steadyLoopBytes;
+    private int steadyFrames;
+    private int firstSteadyFrame = -1;
+    private long frameInputBytes;
     private bool minimized;
     private bool finished;
     private string? lastReported;
@@ -83,11 +94,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int framesRun { get; private set; }
 
-    // Counted apart from updates: a fixed time step that falls behind runs several updates before the
-    // first draw, and that draw's texture uploads belong to the warm-up.
-    private int framesDrawn;
-
-    /// <summary>Bytes the backend allocated (input and drawing) in frames after the warm-up.</summary>
+    /// <summary>Bytes the backend allocated (input and drawing) in steady frames: a screen past the start-up scene, up a second.</summary>
     public long steadyAllocatedBytes { get; private set; }
 
     public bool audioAvailable { get; private set; }
@@ -124,6 +131,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long now = clock.ElapsedTicks;
         float dt = (float)((now - lastTicks) / (double)Stopwatch.Frequency);
         lastTicks = now;
+        // The whole loop's bytes between this update and the last one count when the last frame was steady.
+        long mark = GC.GetAllocatedBytesForCurrentThread();
+        if (frameSteady) steadyLoopBytes += mark - frameMark;
+        frameMark = mark;
+        var sceneBefore = host.SceneManager.active;
+        long inputBefore = backend.inputAllocatedBytes;
         try
         {
             if (quitSignalled) host.RequestQuit();
@@ -133,11 +146,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e) { Report(e); }
         framesRun++;
-        if (framesRun == WarmUpFrames)
-        {
-            backend.inputAllocatedBytes = 0;
-            loopAllocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        }
+        frameSteady = Steady(sceneBefore);
+        frameInputBytes += backend.inputAllocatedBytes - inputBefore;
         workTicks += Stopwatch.GetTimestamp() - start;
     }
 
@@ -145,12 +155,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int uploads = renderer?.uploads ?? 0;
         try
         {
             DrawFrame();
         }
         catch (Exception e) { Report(e); }
-        if (++framesDrawn > WarmUpFrames) steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        // A draw that sent a texture to the GPU is still the screen arriving.
+        if (renderer != null && renderer.uploads != uploads) frameSteady = false;
+        if (frameSteady)
+        {
+            steadyFrames++;
+            if (firstSteadyFrame < 0) firstSteadyFrame = framesRun;
+            steadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before + frameInputBytes;
+        }
+        frameInputBytes = 0;
         workTicks += Stopwatch.GetTimestamp() - start;
 
         if (!finished && options.frames is int frames && framesRun >= frames)
@@ -220,17 +239,41 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// A frame is steady when it ran on a screen past the start-up scene (build index 0) that has been up a
+    /// second and 60 frames since it came up and since the last texture went to the GPU, and switched to no
+    /// other: each screen's arrival uploads and builds, not only the first's, and a level's board comes in after its scene.
+    /// </summary>
+    private bool Steady(Scene before)
+    {
+        var scene = host.SceneManager.active;
+        double now = clock.Elapsed.TotalSeconds;
+        int uploads = renderer?.uploads ?? 0;
+        if (!ReferenceEquals(scene, shownScene) || uploads != uploadsSeen)
+        {
+            uploadsSeen = uploads;
+            shownScene = scene;
+            shownSceneUpAt = now;
+            shownSceneFrames = 0;
+            return false;
+        }
+        shownSceneFrames++;
+        return ReferenceEquals(scene, before) && scene.buildIndex > 0 && shownSceneFrames >= WarmUpFrames && now - shownSceneUpAt >= WarmUpSeconds;
+    }
+
     /// <summary>The summary line written when the game ends.</summary>
     public string FrameReport()
     {
         double seconds = clock.Elapsed.TotalSeconds;
         double fps = seconds > 0 ? framesRun / seconds : 0;
         double workMs = framesRun > 0 ? workTicks * 1000.0 / Stopwatch.Frequency / framesRun : 0;
-        long steady = steadyAllocatedBytes + (framesRun > WarmUpFrames ? backend.inputAllocatedBytes : 0);
         long end = loopAllocatedAtEnd >= 0 ? loopAllocatedAtEnd : GC.GetAllocatedBytesForCurrentThread();
-        long loop = loopAllocatedAtWarmUp < 0 ? 0 : end - loopAllocatedAtWarmUp;
+        long loop = steadyLoopBytes + (frameSteady ? end - frameMark : 0);
+        string span = steadyFrames == 0
+            ? "none: no screen was up a second past its last upload"
+            : FormattableString.Invariant($"{steadyFrames} of them from frame {firstSteadyFrame}, each screen counted once up a second past its last upload; {loop} bytes for the whole loop");
         return FormattableString.Invariant(
-            $"desktop: {framesRun} frames in {seconds:0.00} s ({fps:0.0} fps, {workMs:0.00} ms of work a frame), {backend.batchesLastFrame} draw batches in the last frame, backend allocated {steady} bytes in steady frames ({loop} bytes for the whole loop)");
+            $"desktop: {framesRun} frames in {seconds:0.00} s ({fps:0.0} fps, {workMs:0.00} ms of work a frame), {backend.batchesLastFrame} draw batches in the last frame, backend allocated {steadyAllocatedBytes} bytes in steady frames ({span})");
     }
 
     private void Report(Exception e)

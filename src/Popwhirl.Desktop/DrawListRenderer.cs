@@ -54,6 +54,9 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
     public int batchesLastFrame { get; private set; }
 
+    /// <summary>Textures written to the GPU so far (a first use, a change, a variant): a screen still arriving uploads.</summary>
+    public int uploads { get; private set; }
+
     /// <summary>
     /// Draws the list into the current target of <paramref name="targetWidth"/> x <paramref name="targetHeight"/>
     /// pixels; the screen size is the engine's (window) pixels, which clip rectangles are given in.
@@ -127,7 +130,11 @@ public sealed class DrawListRenderer : IDisposable
         {
             case EngineTexture t:
                 sampler = SamplerFor(t.filterMode, t.wrapMode);
-                return Upload(t).Variant(variant, t, Scratch(t.width * t.height * 4));
+                var gpu = Upload(t);
+                int before = gpu.variantUploads;
+                var drawn = gpu.Variant(variant, t, Scratch(t.width * t.height * 4));
+                uploads += gpu.variantUploads - before;
+                return drawn;
             case XnaTexture x:
                 // Font atlases: white glyphs already premultiplied, the same in every variant.
                 sampler = SamplerState.LinearClamp;
@@ -151,6 +158,7 @@ public sealed class DrawListRenderer : IDisposable
         var into = Scratch(bytes);
         TexturePixels.Premultiply(t.GetRawPixels(), into);
         gpu.normal.SetData(into, 0, bytes);
+        uploads++;
         gpu.version = t.version;
         t.native = gpu;
         t.nativeVersion = t.version;

@@ -13,6 +13,9 @@ internal sealed class GpuTexture
     private int greyVersion = -1, silhouetteVersion = -1;
     public int version;
 
+    /// <summary>Variants written to the GPU, for the exit line's warm-up.</summary>
+    public int variantUploads;
+
     public GpuTexture(GraphicsDevice device, int width, int height)
     {
         normal = new XnaTexture(device, width, height, false, SurfaceFormat.Color);
@@ -32,6 +35,7 @@ internal sealed class GpuTexture
                     TexturePixels.Grey(source.GetRawPixels(), scratch);
                     grey.SetData(scratch, 0, width * height * 4);
                     greyVersion = version;
+                    variantUploads++;
                 }
                 return grey;
             case TextureVariant.Silhouette:
@@ -41,6 +45,7 @@ internal sealed class GpuTexture
                     TexturePixels.Silhouette(source.GetRawPixels(), scratch);
                     silhouette.SetData(scratch, 0, width * height * 4);
                     silhouetteVersion = version;
+                    variantUploads++;
                 }
                 return silhouette;
             default:

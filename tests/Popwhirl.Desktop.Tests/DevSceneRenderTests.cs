@@ -12,13 +12,14 @@ public sealed class DevSceneRenderTests() : RenderTestFolder("popwhirl-dev-rende
     {
         var data = Path.Combine(dir, "data");
         var shot = Path.Combine(dir, scene + ".png");
-        var r = RunHeadless("--dev", "--scene", scene, "--data-dir", data, "--screenshot", shot, "--frames", "60");
+        var r = RunHeadless("--dev", "--scene", scene, "--data-dir", data, "--screenshot", shot, "--frames", "150");
 
         Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
         var log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
         Assert.Contains("scene loaded: " + scene, log);
         Assert.DoesNotContain("[error]", log);
-        // Once a scene's textures are up, drawing reuses the backend's buffers (the start-up scene keeps adding textures, so it is checked here).
+        // Once a scene's textures are up, drawing reuses the backend's buffers (the start-up scene keeps adding textures, so it is checked here);
+        // its frames count a second after it came up, so the run lasts past that.
         Assert.Contains("backend allocated 0 bytes in steady frames", log);
 
         Assert.True(File.Exists(shot), "no screenshot was written");

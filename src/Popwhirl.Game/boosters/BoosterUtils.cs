@@ -25,6 +25,9 @@ public static class BoosterUtils
     {
         private static readonly SavedIntFamily Counts = new("num_boosters_");
 
+        // The level's bar reads the counts every frame: the six keys are made once, not on each read.
+        private static readonly SavedInt[] CountByIndex = Enumerable.Range(0, 6).Select(i => Counts[i]).ToArray();
+
         private static GameConfiguration Config => LevelConfig.Current;
 
         private static void Check(PurchasableBoosterBubbleType type)
@@ -39,9 +42,9 @@ public static class BoosterUtils
             Check(type);
             return type switch
             {
-                PurchasableBoosterBubbleType.FrozenBubble => Counts[0],
-                PurchasableBoosterBubbleType.EaseLevel => Counts[5],
-                _ => Counts[(int)type],
+                PurchasableBoosterBubbleType.FrozenBubble => CountByIndex[0],
+                PurchasableBoosterBubbleType.EaseLevel => CountByIndex[5],
+                _ => CountByIndex[(int)type],
             };
         }
 

@@ -138,7 +138,20 @@ public static class FullDayMissionUtils
 
     public static void SetMissionCount(KeyValueBatch batch, FullDayMission g, int value) => CountOf(g).Set(batch, value);
 
-    public static int GetMissionAmount(FullDayMission g) => Amount[g.SerializeKey].Get();
+    public static int GetMissionAmount(FullDayMission g) => AmountOf(g).Get();
+
+    // The level's mission strip reads each slot's amount every frame: a group's key is made once, not per read.
+    private sealed class AmountKeys
+    {
+        public readonly Dictionary<string, SavedInt> byGroup = new(StringComparer.Ordinal);
+    }
+
+    private static SavedInt AmountOf(FullDayMission g)
+    {
+        var keys = HostState<AmountKeys>.Current.byGroup;
+        if (!keys.TryGetValue(g.SerializeKey, out var saved)) keys[g.SerializeKey] = saved = Amount[g.SerializeKey];
+        return saved;
+    }
 
     public static void SetMissionAmount(FullDayMission g, int value) => Amount[g.SerializeKey].Set(value);
 

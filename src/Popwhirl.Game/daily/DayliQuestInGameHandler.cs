@@ -33,6 +33,9 @@ namespace DailyMission
             });
         }
 
+        private static readonly PurchasableBoosterBubbleType[] BadgeKinds = { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.SuperBombBubble };
+        private int shownSum = -1;
+
         public void UpdateTextVisual()
         {
             // Below the unlock level the toggle would do nothing, so it is not shown at all.
@@ -49,11 +52,16 @@ namespace DailyMission
             }
             ActivateParametrAsData();
             int sum = 0;
-            foreach (var kind in new[] { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.Show3Bubble, PurchasableBoosterBubbleType.SuperBombBubble })
+            foreach (var kind in BadgeKinds)
                 sum += BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(kind);
             if (GameScreen_Boosters.IsEnableEaseBooster()) sum += BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel);
             bool badge = isEnableDaily && sum > 0;
-            if (badge && amountDailyTickCount.IsAlive()) amountDailyTickCount.text = sum.ToString(CultureInfo.InvariantCulture);
+            if (badge && amountDailyTickCount.IsAlive() && sum != shownSum)
+            {
+                // Asked every frame: the count's text is made only when it changes.
+                shownSum = sum;
+                amountDailyTickCount.text = sum.ToString(CultureInfo.InvariantCulture);
+            }
             amountDailyTickCountObject?.SetActive(badge);
         }
 

@@ -27,7 +27,18 @@ public class InfinityLiveController : SceneComponent
     public Routine? waitRoutine;
 
     /// <summary>The time-left text of the lives widget; "0" until the countdown writes its first.</summary>
-    public string DebugTimer = "0";
+    public string DebugTimer => Timer(ref timerText, ref timerStale, " ");
+
+    /// <summary>The same text with its two parts on two lines, as the lives pill shows it.</summary>
+    public string TimerLines => Timer(ref timerLines, ref linesStale, "\n");
+
+    // Made when read, not every tick: a level shows no lives pill, so nothing reads them there.
+    private string timerText = "0", timerLines = "0";
+    private bool timerStale, linesStale, timerWritten;
+    private readonly WaitSeconds oneSecond = Wait.Seconds(1f);
+
+    // Each unit's part by value (hours, minutes, seconds), so a new second's text is one join of kept parts.
+    private readonly UnitParts[] unitParts = { new(), new(), new() };
 
     // The seconds the text was last written for, so a language change writes it again at once.
     private double shownSeconds;
@@ -79,7 +90,8 @@ public class InfinityLiveController : SceneComponent
     /// <summary>Reads the end again: a period ahead refills the lives and restarts the one-second countdown.</summary>
     public void InitializeTimer()
     {
-        DebugTimer = "0";
+        timerText = timerLines = "0";
+        timerStale = linesStale = timerWritten = false;
         var now = Clock.Now;
         var end = EndTime;
         if (end <= now)
@@ -128,23 +140,55 @@ public class InfinityLiveController : SceneComponent
                 yield break;
             }
             shownSeconds = WaitTime;
-            DebugTimer = TimeText(TimeSpan.FromSeconds(WaitTime));
+            timerStale = linesStale = timerWritten = true;
             WaitTime -= 1;
-            yield return Wait.Seconds(1f);
+            yield return oneSecond;
         }
     }
 
     private void RewriteTimer()
     {
-        if (waitRoutine != null && DebugTimer != "0") DebugTimer = TimeText(TimeSpan.FromSeconds(shownSeconds));
+        if (waitRoutine != null && timerWritten) timerStale = linesStale = true;
+    }
+
+    private string Timer(ref string text, ref bool stale, string separator)
+    {
+        if (!stale) return text;
+        stale = false;
+        return text = Compose(TimeSpan.FromSeconds(shownSeconds), separator, this);
     }
 
     /// <summary>Hours and minutes from an hour up, minutes and seconds from a minute, else seconds; two digits each.</summary>
-    public static string TimeText(TimeSpan t)
+    public static string TimeText(TimeSpan t) => Compose(t, " ", null);
+
+    private const string HoursKey = "text_InfiniteLives_Hours", MinutesKey = "text_InfiniteLives_Minutes", SecondsKey = "text_InfiniteLives_Seconds";
+
+    private static string Compose(TimeSpan t, string separator, InfinityLiveController? keeper)
     {
-        if (t.TotalHours >= 1) return Fill("text_InfiniteLives_Hours", t.Hours) + " " + Fill("text_InfiniteLives_Minutes", t.Minutes);
-        if (t.TotalMinutes >= 1) return Fill("text_InfiniteLives_Minutes", t.Minutes) + " " + Fill("text_InfiniteLives_Seconds", t.Seconds);
-        return Fill("text_InfiniteLives_Seconds", t.Seconds);
+        if (t.TotalHours >= 1) return Part(keeper, 0, HoursKey, t.Hours) + separator + Part(keeper, 1, MinutesKey, t.Minutes);
+        if (t.TotalMinutes >= 1) return Part(keeper, 1, MinutesKey, t.Minutes) + separator + Part(keeper, 2, SecondsKey, t.Seconds);
+        return Part(keeper, 2, SecondsKey, t.Seconds);
+    }
+
+    private static string Part(InfinityLiveController? keeper, int unit, string key, int value) =>
+        keeper == null ? Fill(key, value) : keeper.unitParts[unit].Get(key, value);
+
+    /// <summary>One unit's filled parts by value, dropped when its pattern changes (a language or wording switch).</summary>
+    private sealed class UnitParts
+    {
+        private readonly string?[] parts = new string?[60];
+        private string? pattern;
+
+        public string Get(string key, int value)
+        {
+            string now = LocalizationController.GetString(key);
+            if (!ReferenceEquals(now, pattern))
+            {
+                pattern = now;
+                Array.Clear(parts);
+            }
+            return (uint)value < parts.Length ? parts[value] ??= Fill(key, value) : Fill(key, value);
+        }
     }
 
     private static string Fill(string key, int value)

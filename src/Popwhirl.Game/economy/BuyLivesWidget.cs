@@ -72,7 +72,7 @@ public class BuyLivesWidget : SceneComponent, IPointerEnterHandler, IPointerExit
         showingInfinite = infinite;
         if (!infinite) return;
         // The two parts ("28 min", "41 s") go on two lines of the pill; each part keeps its own line.
-        string timer = InfinityLiveController.Instance!.DebugTimer.Replace(' ', '\n');
+        string timer = InfinityLiveController.Instance!.TimerLines;
         if (timeToNextLifeText.IsAlive()) timeToNextLifeText.text = timer;
         if (timeToNextLifeTextUnder.IsAlive()) timeToNextLifeTextUnder.text = timer;
     }

@@ -22,6 +22,9 @@ public class GardenSound_idle : SceneComponent
     // Its own draws: which clip the ambience picks must not shift the game's seeded random numbers.
     private readonly Random random = new(11);
 
+    // One wait per clip, kept: the loops play for as long as the screen is up.
+    private readonly Dictionary<AudioClip, WaitSeconds> clipWaits = new();
+
     protected override void Awake() => SceneSingleton<GardenSound_idle>.Claim(this);
 
     protected override void OnDestroy() => SceneSingleton<GardenSound_idle>.Release(this);
@@ -89,7 +92,8 @@ public class GardenSound_idle : SceneComponent
             source.clip = clip;
             source.loop = false;
             source.Play();
-            yield return Wait.Seconds(Math.Max(0.1f, clip.length));
+            if (!clipWaits.TryGetValue(clip, out var wait)) clipWaits[clip] = wait = Wait.Seconds(Math.Max(0.1f, clip.length));
+            yield return wait;
         }
     }
 }

@@ -39,6 +39,16 @@ public class CloudObjectHandler : SceneComponent, IPointerEnterHandler, IPointer
         if (animator.IsAlive()) animator.Play(IdleState, 0, 0f);
     }
 
+    private Action? driftEnded;
+
+    /// <summary>The end of a drift across the sky: the cloud hides and goes back to its controller's pool. Made once per cloud, not per drift.</summary>
+    public Action DriftEnded => driftEnded ??= () =>
+    {
+        if (!this.IsAlive()) return;
+        sceneObject.SetActive(false);
+        controller?.CloudObjects.Add(this);
+    };
+
     /// <summary>True when the point falls on the cloud's picture, not on its clear corners.</summary>
     public bool Hit(System.Numerics.Vector2 screenPoint)
     {

@@ -46,6 +46,11 @@ public class CloudsControllerLS : SceneComponent
 
     private bool started;
 
+    // The counter ticks ten times a second: one wait for all its ticks, and the speed text made only when it changes.
+    private readonly WaitSeconds counterTick = Wait.Seconds(0.1f);
+    private float shownMultiplicator = float.NaN;
+    private string speedText = "";
+
     protected override void OnEnable()
     {
         // A first show starts a set here and another in Start: two sets of spawners, as the sky always had.
@@ -109,7 +114,8 @@ public class CloudsControllerLS : SceneComponent
         while (true)
         {
             var now = Clock.Now;
-            cloudCounter.RemoveAll(c => (now - c.blopTime).TotalSeconds > 4);
+            for (int i = cloudCounter.Count - 1; i >= 0; i--)
+                if ((now - cloudCounter[i].blopTime).TotalSeconds > 4) cloudCounter.RemoveAt(i);
             yield return null;
         }
     }
@@ -134,12 +140,7 @@ public class CloudsControllerLS : SceneComponent
             crt.localPosition = new System.Numerics.Vector3(fromLeft ? startX - width : startX + width, y, 0f);
             crt.sizeDelta = new System.Numerics.Vector2(width, s * CloudObjectHandler.HeightPerSize);
             cloud.sceneObject.SetActive(true);
-            crt.TweenLocalMoveX(fromLeft ? endX + width : endX - width, d).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                if (!cloud.IsAlive()) return;
-                cloud.sceneObject.SetActive(false);
-                CloudObjects.Add(cloud);
-            });
+            crt.TweenLocalMoveX(fromLeft ? endX + width : endX - width, d).SetEase(Ease.Linear).OnComplete(cloud.DriftEnded);
             float left = d;
             while (left > d / 2f)
             {
@@ -170,9 +171,10 @@ public class CloudsControllerLS : SceneComponent
         ShowCounter();
         while (true)
         {
-            yield return Wait.Seconds(0.1f);
+            yield return counterTick;
             var now = Clock.Now;
-            blops.RemoveAll(t => (now - t).TotalSeconds > 3);
+            for (int i = blops.Count - 1; i >= 0; i--)
+                if ((now - blops[i]).TotalSeconds > 3) blops.RemoveAt(i);
             multiplicator = 1f;
             ShowCounter();
         }
@@ -180,8 +182,16 @@ public class CloudsControllerLS : SceneComponent
 
     private void ShowCounter()
     {
-        if (MultiplicatortUGUI.IsAlive()) MultiplicatortUGUI.text = "x" + 1.ToString(CultureInfo.InvariantCulture);
-        if (Speed.IsAlive()) Speed.text = multiplicator.ToString("0.0", CultureInfo.InvariantCulture) + "c/s";
+        if (MultiplicatortUGUI.IsAlive()) MultiplicatortUGUI.text = "x1";
+        if (Speed.IsAlive())
+        {
+            if (multiplicator != shownMultiplicator)
+            {
+                shownMultiplicator = multiplicator;
+                speedText = multiplicator.ToString("0.0", CultureInfo.InvariantCulture) + "c/s";
+            }
+            Speed.text = speedText;
+        }
         if (cloudsCounter.IsAlive()) cloudsCounter.SetActive(false);
         isHidden = false;
         isBLoped = false;

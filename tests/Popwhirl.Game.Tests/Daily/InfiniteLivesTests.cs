@@ -175,4 +175,22 @@ public class InfiniteLivesTests
         Assert.Equal(5, LivesSystem.LifeCount());
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>A level shows no lives pill: the countdown's text is not made there, second after second.</summary>
+    [Fact]
+    public void A_level_at_rest_while_the_newcomers_free_lives_run_allocates_nothing()
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Seed = 7,
+            Width = 540,
+            Height = 960,
+            Scene = "GameScreen",
+            RecordDraws = true,
+            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, 40),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "level 40 to play");
+        Assert.Equal(0, Home.QuietScreenTests.BytesAtRest(game.Runner));
+        Assert.True(InfinityLiveController.Running);
+    }
 }

@@ -8,7 +8,7 @@ internal static class MainScreenStage
 {
     /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
     /// <param name="resources">A resources folder of the test's own in place of the shipped one.</param>
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false)
     {
         var game = GameHarness.Start(new()
         {
@@ -17,6 +17,7 @@ internal static class MainScreenStage
             Width = width,
             Height = height,
             Dev = dev,
+            RecordDraws = recordDraws,
             StartUtc = startUtc,
             BeforeBoot = h =>
             {

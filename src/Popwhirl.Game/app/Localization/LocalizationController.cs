@@ -48,13 +48,18 @@ public static partial class LocalizationController
         }
     }
 
+    private static readonly LocalizationLang[] Languages = Enum.GetValues<LocalizationLang>();
+    private static readonly string[] LanguageNames = Array.ConvertAll(Languages, l => l.ToString());
+
     /// <summary>The stored language; with none stored, or one that names no language, the device's.</summary>
     public static LocalizationLang Getlang()
     {
+        // Asked for by every text each time it is shown: no enum boxing or value array per call.
         var fallback = DeviceDefault();
-        var stored = Language.Has ? Language.Get() : fallback.ToString();
-        foreach (var lang in Enum.GetValues<LocalizationLang>())
-            if (string.Equals(stored, lang.ToString(), StringComparison.OrdinalIgnoreCase)) return lang;
+        if (!Language.Has) return fallback;
+        var stored = Language.Get();
+        for (int i = 0; i < LanguageNames.Length; i++)
+            if (string.Equals(stored, LanguageNames[i], StringComparison.OrdinalIgnoreCase)) return Languages[i];
         return fallback;
     }
 

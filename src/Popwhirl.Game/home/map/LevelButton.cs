@@ -198,16 +198,20 @@ public class LevelButton : SceneComponent, IPointerClickHandler
 
     public IEnumerator JumpAnimation(Transform jumpObject, float jumpPower, float endYPoint)
     {
+        // The mark jumps every 4 s for as long as the map is open: its wait and its landing are made once.
+        var pause = Wait.Seconds(4f);
+        var target = jumpObject;
+        float y = 0f;
+        Action land = () =>
+        {
+            if (target.IsAlive()) target.TweenLocalMoveY(y, 0.2f).SetEase(Ease.OutQuad);
+        };
         while (jumpObject.IsAlive())
         {
-            yield return Wait.Seconds(4f);
+            yield return pause;
             if (!jumpObject.IsAlive()) yield break;
-            var target = jumpObject;
-            float y = target.localPosition.Y;
-            target.TweenLocalMoveY(y + jumpPower, 0.2f).SetEase(Ease.InQuad).OnComplete(() =>
-            {
-                if (target.IsAlive()) target.TweenLocalMoveY(y, 0.2f).SetEase(Ease.OutQuad);
-            });
+            y = target.localPosition.Y;
+            target.TweenLocalMoveY(y + jumpPower, 0.2f).SetEase(Ease.InQuad).OnComplete(land);
         }
     }
 

@@ -37,14 +37,18 @@ public class TargetLSPets : SceneComponent
         MoveIcon();
     }
 
+    // The float goes on while the map is open: its two callbacks are made once, not every swing.
+    private Action? floatUp, floatDown;
+
     private void MoveIcon()
     {
         if (!flyBody.IsAlive()) return;
-        var body = flyBody;
-        body.TweenLocalMoveY(-25f, 1.5f).SetEase(Ease.InOutQuad).OnComplete(() =>
-        {
-            if (body.IsAlive()) body.TweenLocalMoveY(0f, 1.5f).SetEase(Ease.InOutQuad).OnComplete(MoveIcon);
-        });
+        flyBody.TweenLocalMoveY(-25f, 1.5f).SetEase(Ease.InOutQuad).OnComplete(floatUp ??= FloatUp);
+    }
+
+    private void FloatUp()
+    {
+        if (flyBody.IsAlive()) flyBody.TweenLocalMoveY(0f, 1.5f).SetEase(Ease.InOutQuad).OnComplete(floatDown ??= MoveIcon);
     }
 
     public void InvokeScrollToTarget()
