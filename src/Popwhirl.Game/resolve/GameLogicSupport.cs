@@ -22,7 +22,22 @@ public static class GameLogicSupport
         text.transform.localScale = TransformUtils.OptimizeIN(new Vector3(scale, scale, scale));
     }
 
-    public static void ShowScoreText(string text, Vector3 pos) => TakeScoreText(pos + new Vector3(0f, 1f, 0f))?.Initialize(text);
+    /// <summary>A word over the board (a pickup); at the board's edge it moves inward so it is read whole.</summary>
+    public static void ShowScoreText(string text, Vector3 pos)
+    {
+        var shown = TakeScoreText(pos + new Vector3(0f, 1f, 0f));
+        if (shown == null) return;
+        shown.Initialize(text);
+        var label = shown.scoreText;
+        var screen = GameScreen.Instance;
+        var cam = screen.IsAlive() && screen!.gmaeCamera.IsAlive() ? screen.gmaeCamera : Camera.main;
+        if (!cam.IsAlive() || !label.IsAlive()) return;
+        float half = label!.preferredWidth * 0.5f * label.transform.lossyScale.X;
+        float left = cam!.ViewportToWorldPoint(Vector3.Zero).X + half;
+        float right = cam.ViewportToWorldPoint(new Vector3(1f, 0f, 0f)).X - half;
+        var at = shown.transform.position;
+        if (left < right) shown.transform.position = at with { X = Math.Clamp(at.X, left, right) };
+    }
 
     private static ScoreText? TakeScoreText(Vector3 pos)
     {

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Popwhirl.Game.Tests.Level;
 using Spherix;
@@ -49,5 +51,26 @@ public class InLevelCrystalTests
         Assert.Equal("0", trophy.Gems.text);
         // What was taken stays taken: the stored total keeps it.
         Assert.Equal(stored + taken, MindalSystem.GetCoins());
+    }
+
+    /// <summary>A pickup at the board's edge shows its word whole: the word stays inside the view at every window shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_pickup_word_at_the_boards_edge_stays_inside_the_window(int width, int height)
+    {
+        using var game = MainLevelStage.Boot(17, 11, width, height);
+        var screen = GameScreen.Instance!;
+        var cam = screen.gmaeCamera!;
+        var edge = screen.CurrentLevel!.Tiles.rows.SelectMany(r => r.row).Where(c => c?.bubble != null)
+            .Select(c => c!.bubble!.transform.position).OrderBy(p => p.X).First();
+
+        GameScreen_Reward.AddReward(edge, ItemRewardType.CoinCrystal, false);
+
+        var word = game.Runner.FindObjects<ScoreText>().Single(t => t.shown == MindalSystem.PickupText(1));
+        var label = word.scoreText!;
+        float half = label.preferredWidth * 0.5f * label.transform.lossyScale.X;
+        var left = cam.WorldToScreenPoint(word.transform.position - new Vector3(half, 0f, 0f));
+        Assert.True(left.X >= 0, $"the word starts {-left.X:0} px left of the window");
     }
 }

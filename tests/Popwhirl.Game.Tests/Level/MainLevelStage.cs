@@ -2,16 +2,16 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Level;
 
-/// <summary>The real game at 540x960 in one main-map level, stepped until taps play.</summary>
+/// <summary>The real game at 540x960 (unless asked) in one main-map level, stepped until taps play.</summary>
 internal static class MainLevelStage
 {
-    public static GameHarness Boot(int level, int seed)
+    public static GameHarness Boot(int level, int seed, int width = 540, int height = 960)
     {
         var game = GameHarness.Start(new()
         {
             Seed = seed,
-            Width = 540,
-            Height = 960,
+            Width = width,
+            Height = height,
             Scene = "GameScreen",
             BeforeBoot = h =>
             {
