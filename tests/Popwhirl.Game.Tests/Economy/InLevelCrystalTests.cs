@@ -62,8 +62,8 @@ public class InLevelCrystalTests
         using var game = MainLevelStage.Boot(17, 11, width, height);
         var screen = GameScreen.Instance!;
         var cam = screen.gmaeCamera!;
-        var edge = screen.CurrentLevel!.Tiles.rows.SelectMany(r => r.row).Where(c => c?.bubble != null)
-            .Select(c => c!.bubble!.transform.position).OrderBy(p => p.X).First();
+        // A bubble of the first column sits this close to the window's edge on a wide board.
+        var edge = cam.ViewportToWorldPoint(new Vector3(0.1f, 0.5f, 0f)) with { Z = 0f };
 
         GameScreen_Reward.AddReward(edge, ItemRewardType.CoinCrystal, false);
 
