@@ -84,6 +84,12 @@ public class MainScreenLayoutTests
             foreach (var badge in badges)
                 Assert.False(control.Overlaps(Inset(badge, 1f)), $"{name} {control} covers a garden price badge {badge}");
         }
+        // A badge takes its tap where it is drawn after the turn: the garden's selection panel opens.
+        var first = game.Runner.FindObjects<StandardGardenMapElement>().Select(e => e.BuyButton)
+            .First(b => b.IsAlive() && b!.sceneObject.activeInHierarchy)!;
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(first.sceneObject));
+        game.Runner.StepUntil(() => GardenUI.Instance?.IsOpen == true, 120, "the garden's selection panel after a tap on a badge");
     }
 
     private static Rect Inset(Rect r, float by) => new(r.x + by, r.y + by, r.width - 2 * by, r.height - 2 * by);
