@@ -1,4 +1,5 @@
 using Popwhirl.Engine.Testing;
+using Spherix;
 
 namespace Popwhirl.Game.Tests;
 
@@ -28,4 +29,8 @@ internal static class PopupSteps
         runner.Tap(nameOrPath);
         runner.Step(2);
     }
+
+    /// <summary>Taps the popup's own button of this name (its Play, say, over the main screen's one of the same name).</summary>
+    public static void TapButtonOf(this HeadlessRunner runner, Popup popup, string name) =>
+        runner.TapScreen(runner.ScreenPointOf(popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name).sceneObject));
 }

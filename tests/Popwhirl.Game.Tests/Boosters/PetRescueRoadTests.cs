@@ -26,7 +26,7 @@ public class PetRescueRoadTests
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
         game.Runner.AwaitClickGuard();
-        game.Runner.TapScreen(game.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.Runner.TapButtonOf(start, "PlayButton");
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, "play");
         var prem = PremialBoostersController.Instance!;
         bool shown = false;

@@ -31,7 +31,7 @@ public sealed class TapGameBoosterBarTests
         Assert.Equal(picks.Any(), start.transform.Find("BoostersCaption")!.sceneObject.activeSelf);
 
         stage.Runner.AwaitClickGuard();
-        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.TapButtonOf(start, "PlayButton");
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
         var screen = stage.Screen;
@@ -71,7 +71,7 @@ public sealed class TapGameBoosterBarTests
             p => p.LoadLevelData(30, (int)SortedLevelInfoType.mainMap_, null));
         var start = stage.AwaitPopup<StartGamePopup>();
         stage.Runner.AwaitClickGuard();
-        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.TapButtonOf(start, "PlayButton");
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
         var screen = stage.Screen;

@@ -14,7 +14,7 @@ public sealed class LevelEntryTests
         LevelScreen.Instance!.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, p => p.LoadLevelData(1, (int)SortedLevelInfoType.mainMap_, null));
         var start = stage.AwaitPopup<StartGamePopup>();
         stage.Runner.AwaitClickGuard();
-        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.TapButtonOf(start, "PlayButton");
         int fading = 0;
         var seen = new List<string>();
 

@@ -18,7 +18,7 @@ public sealed class LevelLoopTests
         Assert.Equal(1, start.level!.Number);
         // The popup's own Play: the main screen's one lies under the card.
         stage.Runner.AwaitClickGuard();
-        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.TapButtonOf(start, "PlayButton");
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
         Assert.Equal(1, stage.Screen.levelInfo!.Number);

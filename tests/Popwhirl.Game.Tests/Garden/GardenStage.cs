@@ -64,7 +64,7 @@ internal static class GardenStage
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
         game.Runner.AwaitClickGuard();
-        game.Runner.TapScreen(game.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.Runner.TapButtonOf(start, "PlayButton");
         game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         GameScreen.Instance!.levelInfo!.matchGoals.Goals.Clear();
         GameLogic.Instance!.CheckGoals();

@@ -26,7 +26,7 @@ public class RandomLevelPlayTests
         var start = stage.AwaitPopup<StartGamePopup>();
         // The popup's own Play: the main screen's one lies under the card.
         stage.Runner.AwaitClickGuard();
-        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        stage.Runner.TapButtonOf(start, "PlayButton");
         stage.Runner.AwaitScene("GameScreen");
         stage.AwaitPlay();
 

@@ -174,7 +174,7 @@ public class ChapterStripTests
         var (game, popup, _) = OpenStart(next: level, chest: 35);
         using var __ = game;
         game.Runner.AwaitClickGuard();
-        game.Runner.TapScreen(game.Runner.ScreenPointOf(popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.Runner.TapButtonOf(popup, "PlayButton");
         game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         GameScreen.Instance!.levelInfo!.matchGoals.Goals.Clear();
         GameLogic.Instance!.CheckGoals();

@@ -79,7 +79,7 @@ public class QuietScreenTests
         game.Tap("PlayButton");
         var start = game.AwaitPopup<StartGamePopup>();
         game.Runner.AwaitClickGuard();
-        game.Runner.TapScreen(game.Runner.ScreenPointOf(start.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "PlayButton").sceneObject));
+        game.Runner.TapButtonOf(start, "PlayButton");
         game.AwaitScene("GameScreen");
         game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true && GameScreen.Instance?.IsInputLocked == false, 1200, "the level to play");
         var bar = GameScreen.Instance!.inGameBoostersWidget!;
