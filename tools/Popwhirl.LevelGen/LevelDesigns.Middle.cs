@@ -29,7 +29,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(47, 11, 9, Five, 23, 15000, "The cross").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble).Pets()
+        L(47, 11, 9, Five, 20, 15000, "The cross").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble).Pets()
             .CoverRows(CoverType.Ice, 9, 10, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 4).PetAt((1, 1), (1, 7))
             .Shape(
                 "####.####",
@@ -43,7 +43,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(48, 9, 8, Four, 11, 8000, "A cloudy breather").AllBubbles(120).Cover(CoverType.Cloud)
+        L(48, 9, 8, Four, 10, 8000, "A cloudy breather").AllBubbles(120).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (6, 1), (6, 3), (6, 5), (7, 2), (7, 4)),
         L(49, 10, 8, Five, 12, 10000, "Sticky floor, spiky roof").Colour(Blue, 24).Blocker(BlockerBubbleType.StickyBubble)
             .BlockerAt(BlockerBubbleType.StickyBubble, (8, 1), (8, 3), (8, 5)).BlockerAt(BlockerBubbleType.SpikyBubble, (1, 3))
@@ -58,15 +58,15 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(50, 10, 8, Four, 11, 10000, "A random field with gum").Colour(Yellow, 45).Cover(CoverType.GumCover).RandomRows(0, 6)
+        L(50, 10, 8, Four, 12, 10000, "A random field with gum").Colour(Yellow, 45).Cover(CoverType.GumCover).RandomRows(0, 6)
             .CoverAt(CoverType.GumCover, (8, 1), (8, 3), (8, 5), (8, 7)),
-        L(51, 10, 8, Five, 13, 10000, "A race past shields").Timed(80).AllBubbles(170)
+        L(51, 10, 8, Five, 14, 10000, "A race past shields").Timed(80).AllBubbles(170)
             .ShieldAt(0, (7, 1), (7, 6)).ShieldAt(180, (5, 3))
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
-        L(52, 10, 9, Five, 17, 12000, "Winged pets over stone").Pets().Colour(Violet, 20).Blocker(BlockerBubbleType.StoneBubble)
+        L(52, 10, 9, Five, 16, 12000, "Winged pets over stone").Pets().Colour(Violet, 20).Blocker(BlockerBubbleType.StoneBubble)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 2), (2, 6), (4, 4))
             .BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 0, 2),
-        L(53, 11, 9, Five, 19, 16000, "Two halves").Peak().Colour(Blue, 45).Colour(Red, 45).Blocker(BlockerBubbleType.Termos)
+        L(53, 11, 9, Five, 18, 16000, "Two halves").Peak().Colour(Blue, 45).Colour(Red, 45).Blocker(BlockerBubbleType.Termos)
             .BlockerAt(BlockerBubbleType.Termos, (2, 1), (2, 7)).CollectAt(CollectableBubbleType.Crystal, (5, 2), (5, 6))
             .Shape(
                 "####.####",
@@ -82,7 +82,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(54, 9, 8, Four, 13, 8000, "Stars in the wood, a breather").Colour(Red, 32).Blocker(BlockerBubbleType.WoodBubble)
             .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 1, 3).CollectAt(CollectableBubbleType.Stars, (3, 3)),
-        L(55, 10, 8, Five, 13, 11000, "Weights on ice").Colour(Green, 30).Cover(CoverType.Ice).Cover(CoverType.Gyra)
+        L(55, 10, 8, Five, 12, 11000, "Weights on ice").Colour(Green, 30).Cover(CoverType.Ice).Cover(CoverType.Gyra)
             .CoverRows(CoverType.Ice, 9, 9, 0, 2).CoverAt(CoverType.Gyra, (5, 2), (5, 5))
             .Shape(
                 ".######.",
@@ -98,7 +98,7 @@ public static partial class LevelDesigns
         L(56, 10, 9, Five, 12, 12000, "Changing colours round a vortex").Colour(Yellow, 30).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 2), (3, 6), (7, 2), (7, 6)),
-        L(57, 11, 9, Five, 17, 13000, "Stones and pets fall").Pets(4).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Blue, 20)
+        L(57, 11, 9, Five, 14, 13000, "Stones and pets fall").Pets(4).Blocker(BlockerBubbleType.StoneBubble, 6).Colour(Blue, 20)
             .Rain(DropBubbleType.Stone, 0.04f).Rain(DropBubbleType.Pet, 0.03f)
             .Shape(
                 "#########",
@@ -144,7 +144,7 @@ public static partial class LevelDesigns
                 "#########"),
 
         // Chapter 61-80.
-        L(61, 10, 8, Four, 11, 9000, "A weighted breather").Colour(Blue, 70).Colour(Green, 35).Weights(3, 1, 2, 1),
+        L(61, 10, 8, Four, 10, 9000, "A weighted breather").Colour(Blue, 70).Colour(Green, 35).Weights(3, 1, 2, 1),
         L(62, 10, 9, Five, 15, 12000, "Thermos in ice blocks").Colour(Green, 20).Blocker(BlockerBubbleType.Termos).Blocker(BlockerBubbleType.IceBlocker_void)
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)).BlockerRows(BlockerBubbleType.IceBlocker_void, 6, 6, 1, 3),
         L(63, 11, 9, Five, 11, 14000, "The snitch over a dry pit").Snitch().Colour(Red, 30).Cover(CoverType.Ice)
@@ -176,7 +176,7 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(66, 11, 9, Five, 20, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
+        L(66, 11, 9, Five, 19, 16000, "The diamond").Peak().Colour(Violet, 30).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.SpikyBubble)
             .CoverAt(CoverType.GumCover, (5, 2), (5, 6), (8, 4)).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 4))
             .Shape(
                 "...###...",
@@ -211,11 +211,11 @@ public static partial class LevelDesigns
                 "#########"),
         L(70, 10, 8, Five, 15, 12000, "A race through clouds").Timed(80).Colour(Red, 30).Colour(Yellow, 30).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (7, 0), (7, 2), (7, 4), (7, 6), (8, 1), (8, 3), (8, 5)),
-        L(71, 10, 8, Five, 14, 11000, "Sticky wood").Blocker(BlockerBubbleType.StickyBubble).Blocker(BlockerBubbleType.WoodBubble).Colour(Blue, 22)
+        L(71, 10, 8, Five, 13, 11000, "Sticky wood").Blocker(BlockerBubbleType.StickyBubble).Blocker(BlockerBubbleType.WoodBubble).Colour(Blue, 22)
             .BlockerRows(BlockerBubbleType.WoodBubble, 6, 6, 0, 3).BlockerAt(BlockerBubbleType.StickyBubble, (8, 2), (8, 5)),
-        L(72, 11, 9, Five, 14, 14000, "Bombs over stone").Boosters(BoosterType.Bomb, 2).Blocker(BlockerBubbleType.StoneBubble).Colour(Green, 50)
+        L(72, 11, 9, Five, 11, 14000, "Bombs over stone").Boosters(BoosterType.Bomb, 2).Blocker(BlockerBubbleType.StoneBubble).Colour(Green, 50)
             .BoosterAt(BoosterBubbleType.Bomb, (5, 2), (5, 6)).BlockerRows(BlockerBubbleType.StoneBubble, 9, 9, 1, 2),
-        L(73, 12, 9, Five, 25, 18000, "Twin towers").Peak().Pets().Colour(Blue, 30).Blocker(BlockerBubbleType.Termos)
+        L(73, 12, 9, Five, 22, 18000, "Twin towers").Peak().Pets().Colour(Blue, 30).Blocker(BlockerBubbleType.Termos)
             .PetAt((1, 1), (1, 7)).BlockerAt(BlockerBubbleType.Termos, (3, 1), (3, 7)).Rain(DropBubbleType.Thermos, 0.03f)
             .Shape(
                 "###...###",
@@ -230,9 +230,9 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(74, 9, 8, Four, 13, 8000, "Crystals, a breather").Colour(Yellow, 50)
+        L(74, 9, 8, Four, 12, 8000, "Crystals, a breather").Colour(Yellow, 50)
             .CollectAt(CollectableBubbleType.Crystal, (3, 2), (3, 5), (5, 3)),
-        L(75, 10, 9, Five, 16, 12000, "Weights on wings").Colour(Red, 25).Cover(CoverType.Gyra)
+        L(75, 10, 9, Five, 17, 12000, "Weights on wings").Colour(Red, 25).Cover(CoverType.Gyra)
             .CoverAt(CoverType.Gyra, (6, 2), (6, 6)).MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (3, 3), (3, 5))
             .Shape(
                 "#########",
@@ -262,7 +262,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(79, 11, 9, Five, 15, 14000, "A vortex and fire lines").Boosters(BoosterType.Vortex, 1).Colour(Green, 40).Colour(Yellow, 40)
+        L(79, 11, 9, Five, 14, 14000, "A vortex and fire lines").Boosters(BoosterType.Vortex, 1).Colour(Green, 40).Colour(Yellow, 40)
             .BoosterAt(BoosterBubbleType.Vertex, (5, 4)).BoosterAt(BoosterBubbleType.FireLine, (8, 2), (8, 6)),
         L(80, 12, 9, Five, 23, 20000, "The labyrinth").Peak().Colour(Violet, 50).Cover(CoverType.GumCover).Blocker(BlockerBubbleType.StickyBubble).Pets()
             .CoverAt(CoverType.GumCover, (4, 1), (4, 7), (8, 4)).BlockerAt(BlockerBubbleType.StickyBubble, (10, 2), (10, 6)).PetAt((1, 4))
@@ -284,7 +284,7 @@ public static partial class LevelDesigns
         // Chapter 81-100.
         L(81, 11, 9, Five, 11, 12000, "A wide meadow, a breather").AllBubbles(130).Stated(ClearField)
             .Offer(PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.Show3Bubble),
-        L(82, 10, 9, Five, 13, 13000, "Gum and changing colours").Colour(Red, 25).Cover(CoverType.GumCover)
+        L(82, 10, 9, Five, 10, 13000, "Gum and changing colours").Colour(Red, 25).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7), (8, 2), (8, 6))
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 2), (3, 6))
             .Shape(
@@ -300,7 +300,7 @@ public static partial class LevelDesigns
                 "#########"),
         L(83, 11, 9, Five, 14, 14000, "Falling stones, ice blocks").Colour(Yellow, 25).Blocker(BlockerBubbleType.StoneBubble, 6).Blocker(BlockerBubbleType.IceBlocker_void)
             .Rain(DropBubbleType.Stone, 0.06f).BlockerRows(BlockerBubbleType.IceBlocker_void, 8, 8, 1, 3),
-        L(84, 11, 9, Five, 17, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
+        L(84, 11, 9, Five, 16, 14000, "Winged pets over a dry floor").Pets().Colour(Blue, 25)
             .MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (2, 1), (2, 7), (4, 4))
             .Shape(
                 "#########",
@@ -314,9 +314,9 @@ public static partial class LevelDesigns
                 "oo#####oo",
                 "#########",
                 "#########"),
-        L(85, 11, 9, Five, 18, 14000, "Thermos behind shields").Blocker(BlockerBubbleType.Termos).Cover(CoverType.Shield).Colour(Green, 45)
+        L(85, 11, 9, Five, 17, 14000, "Thermos behind shields").Blocker(BlockerBubbleType.Termos).Cover(CoverType.Shield).Colour(Green, 45)
             .BlockerAt(BlockerBubbleType.Termos, (2, 2), (2, 6)).ShieldAt(0, (6, 1), (6, 7)).ShieldAt(180, (8, 4)),
-        L(86, 12, 9, Five, 24, 18000, "The hourglass of stone").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble, 8)
+        L(86, 12, 9, Five, 22, 18000, "The hourglass of stone").Peak().Colour(Red, 30).Cover(CoverType.Ice).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.06f).CoverRows(CoverType.Ice, 10, 11, 0, 2)
             .Shape(
                 "#########",
@@ -433,7 +433,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(100, 12, 9, Five, 32, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
+        L(100, 12, 9, Five, 29, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4))
             .BlockerAt(BlockerBubbleType.Termos, (5, 1), (5, 7)).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .Shape(

@@ -60,7 +60,7 @@ public static partial class LevelDesigns
 
         // Four colours; ice.
         L(5, 8, 7, Four, 11, 3150, "Four colours").Colour(Yellow, 25).Colour(Blue, 22),
-        L(6, 8, 7, Four, 11, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)
+        L(6, 8, 7, Four, 10, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)
             .Shape(
                 "#######",
                 "#######",
@@ -86,7 +86,7 @@ public static partial class LevelDesigns
                 "########"),
         L(9, 9, 8, Four, 11, 9900, "A frozen peak").Peak().Colour(Yellow, 25).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
             .CoverRows(CoverType.Ice, 4, 8, 1, 2).BlockerRows(BlockerBubbleType.WoodBubble, 5, 5, 0, 3),
-        L(10, 8, 7, Three, 11, 4000, "Pets to free").Pets().Colour(Red, 45).PetAt((1, 1), (1, 3), (1, 5))
+        L(10, 8, 7, Three, 10, 4000, "Pets to free").Pets().Colour(Red, 45).PetAt((1, 1), (1, 3), (1, 5))
             .Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
             .Shape(
                 "#######",
@@ -99,7 +99,7 @@ public static partial class LevelDesigns
                 "#######"),
 
         // Colours that change and bubbles that fly.
-        L(11, 9, 8, Four, 11, 7000, "Bubbles that change colour").Colour(Blue, 30)
+        L(11, 9, 8, Four, 10, 7000, "Bubbles that change colour").Colour(Blue, 30)
             .MechanicAt(MechanicType.changeColorBubble, CollectableBubbleType.Fish, (3, 1), (3, 3), (3, 5), (5, 2), (5, 6)),
         L(12, 9, 8, Four, 14, 8000, "Stone").Colour(Yellow, 48).Blocker(BlockerBubbleType.StoneBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8)
@@ -115,10 +115,10 @@ public static partial class LevelDesigns
                 "########"),
         L(13, 9, 8, Four, 14, 8000, "Winged bubbles").Colour(Green, 46)
             .MechanicAt(MechanicType.flyColorBubble, CollectableBubbleType.Fish, (2, 1), (2, 6), (4, 3), (6, 4)),
-        L(14, 10, 8, Four, 11, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
+        L(14, 10, 8, Four, 10, 9000, "Clouds").Cover(CoverType.Cloud).Colour(Red, 42)
             .CoverAt(CoverType.Cloud, (6, 0), (6, 2), (6, 4), (6, 6), (7, 1), (7, 3), (7, 5), (7, 7), (8, 2), (8, 4), (8, 6)),
-        L(15, 10, 8, Four, 11, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
-        L(16, 10, 9, Four, 14, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
+        L(15, 10, 8, Four, 10, 9000, "Weighted colours").Colour(Blue, 50).Colour(Yellow, 35).Weights(3, 1, 1, 2),
+        L(16, 10, 9, Four, 15, 12000, "Two islands").Peak().Colour(Red, 45).Blocker(BlockerBubbleType.StoneBubble).Pets()
             .BlockerRows(BlockerBubbleType.StoneBubble, 7, 7, 0, 2).PetAt((1, 1), (1, 7))
             .Shape(
                 "####.####",
@@ -137,9 +137,9 @@ public static partial class LevelDesigns
         // Shields, gum and counter covers; spiky and sticky blockers.
         L(18, 10, 8, Four, 11, 9000, "Shields").Cover(CoverType.Shield)
             .ShieldAt(0, (6, 1), (6, 3), (6, 5), (6, 7)).ShieldAt(180, (8, 2), (8, 4)),
-        L(19, 10, 8, Four, 11, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
+        L(19, 10, 8, Four, 10, 9000, "Gum").Colour(Green, 28).Cover(CoverType.GumCover)
             .CoverAt(CoverType.GumCover, (4, 1), (4, 3), (4, 5), (4, 7), (6, 2), (6, 6)),
-        L(20, 10, 8, Four, 13, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
+        L(20, 10, 8, Four, 12, 9000, "Extra moves").Colour(Red, 62).Cover(CoverType.AddBubbles)
             .CoverAt(CoverType.AddBubbles, (5, 1), (5, 4), (5, 6))
             .Shape(
                 "##.##.##",
@@ -152,11 +152,11 @@ public static partial class LevelDesigns
                 "########",
                 "########",
                 "########"),
-        L(21, 10, 8, Five, 13, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
+        L(21, 10, 8, Five, 12, 9000, "Spikes").Colour(Violet, 14).Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerAt(BlockerBubbleType.SpikyBubble, (1, 2), (1, 5)),
-        L(22, 10, 8, Five, 12, 9000, "A timed race").Timed(90).AllBubbles(110)
+        L(22, 10, 8, Five, 11, 9000, "A timed race").Timed(90).AllBubbles(110)
             .Offer(PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.SuperBombBubble),
-        L(23, 10, 9, Five, 33, 12000, "The hourglass").Peak().Colour(Blue, 20).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
+        L(23, 10, 9, Five, 30, 12000, "The hourglass").Peak().Colour(Blue, 20).Cover(CoverType.Ice).Blocker(BlockerBubbleType.WoodBubble)
             .CoverRows(CoverType.Ice, 8, 9, 0, 2).BlockerRows(BlockerBubbleType.WoodBubble, 4, 4)
             .Shape(
                 "#########",
@@ -196,7 +196,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(31, 10, 9, Four, 11, 9000, "A breather with stars").Colour(Green, 45)
+        L(31, 10, 9, Four, 9, 9000, "A breather with stars").Colour(Green, 45)
             .CollectAt(CollectableBubbleType.Stars, (4, 4)),
         L(32, 10, 9, Five, 12, 14000, "A vortex").Colour(Red, 40).Colour(Blue, 40).Boosters(BoosterType.Vortex, 1)
             .BoosterAt(BoosterBubbleType.Vertex, (4, 4)),
@@ -216,10 +216,10 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(35, 11, 9, Five, 13, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
+        L(35, 11, 9, Five, 12, 14000, "Pets in the rain").Pets(5).Colour(Green, 25).Rain(DropBubbleType.Pet, 0.05f),
         L(36, 11, 9, Five, 15, 16000, "The second race").Timed(75).Colour(Blue, 36).Colour(Yellow, 36).Cover(CoverType.Cloud)
             .CoverAt(CoverType.Cloud, (8, 1), (8, 3), (8, 5), (8, 7), (9, 2), (9, 4), (9, 6)),
-        L(37, 12, 9, Five, 30, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
+        L(37, 12, 9, Five, 27, 18000, "The gauntlet").Peak().Colour(Violet, 45).Cover(CoverType.GumCover)
             .Blocker(BlockerBubbleType.SpikyBubble)
             .BlockerRows(BlockerBubbleType.StoneBubble, 11, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (2, 3), (2, 5))
             .CoverAt(CoverType.GumCover, (6, 1), (6, 4), (6, 7))

@@ -15,7 +15,7 @@ public static class RandomDesigns
     public static IReadOnlyList<LevelDesign> MainLevels() => new[]
     {
         L(42, 9, 8, Four, 12, 10000, "A random field over a fixed floor").Colour(Red, 50).RandomRows(0, 5),
-        L(43, 10, 8, Four, 11, 7000, "Pets in a random field").Pets().Colour(Green, 30).RandomRows(0, 7)
+        L(43, 10, 8, Four, 10, 7000, "Pets in a random field").Pets().Colour(Green, 30).RandomRows(0, 7)
             .RandomPetAt(RandomBubbleType.Random1, (0, 1)).RandomPetAt(RandomBubbleType.Random2, (0, 4)).RandomPetAt(RandomBubbleType.Random3, (0, 6)),
         L(44, 10, 9, Five, 21, 14000, "Crystals in a random field").Colour(Blue, 45).RandomRows(0, 9)
             .RandomCollectAt(CollectableBubbleType.Crystal, (2, 2), (2, 6), (5, 4)),

@@ -62,7 +62,7 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
     /// Stars grade play: at most 40 % of the bot's wins over the whole set end with three stars. It reads
     /// the games the level cases played, which run first.
     /// </summary>
-    [Fact(Skip = "53 % of the wins earn three stars since input waits for the rain to land: the bot no longer taps into a moving board, and the limits await a retune")]
+    [Fact]
     public void At_most_two_wins_in_five_earn_three_stars()
     {
         if (games.Moves != null) return;
