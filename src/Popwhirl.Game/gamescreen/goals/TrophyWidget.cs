@@ -23,29 +23,17 @@ public class TrophyWidget : SceneComponent
         SceneSingleton<TrophyWidget>.Release(this);
     }
 
-    // The attempt the crystal count belongs to.
-    private LevelAttempt? attempt;
-
     protected override void Start()
     {
         Show(Gems, GemsOutline, 0);
         Show(Stars, StarsOutline, 0);
-        attempt = LevelAttempt.Current;
     }
 
-    protected override void Update() => FollowAttempt();
+    public void AddGem() => Show(Gems, GemsOutline, ++gemCount);
 
-    public void AddGem()
+    /// <summary>A restart's new attempt counts its crystals from 0.</summary>
+    public void ClearGems()
     {
-        FollowAttempt();
-        Show(Gems, GemsOutline, ++gemCount);
-    }
-
-    private void FollowAttempt()
-    {
-        var now = LevelAttempt.Current;
-        if (ReferenceEquals(now, attempt)) return;
-        attempt = now;
         gemCount = 0;
         Show(Gems, GemsOutline, 0);
     }

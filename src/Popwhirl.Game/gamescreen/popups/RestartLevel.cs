@@ -80,6 +80,7 @@ public sealed class RestartLevel
         gameScreen.isZonesQuest = false;
         gameScreen.isLevelGo = false;
         LevelAttempt.Renew();
+        TrophyWidget.Instance?.ClearGems();
         CumulativeBoosterPanel.Instance?.Clear();
         if (PremialBoostersController.Instance is { } prem)
         {
