@@ -94,10 +94,9 @@ public class DailyReward_LoginItem : SceneComponent
         return minimal + (1 - e / span) * (maximal - minimal);
     }
 
-    /// <summary>True when the rect lies wholly inside the window, its canvas's root.</summary>
-    public static bool InsideWindow(RectTransform rect)
+    /// <summary>True when the rect lies wholly inside the window (its canvas's root, given).</summary>
+    public static bool InsideWindow(RectTransform rect, RectTransform window)
     {
-        if (rect.GetComponentInParent<Canvas>() is not { } canvas || canvas.rootCanvas.transform is not RectTransform window) return true;
         Span<Vector3> card = stackalloc Vector3[4];
         Span<Vector3> room = stackalloc Vector3[4];
         rect.GetWorldCorners(card);
@@ -107,11 +106,17 @@ public class DailyReward_LoginItem : SceneComponent
             && card[0].Y >= room[0].Y - slack && card[2].Y <= room[2].Y + slack;
     }
 
+    // The root canvas the card is measured against, found once: the card never changes canvas.
+    private RectTransform? window;
+
     private void FadeAtEdge()
     {
         if (group == null || rect == null) return;
-        float target = InsideWindow(rect) ? 1f : 0f;
+        window ??= rect.GetComponentInParent<Canvas>()?.rootCanvas.transform as RectTransform;
+        float target = window == null || InsideWindow(rect, window) ? 1f : 0f;
         if (group.alpha != target) group.alpha = Mathf.MoveTowards(group.alpha, target, Time.unscaledDeltaTime / EdgeFadeSeconds);
+        // A hidden card takes no tap meant for what lies under it.
+        group.blocksRaycasts = group.alpha > 0f;
     }
 
     protected override void Update()
