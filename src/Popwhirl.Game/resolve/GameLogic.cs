@@ -116,14 +116,21 @@ public partial class GameLogic : ExtendedComponent
         Game.Screens.GameScreen.GameScreen_LockInput.UnlockInput(null, true);
     }
 
-    /// <summary>The enemy's turn at the end of the after-move scroll; the enemy comes with the mechanics.</summary>
+    /// <summary>
+    /// The end of the after-move scroll: with the hardcore enemy on, the enemy's turn hook runs here
+    /// instead of at the tap. The throw itself comes with the board's settling either way.
+    /// </summary>
     public void EnemyAction()
     {
+        if (GameLost || GameWon || GlobalParametrs.Instance is not { IsHardcoreEnemyEnable: true }) return;
+        QuestEnemylogic.Instance?.OnGenerateAction();
     }
 
-    /// <summary>The enemy's target cell at level start; the enemy comes with the mechanics.</summary>
+    /// <summary>The enemy's target cell at level start, while the level is neither won nor lost.</summary>
     public void EnemyCrossAction()
     {
+        if (GameLost || GameWon) return;
+        QuestEnemylogic.Instance?.UpdateBubblePosition();
     }
 
     /// <summary>No enemy and no collectable left on the board, and with <paramref name="isClearField"/> the field cleared too.</summary>

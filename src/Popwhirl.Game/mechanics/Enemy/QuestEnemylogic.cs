@@ -99,7 +99,12 @@ public class QuestEnemylogic : SceneComponent
     {
     }
 
-    public virtual void OnGenerateAction() => StartRoutine(Idle());
+    /// <summary>The enemy's turn hook after a move; its throw comes with the board's settling, so it only marks the moment.</summary>
+    public virtual void OnGenerateAction()
+    {
+        Log.Trace("Enemy turn hook");
+        StartRoutine(Idle());
+    }
 
     private static IEnumerator Idle()
     {
