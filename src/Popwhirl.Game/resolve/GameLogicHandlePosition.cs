@@ -50,7 +50,6 @@ public class GameLogicHandlePosition
         Log.Trace("ClickDown");
         if (PremialBoostersController.Instance is { isWaitAction: true }) return;
         if (shotColorBubble.sceneObject.GetComponent<Enemy>() != null) return;
-        if (ArmedRoute(shotColorBubble)) return;
         var match = MatchLogic.Instance;
         if (match != null)
         {
@@ -74,8 +73,11 @@ public class GameLogicHandlePosition
         logic.currentBlopBubble = logic.lastShootedBubble = shotColorBubble;
         var destroyBubbles = new List<Bubble>();
         bool isPurchasable = shotColorBubble is PurchasableBoosterBubble;
+        if (TutorialController.Instance is { } tutorial) tutorial.isShoot = false;
         bool isSpiky = shooter?.ConnectedObject?.GetComponent<BlockerBubble>() is { Type: BlockerBubbleType.SpikyBubble };
         var level = _level;
+        // An armed booster's tap is a move like any other up to here: it is counted and its cell noted.
+        if (ArmedRoute(shotColorBubble)) return;
 
         var destroyer = logic.destroyer_text = new NewDestroyLogic_color(logic, shotColorBubble, level);
         bool state = destroyer.state;
@@ -100,28 +102,34 @@ public class GameLogicHandlePosition
             return;
         }
 
-        bool explode = false, needScroll;
-        if (isSpiky && !isPurchasable)
+        bool explode = false, needScroll = false;
+        // Connectors fired here need no scroll: their sequences settle the board themselves.
+        bool connectorsFired = level != null && LogicUtils.ResolveConnectorsAndDestroy(shotColorBubble, logic, level, out explode);
+        if (!connectorsFired && isSpiky && !isPurchasable)
         {
             logic.DestroyBubble(shotColorBubble, true, true, true, false, destroyType.standard, AddScoreType.standard, false);
             _gameScroll?.PerformScroll(true, logic.EnemyAction, false);
             SoundPlayer.PlayNotPlaying("SFX_Game_Bubble_Stick");
+            if (!HardcoreEnemy) QuestEnemylogic.Instance?.OnGenerateAction();
             ScoreLogic.Instance?.ClearDestroyMultipl();
             ScoreLogic.Instance?.ClearFloatingMultipl();
             logic.CheckGoals();
             _playerBubbles?.UpdateNextBubble();
             return;
         }
-        logic.ResolveTouchedClouds(shotColorBubble);
-        Log.Trace("Resolve color");
-        if (logic.ResolveColorBubble(shotColorBubble, out bool checkExplode, out bool scroll, out var explodeBubbles))
+        if (!connectorsFired)
         {
-            foreach (var b in explodeBubbles)
-                if (!destroyBubbles.Contains(b)) destroyBubbles.Add(b);
-            explode = checkExplode;
-            needScroll = scroll;
+            logic.ResolveTouchedClouds(shotColorBubble);
+            Log.Trace("Resolve color");
+            if (logic.ResolveColorBubble(shotColorBubble, out bool checkExplode, out bool scroll, out var explodeBubbles))
+            {
+                foreach (var b in explodeBubbles)
+                    if (!destroyBubbles.Contains(b)) destroyBubbles.Add(b);
+                explode = checkExplode;
+                needScroll = scroll;
+            }
+            else needScroll = true;
         }
-        else needScroll = true;
         if (logic.ResolveSpecialBubble(shotColorBubble, out bool specialExplode))
         {
             explode |= specialExplode;
@@ -148,6 +156,7 @@ public class GameLogicHandlePosition
                 Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
                 logic.EnemyAction();
             }, false);
+            if (!HardcoreEnemy) QuestEnemylogic.Instance?.OnGenerateAction();
         }
         if (explode)
         {
@@ -163,15 +172,12 @@ public class GameLogicHandlePosition
     }
 
     /// <summary>
-    /// A picked charged colour or an armed premium booster takes the tap in place of a group. No move is
-    /// spent on them, so the enemy takes no turn after one either.
+    /// A picked charged colour or an armed premium booster takes the tap in place of a group. The tap is
+    /// counted like any other, but no move is spent on it, so the enemy takes no turn after one either.
     /// </summary>
     private bool ArmedRoute(Bubble tapped)
     {
-        var logic = Spherix.GameLogic.Instance;
-        if (logic == null) return false;
-        _logic = logic;
-        _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
+        var logic = _logic!;
         var match = MatchLogic.Instance;
         if (CumulativeBoosterPanel.Instance is { isSelectedColor: true } panel)
         {
@@ -182,12 +188,6 @@ public class GameLogicHandlePosition
         }
         if (PremialBoostersController.Instance is not { isEnableBooster: true } prem) return false;
         var level = _level;
-        // A booster the blast earns stands in the tapped cell, as after a group.
-        if (match != null)
-        {
-            match.ClickedRow = tapped.Row;
-            match.ClickedColumn = tapped.Column;
-        }
         switch (prem.ActiveType)
         {
             case PrimalBoosterType.MagicStick:

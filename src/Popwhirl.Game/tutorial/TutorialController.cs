@@ -8,6 +8,9 @@ public class TutorialController : SceneComponent
     /// <summary>Moves ended since the level started.</summary>
     public int endedShots;
 
+    /// <summary>Waiting for a move: a step that waits for moves sets it, and each move's dispatch clears it.</summary>
+    public bool isShoot;
+
     protected override void Awake() => SceneSingleton<TutorialController>.Claim(this);
 
     protected override void OnDestroy()
