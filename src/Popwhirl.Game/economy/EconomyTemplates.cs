@@ -388,7 +388,6 @@ internal static class EconomyTemplates
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        scroll.scrollSensitivity = 60f;
         var viewport = Rect("Viewport", view, Center, Vector2.Zero, new Vector2(780, 1080));
         Picture(viewport, "Panel_Card", sliced: true, raycast: true);
         viewport.sceneObject.AddComponent<Mask>().showMaskGraphic = false;
@@ -400,6 +399,7 @@ internal static class EconomyTemplates
         content.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-20, 0));
         content.sceneObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = content;
+        ScrollRectWheelScroll.Place(scroll);
         popup.scroll = scroll;
         var bar = shell.Buttons(60, 130, 0);
         Button("DoneButton", bar, Center, Vector2.Zero, new Vector2(420, 130), "Button_Green", "Button_Close", popup.Close, 50);

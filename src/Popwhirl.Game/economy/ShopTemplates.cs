@@ -73,12 +73,25 @@ internal static class ShopTemplates
         body.sceneObject.SetActive(false);
     }
 
+    /// <summary>The best pack and the booster cards in one list that the page scrolls, by drag or wheel.</summary>
     private static void BoosterPage(RectTransform page, LevelScreen screen, StoreController store)
     {
-        BestPack(page, screen);
-        var cards = Stacks.Column("Cards", page, new Vector2(0.5f, 1f), new Vector2(0, -430), 900, 20);
+        Picture(page, "Transparent", raycast: true);
+        page.sceneObject.AddComponent<RectMask2D>();
+        var list = Rect("List", page, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(920, 0));
+        BestPack(list, screen);
+        var cards = Stacks.Column("Cards", list, new Vector2(0.5f, 1f), new Vector2(0, -430), 900, 20);
         foreach (var kind in ShopKinds) BoosterCard(cards, kind);
         Stacks.Fit(cards);
+        list.sizeDelta = new Vector2(920, 430 + cards.sizeDelta.Y + 10);
+        var scroll = page.sceneObject.AddComponent<ScrollRect>();
+        scroll.content = list;
+        scroll.viewport = page;
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        ScrollRectWheelScroll.Place(scroll);
+        store.scrolls.Add(scroll);
     }
 
     private static void BestPack(RectTransform page, LevelScreen screen)

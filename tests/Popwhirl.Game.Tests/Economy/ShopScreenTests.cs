@@ -178,10 +178,10 @@ public class ShopScreenTests
         TapAt(game, Panel + "Tabs/Tab1");
         Assert.True(game.Find(Panel + "Pages/Page1")!.activeSelf);
         int aim = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim);
-        TapAt(game, Panel + "Pages/Page1/BestPack/Content/BuyButton");
+        TapAt(game, Panel + "Pages/Page1/List/BestPack/Content/BuyButton");
         Assert.Equal(300 - 136, CoinsSystem.GetCoins());
         Assert.Equal(aim + 1, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperAim));
-        Assert.Equal("1", game.Find(Panel + "Pages/Page1/Cards/Card_SuperAim/Booster/Button/Amount")!.GetComponent<RichText>()!.text);
+        Assert.Equal("1", game.Find(Panel + "Pages/Page1/List/Cards/Card_SuperAim/Booster/Button/Amount")!.GetComponent<RichText>()!.text);
 
         TapAt(game, Panel + "CrystalsWidget");
         var shop = game.AwaitPopup<BuyCoinsPopup>();

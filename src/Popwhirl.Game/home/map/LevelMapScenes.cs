@@ -187,6 +187,7 @@ internal static class LevelMapScenes
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Elastic;
         view.sceneObject.AddComponent<LevelScrollRowEvents>().strip = strip;
+        ScrollRectWheelScroll.Place(scroll);
         strip.scroll = scroll;
         strip.content = content;
         var centre = Rect("Centre", view, Center, Vector2.Zero, Vector2.Zero);
@@ -233,6 +234,7 @@ internal static class LevelMapScenes
         scroll.horizontal = false;
         scroll.vertical = true;
         scroll.movementType = ScrollRect.MovementType.Clamped;
+        ScrollRectWheelScroll.Place(scroll);
         panel.scroll = scroll;
         panel.road = road;
         panel.pieceTemplate = Piece;
