@@ -173,12 +173,18 @@ public class SettingsPopup : Popup
         var catalogue = LevelInfoSaver.GetSingleton();
         LevelProgress.ResetTracks(catalogue);
         DayRewardState.Clear(Resources.Load<DayRewardMainData>("DayRewardData")?.Days);
+        // The catalogue outlives the scene change with the old outfits read in; a fresh state replaces them.
+        if (catalogue != null) catalogue.clothingSavedData = new ClothingBundleSaver();
         BoosterUtils.PurchaseBoosterNames.ClearCounts();
         CoinsSystem.ClearCoins();
         CoinsSystem.StarCount = 0;
         if (resetProgressButton.IsAlive()) resetProgressButton.Interactable = false;
         GlobalStates.ResetAction.Value += "_";
         SoundPlayer.PlayNotPlaying("SFX_Popup_Click");
+        // The start-up scene runs again only as a return, so what a first start sets up is set up here:
+        // the version seen and the newcomer's infinite lives.
+        AppStartState.CheckVersion(DeviceInfo.data.AppVersion);
+        catalogue?.infinityController?.Initialize();
         var transition = GetComponent<ScreenTransition>();
         if (transition != null) Transition.LoadLevel(transition.Scene, transition.Duration, transition.Color, false, false);
     }

@@ -291,4 +291,87 @@ public class SettingsPopupTests
         Assert.Equal(supportId, game.Store.GetString("SupportID_support"));
         Assert.Equal(PlayerGroup.group3, GlobalParametrs.getGroup());
     }
+
+    /// <summary>Every row of the saved store, as saved now; a date's value and the install's own id are masked, as two runs differ there.</summary>
+    private static SortedDictionary<string, string> Rows(GameHarness game)
+    {
+        game.Store.Save();
+        var rows = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        string path = Path.Combine(game.DataDirectory, "saved-state.db");
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT key, value FROM kv";
+            using var row = read.ExecuteReader();
+            while (row.Read())
+            {
+                string key = row.GetString(0), value = Convert.ToString(row.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+                bool date = DateTime.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind, out _)
+                    && value.Contains('T', StringComparison.Ordinal);
+                rows[key] = date || key == SettingsState.SupportId.Key ? "*" : value;
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>The welcome screen of a first start, the terms accepted.</summary>
+    private static void Welcome(GameHarness game)
+    {
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        game.StepSeconds(2f);
+    }
+
+    /// <summary>
+    /// A profile with progress everywhere, reset from the settings, holds what a fresh profile holds once
+    /// the terms are accepted again: no saved value of the old one comes back, in the store or in the
+    /// controllers that outlive the scene change (the clothing state, the currencies, the garden).
+    /// </summary>
+    [Fact]
+    public void Reset_from_the_settings_gives_the_store_of_a_fresh_profile()
+    {
+        SortedDictionary<string, string> fresh;
+        using (var first = GameHarness.StartFresh())
+        {
+            Welcome(first);
+            fresh = Rows(first);
+        }
+
+        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        {
+            h.Store.SetString(AppStartState.License.Key, "True");
+            h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            h.Store.SetInt("num_coins", 700);
+            h.Store.SetString(CoinsSystem.Stars.Key, "9");
+            h.Store.SetInt("next_level_mainMap_", 12);
+            h.Store.SetInt("level_stars_mainMap_3", 3);
+            h.Store.SetInt("num_boosters_1", 2);
+            h.Store.SetInt("num_lives", 2);
+            h.Store.SetInt(GardenState.SeasonWins.Key, 4);
+            h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
+            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(12));
+            h.Store.SetString(LevelInfoSaver.Clothing.Key, "{\"ClothingBundleContainers\":[{\"Name\":\"Hats\"}]}");
+        });
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        Assert.Single(LevelInfoSaver.Instance!.clothingSavedData.ClothingBundleContainers);
+
+        OpenSettings(game);
+        game.Tap("ResetProgressButton");
+        game.AwaitPopup<ConfirmationPopup>();
+        game.Tap("YesButton");
+        Welcome(game);
+
+        var reset = Rows(game);
+        // The wipe writes nought and False back under the tracks, boosters, currencies and calendar days:
+        // what a fresh profile reads for those keys without a row.
+        static bool Nought(string value) => value is "0" or "False";
+        foreach (var key in reset.Keys.Where(k => !fresh.ContainsKey(k) && Nought(reset[k])).ToList()) reset.Remove(key);
+        Assert.Equal(fresh, reset);
+        Assert.Empty(LevelInfoSaver.Instance!.clothingSavedData.ClothingBundleContainers);
+        Assert.Equal((0, 0d), (CoinsSystem.GetCoins(), CoinsSystem.StarCount));
+        Assert.Empty(game.ErrorLines);
+    }
 }
