@@ -142,6 +142,8 @@ public class GameScrollTests
 
         stage.StepSeconds(1f);
         Assert.True(stage.ErrorLogged($"released: {reason} x2"));
+        // One error line for the release, so every flow that asserts a clean log catches a forgotten lock.
+        Assert.Single(stage.Runner.Host.Log.Lines, l => l.level == LogLevel.Error);
         Assert.True(stage.Scroll.isLockedState);
         Assert.False(stage.Screen.IsInputLocked);
 
