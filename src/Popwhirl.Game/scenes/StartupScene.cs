@@ -28,6 +28,7 @@ public static class StartupScene
         new SceneObject("FortuneWheelController").AddComponent<FortuneWheelController>();
 
         SaveNotice();
+        if (Application.isDev) FrameRate();
 
         var loader = new SceneObject("Loader").AddComponent<StartGameLoader>();
         loader.LevelInfoTemplate = Templates.Find(AppTemplates.LevelInfoTemplate);
@@ -39,6 +40,16 @@ public static class StartupScene
         loader.hint = hint;
         loader.fillImage = fill;
         new SceneObject("SetFps").AddComponent<SetFps>();
+    }
+
+    /// <summary>The makers' frame-rate readout, in the top left corner over every screen.</summary>
+    private static void FrameRate()
+    {
+        var canvas = OverlayCanvas("FrameCounter", 2001);
+        var counter = canvas.sceneObject.AddComponent<FrameCounter>();
+        var label = Label("Fps", canvas.transform, new Vector2(0f, 1f), new Vector2(110, -24), new Vector2(200, 40), 28, Color.white, TextAlignment.MiddleLeft, bold: true);
+        label.outlineWidth = 3f;
+        counter.frameText = label;
     }
 
     /// <summary>The banner that says progress cannot be saved: on top of every screen, never in the way of a tap.</summary>

@@ -87,6 +87,25 @@ public class SmallWidgetTests
         Assert.Equal(expected, slider.value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_makers_tools_the_frame_rate_shows_over_every_screen(bool dev)
+    {
+        using var game = GameHarness.Start(new() { Dev = dev, Scene = "StartScene" });
+        game.AwaitScene("HomeScreen");
+        game.StepSeconds(0.5f);
+        if (!dev)
+        {
+            Assert.Null(FrameCounter.instance);
+            return;
+        }
+        var counter = FrameCounter.instance!;
+        Assert.True(counter.sceneObject.activeInHierarchy);
+        Assert.Matches("^fps: [0-9]+$", counter.frameText!.text);
+        Assert.Single(game.Runner.FindObjects<FrameCounter>());
+    }
+
     [Fact]
     public void A_second_frame_counter_removes_itself()
     {
