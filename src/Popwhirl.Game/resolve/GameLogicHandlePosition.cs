@@ -173,7 +173,7 @@ public class GameLogicHandlePosition
 
     /// <summary>
     /// A picked charged colour or an armed premium booster takes the tap in place of a group. The tap is
-    /// counted like any other, but no move is spent on it, so the enemy takes no turn after one either.
+    /// counted like any other, but no move is spent on it; its settling still gives the enemy its turn.
     /// </summary>
     private bool ArmedRoute(Bubble tapped)
     {
@@ -220,7 +220,9 @@ public class GameLogicHandlePosition
                     prem.FullBoosterActionEnd?.Invoke();
                     var destroyer = MegaBomb(logic, tapped, level);
                     if (destroyer != null) BookDestroyer(logic, destroyer, match);
-                    FinishArmed();
+                    // The bomb's blast settles the board itself, as a board bomb's does; a second settling
+                    // would give the enemy a second turn.
+                    FinishArmed(settle: destroyer == null);
                 }, tapped.transform.position);
                 return true;
             case PrimalBoosterType.Rocket:
@@ -281,11 +283,13 @@ public class GameLogicHandlePosition
     }
 
     // An armed route ends as a popped group does, minus the move.
-    private void FinishArmed()
+    private void FinishArmed() => FinishArmed(settle: true);
+
+    private void FinishArmed(bool settle)
     {
         FlyTextSupport.Instance?.CalculateState();
         _playerBubbles?.UpdateNextBubble();
-        _gameScroll?.PerformScroll(true, null, false);
+        if (settle) _gameScroll?.PerformScroll(true, null, false);
     }
 
     /// <summary>A bubble hit the enemy: it leaves the board and the enemy takes the hit.</summary>

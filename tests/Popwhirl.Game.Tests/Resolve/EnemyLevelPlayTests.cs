@@ -55,4 +55,37 @@ public class EnemyLevelPlayTests
         Assert.Empty(result.Errors);
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>A premium booster's tap is one move for the enemy too: one turn, however the board settles after it.</summary>
+    [Theory]
+    [InlineData(PrimalBoosterType.Bomb)] // its blast settles the board itself, as a board bomb's does
+    [InlineData(PrimalBoosterType.MagicStick)]
+    [InlineData(PrimalBoosterType.Rocket)]
+    [InlineData(PrimalBoosterType.ShakeField)]
+    public void A_premium_booster_gives_the_enemy_one_turn(PrimalBoosterType kind)
+    {
+        using var game = MainLevelStage.Boot(41, seed: 41);
+        var runner = game.Runner;
+        var screen = GameScreen.Instance!;
+        runner.StepUntil(() => MainLevelStage.Bubbles(screen.CurrentLevel!).OfType<ColorBubble>().Count() > 40, 900, "the opening volley");
+        BoosterStripRoadTests.AwaitQuiet(game);
+        int turns = 0;
+        game.Host.Log.lineWritten += (_, text) => { if (text == "Draxel Attack") turns++; };
+
+        var target = MainLevelStage.Bubbles(screen.CurrentLevel!).OfType<ColorBubble>().Skip(20).First();
+        game.Tap("Slot_" + kind);
+        runner.TapWorld(target.transform.position, screen.gmaeCamera);
+        if (kind == PrimalBoosterType.Rocket)
+        {
+            game.Step(4);
+            var end = MainLevelStage.Bubbles(screen.CurrentLevel!).Where(b => b.Row == target.Row).OrderBy(b => b.Column).First();
+            runner.TapWorld(end.transform.position, screen.gmaeCamera);
+        }
+        BoosterStripRoadTests.AwaitQuiet(game);
+        game.StepSeconds(2f);
+
+        Assert.Equal(1, turns);
+        Assert.False(GameLogic.Instance!.GameLost);
+        Assert.Empty(game.ErrorLines);
+    }
 }
