@@ -95,11 +95,19 @@ public partial class PlayerBubbles
 
     private static Tweener MoveAlong(SceneObject obj, Vector3[] path) => MoveAlong(obj, path[0], path[1], path[2]);
 
+    // The canvas and the camera refit over the frames after a resize, so the slots are taken again for a few.
+    private const int ResizeSettleFrames = 10;
+    private int resizeFramesLeft;
+
     // A resized window puts the resting hand back in its slots.
     protected override void LateUpdate()
     {
-        if (!Shooting || isRiddleBagState || (placedWidth == Screen.width && placedHeight == Screen.height)) return;
-        if (_isSwapBubbleProcess || _isSwapNextBubbleProcess || SwapBooster || _isPlayingEndGameSequence || !isPrimPosSet) return;
+        if (!Shooting || isRiddleBagState || !isPrimPosSet) return;
+        if (placedWidth != Screen.width || placedHeight != Screen.height) resizeFramesLeft = ResizeSettleFrames;
+        if (resizeFramesLeft == 0) return;
+        resizeFramesLeft--;
+        if (_isSwapBubbleProcess || _isSwapNextBubbleProcess || SwapBooster || _isPlayingEndGameSequence) return;
+        isPrimPosSet = isSecPosSet = isLastPosSet = false;
         UpdatePath();
         Place(primaryBubble, primWorldPos);
         Place(secondaryBubble, secWorldPos);
@@ -510,7 +518,7 @@ public partial class PlayerBubbles
 
     // ---------- the level-end sequence ----------
 
-    private static float ShooterSpeed => GlobalParametrs.Instance?.ShooterSpeed ?? 0.6f;
+    private static float ShooterSpeed => GlobalParametrs.Instance?.ShooterSpeed ?? 0.8f;
 
     private static float ShooterInterval => GlobalParametrs.Instance?.ShooterInterval ?? 0.25f;
 

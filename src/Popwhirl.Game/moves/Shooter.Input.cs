@@ -349,7 +349,7 @@ public partial class Shooter
         obj.SetActive(true);
         var button = ShotButton;
         if (button == null) return;
-        button.onClick.RemoveListener(Type2Attack);
+        button.onClick.RemoveAllListeners();
         button.onClick.AddListener(Type2Attack);
     }
 

@@ -113,7 +113,7 @@ public partial class Shooter
         chosen = default;
         int n = Physics2D.CircleCastNonAlloc(point, CastRadius, direction, castHits, length);
         SideLimits(out double left, out double right);
-        var grid = GameScreen?.CurrentLevel?.Tiles;
+        var grid = GameScreen?.CurrentLevel;
         bool found = false;
         for (int i = 0; i < n; i++)
         {
@@ -132,14 +132,21 @@ public partial class Shooter
         return found;
     }
 
-    private static int Rank(SceneObject go, SceneObject? ignore, LevelGrid? grid)
+    private static int Rank(SceneObject go, SceneObject? ignore, Level? grid)
     {
         if (go.CompareTag(WallsTag)) return go == ignore ? -1 : 0;
         if (go.CompareTag(RoofTag)) return 1;
         if (go.CompareTag(Bubble.BasketballRingTag)) return 2;
         if (go.CompareTag(FloorTag)) return 3;
-        if (go.CompareTag(BubbleTemplates.BubbleTag) && grid != null && grid.BubbleIsContainsInGreed(go)) return 4;
+        if (go.CompareTag(BubbleTemplates.BubbleTag) && grid != null && HeldByCell(grid, go)) return 4;
         return -1;
+    }
+
+    // A bubble in flight or falling is in no cell; a bubble's own row and column name the only cell that can hold it.
+    private static bool HeldByCell(Level grid, SceneObject go)
+    {
+        var bubble = go.GetComponent<Bubble>();
+        return bubble != null && grid.GetGridItem(bubble.Row, bubble.Column, false) is { } cell && cell.bubble == bubble;
     }
 
     // The play area's side edges in world x, from the grid's screen edges.

@@ -94,6 +94,7 @@ public partial class Shooter : SceneComponent
     public bool is3Bubble;
     public DrawShooterLine? shooterLineDrawer;
     private readonly CompositeDisposable disp = new();
+    private readonly List<BoosterConnect> connectors = new();
     public LevelGridItem? levelGridCross;
     public SceneObject? Bubble2Hider;
     public bool isStartScreen3;
@@ -188,8 +189,17 @@ public partial class Shooter : SceneComponent
         var inHand = GameScreen?.PlayerBubbles?.currentBubble;
         var bubble = inHand.IsAlive() ? inHand.GetComponent<Bubble>() : null;
         if (bubble != null)
-            foreach (var c in bubble.GetConnectors())
-                if (c is FrozenConnector or HorizontalBombConnector or HarpoonConnector) return true;
+        {
+            // Read into a kept list: the aim asks every frame.
+            bubble.sceneObject.GetComponents(connectors);
+            foreach (var c in connectors)
+                if (c is FrozenConnector or HorizontalBombConnector or HarpoonConnector)
+                {
+                    connectors.Clear();
+                    return true;
+                }
+            connectors.Clear();
+        }
         return isSuperAimEnabled;
     }
 
