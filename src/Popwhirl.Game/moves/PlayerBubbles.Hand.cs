@@ -162,7 +162,7 @@ public partial class PlayerBubbles
         if (Shooter.IsAlive()) Shooter!.transform.position = primWorldPos;
         if (isRiddleBagState)
         {
-            if (riddleBagPoints.IsAlive()) riddleBagPoints!.StartRoutine(riddleBagPoints.GenerateBubbles());
+            if (riddleBagPoints.IsAlive()) StartRoutine(riddleBagPoints!.GenerateBubbles());
             return;
         }
         if (!primaryBubble.IsAlive() && NumBubblesLeft >= 1) CreatePrimaryBubble();

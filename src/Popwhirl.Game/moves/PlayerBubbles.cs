@@ -270,6 +270,12 @@ public partial class PlayerBubbles : SceneComponent
             SetNextBubbleExternalShooting();
             return;
         }
+        if (!MatchParameters.isMatch)
+        {
+            // A riddle-bag shot has left the hand: the next bubble is the player's pick.
+            primaryBubble = null;
+            if (riddleBagPoints.IsAlive()) riddleBagPoints!.lastIndexAtBubble = -1;
+        }
         var level = GameScreen?.CurrentLevel;
         bool moved = false;
         if (level != null)

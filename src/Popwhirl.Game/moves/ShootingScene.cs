@@ -81,6 +81,37 @@ internal static class ShootingScene
         if (screen.Shooter != null) screen.Shooter.pressDetector = input;
     }
 
+    /// <summary>Where the riddle bag's stacks stand beside slot 1, in the bottom bar's units.</summary>
+    public static readonly float[] BagStackX = { -390f, -240f, 240f, 390f };
+
+    // The riddle bag: one stack per kind of bubble in the level's sequence, picked by a tap; hidden outside riddle-bag levels.
+    private static void BuildRiddleBag(RectTransform bottom, GameScreen screen)
+    {
+        var root = Rect("RiddleBag", bottom, new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var bag = root.sceneObject.AddComponent<RiddleBubblePoints>();
+        bag.playerBubbles = screen.PlayerBubbles;
+        for (int i = 0; i < BagStackX.Length; i++)
+        {
+            int index = i;
+            var button = Button("RiddleStack" + i, root, new Vector2(0.5f, 0f), new Vector2(BagStackX[i], PrimarySlot.Y - 20f),
+                new Vector2(140f, 200f), "Panel_Card", null, () => bag.SetNewIndex(index));
+            var stack = new ContainerFromColorAtBubbles
+            {
+                index = i,
+                body = button.sceneObject,
+                currentPoint = Rect("Top", button.transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), SlotSize),
+                secondPoint = Rect("Under", button.transform, new Vector2(0.5f, 1f), new Vector2(0f, -170f), SlotSize),
+                countText = Label("Count", button.transform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(120f, 44f), 34, Ink, bold: true),
+            };
+            bag.list.Add(stack);
+        }
+        var hint = LocalLabel("RiddleHint", root, "GS_RiddlePick", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(700f, 50f), 36, Light, bold: true);
+        bag.HintObject = hint.sceneObject;
+        hint.sceneObject.SetActive(false);
+        if (screen.PlayerBubbles != null) screen.PlayerBubbles.riddleBagPoints = bag;
+        root.sceneObject.SetActive(false);
+    }
+
     /// <summary>The slots under the board, the shot button and the wall tags, once the screen's UI stands.</summary>
     public static void Build(Canvas canvas, GameScreen screen)
     {
@@ -103,6 +134,8 @@ internal static class ShootingScene
             hand.Shooter = shooter;
         }
         if (shooter != null) shooter.PrimaryBubblePivot = primary;
+
+        BuildRiddleBag(bottom, screen);
 
         var handler = canvas.sceneObject.AddComponent<CanvasType2Handler>();
         var shot = Button("ShotButton", bottom, new Vector2(1f, 0f), new Vector2(-150, 400), new Vector2(240, 110), "Button_Orange", "GS_Shoot", static () => { }, 46);

@@ -46,6 +46,8 @@ public class GameLogicHandlePosition
     /// </summary>
     public void HandleAtCurrentPosition(Spherix.GameLogic logic, Vector3 endPoint, Bubble currentBubble)
     {
+        // The tap game shoots nothing: a flight ending there is not a move.
+        if (MatchParameters.isMatch) return;
         _logic = logic;
         _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
         logic.isShootAndNotAnimated = true;

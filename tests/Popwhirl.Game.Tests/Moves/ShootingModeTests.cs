@@ -250,4 +250,44 @@ public class ShootingModeTests
             Assert.Equal(expected[2 * i + 1], smooth[i].Y, 4);
         }
     }
+
+    [Fact]
+    public void Picking_a_riddle_stack_puts_the_bubble_in_hand_back_onto_the_stack_it_came_from()
+    {
+        using var stage = new ShootStage();
+        var hand = stage.Hand;
+        var bag = hand.riddleBagPoints!;
+        foreach (var slot in new[] { hand.primaryBubble, hand.secondaryBubble, hand.secondaryBubbleLast })
+            if (slot.IsAlive()) LogicUtils.ReturnBubble(slot!.GetComponent<Bubble>()!);
+        hand.primaryBubble = hand.secondaryBubble = hand.secondaryBubbleLast = hand.currentBubble = null;
+        hand.isRiddleBagState = true;
+        ColorInStack Entry(ColorBubbleType c) => new() { ColorType = ColorBubbleType_InStack.Color, color = c };
+        hand._leftColorBubblesList = new List<ColorInStack> { Entry(ColorBubbleType.Red), Entry(ColorBubbleType.Red), Entry(ColorBubbleType.Blue) };
+        hand.StartRoutine(bag.GenerateBubbles());
+        stage.Runner.Step(3);
+        var reds = bag.list[0];
+        var blues = bag.list[1];
+        Assert.Equal((2, 1), (reds.Count, blues.Count));
+        Assert.False(hand.isMakeShotRiddle());
+
+        void Pick(ContainerFromColorAtBubbles stack)
+        {
+            stage.Runner.AwaitClickGuard();
+            stage.Runner.TapScreen(stage.Runner.ScreenPointOf(stack.body!));
+            stage.Runner.StepSeconds(0.3f);
+        }
+        Pick(reds);
+        var red = hand.currentBubble!;
+        Assert.Equal(ColorBubbleType.Red, red.GetComponent<ColorBubble>()!.Type);
+        Assert.Equal(1, reds.Count);
+        Assert.True(hand.isMakeShotRiddle());
+
+        Pick(blues);
+        Assert.Equal(ColorBubbleType.Blue, hand.currentBubble!.GetComponent<ColorBubble>()!.Type);
+        Assert.Equal((2, 0), (reds.Count, blues.Count));
+        Assert.Same(red, reds.CurrentBubble);
+        var top = PlayerBubbles.SlotWorld(reds.currentPoint!);
+        Assert.Equal(top.X, red.transform.position.X, 3);
+        Assert.Equal(top.Y, red.transform.position.Y, 3);
+    }
 }
