@@ -82,7 +82,7 @@ internal static class ShootingScene
     }
 
     /// <summary>Where the riddle bag's stacks stand beside slot 1, in the bottom bar's units.</summary>
-    public static readonly float[] BagStackX = { -390f, -240f, 240f, 390f };
+    public static readonly float[] BagStackX = { -400f, -250f, 190f, 330f };
 
     // The riddle bag: one stack per kind of bubble in the level's sequence, picked by a tap; hidden outside riddle-bag levels.
     private static void BuildRiddleBag(RectTransform bottom, GameScreen screen)
@@ -136,6 +136,17 @@ internal static class ShootingScene
         if (shooter != null) shooter.PrimaryBubblePivot = primary;
 
         BuildRiddleBag(bottom, screen);
+
+        // The draw-a-path switch right of the shot button: grey while the finger aims, green while it draws.
+        var drawer = shooter?.shooterLineDrawer;
+        var draw = Button("DrawPathButton", bottom, new Vector2(1f, 0f), new Vector2(-20, 400), new Vector2(120, 110), "Button_Grey", "GS_DrawPath",
+            () => drawer?.OnClickAction(), 28);
+        if (drawer != null)
+        {
+            drawer.ButtonImage = draw.GetComponent<Image>();
+            drawer.disableSprite = Resources.LoadSprite("Button_Grey");
+            drawer.EnableSprite = Resources.LoadSprite("Button_Green");
+        }
 
         var handler = canvas.sceneObject.AddComponent<CanvasType2Handler>();
         var shot = Button("ShotButton", bottom, new Vector2(1f, 0f), new Vector2(-150, 400), new Vector2(240, 110), "Button_Orange", "GS_Shoot", static () => { }, 46);

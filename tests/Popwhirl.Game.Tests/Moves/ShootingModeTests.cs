@@ -290,4 +290,40 @@ public class ShootingModeTests
         Assert.Equal(top.X, red.transform.position.X, 3);
         Assert.Equal(top.Y, red.transform.position.Y, 3);
     }
+
+    [Fact]
+    public void A_path_drawn_from_the_launcher_into_the_board_ends_where_it_touches_and_the_bubble_flies_it()
+    {
+        using var stage = new ShootStage();
+        stage.Runner.AwaitClickGuard();
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(stage.Runner.Find("DrawPathButton")!));
+        stage.Runner.Step(3);
+        var drawer = stage.Gun.shooterLineDrawer!;
+        Assert.True(drawer.isActivate);
+        int moves = stage.Hand.NumBubblesLeft;
+        var shot = stage.Hand.currentBubble!;
+
+        stage.Press(Above(stage, 0f, 0.2f));
+        for (float y = 0.4f; y < 3f && drawer.IsEnable; y += 0.2f) stage.Drag(Above(stage, 0.1f * y, y));
+        Assert.False(drawer.IsEnable);
+        Assert.True(drawer.pointsList.Count >= 3);
+        stage.Release(Above(stage, 0.3f, 3f));
+        stage.AwaitSettled();
+
+        Assert.Equal(moves - 1, stage.Hand.NumBubblesLeft);
+        Assert.NotSame(shot, stage.Hand.currentBubble);
+    }
+
+    [Fact]
+    public void Without_the_switch_the_game_screen_keeps_the_tap_game_and_builds_no_launcher()
+    {
+        using var game = GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = "GameScreen" });
+        game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 900, "the level to play");
+        Assert.True(MatchParameters.isMatch);
+        Assert.Null(game.Find("Launcher"));
+        Assert.Null(CanvasType2Handler.Instance);
+        Assert.NotNull(GameScreen.Instance!.GetComponent<InputDetector_Match2>());
+        Assert.Null(GameScreen.Instance.GetComponent<InputDetector>());
+        Assert.False(GameScreen.Instance.PlayerBubbles!.primaryBubble.IsAlive());
+    }
 }
