@@ -82,7 +82,7 @@ internal static class ShootingScene
     }
 
     /// <summary>Where the riddle bag's stacks stand beside slot 1, in the bottom bar's units.</summary>
-    public static readonly float[] BagStackX = { -400f, -250f, 190f, 330f };
+    private static ReadOnlySpan<float> BagStackX => [-400f, -250f, 190f, 330f];
 
     // The riddle bag: one stack per kind of bubble in the level's sequence, picked by a tap; hidden outside riddle-bag levels.
     private static void BuildRiddleBag(RectTransform bottom, GameScreen screen)
