@@ -25,6 +25,7 @@ public sealed class LaunchOptions
     public bool dev { get; private set; }
     public string? scene { get; private set; }
     public bool editor { get; private set; }
+    public bool shooting { get; private set; }
     public bool help { get; private set; }
 
     public const string Usage =
@@ -38,6 +39,7 @@ public sealed class LaunchOptions
           --frames N           run N frames, then exit
           --dev                the makers' tools
           --scene NAME         with --dev: start in this scene
+          --shooting           with --dev: aim and shoot bubbles in place of tapping them
           --editor             the level editor (not built yet: says so and exits)
           --help               show this text
         """;
@@ -78,6 +80,9 @@ public sealed class LaunchOptions
                     break;
                 case "--dev":
                     options.dev = true;
+                    break;
+                case "--shooting":
+                    options.shooting = true;
                     break;
                 case "--editor":
                     options.editor = true;
@@ -121,6 +126,7 @@ public sealed class LaunchOptions
         }
         if (options.help) return true;
         if (options.scene != null && !options.dev) return Fail("--scene is one of the makers' tools: add --dev to use it", out error);
+        if (options.shooting && !options.dev) return Fail("--shooting is one of the makers' tools: add --dev to use it", out error);
         if (options.screenshotPath != null && options.frames == null) return Fail("--screenshot needs --frames N to know when to take it", out error);
         if (options.screenshotPath != null && !CheckScreenshotPath(options.screenshotPath, out error)) return false;
         return true;

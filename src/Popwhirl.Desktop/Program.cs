@@ -34,6 +34,7 @@ internal static class Program
             seed = options.seed,
             dev = options.dev,
             editor = options.editor,
+            shooting = options.shooting,
             startScene = options.scene,
             loadAhead = true,
         };

@@ -12,11 +12,14 @@ public static class GameBoot
     public static void Register(EngineHost host)
     {
         host.MakeCurrent();
+        HostState<MatchMode>.Of(host).isMatch = !(host.Options.dev && host.Options.shooting);
         host.SortingLayers.Define("Background", "Default", "Board", "Game", "GameFront", "Effects", "Foreground");
+        // The start-up scene is build index 0, the first scene of a launch: registered before the
+        // templates, some of which add the makers' preview scenes with --dev.
+        Scenes.Register(SceneNames.Start, StartupScene.Build);
         AppTemplates.Register();
         PopupTemplates.Register();
         EconomyTemplates.Register();
-        Scenes.Register(SceneNames.Start, StartupScene.Build);
         ScreenScenes.Register();
         if (host.Options.dev) DevPopupGallery.Register();
     }

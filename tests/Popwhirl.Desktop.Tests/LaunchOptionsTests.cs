@@ -18,8 +18,8 @@ public class LaunchOptionsTests
     [Fact]
     public void KeepsEveryOption()
     {
-        Assert.True(LaunchOptions.TryParse(new[] { "--dev", "--scene", "Gallery", "--editor", "--screenshot", "s.png", "--frames", "30" }, out var o, out _));
-        Assert.Equal((true, "Gallery", true, "s.png", (int?)30), (o.dev, o.scene, o.editor, o.screenshotPath, o.frames));
+        Assert.True(LaunchOptions.TryParse(new[] { "--dev", "--scene", "Gallery", "--editor", "--screenshot", "s.png", "--frames", "30", "--shooting" }, out var o, out _));
+        Assert.Equal((true, "Gallery", true, "s.png", (int?)30, true), (o.dev, o.scene, o.editor, o.screenshotPath, o.frames, o.shooting));
     }
 
     [Theory]
@@ -37,6 +37,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot needs --frames", "--screenshot", "s.png")]
     [InlineData("--data-dir needs", "--data-dir", "--dev")]
     [InlineData("add --dev", "--scene", "StartScene")]
+    [InlineData("add --dev", "--shooting")]
     public void RefusesBadArgumentsInOneLine(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

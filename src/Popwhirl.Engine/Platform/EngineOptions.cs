@@ -28,6 +28,9 @@ public sealed class EngineOptions
 
     public bool editor { get; set; }
 
+    /// <summary>With <see cref="dev"/>: the shooting mode in place of the tap game.</summary>
+    public bool shooting { get; set; }
+
     /// <summary>With <see cref="dev"/>: the scene to start in.</summary>
     public string? startScene { get; set; }
 

@@ -247,6 +247,8 @@ public static class GameScreen_Initialize
         var s = screen;
         if (s == null) return;
         s.IsInitializeAtAnimation = true;
+        // The shooting mode's hand is dealt once the camera has come to rest over the board.
+        if (!MatchParameters.isMatch && s.PlayerBubbles != null) s.PlayerBubbles.StartRoutine(s.PlayerBubbles.SpawnInitialBubbles(false));
         var info = s.levelInfo;
         if (info is { IsNeedTime: true })
         {

@@ -21,8 +21,18 @@ public class InputDetector : SceneComponent
 
     protected override void Awake() => mainCamera = Camera.main;
 
-    protected override void Update()
+    private int handledFrame = -1;
+
+    protected override void Update() => ProcessPress();
+
+    /// <summary>
+    /// This frame's press, once: the launcher asks for it before it reads its input switch, whichever
+    /// of the two updates first.
+    /// </summary>
+    public void ProcessPress()
     {
+        if (handledFrame == Time.frameCount) return;
+        handledFrame = Time.frameCount;
         var screen = gameScreen ?? global::GameScreen.Instance;
         if (screen == null || !Input.GetMouseButtonDown(0)) return;
         var cam = mainCamera ?? Camera.main;

@@ -8,11 +8,10 @@ namespace Spherix;
 
 /// <summary>
 /// The player's side of a move: the moves left and their counter, the hand-off of a tapped bubble to
-/// move resolution, the after-move step, and bought or gifted moves. The shooting mode's hand lives
-/// here too behind <see cref="MatchParameters.isMatch"/>; in the tap game only slots 2 and 3 are kept
-/// in step with the moves left.
+/// move resolution, the after-move step, and bought or gifted moves. The shooting mode's hand is in
+/// PlayerBubbles.Hand.cs; in the tap game only slots 2 and 3 are kept in step with the moves left.
 /// </summary>
-public class PlayerBubbles : SceneComponent
+public partial class PlayerBubbles : SceneComponent
 {
     public BubbleFactory? BubbleFactory;
     public Shooter? Shooter;
@@ -186,8 +185,11 @@ public class PlayerBubbles : SceneComponent
     /// <summary>One move spent. The counter never shows less than "0". The move is reported once its shot is counted.</summary>
     public void UpdateEndStep()
     {
-        if (GameScreen is { } screen) screen.StepsCount++;
-        NumBubblesLeft--;
+        if (MatchParameters.isMatch)
+        {
+            if (GameScreen is { } screen) screen.StepsCount++;
+            NumBubblesLeft--;
+        }
         if (NumBubblesLeft <= 0) ShowText("0");
         else ShowCount();
         AfterShot();
@@ -216,7 +218,9 @@ public class PlayerBubbles : SceneComponent
             return;
         }
         ShowCount();
-        if (!MatchParameters.isMatch && !isRiddleBagState) GameScreen_LockInput.AddLockType(InputBlockStateInternal.SpawnNextBubble);
+        if (MatchParameters.isMatch || isRiddleBagState) return;
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.SpawnNextBubble);
+        StartRoutine(SpawnNextBubbles(0f));
     }
 
     /// <summary>One move taken by the level end; callers stop at 0.</summary>
@@ -261,6 +265,17 @@ public class PlayerBubbles : SceneComponent
     /// </summary>
     public void SetNextBubbleExternal()
     {
+        if (!MatchParameters.isMatch && !isRiddleBagState)
+        {
+            SetNextBubbleExternalShooting();
+            return;
+        }
+        if (!MatchParameters.isMatch)
+        {
+            // A riddle-bag shot has left the hand: the next bubble is the player's pick.
+            primaryBubble = null;
+            if (riddleBagPoints.IsAlive()) riddleBagPoints!.lastIndexAtBubble = -1;
+        }
         var level = GameScreen?.CurrentLevel;
         bool moved = false;
         if (level != null)
@@ -299,20 +314,9 @@ public class PlayerBubbles : SceneComponent
 
     public bool GetStateMakeSBJob() => false;
 
-    /// <summary>Whether the launcher may shoot; the riddle bag of riddle levels comes with the shooting mode.</summary>
-    public bool isMakeShotRiddle() => true;
-
-    public void GetBubblesTypeInHand(out List<ColorBubbleType> list) => list = new List<ColorBubbleType>();
-
-    /// <summary>Returns the shooting-mode hand to its pools when the level is lost; the tap game has none.</summary>
-    public void DestroyOutOfBubble()
-    {
-    }
-
-    /// <summary>Refreshes the hand in shooting mode only; the tap game never shows it.</summary>
-    public void ViewTheBubblePool()
-    {
-    }
+    /// <summary>Whether the launcher may shoot: a riddle-bag level needs a picked stack and a bag at rest.</summary>
+    public bool isMakeShotRiddle() =>
+        !isRiddleBagState || (riddleBagPoints.IsAlive() && !riddleBagPoints!.isSwap && riddleBagPoints.lastIndexAtBubble >= 0 && currentBubble.IsAlive());
 
     /// <summary>Takes the preset colours of the zone now in play (shooting mode).</summary>
     public void UpdateBubbleAsStackChangeZone(LevelInfo levelInfo)
@@ -325,17 +329,6 @@ public class PlayerBubbles : SceneComponent
 
     public void FillEnergyOrb(int score, int type)
     {
-    }
-
-    /// <summary>Hand swaps of the shooting mode; the tap game swaps nothing.</summary>
-    public void SwapBubbles(bool isBooster, Action? endAction)
-    {
-        if (MatchParameters.isMatch) return;
-    }
-
-    public void SwapBubblesThree(bool isBooster, Action? endAction)
-    {
-        if (MatchParameters.isMatch) return;
     }
 
     /// <summary>Keeps slots 2 and 3 of the hand in step with the moves left, in both modes.</summary>
@@ -380,8 +373,8 @@ public class PlayerBubbles : SceneComponent
     {
         if (obj.IsAlive() && pivot.IsAlive())
         {
-            var p = pivot.position;
-            obj.transform.position = new Vector3(p.X, p.Y, 0f);
+            var p = SlotWorld(pivot!);
+            obj!.transform.position = new Vector3(p.X, p.Y, 0f);
         }
     }
 

@@ -6,11 +6,18 @@ using R3;
 namespace Spherix;
 
 /// <summary>
-/// The launcher. The tap game leaves its aiming idle, but it keeps the move count, the object of the
-/// last move, the super-aim and third-bubble booster states and the tutorial shot's completion.
+/// The launcher. In the shooting mode it turns the pointer into an aim, builds the aim path with its
+/// bounces, draws it and releases the shot to the hand. The tap game leaves its aiming idle, but it
+/// keeps the move count, the object of the last move, the super-aim and third-bubble booster states
+/// and the tutorial shot's completion.
 /// </summary>
-public class Shooter : SceneComponent
+public partial class Shooter : SceneComponent
 {
+    public const string WallsTag = "Walls";
+    public const string RoofTag = "Roof";
+    public const string FloorTag = "Floor";
+    public const string WallLayerName = "Wall";
+
     /// <summary>One hit along a ray.</summary>
     public sealed class HitContainer
     {
@@ -21,7 +28,37 @@ public class Shooter : SceneComponent
         public Vector2 normal;
     }
 
-    /// <summary>Where a tracked press is.</summary>
+    /// <summary>The aim line's colour for each bubble colour.</summary>
+    public sealed class DotsColor
+    {
+        public Color WhiteColor = new(1f, 1f, 1f, 0.9f);
+        public Color Red = new(1f, 0.35f, 0.35f, 0.9f);
+        public Color DarkBlue = new(0.35f, 0.55f, 1f, 0.9f);
+        public Color Green = new(0.45f, 0.95f, 0.45f, 0.9f);
+        public Color Orange = new(1f, 0.65f, 0.25f, 0.9f);
+        public Color Violet = new(0.75f, 0.5f, 1f, 0.9f);
+        public Color Pink = new(1f, 0.55f, 0.85f, 0.9f);
+        public Color Blue = new(0.45f, 0.95f, 1f, 0.9f);
+        public Color Yellow = new(1f, 0.95f, 0.35f, 0.9f);
+
+        public Color getColor(SceneObject? getObject) =>
+            getObject.IsAlive() && getObject!.GetComponent<ColorBubble>() is { } color ? getColor(color.Type) : WhiteColor;
+
+        public Color getColor(ColorBubbleType colorType) => colorType switch
+        {
+            ColorBubbleType.Black or ColorBubbleType.Brown => WhiteColor,
+            ColorBubbleType.Blue => DarkBlue,
+            ColorBubbleType.Green => Green,
+            ColorBubbleType.Orange => Orange,
+            ColorBubbleType.Pink => Pink,
+            ColorBubbleType.Violet => Violet,
+            ColorBubbleType.Red => Red,
+            ColorBubbleType.Cyan => Blue,
+            ColorBubbleType.Yellow => Yellow,
+            _ => throw new ArgumentOutOfRangeException(nameof(colorType), colorType, null),
+        };
+    }
+
     /// <summary>The first move of a play counts an attempt at the level; later moves only keep the mark.</summary>
     public void IsFirstShotBubbleLogic()
     {
@@ -32,6 +69,7 @@ public class Shooter : SceneComponent
         logic.IsFirstShotBubble = true;
     }
 
+    /// <summary>Where a tracked press is.</summary>
     public enum FingerPosition
     {
         None,
@@ -46,7 +84,7 @@ public class Shooter : SceneComponent
     public float MaxAngle = 45f;
     public Camera? mainCamera;
     public bool isMouseDown;
-    public bool dotsHidden;
+    public bool dotsHidden = true;
     public bool hitDetected;
     public Vector2 hitPoint;
     public Vector2 shootDir;
@@ -54,7 +92,9 @@ public class Shooter : SceneComponent
     public bool isUserPressing;
     public bool isSuperAimEnabled;
     public bool is3Bubble;
+    public DrawShooterLine? shooterLineDrawer;
     private readonly CompositeDisposable disp = new();
+    private readonly List<BoosterConnect> connectors = new();
     public LevelGridItem? levelGridCross;
     public SceneObject? Bubble2Hider;
     public bool isStartScreen3;
@@ -66,6 +106,7 @@ public class Shooter : SceneComponent
     public int RepeatCount;
     public SceneObject? crossObjectSA;
     public float renderCutDistance = 0.35f;
+    public DotsColor CrossColor = new();
     public LineRenderer? LeftLine;
     public LineRenderer? RightLine;
     public bool isStartedRedLine;
@@ -85,17 +126,14 @@ public class Shooter : SceneComponent
 
     protected override void Start()
     {
+        shooterLineDrawer ??= GetComponent<DrawShooterLine>();
         SetLineWidth();
         mainCamera = Camera.main;
         BoardState.SecondGunChanged.Subscribe(OnGunTypeChanged).AddTo(disp);
+        if (BoardState.IsSecondGunOn) SetUpSecondGun();
     }
 
     protected override void OnDestroy() => disp.Dispose();
-
-    // The second gun type comes with the shooting mode's aiming.
-    private void OnGunTypeChanged(bool enabled)
-    {
-    }
 
     public void ClearBoosterState()
     {
@@ -150,7 +188,18 @@ public class Shooter : SceneComponent
     {
         var inHand = GameScreen?.PlayerBubbles?.currentBubble;
         var bubble = inHand.IsAlive() ? inHand.GetComponent<Bubble>() : null;
-        if (bubble != null && bubble.GetConnectors().Any(c => c is FrozenConnector or HorizontalBombConnector or HarpoonConnector)) return true;
+        if (bubble != null)
+        {
+            // Read into a kept list: the aim asks every frame.
+            bubble.sceneObject.GetComponents(connectors);
+            foreach (var c in connectors)
+                if (c is FrozenConnector or HorizontalBombConnector or HarpoonConnector)
+                {
+                    connectors.Clear();
+                    return true;
+                }
+            connectors.Clear();
+        }
         return isSuperAimEnabled;
     }
 
@@ -169,24 +218,5 @@ public class Shooter : SceneComponent
         if (d.LengthSquared() == 0f) return Vector2.Zero;
         d = Vector3.Normalize(d);
         return new Vector2(d.X, d.Y);
-    }
-
-    /// <summary>Refreshes the aim only with the second gun type, which the tap game does not use.</summary>
-    public void UpdateCross()
-    {
-        if (!BoardState.IsSecondGunOn) return;
-    }
-
-    /// <summary>The hits along the ray, nearest first, leaving out the given object.</summary>
-    public List<HitContainer> GetHits(Vector2 point, Vector2 direction, SceneObject? IgnoreObject)
-    {
-        var result = new List<HitContainer>();
-        foreach (var hit in Physics2D.RaycastAll(point, direction))
-        {
-            var go = hit.collider?.sceneObject;
-            if (go == null || go == IgnoreObject) continue;
-            result.Add(new HitContainer { distance = hit.distance, point = hit.point, centroid = hit.centroid, go = go, normal = hit.normal });
-        }
-        return result;
     }
 }

@@ -257,6 +257,13 @@ public partial class GameLogic
     // The show turns the moves left into stars and boosters; a tap skips it while it runs.
     private void RunLevelEndShow()
     {
+        // The shooting mode's moves left leave the hand as fireworks instead.
+        var hand = gameScreen?.PlayerBubbles ?? playerBubbles;
+        if (!MatchParameters.isMatch && hand != null && hand.NumBubblesLeft > 0)
+        {
+            StartRoutine(HandFireworks(hand));
+            return;
+        }
         var match = MatchLogic.Instance;
         if (match == null)
         {
@@ -265,6 +272,14 @@ public partial class GameLogic
         }
         var show = StartRoutine(match.EndLevel());
         StartRoutine(match.breakRoutine(this, show, () => isStartedGenerateBoosters));
+    }
+
+    private IEnumerator HandFireworks(PlayerBubbles hand)
+    {
+        hand.PlayEndOfGameSequence();
+        yield return null;
+        while (hand.IsPlayingEndGameSequence()) yield return null;
+        needWaitEnd = false;
     }
 
     private void OpenWinPopup(int crystals, int oldStars) => gameScreen?.StartRoutine(GameScreen_UI.OpenWinPopupAsync(crystals, oldStars));

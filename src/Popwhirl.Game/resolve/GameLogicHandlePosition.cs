@@ -40,10 +40,77 @@ public class GameLogicHandlePosition
         RunPostShootingLogic(currentBubble, Vector3.Zero);
     }
 
-    /// <summary>A shot bubble landed (shooting mode); the landing comes with the shooting mode.</summary>
+    /// <summary>
+    /// A shot bubble landed (shooting mode): a miss on a wall goes back to the pool; otherwise the bubble
+    /// takes the landing cell, its neighbours shake, and the move resolves from it as from a tap.
+    /// </summary>
     public void HandleAtCurrentPosition(Spherix.GameLogic logic, Vector3 endPoint, Bubble currentBubble)
     {
+        // The tap game shoots nothing: a flight ending there is not a move.
+        if (MatchParameters.isMatch) return;
+        _logic = logic;
+        _playerBubbles = logic.playerBubbles ?? _gameScreen?.PlayerBubbles;
+        logic.isShootAndNotAnimated = true;
+        logic.isDamagedEnemy = false;
+        BackgroundAnimation.Instance?.ShotAction();
+        if (IfEmptyConnect(currentBubble)) return;
+        logic.lastShotBubble = currentBubble;
+        var level = _level;
+        var cell = _shooter?.levelGridCross;
+        if (level != null && (cell == null || cell.bubble != null)) cell = ShotLanding.NearestEmpty(level, endPoint);
+        Bubble? struck = null;
+        if (level != null && cell == null) cell = ShotLanding.TakeHitCell(level, _shooter?.ConnectedObject, currentBubble, out struck);
+        if (struck != null)
+        {
+            // A booster, blocker or other piece the shot struck acts as if it were tapped; the shot is spent on it.
+            GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+            RunPostShootingLogic(struck, Vector3.Zero);
+            return;
+        }
+        if (level == null || cell == null)
+        {
+            GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+            _gameScroll?.PerformScroll(true, null, false);
+            _playerBubbles?.UpdateNextBubble();
+            return;
+        }
+        cell.SetBubbleData(currentBubble);
+        currentBubble.transform.TweenMove(cell.position, 0.05f).OnComplete(() => RunPostShootingLogic(currentBubble, Vector3.Zero));
+        int row = cell.Row;
+        GameScreen_Level.MoveNeighbours(currentBubble, row - 2, 0.025f);
+        GameScreen_Level.MoveNeighbours(currentBubble, row - 1, 0.05f);
+        GameScreen_Level.MoveNeighbours(currentBubble, row + 1, 0.05f);
+        GameScreen_Level.MoveNeighbours(currentBubble, row + 2, 0.025f);
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.ShakeBubbleBlock);
+        GameScreen_Level.ShakeBubble(currentBubble, _playerBubbles?.LastShotDir ?? Vector3.Zero, 0.05f,
+            static () => GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.ShakeBubbleBlock));
     }
+
+    /// <summary>A shot that ended on a wall, the floor or a ring is a miss: the bubble goes back and the board settles.</summary>
+    public bool IfEmptyConnect(Bubble currentBubble)
+    {
+        var connected = _shooter?.ConnectedObject;
+        if (!connected.IsAlive() || !(CompareShooter(Shooter.WallsTag) || CompareShooter(Shooter.FloorTag) || CompareShooter(Bubble.BasketballRingTag)))
+            return false;
+        BackgroundAnimation.Instance?.AddMiss();
+        GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+        var logic = _logic ?? Spherix.GameLogic.Instance;
+        if (logic != null && !logic.GameWon)
+        {
+            logic.lastShootedBubble = null;
+            Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+            _gameScroll?.PerformScroll(true, () =>
+            {
+                Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
+                logic.EnemyAction();
+            }, false);
+            if (!HardcoreEnemy) QuestEnemylogic.Instance?.OnGenerateAction();
+        }
+        _playerBubbles?.UpdateNextBubble();
+        return true;
+    }
+
+    public bool CompareShooter(string tag) => _shooter?.ConnectedObject is { } connected && connected.IsAlive() && connected.CompareTag(tag);
 
     public void RunPostShootingLogic(Bubble shotColorBubble, Vector3 endPoint)
     {

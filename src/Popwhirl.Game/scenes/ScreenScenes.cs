@@ -32,7 +32,7 @@ internal static class ScreenScenes
         screen.GameScroll = obj.AddComponent<GameScroll>();
         screen.PlayerBubbles = obj.AddComponent<PlayerBubbles>();
         screen.PlayerBubbles.analytics = obj.AddComponent<FirstLevelPointerEvent_Analytic>();
-        screen.Shooter = obj.AddComponent<Shooter>();
+        screen.Shooter = MatchParameters.isMatch ? obj.AddComponent<Shooter>() : ShootingScene.Launcher(screen);
         obj.AddComponent<MatchLogic>();
         obj.AddComponent<FilingWaiter>();
         var logic = obj.AddComponent<GameLogic>();
@@ -41,9 +41,13 @@ internal static class ScreenScenes
         logic.bubbleFactory = screen.BubbleFactory;
         logic.gameUi = obj.AddComponent<GameUi>();
         obj.AddComponent<ScoreLogic>();
-        var input = obj.AddComponent<InputDetector_Match2>();
-        input.gameScreen = screen;
-        input.playerBubbles = screen.PlayerBubbles;
+        if (MatchParameters.isMatch)
+        {
+            var input = obj.AddComponent<InputDetector_Match2>();
+            input.gameScreen = screen;
+            input.playerBubbles = screen.PlayerBubbles;
+        }
+        else ShootingScene.AddInput(screen);
         // Where dropped bubbles land: below the board, refitted with the camera.
         screen.destroyBubblePointCentr = new SceneObject("destroyBubblePointCentr");
         screen.destroyBubblePoint = new SceneObject("destroyBubblePoint");
@@ -105,6 +109,7 @@ internal static class ScreenScenes
         hint.animator = canvas.sceneObject.AddComponent<Animator>();
         hint.animator.runtimeAnimatorController = WallHint();
         hint.animator.enabled = false;
+        if (!MatchParameters.isMatch) ShootingScene.Build(canvas, screen);
     }
 
     public const string WallPictureName = "WallPicture";

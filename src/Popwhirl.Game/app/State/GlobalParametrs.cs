@@ -40,8 +40,9 @@ public sealed class GlobalParametrs : SceneComponent
     public float RainJumpHeight = 0.1f;
     public float RainBufSpeedPerFrame = 0.05f;
     public GumDistanceType GumDistanceType = GumDistanceType.RowCount;
-    public float ShooterSpeed = 20f;
-    public float ShooterInterval = 20f;
+    // The level-end fireworks: one flight in 0.8 s, a launch every 0.25 s.
+    public float ShooterSpeed = 0.8f;
+    public float ShooterInterval = 0.25f;
     public float ShooterRangeValue = 0.51f;
     public float PositionValue = 1.5f;
     public int ScrollMaxValue = 3;

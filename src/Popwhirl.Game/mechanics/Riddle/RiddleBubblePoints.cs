@@ -151,7 +151,7 @@ public class RiddleBubblePoints : SceneComponent
 
     private static Vector3 World(RectTransform point, float z)
     {
-        var p = CanvasUtils.CanvasToWorldPointSlow(point);
+        var p = PlayerBubbles.SlotWorld(point);
         return new Vector3(p.X, p.Y, z);
     }
 
