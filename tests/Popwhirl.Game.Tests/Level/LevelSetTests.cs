@@ -113,4 +113,20 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
         output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
         Assert.True(r.Ending is "won" or "lost", r.Ending);
     }
+
+    /// <summary>
+    /// Games whose board once came to rest with empty cells: a vortex paired with a harpoon or bomb that had
+    /// nothing of its colour to send, and a blast whose settling let a landing fall free the input first.
+    /// </summary>
+    [Theory]
+    [InlineData(87, 7)]
+    [InlineData(105, 1010)]
+    [InlineData(135, 1003)]
+    public void The_bot_plays_these_games_with_every_move_settled(int level, int seed)
+    {
+        var r = LevelBot.Play(level, seed, soak: true, followWin: false);
+        output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
+        Assert.True(r.Ending is "won" or "lost", r.Ending);
+        Assert.Empty(r.Errors);
+    }
 }
