@@ -139,8 +139,9 @@ internal static class LevelBot
             runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(), stars);
     }
 
-    // A move settles within this many frames with no further tap, the longest group and rain included.
-    private const int SettleFrames = 60 * 12;
+    // A move settles within this many frames with no further tap, the longest group and rain included; a vortex
+    // paired with a bomb fires a bomb at every bubble of its colour one after another, some 14 s on a full board.
+    private const int SettleFrames = 60 * 20;
 
     private static string? SoakFault(Action step, GameScreen screen, GameLogic logic)
     {

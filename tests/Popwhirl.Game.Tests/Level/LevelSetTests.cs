@@ -179,10 +179,12 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
 
     /// <summary>
     /// Games whose board once came to rest with empty cells: a vortex paired with a harpoon or bomb that had
-    /// nothing of its colour to send, and a blast whose settling let a landing fall free the input first.
+    /// nothing of its colour to send, and a blast whose settling let a landing fall free the input first;
+    /// and a vortex-bomb chain that outlasted the bot's wait for a move to settle.
     /// </summary>
     [Theory]
     [InlineData(87, 7)]
+    [InlineData(96, 1018)]
     [InlineData(105, 1010)]
     [InlineData(135, 1003)]
     public void The_bot_plays_these_games_with_every_move_settled(int level, int seed)
