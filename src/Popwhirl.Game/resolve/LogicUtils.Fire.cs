@@ -79,12 +79,16 @@ public static partial class LogicUtils
         // The blast pops row by row after the end action; settling before the last row has burst
         // would leave its cells empty with nothing to fill them. The lock bridges that wait.
         for (float waited = 0f; destroyer.pendingPops > 0 && waited < MaxPopWait; waited += Time.deltaTime) yield return null;
+        // The settling holds the board from the blast's end: a fall that lands in the pause below would
+        // otherwise free the input over the blast's empty cells.
+        GameScreen_LockInput.AddLockType(InputBlockStateInternal.GridMove);
         GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
         GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.BombBlast);
         if (GameLogic.Instance is { } after)
             after.isBombUse = GameScreen.Instance?.GameScroll?.currentStates.Contains(InputBlockStateInternal.BombBlast) == true;
         yield return Wait.Seconds(0.1f);
         MatchLogic.Instance?.StartMove(() => { });
+        GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.GridMove);
     }
 
     /// <summary>The super bomb's fire step on its records, column by column from the right.</summary>

@@ -5,7 +5,9 @@ using Spherix;
 namespace Popwhirl.Game.Tests.Level;
 
 /// <summary>
-/// How one bot game of a level ended; <see cref="Score"/> is the score when the last goal was reached, before the closing show.
+/// How one bot game of a level ended. <see cref="Score"/> is the level's final score, the one the top bar and the
+/// win or lose popup show at the end: a followed win's includes the level-end show, a loss's every point of the
+/// last move; a win not followed has no final score yet and gives the score of the frame the win came in.
 /// <see cref="Errors"/> are the error lines the host logged on the way.
 /// </summary>
 /// <see cref="Stars"/> are the stars a win keeps, read once its win sequence has saved the result: the level end turns moves left
@@ -67,7 +69,7 @@ internal static class LevelBot
         var logic = GameLogic.Instance!;
         if (moves is int limit) screen.PlayerBubbles!.NumBubblesLeft = limit;
         int start = screen.PlayerBubbles!.NumBubblesLeft;
-        int scoreAtWin = 0, movesAtWin = 0, scoreBefore = 0, stars = 0;
+        int movesAtWin = 0, stars = 0;
         int frames = 0;
         // The win starts the level-end show in the frame it comes, and the show spends its first move at
         // once: the moves left at the win are the count of the frame before.
@@ -86,14 +88,11 @@ internal static class LevelBot
             if (logic.GameWon)
             {
                 ending = "won";
-                // The win adds points for the moves left; the score the play earned is the one before it.
-                scoreAtWin = scoreBefore;
                 movesAtWin = leftBeforeWin;
                 break;
             }
             if (logic.GameLost) { ending = "lost"; break; }
             if (until?.Invoke() == true) { ending = "stopped"; break; }
-            scoreBefore = logic.GameState.Score;
             if (screen.IsInputLocked || !logic.GameStarted)
             {
                 Step();
@@ -132,13 +131,17 @@ internal static class LevelBot
             runner.StepUntil(() => logic.winRoutine is { isRunning: false }, MaxFrames, "the win sequence to save the result");
             stars = logic.StarsShown;
         }
-        return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameWon ? scoreAtWin : logic.GameState.Score, ending,
+        // The last move's points are still flying to the top bar when the loss comes.
+        if (logic.GameLost)
+            for (int i = 0; i < SettleFrames && ScoreLogic.Instance is { scoreObjects.Count: > 0 }; i++) runner.Step();
+        return new BotResult(screen.levelInfo!.Number, seed, logic.GameWon, start - left, left, logic.GameState.Score, ending,
             GoalProgress(screen, screen.levelInfo!, logic.GameState),
             runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList(), stars);
     }
 
-    // A move settles within this many frames with no further tap, the longest group and rain included.
-    private const int SettleFrames = 60 * 12;
+    // A move settles within this many frames with no further tap, the longest group and rain included; a vortex
+    // paired with a bomb fires a bomb at every bubble of its colour one after another, some 14 s on a full board.
+    private const int SettleFrames = 60 * 20;
 
     private static string? SoakFault(Action step, GameScreen screen, GameLogic logic)
     {

@@ -23,4 +23,30 @@ public class LevelBotTests
         Assert.True(KeyValueStore.GetInt("level_score_mainMap_1") > 0);
         Assert.Equal(stars, CoinsSystem.StarCount);
     }
+
+    /// <summary>
+    /// The bot's score is the one the player is shown at the end: the top bar's, and on a win the popup's,
+    /// whose level-end show adds points after the winning move; a loss's last move scores on its way in.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(2)]
+    public void The_bots_score_is_the_final_score_the_level_shows(int? moves)
+    {
+        using var stage = LevelLoopStage.InLevel();
+
+        var result = LevelBot.PlayOn(stage.Runner, seed: 7, moves: moves);
+
+        Assert.Equal(moves == null, result.Won);
+        string shown = result.Score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        if (result.Won)
+        {
+            var popup = stage.AwaitPopup<WinPopup>(60 * 30);
+            // The count-up has had its time.
+            stage.Runner.StepSeconds(popup.ScoreSpeedTime + 3f);
+            Assert.Equal(shown, popup.scoreText!.text);
+        }
+        else stage.Runner.StepSeconds(3f);
+        Assert.Equal(shown, GameUi.Instance!.scoreText!.text);
+    }
 }

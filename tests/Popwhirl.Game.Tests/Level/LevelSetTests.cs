@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
 using Xunit.Abstractions;
 
 namespace Popwhirl.Game.Tests.Level;
@@ -19,6 +21,45 @@ public sealed class LevelSweepGames
 
     internal IReadOnlyList<BotResult> Of(int level) => games.GetOrAdd(level, l => new Lazy<IReadOnlyList<BotResult>>(
         () => Seeds.Select(seed => LevelBot.Play(l, seed, Moves, soak: true, followWin: Moves == null)).ToList())).Value;
+
+    /// <summary>Soak seeds a level plays on top of the check seeds.</summary>
+    internal const int SoakSeedsPerLevel = 2;
+
+    // The soak seeds are drawn above every seed in use elsewhere: the check seeds and LevelGen's tuning seeds.
+    private const int LowestSoakSeed = 1021;
+
+    private readonly Lazy<byte[]> setHash = new(() => HashOfLevelSet(LevelSetTests.LevelFolder));
+
+    /// <summary>
+    /// A level's soak seeds: drawn from a hash of the level files' content and the level number, so a change
+    /// to the level set draws new games while runs of the same set play the same ones and a failure replays.
+    /// </summary>
+    internal IReadOnlyList<int> SoakSeeds(int level) => SoakSeedsOf(setHash.Value, level);
+
+    internal static IReadOnlyList<int> SoakSeedsOf(byte[] setHash, int level)
+    {
+        var seeds = new List<int>(SoakSeedsPerLevel);
+        for (int draw = 0; seeds.Count < SoakSeedsPerLevel; draw++)
+        {
+            var bytes = SHA256.HashData([.. setHash, .. Encoding.UTF8.GetBytes($"{level}:{draw}")]);
+            int seed = LowestSoakSeed + (int)(BitConverter.ToUInt32(bytes, 0) % (uint)(int.MaxValue - LowestSoakSeed));
+            if (!seeds.Contains(seed)) seeds.Add(seed);
+        }
+        return seeds;
+    }
+
+    /// <summary>Every file under the folder, by its path from there and its bytes, in one hash.</summary>
+    internal static byte[] HashOfLevelSet(string folder)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal))
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(file + "\n"));
+            hash.AppendData(File.ReadAllBytes(Path.Combine(folder, file)));
+        }
+        return hash.GetHashAndReset();
+    }
 }
 
 /// <summary>The main-map levels as the level bot plays them: one case a level, the cases side by side.</summary>
@@ -32,7 +73,9 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
         return data;
     }
 
-    private static IEnumerable<int> LevelNumbers() => Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels"), "main_*.json")
+    internal static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
+
+    private static IEnumerable<int> LevelNumbers() => Directory.GetFiles(LevelFolder, "main_*.json")
         .Select(file => int.Parse(Path.GetFileNameWithoutExtension(file)["main_".Length..], System.Globalization.CultureInfo.InvariantCulture)).Order();
 
     /// <summary>
@@ -56,6 +99,26 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
         }
         int won = results.Count(r => r.Won);
         Assert.True(won >= 3, $"level {level} won in {won} of {results.Count}: " + string.Join("; ", results.Select(r => $"{r.Seed} {r.Ending} {r.MovesUsed} {r.Goals}")));
+    }
+
+    /// <summary>
+    /// The same checks after every move on the level's soak seeds, which change with the level set (see
+    /// <see cref="LevelSweepGames.SoakSeeds"/>): the board settles with no cell empty, the top bar shows the
+    /// score, the log holds no error line. Wins and stars are the check seeds' concern. A failing game replays
+    /// with <c>LevelBot.Play(level, seed, soak: true)</c> on the seed the case printed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_move_settles_on_the_soak_seeds(int level)
+    {
+        // Tuning reads the check seeds alone.
+        if (games.Moves != null) return;
+        var results = games.SoakSeeds(level).Select(seed => LevelBot.Play(level, seed, soak: true)).ToList();
+        foreach (var r in results)
+            output.WriteLine($"level {r.Level} soak seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, score {r.Score}");
+        var faults = results.Where(r => r.Ending is not ("won" or "lost") || r.Errors.Count > 0)
+            .Select(r => $"level {level} soak seed {r.Seed}: {r.Ending}" + string.Concat(r.Errors.Select(e => " | " + e))).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     /// <summary>
@@ -112,5 +175,55 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
         var r = LevelBot.Play(level, seed);
         output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
         Assert.True(r.Ending is "won" or "lost", r.Ending);
+    }
+
+    /// <summary>
+    /// Games whose board once came to rest with empty cells: a vortex paired with a harpoon or bomb that had
+    /// nothing of its colour to send, and a blast whose settling let a landing fall free the input first;
+    /// and a vortex-bomb chain that outlasted the bot's wait for a move to settle.
+    /// </summary>
+    [Theory]
+    [InlineData(87, 7)]
+    [InlineData(96, 1018)]
+    [InlineData(105, 1010)]
+    [InlineData(135, 1003)]
+    public void The_bot_plays_these_games_with_every_move_settled(int level, int seed)
+    {
+        var r = LevelBot.Play(level, seed, soak: true, followWin: false);
+        output.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, goals {r.Goals}");
+        Assert.True(r.Ending is "won" or "lost", r.Ending);
+        Assert.Empty(r.Errors);
+    }
+}
+
+public class SoakSeedTests
+{
+    /// <summary>The soak seeds stay while the level set does and change with any file of it, a zone's as much as a level's.</summary>
+    [Fact]
+    public void Soak_seeds_stay_with_the_level_set_and_change_with_any_of_its_files()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "main_001.json"), "{\"Number\":1}");
+            var zone = Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "Zones")).FullName, "zone_1.json");
+            File.WriteAllText(zone, "{}");
+            var first = LevelSweepGames.SoakSeedsOf(LevelSweepGames.HashOfLevelSet(folder), 1);
+
+            var again = LevelSweepGames.SoakSeedsOf(LevelSweepGames.HashOfLevelSet(folder), 1);
+            var nextLevel = LevelSweepGames.SoakSeedsOf(LevelSweepGames.HashOfLevelSet(folder), 2);
+            File.WriteAllText(zone, "{ }");
+            var changed = LevelSweepGames.SoakSeedsOf(LevelSweepGames.HashOfLevelSet(folder), 1);
+
+            Assert.Equal(first, again);
+            Assert.Equal(LevelSweepGames.SoakSeedsPerLevel, first.Distinct().Count());
+            Assert.Empty(first.Intersect(nextLevel));
+            Assert.Empty(first.Intersect(changed));
+            Assert.All(first.Concat(nextLevel).Concat(changed), seed => Assert.True(seed > 1020, $"seed {seed} is a check or tuning seed"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 }

@@ -16,7 +16,8 @@ public class LevelScoreTests
     {
         using var game = MainLevelStage.Boot(1, 7);
         var runner = game.Runner;
-        var result = LevelBot.PlayOn(runner, 7);
+        // The skip needs the show still running: the bot leaves a win it does not follow at once.
+        var result = LevelBot.PlayOn(runner, 7, followWin: skipAfterFrames == null);
         Assert.True(result.Won, result.Ending);
         var logic = GameLogic.Instance!;
         if (skipAfterFrames is int frames)
@@ -30,7 +31,9 @@ public class LevelScoreTests
         runner.StepSeconds(popup.ScoreSpeedTime + 3f);
 
         int score = logic.GameState.Score;
-        Assert.True(score > result.Score, "the show's points are in the score");
+        // A followed win is the bot's final score; one left at the win frame has the show's points still to come.
+        if (skipAfterFrames == null) Assert.Equal(score, result.Score);
+        else Assert.True(score > result.Score, "the show's points are in the score");
         Assert.Equal(score, GameUi.Instance!.shownScore);
         Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), GameUi.Instance.scoreText!.text);
         Assert.Equal(popup.scoreText!.text, GameUi.Instance.scoreText.text);

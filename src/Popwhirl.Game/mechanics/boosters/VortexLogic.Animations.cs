@@ -25,7 +25,7 @@ public static partial class VortexLogic
         if (!hold.Pulling) hold.Release();
         endAction?.Invoke();
         // The last target's pop starts the settling; with none, the vortex's own empty cell must still be filled.
-        if (!anyTarget) (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
+        if (!anyTarget) SettleEmptied();
     }
 
     /// <summary>
@@ -42,6 +42,7 @@ public static partial class VortexLogic
         var color = vortex.Type_ == BoosterType.Vortex ? vortex.vortexColor : color_;
         bool twoVortices = vortex.Type_ == connectedType;
         var table = FormDictionary(color, destroyer, twoVortices);
+        bool anyTarget = LastLive(table) != null;
 
         if (isConnected && connectedBubble.IsAlive())
         {
@@ -61,6 +62,7 @@ public static partial class VortexLogic
             GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.BoosterAnimation);
             if (!hold.Pulling) hold.Release();
             endAction?.Invoke();
+            if (!anyTarget) SettleEmptied();
             yield break;
         }
 
@@ -101,7 +103,12 @@ public static partial class VortexLogic
         if (table.Count == 0) SetVortexUse(false);
         // The new boosters were fired one by one up to here, each taking the board as it goes off.
         hold.Release();
+        // With nothing sent, nothing went off to settle the board: the vortex's and its partner's cells stay empty.
+        if (!anyTarget) SettleEmptied();
     }
+
+    // The settling a pop would have asked for: the board falls and rains into the cells the boosters left.
+    private static void SettleEmptied() => (GameLogic.Instance?.GetGameScroll ?? GameScreen.Instance?.GameScroll)?.PerformScroll(true, null, false);
 
     // The single vortex's rings: every live target of a ring starts at once, the next ring a step later.
     // The very last target clears the in-use flag, gives back the vortex's hold and scrolls when it pops.

@@ -1,5 +1,7 @@
 using Game.Gameplay.GameLogic;
 using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Boosters;
+using Popwhirl.Game.Tests.Level;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
 
@@ -44,6 +46,49 @@ public class VortexRunTests
         Assert.All(bubbles.Except(reds).Where(b => b != replaced), b => Assert.Same(b, stage.Level.GetTile(b.Row, b.Column)));
         Assert.False(stage.Logic.isVortexUse);
         Assert.DoesNotContain(InputBlockStateInternal.BoosterAnimation, stage.Screen.GameScroll!.currentStates);
+    }
+
+    /// <summary>
+    /// A tapped vortex beside a harpoon or bomb sends that booster to each bubble of its colour; with none of
+    /// its colour on the board it sends nothing, and the two boosters' cells must still fall and rain full:
+    /// at no frame is input free over a hole, and once free nothing moves any more.
+    /// </summary>
+    [Theory]
+    [InlineData('H')]
+    [InlineData('X')]
+    public void A_paired_vortex_with_nothing_of_its_colour_still_refills_the_board(char partner)
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardBuilder.Tiles("RBGRBG", "GRBGRB", "BGRBGR", "RBGRBG", "GRBGRB");
+        tiles[2, 2] = BoardBuilder.TileOf('V');
+        tiles[1, 2] = BoardBuilder.TileOf(partner);
+        stage.Start(level, tiles);
+        var vortex = (AllBoosterBubble)stage.Level.GetTile(2, 2)!;
+        vortex.vortexColor = ColorBubbleType.Yellow;
+        var screen = stage.Screen;
+        var scroll = screen.GameScroll!;
+        using var fired = new BoosterEventsProbe();
+        bool freeWithHoles = false;
+
+        stage.Tap(vortex);
+        int f = 0;
+        for (; f < 60 * 10 && (f < 2 || screen.IsInputLocked || scroll.currentStates.Count > 0); f++)
+        {
+            stage.Step();
+            freeWithHoles |= !screen.IsInputLocked && MainLevelStage.EmptyCells(stage.Level) > 0;
+        }
+        int holesAtRest = MainLevelStage.EmptyCells(stage.Level);
+        bool movedAfter = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            stage.Step();
+            movedAfter |= screen.IsInputLocked || scroll.currentStates.Count > 0 || MainLevelStage.EmptyCells(stage.Level) > 0;
+        }
+
+        Assert.True(f < 60 * 10, "the move never came to rest: " + string.Join(",", scroll.currentStates));
+        Assert.Contains(BoosterType.Vortex, fired.Kinds);
+        Assert.Equal((false, 0, false, false), (freeWithHoles, holesAtRest, movedAfter, stage.Logic.isVortexUse));
+        Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
     }
 
     [Fact]
