@@ -53,6 +53,25 @@ internal static class SetMeasure
         }
     }
 
+    /// <summary>
+    /// The goal-aware bot's games on every tuning seed under each level's own limit, followed to their stars:
+    /// one line a game, as the level sweep prints them, then the three-star share of each chapter.
+    /// </summary>
+    public static void Stars(IReadOnlyList<LevelDesign> designs)
+    {
+        var games = designs.SelectMany(d => Seeds.Select(s => (d, s))).ToList();
+        var results = games.AsParallel().AsOrdered().Select(g => LevelBot.Play(g.d.Number, g.s, soak: true)).ToList();
+        foreach (var r in results)
+            Console.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, {r.Stars} stars, goals {r.Goals}");
+        foreach (var chapter in results.GroupBy(r => LevelScroll_SGM_Extension.ChapterOf(r.Level)))
+        {
+            int wins = chapter.Count(r => r.Won);
+            int three = chapter.Count(r => r.Won && r.Stars == 3);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"chapter {LevelScroll_SGM_Extension.Label(chapter.Key)}: {wins} wins, {three} with three stars ({Share(three, wins):0} %)"));
+        }
+    }
+
     /// <summary>Tuning seeds a limit must let the goal-aware bot win, of twenty.</summary>
     public const int TunedWins = 16;
 
