@@ -6,7 +6,8 @@ using Popwhirl.LevelGen;
 // Usage: Popwhirl.LevelGen [--no-curve] [--moves N | --stars] [--levels A-B] [output folder]
 //   --no-curve    only write the files
 //   --moves N     after writing, measure every level under a limit of N moves (for tuning the designs)
-//                 and print what each tuning seed needed; the picture is left alone
+//                 and print what each tuning seed needed, with the wins and three-star wins it gives at
+//                 limits up to three either side of the level's own; the picture is left alone
 //   --stars       after writing, play every level on every tuning seed under its own limit and print
 //                 each game's stars and the three-star share per chapter; the picture is left alone
 //   --levels A-B  measure only these levels (with --moves or --stars)
