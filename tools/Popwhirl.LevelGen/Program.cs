@@ -3,13 +3,17 @@ using Popwhirl.LevelGen;
 
 // Writes the main-map level files from the designs, then plays every level with both bots and draws
 // the set's curve into docs/level-curve.png.
-// Usage: Popwhirl.LevelGen [--no-curve] [--moves N] [--levels A-B] [output folder]
+// Usage: Popwhirl.LevelGen [--no-curve] [--moves N | --stars] [--levels A-B] [output folder]
 //   --no-curve    only write the files
 //   --moves N     after writing, measure every level under a limit of N moves (for tuning the designs)
-//                 and print what each tuning seed needed; the picture is left alone
-//   --levels A-B  measure only these levels (with --moves)
+//                 and print what each tuning seed needed, with the wins and three-star wins it gives at
+//                 limits up to three either side of the level's own; the picture is left alone
+//   --stars       after writing, play every level on every tuning seed under its own limit and print
+//                 each game's stars and the three-star share per chapter; the picture is left alone
+//   --levels A-B  measure only these levels (with --moves or --stars)
 var rest = new List<string>(args);
 bool curve = !rest.Remove("--no-curve");
+bool stars = rest.Remove("--stars");
 (int From, int To) only = (1, int.MaxValue);
 int range = rest.IndexOf("--levels");
 if (range >= 0)
@@ -67,6 +71,11 @@ Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random
 if (tuneMoves is { } limit)
 {
     SetMeasure.Needs(designs.Where(d => d.Number >= only.From && d.Number <= only.To).ToList(), limit);
+    return 0;
+}
+if (stars)
+{
+    SetMeasure.Stars(designs.Where(d => d.Number >= only.From && d.Number <= only.To).ToList());
     return 0;
 }
 if (!curve) return 0;

@@ -50,7 +50,40 @@ internal static class SetMeasure
             string tight = used.Count >= TunedWins ? used[TunedWins - 1].ToString(CultureInfo.InvariantCulture) : "-";
             Console.WriteLine($"level {design.Number,3} limit {design.Moves,2} tight {tight,2}: won {used.Count}/{runs.Count}, moves {string.Join(" ", used)}"
                 + string.Concat(runs.Where(r => !r.Won).Select(r => $" | {r.Seed} {r.Ending} {r.Goals}")));
+            Console.WriteLine("    wins/three-star wins at limit " + string.Join(" ", Nearby.Select(d => Spread(used, design.Moves + d))));
         }
+    }
+
+    /// <summary>Limits a retune may try around a level's own: wins and three-star wins at each show the trade.</summary>
+    private static readonly int[] Nearby = [-3, -2, -1, 0, 1, 2, 3];
+
+    // A win with three moves to spare earns three stars; star items can add more, so this is a floor.
+    private static string Spread(List<int> used, int limit) =>
+        $"{limit}:{used.Count(u => u <= limit)}/{used.Count(u => u <= limit - 3)}";
+
+    /// <summary>
+    /// The goal-aware bot's games on every tuning seed under each level's own limit, followed to their stars:
+    /// one line a game, as the level sweep prints them, then the three-star share of each chapter.
+    /// </summary>
+    public static void Stars(IReadOnlyList<LevelDesign> designs)
+    {
+        var games = designs.SelectMany(d => Seeds.Select(s => (d, s))).ToList();
+        var results = games.AsParallel().AsOrdered().Select(g => LevelBot.Play(g.d.Number, g.s, soak: true)).ToList();
+        foreach (var r in results)
+            Console.WriteLine($"level {r.Level} seed {r.Seed}: {r.Ending}, {r.MovesUsed} moves used, {r.MovesLeft} left, {r.Stars} stars, goals {r.Goals}");
+        foreach (var chapter in results.GroupBy(r => LevelScroll_SGM_Extension.ChapterOf(r.Level)))
+        {
+            int wins = chapter.Count(r => r.Won);
+            int three = chapter.Count(r => r.Won && r.Stars == 3);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"chapter {LevelScroll_SGM_Extension.Label(chapter.Key)}: {wins} wins, {three} with three stars ({Share(three, wins):0} %)"));
+        }
+        int all = results.Count(r => r.Won);
+        int allThree = results.Count(r => r.Won && r.Stars == 3);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"all: {all}/{results.Count} won, {allThree} with three stars ({Share(allThree, all):0.0} %), {results.Count(r => r.Won && r.Stars == 0)} wins with no star"));
+        foreach (var level in results.GroupBy(r => r.Level).Where(g => g.Count(r => r.Won) * 5 < g.Count() * 3))
+            Console.WriteLine($"level {level.Key}: won {level.Count(r => r.Won)} of {level.Count()}");
     }
 
     /// <summary>Tuning seeds a limit must let the goal-aware bot win, of twenty.</summary>

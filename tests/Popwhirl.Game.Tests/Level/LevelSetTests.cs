@@ -138,10 +138,11 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
     /// <summary>
     /// Stars grade play in every chapter, as the map groups levels: at most 40 % of the bot's wins in each
     /// end with three stars. The limits cannot hold this and three wins in five on seeds they were not tuned
-    /// on: the moves the bot needs spread too widely (LevelGen's chapter table), so it waits for designs with
-    /// less luck in them.
+    /// on: the moves the bot needs spread too widely (LevelGen --moves shows wins and three-star wins at
+    /// nearby limits), so lower limits cost the sweep its wins and higher ones add three-star wins. It waits
+    /// for designs with less luck in them.
     /// </summary>
-    [Fact(Skip = "on LevelGen's tuning seeds 40-64 % of a chapter's wins earn three stars; the limits were fitted to the sweep's seeds")]
+    [Fact(Skip = "on LevelGen's tuning seeds 42-68 % of a chapter's wins earn three stars; the limits were fitted to the sweep's seeds")]
     public void At_most_two_wins_in_five_of_a_chapter_earn_three_stars()
     {
         var over = new List<string>();
