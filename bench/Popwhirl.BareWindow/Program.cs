@@ -42,9 +42,9 @@ public sealed class BareGame : Game
         long rss = Environment.WorkingSet;
         GC.Collect();
         var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        long large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes : 0;
+        long large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes - gc.GenerationInfo[3].FragmentationAfterBytes : 0;
         return FormattableString.Invariant(
-            $"memory: rss {rss / mib:0.0} MiB, GC heap {gc.HeapSizeBytes / mib:0.0} MiB, committed {gc.TotalCommittedBytes / mib:0.0} MiB, large objects {large / mib:0.0} MiB");
+            $"memory: rss {rss / mib:0.0} MiB, GC heap {(gc.HeapSizeBytes - gc.FragmentedBytes) / mib:0.0} MiB, committed {gc.TotalCommittedBytes / mib:0.0} MiB, large objects {large / mib:0.0} MiB");
     }
 
     public static void Main(string[] args)

@@ -32,7 +32,9 @@ public sealed class DrawListRenderer : IDisposable
     };
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private int[] indices = new int[6144];
-    private byte[] scratch = new byte[64 * 64 * 4];
+    // Textures that keep their pixels go up through this in bands of rows, so no buffer of a whole atlas stays.
+    private const int BandBytes = 256 * 1024;
+    private byte[] scratch = new byte[BandBytes];
 
     public DrawListRenderer(GraphicsDevice device)
     {
@@ -132,7 +134,7 @@ public sealed class DrawListRenderer : IDisposable
                 sampler = SamplerFor(t.filterMode, t.wrapMode);
                 var gpu = Upload(t);
                 int before = gpu.variantUploads;
-                var drawn = gpu.Variant(variant, t, Scratch(t.width * t.height * 4));
+                var drawn = gpu.Variant(variant);
                 uploads += gpu.variantUploads - before;
                 return drawn;
             case XnaTexture x:
@@ -154,10 +156,15 @@ public sealed class DrawListRenderer : IDisposable
             gpu?.Dispose();
             gpu = new GpuTexture(device, t.width, t.height);
         }
-        int bytes = t.width * t.height * 4;
-        var into = Scratch(bytes);
-        TexturePixels.Premultiply(t.GetRawPixels(), into);
-        gpu.normal.SetData(into, 0, bytes);
+        var pixels = t.UploadPixels();
+        if (t.pixelsReleasable)
+        {
+            // The decoded file goes once the GPU holds it: premultiply in place and send it whole.
+            TexturePixels.Premultiply(pixels, pixels);
+            gpu.normal.SetData(pixels, 0, pixels.Length);
+            t.ReleasePixels();
+        }
+        else UploadInBands(gpu.normal, pixels, t.width, t.height);
         uploads++;
         gpu.version = t.version;
         t.native = gpu;
@@ -165,10 +172,18 @@ public sealed class DrawListRenderer : IDisposable
         return gpu;
     }
 
-    private byte[] Scratch(int bytes)
+    private void UploadInBands(XnaTexture into, byte[] rgba, int width, int height)
     {
-        if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
-        return scratch;
+        int rowBytes = width * 4;
+        if (scratch.Length < rowBytes) scratch = new byte[rowBytes];
+        int rows = scratch.Length / rowBytes;
+        for (int y = 0; y < height; y += rows)
+        {
+            int band = Math.Min(rows, height - y);
+            int bytes = band * rowBytes;
+            TexturePixels.Premultiply(rgba.AsSpan(y * rowBytes, bytes), scratch);
+            into.SetData(0, new Rectangle(0, y, width, band), scratch, 0, bytes);
+        }
     }
 
     private static SamplerState SamplerFor(FilterMode filter, TextureWrapMode wrap) =>

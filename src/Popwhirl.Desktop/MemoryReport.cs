@@ -14,8 +14,9 @@ internal static class MemoryReport
         long rss = Environment.WorkingSet;
         GC.Collect();
         var gc = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        long large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes : 0;
+        // Live bytes: the heap less its free space (large objects are not compacted, so their gaps stay).
+        long large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes - gc.GenerationInfo[3].FragmentationAfterBytes : 0;
         return FormattableString.Invariant(
-            $"memory: rss {rss / Mib:0.0} MiB, GC heap {gc.HeapSizeBytes / Mib:0.0} MiB, committed {gc.TotalCommittedBytes / Mib:0.0} MiB, large objects {large / Mib:0.0} MiB");
+            $"memory: rss {rss / Mib:0.0} MiB, GC heap {(gc.HeapSizeBytes - gc.FragmentedBytes) / Mib:0.0} MiB, committed {gc.TotalCommittedBytes / Mib:0.0} MiB, large objects {large / Mib:0.0} MiB");
     }
 }
