@@ -161,8 +161,9 @@ public sealed class DrawListRenderer : IDisposable
         {
             // The decoded file goes once the GPU holds it: premultiply in place and send it whole.
             TexturePixels.Premultiply(pixels, pixels);
-            gpu.normal.SetData(pixels, 0, pixels.Length);
-            t.ReleasePixels();
+            // Premultiplied, they are no longer the texture's pixels: they go even if the upload fails.
+            try { gpu.normal.SetData(pixels, 0, pixels.Length); }
+            finally { t.ReleasePixels(); }
         }
         else UploadInBands(gpu.normal, pixels, t.width, t.height);
         uploads++;
