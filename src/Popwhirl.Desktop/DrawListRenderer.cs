@@ -36,6 +36,16 @@ public sealed class DrawListRenderer : IDisposable
     private const int BandBytes = 256 * 1024;
     private byte[] scratch = new byte[BandBytes];
 
+    /// <summary>
+    /// Frames a new screen is up before the pictures it has not drawn leave the GPU: the screen left
+    /// behind (the main screen's garden while a level plays) would otherwise keep all of its own. A
+    /// picture drawn again comes back from its file, or from its pixels.
+    /// </summary>
+    public const int EvictAfterFrames = 180;
+    private readonly List<EngineTexture> resident = new();
+    private int submitted;
+    private int screenSince = -1;
+
     public DrawListRenderer(GraphicsDevice device)
     {
         if (Unsafe.SizeOf<Vertex>() != Unsafe.SizeOf<VertexPositionColorTexture>())
@@ -55,6 +65,12 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
     public int batchesLastFrame { get; private set; }
+
+    /// <summary>Engine textures with a copy on the GPU.</summary>
+    public int residentTextures => resident.Count;
+
+    /// <summary>Another screen came up: what it does not draw in its first <see cref="EvictAfterFrames"/> goes.</summary>
+    public void ScreenChanged() => screenSince = submitted;
 
     /// <summary>Textures written to the GPU so far (a first use, a change, a variant): a screen still arriving uploads.</summary>
     public int uploads { get; private set; }
@@ -112,6 +128,22 @@ public sealed class DrawListRenderer : IDisposable
         }
         device.RasterizerState = unclipped;
         batchesLastFrame = drawn;
+        submitted++;
+        if (screenSince >= 0 && submitted - screenSince == EvictAfterFrames) EvictUndrawn();
+    }
+
+    private void EvictUndrawn()
+    {
+        for (int i = resident.Count - 1; i >= 0; i--)
+        {
+            var t = resident[i];
+            if (t.native is GpuTexture gpu && gpu.lastDrawn >= screenSince) continue;
+            (t.native as GpuTexture)?.Dispose();
+            t.native = null;
+            t.nativeVersion = -1;
+            resident[i] = resident[^1];
+            resident.RemoveAt(resident.Count - 1);
+        }
     }
 
     /// <summary>A clip rectangle in engine pixels (origin bottom left) as a scissor in back-buffer pixels (origin top left).</summary>
@@ -133,6 +165,7 @@ public sealed class DrawListRenderer : IDisposable
             case EngineTexture t:
                 sampler = SamplerFor(t.filterMode, t.wrapMode);
                 var gpu = Upload(t);
+                gpu.lastDrawn = submitted;
                 int before = gpu.variantUploads;
                 var drawn = gpu.Variant(variant);
                 uploads += gpu.variantUploads - before;
@@ -153,6 +186,7 @@ public sealed class DrawListRenderer : IDisposable
         if (gpu != null && t.nativeVersion == t.version) return gpu;
         if (gpu == null || gpu.width != t.width || gpu.height != t.height)
         {
+            if (gpu == null) resident.Add(t);
             gpu?.Dispose();
             gpu = new GpuTexture(device, t.width, t.height);
         }

@@ -12,6 +12,9 @@ internal sealed class GpuTexture
     private int greyVersion = -1, silhouetteVersion = -1;
     public int version;
 
+    /// <summary>The renderer's frame that last drew it.</summary>
+    public int lastDrawn;
+
     /// <summary>Variants written to the GPU, for the exit line's warm-up.</summary>
     public int variantUploads;
 
