@@ -7,7 +7,8 @@ namespace Popwhirl.Bench;
 /// `-- play [levels] [taps]` plays levels headless and prints what play costs per frame;
 /// `-- board [taps]` taps a 30 × 12 board beside a bare kernel of the same rule work;
 /// `-- rest [frames]` gives the bytes a frame of each screen at rest;
-/// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window.
+/// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window;
+/// `-- memory [runs] [frames]` gives the built game's memory on the main screen and in a level beside a bare window.
 /// </summary>
 public static class Program
 {
@@ -31,6 +32,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "startup")
         {
             StartupProbe.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "memory")
+        {
+            MemoryProbe.Run(args[1..]);
             return;
         }
         if (args is ["--generator-seeds"]) RandomLevelBench.PrintSeedTimes();

@@ -55,14 +55,14 @@ public static class StartupProbe
         return sorted[sorted.Length / 2];
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Popwhirl.sln"))) dir = dir.Parent;
         return dir?.FullName ?? throw new InvalidOperationException("run from inside the repository");
     }
 
-    private static ProcessStartInfo Start(string dll, params string[] args)
+    internal static ProcessStartInfo Start(string dll, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);

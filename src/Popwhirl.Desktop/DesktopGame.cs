@@ -29,6 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long workTicks;
     private long loopAllocatedAtEnd = -1;
     private Scene? shownScene;
+    private Scene? drawnScene;
     private double shownSceneUpAt;
     private int shownSceneFrames;
     private int uploadsSeen;
@@ -146,6 +147,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         catch (Exception e) { Report(e); }
         framesRun++;
+        if (!ReferenceEquals(host.SceneManager.active, drawnScene))
+        {
+            drawnScene = host.SceneManager.active;
+            renderer?.ScreenChanged();
+        }
         frameSteady = Steady(sceneBefore);
         frameInputBytes += backend.inputAllocatedBytes - inputBefore;
         workTicks += Stopwatch.GetTimestamp() - start;

@@ -32,7 +32,19 @@ public sealed class DrawListRenderer : IDisposable
     };
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private int[] indices = new int[6144];
-    private byte[] scratch = new byte[64 * 64 * 4];
+    // Textures that keep their pixels go up through this in bands of rows, so no buffer of a whole atlas stays.
+    private const int BandBytes = 256 * 1024;
+    private byte[] scratch = new byte[BandBytes];
+
+    /// <summary>
+    /// Frames a new screen is up before the pictures it has not drawn leave the GPU: the screen left
+    /// behind (the main screen's garden while a level plays) would otherwise keep all of its own. A
+    /// picture drawn again comes back from its file, or from its pixels.
+    /// </summary>
+    public const int EvictAfterFrames = 180;
+    private readonly List<EngineTexture> resident = new();
+    private int submitted;
+    private int screenSince = -1;
 
     public DrawListRenderer(GraphicsDevice device)
     {
@@ -53,6 +65,12 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
     public int batchesLastFrame { get; private set; }
+
+    /// <summary>Engine textures with a copy on the GPU.</summary>
+    public int residentTextures => resident.Count;
+
+    /// <summary>Another screen came up: what it does not draw in its first <see cref="EvictAfterFrames"/> goes.</summary>
+    public void ScreenChanged() => screenSince = submitted;
 
     /// <summary>Textures written to the GPU so far (a first use, a change, a variant): a screen still arriving uploads.</summary>
     public int uploads { get; private set; }
@@ -110,6 +128,22 @@ public sealed class DrawListRenderer : IDisposable
         }
         device.RasterizerState = unclipped;
         batchesLastFrame = drawn;
+        submitted++;
+        if (screenSince >= 0 && submitted - screenSince == EvictAfterFrames) EvictUndrawn();
+    }
+
+    private void EvictUndrawn()
+    {
+        for (int i = resident.Count - 1; i >= 0; i--)
+        {
+            var t = resident[i];
+            if (t.native is GpuTexture gpu && gpu.lastDrawn >= screenSince) continue;
+            (t.native as GpuTexture)?.Dispose();
+            t.native = null;
+            t.nativeVersion = -1;
+            resident[i] = resident[^1];
+            resident.RemoveAt(resident.Count - 1);
+        }
     }
 
     /// <summary>A clip rectangle in engine pixels (origin bottom left) as a scissor in back-buffer pixels (origin top left).</summary>
@@ -131,8 +165,9 @@ public sealed class DrawListRenderer : IDisposable
             case EngineTexture t:
                 sampler = SamplerFor(t.filterMode, t.wrapMode);
                 var gpu = Upload(t);
+                gpu.lastDrawn = submitted;
                 int before = gpu.variantUploads;
-                var drawn = gpu.Variant(variant, t, Scratch(t.width * t.height * 4));
+                var drawn = gpu.Variant(variant);
                 uploads += gpu.variantUploads - before;
                 return drawn;
             case XnaTexture x:
@@ -151,13 +186,20 @@ public sealed class DrawListRenderer : IDisposable
         if (gpu != null && t.nativeVersion == t.version) return gpu;
         if (gpu == null || gpu.width != t.width || gpu.height != t.height)
         {
+            if (gpu == null) resident.Add(t);
             gpu?.Dispose();
             gpu = new GpuTexture(device, t.width, t.height);
         }
-        int bytes = t.width * t.height * 4;
-        var into = Scratch(bytes);
-        TexturePixels.Premultiply(t.GetRawPixels(), into);
-        gpu.normal.SetData(into, 0, bytes);
+        var pixels = t.UploadPixels();
+        if (t.pixelsReleasable)
+        {
+            // The decoded file goes once the GPU holds it: premultiply in place and send it whole.
+            TexturePixels.Premultiply(pixels, pixels);
+            // Premultiplied, they are no longer the texture's pixels: they go even if the upload fails.
+            try { gpu.normal.SetData(pixels, 0, pixels.Length); }
+            finally { t.ReleasePixels(); }
+        }
+        else UploadInBands(gpu.normal, pixels, t.width, t.height);
         uploads++;
         gpu.version = t.version;
         t.native = gpu;
@@ -165,10 +207,18 @@ public sealed class DrawListRenderer : IDisposable
         return gpu;
     }
 
-    private byte[] Scratch(int bytes)
+    private void UploadInBands(XnaTexture into, byte[] rgba, int width, int height)
     {
-        if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
-        return scratch;
+        int rowBytes = width * 4;
+        if (scratch.Length < rowBytes) scratch = new byte[rowBytes];
+        int rows = scratch.Length / rowBytes;
+        for (int y = 0; y < height; y += rows)
+        {
+            int band = Math.Min(rows, height - y);
+            int bytes = band * rowBytes;
+            TexturePixels.Premultiply(rgba.AsSpan(y * rowBytes, bytes), scratch);
+            into.SetData(0, new Rectangle(0, y, width, band), scratch, 0, bytes);
+        }
     }
 
     private static SamplerState SamplerFor(FilterMode filter, TextureWrapMode wrap) =>

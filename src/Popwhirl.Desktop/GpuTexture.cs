@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
 using Popwhirl.Engine;
-using EngineTexture = Popwhirl.Engine.Texture2D;
 using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
 
 namespace Popwhirl.Desktop;
@@ -13,6 +12,9 @@ internal sealed class GpuTexture
     private int greyVersion = -1, silhouetteVersion = -1;
     public int version;
 
+    /// <summary>The renderer's frame that last drew it.</summary>
+    public int lastDrawn;
+
     /// <summary>Variants written to the GPU, for the exit line's warm-up.</summary>
     public int variantUploads;
 
@@ -24,7 +26,11 @@ internal sealed class GpuTexture
     public int width => normal.Width;
     public int height => normal.Height;
 
-    public XnaTexture Variant(TextureVariant variant, EngineTexture source, byte[] scratch)
+    /// <summary>
+    /// The variant, made from the GPU's own premultiplied copy when it is first asked for or the texture
+    /// changed: the engine side may have let its pixels go, and reading them back costs no decode.
+    /// </summary>
+    public XnaTexture Variant(TextureVariant variant)
     {
         switch (variant)
         {
@@ -32,8 +38,9 @@ internal sealed class GpuTexture
                 grey ??= new XnaTexture(normal.GraphicsDevice, width, height, false, SurfaceFormat.Color);
                 if (greyVersion != version)
                 {
-                    TexturePixels.Grey(source.GetRawPixels(), scratch);
-                    grey.SetData(scratch, 0, width * height * 4);
+                    var pixels = ReadBack();
+                    TexturePixels.GreyPremultiplied(pixels);
+                    grey.SetData(pixels);
                     greyVersion = version;
                     variantUploads++;
                 }
@@ -42,8 +49,9 @@ internal sealed class GpuTexture
                 silhouette ??= new XnaTexture(normal.GraphicsDevice, width, height, false, SurfaceFormat.Color);
                 if (silhouetteVersion != version)
                 {
-                    TexturePixels.Silhouette(source.GetRawPixels(), scratch);
-                    silhouette.SetData(scratch, 0, width * height * 4);
+                    var pixels = ReadBack();
+                    TexturePixels.SilhouettePremultiplied(pixels);
+                    silhouette.SetData(pixels);
                     silhouetteVersion = version;
                     variantUploads++;
                 }
@@ -51,6 +59,14 @@ internal sealed class GpuTexture
             default:
                 return normal;
         }
+    }
+
+    // A buffer for this one variant, let go after: variants are made once per texture, not per frame.
+    private byte[] ReadBack()
+    {
+        var pixels = new byte[width * height * 4];
+        normal.GetData(pixels);
+        return pixels;
     }
 
     public void Dispose()

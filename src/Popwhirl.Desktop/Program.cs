@@ -73,6 +73,7 @@ internal static class Program
             game = new DesktopGame(host, backend, options);
             game.Run();
             host.Log.Info(game.FrameReport());
+            host.Log.Info(MemoryReport.Line());
             return game.exitCode;
         }
         catch (Exception e) when (game == null || !game.started)

@@ -15,31 +15,30 @@ public static class TexturePixels
         }
     }
 
-    /// <summary>Luminance in every channel, premultiplied, alpha kept.</summary>
-    public static void Grey(ReadOnlySpan<byte> rgba, Span<byte> into)
+    /// <summary>
+    /// Luminance in every channel, alpha kept, of premultiplied pixels in place: the luminance of
+    /// premultiplied channels is the premultiplied luminance, within a step of rounding.
+    /// </summary>
+    public static void GreyPremultiplied(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
-            int a = rgba[i + 3];
-            int y = (rgba[i] * 77 + rgba[i + 1] * 150 + rgba[i + 2] * 29 + 128) >> 8;
-            byte g = Mul(y, a);
-            into[i] = g;
-            into[i + 1] = g;
-            into[i + 2] = g;
-            into[i + 3] = (byte)a;
+            byte g = (byte)((rgba[i] * 77 + rgba[i + 1] * 150 + rgba[i + 2] * 29 + 128) >> 8);
+            rgba[i] = g;
+            rgba[i + 1] = g;
+            rgba[i + 2] = g;
         }
     }
 
-    /// <summary>White with the texture's alpha (premultiplied), so the vertex colour alone tints it.</summary>
-    public static void Silhouette(ReadOnlySpan<byte> rgba, Span<byte> into)
+    /// <summary>White with the texture's alpha (premultiplied), in place, so the vertex colour alone tints it.</summary>
+    public static void SilhouettePremultiplied(Span<byte> rgba)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             byte a = rgba[i + 3];
-            into[i] = a;
-            into[i + 1] = a;
-            into[i + 2] = a;
-            into[i + 3] = a;
+            rgba[i] = a;
+            rgba[i + 1] = a;
+            rgba[i + 2] = a;
         }
     }
 

@@ -102,6 +102,9 @@ internal sealed partial class OffscreenGpu
         return pixels;
     });
 
+    /// <summary>Runs a job with the device, on its thread.</summary>
+    public T WithDevice<T>(Func<GraphicsDevice, T> job) => On(() => job(game!.GraphicsDevice));
+
     /// <summary>The share of the pixels that have the most common colour: near 1 for a window that shows nothing.</summary>
     public static double FlatShare(byte[] rgba)
     {

@@ -6,12 +6,18 @@ public enum TextureWrapMode { Clamp, Repeat }
 
 /// <summary>
 /// A texture: its size always known, its RGBA pixels (rows from the top, not premultiplied) decoded
-/// only when something needs them (the window, a pixel read), so the headless host stays fast.
+/// only when something needs them (the window, a pixel read), so the headless host stays fast. A
+/// texture read from a file lets its pixels go once the window holds its copy, unless something on
+/// this side reads or writes them: the file can always give them again, and a second copy of every
+/// picture would double what the pictures cost.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
     private byte[]? pixels;
-    private Func<byte[]?>? pixelSource;
+    // The file's decoder, kept while the pixels may be let go and decoded again.
+    private Func<byte[]?>? decode;
+    // Something besides the window's upload asked for the pixels: they stay from then on.
+    private bool pinned;
     private string textureName;
 
     public Texture2D(int width, int height) : this("", width, height, new byte[width * height * 4]) { }
@@ -26,13 +32,13 @@ public sealed class Texture2D : EngineObject
         pixels = rgba;
     }
 
-    /// <summary>A texture whose pixels are decoded on first use.</summary>
+    /// <summary>A texture whose pixels are decoded on first use, and again after the window let them go.</summary>
     public Texture2D(string name, int width, int height, Func<byte[]?> decode)
     {
         textureName = name;
         this.width = width;
         this.height = height;
-        pixelSource = decode;
+        this.decode = decode;
     }
 
     public override string name
@@ -58,15 +64,45 @@ public sealed class Texture2D : EngineObject
 
     public bool pixelsLoaded => pixels != null;
 
-    /// <summary>RGBA bytes, rows from the top. Decodes on first call; a failed decode gives a transparent texture.</summary>
+    /// <summary>
+    /// RGBA bytes, rows from the top, kept from now on. Decodes on first call; a failed decode gives a
+    /// transparent texture.
+    /// </summary>
     public byte[] GetRawPixels()
+    {
+        pinned = true;
+        return Pixels();
+    }
+
+    /// <summary>The pixels for the window's upload, decoded if need be, without keeping them for later.</summary>
+    internal byte[] UploadPixels() => Pixels();
+
+    /// <summary>
+    /// The pixels may go once uploaded: they come from a file and nothing on this side has read or
+    /// written them. The window may then change them in place (premultiply) before it lets them go.
+    /// </summary>
+    internal bool pixelsReleasable => decode != null && !pinned;
+
+    /// <summary>Lets the pixels go after an upload when they may; the next need decodes the file again.</summary>
+    internal bool ReleasePixels()
+    {
+        if (!pixelsReleasable || pixels == null) return false;
+        pixels = null;
+        return true;
+    }
+
+    private byte[] Pixels()
     {
         if (pixels != null) return pixels;
         byte[]? decoded = null;
-        try { decoded = pixelSource?.Invoke(); }
+        try { decoded = decode?.Invoke(); }
         catch (Exception e) { EngineHost.TryCurrent?.Log.Error($"texture '{name}' could not be decoded: {e.Message}"); }
-        pixelSource = null;
-        if (decoded == null || decoded.Length != width * height * 4) decoded = new byte[width * height * 4];
+        if (decoded == null || decoded.Length != width * height * 4)
+        {
+            // The transparent stand-in is the texture from now on: the file is not tried again.
+            decoded = new byte[width * height * 4];
+            decode = null;
+        }
         pixels = decoded;
         return pixels;
     }

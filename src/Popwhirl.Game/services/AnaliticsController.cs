@@ -150,11 +150,21 @@ public static partial class AnaliticsController
     public static string Milliseconds(DateTime from, DateTime to) =>
         (from == default ? 0 : (to - from).TotalMilliseconds).ToString("F0", CultureInfo.InvariantCulture);
 
-    private static string VersionText(LevelInfo? info) => info == null ? "" : info.Version + "." + info.Uproshenie;
+    private static string VersionText(LevelHeader? info) => info == null ? "" : info.Version + "." + info.Uproshenie;
+
+    /// <summary>The next level's header: an app event carries its version, and reads no level's board for it.</summary>
+    private static LevelHeader? NextHeader()
+    {
+        if (LevelInfoSaver.GetSingleton() is not { IsInitialize: true }) return null;
+        int n = LevelProgress.StoredNext(SortedLevelInfoType.mainMap_, 0);
+        if (GlobalStates.levelData is { } d && d.Levelkey == SortedLevelInfoType.mainMap_ && d.Number == n) return LevelHeader.Of(d);
+        return LevelInfoSaver.PeekLevelWithHard(SortedLevelInfoType.mainMap_, n, LevelProgress.HardCount)
+            ?? (GetLevel() is { } level ? LevelHeader.Of(level) : null);
+    }
 
     /// <summary>An app event: level key "N", the current main-map number, the next level's version; its name as the first field.</summary>
     private static NewAnalyticsContainer App(string name) =>
-        new NewAnalyticsContainer(name, VersionText(GetLevel()), "", "N").AddValues(name);
+        new NewAnalyticsContainer(name, VersionText(NextHeader()), "", "N").AddValues(name);
 
     private static void Identified(string identifier, string name) =>
         new NewAnalyticsContainer(identifier, name).AddValues(name).AddValues("Empty").SendEvent();

@@ -123,6 +123,31 @@ public sealed class ResourcesTests : IDisposable
         Assert.True(texture.pixelsLoaded);
     }
 
+    [Fact]
+    public void A_file_texture_lets_its_pixels_go_after_upload_unless_something_read_them()
+    {
+        res.Write("Art/tile.png", TestMedia.Png(2, 1, (x, _) => x == 0 ? Red : Blue));
+        res.Write("Art/read.png", TestMedia.Png(2, 1, (x, _) => x == 0 ? Red : Blue));
+        var uploaded = Resources.Load<Texture2D>("Art/tile")!;
+        var read = Resources.Load<Texture2D>("Art/read")!;
+        var made = new Texture2D(2, 1);
+        made.SetPixel(0, 0, Color.green);
+
+        // The window's upload may premultiply the decoded bytes in place: they must not come back.
+        uploaded.UploadPixels().AsSpan().Clear();
+        Assert.True(uploaded.ReleasePixels());
+        Assert.False(uploaded.pixelsLoaded);
+        Assert.Equal(Color.red, uploaded.GetPixel(0, 0));
+
+        // Read on this side first: a hit test or an edit keeps the pixels from then on.
+        Assert.Equal(Color.blue, read.GetPixel(1, 0));
+        read.UploadPixels();
+        Assert.False(read.ReleasePixels());
+        Assert.False(made.ReleasePixels());
+        Assert.True(read.pixelsLoaded);
+        Assert.Equal(Color.green, made.GetPixel(0, 0));
+    }
+
     public static TheoryData<string, byte[], string> DamagedPngs()
     {
         var good = TestMedia.SolidPng(2, 2);

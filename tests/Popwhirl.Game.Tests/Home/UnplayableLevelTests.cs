@@ -73,15 +73,17 @@ public class UnplayableLevelTests
     {
         using var files = new DamagedResources(3, n => Damage(damage, n));
         using var game = Arrive(files, next: 5);
-        Assert.Contains(game.ErrorLines, e => e.Contains("'Levels/main_003.json' is refused: " + fault));
 
         game.Tap("MapButton");
         var map = game.AwaitPopup<LevelMapPanel>();
         game.Step(3);
         game.Runner.AwaitClickGuard();
         var button = map.elements.SelectMany(e => e.buttons).Single(b => b.NumLevel == 3);
+        // Start-up reads only the levels' headers: the board is read, and refused, when the level is opened.
+        Assert.DoesNotContain(game.ErrorLines, e => e.Contains("main_003"));
         game.Runner.TapScreen(game.Runner.ScreenPointOf(button.sceneObject));
         var alert = game.AwaitPopup<AlertPopup>();
+        Assert.Contains(game.ErrorLines, e => e.Contains("'Levels/main_003.json' is refused: " + fault));
         Assert.Equal(NotLoaded, alert.textLabel!.text);
         Assert.True(game.Host.Log.Contains("level 3 of mainMap_ cannot be played: 'Levels/main_003.json' is refused: " + fault, LogLevel.Warning));
 

@@ -66,8 +66,8 @@ public class StartGameLoader : SceneComponent
 
     private IEnumerator loadGameFunction()
     {
-        // A window parses the level files on worker threads during the opening wait; the level step takes them.
-        if (!onInitialized) Resources.ReadAhead<Spherix.LevelInfo>(LevelInfoSaver.LevelsFolder);
+        // A window parses the level headers on worker threads during the opening wait; the level step takes them.
+        if (!onInitialized) Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);
         StatsTransmitter.Initialize();
         yield return Wait.Seconds(0.5f);
 

@@ -124,12 +124,17 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         ? LevelInfoSaver.GetLevelWithHard(CurrentType_, NumLevel, LevelProgress.HardCount)
         : LevelInfoSaver.GetLevel(CurrentType_, NumLevel);
 
+    // The marks come from the level's header: opening the map reads no level's board.
+    private LevelHeader? Marks(bool withHard) => withHard && NumLevel == StoredNext
+        ? LevelInfoSaver.PeekLevelWithHard(CurrentType_, NumLevel, LevelProgress.HardCount)
+        : LevelInfoSaver.PeekLevel(CurrentType_, NumLevel);
+
     private void CrystalCheck()
     {
-        var level = LevelInfoSaver.GetLevel(CurrentType_, NumLevel);
-        string key = level is LevelInfoDungeon dungeon && CurrentType_ == SortedLevelInfoType.dung_
-            ? dungeon.DungenKeyPrefs
-            : CurrentType_ + NumLevel.ToString(CultureInfo.InvariantCulture);
+        // A quest level keeps its crystals under its own key; the map's catalogue holds no such level.
+        var quest = CurrentType_ == SortedLevelInfoType.dung_ ? LevelInfoSaver.GetLevel(CurrentType_, NumLevel) as LevelInfoDungeon : null;
+        var level = quest != null ? LevelHeader.Of(quest) : Marks(withHard: false);
+        string key = quest != null ? quest.DungenKeyPrefs : CurrentType_ + NumLevel.ToString(CultureInfo.InvariantCulture);
         bool crystal = level != null && level.HasCrystal(key);
         if (crystal)
         {
@@ -142,7 +147,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
     private void HardCheck()
     {
         bool crystal = CrystalInfoImage.IsAlive() && CrystalInfoImage.sceneObject.activeSelf;
-        var level = LevelInfoSaver.GetLevel(CurrentType_, NumLevel);
+        var level = Marks(withHard: false);
         bool hard = !crystal && level != null && level.isHardLevel;
         if (hard)
         {
@@ -159,8 +164,7 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         if (targets == null || !handler.IsAlive() || !buttonImage.IsAlive()) return;
         int next = StoredNext;
         if (targets.OpenLevel >= next) return;
-        var level = Lookup(withHard: true);
-        if (!LevelButton_SGP.HasEnemy(level)) return;
+        if (Marks(withHard: true) is not { HasEnemy: true }) return;
         if (NumLevel < next) return;
         if (!handler.DraxelTarget_Instance.IsAlive()) handler.DraxelTarget_Instance = null;
         if (handler.DraxelTarget_Instance != null && handler.targetDraxelLevel < NumLevel) return;

@@ -33,7 +33,9 @@ public class LevelMapElement : SceneComponent
         foreach (var button in buttons)
         {
             if (!button.IsAlive()) continue;
-            button.NumLevel = LevelInfoSaver.GetLevelCheckIndex(SortedLevelInfoType.mainMap_, startNumber)?.Number ?? startNumber;
+            // A number the track holds is that level: only a number past the end needs its replay made.
+            button.NumLevel = LevelInfoSaver.PeekLevel(SortedLevelInfoType.mainMap_, startNumber)?.Number
+                ?? LevelInfoSaver.GetLevelCheckIndex(SortedLevelInfoType.mainMap_, startNumber)?.Number ?? startNumber;
             startNumber++;
         }
         if (StarsCounter.IsAlive()) StarsCounter.Initialize(buttons, questButton.Where(q => q.IsAlive()).ToList());

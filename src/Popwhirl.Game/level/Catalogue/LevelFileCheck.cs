@@ -57,6 +57,22 @@ internal static class LevelFileCheck
         return fault.Length == 0;
     }
 
+    /// <summary>What the catalogue needs of a header to place its level: a number, a known track, an easing step.</summary>
+    public static bool TryCheckHeader(LevelHeader header, out string fault)
+    {
+        fault = Place(header.Number, header.Levelkey, header.Uproshenie) ?? "";
+        return fault.Length == 0;
+    }
+
+    private static string? Place(int number, SortedLevelInfoType track, string easing)
+    {
+        if (number < 1) return $"Number: {number} is not a level number (they start at 1)";
+        if (!Enum.IsDefined(track)) return $"Levelkey: {(int)track} is not a {nameof(SortedLevelInfoType)}";
+        if (!int.TryParse(easing, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            return $"Uproshenie: '{easing}' is not a whole number";
+        return null;
+    }
+
     private static string? Sizes(LevelInfo l)
     {
         if (l.Number < 1) return $"Number: {l.Number} is not a level number (they start at 1)";

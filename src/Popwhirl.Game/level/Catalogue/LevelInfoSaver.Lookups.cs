@@ -40,7 +40,11 @@ public partial class LevelInfoSaver
     public static LevelInfo? GetLevel(SortedLevelInfoType type_, int num)
     {
         var track = Track(type_);
-        return track == null ? null : ByTiers(track, num);
+        if (track == null) return null;
+        // A body refused on reading leaves the track, and the next candidate is tried.
+        while (ByTiers(track, num) is { } found)
+            if (Read(track, found) is { } level) return level;
+        return null;
     }
 
     /// <summary>The variant of a number whose easing step is <paramref name="hard"/>; else the plain lookup.</summary>
@@ -48,21 +52,57 @@ public partial class LevelInfoSaver
     {
         var track = Track(type_);
         if (track == null) return null;
+        while (WithHard(track, num, hard, out bool plain) is { } found)
+        {
+            if (plain) return GetLevel(type_, num);
+            if (Read(track, found) is { } level) return level;
+        }
+        return null;
+    }
+
+    /// <summary>The variant the hard lookup picks, its header's fields alone; <paramref name="plain"/> when it falls back to the plain lookup.</summary>
+    private static LevelInfo? WithHard(List<LevelInfo> track, int num, int hard, out bool plain)
+    {
+        plain = false;
         var candidates = FirstTier(track, num);
         if (candidates.Count == 0) return null;
         if (candidates.Count == 1) return candidates[0];
         foreach (var level in candidates)
             if (int.TryParse(level.Uproshenie, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int step) && step == hard)
                 return level;
-        return GetLevel(type_, num);
+        plain = true;
+        return ByTiers(track, num);
     }
 
     public static List<LevelInfo> GetLevelsAtNumber(SortedLevelInfoType type_, int num)
     {
         var track = Track(type_);
         if (track == null) return new List<LevelInfo>();
-        return FirstTier(track, num).Distinct().ToList();
+        var found = new List<LevelInfo>();
+        foreach (var candidate in FirstTier(track, num).Distinct())
+            if (Read(track, candidate) is { } level) found.Add(level);
+        // Every candidate of the first tier was refused: the next tier has its turn.
+        return found.Count > 0 || FirstTier(track, num).Count == 0 ? found : GetLevelsAtNumber(type_, num);
     }
+
+    /// <summary>
+    /// What the map and the strip mark on a level's button, from its header: no body is read for it.
+    /// The level the plain lookup would give; null when the track has none of that number.
+    /// </summary>
+    public static LevelHeader? PeekLevel(SortedLevelInfoType type_, int num)
+    {
+        var track = Track(type_);
+        return track != null && ByTiers(track, num) is { } found ? HeaderOf(found) : null;
+    }
+
+    /// <summary>The marks of the level the hard lookup would give, from its header.</summary>
+    public static LevelHeader? PeekLevelWithHard(SortedLevelInfoType type_, int num, int hard)
+    {
+        var track = Track(type_);
+        return track != null && WithHard(track, num, hard, out _) is { } found ? HeaderOf(found) : null;
+    }
+
+    private static LevelHeader HeaderOf(LevelInfo level) => run.unread.TryGetValue(level, out var header) ? header : LevelHeader.Of(level);
 
     /// <summary>The number of levels of a track, 0 for a track without levels.</summary>
     public int GetCount(SortedLevelInfoType type_) => Track(type_)?.Count ?? 0;
@@ -83,19 +123,19 @@ public partial class LevelInfoSaver
         var track = Track(type_);
         Log.Trace("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
         if (track == null) return null;
-        if (track.Any(l => l.Number == number)) return ByTiers(track, number);
+        if (track.Any(l => l.Number == number)) return GetLevel(type_, number);
         // A gap inside the track is a refused or missing file: replaying another level in its place would hide that.
         if (IsGap(type_, number)) return null;
 
         var replay = GetSingleton()?.last28levels;
         int s = Replay(number, type_).Get();
-        var source = s == -1 ? null : ByTiers(track, s);
+        var source = s == -1 ? null : GetLevel(type_, s);
         if (source == null)
         {
             if (s != -1) Log.Error($"{ReplayKey(number, type_)}: level {s} is no longer in the catalogue; another is chosen");
             if (replay == null || replay.Count == 0 || !ChooseReplays(track, replay, type_, number)) return null;
             s = Replay(number, type_).Get();
-            source = ByTiers(track, s);
+            source = GetLevel(type_, s);
             if (source == null) return null;
         }
 

@@ -5,9 +5,11 @@ using Spherix;
 
 /// <summary>
 /// The level catalogue and the holder of the configuration assets. One lives for the whole run: it
-/// loads every level under "Levels" and "Levels/Imported", groups them by track sorted by number,
-/// answers lookups by track, number, player group and easing step, replays the last main levels for
-/// numbers past the end, loads the quest sets, and lazily loads the assets most features read.
+/// reads the header of every level under "Levels" and "Levels/Imported", groups them by track sorted
+/// by number, answers lookups by track, number, player group and easing step, replays the last main
+/// levels for numbers past the end, loads the quest sets, and lazily loads the assets most features
+/// read. A level's body (its board) is read and checked when a lookup hands the level out; until
+/// then the track holds a stand-in with the header's fields, which never leaves the catalogue.
 /// </summary>
 public partial class LevelInfoSaver : SceneComponent
 {
@@ -21,6 +23,8 @@ public partial class LevelInfoSaver : SceneComponent
         public readonly Dictionary<(SortedLevelInfoType, int), string> refusedAt = new();
         public readonly Dictionary<SortedLevelInfoType, int> lastOwn = new();
         public readonly GlobalMatchParameters DefaultMatch = new();
+        // Stand-ins whose body is not read yet, with the header they were made from.
+        public readonly Dictionary<LevelInfo, LevelHeader> unread = new(ReferenceEqualityComparer.Instance);
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -159,7 +163,7 @@ public partial class LevelInfoSaver : SceneComponent
         SettleClothing();
     }
 
-    /// <summary>Loads everything at once; does nothing once loaded.</summary>
+    /// <summary>Loads everything at once, every level's body read and checked; does nothing once loaded.</summary>
     public void Initialize()
     {
         if (IsInitialize) return;
@@ -167,21 +171,25 @@ public partial class LevelInfoSaver : SceneComponent
         SettleClothing();
         StartServices();
         LevelsData.Clear();
-        var levels = LoadLevelFiles();
+        var levels = LoadLevelHeaders();
         Group(levels);
         SortTracks();
+        ReadAllBodies();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
         LoadQuestData();
         AnaliticsController.Initialize(NotifSO);
         IsInitialize = true;
     }
 
-    /// <summary>The staged load of start-up, spread over frames; the loader waits for its end.</summary>
+    /// <summary>
+    /// The staged load of start-up, spread over frames; the loader waits for its end. Only the levels'
+    /// headers are read: each body waits until a lookup hands its level out.
+    /// </summary>
     public IEnumerator SoftLoad()
     {
         yield return null;
         StartServices();
-        var levels = LoadLevelFiles();
+        var levels = LoadLevelHeaders();
         yield return Wait.EndOfFrame;
         // A lookup in between may have loaded everything at once: then there is nothing left to do.
         if (IsInitialize) yield break;
@@ -216,15 +224,81 @@ public partial class LevelInfoSaver : SceneComponent
 
     // ---------- loading ----------
 
-    /// <summary>Every valid level under "Levels", then those under "Levels/Imported" not listed yet.</summary>
-    private static List<LevelInfo> LoadLevelFiles()
+    /// <summary>
+    /// A stand-in for every level under "Levels", then those under "Levels/Imported" not listed yet,
+    /// made from the file's header; a header that cannot place its level is refused.
+    /// </summary>
+    private static List<LevelInfo> LoadLevelHeaders()
     {
         var list = new List<LevelInfo>();
-        var seen = new HashSet<LevelInfo>(ReferenceEqualityComparer.Instance);
+        var seen = new HashSet<LevelHeader>(ReferenceEqualityComparer.Instance);
+        run.unread.Clear();
         foreach (var folder in new[] { LevelsFolder, ImportedLevelsFolder })
-            foreach (var level in Resources.LoadAll<LevelInfo>(folder))
-                if (seen.Add(level) && Accept(level, folder)) list.Add(level);
+            foreach (var header in Resources.LoadAll<LevelHeader>(folder))
+                if (seen.Add(header) && AcceptHeader(header, folder)) list.Add(StandIn(header));
         return list;
+    }
+
+    private static LevelInfo StandIn(LevelHeader header)
+    {
+        var stand = new LevelInfo
+        {
+            name = header.name,
+            Number = header.Number,
+            Levelkey = header.Levelkey,
+            LevelGroup = header.LevelGroup,
+            Uproshenie = header.Uproshenie,
+            isHardLevel = header.isHardLevel,
+        };
+        run.unread[stand] = header;
+        return stand;
+    }
+
+    private static bool AcceptHeader(LevelHeader header, string folder)
+    {
+        if (LevelFileCheck.TryCheckHeader(header, out string fault)) return true;
+        Refuse(ResourceNames.PathOf(header) ?? folder + "/" + header.name, header.Levelkey, header.Number, fault);
+        return false;
+    }
+
+    private static void Refuse(string file, SortedLevelInfoType track, int number, string fault)
+    {
+        string why = $"'{file}.json' is refused: {fault}";
+        run.refusedAt[(track, number)] = why;
+        Log.Error("Levels: " + why);
+    }
+
+    /// <summary>Reads and checks every body now, as the immediate load promises.</summary>
+    private static void ReadAllBodies()
+    {
+        foreach (var track in LevelsData.Values)
+            foreach (var level in track.ToList())
+                Read(track, level);
+    }
+
+    /// <summary>
+    /// The level itself: a stand-in has its body read and checked now and takes its place in the track
+    /// (and the replay list). A body that cannot be read or is refused leaves the track: null.
+    /// </summary>
+    private static LevelInfo? Read(List<LevelInfo> track, LevelInfo found)
+    {
+        if (!run.unread.Remove(found, out var header)) return found;
+        string path = ResourceNames.PathOf(header) ?? LevelsFolder + "/" + header.name;
+        var body = Resources.Load<LevelInfo>(path);
+        int at = track.FindIndex(l => ReferenceEquals(l, found));
+        var replay = Instance?.last28levels;
+        int inReplay = replay?.FindIndex(l => ReferenceEquals(l, found)) ?? -1;
+        if (body != null && Accept(body, LevelsFolder))
+        {
+            if (at >= 0) track[at] = body;
+            if (inReplay >= 0) replay![inReplay] = body;
+            return body;
+        }
+        if (at >= 0) track.RemoveAt(at);
+        if (inReplay >= 0) replay!.RemoveAt(inReplay);
+        // The resources already reported a file that is no record; the lookup's warning says why.
+        run.refusedAt.TryAdd((header.Levelkey, header.Number), $"'{path}.json' is not a level the game can read");
+        return null;
     }
 
     /// <summary>Checks a loaded level once; a refused one is reported with its file and field and left out.</summary>
@@ -233,10 +307,7 @@ public partial class LevelInfoSaver : SceneComponent
         if (refused.Contains(level)) return false;
         if (LevelFileCheck.TryCheck(level, out string fault)) return true;
         refused.Add(level);
-        string file = ResourceNames.PathOf(level) ?? folder + "/" + level.name;
-        string why = $"'{file}.json' is refused: {fault}";
-        run.refusedAt[(level.Levelkey, level.Number)] = why;
-        Log.Error("Levels: " + why);
+        Refuse(ResourceNames.PathOf(level) ?? folder + "/" + level.name, level.Levelkey, level.Number, fault);
         return false;
     }
 
@@ -260,6 +331,9 @@ public partial class LevelInfoSaver : SceneComponent
             run.lastOwn[key] = LevelsData[key].Count > 0 ? LevelsData[key].Max(l => l.Number) : 0;
         }
     }
+
+    /// <summary>Levels whose header alone is read so far: their board waits until a lookup hands them out.</summary>
+    internal static int UnreadCount => run.unread.Count;
 
     /// <summary>Why a track has no level of this number: the refusal of its file, or that no file holds it.</summary>
     public static string WhyMissing(SortedLevelInfoType type_, int number) =>

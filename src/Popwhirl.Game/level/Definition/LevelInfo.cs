@@ -210,10 +210,13 @@ public partial class LevelInfo : DataAsset
 
     // ---------- crystals ----------
 
-    private static bool IsCrystal(NewTileItem t) =>
-        t.CollectType == CollectableBubbleType.Crystal
-        && (t.type is TileType.Collect or TileType.RandomCollect
-            || (t.type == TileType.NewMechanic && t.MechType == MechanicType.flyColorBubbleCollectable));
+    private static bool IsCrystal(NewTileItem t) => IsCrystal(t.type, t.CollectType, t.MechType);
+
+    /// <summary>A cell holding a crystal to collect; the level header marks crystals by the same rule.</summary>
+    internal static bool IsCrystal(TileType type, CollectableBubbleType collect, MechanicType mechanic) =>
+        collect == CollectableBubbleType.Crystal
+        && (type is TileType.Collect or TileType.RandomCollect
+            || (type == TileType.NewMechanic && mechanic == MechanicType.flyColorBubbleCollectable));
 
     /// <summary>An uncollected crystal remains on the single grid; the key is the one the caller's progress uses.</summary>
     public bool HasCrystal(string key) => Cells(TilesNew).Any(t => IsCrystal(t.tile) && !IsCrystalCollected(key, t.row, t.column));
