@@ -26,6 +26,25 @@ public static class GameLogicExplode
         public int ExplodeCount;
         public readonly List<Bubble> simulateExplodeR = new();
         public readonly List<Bubble> simulateExplodeRInternal = new();
+        public readonly List<Bubble> wave = new();
+        // Layer lists and pop records of earlier waves, handed out again.
+        public readonly Stack<List<Bubble>> spareLayers = new();
+        public readonly Stack<Pop> sparePops = new();
+        public readonly Stack<WaveEnd> spareEnds = new();
+    }
+
+    // One bubble's burst on a wave's timeline: the sequence hands it to a static callback, so a pop makes no closure.
+    private sealed class Pop
+    {
+        public Bubble? bubble;
+        public bool transformVoids, inGrid, needSound, isBooster;
+        public destroyType dType;
+        public AddScoreType scoreType;
+    }
+
+    private sealed class WaveEnd
+    {
+        public Vector3 position;
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -103,20 +122,32 @@ public static class GameLogicExplode
         // would pop the same group again.
         GameScreen_LockInput.LockInput();
 
+        var state = run;
+        foreach (var (_, used) in sorter)
+        {
+            used.Clear();
+            state.spareLayers.Push(used);
+        }
         sorter.Clear();
-        var wave = new List<Bubble>(bubbles_2);
+        var wave = state.wave;
+        wave.Clear();
+        wave.AddRange(bubbles_2);
         if (logic.currentBlopBubble == null)
         {
             wave.Sort(new BubbleComparer());
             foreach (var b in wave)
             {
-                if (!sorter.TryGetValue(b.Row, out var layer)) sorter[b.Row] = layer = new List<Bubble>();
+                if (!sorter.TryGetValue(b.Row, out var layer)) sorter[b.Row] = layer = Layer(state);
                 layer.Add(b);
             }
         }
         else
             foreach (var (k, layer) in LevelUtilsTwo.GetDestroyBubbleStack(logic.currentBlopBubble, level, wave))
-                sorter[k] = new List<Bubble>(layer);
+            {
+                var copy = Layer(state);
+                copy.AddRange(layer);
+                sorter[k] = copy;
+            }
 
         float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int before = 0, n = 0;
@@ -130,7 +161,7 @@ public static class GameLogicExplode
             {
                 int index = n++;
                 if (!b.CanBeDestroyed()) continue;
-                if (b is ColorBubble && b.CoverType != CoverType.Ice) seq.AppendCallback(() => LogicUtils.ExplodeAnimationBubble(b));
+                if (b is ColorBubble && b.CoverType != CoverType.Ice) seq.AppendCallback(b, static o => LogicUtils.ExplodeAnimationBubble((Bubble)o!));
                 if (b is BlockerBubble { Type: BlockerBubbleType.IceBlocker_void } ice && dType == destroyType.standard && iceRule)
                 {
                     ice.IsBeingDestroyed = true;
@@ -145,7 +176,10 @@ public static class GameLogicExplode
                     seq.AppendCallback(() => RescuePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType));
                     continue;
                 }
-                seq.AppendCallback(() => Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false));
+                var pop = state.sparePops.Count > 0 ? state.sparePops.Pop() : new Pop();
+                (pop.bubble, pop.transformVoids, pop.inGrid, pop.needSound, pop.isBooster, pop.dType, pop.scoreType) =
+                    (b, transformVoids, inGrid, needSound, isBooster, dType, scoreType);
+                seq.AppendCallback(pop, static o => Burst((Pop)o!));
             }
             before += layer.Count;
             last = seq;
@@ -187,10 +221,29 @@ public static class GameLogicExplode
             }, true, true);
     }
 
+    private static List<Bubble> Layer(RunState state) => state.spareLayers.Count > 0 ? state.spareLayers.Pop() : new List<Bubble>();
+
+    private static void Burst(Pop pop)
+    {
+        var b = pop.bubble!;
+        var (transformVoids, inGrid, needSound, isBooster, dType, scoreType) =
+            (pop.transformVoids, pop.inGrid, pop.needSound, pop.isBooster, pop.dType, pop.scoreType);
+        // Back to the spares before the burst, which may start the next wave.
+        pop.bubble = null;
+        run.sparePops.Push(pop);
+        Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false);
+    }
+
     private static void AppendWaveEnd(Sequence seq, Vector3 position)
     {
-        seq.AppendCallback(() =>
+        var state = run;
+        var end = state.spareEnds.Count > 0 ? state.spareEnds.Pop() : new WaveEnd();
+        end.position = position;
+        seq.AppendCallback(end, static o =>
         {
+            var end = (WaveEnd)o!;
+            var position = end.position;
+            run.spareEnds.Push(end);
             Log.Trace("Invoke callback");
             // One entry per wave, so a wave that ends first leaves another still bursting locked.
             GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.RingExplodeBubblesBlock);
