@@ -155,8 +155,7 @@ public static class AnalyticsLog
         string path = PathOf(channel);
         try
         {
-            RotateIfFull(path);
-            using var stream = state.open(path);
+            using var stream = OpenRotated(state, path);
             long start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
             ReadOnlySpan<byte> bytes = fresh.Span;
             if (fresh.IsEmpty)
@@ -197,11 +196,14 @@ public static class AnalyticsLog
         }
     }
 
-    private static void RotateIfFull(string path)
+    // The open file tells its own length: every event writes, so no file query is made for it.
+    private static Stream OpenRotated(RunState state, string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length < MaxFileBytes) return;
+        var stream = state.open(path);
+        if (!stream.CanSeek || stream.Length < MaxFileBytes) return stream;
+        stream.Dispose();
         File.Move(path, path + ".1", overwrite: true);
+        return state.open(path);
     }
 
     /// <summary>The lines of a channel's file, each parsed, oldest first (a moved-aside file not included).</summary>

@@ -16,6 +16,7 @@ public class ObjectBubblePool : SceneComponent
     private sealed class Scratch
     {
         public readonly List<BubbleCover> foundCovers = new();
+        public readonly List<BoosterConnect> connectors = new();
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
@@ -157,8 +158,12 @@ public class ObjectBubblePool : SceneComponent
         bubble.frozenO = null;
         bubble.OnReturn();
         Tween.Kill(bubble.transform);
-        var connectors = bubble.GetConnectors();
-        foreach (var connector in connectors) Destroy(connector);
+        var connectors = scratch.connectors;
+        connectors.Clear();
+        bubble.sceneObject.GetComponents(connectors);
+        foreach (var connector in connectors)
+            if (connector is not Bubble) Destroy(connector);
+        connectors.Clear();
         if (FilingWaiter.Instance != null) FilingWaiter.Instance.RemoveWaiter(bubble.sceneObject);
         bubble.inHand = false;
         bubble.transform.localPosition = Vector3.Zero;
