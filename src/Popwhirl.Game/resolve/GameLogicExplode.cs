@@ -22,7 +22,8 @@ public static class GameLogicExplode
         public readonly List<Bubble> bubbles_3 = new();
         public readonly List<ColorBubble> bubbles_Colors = new();
         public readonly List<ColorBubbleType> bubbles_ColorsT = new();
-        public readonly SortedDictionary<int, List<Bubble>> sorter = new();
+        // The wave's layers by key, kept in key order; a list, as a sorted map's walk allocates.
+        public readonly List<KeyValuePair<int, List<Bubble>>> sorter = new();
         public int ExplodeCount;
         public readonly List<Bubble> simulateExplodeR = new();
         public readonly List<Bubble> simulateExplodeRInternal = new();
@@ -54,7 +55,7 @@ public static class GameLogicExplode
     public static List<Bubble> bubbles_3 => run.bubbles_3;
     public static List<ColorBubble> bubbles_Colors => run.bubbles_Colors;
     public static List<ColorBubbleType> bubbles_ColorsT => run.bubbles_ColorsT;
-    public static SortedDictionary<int, List<Bubble>> sorter => run.sorter;
+    public static List<KeyValuePair<int, List<Bubble>>> sorter => run.sorter;
     public static ref int ExplodeCount => ref run.ExplodeCount;
     public static List<Bubble> simulateExplodeR => run.simulateExplodeR;
     public static List<Bubble> simulateExplodeRInternal => run.simulateExplodeRInternal;
@@ -123,8 +124,9 @@ public static class GameLogicExplode
         GameScreen_LockInput.LockInput();
 
         var state = run;
-        foreach (var (_, used) in sorter)
+        for (int i = 0; i < sorter.Count; i++)
         {
+            var used = sorter[i].Value;
             used.Clear();
             state.spareLayers.Push(used);
         }
@@ -137,23 +139,23 @@ public static class GameLogicExplode
             wave.Sort(new BubbleComparer());
             foreach (var b in wave)
             {
-                if (!sorter.TryGetValue(b.Row, out var layer)) sorter[b.Row] = layer = Layer(state);
-                layer.Add(b);
+                LayerAt(state, b.Row).Add(b);
             }
         }
         else
             foreach (var (k, layer) in LevelUtilsTwo.GetDestroyBubbleStack(logic.currentBlopBubble, level, wave))
             {
-                var copy = Layer(state);
+                var copy = LayerAt(state, k);
+                copy.Clear();
                 copy.AddRange(layer);
-                sorter[k] = copy;
             }
 
         float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int before = 0, n = 0;
         Sequence? last = null;
-        foreach (var (_, layer) in sorter)
+        for (int li = 0; li < sorter.Count; li++)
         {
+            var layer = sorter[li].Value;
             var seq = Tween.Sequence();
             float wait = 0.1f + interval * before;
             seq.AppendInterval(wait == 0f ? 0.05f : wait);
@@ -221,7 +223,17 @@ public static class GameLogicExplode
             }, true, true);
     }
 
-    private static List<Bubble> Layer(RunState state) => state.spareLayers.Count > 0 ? state.spareLayers.Pop() : new List<Bubble>();
+    // The layer of the key, made in its place in key order when new.
+    private static List<Bubble> LayerAt(RunState state, int key)
+    {
+        var layers = state.sorter;
+        int i = layers.Count;
+        while (i > 0 && layers[i - 1].Key > key) i--;
+        if (i > 0 && layers[i - 1].Key == key) return layers[i - 1].Value;
+        var layer = state.spareLayers.Count > 0 ? state.spareLayers.Pop() : new List<Bubble>();
+        layers.Insert(i, new KeyValuePair<int, List<Bubble>>(key, layer));
+        return layer;
+    }
 
     private static void Burst(Pop pop)
     {
