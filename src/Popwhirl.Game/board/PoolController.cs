@@ -101,8 +101,7 @@ public class PoolController : SceneComponent
     public void AddBubble(ObjectBubblePool.PooledBubble record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        Span<char> key = stackalloc char[KeyLength];
-        pooledBubbles.GetAlternateLookup<ReadOnlySpan<char>>()[Key(record.sceneObject, key)] = record;
+        pooledBubbles[record.key ??= record.sceneObject.GetInstanceID().ToString(CultureInfo.InvariantCulture)] = record;
     }
 
     public void RemoveBubble(ObjectBubblePool.PooledBubble record)

@@ -150,10 +150,11 @@ public class GameLogicHandlePosition
             SoundPlayer.PlayNotPlaying("SFX_Game_Bubble_Stick");
             logic.lastShootedBubble = null;
             Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
-            _gameScroll?.PerformScroll(true, () =>
+            // Reads the logic when it runs: a closure over the local would be made on every tap.
+            _gameScroll?.PerformScroll(true, static () =>
             {
                 Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
-                logic.EnemyAction();
+                Spherix.GameLogic.Instance?.EnemyAction();
             }, false);
         }
         if (explode)

@@ -43,6 +43,8 @@ public class ObjectBubblePool : SceneComponent
         // In the pool's idle list; its place in the handed-out list, -1 while not out.
         internal bool idle;
         internal int outIndex = -1;
+        // Its registry key, made once: the bubble is registered again at every hand-out.
+        internal string? key;
     }
 
     /// <summary>Makes the bubbles over frames, as many in each as its loading share holds (<see cref="Time.loadBudgetSpent"/>).</summary>

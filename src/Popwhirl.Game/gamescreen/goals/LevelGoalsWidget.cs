@@ -232,6 +232,12 @@ public class LevelGoalsWidget : SceneComponent
             endAction?.Invoke();
             return;
         }
+        // Apart, so the pops past a used-up goal (most of them) make none of the flight's closure.
+        FlyIcon(widget, worldFrom, sprite, endAction, endFirst);
+    }
+
+    private void FlyIcon(CollectBubblesGoalWidget widget, Vector3 worldFrom, Sprite? sprite, Action? endAction, bool endFirst)
+    {
         widget.SettedNumb();
         var icon = TakeIcon(sprite);
         var from = ToPanel(worldFrom);
