@@ -24,7 +24,7 @@ public static class PlayProbe
         var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
         bool draws = !args.Contains("nodraw");
-        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us");
+        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
         types?.Print();
@@ -40,11 +40,26 @@ public static class PlayProbe
     private static void PlayLevel(int number, int taps, bool draws)
     {
         using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
+        var start = Environment.GetEnvironmentVariable("POPWHIRL_POOLS") != null ? PoolSizes(runner) : null;
         var counts = Measure(runner, taps, out int done, out double realTime);
+        if (start != null)
+        {
+            // The pools that grew in play, with what the level start had made.
+            foreach (var (pool, made) in PoolSizes(runner))
+                if (made > start.GetValueOrDefault(pool)) Console.WriteLine($"  level {number}: {pool} {start.GetValueOrDefault(pool)} -> {made}");
+        }
         if (counts == null) return;
         int frames = counts.restFrames + counts.tapFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}"));
+            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}"));
+    }
+
+    private static Dictionary<string, int> PoolSizes(HeadlessRunner runner)
+    {
+        var sizes = new Dictionary<string, int>();
+        foreach (var pool in runner.FindObjects<ObjectBubblePool>(true)) sizes[pool.name] = pool.Made;
+        foreach (var pool in runner.FindObjects<ObjectPool>(true)) sizes[pool.transform.parent?.name + "/" + pool.name] = pool.Made;
+        return sizes;
     }
 
     /// <summary>The game headless at 540x960 with the draw list on, in a level ready for taps, its moves unlimited.</summary>
@@ -73,8 +88,12 @@ public static class PlayProbe
         var counts = new Counts();
         done = 0;
         realTime = 0;
-        // Warm-up: JIT, pools and caches fill on the first moves.
-        for (int i = 0; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
+        // Warm-up: JIT and caches fill on the first moves. The first tap is counted on its own: the
+        // pools are filled at the level's start, so it should not grow them.
+        long firstBefore = GC.GetAllocatedBytesForCurrentThread();
+        if (Playing(logic)) PlayTap(runner, screen, logic, null);
+        counts.firstTapBytes = GC.GetAllocatedBytesForCurrentThread() - firstBefore;
+        for (int i = 1; i < 10 && Playing(logic); i++) PlayTap(runner, screen, logic, null);
         if (Environment.GetEnvironmentVariable("POPWHIRL_REST_FRAMES") is { } restText)
         {
             // Only resting frames, for what allocates between taps.
@@ -136,7 +155,7 @@ public static class PlayProbe
 
     internal sealed class Counts
     {
-        public long restBytes, tapBytes;
+        public long restBytes, tapBytes, firstTapBytes;
         public int restFrames, tapFrames, gen0;
         public double uiPrepareUs;
         public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();

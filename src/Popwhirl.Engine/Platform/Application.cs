@@ -20,7 +20,10 @@ public static class Application
 
     public static void Quit() => H.RequestQuit();
 
-    public static string version => H.Options.version.Length > 0 ? H.Options.version : DefaultVersion();
+    public static string version => H.Options.version.Length > 0 ? H.Options.version : BuiltVersion;
+
+    // Read from the assembly once: analytics ask for it with every event.
+    private static readonly string BuiltVersion = DefaultVersion();
 
     public static string persistentDataPath => H.DataDirectory;
 

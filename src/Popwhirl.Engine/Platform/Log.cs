@@ -27,8 +27,9 @@ public enum LogLevel { Trace, Info, Warning, Error }
 /// One host's log. Tests read <see cref="Lines"/>. The file never stops the game: a line that cannot
 /// be written (a full disk) is dropped and counted, the count is written once the file takes lines
 /// again, and the file is rotated so it keeps only the last few megabytes. Traces are gathered and
-/// written together about once a second (<see cref="Tick"/>), on <see cref="Flush"/> (pause, quit)
-/// and before any line of a higher level, which goes to the file at once: an error is never held back.
+/// written together about once a second (<see cref="Tick"/>), sooner once their buffer is full (so it
+/// never grows), on <see cref="Flush"/> (pause, quit) and before any line of a higher level, which
+/// goes to the file at once: an error is never held back.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
@@ -140,6 +141,8 @@ public sealed class LogSink : IDisposable
             }
             if (filePath != null)
             {
+                // A full buffer is written first: grown and then cleared, it would be copied anew each time.
+                if (pendingLines > 0 && pending.Length + message.Length + 40 > pending.Capacity) FlushPending();
                 if (pendingLines == 0) pendingSinceMs = Environment.TickCount64;
                 Span<char> stamp = stackalloc char[32];
                 DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);

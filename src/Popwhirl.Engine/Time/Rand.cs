@@ -40,6 +40,35 @@ public sealed class RandomSource
         random = new Random(seed);
     }
 
+    /// <summary>
+    /// Until the scope is disposed, draws come from a stream of their own and the host's sequence waits
+    /// where it was: work whose amount varies (filling pools ahead of need) leaves a seeded run's later
+    /// draws as they would have been.
+    /// </summary>
+    public AsideScope Aside()
+    {
+        var saved = random;
+        random = new Random(unchecked(seed_ * 31 + 17));
+        return new AsideScope(this, saved);
+    }
+
+    public readonly struct AsideScope : IDisposable
+    {
+        private readonly RandomSource source;
+        private readonly Random saved;
+
+        internal AsideScope(RandomSource source, Random saved)
+        {
+            this.source = source;
+            this.saved = saved;
+        }
+
+        public void Dispose()
+        {
+            if (source != null) source.random = saved;
+        }
+    }
+
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 
     public float Range(float min, float max) => min + (max - min) * Value();

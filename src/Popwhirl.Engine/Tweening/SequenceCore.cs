@@ -79,6 +79,13 @@ internal sealed class SequenceCore : TweenBase
         if (at > duration) duration = at;
     }
 
+    public void AppendCallback(object? state, Action<object?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        CheckBuilding();
+        InsertSorted(new SequenceItem { start = duration, end = duration, stateCallback = callback, state = state });
+    }
+
     private void AddTween(float at, TweenBase tween)
     {
         Check(tween);
@@ -178,7 +185,8 @@ internal sealed class SequenceCore : TweenBase
             {
                 if (it.fired) continue;
                 it.fired = true;
-                it.callback!();
+                if (it.callback != null) it.callback();
+                else it.stateCallback!(it.state);
                 if (root.version != v) return;
                 continue;
             }

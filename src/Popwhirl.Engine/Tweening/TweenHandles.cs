@@ -88,6 +88,12 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 
     public Sequence AppendCallback(Action callback) { Building.AppendCallback(callback); return this; }
 
+    /// <summary>
+    /// Adds a callback at the end that is handed <paramref name="state"/>: with a static lambda, a
+    /// callback per bubble of a wave costs no closure.
+    /// </summary>
+    public Sequence AppendCallback(object? state, Action<object?> callback) { Building.AppendCallback(state, callback); return this; }
+
     public Sequence InsertCallback(float at, Action callback) { Building.InsertCallback(at, callback); return this; }
 
     public bool Equals(Sequence other) => core == other.core && generation == other.generation;

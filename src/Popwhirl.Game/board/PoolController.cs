@@ -94,31 +94,35 @@ public class PoolController : SceneComponent
     public void AddObject(PooledObject record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        pooledObjects[Key(record.sceneObject)] = record;
+        Span<char> key = stackalloc char[KeyLength];
+        pooledObjects.GetAlternateLookup<ReadOnlySpan<char>>()[Key(record.sceneObject, key)] = record;
     }
 
     public void AddBubble(ObjectBubblePool.PooledBubble record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        pooledBubbles[Key(record.sceneObject)] = record;
+        pooledBubbles[record.key ??= record.sceneObject.GetInstanceID().ToString(CultureInfo.InvariantCulture)] = record;
     }
 
     public void RemoveBubble(ObjectBubblePool.PooledBubble record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        pooledBubbles.Remove(Key(record.sceneObject));
+        Span<char> key = stackalloc char[KeyLength];
+        pooledBubbles.GetAlternateLookup<ReadOnlySpan<char>>().Remove(Key(record.sceneObject, key));
     }
 
     public PooledObject? GetPooledObject(SceneObject? obj)
     {
         if (obj == null) return null;
-        return pooledObjects.TryGetValue(Key(obj), out var record) && record.IsAlive() ? record : null;
+        Span<char> key = stackalloc char[KeyLength];
+        return pooledObjects.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(Key(obj, key), out var record) && record.IsAlive() ? record : null;
     }
 
     public ObjectBubblePool.PooledBubble? GetPooledBubble(SceneObject? obj)
     {
         if (obj == null) return null;
-        return pooledBubbles.TryGetValue(Key(obj), out var record) && record.IsAlive() ? record : null;
+        Span<char> key = stackalloc char[KeyLength];
+        return pooledBubbles.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(Key(obj, key), out var record) && record.IsAlive() ? record : null;
     }
 
     /// <summary>Gives a pooled object back to the pool the registry names for it; nothing for an unknown object.</summary>
@@ -135,5 +139,12 @@ public class PoolController : SceneComponent
         ShakeAnimator.Play(TransformUtils.RandomElement(shakeKeysAnimator)!, 0, 0f);
     }
 
-    private static string Key(SceneObject obj) => obj.GetInstanceID().ToString(CultureInfo.InvariantCulture);
+    private const int KeyLength = 11;
+
+    // The key text written into the caller's buffer: a lookup, a replacement or a removal makes no string.
+    private static ReadOnlySpan<char> Key(SceneObject obj, Span<char> buffer)
+    {
+        obj.GetInstanceID().TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        return buffer[..written];
+    }
 }

@@ -93,6 +93,7 @@ public static class GameScreen_Initialize
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
         s.AvaliableColorInGrid.Clear();
         if (board != null) s.AvaliableColorInGrid.AddRange(board.Tiles.GetColorType());
+        if (board != null) PoolWarmUp.ForBoard(board, s.AvaliableColorInGrid);
         AnimalZonesController.Instance?.SetPet();
         if (s.isZonesQuest && s.QuestLevels != null)
         {

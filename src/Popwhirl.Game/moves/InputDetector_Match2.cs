@@ -21,6 +21,8 @@ public class InputDetector_Match2 : SceneComponent
     public Camera? mainCamera;
 
     private readonly List<UiHit> uiHits = new();
+    // The press's world hits, refilled by each press.
+    private readonly RaycastHit2D[] worldHits = new RaycastHit2D[32];
 
     /// <summary>A tutorial mask is active; no press is processed.</summary>
     public bool state
@@ -57,8 +59,7 @@ public class InputDetector_Match2 : SceneComponent
         {
             Log.Trace("OnDown");
             if (popupOpen) return;
-            var first = Physics2D.RaycastAll(point, Vector2.Zero, 1000f)
-                .FirstOrDefault(h => h.collider != null && h.collider.sceneObject.layer != IgnoredLayer);
+            var first = FirstTappable(point);
             if (first.collider != null && first.collider.sceneObject.layer == BubbleLayer)
             {
                 // The top bar is the HUD's: a tap on it, or on a bubble whose middle is hidden under it
@@ -105,6 +106,15 @@ public class InputDetector_Match2 : SceneComponent
             return;
         }
         CountEmptyTap(screen);
+    }
+
+    // The nearest hit not on the ignored layer, or none.
+    private RaycastHit2D FirstTappable(Vector2 point)
+    {
+        int count = Physics2D.RaycastNonAlloc(point, Vector2.Zero, worldHits, 1000f);
+        for (int i = 0; i < count; i++)
+            if (worldHits[i].collider is { } c && c.sceneObject.layer != IgnoredLayer) return worldHits[i];
+        return default;
     }
 
     // The screen row of the top bar's lower edge, in pixels from the bottom; above the screen without a bar.

@@ -31,7 +31,14 @@ public class FilingWaiter : SceneComponent
     }
 
     /// <summary>Removes every pending entry of the object.</summary>
-    public void RemoveWaiter(SceneObject obj) => ActionList.RemoveAll(i => i.object_ == obj);
+    // Every returned bubble asks: a loop, so the common answer (nothing waiting) makes no closure.
+    public void RemoveWaiter(SceneObject obj)
+    {
+        int kept = 0;
+        for (int i = 0; i < ActionList.Count; i++)
+            if (ActionList[i].object_ != obj) ActionList[kept++] = ActionList[i];
+        if (kept < ActionList.Count) ActionList.RemoveRange(kept, ActionList.Count - kept);
+    }
 
     private IEnumerator WaitLoop()
     {

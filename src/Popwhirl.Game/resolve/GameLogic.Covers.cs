@@ -103,18 +103,20 @@ public partial class GameLogic
     }
 
     // A copy: breaking a stone runs the stone check of its own pop, which refills the shared lists.
-    private List<BlockerBubble> StonesAround(Bubble bubble)
+    // Every pop asks; most have no stone beside them and get the empty array, no copy.
+    private IReadOnlyList<BlockerBubble> StonesAround(Bubble bubble)
     {
         neighboursStone.Clear();
         stonesToDestroyStone.Clear();
         var board = level;
-        if (board == null) return new List<BlockerBubble>();
-        tileNeighboursStone = LevelUtils.GetNeighbours(board, bubble, false);
+        if (board == null) return Array.Empty<BlockerBubble>();
+        tileNeighboursStone.Clear();
+        LevelUtils.GetNeighbours(board, bubble, false, tileNeighboursStone);
         foreach (var n in tileNeighboursStone)
             if (!CurrentExplodingBubbles.Contains(n) && !neighboursStone.Contains(n)) neighboursStone.Add(n);
         foreach (var n in neighboursStone)
             if (n is BlockerBubble { Type: BlockerBubbleType.WoodBubble or BlockerBubbleType.StoneBubble } stone) stonesToDestroyStone.Add(stone);
-        return new List<BlockerBubble>(stonesToDestroyStone);
+        return stonesToDestroyStone.Count == 0 ? Array.Empty<BlockerBubble>() : stonesToDestroyStone.ToArray();
     }
 
     /// <summary>Lets the column's leaf go; a column without one (or outside the leaves) does nothing.</summary>

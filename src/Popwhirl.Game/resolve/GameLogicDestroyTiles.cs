@@ -20,6 +20,8 @@ public static class GameLogicDestroyTiles
         public readonly List<Bubble> ringTwoOrder = new();
         public readonly HashSet<Bubble> popped = new(ReferenceEqualityComparer.Instance);
         public readonly List<Bubble> around = new(6);
+        public readonly List<Bubble> explode = new();
+        public readonly List<Bubble> result = new();
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
@@ -45,11 +47,15 @@ public static class GameLogicDestroyTiles
         logic.CurrentExplodingBubbles.Clear();
         logic.CurrentExplodingBubbles.AddRange(jobDestroyList);
 
-        var explode = new List<Bubble>();
+        var explode = scratch.explode;
+        explode.Clear();
         foreach (var b in LogicUtils.SortTiles(jobDestroyList, level))
             if (b.IsAlive()) explode.Add(b);
-        // A copy: the next explosion reuses the shared result while this wave still plays.
-        var result = new List<Bubble>(GameLogicExplode.SimulatedRingExplodeBubbles(explode));
+        // A copy of the shared ring order, which the wave copies again before it starts anything, so a
+        // run's own list serves every wave.
+        var result = scratch.result;
+        result.Clear();
+        result.AddRange(GameLogicExplode.SimulatedRingExplodeBubbles(explode));
         ShakeBlendAnimation(result);
         GameLogicExplode.RingExplodeBubbles(result, transformVoids, inGrid, fall, isBooster, dType, scoreType);
     }

@@ -22,10 +22,30 @@ public static class GameLogicExplode
         public readonly List<Bubble> bubbles_3 = new();
         public readonly List<ColorBubble> bubbles_Colors = new();
         public readonly List<ColorBubbleType> bubbles_ColorsT = new();
-        public readonly SortedDictionary<int, List<Bubble>> sorter = new();
+        // The wave's layers by key, kept in key order; a list, as a sorted map's walk allocates.
+        public readonly List<KeyValuePair<int, List<Bubble>>> sorter = new();
         public int ExplodeCount;
         public readonly List<Bubble> simulateExplodeR = new();
         public readonly List<Bubble> simulateExplodeRInternal = new();
+        public readonly List<Bubble> wave = new();
+        // Layer lists and pop records of earlier waves, handed out again.
+        public readonly Stack<List<Bubble>> spareLayers = new();
+        public readonly Stack<Pop> sparePops = new();
+        public readonly Stack<WaveEnd> spareEnds = new();
+    }
+
+    // One bubble's burst on a wave's timeline: the sequence hands it to a static callback, so a pop makes no closure.
+    private sealed class Pop
+    {
+        public Bubble? bubble;
+        public bool transformVoids, inGrid, needSound, isBooster;
+        public destroyType dType;
+        public AddScoreType scoreType;
+    }
+
+    private sealed class WaveEnd
+    {
+        public Vector3 position;
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -35,7 +55,7 @@ public static class GameLogicExplode
     public static List<Bubble> bubbles_3 => run.bubbles_3;
     public static List<ColorBubble> bubbles_Colors => run.bubbles_Colors;
     public static List<ColorBubbleType> bubbles_ColorsT => run.bubbles_ColorsT;
-    public static SortedDictionary<int, List<Bubble>> sorter => run.sorter;
+    public static List<KeyValuePair<int, List<Bubble>>> sorter => run.sorter;
     public static ref int ExplodeCount => ref run.ExplodeCount;
     public static List<Bubble> simulateExplodeR => run.simulateExplodeR;
     public static List<Bubble> simulateExplodeRInternal => run.simulateExplodeRInternal;
@@ -103,26 +123,39 @@ public static class GameLogicExplode
         // would pop the same group again.
         GameScreen_LockInput.LockInput();
 
+        var state = run;
+        for (int i = 0; i < sorter.Count; i++)
+        {
+            var used = sorter[i].Value;
+            used.Clear();
+            state.spareLayers.Push(used);
+        }
         sorter.Clear();
-        var wave = new List<Bubble>(bubbles_2);
+        var wave = state.wave;
+        wave.Clear();
+        wave.AddRange(bubbles_2);
         if (logic.currentBlopBubble == null)
         {
             wave.Sort(new BubbleComparer());
             foreach (var b in wave)
             {
-                if (!sorter.TryGetValue(b.Row, out var layer)) sorter[b.Row] = layer = new List<Bubble>();
-                layer.Add(b);
+                LayerAt(state, b.Row).Add(b);
             }
         }
         else
             foreach (var (k, layer) in LevelUtilsTwo.GetDestroyBubbleStack(logic.currentBlopBubble, level, wave))
-                sorter[k] = new List<Bubble>(layer);
+            {
+                var copy = LayerAt(state, k);
+                copy.Clear();
+                copy.AddRange(layer);
+            }
 
         float interval = GlobalParametrs.Instance?.ExplodeInterval ?? 0.1f;
         int before = 0, n = 0;
         Sequence? last = null;
-        foreach (var (_, layer) in sorter)
+        for (int li = 0; li < sorter.Count; li++)
         {
+            var layer = sorter[li].Value;
             var seq = Tween.Sequence();
             float wait = 0.1f + interval * before;
             seq.AppendInterval(wait == 0f ? 0.05f : wait);
@@ -130,7 +163,7 @@ public static class GameLogicExplode
             {
                 int index = n++;
                 if (!b.CanBeDestroyed()) continue;
-                if (b is ColorBubble && b.CoverType != CoverType.Ice) seq.AppendCallback(() => LogicUtils.ExplodeAnimationBubble(b));
+                if (b is ColorBubble && b.CoverType != CoverType.Ice) seq.AppendCallback(b, static o => LogicUtils.ExplodeAnimationBubble((Bubble)o!));
                 if (b is BlockerBubble { Type: BlockerBubbleType.IceBlocker_void } ice && dType == destroyType.standard && iceRule)
                 {
                     ice.IsBeingDestroyed = true;
@@ -145,7 +178,10 @@ public static class GameLogicExplode
                     seq.AppendCallback(() => RescuePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType));
                     continue;
                 }
-                seq.AppendCallback(() => Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false));
+                var pop = state.sparePops.Count > 0 ? state.sparePops.Pop() : new Pop();
+                (pop.bubble, pop.transformVoids, pop.inGrid, pop.needSound, pop.isBooster, pop.dType, pop.scoreType) =
+                    (b, transformVoids, inGrid, needSound, isBooster, dType, scoreType);
+                seq.AppendCallback(pop, static o => Burst((Pop)o!));
             }
             before += layer.Count;
             last = seq;
@@ -187,10 +223,39 @@ public static class GameLogicExplode
             }, true, true);
     }
 
+    // The layer of the key, made in its place in key order when new.
+    private static List<Bubble> LayerAt(RunState state, int key)
+    {
+        var layers = state.sorter;
+        int i = layers.Count;
+        while (i > 0 && layers[i - 1].Key > key) i--;
+        if (i > 0 && layers[i - 1].Key == key) return layers[i - 1].Value;
+        var layer = state.spareLayers.Count > 0 ? state.spareLayers.Pop() : new List<Bubble>();
+        layers.Insert(i, new KeyValuePair<int, List<Bubble>>(key, layer));
+        return layer;
+    }
+
+    private static void Burst(Pop pop)
+    {
+        var b = pop.bubble!;
+        var (transformVoids, inGrid, needSound, isBooster, dType, scoreType) =
+            (pop.transformVoids, pop.inGrid, pop.needSound, pop.isBooster, pop.dType, pop.scoreType);
+        // Back to the spares before the burst, which may start the next wave.
+        pop.bubble = null;
+        run.sparePops.Push(pop);
+        Spherix.GameLogic.Instance?.DestroyBubble(b, transformVoids, inGrid, needSound, isBooster, dType, scoreType, false);
+    }
+
     private static void AppendWaveEnd(Sequence seq, Vector3 position)
     {
-        seq.AppendCallback(() =>
+        var state = run;
+        var end = state.spareEnds.Count > 0 ? state.spareEnds.Pop() : new WaveEnd();
+        end.position = position;
+        seq.AppendCallback(end, static o =>
         {
+            var end = (WaveEnd)o!;
+            var position = end.position;
+            run.spareEnds.Push(end);
             Log.Trace("Invoke callback");
             // One entry per wave, so a wave that ends first leaves another still bursting locked.
             GameScreen_LockInput.RemoveLockTypeOne(InputBlockStateInternal.RingExplodeBubblesBlock);

@@ -14,6 +14,9 @@ public class GameLogicHandlePosition
 {
     private Spherix.GameLogic? _logic;
     private PlayerBubbles? _playerBubbles;
+    // A tap's own lists, refilled by the next tap.
+    private readonly List<Bubble> destroyBubbles = new();
+    private readonly List<Bubble> neighbours = new(6);
 
     private static global::GameScreen? _gameScreen => global::GameScreen.Instance.IsAlive() ? global::GameScreen.Instance : null;
 
@@ -138,7 +141,8 @@ public class GameLogicHandlePosition
         if (_playerBubbles != null) _playerBubbles.LastShotBubble = shotColorBubble;
         logic.floatingBubble.Clear();
         logic.currentBlopBubble = logic.lastShootedBubble = shotColorBubble;
-        var destroyBubbles = new List<Bubble>();
+        var destroyBubbles = this.destroyBubbles;
+        destroyBubbles.Clear();
         bool isPurchasable = shotColorBubble is PurchasableBoosterBubble;
         if (TutorialController.Instance is { } tutorial) tutorial.isShoot = false;
         bool isSpiky = shooter?.ConnectedObject?.GetComponent<BlockerBubble>() is { Type: BlockerBubbleType.SpikyBubble };
@@ -150,12 +154,15 @@ public class GameLogicHandlePosition
         bool state = destroyer.state;
         // A tap beside a winged bubble takes its wings off.
         if (level != null)
-            foreach (var n in LevelUtils.GetNeighbours(level, shotColorBubble, false))
+        {
+            LevelUtils.GetNeighbours(level, shotColorBubble, false, neighbours);
+            foreach (var n in neighbours)
             {
                 if (n is FlyColorBubble winged) winged.ShowTouchAnimation();
                 else (n as FlyColorBubbleCollectable)?.ShowTouchAnimation();
             }
-        Log.Trace("State boosters " + (state ? "True" : "False"));
+        }
+        Log.Trace(state ? "State boosters True" : "State boosters False");
 
         if (state)
         {
@@ -218,10 +225,11 @@ public class GameLogicHandlePosition
             SoundPlayer.PlayNotPlaying("SFX_Game_Bubble_Stick");
             logic.lastShootedBubble = null;
             Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
-            _gameScroll?.PerformScroll(true, () =>
+            // Reads the logic when it runs: a closure over the local would be made on every tap.
+            _gameScroll?.PerformScroll(true, static () =>
             {
                 Spherix.EventManager.RaiseEvent(new RandomBubbleCollectEvent(0));
-                logic.EnemyAction();
+                Spherix.GameLogic.Instance?.EnemyAction();
             }, false);
             if (!HardcoreEnemy) QuestEnemylogic.Instance?.OnGenerateAction();
         }
@@ -381,13 +389,24 @@ public class GameLogicHandlePosition
     }
 
     // Ice blockers popped with a group do not count towards the booster it earns.
-    private static int CountedPops(List<Bubble> destroyBubbles) =>
-        destroyBubbles.Count(b => b is not BlockerBubble { Type: BlockerBubbleType.IceBlocker_void });
+    private static int CountedPops(List<Bubble> destroyBubbles)
+    {
+        int n = 0;
+        foreach (var b in destroyBubbles)
+            if (b is not BlockerBubble { Type: BlockerBubbleType.IceBlocker_void }) n++;
+        return n;
+    }
 
     private static void Book(Spherix.GameLogic logic, List<Bubble> destroyBubbles)
     {
         foreach (var b in destroyBubbles)
             if (!logic.blopBubble.Contains(b) && !logic.floatingBubble.Contains(b)) logic.blopBubble.Add(b);
-        logic.blopBubble.RemoveAll(logic.floatingBubble.Contains);
+        // A loop, not a method group: a tap makes no delegate. Order kept.
+        var blop = logic.blopBubble;
+        if (logic.floatingBubble.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < blop.Count; i++)
+            if (!logic.floatingBubble.Contains(blop[i])) blop[kept++] = blop[i];
+        blop.RemoveRange(kept, blop.Count - kept);
     }
 }

@@ -13,6 +13,9 @@ public class GameLogicResolver
 {
     private readonly Spherix.GameLogic _gameLogic;
     private readonly List<Bubble> destroyBubble_ColorAndIce = new();
+    // The resolver's own lists, refilled by every tap: the caller reads the result before the next one.
+    private readonly List<Bubble> exploded = new();
+    private readonly List<ColorBubble> group = new();
 
     public GameLogicResolver(Spherix.GameLogic gameLogic) => _gameLogic = gameLogic;
 
@@ -23,13 +26,15 @@ public class GameLogicResolver
     public bool ResolveColorBubble(Bubble shotColorBubble, out bool checkExplode, out bool needScroll, out List<Bubble> explodeBubbles)
     {
         destroyBubble_ColorAndIce.Clear();
-        explodeBubbles = new List<Bubble>();
+        exploded.Clear();
+        explodeBubbles = exploded;
         checkExplode = false;
         needScroll = true;
         var level = _level;
         if (shotColorBubble is not ColorBubble color || level == null) return false;
 
-        var group = new List<ColorBubble>(LevelUtils.GetMatchesAndFrozen(level, color));
+        group.Clear();
+        group.AddRange(LevelUtils.GetMatchesAndFrozen(level, color));
         foreach (var b in group)
             if (b != null) destroyBubble_ColorAndIce.Add(b);
         if (group.Count <= 1)
@@ -43,7 +48,8 @@ public class GameLogicResolver
             if (!explodeBubbles.Contains(b)) explodeBubbles.Add(b);
 
         needScroll = false;
-        GameLogicDestroyTiles.DestroyTiles(new List<Bubble>(destroyBubble_ColorAndIce), false, true, true, false, destroyType.standard,
+        // The tile destruction copies the list before anything can refill it.
+        GameLogicDestroyTiles.DestroyTiles(destroyBubble_ColorAndIce, false, true, true, false, destroyType.standard,
             AddScoreType.standard);
         checkExplode = true;
         return true;

@@ -62,7 +62,7 @@ public partial class NewDestroyLogic_color
     public bool StartDestroy()
     {
         if (level == null || !shotBubble.IsAlive()) return false;
-        if (shotBubble.GetConnectors().Count > 0)
+        if (shotBubble.HasConnectors())
         {
             ConnectorRoute();
             return true;

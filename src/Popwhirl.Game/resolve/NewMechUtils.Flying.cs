@@ -19,16 +19,37 @@ public static partial class NewMechUtils
     private static bool IsFreeFlyer(Bubble? bubble) =>
         bubble is FlyColorBubble { isBlocked: false } or FlyColorBubbleCollectable { isBlocked: false };
 
+    // Scratch space of one run: each host has its own.
+    private sealed class FlyScratch
+    {
+        public readonly List<LevelGridItem> movers = new();
+    }
+
     /// <summary>Lets every winged bubble hop beside a group; true when any moved.</summary>
     public static bool MoveChangeColorBubbles(Level currentLevel)
     {
-        var blocked = new List<LevelGridItem>();
+        // Runs after every move: a board without winged bubbles costs one walk and no garbage.
+        var movers = HostState<FlyScratch>.Current.movers;
+        movers.Clear();
         float top = TopLine();
-        var cells = currentLevel.Tiles.rows.Where(r => r?.row != null).SelectMany(r => r.row).Where(c => c != null).ToList();
-        var movers = cells.Where(c => IsFreeFlyer(c.bubble) && c.bubble!.transform.position.Y < top).ToList();
-        if (movers.Count == 0) movers = cells.Where(c => IsFreeFlyer(c.bubble)).ToList();
+        var rows = currentLevel.Tiles.rows;
+        for (int pass = 0; pass < 2 && movers.Count == 0; pass++)
+            for (int r = 0; r < rows.Count; r++)
+            {
+                var row = rows[r]?.row;
+                if (row == null) continue;
+                for (int c = 0; c < row.Count; c++)
+                {
+                    var cell = row[c];
+                    // The first pass takes flyers below the top line; without any, every flyer.
+                    if (cell != null && IsFreeFlyer(cell.bubble) && (pass == 1 || cell.bubble!.transform.position.Y < top)) movers.Add(cell);
+                }
+            }
+        if (movers.Count == 0) return false;
+        // The grid changes as they land: walk a copy.
+        var blocked = new List<LevelGridItem>();
         bool any = false;
-        foreach (var mover in movers)
+        foreach (var mover in movers.ToArray())
         {
             var visited = new List<LevelGridItem> { mover };
             if (HandleCurrentPosition(mover, currentLevel, ref blocked, ref visited)) any = true;

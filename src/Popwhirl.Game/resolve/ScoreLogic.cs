@@ -29,6 +29,8 @@ public class ScoreLogic : SceneComponent
     public Action? endAction;
     public int DestroyMultiplicator = 1;
     public List<AddScoreObject> scoreObjects = new();
+    // Additions whose run ended, handed out again by the next pop.
+    private readonly Stack<AddScoreObject> spareScores = new();
     public bool isAddMultiplicatorDestroy;
     public int floatingMultipl = 1;
     public bool isAddMultiplicatorFall;
@@ -132,7 +134,11 @@ public class ScoreLogic : SceneComponent
     /// <summary>A new attempt: pending additions are dropped and the run of good moves starts again.</summary>
     public void ClearPending()
     {
-        foreach (var pending in scoreObjects) pending.isDone = true;
+        foreach (var pending in scoreObjects)
+        {
+            pending.isDone = true;
+            pending.index = -1;
+        }
         scoreObjects.Clear();
         DestroyMultiplicator = floatingMultipl = 1;
         isAddMultiplicatorDestroy = isAddMultiplicatorFall = false;
@@ -153,8 +159,40 @@ public class ScoreLogic : SceneComponent
     private void Queue(Bubble bubble, int points) =>
         QueueAt(points, bubble.transform.position, bubble is ColorBubble cb ? cb.Type : null);
 
-    private void QueueAt(int points, Vector3 position, ColorBubbleType? color) =>
-        scoreObjects.Add(new AddScoreObject(gameLogic, points, position, color, 1f, false));
+    private void QueueAt(int points, Vector3 position, ColorBubbleType? color)
+    {
+        var add = spareScores.Count > 0 ? spareScores.Pop() : new AddScoreObject();
+        add.owner = this;
+        add.Set(points, position, color, 1f, false);
+        add.index = scoreObjects.Count;
+        scoreObjects.Add(add);
+        add.Begin(gameLogic);
+    }
+
+    /// <summary>Spare additions for <paramref name="count"/> pops at once, made at the level's start rather than on a tap.</summary>
+    public void Reserve(int count)
+    {
+        for (int made = spareScores.Count + scoreObjects.Count; made < count; made++) spareScores.Push(new AddScoreObject { owner = this });
+    }
+
+    /// <summary>An addition that has counted leaves the queue; the queue keeps no order, so the last one takes its place.</summary>
+    internal void Settle(AddScoreObject add)
+    {
+        int i = add.index;
+        add.index = -1;
+        if (i < 0 || i >= scoreObjects.Count || scoreObjects[i] != add) i = scoreObjects.IndexOf(add);
+        if (i < 0) return;
+        int last = scoreObjects.Count - 1;
+        var moved = scoreObjects[last];
+        scoreObjects[i] = moved;
+        scoreObjects.RemoveAt(last);
+        if (moved != add) moved.index = i;
+    }
+
+    internal void Recycle(AddScoreObject add)
+    {
+        if (add.index < 0) spareScores.Push(add);
+    }
 
     /// <summary>Shows "+count" and plays "Add Bubbles"; endAction waits for the animation's event.</summary>
     public void StartAddAnimation(int count, Action? endAction_)

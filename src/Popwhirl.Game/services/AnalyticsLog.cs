@@ -110,6 +110,34 @@ public static class AnalyticsLog
         writer.WriteString(name1, value1);
         writer.WriteString(name2, state.chars.AsSpan(0, value2.Length));
         writer.WriteEndObject();
+        EndLine(state, channel);
+    }
+
+    /// <summary>
+    /// Writes one line of the time, a kind, a key and a number, the same bytes as <see cref="Write"/>
+    /// gives them, without a map or a text of the line: the stats channel's every-move event.
+    /// </summary>
+    public static void Write(AnalyticsChannel channel, string kind, string key, double value)
+    {
+        var state = run;
+        Span<char> time = stackalloc char[40];
+        Clock.Now.TryFormat(time, out int timeLength, "o", CultureInfo.InvariantCulture);
+        state.line.ResetWrittenCount();
+        var writer = state.writer ??= new Utf8JsonWriter(state.line);
+        writer.Reset(state.line);
+        writer.WriteStartObject();
+        writer.WriteString("time", time[..timeLength]);
+        writer.WriteString("kind", kind);
+        writer.WriteString("key", key);
+        writer.WriteNumber("value", value);
+        writer.WriteEndObject();
+        EndLine(state, channel);
+    }
+
+    // The line written so far goes out with its end: straight to the file, or after the lines waiting.
+    private static void EndLine(RunState state, AnalyticsChannel channel)
+    {
+        var writer = state.writer!;
         writer.Flush();
         state.line.GetSpan(1)[0] = (byte)'\n';
         state.line.Advance(1);
@@ -155,8 +183,7 @@ public static class AnalyticsLog
         string path = PathOf(channel);
         try
         {
-            RotateIfFull(path);
-            using var stream = state.open(path);
+            using var stream = OpenRotated(state, path);
             long start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
             ReadOnlySpan<byte> bytes = fresh.Span;
             if (fresh.IsEmpty)
@@ -197,11 +224,14 @@ public static class AnalyticsLog
         }
     }
 
-    private static void RotateIfFull(string path)
+    // The open file tells its own length: every event writes, so no file query is made for it.
+    private static Stream OpenRotated(RunState state, string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length < MaxFileBytes) return;
+        var stream = state.open(path);
+        if (!stream.CanSeek || stream.Length < MaxFileBytes) return stream;
+        stream.Dispose();
         File.Move(path, path + ".1", overwrite: true);
+        return state.open(path);
     }
 
     /// <summary>The lines of a channel's file, each parsed, oldest first (a moved-aside file not included).</summary>

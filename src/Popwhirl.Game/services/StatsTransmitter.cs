@@ -37,7 +37,8 @@ public static class StatsTransmitter
         Write("business", ("currency", currency), ("amount", amountCents), ("itemType", itemType), ("itemId", itemId),
             ("cartType", cartType), ("receipt", receipt), ("signature", signature));
 
-    public static void SendCustomEvent(string key, float value) => Write("design", ("key", key), ("value", (double)value));
+    // Every move sends one: the line is written without a map.
+    public static void SendCustomEvent(string key, float value) => AnalyticsLog.Write(AnalyticsChannel.Stats, "design", key, value);
 
     private static void Progression(string status, string p1, string p2, string p3, int score) =>
         Write("progression", ("status", status), ("progression1", p1), ("progression2", p2), ("progression3", p3), ("score", score));

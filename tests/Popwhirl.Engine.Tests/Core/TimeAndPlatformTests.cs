@@ -25,6 +25,24 @@ public class TimeAndPlatformTests
     }
 
     [Fact]
+    public void Draws_set_aside_leave_the_seeded_sequence_where_it_was()
+    {
+        using var r = new HeadlessRunner(seed: 7);
+        Rand.InitState(99);
+        var plain = Enumerable.Range(0, 10).Select(_ => Rand.Range(0, 1000)).ToArray();
+
+        Rand.InitState(99);
+        var first = Enumerable.Range(0, 4).Select(_ => Rand.Range(0, 1000)).ToList();
+        var aside = new List<int>();
+        using (r.Host.Random.Aside())
+            aside.AddRange(Enumerable.Range(0, 50).Select(_ => Rand.Range(0, 1000)));
+        first.AddRange(Enumerable.Range(0, 6).Select(_ => Rand.Range(0, 1000)));
+
+        Assert.Equal(plain, first);
+        Assert.NotEqual(plain, aside.Take(10));
+    }
+
+    [Fact]
     public void Frame_time_and_the_wall_clock_move_with_frames_and_tests_can_move_the_date()
     {
         using var r = new HeadlessRunner(h => h.SceneManager.Register("Empty", () => { }), startUtc: new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));

@@ -56,6 +56,7 @@ public class TweenAllocationTests
         var sprites = objects.Select(o => o.sceneObject.AddComponent<SpriteRenderer>()).ToArray();
         int ended = 0;
         Action onEnd = () => ended++;
+        var passed = new Counter();
         var hook = objects[0].sceneObject.AddComponent<EveryFrame>();
         hook.frame = () =>
         {
@@ -66,11 +67,18 @@ public class TweenAllocationTests
                 var t = objects[i];
                 if (i % 2 == 0) t.TweenMoveY(f % 12 == 0 ? 1f : 0f, 0.05f).SetDelay(0.02f).SetEase(Ease.OutQuad).OnComplete(onEnd);
                 else Tween.Sequence().Append(t.TweenScale(1.2f, 0.04f)).Join(sprites[i].TweenFade(0.5f, 0.04f))
-                        .AppendCallback(onEnd).Append(t.TweenLocalMoveX(0f, 0.03f));
+                        .AppendCallback(onEnd).AppendCallback(passed, static c => ((Counter)c!).count++).Append(t.TweenLocalMoveX(0f, 0.03f));
             }
         };
         Assert.Equal(0, FrameAllocationTests.AllocatedOver(s.Runner, 300));
         Assert.True(ended > 2000, $"only {ended} tweens ended");
+        // The state callbacks ran with their state, one per sequence.
+        Assert.InRange(passed.count, ended / 3, ended);
+    }
+
+    private sealed class Counter
+    {
+        public int count;
     }
 
     private sealed class EveryFrame : SceneComponent

@@ -19,6 +19,90 @@ public class PlayAllocationTests
         return least;
     }
 
+    /// <summary>A shipped level at 540x960 with its draws recorded, ready for taps, its moves unlimited so it lasts.</summary>
+    private static GameHarness Level(int number)
+    {
+        var game = GameHarness.Start(new()
+        {
+            Seed = 7,
+            Width = 540,
+            Height = 960,
+            Scene = "GameScreen",
+            RecordDraws = true,
+            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200,
+            $"level {number} to play");
+        GameScreen.Instance!.PlayerBubbles!.NumBubblesLeft = 100000;
+        return game;
+    }
+
+    /// <summary>
+    /// Taps the middle of the largest group on screen and steps until the board takes taps again; the
+    /// bytes of the tap alone, without the search for the group.
+    /// </summary>
+    private static long TapLargestGroup(HeadlessRunner runner)
+    {
+        var cam = Camera.main!;
+        var group = MathcFieldObserve.GetColorGroups().Values
+            .Where(g => g.Count >= 2 && cam.WorldToViewportPoint(g[g.Count / 2].transform.position) is { X: > 0f and < 1f, Y: > 0f and < 1f })
+            .MaxBy(g => g.Count)!;
+        var at = group[group.Count / 2].transform.position;
+        var screen = GameScreen.Instance!;
+        Func<bool> settled = () => !screen.IsInputLocked;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runner.TapWorld(at);
+        runner.Step(2);
+        runner.StepUntil(settled, 2000, "the move to settle");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// After a few moves a tap, from the press until the board takes taps again, allocates little: the
+    /// score popups, the pops' callbacks and the move's lists are reused. The bound is the move's whole
+    /// cost with the draws on (and the harness's store and log), some two thirds of the 36-41 KB a tap
+    /// cost on these levels when each pop built its own closures, lists and score popup.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(32)]
+    [InlineData(37)]
+    public void A_tap_after_warm_up_allocates_little(int level)
+    {
+        const long BoundPerTap = 28 * 1024;
+        using var game = Level(level);
+        var runner = game.Runner;
+        for (int i = 0; i < 10; i++) TapLargestGroup(runner);
+        runner.Step(120);
+
+        const int taps = 20;
+        long bytes = 0;
+        for (int i = 0; i < taps; i++) bytes += TapLargestGroup(runner);
+        long perTap = bytes / taps;
+
+        Assert.True(perTap <= BoundPerTap, $"level {level}: {perTap} bytes a tap");
+        Assert.False(GameLogic.Instance!.GameWon || GameLogic.Instance.GameLost, "the level still plays");
+    }
+
+    /// <summary>The level start fills the pools from its board, so the first tap takes copies that exist.</summary>
+    [Fact]
+    public void The_first_tap_after_the_level_start_grows_no_pool()
+    {
+        using var game = Level(40);
+        var runner = game.Runner;
+        var bubblePools = runner.FindObjects<ObjectBubblePool>(true);
+        var pools = runner.FindObjects<ObjectPool>(true);
+        var made = bubblePools.Select(p => p.Made).Concat(pools.Select(p => p.Made)).ToArray();
+
+        TapLargestGroup(runner);
+        runner.Step(120);
+
+        var after = bubblePools.Select(p => p.Made).Concat(pools.Select(p => p.Made)).ToArray();
+        var grown = bubblePools.Select(p => p.name).Concat(pools.Select(p => p.name)).Where((_, i) => after[i] > made[i]).ToList();
+        Assert.Empty(grown);
+        Assert.True(GameLogic.Instance!.GameState.Score > 0, "the tap popped a group");
+    }
+
     /// <summary>
     /// A big level after a few moves, drawn every frame as the window does: the frames between taps
     /// (the lives countdown ticking, the board outline, the canvases) and the group-icon pass every

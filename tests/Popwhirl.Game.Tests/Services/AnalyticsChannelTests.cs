@@ -132,6 +132,22 @@ public class AnalyticsChannelTests
         Assert.Equal(data, AnalyticsStage.Engine[1].GetProperty("Data").GetString());
     }
 
+    [Theory]
+    [InlineData("Shot", 120f)]
+    [InlineData("quote \" lt < Ünï ✓", 0.1f)]
+    [InlineData("", -3.25f)]
+    [InlineData("big", 16777217f)]
+    public void A_moves_stats_line_written_without_a_map_is_the_same_line_as_with_one(string key, float value)
+    {
+        using var stage = new AnalyticsStage();
+        AnalyticsLog.Write(AnalyticsChannel.Stats, new KeyValuePair<string, object?>[] { new("kind", "design"), new("key", key), new("value", (double)value) });
+        AnalyticsLog.Write(AnalyticsChannel.Stats, "design", key, value);
+
+        var lines = File.ReadAllLines(AnalyticsLog.PathOf(AnalyticsChannel.Stats));
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(lines[0], lines[1]);
+    }
+
     [Fact]
     public void Lines_the_full_disk_refuses_wait_and_follow_in_order_without_a_broken_line()
     {

@@ -15,6 +15,8 @@ public class ObjectPool : SceneComponent
 
     // Idle copies; the last one given back is handed out first.
     private readonly Stack<SceneObject> instances = new();
+    // The same copies, so a return asks whether a copy is idle without searching the stack.
+    private readonly HashSet<SceneObject> idle = new(ReferenceEqualityComparer.Instance);
     private Vector3? templateScale;
 
     public int idleCount => instances.Count;
@@ -42,6 +44,7 @@ public class ObjectPool : SceneComponent
         while (instances.Count > 0 && obj == null)
         {
             var candidate = instances.Pop();
+            idle.Remove(candidate);
             // A copy destroyed while idle (its pool's scene went away under it) is dropped, not handed out.
             if (candidate.IsAlive()) obj = candidate;
         }
@@ -58,10 +61,19 @@ public class ObjectPool : SceneComponent
         if (!obj.IsAlive()) return;
         obj.transform.SetParent(transform, true);
         obj.SetActive(false);
-        if (!IsInStack(obj)) instances.Push(obj);
+        if (!IsInStack(obj)) PushIdle(obj);
     }
 
-    public bool IsInStack(SceneObject? obj) => obj != null && instances.Contains(obj);
+    public bool IsInStack(SceneObject? obj) => obj != null && idle.Contains(obj);
+
+    /// <summary>Copies idle or handed out.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>Makes idle copies until the pool has made <paramref name="count"/>, counting those handed out.</summary>
+    public void EnsureMade(int count)
+    {
+        while (Made < count) PushIdle(CreateInstance());
+    }
 
     /// <summary>Takes back every copy that is out and still under the pool's transform.</summary>
     public void Reset()
@@ -81,6 +93,7 @@ public class ObjectPool : SceneComponent
     {
         if (Template == null) throw new InvalidOperationException($"pool '{name}' has no template");
         var obj = Instantiate(Template, Vector3.One, Quaternion.Identity, transform);
+        Made++;
         // The copy is built at the template's scale; remember it to restore copies scaled in use.
         templateScale ??= obj.transform.localScale;
         obj.transform.localScale = templateScale.Value;
@@ -94,5 +107,6 @@ public class ObjectPool : SceneComponent
     {
         obj.SetActive(false);
         instances.Push(obj);
+        idle.Add(obj);
     }
 }

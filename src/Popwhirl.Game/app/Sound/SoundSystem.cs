@@ -24,7 +24,6 @@ public sealed class SoundSystem : SceneComponent
 
     private readonly Dictionary<string, List<SoundFx>> playingClips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundFx> fxloop = new(StringComparer.Ordinal);
-    private readonly List<string> staleNames = new();
 
     /// <summary>Whether effects are on: the stored setting is exactly 1, and a missing one is on.</summary>
     public static bool IsSoundEnabled => SettingsState.SoundOn;
@@ -84,21 +83,24 @@ public sealed class SoundSystem : SceneComponent
     public void PLayNotPlaying(string soundName)
     {
         if (!isInit) return;
-        staleNames.Clear();
-        foreach (var (name, players) in playingClips)
-        {
-            players.RemoveAll(fx => !fx.IsAlive() || !fx.audioSource.IsAlive() || !fx.audioSource.isPlaying);
-            if (players.Count == 0) staleNames.Add(name);
-        }
-        foreach (var name in staleNames) playingClips.Remove(name);
+        // Every pop asks: the names' lists stay once made, emptied of finished players, and are searched
+        // by loops, so a pop makes no list and no closure.
+        foreach (var (_, players) in playingClips)
+            players.RemoveAll(static fx => !fx.IsAlive() || !fx.audioSource.IsAlive() || !fx.audioSource.isPlaying);
 
         if (!Choose(soundName, out var entry, out var clip)) return;
-        if (playingClips.TryGetValue(soundName, out var playing)
-            && playing.Exists(fx => ReferenceEquals(fx.audioSource!.clip, clip))) return;
+        if (playingClips.TryGetValue(soundName, out var playing) && Plays(playing, clip)) return;
         var started = PlaySoundFxReturn(clip, entry.Volume);
         if (started == null) return;
         if (playing == null) playingClips[soundName] = playing = new List<SoundFx>();
         playing.Add(started);
+    }
+
+    private static bool Plays(List<SoundFx> players, AudioClip clip)
+    {
+        foreach (var fx in players)
+            if (ReferenceEquals(fx.audioSource!.clip, clip)) return true;
+        return false;
     }
 
     /// <summary>Plays a clip of the name other than the one it played last time (kept across restarts).</summary>

@@ -26,10 +26,21 @@ public static class TransformUtils
     /// <summary>Puts every sprite renderer of the object and its active descendants on the "GameFront" layer.</summary>
     public static void SetGameFrontTag(SceneObject? obj) => SetSortingLayer(obj, GameFrontSortingLayer);
 
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<SpriteRenderer> renderers = new();
+    }
+
     private static void SetSortingLayer(SceneObject? obj, string layerName)
     {
         if (obj == null) return;
-        foreach (var r in obj.GetComponents<SpriteRenderer>()) r.sortingLayerName = layerName;
+        // Filled and emptied before the children are visited, so one list serves the whole walk.
+        var renderers = HostState<Scratch>.Current.renderers;
+        renderers.Clear();
+        obj.GetComponents(renderers);
+        for (int i = 0; i < renderers.Count; i++) renderers[i].sortingLayerName = layerName;
+        renderers.Clear();
         var children = obj.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -29,6 +29,29 @@ public abstract class BoosterConnect : ExtendedComponent
     }
 
     /// <summary>The connectors on the same object, in component order, never a bubble.</summary>
+    // Scratch space of one run: each host has its own.
+    private sealed class Scratch
+    {
+        public readonly List<BoosterConnect> found = new();
+    }
+
+    /// <summary>Whether the object holds a connector besides its bubble; every tap asks, so it makes no list.</summary>
+    public bool HasConnectors()
+    {
+        var found = HostState<Scratch>.Current.found;
+        found.Clear();
+        sceneObject.GetComponents(found);
+        bool any = false;
+        foreach (var c in found)
+            if (c is not Bubble)
+            {
+                any = true;
+                break;
+            }
+        found.Clear();
+        return any;
+    }
+
     public List<BoosterConnect> GetConnectors()
     {
         var result = new List<BoosterConnect>();

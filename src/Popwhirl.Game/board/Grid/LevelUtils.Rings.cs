@@ -83,6 +83,14 @@ public static partial class LevelUtils
     public static List<LevelGridItem> GetValideRing(Level level, int Row, int Column, int radius, bool checkEnemy)
     {
         var result = new List<LevelGridItem>(6 * Math.Max(1, radius));
+        GetValideRing(level, Row, Column, radius, checkEnemy, result);
+        return result;
+    }
+
+    /// <summary>The cells of <see cref="GetValideRing(Level, int, int, int, bool)"/>, added to the caller's own list.</summary>
+    public static void GetValideRing(Level level, int Row, int Column, int radius, bool checkEnemy, List<LevelGridItem> result)
+    {
+        int start = result.Count;
         int left = Column - radius;
         int right = Column + radius;
         bool oddRow = (Row & 1) != 0;
@@ -106,8 +114,11 @@ public static partial class LevelUtils
         }
         TakeRingCell(level, Row, left, result);
         TakeRingCell(level, Row, right, result);
-        if (checkEnemy) result.RemoveAll(static cell => cell.bubble is Enemy);
-        return result;
+        if (!checkEnemy) return;
+        int kept = start;
+        for (int i = start; i < result.Count; i++)
+            if (result[i].bubble is not Enemy) result[kept++] = result[i];
+        result.RemoveRange(kept, result.Count - kept);
     }
 
     private static void TakeRingCell(Level level, int row, int column, List<LevelGridItem> into)

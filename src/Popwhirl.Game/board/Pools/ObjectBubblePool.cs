@@ -7,6 +7,8 @@ using Spherix;
 /// <summary>
 /// A pool of bubbles of one template. Bubbles are handed out from the front of the idle list and
 /// come back to its end after a 0.1 s quarantine, so the least recently returned one is reused first.
+/// Each bubble's mark knows whether it is idle and where it stands in the handed-out list, so a
+/// return searches neither list.
 /// </summary>
 public class ObjectBubblePool : SceneComponent
 {
@@ -14,6 +16,7 @@ public class ObjectBubblePool : SceneComponent
     private sealed class Scratch
     {
         public readonly List<BubbleCover> foundCovers = new();
+        public readonly List<BoosterConnect> connectors = new();
     }
 
     private static Scratch scratch => HostState<Scratch>.Current;
@@ -36,6 +39,12 @@ public class ObjectBubblePool : SceneComponent
     public class PooledBubble : SceneComponent
     {
         public ObjectBubblePool? Pool;
+
+        // In the pool's idle list; its place in the handed-out list, -1 while not out.
+        internal bool idle;
+        internal int outIndex = -1;
+        // Its registry key, made once: the bubble is registered again at every hand-out.
+        internal string? key;
     }
 
     /// <summary>Makes the bubbles over frames, as many in each as its loading share holds (<see cref="Time.loadBudgetSpent"/>).</summary>
@@ -43,21 +52,30 @@ public class ObjectBubblePool : SceneComponent
     {
         for (int i = 0; i < InitializeSize; i++)
         {
-            var bubble = CreateInstance();
-            bubble.sceneObject.SetActive(false);
-            instances.Add(bubble);
+            AddIdle(CreateInstance());
             if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         }
     }
 
     public void Initialize()
     {
-        for (int i = 0; i < InitializeSize; i++)
-        {
-            var bubble = CreateInstance();
-            bubble.sceneObject.SetActive(false);
-            instances.Add(bubble);
-        }
+        for (int i = 0; i < InitializeSize; i++) AddIdle(CreateInstance());
+    }
+
+    /// <summary>Bubbles idle or handed out.</summary>
+    public int Made => instances.Count + instancesOutPool.Count;
+
+    /// <summary>Makes idle bubbles until the pool holds <paramref name="count"/>, counting those handed out.</summary>
+    public void EnsureMade(int count)
+    {
+        for (int made = Made; made < count; made++) AddIdle(CreateInstance());
+    }
+
+    private void AddIdle(Bubble bubble)
+    {
+        bubble.sceneObject.SetActive(false);
+        instances.Add(bubble);
+        if (bubble.BubblePoolBeacon != null) bubble.BubblePoolBeacon.idle = true;
     }
 
     public Bubble CreateInstance()
@@ -80,6 +98,7 @@ public class ObjectBubblePool : SceneComponent
         {
             var first = instances[0];
             instances.RemoveAt(0);
+            if (first.BubblePoolBeacon != null) first.BubblePoolBeacon.idle = false;
             // A bubble destroyed while idle (its object was taken into a scene that went) is dropped.
             if (first.IsAlive()) bubble = first;
         }
@@ -88,7 +107,7 @@ public class ObjectBubblePool : SceneComponent
             bubble = CreateInstance();
             Register(bubble);
             bubble.sceneObject.SetActive(true);
-            instancesOutPool.Add(bubble);
+            AddOut(bubble);
         }
         else
         {
@@ -97,7 +116,7 @@ public class ObjectBubblePool : SceneComponent
             Tween.Kill(bubble);
             bubble.transform.localScale = Vector3.One;
             bubble.sceneObject.SetActive(true);
-            instancesOutPool.Add(bubble);
+            AddOut(bubble);
             if (bubble.transform.childCount > 0)
             {
                 var visual = bubble.transform.GetChild(0);
@@ -141,8 +160,12 @@ public class ObjectBubblePool : SceneComponent
         bubble.frozenO = null;
         bubble.OnReturn();
         Tween.Kill(bubble.transform);
-        var connectors = bubble.GetConnectors();
-        foreach (var connector in connectors) Destroy(connector);
+        var connectors = scratch.connectors;
+        connectors.Clear();
+        bubble.sceneObject.GetComponents(connectors);
+        foreach (var connector in connectors)
+            if (connector is not Bubble) Destroy(connector);
+        connectors.Clear();
         if (FilingWaiter.Instance != null) FilingWaiter.Instance.RemoveWaiter(bubble.sceneObject);
         bubble.inHand = false;
         bubble.transform.localPosition = Vector3.Zero;
@@ -154,17 +177,17 @@ public class ObjectBubblePool : SceneComponent
         }
         Park(bubble);
         if (bubble.BubblePoolBeacon != null) PoolController.Instance?.RemoveBubble(bubble.BubblePoolBeacon);
-        instancesOutPool.Remove(bubble);
+        RemoveOut(bubble);
 
         var tambur = PoolController.Instance?.CarantineTambur;
-        if (tambur.IsAlive()) tambur.AddInTamburReturn(QuarantineSeconds, () => AfterQuarantine(bubble));
+        if (tambur.IsAlive()) tambur.AddInTamburReturn(QuarantineSeconds, this, bubble);
         else AfterQuarantine(bubble);
     }
 
-    private void AfterQuarantine(Bubble bubble)
+    internal void AfterQuarantine(Bubble bubble)
     {
         // A bubble returned twice may be out again by the time its second quarantine ends.
-        if (!bubble.IsAlive() || instancesOutPool.Contains(bubble)) return;
+        if (!bubble.IsAlive() || IsOut(bubble)) return;
         bubble.OnReturn();
         if (FilingWaiter.Instance != null) FilingWaiter.Instance.RemoveWaiter(bubble.sceneObject);
         bubble.transform.localPosition = Vector3.Zero;
@@ -180,8 +203,39 @@ public class ObjectBubblePool : SceneComponent
             bubble.FireO = null;
         }
         Park(bubble);
-        if (!instances.Contains(bubble)) instances.Add(bubble);
+        if (!IsInStack(bubble)) AddIdle(bubble);
     }
+
+    private void AddOut(Bubble bubble)
+    {
+        if (bubble.BubblePoolBeacon is { } mark) mark.outIndex = instancesOutPool.Count;
+        instancesOutPool.Add(bubble);
+    }
+
+    // Swap-remove: the handed-out list keeps no order.
+    private void RemoveOut(Bubble bubble)
+    {
+        var mark = bubble.BubblePoolBeacon;
+        if (mark == null)
+        {
+            instancesOutPool.Remove(bubble);
+            return;
+        }
+        int i = mark.outIndex;
+        if (i < 0) return;
+        mark.outIndex = -1;
+        // Someone else edited the list: find it the slow way.
+        if (i >= instancesOutPool.Count || instancesOutPool[i] != bubble) i = instancesOutPool.IndexOf(bubble);
+        if (i < 0) return;
+        int last = instancesOutPool.Count - 1;
+        var moved = instancesOutPool[last];
+        instancesOutPool[i] = moved;
+        instancesOutPool.RemoveAt(last);
+        if (moved != bubble && moved.BubblePoolBeacon != null) moved.BubblePoolBeacon.outIndex = i;
+    }
+
+    private bool IsOut(Bubble bubble) =>
+        bubble.BubblePoolBeacon is { } mark ? mark.outIndex >= 0 : instancesOutPool.Contains(bubble);
 
     // The part of a return that both steps share: tweens stopped, drawn on the board layer, hidden.
     private static void Park(Bubble bubble)
@@ -198,12 +252,15 @@ public class ObjectBubblePool : SceneComponent
         bubble.isFallingFall = false;
     }
 
-    public bool IsInStack(Bubble? bubble) => bubble != null && instances.Contains(bubble);
+    public bool IsInStack(Bubble? bubble) =>
+        bubble != null && (bubble.BubblePoolBeacon is { } mark ? mark.idle && mark.Pool == this : instances.Contains(bubble));
 
     /// <summary>Takes back every bubble still handed out.</summary>
     public void ResetBubbles()
     {
         instancesOutPool.RemoveAll(static b => !b.IsAlive());
+        for (int i = 0; i < instancesOutPool.Count; i++)
+            if (instancesOutPool[i].BubblePoolBeacon is { } mark) mark.outIndex = i;
         var outstanding = new List<Bubble>(instancesOutPool);
         foreach (var bubble in outstanding) ReturnObject(bubble);
     }

@@ -81,10 +81,11 @@ public class CumulativeBoosterPanel : SceneComponent
 
     public void UpdateCounter()
     {
-        Log.Trace("Col " + collectedBoosters.ToString(CultureInfo.InvariantCulture) + " " + stackedBubble.ToString(CultureInfo.InvariantCulture)
-            + " | CounterPrem " + CounterPrem.ToString(CultureInfo.InvariantCulture));
+        // Every pop comes here: the breadcrumb is left only when the charge completes.
         if (collectedBoosters >= CounterPrem && stackedBubble <= 0)
         {
+            Log.Trace("Col " + collectedBoosters.ToString(CultureInfo.InvariantCulture) + " " + stackedBubble.ToString(CultureInfo.InvariantCulture)
+                + " | CounterPrem " + CounterPrem.ToString(CultureInfo.InvariantCulture));
             collectedBoosters = 0;
             stackedBubble++;
             ActivateAndInitialize();
@@ -99,7 +100,7 @@ public class CumulativeBoosterPanel : SceneComponent
         Tween.Kill(fillImage);
         float to = CounterPrem > 0 ? collectedBoosters / (float)CounterPrem : 0f;
         var image = fillImage;
-        Tween.To(() => image.fillAmount, v => image.fillAmount = v, to, 2f * Time.deltaTime).SetTarget(image);
+        Tween.To(image, static i => ((Image)i).fillAmount, static (i, v) => ((Image)i).fillAmount = v, to, 2f * Time.deltaTime).SetTarget(image);
     }
 
     /// <summary>Gives the buttons the level's colours; every button past them is hidden.</summary>

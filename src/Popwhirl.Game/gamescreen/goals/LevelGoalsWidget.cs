@@ -146,13 +146,26 @@ public class LevelGoalsWidget : SceneComponent
         widgets.Clear();
     }
 
+    // Every popped bubble asks these two: a loop, not a predicate, so a pop makes no closure.
     public void CollectColorBubble(Bubble bubble, ColorBubbleType type, Action? endAction) =>
-        Fly(Find(MatchGoalType.Color, w => w.colorBubbleType == type), bubble.transform.position,
+        Fly(FindColor(type), bubble.transform.position,
             Registry?.GetBubbleSprite(type) ?? Resources.LoadSprite("Bubble_" + type), endAction, endFirst: true);
 
     public void CollectAllColorBubble(Bubble bubble, ColorBubbleType type, Action? endAction) =>
-        Fly(Find(MatchGoalType.All, _ => true), bubble.transform.position,
+        Fly(FindColor(null), bubble.transform.position,
             Registry?.GetBubbleSprite(type) ?? Resources.LoadSprite("Bubble_" + type), endAction, endFirst: false);
+
+    // The colour goal of the colour, or with none the all-bubbles goal.
+    private CollectBubblesGoalWidget? FindColor(ColorBubbleType? color)
+    {
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            if (!w.IsAlive()) continue;
+            if (color is { } c ? w.goalType == MatchGoalType.Color && w.colorBubbleType == c : w.goalType == MatchGoalType.All) return w;
+        }
+        return null;
+    }
 
     public void CollectBoosterBubble(Bubble bubble, BoosterType type, Action? endAction) =>
         Fly(Find(MatchGoalType.Booster, w => w.boosterType == type), bubble.transform.position,
@@ -219,6 +232,12 @@ public class LevelGoalsWidget : SceneComponent
             endAction?.Invoke();
             return;
         }
+        // Apart, so the pops past a used-up goal (most of them) make none of the flight's closure.
+        FlyIcon(widget, worldFrom, sprite, endAction, endFirst);
+    }
+
+    private void FlyIcon(CollectBubblesGoalWidget widget, Vector3 worldFrom, Sprite? sprite, Action? endAction, bool endFirst)
+    {
         widget.SettedNumb();
         var icon = TakeIcon(sprite);
         var from = ToPanel(worldFrom);

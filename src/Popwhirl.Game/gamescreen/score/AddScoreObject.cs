@@ -6,15 +6,16 @@ using Spherix;
 
 /// <summary>
 /// A pending score addition: after the configured delay it shows a pooled score text, adds its
-/// points to the level's score, then leaves the score queue.
+/// points to the level's score, then leaves the score queue. It is its own routine; the score rules
+/// keep finished ones and hand them out again, so a popped bubble's points allocate nothing.
 /// </summary>
-public class AddScoreObject
+public class AddScoreObject : IEnumerator
 {
-    public readonly int score;
-    public readonly Vector3 pos;
-    public readonly ColorBubbleType? color;
-    public readonly float setScaleValue;
-    public readonly bool NeedPlayBonus;
+    public int score { get; private set; }
+    public Vector3 pos { get; private set; }
+    public ColorBubbleType? color { get; private set; }
+    public float setScaleValue { get; private set; }
+    public bool NeedPlayBonus { get; private set; }
     public bool isDone;
 
     public int addScore => score;
@@ -25,6 +26,14 @@ public class AddScoreObject
 
     public bool needPlayBonus => NeedPlayBonus;
 
+    // The score rules that handed it out, and its place in their queue (-1 once out of it).
+    internal ScoreLogic? owner;
+    internal int index = -1;
+
+    private GameLogic? logic;
+    private int step;
+    private WaitSeconds? wait;
+
     public AddScoreObject(GameLogic? logic, int addScore, Vector3 scorePos, float scale, bool needPlayBonus)
         : this(logic, addScore, scorePos, null, scale, needPlayBonus)
     {
@@ -32,21 +41,60 @@ public class AddScoreObject
 
     public AddScoreObject(GameLogic? logic, int addScore, Vector3 scorePos, ColorBubbleType? color, float scale, bool needPlayBonus)
     {
+        Set(addScore, scorePos, color, scale, needPlayBonus);
+        Begin(logic);
+    }
+
+    /// <summary>A spare one for the score rules' pool.</summary>
+    internal AddScoreObject()
+    {
+    }
+
+    internal void Set(int addScore, Vector3 scorePos, ColorBubbleType? color, float scale, bool needPlayBonus)
+    {
         score = addScore;
         pos = scorePos;
         this.color = color;
         setScaleValue = scale;
         NeedPlayBonus = needPlayBonus;
-        if (logic.IsAlive()) logic.StartRoutine(Run(logic));
+        isDone = false;
+        step = 0;
     }
 
-    private IEnumerator Run(GameLogic logic)
+    internal void Begin(GameLogic? logic)
     {
-        float delay = LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig.ScoreDelay ?? 0f;
-        // Even with no delay the points count one step later, never inside the call that queued them.
-        yield return Wait.Seconds(delay);
+        this.logic = logic;
+        if (logic.IsAlive()) logic!.StartRoutine(this);
+    }
+
+    public object? Current { get; private set; }
+
+    public bool MoveNext()
+    {
+        if (step == 0)
+        {
+            step = 1;
+            float delay = LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig.ScoreDelay ?? 0f;
+            // Even with no delay the points count one step later, never inside the call that queued them.
+            // The wait is read when yielded, so one serves every run of the same delay.
+            if (wait == null || wait.seconds != delay) wait = Wait.Seconds(delay);
+            Current = wait;
+            return true;
+        }
+        if (step != 1) return false;
+        step = 2;
+        Current = null;
         // Dropped by a restart while it waited.
-        if (isDone) yield break;
+        if (!isDone) Add();
+        logic = null;
+        owner?.Recycle(this);
+        return false;
+    }
+
+    public void Reset() => step = 0;
+
+    private void Add()
+    {
         var text = TakeScoreText(pos);
         if (text != null)
         {
@@ -55,10 +103,10 @@ public class AddScoreObject
             else text.Initialize(score);
         }
         if (NeedPlayBonus) SoundPlayer.PlaySoundFx("SFX_Game_BonusPoints");
-        logic.AddPoints(score);
+        logic?.AddPoints(score);
         if (text != null) text.transform.localScale = TransformUtils.OptimizeIN(new Vector3(setScaleValue, setScaleValue, setScaleValue));
         isDone = true;
-        ScoreLogic.Instance?.scoreObjects.Remove(this);
+        ScoreLogic.Instance?.Settle(this);
     }
 
     private static ScoreText? TakeScoreText(Vector3 at)

@@ -18,6 +18,8 @@ public class ScoreText : SceneComponent
     public string shown = "";
 
     private bool fading;
+    // Made once, so a fade's end makes no closure.
+    private Action? goBack;
 
     private static ScoreConfig Config => LevelInfoSaver.GetSingleton()?.Configuration.scoreConfig ?? new ScoreConfig();
 
@@ -73,10 +75,12 @@ public class ScoreText : SceneComponent
         var seq = Tween.Sequence();
         if (scoreTextBorder.IsAlive()) seq.Append(scoreTextBorder!.TweenFade(0f, config.fadeDuration));
         else seq.AppendInterval(config.fadeDuration);
-        seq.AppendCallback(() =>
-        {
-            if (sceneObject.IsAlive()) PoolController.ReturnPooled(sceneObject);
-        });
+        seq.AppendCallback(goBack ??= GoBack);
+    }
+
+    private void GoBack()
+    {
+        if (sceneObject.IsAlive()) PoolController.ReturnPooled(sceneObject);
     }
 
     private static void SetAlpha(RichText? t, float a)

@@ -101,8 +101,14 @@ public class LevelGrid
     /// <summary>Every colour-changing bubble moves on to its next colour.</summary>
     public void ChangeColor()
     {
-        foreach (var cell in Cells())
-            if (cell.bubble is ChangeColorBubble c) c.UpdateColor();
+        // After every move: plain loops, so a board without colour changers makes no garbage.
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r]?.row;
+            if (row == null) continue;
+            for (int i = 0; i < row.Count; i++)
+                if (row[i]?.bubble is ChangeColorBubble c) c.UpdateColor();
+        }
     }
 
     /// <summary>The cells in scan order: row 0 first, each row from column 0.</summary>

@@ -1,0 +1,44 @@
+using Popwhirl.Engine;
+using Spherix;
+
+/// <summary>
+/// Sizes the pools for the board a level starts with, so its taps take copies that already exist
+/// instead of building them mid-move. The pools outlive the level: a second level of the same size
+/// makes nothing here.
+/// </summary>
+public static class PoolWarmUp
+{
+    /// <summary>
+    /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
+    /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
+    /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
+    /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
+    /// eighth of the cells.
+    /// </summary>
+    public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
+    {
+        var controller = PoolController.Instance;
+        if (controller == null) return;
+        // New copies draw random numbers (effects seed themselves); a seeded level plays the same
+        // whether or not the pools were already this large.
+        using var aside = EngineHost.Current.Random.Aside();
+        int cells = board.Rows * board.Columns;
+        int half = cells / 2;
+        int boosters = Math.Max(1, cells / 8);
+        if (controller.bubblePool is { } bubbles)
+        {
+            bubbles.OneColorPool?.EnsureMade(cells + half);
+            bubbles.OneBoosterBubble?.EnsureMade(boosters);
+            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
+        }
+        controller.scorePool?.EnsureMade(half);
+        controller.CarantineTambur?.Reserve(cells);
+        ScoreLogic.Instance?.Reserve(half);
+        if (controller.fxPool is { } fx)
+        {
+            int perColour = cells / Math.Max(1, colours.Count);
+            foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
+            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
+        }
+    }
+}
