@@ -3,17 +3,19 @@ using Popwhirl.LevelGen;
 
 // Writes the main-map level files from the designs, then plays every level with both bots and draws
 // the set's curve into docs/level-curve.png.
-// Usage: Popwhirl.LevelGen [--no-curve] [--moves N | --stars] [--levels A-B] [output folder]
+// Usage: Popwhirl.LevelGen [--no-curve] [--moves N | --stars | --committed] [--levels A-B] [output folder]
 //   --no-curve    only write the files
 //   --moves N     after writing, measure every level under a limit of N moves (for tuning the designs)
 //                 and print what each tuning seed needed, with the wins and three-star wins it gives at
 //                 limits up to three either side of the level's own; the picture is left alone
 //   --stars       after writing, play every level on every tuning seed under its own limit and print
 //                 each game's stars and the three-star share per chapter; the picture is left alone
+//   --committed   write nothing: play the committed level files and draw their curve
 //   --levels A-B  measure only these levels (with --moves or --stars)
 var rest = new List<string>(args);
 bool curve = !rest.Remove("--no-curve");
 bool stars = rest.Remove("--stars");
+bool committed = rest.Remove("--committed");
 (int From, int To) only = (1, int.MaxValue);
 int range = rest.IndexOf("--levels");
 if (range >= 0)
@@ -47,6 +49,16 @@ var written = new HashSet<string>();
 // The bots load levels from beside this program: they play what was just written.
 string played = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels");
 Directory.CreateDirectory(played);
+if (committed)
+{
+    // The curve of the files as they are: the designs may no longer write them byte for byte.
+    foreach (var file in Directory.GetFiles(folder, "main_*.json"))
+        File.Copy(file, Path.Combine(played, Path.GetFileName(file)), overwrite: true);
+    var measuredNow = SetMeasure.Run(designs.Select(d => d.Number).ToList());
+    CurvePicture.Write(measuredNow, designs, Path.Combine(root, "docs", "level-curve.png"));
+    Console.WriteLine(SetMeasure.Table(measuredNow));
+    return 0;
+}
 foreach (var design in designs)
 {
     string name = $"main_{design.Number:000}.json";
