@@ -56,6 +56,9 @@ public partial class MatchLogic : ExtendedComponent
         SceneSingleton<MatchLogic>.Release(this);
     }
 
+    // The settling's closing wait; a newer settling replaces it.
+    private Routine? closingWait;
+
     public void StartMove(Action? endAction) => StartRoutine(MoveGrid(endAction));
 
     /// <summary>The settling routine; its work is scheduled in the first frame and carries on in tweens and waits.</summary>
@@ -136,6 +139,18 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay));
+    }
+
+    // The closing wait, then until every rained bubble has landed: a newer settling replaces this wait
+    // with its own, whose rain may land before an older one still falling. Falls land in the tweens'
+    // pass, after the routines, so the test is made again at the frame's end: input is free from the
+    // frame after the last landing.
+    private IEnumerator CloseSettling(float wait, Action? endAction)
+    {
+        yield return Wait.Seconds(wait);
+        while (RainFalling()) yield return Wait.EndOfFrame;
+        closingWait = null;
+        ReleaseSettling(endAction);
     }
 
     private static bool BoostersInFlight() =>
@@ -309,9 +324,8 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         endAction?.Invoke();
-        // Then until every rained bubble has landed: a newer settling replaces this wait with its own,
-        // whose rain may land before an older one still falling.
-        WaitAction(flyTime_wait + actionBrust, () => WaitCondition(_ => !RainFalling(), () => ReleaseSettling(endAction), "EndAction"), "EndAction");
+        if (closingWait is { } older) StopRoutine(older);
+        closingWait = StartRoutine(CloseSettling(flyTime_wait + actionBrust, endAction));
         MatchUtils.ObservGrid();
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();
