@@ -112,6 +112,7 @@ public static class WaitProbe
 
             var played = Tap(runner, screen, logic, target, trace);
             if (played is not { } p) continue;
+            if (trace) Console.WriteLine($"    group {cells}\n    holes {p.Holes}");
             // A group whose pop took more than itself (wood or stone beside it), or whose move held other
             // reasons (ice, pets, falls), waits for those too: like a booster's, its wait is reckoned from
             // the moment it asks for the settling, as played, plus the settling on the board it leaves.

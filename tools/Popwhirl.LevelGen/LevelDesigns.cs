@@ -181,7 +181,7 @@ public static partial class LevelDesigns
             .BlockerAt(BlockerBubbleType.Termos, (1, 2), (1, 6)),
         L(29, 11, 9, Five, 11, 14000, "Falling stones").Colour(Yellow, 26).Blocker(BlockerBubbleType.StoneBubble, 8)
             .Rain(DropBubbleType.Stone, 0.08f),
-        L(30, 11, 9, Five, 32, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
+        L(30, 11, 9, Five, 19, 16000, "A cellar of pets").Peak().Pets().Colour(Violet, 20).Cover(CoverType.Ice)
             .PetAt((1, 2), (1, 6)).MechanicAt(MechanicType.flyColorBubbleCollectable, CollectableBubbleType.Reward, (3, 4))
             .CoverRows(CoverType.Ice, 10, 10, 0, 2).Stated(CollectCollectibles, CollectableBubbleType.Reward, 3)
             .Shape(

@@ -102,11 +102,15 @@ public class SettleTests
         stage.Runner.Backend.PointerUp(point);
     }
 
+    // Nothing falls or waits to fall in, and every cell the rain may fill holds a bubble.
     private static bool Rests(TapStage stage)
     {
         for (int r = 0; r < stage.Level.Rows; r++)
             for (int c = 0; c < stage.Level.Columns; c++)
-                if (stage.Level.GetGridItem(r, c) is not { bubble: { } b, isMove: false } || Popwhirl.Engine.Tween.IsTweening(b.transform)) return false;
+            {
+                var cell = stage.Level.GetGridItem(r, c)!;
+                if (cell.isMove || (cell.bubble == null ? cell.makeFall : Popwhirl.Engine.Tween.IsTweening(cell.bubble.transform))) return false;
+            }
         return true;
     }
 
@@ -154,5 +158,27 @@ public class SettleTests
 
         Assert.Equal(taken ? 18 : 19, stage.Hand.NumBubblesLeft);
         Assert.Equal(taken, stage.Level.GetTile(5, 2) != pair || stage.Screen.IsInputLocked);
+    }
+
+    /// <summary>
+    /// The settling ends with the board's last landing, whichever lands last: the rain, or a fall down a
+    /// column whose top the level never refills (here column 0 drops three rows while column 1 rains one
+    /// bubble in), not the longest fall counted again after the falls' delay.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Input_is_free_at_the_end_of_the_frame_the_board_comes_to_rest(bool dryColumn)
+    {
+        using var stage = new TapStage();
+        var b = dryColumn ? stage.Start("GBG", "BRB", "RGB", "RBG", "RGB", "BBG") : stage.Start(Column);
+        if (dryColumn)
+            for (int r = 0; r < 3; r++) stage.Level.GetGridItem(r, 0)!.makeFall = false;
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked, 300, "the level start");
+        Press(stage, dryColumn ? b[4] : b[0]);
+        stage.Runner.StepUntil(() => !Rests(stage), 60, "the pop");
+        stage.Runner.StepUntil(() => Rests(stage), 600, "the board to rest");
+
+        Assert.False(stage.Screen.IsInputLocked);
     }
 }
