@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
 using Popwhirl.Game;
 using Spherix;
 
@@ -23,12 +24,7 @@ public static class BoardProbe
     public static void Run(string[] args)
     {
         int taps = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
-        var level = Board();
-        using var runner = PlayProbe.Boot(h =>
-        {
-            h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level.Number);
-            GlobalStates.levelData = level;
-        });
+        using var runner = Boot();
         var board = GameScreen.Instance!.CurrentLevel!;
         if (board.Rows != Rows || board.Columns != Columns) throw new InvalidOperationException($"the board is {board.Rows} x {board.Columns}");
 
@@ -41,6 +37,17 @@ public static class BoardProbe
         Console.WriteLine("board  taps  frames/tap  tap CPU us  bare kernel us  tap/bare  rest us  tap-frame us  tap/rest  B/frame  B/tap  gen0/1800f  x real time  UI prepare us");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Rows}x{Columns}  {done,4}  {counts.tapFrames / (double)Math.Max(1, done),10:F1}  {tapUs,10:F0}  {bareUs,14:F2}  {tapUs / bareUs,8:F0}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}"));
+    }
+
+    /// <summary>The game in the level screen on the 30 × 12 board.</summary>
+    internal static HeadlessRunner Boot()
+    {
+        var level = Board();
+        return PlayProbe.Boot(h =>
+        {
+            h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level.Number);
+            GlobalStates.levelData = level;
+        });
     }
 
     /// <summary>Level 40 as shipped, with 30 × 12 tiles of its colours and a goal out of reach, so play goes on.</summary>

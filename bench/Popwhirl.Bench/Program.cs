@@ -6,6 +6,7 @@ namespace Popwhirl.Bench;
 /// Hot paths of the engine: run with `dotnet run -c Release --project bench/Popwhirl.Bench`;
 /// `-- play [levels] [taps]` plays levels headless and prints what play costs per frame;
 /// `-- board [taps]` taps a 30 × 12 board beside a bare kernel of the same rule work;
+/// `-- wait [levels] [taps]` counts the frames a tap keeps input locked beside the wait its timings call for;
 /// `-- rest [frames]` gives the bytes a frame of each screen at rest;
 /// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window;
 /// `-- memory [runs] [frames]` gives the built game's memory on the main screen and in a level beside a bare window.
@@ -22,6 +23,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "board")
         {
             BoardProbe.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "wait")
+        {
+            WaitProbe.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "rest")

@@ -433,7 +433,7 @@ public static partial class LevelDesigns
                 "#########",
                 "#########",
                 "#########"),
-        L(100, 12, 9, Five, 29, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
+        L(100, 12, 9, Five, 30, 22000, "The hundredth").Peak().Colour(Violet, 45).Pets().Cover(CoverType.Ice).Blocker(BlockerBubbleType.SpikyBubble)
             .PetAt((1, 2), (1, 6)).CoverRows(CoverType.Ice, 10, 11, 0, 2).BlockerAt(BlockerBubbleType.SpikyBubble, (3, 4))
             .BlockerAt(BlockerBubbleType.Termos, (5, 1), (5, 7)).CoverAt(CoverType.Cloud, (7, 3), (7, 5))
             .Shape(

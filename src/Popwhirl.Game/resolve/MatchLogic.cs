@@ -56,6 +56,9 @@ public partial class MatchLogic : ExtendedComponent
         SceneSingleton<MatchLogic>.Release(this);
     }
 
+    // The settling's closing wait; a newer settling replaces it.
+    private Routine? closingWait;
+
     public void StartMove(Action? endAction) => StartRoutine(MoveGrid(endAction));
 
     /// <summary>The settling routine; its work is scheduled in the first frame and carries on in tweens and waits.</summary>
@@ -107,7 +110,7 @@ public partial class MatchLogic : ExtendedComponent
         DestroyCount = 0;
         if (kind is { } booster) PlaceBooster(level, booster);
 
-        float delay = 0f, longest = 0f;
+        float delay = 0f, longest = 0f, fallsLand = 0f;
         for (int r = level.Rows - 1; r >= 0; r--)
         {
             bool moved = false;
@@ -124,6 +127,7 @@ public partial class MatchLogic : ExtendedComponent
                 source.isMove = false;
                 float fly = timeToMoveOne * (target.Row - r);
                 longest = Math.Max(longest, fly);
+                fallsLand = Math.Max(fallsLand, delay + fly);
                 source.ClearBubble();
                 target.SetBubbleData(bubble);
                 target.flyTime_droped = fly;
@@ -135,7 +139,19 @@ public partial class MatchLogic : ExtendedComponent
             if (moved) delay += TimeInterval;
         }
 
-        StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay));
+        StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay, fallsLand));
+    }
+
+    // The closing wait, then until every rained bubble has landed: a newer settling replaces this wait
+    // with its own, whose rain may land before an older one still falling. Falls land in the tweens'
+    // pass, after the routines, so the test is made again at the frame's end: input is free from the
+    // frame after the last landing.
+    private IEnumerator CloseSettling(float wait, Action? endAction)
+    {
+        yield return Wait.Seconds(wait);
+        while (RainFalling()) yield return Wait.EndOfFrame;
+        closingWait = null;
+        ReleaseSettling(endAction);
     }
 
     private static bool BoostersInFlight() =>
@@ -245,9 +261,16 @@ public partial class MatchLogic : ExtendedComponent
         bubble.transform.TweenMove(to, fly).SetDelay(delay).SetEase(tweenEase).OnStart(bubble.FallStarts).OnComplete(bubble.FallLands);
     }
 
-    /// <summary>Refills every playable empty cell that may be refilled, then releases the settling lock.</summary>
-    public IEnumerator BubbleRain(Action? endAction, float flyTime_wait, float actionBrust)
+    /// <summary>
+    /// Refills every playable empty cell that may be refilled, then releases the settling lock once the
+    /// closing wait is over and everything has landed; <paramref name="fallsLand"/> is when the settling's
+    /// last fall down a column lands, from its start.
+    /// </summary>
+    public IEnumerator BubbleRain(Action? endAction, float flyTime_wait, float actionBrust, float fallsLand = 0f)
     {
+        // The closing wait is the last rained bubble's flight after the falls' delay (the rain overwrites
+        // the longest fall), and no shorter than the last landing, of a fall or of the rain.
+        float lands = fallsLand;
         var screen = Screen;
         var level = screen?.CurrentLevel;
         var info = screen?.levelInfo;
@@ -275,6 +298,7 @@ public partial class MatchLogic : ExtendedComponent
                     inGameBubble.Add(bubble);
                     Tween.Kill(bubble.transform);
                     float fly = timeToMoveOne * (r + n);
+                    flyTime_wait = fly;
                     bubble.transform.position = new Vector3(cell.position.X, start, cell.position.Z);
                     cell.SetBubbleData(bubble);
                     cell.isMove = true;
@@ -301,7 +325,7 @@ public partial class MatchLogic : ExtendedComponent
                     Fall(cell.bubble!, cell.position, delay, cell.flyTime_droped, rainCell: cell);
                     rainInFlight.Add(cell.bubble!);
                     // A column's later bubbles leave later: the wait lasts to the last landing.
-                    flyTime_wait = Math.Max(flyTime_wait, delay + cell.flyTime_droped - actionBrust);
+                    lands = Math.Max(lands, delay + cell.flyTime_droped);
                     delay += TimeIntervalNew;
                 }
             }
@@ -309,9 +333,8 @@ public partial class MatchLogic : ExtendedComponent
         }
 
         endAction?.Invoke();
-        // Then until every rained bubble has landed: a newer settling replaces this wait with its own,
-        // whose rain may land before an older one still falling.
-        WaitAction(flyTime_wait + actionBrust, () => WaitCondition(_ => !RainFalling(), () => ReleaseSettling(endAction), "EndAction"), "EndAction");
+        if (closingWait is { } older) StopRoutine(older);
+        closingWait = StartRoutine(CloseSettling(Math.Max(flyTime_wait + actionBrust, lands), endAction));
         MatchUtils.ObservGrid();
         MathcFieldObserve.ObservBubbles();
         MathcFieldObserve.FindBoosterGroupAndSwapIcons();

@@ -49,9 +49,12 @@ public class ChangeColorBubble : ColorBubble
             holdsLock = true;
         }
         if (animator != null && animator.HasState(ChangeState)) animator.Play(ChangeState, 0, 0f);
-        yield return Wait.Seconds(0.5f / speed);
+        float half = 0.5f / speed, end = Time.time + 2f * half;
+        yield return Wait.Seconds(half);
         ShowColour();
-        yield return Wait.Seconds(0.5f / speed);
+        // Timed to the animation's end from its start: a second wait of its own rounds up to a frame again
+        // (less a hair, so the clock's float sums cannot push the end a frame on).
+        yield return Wait.Seconds(Math.Max(0f, end - Time.time - 1e-4f));
         ReleaseLock();
         GameScreen_LockInput.UnlockInput(() => { }, false);
     }
