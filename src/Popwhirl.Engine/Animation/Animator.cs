@@ -280,6 +280,14 @@ public sealed class Animator : SceneComponent
 
     private void StepLayer(LayerState L, double dt)
     {
+        if (L.state is { clip: null } still && still.transitionList.Count == 0 && still.layer.anyStateList.Count == 0)
+        {
+            // An empty state nothing leaves (a bubble's idle layers, most of the board): only its time moves.
+            double spd = still.speed * SpeedMultiplier(still);
+            L.time = spd < 0 ? Math.Max(0, L.time + dt * spd) : L.time + dt * spd;
+            L.fresh = false;
+            return;
+        }
         for (int guard = 0; guard < MaxTransitionsPerFrame; guard++)
         {
             var s = L.state;

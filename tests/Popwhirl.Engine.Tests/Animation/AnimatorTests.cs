@@ -290,6 +290,26 @@ public class AnimatorTests
         Assert.Equal(expectedTime / 2f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.75f)]
+    [InlineData(2f, 1f, 1.25f)]
+    [InlineData(1f, 0.5f, 0.5f)] // the speed parameter scales it too
+    [InlineData(-1f, 1f, 0f)] // backwards, it stops at its start
+    public void An_empty_state_keeps_the_time_of_a_second_long_clip(float stateSpeed, float speedParameter, float expected)
+    {
+        using var r = Runner();
+        var c = new AnimatorController();
+        c.AddFloat("Pace", 1f);
+        var idle = c.AddState("Idle");
+        idle.speed = stateSpeed;
+        idle.speedParameter = "Pace";
+        var (a, _) = Animated(c);
+        a.SetFloat("Pace", speedParameter);
+        a.Play("Idle", 0, 0.25f);
+        r.Step(30);
+        Assert.Equal(expected, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
     [Fact]
     public void Play_keeps_the_time_of_the_current_state_unless_given_one()
     {
