@@ -27,6 +27,7 @@ public sealed partial class EngineHost : IDisposable
         ResourcesDirectory = Options.resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
         StreamingAssetsDirectory = Options.streamingAssetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         Log.echoToStderr = Options.echoLogToStderr;
+        Log.tracesOn = Options.traces;
         Directory.CreateDirectory(DataDirectory);
         if (Options.logToFile) Log.OpenFile(Path.Combine(DataDirectory, "popwhirl.log"));
         ReactiveProviders.Install();

@@ -46,7 +46,7 @@ public partial class GameLogic
         int movesLeft = playerBubbles?.NumBubblesLeft ?? gameScreen?.PlayerBubbles?.NumBubblesLeft ?? 0;
         bool lost = movesLeft < 1;
         if (!lost && IsEnemyLevel) lost = !HasFreeCell(level);
-        Log.Trace("Lose state " + (lost ? "True" : "False"));
+        Log.Trace($"Lose state {lost}");
 
         if (complete)
         {

@@ -86,7 +86,7 @@ public class GameLogicHandlePosition
                 if (n is FlyColorBubble winged) winged.ShowTouchAnimation();
                 else (n as FlyColorBubbleCollectable)?.ShowTouchAnimation();
             }
-        Log.Trace("State boosters " + (state ? "True" : "False"));
+        Log.Trace($"State boosters {state}");
 
         if (state)
         {

@@ -81,8 +81,7 @@ public class CumulativeBoosterPanel : SceneComponent
 
     public void UpdateCounter()
     {
-        Log.Trace("Col " + collectedBoosters.ToString(CultureInfo.InvariantCulture) + " " + stackedBubble.ToString(CultureInfo.InvariantCulture)
-            + " | CounterPrem " + CounterPrem.ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"Col {collectedBoosters} {stackedBubble} | CounterPrem {CounterPrem}");
         if (collectedBoosters >= CounterPrem && stackedBubble <= 0)
         {
             collectedBoosters = 0;
@@ -157,7 +156,7 @@ public class CumulativeBoosterPanel : SceneComponent
         stackedBubble--;
         DeactivateColor();
         UnsetAnimator();
-        Log.Trace("Activate " + stackedBubble.ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"Activate {stackedBubble}");
         if (AddColors) FillingBooster.SwapColors(selectedType, endAction);
         else FillingBooster.SwapColorGroup(selectedType, endAction);
         UpdateCounter();
