@@ -58,6 +58,7 @@ public sealed partial class EngineHost : IDisposable
     internal readonly List<Camera> cameras = new();
     internal readonly List<string> openedUrls = new();
     internal int targetFrameRate = 60;
+    internal string? defaultVersion;
     internal int sleepTimeout = SleepTimeout.SystemSetting;
     internal bool isFocused = true;
     internal bool isPaused;
