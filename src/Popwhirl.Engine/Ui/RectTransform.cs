@@ -115,7 +115,9 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var size = Size();
+            // The size Relayout last found: every change of this rect's values, of its parent or of the
+            // parent's size relayouts it, so the walk up the parents is not made again for each ask.
+            var size = float.IsNaN(lastSize.X) || float.IsNaN(lastSize.Y) ? Size() : lastSize;
             return new Rect(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y);
         }
     }
