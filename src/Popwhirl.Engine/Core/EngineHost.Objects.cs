@@ -547,10 +547,14 @@ public sealed partial class EngineHost
     // over a list that is nearly in order already: linear while little changes.
     private void SortRenderers()
     {
+        // A layer's place is looked up by name only when the renderer's layer or the layers' order changed.
+        int layersVersion = SortingLayers.version;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.sortLayerVersion == layersVersion) continue;
             r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
+            r.sortLayerVersion = layersVersion;
         }
         for (int i = 1; i < renderers.Count; i++)
         {
