@@ -26,6 +26,16 @@ internal sealed class HookList
 
     public int Count => count;
 
+    private ref int SlotOf(SceneComponent c)
+    {
+        switch (hook)
+        {
+            case FrameHook.Update: return ref c.updateSlot;
+            case FrameHook.LateUpdate: return ref c.lateUpdateSlot;
+            default: return ref c.fixedUpdateSlot;
+        }
+    }
+
     public void Add(SceneComponent c)
     {
         if (count == items.Length)
@@ -33,7 +43,7 @@ internal sealed class HookList
             Array.Resize(ref items, count * 2);
             Array.Resize(ref live, count * 2);
         }
-        c.hookSlots[(int)hook] = count;
+        SlotOf(c) = count;
         items[count] = c;
         live[count] = c.isEnabledNow && c.started;
         count++;
@@ -42,7 +52,7 @@ internal sealed class HookList
     /// <summary>Marks the component as able to run or not, after its enabled or started state changed.</summary>
     public void Refresh(SceneComponent c)
     {
-        int slot = c.hookSlots[(int)hook];
+        int slot = SlotOf(c);
         if ((uint)slot < (uint)count && ReferenceEquals(items[slot], c)) live[slot] = c.isEnabledNow && c.started;
     }
 
@@ -57,10 +67,10 @@ internal sealed class HookList
             var c = items[r];
             if (c.destroyed)
             {
-                c.hookSlots[(int)hook] = -1;
+                SlotOf(c) = -1;
                 continue;
             }
-            c.hookSlots[(int)hook] = w;
+            SlotOf(c) = w;
             live[w] = live[r];
             items[w++] = c;
         }

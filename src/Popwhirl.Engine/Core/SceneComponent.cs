@@ -31,8 +31,8 @@ public abstract class SceneComponent : EngineObject
     internal List<RoutineRun>? routines;
     internal readonly ComponentHooks hooks;
 
-    /// <summary>Where the component sits in the host's lists of each <see cref="FrameHook"/> (-1: not in it).</summary>
-    internal readonly int[] hookSlots = { -1, -1, -1 };
+    /// <summary>Where the component sits in the host's list of each <see cref="FrameHook"/> (-1: not in it).</summary>
+    internal int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1;
 
     protected SceneComponent()
     {
