@@ -14,8 +14,11 @@ namespace Popwhirl.Bench;
 /// free, and reports per frame what play costs: bytes and gen-0 collections, frame time at rest and
 /// while a tap plays out, draw batches beside the textures in use, and how much faster than real time
 /// the bot runs. Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- play [levels] [taps]</c>,
-/// levels as <c>30-37</c> or <c>40</c>; a last argument <c>nodraw</c> plays with the draw list off, as
-/// the tests' level bot does.
+/// levels as <c>30-37</c> or <c>40</c>; an argument <c>nodraw</c> plays with the draw list off, as
+/// the tests' level bot does; <c>warm</c> first plays a level unmeasured, so the figures are those of a
+/// long run (the test suite's thousand games) and not of code the runtime has yet to optimise. Beside
+/// the times against the wall clock, "cpu x" counts only this thread's processor time, which other
+/// work on a shared machine barely moves.
 /// </summary>
 public static class PlayProbe
 {
@@ -24,7 +27,8 @@ public static class PlayProbe
         var (first, last) = args.Length > 0 ? Range(args[0]) : (30, 37);
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
         bool draws = !args.Contains("nodraw");
-        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us");
+        if (args.Contains("warm")) WarmUp(draws);
+        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
         types?.Print();
@@ -51,7 +55,7 @@ public static class PlayProbe
         if (counts == null) return;
         int frames = counts.restFrames + counts.tapFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}"));
+            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {counts.measuredFrames / 60.0 / Math.Max(1e-9, counts.cpuSeconds),5:F0}"));
     }
 
     private static Dictionary<string, int> PoolSizes(HeadlessRunner runner)
@@ -62,6 +66,16 @@ public static class PlayProbe
         return sizes;
     }
 
+    /// <summary>Plays a few levels unmeasured, long enough for the runtime to optimise the frame's code.</summary>
+    private static void WarmUp(bool draws)
+    {
+        foreach (int level in new[] { 30, 140, 6 })
+        {
+            using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level), draws);
+            Measure(runner, 60, out _, out _);
+        }
+    }
+
     /// <summary>The game headless at 540x960 with the draw list on, in a level ready for taps, its moves unlimited.</summary>
     internal static HeadlessRunner Boot(Action<EngineHost> seed, bool draws = true)
     {
@@ -69,7 +83,7 @@ public static class PlayProbe
         {
             GameBoot.Register(h);
             seed(h);
-        }, seed: 7, width: 540, height: 960, recordDraws: draws);
+        }, seed: 7, width: 540, height: 960, recordDraws: draws, traces: false);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         // A level that lasts: the bot measures play, not the end.
@@ -120,7 +134,9 @@ public static class PlayProbe
                 Console.WriteLine($"  {g.Key.sortingLayerName} {g.Key.sortingOrder} {g.Key.tex}: {g.Count()}");
             return null;
         }
+        if (Environment.GetEnvironmentVariable("POPWHIRL_CENSUS") != null) { runner.Step(120); Census.Print(runner); }
         AllocationTypes.Current?.Clear();
+        counts.cpuStart = ThreadCpu.Nanoseconds();
         var wall = Stopwatch.StartNew();
         for (; done < taps && Playing(logic); done++)
         {
@@ -129,7 +145,9 @@ public static class PlayProbe
             if (!PlayTap(runner, screen, logic, counts, beforeTap)) break;
         }
         wall.Stop();
+        counts.cpuSeconds = (ThreadCpu.Nanoseconds() - counts.cpuStart) / 1e9;
         int frames = counts.restFrames + counts.tapFrames;
+        counts.measuredFrames = frames;
         realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
         counts.uiPrepareUs = UiPrepareAtRest(runner);
         return counts;
@@ -153,11 +171,31 @@ public static class PlayProbe
 
     private static bool Playing(GameLogic logic) => !logic.GameWon && !logic.GameLost;
 
+    /// <summary>This thread's processor time.</summary>
+    private static class ThreadCpu
+    {
+        [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long seconds, nanoseconds;
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        private const int ThreadCpuClock = 3;
+
+        public static long Nanoseconds() =>
+            OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.seconds * 1_000_000_000 + t.nanoseconds : Stopwatch.GetTimestamp() * (1_000_000_000 / Stopwatch.Frequency);
+    }
+
     internal sealed class Counts
     {
         public long restBytes, tapBytes, firstTapBytes;
         public int restFrames, tapFrames, gen0;
-        public double uiPrepareUs;
+        public double uiPrepareUs, cpuSeconds;
+        public long cpuStart;
+        public int measuredFrames;
         public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
     }
 

@@ -43,6 +43,9 @@ public sealed class GameHarness : IDisposable
 
         public bool RecordDraws { get; init; }
 
+        /// <summary>Keep the game's trace lines for the test to read (many wait on them); off for runs that only play, where a trace builds no text.</summary>
+        public bool Traces { get; init; } = true;
+
         /// <summary>A resources folder of the test's own (a damaged level file among the shipped ones); the shipped copy when not given.</summary>
         public string? ResourcesDirectory { get; init; }
     }
@@ -123,7 +126,7 @@ public sealed class GameHarness : IDisposable
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
             memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev,
-            resourcesDirectory: options.ResourcesDirectory);
+            resourcesDirectory: options.ResourcesDirectory, traces: options.Traces);
         beforeBoot = null;
         r.Boot(options.Scene);
         return r;

@@ -23,6 +23,7 @@ public sealed class Animator : SceneComponent
         public double time;
         public bool fresh;
         public ClipBinding? binding;
+        public double stillSpeed;
     }
 
     private readonly struct Receiver
@@ -52,6 +53,12 @@ public sealed class Animator : SceneComponent
     private HashSet<string>? logged;
     internal int systemIndex = -1;
 
+    // Asleep while every layer is in a still state (a bubble at rest): the system then only adds each
+    // frame's time here, and the layers take it (at their states' speeds) before anything reads or changes them.
+    internal bool asleep;
+    private double slept;
+    private int sleepShape;
+
     /// <summary>The same id for the same text; states and parameters can be addressed by it.</summary>
     public static int StringToHash(string name)
     {
@@ -73,6 +80,7 @@ public sealed class Animator : SceneComponent
         set
         {
             if (ReferenceEquals(controller, value)) return;
+            Settle();
             controller = value;
             initialized = false;
             epoch++;
@@ -162,6 +170,7 @@ public sealed class Animator : SceneComponent
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
+        Settle();
         EnsureInitialized();
         if ((uint)layer >= (uint)layerStates.Length || layerStates[layer].state is not { } s) return default;
         float len = EffectiveLength(s);
@@ -174,6 +183,8 @@ public sealed class Animator : SceneComponent
     /// <summary>Back to the default states at their start, parameters at their defaults; targets are looked up again.</summary>
     public void Rebind()
     {
+        asleep = false;
+        slept = 0;
         epoch++;
         bindings.Clear();
         receivers.Clear();
@@ -202,6 +213,7 @@ public sealed class Animator : SceneComponent
     internal void Tick(float deltaTime)
     {
         if (controller == null) return;
+        Settle();
         EnsureInitialized();
         double dt = (double)deltaTime * speed;
         for (int i = 0; i < layerStates.Length; i++)
@@ -210,10 +222,47 @@ public sealed class Animator : SceneComponent
             if (destroyed || controller == null) return;
         }
         for (int i = 0; i < layerStates.Length; i++) ApplyPose(layerStates[i]);
+        TrySleep();
+    }
+
+    /// <summary>A frame of the system for a sleeping animator: false when it must wake and take the frame in full.</summary>
+    internal bool SleepThrough(float deltaTime)
+    {
+        if (controller == null || sleepShape != controller.shapeVersion || speed < 0 || layerStates.Length != controller.layerCount
+            || parameterVersion != controller.parameterVersion)
+            return false;
+        slept += (double)deltaTime * speed;
+        return true;
+    }
+
+    private void TrySleep()
+    {
+        if (speed < 0 || controller == null) return;
+        for (int i = 0; i < layerStates.Length; i++)
+            if (layerStates[i].state is not { isStill: true, speed: >= 0 }) return;
+        for (int i = 0; i < layerStates.Length; i++) layerStates[i].stillSpeed = layerStates[i].state!.speed;
+        sleepShape = controller.shapeVersion;
+        slept = 0;
+        asleep = true;
+    }
+
+    /// <summary>Wakes a sleeping animator: each layer takes the time it slept, as its frames would have given it.</summary>
+    private void Settle()
+    {
+        if (!asleep) return;
+        asleep = false;
+        for (int i = 0; i < layerStates.Length; i++)
+        {
+            var L = layerStates[i];
+            L.time += slept * L.stillSpeed;
+            L.fresh = false;
+        }
+        slept = 0;
     }
 
     private void PlayCore(int hash, string? nameForLog, int layer, float normalizedTime)
     {
+        Settle();
         if (controller == null)
         {
             LogOnce("nocontroller", $"Animator on '{name}': Play('{nameForLog ?? hash.ToString()}') without a controller");
@@ -269,6 +318,7 @@ public sealed class Animator : SceneComponent
 
     private void Enter(LayerState L, AnimatorState state, double time)
     {
+        Settle();
         L.state = state;
         L.time = time;
         L.fresh = true;
@@ -280,6 +330,14 @@ public sealed class Animator : SceneComponent
 
     private void StepLayer(LayerState L, double dt)
     {
+        if (L.state is { clip: null } still && still.transitionList.Count == 0 && still.layer.anyStateList.Count == 0)
+        {
+            // An empty state nothing leaves (a bubble's idle layers, most of the board): only its time moves.
+            double spd = still.speed * SpeedMultiplier(still);
+            L.time = spd < 0 ? Math.Max(0, L.time + dt * spd) : L.time + dt * spd;
+            L.fresh = false;
+            return;
+        }
         for (int guard = 0; guard < MaxTransitionsPerFrame; guard++)
         {
             var s = L.state;

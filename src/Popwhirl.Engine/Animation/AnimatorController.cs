@@ -13,6 +13,11 @@ public sealed class AnimatorController
     /// <summary>Grows when parameters are added, so animators resize their values.</summary>
     internal int parameterVersion;
 
+    /// <summary>Grows when a layer, a transition or a state's clip or speed changes, so sleeping animators look again.</summary>
+    internal int shapeVersion;
+
+    internal int layerCount => layerList.Count;
+
     public AnimatorController(string name = "Controller")
     {
         this.name = name;
@@ -27,6 +32,7 @@ public sealed class AnimatorController
     {
         var l = new AnimatorControllerLayer(this, layerName);
         layerList.Add(l);
+        shapeVersion++;
         return l;
     }
 

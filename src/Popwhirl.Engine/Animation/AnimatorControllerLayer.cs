@@ -36,6 +36,7 @@ public sealed class AnimatorControllerLayer
     {
         var t = new AnimatorStateTransition(destination);
         anyStateList.Add(t);
+        controller.shapeVersion++;
         return t;
     }
 

@@ -9,7 +9,7 @@ public sealed class AnimatorState
     {
         this.layer = layer;
         this.name = name;
-        this.clip = clip;
+        clipValue = clip;
         nameHash = Animator.StringToHash(name);
         fullPath = layer.name + "." + name;
         fullPathHash = Animator.StringToHash(fullPath);
@@ -22,10 +22,31 @@ public sealed class AnimatorState
     public int nameHash { get; }
     public int fullPathHash { get; }
     /// <summary>The clip played; a state without one lasts a second and changes nothing.</summary>
-    public AnimationClip? clip { get; set; }
-    public float speed { get; set; } = 1f;
+    public AnimationClip? clip
+    {
+        get => clipValue;
+        set { clipValue = value; layer.controller.shapeVersion++; }
+    }
+
+    public float speed
+    {
+        get => speedValue;
+        set { speedValue = value; layer.controller.shapeVersion++; }
+    }
+
     /// <summary>A float parameter the speed is multiplied by, if set.</summary>
-    public string? speedParameter { get; set; }
+    public string? speedParameter
+    {
+        get => speedParameterValue;
+        set { speedParameterValue = value; layer.controller.shapeVersion++; }
+    }
+
+    private AnimationClip? clipValue;
+    private float speedValue = 1f;
+    private string? speedParameterValue;
+
+    /// <summary>Empty, at a fixed speed, and nothing leaves it: an animator whose layers are all in such states has nothing to do but count time.</summary>
+    internal bool isStill => clipValue == null && transitionList.Count == 0 && layer.anyStateList.Count == 0 && string.IsNullOrEmpty(speedParameterValue);
     public string tag { get; set; } = "";
     public IReadOnlyList<AnimatorStateTransition> transitions => transitionList;
 
@@ -33,6 +54,7 @@ public sealed class AnimatorState
     {
         var t = new AnimatorStateTransition(destination);
         transitionList.Add(t);
+        layer.controller.shapeVersion++;
         return t;
     }
 

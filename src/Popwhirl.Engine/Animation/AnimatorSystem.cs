@@ -38,7 +38,9 @@ internal sealed class AnimatorSystem : IHostService
         {
             var a = animators[i];
             if (a == null || !a.isActiveAndEnabled || a.destroyed) continue;
-            try { a.Tick(a.updateMode == AnimatorUpdateMode.UnscaledTime ? t.unscaledDeltaTime : t.deltaTime); }
+            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? t.unscaledDeltaTime : t.deltaTime;
+            if (a.asleep && a.SleepThrough(dt)) continue;
+            try { a.Tick(dt); }
             catch (Exception e) { host.ReportException(e, a); }
         }
         if (!holes) return;

@@ -7,9 +7,9 @@ namespace Popwhirl.Engine;
 // after it; destruction waits for the end of the frame.
 public sealed partial class EngineHost
 {
-    private readonly List<SceneComponent> updateList = new(256);
-    private readonly List<SceneComponent> lateUpdateList = new(64);
-    private readonly List<SceneComponent> fixedUpdateList = new(64);
+    private readonly HookList updateList = new(FrameHook.Update, 256);
+    private readonly HookList lateUpdateList = new(FrameHook.LateUpdate, 64);
+    private readonly HookList fixedUpdateList = new(FrameHook.FixedUpdate, 64);
     private readonly List<SceneComponent> pendingStarts = new(64);
     private readonly List<SceneComponent> deferredComponents = new();
     private readonly List<EngineObject> destroyQueue = new();
@@ -82,6 +82,7 @@ public sealed partial class EngineHost
     private void Enable(SceneComponent c)
     {
         c.isEnabledNow = true;
+        RefreshHooks(c);
         if (c is Renderer r)
         {
             r.hostSlot = renderers.Count;
@@ -100,10 +101,19 @@ public sealed partial class EngineHost
     private void Disable(SceneComponent c)
     {
         c.isEnabledNow = false;
+        RefreshHooks(c);
         if (c is Renderer r) RemoveRenderer(r);
         else if (c is Camera cam) cameras.Remove(cam);
         else if (c is Graphic or CanvasGroup or Canvas or IUiClipper) Canvas.MarkWalksStale(c.transform);
         Call(c, static x => x.CallOnDisable());
+    }
+
+    private void RefreshHooks(SceneComponent c)
+    {
+        var h = c.hooks;
+        if (h.update) updateList.Refresh(c);
+        if (h.lateUpdate) lateUpdateList.Refresh(c);
+        if (h.fixedUpdate) fixedUpdateList.Refresh(c);
     }
 
     // The draw sorts renderers fully, so the list's order is free: the last one takes the leaver's slot.
@@ -322,9 +332,9 @@ public sealed partial class EngineHost
     private void CompactLists()
     {
         listsDirty = false;
-        updateList.RemoveAll(IsGone);
-        lateUpdateList.RemoveAll(IsGone);
-        fixedUpdateList.RemoveAll(IsGone);
+        updateList.RemoveGone();
+        lateUpdateList.RemoveGone();
+        fixedUpdateList.RemoveGone();
         pendingStarts.RemoveAll(IsGone);
     }
 
@@ -339,6 +349,7 @@ public sealed partial class EngineHost
             c.startQueued = false;
             if (c.destroyed || c.started || !c.isEnabledNow) continue;
             c.started = true;
+            RefreshHooks(c);
             Call(c, static x => x.CallStart());
         }
         pendingStarts.Clear();
@@ -346,31 +357,31 @@ public sealed partial class EngineHost
 
     private void RunUpdate()
     {
-        int count = updateList.Count;
+        var list = updateList;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = updateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallUpdate());
+            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallUpdate());
         }
     }
 
     private void RunLateUpdate()
     {
-        int count = lateUpdateList.Count;
+        var list = lateUpdateList;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = lateUpdateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallLateUpdate());
+            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallLateUpdate());
         }
     }
 
     private void RunFixedUpdate()
     {
-        int count = fixedUpdateList.Count;
+        var list = fixedUpdateList;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = fixedUpdateList[i];
-            if (c.isEnabledNow && c.started && !c.destroyed) Call(c, static x => x.CallFixedUpdate());
+            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallFixedUpdate());
         }
     }
 
@@ -536,10 +547,14 @@ public sealed partial class EngineHost
     // over a list that is nearly in order already: linear while little changes.
     private void SortRenderers()
     {
+        // A layer's place is looked up by name only when the renderer's layer or the layers' order changed.
+        int layersVersion = SortingLayers.version;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.sortLayerVersion == layersVersion) continue;
             r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
+            r.sortLayerVersion = layersVersion;
         }
         for (int i = 1; i < renderers.Count; i++)
         {

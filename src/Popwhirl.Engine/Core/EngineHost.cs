@@ -27,6 +27,7 @@ public sealed partial class EngineHost : IDisposable
         ResourcesDirectory = Options.resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources");
         StreamingAssetsDirectory = Options.streamingAssetsDirectory ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         Log.echoToStderr = Options.echoLogToStderr;
+        Log.tracesOn = Options.traces;
         Directory.CreateDirectory(DataDirectory);
         if (Options.logToFile) Log.OpenFile(Path.Combine(DataDirectory, "popwhirl.log"));
         ReactiveProviders.Install();
@@ -57,6 +58,7 @@ public sealed partial class EngineHost : IDisposable
     internal readonly List<Camera> cameras = new();
     internal readonly List<string> openedUrls = new();
     internal int targetFrameRate = 60;
+    internal string? defaultVersion;
     internal int sleepTimeout = SleepTimeout.SystemSetting;
     internal bool isFocused = true;
     internal bool isPaused;

@@ -31,6 +31,9 @@ public abstract class SceneComponent : EngineObject
     internal List<RoutineRun>? routines;
     internal readonly ComponentHooks hooks;
 
+    /// <summary>Where the component sits in the host's list of each <see cref="FrameHook"/> (-1: not in it).</summary>
+    internal int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1;
+
     protected SceneComponent()
     {
         hooks = ComponentHooks.For(GetType());
@@ -155,11 +158,15 @@ internal sealed class ComponentHooks
         }
     }
 
+    private static readonly Type[] BoolArgument = { typeof(bool) };
+
     private static bool Overrides(Type type, string method)
     {
         for (var t = type; t != null && t != typeof(SceneComponent); t = t.BaseType)
         {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            // The hook's own signature only: an Update(float) of another meaning (the animator's) is no frame hook.
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null,
+                method.StartsWith("OnApplication", StringComparison.Ordinal) ? BoolArgument : Type.EmptyTypes, null);
             if (m != null) return true;
         }
         return false;

@@ -15,6 +15,10 @@ public class Transform : SceneComponent
     private bool worldDirty = true;
     private int version;
 
+    // The inverse, found when first asked after a move: pointer hits and world-space setters ask often.
+    private Matrix4x4 inverseMatrix;
+    private bool inverseDirty = true, inverseExists;
+
     /// <summary>Increases whenever this transform or an ancestor moves; lets caches notice cheaply.</summary>
     public int hierarchyVersion => version;
 
@@ -43,7 +47,13 @@ public class Transform : SceneComponent
     public virtual Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; MarkDirty(); }
+        set
+        {
+            // The same value again (an animation holding a pose, a follower at rest) moves nothing below.
+            if (localPos == value) return;
+            localPos = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Sets the local position without the hooks a subclass adds (a UI rect's anchored position).</summary>
@@ -56,13 +66,23 @@ public class Transform : SceneComponent
     public Quaternion localRotation
     {
         get => localRot;
-        set { localRot = value; MarkDirty(); }
+        set
+        {
+            if (localRot == value) return;
+            localRot = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set { localScl = value; MarkDirty(); }
+        set
+        {
+            if (localScl == value) return;
+            localScl = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -89,9 +109,21 @@ public class Transform : SceneComponent
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
+            TryGetWorldToLocal(out var inv);
             return inv;
         }
+    }
+
+    /// <summary>The inverse of <see cref="localToWorldMatrix"/>; false (and NaN values) when it has none, a scale of zero.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if (inverseDirty || worldDirty)
+        {
+            inverseExists = Matrix4x4.Invert(localToWorldMatrix, out inverseMatrix);
+            inverseDirty = false;
+        }
+        inverse = inverseMatrix;
+        return inverseExists;
     }
 
     public Vector3 position
@@ -260,6 +292,7 @@ public class Transform : SceneComponent
 
     protected void MarkDirty()
     {
+        inverseDirty = true;
         if (worldDirty && version != 0) { version++; MarkChildrenDirty(); return; }
         worldDirty = true;
         version++;

@@ -11,7 +11,11 @@ public abstract class Renderer : SceneComponent
     public string sortingLayerName
     {
         get => layerName;
-        set => layerName = string.IsNullOrEmpty(value) ? "Default" : value;
+        set
+        {
+            layerName = string.IsNullOrEmpty(value) ? "Default" : value;
+            sortLayerVersion = -1;
+        }
     }
 
     public int sortingOrder { get; set; }
@@ -41,6 +45,9 @@ public abstract class Renderer : SceneComponent
     internal Func<Camera, Rect?>? clipSource;
 
     internal int sortLayerValue;
+
+    /// <summary>The <see cref="SortingLayers"/> order <see cref="sortLayerValue"/> was read from (-1: read it again).</summary>
+    internal int sortLayerVersion = -1;
 
     /// <summary>Where the host's list of enabled renderers holds this one (-1: not in it).</summary>
     internal int hostSlot = -1;

@@ -5,9 +5,13 @@ public sealed class SortingLayers
 {
     private readonly List<string> names = new() { "Default" };
 
+    /// <summary>Grows with every new order, so renderers know to look their layer's place up again.</summary>
+    internal int version;
+
     /// <summary>Sets the layer order (back to front); "Default" is kept where listed, or first.</summary>
     public void Define(params string[] ordered)
     {
+        version++;
         names.Clear();
         foreach (var n in ordered)
             if (!names.Contains(n)) names.Add(n);

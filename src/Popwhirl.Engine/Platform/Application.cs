@@ -20,10 +20,8 @@ public static class Application
 
     public static void Quit() => H.RequestQuit();
 
-    public static string version => H.Options.version.Length > 0 ? H.Options.version : BuiltVersion;
-
-    // Read from the assembly once: analytics ask for it with every event.
-    private static readonly string BuiltVersion = DefaultVersion();
+    // The build's own version is read once per host: analytics ask for it with every event.
+    public static string version => H.Options.version.Length > 0 ? H.Options.version : H.defaultVersion ??= DefaultVersion();
 
     public static string persistentDataPath => H.DataDirectory;
 

@@ -47,6 +47,9 @@ public sealed class EngineOptions
 
     public bool echoLogToStderr { get; set; } = true;
 
+    /// <summary>Keep trace lines (the file and memory); off, a trace costs one check and builds no text.</summary>
+    public bool traces { get; set; } = true;
+
     public string version { get; set; } = "";
 
     /// <summary>Whether OpenUrl may start the user's browser or mail program (off in tests).</summary>

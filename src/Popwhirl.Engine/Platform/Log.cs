@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Popwhirl.Engine;
 
 /// <summary>The engine log: stderr and a log file in the data folder.</summary>
@@ -8,7 +10,20 @@ public static class Log
     public static void Info(string message) => EngineHost.Current.Log.Info(message);
 
     /// <summary>A breadcrumb of what the game did: kept in the file and in memory, quiet on stderr, never a fault.</summary>
-    public static void Trace(string message) => EngineHost.Current.Log.Trace(message);
+    public static void Trace(string message)
+    {
+        var log = EngineHost.Current.Log;
+        if (log.tracesOn) log.Write(LogLevel.Trace, message);
+    }
+
+    /// <summary>A trace written as <c>$"..."</c>: with traces off its values are never formatted.</summary>
+    public static void Trace(ref TraceText message)
+    {
+        if (message.Enabled) EngineHost.Current.Log.Write(LogLevel.Trace, message.ToStringAndClear());
+    }
+
+    /// <summary>Whether the current host keeps traces: a check before building a trace's text some other way.</summary>
+    public static bool TracesOn => EngineHost.TryCurrent?.Log.tracesOn == true;
 
     /// <summary>
     /// Reports an unexpected fault to the current host, as a throwing callback would be: logged as an
@@ -22,6 +37,31 @@ public static class Log
 }
 
 public enum LogLevel { Trace, Info, Warning, Error }
+
+/// <summary>The text of a <see cref="Log.Trace(ref TraceText)"/>, formatted only when the current host keeps traces.</summary>
+[InterpolatedStringHandler]
+public ref struct TraceText
+{
+    private DefaultInterpolatedStringHandler text;
+
+    public TraceText(int literalLength, int formattedCount, out bool enabled)
+    {
+        Enabled = enabled = Log.TracesOn;
+        text = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, System.Globalization.CultureInfo.InvariantCulture) : default;
+    }
+
+    internal bool Enabled { get; }
+
+    public void AppendLiteral(string value) => text.AppendLiteral(value);
+
+    public void AppendFormatted<T>(T value) => text.AppendFormatted(value);
+
+    public void AppendFormatted<T>(T value, string? format) => text.AppendFormatted(value, format);
+
+    public void AppendFormatted(string? value) => text.AppendFormatted(value);
+
+    internal string ToStringAndClear() => text.ToStringAndClear();
+}
 
 /// <summary>
 /// One host's log. Tests read <see cref="Lines"/>. The file never stops the game: a line that cannot
@@ -50,6 +90,9 @@ public sealed class LogSink : IDisposable
     public const int FlushIntervalMs = 1000;
 
     public bool echoToStderr { get; set; } = true;
+
+    /// <summary>Keep trace lines; off, <see cref="Trace"/> returns at once (no lock, no line), the other levels as ever.</summary>
+    public bool tracesOn { get; set; } = true;
     public LogLevel stderrLevel { get; set; } = LogLevel.Info;
     /// <summary>How many lines are kept in memory for tests and dev overlays.</summary>
     public int memoryLimit { get; set; } = 5000;
@@ -129,6 +172,7 @@ public sealed class LogSink : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Trace && !tracesOn) return;
         string tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", LogLevel.Trace => "trace", _ => "info" };
         lock (gate)
         {

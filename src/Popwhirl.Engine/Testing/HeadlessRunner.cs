@@ -13,7 +13,7 @@ public sealed class HeadlessRunner : IDisposable
 
     public HeadlessRunner(Action<EngineHost>? register = null, int seed = 12345, string? dataDirectory = null,
         int width = 1080, int height = 1920, bool memoryStore = true, DateTime? startUtc = null, bool recordDraws = false,
-        bool dev = false, string? resourcesDirectory = null)
+        bool dev = false, string? resourcesDirectory = null, bool traces = true)
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "popwhirl-test-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +26,8 @@ public sealed class HeadlessRunner : IDisposable
             seed = seed,
             memoryStore = memoryStore,
             echoLogToStderr = false,
+            // Off for runs that only play (the level bot's thousand games): a trace then builds no text.
+            traces = traces,
             allowExternalProcesses = false,
             dev = dev,
             loadBudgetMilliseconds = float.PositiveInfinity,

@@ -115,7 +115,9 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var size = Size();
+            // The size Relayout last found: every change of this rect's values, of its parent or of the
+            // parent's size relayouts it, so the walk up the parents is not made again for each ask.
+            var size = float.IsNaN(lastSize.X) || float.IsNaN(lastSize.Y) ? Size() : lastSize;
             return new Rect(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y);
         }
     }
@@ -254,7 +256,13 @@ public sealed class RectTransform : Transform
     {
         var cam = Canvas.CameraFor(this);
         Vector3 world = cam == null ? new Vector3(screenPoint, 0) : cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
-        if (!Matrix4x4.Invert(localToWorldMatrix, out var inv))
+        return WorldPointToLocalPoint(world, out local);
+    }
+
+    /// <summary>A world point (of the canvas's plane) in this rect's local space; false if the rect has no inverse.</summary>
+    internal bool WorldPointToLocalPoint(Vector3 world, out Vector2 local)
+    {
+        if (!TryGetWorldToLocal(out var inv))
         {
             local = default;
             return false;
@@ -262,5 +270,13 @@ public sealed class RectTransform : Transform
         var l = Vector3.Transform(new Vector3(world.X, world.Y, 0), inv);
         local = new Vector2(l.X, l.Y);
         return true;
+    }
+
+    /// <summary>As <see cref="ContainsScreenPoint"/>, for a screen point already taken into the canvas's world.</summary>
+    internal bool ContainsWorldPoint(Vector3 world)
+    {
+        if (!WorldPointToLocalPoint(world, out var p)) return false;
+        var r = rect;
+        return p.X >= r.xMin && p.X <= r.xMax && p.Y >= r.yMin && p.Y <= r.yMax;
     }
 }

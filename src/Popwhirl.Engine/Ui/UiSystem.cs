@@ -443,13 +443,22 @@ public sealed class UiSystem : IHostService
         {
             var c = sorted[i];
             var items = c.items;
+            // Every graphic of a canvas sees the screen through its root canvas's camera: the point is taken into the world once.
+            bool worldKnown = false;
+            Vector3 world = default;
             for (int j = items.Count - 1; j >= 0; j--)
             {
                 var it = items[j];
                 var g = it.graphic;
                 if (!g.raycastTarget || !it.blocksRaycasts || !g.IsAlive() || !g.isActiveAndEnabled) continue;
                 if (it.clip is { } clip && !clip.Contains(screenPoint)) continue;
-                if (!g.rectTransform.ContainsScreenPoint(screenPoint)) continue;
+                if (!worldKnown)
+                {
+                    var cam = Canvas.CameraFor(c.transform);
+                    world = cam == null ? new Vector3(screenPoint, 0) : cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+                    worldKnown = true;
+                }
+                if (!g.rectTransform.ContainsWorldPoint(world)) continue;
                 if (!g.IsRaycastLocationValid(screenPoint)) continue;
                 results.Add(new UiHit(g, c, it.interactable));
             }

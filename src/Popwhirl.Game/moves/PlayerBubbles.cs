@@ -142,7 +142,7 @@ public partial class PlayerBubbles : SceneComponent
     /// <summary>Hands a tapped bubble (or the bubble a tapped child belongs to) to the tap dispatcher.</summary>
     public void HandleBubbleShot(SceneObject obj)
     {
-        Log.Trace("Touch bubble " + obj.name);
+        Log.Trace($"Touch bubble {obj.name}");
         var bubble = obj.GetComponent<Bubble>() ?? obj.GetComponentInParent<Bubble>();
         var logic = GameLogic;
         if (bubble == null || logic == null) return;

@@ -290,7 +290,7 @@ public static class GameLogicExplode
         if (logic == null) return;
         logic.WaitAction(0.125f, () =>
         {
-            Log.Trace("Health " + ice.HealthPoint.ToString(CultureInfo.InvariantCulture));
+            Log.Trace($"Health {ice.HealthPoint}");
             if (ice.HealthPoint > 1)
             {
                 ice.HealthPoint--;

@@ -47,7 +47,7 @@ public static partial class LogicUtils
         yield return Wait.Seconds(settings.FireInGridAnimationTime);
 
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.BoosterAnimation);
-        Log.Trace(destroyBubbles.Count.ToString());
+        Log.Trace($"{destroyBubbles.Count}");
         if (needSaund) SoundPlayer.PlaySoundFx(FireSound);
         foreach (var container in destroyBubbles.ToList())
         {

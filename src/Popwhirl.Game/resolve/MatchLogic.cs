@@ -93,7 +93,7 @@ public partial class MatchLogic : ExtendedComponent
             var logic = GameLogic.Instance;
             if (logic != null && (logic.isHarpoonUse || logic.isBombUse || logic.isVortexUse))
             {
-                Log.Trace("starter enter " + logic.isHarpoonUse + " " + logic.isBombUse + " " + logic.isVortexUse);
+                Log.Trace($"starter enter {logic.isHarpoonUse} {logic.isBombUse} {logic.isVortexUse}");
                 yield break;
             }
             Log.Trace("starter job");

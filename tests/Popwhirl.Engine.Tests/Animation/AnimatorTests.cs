@@ -290,6 +290,50 @@ public class AnimatorTests
         Assert.Equal(expectedTime / 2f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 0.75f)]
+    [InlineData(2f, 1f, 1.25f)]
+    [InlineData(1f, 0.5f, 0.5f)] // the speed parameter scales it too
+    [InlineData(-1f, 1f, 0f)] // backwards, it stops at its start
+    public void An_empty_state_keeps_the_time_of_a_second_long_clip(float stateSpeed, float speedParameter, float expected)
+    {
+        using var r = Runner();
+        var c = new AnimatorController();
+        c.AddFloat("Pace", 1f);
+        var idle = c.AddState("Idle");
+        idle.speed = stateSpeed;
+        idle.speedParameter = "Pace";
+        var (a, _) = Animated(c);
+        a.SetFloat("Pace", speedParameter);
+        a.Play("Idle", 0, 0.25f);
+        r.Step(30);
+        Assert.Equal(expected, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void A_resting_animator_counts_its_time_and_notices_a_way_out_added_later()
+    {
+        using var r = Runner();
+        var c = new AnimatorController();
+        c.AddTrigger("Go");
+        var idle = c.AddState("Idle");
+        c.AddState("Next", new AnimationClip("next") { length = 1f });
+        var (a, _) = Animated(c);
+        r.Step(30);
+        Assert.Equal(0.5f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        r.Step(15);
+        a.speed = 2f;
+        r.Step(15);
+        Assert.Equal(1.25f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+
+        r.Step(10);
+        idle.AddTransition(c.layers[0].FindState("Next")!).AddCondition(AnimatorConditionMode.If, 0, "Go");
+        r.Step(5);
+        a.SetTrigger("Go");
+        r.Step();
+        Assert.Equal("Next", a.currentStateName);
+    }
+
     [Fact]
     public void Play_keeps_the_time_of_the_current_state_unless_given_one()
     {

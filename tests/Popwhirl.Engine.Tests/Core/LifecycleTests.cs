@@ -138,6 +138,26 @@ public class LifecycleTests
             }
         },
         {
+            "an object parked and woken again keeps its place in the frame's order",
+            (r, j) =>
+            {
+                var p = NewProbe(j);
+                NewProbe(j, "q");
+                r.Step();
+                p.sceneObject.SetActive(false);
+                r.Step();
+                p.sceneObject.SetActive(true);
+                r.Step();
+            },
+            new[]
+            {
+                "p.Awake", "p.OnEnable", "q.Awake", "q.OnEnable",
+                "p.Start", "q.Start", "p.Update", "q.Update", "p.LateUpdate", "q.LateUpdate",
+                "p.OnDisable", "q.Update", "q.LateUpdate",
+                "p.OnEnable", "p.Update", "q.Update", "p.LateUpdate", "q.LateUpdate",
+            }
+        },
+        {
             "pause and focus reach enabled components",
             (r, j) =>
             {
@@ -242,6 +262,27 @@ public class LifecycleTests
         d.transform.position = new System.Numerics.Vector3(1, 1, 0);
         d.transform.SetParent(p.transform, worldPositionStays: false);
         Assert.Equal(new System.Numerics.Vector3(12, 2, 0), d.transform.position);
+    }
+
+    [Fact]
+    public void World_placement_follows_a_parent_that_moved_after_its_inverse_was_used()
+    {
+        using var r = NewRunner();
+        var p = new SceneObject("P");
+        p.transform.localScale = new System.Numerics.Vector3(2, 2, 1);
+        var c = new SceneObject("C", p.transform);
+        c.transform.position = new System.Numerics.Vector3(4, 2, 0);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), c.transform.localPosition);
+
+        p.transform.position = new System.Numerics.Vector3(10, 0, 0);
+        c.transform.position = new System.Numerics.Vector3(4, 2, 0);
+        Assert.Equal(new System.Numerics.Vector3(-3, 1, 0), c.transform.localPosition);
+        Assert.Equal(new System.Numerics.Vector3(4, 2, 0), c.transform.position);
+
+        p.transform.localScale = System.Numerics.Vector3.Zero;
+        Assert.False(p.transform.TryGetWorldToLocal(out _));
+        p.transform.localScale = System.Numerics.Vector3.One;
+        Assert.Equal(new System.Numerics.Vector3(-6, 2, 0), p.transform.InverseTransformPoint(new System.Numerics.Vector3(4, 2, 0)));
     }
 
     [Fact]

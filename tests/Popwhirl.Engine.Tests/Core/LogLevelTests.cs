@@ -1,4 +1,5 @@
 using Popwhirl.Engine;
+using Popwhirl.Engine.Testing;
 
 namespace Popwhirl.Engine.Tests.Core;
 
@@ -36,6 +37,38 @@ public class LogLevelTests
             Console.SetError(before);
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Counts how often its text is made.</summary>
+    private sealed class Costly
+    {
+        public int formatted;
+
+        public override string ToString()
+        {
+            formatted++;
+            return "costly";
+        }
+    }
+
+    [Fact]
+    public void With_traces_off_a_trace_builds_no_text_and_leaves_no_line_while_faults_are_kept()
+    {
+        using var r = new HeadlessRunner(h => h.SceneManager.Register("Empty", () => { }), traces: false);
+        r.Boot();
+        var value = new Costly();
+        Log.Trace($"move with {value}");
+        Log.Trace("plain step");
+        Log.Warning("an oddity");
+        Log.Error("a fault");
+        Assert.Equal(0, value.formatted);
+        Assert.Equal([(LogLevel.Warning, "an oddity"), (LogLevel.Error, "a fault")], r.Host.Log.Lines.Where(l => l.text != "scene loaded: Empty"));
+
+        // A test that reads traces turns them on.
+        r.Host.Log.tracesOn = true;
+        Log.Trace($"move with {value} at {1.5f}");
+        Assert.Equal(1, value.formatted);
+        Assert.True(r.Host.Log.Contains("move with costly at 1.5", LogLevel.Trace));
     }
 
     [Theory]

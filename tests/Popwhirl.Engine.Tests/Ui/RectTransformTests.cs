@@ -90,6 +90,32 @@ public class RectTransformTests
         }
     }
 
+    [Fact]
+    public void A_nested_rect_follows_its_parents_resize_and_a_move_to_another_parent()
+    {
+        var (r, canvas) = OverlayCanvas();
+        using (r)
+        {
+            var panel = Child(canvas.transform, "panel");
+            panel.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 200));
+            var box = Child(panel, "box");
+            box.Stretch();
+            var leaf = Child(box, "leaf");
+            leaf.Set(Vector2.Zero, new(0.5f, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            Assert.Equal(new Vector2(200, 200), leaf.rect.size);
+
+            panel.sizeDelta = new Vector2(600, 100);
+            Assert.Equal(new Vector2(300, 100), leaf.rect.size);
+
+            var other = Child(canvas.transform, "other");
+            other.Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(80, 40));
+            box.SetParent(other, false);
+            Assert.Equal(new Vector2(40, 40), leaf.rect.size);
+            Assert.True(leaf.ContainsScreenPoint(new Vector2(520, 960)));
+            Assert.False(leaf.ContainsScreenPoint(new Vector2(560, 960)));
+        }
+    }
+
     internal static void AssertRect(Rect expected, Rect actual, string because)
     {
         Assert.True(Math.Abs(expected.x - actual.x) < 0.01f && Math.Abs(expected.y - actual.y) < 0.01f

@@ -51,7 +51,8 @@ internal static class LevelBot
     /// <param name="followWin">Follow a win until its result is saved, to read its stars; a measure of moves alone needs no stars.</param>
     public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
-        using var game = MainLevelStage.Boot(level, seed);
+        // Nothing reads a played game's traces: their text is not built.
+        using var game = MainLevelStage.Boot(level, seed, traces: false);
         var runner = game.Runner;
         return PlayOn(runner, seed, moves, soak: soak, kind: kind, followWin: followWin);
     }

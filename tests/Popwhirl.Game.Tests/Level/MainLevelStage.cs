@@ -5,10 +5,12 @@ namespace Popwhirl.Game.Tests.Level;
 /// <summary>The real game at 540x960 (unless asked) in one main-map level, stepped until taps play.</summary>
 internal static class MainLevelStage
 {
-    public static GameHarness Boot(int level, int seed, int width = 540, int height = 960)
+    /// <param name="traces">Off for a game that is only played, to its end.</param>
+    public static GameHarness Boot(int level, int seed, int width = 540, int height = 960, bool traces = true)
     {
         var game = GameHarness.Start(new()
         {
+            Traces = traces,
             Seed = seed,
             Width = width,
             Height = height,

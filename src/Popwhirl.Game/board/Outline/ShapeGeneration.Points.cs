@@ -134,7 +134,7 @@ public partial class ShapeGeneration
     /// <summary>One line object per outline under <see cref="LineParent"/>, fed the outline's points in world space.</summary>
     public void GenerateLineObjects()
     {
-        Log.Trace(dataPoints.Count.ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"{dataPoints.Count}");
         if (lineTemplate == null) return;
         foreach (var (_, list) in dataPoints.OrderBy(d => d.Key))
         {

@@ -72,7 +72,7 @@ public static class BoosterHandler
         if (isMegaBomb) radius = MegaRadius;
         else if (!connected || ringType == BoosterType.Harpoon) radius = BaseRadius + 1;
         else radius = BaseRadius + connectedCounts + 1;
-        Log.Trace("Distance " + radius);
+        Log.Trace($"Distance {radius}");
         foreach (var cell in Area(level, bomb, radius))
             if (cell.bubble != null && !IsProtected(cell.bubble)) result.Add(cell.bubble);
         if (connected && ringType == BoosterType.Harpoon) AddLines(level, bomb, result);

@@ -158,7 +158,7 @@ public class CumulativeBoosterPanel : SceneComponent
         stackedBubble--;
         DeactivateColor();
         UnsetAnimator();
-        Log.Trace("Activate " + stackedBubble.ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"Activate {stackedBubble}");
         if (AddColors) FillingBooster.SwapColors(selectedType, endAction);
         else FillingBooster.SwapColorGroup(selectedType, endAction);
         UpdateCounter();

@@ -61,7 +61,7 @@ public class PremialBoostersElement : SceneComponent
     public bool isLocked()
     {
         int u = UnlockLevel();
-        Log.Trace(Type + " _ " + u.ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"{Type} _ {u}");
         int number = GameScreen.Instance?.levelInfo?.Number ?? 0;
         return u >= number;
     }

@@ -33,7 +33,7 @@ public class CollectBubblesGoalWidget : LevelGoalWidget, IEventListener<BubblesC
         cover = cover_;
         blocker = blockerType_;
         settedAmont = amount;
-        Log.Trace("goal colour " + type);
+        Log.Trace($"goal colour {type}");
     }
 
     /// <summary>Books one flight.</summary>
@@ -79,7 +79,7 @@ public class CollectBubblesGoalWidget : LevelGoalWidget, IEventListener<BubblesC
     public void HandleEventCover(BubblesCollectedEvent evt)
     {
         if (!isInit) return;
-        Log.Trace("Added bubble " + goalType + " _ " + evt.coverType + " == " + cover);
+        Log.Trace($"Added bubble {goalType} _ {evt.coverType} == {cover}");
         if (goalType == MatchGoalType.Cover && evt.coverType == cover) Lower(evt.Amount);
     }
 

@@ -106,7 +106,7 @@ public class LevelGoalsWidget : SceneComponent
         var current = GameScreen.Instance?.levelInfo?.matchGoals.Goals
             .Find(g => g.GoalType == MatchGoalType.Color && g.randomType == goal.randomType) ?? goal;
         current.colorType = entry.Color;
-        Log.Trace("goal placeholder " + goal.randomType + " colour " + entry.Color);
+        Log.Trace($"goal placeholder {goal.randomType} colour {entry.Color}");
         return entry.Color;
     }
 

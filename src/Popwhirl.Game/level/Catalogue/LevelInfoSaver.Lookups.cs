@@ -121,7 +121,7 @@ public partial class LevelInfoSaver
     public static LevelInfo? GetLevelCheckIndex(SortedLevelInfoType type_, int number)
     {
         var track = Track(type_);
-        Log.Trace("LevelsData[type_].Count " + (track?.Count ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Trace($"LevelsData[type_].Count {track?.Count ?? 0}");
         if (track == null) return null;
         if (track.Any(l => l.Number == number)) return GetLevel(type_, number);
         // A gap inside the track is a refused or missing file: replaying another level in its place would hide that.
@@ -153,7 +153,7 @@ public partial class LevelInfoSaver
         int p = 0;
         for (; m >= 1; m--)
         {
-            Log.Trace("Step -" + m.ToString(CultureInfo.InvariantCulture));
+            Log.Trace($"Step -{m}");
             if (track.Any(l => l.Number == m)) break;
             var choice = Replay(m, type_);
             if (choice.Has)

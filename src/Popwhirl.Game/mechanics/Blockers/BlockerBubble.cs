@@ -31,7 +31,7 @@ public class BlockerBubble : Bubble
 
     public override void CheckDownPosition()
     {
-        Log.Trace("Check down " + Row);
+        Log.Trace($"Check down {Row}");
         if (!LeavesAtBottom) return;
         var screen = GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;
         var level = screen?.CurrentLevel;

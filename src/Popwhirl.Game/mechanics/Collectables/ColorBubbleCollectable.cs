@@ -57,7 +57,7 @@ public class ColorBubbleCollectable : ColorBubble
         if (petHead?.Back != null)
         {
             petHead.Back.sprite = set.PetBack;
-            Log.Trace("PetBack " + Type);
+            Log.Trace($"PetBack {Type}");
         }
         if (petHead?.Hex != null) petHead.Hex.sprite = set.PetHex;
     }

@@ -59,7 +59,7 @@ public static class CrystalsAndStarsLogic
     /// <summary>The slot's bubble for the cell, in the rain colour of the cell; the caller places it.</summary>
     public static Bubble? GenerateBubble(CrystalAndStarsDataInGame data, LevelInfo level, LevelGridItem tile, LEStarCrystakType type)
     {
-        Log.Trace(type.ToString());
+        Log.Trace($"{type}");
         var (kind, number) = ItemOf(type);
         var color = RandomGenerator_ColorJob.GetColorRain(level, tile);
         var factory = GameScreen.Instance.IsAlive() ? GameScreen.Instance!.BubbleFactory : null;

@@ -108,7 +108,7 @@ public static partial class HarpoonLogic
         var origin = booster.transform.position;
         leftHarpoon.transform.position = origin;
         rightHarpoon.transform.position = origin;
-        Log.Trace(leftHarpoon.transform.position + " - " + rightHarpoon.transform.position);
+        Log.Trace($"{leftHarpoon.transform.position} - {rightHarpoon.transform.position}");
 
         var (leftAngle, rightAngle) = type switch
         {
@@ -125,8 +125,8 @@ public static partial class HarpoonLogic
         var p = new Vector3(origin.X, origin.Y, 0f);
         var leftEnd = EndPoint(p, leftSide);
         var rightEnd = EndPoint(p, rightSide);
-        Log.Trace("LP_1 " + leftEnd + " - " + rightEnd);
-        Log.Trace("LP_2 " + leftHarpoon.transform.position + " - " + rightHarpoon.transform.position);
+        Log.Trace($"LP_1 {leftEnd} - {rightEnd}");
+        Log.Trace($"LP_2 {leftHarpoon.transform.position} - {rightHarpoon.transform.position}");
 
         float dL = Vector3.Distance(p, leftEnd), dR = Vector3.Distance(p, rightEnd);
         bool maxisLeft = dL > dR;
