@@ -367,7 +367,7 @@ public static partial class LevelDesigns
                 "#########"),
 
         // Chapter 141-160, first half.
-        L(141, 10, 9, Four, 12, 11000, "A breather on a new road").Colour(Green, 70).CoverAt(CoverType.AddBubbles, (5, 4)),
+        L(141, 10, 9, Four, 13, 11000, "A breather on a new road").Colour(Green, 70).CoverAt(CoverType.AddBubbles, (5, 4)),
         L(142, 11, 9, Five, 16, 14000, "Pets in a random field over wood").Pets().Colour(Blue, 40).RandomRows(0, 8)
             .RandomPetAt(RandomBubbleType.Random1, (1, 2)).RandomPetAt(RandomBubbleType.Random2, (1, 6))
             .BlockerRows(BlockerBubbleType.WoodBubble, 9, 9, 0, 2),
