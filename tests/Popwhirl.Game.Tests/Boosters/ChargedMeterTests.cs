@@ -1,0 +1,128 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Moves;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Boosters;
+
+/// <summary>The charged meters of the shooting mode, played on level 1 with the meters opened for it.</summary>
+public class ChargedMeterTests
+{
+    // Level 1 sits below the meters' unlock level and every lock starts closed: open one kind for the test.
+    private static SpecialBubbleZone OpenMeter(ShootStage stage, specialBubbleType kind, int levelTarget = 0)
+    {
+        var config = BoardTuning.Configuration;
+        config.tutorialDataUnlockLevels.GetTutorialData().OpenCollectBoosterPanelLevel = 0;
+        var locks = config.lockCollectBoosterParams;
+        locks.FireBomb.isLocked = kind != specialBubbleType.Fire;
+        locks.FrozenCone.isLocked = kind != specialBubbleType.Frozen;
+        locks.HarpoonAction.isLocked = kind != specialBubbleType.Harpoon;
+        var level = stage.Screen.levelInfo!;
+        level.CumulativeScoreFireWall = level.CumulativeScoreFrozenCone = level.CumulativeScoreHarpoon = levelTarget;
+        var meters = SpecialBubbleController.Instance!;
+        foreach (var zone in meters.SpecZones) meters.SetActiveBooster(zone.type, true);
+        stage.Runner.Step(2);
+        return meters.SpecZones.Find(z => z.type == kind)!;
+    }
+
+    private static void TapMeter(ShootStage stage, SpecialBubbleZone zone)
+    {
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(zone.UIZone!));
+        stage.Runner.Step(2);
+    }
+
+    private static int BoardBubbles(Spherix.Level level)
+    {
+        int n = 0;
+        for (int r = 0; r < level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+                if (level.GetGridItem(r, c)?.bubble.IsAlive() == true) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Pops_fill_the_meter_a_tap_fires_it_onto_the_hand_bubble_and_the_shot_burns_round_where_it_lands()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Fire, levelTarget: 2);
+        Assert.True(zone.isEnable && zone.UIZone!.activeInHierarchy);
+        Assert.Equal(2f, zone.Target);
+
+        stage.Shoot(stage.Launcher + new Vector3(0.4f, 3f, 0f));
+        stage.AwaitSettled();
+        Assert.True(zone.IsFull, $"a popped group fills a two-bubble meter: {zone.score} enabled {zone.isEnable} score {GameLogic.Instance!.GameState.Score}");
+
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        TapMeter(stage, zone);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        Assert.Equal(0f, zone.score);
+        var connector = Assert.Single(bubble.GetConnectors());
+        Assert.IsType<HorizontalBombConnector>(connector);
+        Assert.True(bubble.underlayState.IsAlive() && bubble.underlayState!.Fire!.activeSelf);
+        Assert.NotNull(bubble.FireParticle);
+
+        var level = stage.Screen.CurrentLevel!;
+        int before = BoardBubbles(level);
+        stage.Shoot(stage.Launcher + new Vector3(-0.4f, 3f, 0f));
+        stage.AwaitSettled();
+        // A plain shot that matches nothing adds one bubble; the bomb takes the landing cell and its ring.
+        Assert.True(BoardBubbles(level) < before - 1, $"the fire bomb burnt round the landing cell ({before} -> {BoardBubbles(level)})");
+        Assert.False(bubble.sceneObject.activeInHierarchy && bubble.GetConnectors().Count > 0);
+    }
+
+    [Fact]
+    public void A_charge_caps_at_one_over_the_target_and_a_take_back_refunds_a_full_meter_once()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Frozen, levelTarget: 50);
+        zone.AddScore(40f);
+        zone.AddScore(400f);
+        Assert.Equal(51f, zone.score);
+
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        TapMeter(stage, zone);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        Assert.Equal(0f, zone.score);
+        var connector = Assert.IsType<FrozenConnector>(Assert.Single(bubble.GetConnectors()));
+
+        // A second request for the same charge during the flight back refunds nothing more.
+        zone.GoBack(connector);
+        zone.GoBack(connector);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        Assert.Equal(51f, zone.score);
+        Assert.Empty(bubble.GetConnectors());
+        Assert.Null(bubble.underlayState);
+    }
+
+    [Fact]
+    public void A_forced_tutorial_charge_stays_full_after_firing_and_a_plain_one_empties()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Harpoon, levelTarget: 20);
+        zone.AddScore(100f);
+        Assert.Equal(21f, zone.SpandFiling());
+        Assert.Equal(0f, zone.score);
+        zone.ifTutorial = true;
+        zone.AddScore(100f);
+        zone.SpandFiling();
+        Assert.Equal(21f, zone.score);
+    }
+
+    [Theory]
+    [InlineData(specialBubbleType.Frozen, 0)]
+    [InlineData(specialBubbleType.Fire, 7)]
+    [InlineData(specialBubbleType.Harpoon, 0)]
+    public void The_level_target_wins_when_set_else_the_configuration_s(specialBubbleType kind, int levelTarget)
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, kind, levelTarget);
+        var c = BoardTuning.Configuration;
+        float fallback = kind switch
+        {
+            specialBubbleType.Frozen => c.FrozenBubbleScore,
+            specialBubbleType.Fire => c.FireBubbleScore,
+            _ => c.HarpoonBubbleScore,
+        };
+        Assert.Equal(levelTarget != 0 ? levelTarget : fallback, zone.Target);
+    }
+}
