@@ -125,4 +125,95 @@ public class ChargedMeterTests
         };
         Assert.Equal(levelTarget != 0 ? levelTarget : fallback, zone.Target);
     }
+
+    [Fact]
+    public void Short_of_crystals_the_charge_popup_sends_to_the_shop_and_with_enough_one_sale_charges_the_hand_bubble()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Frozen, levelTarget: 500);
+        var runner = stage.Runner;
+        CoinsSystem.SpendCoins(CoinsSystem.GetCoins());
+        CoinsSystem.BuyCoinsNotUpdate(zone.Price - 1);
+
+        TapMeter(stage, zone);
+        var offer = runner.AwaitPopup<ChargeBoosterPopup>();
+        Assert.True(offer.FrozenO!.activeSelf && offer.standardButton!.activeSelf && !offer.freeButton!.activeSelf);
+        runner.AwaitClickGuard();
+        runner.TapButtonOf(offer, "BuyButton");
+        runner.AwaitPopup<BuyCoinsPopup>();
+        // A second press while the shop checks the crystals opens nothing more and spends nothing.
+        offer.button!.onClick.Invoke();
+        runner.Step(5);
+        Assert.Equal(zone.Price - 1, CoinsSystem.GetCoins());
+        Assert.Equal(0f, zone.score);
+        Assert.Single(stage.Screen.CurrentPopupsP, p => p is BuyCoinsPopup);
+        Assert.True(offer.IsAlive() && offer.sceneObject.activeInHierarchy, "the charge popup stays open under the shop");
+
+        stage.Screen.CurrentPopupsP.First(p => p is BuyCoinsPopup).Close();
+        runner.Step(40);
+        CoinsSystem.BuyCoinsNotUpdate(zone.Price + 5);
+        int coins = CoinsSystem.GetCoins();
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        offer.button.onClick.Invoke();
+        offer.button.onClick.Invoke();
+        runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.8f);
+        Assert.Equal(coins - zone.Price, CoinsSystem.GetCoins());
+        Assert.IsType<FrozenConnector>(Assert.Single(bubble.GetConnectors()));
+        Assert.Equal(0f, zone.score);
+    }
+
+    [Fact]
+    public void The_free_charge_shows_only_its_free_button()
+    {
+        using var stage = new ShootStage();
+        ChargeBoosterPopup? shown = null;
+        stage.Screen.OpenPopup<ChargeBoosterPopup>(ChargeBoosterPopup.PopupName, default, p =>
+        {
+            p.SetData(specialBubbleType.Harpoon, true, 0, null);
+            shown = p;
+        });
+        stage.Runner.StepUntil(() => shown != null, 120, "the charge popup");
+        Assert.True(shown!.freeButton!.activeSelf && !shown.standardButton!.activeSelf && shown.HarpoonO!.activeSelf);
+    }
+
+    [Fact]
+    public void With_donation_on_a_tap_on_an_unfilled_meter_gives_the_hand_bubble_for_a_step_of_charge()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Fire, levelTarget: 50);
+        BoardTuning.Configuration.EnableDonate = true;
+        var given = stage.Hand.currentBubble!;
+        var next = stage.Hand.secondaryBubble!;
+        TapMeter(stage, zone);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.5f);
+        Assert.Equal(zone.DonationStep, zone.score);
+        stage.AwaitSettled();
+        Assert.Same(next, stage.Hand.currentBubble);
+        Assert.False(given.activeInHierarchy && ReferenceEquals(given, stage.Hand.currentBubble));
+        Assert.DoesNotContain(stage.Screen.CurrentPopupsP, p => p is ChargeBoosterPopup);
+    }
+
+    [Fact]
+    public void With_every_lock_closed_no_meter_shows_and_none_fires()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.none, levelTarget: 1);
+        var meters = SpecialBubbleController.Instance!;
+        Assert.All(meters.SpecZones, z => Assert.False(z.isEnable || z.UIZone!.activeSelf));
+        meters.FillingAllFull();
+        var bubble = stage.Hand.currentBubble!.GetComponent<Bubble>()!;
+        meters.OnClickAction(specialBubbleType.Fire, null);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        Assert.Empty(bubble.GetConnectors());
+        Assert.Null(zone);
+    }
+
+    [Fact]
+    public void The_tap_game_builds_no_meter()
+    {
+        using var game = GameHarness.Start(new() { Width = 540, Height = 960, Dev = true, Scene = "GameScreen" });
+        game.Runner.StepUntil(() => GameLogic.Instance?.GameStarted == true, 900, "the tap level to start");
+        Assert.Null(SpecialBubbleController.Instance);
+        Assert.Null(game.Find("ChargedMeter_Fire"));
+    }
 }

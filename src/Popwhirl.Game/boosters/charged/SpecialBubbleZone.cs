@@ -333,9 +333,12 @@ public sealed class SpecialBubbleZone
         screen!.OpenPopup<ChargeBoosterPopup>(ChargeBoosterPopup.PopupName, default, popup =>
         {
             popup.SetOpenCloseData(PopupEventType.All, chargeType, ScreenType.GameScreen);
-            popup.SetData(type, free, price, () => AcceptCharge(popup, offer, free, price, callback));
+            popup.SetData(type, free, price, () => AcceptCharge(popup, offer, bubble, free, price, callback));
         });
     }
+
+    private static bool ShopUp() =>
+        GameScreen.Instance.IsAlive() && GameScreen.Instance!.CurrentPopupsP.Any(static p => p is BuyCoinsPopup && p.IsAlive() && p.sceneObject.activeInHierarchy);
 
     // One offer sells one charge: presses after the sale, or while its crystal shop is up, do nothing.
     private sealed class ChargeOffer
@@ -344,8 +347,9 @@ public sealed class SpecialBubbleZone
         public bool Checking;
     }
 
-    private void AcceptCharge(ChargeBoosterPopup popup, ChargeOffer offer, bool free, int price, Action? callback)
+    private void AcceptCharge(ChargeBoosterPopup popup, ChargeOffer offer, Bubble bubble, bool free, int price, Action? callback)
     {
+        if (offer.Checking && !ShopUp()) offer.Checking = false;
         if (offer.Sold || offer.Checking) return;
         if (!free && CoinsSystem.GetCoins() < price)
         {
@@ -367,7 +371,9 @@ public sealed class SpecialBubbleZone
         score = Target;
         FilingZones();
         popup.Close();
-        callback?.Invoke();
+        // The bought charge goes straight onto the bubble it was bought for, still in hand.
+        if (bubble.IsAlive() && ReferenceEquals(HandBubble, bubble)) SetupBusterInBubble(bubble, callback);
+        else callback?.Invoke();
     }
 
     /// <summary>Gives the hand bubble to the meter for a step of charge.</summary>
@@ -379,11 +385,18 @@ public sealed class SpecialBubbleZone
         if (!free)
         {
             playerBubble.needSwap = true;
+            // The hand lets go of the given bubble as of a shot one, so its slots move up after the flight.
+            if (playerBubble.primaryBubble == bubble.sceneObject) playerBubble.primaryBubble = null;
+            if (playerBubble.currentBubble == bubble.sceneObject) playerBubble.currentBubble = null;
             LogicUtils.ReturnBubble(bubble);
         }
         Fly(from, MeterPosition, () =>
         {
-            if (!free) playerBubble.SetNextBubbleExternal();
+            if (!free)
+            {
+                playerBubble.SetNextBubbleExternal();
+                playerBubble.UpdateNextBubble();
+            }
             callback?.Invoke();
             AddScore(DonationStep);
             UpdateCross();
