@@ -216,4 +216,75 @@ public class ChargedMeterTests
         Assert.Null(SpecialBubbleController.Instance);
         Assert.Null(game.Find("ChargedMeter_Fire"));
     }
+
+    [Theory]
+    [InlineData(specialBubbleType.Frozen, typeof(FrozenConnector))]
+    [InlineData(specialBubbleType.Harpoon, typeof(HarpoonConnector))]
+    public void A_charged_cone_or_harpoon_shot_carries_its_connector_and_clears_more_than_its_landing(specialBubbleType kind, Type connectorType)
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, kind, levelTarget: 5);
+        zone.AddScore(5f);
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        TapMeter(stage, zone);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        var connector = Assert.Single(bubble.GetConnectors());
+        Assert.IsType(connectorType, connector);
+        if (connector is HarpoonConnector harpoon)
+        {
+            Assert.Equal(zone.side, harpoon.side);
+            Assert.True((zone.side == HarpoonSide.Left ? bubble.underlayState!.HarpoonLeft : bubble.underlayState!.HarpoonRight)!.activeSelf);
+        }
+
+        var level = stage.Screen.CurrentLevel!;
+        int before = BoardBubbles(level);
+        stage.Shoot(stage.Launcher + new Vector3(-0.4f, 3f, 0f));
+        stage.AwaitSettled();
+        Assert.True(BoardBubbles(level) < before - 1, $"the charge cleared past its landing cell ({before} -> {BoardBubbles(level)})");
+    }
+
+    [Fact]
+    public void A_follow_mark_rides_its_bubble_winds_down_onto_it_and_a_replay_within_the_wind_down_keeps_it_following()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Fire, levelTarget: 5);
+        zone.AddScore(5f);
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        TapMeter(stage, zone);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        var follow = bubble.FireParticle!.GetComponent<FollowBubbleTarget_PS>()!;
+        Assert.Null(follow.transform.parent);
+        bubble.transform.position += new Vector3(0.5f, 0f, 0f);
+        stage.Runner.Step(2);
+        Assert.Equal(bubble.transform.position, follow.transform.position);
+
+        // Played again within the wind-down: the pending re-attachment is dropped and it goes on following.
+        follow.OnStop();
+        stage.Runner.StepSeconds(follow.DestroyTime / 2f);
+        follow.OnPlay();
+        stage.Runner.StepSeconds(follow.DestroyTime);
+        Assert.True(follow.needFowwol);
+        Assert.Null(follow.transform.parent);
+
+        follow.OnStop();
+        stage.Runner.StepSeconds(follow.DestroyTime + 0.1f);
+        Assert.False(follow.needFowwol);
+        Assert.Same(bubble.transform, follow.transform.parent);
+    }
+
+    [Fact]
+    public void The_charge_flight_effect_lands_and_goes_back_to_its_pool()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Harpoon, levelTarget: 5);
+        zone.AddScore(5f);
+        var pool = PoolController.Instance!.fxPool!.FXCumulativeBoosterHarpoon!;
+        int idle = pool.idleCount;
+        TapMeter(stage, zone);
+        stage.Runner.Step(3);
+        Assert.Equal(idle - 1, pool.idleCount);
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.2f);
+        Assert.Equal(idle, pool.idleCount);
+        Assert.True(stage.Screen.GameScroll!.isLockedState);
+    }
 }
