@@ -36,6 +36,8 @@ internal static class ChargedMeters
             };
             var back = Picture(Rect("Empty", button.transform, Center, Vector2.Zero, IconSize), sprite);
             back.preserveAspect = true;
+            // The empty picture stays faint so the bottom-up fill reads as the charge.
+            back.color = new Color(1f, 1f, 1f, 0.3f);
             var fill = Picture(Rect("Fill", button.transform, Center, Vector2.Zero, IconSize), sprite);
             fill.preserveAspect = true;
             fill.type = Image.Type.Filled;
@@ -47,7 +49,7 @@ internal static class ChargedMeters
                 Code_Analytics = "Charge_" + kind,
                 UIZone = button.sceneObject,
                 filledImage = fill,
-                filledImagePanel = back,
+                filledImagePanel = button.GetComponent<Image>(),
                 type = kind,
                 particleTemplate = FollowTemplate(kind),
                 chargeType = harpoon ? ScreenType.ChargeBoosterPopup_Horizontal : ScreenType.ChargeBoosterPopup_Cone,
