@@ -287,4 +287,24 @@ public class ChargedMeterTests
         Assert.Equal(idle, pool.idleCount);
         Assert.True(stage.Screen.GameScroll!.isLockedState);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(42)]
+    public void The_first_harpoon_side_drawn_shows_flipped_and_each_call_after_flips_it_again(int seed)
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Harpoon);
+        Rand.InitState(seed);
+        var drawn = Rand.Range(0, 100) > 49 ? HarpoonSide.Right : HarpoonSide.Left;
+        Rand.InitState(seed);
+        zone.isSetted = false;
+        zone.UpdateHarpoonState();
+        var shown = drawn == HarpoonSide.Right ? HarpoonSide.Left : HarpoonSide.Right;
+        Assert.Equal(shown, zone.side);
+        Assert.Same(shown == HarpoonSide.Left ? zone.LeftFull : zone.RightFull, zone.FullHarpoonImage!.sprite);
+        zone.UpdateHarpoonState();
+        Assert.Equal(drawn, zone.side);
+    }
 }
