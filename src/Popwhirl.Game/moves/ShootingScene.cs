@@ -136,6 +136,7 @@ internal static class ShootingScene
         if (shooter != null) shooter.PrimaryBubblePivot = primary;
 
         BuildRiddleBag(bottom, screen);
+        ChargedMeters.Build(bottom, screen);
 
         // The draw-a-path switch right of the shot button: grey while the finger aims, green while it draws.
         var drawer = shooter?.shooterLineDrawer;

@@ -41,6 +41,7 @@ public partial class GameLogicDestroyBubble
         Front(bubble, null, ref needSound, isBooster, sound => { if (sound) GlobalStates.PlayBlopBubbleSound(); });
         if (IceTookThePop(bubble)) return;
         CumulativeBoosterPanel.Instance?.AddBlopBubble();
+        SpecialBubbleController.Instance?.AddPop(bubble);
         if (isGrid) HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(isGrid);
@@ -110,6 +111,7 @@ public partial class GameLogicDestroyBubble
             return;
         }
         CumulativeBoosterPanel.Instance?.AddBlopBubble();
+        SpecialBubbleController.Instance?.AddPop(bubble);
         HitEnemyBeside(bubble);
         BlockerGoal(bubble);
         Fly(true);
