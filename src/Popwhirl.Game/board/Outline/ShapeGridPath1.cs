@@ -36,7 +36,7 @@ public static class ShapeGridPath1
                     continue;
                 Next = GetNext(level, g, item);
                 oldPositionJ = g;
-                Log.Info("oldPosJ " + g);
+                Log.Trace($"oldPosJ {g}");
                 return;
             }
         }
