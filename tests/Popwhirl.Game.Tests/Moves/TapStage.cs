@@ -1,6 +1,7 @@
 using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Engine.Testing;
+using Popwhirl.Game.Tests.Level;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Moves;
@@ -62,6 +63,30 @@ internal sealed class TapStage : IDisposable
     public void Tap(Bubble bubble) => Runner.TapWorld(bubble.transform.position, Screen.gmaeCamera);
 
     public void Step(int frames = 1) => Runner.Step(frames);
+
+    /// <summary>
+    /// Steps until the move rests (at most 10 s), then 3 s more: whether input was ever free over an empty
+    /// cell, the empty cells at rest, and whether anything moved or locked after the rest.
+    /// </summary>
+    public (bool rested, bool freeWithHoles, int holesAtRest, bool movedAfter) PlayToRest()
+    {
+        var scroll = Screen.GameScroll!;
+        bool freeWithHoles = false;
+        int f = 0;
+        for (; f < 60 * 10 && (f < 2 || Screen.IsInputLocked || scroll.currentStates.Count > 0); f++)
+        {
+            Step();
+            freeWithHoles |= !Screen.IsInputLocked && MainLevelStage.EmptyCells(Level) > 0;
+        }
+        int holesAtRest = MainLevelStage.EmptyCells(Level);
+        bool movedAfter = false;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            Step();
+            movedAfter |= Screen.IsInputLocked || scroll.currentStates.Count > 0 || MainLevelStage.EmptyCells(Level) > 0;
+        }
+        return (f < 60 * 10, freeWithHoles, holesAtRest, movedAfter);
+    }
 
     private static void Build()
     {

@@ -59,24 +59,11 @@ public class HarpoonActionTests
         var screen = stage.Screen;
         var scroll = screen.GameScroll!;
         using var fired = new BoosterEventsProbe();
-        bool freeWithHoles = false;
 
         stage.Tap(stage.Level.GetTile(4, 3)!);
-        int f = 0;
-        for (; f < 60 * 10 && (f < 2 || screen.IsInputLocked || scroll.currentStates.Count > 0); f++)
-        {
-            stage.Step();
-            freeWithHoles |= !screen.IsInputLocked && MainLevelStage.EmptyCells(stage.Level) > 0;
-        }
-        int holesAtRest = MainLevelStage.EmptyCells(stage.Level);
-        bool movedAfter = false;
-        for (int i = 0; i < 60 * 3; i++)
-        {
-            stage.Step();
-            movedAfter |= screen.IsInputLocked || scroll.currentStates.Count > 0 || MainLevelStage.EmptyCells(stage.Level) > 0;
-        }
+        var (rested, freeWithHoles, holesAtRest, movedAfter) = stage.PlayToRest();
 
-        Assert.True(f < 60 * 10, "the chain never came to rest: " + string.Join(",", scroll.currentStates));
+        Assert.True(rested, "the chain never came to rest: " + string.Join(",", scroll.currentStates));
         Assert.Equal(2, fired.Kinds.Count(k => k == BoosterType.Harpoon));
         Assert.Equal((false, 0, false, false), (freeWithHoles, holesAtRest, movedAfter, stage.Logic.isHarpoonUse));
         Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == Popwhirl.Engine.LogLevel.Error).Select(l => l.text));

@@ -68,24 +68,11 @@ public class VortexRunTests
         var screen = stage.Screen;
         var scroll = screen.GameScroll!;
         using var fired = new BoosterEventsProbe();
-        bool freeWithHoles = false;
 
         stage.Tap(vortex);
-        int f = 0;
-        for (; f < 60 * 10 && (f < 2 || screen.IsInputLocked || scroll.currentStates.Count > 0); f++)
-        {
-            stage.Step();
-            freeWithHoles |= !screen.IsInputLocked && MainLevelStage.EmptyCells(stage.Level) > 0;
-        }
-        int holesAtRest = MainLevelStage.EmptyCells(stage.Level);
-        bool movedAfter = false;
-        for (int i = 0; i < 60 * 3; i++)
-        {
-            stage.Step();
-            movedAfter |= screen.IsInputLocked || scroll.currentStates.Count > 0 || MainLevelStage.EmptyCells(stage.Level) > 0;
-        }
+        var (rested, freeWithHoles, holesAtRest, movedAfter) = stage.PlayToRest();
 
-        Assert.True(f < 60 * 10, "the move never came to rest: " + string.Join(",", scroll.currentStates));
+        Assert.True(rested, "the move never came to rest: " + string.Join(",", scroll.currentStates));
         Assert.Contains(BoosterType.Vortex, fired.Kinds);
         Assert.Equal((false, 0, false, false), (freeWithHoles, holesAtRest, movedAfter, stage.Logic.isVortexUse));
         Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text));
