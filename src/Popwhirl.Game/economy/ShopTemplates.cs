@@ -84,14 +84,7 @@ internal static class ShopTemplates
         foreach (var kind in ShopKinds) BoosterCard(cards, kind);
         Stacks.Fit(cards);
         list.sizeDelta = new Vector2(920, 430 + cards.sizeDelta.Y + 10);
-        var scroll = page.sceneObject.AddComponent<ScrollRect>();
-        scroll.content = list;
-        scroll.viewport = page;
-        scroll.horizontal = false;
-        scroll.vertical = true;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        ScrollRectWheelScroll.Place(scroll);
-        store.scrolls.Add(scroll);
+        store.scrolls.Add(ScrollList(page, list));
     }
 
     private static void BestPack(RectTransform page, LevelScreen screen)

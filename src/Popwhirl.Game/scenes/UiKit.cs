@@ -48,6 +48,23 @@ internal static class UiKit
         return rt;
     }
 
+    /// <summary>
+    /// A list that scrolls <paramref name="content"/> inside <paramref name="view"/> along one axis and takes the
+    /// mouse wheel, as desktop players expect of every list.
+    /// </summary>
+    public static ScrollRect ScrollList(RectTransform view, RectTransform content, bool vertical = true,
+        ScrollRect.MovementType movement = ScrollRect.MovementType.Clamped)
+    {
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        scroll.horizontal = !vertical;
+        scroll.vertical = vertical;
+        scroll.movementType = movement;
+        ScrollRectWheelScroll.Place(scroll);
+        return scroll;
+    }
+
     public static Image Picture(RectTransform rt, string spriteName, bool sliced = false, bool raycast = false)
     {
         var image = rt.sceneObject.AddComponent<Image>();
