@@ -59,15 +59,22 @@ public partial class Shooter
             hand.riddleBagPoints?.HintObject?.SetActive(true);
     }
 
-    public void StandartUpdate()
+    /// <summary>Whether this frame's press may aim: input on, a shot allowed by the riddle bag and the screen.</summary>
+    private bool MayAim(out PlayerBubbles hand)
     {
-        var hand = Hand;
-        if (!isInputEnabled || hand == null || !hand.isMakeShotRiddle())
+        var current = Hand;
+        hand = current!;
+        if (!isInputEnabled || current == null || !current.isMakeShotRiddle())
         {
             ShowRiddleHintIfRefused();
-            return;
+            return false;
         }
-        if (GameScreen is not { } screen || !screen.CanPlayerShoot()) return;
+        return GameScreen is { } screen && screen.CanPlayerShoot();
+    }
+
+    public void StandartUpdate()
+    {
+        if (!MayAim(out var hand)) return;
         var world = PointerWorld();
         var pointer = new Vector2(world.X, world.Y);
         var pivot = SlotCentre;
@@ -376,13 +383,7 @@ public partial class Shooter
 
     public void Type2Update()
     {
-        var hand = Hand;
-        if (!isInputEnabled || hand == null || !hand.isMakeShotRiddle())
-        {
-            ShowRiddleHintIfRefused();
-            return;
-        }
-        if (GameScreen is not { } screen || !screen.CanPlayerShoot()) return;
+        if (!MayAim(out _)) return;
         var world = PointerWorld();
         bool above = world.Y >= SlotCentre.Y;
         if (Input.GetMouseButtonDown(0))
