@@ -100,13 +100,7 @@ public static class AnalyticsLog
         var state = run;
         if (state.chars.Length < value2.Length) state.chars = new char[Math.Max(value2.Length, state.chars.Length * 2)];
         value2.CopyTo(0, state.chars, value2.Length);
-        Span<char> time = stackalloc char[40];
-        Clock.Now.TryFormat(time, out int timeLength, "o", CultureInfo.InvariantCulture);
-        state.line.ResetWrittenCount();
-        var writer = state.writer ??= new Utf8JsonWriter(state.line);
-        writer.Reset(state.line);
-        writer.WriteStartObject();
-        writer.WriteString("time", time[..timeLength]);
+        var writer = BeginLine(state);
         writer.WriteString(name1, value1);
         writer.WriteString(name2, state.chars.AsSpan(0, value2.Length));
         writer.WriteEndObject();
@@ -120,6 +114,17 @@ public static class AnalyticsLog
     public static void Write(AnalyticsChannel channel, string kind, string key, double value)
     {
         var state = run;
+        var writer = BeginLine(state);
+        writer.WriteString("kind", kind);
+        writer.WriteString("key", key);
+        writer.WriteNumber("value", value);
+        writer.WriteEndObject();
+        EndLine(state, channel);
+    }
+
+    // A line starts with its time, written into the reused buffer.
+    private static Utf8JsonWriter BeginLine(RunState state)
+    {
         Span<char> time = stackalloc char[40];
         Clock.Now.TryFormat(time, out int timeLength, "o", CultureInfo.InvariantCulture);
         state.line.ResetWrittenCount();
@@ -127,11 +132,7 @@ public static class AnalyticsLog
         writer.Reset(state.line);
         writer.WriteStartObject();
         writer.WriteString("time", time[..timeLength]);
-        writer.WriteString("kind", kind);
-        writer.WriteString("key", key);
-        writer.WriteNumber("value", value);
-        writer.WriteEndObject();
-        EndLine(state, channel);
+        return writer;
     }
 
     // The line written so far goes out with its end: straight to the file, or after the lines waiting.
