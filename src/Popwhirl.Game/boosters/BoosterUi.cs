@@ -174,13 +174,7 @@ internal static class BoosterUi
         var bar = Stretch("BoosterStrip", bottom).sceneObject.AddComponent<InGameBoostersWidget>();
         bar.gameScreen = screen;
         bar.boosterPanel = rt.sceneObject;
-        var layout = rt.sceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 14;
-        layout.childAlignment = TextAnchor.MiddleRight;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        // The bar places its buttons itself (InGameBoostersWidget.Arrange): how many show depends on the mode.
         var kinds = new[]
         {
             PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster,

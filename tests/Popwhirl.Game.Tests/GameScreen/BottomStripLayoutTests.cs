@@ -68,6 +68,37 @@ public class BottomStripLayoutTests
         Assert.False(Rect(game, "BoosterBar").Overlaps(Rect(game, "ChargedPanel")));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void Every_booster_button_of_the_shooting_game_fits_its_bar(int width, int height)
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Width = width,
+            Height = height,
+            Dev = true,
+            Scene = "GameScreen",
+            BeforeBoot = h => HostState<MatchMode>.Of(h).isMatch = false,
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 900, "the level to play");
+        game.Step(2);
+        var bar = Rect(game, "BoosterBar");
+        var shown = GameScreen.Instance!.inGameBoostersWidget!.buttons.Where(b => b.sceneObject.activeInHierarchy).ToList();
+        Assert.Equal(5, shown.Count);
+        var window = Popwhirl.Engine.Rect.MinMax(0, 0, width, height);
+        var placed = new List<Rect>();
+        foreach (var b in shown)
+        {
+            var r = ((RectTransform)b.transform).GetScreenRect();
+            Assert.True(bar.Contains(r.min) && bar.Contains(r.max), $"{b.sceneObject.name} {r} leaves the bar {bar}");
+            Assert.True(window.Contains(r.min) && window.Contains(r.max), $"{b.sceneObject.name} {r} leaves the window");
+            Assert.DoesNotContain(placed, other => other.Overlaps(r));
+            placed.Add(r);
+        }
+    }
+
     [Fact]
     public void Four_goals_fit_the_goals_card()
     {

@@ -48,6 +48,7 @@ public class InGameBoostersWidget : SceneComponent
             for (int i = 1; i <= 4 && i < buttons.Count; i++) buttons[i].sceneObject.SetActive(false);
         }
         else easeBoosterObject?.SetActive(false);
+        Arrange();
         boosterPanel?.SetActive(true);
         info__ = offered.Any(o => o) ? levelInfo : null;
         hasLevel = true;
@@ -57,6 +58,40 @@ public class InGameBoostersWidget : SceneComponent
             DailyData.Initialize();
         }
     }
+
+    /// <summary>
+    /// Two buttons stand in one row; more fold into rows of three at a smaller scale, so the full set of the
+    /// shooting game fits beside the charged panel instead of running off the screen.
+    /// </summary>
+    private void Arrange()
+    {
+        if (boosterPanel?.transform is not RectTransform panel) return;
+        var shown = buttons.Where(b => b.IsAlive() && b.sceneObject.activeSelf).ToList();
+        if (shown.Count == 0) return;
+        var size = panel.rect.size;
+        bool grid = shown.Count > RowCount;
+        float scale = grid ? GridScale : 1f;
+        int columns = grid ? GridColumns : shown.Count;
+        int rows = (shown.Count + columns - 1) / columns;
+        float cellW = grid ? size.X / columns : ButtonSpan;
+        float cellH = size.Y / rows;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var rt = (RectTransform)shown[i].transform;
+            int col = i % columns, row = i / columns;
+            // A single row keeps to the right edge; the grid fills the panel from its top left.
+            float x = grid ? -size.X / 2 + cellW * (col + 0.5f) : size.X / 2 - cellW * (columns - col - 0.5f);
+            float y = size.Y / 2 - cellH * (row + 0.5f);
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = new Vector2(x, y);
+            rt.localScale = new Vector3(scale, scale, 1f);
+        }
+    }
+
+    private const int RowCount = 2;
+    private const int GridColumns = 3;
+    private const float GridScale = 0.56f;
+    private const float ButtonSpan = 164f;
 
     protected override void Update()
     {
