@@ -27,8 +27,9 @@ public class CoinsSystem : DataAsset
     private static readonly SavedDouble StarsSpent = new("Num_stars_coins_CS_Spanded");
     internal static readonly SavedDouble StarsFull = new("Num_stars_coins_CS_Full");
     internal static readonly SavedDouble Piggy = new("Piggy_Bank_Value_global");
-    /// <summary>The piggy bank can be bought from this value on.</summary>
-    public const double PiggyBuyValue = 210.0;
+
+    /// <summary>The piggy bank can be bought from this value on (the configured small amount).</summary>
+    public static double PiggyBuyValue => Config.SmallSnitchCount;
 
     /// <summary>Raised with the new crystal balance.</summary>
     public static event Action<int>? onCoinsUpdated
@@ -195,6 +196,14 @@ public class CoinsSystem : DataAsset
     {
         double piggy = Piggy.Get(batch);
         if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));
+    }
+
+    /// <summary>Empties the piggy bank in the caller's batch and returns what it held: a purchase grants that.</summary>
+    internal static double TakePiggyBank(KeyValueBatch batch)
+    {
+        double piggy = Piggy.Get(batch);
+        Piggy.Set(batch, 0);
+        return piggy;
     }
 
     /// <summary>A garden pour in the caller's batch: the balance becomes the stars left, the poured ones count as spent.</summary>

@@ -61,12 +61,7 @@ public class WinPopup : EndGamePopup
         else isSetparams = false;
     }
 
-    private static bool IsPigOpen()
-    {
-        var config = LevelInfoSaver.GetSingleton()?.Configuration;
-        int open = config?.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel ?? int.MaxValue;
-        return GlobalStates.NextLevelNumber >= open;
-    }
+    private static bool IsPigOpen() => PiggyBank.IsOpen;
 
     public void StartSetStars(Action action, int crystalAdd) => StartRoutine(RunLater(action));
 
@@ -171,7 +166,7 @@ public class WinPopup : EndGamePopup
         if (TextCount1.IsAlive()) TextCount1!.text = text;
         if (TextCount2.IsAlive()) TextCount2!.text = text;
         if (starsAnimation.IsAlive()) starsAnimation!.enabled = true;
-        int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
+        int capacity = PiggyBank.Capacity;
         if (before >= capacity) starsAnimation?.Play("Piggy_Sad", 1, 0f);
         else
         {
@@ -191,7 +186,7 @@ public class WinPopup : EndGamePopup
     public void SnitchJob(int crystalAdd)
     {
         var info = GameScreen_UI.levelInfo;
-        int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
+        int capacity = PiggyBank.Capacity;
         // The new stars' crystals were banked with the level's result; only the snitch's are added here.
         bool collected = LevelAttempt.Current.isCollectedSnitch;
         if (!collected && crystalAdd < 1) return;
