@@ -191,11 +191,17 @@ public class CoinsSystem : DataAsset
     /// <summary>Crystals into the piggy bank, which then holds at most <paramref name="capacity"/> (an overfull bank is cut back).</summary>
     public static void AddToPiggyBank(double crystals, double capacity) => Piggy_Bank_Counter = Math.Min(Piggy_Bank_Counter + crystals, capacity);
 
-    /// <summary>Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank takes none.</summary>
-    internal static void AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
+    /// <summary>
+    /// Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank
+    /// takes none. Returns the crystals it took.
+    /// </summary>
+    internal static int AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
     {
         double piggy = Piggy.Get(batch);
-        if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));
+        if (piggy >= capacity) return 0;
+        double after = Math.Min(piggy + crystals, capacity);
+        Piggy.Set(batch, after);
+        return (int)Math.Round(after - piggy);
     }
 
     /// <summary>Empties the piggy bank in the caller's batch and returns what it held: a purchase grants that.</summary>

@@ -53,6 +53,35 @@ public class PiggyBankRoadTests
         return game.AwaitPopup<WinPopup>(1500);
     }
 
+    private static GameHarness Arrive(int next, string bank) => GameHarness.StartFresh(beforeBoot: h =>
+    {
+        h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
+        h.Store.SetString(AppStartState.License.Key, "True");
+        h.Store.SetString("CurrentLangSystem", "English");
+        h.Store.SetInt("next_level_mainMap_", next);
+        h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
+        h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+        h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        h.Store.SetInt(TutorChestState.Number.Key, 1000);
+        h.Store.SetString(CoinsSystem.Piggy.Key, bank);
+        // Offered today already: the arrival leaves the way to Play free.
+        h.Store.SetString(PiggyBank.LastShow.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+    });
+
+    [Theory]
+    [InlineData("0", "50", true, 50)]
+    [InlineData("690", "10", true, 700)] // the bank fills up: the row shows what it took
+    [InlineData("700", "50", false, 700)] // a full bank takes nothing and has no note to show
+    public void The_win_popups_row_shows_the_crystals_the_bank_took(string bank, string shown, bool note, double after)
+    {
+        using var game = Arrive(25, bank);
+        AwaitMainScreen(game);
+        var win = WinWithThreeStars(game, 25);
+        game.Runner.StepUntil(() => win.CrystalThree!.activeSelf, 600, "the win popup's piggy row");
+        game.Step(5);
+        Assert.Equal((shown, note, after), (win.TextCount1!.text, win.textObject!.activeSelf, CoinsSystem.Piggy_Bank_Counter));
+    }
+
     [Fact]
     public void Three_star_wins_fill_the_bank_through_the_win_popup_the_next_arrival_offers_it_and_buying_it_brings_its_crystals()
     {

@@ -161,7 +161,11 @@ public class WinPopup : EndGamePopup
                 case 1: Show(true, false, false); break;
             }
         }
-        double before = CoinsSystem.Piggy_Bank_Counter;
+        // The level's save has banked the stars' crystals already: the row shows what the bank took,
+        // and the bank is sad only when it was full before this win.
+        int banked = GameLogic.Instance?.piggyBanked ?? crystalCount;
+        double before = CoinsSystem.Piggy_Bank_Counter - banked;
+        if (banked > 0) n += banked - crystalCount;
         string text = n.ToString(CultureInfo.InvariantCulture);
         if (TextCount1.IsAlive()) TextCount1!.text = text;
         if (TextCount2.IsAlive()) TextCount2!.text = text;
