@@ -15,13 +15,13 @@ internal static class PiggyTemplates
     private static SceneObject Popup()
     {
         var (popup, card) = PopupShell.Card<PiggyPopup>(LevelScreenSteps.PiggyPopupName, new Vector2(940, 1180)).Title("Piggy_Title").Close();
-        Picture(Rect("Bank", card, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(400, 320)), "Piggy_Bank").preserveAspect = true;
+        Picture(Rect("Bank", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(375, 300)), "Piggy_Bank").preserveAspect = true;
         // The amount sits on the bank's side.
-        popup.inBankCount = Label("InBank", card, new Vector2(0.5f, 1f), new Vector2(-12, -292), new Vector2(200, 80), 60, new Color(0.55f, 0.12f, 0.33f), bold: true);
+        popup.inBankCount = Label("InBank", card, new Vector2(0.5f, 1f), new Vector2(-12, -254), new Vector2(200, 80), 60, new Color(0.55f, 0.12f, 0.33f), bold: true);
         popup.inBankCount.enableWordWrapping = false;
 
         // The fill towards the capacity, its count on it.
-        var frame = Rect("Bar", card, new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(720, 80));
+        var frame = Rect("Bar", card, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(720, 80));
         Picture(frame, "Piggy_Bar", sliced: true);
         var fillRt = Stretch("Fill", frame, 10);
         var fill = Picture(fillRt, "Piggy_Fill", sliced: true);
@@ -30,19 +30,19 @@ internal static class PiggyTemplates
         popup.filledImage = fill;
         popup.counter = Label("Counter", frame, Center, new Vector2(0, 2), new Vector2(680, 64), 44, Light, bold: true);
         popup.counter.enableWordWrapping = false;
-        popup.amountLine = Label("AmountLine", card, new Vector2(0.5f, 1f), new Vector2(0, -640), new Vector2(800, 70), 44, Ink, bold: true);
+        popup.amountLine = Label("AmountLine", card, new Vector2(0.5f, 1f), new Vector2(0, -570), new Vector2(800, 70), 44, Ink, bold: true);
 
         // From the buyable amount on: what a purchase does and the buy button with the price.
-        var available = Rect("Available", card, new Vector2(0.5f, 1f), new Vector2(0, -790), new Vector2(820, 180));
+        var available = Rect("Available", card, new Vector2(0.5f, 1f), new Vector2(0, -660), new Vector2(820, 180));
         LocalLabel("Body", available, "Piggy_Body", Center, Vector2.Zero, new Vector2(820, 180), 44, Ink);
         popup.avaliable = available.sceneObject;
-        var notAvailable = Rect("NotAvailable", card, new Vector2(0.5f, 1f), new Vector2(0, -790), new Vector2(820, 180));
+        var notAvailable = Rect("NotAvailable", card, new Vector2(0.5f, 1f), new Vector2(0, -660), new Vector2(820, 180));
         popup.notAvailableText = Label("Body", notAvailable, Center, Vector2.Zero, new Vector2(820, 180), 44, Ink);
         popup.notAvaliable = notAvailable.sceneObject;
 
-        var buy = Button("BuyButton", card, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 150), "Button_Green", null, () => { });
+        var buy = Button("BuyButton", card, new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(520, 150), "Button_Green", null, () => { });
         Picture(Rect("PriceTag", buy.transform, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(96, 96)), "Piggy_Price").preserveAspect = true;
-        popup.priceText = Label("Price", buy.transform, Center, new Vector2(40, 4), new Vector2(340, 100), 56, Color.white, bold: true);
+        popup.priceText = Label("Price", buy.transform, Center, new Vector2(70, 4), new Vector2(320, 100), 56, Color.white, bold: true);
         popup.priceText.enableWordWrapping = false;
         popup.priceText.text = "";
         popup.button = buy;

@@ -23,7 +23,7 @@ internal static class PiggyArt
         yield return new SpriteDef("Piggy_Button", Atlas, 128, 128, (c, w, h) => Shadowed(c, () => Pig(c, 64, 68, 1f, PinkLight, PinkMid, PinkDark)));
         yield return new SpriteDef("Piggy_Button_Locked", Atlas, 128, 128, (c, w, h) => Shadowed(c, () => Pig(c, 64, 68, 1f, GreyLight, GreyMid, GreyDark)));
         yield return new SpriteDef("Piggy_Bar", Atlas, 96, 44, (c, w, h) => UiArt.Track(c, w, h, PinkMid), Border: [22, 22, 22, 22]);
-        yield return new SpriteDef("Piggy_Fill", Atlas, 64, 32, (c, w, h) => UiArt.Pill(c, w, h, PinkLight, PinkMid, PinkDark), Border: [16, 16, 16, 16]);
+        yield return new SpriteDef("Piggy_Fill", Atlas, 64, 32, (c, w, h) => UiArt.Pill(c, w, h, Col.Hex(0xFF9CCB), Col.Hex(0xD94A8E), Col.Hex(0x8E2058)), Border: [16, 16, 16, 16]);
         yield return new SpriteDef("Piggy_Bank", Atlas, 320, 256, (c, w, h) => Bank(c));
         yield return new SpriteDef("Piggy_Price", Atlas, 96, 96, (c, w, h) => Shadowed(c, () => Tag(c)));
     }
