@@ -19,6 +19,7 @@ internal static class Catalog
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
             .Concat(DailyArt.All())
+            .Concat(PiggyArt.All())
             .Concat(MissionArt.All())
             .Concat(ShopArt.All())
             .Concat(GardenArt.All())

@@ -27,8 +27,9 @@ public class CoinsSystem : DataAsset
     private static readonly SavedDouble StarsSpent = new("Num_stars_coins_CS_Spanded");
     internal static readonly SavedDouble StarsFull = new("Num_stars_coins_CS_Full");
     internal static readonly SavedDouble Piggy = new("Piggy_Bank_Value_global");
-    /// <summary>The piggy bank can be bought from this value on.</summary>
-    public const double PiggyBuyValue = 210.0;
+
+    /// <summary>The piggy bank can be bought from this value on (the configured small amount).</summary>
+    public static double PiggyBuyValue => Config.SmallSnitchCount;
 
     /// <summary>Raised with the new crystal balance.</summary>
     public static event Action<int>? onCoinsUpdated
@@ -190,11 +191,25 @@ public class CoinsSystem : DataAsset
     /// <summary>Crystals into the piggy bank, which then holds at most <paramref name="capacity"/> (an overfull bank is cut back).</summary>
     public static void AddToPiggyBank(double crystals, double capacity) => Piggy_Bank_Counter = Math.Min(Piggy_Bank_Counter + crystals, capacity);
 
-    /// <summary>Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank takes none.</summary>
-    internal static void AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
+    /// <summary>
+    /// Crystals into the piggy bank up to its capacity, within the level result's batch; a full bank
+    /// takes none. Returns the crystals it took.
+    /// </summary>
+    internal static int AddToPiggyBank(KeyValueBatch batch, int crystals, double capacity)
     {
         double piggy = Piggy.Get(batch);
-        if (piggy < capacity) Piggy.Set(batch, Math.Min(piggy + crystals, capacity));
+        if (piggy >= capacity) return 0;
+        double after = Math.Min(piggy + crystals, capacity);
+        Piggy.Set(batch, after);
+        return (int)Math.Round(after - piggy);
+    }
+
+    /// <summary>Empties the piggy bank in the caller's batch and returns what it held: a purchase grants that.</summary>
+    internal static double TakePiggyBank(KeyValueBatch batch)
+    {
+        double piggy = Piggy.Get(batch);
+        Piggy.Set(batch, 0);
+        return piggy;
     }
 
     /// <summary>A garden pour in the caller's batch: the balance becomes the stars left, the poured ones count as spent.</summary>

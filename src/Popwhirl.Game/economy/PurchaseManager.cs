@@ -156,7 +156,12 @@ public class PurchaseManager : SceneComponent, IStoreListener
         {
             if (product.metadata != null)
                 Log.Trace("attribution: purchase " + product.metadata.isoCurrencyCode + " " + product.metadata.localizedPrice.ToString(CultureInfo.InvariantCulture));
-            if (started is { isCallback: true })
+            // The piggy bank grants what it holds, bought from its popup or handed over again.
+            if (PiggyBank.IsProduct(id))
+            {
+                if (!GrantPiggyBank(product, started, e)) return PurchaseProcessingResult.Pending;
+            }
+            else if (started is { isCallback: true })
             {
                 SendBuyValidate(product);
                 Run(started.EndAction, id);
@@ -202,6 +207,29 @@ public class PurchaseManager : SceneComponent, IStoreListener
             var shop = SceneObject.FindObjectOfType<BuyCoinsPopup>();
             if (shop.IsAlive()) shop.MoveParticles();
         });
+        return true;
+    }
+
+    /// <summary>
+    /// The piggy bank's grant into the delivery's batch (its crystals, the bank emptied); the popup's
+    /// action, when it started the purchase, runs once that is saved. False when the grant failed.
+    /// </summary>
+    private static bool GrantPiggyBank(StoreProduct product, Completion? started, PurchaseEventArgs e)
+    {
+        string id = product.definition.id;
+        var batch = e.batch ?? throw new InvalidOperationException("a purchase delivered without its batch: " + id);
+        try
+        {
+            PiggyBank.Grant(batch, e.afterCommit, product, redelivered: started == null);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "the grant of " + id);
+            e.afterCommit.Clear();
+            return false;
+        }
+        SendBuyValidate(product);
+        if (started?.EndAction is { } done) e.afterCommit.Add(() => Run(done, id));
         return true;
     }
 

@@ -131,6 +131,7 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
+        PiggyTemplates.SideButton(column, bar, -585, Detect);
     }
 
     /// <summary>The login calendar's button, under the settings button.</summary>

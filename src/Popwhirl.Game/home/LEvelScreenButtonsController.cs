@@ -19,6 +19,9 @@ public class LEvelScreenButtonsController : SceneComponent
     public AnimatedButton? NorrativButton;
     public AnimatedButton? FortuneButton;
 
+    /// <summary>The piggy bank's button; it keeps its own look.</summary>
+    public PiggyButton? PiggyButton;
+
     /// <summary>Opens the level map.</summary>
     public AnimatedButton? MapButton;
     public RichText? TextFieldNextlevel;

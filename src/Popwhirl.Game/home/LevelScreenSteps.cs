@@ -27,7 +27,7 @@ public static class LevelScreenSteps
 {
     public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text", Planned: true);
     public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup", Planned: true);
-    public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank", Planned: true);
+    public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank");
     public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd", Planned: true);
     public static readonly PopupName DayMissionPopupName = new("Daily_Quest_Popup_vNEW");
 
@@ -101,8 +101,7 @@ public static class LevelScreenSteps
                 Unlock();
                 break;
             case EntryStep.PiggyBank:
-                // The piggy bank comes with the daily features; its button opens OpenPiggyBank.
-                next();
+                PiggyButton.ActivatePiggyBank(next);
                 break;
             case EntryStep.FortuneWheel:
                 CheckFortuneAndShow(next);
@@ -194,7 +193,7 @@ public static class LevelScreenSteps
     /// <summary>The progression tutorial's offer step: it shows no offer.</summary>
     public static void ShowSpecialOfferHard(object? type, Action? endAction) => endAction?.Invoke();
 
-    /// <summary>The piggy-bank popup on the current screen; until the piggy bank exists, only the close action runs.</summary>
+    /// <summary>The piggy-bank popup on the current screen; without its template only the close action runs.</summary>
     public static void OpenPiggyBank(Action? endPiggyAction)
     {
         if (!Built(PiggyPopupName))
@@ -203,7 +202,11 @@ public static class LevelScreenSteps
             return;
         }
         PopupController.OpenPopup<Popup>(PiggyPopupName, new() { OnClose = endPiggyAction },
-            p => p.SetOpenCloseData(PopupEventType.All, ScreenType.FortuneWindow, ScreenType.LevelScreen));
+            p =>
+            {
+                p.SetOpenCloseData(PopupEventType.All, ScreenType.FortuneWindow, ScreenType.LevelScreen);
+                if (p is PiggyPopup piggy) piggy.Initialize();
+            });
     }
 
     /// <summary>The free wheel, offered at most once per run of the app when it is due today.</summary>

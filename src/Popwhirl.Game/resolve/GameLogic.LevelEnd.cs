@@ -13,6 +13,9 @@ public partial class GameLogic
     /// <summary>The level's stars before the last win.</summary>
     public int OLD_STARS_COUNT;
 
+    /// <summary>What the piggy bank took of <see cref="crystalCountAdd"/> (less when it filled up).</summary>
+    public int piggyBanked;
+
     // The win sequence while it runs.
     internal Routine? winRoutine;
 
@@ -119,6 +122,7 @@ public partial class GameLogic
         var info = levelInfo;
         if (GlobalStates.isStartedLastLevelinGroup_Chapter) ChapterState.IsBlockOpen = false;
         crystalCountAdd = 0;
+        piggyBanked = 0;
         if (info != null && LevelProgress.NextLevelNumber == info.Number)
         {
             bool mainMap = info.Levelkey == SortedLevelInfoType.mainMap_;

@@ -21,6 +21,7 @@ public partial class GameLogic
         int score = GameState.Score;
         var saved = LevelProgress.SaveWin(info, score, StarsShown, setStars ? QuestTrack() : null);
         int old = saved.OldStars, now = saved.Stars, crystals = saved.Crystals;
+        if (setStars) piggyBanked = saved.Banked;
         oldStarsCuunt = old;
         bool firstWin = saved.BestBefore == 0 || AnaliticsController.AtemptCount(info) == 1;
         int gain = now - old;

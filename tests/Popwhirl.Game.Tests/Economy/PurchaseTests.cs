@@ -122,6 +122,8 @@ public class PurchaseTests
         {
             h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", 13);
+            // The piggy bank grants what it holds: a full bank.
+            h.Store.SetString("Piggy_Bank_Value_global", "700");
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

@@ -157,6 +157,7 @@ public class LevelEndTests
     [Theory]
     [InlineData(50, 100, 100)] // the piggy bank is not open yet: the crystals are only shown
     [InlineData(1, 690, 700)] // it fills up to its capacity
+    [InlineData(1, 700, 700)] // a full bank takes nothing more
     public void The_new_stars_crystals_go_to_an_open_piggy_bank_up_to_its_capacity(int openLevel, double before, double after)
     {
         using var stage = WonAtFirstCheck(0, 0, shown: 2);

@@ -61,12 +61,7 @@ public class WinPopup : EndGamePopup
         else isSetparams = false;
     }
 
-    private static bool IsPigOpen()
-    {
-        var config = LevelInfoSaver.GetSingleton()?.Configuration;
-        int open = config?.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel ?? int.MaxValue;
-        return GlobalStates.NextLevelNumber >= open;
-    }
+    private static bool IsPigOpen() => PiggyBank.IsOpen;
 
     public void StartSetStars(Action action, int crystalAdd) => StartRoutine(RunLater(action));
 
@@ -166,12 +161,16 @@ public class WinPopup : EndGamePopup
                 case 1: Show(true, false, false); break;
             }
         }
-        double before = CoinsSystem.Piggy_Bank_Counter;
+        // The level's save has banked the stars' crystals already: the row shows what the bank took,
+        // and the bank is sad only when it was full before this win.
+        int banked = GameLogic.Instance?.piggyBanked ?? crystalCount;
+        double before = CoinsSystem.Piggy_Bank_Counter - banked;
+        if (banked > 0) n += banked - crystalCount;
         string text = n.ToString(CultureInfo.InvariantCulture);
         if (TextCount1.IsAlive()) TextCount1!.text = text;
         if (TextCount2.IsAlive()) TextCount2!.text = text;
         if (starsAnimation.IsAlive()) starsAnimation!.enabled = true;
-        int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
+        int capacity = PiggyBank.Capacity;
         if (before >= capacity) starsAnimation?.Play("Piggy_Sad", 1, 0f);
         else
         {
@@ -191,7 +190,7 @@ public class WinPopup : EndGamePopup
     public void SnitchJob(int crystalAdd)
     {
         var info = GameScreen_UI.levelInfo;
-        int capacity = LevelInfoSaver.GetSingleton()?.Configuration.MaxSnitchCount ?? 700;
+        int capacity = PiggyBank.Capacity;
         // The new stars' crystals were banked with the level's result; only the snitch's are added here.
         bool collected = LevelAttempt.Current.isCollectedSnitch;
         if (!collected && crystalAdd < 1) return;

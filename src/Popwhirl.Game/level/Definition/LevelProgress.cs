@@ -241,8 +241,8 @@ public static class LevelProgress
 
     // ---------- the result of a win ----------
 
-    /// <summary>What a win's result held before and after it was saved.</summary>
-    public readonly record struct WinSaved(int OldStars, int Stars, int BestBefore, int Crystals);
+    /// <summary>What a win's result held before and after it was saved; <c>Banked</c> is what the piggy bank took of the crystals.</summary>
+    public readonly record struct WinSaved(int OldStars, int Stars, int BestBefore, int Crystals, int Banked = 0);
 
     /// <summary>
     /// Saves a won level's result through one batch: the best score, the completed and next level,
@@ -292,11 +292,12 @@ public static class LevelProgress
         }
         // The new stars' crystals go to the piggy bank once it is open (its capacity caps it).
         int mainNext = Math.Max(1, (NextLevel[MainTrack] with { Default = 1 }).Get(batch));
+        int banked = 0;
         if (crystals > 0 && config != null && mainNext >= config.tutorialDataUnlockLevels.GetTutorialData().PiggOpenLevel)
-            CoinsSystem.AddToPiggyBank(batch, crystals, config.MaxSnitchCount);
+            banked = CoinsSystem.AddToPiggyBank(batch, crystals, config.MaxSnitchCount);
 
         batch.Commit();
-        return new WinSaved(old, now, best, crystals);
+        return new WinSaved(old, now, best, crystals, banked);
     }
 
     /// <summary>
