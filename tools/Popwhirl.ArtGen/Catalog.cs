@@ -21,6 +21,7 @@ internal static class Catalog
             .Concat(DailyArt.All())
             .Concat(MissionArt.All())
             .Concat(ShopArt.All())
+            .Concat(OfferArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
             .Concat(BackgroundArt.All());
