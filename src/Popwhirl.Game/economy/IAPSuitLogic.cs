@@ -102,6 +102,11 @@ public static class IAPSuitLogic
             Fault(key + ": no store item with the purchase code " + shown.inAppKey);
             return null;
         }
+        if (shown.SuitKey >= 0 && IAPSuitParams.Data?.Current?.Suits?.GetSuitLocked(shown.SuitKey) == null)
+        {
+            Fault(key + ": no outfit to sell");
+            return null;
+        }
         return shown;
     }
 

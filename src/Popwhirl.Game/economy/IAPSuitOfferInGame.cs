@@ -64,7 +64,7 @@ public sealed class IAPSuitOfferInGame
         var timed = byTime.FirstOrDefault(v => minutesLeft < v.nextTimer);
         if (timed != null) chosen = timed;
         chosen ??= all.FirstOrDefault();
-        if (chosen != null) Log.Trace("Offer data " + string.Join(" ", byLevel.Select(v => v.parameters.PopupName)) + " ---------- " + chosen.parameters.PopupName);
+        if (chosen != null && Log.TracesOn) Log.Trace("Offer data " + string.Join(" ", byLevel.Select(v => v.parameters.PopupName)) + " ---------- " + chosen.parameters.PopupName);
         return chosen;
     }
 
