@@ -106,7 +106,15 @@ public class BuySpecialOffer : Popup
             var count = entry.transform.Find("Count")?.sceneObject.GetComponent<RichText>();
             if (count.IsAlive()) count.text = card.CountString;
         }
-        Stacks.Fit(contents);
+        FitRow(contents);
+    }
+
+    /// <summary>Lays the row out and shrinks it to the card's width when it holds many things.</summary>
+    public static void FitRow(RectTransform row, float room = 860f)
+    {
+        Stacks.Fit(row);
+        float fit = row.sizeDelta.X > room ? room / row.sizeDelta.X : 1f;
+        row.localScale = new System.Numerics.Vector3(fit, fit, 1f);
     }
 
     /// <summary>What a store item gives, one card per reward and one for its crystals, granting nothing.</summary>

@@ -35,7 +35,7 @@ internal static class OfferTemplates
         return false;
     }
 
-    public static readonly Vector2 CardSize = new(940, 1460);
+    public static readonly Vector2 CardSize = new(940, 1340);
 
     private const string EntryTemplate = "OfferContentEntry";
 
@@ -50,10 +50,10 @@ internal static class OfferTemplates
     {
         var obj = new SceneObject(EntryTemplate);
         var e = obj.AddComponent<RectTransform>();
-        e.Set(Center, Center, Center, Vector2.Zero, new Vector2(180, 190));
+        e.Set(Center, Center, Center, Vector2.Zero, new Vector2(160, 180));
         Picture(e, "Panel_Card", sliced: true);
         Picture(Rect("Icon", e, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(120, 120)), "Gem").preserveAspect = true;
-        var count = Label("Count", e, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(170, 56), 40, Ink, bold: true);
+        var count = Label("Count", e, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(150, 56), 40, Ink, bold: true);
         count.enableWordWrapping = false;
         return obj;
     }
@@ -86,7 +86,7 @@ internal static class OfferTemplates
         popup.TimerText = Label("Time", clock, Center, new Vector2(30, 2), new Vector2(580, 70), 44, Light, bold: true);
         popup.TimerText.enableWordWrapping = false;
 
-        var old = Rect("OldPrice", card, new Vector2(0.5f, 1f), new Vector2(0, -980), new Vector2(600, 90));
+        var old = Rect("OldPrice", card, new Vector2(0.5f, 1f), new Vector2(0, -965), new Vector2(600, 90));
         LocalLabel("Was", old, "Offer_Old_Price", new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(260, 80), 40, Ink, TextAlignment.MiddleRight);
         popup.oldPrice = Label("Price", old, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(300, 80), 46, Ink, bold: true);
         popup.oldPrice.enableWordWrapping = false;
@@ -94,7 +94,7 @@ internal static class OfferTemplates
         popup.oldPriceRow = old.sceneObject;
         old.sceneObject.SetActive(false);
 
-        var bar = shell.Buttons(110, 150, 0);
+        var bar = shell.Buttons(100, 150, 0);
         popup.btn = Button("BuyButton", bar, Center, Vector2.Zero, new Vector2(460, 150), "Button_Green", null, () => { });
         popup.price = Label("Price", popup.btn.transform, Center, new Vector2(0, 4), new Vector2(380, 100), 60, Color.white, bold: true);
         popup.price.enableWordWrapping = false;
@@ -106,7 +106,7 @@ internal static class OfferTemplates
     /// <summary>A centred row for what the offer holds, with its hidden entry: an icon over its count.</summary>
     private static RectTransform ContentsRow(RectTransform parent, Vector2 position, out SceneObject? entry)
     {
-        var row = Stacks.Row("Contents", parent, new Vector2(0.5f, 1f), position, 190, 16);
+        var row = Stacks.Row("Contents", parent, new Vector2(0.5f, 1f), position, 180, 12);
         // Copied from its own template: a live child could not be copied.
         entry = EngineObject.Instantiate(Templates.Find(EntryTemplate)!, row);
         entry.SetActive(false);
@@ -117,17 +117,17 @@ internal static class OfferTemplates
     public static void ShopPage(RectTransform page)
     {
         var shop = page.sceneObject.AddComponent<SpecialOfferShopCard>();
-        var card = Rect("OfferCard", page, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 820));
+        var card = Rect("OfferCard", page, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 870));
         Picture(card, "Shop_BestPack", sliced: true);
         LocalLabel("Title", card, "Store_Offer_Title", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(800, 80), 60, Light, bold: true).outlineWidth = 4f;
         Picture(Rect("Product", card, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(300, 230)), "Icon_Offer").preserveAspect = true;
         shop.contents = ContentsRow(card, new Vector2(0, -370), out shop.contentTemplate);
-        var clock = Rect("Countdown", card, new Vector2(0.5f, 1f), new Vector2(0, -585), new Vector2(640, 80));
+        var clock = Rect("Countdown", card, new Vector2(0.5f, 1f), new Vector2(0, -570), new Vector2(640, 80));
         Picture(clock, "Offer_TimerPlate", sliced: true);
         Picture(Rect("Clock", clock, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(62, 62)), "Offer_Clock");
         shop.timer = Label("Time", clock, Center, new Vector2(30, 2), new Vector2(540, 64), 40, Light, bold: true);
         shop.timer.enableWordWrapping = false;
-        var look = Button("OpenOfferButton", card, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(460, 130), "Button_Green", null, shop.Open);
+        var look = Button("OpenOfferButton", card, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(460, 130), "Button_Green", null, shop.Open);
         shop.price = Label("Price", look.transform, Center, new Vector2(0, 4), new Vector2(380, 90), 56, Color.white, bold: true);
         shop.price.enableWordWrapping = false;
         shop.card = card.sceneObject;

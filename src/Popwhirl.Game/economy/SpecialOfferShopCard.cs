@@ -58,7 +58,7 @@ public sealed class SpecialOfferShopCard : SceneComponent
                 var count = entry.transform.Find("Count")?.sceneObject.GetComponent<RichText>();
                 if (count.IsAlive()) count.text = c.CountString;
             }
-            Stacks.Fit(contents);
+            BuySpecialOffer.FitRow(contents);
         }
         return true;
     }
