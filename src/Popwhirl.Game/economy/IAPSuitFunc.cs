@@ -133,9 +133,4 @@ public static class IAPSuitFunc
         IAPSuitParams.State = SpecialOffer_StateType.inJob;
         IAPSuitLogic.Announce(group, end.AddDays(2).Date.AddDays(13));
     }
-
-    /// <summary>Nothing to prepare for the next offer.</summary>
-    public static void NextOfferSetUp(IAPSuitData_SpecialOffer offer)
-    {
-    }
 }

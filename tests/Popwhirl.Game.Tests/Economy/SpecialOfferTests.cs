@@ -115,6 +115,28 @@ public class SpecialOfferTests
         Assert.Empty(game.ErrorLines);
     }
 
+    [Fact]
+    public void The_schedules_dates_read_the_same_after_the_device_changes_its_language_and_region()
+    {
+        using var game = MainScreenStage.Arrive(next: 11, offers: true, holdSteps: true);
+        var end = IAPSuitParams.EndOfferTime;
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("ru-RU");
+            Assert.Equal(end, IAPSuitParams.EndOfferTime);
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("en-US");
+            Assert.Equal(end, IAPSuitParams.EndOfferTime);
+            Update(game);
+            Assert.Equal((SpecialOffer_StateType.inJob, end), (IAPSuitParams.State, IAPSuitParams.EndOfferTime));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+        Assert.Equal(SavedText.WriteDate(end), game.Store.GetString(IAPSuitParams.EndOfferTimeValue.Key, ""));
+    }
+
     private static IAPSuitData_SpecialOffer Offer(string key, SpecialOfferType type, bool suit = false) => new()
     {
         parameters = new() { serializableKey = key, type = type, needSuit = suit, suitKey = suit ? 1 : 0, timer = 60, inAppKey = 62, PopupName = "Buy_Special_Offer_Recurring" },
