@@ -137,6 +137,29 @@ public class SpecialOfferTests
         Assert.Equal(SavedText.WriteDate(end), game.Store.GetString(IAPSuitParams.EndOfferTimeValue.Key, ""));
     }
 
+    [Fact]
+    public void Every_shipped_offer_names_an_offer_popup_and_store_items_whose_packs_and_analytics_lines_exist()
+    {
+        using var game = MainScreenStage.Arrive(next: 1, offers: true, holdSteps: true);
+        var group = IAPSuitParams.Data!.Current!;
+        Assert.Equal((PlayerGroup.group1, 11), (group.currentGroup, group.OpenSpecialOfferlevel));
+        var first = Assert.Single(group.SpecialOffers, o => o.parameters.type == SpecialOfferType.first);
+        Assert.Single(first.variations, v => v.isLast);
+        Assert.Equal(3, group.SpecialOffers.Count(o => o.parameters.type == SpecialOfferType.repeat));
+        var shown = group.SpecialOffers.Select(o => o.parameters).Concat(group.SpecialOffers.SelectMany(o => o.variations).Select(v => v.parameters)).ToList();
+        Assert.Equal(shown.Count, shown.Select(p => p.serializableKey).Distinct().Count());
+        var codes = group.SpecialOffers.SelectMany(o => o.variations).Where(v => v.isLast).Select(v => v.LastInAppKey).Concat(shown.Select(p => p.inAppKey));
+        foreach (var code in codes.Distinct())
+        {
+            var item = IAPSuitLogic.Item(code);
+            Assert.True(item != null, "no store item " + code);
+            Assert.All(item.rewards, pack => Assert.NotNull(pack));
+            Assert.NotEmpty(LevelInfoSaver.Instance!.AnalyticOfferKeys!.GetActual(item.PurCode));
+        }
+        Assert.All(shown, p => Assert.True(OfferTemplates.TryName(p.PopupName, out _), p.PopupName));
+        Assert.True(LocalizationController.GetString(group.SpecialNotificationKeyHead) != group.SpecialNotificationKeyHead);
+    }
+
     private static IAPSuitData_SpecialOffer Offer(string key, SpecialOfferType type, bool suit = false) => new()
     {
         parameters = new() { serializableKey = key, type = type, needSuit = suit, suitKey = suit ? 1 : 0, timer = 60, inAppKey = 62, PopupName = "Buy_Special_Offer_Recurring" },
