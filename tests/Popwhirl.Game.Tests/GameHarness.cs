@@ -48,6 +48,9 @@ public sealed class GameHarness : IDisposable
 
         /// <summary>A resources folder of the test's own (a damaged level file among the shipped ones); the shipped copy when not given.</summary>
         public string? ResourcesDirectory { get; init; }
+
+        /// <summary>The special offers run; otherwise their schedule is held, so no offer opens over what a test is about.</summary>
+        public bool Offers { get; init; }
     }
 
     private readonly Options options;
@@ -122,6 +125,7 @@ public sealed class GameHarness : IDisposable
         var r = new HeadlessRunner(h =>
         {
             if (options.Game) GameBoot.Register(h);
+            if (options.Game && !options.Offers) IAPSuitLogic.Held = true;
             options.Register?.Invoke(h);
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,

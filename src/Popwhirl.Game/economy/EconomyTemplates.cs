@@ -11,7 +11,8 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class EconomyTemplates
 {
-    public static readonly PopupName[] Names = { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, LicensePopup.PopupName, TermsPopup.TemplateName, LocalStore.DialogName };
+    public static readonly PopupName[] Names = new[] { GlobalRewardSOContainer.RewardPopupName, BuyLivesWidget.PopupName, BuyCoinsWidget.PopupName, LicensePopup.PopupName, TermsPopup.TemplateName, LocalStore.DialogName }
+        .Concat(OfferTemplates.Names).ToArray();
 
     private const string CardTemplate = "RewardPopupCard";
 
@@ -24,6 +25,7 @@ internal static class EconomyTemplates
         Templates.Register(LicensePopup.PopupName, LicensePopupTemplate);
         Templates.Register(TermsPopup.TemplateName, TermsPopupTemplate);
         Templates.Register(LocalStore.DialogName, ShopTemplates.LocalStorePopupTemplate);
+        OfferTemplates.Register();
     }
 
     // ---------- counters ----------

@@ -127,6 +127,11 @@ internal static class HomeScenes
         bar.DayMissionCounter = badge.sceneObject;
         badge.sceneObject.SetActive(false);
         bar.SpecialOfferButton = Side("SpecialOfferButton", "Icon_Offer", -415);
+        // The offer's time left, on a plate across the button's foot.
+        var offerTimer = Rect("Timer", bar.SpecialOfferButton.transform, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(170, 48));
+        Picture(offerTimer, "Offer_TimerPlate", sliced: true);
+        bar.specOfferData.Timer = Label("Text", offerTimer, Center, new Vector2(0, 1), new Vector2(160, 40), 30, Light, bold: true);
+        bar.specOfferData.Timer.enableWordWrapping = false;
         bar.NorrativButton = Side("NarrativeButton", "Icon_Narrative", -585);
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;

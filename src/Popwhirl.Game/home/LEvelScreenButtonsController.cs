@@ -16,6 +16,9 @@ public class LEvelScreenButtonsController : SceneComponent
     public AnimatedButton? StoreButton;
     public AnimatedButton? DayRewardButton;
     public AnimatedButton? SpecialOfferButton;
+
+    /// <summary>The special-offer button's visibility and countdown.</summary>
+    public SpecialOfferButton specOfferData = new();
     public AnimatedButton? NorrativButton;
     public AnimatedButton? FortuneButton;
 
@@ -74,15 +77,22 @@ public class LEvelScreenButtonsController : SceneComponent
             FortuneButton.onClick.AddListener(InvokeFortune);
             FortuneButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.FortunePopupName));
         }
-        // The special offer and the narrative quest come with the offers and the progression tutorial.
-        if (SpecialOfferButton.IsAlive()) SpecialOfferButton.sceneObject.SetActive(false);
+        // The narrative quest comes with the progression tutorial.
         if (NorrativButton.IsAlive()) NorrativButton.sceneObject.SetActive(false);
+        if (SpecialOfferButton.IsAlive())
+        {
+            specOfferData.ButtonO ??= SpecialOfferButton.sceneObject;
+            SpecialOfferButton.onClick.RemoveAllListeners();
+            SpecialOfferButton.onClick.AddListener(SpecOfferClick);
+        }
         UpdateFreeFlagState();
+        specOfferData.Initialize();
         UpdateDayMissionCounter();
     }
 
     protected override void Update()
     {
+        specOfferData.Update();
         if (FortuneCounter.IsAlive() && FortuneCounter.activeSelf) FortuneCounter.SetActive(false);
     }
 
@@ -120,8 +130,8 @@ public class LEvelScreenButtonsController : SceneComponent
         if (PremiumStoreFreeFlag.IsAlive()) PremiumStoreFreeFlag.SetActive(ADS.GlobalADS.CanWatch);
     }
 
-    /// <summary>The special offer's button; offers come with the shop.</summary>
-    public void SpecOfferClick() => LevelScreenSteps.ShowSpecialOffer(null);
+    /// <summary>The special offer's button opens the running offer, even one shown before in this run.</summary>
+    public void SpecOfferClick() => IAPSuitLogic.CheckInitializeOffer(null, "");
 
     /// <summary>The wheel button opens the wheel whatever its date.</summary>
     public void InvokeFortune() => LevelScreenSteps.CheckFortuneAndShowHard(null);

@@ -46,6 +46,7 @@ public class LevelScreen : BaseScreen
     protected override void Awake()
     {
         GlobalStates.isRestart = false;
+        IAPSuitLogic.UpdateOffer();
         SceneSingleton<LevelScreen>.Claim(this);
         ScreenStackHandler.GetInstance().AddElement(ScreenType.LevelScreen);
         Tween.KillAll();

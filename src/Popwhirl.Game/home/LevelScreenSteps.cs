@@ -183,15 +183,22 @@ public static class LevelScreenSteps
         next();
     }
 
-    /// <summary>The running special offer; offers come with the shop. Always true: the step always ends in its action.</summary>
+    /// <summary>
+    /// The running special offer, once a run unless another offer has started since. Always true: the
+    /// step always ends in its action, at once or when the offer's popup closes.
+    /// </summary>
     public static bool ShowSpecialOffer(Action? endAction)
     {
-        endAction?.Invoke();
+        IAPSuitLogic.CheckInitializeOffer(endAction, IAPSuitParams.LastOfferKeyV);
         return true;
     }
 
-    /// <summary>The progression tutorial's offer step: it shows no offer.</summary>
-    public static void ShowSpecialOfferHard(object? type, Action? endAction) => endAction?.Invoke();
+    /// <summary>The progression tutorial's offer step: the offer of that kind (first or repeat); only the action without one.</summary>
+    public static void ShowSpecialOfferHard(object? type, Action? endAction)
+    {
+        if (type is SpecialOfferType kind) IAPSuitLogic.OpenOfferOfKind(kind, endAction);
+        else endAction?.Invoke();
+    }
 
     /// <summary>The piggy-bank popup on the current screen; without its template only the close action runs.</summary>
     public static void OpenPiggyBank(Action? endPiggyAction)

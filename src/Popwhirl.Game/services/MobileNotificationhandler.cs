@@ -9,6 +9,9 @@ public static class MobileNotificationhandler
     internal static readonly SavedBoolText MovesPromised = new("NOTIF_AddBubble_STATE_1");
     internal static readonly SavedInt PromisedMoves = new("NOTIF_AddBubbleCountNotif_STATE_1_");
 
+    // The announcement of special offers, armed by the offer schedule; the planner that sends it comes with the reminders.
+    internal static readonly SavedString SpecOffer = new("NOTIFICATION_SPECIAL_OFFER_ALONE");
+
     /// <summary>The analytics key of the notification that launched the app; none on the desktop yet.</summary>
     public static string? GetOldNotif(NotificationSO? config) => null;
 
@@ -18,6 +21,13 @@ public static class MobileNotificationhandler
         set => Enabled.Set(value);
     }
 
+    /// <summary>The special-offer announcement; a record that is not armed when none is stored or it cannot be read.</summary>
+    public static ShowNewData DateSpecOffer
+    {
+        get => SpecOffer.Has && Json.TryFromJson<ShowNewData>(SpecOffer.Get(), out var record, out _) && record != null ? record : new ShowNewData();
+        set => SpecOffer.Set(Json.ToJson(value));
+    }
+
     /// <summary>The moves a notification promised, taken once: the promise is gone afterwards; 0 without one.</summary>
     public static int TakePromisedMoves()
     {
@@ -25,5 +35,21 @@ public static class MobileNotificationhandler
         int n = PromisedMoves.Get();
         MovesPromised.Set(false);
         return n;
+    }
+}
+
+/// <summary>The special-offer announcement: when it is due, whether it is armed, and its texts' keys.</summary>
+public sealed class ShowNewData
+{
+    public string ShowDate = "";
+    public bool isSetted;
+    public string BodyKey = "";
+    public string headerKey = "";
+
+    /// <summary>The due date, kept in the invariant form; none when it cannot be read.</summary>
+    public DateTime Date
+    {
+        get => SavedText.TryReadDate(ShowDate, out var date) ? SavedText.AsLocal(date) : default;
+        set => ShowDate = SavedText.WriteDate(value);
     }
 }

@@ -136,7 +136,13 @@ public partial class LevelInfoSaver : SceneComponent
     /// <summary>The match tuning of the catalogue object; its defaults when none is set.</summary>
     public static GlobalMatchParameters GetMatch() => GetSingleton()?.mathcparam ?? DefaultMatch;
 
-    public static IAPSuitData? GetSpecialOffer() => GetSingleton()?.IAPSpecialOfferData;
+    /// <summary>The special offers, read from "IAPSuitData" on first use; none without the catalogue or the resource.</summary>
+    public static IAPSuitData? GetSpecialOffer()
+    {
+        var saver = GetSingleton();
+        if (saver == null) return null;
+        return saver.IAPSpecialOfferData ??= Resources.Load<IAPSuitData>("IAPSuitData");
+    }
 
     public static GardenParameters? GardenParams => Instance.IsAlive() ? Instance.params_ : null;
 

@@ -119,7 +119,7 @@ public class GameConfigurationTests
             var report = Assert.Single(host.Log.Lines, l => l.level == LogLevel.Error);
             Assert.Contains(field.Split(" ")[0], report.text);
             // The rest of the asset is kept.
-            Assert.Equal((10, 5, 8), (c.DefaultBubbleScore, c.MaxLives, c.IapItems!.Count));
+            Assert.Equal((10, 5, 13), (c.DefaultBubbleScore, c.MaxLives, c.IapItems!.Count));
         }
         finally
         {
