@@ -110,7 +110,7 @@ public class LevelQuestButton : SceneComponent
             Locked();
         }
         if (next < level.Number) Face(lockedButtonSprite);
-        bool crystal = CrystalInfoImage.IsAlive() && LevelHeader.Of(level).HasCrystal(level.GetSerializeKey());
+        bool crystal = CrystalInfoImage.IsAlive() && level.HasCrystal(level.GetSerializeKey());
         if (crystal)
         {
             Show(numLevelTextBlue, false);
