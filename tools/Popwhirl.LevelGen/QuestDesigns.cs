@@ -24,8 +24,8 @@ public static class QuestDesigns
     /// <summary>The road levels, played from the level map before the quest's button.</summary>
     public static IReadOnlyList<(string File, LevelDesign Design)> Road() =>
     [
-        ("q1_road_1", L(951, 7, 7, Three, 12, 3200, "Dungeon road: the gate").Colour(Blue, 30)),
-        ("q1_road_2", L(952, 8, 7, Four, 13, 4200, "Dungeon road: ice at the door").Colour(Red, 20).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)),
+        ("q1_road_1", L(951, 7, 7, Four, 14, 3600, "Dungeon road: the gate").Colour(Blue, 36)),
+        ("q1_road_2", L(952, 8, 7, Four, 11, 4800, "Dungeon road: ice at the door").Colour(Red, 32).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)),
     ];
 
     /// <summary>Each step's variants, hardest first, with its unlock rule.</summary>
@@ -40,24 +40,24 @@ public static class QuestDesigns
                 .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)),
             ("q1_s2_b", L(964, 9, 8, Four, 15, 7400, "Dungeon 2, easier").Colour(Red, 28).Blocker(BlockerBubbleType.WoodBubble)
                 .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 3)),
-            ("q1_s2_c", L(965, 8, 7, Three, 15, 5200, "Dungeon 2, easiest").Colour(Red, 26)),
+            ("q1_s2_c", L(965, 8, 7, Four, 15, 5200, "Dungeon 2, easiest").Colour(Red, 36)),
         ]),
         (new LevelInfoQuestData { isLockedLevel = true, LockedLeveCount = 16 }, [
-            ("q1_s3_a", L(966, 9, 8, Four, 12, 8800, "Dungeon 3: frozen floor").Colour(Green, 26).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 8, 1, 2)),
-            ("q1_s3_b", L(967, 9, 8, Four, 15, 8000, "Dungeon 3, easier").Colour(Green, 22).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 7, 8, 1, 2)),
+            ("q1_s3_a", L(966, 9, 8, Four, 13, 8800, "Dungeon 3: frozen floor").Colour(Green, 40).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 5, 8)),
+            ("q1_s3_b", L(967, 9, 8, Four, 14, 8000, "Dungeon 3, easier").Colour(Green, 32).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 8, 1, 2)),
         ]),
         (new LevelInfoQuestData { needStarsCounter = true, StarsCount = 38 }, [
             ("q1_s4_a", L(968, 9, 8, Four, 13, 9200, "Dungeon 4: the harpoons").Colour(Yellow, 36).Colour(Blue, 30)
                 .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5))),
             ("q1_s4_b", L(969, 9, 8, Four, 15, 8400, "Dungeon 4, easier").Colour(Yellow, 30).Colour(Blue, 24)
                 .BoosterAt(BoosterBubbleType.Garpun, (4, 2), (4, 5))),
-            ("q1_s4_c", L(970, 8, 7, Three, 15, 6000, "Dungeon 4, easiest").Colour(Blue, 30)),
+            ("q1_s4_c", L(970, 8, 7, Four, 15, 6000, "Dungeon 4, easiest").Colour(Blue, 32)),
         ]),
         (new LevelInfoQuestData(), [
-            ("q1_s5_a", L(971, 9, 8, Four, 14, 10200, "Dungeon 5: the stone hall").Colour(Red, 34).Blocker(BlockerBubbleType.StoneBubble)
+            ("q1_s5_a", L(971, 9, 8, Four, 13, 10200, "Dungeon 5: the stone hall").Peak().Colour(Red, 50).Blocker(BlockerBubbleType.StoneBubble)
+                .BlockerRows(BlockerBubbleType.StoneBubble, 7, 8)),
+            ("q1_s5_b", L(972, 9, 8, Four, 15, 9000, "Dungeon 5, easier").Colour(Red, 40).Blocker(BlockerBubbleType.StoneBubble)
                 .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8)),
-            ("q1_s5_b", L(972, 9, 8, Four, 16, 9000, "Dungeon 5, easier").Colour(Red, 28).Blocker(BlockerBubbleType.StoneBubble)
-                .BlockerRows(BlockerBubbleType.StoneBubble, 8, 8, 0, 2)),
         ]),
     ];
 
@@ -97,7 +97,7 @@ public static class QuestDesigns
             + "  \"QuestGroupID\": " + Q(Group) + ",\n  \"MapTemplate\": \"QuestMap_Dungeon\",\n  \"QuestType\": 0\n}\n";
     }
 
-    /// <summary>The chest's two packs: boosters with a bomb pair, or crystals with an hour of lives.</summary>
+    /// <summary>The chest's two packs: two rockets, two field shakes and two board bombs, or 150 crystals with an hour of lives.</summary>
     public static IReadOnlyList<(string File, string Text)> Rewards() =>
     [
         ("Quest1_Boosters", """

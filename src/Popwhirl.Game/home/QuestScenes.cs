@@ -193,7 +193,7 @@ internal static class QuestScenes
         }
     }
 
-    private static QuestOpenner Opener(RectTransform piece, string name, Vector2 position, float size, bool quest)
+    internal static QuestOpenner Opener(RectTransform piece, string name, Vector2 position, float size, bool quest)
     {
         var rt = Rect(name, piece, new Vector2(0.5f, 0f), position, new Vector2(size, size));
         var glow = Rect("Glow", rt, Center, Vector2.Zero, new Vector2(size * 1.5f, size * 1.5f));

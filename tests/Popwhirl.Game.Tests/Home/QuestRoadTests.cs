@@ -146,14 +146,15 @@ public class QuestRoadTests
         // The last step won: the chest waits, and its press grants one of the quest's packs.
         var chest = element.rewardButton!;
         Assert.Equal(LevelMapElementQuest.ReadyState, chest.animator!.currentStateName);
-        int crystals = CoinsSystem.GetCoins();
-        int bombs = BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperBombBubble);
+        // Crystals won on the main screen wait in the buffer until the screen shows them.
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        int rockets = BoosterState.PremiumCount(PrimalBoosterType.Rocket);
         TapOn(game, chest.sceneObject);
         Assert.True(quest.isComplited);
         game.AwaitPopup<RewardPopup>(300);
         Assert.False(chest.sceneObject.activeSelf);
         Assert.False(game.Find("QuestButton")?.activeSelf ?? false);
-        Assert.True(CoinsSystem.GetCoins() == crystals + 150 || BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.SuperBombBubble) == bombs + 2);
+        Assert.True(CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer == crystals + 150 || BoosterState.PremiumCount(PrimalBoosterType.Rocket) == rockets + 2);
         Assert.Empty(game.ErrorLines);
     }
 }

@@ -10,6 +10,7 @@ namespace Spherix;
 public class QuestOpenner : SceneComponent
 {
     public const string PulseState = "OrangeState";
+    public const string IdleState = "Idle";
 
     /// <summary>True: the quest's button; false: a road step.</summary>
     public bool OpenQuest = true;
@@ -94,6 +95,8 @@ public class QuestOpenner : SceneComponent
         Face(lockedButtonSprite);
         Show(numLevelTextBlue, false);
         Show(numLevelTextPink, false);
+        // Set up again (after a win), a link that was to play next stops its glow.
+        if (stateAnimator.IsAlive()) stateAnimator.Play(IdleState, 0, 0f);
         bool visible;
         if (OpenQuest)
         {
