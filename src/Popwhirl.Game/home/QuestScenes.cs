@@ -16,8 +16,6 @@ internal static class QuestScenes
     /// <summary>Step buttons of the dungeon map, bottom to top; a quest with more steps shows only these.</summary>
     public const int DungeonSteps = 6;
 
-    private const float FrameWidth = 1000, FrameHeight = 1460;
-
     public static void Register() => Templates.Register(DungeonMapTemplate, DungeonMap);
 
     // ---------- the quest screen on the main screen ----------
@@ -30,10 +28,10 @@ internal static class QuestScenes
         Picture(panel, "Transparent", raycast: true);
         var holder = Stretch("MapHolder", panel);
         handler.parentForMapElement = holder;
-        var top = Rect("TopBar", panel, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(700, 130));
+        var top = Rect("TopBar", panel, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(700, 130));
         Picture(top, "Panel_Title", sliced: true);
         LocalLabel("Title", top, "Quest_Screen_Title", Center, new Vector2(0, 4), new Vector2(620, 110), 64, Light, bold: true).enableWordWrapping = false;
-        IconButton("CloseQuest", panel, Vector2.One, new Vector2(-100, -110), 130, "Icon_Close", handler.CloseQuest);
+        IconButton("CloseQuest", panel, Vector2.One, new Vector2(-40, -40), 130, "Icon_Close", handler.CloseQuest);
         handler.QuestEnableObjectList.Add(panel.sceneObject);
         handler.defaultMapTemplate = Templates.Find(DungeonMapTemplate);
         panel.sceneObject.SetActive(false);
@@ -68,26 +66,25 @@ internal static class QuestScenes
         element.BackgroundSprite = Resources.LoadSprite("Quest_Background");
         element.BackgroundMusicKey = "Music_Game";
 
-        // The road between the title and the bottom panel, shrunk to fit a short window.
+        // The road between the title and the bottom panel: up the screen, or across a wide one.
         var area = Stretch("Road", root);
         area.offsetMin = new Vector2(0, 250);
         area.offsetMax = new Vector2(0, -190);
-        var frame = Rect("Frame", area, Center, Vector2.Zero, new Vector2(FrameWidth, FrameHeight));
-        frame.sceneObject.AddComponent<FitInParent>().margin = 10;
+        var layout = area.sceneObject.AddComponent<QuestRoadLayout>();
         for (int i = 0; i < DungeonSteps; i++)
         {
-            float y = -FrameHeight / 2 + 110 + i * 195;
-            float x = MathF.Sin(i * 1.3f) * 300f;
-            element.buttons.Add(StepButton(frame, i, new Vector2(x, y)));
+            element.buttons.Add(StepButton(area, i));
+            layout.stops.Add((RectTransform)element.buttons[i].transform);
         }
-        element.rewardButton = Chest(frame, new Vector2(0, FrameHeight / 2 - 150));
+        element.rewardButton = Chest(area);
+        layout.stops.Add((RectTransform)element.rewardButton.transform);
         element.downPanel = BottomPanel(root);
         return obj;
     }
 
-    private static LevelQuestButton StepButton(RectTransform frame, int index, Vector2 position)
+    private static LevelQuestButton StepButton(RectTransform road, int index)
     {
-        var rt = Rect("Step_" + (index + 1), frame, Center, position, new Vector2(160, 160));
+        var rt = Rect("Step_" + (index + 1), road, Center, Vector2.Zero, new Vector2(160, 160));
         var image = Picture(rt, "Quest_Step_Current", raycast: true);
         var button = rt.sceneObject.AddComponent<LevelQuestButton>();
         var animator = rt.sceneObject.AddComponent<Animator>();
@@ -116,12 +113,12 @@ internal static class QuestScenes
         var padlock = Rect("Lock", locked, Center, new Vector2(0, 6), new Vector2(80, 80));
         Picture(padlock, "Icon_Lock");
         button.LockedLock = padlock.sceneObject;
-        var plate = Rect("Plate", locked, new Vector2(0.5f, 0f), new Vector2(0, -14), new Vector2(150, 58));
+        var plate = Rect("Plate", locked, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(170, 66));
         Picture(plate, "Quest_LockPlate", sliced: true);
         button.LockedUnderlay = plate.sceneObject;
-        button.LockedUnderlayIcon = Picture(Rect("Icon", plate, new Vector2(0f, 0.5f), new Vector2(34, 2), new Vector2(46, 46)), "Quest_LevelLock");
+        button.LockedUnderlayIcon = Picture(Rect("Icon", plate, new Vector2(0f, 0.5f), new Vector2(14, 2), new Vector2(54, 54)), "Quest_LevelLock");
         button.starLockIco = Resources.LoadSprite("Quest_StarLock");
-        button.lockedText = Label("Left", plate, new Vector2(1f, 0.5f), new Vector2(-46, 2), new Vector2(80, 48), 38, Light, bold: true);
+        button.lockedText = Label("Left", plate, new Vector2(1f, 0.5f), new Vector2(-14, 2), new Vector2(90, 54), 44, Light, bold: true);
         locked.sceneObject.SetActive(false);
         return button;
     }
@@ -134,9 +131,9 @@ internal static class QuestScenes
         return rt.sceneObject;
     }
 
-    private static RewardChestController Chest(RectTransform frame, Vector2 position)
+    private static RewardChestController Chest(RectTransform road)
     {
-        var rt = Rect("Chest", frame, Center, position, new Vector2(260, 260));
+        var rt = Rect("Chest", road, Center, Vector2.Zero, new Vector2(240, 240));
         Picture(rt, "Chest_Closed", raycast: true);
         rt.sceneObject.AddComponent<CanvasGroup>();
         var chest = rt.sceneObject.AddComponent<RewardChestController>();
@@ -151,14 +148,14 @@ internal static class QuestScenes
 
     private static QuestUIDownPanel BottomPanel(RectTransform root)
     {
-        var rt = Rect("BottomPanel", root, new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(900, 190));
+        var rt = Rect("BottomPanel", root, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(900, 190));
         Picture(rt, "Panel_Card", sliced: true, raycast: true);
         var panel = rt.sceneObject.AddComponent<QuestUIDownPanel>();
-        panel.description = Label("Description", rt, new Vector2(0f, 0.5f), new Vector2(290, 0), new Vector2(520, 150), 44, Ink, TextAlignment.MiddleLeft, bold: true);
-        var count = Rect("Goal", rt, new Vector2(1f, 0.5f), new Vector2(-180, 0), new Vector2(320, 150));
-        panel.starsIcon = Picture(Rect("Stars", count, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(90, 90)), "Star").sceneObject;
-        panel.levelsIcon = Picture(Rect("Levels", count, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(90, 90)), "Quest_LevelLock").sceneObject;
-        panel.count = Label("Count", count, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(210, 100), 60, Ink, bold: true);
+        // Name on the left, the icon and count on the right, apart at any width the panel shrinks to.
+        panel.description = Label("Description", rt, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(480, 150), 46, Ink, TextAlignment.MiddleLeft, bold: true);
+        panel.starsIcon = Picture(Rect("Stars", rt, new Vector2(0f, 0.5f), new Vector2(555, 0), new Vector2(90, 90)), "Star").sceneObject;
+        panel.levelsIcon = Picture(Rect("Levels", rt, new Vector2(0f, 0.5f), new Vector2(555, 0), new Vector2(90, 90)), "Quest_LevelLock").sceneObject;
+        panel.count = Label("Count", rt, new Vector2(0f, 0.5f), new Vector2(660, 0), new Vector2(210, 110), 64, Ink, TextAlignment.MiddleLeft, bold: true);
         panel.count.enableWordWrapping = false;
         return panel;
     }

@@ -6,7 +6,7 @@ namespace Popwhirl.ArtGen.Art;
 /// <summary>
 /// The quests: the dungeon map's background, the step faces with their lock plate and the star and level
 /// lock icons, the quest button and road-step faces on the level map with the glow of the link to play
-/// next, and the shortcut's glyph. An atlas of its own, so the others keep their packing.
+/// next, and the shortcut's gate glyph. An atlas of its own, so the others keep their packing.
 /// </summary>
 internal static class QuestArt
 {
@@ -31,7 +31,7 @@ internal static class QuestArt
         yield return D("Road_Step_Played", 112, 112, c => Pebble(c, Teal, TealLight, TealDark));
         yield return D("Road_Step_Locked", 112, 112, c => Pebble(c, Palette.Stone, Palette.StoneLight, Palette.StoneDark));
         yield return D("Opener_Glow", 128, 128, Glow);
-        yield return D("Icon_Quest", 128, 128, c => IconArt.GlyphIcon(c, Torch()));
+        yield return D("Icon_Quest", 128, 128, c => IconArt.GlyphIcon(c, Arch()));
     }
 
     private static SpriteDef D(string name, int w, int h, Action<SKCanvas> paint) => new(name, Atlas, w, h, (c, _, _) => paint(c));
@@ -143,11 +143,21 @@ internal static class QuestArt
         c.DrawCircle(64, 64, 62, ring);
     }
 
-    private static SKPath Torch()
+    /// <summary>An arched gate with its door cut out: the quest's glyph.</summary>
+    private static SKPath Arch()
     {
-        var handle = Shapes.RoundPoly([new(56, 62), new(72, 62), new(68, 112), new(60, 112)], 4);
-        var cup = Shapes.RoundRect(new SKRect(44, 52, 84, 66), 5);
-        var flame = Shapes.Drop(64, 34, 22);
-        return Shapes.Combine(handle, cup, flame);
+        var outer = new SKPath();
+        outer.MoveTo(26, 110);
+        outer.LineTo(26, 62);
+        outer.ArcTo(new SKRect(26, 20, 102, 96), 180, 180, false);
+        outer.LineTo(102, 110);
+        outer.Close();
+        var door = new SKPath();
+        door.MoveTo(46, 110);
+        door.LineTo(46, 66);
+        door.ArcTo(new SKRect(46, 42, 82, 84), 180, 180, false);
+        door.LineTo(82, 110);
+        door.Close();
+        return outer.Op(door, SKPathOp.Difference) ?? outer;
     }
 }
