@@ -112,7 +112,15 @@ public class QuestTests
         var element = Open(game, quest);
         var chest = element.rewardButton!;
         Assert.Equal(shown, chest.sceneObject.activeSelf);
-        if (!shown) return;
+        if (!shown)
+        {
+            // The back key leaves the quest screen before it would open the settings.
+            game.Runner.PressKey(KeyCode.Escape);
+            Assert.False(LevelScreenQuestHandler.isShowQuest);
+            Assert.Null(LevelScreenQuestHandler.Instance!.Element);
+            Assert.Null(game.Runner.FindObject<SettingsPopup>());
+            return;
+        }
         Assert.Equal(ready, chest.animator!.currentStateName == LevelMapElementQuest.ReadyState);
         int crystals = CoinsSystem.GetCoins();
         game.Runner.AwaitClickGuard();
