@@ -25,5 +25,6 @@ internal static class Catalog
             .Concat(OfferArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
+            .Concat(QuestArt.All())
             .Concat(BackgroundArt.All());
 }

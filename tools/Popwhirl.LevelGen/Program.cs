@@ -78,7 +78,20 @@ foreach (var (file, part) in RandomDesigns.Parts())
 string zones = Path.Combine(folder, "Zones");
 Directory.CreateDirectory(zones);
 File.WriteAllText(Path.Combine(zones, "dung_901.json"), LevelWriter.ToFileText(RandomDesigns.Zones()));
-Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random parts and a zone level written to {folder}");
+// The quest beside the levels: its levels, its chest's packs and its record.
+string resources = Path.GetDirectoryName(Path.GetFullPath(folder))!;
+string questLevels = Path.Combine(resources, QuestDesigns.LevelFolder);
+Directory.CreateDirectory(questLevels);
+foreach (var (file, level) in QuestDesigns.Levels())
+    File.WriteAllText(Path.Combine(questLevels, file + ".json"), LevelWriter.ToFileText(level));
+string questRewards = Path.Combine(resources, QuestDesigns.RewardFolder);
+Directory.CreateDirectory(questRewards);
+foreach (var (file, text) in QuestDesigns.Rewards())
+    File.WriteAllText(Path.Combine(questRewards, file + ".json"), text);
+string quests = Path.Combine(resources, "Quests");
+Directory.CreateDirectory(quests);
+File.WriteAllText(Path.Combine(quests, QuestDesigns.QuestFile + ".json"), QuestDesigns.QuestText());
+Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random parts, a zone level and a quest written to {folder} and beside it");
 
 if (tuneMoves is { } limit)
 {

@@ -196,7 +196,7 @@ internal static class EconomyTemplates
         return obj;
     }
 
-    private static AnimatorController ChestAnimations()
+    internal static AnimatorController ChestAnimations()
     {
         var c = new AnimatorController("RewardChest");
         c.AddState("Idle", new AnimationClip("Idle"));

@@ -78,6 +78,21 @@ public class GlobalRewardSOContainer : DataAsset
         Show(LevelScreen.Instance, cards, callback, needFastOpen, PopupEventType.All, ScreenType.QuestScreen);
     }
 
+    /// <summary>
+    /// A quest chest's grant: every item and what <paramref name="sameWrite"/> adds (the quest's
+    /// completion) land in one write, now; the cards come back for <see cref="ShowQuest"/> to show later.
+    /// </summary>
+    public List<ContainerToReward> GrantQuest(Action<KeyValueBatch> sameWrite, int levelNumber, AnalyticItemId ids, string ItemType)
+    {
+        var cards = Grant(ids, ItemType, out string summary, null, sameWrite);
+        AnaliticsController.Reward_RQuest_ItemID_XXX(AnalyticsIItemID_XXX, levelNumber.ToString(CultureInfo.InvariantCulture) + "]" + summary);
+        return cards;
+    }
+
+    /// <summary>Shows the cards of a quest chest's grant on the main screen.</summary>
+    public static void ShowQuest(List<ContainerToReward> cards, Action? callback, bool needFastOpen) =>
+        Show(LevelScreen.Instance, cards, callback, needFastOpen, PopupEventType.All, ScreenType.QuestScreen);
+
     /// <summary>Grants every item with its resource event and shows nothing (the fortune wheel).</summary>
     public void SpendRewardInternal(out List<string> code, out List<string> count, out List<string> chestID, AnalyticItemId ids, string ItemType)
     {
@@ -144,7 +159,8 @@ public class GlobalRewardSOContainer : DataAsset
     }
 
     /// <summary>The grant loop: every item in list order, with its event, its card and the summary part.</summary>
-    private List<ContainerToReward> Grant(AnalyticItemId ids, string itemType, out string summary, List<ContainerToReward>? doubled)
+    private List<ContainerToReward> Grant(AnalyticItemId ids, string itemType, out string summary, List<ContainerToReward>? doubled,
+        Action<KeyValueBatch>? sameWrite = null)
     {
         var cards = new List<ContainerToReward>();
         var text = new StringBuilder();
@@ -167,6 +183,7 @@ public class GlobalRewardSOContainer : DataAsset
                 doubled.Add(twice);
             }
         }
+        sameWrite?.Invoke(batch);
         Commit(batch, after);
         summary = text.ToString();
         return cards;

@@ -44,6 +44,7 @@ internal static class HomeScenes
         obj.AddComponent<CheckForFreeLives>();
         var store = obj.AddComponent<StoreController>();
         screen.popup_LoginReward = LoginStripScene.Build(obj, canvas);
+        var quests = obj.AddComponent<LevelScreenQuestHandler>();
         var bar = obj.AddComponent<LEvelScreenButtonsController>();
         bar.SettingsButton = settings;
         var sideBar = Stretch("SideBar", canvas.transform);
@@ -97,6 +98,7 @@ internal static class HomeScenes
 
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         ShopTemplates.BuildShop(screen, store);
+        QuestScenes.AddToMain(canvas.transform, quests);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 

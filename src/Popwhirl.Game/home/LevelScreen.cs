@@ -197,11 +197,19 @@ public class LevelScreen : BaseScreen
         if (toggle.IsAlive()) toggle.SetValue(BoardState.DebugImageState);
         yield return Wait.EndOfFrame;
         bool needPress = true;
-        if (GlobalStates.isQuest || GlobalStates.questLevelData != null)
+        // Back from a quest level: its quest screen opens again, and the entry steps stop early.
+        if (GlobalStates.isQuest)
         {
-            // The quest screen comes with the quests: a quest level's return only stops the steps early.
             GlobalStates.isQuest = false;
             IsLocked = false;
+            LevelScreenQuestHandler.Instance?.InitQuest(GlobalStates.questLevelData);
+            needPress = false;
+            GlobalStates.questLevelData = null;
+        }
+        else if (GlobalStates.questLevelData != null)
+        {
+            IsLocked = false;
+            LevelScreenQuestHandler.Instance?.InitQuest(GlobalStates.questLevelData);
             needPress = false;
         }
         GlobalStates.UpdateLevelData.Value = true;

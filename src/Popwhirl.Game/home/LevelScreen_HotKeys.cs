@@ -4,7 +4,7 @@ namespace Spherix;
 
 /// <summary>
 /// The main screen's keys. The back key (Escape): with nothing open it opens the settings, or closes
-/// the shop when that is open; on top, a confirmation closes every popup at once, a name entry keeps
+/// the quest screen or the shop when one is open; on top, a confirmation closes every popup at once, a name entry keeps
 /// the key for its text, and any other popup closes, the settings too (quitting is their Quit button).
 /// </summary>
 public static class LevelScreen_HotKeys
@@ -19,6 +19,11 @@ public static class LevelScreen_HotKeys
         // product for free, so they only act in the makers' build.
         if (Application.isDev) DebugChords();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (screen.CurrentPopupsP.Count == 0 && LevelScreenQuestHandler.isShowQuest && LevelScreenQuestHandler.Instance is { } quests)
+        {
+            quests.CloseQuest();
+            return;
+        }
         if (screen.CurrentPopupsP.Count == 0)
         {
             var store = StoreController.Instance;

@@ -8,6 +8,7 @@ public enum AnalyticItemId
     PiggyBank = 16,
     Ads = 17,
     Wheel_Ads = 18,
+    Quest = 20,
     Buy_for_Rubies = 22,
     Buy_for_Rubies_Combi = 23,
     Buy_for_Stars = 24,

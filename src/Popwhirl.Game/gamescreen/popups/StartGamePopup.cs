@@ -99,6 +99,7 @@ public class StartGamePopup : Popup
     {
         InitData(questInfo.Number, (int)SortedLevelInfoType.dung_);
         level = questInfo;
+        _numLevel = questInfo.Number;
         infoQuestData = info;
         SetText(levelText, LocalizationController.GetString("popup_levelStartGame_Quest") + " " + questInfo.Number.ToString(CultureInfo.InvariantCulture));
         SetActiveStars(questInfo);
@@ -309,6 +310,8 @@ public class StartGamePopup : Popup
         var l = level!;
         if (!questMode) RememberChapter(l);
         LevelProgress.SelectLevel(l.NextLevelKey(), _numLevel);
+        // The level screen finds a quest step by its track's own choice, which the quest's key does not name.
+        if (questMode) LevelProgress.SelectLevel(l.Levelkey.ToString(), _numLevel);
         GlobalStates.GameMusicKey = MusicKey;
         GlobalStates.BackgroundGameSprite = background;
         LevelInfoSaver.actualSort = l.Levelkey;

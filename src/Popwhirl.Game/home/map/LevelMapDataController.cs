@@ -90,7 +90,7 @@ public class LevelMapDataController : SceneComponent
         UpdateButtonState();
     }
 
-    /// <summary>The shortcut shows once every road level before the current quest is passed; the quest screen comes with the quests.</summary>
+    /// <summary>The shortcut shows once every road level before the current quest is passed, and opens its quest screen.</summary>
     public void UpdateButtonState()
     {
         if (!openActualQuestData.IsAlive()) return;
@@ -102,7 +102,12 @@ public class LevelMapDataController : SceneComponent
             if (step == null) continue;
             if (step.Number >= LevelProgress.StoredNext(step.NextLevelKey(), 0)) return;
         }
+        LevelScreenQuestHandler.Instance?.ShowQuestBttonINFO(quest);
         openActualQuestData.sceneObject.SetActive(true);
         openActualQuestData.onClick.RemoveAllListeners();
+        openActualQuestData.onClick.AddListener(() =>
+        {
+            if (!LevelScreenQuestHandler.isShowQuest) LevelScreenQuestHandler.Instance?.InitQuest(quest);
+        });
     }
 }

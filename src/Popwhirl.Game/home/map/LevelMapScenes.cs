@@ -34,6 +34,7 @@ internal static class LevelMapScenes
         foreach (var (kind, sprite) in FeatureSprites)
             Templates.Register(FeatureTemplatePrefix + kind, () => Marker(FeatureTemplatePrefix + kind, sprite, Vector2.Zero, 120));
         Templates.Register(LevelMapPanel.TemplateName, MapPopup);
+        QuestScenes.Register();
     }
 
     public static readonly (smalNishtaki kind, string sprite)[] FeatureSprites =
@@ -258,8 +259,10 @@ internal static class LevelMapScenes
         var counter = plate.sceneObject.AddComponent<SVGStarsCounter>();
         counter.text = Label("Stars", plate, new Vector2(1f, 0.5f), new Vector2(-10, 2), new Vector2(110, 70), 44, Light, bold: true);
         element.StarsCounter = counter;
+        Vector2 At(int i) => new(MathF.Sin(i * 0.9f + chapter) * 300f, 110 + i * ButtonStep);
         for (int i = 0; i < count; i++)
-            element.buttons.Add(MapButton(rt, new Vector2(MathF.Sin(i * 0.9f + chapter) * 300f, 110 + i * ButtonStep)));
+            element.buttons.Add(MapButton(rt, At(i)));
+        QuestScenes.AddOpeners(element, rt, LevelScroll_SGM_Extension.FirstLevelOf(chapter), LevelScroll_SGM_Extension.LastLevelOf(chapter), At);
         return element;
     }
 
@@ -307,6 +310,7 @@ internal static class LevelMapScenes
         map.NeedCheckFromLevelScreenLock = true;
         map.sceneObject.AddComponent<LevelScreenPointerDetector>();
         bar.MapButton = map;
+        controller.openActualQuestData = QuestScenes.Shortcut(bottom, screen.GetComponent<LevelScreenQuestHandler>()!);
 
         // Left of the calendar button's column, below the counters and the season widget: under the
         // calendar it would meet the garden's show/hide button in a short landscape window.

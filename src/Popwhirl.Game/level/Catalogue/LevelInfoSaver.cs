@@ -372,7 +372,7 @@ public partial class LevelInfoSaver : SceneComponent
         if (!Configuration.EnableRiddleQuest) return;
         var loaded = Resources.LoadAll<StandartQuestsInfo>(QuestsFolder).Select(RecordCopy.Of).ToList();
         LevelQuestData.AddRange(loaded);
-        LevelQuestData = LevelQuestData.OrderBy(q => q.QuestNumber).ToList();
+        LevelQuestData.Sort(new QuestsPopup.ComparerStandartQuestInfo());
         int a = 1;
         foreach (var quest in LevelQuestData)
         {

@@ -181,6 +181,12 @@ public static class LevelProgress
 
     public static void SetQuestChestOpened(string part, bool opened) => QuestChestOpened[part].Set(opened);
 
+    /// <summary>The chest opened, in the batch that grants its pack.</summary>
+    public static void SetQuestChestOpened(KeyValueBatch batch, string part) => QuestChestOpened[part].Set(batch, true);
+
+    /// <summary>A quest's key stem: the chest's key is this and its suffix.</summary>
+    public static string QuestKeyOf(string part) => QuestChestOpened.Prefix + part;
+
     public static int QuestStepOf(string key) => QuestStep[key].Get();
 
     public static void SetQuestStep(string key, int step) => QuestStep[key].Set(step);

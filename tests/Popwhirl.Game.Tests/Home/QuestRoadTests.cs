@@ -1,0 +1,160 @@
+using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Level;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Home;
+
+/// <summary>
+/// The dungeon quest as a player meets it: its road levels from the level map, its opener, every step
+/// from the quest screen (which opens again after each), and the chest. The bot plays the levels.
+/// </summary>
+public class QuestRoadTests
+{
+    private const string QuestTrack = "dung__DUNGEON1_DUNGE";
+
+    /// <summary>A profile that has won the first twelve main levels: the counts the quest keeps started with level 1.</summary>
+    internal static GameHarness PastLevel12(int questLevels = 12, int questStars = 32) => GameHarness.StartFresh(beforeBoot: h =>
+    {
+        h.Store.SetString(AppStartState.License.Key, "True");
+        h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+        h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
+        h.Store.SetInt("next_level_mainMap_", 13);
+        h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(13));
+        h.Store.SetInt(LevelProgress.QuestLevels[QuestTrack].Key, questLevels);
+        h.Store.SetInt(LevelProgress.QuestStars[QuestTrack].Key, questStars);
+    });
+
+    internal static void AwaitMainScreen(GameHarness game)
+    {
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 900, "the main screen's arrival");
+        // The entry steps' popups (the day missions) are closed as a player would.
+        for (int i = 0; i < 6; i++)
+        {
+            game.StepSeconds(1f);
+            if (MainScreenStage.Top is not { } open) continue;
+            if (open is RewardPopup) break;
+            open.Close();
+        }
+        game.AwaitNoPopup<Popup>();
+    }
+
+    private static void TapOn(GameHarness game, SceneObject obj)
+    {
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(obj));
+        game.Step(2);
+    }
+
+    private static void TapIn(GameHarness game, Popup popup, string name) =>
+        TapOn(game, popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name).sceneObject);
+
+    /// <summary>Plays the level the start popup holds until the bot wins it, and leaves through the win popup.</summary>
+    private static void PlayToWin(GameHarness game, Action openStart, SortedLevelInfoType track, int number)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            Assert.True(attempt < 5, $"{track} {number}: the bot lost five times");
+            // Lives are not what this road is about.
+            game.Store.SetInt(LivesSystem.Lives.Key, 5);
+            openStart();
+            var start = game.AwaitPopup<StartGamePopup>();
+            TapIn(game, start, "PlayButton");
+            game.AwaitScene("GameScreen");
+            game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, $"{track} {number} to play");
+            Assert.Equal(track, GameScreen.Instance!.levelInfo!.Levelkey);
+            Assert.Equal(number, GameScreen.Instance.levelInfo.Number);
+            var result = LevelBot.PlayOn(game.Runner, attempt + 1);
+            if (result.Won)
+            {
+                TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");
+                AwaitMainScreen(game);
+                return;
+            }
+            TapIn(game, game.AwaitPopup<OutOfBubblesPopup>(900), "QuitButton");
+            TapIn(game, game.AwaitPopup<LosePopup>(300), "CloseLevelButton");
+            AwaitMainScreen(game);
+        }
+    }
+
+    private static LevelMapPanel OpenMap(GameHarness game)
+    {
+        game.Tap("MapButton");
+        var map = game.AwaitPopup<LevelMapPanel>();
+        game.Step(3);
+        return map;
+    }
+
+    private static QuestOpenner Opener(LevelMapPanel map, Func<QuestOpenner, bool> which) =>
+        map.GetComponentsInChildren<QuestOpenner>().First(which);
+
+    private static LevelMapElementQuest QuestMap(GameHarness game)
+    {
+        game.Runner.StepUntil(() => LevelScreenQuestHandler.Instance?.Element?.standardQuestInfo != null, 120, "the quest screen");
+        game.Step(2);
+        return LevelScreenQuestHandler.Instance!.Element!;
+    }
+
+    [Fact]
+    public void The_dungeon_is_reached_from_the_map_its_steps_played_from_its_screen_and_its_chest_opened()
+    {
+        using var game = PastLevel12();
+        AwaitMainScreen(game);
+        var quest = LevelInfoSaver.LevelQuestData.Single();
+        Assert.Equal(2, quest.stepsData.Count);
+
+        // The map shows the road after level 12: the first step to play pulses, the quest's gate is still locked.
+        var map = OpenMap(game);
+        var gate = Opener(map, o => o.OpenQuest);
+        Assert.True(gate.sceneObject.activeInHierarchy);
+        Assert.Equal(gate.lockedButtonSprite, gate.buttonImage!.sprite);
+        var first = Opener(map, o => !o.OpenQuest && o.RoadQuest?.Number == 1);
+        Assert.Equal(first.currentButtonSprite, first.buttonImage!.sprite);
+        Assert.Equal(QuestOpenner.PulseState, first.stateAnimator!.currentStateName);
+        TapIn(game, map, "CloseButton");
+        game.AwaitNoPopup<LevelMapPanel>();
+
+        for (int road = 1; road <= 2; road++)
+        {
+            int n = road;
+            PlayToWin(game, () => TapOn(game, Opener(OpenMap(game), o => !o.OpenQuest && o.RoadQuest?.Number == n).buttonImage!.sceneObject),
+                SortedLevelInfoType.preDunge_, n);
+        }
+        // Both road levels won: the gate opens the quest screen, and the shortcut beside the map button is there.
+        Assert.True(game.Find("QuestButton")!.activeSelf);
+        map = OpenMap(game);
+        gate = Opener(map, o => o.OpenQuest);
+        Assert.Equal(gate.currentButtonSprite, gate.buttonImage!.sprite);
+        TapOn(game, gate.buttonImage.sceneObject);
+        var element = QuestMap(game);
+        Assert.True(LevelScreenQuestHandler.isShowQuest);
+
+        for (int step = 1; step <= 5; step++)
+        {
+            var button = element.buttons[step - 1];
+            Assert.Equal(button.currentButtonSprite, button.buttonImage!.sprite);
+            if (step < 5) Assert.Equal(element.buttons[step].lockedButtonSprite, element.buttons[step].buttonImage!.sprite);
+            int n = step;
+            // A lost step comes back to a new quest screen: its button is found again.
+            PlayToWin(game, () => TapOn(game, QuestMap(game).buttons[n - 1].sceneObject), SortedLevelInfoType.dung_, step);
+            // Back from a quest level, the quest screen is there again.
+            element = QuestMap(game);
+            Assert.Equal(element.buttons[step - 1].playedButtonSprite, element.buttons[step - 1].buttonImage!.sprite);
+        }
+
+        // The last step won: the chest waits, and its press grants one of the quest's packs.
+        var chest = element.rewardButton!;
+        Assert.Equal(LevelMapElementQuest.ReadyState, chest.animator!.currentStateName);
+        // Crystals won on the main screen wait in the buffer until the screen shows them.
+        int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
+        int rockets = BoosterState.PremiumCount(PrimalBoosterType.Rocket);
+        TapOn(game, chest.sceneObject);
+        Assert.True(quest.isComplited);
+        game.AwaitPopup<RewardPopup>(300);
+        Assert.False(chest.sceneObject.activeSelf);
+        Assert.False(game.Find("QuestButton")?.activeSelf ?? false);
+        Assert.True(CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer == crystals + 150 || BoosterState.PremiumCount(PrimalBoosterType.Rocket) == rockets + 2);
+        Assert.Empty(game.ErrorLines);
+    }
+}
