@@ -63,9 +63,11 @@ internal static class GardenScenes
         map.riverSound.playOnAwake = false;
 
         var bg = Stretch("Background", content);
-        map.originalImage = Picture(bg, "Garden_Winter");
+        // The season's picture comes from its bundle; the next one's is read when its sweep is due.
+        map.originalImage = Picture(bg, "Transparent");
+        if (GardenMap.Background(SeasonUtils.Season) is { } ground) map.originalImage.sprite = ground;
         var next = Stretch("NextBackground", content);
-        var nextImage = Picture(next, "Garden_Spring");
+        var nextImage = Picture(next, "Transparent");
         nextImage.type = Image.Type.Filled;
         nextImage.fillMethod = Image.FillMethod.Radial90;
         nextImage.fillOrigin = (int)Image.Origin90.BottomLeft;
