@@ -192,7 +192,7 @@ public class GardenMap : ExtendedComponent
     {
         foreach (var zone in Zones)
             foreach (var element in zone.elements)
-                if (element is StandardGardenMapElement) element.LoadDataAndInitialize(zone.ZoneNumber);
+                element.LoadDataAndInitialize(zone.ZoneNumber);
     }
 
     /// <summary>How long the main screen waits for the garden's pictures before it goes on without them.</summary>
@@ -228,7 +228,7 @@ public class GardenMap : ExtendedComponent
     {
         foreach (var zone in Zones)
             foreach (var element in zone.elements)
-                if (element is StandardGardenMapElement standard) standard.UpdateBuildState();
+                element.UpdateBuildState();
     }
 
     public void UpdateFillElements(float fillState)

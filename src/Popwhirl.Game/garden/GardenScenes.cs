@@ -126,12 +126,14 @@ internal static class GardenScenes
         built.sceneObject.SetActive(false);
 
         rt.sceneObject.SetActive(false);
-        var element = rt.sceneObject.AddComponent<StandardGardenMapElement>();
+        bool staged = spot.Key == "House";
+        var element = staged ? rt.sceneObject.AddComponent<KeyGardenMapElement>() : rt.sceneObject.AddComponent<StandardGardenMapElement>();
         element.Key = spot.Key;
         element.number = spot.Number;
         element.ActivateObject = built.sceneObject;
         element.unbuiltLook = plot.sceneObject;
         element.selectedImages.Add(new LongImageContainer { Key = spot.Key, number = 1, sp = { image }, longButton = hold });
+        if (element is KeyGardenMapElement key) Stages(key, rt, built, piece);
         element.SwapTextureSeasonValue = Math.Clamp((spot.Position.X + spot.Position.Y + 2400) / 4800f, 0f, 1f);
 
         // The buy button: a round badge with the star price.
@@ -152,6 +154,32 @@ internal static class GardenScenes
         StatusView(rt, spot, element.buildStates);
         rt.sceneObject.SetActive(true);
         return element;
+    }
+
+    /// <summary>The house's stages: the house itself, then a porch beside it, then a tower; and the button that buys the next one.</summary>
+    private static void Stages(KeyGardenMapElement key, RectTransform rt, RectTransform built, RectTransform first)
+    {
+        key.keyElements.Add(new KeyGardenContainer { VisualObject = first.sceneObject });
+        foreach (var (n, sprite, position, size) in new[]
+        {
+            (2, "Garden_House_Porch", new Vector2(-250, -120), new Vector2(192, 160)),
+            (3, "Garden_House_Tower", new Vector2(240, 30), new Vector2(160, 256)),
+        })
+        {
+            var part = Rect("Stage" + n, built, Center, position, size);
+            var image = Picture(part, sprite, raycast: true);
+            var hold = part.sceneObject.AddComponent<LongTapButton>();
+            hold.animator = part.sceneObject.AddComponent<Animator>();
+            hold.animator.runtimeAnimatorController = Appear();
+            key.selectedImages.Add(new LongImageContainer { Key = "House", number = n, sp = { image }, longButton = hold });
+            key.keyElements.Add(new KeyGardenContainer { VisualObject = part.sceneObject });
+        }
+        var upgrade = Button("UpgradeButton", rt, Center, new Vector2(0, -250), new Vector2(380, 120), "Button_Green", null, () => { });
+        Picture(Rect("Mission", upgrade.transform, new Vector2(0f, 0.5f), new Vector2(50, 2), new Vector2(76, 76)), "Icon_DayMissions");
+        LocalLabel("Text", upgrade.transform, "Garden_Upgrade", Center, new Vector2(0, 2), new Vector2(180, 70), 40, Color.white, bold: true);
+        key.upgradePrice = Label("Price", upgrade.transform, new Vector2(1f, 0.5f), new Vector2(-44, 2), new Vector2(70, 80), 52, Color.white, bold: true);
+        upgrade.sceneObject.SetActive(false);
+        key.UpgradeButton = upgrade;
     }
 
     private static void FillView(RectTransform rt, Spot spot, BuildingFillState fill)
