@@ -36,6 +36,26 @@ internal static class GardenScenes
         new(4, "Tree", 3, "Garden_Tree_3", new(-500, 940), new(320, 400), true),
     };
 
+    /// <summary>One piece of a variable object's body: its variant's key, where it sits in the body and its size.</summary>
+    public sealed record Piece(string Key, string Sprite, Vector2 Position, Vector2 Size);
+
+    /// <summary>A variable object: where it stands, and per part (key, number) the pieces of its body.</summary>
+    public sealed record VariableSpot(int Zone, string Key, Vector2 Position, Vector2 Size, (string part, int number, Piece[] pieces)[] Bodies);
+
+    public static readonly VariableSpot[] VariableSpots =
+    {
+        new(2, "Fountain", new(-60, 420), new(300, 300), new[]
+        {
+            ("Round", 1, new Piece[] { new("Basin", "Garden_Fountain_Round_Basin_Stone", new(0, -60), new(240, 120)), new("Jet", "Garden_Fountain_Round_Jet_Blue", new(0, 60), new(120, 160)) }),
+            ("Tall", 2, new Piece[] { new("Column", "Garden_Fountain_Tall_Column_Stone", new(0, -50), new(120, 180)), new("Bowl", "Garden_Fountain_Tall_Bowl_Bronze", new(0, 70), new(200, 100)) }),
+        }),
+        new(3, "Bench", new(760, -360), new(300, 240), new[]
+        {
+            ("Park", 1, new Piece[] { new("Seat", "Garden_Bench_Park_Seat_Wood", new(0, 10), new(240, 110)), new("Legs", "Garden_Bench_Park_Legs_Iron", new(0, -60), new(240, 80)) }),
+            ("Swing", 2, new Piece[] { new("Frame", "Garden_Bench_Swing_Frame_Wood", new(0, 0), new(240, 240)), new("Seat", "Garden_Bench_Swing_Seat_Wood", new(0, -60), new(160, 70)) }),
+        }),
+    };
+
     public sealed class Built
     {
         public GardenMap map = null!;
@@ -99,6 +119,7 @@ internal static class GardenScenes
             zone.elements.Add(element);
             if (spot.Key == "House") map.houseBuilding = element;
         }
+        foreach (var spot in VariableSpots) zones[spot.Zone].elements.Add(Variable(zones[spot.Zone].transform, spot));
         map.homeObject = (RectTransform)map.houseBuilding!.transform;
         screen.ScrollRect = scroll;
 
@@ -136,6 +157,16 @@ internal static class GardenScenes
         if (element is KeyGardenMapElement key) Stages(key, rt, built, piece);
         element.SwapTextureSeasonValue = Math.Clamp((spot.Position.X + spot.Position.Y + 2400) / 4800f, 0f, 1f);
 
+        PriceViews(rt, element);
+        FillView(rt, spot, element.buildProcess);
+        StatusView(rt, spot, element.buildStates);
+        rt.sceneObject.SetActive(true);
+        return element;
+    }
+
+    /// <summary>The buy button with the star price, and the same price greyed while another object is in work.</summary>
+    private static void PriceViews(RectTransform rt, StandardGardenMapElement element)
+    {
         // The buy button: a round badge with the star price.
         var buy = Button("BuyButton", rt, Center, Vector2.Zero, new Vector2(200, 130), "Button_Orange", null, () => { });
         Picture(Rect("Star", buy.transform, new Vector2(0f, 0.5f), new Vector2(16, 4), new Vector2(72, 72)), "Star");
@@ -150,8 +181,42 @@ internal static class GardenScenes
         locked.sceneObject.SetActive(false);
         element.lockedPrice = locked.sceneObject;
 
-        FillView(rt, spot, element.buildProcess);
-        StatusView(rt, spot, element.buildStates);
+    }
+
+    /// <summary>A variable object: its burnt place, a body per part with its pieces, and the views every object has.</summary>
+    private static VariableGardenMapElement Variable(Transform zone, VariableSpot spot)
+    {
+        var rt = Rect(spot.Key + "_1", zone, Center, spot.Position, spot.Size);
+        var plot = Stretch("Unbuilt", rt);
+        Picture(plot, "Garden_Plot_Building");
+        var built = Stretch("Built", rt);
+        built.sceneObject.SetActive(false);
+        rt.sceneObject.SetActive(false);
+        var element = rt.sceneObject.AddComponent<VariableGardenMapElement>();
+        element.Key = spot.Key;
+        element.number = 1;
+        element.ActivateObject = built.sceneObject;
+        element.unbuiltLook = plot.sceneObject;
+        foreach (var (part, number, pieces) in spot.Bodies)
+        {
+            var body = Stretch(part, built);
+            var container = new VariableContainer_GE { Key = part, number = number, selectedBody = body.sceneObject };
+            foreach (var p in pieces)
+            {
+                var prt = Rect(p.Key, body, Center, p.Position, p.Size);
+                var image = Picture(prt, p.Sprite, raycast: true);
+                var hold = prt.sceneObject.AddComponent<LongTapButton>();
+                hold.animator = prt.sceneObject.AddComponent<Animator>();
+                hold.animator.runtimeAnimatorController = Appear();
+                container.containers.Add(new LongImageContainer { Key = p.Key, number = 1, sp = { image }, longButton = hold });
+            }
+            element.Containers.Add(container);
+        }
+        element.SwapTextureSeasonValue = Math.Clamp((spot.Position.X + spot.Position.Y + 2400) / 4800f, 0f, 1f);
+        var fake = new Spot(spot.Zone, spot.Key, 1, "", spot.Position, spot.Size, false);
+        PriceViews(rt, element);
+        FillView(rt, fake, element.buildProcess);
+        StatusView(rt, fake, element.buildStates);
         rt.sceneObject.SetActive(true);
         return element;
     }

@@ -244,6 +244,18 @@ public static class GardenState
         Style[variant.formatedKey].Set(variant.visualItems.IndexOf(look));
     }
 
+    // ---------- parts ----------
+
+    /// <summary>The part of a variable object the player chose (or last looked at).</summary>
+    public static void ChoosePart(GardenObject obj, int part) => Preset[obj.formatedKey].Set(part);
+
+    /// <summary>A part's preset: its looks become the chosen style of each of that part's variants, and no other part's.</summary>
+    public static void ApplyPartPreset(VariableItem part, int preset)
+    {
+        var items = part.visualElements[preset].items;
+        for (int i = 0; i < part.selectors.Count && i < items.Count; i++) Style[part.selectors[i].formatedKey].Set(items[i].number);
+    }
+
     // ---------- stages ----------
 
     /// <summary>The collected missions the object's next stage costs; none to buy past its last priced stage.</summary>

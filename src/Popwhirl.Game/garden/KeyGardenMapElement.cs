@@ -24,14 +24,12 @@ public class KeyGardenMapElement : StandardGardenMapElement
     /// <summary>The progression tutorial's step, run once when the player takes a preset during the purchase.</summary>
     public Action? tutorialStepAction;
 
-    /// <summary>Set by the progression tutorial while its step must not be backed out of; the selection panel gets it.</summary>
+    /// <summary>Set by the progression tutorial while its step must not be backed out of; kept for it, nothing here reads it.</summary>
     public bool hideBackButton;
 
     private bool upgradeWired;
 
     public int StageCount => keyElements.Count;
-
-    protected override bool PanelFlag => hideBackButton;
 
     protected override bool PieceShown(int index) => index == 0 || (currentContainer != null && index < currentContainer.UpgradeStage);
 

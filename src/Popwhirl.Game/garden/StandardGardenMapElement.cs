@@ -165,7 +165,7 @@ public partial class StandardGardenMapElement : GardenMapElement
 
     // ---------- buying and pouring ----------
 
-    public void BuyAction()
+    public virtual void BuyAction()
     {
         if (GlobalStates.blockUI) return;
         var obj = currentContainer;
@@ -206,7 +206,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         GardenUI.Instance?.SelectPanelAndShow(transform.position, elements, obj.SelectedVariableIndex, CancelBuy, PanelFlag);
     }
 
-    private void CancelBuy()
+    protected void CancelBuy()
     {
         if (currentContainer == null) return;
         GardenState.CancelBuy(currentContainer);
@@ -251,7 +251,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         buildProcess.SetStarsData(before, after, obj.BuyData.starCost, () => onFilled(full));
     }
 
-    public void UpdateVisual() => ShowStyles(activeCheck: false);
+    public virtual void UpdateVisual() => ShowStyles(activeCheck: false);
 
     // ---------- completion and styles ----------
 
@@ -273,8 +273,13 @@ public partial class StandardGardenMapElement : GardenMapElement
         base.LongTapFinal(n);
         if (n < 0 || n >= selectedImages.Count) return;
         var si = selectedImages[n];
-        var standard = MatchingVariant(si);
-        if (standard == null) return;
+        if (MatchingVariant(si) is { } standard) OpenStyleMenu(si, standard);
+    }
+
+    /// <summary>The style menu of one piece: a choice per look of its variant; a look tapped shows at once and is kept once bought.</summary>
+    protected void OpenStyleMenu(LongImageContainer si, VariantItem standard)
+    {
+        elements.Clear();
         foreach (var sv in standard.visualItems)
         {
             var style = sv;

@@ -43,6 +43,8 @@ public class GardenArtTests
     public void A_look_read_twice_opens_its_bundle_once_and_after_unloading_opens_it_again()
     {
         using var game = Arrive();
+        // The garden's own requests of the arrival are delivered first.
+        game.Runner.StepUntil(() => BundleJob.Sprites!._pendingRequests.Count == 0, 120, "the garden's pictures");
         var house = BundleJob.Sprites!.Find(GardenBundleType.building, "Garden_House", SeasonUtils.Season)!.Value;
         var bundle = house.bundle;
         bundle.UnloadData();

@@ -144,6 +144,8 @@ namespace Garden.Data
         {
             oContainer = obj;
             oVariable = part;
+            // A part's variants keep their choices under the part's key.
+            if (part != null) isVariable = true;
             foreach (var v in visualItems) v.selectedGarden = this;
         }
 
