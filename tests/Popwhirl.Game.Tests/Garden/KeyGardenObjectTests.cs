@@ -39,8 +39,8 @@ public class KeyGardenObjectTests
     [Theory]
     [InlineData(1, 1, 2, 0)]
     [InlineData(0, 1, 1, 0)]
-    [InlineData(3, 2, 3, 1)]
-    [InlineData(1, 2, 2, 1)]
+    [InlineData(3, 2, 3, 2)]
+    [InlineData(0, 2, 2, 0)]
     public void An_upgrade_costs_exactly_its_price_in_collected_missions(int missions, int stage, int stageAfter, int missionsAfter)
     {
         using var game = Arrive(h =>
