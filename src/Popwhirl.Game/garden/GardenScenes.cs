@@ -44,7 +44,7 @@ internal static class GardenScenes
 
     public static readonly VariableSpot[] VariableSpots =
     {
-        new(2, "Fountain", new(-60, 420), new(300, 300), new[]
+        new(2, "Fountain", new(-470, -40), new(300, 300), new[]
         {
             ("Round", 1, new Piece[] { new("Basin", "Garden_Fountain_Round_Basin_Stone", new(0, -60), new(240, 120)), new("Jet", "Garden_Fountain_Round_Jet_Blue", new(0, 60), new(120, 160)) }),
             ("Tall", 2, new Piece[] { new("Column", "Garden_Fountain_Tall_Column_Stone", new(0, -50), new(120, 180)), new("Bowl", "Garden_Fountain_Tall_Bowl_Bronze", new(0, 70), new(200, 100)) }),
@@ -239,10 +239,10 @@ internal static class GardenScenes
             key.selectedImages.Add(new LongImageContainer { Key = "House", number = n, sp = { image }, longButton = hold });
             key.keyElements.Add(new KeyGardenContainer { VisualObject = part.sceneObject });
         }
-        var upgrade = Button("UpgradeButton", rt, Center, new Vector2(0, -250), new Vector2(380, 120), "Button_Green", null, () => { });
-        Picture(Rect("Mission", upgrade.transform, new Vector2(0f, 0.5f), new Vector2(50, 2), new Vector2(76, 76)), "Icon_DayMissions");
-        LocalLabel("Text", upgrade.transform, "Garden_Upgrade", Center, new Vector2(0, 2), new Vector2(180, 70), 40, Color.white, bold: true);
-        key.upgradePrice = Label("Price", upgrade.transform, new Vector2(1f, 0.5f), new Vector2(-44, 2), new Vector2(70, 80), 52, Color.white, bold: true);
+        var upgrade = Button("UpgradeButton", rt, Center, new Vector2(0, -250), new Vector2(460, 120), "Button_Green", null, () => { });
+        Picture(Rect("Mission", upgrade.transform, new Vector2(0f, 0.5f), new Vector2(52, 2), new Vector2(72, 72)), "Icon_DayMissions");
+        LocalLabel("Text", upgrade.transform, "Garden_Upgrade", Center, new Vector2(6, 2), new Vector2(250, 70), 38, Color.white, bold: true);
+        key.upgradePrice = Label("Price", upgrade.transform, new Vector2(1f, 0.5f), new Vector2(-42, 2), new Vector2(64, 80), 52, Color.white, bold: true);
         upgrade.sceneObject.SetActive(false);
         key.UpgradeButton = upgrade;
     }

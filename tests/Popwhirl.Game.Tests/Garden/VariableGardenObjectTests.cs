@@ -57,6 +57,28 @@ public class VariableGardenObjectTests
         Assert.True(obj.IsBuy);
         Assert.Equal(14, GardenController.Instance!.StarCount_Collected);
         game.Runner.StepUntil(() => obj.isStartTimer, 600, "the fountain's timer");
+
+        // Built on this screen, its pieces restyle at once.
+        game.Clock.Advance(TimeSpan.FromSeconds(obj.BuyData.Time + 1));
+        game.Runner.StepUntil(() => fountain.buildStates.ReadyButton!.sceneObject.activeInHierarchy, 300, "the ready view");
+        Press(game, fountain.buildStates.ReadyButton);
+        game.Runner.StepSeconds(1f);
+        Hold(game, fountain.Containers[1].containers[0]);
+        Assert.Equal(2, OpenPanel().Parent!.GetComponentsInChildren<GardenUI_SelectItem>().Count(i => i.sceneObject.activeInHierarchy));
+    }
+
+    private static void Hold(GameHarness game, LongImageContainer piece)
+    {
+        var at = game.Runner.ScreenPointOf(piece.longButton!.sceneObject);
+        game.Runner.AwaitClickGuard();
+        game.Backend.PointerMove(at);
+        game.Backend.PointerDown(at);
+        // The hold is timed by the wall clock.
+        game.Step(2);
+        game.Clock.Advance(TimeSpan.FromSeconds(2.2));
+        game.Step(3);
+        game.Backend.PointerUp(at);
+        game.Step(3);
     }
 
     [Fact]
@@ -72,16 +94,7 @@ public class VariableGardenObjectTests
         Assert.True(fountain.ActivateObject!.activeSelf);
         Assert.Equal("Garden_Fountain_Round_Basin_Stone_Winter", basin.sp[0].sprite!.name);
 
-        var at = game.Runner.ScreenPointOf(basin.longButton!.sceneObject);
-        game.Runner.AwaitClickGuard();
-        game.Backend.PointerMove(at);
-        game.Backend.PointerDown(at);
-        // The hold is timed by the wall clock.
-        game.Step(2);
-        game.Clock.Advance(TimeSpan.FromSeconds(2.2));
-        game.Step(3);
-        game.Backend.PointerUp(at);
-        game.Step(3);
+        Hold(game, basin);
         var menu = OpenPanel();
         Choose(game, menu, 1);
         game.Step(3);

@@ -112,9 +112,9 @@ internal static class GardenBundleArt
     {
         // Winter: paler and bluer.
         0 => SKColorFilter.CreateColorMatrix([
-            0.55f, 0.25f, 0.1f, 0, 0.12f,
-            0.2f, 0.6f, 0.12f, 0, 0.14f,
-            0.2f, 0.3f, 0.6f, 0, 0.2f,
+            0.8f, 0.1f, 0.05f, 0, 0.02f,
+            0.08f, 0.82f, 0.08f, 0, 0.04f,
+            0.08f, 0.14f, 0.86f, 0, 0.1f,
             0, 0, 0, 1, 0]),
         // Autumn: greens turn to gold and rust.
         3 => SKColorFilter.CreateColorMatrix([
