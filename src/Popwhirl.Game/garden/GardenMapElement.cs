@@ -105,6 +105,10 @@ public class GardenSelector
 public class GardenSelector_SpriteContainer
 {
     public Sprite? ico;
+
+    /// <summary>A look whose picture the choice shows once the art service delivers it, in place of <see cref="ico"/>.</summary>
+    public SeasonVisual? look;
+
     public Action? selectedAction;
     public Action? buyaction;
     public Action? closeAction;

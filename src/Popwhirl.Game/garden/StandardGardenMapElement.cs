@@ -285,7 +285,7 @@ public partial class StandardGardenMapElement : GardenMapElement
             var style = sv;
             elements.Add(new GardenSelector_SpriteContainer
             {
-                ico = style.GetSprite(),
+                look = style,
                 color = style.elementColor,
                 selectedAction = () =>
                 {

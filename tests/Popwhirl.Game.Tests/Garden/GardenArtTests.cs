@@ -40,6 +40,23 @@ public class GardenArtTests
     }
 
     [Fact]
+    public void A_missing_background_bundle_keeps_the_picture_shown_and_is_told_once()
+    {
+        using var game = Arrive();
+        var map = GardenMap.Instance!;
+        var shown = map.originalImage!.sprite;
+        var backs = BundleJob.Backs!;
+        var missing = new BackgroundData("nothing", GardenSeason.Winter);
+        backs.LevelScreenBack.Insert(0, missing);
+        Assert.Null(GardenMap.Background(GardenSeason.Winter));
+        Assert.Null(missing.forceLoad());
+        map.UpdateSwapMode_Season();
+        Assert.Same(shown, map.originalImage.sprite);
+        Assert.Single(game.Host.Log.Lines, l => l.text.Contains("nothing_winter", StringComparison.Ordinal));
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
     public void A_look_read_twice_opens_its_bundle_once_and_after_unloading_opens_it_again()
     {
         using var game = Arrive();
