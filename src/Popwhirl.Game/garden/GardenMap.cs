@@ -66,7 +66,7 @@ public class GardenMap : ExtendedComponent
     public bool MakeNextUpdate;
 
     /// <summary>The element the view centres on when nothing is being built: the house.</summary>
-    public GardenMapElement? houseBuilding;
+    public KeyGardenMapElement? houseBuilding;
 
     /// <summary>The main screen's bottom controls, shown while no season swap is due.</summary>
     public SceneObject? BottomButtons;

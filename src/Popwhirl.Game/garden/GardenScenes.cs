@@ -117,7 +117,7 @@ internal static class GardenScenes
             }
             var element = Element(zone.transform, spot);
             zone.elements.Add(element);
-            if (spot.Key == "House") map.houseBuilding = element;
+            if (element is KeyGardenMapElement house) map.houseBuilding = house;
         }
         foreach (var spot in VariableSpots) zones[spot.Zone].elements.Add(Variable(zones[spot.Zone].transform, spot));
         map.homeObject = (RectTransform)map.houseBuilding!.transform;
