@@ -41,6 +41,7 @@ var byName = defs.Select((d, i) => (d.Name, i)).ToDictionary(t => t.Name, t => t
 var ordered = packed.OrderBy(p => byName[p.Def.Name]).ToList();
 File.WriteAllText(Path.Combine(spritesDir, "index.json"), SpriteIndex.Build(ordered));
 Console.WriteLine($"{ordered.Count} sprites written to {spritesDir}");
+Popwhirl.ArtGen.Art.GardenBundleArt.Write(root);
 
 int zoomAt = Array.IndexOf(args, "--zoom");
 if (zoomAt >= 0 && zoomAt + 1 < args.Length)

@@ -251,6 +251,7 @@ public class GameScreen : BaseScreen
                 foreach (var cell in row.row)
                     if (cell.coverType == CoverType.Cloud && cell.cover is { } cover && cover.IsAlive())
                         PoolController.ReturnPooled(cover.sceneObject);
+        BundleJob.Backs?.UnloadGameScreen();
         SceneSingleton<GameScreen>.Release(this);
     }
 

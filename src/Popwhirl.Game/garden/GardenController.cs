@@ -45,13 +45,16 @@ public class GardenController : SceneComponent
 
     public bool isTimeProcess => GardenState.TimeRunning;
 
-    /// <summary>Whether the staged element's button may show: past the first story level, or once its tutorial step is done.</summary>
+    /// <summary>
+    /// Whether the staged element's button may show: past the first story level or the first level,
+    /// or once its tutorial step is done. The first level comes before any building.
+    /// </summary>
     public bool tutorialShowButton
     {
         get
         {
             int n = GlobalStates.NextLevelNorrative;
-            if (n > 1) return true;
+            if (n > 1 || LevelProgress.StoredNext(SortedLevelInfoType.mainMap_) > 1) return true;
             return TutorialState.IsStepDone(Math.Max(1, n));
         }
     }

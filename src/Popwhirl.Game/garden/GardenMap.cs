@@ -66,7 +66,7 @@ public class GardenMap : ExtendedComponent
     public bool MakeNextUpdate;
 
     /// <summary>The element the view centres on when nothing is being built: the house.</summary>
-    public GardenMapElement? houseBuilding;
+    public KeyGardenMapElement? houseBuilding;
 
     /// <summary>The main screen's bottom controls, shown while no season swap is due.</summary>
     public SceneObject? BottomButtons;
@@ -94,6 +94,9 @@ public class GardenMap : ExtendedComponent
     protected override void OnDestroy()
     {
         LocalizationController.RemoveAction(ShowSeasonName);
+        // Nothing of the garden is shown off the main screen: its pictures go with it.
+        BundleJob.Backs?.UnloadLevelScreen();
+        BundleJob.Saver?.UnloadAll();
         SceneSingleton<GardenMap>.Release(this);
     }
 
@@ -189,14 +192,43 @@ public class GardenMap : ExtendedComponent
     {
         foreach (var zone in Zones)
             foreach (var element in zone.elements)
-                if (element is StandardGardenMapElement) element.LoadDataAndInitialize(zone.ZoneNumber);
+                element.LoadDataAndInitialize(zone.ZoneNumber);
+    }
+
+    /// <summary>How long the main screen waits for the garden's pictures before it goes on without them.</summary>
+    public const float LoadingWaitLimit = 5f;
+
+    // When the wait on the loading pictures began; -1 while none is pending.
+    private float loadingSince = -1f;
+    private bool loadingGivenUp;
+
+    /// <summary>
+    /// True while the garden is still preparing: its start, or pictures it asked for and has not got.
+    /// A picture that never comes holds the main screen <see cref="LoadingWaitLimit"/> seconds at most.
+    /// </summary>
+    public bool IsPreparing()
+    {
+        if (needWait) return true;
+        loadingImages.RemoveAll(o => !o.IsAlive());
+        if (loadingImages.Count == 0)
+        {
+            loadingSince = -1f;
+            loadingGivenUp = false;
+            return false;
+        }
+        if (loadingGivenUp) return false;
+        if (loadingSince < 0) loadingSince = Time.unscaledTime;
+        if (Time.unscaledTime - loadingSince < LoadingWaitLimit) return true;
+        loadingGivenUp = true;
+        Log.Warning("garden: " + loadingImages.Count + " pictures not read after " + LoadingWaitLimit + " s; the main screen goes on");
+        return false;
     }
 
     public void UpdateData()
     {
         foreach (var zone in Zones)
             foreach (var element in zone.elements)
-                if (element is StandardGardenMapElement standard) standard.UpdateBuildState();
+                element.UpdateBuildState();
     }
 
     public void UpdateFillElements(float fillState)
@@ -313,18 +345,23 @@ public class GardenMap : ExtendedComponent
 
     // ---------- seasons ----------
 
-    public static Sprite? Background(GardenSeason season) => Resources.LoadSprite("Garden_" + SeasonUtils.SeasonToKey(season));
+    /// <summary>The season's garden picture from its bundle; none when the bundle is missing, and the picture shown stays.</summary>
+    public static Sprite? Background(GardenSeason season) => BundleJob.Backs?.GetLevelScreenBackground(season)?.forceLoad();
+
+    private static void Show(Image? image, Sprite? sprite)
+    {
+        if (image.IsAlive() && sprite != null) image.sprite = sprite;
+    }
 
     public void UpdateSwapMode_Season()
     {
         var gc = Controller;
         bool due = gc != null && gc.isNextSeason();
         var season = GardenState.KeepSeason();
-        var bg = Background(season);
-        if (filledBG.IsAlive()) filledBG.sprite = bg;
-        if (originalImage.IsAlive()) originalImage.sprite = bg;
+        Show(originalImage, Background(season));
         SetParticle();
-        if (filledBG.IsAlive()) filledBG.sprite = Background(SeasonUtils.Next(season));
+        // The next season's picture is read only once its sweep is due.
+        if (due) Show(filledBG, Background(SeasonUtils.Next(season)));
         if (changeButton.IsAlive()) changeButton.SetActive(due);
         // While the swap is due its button stands in place of the bottom controls.
         if (BottomButtons.IsAlive()) BottomButtons.SetActive(!due);
@@ -382,7 +419,7 @@ public class GardenMap : ExtendedComponent
     private void Sweep(GardenSeason season, float closing)
     {
         float time = GardenParameters.Current.SwapSeasonTime;
-        if (filledBG.IsAlive()) filledBG.sprite = Background(season);
+        Show(filledBG, Background(season));
         if (changeButton.IsAlive()) changeButton.SetActive(false);
         if (BottomButtons.IsAlive()) BottomButtons.SetActive(false);
         foreach (var fx in fxs) fx.Play();
@@ -401,8 +438,11 @@ public class GardenMap : ExtendedComponent
 
     private void EndSweep(GardenSeason season, float closing)
     {
-        if (originalImage.IsAlive()) originalImage.sprite = Background(season);
+        Show(originalImage, Background(season));
         if (filledBGMask.IsAlive()) filledBGMask.fillAmount = 0f;
+        // The old season's pictures go: its garden picture and its object bundles.
+        BundleJob.Backs?.UnloadLevelScreen(keep: season);
+        BundleJob.StartUnloadSprites();
         if (MagicZoneLine.IsAlive())
         {
             Tween.Kill(MagicZoneLine);

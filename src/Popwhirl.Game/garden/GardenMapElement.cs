@@ -34,6 +34,11 @@ public class GardenMapElement : ExtendedComponent
 
     public virtual void LoadDataAndInitialize(int zoneNumber) => ZoneNumber = zoneNumber;
 
+    /// <summary>The map's refresh: the buy button and the release of a waiting timer.</summary>
+    public virtual void UpdateBuildState()
+    {
+    }
+
     public virtual void OnShortAction()
     {
     }
@@ -69,7 +74,7 @@ public class GardenMapElement : ExtendedComponent
     {
         if (isStartSwapTexture || percentValue < SwapTextureSeasonValue) return;
         isStartSwapTexture = true;
-        if (this is StandardGardenMapElement) LoadDataAndInitialize(ZoneNumber);
+        LoadDataAndInitialize(ZoneNumber);
     }
 
     public IEnumerator waitAction(Action action, float time)
@@ -100,6 +105,10 @@ public class GardenSelector
 public class GardenSelector_SpriteContainer
 {
     public Sprite? ico;
+
+    /// <summary>A look whose picture the choice shows once the art service delivers it, in place of <see cref="ico"/>.</summary>
+    public SeasonVisual? look;
+
     public Action? selectedAction;
     public Action? buyaction;
     public Action? closeAction;

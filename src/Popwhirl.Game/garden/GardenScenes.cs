@@ -36,6 +36,26 @@ internal static class GardenScenes
         new(4, "Tree", 3, "Garden_Tree_3", new(-500, 940), new(320, 400), true),
     };
 
+    /// <summary>One piece of a variable object's body: its variant's key, where it sits in the body and its size.</summary>
+    public sealed record Piece(string Key, string Sprite, Vector2 Position, Vector2 Size);
+
+    /// <summary>A variable object: where it stands, and per part (key, number) the pieces of its body.</summary>
+    public sealed record VariableSpot(int Zone, string Key, Vector2 Position, Vector2 Size, (string part, int number, Piece[] pieces)[] Bodies);
+
+    public static readonly VariableSpot[] VariableSpots =
+    {
+        new(2, "Fountain", new(-470, -40), new(300, 300), new[]
+        {
+            ("Round", 1, new Piece[] { new("Basin", "Garden_Fountain_Round_Basin_Stone", new(0, -60), new(240, 120)), new("Jet", "Garden_Fountain_Round_Jet_Blue", new(0, 60), new(120, 160)) }),
+            ("Tall", 2, new Piece[] { new("Column", "Garden_Fountain_Tall_Column_Stone", new(0, -50), new(120, 180)), new("Bowl", "Garden_Fountain_Tall_Bowl_Bronze", new(0, 70), new(200, 100)) }),
+        }),
+        new(3, "Bench", new(760, -360), new(300, 240), new[]
+        {
+            ("Park", 1, new Piece[] { new("Seat", "Garden_Bench_Park_Seat_Wood", new(0, 10), new(240, 110)), new("Legs", "Garden_Bench_Park_Legs_Iron", new(0, -60), new(240, 80)) }),
+            ("Swing", 2, new Piece[] { new("Frame", "Garden_Bench_Swing_Frame_Wood", new(0, 0), new(240, 240)), new("Seat", "Garden_Bench_Swing_Seat_Wood", new(0, -60), new(160, 70)) }),
+        }),
+    };
+
     public sealed class Built
     {
         public GardenMap map = null!;
@@ -63,9 +83,11 @@ internal static class GardenScenes
         map.riverSound.playOnAwake = false;
 
         var bg = Stretch("Background", content);
-        map.originalImage = Picture(bg, "Garden_Winter");
+        // The season's picture comes from its bundle; the next one's is read when its sweep is due.
+        map.originalImage = Picture(bg, "Transparent");
+        if (GardenMap.Background(SeasonUtils.Season) is { } ground) map.originalImage.sprite = ground;
         var next = Stretch("NextBackground", content);
-        var nextImage = Picture(next, "Garden_Spring");
+        var nextImage = Picture(next, "Transparent");
         nextImage.type = Image.Type.Filled;
         nextImage.fillMethod = Image.FillMethod.Radial90;
         nextImage.fillOrigin = (int)Image.Origin90.BottomLeft;
@@ -95,8 +117,9 @@ internal static class GardenScenes
             }
             var element = Element(zone.transform, spot);
             zone.elements.Add(element);
-            if (spot.Key == "House") map.houseBuilding = element;
+            if (element is KeyGardenMapElement house) map.houseBuilding = house;
         }
+        foreach (var spot in VariableSpots) zones[spot.Zone].elements.Add(Variable(zones[spot.Zone].transform, spot));
         map.homeObject = (RectTransform)map.houseBuilding!.transform;
         screen.ScrollRect = scroll;
 
@@ -124,14 +147,26 @@ internal static class GardenScenes
         built.sceneObject.SetActive(false);
 
         rt.sceneObject.SetActive(false);
-        var element = rt.sceneObject.AddComponent<StandardGardenMapElement>();
+        bool staged = spot.Key == "House";
+        var element = staged ? rt.sceneObject.AddComponent<KeyGardenMapElement>() : rt.sceneObject.AddComponent<StandardGardenMapElement>();
         element.Key = spot.Key;
         element.number = spot.Number;
         element.ActivateObject = built.sceneObject;
         element.unbuiltLook = plot.sceneObject;
         element.selectedImages.Add(new LongImageContainer { Key = spot.Key, number = 1, sp = { image }, longButton = hold });
+        if (element is KeyGardenMapElement key) Stages(key, rt, built, piece);
         element.SwapTextureSeasonValue = Math.Clamp((spot.Position.X + spot.Position.Y + 2400) / 4800f, 0f, 1f);
 
+        PriceViews(rt, element);
+        FillView(rt, spot, element.buildProcess);
+        StatusView(rt, spot, element.buildStates);
+        rt.sceneObject.SetActive(true);
+        return element;
+    }
+
+    /// <summary>The buy button with the star price, and the same price greyed while another object is in work.</summary>
+    private static void PriceViews(RectTransform rt, StandardGardenMapElement element)
+    {
         // The buy button: a round badge with the star price.
         var buy = Button("BuyButton", rt, Center, Vector2.Zero, new Vector2(200, 130), "Button_Orange", null, () => { });
         Picture(Rect("Star", buy.transform, new Vector2(0f, 0.5f), new Vector2(16, 4), new Vector2(72, 72)), "Star");
@@ -146,10 +181,70 @@ internal static class GardenScenes
         locked.sceneObject.SetActive(false);
         element.lockedPrice = locked.sceneObject;
 
-        FillView(rt, spot, element.buildProcess);
-        StatusView(rt, spot, element.buildStates);
+    }
+
+    /// <summary>A variable object: its burnt place, a body per part with its pieces, and the views every object has.</summary>
+    private static VariableGardenMapElement Variable(Transform zone, VariableSpot spot)
+    {
+        var rt = Rect(spot.Key + "_1", zone, Center, spot.Position, spot.Size);
+        var plot = Stretch("Unbuilt", rt);
+        Picture(plot, "Garden_Plot_Building");
+        var built = Stretch("Built", rt);
+        built.sceneObject.SetActive(false);
+        rt.sceneObject.SetActive(false);
+        var element = rt.sceneObject.AddComponent<VariableGardenMapElement>();
+        element.Key = spot.Key;
+        element.number = 1;
+        element.ActivateObject = built.sceneObject;
+        element.unbuiltLook = plot.sceneObject;
+        foreach (var (part, number, pieces) in spot.Bodies)
+        {
+            var body = Stretch(part, built);
+            var container = new VariableContainer_GE { Key = part, number = number, selectedBody = body.sceneObject };
+            foreach (var p in pieces)
+            {
+                var prt = Rect(p.Key, body, Center, p.Position, p.Size);
+                var image = Picture(prt, p.Sprite, raycast: true);
+                var hold = prt.sceneObject.AddComponent<LongTapButton>();
+                hold.animator = prt.sceneObject.AddComponent<Animator>();
+                hold.animator.runtimeAnimatorController = Appear();
+                container.containers.Add(new LongImageContainer { Key = p.Key, number = 1, sp = { image }, longButton = hold });
+            }
+            element.Containers.Add(container);
+        }
+        element.SwapTextureSeasonValue = Math.Clamp((spot.Position.X + spot.Position.Y + 2400) / 4800f, 0f, 1f);
+        var fake = new Spot(spot.Zone, spot.Key, 1, "", spot.Position, spot.Size, false);
+        PriceViews(rt, element);
+        FillView(rt, fake, element.buildProcess);
+        StatusView(rt, fake, element.buildStates);
         rt.sceneObject.SetActive(true);
         return element;
+    }
+
+    /// <summary>The house's stages: the house itself, then a porch beside it, then a tower; and the button that buys the next one.</summary>
+    private static void Stages(KeyGardenMapElement key, RectTransform rt, RectTransform built, RectTransform first)
+    {
+        key.keyElements.Add(new KeyGardenContainer { VisualObject = first.sceneObject });
+        foreach (var (n, sprite, position, size) in new[]
+        {
+            (2, "Garden_House_Porch", new Vector2(-250, -120), new Vector2(192, 160)),
+            (3, "Garden_House_Tower", new Vector2(240, 30), new Vector2(160, 256)),
+        })
+        {
+            var part = Rect("Stage" + n, built, Center, position, size);
+            var image = Picture(part, sprite, raycast: true);
+            var hold = part.sceneObject.AddComponent<LongTapButton>();
+            hold.animator = part.sceneObject.AddComponent<Animator>();
+            hold.animator.runtimeAnimatorController = Appear();
+            key.selectedImages.Add(new LongImageContainer { Key = "House", number = n, sp = { image }, longButton = hold });
+            key.keyElements.Add(new KeyGardenContainer { VisualObject = part.sceneObject });
+        }
+        var upgrade = Button("UpgradeButton", rt, Center, new Vector2(0, -250), new Vector2(460, 120), "Button_Green", null, () => { });
+        Picture(Rect("Mission", upgrade.transform, new Vector2(0f, 0.5f), new Vector2(52, 2), new Vector2(72, 72)), "Icon_DayMissions");
+        LocalLabel("Text", upgrade.transform, "Garden_Upgrade", Center, new Vector2(6, 2), new Vector2(250, 70), 38, Color.white, bold: true);
+        key.upgradePrice = Label("Price", upgrade.transform, new Vector2(1f, 0.5f), new Vector2(-42, 2), new Vector2(64, 80), 52, Color.white, bold: true);
+        upgrade.sceneObject.SetActive(false);
+        key.UpgradeButton = upgrade;
     }
 
     private static void FillView(RectTransform rt, Spot spot, BuildingFillState fill)

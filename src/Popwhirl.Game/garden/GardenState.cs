@@ -244,6 +244,61 @@ public static class GardenState
         Style[variant.formatedKey].Set(variant.visualItems.IndexOf(look));
     }
 
+    // ---------- parts ----------
+
+    /// <summary>The part of a variable object the player chose (or last looked at).</summary>
+    public static void ChoosePart(GardenObject obj, int part) => Preset[obj.formatedKey].Set(part);
+
+    /// <summary>A part's preset: its looks become the chosen style of each of that part's variants, and no other part's.</summary>
+    public static void ApplyPartPreset(VariableItem part, int preset)
+    {
+        var items = part.visualElements[preset].items;
+        for (int i = 0; i < part.selectors.Count && i < items.Count; i++) Style[part.selectors[i].formatedKey].Set(items[i].number);
+    }
+
+    // ---------- stages ----------
+
+    /// <summary>The collected missions the object's next stage costs; none to buy past its last priced stage.</summary>
+    public static int UpgradePrice(GardenObject obj)
+    {
+        int stage = UpgradeStage(obj);
+        var prices = obj.BuyData.upgradeState;
+        return stage < prices.Count ? prices[stage].Cost : int.MaxValue;
+    }
+
+    /// <summary>A built, idle object short of its last stage offers the next one once the collected missions cover its price.</summary>
+    public static bool ShowUpgradeButton(GardenObject obj, int stages) =>
+        IsBought(obj) && !IsPouring(obj) && !IsTiming(obj) && !IsWaiting(obj) && UpgradeStage(obj) < stages
+        && MissionCollectedCount >= UpgradePrice(obj);
+
+    /// <summary>The next stage, paid with collected missions, in one batch. False, with nothing changed, when it is not offered.</summary>
+    public static bool BuyUpgrade(GardenObject obj, int stages)
+    {
+        if (!ShowUpgradeButton(obj, stages)) return false;
+        int price = UpgradePrice(obj);
+        var batch = new KeyValueBatch();
+        var stage = Upgrade[obj.formatedKey];
+        stage.Set(batch, stage.Get(batch) + 1);
+        MissionsCollected.Set(batch, MissionsCollected.Get(batch) - price);
+        batch.Commit();
+        Log.Trace("garden: " + obj.formatedKey + " reaches stage " + UpgradeStage(obj) + " for " + price + " missions");
+        return true;
+    }
+
+    /// <summary>The ready tap of a staged object: built, and its first stage shows.</summary>
+    public static void CompleteStagedBuild(GardenObject obj)
+    {
+        CompleteBuild(obj);
+        var stage = Upgrade[obj.formatedKey];
+        stage.Set(stage.Get() + 1);
+    }
+
+    /// <summary>A staged object built before it had stages holds stage 0: it has its first.</summary>
+    public static void KeepFirstStage(GardenObject obj)
+    {
+        if (UpgradeStage(obj) == 0) Upgrade[obj.formatedKey].Set(1);
+    }
+
     // ---------- seasons, badges, zoom ----------
 
     /// <summary>The current season; a stored text that is no season's name reads as the start season, a number past the last one as winter.</summary>

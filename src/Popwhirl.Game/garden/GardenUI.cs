@@ -79,6 +79,8 @@ public class GardenUI : SceneComponent
             var choice = items[k];
             var item = GetItem(up);
             item.SetVisual(choice.ico);
+            // A look's icon comes through the same request as its picture on the map.
+            if (choice.look != null) choice.look.GetSprite(sprite => { if (item.IsAlive()) item.SetVisual(sprite); }, null);
             if (item.ico.IsAlive()) item.ico.color = choice.color;
             item.SetActive(k == selectedNumber);
             var self = item;

@@ -63,7 +63,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         else
         {
             SetActive(ActivateObject, false);
-            SetActive(BuyButton, GardenState.ShowBuyButton(obj));
+            SetActive(BuyButton, BuyButtonShown(obj));
             Rewire();
             string price = obj.BuyData.starCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (buildProcess.price.IsAlive()) buildProcess.price.text = price;
@@ -111,7 +111,7 @@ public partial class StandardGardenMapElement : GardenMapElement
             var piece = selectedImages[i];
             var variant = MatchingVariant(piece);
             if (variant == null) continue;
-            if (obj.IsBuy && Chosen(variant) is { } style)
+            if (obj.IsBuy && PieceShown(i) && Chosen(variant) is { } style)
             {
                 foreach (var image in piece.sp)
                 {
@@ -133,7 +133,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         }
     }
 
-    public void UpdateBuildState()
+    public override void UpdateBuildState()
     {
         var obj = currentContainer;
         var gc = Controller;
@@ -142,7 +142,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         else if (!obj.IsBuy)
         {
             SetActive(ActivateObject, false);
-            SetActive(BuyButton, GardenState.ShowBuyButton(obj));
+            SetActive(BuyButton, BuyButtonShown(obj));
             Rewire();
         }
         SetActive(lockedPrice, GardenState.ShowLockedPrice(obj));
@@ -165,7 +165,7 @@ public partial class StandardGardenMapElement : GardenMapElement
 
     // ---------- buying and pouring ----------
 
-    public void BuyAction()
+    public virtual void BuyAction()
     {
         if (GlobalStates.blockUI) return;
         var obj = currentContainer;
@@ -198,14 +198,15 @@ public partial class StandardGardenMapElement : GardenMapElement
                     ApplyPreset(preset);
                     UpdateVisual();
                     BuyExternal();
+                    AfterChoice();
                 },
             });
         }
         elements[0].selectedAction?.Invoke();
-        GardenUI.Instance?.SelectPanelAndShow(transform.position, elements, obj.SelectedVariableIndex, CancelBuy, false);
+        GardenUI.Instance?.SelectPanelAndShow(transform.position, elements, obj.SelectedVariableIndex, CancelBuy, PanelFlag);
     }
 
-    private void CancelBuy()
+    protected void CancelBuy()
     {
         if (currentContainer == null) return;
         GardenState.CancelBuy(currentContainer);
@@ -250,11 +251,11 @@ public partial class StandardGardenMapElement : GardenMapElement
         buildProcess.SetStarsData(before, after, obj.BuyData.starCost, () => onFilled(full));
     }
 
-    public void UpdateVisual() => ShowStyles(activeCheck: false);
+    public virtual void UpdateVisual() => ShowStyles(activeCheck: false);
 
     // ---------- completion and styles ----------
 
-    public void EndBuildActivate()
+    public virtual void EndBuildActivate()
     {
         var obj = currentContainer;
         if (obj == null || Controller == null) return;
@@ -272,14 +273,19 @@ public partial class StandardGardenMapElement : GardenMapElement
         base.LongTapFinal(n);
         if (n < 0 || n >= selectedImages.Count) return;
         var si = selectedImages[n];
-        var standard = MatchingVariant(si);
-        if (standard == null) return;
+        if (MatchingVariant(si) is { } standard) OpenStyleMenu(si, standard);
+    }
+
+    /// <summary>The style menu of one piece: a choice per look of its variant; a look tapped shows at once and is kept once bought.</summary>
+    protected void OpenStyleMenu(LongImageContainer si, VariantItem standard)
+    {
+        elements.Clear();
         foreach (var sv in standard.visualItems)
         {
             var style = sv;
             elements.Add(new GardenSelector_SpriteContainer
             {
-                ico = style.GetSprite(),
+                look = style,
                 color = style.elementColor,
                 selectedAction = () =>
                 {
@@ -297,26 +303,40 @@ public partial class StandardGardenMapElement : GardenMapElement
         GardenUI.Instance?.SelectPanelAndShow(position, elements, standard.SelectedIndex, () =>
         {
             if (Chosen(standard) is { } chosen) Show(si, chosen);
-        }, false);
+        }, PanelFlag);
     }
 
-    private VariantItem? MatchingVariant(LongImageContainer piece) =>
+    /// <summary>Whether the piece at this index is part of the object as it stands; every piece of a plain object is.</summary>
+    protected virtual bool PieceShown(int index) => true;
+
+    /// <summary>The selection panel's last flag.</summary>
+    protected virtual bool PanelFlag => false;
+
+    protected virtual bool BuyButtonShown(GardenObject obj) => GardenState.ShowBuyButton(obj);
+
+    /// <summary>Runs once the player has taken a preset and the pour has begun.</summary>
+    protected virtual void AfterChoice()
+    {
+    }
+
+    protected VariantItem? MatchingVariant(LongImageContainer piece) =>
         currentContainer?.selectors.FirstOrDefault(v => v.Key == piece.Key && v.SelectedNumber == piece.number);
 
-    private static SeasonVisual? Chosen(VariantItem v) =>
+    protected static SeasonVisual? Chosen(VariantItem v) =>
         v.SelectedIndex >= 0 && v.SelectedIndex < v.visualItems.Count ? v.visualItems[v.SelectedIndex] : null;
 
-    private void ShowStyles(bool activeCheck)
+    protected void ShowStyles(bool activeCheck)
     {
-        foreach (var piece in selectedImages)
+        for (int i = 0; i < selectedImages.Count; i++)
         {
-            if (MatchingVariant(piece) is not { } variant || Chosen(variant) is not { } style) continue;
+            var piece = selectedImages[i];
+            if (!PieceShown(i) || MatchingVariant(piece) is not { } variant || Chosen(variant) is not { } style) continue;
             Show(piece, style);
             PlayAppear(piece, activeCheck);
         }
     }
 
-    private static void Show(LongImageContainer piece, SeasonVisual style)
+    protected static void Show(LongImageContainer piece, SeasonVisual style)
     {
         foreach (var image in piece.sp)
         {
@@ -327,7 +347,7 @@ public partial class StandardGardenMapElement : GardenMapElement
         }
     }
 
-    private static void PlayAppear(LongImageContainer piece, bool activeOnly)
+    protected static void PlayAppear(LongImageContainer piece, bool activeOnly)
     {
         static void Play(Animator? a, bool activeOnly)
         {
@@ -340,19 +360,19 @@ public partial class StandardGardenMapElement : GardenMapElement
         if (piece.longButton2.IsAlive()) Play(piece.longButton2.animator, activeOnly);
     }
 
-    private IEnumerator FrameWait()
+    protected IEnumerator FrameWait()
     {
         yield return Wait.EndOfFrame;
         while (LoadingGamePanel.GetLoadingPane().IsAlive()) yield return null;
         GardenMap.Instance?.UpdateData();
     }
 
-    private static void SetActive(SceneComponent? c, bool on)
+    protected static void SetActive(SceneComponent? c, bool on)
     {
         if (c != null && c.IsAlive()) c.sceneObject.SetActive(on);
     }
 
-    private static void SetActive(SceneObject? o, bool on)
+    protected static void SetActive(SceneObject? o, bool on)
     {
         if (o.IsAlive()) o.SetActive(on);
     }

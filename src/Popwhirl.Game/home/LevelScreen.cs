@@ -87,7 +87,7 @@ public class LevelScreen : BaseScreen
     }
 
     /// <summary>True while the garden is still preparing; false without a garden.</summary>
-    public bool isWait() => GardenMap.Instance is { } map && map.IsAlive() && (map.needWait || map.loadingImages.Count > 0);
+    public bool isWait() => GardenMap.Instance is { } map && map.IsAlive() && map.IsPreparing();
 
     /// <summary>The debug key's store product: the item whose purchase code is 999.</summary>
     public IapItem? TextReward => LivesSystem.Config.IapItems?.FirstOrDefault(i => i != null && i.PurCode == "999");

@@ -157,4 +157,37 @@ internal static class BackgroundArt
         using var vignette = Gfx.Radial(new SKPoint(W / 2f, H / 2f), 700, [Col.A(Col.Hex(0x140A30), 0f), Col.A(Col.Hex(0x140A30), 0f), Col.A(Col.Hex(0x140A30), 0.5f)], [0f, 0.55f, 1f]);
         c.DrawRect(0, 0, W, H, vignette);
     }
+
+    /// <summary>The level background of a garden season (0 winter to 3 autumn), or with -1 the riddle levels' one, which is <see cref="Game"/>.</summary>
+    public static void GameOf(SKCanvas c, int season)
+    {
+        if (season < 0)
+        {
+            Game(c);
+            return;
+        }
+        var (sky, glow, fleck) = season switch
+        {
+            0 => (new[] { Col.Hex(0x8FB8E8), Col.Hex(0x6E96D0), Col.Hex(0x4E72B0), Col.Hex(0x34508A) }, Col.Hex(0xFFFFFF), Col.Hex(0xFFFFFF)),
+            1 => (new[] { Col.Hex(0x7CCFA0), Col.Hex(0x4FAE8A), Col.Hex(0x3A8A78), Col.Hex(0x2A6660) }, Col.Hex(0xFFD0E8), Col.Hex(0xFFB3D0)),
+            2 => (new[] { Col.Hex(0x4FB8D8), Col.Hex(0x3A98C0), Col.Hex(0x2E76A0), Col.Hex(0x22567A) }, Col.Hex(0xFFF0A0), Col.Hex(0xFFE45C)),
+            _ => (new[] { Col.Hex(0xD08A4A), Col.Hex(0xB0663A), Col.Hex(0x8A4A30), Col.Hex(0x5E3024) }, Col.Hex(0xFFD08A), Col.Hex(0xFFB347)),
+        };
+        Sky(c, sky, [0f, 0.35f, 0.7f, 1f]);
+        using (var top = Gfx.Radial(new SKPoint(W / 2f, -60), 520, [Col.A(glow, 0.35f), Col.A(glow, 0f)]))
+            c.DrawRect(0, 0, W, H, top);
+        using (var hex = Gfx.Stroke(Col.A(Col.White, 0.05f), 1.5f))
+        {
+            float r = 30, dx = r * MathF.Sqrt(3);
+            for (int row = 0; row * r * 1.5f < H + r; row++)
+                for (int col = -1; col * dx < W + dx; col++)
+                {
+                    using var h = Shapes.Hex(col * dx + (row % 2 == 1 ? dx / 2 : 0), row * r * 1.5f, r, 0.1f);
+                    c.DrawPath(h, hex);
+                }
+        }
+        Bokeh(c, (uint)(21 + season), 26, 8, 34, 0.2f, fleck);
+        using var vignette = Gfx.Radial(new SKPoint(W / 2f, H / 2f), 700, [Col.A(Col.Hex(0x101020), 0f), Col.A(Col.Hex(0x101020), 0f), Col.A(Col.Hex(0x101020), 0.45f)], [0f, 0.55f, 1f]);
+        c.DrawRect(0, 0, W, H, vignette);
+    }
 }

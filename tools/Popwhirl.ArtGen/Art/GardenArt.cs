@@ -13,9 +13,34 @@ internal static class GardenArt
     public const string Atlas = "Atlases/garden";
     private static readonly SKColor Outline = Col.Hex(0x3A2430);
 
+    /// <summary>The objects' looks as the season bundles hold them, with the kind of bundle each goes in.</summary>
+    public static IEnumerable<(SpriteDef def, string kind)> Objects()
+    {
+        foreach (var d in All())
+        {
+            string? kind = d.Name switch
+            {
+                "Garden_House" or "Garden_House_Porch" or "Garden_House_Tower" or "Garden_Well" or "Garden_Bridge" or "Garden_Gazebo" => "building",
+                _ when d.Name.StartsWith("Garden_Fountain_", StringComparison.Ordinal) || d.Name.StartsWith("Garden_Bench_", StringComparison.Ordinal) => "building",
+                _ when d.Name.StartsWith("Garden_Bush_", StringComparison.Ordinal) => "bush",
+                _ when d.Name.StartsWith("Garden_Flowers_", StringComparison.Ordinal) => "flower",
+                _ when d.Name.StartsWith("Garden_Tree_", StringComparison.Ordinal) => "tree",
+                _ => null,
+            };
+            if (kind != null) yield return (d, kind);
+        }
+    }
+
+    /// <summary>The garden's ground in a season: 0 winter to 3 autumn.</summary>
+    public static void GroundOf(SKCanvas c, int season) => Ground(c, (Season)season);
+
+    public const int GroundSize = G;
+
     public static IEnumerable<SpriteDef> All()
     {
         yield return D("Garden_House", 256, 256, House);
+        yield return D("Garden_House_Porch", 192, 160, Porch);
+        yield return D("Garden_House_Tower", 160, 256, Tower);
         yield return D("Garden_Well", 224, 224, Well);
         yield return D("Garden_Bridge", 256, 192, Bridge);
         yield return D("Garden_Gazebo", 256, 256, Gazebo);
@@ -27,6 +52,7 @@ internal static class GardenArt
         yield return D("Garden_Tree_1", 224, 280, (c, w, h) => Tree(c, w, h, Col.Hex(0x63C24E), Col.Hex(0x2F7D2E), Col.Hex(0xFF4F5E)));
         yield return D("Garden_Tree_2", 224, 280, (c, w, h) => Tree(c, w, h, Col.Hex(0x8BD45A), Col.Hex(0x3F8A2E), Col.Hex(0xFFC94A)));
         yield return D("Garden_Tree_3", 224, 280, (c, w, h) => Tree(c, w, h, Col.Hex(0xFFA6C9), Col.Hex(0xD9628F), Col.White));
+        foreach (var v in VariableArt.All()) yield return v;
         yield return D("Garden_Plot_Building", 256, 256, PlotBuilding);
         yield return D("Garden_Plot_Plant", 200, 160, PlotPlant);
         yield return D("Garden_Ring_Back", 128, 128, (c, w, h) => Ring(c, Col.A(Col.Hex(0x2A1638), 0.55f), 14));
@@ -44,10 +70,7 @@ internal static class GardenArt
             using var p = Gfx.Radial(new SKPoint(32, 20), 60, [Col.White, Col.Hex(0xDDE8FF), Col.Hex(0xA8B8FF)]);
             c.DrawRect(0, 0, 64, 64, p);
         });
-        yield return Bg("Garden_Winter", "Backgrounds/garden_winter", c => Ground(c, Season.Winter));
-        yield return Bg("Garden_Spring", "Backgrounds/garden_spring", c => Ground(c, Season.Spring));
-        yield return Bg("Garden_Summer", "Backgrounds/garden_summer", c => Ground(c, Season.Summer));
-        yield return Bg("Garden_Autumn", "Backgrounds/garden_autumn", c => Ground(c, Season.Autumn));
+        // The four seasons' grounds are in the season bundles (GardenBundleArt), read when shown.
         yield return Bg("Garden_Burnt", "Backgrounds/garden_burnt", c => Ground(c, Season.Burnt));
     }
 
@@ -65,6 +88,49 @@ internal static class GardenArt
     }
 
     // ---------- objects ----------
+
+    /// <summary>The house's second stage: a porch with a fence and a bench.</summary>
+    private static void Porch(SKCanvas c, float w, float h)
+    {
+        using var shadow = Shapes.Oval(new SKRect(10, 132, 182, 156));
+        c.DrawPath(shadow, Gfx.Fill(Col.A(Outline, 0.25f)));
+        using var deck = Shapes.RoundRect(new SKRect(14, 104, 178, 144), 6);
+        Ink(c, deck, Col.Hex(0xC98A4E), 4);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = 22 + i * 29;
+            using var post = Shapes.RoundRect(new SKRect(x, 52, x + 14, 112), 5);
+            Ink(c, post, Col.Hex(0xFFF1D6), 3);
+        }
+        using var rail = Shapes.RoundRect(new SKRect(14, 62, 178, 76), 5);
+        Ink(c, rail, Col.Hex(0xFFF1D6), 3);
+        using var pot = Shapes.RoundRect(new SKRect(80, 84, 112, 110), 6);
+        Ink(c, pot, Col.Hex(0xD9623A), 3);
+        foreach (var (x, y, col) in new[] { (88f, 78f, 0xFF5C8A), (100f, 72f, 0xFFD23F), (108f, 80f, 0xFF8C42) })
+        {
+            using var f = Shapes.Oval(new SKRect(x - 9, y - 9, x + 9, y + 9));
+            Ink(c, f, Col.Hex((uint)col), 3);
+        }
+    }
+
+    /// <summary>The house's third stage: a little tower with a weather vane.</summary>
+    private static void Tower(SKCanvas c, float w, float h)
+    {
+        using var shadow = Shapes.Oval(new SKRect(16, 228, 144, 250));
+        c.DrawPath(shadow, Gfx.Fill(Col.A(Outline, 0.25f)));
+        using var wall = Shapes.RoundRect(new SKRect(34, 100, 126, 238), 8);
+        Ink(c, wall, Col.Hex(0xF4D6A8));
+        using var roof = Shapes.RoundPoly([new(22, 108), new(80, 28), new(138, 108)], 8);
+        Ink(c, roof, Col.Hex(0x4A7FD0));
+        using var window = Shapes.Oval(new SKRect(60, 130, 100, 170));
+        Ink(c, window, Col.Hex(0x9FD8FF), 4);
+        using var door = Shapes.RoundRect(new SKRect(62, 190, 98, 238), 14);
+        Ink(c, door, Col.Hex(0x9A5A2E), 4);
+        using var vane = Gfx.Stroke(Outline, 4);
+        c.DrawLine(80, 30, 80, 8, vane);
+        using var flag = Shapes.RoundPoly([new(80, 8), new(104, 14), new(80, 20)], 3);
+        Ink(c, flag, Palette.Gold, 3);
+    }
 
     private static void House(SKCanvas c, float w, float h)
     {

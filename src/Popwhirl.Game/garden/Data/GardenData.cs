@@ -144,6 +144,8 @@ namespace Garden.Data
         {
             oContainer = obj;
             oVariable = part;
+            // A part's variants keep their choices under the part's key.
+            if (part != null) isVariable = true;
             foreach (var v in visualItems) v.selectedGarden = this;
         }
 
@@ -178,9 +180,10 @@ namespace Garden.Data
 
         public bool IsBuy => GardenState.IsStyleBought(this);
 
-        /// <summary>The look's picture: until the season art arrives, every look has one picture for all seasons, in the game's sprites.</summary>
-        public Sprite? GetSprite() => needSprite ? Resources.LoadSprite(ObjectName) : null;
+        /// <summary>The look's picture for the current season, from the garden-art service; none when the look has no picture of its own.</summary>
+        public Sprite? GetSprite() => needSprite ? BundleJob.GetSprite(type, ObjectName) : null;
 
+        /// <summary>The same, delivered when read; <paramref name="breakAction"/> runs when there is none.</summary>
         public void GetSprite(Action<Sprite>? spAction, Action? breakAction)
         {
             if (!needSprite)
@@ -188,9 +191,7 @@ namespace Garden.Data
                 breakAction?.Invoke();
                 return;
             }
-            var sprite = Resources.LoadSprite(ObjectName);
-            if (sprite != null) spAction?.Invoke(sprite);
-            else breakAction?.Invoke();
+            BundleJob.SetSprite(type, ObjectName, spAction, breakAction);
         }
     }
 
