@@ -44,7 +44,7 @@ internal static class GardenScenes
 
     public static readonly VariableSpot[] VariableSpots =
     {
-        new(2, "Fountain", new(-470, -40), new(300, 300), new[]
+        new(2, "Fountain", new(-330, 0), new(300, 300), new[]
         {
             ("Round", 1, new Piece[] { new("Basin", "Garden_Fountain_Round_Basin_Stone", new(0, -60), new(240, 120)), new("Jet", "Garden_Fountain_Round_Jet_Blue", new(0, 60), new(120, 160)) }),
             ("Tall", 2, new Piece[] { new("Column", "Garden_Fountain_Tall_Column_Stone", new(0, -50), new(120, 180)), new("Bowl", "Garden_Fountain_Tall_Bowl_Bronze", new(0, 70), new(200, 100)) }),
