@@ -23,5 +23,6 @@ internal static class Catalog
             .Concat(ShopArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
+            .Concat(TutorialArt.All())
             .Concat(BackgroundArt.All());
 }

@@ -29,8 +29,9 @@ public static class LevelTutorials
                 steps.Story("tut_L1_Story_2", ActorType.Draxel, "Tirra_Surprised", "Draxel_Angry", draxelShown: true);
                 steps.Story("tut_L1_Story_3", ActorType.Tirra, "Tirra_Determined", "Draxel_Angry", draxelShown: true);
                 steps.Pair("tut_L1_Pair");
-                steps.Control(ZoneType_Game.LevelGoals, "tut_L1_Goals", PopupNoticType.Up);
-                steps.Control(ZoneType_Game.RemainingMoves, "tut_L1_Moves", PopupNoticType.Up);
+                // The top bar's controls: the finger comes from below, the note stands above the strip under the board.
+                steps.Control(ZoneType_Game.LevelGoals, "tut_L1_Goals", PopupNoticType.Down, angle: 180);
+                steps.Control(ZoneType_Game.RemainingMoves, "tut_L1_Moves", PopupNoticType.Down, angle: 180);
                 break;
             case 2:
                 steps.WallHint("tut_L2_LoneTap", waitMoves: 1, misses: 2);
@@ -123,10 +124,11 @@ public static class LevelTutorials
             items.Add(step);
         }
 
-        public void Control(ZoneType_Game kind, string note, PopupNoticType where, int waitMoves = 0)
+        public void Control(ZoneType_Game kind, string note, PopupNoticType where, int waitMoves = 0, float angle = 0)
         {
             var step = Window(kind, Asset(kind), note, where);
             step.WaitShootCount = waitMoves;
+            step.ArrowAngleRotate = angle;
             items.Add(step);
         }
 

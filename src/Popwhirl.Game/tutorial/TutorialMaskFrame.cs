@@ -38,7 +38,7 @@ public class TutorialMaskFrame : SceneComponent
         if (!any)
         {
             Place(strips[0], full.xMin, full.yMin, full.xMax, full.yMax);
-            for (int i = 1; i < 4; i++) Place(strips[i], 0, 0, 0, 0);
+            for (int i = 1; i < 4; i++) Place(strips[i], full.xMin, full.yMin, full.xMin, full.yMin);
             return;
         }
         Place(strips[0], full.xMin, y1, full.xMax, full.yMax);
@@ -47,9 +47,14 @@ public class TutorialMaskFrame : SceneComponent
         Place(strips[3], x1, y0, full.xMax, y1);
     }
 
+    // A strip never shrinks to nothing: the canvas leaves an empty graphic out of its list until it is
+    // switched off and on, so one that grew again would not be drawn.
     private static void Place(RectTransform strip, float xMin, float yMin, float xMax, float yMax)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        strip.Set(centre, centre, centre, new Vector2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f), new Vector2(MathF.Max(0, xMax - xMin), MathF.Max(0, yMax - yMin)));
+        var position = new Vector2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f);
+        var size = new Vector2(MathF.Max(1f, xMax - xMin), MathF.Max(1f, yMax - yMin));
+        if (strip.anchoredPosition == position && strip.sizeDelta == size) return;
+        strip.Set(centre, centre, centre, position, size);
     }
 }

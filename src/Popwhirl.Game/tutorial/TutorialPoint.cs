@@ -160,11 +160,10 @@ public class TutorialPoint : SceneComponent
         pivot = new Vector2(0.5f, 0.5f);
         // The control's canvas and the tutorial canvas may scale differently: the size is taken through the screen.
         Size = new Vector2(r.width, r.height) / CanvasScale;
-        if (target.currentImage is { } image)
-        {
-            PreservAspect = image.preserveAspect;
-            maskSprite = image.sprite;
-        }
+        // The window is a frame drawn over the control, not a stencil: painted with the control's own
+        // sprite it would hide the control, so it keeps its frame.
+        if (target.currentImage is { } image) PreservAspect = image.preserveAspect;
+        maskSprite = null;
         EnableState = so.isEnable;
         return true;
     }

@@ -47,7 +47,7 @@ internal static class TutorialScene
         frame.strips = new RectTransform[4];
         for (int i = 0; i < 4; i++)
         {
-            var strip = Rect("Strip" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), mask, Center, Vector2.Zero, Vector2.Zero);
+            var strip = Rect("Strip" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), mask, Center, Vector2.Zero, i == 0 ? new Vector2(1080, 1920) : Vector2.One);
             Picture(strip, "White", raycast: true).color = Dim;
             frame.strips[i] = strip;
         }
@@ -140,14 +140,14 @@ internal static class TutorialScene
     private static void BuildFinger(RectTransform layer, ZonePointer pointer)
     {
         var holder = Rect("Finger", layer, Center, Vector2.Zero, Vector2.Zero);
-        // The fingertip (the picture's upper left) rests on the window's centre and taps.
-        var finger = Rect("AsFinger", holder, Center, new Vector2(70, -80), new Vector2(170, 170));
+        // The hand points down: its fingertip, at the foot of the picture, rests on the window's centre and taps.
+        var finger = Rect("AsFinger", holder, Center, new Vector2(0, 74), new Vector2(170, 170));
         Picture(finger, FingerSprite);
         var arrow = Rect("AsArrow", holder, Center, new Vector2(0, 150), new Vector2(120, 150));
         Picture(arrow, ArrowSprite).preserveAspect = true;
         var c = new AnimatorController("TutorialFinger");
         var tap = new AnimationClip("Tap") { loop = true };
-        tap.SetLocalPosition("AsFinger", (0f, new Vector3(70, -80, 0)), (0.4f, new Vector3(50, -60, 0)), (0.8f, new Vector3(70, -80, 0)));
+        tap.SetLocalPosition("AsFinger", (0f, new Vector3(0, 74, 0)), (0.4f, new Vector3(0, 100, 0)), (0.8f, new Vector3(0, 74, 0)));
         tap.SetLocalPosition("AsArrow", (0f, new Vector3(0, 150, 0)), (0.4f, new Vector3(0, 120, 0)), (0.8f, new Vector3(0, 150, 0)));
         c.AddState("Tap", tap);
         holder.sceneObject.AddComponent<Animator>().runtimeAnimatorController = c;

@@ -49,7 +49,7 @@ public class FirstLevelTutorialTests
         // The goals and the moves counter, each a window on its own control.
         foreach (int step in new[] { 4, 5 })
         {
-            game.Runner.StepUntil(() => tutorial.indexTutorialStep == step && ShownWindow(game) != null, 600, $"step {step}'s window " + string.Join("|", game.Host.Log.Lines.Where(l => l.text.Contains("Tutorial")).Select(l => l.text)) + " idx " + tutorial.indexTutorialStep);
+            game.Runner.StepUntil(() => tutorial.indexTutorialStep == step && ShownWindow(game) != null, 600, $"step {step}'s window");
             TapObject(game, ShownWindow(game)!);
         }
         game.Runner.StepUntil(() => tutorial.waitPlugin == null, 300, "the tutorial's end");
