@@ -90,6 +90,8 @@ public static class LevelTutorials
                 isEnable = true,
                 deltaSize = new System.Numerics.Vector2(220, 220),
                 Scale = 1.1f,
+                // Every lesson here is a newcomer's: a profile marked as past them skips it.
+                SkipIfProfi = true,
             };
             so.name = StepFolder + "/L" + level.Number.ToString("000", CultureInfo.InvariantCulture) + "_" + items.Count.ToString(CultureInfo.InvariantCulture);
             return so;

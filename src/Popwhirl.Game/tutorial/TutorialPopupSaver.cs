@@ -228,17 +228,20 @@ namespace Tutorial.Information
         public void ShowPopup(ShowPopupAtResources data, Action? onAction, TutorialPopupSaver saver)
         {
             var screen = GameScreen.Instance;
-            string name = data.popup?.name ?? data.PopupName;
-            if (screen == null || name.Length == 0)
+            if (screen == null || data.popup == null)
             {
                 Log.Warning("Tutorial: a full popup with no popup or no screen to open it on");
                 onAction?.Invoke();
                 return;
             }
-            screen.OpenPopup<TutorialPopup_popup>(new PopupName(name), new PopupOptions { StayOnBackdropTap = true }, p =>
+            // The screen opens a copy of an object: the template is built once for it and let go.
+            var built = EngineObject.Instantiate(data.popup);
+            built.SetActive(false);
+            screen.OpenPopupGO<TutorialPopup_popup>(built, true, p =>
             {
                 p.action = onAction;
                 saver.popupsFullOpenned.Add(p);
+                EngineObject.Destroy(built);
             });
         }
     }

@@ -4,7 +4,7 @@ public static class TutorialState
     private static readonly SavedIntFamily StepDone = new("isCompletedTutorial_PGN_", "_step");
 
     // Read, never written here: a profile that holds "False" skips the steps marked for newcomers only.
-    private static readonly SavedBoolText FirstLevel = new("ShowTutorial_ga_level1_state", true);
+    public static readonly SavedBoolText FirstLevel = new("ShowTutorial_ga_level1_state", true);
 
     /// <summary>The player is taken for a newcomer: the in-level steps for newcomers only are shown.</summary>
     public static bool FirstLevelFlag => FirstLevel.Get();

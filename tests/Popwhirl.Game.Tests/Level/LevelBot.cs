@@ -52,7 +52,7 @@ internal static class LevelBot
     public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
         // Nothing reads a played game's traces: their text is not built.
-        using var game = MainLevelStage.Boot(level, seed, traces: false);
+        using var game = MainLevelStage.Boot(level, seed, traces: false, tutorials: true);
         var runner = game.Runner;
         return PlayOn(runner, seed, moves, soak: soak, kind: kind, followWin: followWin);
     }
