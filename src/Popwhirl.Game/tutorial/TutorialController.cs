@@ -191,8 +191,21 @@ public class TutorialController : SceneComponent
             }
             float started = Time.time;
             bool ownLimit = step.WaitTime > 0f && !breakSkipAtTime;
+            var placedFor = (Screen.width, Screen.height);
+            int refit = 0;
             while (needWait)
             {
+                // A resized window moves the board and the controls: the windows follow for a few frames, while the layout settles.
+                if ((Screen.width, Screen.height) != placedFor)
+                {
+                    placedFor = (Screen.width, Screen.height);
+                    refit = 10;
+                }
+                if (refit > 0)
+                {
+                    refit--;
+                    Refit(step);
+                }
                 if (ownLimit && Time.time - started >= step.WaitTime)
                 {
                     needWait = false;
@@ -292,6 +305,23 @@ public class TutorialController : SceneComponent
                 break;
         }
         return true;
+    }
+
+    private void Refit(TutorialItem step)
+    {
+        var so = step.CurrentSO;
+        var pointer = Pointer;
+        if (so == null || pointer == null || step.zoneType is ZoneType_Game.ReflectionFromWall or ZoneType_Game.PopupMessage or ZoneType_Game.Tutorial_HowToShoot) return;
+        if (step.zoneType == ZoneType_Game.Shot_MNOOGOO_Bubble)
+        {
+            for (int i = 0; i < copies.Count && i < pointer.pointersPack.Count; i++)
+                if (copies[i].SetParametrsD(so, step.WaitTime, step.NeedFinger, step.ActionType, step.fingerType, step.ArrowAngleRotate, i, out _))
+                    pointer.Refit(pointer.pointersPack[i], copies[i]);
+            return;
+        }
+        var point = jobPoints.FirstOrDefault(p => p.IsAlive() && p.ZoneType == step.zoneType);
+        if (point != null && pointer.pointer != null && point.SetParametrs(so, step.WaitTime, step.NeedFinger, step.ActionType, step.fingerType, step.ArrowAngleRotate, out _))
+            pointer.Refit(pointer.pointer, point);
     }
 
     private bool Refuse(TutorialItem step, string why)

@@ -182,6 +182,15 @@ public sealed class ZonePointer
         }
     }
 
+    /// <summary>A shown window back on its point after the screen changed size; the finger goes with it.</summary>
+    public void Refit(RectTransform window, TutorialPoint point)
+    {
+        if (!window.sceneObject.activeSelf) return;
+        window.position = point.transform.position;
+        window.sizeDelta = point.Size * point.Scale;
+        if (FingerObject is { activeSelf: true }) FingerObject.transform.position = window.position;
+    }
+
     private void Paint(RectTransform window, TutorialPoint point)
     {
         if (point.maskSprite == null) return;
