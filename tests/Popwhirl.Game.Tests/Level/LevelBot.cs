@@ -118,8 +118,9 @@ internal static class LevelBot
             int before = screen.PlayerBubbles.NumBubblesLeft;
             bool rocket = PremialBoostersController.Instance is { isEnableBooster: true, ActiveType: PrimalBoosterType.Rocket };
             runner.TapWorld(target.transform.position);
-            // An armed rocket (a tutorial step arms one) flies from the tapped bubble to a second: the far end of its row.
-            if (rocket && FarInRow(screen.CurrentLevel!, target) is { } end)
+            // An armed rocket (a tutorial step arms one) flies from the tapped bubble to a second: its nearest
+            // neighbour in the row, the least a player could aim it at.
+            if (rocket && NearInRow(screen.CurrentLevel!, target) is { } end)
             {
                 for (int i = 0; i < 5; i++) Step();
                 runner.TapWorld(end.transform.position);
@@ -258,13 +259,13 @@ internal static class LevelBot
         return pointer.pointersPack.FirstOrDefault(p => p.sceneObject.activeInHierarchy)?.sceneObject;
     }
 
-    private static Bubble? FarInRow(Spherix.Level board, Bubble from)
+    private static Bubble? NearInRow(Spherix.Level board, Bubble from)
     {
         foreach (var row in board.Tiles.rows)
         {
             if (row?.row is not { } cells || !cells.Any(c => c.bubble == from)) continue;
             return cells.Select(c => c.bubble).Where(b => b != null && b != from && b.IsAlive())
-                .OrderByDescending(b => MathF.Abs(b!.transform.position.X - from.transform.position.X)).FirstOrDefault();
+                .OrderBy(b => MathF.Abs(b!.transform.position.X - from.transform.position.X)).FirstOrDefault();
         }
         return null;
     }
