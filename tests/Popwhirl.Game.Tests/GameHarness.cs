@@ -46,6 +46,9 @@ public sealed class GameHarness : IDisposable
         /// <summary>Keep the game's trace lines for the test to read (many wait on them); off for runs that only play, where a trace builds no text.</summary>
         public bool Traces { get; init; } = true;
 
+        /// <summary>The newcomer's in-level lessons run; off, the profile is marked as past them, so a test's taps reach the board.</summary>
+        public bool Tutorials { get; init; }
+
         /// <summary>A resources folder of the test's own (a damaged level file among the shipped ones); the shipped copy when not given.</summary>
         public string? ResourcesDirectory { get; init; }
 
@@ -85,8 +88,9 @@ public sealed class GameHarness : IDisposable
     /// A first start on a fresh profile with the SQLite store. <paramref name="beforeBoot"/> runs once the
     /// game is registered and before its first scene.
     /// </summary>
-    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null) => new(new Options
+    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null, bool tutorials = true) => new(new Options
     {
+        Tutorials = tutorials,
         MemoryStore = false,
         StartUtc = startUtc ?? new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc),
         BeforeBoot = beforeBoot,
@@ -127,6 +131,7 @@ public sealed class GameHarness : IDisposable
             if (options.Game) GameBoot.Register(h);
             if (options.Game && !options.Offers) IAPSuitLogic.Held = true;
             options.Register?.Invoke(h);
+            if (options.Game && !options.Tutorials) h.Store.SetString(TutorialState.FirstLevel.Key, "False");
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
             memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev,

@@ -26,5 +26,6 @@ internal static class Catalog
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
             .Concat(QuestArt.All())
+            .Concat(TutorialArt.All())
             .Concat(BackgroundArt.All());
 }

@@ -75,6 +75,7 @@ public static class LevelWriter
             }
             info.TilesNew.Raws.Add(row);
         }
+        info.tutorialInfo = LevelTutorials.For(info) ?? info.tutorialInfo;
         return info;
     }
 

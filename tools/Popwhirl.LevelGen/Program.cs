@@ -1,4 +1,5 @@
 using System.Globalization;
+using Popwhirl.Engine;
 using Popwhirl.LevelGen;
 
 // Writes the main-map level files from the designs, then plays every level with both bots and draws
@@ -62,7 +63,18 @@ if (committed)
 foreach (var design in designs)
 {
     string name = $"main_{design.Number:000}.json";
-    string text = LevelWriter.ToFileText(LevelWriter.Build(design));
+    var level = LevelWriter.Build(design);
+    string text = LevelWriter.ToFileText(level);
+    // Each tutorial step's window placement is an asset of its own beside the levels.
+    foreach (var step in LevelTutorials.StepAssets(level))
+    {
+        foreach (var levels in new[] { folder, played })
+        {
+            string stepFile = Path.GetFullPath(Path.Combine(levels, "..", step.name + ".json"));
+            Directory.CreateDirectory(Path.GetDirectoryName(stepFile)!);
+            File.WriteAllText(stepFile, Json.ToJson(step, pretty: true) + "\n");
+        }
+    }
     File.WriteAllText(Path.Combine(folder, name), text);
     File.WriteAllText(Path.Combine(played, name), text);
     written.Add(name);

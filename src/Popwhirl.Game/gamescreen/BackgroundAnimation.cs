@@ -54,7 +54,10 @@ public class BackgroundAnimation : SceneComponent
         if (!IsShowing) return;
         isEnableCounter = true;
         StopReflection();
+        // The tutorial step that showed the hint ends with it.
+        var end = endAction;
         endAction = null;
+        end?.Invoke();
     }
 
     public void StopReflection()

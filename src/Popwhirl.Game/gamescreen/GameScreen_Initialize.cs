@@ -263,6 +263,7 @@ public static class GameScreen_Initialize
             s.Timer.StartTimer();
             s.TimerNoda?.SetActive(true);
         }
+        if (info?.tutorialInfo is { isNeedTutorial: true }) TutorialController.Instance?.EnableTutorial(info);
         if (GameLogic.Instance is { disableAnimationsForMarketing: true }) s.handMoveMarketing.StartMove(s);
     }
 }

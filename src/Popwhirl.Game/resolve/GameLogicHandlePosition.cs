@@ -144,7 +144,7 @@ public class GameLogicHandlePosition
         var destroyBubbles = this.destroyBubbles;
         destroyBubbles.Clear();
         bool isPurchasable = shotColorBubble is PurchasableBoosterBubble;
-        if (TutorialController.Instance is { } tutorial) tutorial.isShoot = false;
+        TutorialController.Instance?.StartShot();
         bool isSpiky = shooter?.ConnectedObject?.GetComponent<BlockerBubble>() is { Type: BlockerBubbleType.SpikyBubble };
         var level = _level;
         // An armed booster's tap is a move like any other up to here: it is counted and its cell noted.

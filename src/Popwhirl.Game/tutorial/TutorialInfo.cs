@@ -25,4 +25,64 @@ public class TutorialInfo
     public bool CumulativeHarpoonFreeBooster;
     public bool isForceCumulativeBooster;
     public specialBubbleType ForceBoosterType;
+
+    /// <summary>This level's tutorial makes the bought booster unlimited.</summary>
+    public bool CheckPurchase(PurchasableBoosterBubbleType type)
+    {
+        if (!NeedInfinityBoosters || !isNeedTutorial) return false;
+        return type switch
+        {
+            PurchasableBoosterBubbleType.SuperAim => AIMInfinityBoosters,
+            PurchasableBoosterBubbleType.RainbowBubble => RainbowInfinityBoosters,
+            PurchasableBoosterBubbleType.SuperBombBubble => SuperBombInfinityBoosters,
+            PurchasableBoosterBubbleType.Show3Bubble => Show3InfinityBoosters,
+            PurchasableBoosterBubbleType.EaseLevel => NeedInfinityRepeat,
+            PurchasableBoosterBubbleType.UndoBooster or PurchasableBoosterBubbleType.FrozenBubble => false,
+            _ => throw new ArgumentOutOfRangeException(nameof(type)),
+        };
+    }
+
+    /// <summary>This level's tutorial gives the bought booster for free.</summary>
+    public bool CheckFreePurchase(PurchasableBoosterBubbleType type)
+    {
+        if (!NeedFreeBoosters || !isNeedTutorial) return false;
+        return type switch
+        {
+            PurchasableBoosterBubbleType.SuperAim => AIMFreeBoosters,
+            PurchasableBoosterBubbleType.RainbowBubble => RainbowFreeBoosters,
+            PurchasableBoosterBubbleType.SuperBombBubble => SuperBombFreeBoosters,
+            PurchasableBoosterBubbleType.Show3Bubble => Show3FreeBoosters,
+            PurchasableBoosterBubbleType.EaseLevel => needFreeRepeat,
+            PurchasableBoosterBubbleType.UndoBooster or PurchasableBoosterBubbleType.FrozenBubble => false,
+            _ => throw new ArgumentOutOfRangeException(nameof(type)),
+        };
+    }
+
+    /// <summary>This level's tutorial makes the charged booster unlimited.</summary>
+    public bool CheckCumulative(specialBubbleType type)
+    {
+        if (!NeedInfinityBoosters || !isNeedTutorial) return false;
+        return type switch
+        {
+            specialBubbleType.Frozen => CumulativeFrozenInfinityBoosters,
+            specialBubbleType.Fire => CumulativeFireInfinityBoosters,
+            specialBubbleType.Harpoon => CumulativeHarpoonInfinityBooster,
+            specialBubbleType.none => false,
+            _ => throw new ArgumentOutOfRangeException(nameof(type)),
+        };
+    }
+
+    /// <summary>This level's tutorial gives the charged booster for free.</summary>
+    public bool CheckCumulativeFree(specialBubbleType type)
+    {
+        if (!NeedFreeBoosters || !isNeedTutorial) return false;
+        return type switch
+        {
+            specialBubbleType.Frozen => CumulativeFrozenFreeBoosters,
+            specialBubbleType.Fire => CumulativeFireFreeBoosters,
+            specialBubbleType.Harpoon => CumulativeHarpoonFreeBooster,
+            specialBubbleType.none => false,
+            _ => throw new ArgumentOutOfRangeException(nameof(type)),
+        };
+    }
 }

@@ -49,7 +49,7 @@ public class DayMissionRoadTests
     public void At_the_unlock_level_the_start_pack_shows_a_level_finishes_a_mission_and_its_badge_fills_the_chest()
     {
         int open = 0;
-        using var game = GameHarness.StartFresh(beforeBoot: h =>
+        using var game = GameHarness.StartFresh(tutorials: false, beforeBoot: h =>
         {
             h.Store.SetString(AppStartState.License.Key, "True");
             h.MakeCurrent();

@@ -78,6 +78,8 @@ public sealed class InputLockTests
         stage.Screen.Shooter!.isForceActionEnable = true;
         stage.Screen.Shooter.force_tutorialAction = () => forced++;
 
+        // One move, unlocked twice: the tutorial counts the move once.
+        tutorial.StartShot();
         GameScreen_LockInput.UnlockInput(null, true);
         GameScreen_LockInput.UnlockInput(null, true);
 
@@ -86,6 +88,6 @@ public sealed class InputLockTests
         Assert.False(stage.Logic.isShootAndNotAnimated);
         Assert.Empty(stage.Logic.blopBubble);
         Assert.Empty(stage.Logic.floatingBubble);
-        Assert.Equal(2, tutorial.endedShots);
+        Assert.Equal(1, tutorial.endedShots);
     }
 }

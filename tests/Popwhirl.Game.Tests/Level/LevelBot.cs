@@ -52,7 +52,7 @@ internal static class LevelBot
     public static BotResult Play(int level, int seed, int? moves = null, bool soak = false, BotKind kind = BotKind.GoalAware, bool followWin = true)
     {
         // Nothing reads a played game's traces: their text is not built.
-        using var game = MainLevelStage.Boot(level, seed, traces: false);
+        using var game = MainLevelStage.Boot(level, seed, traces: false, tutorials: true);
         var runner = game.Runner;
         return PlayOn(runner, seed, moves, soak: soak, kind: kind, followWin: followWin);
     }
@@ -99,6 +99,14 @@ internal static class LevelBot
                 Step();
                 continue;
             }
+            // A tutorial step in the way is answered as a player would: its button or its window.
+            if (TutorialTarget() is { } answer)
+            {
+                runner.TapScreen(runner.ScreenPointOf(answer));
+                Step();
+                Step();
+                continue;
+            }
             var target = Choose(screen.CurrentLevel!, screen.levelInfo!, refused, kind, dice);
             // Bubbles still arriving (the enemy's opening volley flies while taps are already live) may make one.
             for (int i = 0; i < NoMoveWaitFrames && target == null; i++)
@@ -108,7 +116,15 @@ internal static class LevelBot
             }
             if (target == null) { ending = "no move"; break; }
             int before = screen.PlayerBubbles.NumBubblesLeft;
+            bool rocket = PremialBoostersController.Instance is { isEnableBooster: true, ActiveType: PrimalBoosterType.Rocket };
             runner.TapWorld(target.transform.position);
+            // An armed rocket (a tutorial step arms one) flies from the tapped bubble to a second: its nearest
+            // neighbour in the row, the least a player could aim it at.
+            if (rocket && NearInRow(screen.CurrentLevel!, target) is { } end)
+            {
+                for (int i = 0; i < 5; i++) Step();
+                runner.TapWorld(end.transform.position);
+            }
             // Only a move the game counted is a move: a tap that merely held the input a moment (ice on the
             // tapped bubble, say) is passed over, and the lock is waited out at the top of the loop.
             bool taken = false;
@@ -232,6 +248,28 @@ internal static class LevelBot
     }
 
     /// <summary>A bubble of the group a player would tap: one on the screen, without a cover, near the group's middle.</summary>
+    /// <summary>The story's button or the shown window of the tutorial step waiting for a tap, if any.</summary>
+    private static SceneObject? TutorialTarget()
+    {
+        if (TutorialController.Instance is not { needWait: true } || TutorialUI.Instance is not { } ui) return null;
+        if (ui.saver?.Story is { activeInHierarchy: true } && ui.saver.tutorialPopupStory.OkButton is { } ok && ok.sceneObject.activeInHierarchy)
+            return ok.sceneObject;
+        var pointer = ui.Pointer;
+        if (pointer.pointer is { } w && w.sceneObject.activeInHierarchy) return w.sceneObject;
+        return pointer.pointersPack.FirstOrDefault(p => p.sceneObject.activeInHierarchy)?.sceneObject;
+    }
+
+    private static Bubble? NearInRow(Spherix.Level board, Bubble from)
+    {
+        foreach (var row in board.Tiles.rows)
+        {
+            if (row?.row is not { } cells || !cells.Any(c => c.bubble == from)) continue;
+            return cells.Select(c => c.bubble).Where(b => b != null && b != from && b.IsAlive())
+                .OrderBy(b => MathF.Abs(b!.transform.position.X - from.transform.position.X)).FirstOrDefault();
+        }
+        return null;
+    }
+
     private static Bubble TapCell(List<ColorBubble> group)
     {
         for (int step = 0; step < group.Count; step++)

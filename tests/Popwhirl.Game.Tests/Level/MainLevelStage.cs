@@ -6,10 +6,11 @@ namespace Popwhirl.Game.Tests.Level;
 internal static class MainLevelStage
 {
     /// <param name="traces">Off for a game that is only played, to its end.</param>
-    public static GameHarness Boot(int level, int seed, int width = 540, int height = 960, bool traces = true)
+    public static GameHarness Boot(int level, int seed, int width = 540, int height = 960, bool traces = true, bool tutorials = false)
     {
         var game = GameHarness.Start(new()
         {
+            Tutorials = tutorials,
             Traces = traces,
             Seed = seed,
             Width = width,

@@ -9,7 +9,7 @@ public class AnalyticsRoadTests
     [Fact]
     public void A_new_players_first_level_and_a_focus_loss_leave_their_events_in_order()
     {
-        using var game = GameHarness.StartFresh();
+        using var game = GameHarness.StartFresh(tutorials: false);
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
         game.Tap("PlayButton");

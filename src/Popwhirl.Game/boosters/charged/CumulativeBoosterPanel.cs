@@ -202,4 +202,12 @@ public class CumulativeBoosterPanel : SceneComponent
         UpdateCounter();
         DeactivateColor();
     }
+
+    /// <summary>A tutorial that forces the charged booster and makes it unlimited starts the panel charged.</summary>
+    public void CheckFromTutorial(Tutorial.Information.TutorialInfo tutorial)
+    {
+        if (!tutorial.isForceCumulativeBooster || !tutorial.CheckCumulative(tutorial.ForceBoosterType) || stackedBubble > 0) return;
+        collectedBoosters = CounterPrem;
+        UpdateCounter();
+    }
 }

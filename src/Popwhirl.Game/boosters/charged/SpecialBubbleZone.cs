@@ -185,18 +185,13 @@ public sealed class SpecialBubbleZone
     public void CheckFromTutorial()
     {
         var tutorial = Tutorial;
-        if (tutorial == null || !tutorial.isForceCumulativeBooster || tutorial.ForceBoosterType != type || !CheckCumulative(tutorial)) return;
+        if (tutorial == null || !tutorial.isForceCumulativeBooster || tutorial.ForceBoosterType != type || !tutorial.CheckCumulative(type)) return;
         ifTutorial = true;
         score = Target + 1f;
         FilingZones();
     }
 
-    // The tutorial's own charge steps are not built yet: no step asks for a charge, none gives one free.
-    private static bool CheckCumulative(TutorialInfo tutorial) => false;
-
-    public bool checkFree() => Tutorial is { } tutorial && CheckCumulativeFree(tutorial);
-
-    private static bool CheckCumulativeFree(TutorialInfo tutorial) => false;
+    public bool checkFree() => Tutorial is { } tutorial && tutorial.CheckCumulativeFree(type);
 
     /// <summary>Draws the side once, then flips it on every call, the first one included.</summary>
     public void UpdateHarpoonState()

@@ -35,35 +35,10 @@ public class InGameBoosterButton : SceneComponent
     private bool IsEase => boosterBubbleType == PurchasableBoosterBubbleType.EaseLevel;
 
     /// <summary>The level's tutorial makes this booster unlimited.</summary>
-    public bool IsInfinity()
-    {
-        var t = gameScreen?.levelInfo?.tutorialInfo;
-        if (t == null || !t.NeedInfinityBoosters) return false;
-        return boosterBubbleType switch
-        {
-            PurchasableBoosterBubbleType.SuperAim => t.AIMInfinityBoosters,
-            PurchasableBoosterBubbleType.Show3Bubble => t.Show3InfinityBoosters,
-            PurchasableBoosterBubbleType.RainbowBubble => t.RainbowInfinityBoosters,
-            PurchasableBoosterBubbleType.SuperBombBubble => t.SuperBombInfinityBoosters,
-            _ => false,
-        };
-    }
+    public bool IsInfinity() => gameScreen?.levelInfo?.tutorialInfo?.CheckPurchase(boosterBubbleType) ?? false;
 
     /// <summary>The level's tutorial gives this booster for free.</summary>
-    public bool checkFreePurchase()
-    {
-        var t = gameScreen?.levelInfo?.tutorialInfo;
-        if (t == null || !t.NeedFreeBoosters) return false;
-        return boosterBubbleType switch
-        {
-            PurchasableBoosterBubbleType.SuperAim => t.AIMFreeBoosters,
-            PurchasableBoosterBubbleType.Show3Bubble => t.Show3FreeBoosters,
-            PurchasableBoosterBubbleType.RainbowBubble => t.RainbowFreeBoosters,
-            PurchasableBoosterBubbleType.SuperBombBubble => t.SuperBombFreeBoosters,
-            PurchasableBoosterBubbleType.EaseLevel => t.needFreeRepeat,
-            _ => false,
-        };
-    }
+    public bool checkFreePurchase() => gameScreen?.levelInfo?.tutorialInfo?.CheckFreePurchase(boosterBubbleType) ?? false;
 
     private static int Owned(PurchasableBoosterBubbleType t) => BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(t);
 

@@ -40,20 +40,7 @@ public class OnLevelMapGameBusterButton : SceneComponent
 
     public bool checkAvaliable(LevelInfo? info) => info != null && UnlockLevel < info.Number;
 
-    public bool CheckInfinity(LevelInfo? info)
-    {
-        var t = info?.tutorialInfo;
-        if (t == null || !t.NeedInfinityBoosters) return false;
-        bool infinite = boosterBubbleType switch
-        {
-            PurchasableBoosterBubbleType.SuperAim => t.AIMInfinityBoosters,
-            PurchasableBoosterBubbleType.Show3Bubble => t.Show3InfinityBoosters,
-            PurchasableBoosterBubbleType.RainbowBubble => t.RainbowInfinityBoosters,
-            PurchasableBoosterBubbleType.SuperBombBubble => t.SuperBombInfinityBoosters,
-            _ => false,
-        };
-        return infinite && checkAvaliable(info);
-    }
+    public bool CheckInfinity(LevelInfo? info) => (info?.tutorialInfo?.CheckPurchase(boosterBubbleType) ?? false) && checkAvaliable(info);
 
     public void Initialize(int amount, bool available, LevelInfo? info)
     {

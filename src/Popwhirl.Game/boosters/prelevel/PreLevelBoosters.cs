@@ -64,8 +64,7 @@ public static class PreLevelBoosters
 
     // A tutorial level's infinite boosters were chosen without taking one, so none is given back.
     private static bool IsInfiniteOn(LevelInfo? info, PurchasableBoosterBubbleType kind) =>
-        info?.tutorialInfo is { NeedInfinityBoosters: true } t
-        && (kind == PurchasableBoosterBubbleType.SuperAim ? t.AIMInfinityBoosters : t.Show3InfinityBoosters);
+        info?.tutorialInfo?.CheckPurchase(kind) ?? false;
 
     /// <summary>
     /// The chosen board boosters, each over a random plain colour bubble. A booster is taken from its

@@ -22,6 +22,7 @@ public sealed class RestartLevel
         shooter = gs.Shooter;
         RestartLevelutils.StopTweens();
         StopMove();
+        TutorialController.Instance?.Restart();
         ClosePopups();
         LevelJob();
     }

@@ -146,7 +146,10 @@ public partial class LevelInfoSaver : SceneComponent
 
     public static GardenParameters? GardenParams => Instance.IsAlive() ? Instance.params_ : null;
 
-    public static EmotionsSO? Emotions => Instance.IsAlive() ? Instance.emotions_ : null;
+    public const string EmotionsResource = "Tutorial/Emotions";
+
+    /// <summary>The story speakers' pictures, read from the resources on first use.</summary>
+    public static EmotionsSO? Emotions => Instance.IsAlive() ? Instance.emotions_ ??= Resources.Load<EmotionsSO>(EmotionsResource) : null;
 
     public static PlayerData? playerData => Instance.IsAlive() ? Instance.pData : null;
 
