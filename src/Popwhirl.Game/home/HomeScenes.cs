@@ -97,6 +97,7 @@ internal static class HomeScenes
 
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         ShopTemplates.BuildShop(screen, store);
+        AdvertTemplates.BannerSpace(canvas, bottom);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 
@@ -131,6 +132,7 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
+        AdvertTemplates.AdButton(Side("RewardedAdButton", "Icon_Advert", -925));
     }
 
     /// <summary>The login calendar's button, under the settings button.</summary>
