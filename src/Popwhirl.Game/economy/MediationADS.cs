@@ -23,6 +23,7 @@ public static class MediationADS
         public bool loaded;
         public float lastReloadDelay;
         public Action? endShowReward;
+        public bool showing;
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -68,6 +69,7 @@ public static class MediationADS
         if (network == null) return false;
         run.loaded = false;
         run.endShowReward = endAction;
+        run.showing = true;
         VideoADSmanadger.isStartShowAD = true;
         network.ShowMediation();
         StatsTransmitter.SendCustomEvent("Ads:" + SdkName, 1);
@@ -93,6 +95,7 @@ public static class MediationADS
     public static void OnRewardedAdFailedToDisplay()
     {
         run.endShowReward = null;
+        run.showing = false;
         VideoADSmanadger.isStartShowAD = false;
         LoadRewardedAd();
     }
@@ -109,12 +112,16 @@ public static class MediationADS
     public static void OnRewardedAdHidden()
     {
         run.endShowReward = null;
+        run.showing = false;
         VideoADSmanadger.isStartShowAD = false;
         LoadRewardedAd();
     }
 
+    /// <summary>Once per advert shown: a reward event without a show, or a second one, grants nothing.</summary>
     public static void OnRewardedAdReceivedReward()
     {
+        if (!run.showing) return;
+        run.showing = false;
         DayRewardEventStorage.Live?.InvokeWatchAD(1);
         var action = run.endShowReward;
         run.endShowReward = null;
