@@ -23,6 +23,8 @@ public class AdvertTests
     public void An_advert_grants_once_only_when_its_reward_is_earned(LocalAdOutcome mediation, LocalAdOutcome video, bool shown, int granted)
     {
         using var game = MainScreen();
+        // Starting the adverts is no purchase: the ads-removed flag stays unwritten.
+        Assert.False(game.Store.HasKey(PurchaseManager.CompletePurchase.Key));
         LocalAdverts.MediationOutcome = mediation;
         LocalAdverts.VideoOutcome = video;
         MediationADS.LoadRewardedAd();

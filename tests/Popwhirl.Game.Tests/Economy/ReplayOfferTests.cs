@@ -45,10 +45,22 @@ public class ReplayOfferTests
         Assert.Equal(HardLevel, stage.Screen.levelInfo!.Number);
         // The level allows the aim, which does nothing in the tap game: it is never offered.
         stage.Screen.levelInfo.IsSuperAimAvailable = true;
+        // Straight into the level skips the start-up scene that starts the networks.
+        LocalAdverts.Ensure();
+        stage.Runner.StepSeconds(LocalAdverts.LoadSeconds + 0.1f);
+        Assert.True(ADS.MediationADS.IsRewardedAdReady());
 
         stage.RunOutOfMoves();
         stage.AwaitPopup<OutOfBubblesPopup>();
         stage.Tap("AdsButton");
+        // Leaving the app while the advert has the player is no pause of the level behind it.
+        stage.AwaitPopup<LocalAdvertPopup>();
+        stage.Runner.Host.SetPaused(true);
+        Assert.False(GlobalParametrs.PauseState);
+        Assert.False(KeyValueStore.HasKey(GlobalParametrs.PauseScene.Key));
+        stage.Runner.Host.SetPaused(false);
+        stage.Runner.Step(5);
+        Assert.Null(stage.Runner.FindObject<PausePopup>());
         stage.Runner.WatchAdvert();
         stage.AwaitNoPopup<OutOfBubblesPopup>();
         Assert.Equal(LivesSystem.Config.NumAdsExtraBubbles, stage.Screen.PlayerBubbles!.NumBubblesLeft);
