@@ -21,6 +21,7 @@ public class WatchADSPopup : Popup
     public RichText? packText;
     public SceneObject? declineButton;
     public RectTransform? watchButton;
+    public SceneObject? advertIcon;
 
     public void Initialize(string descriptionTextKey, int nutCount, Action? showAdsButtonAction)
     {
@@ -43,12 +44,18 @@ public class WatchADSPopup : Popup
     {
         if (titleText.IsAlive()) titleText.text = LocalizationController.GetString("Ads_Replay_Title");
         if (DescriptionText.IsAlive()) DescriptionText.text = LocalizationController.GetString("Ads_Replay_Text");
+        // The pack's picture takes the advert sign's room.
+        if (advertIcon.IsAlive()) advertIcon.SetActive(false);
         if (packIcon.IsAlive())
         {
             packIcon.sceneObject.SetActive(true);
             packIcon.sprite = Resources.LoadSprite(PackSprite(pack));
         }
-        if (packText.IsAlive()) packText.text = PackName(pack);
+        if (packText.IsAlive())
+        {
+            packText.sceneObject.SetActive(true);
+            packText.text = PackName(pack);
+        }
         if (!declineButton.IsAlive()) return;
         // Two answers side by side: play on without the pack, or watch for it.
         declineButton.SetActive(true);

@@ -132,7 +132,8 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
-        AdvertTemplates.AdButton(Side("RewardedAdButton", "Icon_Advert", -925));
+        // The narrative slot: its button waits for the story feature, and a lower slot falls off a landscape window.
+        AdvertTemplates.AdButton(Side("RewardedAdButton", "Icon_Advert", -585));
     }
 
     /// <summary>The login calendar's button, under the settings button.</summary>
