@@ -31,10 +31,13 @@ public class LocalAdvertPopup : Popup
         left = seconds;
         shownSeconds = -1;
         if (titleText.IsAlive()) titleText.text = LocalizationController.GetString("Ads_Local_Title");
-        if (networkText.IsAlive()) networkText.text = network;
+        if (networkText.IsAlive()) networkText.text = NetworkName(network);
         ShowCountdown();
         OnClose.AddListener(() => Give(left <= 0));
     }
+
+    /// <summary>Which of the two local networks shows the advert, in the player's language.</summary>
+    public static string NetworkName(string network) => LocalizationController.GetString("Ads_Local_Network_" + network);
 
     protected override void Update()
     {

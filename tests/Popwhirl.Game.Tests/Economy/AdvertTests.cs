@@ -38,7 +38,7 @@ public class AdvertTests
         {
             var ad = game.Runner.AwaitPopup<LocalAdvertPopup>();
             Assert.True(VideoADSmanadger.isStartShowAD);
-            Assert.Equal(mediation == LocalAdOutcome.NotReady ? VideoADSmanadger.SdkName : MediationADS.SdkName, ad.networkText!.text);
+            Assert.Equal(LocalAdvertPopup.NetworkName(mediation == LocalAdOutcome.NotReady ? VideoADSmanadger.SdkName : MediationADS.SdkName), ad.networkText!.text);
             game.Runner.WatchAdvert();
         }
         else
