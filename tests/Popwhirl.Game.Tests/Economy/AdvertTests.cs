@@ -136,6 +136,25 @@ public class AdvertTests
         Assert.Equal(LocalizationController.GetString("popup_ads_success"), alert.textButton!.text);
     }
 
+    // No banner is ever loaded, so no panel gives up room for one; a loaded banner would lift them.
+    [Fact]
+    public void The_banner_space_follows_the_banner_flag_and_stays_empty_without_a_banner()
+    {
+        // Past the story's first level: from there a banner may take room.
+        using var game = MainScreenStage.Arrive(next: 10, seed: h => h.Store.SetInt(LevelProgress.NarrativeNext.Key, 10));
+        var scaler = game.Find("Canvas")!.GetComponent<BannerScaler>()!;
+        var bottom = (RectTransform)game.Find("Canvas/BottomButtons")!.transform;
+        Assert.False(MediationADS.isReadyBanner);
+        Assert.Equal((0f, 0f, 0f), (scaler.BannerShare(), bottom.anchorMin.Y, scaler.blackBG!.anchorMax.Y));
+
+        MediationADS.isReadyBanner = true;
+        scaler.ScaleZone();
+        Assert.Equal((scaler.PercentInUpMobile, scaler.PercentInUpMobile), (bottom.anchorMin.Y, scaler.blackBG.anchorMax.Y));
+        MediationADS.HideBanner();
+        scaler.ScaleZone();
+        Assert.Equal((0f, 0f), (bottom.anchorMin.Y, scaler.blackBG.anchorMax.Y));
+    }
+
     private sealed class Chain(int steps) : IAdvertChain
     {
         public IReadOnlyList<AdvertChainStep> Steps { get; } = Enumerable.Range(0, steps).Select(i => new AdvertChainStep
@@ -154,6 +173,7 @@ public class AdvertTests
     [Theory]
     [InlineData(5)]
     [InlineData(3)]
+    [InlineData(1)]
     public void The_chain_popup_fills_a_step_per_advert_and_ends_at_the_last(int steps)
     {
         using var game = MainScreen();

@@ -65,11 +65,12 @@ public class ReplayOfferTests
         stage.AwaitNoPopup<OutOfBubblesPopup>();
         Assert.Equal(LivesSystem.Config.NumAdsExtraBubbles, stage.Screen.PlayerBubbles!.NumBubblesLeft);
 
-        // Lost, then replayed: a pack is offered. Declined, the replay starts at once without one; the
-        // moves pack plays without the pack display, so the offers go on until a booster comes up.
+        // Lost, then replayed: a pack is offered. Declined (the first offer always), the replay starts at
+        // once without one; the moves pack plays without the pack display, so the offers go on until a
+        // booster comes up.
         var offer = ReplayFromLosePopup(stage);
         FreeBoostersPack pack = OfferedPack(offer);
-        for (int tries = 0; pack == FreeBoostersPack.Bubble_5 && tries < 12; tries++)
+        for (int tries = 0; tries == 0 || (pack == FreeBoostersPack.Bubble_5 && tries < 12); tries++)
         {
             var before = stage.Screen;
             stage.Runner.AwaitClickGuard();
