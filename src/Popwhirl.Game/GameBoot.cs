@@ -20,6 +20,7 @@ public static class GameBoot
         AppTemplates.Register();
         PopupTemplates.Register();
         EconomyTemplates.Register();
+        AdvertTemplates.Register();
         ScreenScenes.Register();
         if (host.Options.dev) DevPopupGallery.Register();
     }

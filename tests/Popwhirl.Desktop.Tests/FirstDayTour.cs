@@ -103,6 +103,9 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
             Assert.True(attempt < TriesPerLevel, $"the level bot lost level {number} {attempt} times: {result.Goals}");
             TapIn(game.AwaitPopup<OutOfBubblesPopup>(600), "QuitButton");
             TapIn(game.AwaitPopup<LosePopup>(), "ReplayButton");
+            // A replay may offer a free pack for an advert; the tour plays on without it.
+            Runner.Step(5);
+            if (Runner.FindObject<WatchADSPopup>() is { } offer) TapIn(offer, "DeclineButton");
             if (Runner.FindObject<StartGamePopup>() is { } again) TapIn(again, "PlayButton");
         }
     }

@@ -18,6 +18,7 @@ internal static class Catalog
             .Concat(IconArt.All())
             .Concat(UiArt.All())
             .Concat(HomeArt.All())
+            .Concat(AdvertArt.All())
             .Concat(DailyArt.All())
             .Concat(PiggyArt.All())
             .Concat(MissionArt.All())

@@ -99,6 +99,7 @@ internal static class HomeScenes
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         ShopTemplates.BuildShop(screen, store);
         QuestScenes.AddToMain(canvas.transform, quests);
+        AdvertTemplates.BannerSpace(canvas, bottom);
         if (Application.isDev) DebugToggle(canvas.transform, screen);
     }
 
@@ -110,6 +111,7 @@ internal static class HomeScenes
         // Close under the counters: lower down, a short landscape window puts the shop button on the map button.
         var column = Rect("SideButtons", canvas, new Vector2(0f, 1f), new Vector2(100, -300), new Vector2(170, 700));
         column.pivot = new Vector2(0.5f, 1f);
+        column.sceneObject.AddComponent<SideButtonColumn>();
         AnimatedButton Side(string name, string icon, float y)
         {
             var b = IconButton(name, column, new Vector2(0.5f, 1f), new Vector2(0, y), 150, "Button_Blue", () => { });
@@ -138,7 +140,9 @@ internal static class HomeScenes
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);
-        PiggyTemplates.SideButton(column, bar, -585, Detect);
+        PiggyTemplates.SideButton(column, bar, -1095, Detect);
+        // The column stacks the shown buttons (SideButtonColumn): the slot numbers only give the order.
+        AdvertTemplates.AdButton(Side("RewardedAdButton", "Icon_Advert", -925));
     }
 
     /// <summary>The login calendar's button, under the settings button.</summary>

@@ -44,7 +44,7 @@ internal static class PopupTemplates
         var holder = new SceneObject("Templates");
         holder.transform.SetParent(root.transform, false);
         holder.SetActive(false);
-        foreach (var name in Names.Concat(EconomyTemplates.Names))
+        foreach (var name in Names.Concat(EconomyTemplates.Names).Concat(AdvertTemplates.Names))
         {
             var copy = EngineObject.Instantiate(Templates.Find(name)!, holder.transform);
             controller.popups.Add(copy.GetComponent<Popup>()!);

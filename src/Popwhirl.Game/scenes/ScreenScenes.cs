@@ -81,6 +81,7 @@ internal static class ScreenScenes
         screen.clouds_outro = obj.AddComponent<Clouds_Outro>();
         GameScreenUi.Build(canvas, screen);
         TutorialScene.Build(canvas, screen);
+        AdvertTemplates.BannerSpace(canvas);
 
         // Beyond a 9:16 play area the side boards cover the margins; their walls never take a tap.
         foreach (var side in new[] { BoardType.left, BoardType.right })

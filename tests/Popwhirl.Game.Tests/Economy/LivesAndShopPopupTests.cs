@@ -24,9 +24,9 @@ public class LivesAndShopPopupTests
 
     private static void AcceptLocalAdvert(GameHarness game)
     {
-        var ask = game.AwaitPopup<ConfirmationPopup>();
-        Assert.Equal(LocalizationController.GetString("Ads_Local_Title"), ask.primaryText!.text);
-        game.Tap("YesButton");
+        var ad = game.Runner.AwaitPopup<LocalAdvertPopup>();
+        Assert.Equal(LocalizationController.GetString("Ads_Local_Title"), ad.titleText!.text);
+        game.Runner.WatchAdvert();
     }
 
     [Fact]

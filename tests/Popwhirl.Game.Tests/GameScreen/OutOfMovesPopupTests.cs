@@ -34,7 +34,7 @@ public sealed class OutOfMovesPopupTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Watch_asks_in_the_local_advert_dialog_and_only_a_yes_gives_the_advert_moves(bool inPlay)
+    public void Watch_shows_the_local_advert_and_only_one_watched_to_its_end_gives_the_advert_moves(bool inPlay)
     {
         using var stage = InPaidLevel();
         var popup = Open(stage, inPlay);
@@ -42,16 +42,14 @@ public sealed class OutOfMovesPopupTests
         Assert.True(popup.Left!.activeSelf);
 
         stage.Tap("AdsButton");
-        var ask = stage.AwaitPopup<ConfirmationPopup>();
-        Assert.Equal(LocalizationController.GetString("Ads_Local_Title"), ask.primaryText!.text);
-        stage.Tap("NoButton");
-        stage.AwaitNoPopup<ConfirmationPopup>();
+        var ad = stage.AwaitPopup<LocalAdvertPopup>();
+        Assert.Equal(LocalizationController.GetString("Ads_Local_Title"), ad.titleText!.text);
+        stage.Runner.SkipAdvert();
         Assert.NotNull(stage.Runner.FindObject<OutOfBubblesPopup>());
         Assert.Equal(before, stage.Screen.PlayerBubbles.NumBubblesLeft);
 
         stage.Tap("AdsButton");
-        stage.AwaitPopup<ConfirmationPopup>();
-        stage.Tap("YesButton");
+        stage.Runner.WatchAdvert();
         stage.AwaitNoPopup<OutOfBubblesPopup>();
         Assert.Equal((inPlay ? before : 0) + Config.NumAdsExtraBubbles, stage.Screen.PlayerBubbles.NumBubblesLeft);
         Assert.True(stage.Logic.GameStarted);
@@ -100,12 +98,11 @@ public sealed class OutOfMovesPopupTests
         Assert.Equal("20", popup.TimerText!.text);
 
         stage.Tap("AdsButton");
-        stage.AwaitPopup<ConfirmationPopup>();
+        stage.AwaitPopup<LocalAdvertPopup>();
         string shown = popup.TimerText.text;
         stage.Runner.StepSeconds(5f);
         Assert.Equal(shown, popup.TimerText.text);
-        stage.Tap("NoButton");
-        stage.AwaitNoPopup<ConfirmationPopup>();
+        stage.Runner.SkipAdvert();
 
         stage.Runner.StepSeconds(21f);
         Assert.Null(stage.Runner.FindObject<OutOfBubblesPopup>());

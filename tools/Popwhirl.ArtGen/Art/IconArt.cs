@@ -238,7 +238,7 @@ internal static class IconArt
         Gfx.Glossy(c, p, Col.Hex(0xFFC8A0), Col.Hex(0xF08A5A), Col.Hex(0xA84A24), rim: 3);
     }
 
-    private static void Chest(SKCanvas c, bool open)
+    internal static void Chest(SKCanvas c, bool open)
     {
         var body = new SKRect(14, 60, 114, 116);
         if (open)

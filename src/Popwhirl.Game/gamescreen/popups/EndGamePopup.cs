@@ -83,7 +83,7 @@ public class EndGamePopup : Popup
         var screen = GameScreen.Instance;
         if (!screen.IsAlive() || ParentScreen != screen) return;
         bool won = screen!.GameLogic is { GameWon: true };
-        GameScreen_FreeBooster.CheckADSOnRestartLevel(screen.levelInfo, () =>
+        ADS.GlobalADS.CheckADSOnRestartLevel(screen.levelInfo, () =>
         {
             GlobalStates.isRestart = true;
             SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");

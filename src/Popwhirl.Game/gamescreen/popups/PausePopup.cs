@@ -73,7 +73,7 @@ public class PausePopup : Popup
     private void Restart(bool failed)
     {
         var screen = GameScreen_UI.screen;
-        GameScreen_FreeBooster.CheckADSOnRestartLevel(screen?.levelInfo, () =>
+        ADS.GlobalADS.CheckADSOnRestartLevel(screen?.levelInfo, () =>
         {
             GlobalStates.isRestart = true;
             if (GameLogic.Instance is { } logic)
