@@ -84,7 +84,9 @@ public class TutorialController : SceneComponent
         StopLoop();
         needWait = false;
         showTutorial = false;
-        Pointer?.SetActiveTutorial(false, Saver, false);
+        // Its popups go too: the story box carries the skip button, which would stay up over a level that
+        // no longer waits for it.
+        Pointer?.SetActiveTutorial(false, Saver, true);
     }
 
     private void StopLoop()

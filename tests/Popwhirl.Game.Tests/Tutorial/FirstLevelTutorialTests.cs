@@ -59,4 +59,27 @@ public class FirstLevelTutorialTests
         Assert.Equal("won", result.Ending);
         Assert.Empty(game.ErrorLines);
     }
+
+    [Fact]
+    public void Skip_in_the_greeting_closes_the_story_and_the_level_takes_taps()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        game.Tap("PlayButton");
+        game.AcceptTerms();
+        game.Tap("PlayButton");
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == 1, 1200, "level 1 to start");
+        var tutorial = TutorialController.Instance!;
+        var saver = TutorialUI.Instance!.saver!;
+        game.Runner.StepUntil(() => saver.Story!.activeInHierarchy && tutorial.needWait, 300, "the greeting");
+
+        game.Tap("SkipTutorialButton");
+        game.Step(10);
+
+        Assert.False(saver.Story!.activeInHierarchy, "the story box stays up after Skip");
+        Assert.False(saver.Note!.activeInHierarchy);
+        Assert.False(TutorialUI.Instance!.Pointer.TutorialObject!.activeSelf);
+        game.Tap("PauseButton");
+        game.AwaitPopup<PausePopup>();
+    }
 }
