@@ -23,5 +23,6 @@ internal static class Catalog
             .Concat(ShopArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
+            .Concat(LeagueArt.All())
             .Concat(BackgroundArt.All());
 }

@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(LeagueTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -32,6 +32,7 @@ internal static class PopupTemplates
         DayMissionTemplates.Register();
         BoosterUi.Register();
         DailyTemplates.Register();
+        LeagueTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

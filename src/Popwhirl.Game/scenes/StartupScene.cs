@@ -26,6 +26,7 @@ public static class StartupScene
         new SceneObject("GardenController").AddComponent<GardenController>();
         new SceneObject("DayMissionController").AddComponent<DayMissionController>();
         new SceneObject("FortuneWheelController").AddComponent<FortuneWheelController>();
+        new SceneObject("GlobalLeaderboardController").AddComponent<GlobalLeaderboardController>();
 
         SaveNotice();
         if (Application.isDev) FrameRate();
