@@ -73,7 +73,7 @@ public class GlobalLeaderboardController : SceneComponent
     /// <summary>The day the popup was last shown, at noon.</summary>
     public DateTime GetLastEnterDate
     {
-        get => LastEnter.TryGet(out var d) ? SavedText.AsLocal(d) : Clock.Today.AddDays(-1).AddHours(12);
+        get => LastEnter.TryGet(out var d) ? SavedText.AsLocal(d) : LeagueWeek.Days(Clock.Today, -1).AddHours(12);
         set => LastEnter.Set(value);
     }
 
@@ -132,6 +132,13 @@ public class GlobalLeaderboardController : SceneComponent
         else LoadAndUpdateBots(false, false);
     }
 
+    /// <summary>A wiped profile: the league is set up again as on a first start.</summary>
+    public void StartOver()
+    {
+        endCache = null;
+        Initialize();
+    }
+
     private void SetWeekDates()
     {
         var (start, end) = LeagueWeek.Of(Clock.Now);
@@ -153,7 +160,7 @@ public class GlobalLeaderboardController : SceneComponent
         {
             var noon = Clock.Today.AddHours(12);
             DateStart = noon;
-            DateEnd = noon.AddDays(7);
+            DateEnd = LeagueWeek.Days(noon, 7);
         }
         else SetWeekDates();
         LoadAndUpdateBots(true, false);

@@ -9,8 +9,16 @@ public static class LeagueWeek
     {
         int d = (int)now.DayOfWeek;
         var noon = now.Date.AddHours(12);
-        DateTime end = d == 0 ? (now.Hour >= 12 ? noon.AddDays(7) : noon) : noon.AddDays(7 - d);
-        return (end.AddDays(-7), end);
+        DateTime end = d == 0 ? (now.Hour >= 12 ? Days(noon, 7) : noon) : Days(noon, 7 - d);
+        return (Days(end, -7), end);
+    }
+
+    /// <summary>A date moved by whole days, held inside the calendar: a clock at its last days never throws.</summary>
+    public static DateTime Days(DateTime date, int days)
+    {
+        if (days > 0 && date > DateTime.MaxValue.AddDays(-days - 1)) return DateTime.MaxValue.Date;
+        if (days < 0 && date < DateTime.MinValue.AddDays(-days)) return DateTime.MinValue;
+        return date.AddDays(days);
     }
 
     public static bool InSwitchWindow(DateTime now) =>

@@ -127,7 +127,7 @@ public sealed class LigaBot
     public void SetStartParams()
     {
         ScoreCount = startStarsCount;
-        LastUsedDate = Clock.Today.AddDays(1).AddHours(10);
+        LastUsedDate = LeagueWeek.Days(Clock.Today, 1).AddHours(10);
     }
 
     /// <summary>One random step for each calendar day since the last growth, counting today; never twice a day.</summary>
@@ -137,7 +137,7 @@ public sealed class LigaBot
         var last = LastUsedDate.Date;
         if (today < last) return;
         int days = (int)(today - last).TotalDays;
-        LastUsedDate = today.AddDays(1).AddHours(10);
+        LastUsedDate = LeagueWeek.Days(today, 1).AddHours(10);
         int score = ScoreCount;
         for (int i = 0; i <= days; i++) score += Rand.Range(MinStarsAtDay, MaxStarsAtDay);
         ScoreCount = score;

@@ -69,6 +69,8 @@ public class LevelMapRoadTests
 
     private static void StartFromMainScreen(GameHarness game)
     {
+        // Past level 10 the weekly league opens by itself at the end of the entry steps.
+        League.LeagueStage.CloseLeague(game);
         game.Tap("PlayButton");
         TapIn(game, game.AwaitPopup<StartGamePopup>(), "PlayButton");
     }
