@@ -103,6 +103,9 @@ public class LevelMapRoadTests
         Assert.Equal(1, grants);
         Assert.Equal(11, GlobalStates.NextLevelNumber);
 
+        // Level 10 opened the weekly league, which opens by itself on this arrival.
+        League.LeagueStage.CloseLeague(game);
+
         // Ten first wins filled the garden's winter: its swap stands in place of Play and the map button
         // until the player has made it.
         var garden = GardenMap.Instance!;
