@@ -11,6 +11,8 @@ public class LeagueButton : SceneComponent
 {
     public AnimatedButton? button;
     public RichText? timeData;
+    /// <summary>What shows and hides with the countdown (its plate); the text's own object when unset.</summary>
+    public SceneObject? timeObject;
 
     private long shownSeconds = -1;
 
@@ -67,13 +69,14 @@ public class LeagueButton : SceneComponent
         if (!timeData.IsAlive()) return;
         var league = League;
         bool shown = league != null && league.isFindedLiga && GlobalLeaderboardController.Unlocked && !league.Paused;
-        if (timeData!.sceneObject.activeSelf != shown) timeData.sceneObject.SetActive(shown);
+        var plate = timeObject.IsAlive() ? timeObject! : timeData!.sceneObject;
+        if (plate.activeSelf != shown) plate.SetActive(shown);
         if (!shown) return;
         var left = league!.DateEnd - Clock.Now;
         // The text changes once a second: it is built only then.
         long whole = (long)left.TotalSeconds;
         if (whole == shownSeconds) return;
         shownSeconds = whole;
-        if (whole >= 1 && LeagueWeek.Countdown(left) is { } text) timeData.text = text;
+        if (whole >= 1 && LeagueWeek.Countdown(left) is { } text) timeData!.text = text;
     }
 }

@@ -32,15 +32,14 @@ internal static class LeagueTemplates
         var shell = PopupShell.Card<WeeklyLeaderboardPopup>(WeeklyLeaderboardPopup.TemplateName, new Vector2(960, 1500)).Close();
         var (popup, card) = shell;
         popup.DescriptionLigaName = shell.TitleLabel("LeagueName");
-        var badge = Picture(Rect("Badge", card, new Vector2(0.5f, 1f), new Vector2(-300, -150), new Vector2(130, 130)), "League_Badge_1");
+        var badge = Picture(Rect("Badge", card, new Vector2(0.5f, 1f), new Vector2(-330, -128), new Vector2(110, 110)), "League_Badge_1");
         badge.preserveAspect = true;
         popup.LigaBadge = badge;
-        var caption = LocalLabel("Caption", card, "League_Popup_Caption", new Vector2(0.5f, 1f), new Vector2(70, -125), new Vector2(560, 60), 40, Ink, bold: true);
-        popup.timeData = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(70, -185), new Vector2(560, 60), 44, new Color(0.75f, 0.25f, 0.10f), bold: true);
+        var caption = LocalLabel("Caption", card, "League_Popup_Caption", new Vector2(0.5f, 1f), new Vector2(60, -130), new Vector2(600, 50), 40, Ink, bold: true);
+        popup.timeData = Label("Timer", card, new Vector2(0.5f, 1f), new Vector2(60, -182), new Vector2(600, 56), 44, new Color(0.75f, 0.25f, 0.10f), bold: true);
 
-        var view = Rect("Viewport", card, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(880, 1030));
+        var view = Rect("Viewport", card, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(880, 950));
         view.pivot = new Vector2(0.5f, 1f);
-        view.anchoredPosition = new Vector2(0, -240);
         Picture(view, "Transparent", raycast: true);
         view.sceneObject.AddComponent<RectMask2D>();
         var list = Rect("List", view, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowSize.X, 0));
@@ -86,15 +85,15 @@ internal static class LeagueTemplates
         var body = Stretch("Body", rt);
         body.sceneObject.AddComponent<CanvasGroup>();
         row.ColorLayer = Picture(body, "League_Row", sliced: true);
-        row.Number = Label("Number", body, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(100, 90), 52, Ink, bold: true);
-        var frame = Rect("IconFrame", body, new Vector2(0f, 0.5f), new Vector2(185, 0), new Vector2(108, 108));
+        row.Number = Label("Number", body, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(100, 90), 52, Ink, bold: true);
+        var frame = Rect("IconFrame", body, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(108, 108));
         row.PLayerIcon = Picture(frame, "League_AvatarFrame");
         row.IconImage = Picture(Rect("Icon", frame, Center, Vector2.Zero, new Vector2(92, 92)), "League_Bot_1");
         row.IconImage.preserveAspect = true;
-        row.Name = Label("Name", body, new Vector2(0f, 0.5f), new Vector2(395, 0), new Vector2(280, 80), 44, Ink, TextAlignment.MiddleLeft, bold: true);
+        row.Name = Label("Name", body, new Vector2(0f, 0.5f), new Vector2(255, 0), new Vector2(260, 80), 44, Ink, TextAlignment.MiddleLeft, bold: true);
         row.Name.enableWordWrapping = false;
-        Picture(Rect("Star", body, new Vector2(1f, 0.5f), new Vector2(-330, 0), new Vector2(60, 60)), "Star").preserveAspect = true;
-        row.StarsCount = Label("Stars", body, new Vector2(1f, 0.5f), new Vector2(-240, 0), new Vector2(110, 70), 44, Ink, TextAlignment.MiddleLeft, bold: true);
+        Picture(Rect("Star", body, new Vector2(1f, 0.5f), new Vector2(-280, 0), new Vector2(56, 56)), "Star").preserveAspect = true;
+        row.StarsCount = Label("Stars", body, new Vector2(1f, 0.5f), new Vector2(-175, 0), new Vector2(100, 70), 44, Ink, TextAlignment.MiddleLeft, bold: true);
         RewardView(row.rewardData, body);
         row.animator = obj.AddComponent<Animator>();
         row.animator.runtimeAnimatorController = CardAnimations("LeagueRow");
@@ -105,25 +104,26 @@ internal static class LeagueTemplates
     // The place's reward at the row's right end: a closed chest, or one to three items with their counts.
     private static void RewardView(RewardUI ui, RectTransform body)
     {
-        var holder = Rect("Reward", body, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(150, 120));
+        var holder = Rect("Reward", body, new Vector2(1f, 0.5f), new Vector2(-15, 0), new Vector2(150, 120));
         ui.ChestSprite = Resources.LoadSprite("League_Chest");
         var chest = Rect("Chest", holder, Center, Vector2.Zero, new Vector2(150, 120));
         ui.ChestIco = Picture(Rect("Icon", chest, Center, Vector2.Zero, new Vector2(110, 110)), "League_Chest");
         ui.ChestIco.preserveAspect = true;
         ui.ChestIcoText = Label("Text", chest, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(150, 40), 28, Ink, bold: true);
         ui.Chest = chest.sceneObject;
-        (ui.SingleReward, ui.Single, ui.SingleText) = Item(holder, "Single", new Vector2(-48, 22));
-        (ui.DubleReward, ui.Double, ui.DoubleText) = Item(holder, "Double", new Vector2(48, 22));
-        (ui.TripleReward, ui.Triple1, ui.TripleText) = Item(holder, "Triple", new Vector2(0, -34));
+        (ui.SingleReward, ui.Single, ui.SingleText) = Item(holder, "Single", 38);
+        (ui.DubleReward, ui.Double, ui.DoubleText) = Item(holder, "Double", 0);
+        (ui.TripleReward, ui.Triple1, ui.TripleText) = Item(holder, "Triple", -38);
         ui.ActiveBody(RewardUI.rewardState.None);
     }
 
-    private static (SceneObject, Image, RichText) Item(RectTransform holder, string name, Vector2 at)
+    // One item of a place's reward: its icon and count on one line.
+    private static (SceneObject, Image, RichText) Item(RectTransform holder, string name, float y)
     {
-        var rt = Rect(name, holder, Center, at, new Vector2(90, 60));
-        var icon = Picture(Rect("Icon", rt, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(48, 48)), "Gem");
+        var rt = Rect(name, holder, Center, new Vector2(0, y), new Vector2(150, 38));
+        var icon = Picture(Rect("Icon", rt, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(36, 36)), "Gem");
         icon.preserveAspect = true;
-        var text = Label("Count", rt, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(60, 40), 26, Ink, bold: true);
+        var text = Label("Count", rt, new Vector2(0f, 0.5f), new Vector2(56, 0), new Vector2(94, 36), 28, Ink, TextAlignment.MiddleLeft, bold: true);
         text.enableWordWrapping = false;
         return (rt.sceneObject, icon, text);
     }
@@ -134,8 +134,8 @@ internal static class LeagueTemplates
     {
         var shell = PopupShell.Card<LeagueFinishPopup>(LeagueFinishPopup.TemplateName, new Vector2(900, 900)).Title("League_Finish_Title");
         var (popup, card) = shell;
-        Picture(Rect("Chest", card, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(240, 240)), "League_Chest").preserveAspect = true;
-        popup.descritpion = Label("Description", card, new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(780, 200), 48, Ink, bold: true);
+        Picture(Rect("Chest", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(240, 220)), "League_Chest").preserveAspect = true;
+        popup.descritpion = Label("Description", card, new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(780, 240), 48, Ink, bold: true);
         var bar = shell.Buttons(70, 140, 0);
         Button("OkButton", bar, Center, Vector2.Zero, new Vector2(420, 140), "Button_Green", "Button_Continue", popup.Close);
         Stacks.Fit(bar);
@@ -153,13 +153,14 @@ internal static class LeagueTemplates
         b.needCheckCLoud = true;
         b.NeedCheckFromCloudUI = true;
         b.NeedCheckFromLevelScreenLock = true;
-        var plate = Rect("Countdown", b.transform, new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(220, 56));
+        var plate = Rect("Countdown", b.transform, new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(220, 56));
         Picture(plate, "Badge_Count", sliced: true);
         var timer = Label("Text", plate, Center, new Vector2(0, 2), new Vector2(204, 48), 30, Light, bold: true);
         timer.enableWordWrapping = false;
         var button = b.sceneObject.AddComponent<LeagueButton>();
         button.button = b;
         button.timeData = timer;
+        button.timeObject = plate.sceneObject;
         _ = host;
         return button;
     }
@@ -169,7 +170,7 @@ internal static class LeagueTemplates
     /// <summary>The ranking strip, anchored above the win popup's buttons so it follows them when the piggy row folds.</summary>
     public static WinPopup_LeaderboardPanel WinStrip(RectTransform card, CanvasGroup? buttons)
     {
-        var holder = Rect("Leaderboard", card, new Vector2(0.5f, 0f), new Vector2(0, 250 + StripHeight / 2), new Vector2(880, StripHeight - 20));
+        var holder = Rect("Leaderboard", card, new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(880, StripHeight - 20));
         Picture(holder, "Panel_Card", sliced: true);
         var panel = holder.sceneObject.AddComponent<WinPopup_LeaderboardPanel>();
         var view = Stretch("Viewport", holder, 12);
@@ -215,25 +216,25 @@ internal static class LeagueTemplates
         var body = Rect("Body", rt, Center, Vector2.Zero, RankCardSize);
         body.sceneObject.AddComponent<CanvasGroup>();
         Picture(body, "Rank_Card", sliced: true);
-        var icon = Rect("IconBody", body, new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(120, 120));
+        var icon = Rect("IconBody", body, new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(110, 110));
         card.IcoBoard = Picture(icon, "League_AvatarFrame");
-        card.IconImage = Picture(Rect("Icon", icon, Center, Vector2.Zero, new Vector2(102, 102)), "League_Bot_1");
+        card.IconImage = Picture(Rect("Icon", icon, Center, Vector2.Zero, new Vector2(94, 94)), "League_Bot_1");
         card.IconImage.preserveAspect = true;
         card.IconBody = icon.sceneObject;
-        var tirra = Picture(Rect("Heroine", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(130, 150)), "League_Heroine");
+        var tirra = Picture(Rect("Heroine", body, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(130, 150)), "League_Heroine");
         tirra.preserveAspect = true;
         card.TirraObject = tirra.sceneObject;
         tirra.sceneObject.SetActive(false);
-        card.Name = Label("Name", body, new Vector2(0.5f, 0f), new Vector2(0, 78), new Vector2(160, 44), 30, Ink, bold: true);
+        card.Name = Label("Name", body, new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(160, 44), 30, Ink, bold: true);
         card.Name.enableWordWrapping = false;
-        card.Score = Label("Score", body, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(160, 40), 30, Ink);
+        card.Score = Label("Score", body, new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(160, 40), 30, Ink);
         card.Score.enableWordWrapping = false;
-        var badge = Rect("Place", body, new Vector2(0f, 1f), new Vector2(26, -24), new Vector2(56, 56));
+        var badge = Rect("Place", body, new Vector2(0f, 1f), new Vector2(-6, 6), new Vector2(56, 56));
         Picture(badge, "Rank_Badge");
         card.NumberGroup = badge.sceneObject.AddComponent<CanvasGroup>();
         card.numberInGrid = Label("Number", badge, Center, new Vector2(0, 1), new Vector2(50, 44), 30, Light, bold: true);
         card.numberObject = badge.sceneObject;
-        var crown = Picture(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0, 2), new Vector2(90, 64)), "Crown");
+        var crown = Picture(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0, 38), new Vector2(84, 58)), "Crown");
         crown.preserveAspect = true;
         card.KingObject = crown.sceneObject;
         crown.sceneObject.SetActive(false);

@@ -31,7 +31,7 @@ public class LeaguePopupTests
     public void The_button_opens_the_league_by_itself_after_five_level_starts_and_on_every_check_while_a_reward_waits()
     {
         using var game = LeagueStage.Start(At("2026-12-30 10:00:00"));
-        Assert.True(Button.timeData!.sceneObject.activeSelf);
+        Assert.True(Button.timeData!.sceneObject.activeInHierarchy);
         // Sunday noon is four days and two hours away, less the frames of the arrival.
         Assert.Equal("4 d 1 h", Button.timeData.text);
 
@@ -79,7 +79,7 @@ public class LeaguePopupTests
         Assert.False(Button.CheckFromUpdate());
         game.Step();
         Assert.Equal(shown, Button.sceneObject.activeSelf);
-        Assert.Equal(shown, Button.timeData!.sceneObject.activeSelf);
+        Assert.Equal(shown, Button.timeData!.sceneObject.activeInHierarchy);
     }
 
     /// <summary>

@@ -83,7 +83,7 @@ public class LeagueRoadTests
             h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
         });
         Arrive(game);
-        Assert.False(Button.timeData!.sceneObject.activeSelf);
+        Assert.False(Button.timeData!.sceneObject.activeInHierarchy);
         Play(game);
 
         // The first levels show the heroine's single crowned card; from level 3 the strip of rivals.
@@ -118,7 +118,7 @@ public class LeagueRoadTests
 
         // Level 10 reached: the countdown shows and the league opens by itself on arrival.
         Arrive(game);
-        Assert.True(Button.timeData!.sceneObject.activeSelf);
+        Assert.True(Button.timeData!.sceneObject.activeInHierarchy);
         Assert.Equal("4 d 2 h", Button.timeData!.text[..7]);
         var league = AwaitLeague(game);
         Assert.Equal("Bronze League", league.DescriptionLigaName!.text);
