@@ -39,7 +39,8 @@ public class LeaderboardCardElement : SceneComponent
         if (IcoBoard.IsAlive()) IcoBoard!.color = isBot ? botColor : playerColor;
         if (Name.IsAlive()) Name!.color = isBot ? botColorText : playerColorText;
         if (IconImage.IsAlive()) IconImage!.sprite = data.Icon;
-        if (Name.IsAlive()) Name!.text = isBot ? data.Name : LocalizationController.GetString(data.Name);
+        // Every row names a key: the bots' names are spelt for each language, as the heroine's is.
+        if (Name.IsAlive()) Name!.text = LocalizationController.GetString(data.Name);
         if (Score.IsAlive()) Score!.text = (isOldPlayer ? playerScoreCount : data.Score).ToString(CultureInfo.InvariantCulture);
         bool climbing = isPlayer && needAnimation;
         Show(IconBody, !climbing);

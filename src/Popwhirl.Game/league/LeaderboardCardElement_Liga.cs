@@ -27,7 +27,8 @@ public class LeaderboardCardElement_Liga : SceneComponent
         Liga = liga;
         nextIndex = newIndex;
         if (Number.IsAlive()) Number!.text = index.ToString(CultureInfo.InvariantCulture);
-        if (Name.IsAlive()) Name!.text = data.BotName;
+        // Bots carry a name key (their names are spelt for each language); the player her own name.
+        if (Name.IsAlive()) Name!.text = LocalizationController.GetString(data.BotName);
         if (!needWaitScore) ShowStars(data.ScoreCount);
         if (IconImage.IsAlive()) IconImage!.sprite = data.botIcon;
         rewardData.SetVisual(index, liga);
@@ -56,12 +57,14 @@ public class LeaderboardCardElement_Liga : SceneComponent
     /// <summary>Counts the stars up from <paramref name="oldScore"/> to <paramref name="newScore"/>, then runs <paramref name="endAction"/>.</summary>
     public IEnumerator AddScorePlugin(Action? endAction, int oldScore, int newScore)
     {
-        ShowStars(oldScore);
+        // Stars that did not rise (a new week began since) show as they are now, not as they were.
         if (oldScore >= newScore)
         {
+            ShowStars(newScore);
             endAction?.Invoke();
             yield break;
         }
+        ShowStars(oldScore);
         float value = oldScore;
         while (true)
         {

@@ -144,10 +144,14 @@ internal static class LeagueTemplates
 
     // ---------- the main screen's button ----------
 
-    /// <summary>The league button under the calendar's, with the week's countdown under it.</summary>
+    /// <summary>
+    /// The league button under the calendar's, with the week's countdown under it. A window wider than
+    /// tall has the garden's controls at the right edge there: the button steps left of them.
+    /// </summary>
     public static LeagueButton MainButton(Transform canvas, SceneObject host)
     {
-        var b = IconButton("LeagueButton", canvas, Vector2.One, new Vector2(-30, -385), 150, "Button_Blue", () => { });
+        var holder = Stretch("League", canvas);
+        var b = IconButton("LeagueButton", holder, Vector2.One, new Vector2(-30, -385), 150, "Button_Blue", () => { });
         Picture(Rect("Icon", b.transform, Center, new Vector2(0, 4), new Vector2(112, 112)), "Icon_League").preserveAspect = true;
         b.sceneObject.AddComponent<LevelScreenPointerDetector>();
         b.needCheckCLoud = true;
@@ -161,6 +165,9 @@ internal static class LeagueTemplates
         button.button = b;
         button.timeData = timer;
         button.timeObject = plate.sceneObject;
+        var shift = holder.sceneObject.AddComponent<LandscapeShift>();
+        shift.offset = new Vector2(-170, 0);
+        shift.TakeChildren();
         _ = host;
         return button;
     }
@@ -234,7 +241,7 @@ internal static class LeagueTemplates
         card.NumberGroup = badge.sceneObject.AddComponent<CanvasGroup>();
         card.numberInGrid = Label("Number", badge, Center, new Vector2(0, 1), new Vector2(50, 44), 30, Light, bold: true);
         card.numberObject = badge.sceneObject;
-        var crown = Picture(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0, 38), new Vector2(84, 58)), "Crown");
+        var crown = Picture(Rect("Crown", body, new Vector2(0.5f, 1f), new Vector2(0, 2), new Vector2(76, 52)), "Crown");
         crown.preserveAspect = true;
         card.KingObject = crown.sceneObject;
         crown.sceneObject.SetActive(false);

@@ -55,7 +55,8 @@ public class LevelRankingTests
             Assert.Equal(20, l.Bots.Count);
             Assert.NotEqual(l.LigaLocalizationKey, LocalizationController.GetString(l.LigaLocalizationKey));
             Assert.NotNull(l.Badge);
-            Assert.All(l.Bots, b => Assert.True(b.MaxStarsAtDay > b.MinStarsAtDay && b.botIcon != null && b.BotName.Length > 0, b.BotSerializeKey));
+            Assert.All(l.Bots, b => Assert.True(b.MaxStarsAtDay > b.MinStarsAtDay && b.botIcon != null
+                && LocalizationController.GetString(b.BotName) != b.BotName, b.BotSerializeKey));
             Assert.Equal(new[] { 1, 2, 3 }, l.reward.Select(r => r.Number).Order());
             Assert.All(l.reward, r => Assert.NotEmpty(r.ChestSO!.reward));
             Assert.Single(l.reward, r => r.isClosedChest);
@@ -69,6 +70,7 @@ public class LevelRankingTests
         {
             Assert.InRange(rankings.bots[g].botContainers.Count, 8, 12);
             Assert.All(rankings.bots[g].botContainers, b => Assert.InRange(b.scoreFactorWith3StarsScoreCount, 0.9f, 1.4f));
+            Assert.All(rankings.bots[g].botContainers, b => Assert.NotEqual(b.Name, LocalizationController.GetString(b.Name)));
         }
         for (int n = 1; n <= 150; n++)
         {
