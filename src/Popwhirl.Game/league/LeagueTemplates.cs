@@ -146,7 +146,7 @@ internal static class LeagueTemplates
 
     /// <summary>
     /// The league button under the calendar's, with the week's countdown under it. A window wider than
-    /// tall has the garden's controls at the right edge there: the button steps left of them.
+    /// tall has the garden's chest and controls at the right edge there: the button steps below them.
     /// </summary>
     public static LeagueButton MainButton(Transform canvas, SceneObject host)
     {
@@ -157,16 +157,16 @@ internal static class LeagueTemplates
         b.needCheckCLoud = true;
         b.NeedCheckFromCloudUI = true;
         b.NeedCheckFromLevelScreenLock = true;
-        var plate = Rect("Countdown", b.transform, new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(220, 56));
+        var plate = Rect("Countdown", b.transform, new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(200, 56));
         Picture(plate, "Badge_Count", sliced: true);
-        var timer = Label("Text", plate, Center, new Vector2(0, 2), new Vector2(204, 48), 30, Light, bold: true);
+        var timer = Label("Text", plate, Center, new Vector2(0, 2), new Vector2(186, 48), 30, Light, bold: true);
         timer.enableWordWrapping = false;
         var button = b.sceneObject.AddComponent<LeagueButton>();
         button.button = b;
         button.timeData = timer;
         button.timeObject = plate.sceneObject;
         var shift = holder.sceneObject.AddComponent<LandscapeShift>();
-        shift.offset = new Vector2(-170, 0);
+        shift.offset = new Vector2(0, -270);
         shift.TakeChildren();
         _ = host;
         return button;
