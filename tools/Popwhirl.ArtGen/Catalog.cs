@@ -28,5 +28,6 @@ internal static class Catalog
             .Concat(MapArt.All())
             .Concat(QuestArt.All())
             .Concat(TutorialArt.All())
+            .Concat(LeagueArt.All())
             .Concat(BackgroundArt.All());
 }

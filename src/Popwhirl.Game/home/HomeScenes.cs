@@ -50,7 +50,7 @@ internal static class HomeScenes
         var sideBar = Stretch("SideBar", canvas.transform);
         SideButtons(sideBar, bar);
         CalendarButton(canvas.transform, screen);
-        screen.LigaButton_ = obj.AddComponent<LeagueButton>();
+        screen.LigaButton_ = LeagueTemplates.MainButton(canvas.transform, obj);
         var handler = obj.AddComponent<LevelHandler>();
         handler.GameScreeMusicKey = "Music_Game";
 

@@ -94,8 +94,8 @@ public class LevelButton_SGP : SceneComponent
     public static bool HasEnemy(LevelInfo? info) => info != null && info.NewGoals.Any(g => g != null && g.type == GoalType.ShotEnemy);
 
     /// <summary>
-    /// The player's place in the level's ranking. The fake per-level rankings come with the leagues;
-    /// until then no level has rival rows, so a played level shows the badge with 1.
+    /// The player's place in the level's ranking on a played main-map level: a crown for the first
+    /// place, else the number. Levels 1 and 2 always crown her, and a level without rivals shows 1.
     /// </summary>
     public void CheckKingState()
     {
@@ -104,13 +104,17 @@ public class LevelButton_SGP : SceneComponent
             if (LeaderObject.IsAlive()) LeaderObject.SetActive(false);
             return;
         }
-        if (kingObject.IsAlive()) kingObject.SetActive(false);
-        if (liderOverlay.IsAlive()) liderOverlay.SetActive(true);
+        var connector = LevelInfoSaver.GetSingleton()?.BotsData;
+        bool rivals = connector != null && connector.GetPlayerDataAtGroup(levelInfo.Number, levelInfo).Length > 0;
+        int place = !rivals ? 1 : LevelNumber <= 2 ? 1 : connector!.PlaceOf(levelInfo);
+        bool king = rivals && place == 1;
+        if (kingObject.IsAlive()) kingObject.SetActive(king);
+        if (liderOverlay.IsAlive()) liderOverlay.SetActive(!king);
         if (LeaderObject.IsAlive()) LeaderObject.SetActive(true);
         if (leaderNumber.IsAlive())
         {
-            leaderNumber.sceneObject.SetActive(true);
-            leaderNumber.text = "1";
+            leaderNumber.sceneObject.SetActive(!king);
+            leaderNumber.text = place.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -33,6 +33,7 @@ internal static class PopupTemplates
         BoosterUi.Register();
         DailyTemplates.Register();
         PiggyTemplates.Register();
+        LeagueTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

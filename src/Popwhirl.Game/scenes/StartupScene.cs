@@ -27,6 +27,7 @@ public static class StartupScene
         new SceneObject("DayMissionController").AddComponent<DayMissionController>();
         new SceneObject("FortuneWheelController").AddComponent<FortuneWheelController>();
         new SceneObject("LocalAdverts").AddComponent<LocalAdverts>();
+        new SceneObject("GlobalLeaderboardController").AddComponent<GlobalLeaderboardController>();
 
         SaveNotice();
         if (Application.isDev) FrameRate();

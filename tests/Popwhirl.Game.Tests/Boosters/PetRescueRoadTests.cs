@@ -20,6 +20,8 @@ public class PetRescueRoadTests
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(17));
             // A player at level 17 has seen the opening cut scene.
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            // The weekly league was shown today: Play is free to press on arrival.
+            League.LeagueStage.SeenToday(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");

@@ -9,8 +9,9 @@ internal static class DailyStage
     /// <summary>Local clock time as the harness's universal start.</summary>
     public static DateTime Utc(DateTime local) => DateTime.SpecifyKind(local, DateTimeKind.Local).ToUniversalTime();
 
+    /// <param name="seenLeague">The weekly league was already shown today, so it does not open on arrival.</param>
     public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false,
-        (int width, int height)? size = null)
+        (int width, int height)? size = null, bool seenLeague = true)
     {
         var game = GameHarness.Start(new()
         {
@@ -28,6 +29,7 @@ internal static class DailyStage
                 h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(next));
                 // The first group's unlock row: the strip opens at level 10.
                 h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
+                if (seenLeague) League.LeagueStage.SeenToday(h.Store);
                 seed?.Invoke(h.Store);
             },
         });

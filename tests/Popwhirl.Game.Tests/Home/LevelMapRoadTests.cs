@@ -69,6 +69,8 @@ public class LevelMapRoadTests
 
     private static void StartFromMainScreen(GameHarness game)
     {
+        // Past level 10 the weekly league opens by itself at the end of the entry steps.
+        League.LeagueStage.CloseLeague(game);
         game.Tap("PlayButton");
         TapIn(game, game.AwaitPopup<StartGamePopup>(), "PlayButton");
     }
@@ -100,6 +102,9 @@ public class LevelMapRoadTests
         }
         Assert.Equal(1, grants);
         Assert.Equal(11, GlobalStates.NextLevelNumber);
+
+        // Level 10 opened the weekly league, which opens by itself on this arrival.
+        League.LeagueStage.CloseLeague(game);
 
         // Ten first wins filled the garden's winter: its swap stands in place of Play and the map button
         // until the player has made it.

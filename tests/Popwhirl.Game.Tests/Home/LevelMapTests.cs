@@ -62,9 +62,11 @@ public class LevelMapTests
         Assert.True(cards[feature].goalPetObject!.sceneObject.activeSelf);
         Assert.False(cards[none].goalPetObject!.sceneObject.activeSelf);
 
-        // Until the rankings come with the leagues, a played level's badge shows 1 with its overlay.
+        // A played level's badge shows the heroine's place among the level's rivals, with its overlay unless she leads.
+        int place = LevelInfoSaver.GetSingleton()!.BotsData.PlaceOf(cards[6].levelInfo!);
+        Assert.True(place > 1);
         Assert.True(cards[6].LeaderObject!.activeSelf && cards[6].liderOverlay!.activeSelf);
-        Assert.Equal("1", cards[6].leaderNumber!.text);
+        Assert.Equal(place.ToString(), cards[6].leaderNumber!.text);
         Assert.False(cards[7].LeaderObject!.activeSelf);
         Assert.Empty(game.ErrorLines);
     }

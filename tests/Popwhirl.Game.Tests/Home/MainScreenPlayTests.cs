@@ -16,6 +16,7 @@ public class MainScreenPlayTests
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(next));
+            League.LeagueStage.SeenToday(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

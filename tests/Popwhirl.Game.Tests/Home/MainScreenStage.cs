@@ -30,6 +30,8 @@ internal static class MainScreenStage
                 h.Store.SetInt(TutorChestState.Number.Key, chest ?? ChestNotDue(next));
                 // A profile that has been here before has seen the opening; the garden's tests ask for it.
                 if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+                // The weekly league was shown today: it does not open over what the test opens.
+                League.LeagueStage.SeenToday(h.Store);
                 seed?.Invoke(h);
                 h.MakeCurrent();
                 // The first step never ends: the arrival stays inside its entry steps.

@@ -185,6 +185,7 @@ public class SettingsPopup : Popup
         // the version seen and the newcomer's infinite lives.
         AppStartState.CheckVersion(DeviceInfo.data.AppVersion);
         catalogue?.infinityController?.Initialize();
+        GlobalLeaderboardController.Instance?.StartOver();
         var transition = GetComponent<ScreenTransition>();
         if (transition != null) Transition.LoadLevel(transition.Scene, transition.Duration, transition.Color, false, false);
     }

@@ -218,7 +218,7 @@ internal static class LevelPopupTemplates
     }
 
     // The win card: title, level number, stars, score, the piggy row (when it shows) and the buttons.
-    private const float WinOpenHeight = 1130f;
+    private const float WinOpenHeight = 1130f + LeagueTemplates.StripHeight;
     private const float WinPiggyHeight = 260f;
 
     private static SceneObject Win()
@@ -251,6 +251,7 @@ internal static class LevelPopupTemplates
         Button("ReplayButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Orange", "Button_Replay", popup.OnReplayButtonPressed);
         Button("ContinueButton", bar, Center, Vector2.Zero, new Vector2(380, 140), "Button_Green", "Button_Continue", popup.OnCloseButtonPressed);
         Stacks.Fit(bar);
+        popup.panelLeader = LeagueTemplates.WinStrip(card, bar.sceneObject.AddComponent<CanvasGroup>());
         AddTransition(popup, ScreenScenes.Level);
         return popup.sceneObject;
     }

@@ -118,16 +118,28 @@ public class WinPopup : EndGamePopup
     {
         if (isSetparams) StartPigAnimation();
         else starsAnimation?.Play("Stars_Glow_Loop", 2, 0f);
+        // Without a star animation no clip raises the strip's event: the stars' end starts it.
+        if (!starsAnimation.IsAlive()) SetLeaderBoardInvoke();
     }
+
+    /// <summary>The level's ranking strip under the score; optional on the template.</summary>
+    public WinPopup_LeaderboardPanel? panelLeader;
 
     public void SetLeaderBoard()
     {
+        if (!isSetparams) FillLeaderBoard();
     }
 
     public void SetLeaderBoardInvoke()
     {
+        FillLeaderBoard();
         starsAnimation?.Play("Stars_Glow_Loop", 2, 0f);
         SoundPlayer.PlaySoundFx("SFX_Menu_PlayerCard_Scroll");
+    }
+
+    private void FillLeaderBoard()
+    {
+        if (panelLeader.IsAlive() && GameScreen_UI.levelInfo is { } info) panelLeader!.StartInfo(info, scoreCount);
     }
 
     public void SoundPlayHRU() => SoundPlayer.PlaySoundFx("SFX_Menu_Piggy_Hru");

@@ -285,6 +285,8 @@ public static class LevelProgress
         int now = stars.Get(batch);
         int gain = now - old;
         if (gain > 0) CoinsSystem.AddLevelStars(batch, gain);
+        // The week's league stars land with the level's stars.
+        GlobalLeaderboardController.AddLevelStars(batch, gain);
         if (Score[key].Get(batch) < score) Score[key].Set(batch, score);
 
         var config = LevelInfoSaver.GetSingleton()?.Configuration;
