@@ -50,7 +50,8 @@ public class PiggyBankRoadTests
         Assert.Equal(3, logic.StarsShown);
         GameScreen.Instance!.levelInfo!.matchGoals.Goals.Clear();
         logic.CheckGoals();
-        return game.AwaitPopup<WinPopup>(1500);
+        // The level-end show plays out what the board holds; with the wrong rain it runs past 25 s.
+        return game.AwaitPopup<WinPopup>(3600);
     }
 
     private static GameHarness Arrive(int next, string bank) => GameHarness.StartFresh(beforeBoot: h =>

@@ -19,7 +19,7 @@ public class LeagueRoadTests
     private static void TapIn(GameHarness game, Popup popup, string name) =>
         TapAt(game, popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name).sceneObject);
 
-    /// <summary>The main screen's arrival through its entry steps; chest rewards on the way are taken.</summary>
+    /// <summary>The main screen's arrival through its entry steps; chest rewards on the way are taken, the piggy bank passed by.</summary>
     private static void Arrive(GameHarness game)
     {
         game.AwaitScene("LevelScreen");
@@ -27,11 +27,21 @@ public class LeagueRoadTests
         while (true)
         {
             RewardPopup? reward = null;
+            PiggyPopup? piggy = null;
             game.Runner.StepUntil(() =>
             {
                 reward = game.Runner.FindObject<RewardPopup>();
-                return reward != null || game.Host.Log.Lines.LastOrDefault(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).text == "entry step DayMissionsOrLeague";
+                piggy = game.Runner.FindObject<PiggyPopup>();
+                return reward != null || piggy != null
+                    || game.Host.Log.Lines.LastOrDefault(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).text == "entry step DayMissionsOrLeague";
             }, 600, "the entry steps");
+            // The piggy bank offers itself once a day once it holds enough; this player passes it by.
+            if (piggy != null)
+            {
+                piggy.Close();
+                game.Runner.StepUntil(() => game.Runner.FindObject<PiggyPopup>() == null, 300, "the piggy bank to close");
+                continue;
+            }
             if (reward == null) break;
             LeagueStage.TakeRewards(game);
         }
