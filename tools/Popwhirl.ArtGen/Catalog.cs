@@ -22,6 +22,7 @@ internal static class Catalog
             .Concat(PiggyArt.All())
             .Concat(MissionArt.All())
             .Concat(ShopArt.All())
+            .Concat(ClothingArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
             .Concat(BackgroundArt.All());
