@@ -107,7 +107,9 @@ public sealed class IapItem
             }
         if (outfit)
         {
-            // The outfit itself is unlocked by the dressing store, which this build does not have yet.
+            if (held is (var outfitBatch, _)) ClothingRules.UnlockOutfit(outfitName, outfitBatch);
+            else ClothingRules.UnlockOutfit(outfitName);
+            Tell(() => NewClothingControllerStore.Instance?.Reopen());
             data.Add("1 " + outfitName);
             cards.Add(new ContainerToReward
             {

@@ -66,8 +66,8 @@ internal static class ShopTemplates
             store.contentContainer.Add(new LSStoreContainer { index = i, tabButton = button, content = page.sceneObject, image = image, text = text });
         }
         Stacks.Fit(tabs);
-        // The outfits and the offers come with the heroine and the special offers.
-        LocalLabel("Soon", pages.GetChild(0), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
+        DressPageTemplates.Build((RectTransform)pages.GetChild(0), store);
+        // The offers come with the special offers.
         LocalLabel("Soon", pages.GetChild(2), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
         BoosterPage((RectTransform)pages.GetChild(1), screen, store);
         body.sceneObject.SetActive(false);
