@@ -111,11 +111,12 @@ public sealed class IapItem
             else ClothingRules.UnlockOutfit(outfitName);
             Tell(() => NewClothingControllerStore.Instance?.Reopen());
             data.Add("1 " + outfitName);
+            var (outfitIcon, outfitText) = ClothingRules.OutfitCard(outfitName);
             cards.Add(new ContainerToReward
             {
-                icoSprite = Resources.LoadSprite("Icon_Offer"),
+                icoSprite = outfitIcon ?? Resources.LoadSprite("Icon_Offer"),
                 CountString = "1",
-                DescriptionString = outfitName,
+                DescriptionString = outfitText,
             });
         }
         if (NumCoins >= 1)

@@ -42,10 +42,11 @@ public class ClothingBundleSaver
         foreach (var c in ClothingBundleContainers)
         {
             var s = c.setContainer;
-            s.findItems(data);
+            // Numbered and named before its lock is worked out, so the lock key is the set's own.
             if (s.Number < 1) s.Number = n;
             s.isCustomed = true;
             if (string.IsNullOrEmpty(s.Name)) s.Name = "CustomDress" + n.ToString(CultureInfo.InvariantCulture);
+            s.findItems(data);
             int at = external.FindIndex(e => e.Name == s.Name && e.Number == s.Number);
             if (at >= 0) external[at] = s;
             else external.Add(s);

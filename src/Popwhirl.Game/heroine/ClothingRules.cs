@@ -82,6 +82,13 @@ public static class ClothingRules
         return lockedState_return.spendAccepted;
     }
 
+    /// <summary>The icon and the player's-language name of the built-in set <paramref name="name"/>; the name itself for none.</summary>
+    public static (Sprite? Icon, string Text) OutfitCard(string name)
+    {
+        var set = LevelInfoSaver.GetSingleton()?.GetClothingData()?.set.raw.FirstOrDefault(s => s.Name == name);
+        return set == null ? (null, name) : (set.icon, LocalizationController.GetString(set.LocalizationKey));
+    }
+
     /// <summary>The store product of the sets sold for real money, or null.</summary>
     public static IapItem? OutfitProduct() =>
         LevelInfoSaver.GetSingleton()?.Configuration.IapItems?.FirstOrDefault(i => i?.PurCode == OutfitPurCode);

@@ -7,21 +7,35 @@ namespace Popwhirl.Game.Tests.Heroine;
 /// <summary>The shop's dress page played with pointer taps on the main screen, at the shop's level.</summary>
 public class DressPageTests
 {
-    internal static GameHarness Shop(int coins = 1000, int stars = 50, int next = 13, bool sqlite = false, string? dataDir = null)
+    /// <param name="seedMissions">Today's day missions drawn, the dress group among them.</param>
+    internal static GameHarness Shop(int coins = 1000, int stars = 50, int next = 13, bool sqlite = false, bool seedMissions = false)
     {
         GameHarness game;
+        var noon = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
         Action<EngineHost> seed = h =>
         {
             h.Store.SetInt("num_coins", coins);
             h.Store.SetString(CoinsSystem.Stars.Key, stars.ToString(System.Globalization.CultureInfo.InvariantCulture));
             h.Store.SetString("CurrentLangSystem", "English");
+            if (!seedMissions) return;
+            h.Store.SetInt(AppStartState.DayMigration.Key, 2);
+            h.Store.SetString("DayMission_controll_data", SavedText.WriteDate(noon.Date.AddHours(3)));
+            for (int i = 0; i < 3; i++) h.Store.SetString("STARTPACK_DAILY_MISSION_" + i, "True");
+            foreach (var group in new[] { "_popAny", "_dress", "_win" })
+            {
+                h.Store.SetString("fullMission_state_" + group, "inProgress");
+                h.Store.SetInt("fullMission_count_" + group, 0);
+                h.Store.SetInt("fullMission_amount_" + group, 0);
+                h.Store.SetString("halfMission_state_t1" + group, "started");
+            }
         };
-        if (!sqlite) game = MainScreenStage.Arrive(next: next, seed: seed);
+        if (!sqlite) game = MainScreenStage.Arrive(next: next, seed: seed, startUtc: noon.ToUniversalTime());
         else
         {
             game = GameHarness.Start(new()
             {
                 MemoryStore = false,
+                StartUtc = noon.ToUniversalTime(),
                 BeforeBoot = h =>
                 {
                     h.Store.SetString(AppStartState.License.Key, "True");

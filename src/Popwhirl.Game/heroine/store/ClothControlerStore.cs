@@ -160,6 +160,8 @@ public sealed class ClothControlerStore : SceneComponent
                 }
             }
             Page?.Preview.DressItems(d.CurrentItems());
+            // The shop opens on the sets again, as it does at first.
+            Page?.ActivateBundleMode();
         }
         if (replaced) OnUpdatePrice();
         return replaced;
