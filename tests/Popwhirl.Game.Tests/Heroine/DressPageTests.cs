@@ -149,6 +149,12 @@ public class DressPageTests
         // Items sold for money are not listed until bought: a null keeps their place.
         Assert.Equal(new[] { "Sandals", "Boots", "Sneakers", "Slippers", null }, page.generatedList.Select(w => (w as AloneClothing_Container)?.Item?.Name));
         Assert.All(page.generatedList.OfType<Clothing_Container>(), w => Assert.IsType<AloneClothing_Container>(w));
+        // The slippers wait for level 20: only their level look shows, and a tap previews nothing.
+        var slippers = ItemWidget(game, "Slippers");
+        Assert.Equal((true, false), (slippers.levelLocked!.activeSelf, slippers.lockState.body!.activeSelf));
+        Assert.Equal("8 levels to go", slippers.LevelLockedText!.text);
+        TapAt(game, slippers.sceneObject);
+        Assert.False(Panel.IsShown);
         OpenKind(game, clothingStoreState.Foot);
         Assert.All(page.generatedList.OfType<Clothing_Container>(), w => Assert.IsType<DressClothing_Container>(w));
         Assert.Equal(3, page.generatedList.Count);
@@ -157,7 +163,8 @@ public class DressPageTests
     [Fact]
     public void Single_items_that_form_no_set_become_the_hidden_phantom_set_and_naming_it_shows_the_typed_text()
     {
-        using var game = Shop();
+        // Past the crown's level, so it opens when shown.
+        using var game = Shop(next: 17);
         OpenShop(game);
         OpenKind(game, clothingStoreState.Head);
         TapAt(game, ItemWidget(game, "Crown").sceneObject);

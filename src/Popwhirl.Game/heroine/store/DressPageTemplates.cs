@@ -58,8 +58,7 @@ internal static class DressPageTemplates
         list.singleNoda = parked;
         list.dressIconTemplate = parent => Widget<DressClothing_Container>(parent, custom: true);
         list.singleIconTemplate = parent => Widget<AloneClothing_Container>(parent, custom: false);
-        var scroll = ScrollList(view, content);
-        shop.scrolls.Add(scroll);
+        ScrollList(view, content);
         view.sceneObject.AddComponent<DressListHeight>().Bind(content, list);
 
         ActionPanel(page, list.dressStackBtn);
