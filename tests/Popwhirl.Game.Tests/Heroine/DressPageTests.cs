@@ -145,6 +145,14 @@ public class DressPageTests
         var page = NewClothingControllerStore.Instance!;
         Assert.Equal(clothingStoreState.Dress, page.state);
         Assert.Equal(new[] { "Meadow", "Garden", "Starlight" }, page.generatedList.Select(w => ((DressClothing_Container)w!).Set!.Name));
+        // The arrows step the previews, wrapping: left from the worn first set is the last one.
+        TapAt(game, game.Find("LeftArrow")!);
+        Assert.Equal(2, Data.set.GetindexActual());
+        Assert.Equal("Cloth_StarCoat", page.Preview.Body!.sprite!.name);
+        Assert.True(Panel.IsShown);
+        TapAt(game, game.Find("RightArrow")!);
+        Assert.Equal(0, Data.set.GetindexActual());
+        Assert.False(Panel.IsShown);
         OpenKind(game, clothingStoreState.Foot);
         // Items sold for money are not listed until bought: a null keeps their place.
         Assert.Equal(new[] { "Sandals", "Boots", "Sneakers", "Slippers", null }, page.generatedList.Select(w => (w as AloneClothing_Container)?.Item?.Name));

@@ -49,6 +49,8 @@ internal static class ClothingArt
         yield return Nine("Cloth_MoneyPlate", 96, 48, [22, 22, 22, 22], (c, w, h) => Plate(c, w, h, Col.Hex(0x2E9E4A), 20));
         yield return Nine("Cloth_ActionPanel", 128, 96, [40, 40, 40, 40], (c, w, h) => Frame(c, w, h, Palette.Cream, Palette.Plum, 5));
         yield return Nine("Cloth_NamingPanel", 160, 160, [60, 60, 60, 60], (c, w, h) => Frame(c, w, h, Palette.Cream, Col.Hex(0xA868D0), 10));
+        yield return Icon("Cloth_ArrowRight", (c, w, h) => Arrow(c, w, false), 96);
+        yield return Icon("Cloth_ArrowLeft", (c, w, h) => Arrow(c, w, true), 96);
         yield return Icon("Cloth_EquippedMark", (c, w, h) => Mark(c, w, Col.Hex(0x49C25A), tick: true), 64);
         yield return Icon("Cloth_PreviewMark", (c, w, h) => Mark(c, w, Palette.Gold, tick: false), 64);
     }
@@ -181,6 +183,16 @@ internal static class ClothingArt
         using var p = Shapes.RoundRect(new SKRect(2, 2, w - 2, h - 2), radius);
         using var f = Gfx.Fill(col);
         c.DrawPath(p, f);
+    }
+
+    private static void Arrow(SKCanvas c, float size, bool left)
+    {
+        float m = size / 2;
+        using var disc = Shapes.Circle(m, m, m - 6);
+        Paint(c, disc, Col.Hex(0xA868D0));
+        using var arrow = Shapes.ArrowRight(m, m, m * 0.5f);
+        using var shaped = left ? Shapes.Transformed(arrow, SKMatrix.CreateScale(-1, 1, m, m)) : new SKPath(arrow);
+        c.DrawPath(shaped, Gfx.Fill(Col.White));
     }
 
     private static void Mark(SKCanvas c, float size, SKColor col, bool tick)

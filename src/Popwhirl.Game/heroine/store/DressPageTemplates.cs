@@ -35,6 +35,9 @@ internal static class DressPageTemplates
         list.Preview.Legs = Piece(doll, "Legs", -65);
         list.Preview.Feet = Piece(doll, "Feet", -180);
         shop.elementsShowInClothingStore.Add(doll.sceneObject);
+        var arrows = doll.sceneObject.AddComponent<ClothingSelector_Store>();
+        arrows.LeftButton = IconButton("LeftArrow", doll, new Vector2(0f, 0.5f), new Vector2(4, 0), 72, "Cloth_ArrowLeft", () => { });
+        arrows.RightButton = IconButton("RightArrow", doll, new Vector2(1f, 0.5f), new Vector2(-4, 0), 72, "Cloth_ArrowRight", () => { });
 
         var side = Rect("Side", page, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(530, 500));
         sets.textDescript = Label("SetName", side, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(510, 76), 54, Ink, bold: true);

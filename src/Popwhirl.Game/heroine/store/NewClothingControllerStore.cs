@@ -242,6 +242,22 @@ public sealed class NewClothingControllerStore : SceneComponent
         UpdateUI();
     }
 
+    /// <summary>Previews the next (or the previous) entry of the shown list that can be previewed, wrapping.</summary>
+    public void StepPreview(int direction)
+    {
+        int n = generatedList.Count;
+        if (n == 0) return;
+        int from = generatedList.FindIndex(w => w.IsAlive() && w.isVisual);
+        if (from < 0) from = Math.Max(0, generatedList.FindIndex(w => ReferenceEquals(w, selectedCC)));
+        for (int k = 1; k <= n; k++)
+        {
+            var w = generatedList[((from + direction * k) % n + n) % n];
+            if (!w.IsAlive() || w.isLockedLevel) continue;
+            w.SetVisual(true);
+            return;
+        }
+    }
+
     /// <summary>The action panel for a previewed widget; none for the selected one.</summary>
     public void ShowActionPanel(Clothing_Container w) => dressStackBtn.SetData(w);
 
