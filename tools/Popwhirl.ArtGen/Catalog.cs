@@ -24,6 +24,7 @@ internal static class Catalog
             .Concat(MissionArt.All())
             .Concat(ShopArt.All())
             .Concat(OfferArt.All())
+            .Concat(ClothingArt.All())
             .Concat(GardenArt.All())
             .Concat(MapArt.All())
             .Concat(QuestArt.All())

@@ -339,6 +339,7 @@ public class DayMissionController : SceneComponent
         e.CollectSnitch += _ => Count(MissionType.CollectSnitch, null, 1);
         e.FortuneWheel += _ => Count(MissionType.PlayFortuneWheel, null, 1);
         e.WatchAD += _ => Count(MissionType.WatchVideoAD, null, 1);
+        e.ChangeTirraDress += _ => Count(MissionType.ChangeDress, null, 1);
     }
 
     private void Count(MissionType type, Func<DayRewardData, bool>? filter, int step)

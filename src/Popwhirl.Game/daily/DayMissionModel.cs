@@ -236,8 +236,8 @@ public static class MissionReach
         MissionType.UseBooster => CanUse(task.containers.setUsedBooster),
         // A spin counts; a wheel still to be built has none.
         MissionType.PlayFortuneWheel => !LevelScreenSteps.FortunePopupName.Planned,
-        // Nothing raises these.
-        MissionType.EnableNotif or MissionType.ChangeDress => false,
+        // Nothing raises this one.
+        MissionType.EnableNotif => false,
         _ => Enum.IsDefined(task.currentType),
     };
 

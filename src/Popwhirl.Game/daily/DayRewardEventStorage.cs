@@ -14,8 +14,9 @@ public class DayRewardEventStorage
     public event Action<int>? WatchAD;
     public event Action<int>? FortuneWheel;
 
-    // Nothing raises these two; their tasks are kept out of the catalogue.
+    // Nothing raises this one; its tasks are kept out of the catalogue.
     public Action<bool>? EnableNotif;
+    /// <summary>Raised by the clothing store when she is dressed in another entry.</summary>
     public Action<bool>? ChangeTirraDress;
 
     public void InvokeDestroy(CollectBubbleEvent e) => DestroyEvent?.Invoke(e);

@@ -107,13 +107,16 @@ public sealed class IapItem
             }
         if (outfit)
         {
-            // The outfit itself is unlocked by the dressing store, which this build does not have yet.
+            if (held is (var outfitBatch, _)) ClothingRules.UnlockOutfit(outfitName, outfitBatch);
+            else ClothingRules.UnlockOutfit(outfitName);
+            Tell(() => NewClothingControllerStore.Instance?.Reopen());
             data.Add("1 " + outfitName);
+            var (outfitIcon, outfitText) = ClothingRules.OutfitCard(outfitName);
             cards.Add(new ContainerToReward
             {
-                icoSprite = Resources.LoadSprite("Icon_Offer"),
+                icoSprite = outfitIcon ?? Resources.LoadSprite("Icon_Offer"),
                 CountString = "1",
-                DescriptionString = outfitName,
+                DescriptionString = outfitText,
             });
         }
         if (NumCoins >= 1)

@@ -66,8 +66,7 @@ internal static class ShopTemplates
             store.contentContainer.Add(new LSStoreContainer { index = i, tabButton = button, content = page.sceneObject, image = image, text = text });
         }
         Stacks.Fit(tabs);
-        // The outfits come with the heroine.
-        LocalLabel("Soon", pages.GetChild(0), "Store_Page_Soon", Center, Vector2.Zero, new Vector2(800, 200), 60, Ink, bold: true);
+        DressPageTemplates.Build((RectTransform)pages.GetChild(0), store);
         OfferTemplates.ShopPage((RectTransform)pages.GetChild(2));
         BoosterPage((RectTransform)pages.GetChild(1), screen, store);
         body.sceneObject.SetActive(false);

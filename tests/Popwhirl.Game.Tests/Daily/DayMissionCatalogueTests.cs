@@ -31,7 +31,7 @@ public class DayMissionCatalogueTests
             Assert.InRange(tasks.Count, 3, 5);
             Assert.Equal(tasks.Select(t => t.Count).Order(), tasks.Select(t => t.Count));
             Assert.All(tasks, t => Assert.NotNull(t.icon));
-            Assert.All(tasks, t => Assert.DoesNotContain(t.currentType, new[] { MissionType.EnableNotif, MissionType.ChangeDress }));
+            Assert.All(tasks, t => Assert.NotEqual(MissionType.EnableNotif, t.currentType));
             Assert.All(tasks, t => Assert.NotEqual(t.NameKey, LocalizationController.GetString(t.NameKey)));
             Assert.All(tasks, t => Assert.NotEqual(t.DescriptionLey, LocalizationController.GetString(t.DescriptionLey)));
         }

@@ -174,7 +174,13 @@ public class SettingsPopup : Popup
         LevelProgress.ResetTracks(catalogue);
         DayRewardState.Clear(Resources.Load<DayRewardMainData>("DayRewardData")?.Days);
         // The catalogue outlives the scene change with the old outfits read in; a fresh state replaces them.
-        if (catalogue != null) catalogue.clothingSavedData = new ClothingBundleSaver();
+        if (catalogue != null)
+        {
+            catalogue.clothingSavedData = new ClothingBundleSaver();
+            // The wipe took every lock key, so each entry reads its authored lock again; nothing is written back.
+            catalogue.GetClothingData()?.ResetCurrent();
+            catalogue.clothingSavedData.ConvertToDress();
+        }
         BoosterUtils.PurchaseBoosterNames.ClearCounts();
         CoinsSystem.ClearCoins();
         CoinsSystem.StarCount = 0;
