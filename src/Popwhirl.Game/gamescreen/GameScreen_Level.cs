@@ -204,7 +204,7 @@ public static class GameScreen_Level
         float size = MathF.Max(bounds.width * (h / play) * 0.55f, bounds.height * 0.52f * h / band);
         cam.orthographicSize = size;
         if (s.canvasGameCamera != null) s.canvasGameCamera.orthographicSize = size;
-        var centre = bounds.center;
+        var centre = s.isZonesQuest ? ZoneCentre(board) ?? bounds.center : bounds.center;
         float lift = ((bandLow + bandHigh) * 0.5f - h * 0.5f) * (2f * size / h);
         cam.transform.position = new Vector3(centre.X, centre.Y - lift, cam.transform.position.Z);
         s.fittedFrame = Frame(s, cam);
@@ -218,6 +218,20 @@ public static class GameScreen_Level
             s.background.transform.position = new Vector3(centre.X, cam.transform.position.Y, 0f);
             s.background.transform.localScale = new Vector3(cover, cover, 1f);
         }
+    }
+
+    // A zone lies where the zone handler laid it, below the zones before it.
+    private static Vector2? ZoneCentre(Spherix.Level zone)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var cell in zone.Tiles.Cells())
+        {
+            minX = MathF.Min(minX, cell.position.X);
+            maxX = MathF.Max(maxX, cell.position.X);
+            minY = MathF.Min(minY, cell.position.Y);
+            maxY = MathF.Max(maxY, cell.position.Y);
+        }
+        return minX <= maxX ? new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f) : null;
     }
 
     /// <summary>What a fit depends on: the camera's pixel size and the band between the bars.</summary>
