@@ -182,7 +182,7 @@ public static class RiddleDesigns
             Number = 994,
             Rows = 5,
             Columns = 8,
-            NumBubbles = 24,
+            NumBubbles = 26,
             Star3Score = 9000,
             isEnableZoneMode = true,
             ZoneCount = 3,
@@ -190,10 +190,13 @@ public static class RiddleDesigns
         };
         info.AvailableColors.AddRange(Four);
         foreach (var colour in Four) info.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = colour, Chanse = 1 });
-        info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 70 });
-        // No rain: a zone played out gives way to the next.
-        info.BubbleRainParams.avaliableDropedElements.Clear();
-        foreach (var band in new[] { "part_up_1.json", "part_middle_1.json", "part_down_1.json" })
+        info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 62 });
+        // Small groups: the zones before the last take no rain, and a group big enough to earn a booster is rare in them.
+        info.randomData.needparametrs = true;
+        info.randomData.sredneeChislo = 3f;
+        info.randomData.maxBubbleCount = 4;
+        info.randomData.predel = 0.2f;
+        foreach (var band in new[] { "part_up_1.json", "part_middle_1.json", "part_down_2.json" })
             info.TilesNewStack.tiles.Add(RecordCopy.Of(parts.First(p => p.File == band).Level.TilesNew));
         return info;
     }

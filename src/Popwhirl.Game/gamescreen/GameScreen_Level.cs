@@ -81,6 +81,12 @@ public static class GameScreen_Level
         var factory = s.BubbleFactory;
         var table = factory?.randomItems ?? new List<RandomCallsInShape>();
         var config = LevelConfig.Current.randomConfig ?? new RandomConfig();
+        if (info.isEnableZoneMode && !CanPlayZones(info) && AuthoredVariant(info) is { } authored)
+        {
+            Log.Warning($"zone level {info.Number} has no zone to generate; its step's authored variant {authored.Comments} is played");
+            info = authored;
+            s.levelInfo = info;
+        }
         if (info.isEnableZoneMode)
         {
             if (info.hasRandom())
@@ -113,6 +119,21 @@ public static class GameScreen_Level
         factory?.InitDataRandom(info);
         s.CurrentLevel = new Spherix.Level(info.Rows, info.Columns);
         return true;
+    }
+
+    // The zone generator needs a zone with cells and three colours for its placeholders.
+    private static bool CanPlayZones(LevelInfo info) =>
+        info.TilesNewStack?.tiles is { Count: > 0 } zones && zones.Any(z => z?.Raws is { Count: > 0 })
+        && (!info.hasRandom() || info.AvailableColors.Count >= 3);
+
+    // The quest step's first variant that is no zone level.
+    private static LevelInfo? AuthoredVariant(LevelInfo info)
+    {
+        var steps = GlobalStates.questLevelData?.levelsDataHard;
+        int i = info.Number - 1;
+        return steps != null && i >= 0 && i < steps.Count
+            ? steps[i]?.levels?.FirstOrDefault(l => l is { isEnableZoneMode: false })
+            : null;
     }
 
     /// <summary>The level's own group sizes when it asks for them (and its seed when it asks for that too), else the configuration's.</summary>

@@ -1,5 +1,6 @@
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
+using Popwhirl.Game.Tests.Level;
 using Spherix;
 
 namespace Popwhirl.Game.Tests.Home;
@@ -7,7 +8,7 @@ namespace Popwhirl.Game.Tests.Home;
 /// <summary>The riddle quest as shipped: its riddle steps, its ease booster and its zone step.</summary>
 public class RiddleQuestTests
 {
-    private static GameHarness PlayStep(int step, int variant, int seed = 11) => GameHarness.Start(new()
+    private static GameHarness PlayStep(int step, int variant, int seed = 11, Action<LevelInfo>? change = null) => GameHarness.Start(new()
     {
         Traces = false,
         Seed = seed,
@@ -32,6 +33,7 @@ public class RiddleQuestTests
                 hard.levels[k] = level;
             }
             hard.getHardLevel = variant;
+            change?.Invoke(hard.levels[variant]);
             GlobalStates.isQuest = true;
             GlobalStates.questLevelData = quest;
             GlobalStates.levelData = hard.getLevel;
@@ -42,6 +44,49 @@ public class RiddleQuestTests
 
     private static void AwaitPlay(GameHarness game) =>
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, "the step in play");
+
+    /// <summary>The zone step starts on its first zone and, that zone played out, goes on in the zone under it, the camera following, and is won.</summary>
+    [Fact]
+    public void The_zone_step_plays_its_zones_one_under_the_other_and_is_won()
+    {
+        using var game = PlayStep(4, 0);
+        AwaitPlay(game);
+        var screen = GameScreen.Instance!;
+        var zones = screen.QuestLevels!;
+        Assert.True(screen.isZonesQuest);
+        Assert.True(screen.levelInfo!.isRiddle);
+        Assert.Equal((0, 3), (zones.ActualLevelNumber, zones.levelData.Count));
+        float firstY = screen.gmaeCamera!.transform.position.Y;
+
+        var result = LevelBot.PlayOn(game.Runner, 11, soak: true, until: () => zones.ActualLevelNumber >= 1);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal("stopped", result.Ending);
+        Assert.Same(zones.levelData[1], screen.CurrentLevel);
+        // The first zone holds no group left to pop; the second is still whole and under it.
+        Assert.True(zones.levelData[1].Tiles.Cells().Count(c => c.bubble is ColorBubble) > 20);
+        Assert.True(zones.levelData[1].Tiles.Cells().First().position.Y < zones.levelData[0].Tiles.Cells().First().position.Y);
+        Assert.True(screen.gmaeCamera.transform.position.Y < firstY);
+
+        // Played on, the step reaches its last zone and is won.
+        var rest = LevelBot.PlayOn(game.Runner, 11, soak: true);
+        Assert.Empty(rest.Errors);
+        Assert.True(rest.Won, $"the zone step: {rest.Ending}, goals {rest.Goals}");
+        Assert.Equal(2, zones.ActualLevelNumber);
+    }
+
+    /// <summary>A zone step left with nothing to generate plays its step's authored board, with one line said.</summary>
+    [Fact]
+    public void A_zone_step_with_no_zone_to_generate_plays_the_steps_authored_board()
+    {
+        using var game = PlayStep(4, 0, change: zone => zone.TilesNewStack.tiles.Clear());
+        AwaitPlay(game);
+        var screen = GameScreen.Instance!;
+        Assert.False(screen.isZonesQuest);
+        Assert.Equal("Riddle 4, the zones' authored board", screen.levelInfo!.Comments);
+        Assert.True(MainLevelStage.Bubbles(screen.CurrentLevel!).Count > 20);
+        Assert.Single(game.Runner.Host.Log.Lines, l => l.text.Contains("no zone to generate", StringComparison.Ordinal));
+    }
 
     /// <summary>
     /// The bar's ease button, tapped with two owned: a step with an easier variant restarts on it and

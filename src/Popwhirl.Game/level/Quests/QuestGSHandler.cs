@@ -62,6 +62,9 @@ public partial class QuestGSHandler
         return true;
     }
 
+    /// <summary>Only the last zone takes the rain; the zones before it empty as they are played.</summary>
+    public bool RainsInCurrentZone => ActualLevelNumber >= levelData.Count - 1;
+
     private static bool HasGroup(Level zone)
     {
         var checkedTiles = new List<NewLevelGrid.LevelGridItem>();
