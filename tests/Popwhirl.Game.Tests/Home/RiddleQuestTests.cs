@@ -75,6 +75,45 @@ public class RiddleQuestTests
         Assert.Equal(2, zones.ActualLevelNumber);
     }
 
+    private static void TapIn(GameHarness game, Popup popup, string name)
+    {
+        game.Runner.AwaitClickGuard();
+        var button = popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == name && b.sceneObject.activeInHierarchy);
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(button.sceneObject));
+        game.Step(2);
+    }
+
+    private static OutOfBubblesRiddlePopup RunOutOfMoves(GameHarness game)
+    {
+        var result = LevelBot.PlayOn(game.Runner, 11, moves: 1);
+        Assert.False(result.Won);
+        return game.AwaitPopup<OutOfBubblesRiddlePopup>(900);
+    }
+
+    /// <summary>
+    /// Out of moves on a riddle step the riddle popup opens: its replay restarts the same variant, and its
+    /// ease button, with one owned, restarts the step on the easier variant and spends it.
+    /// </summary>
+    [Fact]
+    public void Out_of_moves_on_a_riddle_step_opens_the_riddle_popup_whose_replay_and_ease_restart_the_step()
+    {
+        using var game = PlayStep(1, 0);
+        AwaitPlay(game);
+        string first = GameScreen.Instance!.levelInfo!.Comments;
+
+        TapIn(game, RunOutOfMoves(game), "ReplayButton");
+        AwaitPlay(game);
+        Assert.Equal(first, GameScreen.Instance!.levelInfo!.Comments);
+        Assert.Equal(0, GlobalStates.questLevelData!.levelsDataHard[0].getHardLevel);
+
+        BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, 1);
+        TapIn(game, RunOutOfMoves(game), "EaseButton");
+        AwaitPlay(game);
+        Assert.Equal(1, GlobalStates.questLevelData!.levelsDataHard[0].getHardLevel);
+        Assert.Equal("Riddle 1, easier", GameScreen.Instance!.levelInfo!.Comments);
+        Assert.Equal(0, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel));
+    }
+
     /// <summary>A zone step left with nothing to generate plays its step's authored board, with one line said.</summary>
     [Fact]
     public void A_zone_step_with_no_zone_to_generate_plays_the_steps_authored_board()
