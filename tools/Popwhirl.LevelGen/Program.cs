@@ -94,15 +94,16 @@ File.WriteAllText(Path.Combine(zones, "dung_901.json"), LevelWriter.ToFileText(R
 string resources = Path.GetDirectoryName(Path.GetFullPath(folder))!;
 string questLevels = Path.Combine(resources, QuestDesigns.LevelFolder);
 Directory.CreateDirectory(questLevels);
-foreach (var (file, level) in QuestDesigns.Levels())
+foreach (var (file, level) in QuestDesigns.Levels().Concat(RiddleDesigns.Levels()))
     File.WriteAllText(Path.Combine(questLevels, file + ".json"), LevelWriter.ToFileText(level));
 string questRewards = Path.Combine(resources, QuestDesigns.RewardFolder);
 Directory.CreateDirectory(questRewards);
-foreach (var (file, text) in QuestDesigns.Rewards())
+foreach (var (file, text) in QuestDesigns.Rewards().Concat(RiddleDesigns.Rewards()))
     File.WriteAllText(Path.Combine(questRewards, file + ".json"), text);
 string quests = Path.Combine(resources, "Quests");
 Directory.CreateDirectory(quests);
 File.WriteAllText(Path.Combine(quests, QuestDesigns.QuestFile + ".json"), QuestDesigns.QuestText());
+File.WriteAllText(Path.Combine(quests, RiddleDesigns.QuestFile + ".json"), RiddleDesigns.QuestText());
 Console.WriteLine($"{designs.Count} levels, {RandomDesigns.Parts().Count} random parts, a zone level and a quest written to {folder} and beside it");
 
 if (tuneMoves is { } limit)

@@ -126,3 +126,141 @@ public static class QuestDesigns
     private static LevelDesign L(int number, int rows, int columns, ColorBubbleType[] colours, int moves, int star3, string comment) =>
         new() { Number = number, Rows = rows, Columns = columns, Colours = colours, Moves = moves, Star3Score = star3, Comment = comment };
 }
+
+/// <summary>
+/// The riddle quest that opens after main level 24: tight boards with few moves, where running out opens
+/// the riddle popup and its ease booster. Four steps of two or three variants, easiest last; the last
+/// step is a zone level whose three zones are random parts, filled afresh by the zone generator, with an
+/// authored board behind it for when no zone can be generated.
+/// </summary>
+public static class RiddleDesigns
+{
+    public const string Group = "RIDDLE1";
+    public const string QuestFile = "Quest_Riddle1";
+    public const string ZoneFile = "q2_s4_zones";
+
+    private static readonly ColorBubbleType[] Three = { Blue, Red, Green };
+    private static readonly ColorBubbleType[] Four = { Blue, Red, Green, Yellow };
+
+    /// <summary>The road levels, played from the level map before the quest's button.</summary>
+    public static IReadOnlyList<(string File, LevelDesign Design)> Road() =>
+    [
+        ("q2_road_1", L(981, 7, 7, Four, 13, 3800, "Riddle road: the first door").Colour(Green, 34)),
+    ];
+
+    /// <summary>Each step's variants, hardest first; the zone step's first variant is the zone level.</summary>
+    public static IReadOnlyList<(LevelInfoQuestData Rule, (string File, LevelDesign? Design)[] Variants)> Steps() =>
+    [
+        (new LevelInfoQuestData(), [
+            ("q2_s1_a", L(985, 7, 7, Three, 8, 4200, "Riddle 1: few moves").Colour(Red, 30)),
+            ("q2_s1_b", L(986, 7, 7, Three, 10, 3800, "Riddle 1, easier").Colour(Red, 26)),
+            ("q2_s1_c", L(987, 6, 7, Three, 12, 3200, "Riddle 1, easiest").Colour(Red, 22)),
+        ]),
+        (new LevelInfoQuestData(), [
+            ("q2_s2_a", L(988, 8, 7, Four, 11, 6000, "Riddle 2: the frozen key").Colour(Blue, 22).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)),
+            ("q2_s2_b", L(989, 8, 7, Four, 13, 5200, "Riddle 2, easier").Colour(Blue, 18).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 7, 7)),
+        ]),
+        (new LevelInfoQuestData(), [
+            ("q2_s3_a", L(990, 8, 7, Four, 12, 6400, "Riddle 3: the wooden lock").Colour(Yellow, 20).Blocker(BlockerBubbleType.WoodBubble)
+                .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 2)),
+            ("q2_s3_b", L(991, 8, 7, Four, 13, 5600, "Riddle 3, easier").Colour(Yellow, 18).Blocker(BlockerBubbleType.WoodBubble)
+                .BlockerRows(BlockerBubbleType.WoodBubble, 7, 7, 0, 3)),
+            ("q2_s3_c", L(992, 7, 7, Four, 14, 4400, "Riddle 3, easiest").Colour(Yellow, 26)),
+        ]),
+        (new LevelInfoQuestData(), [
+            (ZoneFile, null),
+            ("q2_s4_b", L(993, 8, 7, Four, 16, 6000, "Riddle 4, the zones' authored board").Colour(Green, 30).Colour(Blue, 24)),
+        ]),
+    ];
+
+    /// <summary>Three zones, one random part of each band, one under the other.</summary>
+    public static LevelInfo Zones()
+    {
+        var parts = RandomDesigns.Parts();
+        var info = new LevelInfo
+        {
+            Number = 994,
+            Rows = 5,
+            Columns = 8,
+            NumBubbles = 26,
+            Star3Score = 9000,
+            isEnableZoneMode = true,
+            ZoneCount = 3,
+            Comments = "Riddle 4: three zones of random parts",
+        };
+        info.AvailableColors.AddRange(Four);
+        foreach (var colour in Four) info.AvailableColorsChanse.Add(new AvailableColorsInShape { Color = colour, Chanse = 1 });
+        info.matchGoals.Goals.Add(new CollectBubblesMatchGoal { GoalType = MatchGoalType.All, Count = 62 });
+        // Small groups: the zones before the last take no rain, and a group big enough to earn a booster is rare in them.
+        info.randomData.needparametrs = true;
+        info.randomData.sredneeChislo = 3f;
+        info.randomData.maxBubbleCount = 4;
+        info.randomData.predel = 0.2f;
+        foreach (var band in new[] { "part_up_1.json", "part_middle_1.json", "part_down_2.json" })
+            info.TilesNewStack.tiles.Add(RecordCopy.Of(parts.First(p => p.File == band).Level.TilesNew));
+        return info;
+    }
+
+    /// <summary>Every riddle level's file name with its record.</summary>
+    public static IEnumerable<(string File, LevelInfo Level)> Levels()
+    {
+        foreach (var (file, design) in Road())
+        {
+            var info = LevelWriter.Build(design);
+            info.Levelkey = SortedLevelInfoType.preDunge_;
+            yield return (file, info);
+        }
+        var steps = Steps();
+        for (int s = 0; s < steps.Count; s++)
+            foreach (var (file, design) in steps[s].Variants)
+            {
+                var info = design == null ? Zones() : LevelWriter.Build(design);
+                info.Levelkey = SortedLevelInfoType.dung_;
+                info.Number = s + 1;
+                yield return (file, info);
+            }
+    }
+
+    public static string QuestText()
+    {
+        static string Q(string s) => "\"" + s + "\"";
+        string folder = QuestDesigns.LevelFolder;
+        var steps = Steps().Select(s =>
+            "    {\n      \"levels\": [" + string.Join(", ", s.Variants.Select(v => Q(folder + "/" + v.File))) + "],\n"
+            + "      \"LIQuestData\": " + Json.ToJson(s.Rule) + "\n    }");
+        return "{\n"
+            + "  \"levelsDataHard\": [\n" + string.Join(",\n", steps) + "\n  ],\n"
+            + "  \"stepsData\": [" + string.Join(", ", Road().Select(r => Q(folder + "/" + r.File))) + "],\n"
+            + "  \"LeftBubbleCount\": 45,\n  \"QuestNumber\": 2,\n  \"openLevel\": 24,\n"
+            + "  \"DungeonName\": \"Quest_Riddle1_Name\",\n  \"levelIndex\": 0,\n"
+            + "  \"Reward\": { \"questElements\": [ { \"Reward\": " + Q(QuestDesigns.RewardFolder + "/Quest2_Boosters") + " }, { \"Reward\": " + Q(QuestDesigns.RewardFolder + "/Quest2_Crystals") + " } ] },\n"
+            + "  \"QuestGroupID\": " + Q(Group) + ",\n  \"MapTemplate\": \"QuestMap_Riddle\",\n  \"QuestType\": 1\n}\n";
+    }
+
+    /// <summary>The chest's two packs: two rockets and three board bombs, or 200 crystals.</summary>
+    public static IReadOnlyList<(string File, string Text)> Rewards() =>
+    [
+        ("Quest2_Boosters", """
+        {
+          "ChestIcon": "Chest_Closed", "AnalyticsIItemID_XXX": "Quest2_Boosters", "UNIQUE_ID": "Quest2_Boosters", "isRandom": false,
+          "reward": [
+            { "currentType": 1, "boosterBubbleType_": 2, "Count": 2 },
+            { "currentType": 5, "boosterInFieldType": 0, "Count": 3 }
+          ]
+        }
+
+        """),
+        ("Quest2_Crystals", """
+        {
+          "ChestIcon": "Chest_Closed", "AnalyticsIItemID_XXX": "Quest2_Crystals", "UNIQUE_ID": "Quest2_Crystals", "isRandom": false,
+          "reward": [
+            { "currentType": 0, "Count": 200 }
+          ]
+        }
+
+        """),
+    ];
+
+    private static LevelDesign L(int number, int rows, int columns, ColorBubbleType[] colours, int moves, int star3, string comment) =>
+        new() { Number = number, Rows = rows, Columns = columns, Colours = colours, Moves = moves, Star3Score = star3, Comment = comment };
+}

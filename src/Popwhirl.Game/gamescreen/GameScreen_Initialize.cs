@@ -66,6 +66,8 @@ public static class GameScreen_Initialize
 
         int number = LevelProgress.SelectedOr(LevelInfoSaver.actualSort.ToString(), s.LevelNum);
         bool loaded = GameScreen_Level.LoadLevel(number);
+        // A quest step started from its quest: the quest's own paths (the ease booster) answer for it.
+        GlobalStates.isQuest = loaded && GlobalStates.questLevelData != null && s.levelInfo?.LIQuestData is { isQuest: true };
         yield return null;
         if (!loaded)
         {

@@ -81,6 +81,12 @@ public static class GameScreen_Level
         var factory = s.BubbleFactory;
         var table = factory?.randomItems ?? new List<RandomCallsInShape>();
         var config = LevelConfig.Current.randomConfig ?? new RandomConfig();
+        if (info.isEnableZoneMode && !CanPlayZones(info) && AuthoredVariant(info) is { } authored)
+        {
+            Log.Warning($"zone level {info.Number} has no zone to generate; its step's authored variant {authored.Comments} is played");
+            info = authored;
+            s.levelInfo = info;
+        }
         if (info.isEnableZoneMode)
         {
             if (info.hasRandom())
@@ -113,6 +119,21 @@ public static class GameScreen_Level
         factory?.InitDataRandom(info);
         s.CurrentLevel = new Spherix.Level(info.Rows, info.Columns);
         return true;
+    }
+
+    // The zone generator needs a zone with cells and three colours for its placeholders.
+    private static bool CanPlayZones(LevelInfo info) =>
+        info.TilesNewStack?.tiles is { Count: > 0 } zones && zones.Any(z => z?.Raws is { Count: > 0 })
+        && (!info.hasRandom() || info.AvailableColors.Count >= 3);
+
+    // The quest step's first variant that is no zone level.
+    private static LevelInfo? AuthoredVariant(LevelInfo info)
+    {
+        var steps = GlobalStates.questLevelData?.levelsDataHard;
+        int i = info.Number - 1;
+        return steps != null && i >= 0 && i < steps.Count
+            ? steps[i]?.levels?.FirstOrDefault(l => l is { isEnableZoneMode: false })
+            : null;
     }
 
     /// <summary>The level's own group sizes when it asks for them (and its seed when it asks for that too), else the configuration's.</summary>
@@ -204,7 +225,7 @@ public static class GameScreen_Level
         float size = MathF.Max(bounds.width * (h / play) * 0.55f, bounds.height * 0.52f * h / band);
         cam.orthographicSize = size;
         if (s.canvasGameCamera != null) s.canvasGameCamera.orthographicSize = size;
-        var centre = bounds.center;
+        var centre = s.isZonesQuest ? ZoneCentre(board) ?? bounds.center : bounds.center;
         float lift = ((bandLow + bandHigh) * 0.5f - h * 0.5f) * (2f * size / h);
         cam.transform.position = new Vector3(centre.X, centre.Y - lift, cam.transform.position.Z);
         s.fittedFrame = Frame(s, cam);
@@ -218,6 +239,20 @@ public static class GameScreen_Level
             s.background.transform.position = new Vector3(centre.X, cam.transform.position.Y, 0f);
             s.background.transform.localScale = new Vector3(cover, cover, 1f);
         }
+    }
+
+    // A zone lies where the zone handler laid it, below the zones before it.
+    private static Vector2? ZoneCentre(Spherix.Level zone)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var cell in zone.Tiles.Cells())
+        {
+            minX = MathF.Min(minX, cell.position.X);
+            maxX = MathF.Max(maxX, cell.position.X);
+            minY = MathF.Min(minY, cell.position.Y);
+            maxY = MathF.Max(maxY, cell.position.Y);
+        }
+        return minX <= maxX ? new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f) : null;
     }
 
     /// <summary>What a fit depends on: the camera's pixel size and the band between the bars.</summary>

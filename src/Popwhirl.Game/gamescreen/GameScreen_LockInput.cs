@@ -61,6 +61,8 @@ public static class GameScreen_LockInput
             FlyTextSupport.Instance?.EndShot();
             logic.isShootAndNotAnimated = false;
         }
+        if (logic is not { GameWon: true } && logic is not { GameLost: true } && s.QuestLevels?.AdvanceIfCleared() == true)
+            Game.Screens.GameScreen.GameScreen_Level.FitCamera();
         s.QuestLevels?.ChageColorToEnd();
         if (ShouldShowAllDone(s, logic))
         {

@@ -12,11 +12,17 @@ namespace Popwhirl.Game;
 internal static class QuestScenes
 {
     public const string DungeonMapTemplate = "QuestMap_Dungeon";
+    public const string RiddleMapTemplate = "QuestMap_Riddle";
 
     /// <summary>Step buttons of the dungeon map, bottom to top; a quest with more steps shows only these.</summary>
     public const int DungeonSteps = 6;
 
-    public static void Register() => Templates.Register(DungeonMapTemplate, DungeonMap);
+    public static void Register()
+    {
+        Templates.Register(DungeonMapTemplate, () => DungeonMap(DungeonMapTemplate));
+        // The riddle quest's road is laid out as the dungeon's.
+        Templates.Register(RiddleMapTemplate, () => DungeonMap(RiddleMapTemplate));
+    }
 
     // ---------- the quest screen on the main screen ----------
 
@@ -56,9 +62,9 @@ internal static class QuestScenes
 
     // ---------- the dungeon's map ----------
 
-    private static SceneObject DungeonMap()
+    private static SceneObject DungeonMap(string name)
     {
-        var obj = new SceneObject(DungeonMapTemplate);
+        var obj = new SceneObject(name);
         var root = obj.AddComponent<RectTransform>();
         root.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
         var element = obj.AddComponent<LevelMapElementQuest>();

@@ -274,7 +274,10 @@ public partial class MatchLogic : ExtendedComponent
         var screen = Screen;
         var level = screen?.CurrentLevel;
         var info = screen?.levelInfo;
-        if (screen != null && level != null && info != null)
+        // A zone level rains only into its last zone: the earlier ones are played out, then give way.
+        // The end-of-level show rains as on any level.
+        bool zoneBeforeLast = screen is { isZonesQuest: true, QuestLevels.RainsInCurrentZone: false } && GameLogic.Instance is not { GameWon: true };
+        if (screen != null && level != null && info != null && !zoneBeforeLast)
         {
             float top = screen.topLine.IsAlive() ? screen.topLine!.transform.position.Y
                 : (level.GetGridItem(0, 0)?.position.Y ?? 0f) - screen.tileWidth;

@@ -101,7 +101,7 @@ public class QuestRoadTests
     {
         using var game = PastLevel12();
         AwaitMainScreen(game);
-        var quest = LevelInfoSaver.LevelQuestData.Single();
+        var quest = Dungeon();
         Assert.Equal(2, quest.stepsData.Count);
 
         // The map shows the road after level 12: the first step to play pulses, the quest's gate is still locked.
@@ -157,4 +157,7 @@ public class QuestRoadTests
         Assert.True(CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer == crystals + 150 || BoosterState.PremiumCount(PrimalBoosterType.Rocket) == rockets + 2);
         Assert.Empty(game.ErrorLines);
     }
+
+    // The dungeon quest among the shipped ones.
+    private static StandartQuestsInfo Dungeon() => LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "DUNGEON1");
 }

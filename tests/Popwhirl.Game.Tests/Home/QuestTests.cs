@@ -107,7 +107,7 @@ public class QuestTests
         {
             if (completed) h.Store.SetString(LevelProgress.QuestChestOpened["DUNGEON1_0"].Key, "True");
         });
-        var quest = LevelInfoSaver.LevelQuestData.Single();
+        var quest = Dungeon();
         if (!packs) quest.Reward.questElements.Clear();
         var element = Open(game, quest);
         var chest = element.rewardButton!;
@@ -135,7 +135,7 @@ public class QuestTests
     public void A_step_with_a_crystal_left_that_is_also_hard_shows_only_the_crystal()
     {
         using var game = Arrive(1);
-        var quest = LevelInfoSaver.LevelQuestData.Single();
+        var quest = Dungeon();
         var level = quest.levelsDataHard[0].getLevel!;
         level.isHardLevel = true;
         var cell = level.TilesNew.Raws[0]!.items[1]!;
@@ -151,7 +151,7 @@ public class QuestTests
     public void A_quest_longer_than_its_map_shows_the_buttons_it_has_and_a_new_players_tap_opens_the_step()
     {
         using var game = Arrive(1);
-        var quest = LevelInfoSaver.LevelQuestData.Single();
+        var quest = Dungeon();
         quest.levelsDataHard.Add(quest.levelsDataHard[^1]);
         quest.levelsDataHard.Add(quest.levelsDataHard[^1]);
         var element = Open(game, quest);
@@ -181,7 +181,7 @@ public class QuestTests
             int[] won = [3, 2, 1, 3];
             for (int i = 0; i < won.Length; i++) h.Store.SetInt(LevelProgress.Stars["dung__DUNGEON1_" + (i + 1) + "_DUNGE"].Key, won[i]);
         });
-        var panel = Open(game, LevelInfoSaver.LevelQuestData.Single()).downPanel!;
+        var panel = Open(game, Dungeon()).downPanel!;
         Assert.Equal(count, panel.count!.text);
         Assert.Equal(stars, panel.starsIcon!.activeSelf);
         Assert.Equal(!stars, panel.levelsIcon!.activeSelf);
@@ -194,7 +194,7 @@ public class QuestTests
         using var game = QuestRoadTests.PastLevel12();
         game.Store.SetInt(LevelProgress.NextLevel[Track].Key, 6);
         QuestRoadTests.AwaitMainScreen(game);
-        var quest = LevelInfoSaver.LevelQuestData.Single();
+        var quest = Dungeon();
         // Crystals won on the main screen wait in the buffer until the screen shows them.
         int crystals = CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer;
         int rockets = BoosterState.PremiumCount(PrimalBoosterType.Rocket);
@@ -213,11 +213,11 @@ public class QuestTests
 
         using var again = game.StartOn(killed);
         QuestRoadTests.AwaitMainScreen(again);
-        Assert.True(LevelInfoSaver.LevelQuestData.Single().isComplited);
+        Assert.True(Dungeon().isComplited);
         Assert.True(Granted());
-        var second = Open(again, LevelInfoSaver.LevelQuestData.Single());
+        var second = Open(again, Dungeon());
         Assert.False(second.rewardButton!.sceneObject.activeSelf);
-        Assert.False(LevelScreenQuestHandler.OpenChest(LevelInfoSaver.LevelQuestData.Single(), second));
+        Assert.False(LevelScreenQuestHandler.OpenChest(Dungeon(), second));
         Assert.True(Granted());
     }
 
@@ -246,4 +246,7 @@ public class QuestTests
         Assert.Equal(starsFor, GlobalStates.questStarsAdded?.QuestGroupID);
         Assert.Equal(shortcut, map.openActualQuestData!.sceneObject.activeSelf);
     }
+
+    // The dungeon quest among the shipped ones.
+    private static StandartQuestsInfo Dungeon() => LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "DUNGEON1");
 }

@@ -171,7 +171,9 @@ internal static class LevelBot
         if (logic.GameWon || logic.GameLost) return null;
         if (waited >= SettleFrames) return "did not settle, holding " + string.Join(",", screen.GameScroll!.currentStates);
         // Gravity and rain fill every cell after a move; only the enemy's turn fills cells its own way.
-        if (MatchLogic.Instance is not { isDraxel: true } && MainLevelStage.EmptyCells(screen.CurrentLevel!) is > 0 and var holes)
+        // A zone level's earlier zones take no rain: they empty as they are played.
+        bool rains = screen is not { isZonesQuest: true, QuestLevels.RainsInCurrentZone: false };
+        if (rains && MatchLogic.Instance is not { isDraxel: true } && MainLevelStage.EmptyCells(screen.CurrentLevel!) is > 0 and var holes)
             return $"settled with {holes} empty cells";
         string shown = new(GameUi.Instance?.scoreText?.text.Where(char.IsDigit).ToArray());
         string score = logic.GameState.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);

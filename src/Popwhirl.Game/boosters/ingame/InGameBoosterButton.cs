@@ -144,7 +144,9 @@ public class InGameBoosterButton : SceneComponent
         var shooter = gameScreen?.Shooter;
         if ((boosterBubbleType == PurchasableBoosterBubbleType.SuperAim && shooter is { isSuperAimEnabled: true })
             || (boosterBubbleType == PurchasableBoosterBubbleType.Show3Bubble && shooter is { is3Bubble: true })
-            || (!isAvailable && !IsEase) || playerBubbles is { SwapBooster: true })
+            || (!isAvailable && !IsEase) || playerBubbles is { SwapBooster: true }
+            // The ease booster is kept on a step without an easier variant.
+            || (IsEase && !GameScreen_Boosters.IsEnableEaseBooster()))
         {
             Callback();
             return;

@@ -44,7 +44,7 @@ public class InGameBoostersWidget : SceneComponent
             Sprite? ease = null;
             LevelInfoSaver.GetSingleton()?.GetImageSaver?.GetBoosterIcon(PurchasableBoosterBubbleType.EaseLevel, out ease, out _);
             buttons[5].Initialize(screen, screen?.PlayerBubbles, ease ?? Resources.LoadSprite("Booster_EaseLevel"), levelInfo.Number, 0,
-                GameScreen_Boosters.IsEnableEaseQuest());
+                GameScreen_Boosters.IsEnableEaseBooster());
             for (int i = 1; i <= 4 && i < buttons.Count; i++) buttons[i].sceneObject.SetActive(false);
         }
         else easeBoosterObject?.SetActive(false);

@@ -19,6 +19,10 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
 
     public void OnInitialize()
     {
+        // Offered only where the step has an easier variant to move to.
+        bool easier = GameScreen_Boosters.IsEnableEaseBooster();
+        simpButton?.sceneObject.SetActive(easier);
+        buyObject?.SetActive(easier);
         if (simpButton.IsAlive())
         {
             simpButton!.onClick.RemoveAllListeners();
@@ -63,6 +67,7 @@ public class OutOfBubblesRiddlePopup : EndGamePopup
 
     private bool TakeEaseBooster()
     {
+        if (!GameScreen_Boosters.IsEnableEaseBooster()) return true;
         if (!BoosterUtils.PurchaseBoosterNames.TakeOne(PurchasableBoosterBubbleType.EaseLevel)) return false;
         CloseMute();
         BoosterUtils.PurchaseBoosterNames.SendSpendBooster(PurchasableBoosterBubbleType.EaseLevel, 1, "Level");

@@ -90,7 +90,22 @@ public partial class QuestGSHandler
                     }
                 }
             }
+            MarkCellsWithoutTile(zone, tiles);
             grid.RecalculateLastRow(zone.Columns);
+        }
+    }
+
+    // Odd rows are a tile short and a zone may leave cells out: those cells take no bubble, nor the rain.
+    private static void MarkCellsWithoutTile(Level zone, NewTileInfo? tiles)
+    {
+        for (int r = 0; r < zone.Rows; r++)
+        {
+            var items = tiles?.Raws != null && r < tiles.Raws.Count ? tiles.Raws[r]?.items : null;
+            for (int c = 0; c < zone.Columns; c++)
+            {
+                var tile = items != null && c < items.Count ? items[c] : null;
+                if ((tile == null || tile.type == TileType.Empty) && zone.GetGridItem(r, c) is { bubble: null } cell) cell.isEmpty = true;
+            }
         }
     }
 }

@@ -4,7 +4,7 @@ using Spherix;
 
 /// <summary>
 /// Plays a zone-mode level: one run-time board per zone grid, laid out stacked one below the other,
-/// and which zone is the current one. The first zone stays current: nothing in the game advances it.
+/// and which zone is the current one. A zone left with nothing to pop gives way to the one under it.
 /// </summary>
 public partial class QuestGSHandler
 {
@@ -45,5 +45,30 @@ public partial class QuestGSHandler
         var list = new List<Level>();
         for (int i = Math.Min(ActualLevelNumber, levelData.Count) - 1; i >= 0; i--) list.Add(levelData[i]);
         return list;
+    }
+
+    /// <summary>
+    /// Moves play to the next zone when the current one holds no group of two or more colour bubbles
+    /// (a lone bubble can never be popped); raises <see cref="isChangeZone"/> so the hand takes the new
+    /// zone's colours. False on the last zone or while the current one can still be played.
+    /// </summary>
+    public bool AdvanceIfCleared()
+    {
+        if (ActualLevelNumber < 0 || ActualLevelNumber >= levelData.Count - 1) return false;
+        if (HasGroup(levelData[ActualLevelNumber])) return false;
+        ActualLevelNumber++;
+        isChangeZone = true;
+        Popwhirl.Engine.Log.Trace($"zone {ActualLevelNumber + 1} of {levelData.Count}");
+        return true;
+    }
+
+    /// <summary>Only the last zone takes the rain; the zones before it empty as they are played.</summary>
+    public bool RainsInCurrentZone => ActualLevelNumber >= levelData.Count - 1;
+
+    private static bool HasGroup(Level zone)
+    {
+        var checkedTiles = new List<NewLevelGrid.LevelGridItem>();
+        var groups = NewMechUtils.GetGroupList(LevelUtils.GetAllFilledGridItems(zone), ref checkedTiles, true);
+        return groups.Values.Any(byColour => byColour.Values.Any(g => g.Count >= 2));
     }
 }
