@@ -31,17 +31,17 @@ public static class EditorScene
         var scaler = canvasObj.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = DesignSize;
-        scaler.matchWidthOrHeight = 0.5f;
+        canvasObj.AddComponent<FitWholeDesign>().scaler = scaler;
         var root = canvas.transform;
 
         var rootObj = new SceneObject("GUIDrawer");
         rootObj.AddComponent<GUIDrawer>();
 
         // The grid: a scroll view over the content the grid lays out.
-        var view = Rect("GridView", root, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(GridWidth, 880));
+        var view = Rect("GridView", root, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(GridWidth, 820));
         Flat(view, Panel, raycast: true);
         view.sceneObject.AddComponent<RectMask2D>();
-        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(GridWidth, 880));
+        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(GridWidth, 820));
         var grid = rootObj.AddComponent<LEGridController>();
         grid.content = content;
         ScrollList(view, content);
@@ -72,6 +72,44 @@ public static class EditorScene
         main.ZoneCount = FormField(side, "ZoneCount", "Zones", ref y);
         main.SetSize = TextButton(side, "SetSize", "Set size", new Vector2(10, y - 10));
         main.ClearGridButton = TextButton(side, "ClearGrid", "Clear grid", new Vector2(200, y - 10));
+
+        var files = rootObj.AddComponent<FileJobUI>();
+        files.dialogParent = root;
+        var bar = Rect("FileBar", root, new Vector2(0f, 0f), new Vector2(10, 10), new Vector2(GridWidth, 60));
+        float barRow = 0;
+        files.FileName = FormField(bar, "FileName", "File", ref barRow);
+        files.FileName.characterLimit = 80;
+        var name = bar.Find("FileName")!.GetComponent<RectTransform>()!;
+        name.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80, -8), new Vector2(380, 44));
+        bar.Find("FileNameCaption")!.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10, -8), new Vector2(70, 44));
+        float x = 470;
+        foreach (var (id, caption, action) in new (string, string, Action)[]
+        {
+            ("New", "New", () => files.CreateFile()),
+            ("Open", "Open", () => files.OpenFile()),
+            ("Save", "Save", () => files.SaveFile()),
+            ("SaveAs", "Save as", () => files.SaveFileAs()),
+        })
+        {
+            var b = TextButton(bar, id, caption, new Vector2(x, -6));
+            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(120, 48);
+            b.onClick.AddListener(action);
+            x += 128;
+        }
+        files.PathWorkDirectory = Label("WorkFolder", side, new Vector2(0f, 0f), new Vector2(10, 70), new Vector2(420, 60), 18, Color.white, TextAlignment.MiddleLeft);
+        files.PathWorkDirectory.richText = false;
+        TextButton(side, "ChangeWorkDirectory", "Folder...", new Vector2(380, -810)).onClick.AddListener(files.ChooseWorkDirectory);
+
+        var message = Rect("LEMessage", root, Center, Vector2.Zero, LEMessage.Size);
+        Flat(message, new Color(0.35f, 0.12f, 0.12f), raycast: true);
+        var box = rootObj.AddComponent<LEMessage>();
+        box.panel = message.sceneObject;
+        box.text = Label("Text", message, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 150), 26, Color.white);
+        box.text.richText = false;
+        var ok = TextButton(message, "Ok", "OK", Vector2.Zero);
+        ok.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 50));
+        ok.onClick.AddListener(box.Close);
+        message.sceneObject.SetActive(false);
     }
 
     private static List<NewTileItem> Colours() =>
@@ -192,5 +230,22 @@ public static class EditorScene
         label.raycastTarget = false;
         cell.label = label;
         return cell;
+    }
+
+    /// <summary>Keeps the whole design in the window: a narrower window matches its width, a wider one its height.</summary>
+    public sealed class FitWholeDesign : SceneComponent
+    {
+        public CanvasScaler scaler = null!;
+
+        protected override void Awake() => Fit();
+
+        protected override void Update() => Fit();
+
+        private void Fit()
+        {
+            if (scaler == null || Screen.height <= 0) return;
+            float match = (float)Screen.width / Screen.height < DesignSize.X / DesignSize.Y ? 0f : 1f;
+            if (scaler.matchWidthOrHeight != match) scaler.matchWidthOrHeight = match;
+        }
     }
 }

@@ -21,7 +21,7 @@ public class GUIDrawer : SceneComponent
     }
 
     /// <summary>A level as a maker starts one: a small grid and a few moves.</summary>
-    public static LevelInfo NewLevel() => new() { Rows = 8, Columns = 11, NumBubbles = 25, Star3Score = 3000 };
+    public static LevelInfo NewLevel() => new() { Number = 1, Rows = 8, Columns = 11, NumBubbles = 25, Star3Score = 3000 };
 
     /// <summary>Redraws the cells after an edit of the grid.</summary>
     public void UpdateData()
@@ -34,5 +34,16 @@ public class GUIDrawer : SceneComponent
     {
         levelInfo = level;
         LEMainContrller.Instance?.SetData(true);
+        FileJobUI.Instance?.Refresh();
+    }
+
+    /// <summary>A recovery copy of the current level, made before it is replaced.</summary>
+    public void BackUp() => FileJobUI.SaveAsBackUp(levelInfo);
+
+    /// <summary>The current level is backed up, then a new small level takes its place.</summary>
+    public void CreateNewLevelInfoFile()
+    {
+        BackUp();
+        SetLevel(new LevelInfo { Number = 1, Rows = 2, Columns = 12, NumBubbles = 25, Star3Score = 3000 });
     }
 }

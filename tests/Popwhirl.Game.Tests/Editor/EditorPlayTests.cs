@@ -103,6 +103,46 @@ public class EditorPlayTests
         Assert.Equal(9 * 11, LEGridController.Instance.BubbleButtonList.Count);
     }
 
+    [Fact]
+    public void SaveAsAndOpenGoThroughTheInGameDialogAndABadFileChangesNothing()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile7");
+        TapCell(game, 0, 0);
+
+        game.Runner.Tap("SaveAs");
+        Assert.StartsWith("LEVEL1_V1_", Find(game, "Name").text);
+        Type(game, "Name", "../my:level");
+        game.Runner.Tap("Confirm");
+        var saved = Path.Combine(game.DataDirectory, "editor", "MyMaps", "mylevel.json");
+        Assert.True(File.Exists(saved));
+        Assert.Equal(("mylevel", "mylevel", saved), (Level.FileName, Level.loadedName, Level.PathLoad));
+
+        File.WriteAllText(Path.Combine(game.DataDirectory, "bad.json"), "{ \"Rows\": 3, ");
+        var before = Level;
+        game.Runner.Tap("Open");
+        game.Runner.Tap("Entry_bad.json");
+        game.Runner.Tap("Confirm");
+        Assert.Same(before, Level);
+        Assert.True(LEMessage.Instance!.isShown);
+        Assert.Contains("bad.json was not opened", LEMessage.Instance.text.text);
+        game.Runner.Tap("Ok");
+
+        Level.NumBubbles = 99;
+        game.Runner.Tap("Open");
+        game.Runner.Tap("Entry_editor");
+        game.Runner.Tap("Entry_MyMaps");
+        game.Runner.Tap("Entry_mylevel.json");
+        game.Runner.Tap("Confirm");
+        Assert.NotSame(before, Level);
+        Assert.Equal((ColorBubbleType.Red, 25, "mylevel"), (Level.GetItem(0, 0, 0)!.ColorType, Level.NumBubbles, Level.FileName));
+        Assert.Equal("25", Find(game, "BubbleCount").text);
+        // The level it replaced left a recovery copy.
+        Assert.Single(Directory.GetFiles(Path.Combine(game.DataDirectory, "editor", "RECOVERY"), "mylevel*.json"));
+    }
+
     private static InputField Find(GameHarness game, string name) => game.Runner.Find(name)!.GetComponent<InputField>()!;
 
     private static void Type(GameHarness game, string field, string text)
