@@ -75,7 +75,8 @@ public static class EditorScene
 
         var files = rootObj.AddComponent<FileJobUI>();
         files.dialogParent = root;
-        var bar = Rect("FileBar", root, new Vector2(0f, 0f), new Vector2(10, 10), new Vector2(GridWidth, 60));
+        // Under the grid, at the top of a tall window as in a wide one.
+        var bar = Rect("FileBar", root, new Vector2(0f, 1f), new Vector2(10, -830), new Vector2(GridWidth, 60));
         float barRow = 0;
         files.FileName = FormField(bar, "FileName", "File", ref barRow);
         files.FileName.characterLimit = 80;
