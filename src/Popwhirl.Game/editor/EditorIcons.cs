@@ -8,12 +8,14 @@ public static class EditorIcons
     {
         null => (null, ""),
         TileType.Bubble => ($"Bubble_{item.ColorType}", ""),
+        TileType.Blocker when item.BlockerType == BlockerBubbleType.IceBlocker_void => (item.healthState switch { 3 => "Blocker_IceFull", 1 => "Blocker_IceBroken", _ => "Blocker_IceBlocker_void" }, ""),
         TileType.Blocker => (BlockerSprite(item.BlockerType), ""),
         TileType.Booster => (BoosterSprite(item.BoosterType), BoosterSprite(item.BoosterType) == null ? item.BoosterType.ToString()[..2] : ""),
         TileType.Random => ("Bubble_Default", ((int)item.RandomType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
         TileType.RandomCollect => ("Bubble_Default", "C"),
         TileType.NewMechanic => ("Bubble_Default", "M"),
         TileType.EnemyBlock => (null, "X"),
+        TileType.Enemy => (null, item.EnemyType == EnemyType.EmptyEnemy ? "e" : "E"),
         TileType.RandomEmptyCall => (null, "?"),
         _ => (null, item.type.ToString()[..1]),
     };
@@ -24,6 +26,7 @@ public static class EditorIcons
     public static (string? sprite, string caption) Tool(NewTileItem tool) => tool.type switch
     {
         TileType.Empty => (null, "Del"),
+        TileType.Enemy => (null, "Enemy"),
         TileType.Cover => ($"Cover_{tool.CoverType}", ""),
         _ => Main(tool),
     };

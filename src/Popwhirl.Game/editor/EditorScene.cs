@@ -131,7 +131,7 @@ public static class EditorScene
         new NewTileItem { type = TileType.Cover, CoverType = CoverType.AddBubbles },
         new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Bomb },
         new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.ColorBomb },
-        new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.FrozenCone },
+        new NewTileItem { type = TileType.Enemy },
         new NewTileItem { type = TileType.Random, RandomType = RandomBubbleType.Random1 },
         new NewTileItem { type = TileType.EnemyBlock },
         new NewTileItem { type = TileType.RandomEmptyCall },

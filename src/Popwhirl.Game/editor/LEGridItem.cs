@@ -22,7 +22,26 @@ public class LEGridItem : SceneComponent, IPointerClickHandler, IPointerEnterHan
 
     protected override void OnDestroy() => grid.Unsubscribe(UpdateState);
 
-    public void OnPointerClick(PointerEventData eventData) => grid.ApplyData(Zone, Row, Column, UpdateState);
+    private static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+
+    public void OnPointerClick(PointerEventData eventData) => LeftClick();
+
+    public void LeftClick()
+    {
+        var level = LEGridController.levelInfo;
+        if (grid.selectedTile?.type == TileType.Enemy)
+        {
+            if (EditorTools.PlaceEnemy(level, Zone, Row, Column)) grid.Refresh();
+            return;
+        }
+        if (Shift)
+        {
+            int count = level.GetRow(Zone, Row)?.items.Count ?? 0;
+            for (int c = 0; c < count; c++) grid.ApplyData(Zone, Row, c, c == count - 1 ? grid.Refresh : null);
+            return;
+        }
+        grid.ApplyData(Zone, Row, Column, UpdateState);
+    }
 
     public void OnPointerEnter(PointerEventData eventData) => hovered = true;
 
@@ -31,12 +50,33 @@ public class LEGridItem : SceneComponent, IPointerClickHandler, IPointerEnterHan
     protected override void Update()
     {
         // The event system passes only the left button; the right one erases the cell under the pointer.
-        if (hovered && Input.GetMouseButtonDown(1)) Erase();
+        if (!hovered) return;
+        if (Input.GetMouseButtonDown(1)) Erase();
+        else if (Input.GetKeyDown(KeyCode.Space) && LEGridController.levelInfo.GetItem(Zone, Row, Column) is { } item && EditorTools.TakesSpace(item))
+        {
+            EditorTools.CycleSpace(item, EditorTools.BasketStates);
+            UpdateState();
+        }
     }
 
+    /// <summary>The right button: an enemy goes whole, Shift empties the row, else the cell.</summary>
     public void Erase()
     {
-        LEGridController.levelInfo.SetItem(null, Zone, Row, Column);
+        var level = LEGridController.levelInfo;
+        if (level.GetItem(Zone, Row, Column)?.type == TileType.Enemy)
+        {
+            EditorTools.ClearEnemy(level, Zone);
+            grid.Refresh();
+            return;
+        }
+        if (Shift)
+        {
+            int count = level.GetRow(Zone, Row)?.items.Count ?? 0;
+            for (int c = 0; c < count; c++) level.SetItem(null, Zone, Row, c);
+            grid.Refresh();
+            return;
+        }
+        level.SetItem(null, Zone, Row, Column);
         UpdateState();
     }
 

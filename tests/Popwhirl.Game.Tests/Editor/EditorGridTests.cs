@@ -116,4 +116,28 @@ public class EditorGridTests
         // Held on: a key that stays down does not fire again.
         Assert.False(LEButtonsPanel.ChordPressed(keys, k => down.Contains(k), _ => false));
     }
+
+    [Theory]
+    // cover or blocker, presses, expected field after them
+    [InlineData("shield", 4, 240f)]
+    [InlineData("shield", 6, 0f)]
+    [InlineData("ice", 1, 3f)]
+    [InlineData("ice", 3, 2f)]
+    [InlineData("basket", 3, 0f)]
+    [InlineData("extra", 3, 1f)]
+    public void SpaceCyclesTheCellsState(string kind, int presses, float expected)
+    {
+        var item = kind switch
+        {
+            "shield" => new NewTileItem { type = TileType.Bubble, CoverType = CoverType.Shield },
+            "ice" => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.IceBlocker_void },
+            "basket" => new NewTileItem { type = TileType.Blocker, BlockerType = BlockerBubbleType.BasketBallBubble },
+            _ => new NewTileItem { type = TileType.Bubble, CoverType = CoverType.AddBubbles },
+        };
+        Assert.True(EditorTools.TakesSpace(item));
+        for (int i = 0; i < presses; i++) EditorTools.CycleSpace(item, 3);
+        float value = kind switch { "shield" => item.AngleState, "ice" => item.healthState, "basket" => item.indexState, _ => item.addBubbleCount };
+        Assert.Equal(expected, value);
+        if (kind == "basket") Assert.Equal(180f, item.AngleState);
+    }
 }

@@ -143,6 +143,32 @@ public class EditorPlayTests
         Assert.Single(Directory.GetFiles(Path.Combine(game.DataDirectory, "editor", "RECOVERY"), "mylevel*.json"));
     }
 
+    [Fact]
+    public void TheEnemyTakesItsRingOnAnEvenColumnAndARightClickTakesItAway()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles3/Tile6");
+        TapCell(game, 0, 2);
+        Assert.Null(Level.GetItem(0, 0, 2));
+        TapCell(game, 2, 2);
+        var ring = new[] { (1, 2), (3, 2), (1, 1), (2, 1), (1, 3), (2, 3) };
+        Assert.Equal(EnemyType.Enemy1, Level.GetItem(0, 2, 2)!.EnemyType);
+        Assert.All(ring, p => Assert.Equal(EnemyType.EmptyEnemy, Level.GetItem(0, p.Item1, p.Item2)!.EnemyType));
+        TapCell(game, 4, 4);
+        Assert.Null(Level.GetItem(0, 2, 2));
+
+        var point = game.Runner.ScreenPointOf(LEGridController.Instance!.BubbleButtonList.Single(c => c.Row == 3 && c.Column == 4).sceneObject);
+        game.Backend.PointerMove(point);
+        game.Runner.Step(2);
+        game.Backend.Queue(i => i.SetButton(1, true));
+        game.Runner.Step(1);
+        game.Backend.Queue(i => i.SetButton(1, false));
+        game.Runner.Step(2);
+        Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i?.type == TileType.Enemy);
+    }
+
     private static InputField Find(GameHarness game, string name) => game.Runner.Find(name)!.GetComponent<InputField>()!;
 
     private static void Type(GameHarness game, string field, string text)
