@@ -110,6 +110,15 @@ public static class EditorScene
         var ok = TextButton(message, "Ok", "OK", Vector2.Zero);
         ok.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 50));
         ok.onClick.AddListener(box.Close);
+        box.ok = ok;
+        box.yes = TextButton(message, "Yes", "Yes", Vector2.Zero);
+        box.yes.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-110, 20), new Vector2(180, 50));
+        box.yes.onClick.AddListener(() => box.Answer(true));
+        box.no = TextButton(message, "No", "No", Vector2.Zero);
+        box.no.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(110, 20), new Vector2(180, 50));
+        box.no.onClick.AddListener(() => box.Answer(false));
+        box.yes.sceneObject.SetActive(false);
+        box.no.sceneObject.SetActive(false);
         message.sceneObject.SetActive(false);
     }
 

@@ -184,16 +184,52 @@ public class LEGridController : SceneComponent
     {
         var grid = GridOf(zone);
         if (row < 0 || row >= grid.Raws.Count) return;
-        grid.Raws.RemoveAt(row);
-        ChangedRows(grid, row);
+        AskIfShiftDrops(grid, row, row, delete: true, () =>
+        {
+            grid.Raws.RemoveAt(row);
+            ChangedRows(grid, row);
+        });
     }
 
     private void InsertRow(int zone, int row)
     {
         var grid = GridOf(zone);
-        grid.Raws.Insert(Math.Min(row + 1, grid.Raws.Count), new NewTileRaw());
-        ChangedRows(grid, row + 1);
+        int at = Math.Min(row + 1, grid.Raws.Count);
+        AskIfShiftDrops(grid, at, at, delete: false, () =>
+        {
+            grid.Raws.Insert(at, new NewTileRaw());
+            ChangedRows(grid, at);
+        });
     }
+
+    /// <summary>
+    /// The shift after a row change drops the cells pushed off a row's end; when one of them holds a record the
+    /// maker is asked first, and "No" leaves the grid as it was.
+    /// </summary>
+    private void AskIfShiftDrops(NewTileInfo grid, int changed, int from, bool delete, Action change)
+    {
+        if (!ShiftWouldDrop(grid, changed, from, delete, clickCount, levelInfo.Columns)) { change(); return; }
+        LEMessage.Ask("Moving the rows below drops cells that hold tiles. Go on?", change);
+    }
+
+    /// <summary>Whether the row change and the shift after it would lose a record other than the deleted row's.</summary>
+    public static bool ShiftWouldDrop(NewTileInfo grid, int changed, int from, bool delete, int count, int columns)
+    {
+        var copy = new NewTileInfo();
+        foreach (var r in grid.Raws) copy.Raws.Add(r == null ? null : new NewTileRaw { items = new List<NewTileItem?>(r.items) });
+        int before = Records(copy);
+        if (delete)
+        {
+            before -= copy.Raws[changed]?.items.Count(i => i != null) ?? 0;
+            copy.Raws.RemoveAt(changed);
+        }
+        else copy.Raws.Insert(changed, new NewTileRaw());
+        FitRows(copy, columns);
+        ShiftRows(copy, from, ref count);
+        return Records(copy) < before;
+    }
+
+    private static int Records(NewTileInfo grid) => grid.Raws.Sum(r => r?.items.Count(i => i != null) ?? 0);
 
     private void ChangedRows(NewTileInfo grid, int from)
     {

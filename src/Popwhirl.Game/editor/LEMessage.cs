@@ -23,11 +23,45 @@ public class LEMessage : SceneComponent
         var box = Instance;
         if (box == null) return;
         box.text.text = message;
+        box.onYes = null;
+        box.ShowButtons(question: false);
         box.panel.SetActive(true);
         box.panel.transform.SetAsLastSibling();
     }
 
-    public void Close() => panel.SetActive(false);
+    public Button ok = null!, yes = null!, no = null!;
+    private Action? onYes;
+
+    /// <summary>A question with Yes and No; only Yes runs the action.</summary>
+    public static void Ask(string question, Action yesAction)
+    {
+        var box = Instance;
+        if (box == null) return;
+        Show(question);
+        box.onYes = yesAction;
+        box.ShowButtons(question: true);
+    }
+
+    public void Answer(bool accepted)
+    {
+        var action = onYes;
+        onYes = null;
+        Close();
+        if (accepted) action?.Invoke();
+    }
+
+    private void ShowButtons(bool question)
+    {
+        ok.sceneObject.SetActive(!question);
+        yes.sceneObject.SetActive(question);
+        no.sceneObject.SetActive(question);
+    }
+
+    public void Close()
+    {
+        panel.SetActive(false);
+        ShowButtons(question: false);
+    }
 
     public bool isShown => panel.activeSelf;
 

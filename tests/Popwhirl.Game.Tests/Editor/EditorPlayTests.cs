@@ -169,6 +169,26 @@ public class EditorPlayTests
         Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i?.type == TileType.Enemy);
     }
 
+    [Fact]
+    public void ARowShiftThatWouldDropATileAsksFirstAndNoLeavesTheGrid()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile4");
+        TapCell(game, 1, 10);
+        // After an insert below row 0, old row 1 is row 2, an even row that moves right and drops its last cell.
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance!.PlusButtons[0].sceneObject));
+        Assert.True(LEMessage.Instance!.isShown);
+        game.Runner.Tap("No");
+        Assert.Equal((8, 8, ColorBubbleType.Orange), (Level.Rows, Level.TilesNew.Raws.Count, Level.GetItem(0, 1, 10)!.ColorType));
+
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance.PlusButtons[0].sceneObject));
+        game.Runner.Tap("Yes");
+        Assert.Equal(9, Level.Rows);
+        Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i != null);
+    }
+
     private static InputField Find(GameHarness game, string name) => game.Runner.Find(name)!.GetComponent<InputField>()!;
 
     private static void Type(GameHarness game, string field, string text)
