@@ -107,15 +107,13 @@ public static class EditorScene
         box.panel = message.sceneObject;
         box.text = Label("Text", message, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 150), 26, Color.white);
         box.text.richText = false;
-        var ok = TextButton(message, "Ok", "OK", Vector2.Zero);
-        ok.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(180, 50));
+        var bottom = new Vector2(0.5f, 0f);
+        var ok = TextButton(message, "Ok", "OK", new Vector2(0, 20), bottom);
         ok.onClick.AddListener(box.Close);
         box.ok = ok;
-        box.yes = TextButton(message, "Yes", "Yes", Vector2.Zero);
-        box.yes.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-110, 20), new Vector2(180, 50));
+        box.yes = TextButton(message, "Yes", "Yes", new Vector2(-110, 20), bottom);
         box.yes.onClick.AddListener(() => box.Answer(true));
-        box.no = TextButton(message, "No", "No", Vector2.Zero);
-        box.no.GetComponent<RectTransform>()!.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(110, 20), new Vector2(180, 50));
+        box.no = TextButton(message, "No", "No", new Vector2(110, 20), bottom);
         box.no.onClick.AddListener(() => box.Answer(false));
         box.yes.sceneObject.SetActive(false);
         box.no.sceneObject.SetActive(false);
@@ -187,9 +185,9 @@ public static class EditorScene
         return field;
     }
 
-    private static Button TextButton(RectTransform side, string name, string caption, Vector2 position)
+    private static Button TextButton(RectTransform side, string name, string caption, Vector2 position, Vector2? anchor = null)
     {
-        var rt = Rect(name, side, new Vector2(0f, 1f), position, new Vector2(180, 50));
+        var rt = Rect(name, side, anchor ?? new Vector2(0f, 1f), position, new Vector2(180, 50));
         var bg = Flat(rt, new Color(0.25f, 0.55f, 0.35f), raycast: true);
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = bg;
