@@ -120,7 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (SdlNative.DisplayDpi(Window.Handle) is float dpi) backend.dpi = dpi;
         var gl = GraphicsAdapter.DefaultAdapter.Description;
         host.Log.Info($"window {backend.screenWidth}x{backend.screenHeight}{(string.IsNullOrEmpty(gl) ? "" : $" on {gl}")}");
-        host.Boot(options.scene);
+        host.Boot(host.Options.startScene);
         clock.Start();
         lastTicks = clock.ElapsedTicks;
         started = true;

@@ -7,6 +7,8 @@ public sealed class LaunchOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int EditorWidth = 1600;
+    public const int EditorHeight = 900;
 
     // The largest screens made show 7680x4320 either way up; a bigger window only draws slowly.
     public const int MinSide = 64;
@@ -40,7 +42,7 @@ public sealed class LaunchOptions
           --dev                the makers' tools
           --scene NAME         with --dev: start in this scene
           --shooting           with --dev: aim and shoot bubbles in place of tapping them
-          --editor             the level editor (not built yet: says so and exits)
+          --editor             the level editor, in a 1600x900 window unless --size
           --help               show this text
         """;
 
@@ -49,6 +51,7 @@ public sealed class LaunchOptions
     {
         options = new LaunchOptions();
         error = "";
+        bool sizeGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -99,6 +102,7 @@ public sealed class LaunchOptions
                         return Fail($"--size '{size}' is larger than any screen: the largest allowed is {MaxSide}x4320 (or 4320x{MaxSide})", out error);
                     options.width = w;
                     options.height = h;
+                    sizeGiven = true;
                     break;
                 case "--seed":
                     if (!TakeValue(out var seedText) || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
@@ -125,6 +129,8 @@ public sealed class LaunchOptions
             }
         }
         if (options.help) return true;
+        // The editor's panels sit beside its grid: a landscape window unless a size is asked for.
+        if (options.editor && !sizeGiven) (options.width, options.height) = (EditorWidth, EditorHeight);
         if (options.scene != null && !options.dev) return Fail("--scene is one of the makers' tools: add --dev to use it", out error);
         if (options.shooting && !options.dev) return Fail("--shooting is one of the makers' tools: add --dev to use it", out error);
         if (options.screenshotPath != null && options.frames == null) return Fail("--screenshot needs --frames N to know when to take it", out error);

@@ -8,7 +8,6 @@ internal static class Program
     private const int UsageError = 64;
     private const int NoDisplay = 2;
     private const int Crashed = 70;
-    private const int NotBuiltYet = 69;
 
     private static int Main(string[] args)
     {
@@ -22,11 +21,6 @@ internal static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        if (options.editor)
-        {
-            Console.Error.WriteLine("popwhirl: --editor: the level editor is not built yet");
-            return NotBuiltYet;
-        }
 
         var engineOptions = new EngineOptions
         {
@@ -35,7 +29,7 @@ internal static class Program
             dev = options.dev,
             editor = options.editor,
             shooting = options.shooting,
-            startScene = options.scene,
+            startScene = options.scene ?? (options.editor ? GameBoot.EditorSceneName : null),
             loadAhead = true,
         };
         var backend = new DesktopBackend(options.width, options.height);

@@ -9,6 +9,9 @@ public static class GameBoot
     /// <summary>The scene at build index 0, <see cref="SceneNames.Start"/>.</summary>
     public const string StartSceneName = SceneNames.Start;
 
+    /// <summary>The scene a launch with the editor starts in.</summary>
+    public const string EditorSceneName = LevelEditor.EditorScene.Name;
+
     public static void Register(EngineHost host)
     {
         host.MakeCurrent();
@@ -23,5 +26,7 @@ public static class GameBoot
         AdvertTemplates.Register();
         ScreenScenes.Register();
         if (host.Options.dev) DevPopupGallery.Register();
+        // Always there: a launch with --editor starts in it, and its test play comes back to it.
+        LevelEditor.EditorScene.Register();
     }
 }

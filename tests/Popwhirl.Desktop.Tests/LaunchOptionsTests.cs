@@ -9,6 +9,8 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--size", "720x1280", "--seed", "-7" }, 720, 1280, -7, null)]
     [InlineData(new[] { "--size=1080X1920", "--data-dir", "/tmp/x y" }, 1080, 1920, null, "/tmp/x y")]
     [InlineData(new[] { "--size", "4320x7680" }, 4320, 7680, null, null)]
+    [InlineData(new[] { "--editor" }, 1600, 900, null, null)]
+    [InlineData(new[] { "--size", "540x960", "--editor" }, 540, 960, null, null)]
     public void AcceptsGoodArguments(string[] args, int width, int height, int? seed, string? dataDir)
     {
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);

@@ -43,12 +43,26 @@ public sealed class RenderTests() : RenderTestFolder("popwhirl-render-")
         }
     }
 
+    [Fact]
+    public void EditorStartsInItsSceneInALandscapeWindow()
+    {
+        var data = Path.Combine(dir, "data");
+        var shot = Path.Combine(dir, "editor.png");
+        var r = RunHeadless("--data-dir", data, "--editor", "--screenshot", shot, "--frames", "20");
+
+        Assert.True(r.exitCode == 0, $"exit {r.exitCode}: {r.stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
+        Assert.Contains("scene loaded: LevelEditor", log);
+        Assert.DoesNotContain("scene loaded: StartScene", log);
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1600, 900), (img.Width, img.Height));
+    }
+
     [Theory]
     [InlineData(64, "popwhirl: unknown option '--fullscreen'", "offscreen", "--fullscreen")]
     [InlineData(64, "popwhirl: --scene is one of the makers' tools", "offscreen", "--scene", "StartScene")]
     [InlineData(64, "popwhirl: --scene: no scene named 'Nowhere'", "offscreen", "--dev", "--scene", "Nowhere")]
     [InlineData(2, "Popwhirl needs OpenGL 3 / a display: ", "no-such-driver", "--frames", "1")]
-    [InlineData(69, "popwhirl: --editor: the level editor is not built yet", "offscreen", "--editor")]
     public void FailsWithOneClearLine(int exitCode, string message, string videoDriver, params string[] args)
     {
         var r = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(dir, "data")), videoDriver, Budget);

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Popwhirl.Game;
+using Spherix;
+using static Popwhirl.Game.UiKit;
+
+namespace LevelEditor;
+
+/// <summary>The level editor's scene: the grid on the left, the tile buttons and the property form on the right.</summary>
+public static class EditorScene
+{
+    public const string Name = "LevelEditor";
+
+    /// <summary>The editor is drawn for a landscape window.</summary>
+    public static readonly Vector2 DesignSize = new(1600, 900);
+
+    public const float GridWidth = 1000f;
+
+    private static readonly Color Panel = new(0.16f, 0.18f, 0.24f);
+    private static readonly Color Field = new(0.93f, 0.93f, 0.90f);
+
+    public static void Register() => Scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        SceneKit.Camera(new Color(0.10f, 0.11f, 0.15f));
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.AddComponent<RectTransform>();
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var scaler = canvasObj.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = DesignSize;
+        canvasObj.AddComponent<FitWholeDesign>().scaler = scaler;
+        var root = canvas.transform;
+
+        var rootObj = new SceneObject("GUIDrawer");
+        rootObj.AddComponent<GUIDrawer>();
+
+        // The grid: a scroll view over the content the grid lays out.
+        var view = Rect("GridView", root, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(GridWidth, 820));
+        Flat(view, Panel, raycast: true);
+        view.sceneObject.AddComponent<RectMask2D>();
+        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(GridWidth, 820));
+        var grid = rootObj.AddComponent<LEGridController>();
+        grid.content = content;
+        ScrollList(view, content);
+
+        var side = Rect("Side", root, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(570, 880));
+        Flat(side, Panel);
+        var main = rootObj.AddComponent<LEMainContrller>();
+        main.buttons1 = Colours();
+        main.buttons2 = BlockersAndCovers();
+        main.buttons3 = Others();
+        main.panel1 = TileRow(side, "Tiles1", -10);
+        main.panel2 = TileRow(side, "Tiles2", -70);
+        main.panel3 = TileRow(side, "Tiles3", -130);
+        Label("SelectedCaption", side, new Vector2(0f, 1f), new Vector2(10, -200), new Vector2(120, 40), 24, Color.white, TextAlignment.MiddleLeft);
+        var selected = Rect("Selected", side, new Vector2(0f, 1f), new Vector2(140, -195), new Vector2(50, 50));
+        main.iconSelected = selected.sceneObject.AddComponent<Image>();
+        main.iconSelected.enabled = false;
+        side.Find("SelectedCaption")!.sceneObject.GetComponent<RichText>()!.text = "Tool";
+
+        float y = -260;
+        main.LevelNumber = FormField(side, "LevelNumber", "Level", ref y);
+        main.BubbleCount = FormField(side, "BubbleCount", "Moves", ref y);
+        main.Score3 = FormField(side, "Score3", "Score 3 stars", ref y);
+        main.Score2 = FormField(side, "Score2", "Score 2 stars", ref y);
+        main.Score1 = FormField(side, "Score1", "Score 1 star", ref y);
+        main.RawsCount = FormField(side, "RawsCount", "Rows", ref y);
+        main.ColumnCount = FormField(side, "ColumnCount", "Columns", ref y);
+        main.ZoneCount = FormField(side, "ZoneCount", "Zones", ref y);
+        main.SetSize = TextButton(side, "SetSize", "Set size", new Vector2(10, y - 10));
+        main.ClearGridButton = TextButton(side, "ClearGrid", "Clear grid", new Vector2(200, y - 10));
+
+        var files = rootObj.AddComponent<FileJobUI>();
+        files.dialogParent = root;
+        // Under the grid, at the top of a tall window as in a wide one.
+        var bar = Rect("FileBar", root, new Vector2(0f, 1f), new Vector2(10, -830), new Vector2(GridWidth, 60));
+        float barRow = 0;
+        files.FileName = FormField(bar, "FileName", "File", ref barRow);
+        files.FileName.characterLimit = 80;
+        var name = bar.Find("FileName")!.GetComponent<RectTransform>()!;
+        name.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80, -8), new Vector2(380, 44));
+        bar.Find("FileNameCaption")!.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10, -8), new Vector2(70, 44));
+        float x = 470;
+        foreach (var (id, caption, action) in new (string, string, Action)[]
+        {
+            ("New", "New", () => files.CreateFile()),
+            ("Open", "Open", () => files.OpenFile()),
+            ("Save", "Save", () => files.SaveFile()),
+            ("SaveAs", "Save as", () => files.SaveFileAs()),
+        })
+        {
+            var b = TextButton(bar, id, caption, new Vector2(x, -6));
+            b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(120, 48);
+            b.onClick.AddListener(action);
+            x += 128;
+        }
+        files.PathWorkDirectory = Label("WorkFolder", side, new Vector2(0f, 0f), new Vector2(10, 70), new Vector2(420, 60), 18, Color.white, TextAlignment.MiddleLeft);
+        files.PathWorkDirectory.richText = false;
+        TextButton(side, "ChangeWorkDirectory", "Folder...", new Vector2(380, -810)).onClick.AddListener(files.ChooseWorkDirectory);
+
+        var message = Rect("LEMessage", root, Center, Vector2.Zero, LEMessage.Size);
+        Flat(message, new Color(0.35f, 0.12f, 0.12f), raycast: true);
+        var box = rootObj.AddComponent<LEMessage>();
+        box.panel = message.sceneObject;
+        box.text = Label("Text", message, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 150), 26, Color.white);
+        box.text.richText = false;
+        var bottom = new Vector2(0.5f, 0f);
+        var ok = TextButton(message, "Ok", "OK", new Vector2(0, 20), bottom);
+        ok.onClick.AddListener(box.Close);
+        box.ok = ok;
+        box.yes = TextButton(message, "Yes", "Yes", new Vector2(-110, 20), bottom);
+        box.yes.onClick.AddListener(() => box.Answer(true));
+        box.no = TextButton(message, "No", "No", new Vector2(110, 20), bottom);
+        box.no.onClick.AddListener(() => box.Answer(false));
+        box.yes.sceneObject.SetActive(false);
+        box.no.sceneObject.SetActive(false);
+        message.sceneObject.SetActive(false);
+    }
+
+    private static List<NewTileItem> Colours() =>
+        Enum.GetValues<ColorBubbleType>().Select(c => new NewTileItem { type = TileType.Bubble, ColorType = c }).ToList();
+
+    private static List<NewTileItem> BlockersAndCovers()
+    {
+        var tools = Enum.GetValues<BlockerBubbleType>().Select(b => new NewTileItem { type = TileType.Blocker, BlockerType = b }).ToList();
+        tools.AddRange(new[] { CoverType.Ice, CoverType.Cloud, CoverType.Shield }.Select(c => new NewTileItem { type = TileType.Cover, CoverType = c }));
+        return tools;
+    }
+
+    private static List<NewTileItem> Others() => new()
+    {
+        new NewTileItem { type = TileType.Empty },
+        new NewTileItem { type = TileType.Cover, CoverType = CoverType.GumCover },
+        new NewTileItem { type = TileType.Cover, CoverType = CoverType.Gyra },
+        new NewTileItem { type = TileType.Cover, CoverType = CoverType.AddBubbles },
+        new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.Bomb },
+        new NewTileItem { type = TileType.Booster, BoosterType = BoosterBubbleType.ColorBomb },
+        new NewTileItem { type = TileType.Enemy },
+        new NewTileItem { type = TileType.Random, RandomType = RandomBubbleType.Random1 },
+        new NewTileItem { type = TileType.EnemyBlock },
+        new NewTileItem { type = TileType.RandomEmptyCall },
+    };
+
+    private static Image Flat(RectTransform rt, Color color, bool raycast = false)
+    {
+        var image = rt.sceneObject.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycast;
+        return image;
+    }
+
+    private static LEButtonsPanel TileRow(RectTransform side, string name, float y)
+    {
+        var row = Rect(name, side, new Vector2(0f, 1f), new Vector2(10, y), new Vector2(550, 54));
+        var panel = row.sceneObject.AddComponent<LEButtonsPanel>();
+        for (int i = 0; i < 10; i++)
+        {
+            var rt = Rect("Tile" + i, row, new Vector2(0f, 1f), new Vector2(i * 55, 0), new Vector2(52, 52));
+            var bg = Flat(rt, Field, raycast: true);
+            var button = rt.sceneObject.AddComponent<Button>();
+            button.targetGraphic = bg;
+            var icon = Stretch("Icon", rt, 4).sceneObject.AddComponent<Image>();
+            icon.raycastTarget = false;
+            var caption = Label("Caption", rt, Center, Vector2.Zero, new Vector2(48, 48), 22, Ink);
+            panel.buttons.Add((new LEButtonsPanel.AnimatedButtonSlot { button = button, icon = icon, caption = caption }, Array.Empty<KeyCode>(), null));
+        }
+        return panel;
+    }
+
+    private static InputField FormField(RectTransform side, string name, string caption, ref float y)
+    {
+        Label(name + "Caption", side, new Vector2(0f, 1f), new Vector2(10, y), new Vector2(240, 44), 24, Color.white, TextAlignment.MiddleLeft).text = caption;
+        var rt = Rect(name, side, new Vector2(0f, 1f), new Vector2(260, y), new Vector2(290, 44));
+        var bg = Flat(rt, Field, raycast: true);
+        var field = rt.sceneObject.AddComponent<InputField>();
+        field.targetGraphic = bg;
+        var shown = Label("Text", rt, Center, Vector2.Zero, new Vector2(270, 40), 24, Ink, TextAlignment.MiddleLeft);
+        shown.richText = false;
+        field.textComponent = shown;
+        field.characterLimit = 12;
+        y -= 52;
+        return field;
+    }
+
+    private static Button TextButton(RectTransform side, string name, string caption, Vector2 position, Vector2? anchor = null)
+    {
+        var rt = Rect(name, side, anchor ?? new Vector2(0f, 1f), position, new Vector2(180, 50));
+        var bg = Flat(rt, new Color(0.25f, 0.55f, 0.35f), raycast: true);
+        var button = rt.sceneObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        Label("Caption", rt, Center, Vector2.Zero, new Vector2(170, 44), 24, Color.white).text = caption;
+        return button;
+    }
+
+    /// <summary>A row's delete or insert control, made when a layout needs one more.</summary>
+    internal static RectTransform RowControl(RectTransform content, string name, string caption)
+    {
+        var rt = Rect(name, content, new Vector2(0f, 1f), Vector2.Zero, new Vector2(40, 40));
+        var bg = Flat(rt, new Color(0.35f, 0.38f, 0.48f), raycast: true);
+        var button = rt.sceneObject.AddComponent<Button>();
+        button.targetGraphic = bg;
+        var label = Stretch("Caption", rt).sceneObject.AddComponent<RichText>();
+        label.text = caption;
+        label.fontSize = 24;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 8;
+        label.fontSizeMax = 28;
+        label.alignment = TextAlignment.MiddleCenter;
+        label.raycastTarget = false;
+        return rt;
+    }
+
+    /// <summary>A cell control, made when a layout needs one more.</summary>
+    internal static LEGridItem Cell(RectTransform content, LEGridController grid)
+    {
+        var rt = Rect("Cell", content, new Vector2(0f, 1f), Vector2.Zero, new Vector2(40, 40));
+        // The whole square takes the pointer; a slightly smaller face shows where one cell ends.
+        var bg = Flat(rt, new Color(0f, 0f, 0f, 0.01f), raycast: true);
+        Flat(Stretch("Face", rt, 1.5f), new Color(0.24f, 0.27f, 0.35f));
+        var cell = rt.sceneObject.AddComponent<LEGridItem>();
+        cell.grid = grid;
+        cell.rectTransform = rt;
+        cell.background = bg;
+        cell.icon = Stretch("Icon", rt, 2).sceneObject.AddComponent<Image>();
+        cell.icon.raycastTarget = false;
+        cell.overlay = Stretch("Cover", rt, 2).sceneObject.AddComponent<Image>();
+        cell.overlay.raycastTarget = false;
+        var label = Stretch("Caption", rt).sceneObject.AddComponent<RichText>();
+        label.fontSize = 22;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 6;
+        label.fontSizeMax = 24;
+        label.alignment = TextAlignment.MiddleCenter;
+        label.color = Color.white;
+        label.raycastTarget = false;
+        cell.label = label;
+        return cell;
+    }
+
+    /// <summary>Keeps the whole design in the window: a narrower window matches its width, a wider one its height.</summary>
+    public sealed class FitWholeDesign : SceneComponent
+    {
+        public CanvasScaler scaler = null!;
+
+        protected override void Awake() => Fit();
+
+        protected override void Update() => Fit();
+
+        private void Fit()
+        {
+            if (scaler == null || Screen.height <= 0) return;
+            float match = (float)Screen.width / Screen.height < DesignSize.X / DesignSize.Y ? 0f : 1f;
+            if (scaler.matchWidthOrHeight != match) scaler.matchWidthOrHeight = match;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using LevelEditor;
+using Popwhirl.Engine;
+using Spherix;
+
+namespace Popwhirl.Game.Tests.Editor;
+
+/// <summary>A maker in the editor scene: taps on the tile buttons, the cells and the form, as drawn.</summary>
+public class EditorPlayTests
+{
+    private static GameHarness Editor() => GameHarness.Start(new GameHarness.Options
+    {
+        Scene = EditorScene.Name,
+        Width = 1600,
+        Height = 900,
+    });
+
+    private static LevelInfo Level => GUIDrawer.instance!.levelInfo;
+
+    private static void TapCell(GameHarness game, int row, int column)
+    {
+        var cell = LEGridController.Instance!.BubbleButtonList.Single(c => c.Row == row && c.Column == column);
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(cell.sceneObject));
+    }
+
+    [Fact]
+    public void PaintsColoursAndBlockersFromThePalettesAndTheRightButtonErases()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        Assert.Equal(8 * 11, LEGridController.Instance!.BubbleButtonList.Count);
+
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile1");
+        TapCell(game, 0, 0);
+        game.Runner.Tap("Canvas/Side/Tiles2/Tile1");
+        TapCell(game, 0, 1);
+        Assert.Equal((TileType.Bubble, ColorBubbleType.Blue), (Level.GetItem(0, 0, 0)!.type, Level.GetItem(0, 0, 0)!.ColorType));
+        Assert.Equal((TileType.Blocker, BlockerBubbleType.StoneBubble), (Level.GetItem(0, 0, 1)!.type, Level.GetItem(0, 0, 1)!.BlockerType));
+
+        // Key 3 alone picks the third colour; S held with 3 picks the third blocker, not the colour.
+        game.Runner.PressKey(KeyCode.Alpha3);
+        game.Runner.Step(2);
+        Assert.Equal(ColorBubbleType.Brown, LEGridController.Instance.selectedTile!.ColorType);
+        game.Runner.HoldKey(KeyCode.S);
+        game.Runner.PressKey(KeyCode.Alpha3);
+        game.Runner.Step(2);
+        game.Runner.ReleaseKey(KeyCode.S);
+        Assert.Equal((TileType.Blocker, BlockerBubbleType.SpikyBubble), (LEGridController.Instance.selectedTile!.type, LEGridController.Instance.selectedTile.BlockerType));
+
+        var point = game.Runner.ScreenPointOf(LEGridController.Instance.BubbleButtonList.Single(c => c.Row == 0 && c.Column == 1).sceneObject);
+        game.Backend.PointerMove(point);
+        game.Runner.Step(2);
+        game.Backend.Queue(i => i.SetButton(1, true));
+        game.Runner.Step(1);
+        game.Backend.Queue(i => i.SetButton(1, false));
+        game.Runner.Step(2);
+        Assert.Null(Level.GetItem(0, 0, 1));
+        Assert.NotNull(Level.GetItem(0, 0, 0));
+    }
+
+    [Fact]
+    public void TheFormWritesTheLevelAndTheSizeWaitsForSetSize()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        Level.FileName = "old.json";
+        Level.isSaved = true;
+
+        Type(game, "LevelNumber", "42");
+        Assert.Equal((42, "", false), (Level.Number, Level.FileName, Level.isSaved));
+        Type(game, "Score3", "200");
+        Assert.Equal(("20", "110"), (Find(game, "Score1").text, Find(game, "Score2").text));
+        Type(game, "BubbleCount", "30");
+        game.Backend.Type("x");
+        game.Runner.Step(2);
+        Assert.Equal(("30x", 30), (Find(game, "BubbleCount").text, Level.NumBubbles));
+
+        Type(game, "RawsCount", "5");
+        Type(game, "ColumnCount", "7");
+        Assert.Equal((8, 11), (Level.Rows, Level.TilesNew.Raws.Count > 0 ? Level.TilesNew.Raws[0]!.items.Count : 0));
+        game.Runner.Tap("SetSize");
+        Assert.Equal((5, 7, 5, 7), (Level.Rows, Level.Columns, Level.TilesNew.Raws.Count, Level.TilesNew.Raws[0]!.items.Count));
+        Assert.Equal(5 * 7, LEGridController.Instance!.BubbleButtonList.Count);
+
+        // Filling the form from the level runs no handler: the typed number stays the level's.
+        LEMainContrller.Instance!.SetData(false);
+        Assert.Equal(42, Level.Number);
+    }
+
+    [Fact]
+    public void RowInsertAddsARowAndShiftsTheEvenRowsBelowIt()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile0");
+        TapCell(game, 2, 0);
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance!.PlusButtons[0].sceneObject));
+        Assert.Equal(9, Level.Rows);
+        // Old row 2 is now row 3 (odd: stays); row 2 is the new empty row.
+        Assert.Equal(TileType.Bubble, Level.GetItem(0, 3, 0)?.type);
+        Assert.Equal(9 * 11, LEGridController.Instance.BubbleButtonList.Count);
+    }
+
+    [Fact]
+    public void SaveAsAndOpenGoThroughTheInGameDialogAndABadFileChangesNothing()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile7");
+        TapCell(game, 0, 0);
+
+        game.Runner.Tap("SaveAs");
+        Assert.StartsWith("LEVEL1_V1_", Find(game, "Name").text);
+        Type(game, "Name", "../my:level");
+        game.Runner.Tap("Confirm");
+        var saved = Path.Combine(game.DataDirectory, "editor", "MyMaps", "mylevel.json");
+        Assert.True(File.Exists(saved));
+        Assert.Equal(("mylevel", "mylevel", saved), (Level.FileName, Level.loadedName, Level.PathLoad));
+
+        File.WriteAllText(Path.Combine(game.DataDirectory, "bad.json"), "{ \"Rows\": 3, ");
+        var before = Level;
+        game.Runner.Tap("Open");
+        game.Runner.Tap("Entry_bad.json");
+        game.Runner.Tap("Confirm");
+        Assert.Same(before, Level);
+        Assert.True(LEMessage.Instance!.isShown);
+        Assert.Contains("bad.json was not opened", LEMessage.Instance.text.text);
+        game.Runner.Tap("Ok");
+
+        Level.NumBubbles = 99;
+        game.Runner.Tap("Open");
+        game.Runner.Tap("Entry_editor");
+        game.Runner.Tap("Entry_MyMaps");
+        game.Runner.Tap("Entry_mylevel.json");
+        game.Runner.Tap("Confirm");
+        Assert.NotSame(before, Level);
+        Assert.Equal((ColorBubbleType.Red, 25, "mylevel"), (Level.GetItem(0, 0, 0)!.ColorType, Level.NumBubbles, Level.FileName));
+        Assert.Equal("25", Find(game, "BubbleCount").text);
+        // The level it replaced left a recovery copy.
+        Assert.Single(Directory.GetFiles(Path.Combine(game.DataDirectory, "editor", "RECOVERY"), "mylevel*.json"));
+    }
+
+    [Fact]
+    public void TheEnemyTakesItsRingOnAnEvenColumnAndARightClickTakesItAway()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles3/Tile6");
+        TapCell(game, 0, 2);
+        Assert.Null(Level.GetItem(0, 0, 2));
+        TapCell(game, 2, 2);
+        var ring = new[] { (1, 2), (3, 2), (1, 1), (2, 1), (1, 3), (2, 3) };
+        Assert.Equal(EnemyType.Enemy1, Level.GetItem(0, 2, 2)!.EnemyType);
+        Assert.All(ring, p => Assert.Equal(EnemyType.EmptyEnemy, Level.GetItem(0, p.Item1, p.Item2)!.EnemyType));
+        TapCell(game, 4, 4);
+        Assert.Null(Level.GetItem(0, 2, 2));
+
+        var point = game.Runner.ScreenPointOf(LEGridController.Instance!.BubbleButtonList.Single(c => c.Row == 3 && c.Column == 4).sceneObject);
+        game.Backend.PointerMove(point);
+        game.Runner.Step(2);
+        game.Backend.Queue(i => i.SetButton(1, true));
+        game.Runner.Step(1);
+        game.Backend.Queue(i => i.SetButton(1, false));
+        game.Runner.Step(2);
+        Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i?.type == TileType.Enemy);
+    }
+
+    [Fact]
+    public void ARowShiftThatWouldDropATileAsksFirstAndNoLeavesTheGrid()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile4");
+        TapCell(game, 1, 10);
+        // After an insert below row 0, old row 1 is row 2, an even row that moves right and drops its last cell.
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance!.PlusButtons[0].sceneObject));
+        Assert.True(LEMessage.Instance!.isShown);
+        game.Runner.Tap("No");
+        Assert.Equal((8, 8, ColorBubbleType.Orange), (Level.Rows, Level.TilesNew.Raws.Count, Level.GetItem(0, 1, 10)!.ColorType));
+
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance.PlusButtons[0].sceneObject));
+        game.Runner.Tap("Yes");
+        Assert.Equal(9, Level.Rows);
+        Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i != null);
+    }
+
+    private static InputField Find(GameHarness game, string name) => game.Runner.Find(name)!.GetComponent<InputField>()!;
+
+    private static void Type(GameHarness game, string field, string text)
+    {
+        var input = Find(game, field);
+        game.Runner.Tap(field);
+        while (input.text.Length > 0)
+        {
+            game.Runner.PressKey(KeyCode.Backspace);
+            game.Runner.Step(1);
+        }
+        game.Backend.Type(text);
+        game.Runner.Step(2);
+        Assert.Equal(text, input.text);
+    }
+}
