@@ -36,8 +36,9 @@ public partial class GameLogic
         }
         // The score counts for the day missions once per win, on the call that books the stars.
         if (setStars) missions?.InvokeStarCollectEvent(new StarCollectContainer { CollectType = StarCollect.CollectStartType.Score, LevelType = levelType, count = score });
-        // The riddle-won progress of the charged-booster locks keeps its own keys and rules.
-        if (setStars && GlobalStates.questStarsAdded != null && info.isRiddle)
+        // The riddle-won progress of the charged-booster locks keeps its own keys and rules; a riddle counts
+        // once, at its first win, so replaying one step cannot open a lock.
+        if (setStars && saved.BestBefore == 0 && GlobalStates.questStarsAdded != null && info.isRiddle)
             LevelInfoSaver.GetSingleton()?.Configuration.lockCollectBoosterParams.Advance(CollectLockTypeENUM.CompletedRiddle);
 
         newStarsCount = now;

@@ -155,4 +155,33 @@ public class RiddleQuestTests
         Assert.Equal(hard.levels[hard.getHardLevel].Comments, GameScreen.Instance!.levelInfo!.Comments);
         if (!easier) Assert.Same(played, GameScreen.Instance.levelInfo);
     }
+
+    /// <summary>A riddle step's first win moves the riddle lock of the charged boosters on by one; the same step won again does not.</summary>
+    [Fact]
+    public void The_first_win_of_a_riddle_step_advances_the_riddle_lock_once()
+    {
+        using var game = PlayStep(1, 2);
+        AwaitPlay(game);
+        var fire = LevelInfoSaver.GetSingleton()!.Configuration.lockCollectBoosterParams.FireBomb;
+        // Its first stage already open: the riddle count is the stage that is left.
+        fire.collectTypeFirst = CollectLockTypeENUM.None;
+        fire.collectType = CollectLockTypeENUM.CompletedRiddle;
+        fire.Amount = 5;
+        fire.isLocked = true;
+        int before = fire.ActualAmount;
+        GlobalStates.questStarsAdded = GlobalStates.questLevelData;
+
+        var first = LevelBot.PlayOn(game.Runner, 11);
+        Assert.True(first.Won, first.Ending);
+        game.AwaitPopup<WinPopup>(3600);
+        Assert.Equal(before + 1, fire.ActualAmount);
+
+        GameScreen.Instance!.RestartGame();
+        AwaitPlay(game);
+        GlobalStates.questStarsAdded = GlobalStates.questLevelData;
+        Assert.True(LevelBot.PlayOn(game.Runner, 22).Won);
+        game.AwaitPopup<WinPopup>(3600);
+        Assert.Equal(before + 1, fire.ActualAmount);
+        Assert.True(fire.isLocked);
+    }
 }
