@@ -146,6 +146,8 @@ public partial class PlayerBubbles : SceneComponent
         var bubble = obj.GetComponent<Bubble>() ?? obj.GetComponentInParent<Bubble>();
         var logic = GameLogic;
         if (bubble == null || logic == null) return;
+        // A zone level plays one zone at a time: a bubble of a zone still waiting is in sight, not in play.
+        if (GameScreen is { isZonesQuest: true, QuestLevels: { } zones } && !zones.InCurrentZone(bubble)) return;
         logic._handlePosition.HandleAtCurrentPositionTap(logic, bubble.transform.position, bubble);
     }
 

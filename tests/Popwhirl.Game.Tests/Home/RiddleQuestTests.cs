@@ -184,4 +184,29 @@ public class RiddleQuestTests
         Assert.Equal(before + 1, fire.ActualAmount);
         Assert.True(fire.isLocked);
     }
+
+    /// <summary>Only the zone in play takes taps: a bubble of the zone under it, in sight below, pops nothing and spends no move.</summary>
+    [Fact]
+    public void A_tap_on_the_zone_below_is_no_move()
+    {
+        using var game = PlayStep(4, 0);
+        AwaitPlay(game);
+        var screen = GameScreen.Instance!;
+        var next = screen.QuestLevels!.levelData[1];
+        var cam = screen.gmaeCamera!;
+        Bubble? below = null;
+        for (int r = 0; r < next.Rows && below == null; r++)
+            for (int c = 0; c < next.Columns && below == null; c++)
+                if (next.GetGridItem(r, c)?.bubble is { } b && b.IsAlive() && cam.WorldToScreenPoint(b.transform.position) is var p && p.Y > 40 && p.Y < 960 - 40)
+                    below = b;
+        Assert.NotNull(below);
+        int moves = screen.PlayerBubbles!.NumBubblesLeft;
+        var at = cam.WorldToScreenPoint(below!.transform.position);
+        game.Runner.TapScreen(new System.Numerics.Vector2(at.X, at.Y));
+        game.Step(120);
+
+        Assert.Equal(moves, screen.PlayerBubbles.NumBubblesLeft);
+        Assert.True(below.IsAlive() && below.sceneObject.activeInHierarchy);
+        Assert.Equal(0, screen.QuestLevels.ActualLevelNumber);
+    }
 }

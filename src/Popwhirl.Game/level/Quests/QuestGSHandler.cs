@@ -62,6 +62,17 @@ public partial class QuestGSHandler
         return true;
     }
 
+    /// <summary>Whether the bubble stands in the zone in play; the zones under it wait their turn.</summary>
+    public bool InCurrentZone(Bubble bubble)
+    {
+        var zone = GetActualLevel();
+        if (zone == null) return false;
+        for (int r = 0; r < zone.Rows; r++)
+            for (int c = 0; c < zone.Columns; c++)
+                if (ReferenceEquals(zone.GetGridItem(r, c)?.bubble, bubble)) return true;
+        return false;
+    }
+
     /// <summary>Only the last zone takes the rain; the zones before it empty as they are played.</summary>
     public bool RainsInCurrentZone => ActualLevelNumber >= levelData.Count - 1;
 
