@@ -18,6 +18,23 @@ internal static class LeagueMotion
         step(1);
     }
 
+    /// <summary>Lays a list out again at once: its group and size fitter switched off and on, then rebuilt.</summary>
+    public static void Relayout(RectTransform? list, LayoutGroup? group, ContentSizeFitter? fitter)
+    {
+        if (!list.IsAlive()) return;
+        if (group.IsAlive())
+        {
+            group!.enabled = false;
+            group.enabled = true;
+        }
+        if (fitter.IsAlive())
+        {
+            fitter!.enabled = false;
+            fitter.enabled = true;
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(list!);
+    }
+
     public static float Smooth(float t) => t * t * (3 - 2 * t);
 
     public static void Width(RectTransform rt, float width) => rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);

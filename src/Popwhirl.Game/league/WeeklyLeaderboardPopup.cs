@@ -221,21 +221,7 @@ public class WeeklyLeaderboardPopup : Popup
         }
     }
 
-    public void UpdateHorGr()
-    {
-        if (!parentToElements.IsAlive()) return;
-        if (HorizontalLayoutGroup.IsAlive())
-        {
-            HorizontalLayoutGroup!.enabled = false;
-            HorizontalLayoutGroup.enabled = true;
-        }
-        if (sizeFilter.IsAlive())
-        {
-            sizeFilter!.enabled = false;
-            sizeFilter.enabled = true;
-        }
-        LayoutRebuilder.ForceRebuildLayoutImmediate(parentToElements!);
-    }
+    public void UpdateHorGr() => LeagueMotion.Relayout(parentToElements, HorizontalLayoutGroup, sizeFilter);
 
     /// <summary>
     /// The finish popup for a pending result. Its close grants the chest of a week that ended on a

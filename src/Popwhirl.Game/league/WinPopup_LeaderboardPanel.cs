@@ -137,21 +137,7 @@ public class WinPopup_LeaderboardPanel : ExtendedComponent
         return card;
     }
 
-    public void UpdateHorGr()
-    {
-        if (!rect.IsAlive()) return;
-        if (HorizontalLayoutGroup.IsAlive())
-        {
-            HorizontalLayoutGroup!.enabled = false;
-            HorizontalLayoutGroup.enabled = true;
-        }
-        if (sizeFilter.IsAlive())
-        {
-            sizeFilter!.enabled = false;
-            sizeFilter.enabled = true;
-        }
-        LayoutRebuilder.ForceRebuildLayoutImmediate(rect!);
-    }
+    public void UpdateHorGr() => LeagueMotion.Relayout(rect, HorizontalLayoutGroup, sizeFilter);
 
     /// <summary>The card <paramref name="addIndex"/> positions after <paramref name="card"/> in the strip.</summary>
     public RectTransform? GetItem(LeaderboardCardElement? card, int addIndex)
