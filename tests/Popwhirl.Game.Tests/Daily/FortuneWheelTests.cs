@@ -78,8 +78,6 @@ public class FortuneWheelTests
     private static GameHarness Game(DateTime local, int next = 12, Action<KeyValueStorage>? seed = null) =>
         DailyStage.Start(local, next, s =>
         {
-            // Today's spin is taken, so the arrival does not open the wheel.
-            s.SetString("NEXTADS_FORTUNE_WHEEL_SHOW", SavedText.WriteDate(local.Date.AddDays(1)));
             seed?.Invoke(s);
         });
 
