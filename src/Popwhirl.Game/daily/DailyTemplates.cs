@@ -5,14 +5,15 @@ using static Popwhirl.Game.UiKit;
 
 namespace Popwhirl.Game;
 
-/// <summary>The daily features' popups: the login calendar with its day items and reward places.</summary>
+/// <summary>The daily features' popups: the login calendar with its day items and reward places, and the fortune wheel.</summary>
 internal static class DailyTemplates
 {
-    public static readonly PopupName[] Names = { BaseScreen.DayRewardPopupName };
+    public static readonly PopupName[] Names = { BaseScreen.DayRewardPopupName, LevelScreenSteps.FortunePopupName };
 
     public static void Register()
     {
         Templates.Register(BaseScreen.DayRewardPopupName, Calendar);
+        FortuneWheelTemplates.Register();
     }
 
     private static SceneObject Calendar()

@@ -21,16 +21,18 @@ public class DayContainer
         {
             RewardDayType.Coins => Resources.Load<CoinsReward_rewardContainer>(rewardAsset),
             RewardDayType.Boosters => Resources.Load<BoosterReward_rewardContainer>(rewardAsset),
+            RewardDayType.Fortune => Resources.Load<MakeRunRewardWheel_rewardContainer>(rewardAsset),
             _ => null,
         };
         if (reward == null) Log.Error($"calendar day {DayNumber}: no {RewardType} reward '{rewardAsset}'");
     }
 
-    /// <summary>The amount the day's item shows: crystals, boosters, or 1 for any other kind.</summary>
+    /// <summary>The amount the day's item shows: crystals, boosters, wheel runs, or 1 for any other kind.</summary>
     public int Amount() => RewardType switch
     {
         RewardDayType.Coins when reward is CoinsReward_rewardContainer c => c.CoinsCount,
         RewardDayType.Boosters when reward is BoosterReward_rewardContainer b => b.BoosterCount,
+        RewardDayType.Fortune when reward is MakeRunRewardWheel_rewardContainer w => w.runningCount,
         _ => 1,
     };
 }

@@ -46,6 +46,9 @@ public class DayMissionController : SceneComponent
     /// <summary>Task changes left; a new player starts with the configured number.</summary>
     public static int RepeatCount => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get();
 
+    /// <summary>Free task changes won elsewhere (the fortune wheel).</summary>
+    public static void AddChanges(int count) => Changes.Set(RepeatCount + count);
+
     private static int ChangesLeft(KeyValueBatch batch) => (Changes with { Default = LivesSystem.Config.DailyStartCount }).Get(batch);
 
     /// <summary>Badges in the chest being filled.</summary>

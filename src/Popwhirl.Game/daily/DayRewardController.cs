@@ -185,6 +185,7 @@ public class DayRewardController : Popup
     {
         BoosterReward_rewardContainer b => b.BoosterCount.ToString(CultureInfo.InvariantCulture) + " " + BoosterUtils.PurchaseBoosterNames.GetBoosterName(b.boosterType),
         CoinsReward_rewardContainer c => c.CoinsCount.ToString(CultureInfo.InvariantCulture) + " " + LocalizationController.GetString("currencyStore_header"),
+        MakeRunRewardWheel_rewardContainer w => w.runningCount.ToString(CultureInfo.InvariantCulture) + " " + LocalizationController.GetString("fortuneWheel_header"),
         _ => "",
     };
 

@@ -93,7 +93,18 @@ public class LEvelScreenButtonsController : SceneComponent
     protected override void Update()
     {
         specOfferData.Update();
-        if (FortuneCounter.IsAlive() && FortuneCounter.activeSelf) FortuneCounter.SetActive(false);
+        UpdateFortuneCounter();
+    }
+
+    private float fortuneCheckAt = -1f;
+
+    /// <summary>The wheel's badge shows while today's spin is due; checked twice a second, the date read from the store.</summary>
+    public void UpdateFortuneCounter()
+    {
+        if (!FortuneCounter.IsAlive() || Time.unscaledTime < fortuneCheckAt) return;
+        fortuneCheckAt = Time.unscaledTime + 0.5f;
+        bool due = FortuneButton.IsAlive() && FortuneButton.sceneObject.activeSelf && FortuneWheelParams.MakeShowFortuneADS();
+        if (FortuneCounter.activeSelf != due) FortuneCounter.SetActive(due);
     }
 
     private static bool PopupBuilt(PopupName name) => PopupController.GetInstance().GetPopup<Popup>(name) != null;

@@ -28,7 +28,7 @@ public static class LevelScreenSteps
     public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text", Planned: true);
     public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup", Planned: true);
     public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank");
-    public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd", Planned: true);
+    public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd");
     public static readonly PopupName DayMissionPopupName = new("Daily_Quest_Popup_vNEW");
 
     private sealed class RunState
@@ -230,13 +230,19 @@ public static class LevelScreenSteps
     /// <summary>Opens the wheel whatever its date; the wheel button and the tutorial's wheel step call it.</summary>
     public static void CheckFortuneAndShowHard(Action? endAction)
     {
-        FortuneWheelParams.isShowedFortune = true;
+        // A look at the locked wheel does not use up the run's offer of the first due spin.
+        if (FortuneWheelParams.MakeShowFortuneADS()) FortuneWheelParams.isShowedFortune = true;
         if (!Built(FortunePopupName))
         {
             endAction?.Invoke();
             return;
         }
-        PopupController.OpenPopup<Popup>(FortunePopupName, new PopupOptions { OnClose = endAction });
+        // Its backdrop does not close it: a spin must end before the popup does.
+        PopupController.OpenPopup<Popup>(FortunePopupName, new PopupOptions { OnClose = endAction, StayOnBackdropTap = true }, p =>
+        {
+            p.SetOpenCloseData(PopupEventType.All, ScreenType.FortuneWindow, ScreenType.LevelScreen);
+            if (p is FortuneWheelPopup wheel) wheel.Initialize(FortuneWheelParams.SetNextDay);
+        });
     }
 
     /// <summary>The day-missions popup, unless one is already open; the day-mission button calls it.</summary>

@@ -16,6 +16,7 @@ public class PetRescueRoadTests
             h.Store.SetInt("next_level_mainMap_", 17);
             // Today's login strip already claimed: Play is free to press on arrival.
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            Daily.DailyStage.WheelSpunToday(h.Store);
             // The level-progress chest stays ahead: its reward would cover the start popup.
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(17));
             // A player at level 17 has seen the opening cut scene.

@@ -11,7 +11,7 @@ internal static class DailyStage
 
     /// <param name="seenLeague">The weekly league was already shown today, so it does not open on arrival.</param>
     public static GameHarness Start(DateTime local, int next = 3, Action<KeyValueStorage>? seed = null, bool sqlite = false, bool dev = false,
-        (int width, int height)? size = null, bool seenLeague = true)
+        (int width, int height)? size = null, bool seenLeague = true, bool wheelDue = false)
     {
         var game = GameHarness.Start(new()
         {
@@ -30,12 +30,16 @@ internal static class DailyStage
                 // The first group's unlock row: the strip opens at level 10.
                 h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
                 if (seenLeague) League.LeagueStage.SeenToday(h.Store);
+                if (!wheelDue) WheelSpunToday(h.Store);
                 seed?.Invoke(h.Store);
             },
         });
         AwaitMain(game);
         return game;
     }
+
+    /// <summary>Today's wheel spin was taken, so no arrival opens the wheel over what a test opens.</summary>
+    public static void WheelSpunToday(KeyValueStorage store) => store.SetString("NEXTADS_FORTUNE_WHEEL_SHOW", SavedText.WriteDate(DateTime.MaxValue.Date));
 
     public static void AwaitMain(GameHarness game)
     {

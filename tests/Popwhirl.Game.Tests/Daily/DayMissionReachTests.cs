@@ -3,20 +3,20 @@ using Spherix;
 
 namespace Popwhirl.Game.Tests.Daily;
 
-/// <summary>Only tasks the player can finish are handed out: no booster hidden in the tap game, no wheel still to be built.</summary>
+/// <summary>Only tasks the player can finish are handed out: no booster hidden in the tap game; the wheel's spins count.</summary>
 public class DayMissionReachTests
 {
     private static readonly DateTime Noon = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Local);
 
     [Fact]
-    public void A_stored_wheel_mission_past_level_forty_goes_back_and_the_popup_shows_three_others()
+    public void A_stored_wheel_mission_past_level_forty_stays_now_that_the_wheel_spins()
     {
         using var game = MainScreenStage.Arrive(next: 45, startUtc: DailyStage.Utc(Noon), seed: h =>
         {
             var store = h.Store;
             // A returning profile: the first start's clean-up of the missions has run.
             store.SetInt(AppStartState.DayMigration.Key, 2);
-            // Drawn by a build that handed wheel tasks out; today's missions are in, so nothing tops the list up.
+            // Today's missions are in, a wheel task among them, so nothing tops the list up.
             store.SetString("DayMission_controll_data", DailyStage.Date(new DateTime(2026, 3, 2, 3, 0, 0)));
             for (int i = 0; i < 3; i++) store.SetString("STARTPACK_DAILY_MISSION_" + i, "True");
             foreach (var (group, task) in new[] { ("_popAny", "t1"), ("_wheel", "t1"), ("_win", "t1") })
@@ -33,11 +33,11 @@ public class DayMissionReachTests
 
         var shown = new[] { popup.item1, popup.item2, popup.Item3 }.Select(i => i!.container?.mainMission.SerializeKey).ToList();
         Assert.DoesNotContain(null, shown);
-        Assert.DoesNotContain("_wheel", shown);
+        Assert.Contains("_wheel", shown);
         Assert.Contains("_popAny", shown);
         Assert.Contains("_win", shown);
         Assert.Equal(3, shown.Distinct().Count());
-        Assert.Equal(("inPool", "inPool"), (game.Store.GetString("fullMission_state__wheel"), game.Store.GetString("halfMission_state_t1_wheel")));
+        Assert.Equal(("inProgress", "started"), (game.Store.GetString("fullMission_state__wheel"), game.Store.GetString("halfMission_state_t1_wheel")));
     }
 
     public static TheoryData<string, bool> Kinds => new()
@@ -51,7 +51,7 @@ public class DayMissionReachTests
         { "purchase EaseLevel", true },
         { "cumulative Fire", true },
         { "cumulative none", false },
-        { "wheel", false },
+        { "wheel", true },
         { "notifications", false },
     };
 

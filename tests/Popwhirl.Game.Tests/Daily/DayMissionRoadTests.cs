@@ -56,6 +56,7 @@ public class DayMissionRoadTests
             // The player's group is drawn later in the start: the higher unlock level holds for every group.
             open = LivesSystem.Config.tutorialDataUnlockLevels.containers.Max(c => c.nextLevelOpenDayliQuests) + 1;
             h.Store.SetInt("next_level_mainMap_", open);
+            DailyStage.WheelSpunToday(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");

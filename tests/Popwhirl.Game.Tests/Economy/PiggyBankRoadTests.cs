@@ -63,6 +63,7 @@ public class PiggyBankRoadTests
         h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
         h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        Daily.DailyStage.WheelSpunToday(h.Store);
         h.Store.SetInt(TutorChestState.Number.Key, 1000);
         h.Store.SetString(CoinsSystem.Piggy.Key, bank);
         // Offered today already: the arrival leaves the way to Play free.
@@ -95,6 +96,7 @@ public class PiggyBankRoadTests
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            Daily.DailyStage.WheelSpunToday(h.Store);
             h.Store.SetInt(TutorChestState.Number.Key, 1000);
         });
         AwaitMainScreen(game);

@@ -123,6 +123,7 @@ public class GardenRoadTests
             h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt(LivesSystem.Lives.Key, 30);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            Daily.DailyStage.WheelSpunToday(h.Store);
         });
         Settle(game);
         Play(game);

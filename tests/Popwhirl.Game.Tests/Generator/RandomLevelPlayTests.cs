@@ -19,6 +19,7 @@ public class RandomLevelPlayTests
             h.Store.SetInt("next_level_mainMap_", 42);
             // Past the login strip that opens from level 10 on.
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            Daily.DailyStage.WheelSpunToday(h.Store);
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(42));
             h.Store.SetString(RandomGenerator.EditorBackup.Key, "the maker's level");
         });

@@ -44,8 +44,8 @@ public class EntryStepsTests
     [Fact]
     public void The_wheel_is_offered_once_per_run_even_when_closed_without_a_spin()
     {
-        using var game = MainScreenStage.Arrive(next: 30);
-        MainScreenStage.AddPopupTemplate(LevelScreenSteps.FortunePopupName);
+        // The arrival stays in its first step, so only the test offers the due wheel.
+        using var game = MainScreenStage.Arrive(next: 30, holdSteps: true, wheelDue: true);
         int ended = 0;
         LevelScreenSteps.CheckFortuneAndShow(() => ended++);
         game.Runner.StepUntil(() => MainScreenStage.Top != null, 60, "the wheel");

@@ -85,6 +85,8 @@ public class LevelMapRoadTests
             h.Store.SetInt(LivesSystem.Lives.Key, 30);
             // Today's login strip already claimed: the chest's are the only rewards on the way.
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            // Today's wheel spin taken too: the wheel's road is its own test.
+            Daily.DailyStage.WheelSpunToday(h.Store);
         });
         int grants = Arrive(game);
         StartFromMainScreen(game);

@@ -351,6 +351,7 @@ public class SettingsPopupTests
             h.Store.SetInt(GardenState.SeasonWins.Key, 4);
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            Daily.DailyStage.WheelSpunToday(h.Store);
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(12));
             h.Store.SetString(LevelInfoSaver.Clothing.Key, "{\"ClothingBundleContainers\":[{\"Name\":\"Hats\"}]}");
             League.LeagueStage.SeenToday(h.Store);
