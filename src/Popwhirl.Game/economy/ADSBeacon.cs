@@ -169,21 +169,13 @@ public class StepsADHa : SceneComponent
         var p = main.point;
         p.steps ??= main.ADParams.StepsBeacon;
         p.RenewTimed();
-        // Hours and minutes while an hour or more is left: the main screen at rest makes no new text each second.
+        // Hours and minutes while an hour or more is left ("8 h 59 min"): the main screen at rest makes no new text each second.
         long left = ADSBeacon.SecondsLeft(p.EndTimerValue);
         long step = left >= 3600 ? left / 60 : left;
         if (step == shown) return;
         shown = step;
-        string text = ShortLeft(left);
+        string text = SpecialOfferButton.TimeText(TimeSpan.FromSeconds(left));
         if (clockTi.IsAlive()) clockTi.text = text;
         if (clockTiOver.IsAlive()) clockTiOver.text = text;
-    }
-
-    /// <summary>"hh:mm" from an hour on, then "mm:ss".</summary>
-    public static string ShortLeft(long seconds)
-    {
-        long a = seconds >= 3600 ? seconds / 3600 : seconds / 60;
-        long b = seconds >= 3600 ? seconds / 60 % 60 : seconds % 60;
-        return a.ToString("00", CultureInfo.InvariantCulture) + ":" + b.ToString("00", CultureInfo.InvariantCulture);
     }
 }

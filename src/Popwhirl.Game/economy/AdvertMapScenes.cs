@@ -8,7 +8,7 @@ namespace Popwhirl.Game;
 /// <summary>The advert pickups of the garden map, their edge arrows and the main screen's timed advert button.</summary>
 internal static class AdvertMapScenes
 {
-    /// <summary>Room the arrows keep from the window's edges; the counters and the banner stay clear of them.</summary>
+    /// <summary>Room the strips keep from the window's long edges.</summary>
     private const float EdgeInset = 70f;
 
     public static void AddToMain(Canvas canvas, LevelScreen screen, GardenScenes.Built garden)
@@ -47,7 +47,9 @@ internal static class AdvertMapScenes
         return rt.sceneObject.AddComponent<T>();
     }
 
-    /// <summary>The four edge strips, the visible rectangle and the arrow maker, over the garden and under every control.</summary>
+    /// <summary>
+    /// The four edge strips, the visible rectangle (the garden between the counters, the side column and
+    /// the level banner, so a token behind a control counts as out of sight) and the arrow maker, over the garden and under every control.</summary>
     private static void Arrows(Transform canvas, GardenScenes.Built garden)
     {
         var layer = Stretch("AdvertArrows", canvas);
@@ -63,13 +65,13 @@ internal static class AdvertMapScenes
             s.anchoredPosition = offset;
             return s;
         }
-        arrows.Up = Strip("Up", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -EdgeInset - 260));
-        arrows.Down = Strip("Down", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, EdgeInset + 200));
-        arrows.Left = Strip("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(EdgeInset + 150, 0));
-        arrows.Right = Strip("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-EdgeInset, 0));
+        arrows.Up = Strip("Up", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -330));
+        arrows.Down = Strip("Down", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 700));
+        arrows.Left = Strip("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(250, 0));
+        arrows.Right = Strip("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-80, 0));
         var visual = Stretch("VisualRect", layer);
-        visual.offsetMin = new Vector2(0, 120);
-        visual.offsetMax = new Vector2(0, -200);
+        visual.offsetMin = new Vector2(190, 660);
+        visual.offsetMax = new Vector2(-140, -300);
         arrows.VisualRect = visual;
         arrows.TargetArrowTemplate = parent =>
         {

@@ -46,7 +46,7 @@ internal static class GardenScenes
     public static readonly (string Id, Vector2 Position)[] AdvertSpots =
     {
         ("Garden_1", new Vector2(-620, 380)),
-        ("Garden_2", new Vector2(560, -260)),
+        ("Garden_2", new Vector2(220, 80)),
         ("Garden_3", new Vector2(-240, -720)),
         ("Garden_4", new Vector2(980, 760)),
     };
