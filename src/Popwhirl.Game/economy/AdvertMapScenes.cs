@@ -23,10 +23,10 @@ internal static class AdvertMapScenes
             var at = Rect("AdvertPoint_" + id, content, Center, position, new Vector2(10, 10));
             placer.points.Add(new PointADS_Map { ID = id, pointParent = at, steps = settings.StepsBeacon });
         }
-        placer.StandardGetonTemplate = parent => Token<StandardADSBeacon>(parent, "Icon_Advert", out _);
+        placer.StandardGetonTemplate = parent => Token<StandardADSBeacon>(parent, "Advert_Token", out _);
         placer.StepAdsGetonTemplate = parent =>
         {
-            var beacon = Token<StepsADSBeacon>(parent, "Advert_Chest", out var rt);
+            var beacon = Token<StepsADSBeacon>(parent, "Advert_TokenTimed", out var rt);
             var plate = Rect("Timer", rt, new Vector2(0.5f, 0f), new Vector2(0, -20), new Vector2(190, 50));
             Picture(plate, "Offer_TimerPlate", sliced: true);
             beacon.TimerText = Label("Text", plate, Center, new Vector2(0, 1), new Vector2(180, 42), 30, Light, bold: true);
@@ -36,12 +36,11 @@ internal static class AdvertMapScenes
         Arrows(canvas.transform, garden);
     }
 
-    /// <summary>A token: a round plate with its picture and caption, tappable on the plate.</summary>
+    /// <summary>A token: its coin and caption, tappable on the coin.</summary>
     private static T Token<T>(RectTransform parent, string icon, out RectTransform rt) where T : ADSBeacon, new()
     {
         rt = Rect("AdvertToken", parent, Center, Vector2.Zero, new Vector2(170, 170));
-        Picture(rt, "Button_Blue", raycast: true);
-        Picture(Rect("Icon", rt, Center, new Vector2(0, 8), new Vector2(120, 120)), icon).preserveAspect = true;
+        Picture(rt, icon, raycast: true).preserveAspect = true;
         var caption = LocalLabel("Caption", rt, "Ads_Token_Caption", new Vector2(0.5f, 1f), new Vector2(0, 30), new Vector2(240, 50), 32, Ink, bold: true);
         caption.enableWordWrapping = false;
         return rt.sceneObject.AddComponent<T>();
@@ -66,7 +65,7 @@ internal static class AdvertMapScenes
             return s;
         }
         arrows.Up = Strip("Up", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -330));
-        arrows.Down = Strip("Down", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 700));
+        arrows.Down = Strip("Down", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 780));
         arrows.Left = Strip("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(250, 0));
         arrows.Right = Strip("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-80, 0));
         var visual = Stretch("VisualRect", layer);
@@ -75,11 +74,11 @@ internal static class AdvertMapScenes
         arrows.VisualRect = visual;
         arrows.TargetArrowTemplate = parent =>
         {
-            var rt = Rect("AdvertArrow", parent, Center, Vector2.Zero, new Vector2(110, 110));
-            var main = Rect("Rotator", rt, Center, Vector2.Zero, new Vector2(110, 110));
-            Picture(Rect("Arrow", main, Center, new Vector2(0, 40), new Vector2(70, 60)), "Garden_Icon_Arrow").preserveAspect = true;
-            var icon = Rect("Icon", main, Center, Vector2.Zero, new Vector2(70, 70));
-            Picture(icon, "Icon_Advert").preserveAspect = true;
+            var rt = Rect("AdvertArrow", parent, Center, Vector2.Zero, new Vector2(150, 150));
+            var main = Rect("Rotator", rt, Center, Vector2.Zero, new Vector2(150, 150));
+            Picture(Rect("Arrow", main, Center, new Vector2(0, 58), new Vector2(72, 72)), "Advert_EdgeArrow").preserveAspect = true;
+            var icon = Rect("Icon", main, Center, Vector2.Zero, new Vector2(90, 90));
+            Picture(icon, "Advert_Token").preserveAspect = true;
             var mover = rt.sceneObject.AddComponent<TargetADSBeaconMover>();
             mover.RotatorMain = main;
             mover.RotatorIcon = icon;

@@ -100,7 +100,7 @@ public sealed class PointADS_Map : IAdvertChain
         isContainsADS = true;
         getExistType = ExistType.FiveSteps;
         steps?.Choose(this);
-        EndTimerValue = steps?.NewEnd() ?? Clock.Now.AddHours(6);
+        EndTimerValue = steps?.NewEnd() ?? AdvertDraw.Later(TimeSpan.FromHours(6));
     }
 
     /// <summary>The point is empty again.</summary>

@@ -48,7 +48,7 @@ public sealed class StepsMapBeacon_AD : ExtendedEditor
     }
 
     /// <summary>Now plus one of the lifetimes, picked at random; six hours without any.</summary>
-    public DateTime NewEnd() => Clock.Now.AddHours(Timer_S.Count == 0 ? 6 : Timer_S[Pick(Timer_S.Count, 3)]);
+    public DateTime NewEnd() => AdvertDraw.Later(TimeSpan.FromHours(Timer_S.Count == 0 ? 6 : Timer_S[Pick(Timer_S.Count, 3)]));
 }
 
 /// <summary>
@@ -57,6 +57,9 @@ public sealed class StepsMapBeacon_AD : ExtendedEditor
 /// </summary>
 internal static class AdvertDraw
 {
+    /// <summary>Now plus the span, held at the calendar's end (a clock set near it must not fault).</summary>
+    public static DateTime Later(TimeSpan span) => DateTime.MaxValue - Clock.Now <= span ? DateTime.MaxValue : Clock.Now + span;
+
     public static int Pick(int count, int salt)
     {
         if (count <= 1) return 0;

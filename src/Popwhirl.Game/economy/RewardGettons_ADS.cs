@@ -32,17 +32,17 @@ public class RewardGettons_ADS : SceneComponent
         var today = Clock.Today;
         if (Held >= max)
         {
-            if (!AdvertPickupState.HasDailyDate || AdvertPickupState.DailyDate.Date <= today) AdvertPickupState.SetDailyDate(Clock.Now.AddDays(1));
+            if (!AdvertPickupState.HasDailyDate || AdvertPickupState.DailyDate.Date <= today) AdvertPickupState.SetDailyDate(AdvertDraw.Later(TimeSpan.FromDays(1)));
         }
         else if (AdvertPickupState.HasDailyDate)
         {
             if (AdvertPickupState.DailyDate.Date <= today)
             {
                 PlaceOne();
-                AdvertPickupState.SetDailyDate(Clock.Now.AddDays(1));
+                AdvertPickupState.SetDailyDate(AdvertDraw.Later(TimeSpan.FromDays(1)));
             }
         }
-        else AdvertPickupState.SetDailyDate(Clock.Now.AddDays(1));
+        else AdvertPickupState.SetDailyDate(AdvertDraw.Later(TimeSpan.FromDays(1)));
 
         if (Held < max && BoosterState.GardenMapStartCount >= ADParams.LevelStepFromShow)
         {
