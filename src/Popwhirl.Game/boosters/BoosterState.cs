@@ -103,6 +103,11 @@ public static class BoosterState
     /// <summary>One more level started, for the garden map's advert count.</summary>
     public static void CountGardenMapStart() => GardenMapStarts.Set(GardenMapStarts.Get() + 1);
 
+    /// <summary>Levels started since the garden map's last level-count advert token.</summary>
+    public static int GardenMapStartCount => GardenMapStarts.Get();
+
+    public static void ResetGardenMapStarts() => GardenMapStarts.Set(0);
+
     // ---------- purchases for crystals ----------
 
     /// <summary>

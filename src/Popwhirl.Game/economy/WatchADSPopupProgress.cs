@@ -80,6 +80,7 @@ public class WatchADSPopupProgress : Popup
     {
         var chain = point;
         if (chain == null || chain.NextIndex >= Count) return;
+        SoundPlayer.PlaySoundFx(ADSBeacon.GrantSound);
         chain.Steps[chain.NextIndex].Reward.SpendRewardADS(null, AnalyticItemId.Ads, "Reward", false);
         chain.NextIndex++;
         ShowProgress();

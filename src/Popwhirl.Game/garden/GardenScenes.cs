@@ -42,6 +42,15 @@ internal static class GardenScenes
     /// <summary>A variable object: where it stands, and per part (key, number) the pieces of its body.</summary>
     public sealed record VariableSpot(int Zone, string Key, Vector2 Position, Vector2 Size, (string part, int number, Piece[] pieces)[] Bodies);
 
+    /// <summary>Where advert pickups may appear on the garden (content units from its middle), with their key suffixes.</summary>
+    public static readonly (string Id, Vector2 Position)[] AdvertSpots =
+    {
+        ("Garden_1", new Vector2(-620, 380)),
+        ("Garden_2", new Vector2(220, 80)),
+        ("Garden_3", new Vector2(-240, -720)),
+        ("Garden_4", new Vector2(980, 760)),
+    };
+
     public static readonly VariableSpot[] VariableSpots =
     {
         new(2, "Fountain", new(-330, 0), new(300, 300), new[]

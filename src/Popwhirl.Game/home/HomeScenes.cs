@@ -97,6 +97,7 @@ internal static class HomeScenes
         shift.TakeChildren();
 
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
+        AdvertMapScenes.AddToMain(canvas, screen, garden);
         ShopTemplates.BuildShop(screen, store);
         QuestScenes.AddToMain(canvas.transform, quests);
         AdvertTemplates.BannerSpace(canvas, bottom);
@@ -143,6 +144,7 @@ internal static class HomeScenes
         PiggyTemplates.SideButton(column, bar, -1095, Detect);
         // The column stacks the shown buttons (SideButtonColumn): the slot numbers only give the order.
         AdvertTemplates.AdButton(Side("RewardedAdButton", "Icon_Advert", -925));
+        AdvertMapScenes.TimedButton(Side("TimedAdvertButton", "Advert_Beacon", -1265));
     }
 
     /// <summary>The login calendar's button, under the settings button.</summary>

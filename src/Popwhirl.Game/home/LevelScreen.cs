@@ -215,6 +215,7 @@ public class LevelScreen : BaseScreen
         GlobalStates.UpdateLevelData.Value = true;
         while (isWait()) yield return null;
         var panel = LoadingGamePanel.GetLoadingPane();
+        if (RewardGettons_ADS.Instance.IsAlive()) RewardGettons_ADS.Instance.StartInitialize();
         bool cutScene = GardenMap.Instance.IsAlive() && CutScene.Instance.IsAlive() && CutScene.NeedAnimation();
         if (panel.IsAlive() && panel.group.IsAlive())
         {
@@ -264,6 +265,22 @@ public class LevelScreen : BaseScreen
         LevelProgress.MarkStarted(nameof(SortedLevelInfoType.mainMap_));
         arrived = true;
         LevelScreenSteps.RunChain(LevelScreenSteps.Order(needPress));
+    }
+
+    // ---------- the timed advert point ----------
+
+    /// <summary>The main screen's own timed advert point, with its own chain.</summary>
+    public PointADS_Map point = new() { ID = "LevelScreen" };
+
+    public RewardADParameters ADParams = new();
+
+    /// <summary>The timed advert: the point renews itself when empty or over, then its chain's popup opens.</summary>
+    public void STEPS_ASD()
+    {
+        point.steps = ADParams.StepsBeacon;
+        point.RenewTimed();
+        var p = point;
+        OpenPopup<WatchADSPopupProgress>(WatchADSPopupProgress.PopupName, popup => popup.Initialize(p, p.Clear));
     }
 
     protected override void Update()

@@ -5,7 +5,7 @@ namespace Popwhirl.ArtGen.Art;
 
 /// <summary>
 /// The adverts' pictures: the local placeholder advert's screen and picture, the advert button's
-/// glyph, and the timed chain's slots, bar and chest. An atlas of their own.
+/// glyph, the timed chain's slots, bar and chest, the map pickups, the timed beacon and the edge arrow. An atlas of their own.
 /// </summary>
 internal static class AdvertArt
 {
@@ -20,6 +20,68 @@ internal static class AdvertArt
         yield return new SpriteDef("Advert_BarFrame", Atlas, 120, 56, (c, w, h) => UiArt.Track(c, w, h, Palette.GoldDark), Border: [28, 28, 28, 28]);
         yield return new SpriteDef("Advert_BarFill", Atlas, 240, 40, (c, w, h) => UiArt.Pill(c, w, h, Palette.GoldLight, Palette.Gold, Palette.GoldDark));
         yield return new SpriteDef("Advert_Chest", Atlas, 256, 256, (c, w, h) => Chest(c));
+        yield return new SpriteDef("Advert_Token", Atlas, 160, 160, (c, w, h) => Token(c, w, timed: false));
+        yield return new SpriteDef("Advert_TokenTimed", Atlas, 160, 160, (c, w, h) => Token(c, w, timed: true));
+        yield return new SpriteDef("Advert_Beacon", Atlas, 128, 128, (c, w, h) => Beacon(c, w));
+        yield return new SpriteDef("Advert_EdgeArrow", Atlas, 96, 96, (c, w, h) => EdgeArrow(c, w));
+    }
+
+    /// <summary>A map pickup: a gold coin with the advert screen on it; the timed one wears a clock.</summary>
+    private static void Token(SKCanvas c, float size, bool timed)
+    {
+        float cx = size / 2, cy = size / 2, r = size * 0.42f;
+        using var disc = Shapes.Circle(cx, cy, r);
+        Gfx.Shadow(c, disc, 4, 4, 0.4f);
+        Gfx.Glossy(c, disc, Palette.GoldLight, Palette.Gold, Palette.GoldDark, rim: 5);
+        using (var face = Shapes.Circle(cx, cy, r * 0.78f)) Gfx.Glossy(c, face, Col.Hex(0x8E6ACB), Palette.Plum, Palette.PlumDark, rim: 3, highlight: false);
+        using var glyph = Screen();
+        c.Save();
+        c.Translate(cx - 64 * 0.62f, cy - 64 * 0.62f);
+        c.Scale(0.62f);
+        c.DrawPath(glyph, Gfx.Fill(Palette.Cream));
+        c.Restore();
+        if (timed) SmallClock(c, size * 0.76f, size * 0.24f, size * 0.17f);
+        else Gfx.Sparkle(c, size * 0.78f, size * 0.22f, 14);
+    }
+
+    /// <summary>The main screen's timed advert: a clock over the advert screen.</summary>
+    private static void Beacon(SKCanvas c, float size)
+    {
+        using var glyph = Screen();
+        c.Save();
+        c.Translate(size * 0.02f, size * 0.12f);
+        c.Scale(0.8f);
+        Gfx.Shadow(c, glyph, 3, 3, 0.35f);
+        Gfx.Glossy(c, glyph, Palette.Cream, Palette.CreamShade, Col.Hex(0xC8A880), rim: 3, highlight: false);
+        c.Restore();
+        SmallClock(c, size * 0.7f, size * 0.3f, size * 0.26f);
+    }
+
+    /// <summary>An arrow head pointing up (the edge arrow's rest direction), gold on a plum rim.</summary>
+    private static void EdgeArrow(SKCanvas c, float size)
+    {
+        using var head = new SKPath();
+        head.MoveTo(size / 2, 6);
+        head.LineTo(size - 10, size * 0.62f);
+        head.LineTo(size * 0.64f, size * 0.56f);
+        head.LineTo(size * 0.64f, size - 8);
+        head.LineTo(size * 0.36f, size - 8);
+        head.LineTo(size * 0.36f, size * 0.56f);
+        head.LineTo(10, size * 0.62f);
+        head.Close();
+        Gfx.Shadow(c, head, 3, 3, 0.4f);
+        Gfx.Glossy(c, head, Palette.GoldLight, Palette.Gold, Palette.PlumDark, rim: 4);
+    }
+
+    private static void SmallClock(SKCanvas c, float cx, float cy, float r)
+    {
+        using var face = Shapes.Circle(cx, cy, r);
+        Gfx.Shadow(c, face, 2, 2, 0.35f);
+        Gfx.Glossy(c, face, Palette.RubyLight, Palette.Ruby, Palette.RubyDark, rim: r * 0.1f);
+        using (var dial = Shapes.Circle(cx, cy, r * 0.72f)) c.DrawPath(dial, Gfx.Fill(Palette.Cream));
+        using var hands = Gfx.Stroke(Palette.PlumDark, r * 0.14f);
+        c.DrawLine(cx, cy, cx, cy - r * 0.52f, hands);
+        c.DrawLine(cx, cy, cx + r * 0.38f, cy + r * 0.1f, hands);
     }
 
     /// <summary>A screen with a play triangle cut out of it.</summary>
