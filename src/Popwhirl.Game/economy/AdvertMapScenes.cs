@@ -65,7 +65,9 @@ internal static class AdvertMapScenes
             return s;
         }
         arrows.Up = Strip("Up", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0, -330));
-        arrows.Down = Strip("Down", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0, 780));
+        // The bottom strip keeps its share of the height (over the level banner of a 1920-high canvas): at a
+        // fixed 780 it stood above the top strip on a short landscape canvas, where the banner sits lower.
+        arrows.Down = Strip("Down", new Vector2(0f, 780f / 1920f), new Vector2(1f, 780f / 1920f), Vector2.Zero);
         arrows.Left = Strip("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(250, 0));
         arrows.Right = Strip("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(-80, 0));
         var visual = Stretch("VisualRect", layer);

@@ -256,4 +256,17 @@ public class AdvertPickupTests
         Assert.Equal(new[] { "Garden_1", "Garden_4" }, arrows.points.Select(e => e.target!.ID).OrderBy(x => x));
         Assert.Empty(game.ErrorLines);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_bottom_arrow_strip_lies_over_the_level_banner_and_under_the_top_one(int width, int height)
+    {
+        using var game = Home.MainScreenStage.Arrive(next: 4, width: width, height: height);
+        var arrows = TargetInMapADSPoints.Instance!;
+        float Y(RectTransform rt) => rt.GetScreenRect().center.Y;
+        var banner = ((RectTransform)game.Runner.Find("LevelBanner")!.transform).GetScreenRect();
+        Assert.True(Y(arrows.Down!) > banner.yMax, $"the bottom strip at {Y(arrows.Down!)} is not over the banner {banner}");
+        Assert.True(Y(arrows.Up!) > Y(arrows.Down!) && Y(arrows.Up!) < height, $"the top strip at {Y(arrows.Up!)}, the bottom one at {Y(arrows.Down!)}");
+    }
 }
