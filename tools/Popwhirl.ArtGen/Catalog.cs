@@ -30,5 +30,6 @@ internal static class Catalog
             .Concat(QuestArt.All())
             .Concat(TutorialArt.All())
             .Concat(LeagueArt.All())
-            .Concat(BackgroundArt.All());
+            .Concat(BackgroundArt.All())
+            .Concat(HeroineArt.All());
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Popwhirl.Engine;
+using static Popwhirl.Game.UiKit;
 
 /// <summary>The heroine on the game screen.</summary>
 public class Fox : SceneComponent
@@ -6,6 +8,24 @@ public class Fox : SceneComponent
     public Animator? bodyAnimator;
     public Animator? armsAnimator;
     public TirraPersAnimationStateMachine? stateMachine;
+    /// <summary>Her rig on the canvas, dressed at each level start.</summary>
+    public TirraBonesController? bones;
+
+    /// <summary>Builds her rig in the bottom bar's right corner, beside the charged panel.</summary>
+    public void Place(RectTransform bottomBar)
+    {
+        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(190, 264));
+        bones = HeroineRig.Build(spot, HeroineState.Heroine);
+        bones.transform.localScale = new Vector3(spot.sizeDelta.X / HeroineRig.Frame.X);
+    }
+
+    /// <summary>Dresses her in the chosen variant and what she wears now.</summary>
+    public void Dress()
+    {
+        if (!bones.IsAlive()) return;
+        HeroineRig.SetVariant(bones!, HeroineState.Heroine);
+        HeroineRig.DressWorn(bones);
+    }
 
     protected override void Awake() => bodyAnimator = sceneObject.GetComponent<Animator>();
 
