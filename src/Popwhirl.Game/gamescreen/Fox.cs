@@ -14,9 +14,11 @@ public class Fox : SceneComponent
     /// <summary>Builds her rig in the bottom bar's right corner, beside the charged panel.</summary>
     public void Place(RectTransform bottomBar)
     {
-        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-30, 150), new Vector2(190, 264));
+        // Her clips move and scale the rig's own root, so the shrink to the corner is the spot's.
+        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-30, 150), HeroineRig.Frame);
+        spot.localScale = new Vector3(190f / HeroineRig.Frame.X);
         bones = HeroineRig.Build(spot, HeroineState.Heroine);
-        bones.transform.localScale = new Vector3(spot.sizeDelta.X / HeroineRig.Frame.X);
+        if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);
     }
 
     /// <summary>Dresses her in the chosen variant and what she wears now.</summary>
