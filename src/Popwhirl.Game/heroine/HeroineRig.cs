@@ -95,6 +95,21 @@ public static class HeroineRig
         for (int i = 0; i < worn.Length; i++) rig!.SetData(ClothingSOData.ItemKinds[i], Worn(worn[i]));
     }
 
+    /// <summary>
+    /// Her head and shoulders filling <paramref name="frame"/> (the charged panel's portrait), dressed in the
+    /// chosen variant and what she wears each time the portrait is shown.
+    /// </summary>
+    public static TirraBonesController Portrait(RectTransform frame)
+    {
+        frame.sceneObject.AddComponent<RectMask2D>();
+        float scale = frame.sizeDelta.Y / 250f;
+        var bust = Rect("Bust", frame, Center, new Vector2(0, -115 * scale), Frame);
+        bust.localScale = new Vector3(scale, scale, 1f);
+        var rig = Build(bust, HeroineState.Heroine);
+        rig.sceneObject.AddComponent<DressOnEnable>().rig = rig;
+        return rig;
+    }
+
     private static ClothingContainer_store Part(string bone, string key, Sprite? sprite, int order, bool shown) => new()
     {
         name = bone + "_" + key,
