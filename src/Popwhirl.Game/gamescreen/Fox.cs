@@ -15,8 +15,8 @@ public class Fox : SceneComponent
     public void Place(RectTransform bottomBar)
     {
         // Her clips move and scale the rig's own root, so the shrink to the corner is the spot's.
-        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-30, 150), HeroineRig.Frame);
-        spot.localScale = new Vector3(190f / HeroineRig.Frame.X);
+        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-10, 140), HeroineRig.Frame);
+        spot.localScale = new Vector3(250f / HeroineRig.Frame.X);
         bones = HeroineRig.Build(spot, HeroineState.Heroine);
         if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);
     }

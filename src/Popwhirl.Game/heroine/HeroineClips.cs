@@ -21,8 +21,8 @@ public static class HeroineClips
         machine.idleAnimationStates.AddRange(Idles);
     }
 
-    private static readonly Vector3 Head = new(0, 175, 0);
-    private static readonly Vector3 Body = new(0, 55, 0);
+    private static readonly Vector3 Head = new(0, HeroineRig.HeadY, 0);
+    private static readonly Vector3 Body = new(0, HeroineRig.BodyY, 0);
 
     private static AnimatorController Controller()
     {

@@ -15,9 +15,12 @@ public static class HeroineRig
     /// <summary>The bones head to feet, their place in a 360x500 frame and the bare piece's name.</summary>
     private static readonly (ClothType Kind, string Bone, float Y, string Piece)[] Bones =
     {
-        (ClothType.foots, "Feet", -180, "Feet"), (ClothType.legs, "Legs", -65, "Legs"),
-        (ClothType.body, "Body", 55, "Body"), (ClothType.head, "Head", 175, "Head"),
+        (ClothType.foots, "Feet", -135, "Feet"), (ClothType.legs, "Legs", -50, "Legs"),
+        (ClothType.body, "Body", HeroineRig.BodyY, "Body"), (ClothType.head, "Head", HeroineRig.HeadY, "Head"),
     };
+
+    public const float HeadY = 150;
+    public const float BodyY = 45;
 
     public static readonly Vector2 Frame = new(360, 500);
 
