@@ -15,8 +15,13 @@ public class Fox : SceneComponent
     public void Place(RectTransform bottomBar)
     {
         // Her clips move and scale the rig's own root, so the shrink to the corner is the spot's.
-        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-10, 140), HeroineRig.Frame);
-        spot.localScale = new Vector3(250f / HeroineRig.Frame.X);
+        // Her clips move the rig's root about its parent's pivot, so the spot pivots on its middle.
+        float scale = 250f / HeroineRig.Frame.X;
+        var half = HeroineRig.Frame * (scale / 2);
+        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-10 - half.X, 140 + half.Y), HeroineRig.Frame);
+        spot.pivot = new Vector2(0.5f, 0.5f);
+        spot.anchoredPosition = new Vector2(-10 - half.X, 140 + half.Y);
+        spot.localScale = new Vector3(scale, scale, 1f);
         bones = HeroineRig.Build(spot, HeroineState.Heroine);
         if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);
     }
