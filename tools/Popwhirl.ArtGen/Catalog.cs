@@ -31,5 +31,6 @@ internal static class Catalog
             .Concat(TutorialArt.All())
             .Concat(LeagueArt.All())
             .Concat(WheelArt.All())
+            .Concat(HeroineArt.All())
             .Concat(BackgroundArt.All());
 }

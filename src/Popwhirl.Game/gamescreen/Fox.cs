@@ -1,4 +1,6 @@
+using System.Numerics;
 using Popwhirl.Engine;
+using static Popwhirl.Game.UiKit;
 
 /// <summary>The heroine on the game screen.</summary>
 public class Fox : SceneComponent
@@ -6,6 +8,31 @@ public class Fox : SceneComponent
     public Animator? bodyAnimator;
     public Animator? armsAnimator;
     public TirraPersAnimationStateMachine? stateMachine;
+    /// <summary>Her rig on the canvas, dressed at each level start.</summary>
+    public TirraBonesController? bones;
+
+    /// <summary>Builds her rig in the bottom bar's right corner, beside the charged panel.</summary>
+    public void Place(RectTransform bottomBar)
+    {
+        // Her clips move and scale the rig's own root, so the shrink to the corner is the spot's.
+        // Her clips move the rig's root about its parent's pivot, so the spot pivots on its middle.
+        float scale = 250f / HeroineRig.Frame.X;
+        var half = HeroineRig.Frame * (scale / 2);
+        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-10 - half.X, 140 + half.Y), HeroineRig.Frame);
+        spot.pivot = new Vector2(0.5f, 0.5f);
+        spot.anchoredPosition = new Vector2(-10 - half.X, 140 + half.Y);
+        spot.localScale = new Vector3(scale, scale, 1f);
+        bones = HeroineRig.Build(spot, HeroineState.Heroine);
+        if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);
+    }
+
+    /// <summary>Dresses her in the chosen variant and what she wears now.</summary>
+    public void Dress()
+    {
+        if (!bones.IsAlive()) return;
+        HeroineRig.SetVariant(bones!, HeroineState.Heroine);
+        HeroineRig.DressWorn(bones);
+    }
 
     protected override void Awake() => bodyAnimator = sceneObject.GetComponent<Animator>();
 

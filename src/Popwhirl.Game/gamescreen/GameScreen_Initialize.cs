@@ -77,6 +77,7 @@ public static class GameScreen_Initialize
         }
 
         AnimalZonesController.Instance?.Initialize();
+        s.fox?.Dress();
         BackgroundLoader.ShowOnLevel(s.background, s.levelInfo!.Levelkey);
         GameScreen_Level.CreateLevel();
         GameScreen_Level.FitTallScreen();

@@ -8,6 +8,8 @@ public static class HeroineState
 {
     private static readonly SavedString Variant = new("PlayerTirraChange_HS", nameof(TirraSelectorType.Orlena));
     private static readonly SavedString Wording = new("Tirra_STONE_Question", "true");
+    /// <summary>The answer to the new-look question, "true" or "false"; kept for the record, never read back.</summary>
+    private static readonly SavedString NewLookAnswer = new("TirraQUestionWahatsNew1");
     private static readonly SavedBoolText BundleClothing = new("TirraStore_state_SingleOrBundle", true);
     /// <summary>An entry's lock; part: kind, "_", name, "_", number. Absent: the entry's authored lock.</summary>
     private static readonly SavedBoolTextFamily ClothLock = new("CLOTH_");
@@ -25,6 +27,10 @@ public static class HeroineState
 
     /// <summary>Bubble look and wording (true) or pebble (false).</summary>
     public static bool BubbleWording => Wording.Get() == "true";
+
+    public static void SetBubbleWording(bool bubbles) => Wording.Set(bubbles ? "true" : "false");
+
+    public static void AnswerNewLook(bool liked) => NewLookAnswer.Set(liked ? "true" : "false");
 
     /// <summary>The clothing store's mode: outfit sets (true) or single items.</summary>
     public static bool isBundleClothing

@@ -30,6 +30,8 @@ internal static class HomeScenes
         transition.Duration = 1f;
         transition.Color = new Color(0, 0, 0, 1);
         screen.playButton = play.sceneObject;
+        screen.isTirraChange = true;
+        TirraChoiceTemplates.Build(canvas.transform, screen);
     }
 
     public static void BuildMain()

@@ -4,8 +4,8 @@ using Popwhirl.Engine;
 namespace Spherix;
 
 /// <summary>
-/// The welcome screen of the first run: the terms consent, which stays until accepted, and Play. The
-/// heroine choice comes with the heroine's art; until then Play keeps the default variant.
+/// The welcome screen of the first run: the terms consent, which stays until accepted, the heroine
+/// choice and Play, which shows once a heroine is chosen.
 /// </summary>
 public class HomeScreen : BaseScreen
 {
@@ -15,9 +15,10 @@ public class HomeScreen : BaseScreen
     public string storeListenerTemplate = "PurchaseManager";
     public SceneObject? playButton;
     public bool isTirraChange;
+    public List<TirraContainerHS> containersSelectable = new();
 
-    /// <summary>The variant chosen on this screen, or none; the choice arrives with the heroine.</summary>
-    public string? SelectedVariant() => null;
+    /// <summary>The name of the first chosen variant on this screen, or none.</summary>
+    public string? SelectedVariant() => containersSelectable.FirstOrDefault(c => c.isSelected)?.KeyTirra.ToString();
 
     protected override void Awake() => SceneSingleton<HomeScreen>.Claim(this);
 
@@ -59,10 +60,12 @@ public class HomeScreen : BaseScreen
 
     public void SetActiveFalse()
     {
+        foreach (var c in containersSelectable) c.Deactivate();
     }
 
     public void DeactivateDile(bool state)
     {
+        foreach (var c in containersSelectable) c.DeactivateIdle(state);
     }
 
     /// <summary>The back key: with no popup it asks whether to quit, else it closes the top popup.</summary>

@@ -34,6 +34,7 @@ internal static class PopupTemplates
         DailyTemplates.Register();
         PiggyTemplates.Register();
         LeagueTemplates.Register();
+        ChangedTirraTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
 

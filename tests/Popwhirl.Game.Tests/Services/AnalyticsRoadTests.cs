@@ -33,7 +33,7 @@ public class AnalyticsRoadTests
         var lines = AnalyticsStage.Engine;
         Assert.Equal(new[]
         {
-            "OpenApp", "FirstLaunch", "DeviceInfo", "ConditionsAccepted",
+            "OpenApp", "FirstLaunch", "DeviceInfo", "ConditionsAccepted", "GirlChoice",
             "LevelStart", "LevelThrow", "LevelThrow", "LevelWin",
             "LevelStart", "LevelWin",
             "Onboarding", "PauseApp", "ResumeApp",
@@ -52,11 +52,11 @@ public class AnalyticsRoadTests
         }
         // The trail is the screens seen: the consent on the welcome screen, the level, its win popup, the main screen.
         string Trail(int i) => AnalyticsStage.Parts(lines[i])[3];
-        Assert.Equal(("UA_UA_UA_UA_UA", "P16_UA_UA_UA_UA", "M01_UA_P16_UA_UA"), (Trail(0), Trail(3), Trail(4)));
-        Assert.Equal(("M01_P25_M01_UA_P16", "M02_P25_M01_P25_M01"), (Trail(8), Trail(12)));
+        Assert.Equal(("UA_UA_UA_UA_UA", "P16_UA_UA_UA_UA", "M01_UA_P16_UA_UA"), (Trail(0), Trail(3), Trail(5)));
+        Assert.Equal(("M01_P25_M01_UA_P16", "M02_P25_M01_P25_M01"), (Trail(9), Trail(13)));
         // Two moves on level 1, each with its own shot number; the win counts the one attempt.
-        Assert.Equal(("1", "2"), (AnalyticsStage.Parts(lines[5])[5].Split(']')[7], AnalyticsStage.Parts(lines[6])[5].Split(']')[7]));
-        Assert.Equal("1", AnalyticsStage.Parts(lines[7])[5].Split(']')[0]);
+        Assert.Equal(("1", "2"), (AnalyticsStage.Parts(lines[6])[5].Split(']')[7], AnalyticsStage.Parts(lines[7])[5].Split(']')[7]));
+        Assert.Equal("1", AnalyticsStage.Parts(lines[8])[5].Split(']')[0]);
         Assert.Empty(game.ErrorLines);
 
         // Quitting ends the session, once: a later end (the settings' quit) sends nothing.

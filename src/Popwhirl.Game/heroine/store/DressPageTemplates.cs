@@ -30,10 +30,12 @@ internal static class DressPageTemplates
         // The heroine in the store: what she tries on, head to feet.
         var doll = Rect("Heroine", page, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(360, 500));
         Picture(doll, "Panel_Card", sliced: true);
-        list.Preview.Head = Piece(doll, "Head", 175);
-        list.Preview.Body = Piece(doll, "Body", 55);
-        list.Preview.Legs = Piece(doll, "Legs", -65);
-        list.Preview.Feet = Piece(doll, "Feet", -180);
+        var rig = HeroineRig.Build(doll, HeroineState.Heroine);
+        list.Preview.Rig = rig;
+        list.Preview.Head = ClothOf(rig, "Head");
+        list.Preview.Body = ClothOf(rig, "Body");
+        list.Preview.Legs = ClothOf(rig, "Legs");
+        list.Preview.Feet = ClothOf(rig, "Feet");
         shop.elementsShowInClothingStore.Add(doll.sceneObject);
         var arrows = doll.sceneObject.AddComponent<ClothingSelector_Store>();
         arrows.LeftButton = IconButton("LeftArrow", doll, new Vector2(0f, 0.5f), new Vector2(4, 0), 72, "Cloth_ArrowLeft", () => { });
@@ -68,12 +70,8 @@ internal static class DressPageTemplates
         NamingPanel(page, sets);
     }
 
-    private static Image Piece(RectTransform doll, string name, float y)
-    {
-        var image = Picture(Rect(name, doll, Center, new Vector2(0, y), new Vector2(170, 120)), "Transparent");
-        image.preserveAspect = true;
-        return image;
-    }
+    private static Image? ClothOf(TirraBonesController rig, string bone) =>
+        rig.bones.First(b => b.BoneName == bone).sprites.First(s => s.SpriteRendererKey == HeroineRig.Cloth).spriteRenderer;
 
     private static StoreItem_selected KindTab(RectTransform tabs, int i)
     {

@@ -330,9 +330,16 @@ public sealed class ClothingPreview
     public Image? Body;
     public Image? Legs;
     public Image? Feet;
+    /// <summary>Her rig in the shop; the four images above are its cloth renderers.</summary>
+    public TirraBonesController? Rig;
 
     public void Dress(ClothType kind, FinalyClothingContainer? item)
     {
+        if (Rig.IsAlive())
+        {
+            Rig!.SetData(kind, HeroineRig.Worn(item));
+            return;
+        }
         var image = kind switch
         {
             ClothType.head => Head,
