@@ -109,10 +109,20 @@ public partial class PlayerBubbles
         if (_isSwapBubbleProcess || _isSwapNextBubbleProcess || SwapBooster || _isPlayingEndGameSequence) return;
         isPrimPosSet = isSecPosSet = isLastPosSet = false;
         UpdatePath();
-        Place(primaryBubble, primWorldPos);
-        Place(secondaryBubble, secWorldPos);
-        Place(secondaryBubbleLast, lastWorldPos);
-        if (Shooter.IsAlive() && primaryBubble.IsAlive() && primaryBubble == currentBubble) Shooter!.transform.position = primWorldPos;
+        if (isMoved)
+        {
+            // A booster bubble holds slot 1 and the hand waits one slot along.
+            Place(currentBubble, primWorldPos);
+            Place(primaryBubble, secWorldPos);
+            Place(secondaryBubble, lastWorldPos);
+        }
+        else
+        {
+            Place(primaryBubble, primWorldPos);
+            Place(secondaryBubble, secWorldPos);
+            Place(secondaryBubbleLast, lastWorldPos);
+        }
+        if (Shooter.IsAlive() && currentBubble.IsAlive()) Shooter!.transform.position = primWorldPos;
     }
 
     private static void Place(SceneObject? obj, Vector3 at)
@@ -264,7 +274,7 @@ public partial class PlayerBubbles
     /// <summary>Replaces hand colour bubbles whose colour is no longer on the board; a booster bubble stays.</summary>
     public void ViewTheBubblePool()
     {
-        if (!Shooting || isRiddleBagState || MakeSwapBusy() || _isSwapNextBubbleProcess) return;
+        if (!Shooting || isRiddleBagState || MakeSwapBusy() || _isSwapNextBubbleProcess || isMoved) return;
         var grid = GameScreen?.CurrentLevel?.Tiles;
         if (grid == null) return;
         var colors = grid.GetColorType();
@@ -426,6 +436,7 @@ public partial class PlayerBubbles
         if (!currentBubble.IsAlive() || _isSwapBubbleProcess || SwapBooster || (screen != null && screen.IsInputLocked)) yield break;
         var bubble = currentBubble!.GetComponent<Bubble>();
         if (bubble == null) yield break;
+        bool booster = bubble is PurchasableBoosterBubble;
         if (Shooter is { } shooter) shooter.ShootCount++;
         if (analytics.IsAlive()) analytics!.Count = 0;
         // The throw sounds on every second shot.
@@ -450,7 +461,8 @@ public partial class PlayerBubbles
         currentBubble = null;
         GameLogic?._analysis.GLOBAL_SendThrowEvent();
         GameLogic?.ClearThrow();
-        SpendShot();
+        // A bought booster bubble is no move of the hand: the hand waits beside it and steps back after.
+        if (!booster) SpendShot();
     }
 
     // The shooting mode counts a move per shot, hit or miss; the tap game counts a move per popped group.
@@ -478,7 +490,7 @@ public partial class PlayerBubbles
         if (primaryBubble == currentBubble) primaryBubble = null;
         currentBubble = null;
         needSwap = true;
-        SpendShot();
+        if (bubble is not PurchasableBoosterBubble) SpendShot();
         return true;
     }
 
@@ -492,6 +504,23 @@ public partial class PlayerBubbles
             GameScreen_LockInput.UnlockInput(null, false);
             GameLogic?.CheckGoals();
             ViewTheBubblePool();
+            return;
+        }
+        if (IsSpecialBubbleActive)
+        {
+            // The booster bubble's shot: the hand was not moved on, so only the board's turn runs.
+            IsSpecialBubbleActive = false;
+            var board = GameScreen?.CurrentLevel;
+            GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.RoadBlock);
+            if (board != null)
+            {
+                board.Tiles.ChangeColor();
+                if (NewMechUtils.MoveChangeColorBubbles(board)) GameScreen?.GameScroll?.PerformScroll(true, null, false);
+            }
+            Shooter?.UpdateCross();
+            ViewTheBubblePool();
+            GameScreen_LockInput.UnlockInput(null, false);
+            GameLogic?.CheckGoals();
             return;
         }
         needSwap = false;

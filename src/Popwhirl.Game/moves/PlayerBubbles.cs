@@ -211,7 +211,8 @@ public partial class PlayerBubbles : SceneComponent
     {
         if (IsSpecialBubbleActive)
         {
-            IsSpecialBubbleActive = false;
+            if (MatchParameters.isMatch) IsSpecialBubbleActive = false;
+            else OnSpecialBubbleShot();
             return;
         }
         if (NumBubblesLeft < 1)
@@ -221,6 +222,8 @@ public partial class PlayerBubbles : SceneComponent
         }
         ShowCount();
         if (MatchParameters.isMatch || isRiddleBagState) return;
+        // Slot 1 still holds its bubble when the move's shot was a booster bubble: nothing to move up.
+        if (primaryBubble.IsAlive()) return;
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.SpawnNextBubble);
         StartRoutine(SpawnNextBubbles(0f));
     }
@@ -306,8 +309,10 @@ public partial class PlayerBubbles : SceneComponent
         needWaitForShot = true;
     }
 
+    /// <summary>Sends the booster bubble in hand back to its button; in the tap game there is none to send.</summary>
     public void ReturnSpecialBubble(Action? endAction, Vector3 endPosition)
     {
+        if (!MatchParameters.isMatch && ReturnBoosterBubble(endAction, endPosition)) return;
         IsSpecialBubbleActive = false;
         endAction?.Invoke();
     }

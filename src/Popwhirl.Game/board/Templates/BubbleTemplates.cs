@@ -27,6 +27,7 @@ public static class BubbleTemplates
     public static Template EnemyCell => Find("Bubble_Enemy", () => BuildEnemy(true));
     public static Template EnemyFiller => Find("Bubble_EnemyEmpty", () => BuildEnemy(false));
     public static Template PurchasableBomb => Find("Bubble_PurchasableBomb", BuildPurchasable);
+    public static Template PurchasableRainbow => Find("Bubble_PurchasableRainbow", BuildPurchasableRainbow);
     public static Template CumulativeUnderlay => Find("CumulativeUnderlay", BuildUnderlay);
     public static Template Harpoon => Find("Harpoon", () => Sprited("Harpoon", "Harpoon_Both", 4));
     public static Template Leaf => Find("Leaf", BuildLeaf);
@@ -241,6 +242,14 @@ public static class BubbleTemplates
         var root = Root<BombBoosterBubble>("PurchasableBooster", out var bubble);
         bubble.Type = PurchasableBoosterBubbleType.SuperBombBubble;
         Renderer(Visual(root), "Booster_SuperBombBubble", 0);
+        return root;
+    }
+
+    private static SceneObject BuildPurchasableRainbow()
+    {
+        var root = Root<RainbowBoosterBubble>("PurchasableRainbow", out var bubble);
+        bubble.Type = PurchasableBoosterBubbleType.RainbowBubble;
+        Renderer(Visual(root), "Booster_RainbowBubble", 0);
         return root;
     }
 

@@ -49,8 +49,11 @@ public static class PoolControllerTemplate
         var flyCollectable = BubblePoolOf(t, "Mechanic_FlyCollectable", BubbleTemplates.FlyColorBubbleCollectable, 2);
         pools.MechanicPool.AddRange(new[] { change, change, fly, flyCollectable });
 
-        // The hand's bought boosters are idle in the tap game: one pool answers every kind.
-        pools.PurchasableBoosterBubblePoolsNew.Add(BubblePoolOf(t, "Purchasable", BubbleTemplates.PurchasableBomb, 0));
+        // The hand's bought boosters, by kind: only the rainbow and the super bomb are bubbles; the kinds
+        // without one repeat the bomb's pool. The tap game makes none of them.
+        var bomb = BubblePoolOf(t, "Purchasable", BubbleTemplates.PurchasableBomb, 0);
+        var rainbow = BubblePoolOf(t, "PurchasableRainbow", BubbleTemplates.PurchasableRainbow, 0);
+        pools.PurchasableBoosterBubblePoolsNew.AddRange(new[] { bomb, rainbow, bomb, bomb });
         pools.EnemyPoolNew = BubblePoolOf(t, "EnemyPoolNew", BubbleTemplates.EnemyCell, 0);
         pools.EnemyPoolEmpty = BubblePoolOf(t, "EnemyPoolEmpty", BubbleTemplates.EnemyFiller, 0);
 
@@ -78,7 +81,7 @@ public static class PoolControllerTemplate
         pools.AllPoolsnew.AddRange(new[] { pools.OneColorPool, pools.OneColorPoolPet, pools.OneBoosterBubble });
         pools.AllPoolsnew.AddRange(pools.BlockerBubblePoolsNew);
         pools.AllPoolsnew.AddRange(new[] { change, fly, flyCollectable });
-        pools.AllPoolsnew.AddRange(pools.PurchasableBoosterBubblePoolsNew);
+        pools.AllPoolsnew.AddRange(new[] { bomb, rainbow });
         pools.AllPoolsnew.AddRange(new[] { pools.EnemyPoolNew, pools.EnemyPoolEmpty });
         return pools;
     }

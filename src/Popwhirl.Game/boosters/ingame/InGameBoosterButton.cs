@@ -153,6 +153,7 @@ public class InGameBoosterButton : SceneComponent
         }
         bool infinite = IsInfinity();
         int count = infinite ? 1 : Owned(boosterBubbleType);
+        if (BoosterInHand(count)) return;
         if (count < 1)
         {
             if (!isActivate) moreImage?.SetActive(true);
@@ -185,6 +186,46 @@ public class InGameBoosterButton : SceneComponent
                 p.Close();
             }, Callback);
         });
+    }
+
+    private bool IsHandBubbleKind => boosterBubbleType is not (PurchasableBoosterBubbleType.SuperAim
+        or PurchasableBoosterBubbleType.Show3Bubble or PurchasableBoosterBubbleType.EaseLevel);
+
+    /// <summary>
+    /// A press while a bought booster bubble waits in the hand: this button's own bubble goes back to it
+    /// and is refunded; another kind's goes back to its button in exchange for this one.
+    /// </summary>
+    private bool BoosterInHand(int count)
+    {
+        if (playerBubbles is not { IsSpecialBubbleActive: true } hand || MatchParameters.isMatch) return false;
+        var held = hand.BoosterBubbleInHand;
+        if (held == null) return count < 1;
+        if (!IsHandBubbleKind) return false;
+        if (held.Type == boosterBubbleType)
+        {
+            hand.ReturnSpecialBubble(() =>
+            {
+                Refund();
+                Callback();
+            }, ScreenPosition());
+            return true;
+        }
+        if (count < 1) return false;
+        var owner = SceneObject.FindObjectsOfType<InGameBoosterButton>().FirstOrDefault(b => b.boosterBubbleType == held.Type);
+        hand.SwapSpecialBubble(() =>
+        {
+            owner?.Refund();
+            Use();
+        }, owner != null ? owner.ScreenPosition() : ScreenPosition());
+        return true;
+    }
+
+    /// <summary>A booster bubble back in its button: one more owned, one use less counted.</summary>
+    public void Refund()
+    {
+        if (!IsInfinity()) BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(boosterBubbleType, 1);
+        UpdateAmount(Owned(boosterBubbleType));
+        GameLogic.Instance?._analysis.UnSetUsedBusters(boosterBubbleType);
     }
 
     private void OpenShop()

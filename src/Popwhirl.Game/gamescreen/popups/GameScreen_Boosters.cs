@@ -171,8 +171,11 @@ public static class GameScreen_Boosters
             case PurchasableBoosterBubbleType.RainbowBubble:
             case PurchasableBoosterBubbleType.UndoBooster:
             case PurchasableBoosterBubbleType.SuperBombBubble:
+                if (!IsApplicableInTapGame(boosterBubbleType)) return false;
+                // Only a booster that reached the hand is spent; the undo booster brings no bubble.
+                bool inHand = screen?.PlayerBubbles is { } hand && hand.CreatePurchasableBoosterBubble(boosterBubbleType, pos, callback);
                 shooter?.UpdateCross();
-                return IsApplicableInTapGame(boosterBubbleType);
+                return inHand;
             case PurchasableBoosterBubbleType.Show3Bubble:
                 if (!IsApplicableInTapGame(boosterBubbleType)) return false;
                 shooter?.Show2Bubble(false);

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Popwhirl.Engine;
+using Spherix;
+using Names = BoosterUtils.PurchaseBoosterNames;
+
+namespace Popwhirl.Game.Tests.Moves;
+
+/// <summary>Bought booster bubbles in the shooting mode's hand, pressed from the level's booster bar.</summary>
+public class HandBoosterTests
+{
+    private static InGameBoosterButton Button(ShootStage stage, PurchasableBoosterBubbleType kind)
+    {
+        var button = stage.Screen.inGameBoostersWidget!.buttons.First(b => b.boosterBubbleType == kind);
+        // Level 1 need not offer every booster: the bar's lock is not what these tests are about.
+        button.isAvailable = true;
+        return button;
+    }
+
+    private static void Press(ShootStage stage, InGameBoosterButton button)
+    {
+        stage.Runner.AwaitClickGuard();
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(button.sceneObject));
+        stage.Runner.StepSeconds(0.4f);
+    }
+
+    private static void AssertAt(Vector3 slot, SceneObject obj)
+    {
+        Assert.Equal(slot.X, obj.transform.position.X, 3);
+        Assert.Equal(slot.Y, obj.transform.position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(PurchasableBoosterBubbleType.RainbowBubble, typeof(RainbowBoosterBubble))]
+    [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, typeof(BombBoosterBubble))]
+    public void A_bought_booster_flies_into_the_hand_goes_back_on_a_second_press_and_once_shot_spends_no_move(
+        PurchasableBoosterBubbleType kind, Type bubbleType)
+    {
+        using var stage = new ShootStage(h => h.Store.SetInt("num_boosters_" + (int)kind, 1));
+        var hand = stage.Hand;
+        var first = hand.primaryBubble!;
+        var second = hand.secondaryBubble!;
+        var button = Button(stage, kind);
+
+        Press(stage, button);
+        var booster = hand.currentBubble!;
+        Assert.IsType(bubbleType, booster.GetComponent<PurchasableBoosterBubble>());
+        Assert.Equal(0, Names.GetBoosterAmount(kind));
+        AssertAt(hand.primWorldPos, booster);
+        AssertAt(hand.secWorldPos, first);
+        AssertAt(hand.lastWorldPos, second);
+
+        // Pressed again it goes back to its button, refunded, and the hand returns to its slots.
+        Press(stage, button);
+        Assert.Same(first, hand.currentBubble);
+        Assert.False(hand.IsSpecialBubbleActive || booster.activeSelf);
+        Assert.Equal(1, Names.GetBoosterAmount(kind));
+        AssertAt(hand.primWorldPos, first);
+        AssertAt(hand.secWorldPos, second);
+
+        Press(stage, button);
+        booster = hand.currentBubble!;
+        int moves = hand.NumBubblesLeft;
+        int score = GameLogic.Instance!.GameState.Score;
+        stage.Shoot(stage.Launcher + new Vector3(0.4f, 3f, 0f));
+        stage.AwaitSettled();
+        stage.Runner.StepUntil(() => !hand.IsSpecialBubbleActive, 600, "the booster's move to end");
+        stage.AwaitSettled();
+
+        Assert.True(GameLogic.Instance.GameState.Score > score, "the booster popped what it landed by");
+        Assert.Equal(moves, hand.NumBubblesLeft);
+        Assert.Equal(0, Names.GetBoosterAmount(kind));
+        Assert.False(hand.IsSpecialBubbleActive);
+        Assert.Same(first, hand.currentBubble);
+        AssertAt(hand.primWorldPos, first);
+        AssertAt(hand.secWorldPos, second);
+        Assert.False(stage.Screen.IsInputLocked);
+    }
+
+    [Fact]
+    public void A_press_on_another_booster_sends_the_one_in_hand_back_refunded_and_brings_its_own()
+    {
+        using var stage = new ShootStage(h =>
+        {
+            h.Store.SetInt("num_boosters_1", 1);
+            h.Store.SetInt("num_boosters_3", 1);
+        });
+        var hand = stage.Hand;
+        Press(stage, Button(stage, PurchasableBoosterBubbleType.RainbowBubble));
+        Press(stage, Button(stage, PurchasableBoosterBubbleType.SuperBombBubble));
+        stage.Runner.StepSeconds(0.4f);
+
+        Assert.IsType<BombBoosterBubble>(hand.BoosterBubbleInHand);
+        Assert.Equal((1, 0), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.RainbowBubble), Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperBombBubble)));
+        AssertAt(hand.primWorldPos, hand.currentBubble!);
+        AssertAt(hand.secWorldPos, hand.primaryBubble!);
+    }
+}
