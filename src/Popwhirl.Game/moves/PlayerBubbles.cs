@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Gameplay.GameLogic;
 using Game.Screens.GameScreen;
+using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
 
 namespace Spherix;
@@ -325,9 +326,50 @@ public partial class PlayerBubbles : SceneComponent
     public bool isMakeShotRiddle() =>
         !isRiddleBagState || (riddleBagPoints.IsAlive() && !riddleBagPoints!.isSwap && riddleBagPoints.lastIndexAtBubble >= 0 && currentBubble.IsAlive());
 
-    /// <summary>Takes the preset colours of the zone now in play (shooting mode).</summary>
+    /// <summary>
+    /// Reloads the hand from the preset colours of the zone now in play (shooting mode): each slot's
+    /// colour bubble, or an empty slot, takes the zone stack's next entry; a booster bubble stays.
+    /// </summary>
     public void UpdateBubbleAsStackChangeZone(LevelInfo levelInfo)
     {
+        if (MatchParameters.isMatch || isRiddleBagState) return;
+        var zones = levelInfo.AvalibleColorsStackZone;
+        int zone = GameScreen?.QuestLevels?.ActualLevelNumber ?? -1;
+        if (zones == null || zones.Count == 0 || zone < 0 || zone >= zones.Count || !levelInfo.isSetColorList || !levelInfo.isEnableZoneMode) return;
+        _leftColorBubblesList = new List<ColorInStack>(zones[zone]?.colorsInStacks ?? new List<ColorInStack>());
+        UpdateBubblePosition();
+        primaryBubble = ReloadSlot(primaryBubble, primWorldPos, true);
+        if (!IsSpecialBubbleActive)
+        {
+            currentBubble = primaryBubble;
+            Shooter?.UpdateCross();
+        }
+        secondaryBubble = ReloadSlot(secondaryBubble, secWorldPos, true);
+        secondaryBubbleLast = ReloadSlot(secondaryBubbleLast, lastWorldPos, Shooter?.is3Bubble ?? false);
+        TransformUtils.SetGameTag(primaryBubble);
+        TransformUtils.SetGameFrontTag(secondaryBubble);
+        TransformUtils.SetGameTag(secondaryBubbleLast);
+    }
+
+    private SceneObject? ReloadSlot(SceneObject? slot, Vector3 at, bool visible)
+    {
+        var factory = BubbleFactory ?? GameScreen?.BubbleFactory;
+        if (_leftColorBubblesList.Count == 0 || factory == null) return slot;
+        var old = slot.IsAlive() ? slot!.GetComponent<Bubble>() : null;
+        if (old != null && old.GetType() != typeof(ColorBubble)) return slot;
+        var entry = _leftColorBubblesList[0];
+        _leftColorBubblesList.RemoveAt(0);
+        var bubble = entry.ColorType == ColorBubbleType_InStack.RandomColor
+            ? factory.CreateRandomGroupBubble(entry.randomType)
+            : factory.CreateColorBubbleAsBubble(entry.color);
+        if (bubble == null) return slot;
+        var position = old != null ? old.transform.position : at;
+        if (old != null) ReturnSlot(old.sceneObject);
+        bubble.inHand = true;
+        bubble.SetActiveChilds(visible);
+        bubble.sceneObject.SetActive(true);
+        bubble.transform.position = position;
+        return bubble.sceneObject;
     }
 
     public void CreateEnergyBubble(int type)

@@ -125,6 +125,34 @@ public class ShootingModeTests
     }
 
     [Fact]
+    public void A_zone_change_reloads_the_hand_from_the_new_zones_stack_in_place_until_the_stack_runs_out()
+    {
+        using var stage = new ShootStage();
+        var hand = stage.Hand;
+        var info = stage.Screen.levelInfo!;
+        ColorInStack Entry(ColorBubbleType c) => new() { ColorType = ColorBubbleType_InStack.Color, color = c };
+        info.isSetColorList = info.isEnableZoneMode = true;
+        info.AvalibleColorsStackZone = new List<ColorsStack>
+        {
+            new() { colorsInStacks = { Entry(ColorBubbleType.Yellow) } },
+            new() { colorsInStacks = { Entry(ColorBubbleType.Red), Entry(ColorBubbleType.Blue) } },
+        };
+        stage.Screen.QuestLevels = new QuestGSHandler(info, stage.Screen) { ActualLevelNumber = 1 };
+        var third = hand.secondaryBubbleLast!;
+        var at = (hand.primaryBubble!.transform.position, hand.secondaryBubble!.transform.position);
+
+        hand.UpdateBubbleAsStackChangeZone(info);
+
+        Assert.Equal(ColorBubbleType.Red, hand.primaryBubble!.GetComponent<ColorBubble>()!.Type);
+        Assert.Equal(ColorBubbleType.Blue, hand.secondaryBubble!.GetComponent<ColorBubble>()!.Type);
+        Assert.Same(hand.primaryBubble, hand.currentBubble);
+        Assert.True(hand.primaryBubble.GetComponent<Bubble>()!.inHand);
+        Assert.Equal(at, (hand.primaryBubble.transform.position, hand.secondaryBubble.transform.position));
+        Assert.Same(third, hand.secondaryBubbleLast);
+        Assert.Empty(hand._leftColorBubblesList);
+    }
+
+    [Fact]
     public void The_shot_button_holds_one_attack_through_gun_switches_and_a_restart_and_fires_one_shot_a_click()
     {
         using var stage = new ShootStage();
