@@ -30,6 +30,19 @@ public static class ShotLanding
         return best;
     }
 
+    /// <summary>Every free playable cell, row by row.</summary>
+    public static List<LevelGridItem> EmptyCells(Level level)
+    {
+        var result = new List<LevelGridItem>();
+        for (int r = 0; r <= level.Rows; r++)
+            for (int c = 0; c < level.Columns; c++)
+            {
+                var cell = level.GetGridItem(r, c, false);
+                if (cell != null && cell.bubble == null && !cell.isEmpty && level.IsValidTile(r, c)) result.Add(cell);
+            }
+        return result;
+    }
+
     /// <summary>
     /// The cell of the grid bubble the shot struck, once that bubble is back in its pool; a struck piece
     /// that is not a plain colour bubble stays and comes back in <paramref name="struck"/> instead.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Screens.GameScreen;
+using KorvoUtils.TRANSFORM;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -60,7 +61,16 @@ public class GameLogicHandlePosition
         logic.lastShotBubble = currentBubble;
         var level = _level;
         var cell = _shooter?.levelGridCross;
-        if (level != null && (cell == null || cell.bubble != null)) cell = ShotLanding.NearestEmpty(level, endPoint);
+        if (level != null && (cell == null || cell.bubble != null))
+        {
+            cell = ShotLanding.NearestEmpty(level, endPoint);
+            // A shot that struck a basketball ring sticks only where the ring's rules let it.
+            if (_shooter?.ConnectedObject is { } connected && connected.IsAlive() && connected.GetComponent<BasketballBlocker>() != null)
+            {
+                cell = TransformUtils.GetClosestItem(ShotLanding.EmptyCells(level), endPoint, connected, out bool isConnected);
+                if (ifNotConnected(currentBubble, isConnected, endPoint)) return;
+            }
+        }
         Bubble? struck = null;
         if (level != null && cell == null) cell = ShotLanding.TakeHitCell(level, _shooter?.ConnectedObject, currentBubble, out struck);
         if (struck != null)
@@ -87,6 +97,39 @@ public class GameLogicHandlePosition
         GameScreen_LockInput.AddLockType(InputBlockStateInternal.ShakeBubbleBlock);
         GameScreen_Level.ShakeBubble(currentBubble, _playerBubbles?.LastShotDir ?? Vector3.Zero, 0.05f,
             static () => GameScreen_LockInput.RemoveLockType(InputBlockStateInternal.ShakeBubbleBlock));
+    }
+
+    /// <summary>
+    /// A shot with nowhere to stick by a ring: the rings beside the nearest free cell are knocked loose
+    /// and fall with the shot; with none beside it the shot alone falls. Either way the board settles after.
+    /// </summary>
+    public bool ifNotConnected(Bubble currentBubble, bool isConnected, Vector3 endPoint)
+    {
+        if (isConnected) return false;
+        var level = _level;
+        var near = level != null ? ShotLanding.NearestEmpty(level, endPoint) : null;
+        bool released = false;
+        if (level != null && near != null)
+            foreach (var n in LevelUtils.GetNeighbours(level, near.Row, near.Column, true))
+            {
+                if (n is not BasketballBlocker ring || ring.IsBeingDestroyed) continue;
+                if (!released) SoundPlayer.PlaySoundFx(Bubble.BasketSound);
+                released = true;
+                level.GetGridItem(ring.Row, ring.Column, false)?.ClearBubble();
+                Falling.Of(ring).Fall(null, false);
+            }
+        void Settle() => _gameScroll?.PerformScroll(true, null, false);
+        // A bought booster never falls: a lost one simply goes back.
+        if (currentBubble is PurchasableBoosterBubble)
+        {
+            GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+            Settle();
+        }
+        else Falling.Of(currentBubble).Fall(Settle, false);
+        if (released) (_logic ?? Spherix.GameLogic.Instance)?.RemoveFloatingBubbles(false);
+        else BackgroundAnimation.Instance?.AddMiss();
+        _playerBubbles?.UpdateNextBubble();
+        return true;
     }
 
     /// <summary>A shot that ended on a wall, the floor or a ring is a miss: the bubble goes back and the board settles.</summary>

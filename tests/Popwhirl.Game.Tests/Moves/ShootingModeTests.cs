@@ -153,6 +153,33 @@ public class ShootingModeTests
     }
 
     [Fact]
+    public void A_shot_with_nowhere_to_stick_by_a_ring_knocks_the_ring_beside_it_loose_and_both_fall()
+    {
+        using var stage = new ShootStage();
+        var level = stage.Screen.CurrentLevel!;
+        var factory = stage.Screen.BubbleFactory!;
+        // A free cell in the second row with a ring beside it.
+        var free = level.GetGridItem(1, 3)!;
+        LogicUtils.ReturnBubble(free.bubble!);
+        free.ClearBubble();
+        var beside = level.GetGridItem(1, 4)!;
+        LogicUtils.ReturnBubble(beside.bubble!);
+        beside.ClearBubble();
+        var ring = (BasketballBlocker)factory.CreateBlocker(BlockerBubbleType.BasketBallBubble)!;
+        ring.transform.position = beside.position;
+        beside.SetBubbleData(ring);
+        var shot = stage.Hand.currentBubble!.GetComponent<Bubble>()!;
+        int moves = stage.Hand.NumBubblesLeft;
+
+        Assert.True(GameLogic.Instance!._handlePosition.ifNotConnected(shot, false, free.position));
+        Assert.Null(beside.bubble);
+        Assert.True(ring.isFallingFall && shot.isFallingFall);
+        Assert.False(GameLogic.Instance._handlePosition.ifNotConnected(shot, true, free.position));
+        stage.Runner.StepUntil(() => !stage.Screen.IsInputLocked && !ring.sceneObject.activeInHierarchy, 900, "the ring to fall and the board to settle");
+        Assert.Equal(moves, stage.Hand.NumBubblesLeft);
+    }
+
+    [Fact]
     public void The_shot_button_holds_one_attack_through_gun_switches_and_a_restart_and_fires_one_shot_a_click()
     {
         using var stage = new ShootStage();
