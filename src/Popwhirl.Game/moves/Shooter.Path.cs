@@ -341,18 +341,37 @@ public partial class Shooter
 
     private void PlaceSuperAimMarker()
     {
-        if (levelGridCross == null)
+        var landing = levelGridCross ?? StruckCell();
+        if (landing == null)
         {
             ReturnSuperAimMarker();
             OnDrawCrossBoosters(null);
             return;
         }
         if (!crossObjectSA.IsAlive()) crossObjectSA = DotsPool?.GetObject();
-        if (crossObjectSA.IsAlive()) crossObjectSA!.transform.position = levelGridCross.position;
-        OnDrawCrossBoosters(levelGridCross);
+        if (crossObjectSA.IsAlive()) crossObjectSA!.transform.position = landing.position;
+        OnDrawCrossBoosters(landing);
     }
 
-    /// <summary>Crosses on the cells the shot's group would pop at the landing cell.</summary>
+    // On a full board the shot takes the cell of the plain bubble it strikes.
+    private LevelGridItem? StruckCell()
+    {
+        var level = GameScreen?.CurrentLevel;
+        if (level == null || !ConnectedObject.IsAlive() || ConnectedObject!.GetComponent<Bubble>() is not { } hit || hit.GetType() != typeof(ColorBubble)) return null;
+        var cell = level.GetGridItem(hit.Row, hit.Column, false);
+        return cell != null && cell.bubble == hit ? cell : null;
+    }
+
+    // The preview's lists, kept between aims.
+    private readonly List<LevelGridItem> markedCells = new();
+    private readonly List<LevelGridItem> ringCells = new();
+    private readonly List<BoosterConnect> handConnectors = new();
+
+    /// <summary>
+    /// Crosses on the cells the shot would take at the landing cell: a charged bubble's areas, a bought
+    /// bomb's band or a rainbow's groups, the areas of frozen cones and fire walls beside the landing,
+    /// and the group the shot's colour would pop there.
+    /// </summary>
     public void OnDrawCrossBoosters(LevelGridItem? info)
     {
         if (info == null) return;
@@ -365,23 +384,51 @@ public partial class Shooter
             return;
         }
         var color = inHand!.GetComponent<ColorBubble>();
-        if (color == null || color.GetConnectors().Count > 0)
+        handConnectors.Clear();
+        if (color != null)
+        {
+            color.sceneObject.GetComponents(handConnectors);
+            handConnectors.RemoveAll(static c => c is Bubble);
+        }
+        bool hasConnectors = handConnectors.Count > 0;
+        var anchor = ConnectedObject.IsAlive() && ConnectedObject!.GetComponent<Bubble>() is { } hit
+            ? level.GetGridItem(hit.Row, hit.Column) ?? info
+            : info;
+        ringCells.Clear();
+        bool ring = false;
+        foreach (var cell in LevelUtils.GetValideRing(level, info.Row, info.Column, 1, true))
+            if (cell.bubble is FrozenCone_booster or FireWallBooster)
+            {
+                ringCells.AddRange(cell.bubble.GetActionCalls(level, cell));
+                ring = true;
+            }
+        List<LevelGridItem>? group = null;
+        if (color != null && !hasConnectors)
+        {
+            group = LevelUtils.GetMatchesAndFrozenLGI(level, info, color);
+            if (group.Count < 2) group = null;
+        }
+        var bomb = inHand.GetComponent<BombBoosterBubble>();
+        var rainbow = inHand.GetComponent<RainbowBoosterBubble>();
+        if (!hasConnectors && bomb == null && rainbow == null && !ring && group == null)
         {
             ReturnCrosses();
             return;
         }
-        var group = LevelUtils.GetMatchesAndFrozenLGI(level, info, color);
-        if (group.Count < 2)
-        {
-            ReturnCrosses();
-            return;
-        }
+        markedCells.Clear();
+        if (hasConnectors)
+            foreach (var connector in handConnectors) AddMarked(connector.GetActionCalls(level, info));
+        else if (bomb != null) AddMarked(bomb.itemsToDestroy(level, anchor));
+        else if (rainbow != null) AddMarked(rainbow.RainbowCross(level, info));
+        if (ring) AddMarked(ringCells);
+        if (group != null) AddMarked(group);
+        handConnectors.Clear();
+
         spareCrosses.Clear();
         spareCrosses.AddRange(crossObjects);
         crossObjects.Clear();
-        foreach (var cell in group)
+        foreach (var cell in markedCells)
         {
-            if (cell == null) continue;
             SceneObject? cross = null;
             while (spareCrosses.Count > 0 && cross == null)
             {
@@ -397,6 +444,13 @@ public partial class Shooter
         foreach (var left in spareCrosses)
             if (left.IsAlive()) PoolController.ReturnPooled(left);
         spareCrosses.Clear();
+    }
+
+    // A cell two sources mark gets one cross.
+    private void AddMarked(List<LevelGridItem> cells)
+    {
+        foreach (var cell in cells)
+            if (cell != null && !markedCells.Contains(cell)) markedCells.Add(cell);
     }
 
     // ---------- showing the line ----------

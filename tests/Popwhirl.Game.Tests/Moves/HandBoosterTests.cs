@@ -1,4 +1,5 @@
 using System.Numerics;
+using NewLevelGrid;
 using Popwhirl.Engine;
 using Spherix;
 using Names = BoosterUtils.PurchaseBoosterNames;
@@ -93,5 +94,44 @@ public class HandBoosterTests
         Assert.Equal((1, 0), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.RainbowBubble), Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperBombBubble)));
         AssertAt(hand.primWorldPos, hand.currentBubble!);
         AssertAt(hand.secWorldPos, hand.primaryBubble!);
+    }
+
+    [Theory]
+    [InlineData("rainbow")]
+    [InlineData("bomb")]
+    [InlineData("frozen")]
+    public void The_aim_marks_the_cells_a_booster_in_hand_would_take_where_it_lands(string inHand)
+    {
+        using var stage = new ShootStage(h =>
+        {
+            h.Store.SetInt("num_boosters_1", 1);
+            h.Store.SetInt("num_boosters_3", 1);
+        });
+        var hand = stage.Hand;
+        var gun = stage.Gun;
+        var level = stage.Screen.CurrentLevel!;
+        if (inHand == "rainbow") Press(stage, Button(stage, PurchasableBoosterBubbleType.RainbowBubble));
+        if (inHand == "bomb") Press(stage, Button(stage, PurchasableBoosterBubbleType.SuperBombBubble));
+        if (inHand == "frozen") hand.currentBubble!.AddComponent<FrozenConnector>();
+        gun.isSuperAimEnabled = inHand != "frozen";
+
+        var aim = stage.Launcher + new Vector3(0.4f, 3f, 0f);
+        stage.Press(stage.Launcher + new Vector3(0f, 1.5f, 0f));
+        stage.Drag(aim);
+
+        var struck = gun.ConnectedObject!.GetComponent<Bubble>()!;
+        var landing = gun.levelGridCross ?? level.GetGridItem(struck.Row, struck.Column)!;
+        var held = hand.currentBubble!;
+        List<LevelGridItem> expected = inHand switch
+        {
+            "rainbow" => held.GetComponent<RainbowBoosterBubble>()!.RainbowCross(level, landing),
+            "bomb" => held.GetComponent<BombBoosterBubble>()!.itemsToDestroy(level, level.GetGridItem(struck.Row, struck.Column)!),
+            _ => held.GetComponent<FrozenConnector>()!.GetActionCalls(level, landing),
+        };
+        Assert.NotEmpty(expected);
+        var marked = gun.crossObjects.Select(c => (c.transform.position.X, c.transform.position.Y)).OrderBy(p => p).ToList();
+        var cells = expected.Distinct().Select(c => (c.position.X, c.position.Y)).OrderBy(p => p).ToList();
+        Assert.Equal(cells, marked);
+        Assert.True(gun.crossObjectSA.IsAlive());
     }
 }
