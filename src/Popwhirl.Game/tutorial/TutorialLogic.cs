@@ -53,6 +53,12 @@ public static class TutorialLogic
     public static void SetCumulativeBooster(specialBubbleType type, Action? callback)
     {
         SoundPlayer.PlayNotPlaying(ClickSound);
+        // The shooting mode's meter fires onto the bubble in hand; the step ends when the charge is on it.
+        if (!MatchParameters.isMatch && SpecialBubbleController.Instance is { } meters)
+        {
+            if (!meters.TutorialFire(callback ?? (static () => { }))) callback?.Invoke();
+            return;
+        }
         if (CumulativeBoosterPanel.Instance is { isActivate: true, isSelectedColor: false } panel)
         {
             var first = panel.colorsContainer.FirstOrDefault(c => c.colorObject is { activeSelf: true });

@@ -2,6 +2,8 @@ using System.Numerics;
 using Popwhirl.Engine;
 using Popwhirl.Game.Tests.Moves;
 using Spherix;
+using Tutorial.Information;
+using Tutorial.ZonePointer;
 
 namespace Popwhirl.Game.Tests.Boosters;
 
@@ -306,5 +308,34 @@ public class ChargedMeterTests
         Assert.Same(shown == HarpoonSide.Left ? zone.LeftFull : zone.RightFull, zone.FullHarpoonImage!.sprite);
         zone.UpdateHarpoonState();
         Assert.Equal(drawn, zone.side);
+    }
+
+    [Fact]
+    public void A_tutorial_charged_meter_step_shows_its_window_on_the_meter_and_its_tap_charges_the_hand_bubble()
+    {
+        using var stage = new ShootStage();
+        var zone = OpenMeter(stage, specialBubbleType.Fire);
+        var info = stage.Screen.levelInfo!;
+        var step = new TutorialItem
+        {
+            zoneType = ZoneType_Game.ClickLeftCumulativeBooster,
+            CurrentSO = new StepSOParametrs { currentType = ZoneType_Game.ClickLeftCumulativeBooster, isEnable = true, deltaSize = new Vector2(150, 90) },
+            NeedFinger = true,
+        };
+        info.tutorialInfo = new TutorialInfo { isNeedTutorial = true };
+        info.tutorialInfo.items.Add(step);
+        var driver = TutorialController.Instance!;
+        driver.Restart();
+        driver.EnableTutorial(info);
+        var window = TutorialUI.Instance!.Pointer.pointer!.sceneObject;
+        stage.Runner.StepUntil(() => window.activeInHierarchy, 300, "the meter's window");
+        var meter = stage.Runner.ScreenPointOf(zone.UIZone!);
+        Assert.True(((RectTransform)window.transform).GetScreenRect().Contains(meter), "the window sits on the meter");
+
+        var bubble = stage.Hand.currentBubble!.GetComponent<ColorBubble>()!;
+        stage.Runner.TapScreen(stage.Runner.ScreenPointOf(window));
+        stage.Runner.StepSeconds(SpecialBubbleZone.FlightSeconds + 0.3f);
+        Assert.IsType<HorizontalBombConnector>(Assert.Single(bubble.GetConnectors()));
+        stage.Runner.StepUntil(() => driver.indexTutorialStep >= 1, 120, "the step to end on its tap");
     }
 }

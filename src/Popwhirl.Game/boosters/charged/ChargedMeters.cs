@@ -2,6 +2,7 @@ using System.Numerics;
 using AnalyticsEnums_;
 using Popwhirl.Engine;
 using Spherix;
+using Tutorial.ZonePointer;
 using static Popwhirl.Game.UiKit;
 
 namespace Popwhirl.Game;
@@ -64,6 +65,10 @@ internal static class ChargedMeters
             controller.SpecZones.Add(zone);
             button.sceneObject.SetActive(false);
         }
+        // The meters share one spot: a tutorial's charged-meter window sits on it, ahead of the tap game's panel.
+        if (screen.sceneObject.GetComponent<GSTutorialItems>() is { } targets && controller.SpecZones[0].UIZone is { } spot)
+            foreach (var step in new[] { ZoneType_Game.ClickLeftCumulativeBooster, ZoneType_Game.ClickRightCumulativeBooster })
+                targets.items.Insert(0, new CheckTutorialItem_GS { currentType = step, currentTransform = spot.transform, currentImage = spot.GetComponent<Image>() });
         return controller;
     }
 

@@ -131,5 +131,8 @@ public class SpecialBubbleController : SceneComponent
 
     public void OnClickAction(specialBubbleType type, Action? callback) => FirstEnabled?.BusterAction(callback);
 
+    /// <summary>A tutorial's tap on the charged meter; false when no meter can take it.</summary>
+    public bool TutorialFire(Action callback) => FirstEnabled?.TutorialFire(callback) ?? false;
+
     public void ActivateBooster_force(specialBubbleType type, Action? callback) => ZoneOf(type)?.BusterActionForce(callback);
 }

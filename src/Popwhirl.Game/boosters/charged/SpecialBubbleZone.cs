@@ -251,6 +251,18 @@ public sealed class SpecialBubbleZone
         UpdateCross();
     }
 
+    /// <summary>
+    /// A tutorial's tap on the meter: a full meter fires as tapped, any other puts its charge on the hand
+    /// bubble all the same. False, with nothing done, while no colour bubble is in hand.
+    /// </summary>
+    public bool TutorialFire(Action callback)
+    {
+        if (!IsColour(HandBubble)) return false;
+        if (IsFull && ConnectorOn(HandBubble!) == null) BusterAction(callback);
+        else BusterActionForce(callback);
+        return true;
+    }
+
     public void BusterActionForce(Action? callback)
     {
         var bubble = HandBubble;
