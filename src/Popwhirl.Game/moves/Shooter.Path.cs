@@ -348,9 +348,26 @@ public partial class Shooter
             OnDrawCrossBoosters(null);
             return;
         }
-        if (!crossObjectSA.IsAlive()) crossObjectSA = DotsPool?.GetObject();
+        if (!crossObjectSA.IsAlive()) crossObjectSA = Marker(DotsPool?.GetObject(), ref targetSprite, "Aim_Target");
         if (crossObjectSA.IsAlive()) crossObjectSA!.transform.position = landing.position;
         OnDrawCrossBoosters(landing);
+    }
+
+    private Sprite? targetSprite;
+    private Sprite? crossSprite;
+
+    // The markers share one pool: each takes its own picture as it is handed out.
+    private static SceneObject? Marker(SceneObject? obj, ref Sprite? sprite, string name)
+    {
+        if (obj == null) return null;
+        sprite ??= Resources.LoadSprite(name);
+        if (obj.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.sprite = sprite;
+            r.color = Color.white;
+        }
+        obj.transform.localScale = Vector3.One;
+        return obj;
     }
 
     // On a full board the shot takes the cell of the plain bubble it strikes.
@@ -436,7 +453,7 @@ public partial class Shooter
                 spareCrosses.RemoveAt(0);
                 if (candidate.IsAlive()) cross = candidate;
             }
-            cross ??= DotsPool?.GetObject();
+            cross ??= Marker(DotsPool?.GetObject(), ref crossSprite, "Aim_Cross");
             if (cross == null) continue;
             cross.transform.position = cell.position;
             crossObjects.Add(cross);

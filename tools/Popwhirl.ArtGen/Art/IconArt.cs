@@ -194,7 +194,7 @@ internal static class IconArt
         Gfx.Glyph(c, shape, outline, 2.2f, drop: 1.5f);
     }
 
-    private static void FrozenCone(SKCanvas c)
+    internal static void FrozenCone(SKCanvas c)
     {
         // An ice cone rising from a frosty bubble: it freezes the cone of bubbles above.
         using var cone = Shapes.RoundPoly([new(64, 4), new(104, 78), new(24, 78)], 10);
@@ -205,7 +205,7 @@ internal static class IconArt
         Snowflake(c, 64, 86, 24, Palette.IceDark);
     }
 
-    private static void FireBomb(SKCanvas c)
+    internal static void FireBomb(SKCanvas c)
     {
         using var flame = new SKPath();
         flame.MoveTo(64, 2);

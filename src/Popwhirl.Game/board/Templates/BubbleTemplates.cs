@@ -284,11 +284,11 @@ public static class BubbleTemplates
     {
         var obj = new SceneObject("CumulativeUnderlay");
         var state = obj.AddComponent<UnderlayState>();
-        state.Frozen = Hidden(obj, "Frozen", "Bubble_Frozen");
-        state.Fire = Hidden(obj, "Fire", "FireBomb");
-        state.Super = Hidden(obj, "Super", "Fx_Glow");
-        state.HarpoonLeft = Hidden(obj, "HarpoonLeft", "Harpoon_Left");
-        state.HarpoonRight = Hidden(obj, "HarpoonRight", "Harpoon_Right");
+        state.Frozen = Hidden(obj, "Frozen", "Underlay_Frozen");
+        state.Fire = Hidden(obj, "Fire", "Underlay_Fire");
+        state.Super = Hidden(obj, "Super", "Underlay_Super");
+        state.HarpoonLeft = Hidden(obj, "HarpoonLeft", "Underlay_HarpoonLeft");
+        state.HarpoonRight = Hidden(obj, "HarpoonRight", "Underlay_HarpoonRight");
         return obj;
     }
 

@@ -9,7 +9,7 @@ namespace Popwhirl.Game;
 
 /// <summary>
 /// The charged meters of the shooting mode on the game screen's bottom bar: one round meter per kind,
-/// all on one spot since a level enables at most one. Each fills bottom-up and is tapped to fire.
+/// all on one spot since a level enables at most one. Each gauge fills bottom-up and is tapped to fire.
 /// </summary>
 internal static class ChargedMeters
 {
@@ -31,15 +31,14 @@ internal static class ChargedMeters
             bool harpoon = kind == specialBubbleType.Harpoon;
             string sprite = kind switch
             {
-                specialBubbleType.Frozen => "FrozenCone",
-                specialBubbleType.Fire => "FireBomb",
-                _ => "Harpoon_Right",
+                specialBubbleType.Frozen => "Meter_Frozen_",
+                specialBubbleType.Fire => "Meter_Fire_",
+                _ => "Meter_Harpoon_Right",
             };
-            var back = Picture(Rect("Empty", button.transform, Center, Vector2.Zero, IconSize), sprite);
+            // The full gauge fills bottom-up over the empty one.
+            var back = Picture(Rect("Empty", button.transform, Center, Vector2.Zero, IconSize), sprite + "Empty");
             back.preserveAspect = true;
-            // The empty picture stays faint so the bottom-up fill reads as the charge.
-            back.color = new Color(1f, 1f, 1f, 0.3f);
-            var fill = Picture(Rect("Fill", button.transform, Center, Vector2.Zero, IconSize), sprite);
+            var fill = Picture(Rect("Fill", button.transform, Center, Vector2.Zero, IconSize), sprite + "Full");
             fill.preserveAspect = true;
             fill.type = Image.Type.Filled;
             fill.fillMethod = Image.FillMethod.Vertical;
@@ -59,8 +58,10 @@ internal static class ChargedMeters
             {
                 zone.EmptyHarpoonImage = back;
                 zone.FullHarpoonImage = fill;
-                zone.LeftEmpty = zone.LeftFull = Resources.LoadSprite("Harpoon_Left");
-                zone.RightEmpty = zone.RightFull = Resources.LoadSprite("Harpoon_Right");
+                zone.LeftEmpty = Resources.LoadSprite("Meter_Harpoon_LeftEmpty");
+                zone.LeftFull = Resources.LoadSprite("Meter_Harpoon_LeftFull");
+                zone.RightEmpty = Resources.LoadSprite("Meter_Harpoon_RightEmpty");
+                zone.RightFull = Resources.LoadSprite("Meter_Harpoon_RightFull");
             }
             controller.SpecZones.Add(zone);
             button.sceneObject.SetActive(false);

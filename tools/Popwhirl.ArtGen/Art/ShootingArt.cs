@@ -1,0 +1,202 @@
+using Popwhirl.ArtGen.Core;
+using SkiaSharp;
+
+namespace Popwhirl.ArtGen.Art;
+
+/// <summary>
+/// The shooting mode's own pieces: the charged meters (a round gauge per kind, empty and full, drawn on
+/// one frame so the full one fills bottom-up over the empty one), the marks under a charged bubble,
+/// and the aim's landing and cross markers.
+/// </summary>
+internal static class ShootingArt
+{
+    // An atlas of its own: the mode is a maker's switch, so its art stays out of the players' atlases.
+    public const string Atlas = "Atlases/shooting";
+    private const int Meter = 144;
+    private const int Underlay = 176;
+    private const int Marker = 64;
+
+    private readonly record struct Tone(SKColor Light, SKColor Mid, SKColor Dark);
+
+    private static readonly Tone Frost = new(Col.Hex(0xE4FAFF), Col.Hex(0x58C4F0), Col.Hex(0x15588E));
+    private static readonly Tone Flame = new(Col.Hex(0xFFE9A0), Col.Hex(0xFF8A2A), Col.Hex(0x9E2A0A));
+    private static readonly Tone Sea = new(Col.Hex(0xD8FFF0), Col.Hex(0x3ACBB0), Col.Hex(0x0E6A66));
+    private static readonly Tone Slate = new(Col.Hex(0x8C86A6), Col.Hex(0x4C4666), Col.Hex(0x231E36));
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return M("Meter_Frozen_Empty", c => Gauge(c, Frost, false, () => Scaled(c, IconArt.FrozenCone)));
+        yield return M("Meter_Frozen_Full", c => Gauge(c, Frost, true, () => Scaled(c, IconArt.FrozenCone)));
+        yield return M("Meter_Fire_Empty", c => Gauge(c, Flame, false, () => Scaled(c, IconArt.FireBomb)));
+        yield return M("Meter_Fire_Full", c => Gauge(c, Flame, true, () => Scaled(c, IconArt.FireBomb)));
+        foreach (bool left in new[] { true, false })
+        {
+            string side = left ? "Left" : "Right";
+            bool l = left;
+            yield return M("Meter_Harpoon_" + side + "Empty", c => Gauge(c, Sea, false, () => BoosterArt.Arrows(c, 72, 72, 44, l, !l)));
+            yield return M("Meter_Harpoon_" + side + "Full", c => Gauge(c, Sea, true, () => BoosterArt.Arrows(c, 72, 72, 44, l, !l)));
+        }
+
+        yield return U("Underlay_Frozen", c => FrostRing(c));
+        yield return U("Underlay_Fire", c => FlameRing(c));
+        yield return U("Underlay_HarpoonLeft", c => HarpoonMark(c, true));
+        yield return U("Underlay_HarpoonRight", c => HarpoonMark(c, false));
+        yield return U("Underlay_Super", c => Halo(c, Palette.GoldLight, Palette.Gold));
+
+        yield return new SpriteDef("Aim_Target", Atlas, Marker, Marker, (c, w, h) => Target(c));
+        yield return new SpriteDef("Aim_Cross", Atlas, Marker, Marker, (c, w, h) => CrossMark(c));
+    }
+
+    private static SpriteDef M(string name, Action<SKCanvas> paint) => new(name, Atlas, Meter, Meter, (c, w, h) => paint(c));
+
+    // Drawn on the board under a bubble: a frame wider than the bubble so the mark shows round it.
+    private static SpriteDef U(string name, Action<SKCanvas> paint) => new(name, Atlas, Underlay, Underlay, (c, w, h) => paint(c));
+
+    /// <summary>A 128 px icon drawn into the gauge's face.</summary>
+    private static void Scaled(SKCanvas c, Action<SKCanvas> icon)
+    {
+        c.Save();
+        c.Translate(72 - 64 * 0.7f, 74 - 64 * 0.7f);
+        c.Scale(0.7f);
+        icon(c);
+        c.Restore();
+    }
+
+    /// <summary>
+    /// The meter: a gold-rimmed glass gauge. Empty, its face is dark slate and its symbol a faint grey
+    /// ghost; full, the face glows in the kind's colour with rays behind the symbol.
+    /// </summary>
+    private static void Gauge(SKCanvas c, Tone tone, bool full, Action symbol)
+    {
+        const float cx = 72, cy = 72, r = 64;
+        using var rim = Shapes.Circle(cx, cy, r);
+        Gfx.Shadow(c, rim, 3, 3, 0.35f);
+        if (full) Gfx.Glossy(c, rim, Palette.GoldLight, Palette.Gold, Palette.GoldDark, rim: 3);
+        else Gfx.Glossy(c, rim, Col.Hex(0xC8C2D8), Col.Hex(0x8A84A0), Col.Hex(0x4A4460), rim: 3);
+        using var face = Shapes.Circle(cx, cy, r - 9);
+        var t = full ? tone : Slate;
+        using (var fill = Gfx.Radial(new SKPoint(cx - 12, cy - 16), r * 1.1f, [t.Light, t.Mid, t.Dark], [0f, 0.5f, 1f]))
+            c.DrawPath(face, fill);
+        c.Save();
+        c.ClipPath(face, antialias: true);
+        if (full)
+        {
+            // Rays from the centre: the charge is ready.
+            for (int i = 0; i < 12; i++)
+            {
+                using var ray = new SKPath();
+                ray.MoveTo(cx, cy);
+                ray.LineTo(Shapes.Polar(cx, cy, r, i * 30 - 6));
+                ray.LineTo(Shapes.Polar(cx, cy, r, i * 30 + 6));
+                ray.Close();
+                c.DrawPath(ray, Gfx.Fill(Col.A(Col.White, 0.18f)));
+            }
+        }
+        // Tick marks round the face read as a gauge even before it fills.
+        for (int i = 0; i < 24; i++)
+        {
+            var a = Shapes.Polar(cx, cy, r - 12, i * 15);
+            var b = Shapes.Polar(cx, cy, r - (i % 2 == 0 ? 20 : 16), i * 15);
+            using var tick = Gfx.Stroke(Col.A(Col.White, full ? 0.55f : 0.2f), 2f);
+            c.DrawLine(a, b, tick);
+        }
+        c.Restore();
+        if (full)
+        {
+            symbol();
+        }
+        else
+        {
+            // The symbol's ghost: grey and faint, so the gauge says which charge it holds.
+            using var ghost = new SKPaint
+            {
+                ColorFilter = SKColorFilter.CreateColorMatrix(
+            [
+                0.3f, 0.5f, 0.2f, 0, 0,
+                0.3f, 0.5f, 0.2f, 0, 0,
+                0.3f, 0.5f, 0.2f, 0, 0,
+                0, 0, 0, 0.45f, 0,
+            ])
+            };
+            c.SaveLayer(ghost);
+            symbol();
+            c.Restore();
+        }
+        using var gloss = Gfx.Linear(new SKPoint(cx, cy - r), new SKPoint(cx, cy), [Col.A(Col.White, 0.35f), Col.A(Col.White, 0f)]);
+        c.DrawOval(new SKRect(cx - r * 0.62f, cy - r * 0.86f, cx + r * 0.62f, cy - r * 0.12f), gloss);
+    }
+
+    private static void Halo(SKCanvas c, SKColor light, SKColor mid)
+    {
+        const float cx = 88, cy = 88;
+        using var glow = Gfx.Radial(new SKPoint(cx, cy), 86, [Col.A(light, 0f), Col.A(light, 0f), Col.A(mid, 0.85f), Col.A(mid, 0f)], [0f, 0.62f, 0.8f, 1f]);
+        c.DrawCircle(cx, cy, 86, glow);
+    }
+
+    /// <summary>Ice crystals round the bubble, on a pale frost halo.</summary>
+    private static void FrostRing(SKCanvas c)
+    {
+        Halo(c, Palette.Ice, Col.Hex(0x7FD6FF));
+        for (int i = 0; i < 8; i++)
+        {
+            var at = Shapes.Polar(88, 88, 74, i * 45 + 22.5f);
+            using var shard = Shapes.Diamond(at.X, at.Y, 13);
+            c.Save();
+            c.RotateDegrees(i * 45 + 22.5f, at.X, at.Y);
+            c.Scale(1f, 0.55f, at.X, at.Y);
+            Gfx.Glossy(c, shard, Col.White, Palette.Ice, Palette.IceDark, rim: 1.5f, highlight: false);
+            c.Restore();
+        }
+    }
+
+    /// <summary>Tongues of flame licking out round the bubble.</summary>
+    private static void FlameRing(SKCanvas c)
+    {
+        Halo(c, Col.Hex(0xFFE08A), Col.Hex(0xFF7A1A));
+        for (int i = 0; i < 10; i++)
+        {
+            float deg = i * 36;
+            var root1 = Shapes.Polar(88, 88, 62, deg - 12);
+            var root2 = Shapes.Polar(88, 88, 62, deg + 12);
+            var tip = Shapes.Polar(88, 88, 86, deg + 6);
+            using var tongue = new SKPath();
+            tongue.MoveTo(root1);
+            tongue.QuadTo(Shapes.Polar(88, 88, 80, deg - 8), tip);
+            tongue.QuadTo(Shapes.Polar(88, 88, 74, deg + 14), root2);
+            tongue.Close();
+            using var fill = Gfx.Radial(new SKPoint(88, 88), 86, [Col.Hex(0xFFF2A0), Col.Hex(0xFFB020), Col.Hex(0xE8420E)], [0.6f, 0.8f, 1f]);
+            c.DrawPath(tongue, fill);
+        }
+    }
+
+    /// <summary>A harpoon head poking out on the side it will fly to.</summary>
+    private static void HarpoonMark(SKCanvas c, bool left)
+    {
+        Halo(c, Sea.Light, Sea.Mid);
+        BoosterArt.Arrows(c, 88, 88, 84, left, !left);
+    }
+
+    /// <summary>The landing mark of the super aim: a gold ring with four ticks.</summary>
+    private static void Target(SKCanvas c)
+    {
+        using var ring = Gfx.Stroke(Palette.Gold, 5f);
+        using var edge = Gfx.Stroke(Col.Hex(0x5A2E00), 8f);
+        c.DrawCircle(32, 32, 22, edge);
+        c.DrawCircle(32, 32, 22, ring);
+        for (int i = 0; i < 4; i++)
+        {
+            var a = Shapes.Polar(32, 32, 14, i * 90);
+            var b = Shapes.Polar(32, 32, 30, i * 90);
+            c.DrawLine(a, b, edge);
+            c.DrawLine(a, b, ring);
+        }
+        c.DrawCircle(32, 32, 4, Gfx.Fill(Palette.GoldLight));
+    }
+
+    /// <summary>What a cell the shot would take shows: a white cross on a dark rim.</summary>
+    private static void CrossMark(SKCanvas c)
+    {
+        using var cross = Shapes.Cross(32, 32, 20, 0.3f);
+        Gfx.Glyph(c, cross, Col.Hex(0x3A1A4A), 3f, Col.White);
+    }
+}
