@@ -94,6 +94,12 @@ public class HandBoosterTests
         Assert.Equal((1, 0), (Names.GetBoosterAmount(PurchasableBoosterBubbleType.RainbowBubble), Names.GetBoosterAmount(PurchasableBoosterBubbleType.SuperBombBubble)));
         AssertAt(hand.primWorldPos, hand.currentBubble!);
         AssertAt(hand.secWorldPos, hand.primaryBubble!);
+
+        // A resized window keeps the booster in slot 1 and the hand one slot along.
+        stage.Runner.Backend.Resize(540, 1200);
+        stage.Runner.Step(12);
+        AssertAt(new Vector3(PlayerBubbles.SlotWorld(hand.primaryBubblePivot!), 0f), hand.currentBubble!);
+        AssertAt(new Vector3(PlayerBubbles.SlotWorld(hand.secondaryBubblePivot!), 0f), hand.primaryBubble!);
     }
 
     [Theory]
