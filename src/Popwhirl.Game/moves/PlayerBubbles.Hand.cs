@@ -169,7 +169,11 @@ public partial class PlayerBubbles
     {
         if (!Shooting) return;
         UpdatePath();
-        if (Shooter.IsAlive()) Shooter!.transform.position = primWorldPos;
+        if (Shooter.IsAlive())
+        {
+            Shooter!.transform.position = primWorldPos;
+            Shooter.transform.Find(Popwhirl.Game.ShootingScene.LauncherBaseName)?.sceneObject.SetActive(true);
+        }
         if (isRiddleBagState)
         {
             if (riddleBagPoints.IsAlive()) StartRoutine(riddleBagPoints!.GenerateBubbles());

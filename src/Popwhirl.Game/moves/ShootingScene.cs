@@ -20,6 +20,8 @@ internal static class ShootingScene
 
     private static readonly Color RedLineColor = new(1f, 0.2f, 0.2f, 1f);
 
+    public const string LauncherBaseName = "LauncherBase";
+
     /// <summary>The launcher: its own object, moved to slot 1 when the hand is dealt.</summary>
     public static Shooter Launcher(GameScreen screen)
     {
@@ -42,6 +44,15 @@ internal static class ShootingScene
         line.startWidth = line.endWidth = 0.25f;
         aim.SetActive(false);
         shooter.lineRenderer = line;
+
+        // The launcher's well under the bubble in hand; shown once the hand is dealt and the launcher stands at slot 1.
+        var well = new SceneObject(LauncherBaseName);
+        well.transform.SetParent(obj.transform, false);
+        var wellRenderer = well.AddComponent<SpriteRenderer>();
+        wellRenderer.sprite = BoardArt.Sprite("Launcher_Base");
+        wellRenderer.sortingLayerName = BubbleTemplates.GameLayer;
+        wellRenderer.sortingOrder = -3;
+        well.SetActive(false);
 
         var redMaterial = new Material("RedLimitLine") { color = RedLineColor };
         shooter.LeftLine = RedLine("LeftLimitLine", redMaterial);

@@ -15,6 +15,7 @@ internal static class ShootingArt
     private const int Meter = 144;
     private const int Underlay = 176;
     private const int Marker = 64;
+    private const int LauncherSize = 192;
 
     private readonly record struct Tone(SKColor Light, SKColor Mid, SKColor Dark);
 
@@ -43,6 +44,7 @@ internal static class ShootingArt
         yield return U("Underlay_HarpoonRight", c => HarpoonMark(c, false));
         yield return U("Underlay_Super", c => Halo(c, Palette.GoldLight, Palette.Gold));
 
+        yield return new SpriteDef("Launcher_Base", Atlas, LauncherSize, LauncherSize, (c, w, h) => LauncherBase(c));
         yield return new SpriteDef("Aim_Target", Atlas, Marker, Marker, (c, w, h) => Target(c));
         yield return new SpriteDef("Aim_Cross", Atlas, Marker, Marker, (c, w, h) => CrossMark(c));
     }
@@ -174,6 +176,29 @@ internal static class ShootingArt
     {
         Halo(c, Sea.Light, Sea.Mid);
         BoosterArt.Arrows(c, 88, 88, 84, left, !left);
+    }
+
+    /// <summary>
+    /// The launcher under the bubble in hand: a dark glass well in a gold ring with studs, wider than a
+    /// bubble so its rim shows round the ball.
+    /// </summary>
+    private static void LauncherBase(SKCanvas c)
+    {
+        const float cx = 96, cy = 96;
+        using var ring = Shapes.Circle(cx, cy, 90);
+        Gfx.Shadow(c, ring, 4, 4, 0.4f);
+        Gfx.Glossy(c, ring, Palette.GoldLight, Palette.Gold, Palette.GoldDark, rim: 3, highlight: false);
+        using var well = Shapes.Circle(cx, cy, 78);
+        using (var fill = Gfx.Radial(new SKPoint(cx, cy + 10), 84, [Col.Hex(0x6A4A9A), Col.Hex(0x3A2260), Col.Hex(0x1C0E34)], [0f, 0.6f, 1f]))
+            c.DrawPath(well, fill);
+        using (var inner = Gfx.Stroke(Col.A(Col.Hex(0x120822), 0.6f), 5f))
+            c.DrawPath(well, inner);
+        for (int i = 0; i < 8; i++)
+        {
+            var at = Shapes.Polar(cx, cy, 84, i * 45 + 22.5f);
+            using var stud = Shapes.Circle(at.X, at.Y, 4.5f);
+            Gfx.Glossy(c, stud, Col.White, Palette.GoldLight, Palette.GoldDark, rim: 1, highlight: false);
+        }
     }
 
     /// <summary>The landing mark of the super aim: a gold ring with four ticks.</summary>
