@@ -32,5 +32,6 @@ internal static class Catalog
             .Concat(LeagueArt.All())
             .Concat(WheelArt.All())
             .Concat(HeroineArt.All())
+            .Concat(ReminderArt.All())
             .Concat(BackgroundArt.All());
 }

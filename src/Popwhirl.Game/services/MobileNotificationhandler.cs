@@ -31,8 +31,10 @@ public static class MobileNotificationhandler
         get => Enabled.Get();
         set
         {
+            bool was = Enabled.Get();
             Enabled.Set(value);
             if (!value) ClearNotification();
+            else if (!was) DayRewardEventStorage.Live?.EnableNotif?.Invoke(true);
         }
     }
 
