@@ -32,6 +32,7 @@ internal static class MainScreenStage
                 if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
                 // The weekly league was shown today: it does not open over what the test opens.
                 League.LeagueStage.SeenToday(h.Store);
+                FeedbackAnswered(h.Store);
                 if (!wheelDue) Daily.DailyStage.WheelSpunToday(h.Store);
                 seed?.Invoke(h);
                 h.MakeCurrent();
@@ -43,6 +44,9 @@ internal static class MainScreenStage
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         return game;
     }
+
+    /// <summary>The feedback question was answered before: it does not open over what a test opens.</summary>
+    public static void FeedbackAnswered(KeyValueStorage store) => store.SetInt(MainScreenState.FeedbackAsked.Key, 1);
 
     /// <summary>The first chest level at or past the next level: nothing to grant.</summary>
     public static int ChestNotDue(int next) => next <= TutorChest.FirstChest ? TutorChest.FirstChest : TutorChest.FirstChest + (next - TutorChest.FirstChest + TutorChest.Step - 1) / TutorChest.Step * TutorChest.Step;

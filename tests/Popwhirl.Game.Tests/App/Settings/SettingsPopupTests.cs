@@ -355,6 +355,7 @@ public class SettingsPopupTests
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(12));
             h.Store.SetString(LevelInfoSaver.Clothing.Key, "{\"ClothingBundleContainers\":[{\"Name\":\"Hats\"}]}");
             League.LeagueStage.SeenToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
