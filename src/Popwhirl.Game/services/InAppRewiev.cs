@@ -68,16 +68,22 @@ public sealed class InAppRewiev
 /// <summary>The local review service: a request that answers after a short wait, and the flow as an in-game dialog.</summary>
 public sealed class LocalReview
 {
-    public const float RequestSeconds = 0.4f;
-
     private sealed class RunState
     {
+        public float requestSeconds = 0.4f;
         public bool failRequests;
         public int launched;
         public int lastRating;
     }
 
     private static RunState run => HostState<RunState>.Current;
+
+    /// <summary>How long a review request takes to answer.</summary>
+    public static float RequestSeconds
+    {
+        get => run.requestSeconds;
+        set => run.requestSeconds = value;
+    }
 
     /// <summary>Tests make every review request fail.</summary>
     public static bool FailRequests
