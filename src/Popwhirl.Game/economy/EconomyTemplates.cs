@@ -375,7 +375,7 @@ internal static class EconomyTemplates
         // The popup binds its buttons itself when it starts; the corner button quits unaccepted.
         popup.CloseButton = PopupShell.CloseButton(card, () => { });
         LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(800, 300), 46, Ink);
-        var link = LocalLabel("PrivacyLink", card, "License_PrivacyLink", new Vector2(0.5f, 1f), new Vector2(0, -355), new Vector2(700, 60), 38,
+        var link = LocalLabel("PrivacyLink", card, "License_PrivacyLink", new Vector2(0.5f, 1f), new Vector2(0, -478), new Vector2(700, 60), 38,
             new Color(0.16f, 0.38f, 0.75f), bold: true);
         link.raycastTarget = true;
         link.sceneObject.AddComponent<TextHIper.Text_Hipertext>();
