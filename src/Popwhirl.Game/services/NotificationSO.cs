@@ -13,7 +13,7 @@ public class NotificationSO : DataAsset
     {
         var so = Resources.Load<NotificationSO>(ResourceName);
         if (so != null) return so;
-        Log.Error($"Resources/{ResourceName}.json is missing or unreadable: no reminder is planned");
+        Log.Warning($"Resources/{ResourceName}.json is missing or unreadable: no reminder is planned");
         return new NotificationSO();
     }
 }
