@@ -67,8 +67,13 @@ public sealed class DesktopBackend : IBackend, IAudioBackend
         long before = GC.GetAllocatedBytesForCurrentThread();
         if (!windowActive)
         {
-            input.ReleaseAll();
-            queue.Clear();
+            // A notice over the unfocused window still takes the presses that land on it.
+            if (input.clickableWhileUnfocused is Rect area) queue.ApplyInside(input, screenHeight, area);
+            else
+            {
+                input.ReleaseAll();
+                queue.Clear();
+            }
             wheelKnown = false;
         }
         else
@@ -115,6 +120,11 @@ public sealed class DesktopBackend : IBackend, IAudioBackend
     }
 
     public void RequestQuit() => quitRequested?.Invoke();
+
+    /// <summary>The SDL window, once it exists.</summary>
+    internal IntPtr window;
+
+    public void RaiseWindow() => SdlNative.RaiseWindow(window);
 
     /// <summary>Sound through MonoGame's OpenAL, or silence (said once in the log) without a device.</summary>
     public IAudioOutput? CreateAudioOutput(LogSink log) => MonoGameAudioOutput.Create(log);

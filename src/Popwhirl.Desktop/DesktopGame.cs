@@ -115,6 +115,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice);
         blit = new SpriteBatch(GraphicsDevice);
         backend.buttonEvents = SdlNative.WatchMouseButtons(backend.queue);
+        backend.window = Window.Handle;
         var bounds = Window.ClientBounds;
         backend.SetScreenSize(bounds.Width, bounds.Height);
         if (SdlNative.DisplayDpi(Window.Handle) is float dpi) backend.dpi = dpi;

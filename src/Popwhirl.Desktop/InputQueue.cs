@@ -92,6 +92,29 @@ public sealed class InputQueue
         return positioned;
     }
 
+    /// <summary>
+    /// While the window is unfocused: applies the button presses that land inside <paramref name="area"/>
+    /// (screen pixels) and the releases of buttons held; keys and every other change are dropped.
+    /// </summary>
+    public void ApplyInside(InputState input, int screenHeight, Rect area)
+    {
+        Array.Clear(changedThisFrame);
+        while (count > 0)
+        {
+            var c = ring[head];
+            if (changedThisFrame[c.code]) break;
+            changedThisFrame[c.code] = true;
+            head = (head + 1) % Capacity;
+            count--;
+            if (c.code < ButtonBase || !c.hasPosition) continue;
+            var at = DesktopBackend.ToScreen(c.x, c.y, screenHeight);
+            int button = c.code - ButtonBase;
+            if (c.pressed ? !area.Contains(at) : !input.GetButton(button)) continue;
+            input.SetPointer(at);
+            input.SetButton(button, c.pressed);
+        }
+    }
+
     /// <summary>Forgets what is queued (focus lost: everything is released).</summary>
     public void Clear()
     {

@@ -34,7 +34,9 @@ internal static class Program
         };
         var backend = new DesktopBackend(options.width, options.height);
         EngineHost host;
-        try { host = new EngineHost(backend, engineOptions, new SystemWallClock()); }
+        var clock = new ShiftedWallClock();
+        using var shift = options.dev ? clock.ShiftOnSignal() : null;
+        try { host = new EngineHost(backend, engineOptions, clock); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"popwhirl: the data folder '{engineOptions.dataDirectory}' cannot be used: {e.Message}");

@@ -43,6 +43,33 @@ internal static partial class SdlNative
     [LibraryImport(Library, EntryPoint = "SDL_GetDisplayDPI")]
     private static partial int GetDisplayDpi(int displayIndex, out float diagonal, out float horizontal, out float vertical);
 
+    [LibraryImport(Library, EntryPoint = "SDL_RestoreWindow")]
+    private static partial void RestoreWindow(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_RaiseWindow")]
+    private static partial void RaiseWindowNative(IntPtr window);
+
+    [LibraryImport(Library, EntryPoint = "SDL_SetWindowInputFocus")]
+    private static partial int SetWindowInputFocus(IntPtr window);
+
+    /// <summary>Restores, raises and focuses the window; false when SDL could not be reached.</summary>
+    public static bool RaiseWindow(IntPtr window)
+    {
+        if (broken || window == IntPtr.Zero) return false;
+        try
+        {
+            if (IsMinimized(window)) RestoreWindow(window);
+            RaiseWindowNative(window);
+            // Without a window manager nothing else hands the focus over.
+            SetWindowInputFocus(window);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport(Library, EntryPoint = "SDL_GetError")]
     private static partial IntPtr GetError();
 

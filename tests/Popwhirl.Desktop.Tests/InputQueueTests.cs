@@ -46,4 +46,30 @@ public class InputQueueTests
         Assert.True(input.GetKeyDown(KeyCode.A));
         Assert.Equal(0, queue.pending);
     }
+
+    [Fact]
+    public void An_unfocused_window_takes_only_the_clicks_on_its_notice()
+    {
+        // The notice is the window's top 100 pixels.
+        var notice = new Rect(0, 860, 540, 100);
+        queue.Button(0, true, 100, 500);
+        queue.Button(0, false, 100, 500);
+        queue.Key(KeyCode.A, true);
+        for (int i = 0; i < 3; i++)
+        {
+            input.BeginFrame();
+            queue.ApplyInside(input, 960, notice);
+            Assert.False(input.GetButtonDown(0) || input.GetButtonUp(0) || input.GetKey(KeyCode.A));
+        }
+        queue.Button(0, true, 100, 50);
+        queue.Button(0, false, 100, 50);
+        input.BeginFrame();
+        queue.ApplyInside(input, 960, notice);
+        Assert.True(input.GetButtonDown(0));
+        Assert.Equal(new Vector2(100, 909), input.pointerPosition);
+        input.BeginFrame();
+        queue.ApplyInside(input, 960, notice);
+        Assert.True(input.GetButtonUp(0));
+        Assert.Equal(0, queue.pending);
+    }
 }

@@ -33,5 +33,6 @@ internal static class Catalog
             .Concat(WheelArt.All())
             .Concat(HeroineArt.All())
             .Concat(ShootingArt.All())
+            .Concat(ReminderArt.All())
             .Concat(BackgroundArt.All());
 }

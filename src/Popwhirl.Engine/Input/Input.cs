@@ -7,6 +7,13 @@ public static class Input
 {
     private static InputState S => EngineHost.Current.Input;
 
+    /// <summary>The area that takes presses while the window is unfocused (<see cref="InputState.clickableWhileUnfocused"/>).</summary>
+    public static Rect? clickableWhileUnfocused
+    {
+        get => S.clickableWhileUnfocused;
+        set => S.clickableWhileUnfocused = value;
+    }
+
     public static bool GetMouseButtonDown(int button) => S.GetButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetButtonUp(button);
     public static bool GetMouseButton(int button) => S.GetButton(button);

@@ -24,6 +24,12 @@ public sealed class InputState
 
     public bool pointerPresent { get; set; } = true;
 
+    /// <summary>
+    /// A screen area (pixels, origin bottom left) that still takes mouse presses while the window has
+    /// lost the focus: a notice shown over an unfocused window. None: an unfocused window takes nothing.
+    /// </summary>
+    public Rect? clickableWhileUnfocused { get; set; }
+
     /// <summary>Clears this-frame flags; called by the host before the backend polls.</summary>
     internal void BeginFrame()
     {

@@ -20,6 +20,9 @@ public static class Application
 
     public static void Quit() => H.RequestQuit();
 
+    /// <summary>Brings the game's window to the front with the focus (a no-op without a window).</summary>
+    public static void RaiseWindow() => H.Backend.RaiseWindow();
+
     // The build's own version is read once per host: analytics ask for it with every event.
     public static string version => H.Options.version.Length > 0 ? H.Options.version : H.defaultVersion ??= DefaultVersion();
 

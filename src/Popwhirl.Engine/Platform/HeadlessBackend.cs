@@ -75,4 +75,9 @@ public sealed class HeadlessBackend : IBackend
     public void RequestQuit() => quitRequested = true;
 
     public void SetScreenSleep(bool allowSleep) => screenSleepAllowed = allowSleep;
+
+    /// <summary>How many times the game asked for its window to come to the front.</summary>
+    public int raiseRequests { get; private set; }
+
+    public void RaiseWindow() => raiseRequests++;
 }

@@ -26,4 +26,9 @@ public interface IBackend
 
     /// <summary>Keeps the screen awake (true) or lets the system dim it.</summary>
     void SetScreenSleep(bool allowSleep);
+
+    /// <summary>Brings the window to the front with the focus, restoring it when minimised.</summary>
+    void RaiseWindow()
+    {
+    }
 }

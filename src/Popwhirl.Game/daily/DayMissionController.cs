@@ -343,6 +343,7 @@ public class DayMissionController : SceneComponent
         e.FortuneWheel += _ => Count(MissionType.PlayFortuneWheel, null, 1);
         e.WatchAD += _ => Count(MissionType.WatchVideoAD, null, 1);
         e.ChangeTirraDress += _ => Count(MissionType.ChangeDress, null, 1);
+        e.EnableNotif += on => { if (on) Count(MissionType.EnableNotif, null, 1); };
     }
 
     private void Count(MissionType type, Func<DayRewardData, bool>? filter, int step)

@@ -236,8 +236,8 @@ public static class MissionReach
         MissionType.UseBooster => CanUse(task.containers.setUsedBooster),
         // A spin counts; a wheel still to be built has none.
         MissionType.PlayFortuneWheel => !LevelScreenSteps.FortunePopupName.Planned,
-        // Nothing raises this one.
-        MissionType.EnableNotif => false,
+        // Turning reminders on counts, so only a player who has them off can do it.
+        MissionType.EnableNotif => !MobileNotificationhandler.isEnableNotification,
         _ => Enum.IsDefined(task.currentType),
     };
 

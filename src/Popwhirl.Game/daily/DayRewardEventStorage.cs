@@ -14,7 +14,7 @@ public class DayRewardEventStorage
     public event Action<int>? WatchAD;
     public event Action<int>? FortuneWheel;
 
-    // Nothing raises this one; its tasks are kept out of the catalogue.
+    /// <summary>Raised with true when the player turns reminders on.</summary>
     public Action<bool>? EnableNotif;
     /// <summary>Raised by the clothing store when she is dressed in another entry.</summary>
     public Action<bool>? ChangeTirraDress;

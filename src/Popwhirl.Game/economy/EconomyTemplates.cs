@@ -371,11 +371,17 @@ internal static class EconomyTemplates
 
     private static SceneObject LicensePopupTemplate()
     {
-        var (popup, card) = PopupShell.Card<LicensePopup>("LicensePopup", new Vector2(920, 820)).Title("License_Title");
+        var (popup, card) = PopupShell.Card<LicensePopup>("LicensePopup", new Vector2(920, 900)).Title("License_Title");
+        // The popup binds its buttons itself when it starts; the corner button quits unaccepted.
+        popup.CloseButton = PopupShell.CloseButton(card, () => { });
         LocalLabel("TermsText", card, "Welcome_Terms", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(800, 300), 46, Ink);
+        var link = LocalLabel("PrivacyLink", card, "License_PrivacyLink", new Vector2(0.5f, 1f), new Vector2(0, -478), new Vector2(700, 60), 38,
+            new Color(0.16f, 0.38f, 0.75f), bold: true);
+        link.raycastTarget = true;
+        link.sceneObject.AddComponent<TextHIper.Text_Hipertext>();
         var buttons = Stacks.Column("Buttons", card, new Vector2(0.5f, 0f), new Vector2(0, 70), 600, 20);
-        Button("ReadTermsButton", buttons, Center, Vector2.Zero, new Vector2(520, 110), "Button_Blue", "License_ReadTerms", popup.OpenTerms, 42);
-        Button("AcceptTermsButton", buttons, Center, Vector2.Zero, new Vector2(600, 140), "Button_Green", "Welcome_Accept", popup.Accept, 50);
+        popup.ReadButton = Button("ReadTermsButton", buttons, Center, Vector2.Zero, new Vector2(520, 110), "Button_Blue", "License_ReadTerms", () => { }, 42);
+        popup.ConfirmButton = Button("AcceptTermsButton", buttons, Center, Vector2.Zero, new Vector2(600, 140), "Button_Green", "Welcome_Accept", () => { }, 50);
         Stacks.Fit(buttons);
         return popup.sceneObject;
     }

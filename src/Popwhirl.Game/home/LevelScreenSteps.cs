@@ -26,7 +26,7 @@ public enum EntryStep
 public static class LevelScreenSteps
 {
     public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text", Planned: true);
-    public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup", Planned: true);
+    public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup");
     public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank");
     public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd");
     public static readonly PopupName DayMissionPopupName = new("Daily_Quest_Popup_vNEW");
@@ -171,7 +171,7 @@ public static class LevelScreenSteps
     {
         if (!FeedbackDue() || !Built(FeedbackPopupName)) return false;
         Unlock();
-        PopupController.OpenPopup<Popup>(FeedbackPopupName, new PopupOptions { OnClose = endAction });
+        PopupController.OpenPopup<FeedbackPopup>(FeedbackPopupName, new PopupOptions { OnClose = endAction });
         return true;
     }
 

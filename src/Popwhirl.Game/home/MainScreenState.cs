@@ -10,4 +10,7 @@ public static class MainScreenState
     public static void SetCutSceneSeen(bool seen) => CutSceneShown.Set(seen ? 1 : 0);
 
     public static bool FeedbackAskedBefore => FeedbackAsked.Get() != 0;
+
+    /// <summary>The feedback question was answered or closed: it is not asked again.</summary>
+    public static void MarkFeedbackAsked() => FeedbackAsked.Set(1);
 }

@@ -15,6 +15,7 @@ internal static class PopupTemplates
     {
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
+        LevelScreenSteps.FeedbackPopupName, LocalReviewPopup.PopupName,
     }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).ToArray();
 
     public static void Register()
@@ -27,6 +28,7 @@ internal static class PopupTemplates
         Templates.Register(EnterNamePopup.PopupName, EnterName);
         Templates.Register(NotificationPopup.PopupName, Notification);
         Templates.Register(SettingsPopup.CreditsPopupName, Credits);
+        FeedbackTemplates.Register();
         LevelPopupTemplates.Register();
         BoosterPopupTemplates.Register();
         DayMissionTemplates.Register();
@@ -94,7 +96,7 @@ internal static class PopupTemplates
     private static SceneObject Settings()
     {
         // Without the aiming row the card is one row shorter.
-        var shell = PopupShell.Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1490 : 1640)).Title("Settings_Title").Close();
+        var shell = PopupShell.Card<SettingsPopup>("SettingsPopup_vNEW", new Vector2(940, MatchParameters.isMatch ? 1630 : 1780)).Title("Settings_Title").Close();
         var (popup, card) = shell;
         // The switches and the language sit close together; the name and the action buttons keep further apart.
         var rows = shell.Body(170, 760, 5, "Rows");
@@ -129,6 +131,8 @@ internal static class PopupTemplates
 
         var actions = Stacks.Column("Actions", rows, Center, Vector2.Zero, 760, 20, new RectOffset(0, 0, 40, 0));
         Button("CreditsButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Green", "Settings_Credits", popup.OpenDevTeamPopup, 48);
+        var privacy = Button("DataPrivacyButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Blue", "Settings_DataPrivacy", () => { }, 44);
+        privacy.onClick.AddListener(privacy.sceneObject.AddComponent<GDPRButton>().OpenDataURL);
         Button("QuitButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Grey", "Settings_Quit", popup.QuitApp, 48);
         popup.resetProgressButton = Button("ResetProgressButton", actions, Center, Vector2.Zero, new Vector2(620, 120), "Button_Orange",
             "Settings_ResetProgress", () => AskBeforeReset(popup), 44);
@@ -208,8 +212,9 @@ internal static class PopupTemplates
         var (popup, card) = shell.Close(shell.popup.ClosePress);
         LocalLabel("Message", card, "Notif_Confirm_Text", Center, new Vector2(0, 50), new Vector2(760, 300), 48, Ink);
         var bar = shell.Buttons(80, 130, 20);
-        Button("KeepButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Green", "Notif_Keep", popup.DoPress, 44);
-        Button("TurnOffButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", popup.ClosePress, 44);
+        // The popup binds its two buttons itself when it starts.
+        popup.DoButton = Button("KeepButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Green", "Notif_Keep", () => { }, 44);
+        popup.CloseButton = Button("TurnOffButton", bar, Center, Vector2.Zero, new Vector2(400, 130), "Button_Grey", "Notif_TurnOff", () => { }, 44);
         Stacks.Fit(bar);
         return popup.sceneObject;
     }

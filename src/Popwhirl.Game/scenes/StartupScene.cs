@@ -30,6 +30,7 @@ public static class StartupScene
         new SceneObject("GlobalLeaderboardController").AddComponent<GlobalLeaderboardController>();
 
         SaveNotice();
+        ReminderTemplates.Banner();
         if (Application.isDev) FrameRate();
 
         var loader = new SceneObject("Loader").AddComponent<StartGameLoader>();

@@ -51,12 +51,41 @@ public static partial class AnaliticsController
         Application.quitting -= OnQuitting;
     }
 
-    /// <summary>"OpenApp". The reminders are not planned yet, so no reminder time is known: "-1" and no key.</summary>
+    /// <summary>
+    /// "OpenApp", with the latest reminder that fired since the last start and its key. A reminder that
+    /// brought a stuck player back grants its gift moves; then every entry counts as read and the old
+    /// ones are pruned.
+    /// </summary>
     public static void StartApp(string? notif)
     {
         string lastTime = "-1", lastKey = "";
+        var schedule = MobileNotificationhandler.GetDateList();
+        var now = Clock.Now;
+        var fresh = new DatePushNotification { times = schedule.times.Where(t => !t.isCollected).ToList() };
+        if (MobileNotificationhandler.isEnableNotification && fresh.GetTimeUTC(run.SO, out var utc, out lastKey))
+            lastTime = ((long)(utc - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        GiftMoves(fresh.times, now);
+        foreach (var t in schedule.times) t.isCollected = true;
+        schedule.RemoveUp();
+        schedule.Prune(MobileNotificationhandler.KeepCollectedDays);
+        MobileNotificationhandler.SetDateLits(schedule);
         App("OpenApp").AddField(lastTime + "]" + Snapshot() + "]" + NewAnalyticsContainer.Escape(notif) + "]" + NewAnalyticsContainer.Escape(lastKey)).SendEvent();
         GlobalStates.StartSessionTime = Clock.Now;
+    }
+
+    /// <summary>The first fired, unread hard-level reminder whose key names a configured one grants that one's moves.</summary>
+    private static void GiftMoves(List<DateAndKeyPN> unread, DateTime now)
+    {
+        var so = run.SO;
+        if (so == null) return;
+        foreach (var t in unread)
+        {
+            if (t.type != NotificationPack.PushType.AddBubblesIsHard || DatePushNotification.Time(t) > now) continue;
+            var entry = so.Nitifs.FirstOrDefault(n => n.AnalyticsKey == t.localID);
+            if (entry == null) continue;
+            MobileNotificationhandler.PromiseMoves(entry.AddBubbleCount);
+            return;
+        }
     }
 
     public static void FirstLaunch() => Identified("FL_-5", "FirstLaunch");

@@ -1,3 +1,5 @@
+using Spherix;
+
 /// <summary>Asks before notifications are switched off: its do button keeps them, its close button lets them go.</summary>
 public class NotificationPopup : Popup
 {
@@ -5,6 +7,8 @@ public class NotificationPopup : Popup
 
     public Action? succesAction;
     public Action? fialedAction;
+    public AnimatedButton? DoButton;
+    public AnimatedButton? CloseButton;
 
     public void Initialize(Action? greateAutorize, Action? failedAutorize)
     {
@@ -12,7 +16,14 @@ public class NotificationPopup : Popup
         fialedAction = failedAutorize;
     }
 
-    public void DoPress()
+    protected override void Start()
+    {
+        base.Start();
+        DoButton?.onClick.AddListener(OnPress);
+        CloseButton?.onClick.AddListener(ClosePress);
+    }
+
+    public void OnPress()
     {
         succesAction?.Invoke();
         Close();

@@ -23,6 +23,7 @@ public class PetRescueRoadTests
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             // The weekly league was shown today: Play is free to press on arrival.
             League.LeagueStage.SeenToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "main");

@@ -30,6 +30,7 @@ internal static class DailyStage
                 // The first group's unlock row: the strip opens at level 10.
                 h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
                 if (seenLeague) League.LeagueStage.SeenToday(h.Store);
+                Home.MainScreenStage.FeedbackAnswered(h.Store);
                 if (!wheelDue) WheelSpunToday(h.Store);
                 seed?.Invoke(h.Store);
             },

@@ -150,6 +150,7 @@ public class AdvertPickupTests
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(10));
             League.LeagueStage.SeenToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
             h.Store.SetString("ADSGETONS_SESSION_NEXT", SavedText.WriteDate(Start.AddDays(-1)));
             h.Store.SetInt("Levels_GARDENMAP_ADS_repeat_count_GLOBAL", 3);
         });

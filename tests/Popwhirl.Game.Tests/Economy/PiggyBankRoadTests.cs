@@ -62,6 +62,7 @@ public class PiggyBankRoadTests
         h.Store.SetInt("next_level_mainMap_", next);
         h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
         h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+        MainScreenStage.FeedbackAnswered(h.Store);
         h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
         Daily.DailyStage.WheelSpunToday(h.Store);
         h.Store.SetInt(TutorChestState.Number.Key, 1000);
@@ -95,6 +96,7 @@ public class PiggyBankRoadTests
             h.Store.SetInt("next_level_mainMap_", First);
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            MainScreenStage.FeedbackAnswered(h.Store);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             Daily.DailyStage.WheelSpunToday(h.Store);
             h.Store.SetInt(TutorChestState.Number.Key, 1000);

@@ -101,6 +101,7 @@ public class PiggyBankTests
                 h.Store.SetInt("next_level_mainMap_", Open + 5);
                 h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
                 h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+                MainScreenStage.FeedbackAnswered(h.Store);
                 h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
                 h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(Open + 5));
                 h.Store.SetString(CoinsSystem.Piggy.Key, "300");

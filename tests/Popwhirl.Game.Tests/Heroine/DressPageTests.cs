@@ -46,6 +46,7 @@ public class DressPageTests
                     h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
                     // The weekly league was shown today: it does not open over the shop.
                     League.LeagueStage.SeenToday(h.Store);
+                    Home.MainScreenStage.FeedbackAnswered(h.Store);
                     Daily.DailyStage.WheelSpunToday(h.Store);
                     seed(h);
                 },

@@ -17,6 +17,7 @@ public class MainScreenPlayTests
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(next));
             League.LeagueStage.SeenToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
             Daily.DailyStage.WheelSpunToday(h.Store);
         });
         game.AwaitScene("LevelScreen");

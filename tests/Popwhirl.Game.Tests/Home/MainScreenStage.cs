@@ -8,7 +8,7 @@ internal static class MainScreenStage
 {
     /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
     /// <param name="resources">A resources folder of the test's own in place of the shipped one.</param>
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false, bool feedbackAnswered = true)
     {
         var game = GameHarness.Start(new()
         {
@@ -32,6 +32,7 @@ internal static class MainScreenStage
                 if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
                 // The weekly league was shown today: it does not open over what the test opens.
                 League.LeagueStage.SeenToday(h.Store);
+                if (feedbackAnswered) FeedbackAnswered(h.Store);
                 if (!wheelDue) Daily.DailyStage.WheelSpunToday(h.Store);
                 seed?.Invoke(h);
                 h.MakeCurrent();
@@ -43,6 +44,9 @@ internal static class MainScreenStage
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
         return game;
     }
+
+    /// <summary>The feedback question was answered before: it does not open over what a test opens.</summary>
+    public static void FeedbackAnswered(KeyValueStorage store) => store.SetInt(MainScreenState.FeedbackAsked.Key, 1);
 
     /// <summary>The first chest level at or past the next level: nothing to grant.</summary>
     public static int ChestNotDue(int next) => next <= TutorChest.FirstChest ? TutorChest.FirstChest : TutorChest.FirstChest + (next - TutorChest.FirstChest + TutorChest.Step - 1) / TutorChest.Step * TutorChest.Step;

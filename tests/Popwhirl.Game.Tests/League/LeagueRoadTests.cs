@@ -91,6 +91,7 @@ public class LeagueRoadTests
             h.Store.SetInt(LivesSystem.Lives.Key, 80);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             Daily.DailyStage.WheelSpunToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
             h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
         });
         Arrive(game);

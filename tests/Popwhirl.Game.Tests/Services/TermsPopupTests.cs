@@ -38,4 +38,22 @@ public class TermsPopupTests
         Assert.True(game.Find("AcceptTermsButton")!.activeInHierarchy);
         Assert.False(StartGameLoader.IsLicenseConfirmed());
     }
+
+    [Fact]
+    public void Closing_the_consent_quits_unaccepted_and_its_privacy_link_opens_the_policy()
+    {
+        using var game = GameHarness.StartFresh();
+        game.AwaitScene("HomeScreen");
+        var consent = game.AwaitPopup<LicensePopup>();
+
+        game.Tap("PrivacyLink");
+        Assert.Equal(["https://example.com/privacy"], game.Host.OpenedUrls);
+        Assert.False(game.Runner.Backend.quitRequested);
+
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(consent.CloseButton!.sceneObject));
+        Assert.True(game.Runner.Backend.quitRequested);
+        Assert.False(game.Store.HasKey(AppStartState.License.Key));
+        Assert.False(StartGameLoader.IsLicenseConfirmed());
+    }
 }

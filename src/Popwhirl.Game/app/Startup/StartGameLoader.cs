@@ -77,7 +77,7 @@ public class StartGameLoader : SceneComponent
         if (onInitialized)
         {
             DeviceInfo.data = new DeviceInfoParams();
-            AnaliticsController.StartApp(MobileNotificationhandler.GetOldNotif(notifso));
+            AnaliticsController.StartApp(MobileNotificationhandler.GetOldNotif(notifso ?? LevelInfoSaver.GetSingleton()?.Notifications));
             yield return FinalStep();
             yield break;
         }

@@ -57,6 +57,8 @@ public sealed class GlobalParametrs : SceneComponent
     public AnimationCurve petsCurve = new();
     public int UOBCount = 10;
     public string PPLicenseURL = "https://example.com/terms";
+    /// <summary>The privacy policy's address, opened by the privacy links.</summary>
+    public string PPPrivacyURL = "https://example.com/privacy";
     public Color boosterDisableColor = new(210f / 255f, 210f / 255f, 210f / 255f, 1f);
     public float LineRendererTickness = 0.25f;
     public float CumulativeParticleSpeed = 1.2f;

@@ -93,6 +93,9 @@ public partial class LevelInfoSaver : SceneComponent
 
     public AnaliticsDataItems? AnaliticsKeys => anData_ ??= Resources.Load<AnaliticsDataItems>("Analytics_ID");
 
+    /// <summary>The configured reminders, read once.</summary>
+    public NotificationSO Notifications => NotifSO ??= NotificationSO.LoadFromResources();
+
     public AnaliticsSpecOffers? AnalyticOfferKeys => anOffers_ ??= Resources.Load<AnaliticsSpecOffers>("Analytics_ID_OFFER");
 
     /// <summary>The clothing catalogue, with every outfit set resolved against it on each call.</summary>
@@ -186,7 +189,7 @@ public partial class LevelInfoSaver : SceneComponent
         ReadAllBodies();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
         LoadQuestData();
-        AnaliticsController.Initialize(NotifSO);
+        AnaliticsController.Initialize(Notifications);
         IsInitialize = true;
     }
 
@@ -214,7 +217,7 @@ public partial class LevelInfoSaver : SceneComponent
         yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         IsInitialize = true;
-        AnaliticsController.Initialize(NotifSO);
+        AnaliticsController.Initialize(Notifications);
     }
 
     private void SettleClothing()

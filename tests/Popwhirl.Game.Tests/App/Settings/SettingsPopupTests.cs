@@ -120,6 +120,24 @@ public class SettingsPopupTests
     }
 
     [Fact]
+    public void Turning_reminders_back_on_counts_for_the_day_missions_and_the_privacy_button_opens_its_page()
+    {
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetString(MobileNotificationhandler.Enabled.Key, "False"));
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        int raised = 0;
+        DayRewardEventStorage.Live!.EnableNotif += on => raised += on ? 1 : 0;
+        var settings = OpenSettings(game);
+        Assert.Equal(0, settings.notifToggle!.value);
+        game.Tap("NotificationToggle");
+        Assert.True(MobileNotificationhandler.isEnableNotification);
+        Assert.Equal(1, raised);
+
+        game.Tap("DataPrivacyButton");
+        Assert.Equal(["https://example.com/privacy#analytics"], game.Host.OpenedUrls);
+    }
+
+    [Fact]
     public void Language_button_steps_through_the_languages_and_texts_follow()
     {
         using var game = GameHarness.StartFresh();
@@ -355,6 +373,7 @@ public class SettingsPopupTests
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(12));
             h.Store.SetString(LevelInfoSaver.Clothing.Key, "{\"ClothingBundleContainers\":[{\"Name\":\"Hats\"}]}");
             League.LeagueStage.SeenToday(h.Store);
+            Home.MainScreenStage.FeedbackAnswered(h.Store);
         });
         game.AwaitScene("LevelScreen");
         game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
