@@ -29,10 +29,11 @@ public class LevelDebug : SceneComponent
         var canvas = OverlayCanvas("LevelDebugCanvas", 900);
         var rt = (RectTransform)canvas.transform;
         var debug = canvas.sceneObject.AddComponent<LevelDebug>();
-        var view = Rect("LevelDebugPanel", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040, 1500));
+        // The whole window less a margin, so a short landscape window keeps the first rows in view.
+        var view = Stretch("LevelDebugPanel", rt, 20);
         view.sceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.55f);
         view.sceneObject.AddComponent<RectMask2D>();
-        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1040, 0));
+        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(64 * (CellSize + 2) + 8, 0));
         content.pivot = new Vector2(0f, 1f);
         ScrollList(view, content);
         debug.panel = view.sceneObject;

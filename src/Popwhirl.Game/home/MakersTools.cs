@@ -32,9 +32,20 @@ internal static class MakersTools
         Caption(tools, "LevelCaption", "Level", new Vector2(-110, 90), new Vector2(160, 70));
         test.numberField = NumberField(tools, "TestLevelNumber", new Vector2(80, 90), new Vector2(200, 80));
         MakersButton(tools, "TestLevelButton", "Test level", new Vector2(0, -10), test.OnButtonPressed);
-        MakersButton(tools, "MarketingButton", "Marketing", new Vector2(0, -100), () => PlayShow(canvas, garden));
+        AnimatedButton toggle = null!;
+        MakersButton(tools, "MarketingButton", "Marketing", new Vector2(0, -100), () =>
+        {
+            // The footage shows the game alone: the makers' own controls step aside until the show is closed.
+            var aside = new[] { tools.sceneObject, toggle.sceneObject, canvas.transform.Find("DebugToggle")?.sceneObject };
+            foreach (var o in aside) o?.SetActive(false);
+            PlayShow(canvas, garden, () =>
+            {
+                if (toggle.IsAlive()) toggle.sceneObject.SetActive(true);
+                aside[2]?.SetActive(true);
+            });
+        });
         tools.sceneObject.SetActive(false);
-        var toggle = MakersButton(canvas.transform, "MakersToolsButton", "Tools", new Vector2(-120, 220), () => tools.sceneObject.SetActive(!tools.sceneObject.activeSelf), new Vector2(1f, 0f));
+        toggle = MakersButton(canvas.transform, "MakersToolsButton", "Tools", new Vector2(-120, 220), () => tools.sceneObject.SetActive(!tools.sceneObject.activeSelf), new Vector2(1f, 0f));
         toggle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(160, 80);
 
         GardenButtons(garden.view);
@@ -54,7 +65,7 @@ internal static class MakersTools
     }
 
     /// <summary>The marketing show over the garden: the cut scene's pan, the screen's controls hidden until it is closed.</summary>
-    public static CreativeController PlayShow(Canvas canvas, GardenScenes.Built garden)
+    public static CreativeController PlayShow(Canvas canvas, GardenScenes.Built garden, Action? closed = null)
     {
         if (CreativeController.Instance is { } running) EngineObject.Destroy(running.sceneObject);
         var cut = CutScene.Instance;
@@ -83,10 +94,11 @@ internal static class MakersTools
         {
             var rt = name switch
             {
-                "ShowTitle" => Plate(show, name, "Home_Title", new Vector2(0, -220), 110),
-                "ShowTagline" => Plate(show, name, "Home_Subtitle", new Vector2(0, -420), 56),
+                // Placed from the middle, so a landscape window (1080 units tall) holds them all apart.
+                "ShowTitle" => Plate(show, name, "Home_Title", new Vector2(0, 340), 100),
+                "ShowTagline" => Plate(show, name, "Home_Subtitle", new Vector2(0, 170), 50),
                 "ShowStars" => Stars(show, name),
-                _ => Plate(show, name, "Button_Play", new Vector2(0, 260), 80, "Button_Green", new Vector2(0f, 0f)),
+                _ => Plate(show, name, "Button_Play", new Vector2(0, -330), 80, "Button_Green"),
             };
             var element = rt.sceneObject.AddComponent<CreativeAnimationPlay>();
             element.AnimationStartTime_seconds = at;
@@ -99,20 +111,20 @@ internal static class MakersTools
             }
             rt.sceneObject.SetActive(false);
         }
-        var close = IconButton("CloseShow", show, new Vector2(1f, 1f), new Vector2(-60, -60), 70, "Icon_Close", () =>
+        // Where the counters stood: the show hides them.
+        IconButton("CloseShow", show, new Vector2(0f, 1f), new Vector2(70, -140), 70, "Icon_Close", () =>
         {
             CutScene.Instance?.SetDisable(true);
             GardenMap.Instance?.CenterGarden();
             EngineObject.Destroy(show.sceneObject);
+            closed?.Invoke();
         });
-        _ = close;
         return creative;
     }
 
-    private static RectTransform Plate(RectTransform show, string name, string key, Vector2 position, float size, string sprite = "Panel_Title", Vector2? anchor = null)
+    private static RectTransform Plate(RectTransform show, string name, string key, Vector2 position, float size, string sprite = "Panel_Title")
     {
-        var a = anchor ?? new Vector2(0.5f, 1f);
-        var rt = Rect(name, show, new Vector2(0.5f, a.Y == 0f ? 0f : 1f), position, new Vector2(860, size * 1.8f));
+        var rt = Rect(name, show, Center, position, new Vector2(860, size * 1.8f));
         Picture(rt, sprite, sliced: true);
         var label = LocalLabel("Text", rt, key, Center, new Vector2(0, 4), new Vector2(800, size * 1.5f), size, Light, bold: true);
         label.enableWordWrapping = false;
@@ -121,7 +133,7 @@ internal static class MakersTools
 
     private static RectTransform Stars(RectTransform show, string name)
     {
-        var rt = Rect(name, show, Center, new Vector2(0, 80), new Vector2(480, 160));
+        var rt = Rect(name, show, Center, new Vector2(0, -60), new Vector2(480, 160));
         for (int i = 0; i < 3; i++) Picture(Rect("Star" + i, rt, Center, new Vector2((i - 1) * 160, i == 1 ? 20 : 0), new Vector2(150, 150)), "Star");
         return rt;
     }

@@ -83,6 +83,18 @@ public class EditorPanelsTests
     }
 
     [Fact]
+    public void TheShownInformationFollowsThePainting()
+    {
+        using var game = Editor();
+        game.Runner.Tap("InfoPanelTab");
+        Assert.Equal("Group : 0\nCount in group 0", Text(game, "Groups"));
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile7");
+        TapObject(game, LEGridController.Instance!.BubbleButtonList.Single(c => c.Row == 0 && c.Column == 0).sceneObject);
+        game.StepSeconds(0.5f);
+        Assert.Equal(("Group : 1\nCount in group 1.00", "1. Red - 1"), (Text(game, "Groups"), Text(game, "Colours")));
+    }
+
+    [Fact]
     public void AColourRowAddsItsGoalAndATypedCountChangesIt()
     {
         using var game = Editor();

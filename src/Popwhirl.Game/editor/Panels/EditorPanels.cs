@@ -45,6 +45,7 @@ public static class EditorPanels
                 bool open = !mine.activeSelf;
                 foreach (var p in panels) p.SetActive(false);
                 mine.SetActive(open);
+                if (open && mine.name == "InfoPanel" && GUIDrawer.instance is { } root) LEInformPanel.Instance?.OnEnterInformation(root.levelInfo);
             });
         }
     }
@@ -128,6 +129,7 @@ public static class EditorPanels
     private static RectTransform Info(RectTransform panel, SceneObject host)
     {
         var info = host.AddComponent<LEInformPanel>();
+        info.panel = panel.sceneObject;
         Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(440, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Information";
         info.GroupInfoText = Text(panel, "Groups", -56, 70);
         info.COlorType = Text(panel, "Colours", -136, 300);

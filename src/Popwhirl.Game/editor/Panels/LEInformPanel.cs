@@ -16,9 +16,25 @@ public class LEInformPanel : SceneComponent
 
     public RichText GroupInfoText = null!, COlorType = null!, OTherType = null!;
 
+    /// <summary>The panel the texts are on; while it shows, the counts follow the painting.</summary>
+    public SceneObject? panel;
+
+    private const float FollowSeconds = 0.3f;
+    private float sinceCount;
+
     protected override void Awake() => SceneSingleton<LEInformPanel>.Claim(this);
 
     protected override void OnDestroy() => SceneSingleton<LEInformPanel>.Release(this);
+
+    // A painted cell redraws only itself, so the shown panel counts again on its own.
+    protected override void Update()
+    {
+        if (panel == null || !panel.activeInHierarchy || GUIDrawer.instance is not { } root) return;
+        sinceCount += Time.unscaledDeltaTime;
+        if (sinceCount < FollowSeconds) return;
+        sinceCount = 0f;
+        OnEnterInformation(root.levelInfo);
+    }
 
     public void OnEnterInformation(LevelInfo info)
     {
