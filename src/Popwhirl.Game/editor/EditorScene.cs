@@ -60,6 +60,7 @@ public static class EditorScene
         main.iconSelected = selected.sceneObject.AddComponent<Image>();
         main.iconSelected.enabled = false;
         side.Find("SelectedCaption")!.sceneObject.GetComponent<RichText>()!.text = "Tool";
+        EditorPanels.Build(root, side, rootObj, 10 + GridWidth);
 
         float y = -260;
         main.LevelNumber = FormField(side, "LevelNumber", "Level", ref y);

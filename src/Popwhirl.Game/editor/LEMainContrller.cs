@@ -95,6 +95,9 @@ public class LEMainContrller : SceneComponent
         ColumnCount.SetTextWithoutNotify(Text(l.Columns));
         ZoneCount.SetTextWithoutNotify(Text(l.ZoneCount));
         if (needRecalc) setSizeAction();
+        LEMatchGoals.Instance?.Initialize();
+        LEPetSettings.Instance?.UpdateInformation();
+        LEInformPanel.Instance?.OnEnterInformation(l);
     }
 
     /// <summary>Applies the size fields to the grid; a field that is not a number changes nothing.</summary>

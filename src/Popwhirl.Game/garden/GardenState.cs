@@ -345,6 +345,9 @@ public static class GardenState
     /// <summary>A collected day-mission badge, in the collect's batch.</summary>
     public static void CountCollectedMission(KeyValueBatch batch) => MissionsCollected.Set(batch, MissionsCollected.Get(batch) + 1);
 
+    /// <summary>Mission badges given by the makers' garden buttons.</summary>
+    public static void AddMissions(int count) => MissionsCollected.Set(MissionsCollected.Get() + count);
+
     /// <summary>The map's zoom as last left, or the given one before any.</summary>
     public static float MapScaleOr(float start) => MapScale.Has ? MapScale.Get() : start;
 

@@ -103,7 +103,11 @@ internal static class HomeScenes
         ShopTemplates.BuildShop(screen, store);
         QuestScenes.AddToMain(canvas.transform, quests);
         AdvertTemplates.BannerSpace(canvas, bottom);
-        if (Application.isDev) DebugToggle(canvas.transform, screen);
+        if (Application.isDev)
+        {
+            DebugToggle(canvas.transform, screen);
+            MakersTools.AddToMain(canvas, screen, garden);
+        }
     }
 
     private static void Detect(SceneObject control) => control.AddComponent<LevelScreenPointerDetector>();

@@ -7,7 +7,7 @@ namespace Spherix;
 /// the quest screen or the shop when one is open; on top, a confirmation closes every popup at once, a name entry keeps
 /// the key for its text, and any other popup closes, the settings too (quitting is their Quit button).
 /// </summary>
-public static class LevelScreen_HotKeys
+public static partial class LevelScreen_HotKeys
 {
     public static LevelScreen? Screen => LevelScreen.Instance;
 
@@ -17,7 +17,11 @@ public static class LevelScreen_HotKeys
         if (!screen.IsAlive()) return;
         // The makers' chords: every desktop player has a keyboard, and one of them grants a paid
         // product for free, so they only act in the makers' build.
-        if (Application.isDev) DebugChords();
+        if (Application.isDev)
+        {
+            DebugChords();
+            EditorHotKeys();
+        }
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (screen.CurrentPopupsP.Count == 0 && LevelScreenQuestHandler.isShowQuest && LevelScreenQuestHandler.Instance is { } quests)
         {

@@ -80,6 +80,7 @@ internal static class ScreenScenes
         screen.fox.stateMachine = heroine.AddComponent<TirraPersAnimationStateMachine>();
         screen.clouds_outro = obj.AddComponent<Clouds_Outro>();
         GameScreenUi.Build(canvas, screen);
+        if (Application.isDev) LevelDebug.AddTo();
         if (canvas.transform.Find("PlayArea/BottomBar") is RectTransform bottomBar) screen.fox.Place(bottomBar);
         TutorialScene.Build(canvas, screen);
         AdvertTemplates.BannerSpace(canvas);

@@ -13,23 +13,33 @@ public static class InformerInGame
         public int Row;
         public int Column;
         public Bubble? info;
+
+        /// <summary>A level file's tile record in place of a bubble: the editor counts a level before it is played.</summary>
+        public NewTileItem? tile;
+
         public List<TileInfoContainer> connectedInfo = new();
 
-        public bool isColorBubble => info is ColorBubble;
+        // A collectable tile counts with its colour.
+        public bool isColorBubble => tile != null ? tile.type is TileType.Bubble or TileType.Collect : info is ColorBubble;
 
-        public ColorBubbleType GetColor => info is ColorBubble c ? c.Type : ColorBubbleType.Blue;
+        public ColorBubbleType GetColor => tile != null ? (isColorBubble ? tile.ColorType : ColorBubbleType.Blue)
+            : info is ColorBubble c ? c.Type : ColorBubbleType.Blue;
 
-        // The board holds no random placeholders.
-        public bool isRandomBubble => false;
+        // Only tile records hold random placeholders; the board has already given them colours.
+        public bool isRandomBubble => tile?.type is TileType.Random or TileType.RandomCollect;
 
-        public RandomBubbleType GetRandom => RandomBubbleType.Random1;
+        public RandomBubbleType GetRandom => isRandomBubble ? tile!.RandomType : RandomBubbleType.Random1;
 
         public bool isContainsInfo(TileInfoContainer other) => connectedInfo.Contains(other);
     }
 
-    public static Dictionary<string, List<TileInfoContainer>> GetColorGroup(Dictionary<string, List<TileInfoContainer>> dictionary, Level level)
+    public static Dictionary<string, List<TileInfoContainer>> GetColorGroup(Dictionary<string, List<TileInfoContainer>> dictionary, Level level) =>
+        GetColorGroup(dictionary, Grid(level));
+
+    /// <summary>The groups of a working grid already built, of bubbles or of tile records.</summary>
+    public static Dictionary<string, List<TileInfoContainer>> GetColorGroup(Dictionary<string, List<TileInfoContainer>> dictionary,
+        List<List<TileInfoContainer>> grid)
     {
-        var grid = Grid(level);
         dictionary["Color"] = Representatives(grid, t => t.isColorBubble, GetMatches);
         dictionary["Random"] = Representatives(grid, t => t.isRandomBubble, GetMatchesRandom);
         return dictionary;

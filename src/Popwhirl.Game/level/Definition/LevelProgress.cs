@@ -330,4 +330,22 @@ public static class LevelProgress
     private static int ReadInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v
         : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : 0;
+
+    /// <summary>
+    /// The makers' skip of the next main-map level without playing it: the story and the track move on by one,
+    /// and a quest being counted takes three stars and one level under <paramref name="questTrack"/>. One batch.
+    /// </summary>
+    public static void SkipNextLevel(string? questTrack)
+    {
+        var batch = new KeyValueBatch();
+        NarrativeLevel.Set(batch, NarrativeLevel.Get(batch) + 1);
+        if (questTrack != null)
+        {
+            QuestStars[questTrack].Set(batch, QuestStars[questTrack].Get(batch) + 3);
+            QuestLevels[questTrack].Set(batch, QuestLevels[questTrack].Get(batch) + 1);
+        }
+        NextLevel[MainTrack].Set(batch, NextLevelNumber + 1);
+        NarrativeNext.Set(batch, NarrativeNext.Get(batch) + 1);
+        batch.Commit();
+    }
 }
