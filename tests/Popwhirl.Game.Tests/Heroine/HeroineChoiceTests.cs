@@ -27,6 +27,14 @@ public class HeroineChoiceTests
         Assert.Equal("Kettra", game.Store.GetString("PlayerTirraChange_HS"));
         var rig = GameScreen.Instance!.fox!.bones!;
         Assert.Equal("Tirra_Kettra_Head", rig.bones.First(b => b.BoneName == "Head").sprites[0].spriteRenderer!.sprite!.name);
+        // Once charged, the panel's portrait is her, in the chosen variant.
+        var panel = SceneObject.FindObjectOfType<CumulativeBoosterPanel>()!;
+        panel.stackedBubble = 1;
+        panel.UpdateTirraVisual();
+        game.Step();
+        var bust = panel.TirraObject!.GetComponentInChildren<TirraBonesController>()!;
+        Assert.True(bust.sceneObject.activeInHierarchy);
+        Assert.Equal("Tirra_Kettra_Head", bust.bones.First(b => b.BoneName == "Head").sprites[0].spriteRenderer!.sprite!.name);
         var choices = AnalyticsStage.Engine.Where(l => AnalyticsStage.Name(l) == "GirlChoice").ToList();
         Assert.Single(choices);
         Assert.Contains("Kettra", choices[0].GetProperty("Data").GetString(), StringComparison.Ordinal);
