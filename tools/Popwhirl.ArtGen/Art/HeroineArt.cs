@@ -25,6 +25,7 @@ internal static class HeroineArt
             yield return Piece("Tirra_" + n + "_Legs", c => Legs(c, Col.Hex(skin)));
             yield return Piece("Tirra_" + n + "_Feet", c => Feet(c, Col.Hex(skin)));
         }
+        foreach (var arrow in PetArt.Arrows()) yield return arrow;
     }
 
     private static SpriteDef Piece(string name, Action<SKCanvas> paint) => new(name, Atlas, 128, 128, (c, w, h) => paint(c));
