@@ -69,6 +69,8 @@ public static class LevelTutorials
             case 41:
                 steps.Story("tut_L41_Story_1", ActorType.Draxel, "Tirra_Surprised", "Draxel_Angry", draxelShown: true);
                 steps.Story("tut_L41_Story_2", ActorType.Tirra, "Tirra_Determined", "Draxel_Angry", draxelShown: true);
+                // Far enough in to have dressed her: asked whether her look pleases, straight after her story.
+                steps.FullPopup(ChangedTirraPopup.LookName);
                 break;
             default:
                 return null;
@@ -112,6 +114,15 @@ public static class LevelTutorials
                 DraxelSpriteKey = draxel,
                 sayActor = speaker,
             };
+            items.Add(step);
+        }
+
+        /// <summary>A popup opened whole from its template; its own buttons end the step.</summary>
+        public void FullPopup(string template)
+        {
+            var step = new TutorialItem { zoneType = ZoneType_Game.PopupMessage, CurrentSO = Asset(ZoneType_Game.PopupMessage) };
+            step.TutorialPopupData.actualPopupType = TutorialPopupType.FullPopup;
+            step.TutorialPopupData.FullPopup = new ShowPopupAtResources { PopupName = template, popup = Templates.Find(template) };
             items.Add(step);
         }
 

@@ -61,4 +61,33 @@ public class ChangedTirraPopupTests
         Assert.Equal((1, 1), (Sent(sent), closed()));
         Assert.Empty(game.ErrorLines);
     }
+
+    [Fact]
+    public void Level_41s_tutorial_asks_about_her_look_after_her_story_and_the_answer_ends_its_step()
+    {
+        using var game = GameHarness.Start(new()
+        {
+            Seed = 7,
+            Tutorials = true,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, 41),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == 41, 1200, "level 41");
+        var tutorial = TutorialController.Instance!;
+        var saver = TutorialUI.Instance!.saver!;
+        for (int i = 0; i < 2; i++)
+        {
+            game.Runner.StepUntil(() => tutorial.indexTutorialStep == i && saver.Story!.activeInHierarchy && tutorial.needWait, 300, $"story message {i}");
+            Tutorial.FirstLevelTutorialTests.TapObject(game, saver.tutorialPopupStory.OkButton!.sceneObject);
+        }
+        var popup = game.AwaitPopup<ChangedTirraPopup>();
+        Assert.Equal(2, tutorial.indexTutorialStep);
+        game.Step(10);
+        DressPageTests.TapAt(game, popup.BtnYes!);
+        game.AwaitNoPopup<ChangedTirraPopup>();
+        game.Runner.StepUntil(() => tutorial.waitPlugin == null, 300, "the tutorial's end");
+        Assert.Equal("true", game.Store.GetString("TirraQUestionWahatsNew1"));
+        Assert.Equal(1, Sent("Tirra_new_like_yes"));
+        Assert.Empty(game.ErrorLines);
+    }
 }
