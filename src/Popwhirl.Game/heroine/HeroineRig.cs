@@ -15,7 +15,7 @@ public static class HeroineRig
     /// <summary>The bones head to feet, their place in a 360x500 frame and the bare piece's name.</summary>
     private static readonly (ClothType Kind, string Bone, float Y, string Piece)[] Bones =
     {
-        (ClothType.foots, "Feet", -135, "Feet"), (ClothType.legs, "Legs", -50, "Legs"),
+        (ClothType.foots, "Feet", -112, "Feet"), (ClothType.legs, "Legs", -50, "Legs"),
         (ClothType.body, "Body", HeroineRig.BodyY, "Body"), (ClothType.head, "Head", HeroineRig.HeadY, "Head"),
     };
 
@@ -77,16 +77,24 @@ public static class HeroineRig
     }
 
     /// <summary>
-    /// The item's worn look: its authored elements, or, when it has none, its picture on its kind's
-    /// "Cloth" renderer. Filled once, so the dresser always reads the item's own list.
+    /// The item's worn look: its authored elements, or, when it has none, its worn piece ("Worn_" and the
+    /// icon's piece name, drawn in the bone's frame) on its kind's "Cloth" renderer, or its icon when no
+    /// piece is drawn for it. Filled once, so the dresser always reads the item's own list.
     /// </summary>
     public static FinalyClothingContainer? Worn(FinalyClothingContainer? item)
     {
         if (item == null || item.clothing.Count > 0 || item.currentType == ClothType.Set) return item;
         var e = new TirraClothingElement();
-        e.container.Add(Part(BoneOf(item.currentType), Cloth, item.icon, 1, true));
+        e.container.Add(Part(BoneOf(item.currentType), Cloth, WornPiece(item.icon) ?? item.icon, 1, true));
         item.clothing.Add(e);
         return item;
+    }
+
+    private static Sprite? WornPiece(Sprite? icon)
+    {
+        const string IconPrefix = "Cloth_";
+        var name = icon?.name;
+        return name != null && name.StartsWith(IconPrefix, StringComparison.Ordinal) ? Resources.LoadSprite("Worn_" + name[IconPrefix.Length..]) : null;
     }
 
     /// <summary>Dresses <paramref name="rig"/> in what she wears now, head to feet.</summary>

@@ -25,6 +25,7 @@ internal static class HeroineArt
             yield return Piece("Tirra_" + n + "_Legs", c => Legs(c, Col.Hex(skin)));
             yield return Piece("Tirra_" + n + "_Feet", c => Feet(c, Col.Hex(skin)));
         }
+        foreach (var worn in ClothingArt.Worn()) yield return worn;
         foreach (var arrow in PetArt.Arrows()) yield return arrow;
     }
 
