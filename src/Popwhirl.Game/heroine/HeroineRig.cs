@@ -11,6 +11,7 @@ public static class HeroineRig
 {
     public const string Skin = "Skin";
     public const string Cloth = "Cloth";
+    public const string TailName = "Tail";
 
     /// <summary>The bones head to feet, their place in a 360x500 frame and the bare piece's name.</summary>
     private static readonly (ClothType Kind, string Bone, float Y, string Piece)[] Bones =
@@ -27,8 +28,12 @@ public static class HeroineRig
     /// <summary>The bone that a kind's pieces go on.</summary>
     public static string BoneOf(ClothType kind) => Bones.First(b => b.Kind == kind).Bone;
 
-    /// <summary>The rig under <paramref name="parent"/>, in <paramref name="variant"/>'s bare look.</summary>
-    public static TirraBonesController Build(RectTransform parent, TirraSelectorType variant)
+    /// <summary>
+    /// The rig under <paramref name="parent"/>, in <paramref name="variant"/>'s bare look. A rig that shows the
+    /// chosen heroine carries every variant's own pieces, each hidden at its start under another variant; a
+    /// rig of one <paramref name="fixedVariant"/> (a welcome card) carries only its own.
+    /// </summary>
+    public static TirraBonesController Build(RectTransform parent, TirraSelectorType variant, bool fixedVariant = false)
     {
         var root = Rect("TirraBody", parent, Center, Vector2.Zero, Frame);
         var rig = root.sceneObject.AddComponent<TirraBonesController>();
@@ -36,6 +41,15 @@ public static class HeroineRig
         foreach (var (kind, name, y, _) in Bones)
         {
             var bone = Rect(name, root, Center, new Vector2(0, y), new Vector2(170, 120));
+            // Kettra's tail behind her hips: before the skin, so drawn under it.
+            if (kind == ClothType.legs && (!fixedVariant || variant == TirraSelectorType.Kettra))
+            {
+                var tail = Rect(TailName, bone, Center, new Vector2(46, 28), new Vector2(120, 120));
+                var image = tail.sceneObject.AddComponent<Image>();
+                image.sprite = Resources.LoadSprite("Tirra_Kettra_Tail");
+                image.raycastTarget = false;
+                if (!fixedVariant) tail.sceneObject.AddComponent<ActivateAtTirraState>().type = TirraSelectorType.Kettra;
+            }
             var b = new TirraBone { BoneName = name };
             foreach (var key in new[] { Skin, Cloth })
             {

@@ -27,6 +27,8 @@ public class HeroineChoiceTests
         Assert.Equal("Kettra", game.Store.GetString("PlayerTirraChange_HS"));
         var rig = GameScreen.Instance!.fox!.bones!;
         Assert.Equal("Tirra_Kettra_Head", rig.bones.First(b => b.BoneName == "Head").sprites[0].spriteRenderer!.sprite!.name);
+        // Her own tail comes with her.
+        Assert.True(rig.transform.Find("Legs/" + HeroineRig.TailName)!.sceneObject.activeInHierarchy);
         // Once charged, the panel's portrait is her, in the chosen variant.
         var panel = SceneObject.FindObjectOfType<CumulativeBoosterPanel>()!;
         panel.stackedBubble = 1;

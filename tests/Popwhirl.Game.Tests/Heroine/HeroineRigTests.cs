@@ -86,6 +86,8 @@ public class HeroineRigTests
         Assert.Equal("Worn_Ribbon", Renderer(level, "Head", HeroineRig.Cloth).sprite!.name);
         Assert.True(Renderer(level, "Body", HeroineRig.Cloth).sceneObject.activeInHierarchy);
         Assert.Equal("Tirra_Orlena_Body", Renderer(level, "Body", HeroineRig.Skin).sprite!.name);
+        // Kettra's tail is not Orlena's.
+        Assert.False(level.transform.Find("Legs/" + HeroineRig.TailName)!.sceneObject.activeSelf);
         Assert.Empty(game.ErrorLines);
     }
 }
