@@ -66,6 +66,10 @@ public static class LevelTutorials
                 steps.Note("tut_L10_Pets", PopupNoticType.Up, waitMoves: 0);
                 steps.Control(ZoneType_Game.ClickSunBomb_downPanel, "tut_L10_Shake", PopupNoticType.Up, waitMoves: 1);
                 break;
+            case 11:
+                // The first level past the lessons asks how the pieces should be drawn and named.
+                steps.FullPopup(ChangedTirraPopup.StoneName);
+                break;
             case 41:
                 steps.Story("tut_L41_Story_1", ActorType.Draxel, "Tirra_Surprised", "Draxel_Angry", draxelShown: true);
                 steps.Story("tut_L41_Story_2", ActorType.Tirra, "Tirra_Determined", "Draxel_Angry", draxelShown: true);

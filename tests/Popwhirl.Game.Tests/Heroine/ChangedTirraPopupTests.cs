@@ -62,17 +62,40 @@ public class ChangedTirraPopupTests
         Assert.Empty(game.ErrorLines);
     }
 
-    [Fact]
-    public void Level_41s_tutorial_asks_about_her_look_after_her_story_and_the_answer_ends_its_step()
+    /// <summary>A level with its tutorial, started straight on the game screen.</summary>
+    private static GameHarness Level(int number)
     {
-        using var game = GameHarness.Start(new()
+        var game = GameHarness.Start(new()
         {
             Seed = 7,
             Tutorials = true,
             Scene = "GameScreen",
-            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, 41),
+            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number),
         });
-        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == 41, 1200, "level 41");
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == number, 1200, $"level {number}");
+        return game;
+    }
+
+    [Fact]
+    public void Level_11s_tutorial_asks_bubbles_or_pebbles_and_its_last_button_ends_its_step()
+    {
+        using var game = Level(11);
+        var tutorial = TutorialController.Instance!;
+        var popup = game.AwaitPopup<ChangedTirraPopup>();
+        game.Step(10);
+        DressPageTests.TapAt(game, popup.BtnNo!);
+        DressPageTests.TapAt(game, popup.BtnAwesom!);
+        game.AwaitNoPopup<ChangedTirraPopup>();
+        game.Runner.StepUntil(() => tutorial.waitPlugin == null, 300, "the tutorial's end");
+        Assert.Equal("false", game.Store.GetString("Tirra_STONE_Question"));
+        Assert.Equal(1, Sent("Choose_Pebbles"));
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void Level_41s_tutorial_asks_about_her_look_after_her_story_and_the_answer_ends_its_step()
+    {
+        using var game = Level(41);
         var tutorial = TutorialController.Instance!;
         var saver = TutorialUI.Instance!.saver!;
         for (int i = 0; i < 2; i++)
