@@ -126,7 +126,8 @@ public static class LevelTutorials
         {
             var step = new TutorialItem { zoneType = ZoneType_Game.PopupMessage, CurrentSO = Asset(ZoneType_Game.PopupMessage) };
             step.TutorialPopupData.actualPopupType = TutorialPopupType.FullPopup;
-            step.TutorialPopupData.FullPopup = new ShowPopupAtResources { PopupName = template, popup = Templates.Find(template) };
+            // The file keeps the template's name only; the game finds the template by it when it reads the level.
+            step.TutorialPopupData.FullPopup = new ShowPopupAtResources { PopupName = template, popup = new Template(template, static () => new SceneObject(nameof(FullPopup))) };
             items.Add(step);
         }
 
