@@ -67,7 +67,7 @@ public static class LevelTutorials
                 steps.Control(ZoneType_Game.ClickSunBomb_downPanel, "tut_L10_Shake", PopupNoticType.Up, waitMoves: 1);
                 break;
             case 11:
-                // The first level past the lessons asks how the pieces should be drawn and named.
+                // The first level past the lessons asks how the bubbles should be drawn and named.
                 steps.FullPopup(ChangedTirraPopup.StoneName);
                 break;
             case 41:

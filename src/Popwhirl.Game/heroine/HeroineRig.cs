@@ -30,7 +30,7 @@ public static class HeroineRig
 
     /// <summary>
     /// The rig under <paramref name="parent"/>, in <paramref name="variant"/>'s bare look. A rig that shows the
-    /// chosen heroine carries every variant's own pieces, each hidden at its start under another variant; a
+    /// chosen heroine carries every variant's own objects, each hidden at its start under another variant; a
     /// rig of one <paramref name="fixedVariant"/> (a welcome card) carries only its own.
     /// </summary>
     public static TirraBonesController Build(RectTransform parent, TirraSelectorType variant, bool fixedVariant = false)
@@ -91,20 +91,20 @@ public static class HeroineRig
     }
 
     /// <summary>
-    /// The item's worn look: its authored elements, or, when it has none, its worn piece ("Worn_" and the
-    /// icon's piece name, drawn in the bone's frame) on its kind's "Cloth" renderer, or its icon when no
-    /// piece is drawn for it. Filled once, so the dresser always reads the item's own list.
+    /// The item's worn look: its authored elements, or, when it has none, its worn drawing ("Worn_" and the
+    /// icon's garment name, drawn in the bone's frame) on its kind's "Cloth" renderer, or its icon when no
+    /// worn drawing exists. Filled once, so the dresser always reads the item's own list.
     /// </summary>
     public static FinalyClothingContainer? Worn(FinalyClothingContainer? item)
     {
         if (item == null || item.clothing.Count > 0 || item.currentType == ClothType.Set) return item;
         var e = new TirraClothingElement();
-        e.container.Add(Part(BoneOf(item.currentType), Cloth, WornPiece(item.icon) ?? item.icon, 1, true));
+        e.container.Add(Part(BoneOf(item.currentType), Cloth, WornDrawing(item.icon) ?? item.icon, 1, true));
         item.clothing.Add(e);
         return item;
     }
 
-    private static Sprite? WornPiece(Sprite? icon)
+    private static Sprite? WornDrawing(Sprite? icon)
     {
         const string IconPrefix = "Cloth_";
         var name = icon?.name;
