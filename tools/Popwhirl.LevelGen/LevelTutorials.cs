@@ -66,9 +66,15 @@ public static class LevelTutorials
                 steps.Note("tut_L10_Pets", PopupNoticType.Up, waitMoves: 0);
                 steps.Control(ZoneType_Game.ClickSunBomb_downPanel, "tut_L10_Shake", PopupNoticType.Up, waitMoves: 1);
                 break;
+            case 11:
+                // The first level past the lessons asks how the bubbles should be drawn and named.
+                steps.FullPopup(ChangedTirraPopup.StoneName);
+                break;
             case 41:
                 steps.Story("tut_L41_Story_1", ActorType.Draxel, "Tirra_Surprised", "Draxel_Angry", draxelShown: true);
                 steps.Story("tut_L41_Story_2", ActorType.Tirra, "Tirra_Determined", "Draxel_Angry", draxelShown: true);
+                // Far enough in to have dressed her: asked whether her look pleases, straight after her story.
+                steps.FullPopup(ChangedTirraPopup.LookName);
                 break;
             default:
                 return null;
@@ -112,6 +118,16 @@ public static class LevelTutorials
                 DraxelSpriteKey = draxel,
                 sayActor = speaker,
             };
+            items.Add(step);
+        }
+
+        /// <summary>A popup opened whole from its template; its own buttons end the step.</summary>
+        public void FullPopup(string template)
+        {
+            var step = new TutorialItem { zoneType = ZoneType_Game.PopupMessage, CurrentSO = Asset(ZoneType_Game.PopupMessage) };
+            step.TutorialPopupData.actualPopupType = TutorialPopupType.FullPopup;
+            // The file keeps the template's name only; the game finds the template by it when it reads the level.
+            step.TutorialPopupData.FullPopup = new ShowPopupAtResources { PopupName = template, popup = new Template(template, static () => new SceneObject(nameof(FullPopup))) };
             items.Add(step);
         }
 

@@ -126,6 +126,17 @@ public sealed class DrawList
         return batches[^1];
     }
 
+    /// <summary>
+    /// Grows the arrays now to hold this many vertices of quads, so a screen that knows its busiest frames
+    /// does not double them in the middle of play.
+    /// </summary>
+    public void Reserve(int quadVertices)
+    {
+        if (quadVertices > vertices.Length) Array.Resize(ref vertices, quadVertices);
+        int quadIndices = quadVertices / 4 * 6;
+        if (quadIndices > indices.Length) Array.Resize(ref indices, quadIndices);
+    }
+
     private void EnsureCapacity(int moreVertices, int moreIndices)
     {
         if (vertexCount + moreVertices > vertices.Length)

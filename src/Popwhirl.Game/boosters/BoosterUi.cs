@@ -129,7 +129,7 @@ internal static class BoosterUi
         var portrait = Rect("Portrait", rt, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(150, 150));
         Picture(portrait, "Panel_Title", sliced: true);
         var heroine = Rect("Heroine", portrait, Center, Vector2.Zero, new Vector2(120, 120));
-        Picture(heroine, "Star").preserveAspect = true;
+        HeroineRig.Portrait(heroine);
         heroine.sceneObject.SetActive(false);
         panel.TirraObject = heroine.sceneObject;
         foreach (var pet in new[] { PetType.Britain, PetType.MainKun, PetType.Haski, PetType.Shpits })

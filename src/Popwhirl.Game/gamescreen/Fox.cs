@@ -11,16 +11,23 @@ public class Fox : SceneComponent
     /// <summary>Her rig on the canvas, dressed at each level start.</summary>
     public TirraBonesController? bones;
 
-    /// <summary>Builds her rig in the bottom bar's right corner, beside the charged panel.</summary>
+    /// <summary>The bottom bar's gap between the charged panel's right end and the crystal counter's left end.</summary>
+    private const float GapLeft = 720f, GapRight = 1080f - 180f;
+
+    /// <summary>
+    /// Builds her rig in the bottom bar, standing in the gap between the charged panel and the crystal
+    /// counter: above the counter she stood on its top, and higher up she would cover the board.
+    /// </summary>
     public void Place(RectTransform bottomBar)
     {
         // Her clips move and scale the rig's own root, so the shrink to the corner is the spot's.
         // Her clips move the rig's root about its parent's pivot, so the spot pivots on its middle.
         float scale = 250f / HeroineRig.Frame.X;
         var half = HeroineRig.Frame * (scale / 2);
-        var spot = Rect("Heroine", bottomBar, new Vector2(1f, 0f), new Vector2(-10 - half.X, 140 + half.Y), HeroineRig.Frame);
+        var at = new Vector2((GapLeft + GapRight) / 2, 156 + half.Y);
+        var spot = Rect("Heroine", bottomBar, new Vector2(0f, 0f), at, HeroineRig.Frame);
         spot.pivot = new Vector2(0.5f, 0.5f);
-        spot.anchoredPosition = new Vector2(-10 - half.X, 140 + half.Y);
+        spot.anchoredPosition = at;
         spot.localScale = new Vector3(scale, scale, 1f);
         bones = HeroineRig.Build(spot, HeroineState.Heroine);
         if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);

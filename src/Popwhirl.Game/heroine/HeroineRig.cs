@@ -11,11 +11,12 @@ public static class HeroineRig
 {
     public const string Skin = "Skin";
     public const string Cloth = "Cloth";
+    public const string TailName = "Tail";
 
     /// <summary>The bones head to feet, their place in a 360x500 frame and the bare piece's name.</summary>
     private static readonly (ClothType Kind, string Bone, float Y, string Piece)[] Bones =
     {
-        (ClothType.foots, "Feet", -135, "Feet"), (ClothType.legs, "Legs", -50, "Legs"),
+        (ClothType.foots, "Feet", -112, "Feet"), (ClothType.legs, "Legs", -50, "Legs"),
         (ClothType.body, "Body", HeroineRig.BodyY, "Body"), (ClothType.head, "Head", HeroineRig.HeadY, "Head"),
     };
 
@@ -27,8 +28,12 @@ public static class HeroineRig
     /// <summary>The bone that a kind's pieces go on.</summary>
     public static string BoneOf(ClothType kind) => Bones.First(b => b.Kind == kind).Bone;
 
-    /// <summary>The rig under <paramref name="parent"/>, in <paramref name="variant"/>'s bare look.</summary>
-    public static TirraBonesController Build(RectTransform parent, TirraSelectorType variant)
+    /// <summary>
+    /// The rig under <paramref name="parent"/>, in <paramref name="variant"/>'s bare look. A rig that shows the
+    /// chosen heroine carries every variant's own objects, each hidden at its start under another variant; a
+    /// rig of one <paramref name="fixedVariant"/> (a welcome card) carries only its own.
+    /// </summary>
+    public static TirraBonesController Build(RectTransform parent, TirraSelectorType variant, bool fixedVariant = false)
     {
         var root = Rect("TirraBody", parent, Center, Vector2.Zero, Frame);
         var rig = root.sceneObject.AddComponent<TirraBonesController>();
@@ -36,6 +41,15 @@ public static class HeroineRig
         foreach (var (kind, name, y, _) in Bones)
         {
             var bone = Rect(name, root, Center, new Vector2(0, y), new Vector2(170, 120));
+            // Kettra's tail behind her hips: before the skin, so drawn under it.
+            if (kind == ClothType.legs && (!fixedVariant || variant == TirraSelectorType.Kettra))
+            {
+                var tail = Rect(TailName, bone, Center, new Vector2(46, 28), new Vector2(120, 120));
+                var image = tail.sceneObject.AddComponent<Image>();
+                image.sprite = Resources.LoadSprite("Tirra_Kettra_Tail");
+                image.raycastTarget = false;
+                if (!fixedVariant) tail.sceneObject.AddComponent<ActivateAtTirraState>().type = TirraSelectorType.Kettra;
+            }
             var b = new TirraBone { BoneName = name };
             foreach (var key in new[] { Skin, Cloth })
             {
@@ -77,16 +91,24 @@ public static class HeroineRig
     }
 
     /// <summary>
-    /// The item's worn look: its authored elements, or, when it has none, its picture on its kind's
-    /// "Cloth" renderer. Filled once, so the dresser always reads the item's own list.
+    /// The item's worn look: its authored elements, or, when it has none, its worn drawing ("Worn_" and the
+    /// icon's garment name, drawn in the bone's frame) on its kind's "Cloth" renderer, or its icon when no
+    /// worn drawing exists. Filled once, so the dresser always reads the item's own list.
     /// </summary>
     public static FinalyClothingContainer? Worn(FinalyClothingContainer? item)
     {
         if (item == null || item.clothing.Count > 0 || item.currentType == ClothType.Set) return item;
         var e = new TirraClothingElement();
-        e.container.Add(Part(BoneOf(item.currentType), Cloth, item.icon, 1, true));
+        e.container.Add(Part(BoneOf(item.currentType), Cloth, WornDrawing(item.icon) ?? item.icon, 1, true));
         item.clothing.Add(e);
         return item;
+    }
+
+    private static Sprite? WornDrawing(Sprite? icon)
+    {
+        const string IconPrefix = "Cloth_";
+        var name = icon?.name;
+        return name != null && name.StartsWith(IconPrefix, StringComparison.Ordinal) ? Resources.LoadSprite("Worn_" + name[IconPrefix.Length..]) : null;
     }
 
     /// <summary>Dresses <paramref name="rig"/> in what she wears now, head to feet.</summary>

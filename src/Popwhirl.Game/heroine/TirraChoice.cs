@@ -62,7 +62,7 @@ public static class TirraChoiceTemplates
             b.idleObject = Picture(Rect("Glow", card, Center, new Vector2(0, 40), new Vector2(340, 340)), "Opener_Glow").sceneObject;
             var doll = Rect("Heroine", card, Center, new Vector2(0, 50), HeroineRig.Frame);
             doll.localScale = new Vector3(0.95f, 0.95f, 1f);
-            HeroineRig.DressWorn(HeroineRig.Build(doll, variant));
+            HeroineRig.DressWorn(HeroineRig.Build(doll, variant, fixedVariant: true));
             LocalLabel("Name", card, "Welcome_Tirra_" + variant, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(380, 80), 52, Ink, bold: true);
             b.clickButton = card.sceneObject.AddComponent<AnimatedButton>();
             Picture(Stretch("Hit", card), "Transparent", raycast: true);

@@ -228,8 +228,9 @@ internal static class LeagueTemplates
         card.IconImage = Picture(Rect("Icon", icon, Center, Vector2.Zero, new Vector2(94, 94)), "League_Bot_1");
         card.IconImage.preserveAspect = true;
         card.IconBody = icon.sceneObject;
-        var tirra = Picture(Rect("Heroine", body, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(130, 150)), "League_Heroine");
-        tirra.preserveAspect = true;
+        // Her bust in the chosen variant and outfit while the player's card climbs.
+        var tirra = Rect("Heroine", body, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(130, 150));
+        HeroineRig.Portrait(tirra);
         card.TirraObject = tirra.sceneObject;
         tirra.sceneObject.SetActive(false);
         card.Name = Label("Name", body, new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(160, 44), 30, Ink, bold: true);

@@ -35,6 +35,7 @@ public class PetRescueRoadTests
         var prem = PremialBoostersController.Instance!;
         bool shown = false;
         int taps = 0;
+        (string Sprite, float Turn, System.Numerics.Vector3 At)? arrow = null;
         for (; taps < 40 && !shown && !GameLogic.Instance!.GameWon && !GameLogic.Instance.GameLost; taps++)
         {
             var level = GameScreen.Instance!.CurrentLevel!;
@@ -42,12 +43,25 @@ public class PetRescueRoadTests
                 .OfType<ColorBubble>().FirstOrDefault(b => b is not ColorBubbleCollectable && LevelUtils.GetNeighbours(level, b, false).Any(n => n is ColorBubble o && o.Type == b.Type));
             if (pair == null) break;
             game.Runner.TapWorld(pair.transform.position, GameScreen.Instance.gmaeCamera);
-            for (int i = 0; i < 150 && !shown; i++) { game.Step(); shown |= prem.popups.isShow; }
+            for (int i = 0; i < 150 && !shown; i++)
+            {
+                game.Step();
+                shown |= prem.popups.isShow;
+                var mover = SceneObject.FindObjectOfType<IconMoverPetRescue>();
+                if (arrow == null && mover != null && mover.sceneObject.activeInHierarchy) arrow = (mover.currentImage!.sprite!.name, mover.transform.eulerAngles.Z, mover.transform.position);
+            }
         }
         Assert.True(shown, $"no pet counter after {taps} taps");
         game.Runner.StepUntil(() => !prem.popups.isShow, 600, "the pet counter's pass");
         // One pet, one step of the bar its kind feeds.
         Assert.Equal(new[] { 15, 15, 15, 16 }, prem.boosters.Select(b => b.Pet()).Order());
+        // It flew as its own pet's arrow, the tip turned towards that pet's slot.
+        var fed = prem.boosters.First(b => b.Pet() == 16);
+        Assert.NotNull(arrow);
+        Assert.Equal("PetArrow_" + (PetType)(int)fed.Type, arrow.Value.Sprite);
+        var to = prem.Slot(fed.Type)!.transform.position - arrow.Value.At;
+        float toward = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
+        Assert.InRange(Math.Abs(Mathf.DeltaAngle(arrow.Value.Turn - 90f, toward)), 0f, 1f);
         Assert.Empty(game.ErrorLines);
     }
 }

@@ -61,4 +61,56 @@ public class ChangedTirraPopupTests
         Assert.Equal((1, 1), (Sent(sent), closed()));
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>A level with its tutorial, started straight on the game screen.</summary>
+    private static GameHarness Level(int number)
+    {
+        var game = GameHarness.Start(new()
+        {
+            Seed = 7,
+            Tutorials = true,
+            Scene = "GameScreen",
+            BeforeBoot = h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number),
+        });
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameScreen.Instance.levelInfo?.Number == number, 1200, $"level {number}");
+        return game;
+    }
+
+    [Fact]
+    public void Level_11s_tutorial_asks_bubbles_or_pebbles_and_its_last_button_ends_its_step()
+    {
+        using var game = Level(11);
+        var tutorial = TutorialController.Instance!;
+        var popup = game.AwaitPopup<ChangedTirraPopup>();
+        game.Step(10);
+        DressPageTests.TapAt(game, popup.BtnNo!);
+        DressPageTests.TapAt(game, popup.BtnAwesom!);
+        game.AwaitNoPopup<ChangedTirraPopup>();
+        game.Runner.StepUntil(() => tutorial.waitPlugin == null, 300, "the tutorial's end");
+        Assert.Equal("false", game.Store.GetString("Tirra_STONE_Question"));
+        Assert.Equal(1, Sent("Choose_Pebbles"));
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void Level_41s_tutorial_asks_about_her_look_after_her_story_and_the_answer_ends_its_step()
+    {
+        using var game = Level(41);
+        var tutorial = TutorialController.Instance!;
+        var saver = TutorialUI.Instance!.saver!;
+        for (int i = 0; i < 2; i++)
+        {
+            game.Runner.StepUntil(() => tutorial.indexTutorialStep == i && saver.Story!.activeInHierarchy && tutorial.needWait, 300, $"story message {i}");
+            Tutorial.FirstLevelTutorialTests.TapObject(game, saver.tutorialPopupStory.OkButton!.sceneObject);
+        }
+        var popup = game.AwaitPopup<ChangedTirraPopup>();
+        Assert.Equal(2, tutorial.indexTutorialStep);
+        game.Step(10);
+        DressPageTests.TapAt(game, popup.BtnYes!);
+        game.AwaitNoPopup<ChangedTirraPopup>();
+        game.Runner.StepUntil(() => tutorial.waitPlugin == null, 300, "the tutorial's end");
+        Assert.Equal("true", game.Store.GetString("TirraQUestionWahatsNew1"));
+        Assert.Equal(1, Sent("Tirra_new_like_yes"));
+        Assert.Empty(game.ErrorLines);
+    }
 }

@@ -152,7 +152,7 @@ public class DressPageTests
         // The arrows step the previews, wrapping: left from the worn first set is the last one.
         TapAt(game, game.Find("LeftArrow")!);
         Assert.Equal(2, Data.set.GetindexActual());
-        Assert.Equal("Cloth_StarCoat", page.Preview.Body!.sprite!.name);
+        Assert.Equal("Worn_StarCoat", page.Preview.Body!.sprite!.name);
         Assert.True(Panel.IsShown);
         TapAt(game, game.Find("RightArrow")!);
         Assert.Equal(0, Data.set.GetindexActual());

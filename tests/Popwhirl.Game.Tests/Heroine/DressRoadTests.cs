@@ -17,7 +17,7 @@ public class DressRoadTests
         OpenKind(game, clothingStoreState.Body);
         TapAt(game, ItemWidget(game, "Sweater").sceneObject);
         var preview = NewClothingControllerStore.Instance!.Preview;
-        Assert.Equal("Cloth_Sweater", preview.Body!.sprite!.name);
+        Assert.Equal("Worn_Sweater", preview.Body!.sprite!.name);
         Assert.True(Panel.buyButton!.sceneObject.activeInHierarchy);
         Assert.Equal("120", Panel.lockClothing.CoinstPriceOP!.text);
         TapAt(game, Panel.buyButton.sceneObject);

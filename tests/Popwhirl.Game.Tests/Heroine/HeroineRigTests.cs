@@ -69,7 +69,7 @@ public class HeroineRigTests
         OpenKind(game, clothingStoreState.Body);
         TapAt(game, ItemWidget(game, "Sweater").sceneObject);
         var rig = NewClothingControllerStore.Instance!.Preview.Rig!;
-        Assert.Equal("Cloth_Sweater", Renderer(rig, "Body", HeroineRig.Cloth).sprite!.name);
+        Assert.Equal("Worn_Sweater", Renderer(rig, "Body", HeroineRig.Cloth).sprite!.name);
         Assert.True(Renderer(rig, "Body", HeroineRig.Cloth).sceneObject.activeInHierarchy);
         TapAt(game, Panel.buyButton!.sceneObject);
         TapAt(game, game.Find("ShopCanvas/Shop/BodyHolder/Panel/CloseButton")!);
@@ -82,10 +82,12 @@ public class HeroineRigTests
         TapAt(game, play.sceneObject);
         game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true, 1200, "the level to start");
         var level = GameScreen.Instance!.fox!.bones!;
-        Assert.Equal("Cloth_Sweater", Renderer(level, "Body", HeroineRig.Cloth).sprite!.name);
-        Assert.Equal("Cloth_Ribbon", Renderer(level, "Head", HeroineRig.Cloth).sprite!.name);
+        Assert.Equal("Worn_Sweater", Renderer(level, "Body", HeroineRig.Cloth).sprite!.name);
+        Assert.Equal("Worn_Ribbon", Renderer(level, "Head", HeroineRig.Cloth).sprite!.name);
         Assert.True(Renderer(level, "Body", HeroineRig.Cloth).sceneObject.activeInHierarchy);
         Assert.Equal("Tirra_Orlena_Body", Renderer(level, "Body", HeroineRig.Skin).sprite!.name);
+        // Kettra's tail is not Orlena's.
+        Assert.False(level.transform.Find("Legs/" + HeroineRig.TailName)!.sceneObject.activeSelf);
         Assert.Empty(game.ErrorLines);
     }
 }

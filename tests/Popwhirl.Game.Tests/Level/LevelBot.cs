@@ -256,6 +256,9 @@ internal static class LevelBot
         if (TutorialController.Instance is not { needWait: true } || TutorialUI.Instance is not { } ui) return null;
         if (ui.saver?.Story is { activeInHierarchy: true } && ui.saver.tutorialPopupStory.OkButton is { } ok && ok.sceneObject.activeInHierarchy)
             return ok.sceneObject;
+        // A popup the step opened whole is answered with its first shown button.
+        if (ui.saver?.popupsFullOpenned.LastOrDefault(p => p.IsAlive() && p.sceneObject.activeInHierarchy) is { } full)
+            return full.GetComponentsInChildren<AnimatedButton>().FirstOrDefault(b => b.sceneObject.activeInHierarchy)?.sceneObject;
         var pointer = ui.Pointer;
         if (pointer.pointer is { } w && w.sceneObject.activeInHierarchy) return w.sceneObject;
         return pointer.pointersPack.FirstOrDefault(p => p.sceneObject.activeInHierarchy)?.sceneObject;

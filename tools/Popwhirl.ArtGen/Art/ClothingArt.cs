@@ -55,6 +55,35 @@ internal static class ClothingArt
         yield return Icon("Cloth_PreviewMark", (c, w, h) => Mark(c, w, Palette.Gold, tick: false), 64);
     }
 
+    /// <summary>
+    /// Every garment as worn (Worn_&lt;garment&gt;), in the heroine's atlas and in the 128 px frame of her bare
+    /// bone, so it lies over her without offsets: hats sit on the crown of her head, skirts and shorts
+    /// at her hips, trousers down to her ankles, shoes over her feet.
+    /// </summary>
+    public static IEnumerable<SpriteDef> Worn()
+    {
+        foreach (var (n, col, s) in Head) yield return WornDrawing(n, c => HeadPiece(c, Col.Hex(col), s), 0.7f, 0.7f, 26);
+        foreach (var (n, col, s) in Body) yield return WornDrawing(n, c => BodyPiece(c, Col.Hex(col), s), 1f, 1f, 64);
+        foreach (var (n, col, s) in Legs)
+        {
+            bool full = s is 1 or 4;
+            yield return WornDrawing(n, c => LegPiece(c, Col.Hex(col), s), 0.8f, full ? 1.14f : 0.62f, full ? 66 : 42);
+        }
+        foreach (var (n, col, s) in Feet) yield return WornDrawing(n, c => FootPiece(c, Col.Hex(col), s), 0.9f, 0.8f, 80);
+    }
+
+    /// <summary>The garment's icon scaled about its middle and moved so that middle stands at <paramref name="y"/>.</summary>
+    private static SpriteDef WornDrawing(string name, Action<SKCanvas> paint, float sx, float sy, float y) =>
+        new("Worn_" + name, HeroineArt.Atlas, 128, 128, (c, w, h) =>
+        {
+            c.Save();
+            c.Translate(64, y);
+            c.Scale(sx, sy);
+            c.Translate(-64, -64);
+            paint(c);
+            c.Restore();
+        });
+
     private static SpriteDef Icon(string name, Action<SKCanvas, float, float> paint, int size = 128) => new(name, Atlas, size, size, paint);
 
     private static SpriteDef Nine(string name, int w, int h, int[] border, Action<SKCanvas, float, float> paint) =>

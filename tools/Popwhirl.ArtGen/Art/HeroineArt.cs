@@ -25,6 +25,10 @@ internal static class HeroineArt
             yield return Piece("Tirra_" + n + "_Legs", c => Legs(c, Col.Hex(skin)));
             yield return Piece("Tirra_" + n + "_Feet", c => Feet(c, Col.Hex(skin)));
         }
+        // Kettra's own: a cat's tail behind her hips, in her hair's colour.
+        yield return Piece("Tirra_Kettra_Tail", c => Tail(c, Col.Hex(Variants[1].Hair)));
+        foreach (var worn in ClothingArt.Worn()) yield return worn;
+        foreach (var arrow in PetArt.Arrows()) yield return arrow;
     }
 
     private static SpriteDef Piece(string name, Action<SKCanvas> paint) => new(name, Atlas, 128, 128, (c, w, h) => paint(c));
@@ -60,6 +64,17 @@ internal static class HeroineArt
         using (var torso = Shapes.RoundPoly(new SKPoint[] { new(38, 20), new(90, 20), new(94, 112), new(34, 112) }, 10)) Paint(c, torso, Col.Hex(0xF2F0F6));
         using (var arm = Shapes.RoundRect(new SKRect(14, 26, 34, 104), 10)) Paint(c, arm, skin);
         using (var arm = Shapes.RoundRect(new SKRect(94, 26, 114, 104), 10)) Paint(c, arm, skin);
+    }
+
+    private static void Tail(SKCanvas c, SKColor fur)
+    {
+        using var tail = new SKPath();
+        tail.MoveTo(60, 30);
+        tail.CubicTo(104, 30, 124, 62, 108, 96);
+        tail.CubicTo(100, 112, 84, 110, 88, 96);
+        using (var edge = Gfx.Stroke(Col.Darken(fur, 0.45f), 17)) c.DrawPath(tail, edge);
+        using (var body = Gfx.Stroke(Col.Lighten(fur, 0.15f), 11)) c.DrawPath(tail, body);
+        c.DrawCircle(88, 97, 7, Gfx.Fill(Col.Lighten(fur, 0.45f)));
     }
 
     private static void Legs(SKCanvas c, SKColor skin)

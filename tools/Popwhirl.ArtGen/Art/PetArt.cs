@@ -23,6 +23,35 @@ internal static class PetArt
         yield return Hex("Pet_Shpits_Hex", Col.Hex(0xFFD8E8), Col.Hex(0xF584B4), Col.Hex(0xB03A74));
     }
 
+    /// <summary>
+    /// The rescue arrows, one a pet: a pin in the pet's colour, its tip pointing down, the head inside. The
+    /// flight turns it so the tip points at the pet's slot. In the heroine's atlas, beside her panel art.
+    /// </summary>
+    public static IEnumerable<SpriteDef> Arrows()
+    {
+        yield return Arrow("PetArrow_Britain", Britain, Col.Hex(0x7C9ADC));
+        yield return Arrow("PetArrow_MainKun", MainKun, Col.Hex(0xF5A23A));
+        yield return Arrow("PetArrow_Haski", Haski, Col.Hex(0x4AB4E0));
+        yield return Arrow("PetArrow_Shpits", Shpits, Col.Hex(0xF584B4));
+    }
+
+    private static SpriteDef Arrow(string name, Action<SKCanvas> head, SKColor col) => new(name, HeroineArt.Atlas, S, S, (c, w, h) =>
+    {
+        using var pin = new SKPath();
+        pin.AddCircle(64, 50, 44);
+        using var tip = Shapes.RoundPoly([new(30, 70), new(98, 70), new(64, 124)], 6);
+        using var shape = pin.Op(tip, SKPathOp.Union);
+        using (var f = Gfx.Vertical(shape.Bounds, Col.Lighten(col, 0.3f), Col.Darken(col, 0.15f))) c.DrawPath(shape, f);
+        using (var s = Gfx.Stroke(Col.Darken(col, 0.5f), 4)) c.DrawPath(shape, s);
+        c.DrawCircle(64, 50, 37, Gfx.Fill(Col.A(Col.White, 0.9f)));
+        c.Save();
+        c.Translate(64, 50);
+        c.Scale(0.6f);
+        c.Translate(-64, -64);
+        head(c);
+        c.Restore();
+    });
+
     private static SpriteDef D(string name, Action<SKCanvas> paint) => new(name, Atlas, S, S, (c, w, h) => paint(c));
 
     private static SpriteDef Hex(string name, SKColor l, SKColor m, SKColor d) =>

@@ -9,6 +9,12 @@ using Spherix;
 public static class PoolWarmUp
 {
     /// <summary>
+    /// Room in the frame's draw list: a busy frame of a level draws some 8,000 vertices (the panels' texts
+    /// most of them, then the board, its pops and the heroine), so twice that is never outgrown in play.
+    /// </summary>
+    private const int DrawnVertices = 16384;
+
+    /// <summary>
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
@@ -34,6 +40,7 @@ public static class PoolWarmUp
         controller.scorePool?.EnsureMade(half);
         controller.CarantineTambur?.Reserve(cells);
         ScoreLogic.Instance?.Reserve(half);
+        EngineHost.Current.DrawList.Reserve(DrawnVertices);
         if (controller.fxPool is { } fx)
         {
             int perColour = cells / Math.Max(1, colours.Count);

@@ -207,6 +207,9 @@ public class LevelGoalsWidget : SceneComponent
         var icon = TakeIcon(entry != null ? Resources.LoadSprite(entry.petIcon) : Registry?.GetSprite("Pet"));
         var from = ToPanel(bubble.transform.position);
         icon.transform.position = from;
+        // The pet's own rescue arrow, its tip towards the slot.
+        var arrow = IconMoverPetRescue.On(icon);
+        arrow.SetSprite(pet, slot.transform.position);
         var setup = moveTransformPB ?? moveTransform;
         var path = PathPoints(setup, icon.transform, from, slot.transform.position);
         float time = setup != null && setup.MoveTime > 0f ? setup.MoveTime : 0.6f;
@@ -214,6 +217,7 @@ public class LevelGoalsWidget : SceneComponent
         {
             prem.InvokeUpdatePet(pet);
             endAction?.Invoke();
+            arrow.Clear();
             GiveBack(icon);
         });
     }

@@ -141,10 +141,12 @@ public static class MechanicAnimations
         var rest = new AnimationClip("PetRescueIdle");
         controller.layers[0].defaultState = controller.AddState("Idle", rest);
         var collect = new AnimationClip("PetRescueCollect");
+        // The animator is on the icon's animated child: its keys and events are that child's.
         collect.SetLocalScale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.15f, new Vector3(1.25f, 1.25f, 1f)), (0.3f, Vector3.One));
-        collect.SetLocalPosition(BoardAnimations.VisualPath, (0f, Vector3.Zero), (0.8f, new Vector3(0f, 1.5f, 0f)));
-        collect.SetColor(BoardAnimations.VisualPath, (0f, Opaque), (0.55f, Opaque), (0.8f, Clear));
+        collect.SetLocalPosition("", (0f, Vector3.Zero), (0.8f, new Vector3(0f, 1.5f, 0f)));
+        collect.SetColor("", (0f, Opaque), (0.55f, Opaque), (0.8f, Clear));
         collect.AddEvent(0.8f, FlyIcon_CollectPet.EndEvent);
+        collect.AddEvent(0.85f, FlyIcon_CollectPet.DestroyEvent);
         controller.AddState("Collect", collect);
         return controller;
     }

@@ -138,10 +138,13 @@ public static class MechanicTemplates
             var obj = new SceneObject("PetRescueIcon");
             var visual = new SceneObject(BoardAnimations.VisualPath, obj.transform);
             var icon = obj.AddComponent<FlyIcon_CollectPet>();
-            icon.icon = Renderer(visual, "Pet_Britain", 20);
-            icon.icon.sortingLayerName = BubbleTemplates.GameFrontLayer;
-            icon.animator = obj.AddComponent<Animator>();
+            icon.icoRenderer = Renderer(visual, "Pet_Britain", 20);
+            icon.icoRenderer.sortingLayerName = BubbleTemplates.GameFrontLayer;
+            icon.LoadIcons();
+            // The animator sits on the animated child, whose hooks reach the icon.
+            icon.animator = visual.AddComponent<Animator>();
             icon.animator.runtimeAnimatorController = MechanicAnimations.PetRescueIcon();
+            visual.AddComponent<FlyIcon_CollectPet_TRIGGERS>().main = icon;
             return obj;
         });
 
