@@ -159,7 +159,7 @@ public class PMTutorialController : ExtendedComponent
                 bool story = isNorrative;
                 nextStepAction = () =>
                 {
-                    if (isHint) saver?.HidePopups();
+                    if (isHint) EndHint();
                     pmPointer.Activate(false, saver);
                     element.SpendReward(() =>
                     {
@@ -198,9 +198,16 @@ public class PMTutorialController : ExtendedComponent
     {
         // A late call from a step already passed (a stale timer, a second tap) changes nothing.
         if (!needWait || item != index) return;
-        if (isHint) saver?.HidePopups();
+        if (isHint) EndHint();
         index++;
         needWait = false;
+    }
+
+    /// <summary>The step's note goes, with a note switch still on its way: it would hide the next step's popup.</summary>
+    private void EndHint()
+    {
+        saver?.StopWaits();
+        saver?.HidePopups();
     }
 
     /// <summary>While an entry runs the screen's locked buttons ignore taps and the idle hint stays away.</summary>

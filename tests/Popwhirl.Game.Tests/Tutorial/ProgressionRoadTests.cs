@@ -36,7 +36,8 @@ public class ProgressionRoadTests
     internal static void NextStory(GameHarness game)
     {
         var story = Driver.saver!.tutorialPopupStory;
-        game.Runner.StepUntil(() => story.BodyObject!.activeInHierarchy && story.OkButton!.sceneObject.activeInHierarchy, 900, "the story dialogue");
+        try { game.Runner.StepUntil(() => story.BodyObject!.activeInHierarchy && story.OkButton!.sceneObject.activeInHierarchy, 900, "the story dialogue"); }
+        catch (TimeoutException) { Assert.Fail(story.BodyObject!.activeInHierarchy + " " + story.OkButton!.sceneObject.activeInHierarchy + " " + string.Join("|", game.Host.Log.Lines.TakeLast(10).Select(l => l.text))); }
         TapAt(game, story.OkButton!.sceneObject);
     }
 
@@ -49,10 +50,39 @@ public class ProgressionRoadTests
         TapAt(game, window.sceneObject);
     }
 
+    /// <summary>The step's gift: its chest tapped open, then claimed.</summary>
+    private static void OpenGift(GameHarness game)
+    {
+        var gift = game.AwaitPopup<RewardPopup>(600);
+        game.Step(30);
+        if (!gift.ClaimUI!.activeInHierarchy) TapAt(game, gift.chestButton!.sceneObject);
+        // Each claim shows the next card; the last one closes the chest.
+        for (int i = 0; i < 6 && gift.IsAlive() && !gift.isClosed; i++)
+        {
+            game.Runner.StepUntil(() => !gift.IsAlive() || gift.ClaimUI.activeInHierarchy, 600, "the gift's claim");
+            if (gift.IsAlive()) TapAt(game, gift.ClaimUI);
+        }
+        game.AwaitNoPopup<RewardPopup>();
+    }
+
+    /// <summary>The game closed and opened again at that next level (the profile kept), on the main screen.</summary>
+    private static void ArriveAt(GameHarness game, int next)
+    {
+        game.Store.SetInt("next_level_mainMap_", next);
+        // The day's login strip and the league's weekly popup were seen: they do not come over the steps.
+        Daily.DailyStage.WheelSpunToday(game.Store);
+        game.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        League.LeagueStage.SeenToday(game.Store);
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        try { game.Runner.StepUntil(() => Driver is { Running: true }, 900, $"the tutorial at level {next}"); }
+        catch (TimeoutException) { Assert.Fail(string.Join("|", game.Host.Log.Lines.TakeLast(14).Select(l => l.text))); }
+    }
+
     [Fact]
     public void A_new_player_puts_out_the_fire_builds_the_house_and_is_shown_the_day_missions_wheel_and_shop()
     {
-        using var game = GameHarness.StartFresh();
+        using var game = GameHarness.Start(new() { MemoryStore = false, StartUtc = new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc), Tutorials = true, MainTutorial = true });
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
         game.Tap("PlayButton");
@@ -72,14 +102,8 @@ public class ProgressionRoadTests
         Assert.False(GardenMap.Instance!.BottomButtons!.activeSelf);
         var flames = fire.fireList.SelectMany(o => o.fires).ToList();
         game.Runner.StepUntil(() => flames.All(f => f.fireClickedElement!.sceneObject.activeInHierarchy), 300, "the flames to take taps");
-        var log = new List<string>();
-        foreach (var f in flames)
-        {
-            log.Add(flames.IndexOf(f) + ":" + game.Runner.ScreenPointOf(f.fireClickedElement!.sceneObject) + ((RectTransform)f.fireClickedElement.transform).GetScreenRect() + " " + string.Join(",", flames.Select(x => x.isClicked ? "1" : "0")));
-            Assert.True(f.fireClickedElement!.sceneObject.activeInHierarchy, string.Join(" ; ", log));
-            TapAt(game, f.fireClickedElement!.sceneObject);
-        }
-        Assert.False(fire.Burning, string.Join(" ; ", log) + string.Join(",", flames.Select(x => x.isClicked ? "1" : "0")) + " " + string.Join(",", fire.fireList.Select(o => o.isEnd)) + string.Join("|", game.Host.Log.Lines.TakeLast(5).Select(l => l.text)));
+        foreach (var f in flames) TapAt(game, f.fireClickedElement!.sceneObject);
+        Assert.False(fire.Burning);
         Assert.True(GardenMap.Instance.BottomButtons.activeSelf);
         NextStory(game);
 
@@ -95,7 +119,48 @@ public class ProgressionRoadTests
         game.Step(5);
         TapPointer(game);
         NextStory(game);
-        var reward = game.AwaitPopup<Popup>(600);
+        OpenGift(game);
+        game.Runner.StepUntil(() => !Driver.Running, 600, "the opening's end");
+        Assert.True(GardenMap.Instance.houseBuilding!.currentContainer!.IsBuy);
+        Assert.Equal(1, game.Store.GetInt("isCompletedTutorial_PGN_1_step", 0));
+        game.Runner.StepUntil(() => LevelScreen.Instance!.IsLocked == false, 60, "the screen free again");
+
+        // The day missions at their level: the button, then the free finished mission in the popup.
+        ArriveAt(game, 7);
+        NextStory(game);
+        TapPointer(game);
+        var missions = game.AwaitPopup<DayMissionPopup>();
+        int badges = DayMissionController.RewardCount_inChest;
+        TapPointer(game);
+        Assert.Equal(badges + 1, DayMissionController.RewardCount_inChest);
+        NextStory(game);
+        game.Runner.StepUntil(() => !Driver.Running, 300, "the day missions' end");
+        Assert.True(missions.IsAlive());
+
+        // The wheel: its button opens it, and the step ends when it closes.
+        ArriveAt(game, 9);
+        NextStory(game);
+        TapPointer(game);
+        var wheel = game.AwaitPopup<FortuneWheelPopup>();
+        Assert.True(Driver.Running);
+        game.Runner.AwaitClickGuard();
+        game.Runner.TapButtonOf(wheel, "CloseButton");
+        game.Runner.StepUntil(() => !Driver.Running, 300, "the wheel's end");
+
+        // The shop: its button, the boosters' tab, the clothing tab, and a gift.
+        ArriveAt(game, 13);
+        NextStory(game);
+        TapPointer(game);
+        game.Runner.StepUntil(() => StoreController.Instance!.IsOpen, 300, "the shop");
+        TapPointer(game);
+        Assert.True(StoreController.Instance!.contentContainer[1].content!.activeSelf);
+        TapPointer(game);
+        Assert.True(StoreController.Instance.contentContainer[0].content!.activeSelf);
+        int crystals = CoinsSystem.GetCoins();
+        NextStory(game);
+        OpenGift(game);
+        game.Runner.StepUntil(() => !Driver.Running, 300, "the shop's end");
+        Assert.Equal(crystals + 30, CoinsSystem.GetCoins());
         Assert.Empty(game.ErrorLines);
     }
 }
