@@ -91,9 +91,10 @@ public sealed class GameHarness : IDisposable
     /// A first start on a fresh profile with the SQLite store. <paramref name="beforeBoot"/> runs once the
     /// game is registered and before its first scene.
     /// </summary>
-    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null, bool tutorials = true) => new(new Options
+    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null, bool tutorials = true, bool mainTutorial = false) => new(new Options
     {
         Tutorials = tutorials,
+        MainTutorial = mainTutorial,
         MemoryStore = false,
         StartUtc = startUtc ?? new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc),
         BeforeBoot = beforeBoot,

@@ -82,7 +82,7 @@ public class ProgressionRoadTests
     [Fact]
     public void A_new_player_puts_out_the_fire_builds_the_house_and_is_shown_the_day_missions_wheel_and_shop()
     {
-        using var game = GameHarness.Start(new() { MemoryStore = false, StartUtc = new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc), Tutorials = true, MainTutorial = true });
+        using var game = GameHarness.StartFresh(mainTutorial: true);
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
         game.Tap("PlayButton");
