@@ -112,6 +112,8 @@ public class ProgressionRoadTests
         TapPointer(game);
         var ui = GardenUI.Instance!;
         var panel = ui.visual.body!.sceneObject.activeSelf ? ui.visual : ui.visualUp;
+        // The house's step cannot be backed out of.
+        Assert.False(panel.backButton!.sceneObject.activeSelf);
         TapAt(game, panel.buyButton!.sceneObject);
         NextStory(game);
         game.Runner.StepUntil(() => Driver.pmPointer.pointerTransform!.sceneObject.activeInHierarchy, 900, "the pointer on the build");
