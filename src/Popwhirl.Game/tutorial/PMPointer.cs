@@ -47,17 +47,11 @@ public sealed class Pointer
         events?.ClearEvents();
         pointerTransform.sceneObject.SetActive(true);
         EngineHost.Current.GetService<UiSystem>().RebuildLayoutNow();
-        if (target is RectTransform rt)
-        {
-            var r = rt.GetScreenRect();
-            if (layer.ScreenPointToLocalPoint(r.min, out var a) && layer.ScreenPointToLocalPoint(r.max, out var b))
-            {
-                var centre = new Vector2(0.5f, 0.5f);
-                var size = new Vector2(MathF.Abs(b.X - a.X) * scale.X, MathF.Abs(b.Y - a.Y) * scale.Y);
-                pointerTransform.Set(centre, centre, centre, (a + b) * 0.5f, size);
-            }
-        }
+        Place(layer, target, scale);
         StopTimer();
+        StopTrack();
+        trackHost = timerOwner;
+        trackCoro = timerOwner.StartRoutine(Track(layer, target, scale));
         bool done = false;
         void End()
         {
@@ -72,6 +66,37 @@ public sealed class Pointer
             coro = timerOwner.StartRoutine(AutoAdvance(WaitTime, End));
         }
         events?.AddListener(PointerEvents.ListenerType.click, End);
+    }
+
+    private Routine? trackCoro;
+    private SceneComponent? trackHost;
+
+    // The window covers the control's screen rect; the two may sit on canvases of different scales.
+    private void Place(RectTransform layer, Transform target, Vector3 scale)
+    {
+        if (target is not RectTransform rt || pointerTransform == null) return;
+        var r = rt.GetScreenRect();
+        if (!layer.ScreenPointToLocalPoint(r.min, out var a) || !layer.ScreenPointToLocalPoint(r.max, out var b)) return;
+        var centre = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(MathF.Abs(b.X - a.X) * scale.X, MathF.Abs(b.Y - a.Y) * scale.Y);
+        pointerTransform.Set(centre, centre, centre, (a + b) * 0.5f, size);
+    }
+
+    // A resized window or a moving control (a popup opening, the garden centring) takes the window with it.
+    private IEnumerator Track(RectTransform layer, Transform target, Vector3 scale)
+    {
+        while (pointerTransform.IsAlive() && pointerTransform!.sceneObject.activeSelf && target.IsAlive())
+        {
+            yield return null;
+            Place(layer, target, scale);
+        }
+        trackCoro = null;
+    }
+
+    private void StopTrack()
+    {
+        if (trackCoro != null && trackHost.IsAlive()) trackHost!.StopRoutine(trackCoro);
+        trackCoro = null;
     }
 
     private IEnumerator AutoAdvance(float seconds, Action end)
@@ -131,6 +156,7 @@ public sealed class Pointer
         events?.ClearEvents();
         StopTimer();
         StopFollow();
+        StopTrack();
     }
 
     /// <summary>The mask alone, for a step that points at nothing on the screen but must keep it dim.</summary>
