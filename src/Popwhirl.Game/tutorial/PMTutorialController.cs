@@ -83,6 +83,9 @@ public class PMTutorialController : ExtendedComponent
         var story = TutorialSaverLIS.Pick(assets, TutorialType_.NORRATIVE, m);
         if (m == 1 && !opening) story = null;
         var main = TutorialSaverLIS.Pick(assets, TutorialType_.MAIN, n);
+        // An entry done before passes at once: the arrival's later steps come in the same frame as without it.
+        if (story != null && TutorialState.IsEntryDone(true, story.LevelNumber)) story = null;
+        if (main != null && TutorialState.IsEntryDone(false, main.LevelNumber)) main = null;
         Log.Trace($"progression tutorial: story entry {(story == null ? "none" : Number(story.LevelNumber))}, main entry {(main == null ? "none" : Number(main.LevelNumber))}");
         void Main()
         {

@@ -66,12 +66,17 @@ public class ProgressionTutorialTests
     [Fact]
     public void On_a_first_arrival_the_story_entry_runs_before_the_main_entry_and_both_before_the_chest()
     {
-        // The opening is done (it runs its success at once); the main entry of level 4 asks for a name.
-        using var game = MainScreenStage.Arrive(next: 4, cutSceneSeen: false, mainTutorial: true, seed: h => h.Store.SetInt("isCompletedTutorial_PGN_1_step", 1));
-        game.Runner.StepUntil(() => Driver.Running && Driver.ttConteiner?.LevelNumber == 4, 900, "the main entry");
+        // The opening follows the cut scene; skipped, its success starts the main entry of level 4, which asks for a name.
+        using var game = MainScreenStage.Arrive(next: 4, cutSceneSeen: false, mainTutorial: true);
+        game.Runner.StepUntil(() => Driver.Running && Driver.ttConteiner?.LevelNumber == 1, 1800, "the opening");
+        var skip = Driver.saver!.tutorialPopupStory.BodyObject!.transform.Find("SkipTutorialButton")!.sceneObject;
+        game.Runner.StepUntil(() => skip.activeInHierarchy, 300, "the skip button");
+        TapAt(game, skip);
+        // The skipped opening puts its fire out.
+        Assert.False(FireInGardenTutorial.Instance!.Burning);
+        game.Runner.StepUntil(() => Driver.Running && Driver.ttConteiner?.LevelNumber == 4, 300, "the main entry");
         NextStory(game);
-        var name = game.AwaitPopup<EnterNamePopup>();
-        name.Close();
+        game.AwaitPopup<EnterNamePopup>().Close();
         game.Runner.StepUntil(() => !Driver.Running, 300, "the entry's end");
         game.Step(5);
         var lines = game.Host.Log.Lines.Select(l => l.text).ToList();
@@ -79,8 +84,15 @@ public class ProgressionTutorialTests
         int main = lines.IndexOf("progression tutorial: main entry 4 starts");
         int chest = lines.IndexOf("entry step Chest");
         Assert.True(story >= 0 && story < main && main < chest, $"{story} {main} {chest}");
-        Assert.DoesNotContain("garden fire lit", lines);
+        Assert.Equal(1, game.Store.GetInt("isCompletedTutorial_PGN_1_step", 0));
         Assert.Equal(1, game.Store.GetInt("isCompletedTutorial_PG_4_step", 0));
+
+        // Run again, the done entry only reports its success.
+        var calls = Run(Driver.ttConteiner!);
+        game.Step(2);
+        Assert.Equal(1, calls[0]);
+        Assert.Null(MainScreenStage.Top);
+        Assert.False(Driver.saver.tutorialPopupStory.BodyObject.activeSelf);
         Assert.Empty(game.ErrorLines);
     }
 
