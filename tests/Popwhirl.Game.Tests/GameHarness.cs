@@ -49,6 +49,9 @@ public sealed class GameHarness : IDisposable
         /// <summary>The newcomer's in-level lessons run; off, the profile is marked as past them, so a test's taps reach the board.</summary>
         public bool Tutorials { get; init; }
 
+        /// <summary>The main screen's progression tutorial runs; off, the profile is marked as past every entry of the shipped tables, so no story or pointer comes over what a test is about.</summary>
+        public bool MainTutorial { get; init; }
+
         /// <summary>A resources folder of the test's own (a damaged level file among the shipped ones); the shipped copy when not given.</summary>
         public string? ResourcesDirectory { get; init; }
 
@@ -88,9 +91,10 @@ public sealed class GameHarness : IDisposable
     /// A first start on a fresh profile with the SQLite store. <paramref name="beforeBoot"/> runs once the
     /// game is registered and before its first scene.
     /// </summary>
-    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null, bool tutorials = true) => new(new Options
+    public static GameHarness StartFresh(DateTime? startUtc = null, Action<EngineHost>? beforeBoot = null, bool tutorials = true, bool mainTutorial = false) => new(new Options
     {
         Tutorials = tutorials,
+        MainTutorial = mainTutorial,
         MemoryStore = false,
         StartUtc = startUtc ?? new DateTime(2026, 3, 5, 9, 0, 0, DateTimeKind.Utc),
         BeforeBoot = beforeBoot,
@@ -124,6 +128,20 @@ public sealed class GameHarness : IDisposable
         });
     }
 
+    /// <summary>Every entry of the shipped progression tables stored as done, under the game's own keys.</summary>
+    public static void MarkMainTutorialPast(KeyValueStorage store, string? resources = null)
+    {
+        string folder = Path.Combine(resources ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Tutorial");
+        foreach (var file in Directory.GetFiles(folder, "Progression_*.json"))
+        {
+            string text = File.ReadAllText(file);
+            // The asset's own kind is its first "Type"; the map's targets further on have theirs.
+            bool story = System.Text.RegularExpressions.Regex.Match(text, "\"Type\":\\s*(\\d)").Groups[1].Value == "1";
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, "\"LevelNumber\":\\s*(\\d+)"))
+                store.SetInt("isCompletedTutorial_PG" + (story ? "N_" : "_") + m.Groups[1].Value + "_step", 1);
+        }
+    }
+
     private HeadlessRunner Boot()
     {
         var r = new HeadlessRunner(h =>
@@ -132,6 +150,7 @@ public sealed class GameHarness : IDisposable
             if (options.Game && !options.Offers) IAPSuitLogic.Held = true;
             options.Register?.Invoke(h);
             if (options.Game && !options.Tutorials) h.Store.SetString(TutorialState.FirstLevel.Key, "False");
+            if (options.Game && !options.MainTutorial) MarkMainTutorialPast(h.Store, options.ResourcesDirectory);
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
             memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev,

@@ -106,6 +106,8 @@ public class GardenUI : SceneComponent
         }
         if (panel.backButton.IsAlive())
         {
+            // A garden-house step of the tutorial must not be backed out of.
+            panel.backButton.sceneObject.SetActive(PMTutorialController.Instance is not { hideBackButton: true });
             panel.backButton.onClick.RemoveAllListeners();
             panel.backButton.onClick.AddListener(() =>
             {

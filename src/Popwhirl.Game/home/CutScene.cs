@@ -3,7 +3,7 @@ using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
-/// The opening cut scene of the main screen, played once while the story is at its first level: the
+/// The opening cut scene of the main screen, played once at the player's first arrival there: the
 /// garden shows its burnt look, the camera travels over it in two legs to the house, "Main_Introduction"
 /// plays with thunder, and its closing event gives the garden back and hands over to the entry steps.
 /// </summary>
@@ -39,8 +39,14 @@ public class CutScene : SceneComponent
 
     protected override void OnDestroy() => SceneSingleton<CutScene>.Release(this);
 
-    /// <summary>Only at the story's first level, and only until it has been shown once.</summary>
-    public static bool NeedAnimation() => GlobalStates.NextLevelNorrative <= 1 && !isShowedCuscene;
+    /// <summary>
+    /// At the first arrival, until it has been shown once. Not only at the story's first level: the first
+    /// two levels are played straight from the welcome screen, so the main screen is first seen later.
+    /// </summary>
+    public static bool NeedAnimation() => !isShowedCuscene;
+
+    /// <summary>True once the scene has played on this visit of the main screen: the story's opening follows it.</summary>
+    public bool ShownNow { get; private set; }
 
     public void SetStartParams()
     {
@@ -96,8 +102,9 @@ public class CutScene : SceneComponent
         if (inputBlocker.IsAlive()) inputBlocker.SetActive(false);
         var action = endIntroAction;
         endIntroAction = null;
-        action?.Invoke();
+        ShownNow = true;
         isShowedCuscene = true;
+        action?.Invoke();
         map?.CenterGarden();
         Log.Trace("cut scene ends");
     }

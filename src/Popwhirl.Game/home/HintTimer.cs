@@ -75,7 +75,8 @@ public class HintTimer : SceneComponent
         var stack = ScreenStackHandler.GetInstance().ScreensStack;
         bool covered = !main.IsAlive() || main.CurrentPopupsP.Count > 0
             || (stack.Count > 0 && stack.Peek() != ScreenType.LevelScreen)
-            || (GardenUI.Instance.IsAlive() && GardenUI.Instance.IsOpen);
+            || (GardenUI.Instance.IsAlive() && GardenUI.Instance.IsOpen)
+            || PMTutorialController.Instance is { Running: true };
         if (covered)
         {
             Break();

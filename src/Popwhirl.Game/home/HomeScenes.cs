@@ -101,6 +101,7 @@ internal static class HomeScenes
         GardenScenes.Overlays(canvas, screen, garden, bottom, sideBar);
         AdvertMapScenes.AddToMain(canvas, screen, garden);
         ShopTemplates.BuildShop(screen, store);
+        PMTutorialScene.Build(screen, bar, store, play, garden.map);
         QuestScenes.AddToMain(canvas.transform, quests);
         AdvertTemplates.BannerSpace(canvas, bottom);
         if (Application.isDev)

@@ -175,12 +175,13 @@ public static class LevelScreenSteps
         return true;
     }
 
-    /// <summary>The narrative and main tutorial steps; the progression tutorial (and the garden's refresh before it) plugs in here.</summary>
+    /// <summary>The progression tutorial: the story entry, then the main entry of this arrival (none: at once).</summary>
     private static void Tutorials(Action next)
     {
         // The garden zooms from here on, whatever the story's level.
         if (GardenMap.Instance.IsAlive()) GardenMap.Instance.MakeNextUpdate = true;
-        next();
+        if (PMTutorialController.Instance.IsAlive()) PMTutorialController.Instance.RunArrival(next);
+        else next();
     }
 
     /// <summary>

@@ -161,11 +161,12 @@ public class TutorialPopupSaver : SceneComponent
 
     public void NextActionStep(TutorialActionType next) => action = next;
 
-    /// <summary>The skip button: the level's tutorial stops.</summary>
+    /// <summary>The skip button: the tutorial of this screen stops (the level's, or the main screen's entry).</summary>
     public void SkipTutorialButton()
     {
         SoundPlayer.PlayNotPlaying(TutorialLogic.ClickSound);
-        TutorialController.Instance?.SkipTutorial();
+        if (PMTutorialController.Instance is { Running: true } progression) progression.SkipTutorial();
+        else TutorialController.Instance?.SkipTutorial();
     }
 }
 
@@ -227,8 +228,8 @@ namespace Tutorial.Information
     {
         public void ShowPopup(ShowPopupAtResources data, Action? onAction, TutorialPopupSaver saver)
         {
-            var screen = GameScreen.Instance;
-            if (screen == null || data.popup == null)
+            BaseScreen? screen = GameScreen.Instance.IsAlive() ? GameScreen.Instance : LevelScreen.Instance;
+            if (!screen.IsAlive() || data.popup == null)
             {
                 Log.Warning("Tutorial: a full popup with no popup or no screen to open it on");
                 onAction?.Invoke();
@@ -237,7 +238,7 @@ namespace Tutorial.Information
             // The screen opens a copy of an object: the template is built once for it and let go.
             var built = EngineObject.Instantiate(data.popup);
             built.SetActive(false);
-            screen.OpenPopupGO<TutorialPopup_popup>(built, true, p =>
+            screen!.OpenPopupGO<TutorialPopup_popup>(built, true, p =>
             {
                 p.action = onAction;
                 saver.popupsFullOpenned.Add(p);

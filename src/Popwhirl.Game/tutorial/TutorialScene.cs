@@ -83,21 +83,27 @@ internal static class TutorialScene
         swipe.sceneObject.SetActive(false);
         pointer.swipeFingerPregab = swipe.sceneObject;
 
-        // The popups: above the mask, laid out in the play area like the screen's own UI.
+        var saver = BuildPopupLayer(canvas);
+        pointer.popupsObjectMain = saver.popupsObjectMain;
+        ui.saver = saver;
+
+        layer.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The popup layer, above the mask, laid out in the play area like the screen's own UI: the note, the story dialogue and its skip button.</summary>
+    internal static TutorialPopupSaver BuildPopupLayer(Canvas canvas)
+    {
         var popups = Stretch("TutorialPopups", canvas.transform);
         var area = Rect("PlayArea", popups, Center, Vector2.Zero, new Vector2(1080, 1920));
         area.sceneObject.AddComponent<PlayAreaFitter>().canvas = canvas;
         var saver = popups.sceneObject.AddComponent<TutorialPopupSaver>();
         saver.popupsObjectMain = popups.sceneObject;
-        pointer.popupsObjectMain = popups.sceneObject;
-        ui.saver = saver;
         BuildNote(area, saver);
         BuildStory(area, saver);
         BuildSkip(area, saver);
         saver.animator = popups.sceneObject.AddComponent<Animator>();
         saver.animator.runtimeAnimatorController = NoteAnimations();
-
-        layer.sceneObject.SetActive(false);
+        return saver;
     }
 
     // Each control a step kind points at.
@@ -127,7 +133,7 @@ internal static class TutorialScene
         return null;
     }
 
-    private static RectTransform Window(string name, RectTransform parent)
+    internal static RectTransform Window(string name, RectTransform parent)
     {
         var rt = Rect(name, parent, Center, Vector2.Zero, new Vector2(200, 200));
         var image = Picture(rt, WindowSprite, sliced: true, raycast: true);
@@ -138,6 +144,15 @@ internal static class TutorialScene
     }
 
     private static void BuildFinger(RectTransform layer, ZonePointer pointer)
+    {
+        var (holder, finger, arrow) = Finger(layer);
+        pointer.FingerObject = holder.sceneObject;
+        pointer.FingerAsFinger = finger;
+        pointer.FingerAsArrow = arrow;
+    }
+
+    /// <summary>The tapping hand and the arrow in one holder, hidden; the holder is placed on a window's centre.</summary>
+    internal static (RectTransform holder, SceneObject finger, SceneObject arrow) Finger(RectTransform layer)
     {
         var holder = Rect("Finger", layer, Center, Vector2.Zero, Vector2.Zero);
         // The hand points down: its fingertip, at the foot of the picture, rests on the window's centre and taps.
@@ -151,10 +166,8 @@ internal static class TutorialScene
         tap.SetLocalPosition("AsArrow", (0f, new Vector3(0, 150, 0)), (0.4f, new Vector3(0, 120, 0)), (0.8f, new Vector3(0, 150, 0)));
         c.AddState("Tap", tap);
         holder.sceneObject.AddComponent<Animator>().runtimeAnimatorController = c;
-        pointer.FingerObject = holder.sceneObject;
-        pointer.FingerAsFinger = finger.sceneObject;
-        pointer.FingerAsArrow = arrow.sceneObject;
         holder.sceneObject.SetActive(false);
+        return (holder, finger.sceneObject, arrow.sceneObject);
     }
 
     private static void BuildNote(RectTransform area, TutorialPopupSaver saver)

@@ -34,7 +34,8 @@ public class AdvertPickupTests
     [Fact]
     public void Three_levels_played_put_a_token_on_the_map_whose_advert_pays_and_takes_it_away()
     {
-        using var game = GameHarness.StartFresh();
+        // The opening cut scene, which now plays at the first arrival, leaves the garden where this token sits under Play.
+        using var game = GameHarness.StartFresh(beforeBoot: h => h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1));
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
         game.Tap("PlayButton");

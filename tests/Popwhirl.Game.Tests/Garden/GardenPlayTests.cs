@@ -51,11 +51,13 @@ public class GardenPlayTests
     }
 
     [Fact]
-    public void No_opening_once_the_story_is_past_its_first_level()
+    public void The_opening_plays_at_the_first_arrival_even_past_the_storys_first_level()
     {
-        using var game = MainScreenStage.Arrive(next: 3, cutSceneSeen: false, seed: h => h.Store.SetInt("next_level_norrativemainMap_", 2));
-        Assert.DoesNotContain(game.Host.Log.Lines, l => l.text == "cut scene starts");
-        Assert.False(CutScene.isShowedCuscene);
+        // The first two levels are played from the welcome screen: the story is past its first level when the main screen is first seen.
+        using var game = MainScreenStage.Arrive(next: 3, cutSceneSeen: false, seed: h => h.Store.SetInt("next_level_norrativemainMap_", 3));
+        Assert.Contains(game.Host.Log.Lines, l => l.text == "cut scene starts");
+        Assert.True(CutScene.isShowedCuscene);
+        Assert.False(CutScene.NeedAnimation());
     }
 
     [Fact]

@@ -8,7 +8,7 @@ internal static class MainScreenStage
 {
     /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
     /// <param name="resources">A resources folder of the test's own in place of the shipped one.</param>
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false, bool feedbackAnswered = true)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false, bool feedbackAnswered = true, bool mainTutorial = false)
     {
         var game = GameHarness.Start(new()
         {
@@ -20,6 +20,7 @@ internal static class MainScreenStage
             RecordDraws = recordDraws,
             StartUtc = startUtc,
             Offers = offers,
+            MainTutorial = mainTutorial,
             BeforeBoot = h =>
             {
                 h.Store.SetString(AppStartState.License.Key, "True");

@@ -30,6 +30,41 @@ internal static class TutorialArt
         yield return new SpriteDef("Story_Tirra_Smile", Atlas, 256, 320, (c, w, h) => Tirra(c, Face.Smile));
         yield return new SpriteDef("Story_Tirra_Surprised", Atlas, 256, 320, (c, w, h) => Tirra(c, Face.Surprised));
         yield return new SpriteDef("Story_Tirra_Determined", Atlas, 256, 320, (c, w, h) => Tirra(c, Face.Determined));
+        yield return new SpriteDef("Garden_Fire", Atlas, 128, 160, (c, w, h) => Flame(c, w, h));
+    }
+
+    // A flame for the garden's fire: three tongues, red outside to yellow at the heart, over a glow
+    // and a few embers, bright enough to read as "tap me" on the burnt garden.
+    private static void Flame(SKCanvas c, float w, float h)
+    {
+        float cx = w / 2;
+        // A tongue: a sharp tip that leans a little, swelling to a round foot.
+        SKPath Tongue(float x, float top, float width, float bottom)
+        {
+            float half = width / 2, lean = width * 0.12f;
+            var path = new SKPath();
+            path.MoveTo(x + lean, top);
+            path.CubicTo(x + half * 0.5f, top + (bottom - top) * 0.3f, x + half * 1.15f, bottom - half * 1.3f, x + half * 0.9f, bottom - half * 0.45f);
+            path.CubicTo(x + half * 0.7f, bottom, x - half * 0.7f, bottom, x - half * 0.9f, bottom - half * 0.45f);
+            path.CubicTo(x - half * 1.15f, bottom - half * 1.3f, x - half * 0.2f, top + (bottom - top) * 0.35f, x + lean, top);
+            path.Close();
+            return path;
+        }
+        using (var glow = Gfx.Radial(new SKPoint(cx, h * 0.68f), w * 0.55f, [Col.A(Col.Hex(0xFFB347), 0.55f), Col.A(Col.Hex(0xFF6A1A), 0f)]))
+            c.DrawCircle(cx, h * 0.68f, w * 0.55f, glow);
+        using var outer = Shapes.Combine(Tongue(cx, 6, 96, h - 4), Tongue(cx - 30, 44, 58, h - 8), Tongue(cx + 32, 34, 58, h - 8));
+        using (var f = Gfx.Linear(new SKPoint(cx, 8), new SKPoint(cx, h), [Col.Hex(0xFF7A1F), Col.Hex(0xE0301A), Col.Hex(0xA5160F)])) c.DrawPath(outer, f);
+        using (var o = Gfx.Stroke(Col.Hex(0x6E0D0A), 3)) c.DrawPath(outer, o);
+        using var mid = Tongue(cx, 48, 62, h - 12);
+        using (var f = Gfx.Linear(new SKPoint(cx, 44), new SKPoint(cx, h), [Col.Hex(0xFFD23F), Col.Hex(0xFF8C1A)])) c.DrawPath(mid, f);
+        using var heart = Tongue(cx, 92, 34, h - 18);
+        using (var f = Gfx.Fill(Col.Hex(0xFFF4B0))) c.DrawPath(heart, f);
+        using (var ember = Gfx.Fill(Col.Hex(0xFFC04A)))
+        {
+            c.DrawCircle(cx - 40, 30, 4, ember);
+            c.DrawCircle(cx + 44, 22, 3, ember);
+            c.DrawCircle(cx + 14, 6, 2.5f, ember);
+        }
     }
 
     private enum Face { Smile, Surprised, Determined }

@@ -22,6 +22,7 @@ public static class StartupWarmUp
         (typeof(GlobalMatchParameters), "GlobalMatchParameters"),
         (typeof(GardenParameters), "GardenParameters"),
         (typeof(PMTutorialData), "Tutorial/Progression_Main"),
+        (typeof(PMTutorialData), "Tutorial/Progression_Story"),
         (typeof(TutorChestPacks), "Chests/TutorChest"),
         (typeof(LevelInfo), "Levels/RandomParts/part_down_1"),
     };

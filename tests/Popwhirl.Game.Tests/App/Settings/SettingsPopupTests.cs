@@ -350,7 +350,8 @@ public class SettingsPopupTests
     public void Reset_from_the_settings_gives_the_store_of_a_fresh_profile()
     {
         SortedDictionary<string, string> fresh;
-        using (var first = GameHarness.StartFresh())
+        // Truly fresh: not even the main screen's tutorial marked as past, as the wipe leaves it.
+        using (var first = GameHarness.StartFresh(mainTutorial: true))
         {
             Welcome(first);
             fresh = Rows(first);
