@@ -15,6 +15,7 @@ public static class EditorScene
     public static readonly Vector2 DesignSize = new(1600, 900);
 
     public const float GridWidth = 1000f;
+    public const float GridHeight = 770f;
 
     private static readonly Color Panel = new(0.16f, 0.18f, 0.24f);
     private static readonly Color Field = new(0.93f, 0.93f, 0.90f);
@@ -38,10 +39,10 @@ public static class EditorScene
         rootObj.AddComponent<GUIDrawer>();
 
         // The grid: a scroll view over the content the grid lays out.
-        var view = Rect("GridView", root, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(GridWidth, 820));
+        var view = Rect("GridView", root, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(GridWidth, GridHeight));
         Flat(view, Panel, raycast: true);
         view.sceneObject.AddComponent<RectMask2D>();
-        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(GridWidth, 820));
+        var content = Rect("Content", view, new Vector2(0f, 1f), Vector2.Zero, new Vector2(GridWidth, GridHeight));
         var grid = rootObj.AddComponent<LEGridController>();
         grid.content = content;
         ScrollList(view, content);
@@ -70,6 +71,7 @@ public static class EditorScene
         main.RawsCount = FormField(side, "RawsCount", "Rows", ref y);
         main.ColumnCount = FormField(side, "ColumnCount", "Columns", ref y);
         main.ZoneCount = FormField(side, "ZoneCount", "Zones", ref y);
+        main.DraxelKickCount = FormField(side, "DraxelKickCount", "Enemy hits", ref y);
         main.SetSize = TextButton(side, "SetSize", "Set size", new Vector2(10, y - 10));
         main.ClearGridButton = TextButton(side, "ClearGrid", "Clear grid", new Vector2(200, y - 10));
 
@@ -97,9 +99,26 @@ public static class EditorScene
             b.onClick.AddListener(action);
             x += 128;
         }
-        files.PathWorkDirectory = Label("WorkFolder", side, new Vector2(0f, 0f), new Vector2(10, 70), new Vector2(420, 60), 18, Color.white, TextAlignment.MiddleLeft);
+        files.PathWorkDirectory = Label("WorkFolder", side, new Vector2(0f, 0f), new Vector2(10, 20), new Vector2(360, 50), 18, Color.white, TextAlignment.MiddleLeft);
         files.PathWorkDirectory.richText = false;
         TextButton(side, "ChangeWorkDirectory", "Folder...", new Vector2(380, -810)).onClick.AddListener(files.ChooseWorkDirectory);
+
+        // Between the grid and the file bar: the goals the tiles give, and the File menu.
+        var strip = Rect("GoalStrip", root, new Vector2(0f, 1f), new Vector2(10, -10 - GridHeight - 4), new Vector2(GridWidth, 46));
+        var goals = rootObj.AddComponent<LEGoalSearch>();
+        goals.ENEMY_COUNT = Label("GoalsEnemy", strip, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(230, 40), 20, Color.white, TextAlignment.MiddleLeft);
+        goals.PETS_COUNT = Label("GoalsPets", strip, new Vector2(0f, 0.5f), new Vector2(250, 0), new Vector2(230, 40), 20, Color.white, TextAlignment.MiddleLeft);
+        goals.BUBBLE_COUNT = Label("GoalsBubbles", strip, new Vector2(0f, 0.5f), new Vector2(490, 0), new Vector2(230, 40), 20, Color.white, TextAlignment.MiddleLeft);
+        foreach (var t in new[] { goals.ENEMY_COUNT, goals.PETS_COUNT, goals.BUBBLE_COUNT }) t.richText = false;
+        Label("MenuCaption", strip, new Vector2(1f, 0.5f), new Vector2(-210, 0), new Vector2(70, 40), 22, Color.white, TextAlignment.MiddleRight).text = "File";
+        rootObj.GetComponent<GUIDrawer>()!.FileMenu = Menu(strip);
+
+        // Test plays: the level as it is, or one the generator stacks from random parts.
+        TextButton(side, "TestPlay", "Test play", new Vector2(200, -195)).GetComponent<RectTransform>()!.sizeDelta = new Vector2(175, 50);
+        side.Find("TestPlay")!.GetComponent<Button>()!.onClick.AddListener(() => GUIDrawer.instance?.TestLevel());
+        var random = RandomPanel((RectTransform)root, rootObj);
+        TextButton(side, "RandomTest", "Random...", new Vector2(385, -195)).GetComponent<RectTransform>()!.sizeDelta = new Vector2(175, 50);
+        side.Find("RandomTest")!.GetComponent<Button>()!.onClick.AddListener(() => random.ActivePanel(true));
 
         var message = Rect("LEMessage", root, Center, Vector2.Zero, LEMessage.Size);
         Flat(message, new Color(0.35f, 0.12f, 0.12f), raycast: true);
@@ -118,6 +137,52 @@ public static class EditorScene
         box.yes.sceneObject.SetActive(false);
         box.no.sceneObject.SetActive(false);
         message.sceneObject.SetActive(false);
+    }
+
+    private static UpMenuItem Menu(RectTransform strip)
+    {
+        var rt = Rect("FileMenu", strip, new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(200, 42));
+        var bg = Flat(rt, Field, raycast: true);
+        var caption = Label("Caption", rt, Center, Vector2.Zero, new Vector2(190, 40), 22, Ink);
+        caption.richText = false;
+        var dropdown = rt.sceneObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = bg;
+        dropdown.captionText = caption;
+        dropdown.itemHeight = 44;
+        dropdown.listColor = Field;
+        dropdown.itemTemplate = new Template("Editor Menu Item", MenuItem);
+        return rt.sceneObject.AddComponent<UpMenuItem>();
+    }
+
+    private static SceneObject MenuItem()
+    {
+        var obj = new SceneObject("Item");
+        var rt = obj.AddComponent<RectTransform>();
+        var bg = obj.AddComponent<Image>();
+        bg.color = Field;
+        var button = obj.AddComponent<Toggle>();
+        button.targetGraphic = bg;
+        var label = Label("Label", rt, Center, Vector2.Zero, new Vector2(190, 40), 22, Ink);
+        label.richText = false;
+        return obj;
+    }
+
+    private static LERandomPanel RandomPanel(RectTransform root, SceneObject rootObj)
+    {
+        var body = Rect("RandomPanel", root, Center, Vector2.Zero, new Vector2(800, 300));
+        Flat(body, new Color(0.20f, 0.24f, 0.34f), raycast: true);
+        var panel = rootObj.AddComponent<LERandomPanel>();
+        panel.body = body.sceneObject;
+        panel.dialogParent = root;
+        Label("Title", body, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(760, 44), 28, Color.white).text = "Random test from the parts folder";
+        panel.PathWorkDirectory = Label("PartsFolder", body, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(760, 80), 20, Color.white);
+        panel.PathWorkDirectory.richText = false;
+        var bottom = new Vector2(0.5f, 0f);
+        TextButton(body, "PartsFolderButton", "Folder...", new Vector2(-200, 30), bottom).onClick.AddListener(panel.ChooseFolder);
+        TextButton(body, "RandomStart", "Start", new Vector2(0, 30), bottom).onClick.AddListener(panel.RandomGenerateLevelStart);
+        TextButton(body, "RandomClose", "Close", new Vector2(200, 30), bottom).onClick.AddListener(() => panel.ActivePanel(false));
+        body.sceneObject.SetActive(false);
+        return panel;
     }
 
     private static List<NewTileItem> Colours() =>

@@ -159,7 +159,11 @@ public class LEGridController : SceneComponent
     }
 
     /// <summary>Redraws every cell without a new layout.</summary>
-    public void Refresh() => refreshEvent?.Invoke();
+    public void Refresh()
+    {
+        refreshEvent?.Invoke();
+        LEGoalSearch.Instance?.SearchData();
+    }
 
     internal void Subscribe(Action redraw) => refreshEvent += redraw;
 

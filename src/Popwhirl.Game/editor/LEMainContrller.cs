@@ -14,6 +14,8 @@ public class LEMainContrller : SceneComponent
 
     public InputField LevelNumber = null!, BubbleCount = null!, Score3 = null!, Score1 = null!, Score2 = null!;
     public InputField RawsCount = null!, ColumnCount = null!, ZoneCount = null!;
+    /// <summary>The enemy's hits; the goal search raises it to the enemy cells painted.</summary>
+    public InputField? DraxelKickCount;
     public Button SetSize = null!, ClearGridButton = null!;
     public List<NewTileItem> buttons1 = new(), buttons2 = new(), buttons3 = new();
     public LEButtonsPanel panel1 = null!, panel2 = null!, panel3 = null!;
@@ -40,6 +42,11 @@ public class LEMainContrller : SceneComponent
             level.Number = n;
         }));
         BubbleCount.onValueChanged.AddListener(t => WholeNumber(t, n => level.NumBubbles = n));
+        DraxelKickCount?.onValueChanged.AddListener(t => WholeNumber(t, n =>
+        {
+            level.draxelShotCount = n;
+            LEGoalSearch.Instance?.SearchData();
+        }));
         Score3.onValueChanged.AddListener(t => WholeNumber(t, n =>
         {
             level.Star3Score = n;
@@ -94,8 +101,11 @@ public class LEMainContrller : SceneComponent
         RawsCount.SetTextWithoutNotify(Text(l.Rows));
         ColumnCount.SetTextWithoutNotify(Text(l.Columns));
         ZoneCount.SetTextWithoutNotify(Text(l.ZoneCount));
+        ShowEnemyHits();
         if (needRecalc) setSizeAction();
     }
+
+    public void ShowEnemyHits() => DraxelKickCount?.SetTextWithoutNotify(Text(level.draxelShotCount));
 
     /// <summary>Applies the size fields to the grid; a field that is not a number changes nothing.</summary>
     public void setSizeAction()
