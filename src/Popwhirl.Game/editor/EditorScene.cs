@@ -110,7 +110,7 @@ public static class EditorScene
         goals.PETS_COUNT = Label("GoalsPets", strip, new Vector2(0f, 0.5f), new Vector2(250, 0), new Vector2(230, 40), 20, Color.white, TextAlignment.MiddleLeft);
         goals.BUBBLE_COUNT = Label("GoalsBubbles", strip, new Vector2(0f, 0.5f), new Vector2(490, 0), new Vector2(230, 40), 20, Color.white, TextAlignment.MiddleLeft);
         foreach (var t in new[] { goals.ENEMY_COUNT, goals.PETS_COUNT, goals.BUBBLE_COUNT }) t.richText = false;
-        Label("MenuCaption", strip, new Vector2(1f, 0.5f), new Vector2(-210, 0), new Vector2(70, 40), 22, Color.white, TextAlignment.MiddleRight).text = "File";
+        Label("MenuCaption", strip, new Vector2(1f, 0.5f), new Vector2(-210, 0), new Vector2(70, 40), 22, Color.white, TextAlignment.MiddleRight).text = "Menu";
         rootObj.GetComponent<GUIDrawer>()!.FileMenu = Menu(strip);
 
         // Test plays: the level as it is, or one the generator stacks from random parts.

@@ -38,7 +38,7 @@ public class LETSRandomInfo : SceneComponent
     internal static void Build(Transform canvas)
     {
         // The holder stays active, so the panel is found while its body is hidden.
-        var holder = Rect("RandomInfo", canvas, new Vector2(0f, 1f), new Vector2(20, -140), new Vector2(560, 210));
+        var holder = Rect("RandomInfo", canvas, new Vector2(0f, 1f), new Vector2(12, -330), new Vector2(560, 210));
         var info = holder.sceneObject.AddComponent<LETSRandomInfo>();
         var rt = Stretch("Body", holder);
         Picture(rt, "Panel_Popup", sliced: true, raycast: true);

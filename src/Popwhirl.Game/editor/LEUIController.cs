@@ -31,9 +31,9 @@ public class LEUIController : SceneComponent
         if (!EditorTestPlay.IsActive) return;
         var canvas = OverlayCanvas("EditorCanvas", 5);
         var controller = canvas.sceneObject.AddComponent<LEUIController>();
-        // Left of the top bar's middle, clear of the moves counter and the pause button.
-        Button("BackToEditor", canvas.transform, new Vector2(0f, 1f), new Vector2(20, -20), new Vector2(330, 100),
-            "Button_Green", BackKey, controller.BackToLE, 36f);
+        // The top-left corner: beside the play area in a wide window, over the moves caption in a tall one.
+        Button("BackToEditor", canvas.transform, new Vector2(0f, 1f), new Vector2(12, -8), new Vector2(270, 76),
+            "Button_Green", BackKey, controller.BackToLE, 30f);
         LETSRandomInfo.Build(canvas.transform);
     }
 }
