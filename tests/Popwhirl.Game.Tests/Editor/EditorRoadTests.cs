@@ -115,4 +115,50 @@ public class EditorRoadTests
         AwaitEditor(game);
         Assert.Equal((30, ColorBubbleType.Green), (Level.NumBubbles, Level.GetItem(0, 1, 0)!.ColorType));
     }
+
+    private static void Menu(GameHarness game, string item)
+    {
+        game.Runner.Tap("FileMenu");
+        int index = GUIDrawer.instance!.FileMenu!.actionsThis.FindIndex(a => a.Name == item);
+        game.Runner.Tap($"Item {index}: {item}");
+        Assert.Equal(UpMenuItem.Rest, GUIDrawer.instance!.FileMenu!.dropdown.captionText!.text);
+    }
+
+    [Fact]
+    public void ExitAsksToSaveAndARestartShowsTheLevelAsItWasLeft()
+    {
+        using var game = Editor();
+        AwaitEditor(game);
+        // A first start shows a new level.
+        Assert.Equal((8, 11, 25), (Level.Rows, Level.Columns, Level.NumBubbles));
+        Assert.DoesNotContain(Level.TilesNew.Raws.SelectMany(r => r!.items), i => i != null);
+        game.Runner.Tap("Canvas/Side/Tiles1/Tile4");
+        TapCell(game, 1, 2);
+        Type(game, "BubbleCount", "17");
+
+        // Yes with the save dialog cancelled stays in the editor; Yes with a file saved quits.
+        Menu(game, "Exit");
+        game.Runner.Tap("Yes");
+        game.Runner.Tap("Cancel");
+        Assert.False(game.Host.quitRequested);
+        Menu(game, "Exit");
+        game.Runner.Tap("Yes");
+        game.Runner.Tap("Confirm");
+        Assert.True(game.Host.quitRequested);
+        Assert.True(File.Exists(Level.PathLoad));
+
+        game.Restart();
+        AwaitEditor(game);
+        Assert.Equal((17, ColorBubbleType.Orange), (Level.NumBubbles, Level.GetItem(0, 1, 2)!.ColorType));
+        Level.NumBubbles = 9;
+        Menu(game, "Exit");
+        game.Runner.Tap("No");
+        Assert.True(game.Host.quitRequested);
+
+        game.Restart();
+        AwaitEditor(game);
+        Assert.Equal((9, ColorBubbleType.Orange), (Level.NumBubbles, Level.GetItem(0, 1, 2)!.ColorType));
+        // Each close left a recovery copy.
+        Assert.True(Directory.GetFiles(Path.Combine(game.DataDirectory, "editor", "RECOVERY")).Length >= 2);
+    }
 }
