@@ -74,6 +74,14 @@ public static class EditorScene
         main.DraxelKickCount = FormField(side, "DraxelKickCount", "Enemy hits", ref y);
         main.SetSize = TextButton(side, "SetSize", "Set size", new Vector2(10, y - 10));
         main.ClearGridButton = TextButton(side, "ClearGrid", "Clear grid", new Vector2(200, y - 10));
+        var more = PropertiesPage((RectTransform)root, main);
+        var moreButton = TextButton(side, "MoreProperties", "More...", new Vector2(385, y - 10));
+        moreButton.GetComponent<RectTransform>()!.sizeDelta = new Vector2(175, 50);
+        moreButton.onClick.AddListener(() =>
+        {
+            more.SetActive(true);
+            more.transform.SetAsLastSibling();
+        });
 
         var files = rootObj.AddComponent<FileJobUI>();
         files.dialogParent = root;
@@ -137,6 +145,94 @@ public static class EditorScene
         box.yes.sceneObject.SetActive(false);
         box.no.sceneObject.SetActive(false);
         message.sceneObject.SetActive(false);
+    }
+
+    /// <summary>The rest of the level's properties, on a page of their own over the grid.</summary>
+    private static SceneObject PropertiesPage(RectTransform root, LEMainContrller main)
+    {
+        var page = Rect("Properties", root, Center, Vector2.Zero, new Vector2(1180, 880));
+        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
+        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Level properties";
+        TextButton(page, "CloseProperties", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        float y = -70, x = 10;
+        main.VersionField = PageField(page, "VersionField", "Version", x, ref y);
+        main.Uproshenie = PageField(page, "Uproshenie", "Variant", x, ref y);
+        main.PlayerGroup = PageField(page, "PlayerGroup", "Player group", x, ref y);
+        main.combinationVersionText = Label("Combination", page, new Vector2(0f, 1f), new Vector2(x + 260, y), new Vector2(290, 44), 22, Color.white, TextAlignment.MiddleLeft);
+        Label("CombinationCaption", page, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(250, 44), 22, Color.white, TextAlignment.MiddleLeft).text = "Name";
+        y -= 52;
+        main.levelKey = PageOption(page, "levelKey", "Track", x, ref y);
+        main.isTimer = PageSwitch(page, "isTimer", "Timed", x, ref y);
+        main.TimerTime = PageField(page, "TimerTime", "Seconds", x, ref y);
+        main.FrozeScore = PageField(page, "FrozeScore", "Frozen cone score", x, ref y);
+        main.FireScore = PageField(page, "FireScore", "Fire wall score", x, ref y);
+        main.HarpoonScore = PageField(page, "HarpoonScore", "Harpoon score", x, ref y);
+        main.isHardLeverl = PageSwitch(page, "isHardLeverl", "Hard level", x, ref y);
+        main.HardCount = PageField(page, "HardCount", "Tries to next", x, ref y);
+        main.CommentsField = PageField(page, "CommentsField", "Comments", x, ref y);
+        main.CommentsField.characterLimit = 200;
+        main.isEnableZone = PageSwitch(page, "isEnableZone", "Zones (Set size)", x, ref y);
+        main.ZoneSpace = PageField(page, "ZoneSpace", "Zone spacing", x, ref y);
+
+        y = -70;
+        x = 600;
+        main.isEnableBubbleWhenHit = PageSwitch(page, "isEnableBubbleWhenHit", "Bubbles when hit", x, ref y);
+        main.bubbleWhenHitCount = PageField(page, "bubbleWhenHitCount", "Bubbles per hit", x, ref y);
+        main.isEnableRidldle = PageSwitch(page, "isEnableRidldle", "Riddle bag", x, ref y);
+        main.isEnableSnitch = PageSwitch(page, "isEnableSnitch", "Snitch", x, ref y);
+        main.isStackColor = PageSwitch(page, "isStackColor", "Colour stack", x, ref y);
+        main.isEnaleQuest = PageSwitch(page, "isEnaleQuest", "Quest level", x, ref y);
+        main.QuestGroupID = PageField(page, "QuestGroupID", "Quest group", x, ref y);
+        main.QuestGroupID.characterLimit = 40;
+        main.ZoneRandom = PageOption(page, "ZoneRandom", "Random band", x, ref y);
+        main.isEnableRandomParams = PageSwitch(page, "isEnableRandomParams", "Own random settings", x, ref y);
+        main.SredneeRandom = PageField(page, "SredneeRandom", "Mean group", x, ref y);
+        main.PredelRandom = PageField(page, "PredelRandom", "Tolerance", x, ref y);
+        main.MaxCountInGroupRandom = PageField(page, "MaxCountInGroupRandom", "Largest group", x, ref y);
+        main.isEnableSeed = PageSwitch(page, "isEnableSeed", "Fixed seed", x, ref y);
+        main.seedNumber = PageField(page, "seedNumber", "Seed", x, ref y);
+        page.sceneObject.SetActive(false);
+        return page.sceneObject;
+    }
+
+    private static InputField PageField(RectTransform page, string name, string caption, float x, ref float y)
+    {
+        float row = y;
+        var field = FormField(page, name, caption, ref row);
+        page.Find(name + "Caption")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x, y);
+        page.Find(name)!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x + 260, y);
+        y = row;
+        return field;
+    }
+
+    private static Toggle PageSwitch(RectTransform page, string name, string caption, float x, ref float y)
+    {
+        Label(name + "Caption", page, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(250, 44), 22, Color.white, TextAlignment.MiddleLeft).text = caption;
+        var rt = Rect(name, page, new Vector2(0f, 1f), new Vector2(x + 260, y), new Vector2(44, 44));
+        var bg = Flat(rt, Field, raycast: true);
+        var toggle = rt.sceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = bg;
+        var mark = Flat(Stretch("Checkmark", rt, 8), new Color(0.25f, 0.55f, 0.35f));
+        toggle.graphic = mark;
+        y -= 52;
+        return toggle;
+    }
+
+    private static Dropdown PageOption(RectTransform page, string name, string caption, float x, ref float y)
+    {
+        Label(name + "Caption", page, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(250, 44), 22, Color.white, TextAlignment.MiddleLeft).text = caption;
+        var rt = Rect(name, page, new Vector2(0f, 1f), new Vector2(x + 260, y), new Vector2(290, 44));
+        var bg = Flat(rt, Field, raycast: true);
+        var shown = Label("Caption", rt, Center, Vector2.Zero, new Vector2(280, 40), 22, Ink);
+        shown.richText = false;
+        var dropdown = rt.sceneObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = bg;
+        dropdown.captionText = shown;
+        dropdown.itemHeight = 40;
+        dropdown.listColor = Field;
+        dropdown.itemTemplate = new Template("Editor Option Item", MenuItem);
+        y -= 52;
+        return dropdown;
     }
 
     private static UpMenuItem Menu(RectTransform strip)

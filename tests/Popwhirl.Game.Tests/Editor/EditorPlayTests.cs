@@ -89,6 +89,46 @@ public class EditorPlayTests
     }
 
     [Fact]
+    public void ThePropertiesPageWritesItsFieldsAndFillingItTakesNoColourStackAway()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        Assert.True(game.Runner.Find("Properties")!.activeSelf);
+
+        Type(game, "SredneeRandom", "abc");
+        Assert.Equal(0f, Level.randomData.sredneeChislo);
+        Type(game, "SredneeRandom", "3.5");
+        Assert.Equal(3.5f, Level.randomData.sredneeChislo);
+        Type(game, "VersionField", "2");
+        Type(game, "Uproshenie", "1");
+        Type(game, "PlayerGroup", "3");
+        Assert.Equal("2.1.3", game.Runner.Find("Combination")!.GetComponent<RichText>()!.text);
+        game.Runner.Tap("isTimer");
+        Assert.True(Level.IsNeedTime);
+        game.Runner.Tap("levelKey");
+        game.Runner.Tap("Item 3: riddleMap_");
+        Assert.Equal(SortedLevelInfoType.riddleMap_, Level.Levelkey);
+
+        // The zone switch waits for Set size.
+        game.Runner.Tap("isEnableZone");
+        Assert.False(Level.isEnableZoneMode);
+
+        // A level with a colour stack but the switch off keeps its stack when the form is filled from it;
+        // the maker switching it on and off empties it.
+        var level = new LevelInfo { Number = 3, Rows = 2, Columns = 4, isSetColorList = false };
+        level.AvalibleColorsStack.colorsInStacks.Add(new ColorInStack { color = ColorBubbleType.Red });
+        GUIDrawer.instance!.SetLevel(level);
+        game.Runner.Step(2);
+        Assert.Single(Level.AvalibleColorsStack.colorsInStacks);
+        game.Runner.Tap("isStackColor");
+        game.Runner.Tap("isStackColor");
+        Assert.Empty(Level.AvalibleColorsStack.colorsInStacks);
+        Assert.False(Level.isSetColorList);
+    }
+
+    [Fact]
     public void RowInsertAddsARowAndShiftsTheEvenRowsBelowIt()
     {
         using var game = Editor();
