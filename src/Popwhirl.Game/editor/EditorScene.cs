@@ -191,8 +191,119 @@ public static class EditorScene
         main.MaxCountInGroupRandom = PageField(page, "MaxCountInGroupRandom", "Largest group", x, ref y);
         main.isEnableSeed = PageSwitch(page, "isEnableSeed", "Fixed seed", x, ref y);
         main.seedNumber = PageField(page, "seedNumber", "Seed", x, ref y);
+        var stacks = StacksPage(root, main.sceneObject);
+        TextButton(page, "OpenStacks", "Stacks...", new Vector2(x + 260, y - 6)).onClick.AddListener(() =>
+        {
+            stacks.SetActive(true);
+            stacks.transform.SetAsLastSibling();
+        });
         page.sceneObject.SetActive(false);
         return page.sceneObject;
+    }
+
+    /// <summary>The colour stacks (one a zone in zone mode) and the enemy's throws, each a list the maker reorders by dragging.</summary>
+    private static SceneObject StacksPage(RectTransform root, SceneObject rootObj)
+    {
+        var page = Rect("Stacks", root, Center, Vector2.Zero, new Vector2(1180, 880));
+        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
+        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Colour stack and enemy throws";
+        TextButton(page, "CloseStacks", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+
+        Label("ColoursCaption", page, new Vector2(0f, 1f), new Vector2(10, -64), new Vector2(560, 40), 24, Color.white, TextAlignment.MiddleLeft).text = "Colour stack (dealt in order)";
+        var colourView = Rect("ColourView", page, new Vector2(0f, 1f), new Vector2(10, -110), new Vector2(560, 760));
+        Flat(colourView, new Color(0.16f, 0.18f, 0.24f), raycast: true);
+        colourView.sceneObject.AddComponent<RectMask2D>();
+        var colourContent = Rect("Content", colourView, new Vector2(0f, 1f), Vector2.Zero, new Vector2(560, 0));
+        ScrollList(colourView, colourContent);
+        var reords = rootObj.AddComponent<LEColorReords>();
+        reords.parent = colourContent;
+        reords.callTemplate = parent => StackCall(parent);
+
+        Label("ThrowsCaption", page, new Vector2(0f, 1f), new Vector2(610, -64), new Vector2(560, 40), 24, Color.white, TextAlignment.MiddleLeft).text = "Enemy throws (one a turn)";
+        var throwView = Rect("ThrowView", page, new Vector2(0f, 1f), new Vector2(610, -170), new Vector2(560, 700));
+        Flat(throwView, new Color(0.16f, 0.18f, 0.24f), raycast: true);
+        throwView.sceneObject.AddComponent<RectMask2D>();
+        var throwList = Rect("ThrowList", throwView, new Vector2(0f, 1f), Vector2.Zero, new Vector2(560, LEStackPanel.ItemHeight));
+        ScrollList(throwView, throwList);
+        var draxel = rootObj.AddComponent<LEDraxelStack>();
+        BindList(draxel, throwList);
+        draxel.itemTemplate = parent => ThrowItem(parent);
+        draxel.addButton = TextButton(page, "AddThrow", "Add", new Vector2(610, -112));
+        draxel.removeButton = TextButton(page, "RemoveThrow", "Remove", new Vector2(800, -112));
+        page.sceneObject.SetActive(false);
+        return page.sceneObject;
+    }
+
+    private static void BindList(LEStackPanel panel, RectTransform list)
+    {
+        var layout = list.sceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.childControlWidth = true;
+        layout.childForceExpandWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandHeight = false;
+        panel.reorList = list.sceneObject.AddComponent<ReorderableList>();
+        panel.parent = list;
+    }
+
+    private static LEReordCall StackCall(RectTransform parent)
+    {
+        var rt = Rect("ColourStack", parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(560, 100));
+        var call = rt.sceneObject.AddComponent<LEReordCall>();
+        call.indexName = Label("Zone", rt, new Vector2(0f, 1f), new Vector2(10, -4), new Vector2(150, 42), 22, Color.white, TextAlignment.MiddleLeft);
+        call.indexName.richText = false;
+        var stack = rt.sceneObject.AddComponent<LEColorStack>();
+        stack.addButton = TextButton(rt, "AddColour", "Add", new Vector2(170, -2));
+        stack.removeButton = TextButton(rt, "RemoveColour", "Remove", new Vector2(360, -2));
+        foreach (var b in new[] { stack.addButton, stack.removeButton }) b.GetComponent<RectTransform>()!.sizeDelta = new Vector2(180, 44);
+        var list = Rect("ColourList", rt, new Vector2(0f, 1f), new Vector2(0, -LEReordCall.HeaderHeight), new Vector2(560, LEStackPanel.ItemHeight));
+        BindList(stack, list);
+        stack.itemTemplate = p => ColourItem(p);
+        call.currentColorStack = stack;
+        return call;
+    }
+
+    private static RectTransform ItemRow(RectTransform parent, string name, out Image bg)
+    {
+        var rt = Rect(name, parent, new Vector2(0f, 1f), Vector2.Zero, new Vector2(560, LEStackPanel.ItemHeight - 4));
+        bg = Flat(rt, Field, raycast: true);
+        return rt;
+    }
+
+    private static LEReordItem ColourItem(RectTransform parent)
+    {
+        var rt = ItemRow(parent, "ColourEntry", out var bg);
+        var item = rt.sceneObject.AddComponent<LEReordCOlorItem>();
+        item.image = bg;
+        item.text_ = Label("Text", rt, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(200, 40), 20, Ink, TextAlignment.MiddleLeft);
+        var box = Rect("Colour", rt, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(300, 38));
+        var boxBg = Flat(box, new Color(0.82f, 0.84f, 0.80f), raycast: true);
+        var shown = Label("Caption", box, Center, Vector2.Zero, new Vector2(290, 36), 20, Ink);
+        shown.richText = false;
+        item.dropdown = box.sceneObject.AddComponent<Dropdown>();
+        item.dropdown.targetGraphic = boxBg;
+        item.dropdown.captionText = shown;
+        item.dropdown.itemHeight = 34;
+        item.dropdown.listColor = Field;
+        item.dropdown.itemTemplate = new Template("Editor Option Item", MenuItem);
+        return item;
+    }
+
+    private static LEReordItem ThrowItem(RectTransform parent)
+    {
+        var rt = ItemRow(parent, "ThrowEntry", out var bg);
+        var item = rt.sceneObject.AddComponent<LEReordDraxelItem>();
+        item.image = bg;
+        Label("Text", rt, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(200, 40), 20, Ink, TextAlignment.MiddleLeft).text = "Bubbles";
+        var box = Rect("Count", rt, new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(200, 38));
+        var boxBg = Flat(box, new Color(0.82f, 0.84f, 0.80f), raycast: true);
+        var field = box.sceneObject.AddComponent<InputField>();
+        field.targetGraphic = boxBg;
+        var shown = Label("Text", box, Center, Vector2.Zero, new Vector2(190, 36), 20, Ink, TextAlignment.MiddleLeft);
+        shown.richText = false;
+        field.textComponent = shown;
+        field.characterLimit = 6;
+        item.count = field;
+        return item;
     }
 
     private static InputField PageField(RectTransform page, string name, string caption, float x, ref float y)

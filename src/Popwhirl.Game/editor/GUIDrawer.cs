@@ -68,6 +68,7 @@ public class GUIDrawer : SceneComponent
         }
         LEMainContrller.Instance?.SetData(true);
         LEGoalSearch.Instance?.SearchData();
+        RefreshStacks();
         StartRoutine(AfterFirstFrame());
     }
 
@@ -94,6 +95,13 @@ public class GUIDrawer : SceneComponent
         LEMainContrller.Instance?.SetData(true);
         FileJobUI.Instance?.Refresh();
         LEGoalSearch.Instance?.SearchData();
+        RefreshStacks();
+    }
+
+    public void RefreshStacks()
+    {
+        LEColorReords.Instance?.UpdateAsInfo(levelInfo);
+        LEDraxelStack.Instance?.Initialize();
     }
 
     /// <summary>The store's copy and a recovery file of the current level, made before it is replaced.</summary>

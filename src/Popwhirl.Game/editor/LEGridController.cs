@@ -324,6 +324,8 @@ public class LEGridController : SceneComponent
         var zones = level.TilesNewStack.tiles;
         for (int i = 0; i < zones.Count; i++) Resize(zones[i] ??= new NewTileInfo(), raw, columns);
         GridJob();
+        // The colour stacks follow the zones.
+        LEColorReords.Instance?.UpdateAsInfo(level);
     }
 
     public void RecalculateSize(int raw, int columns)
@@ -356,5 +358,6 @@ public class LEGridController : SceneComponent
     {
         levelInfo.ClearGrid();
         GridJob();
+        LEColorReords.Instance?.UpdateAsInfo(levelInfo);
     }
 }

@@ -129,6 +129,71 @@ public class EditorPlayTests
     }
 
     [Fact]
+    public void TheStacksAddRemoveAndReorderByDragAndTheZoneStacksFollowTheZoneCount()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        game.Runner.Tap("OpenStacks");
+        var colours = LEColorReords.Instance!.calls.Single().currentColorStack;
+        Assert.Equal("Zone 0", LEColorReords.Instance.calls[0].indexName.text);
+        for (int i = 0; i < 3; i++) game.Runner.Tap("AddColour");
+        var stack = Level.AvalibleColorsStack.colorsInStacks;
+        Assert.Equal(3, stack.Count);
+        Assert.All(stack, e => Assert.Equal((ColorBubbleType_InStack.RandomColor, RandomBubbleType.Random1), (e.ColorType, e.randomType)));
+
+        // The second entry becomes red through its list, then is dragged above the first.
+        var second = (LEReordCOlorItem)colours.items[1];
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(second.dropdown.sceneObject));
+        game.Runner.Tap("Item 13: Red");
+        Assert.Equal((ColorBubbleType_InStack.Color, ColorBubbleType.Red), (stack[1].ColorType, stack[1].color));
+        var red = stack[1];
+        var from = game.Runner.ScreenPointOf(second.text_.sceneObject);
+        var first = game.Runner.ScreenPointOf(colours.items[0].sceneObject);
+        // Half a row beyond the first entry's middle, away from the second.
+        var to = first + (first - game.Runner.ScreenPointOf(second.sceneObject)) * 0.5f;
+        game.Backend.PointerDown(from);
+        game.Runner.Step(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            game.Backend.PointerMove(System.Numerics.Vector2.Lerp(from, to, i / 6f));
+            game.Runner.Step(1);
+        }
+        game.Backend.PointerUp(to);
+        game.Runner.Step(3);
+        Assert.Same(red, Level.AvalibleColorsStack.colorsInStacks[0]);
+        Assert.Equal(3, Level.AvalibleColorsStack.colorsInStacks.Count);
+
+        // Remove takes the selected entry and leaves the one before it selected.
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(((LEReordCOlorItem)colours.items[2]).text_.sceneObject));
+        Assert.Equal(2, colours.SelectedElement);
+        game.Runner.Tap("RemoveColour");
+        Assert.Equal((2, 1), (Level.AvalibleColorsStack.colorsInStacks.Count, colours.SelectedElement));
+
+        // The enemy's throws: a new turn throws one; a count that is not a number changes nothing.
+        game.Runner.Tap("AddThrow");
+        Assert.Equal(new[] { 1, 1 }, Level.enemyBubbleStackDraxel.BubbleStack.Select(e => e.BubbleCount));
+        var count = ((LEReordDraxelItem)LEDraxelStack.Instance!.items[1]).count;
+        count.text = "4";
+        count.text = "x";
+        Assert.Equal(new[] { 1, 4 }, Level.enemyBubbleStackDraxel.BubbleStack.Select(e => e.BubbleCount));
+
+        // Zone mode with three zones: three stacks; two zones drop the third.
+        game.Runner.Tap("CloseStacks");
+        game.Runner.Tap("isEnableZone");
+        game.Runner.Tap("CloseProperties");
+        Type(game, "ZoneCount", "3");
+        game.Runner.Tap("SetSize");
+        Assert.Equal((3, 3), (Level.AvalibleColorsStackZone.Count, LEColorReords.Instance.calls.Count));
+        Level.AvalibleColorsStackZone[2].colorsInStacks.Add(new ColorInStack());
+        Type(game, "ZoneCount", "2");
+        game.Runner.Tap("SetSize");
+        Assert.Equal(2, Level.AvalibleColorsStackZone.Count);
+        Assert.Equal(2, Level.AvalibleColorsStack.colorsInStacks.Count);
+    }
+
+    [Fact]
     public void RowInsertAddsARowAndShiftsTheEvenRowsBelowIt()
     {
         using var game = Editor();
