@@ -128,10 +128,13 @@ public static class EditorScene
         TextButton(side, "RandomTest", "Random...", new Vector2(385, -195)).GetComponent<RectTransform>()!.sizeDelta = new Vector2(175, 50);
         side.Find("RandomTest")!.GetComponent<Button>()!.onClick.AddListener(() => random.ActivePanel(true));
 
-        var message = Rect("LEMessage", root, Center, Vector2.Zero, LEMessage.Size);
+        // While the box asks, a clear sheet over the whole window keeps the cells and buttons from taking a click.
+        var sheet = Stretch("MessageSheet", root);
+        Flat(sheet, new Color(0f, 0f, 0f, 0.35f), raycast: true);
+        var message = Rect("LEMessage", sheet, Center, Vector2.Zero, LEMessage.Size);
         Flat(message, new Color(0.35f, 0.12f, 0.12f), raycast: true);
         var box = rootObj.AddComponent<LEMessage>();
-        box.panel = message.sceneObject;
+        box.panel = sheet.sceneObject;
         box.text = Label("Text", message, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 150), 26, Color.white);
         box.text.richText = false;
         var bottom = new Vector2(0.5f, 0f);
@@ -144,7 +147,7 @@ public static class EditorScene
         box.no.onClick.AddListener(() => box.Answer(false));
         box.yes.sceneObject.SetActive(false);
         box.no.sceneObject.SetActive(false);
-        message.sceneObject.SetActive(false);
+        sheet.sceneObject.SetActive(false);
     }
 
     /// <summary>The rest of the level's properties, on a page of their own over the grid.</summary>

@@ -285,6 +285,9 @@ public class EditorPlayTests
         // After an insert below row 0, old row 1 is row 2, an even row that moves right and drops its last cell.
         game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance!.PlusButtons[0].sceneObject));
         Assert.True(LEMessage.Instance!.isShown);
+        // While it asks, a cell takes no paint.
+        TapCell(game, 0, 0);
+        Assert.Null(Level.GetItem(0, 0, 0));
         game.Runner.Tap("No");
         Assert.Equal((8, 8, ColorBubbleType.Orange), (Level.Rows, Level.TilesNew.Raws.Count, Level.GetItem(0, 1, 10)!.ColorType));
 
