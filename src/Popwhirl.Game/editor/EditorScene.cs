@@ -195,6 +195,12 @@ public static class EditorScene
         main.isEnableSeed = PageSwitch(page, "isEnableSeed", "Fixed seed", x, ref y);
         main.seedNumber = PageField(page, "seedNumber", "Seed", x, ref y);
         var stacks = StacksPage(root, main.sceneObject);
+        var palettes = PalettesPage(root, main.sceneObject);
+        TextButton(page, "OpenPalettes", "Palettes...", new Vector2(x, y - 6)).onClick.AddListener(() =>
+        {
+            palettes.SetActive(true);
+            palettes.transform.SetAsLastSibling();
+        });
         TextButton(page, "OpenStacks", "Stacks...", new Vector2(x + 260, y - 6)).onClick.AddListener(() =>
         {
             stacks.SetActive(true);
@@ -235,6 +241,96 @@ public static class EditorScene
         draxel.removeButton = TextButton(page, "RemoveThrow", "Remove", new Vector2(800, -112));
         page.sceneObject.SetActive(false);
         return page.sceneObject;
+    }
+
+    /// <summary>The colours the level deals, what its rain brings, when stars and crystals may drop, and its boosters.</summary>
+    private static SceneObject PalettesPage(RectTransform root, SceneObject rootObj)
+    {
+        var page = Rect("Palettes", root, Center, Vector2.Zero, new Vector2(1180, 880));
+        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
+        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Colours, rain and boosters";
+        TextButton(page, "ClosePalettes", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        const float step = 48;
+
+        Header(page, "Colours (weight)", 10, -64);
+        var colours = rootObj.AddComponent<LEAvaliableColors>();
+        float y = -110;
+        foreach (var c in Enum.GetValues<ColorBubbleType>())
+        {
+            var (toggle, slider, value) = PaletteRow(page, "Colour" + c, c.ToString(), 10, y);
+            colours.Selectors.Add(new LEColorsSelectorContainer { color_ = c, toggle = toggle, sliderChanse = slider, chanseValue = value });
+            y -= step;
+        }
+
+        Header(page, "Boosters offered", 10, y - 6);
+        y -= step + 4;
+        var boosters = rootObj.AddComponent<LEBoosterEnable>();
+        int n = 0;
+        foreach (var kind in new[] { specialBubbleType.Frozen, specialBubbleType.Fire, specialBubbleType.Harpoon })
+        {
+            var t = PaletteSwitch(page, "Charged" + kind, "Charged " + kind, 10 + (n % 2) * 290, y - (n / 2) * step);
+            boosters.chargeBoosters.Add(new LEChargeBoosterContainer { type_ = kind, toggle = t });
+            n++;
+        }
+        foreach (var kind in new[] { PurchasableBoosterBubbleType.SuperAim, PurchasableBoosterBubbleType.RainbowBubble, PurchasableBoosterBubbleType.UndoBooster, PurchasableBoosterBubbleType.SuperBombBubble, PurchasableBoosterBubbleType.Show3Bubble })
+        {
+            var t = PaletteSwitch(page, "Bought" + kind, kind.ToString(), 10 + (n % 2) * 290, y - (n / 2) * step);
+            boosters.purBoosters.Add(new LEPurchaseBoosterContainer { type = kind, toggle = t });
+            n++;
+        }
+
+        Header(page, "Rain brings (chance)", 600, -64);
+        var rain = rootObj.AddComponent<LEAvaliableElements>();
+        y = -110;
+        foreach (var kind in Enum.GetValues<DropBubbleType>())
+        {
+            var (toggle, slider, value) = PaletteRow(page, "Rain" + kind, kind.ToString(), 600, y);
+            rain.Selectors.Add(new LEAvaliableElementsContainer { Type = kind, toggle = toggle, sliderChanse = slider, chanseValue = value });
+            y -= step;
+        }
+        Header(page, "Drops from rain step", 600, y - 6);
+        y -= step + 4;
+        var drops = rootObj.AddComponent<LEStarsAndCrystals>();
+        foreach (var kind in Enum.GetValues<LEStarCrystakType>())
+        {
+            float row = y;
+            var field = PageField(page, "Drop" + kind, kind.ToString(), 600, ref row);
+            drops.Selectors.Add(new LEStarsAndCrystalContainer { StarType = kind, input = field });
+            y -= step;
+        }
+        page.sceneObject.SetActive(false);
+        return page.sceneObject;
+    }
+
+    private static void Header(RectTransform page, string text, float x, float y) =>
+        Label("Header", page, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(560, 40), 24, Color.white, TextAlignment.MiddleLeft).text = text;
+
+    private static (Toggle, Slider, RichText) PaletteRow(RectTransform page, string name, string caption, float x, float y)
+    {
+        var toggle = PaletteSwitch(page, name, caption, x, y);
+        var rt = Rect(name + "Chance", page, new Vector2(0f, 1f), new Vector2(x + 220, y - 12), new Vector2(250, 20));
+        Flat(rt, new Color(0.35f, 0.38f, 0.48f), raycast: true);
+        var slider = rt.sceneObject.AddComponent<Slider>();
+        var fill = Stretch("Fill", rt);
+        Flat(fill, new Color(0.25f, 0.55f, 0.35f));
+        var handle = Stretch("Handle", rt);
+        handle.sizeDelta = new Vector2(16, 12);
+        Flat(handle, Field);
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        var value = Label(name + "Value", page, new Vector2(0f, 1f), new Vector2(x + 480, y), new Vector2(90, 44), 22, Color.white, TextAlignment.MiddleLeft);
+        value.richText = false;
+        return (toggle, slider, value);
+    }
+
+    private static Toggle PaletteSwitch(RectTransform page, string name, string caption, float x, float y)
+    {
+        float row = y;
+        var toggle = PageSwitch(page, name, caption, x - 100, ref row);
+        // Caption, then the switch right after it.
+        page.Find(name + "Caption")!.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, y), new Vector2(160, 44));
+        page.Find(name)!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(x + 165, y);
+        return toggle;
     }
 
     private static void BindList(LEStackPanel panel, RectTransform list)

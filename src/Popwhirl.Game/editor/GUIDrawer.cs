@@ -100,6 +100,10 @@ public class GUIDrawer : SceneComponent
 
     public void RefreshStacks()
     {
+        LEAvaliableColors.Instance?.Initialize(levelInfo);
+        LEAvaliableElements.Instance?.Initialize(levelInfo);
+        LEStarsAndCrystals.Instance?.Initialize(levelInfo);
+        LEBoosterEnable.Instance?.Initialize(levelInfo);
         LEColorReords.Instance?.UpdateAsInfo(levelInfo);
         LEDraxelStack.Instance?.Initialize();
     }

@@ -194,6 +194,41 @@ public class EditorPlayTests
     }
 
     [Fact]
+    public void ThePalettesEditTheColourTableTheRainTheDropsAndTheBoosters()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        game.Runner.Tap("OpenPalettes");
+
+        // A colour switched on joins the table with its slider's weight; the slider then moves that entry only.
+        game.Runner.Tap("ColourPink");
+        game.Runner.Tap("ColourBlue");
+        Assert.Equal(new[] { (ColorBubbleType.Pink, 0.5f), (ColorBubbleType.Blue, 0.5f) }, Level.AvailableColorsChanse.Select(e => (e.Color, e.Chanse)));
+        game.Runner.Find("ColourPinkChance")!.GetComponent<Slider>()!.value = 0.8f;
+        Assert.Equal(0.8f, Level.AvailableColorsChanse[0].Chanse, 3);
+        Assert.Equal("0.80", game.Runner.Find("ColourPinkValue")!.GetComponent<RichText>()!.text);
+        game.Runner.Tap("ColourBlue");
+        Assert.Equal(new[] { ColorBubbleType.Pink }, Level.AvailableColorsChanse.Select(e => e.Color));
+
+        // A rain kind switched off stays in the list with its chance.
+        game.Runner.Tap("RainStone");
+        game.Runner.Tap("RainStone");
+        var stone = Level.BubbleRainParams.avaliableDropedElements.Single(e => e.Type == DropBubbleType.Stone);
+        Assert.Equal((false, 0.5f), (stone.isAvaliable, stone.chanseDrop));
+
+        Type(game, "DropCrystal2", "7");
+        Assert.Equal(7, Level.BubbleRainParams.Crystal2);
+        game.Runner.Tap("ChargedFire");
+        game.Runner.Tap("BoughtSuperAim");
+        Assert.Equal((false, true), (Level.isRightBoosterEnabled, Level.IsSuperAimAvailable));
+
+        // The test play deals the table's colours.
+        Assert.Equal(new[] { ColorBubbleType.Pink }, EditorTestPlay.Colours(Level));
+    }
+
+    [Fact]
     public void RowInsertAddsARowAndShiftsTheEvenRowsBelowIt()
     {
         using var game = Editor();
