@@ -30,7 +30,7 @@ public static class EditorState
             Log.Warning($"editor: the stored level does not read ({e.Message}); a new level is shown");
             return null;
         }
-        if (!LevelFileCheck.TryCheck(level, out var fault))
+        if (!LevelFileCheck.TryCheck(level, out var fault, needPlayable: false))
         {
             Log.Warning($"editor: the stored level is refused ({fault}); a new level is shown");
             return null;

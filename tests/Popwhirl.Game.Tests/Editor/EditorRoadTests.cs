@@ -161,4 +161,24 @@ public class EditorRoadTests
         // Each close left a recovery copy.
         Assert.True(Directory.GetFiles(Path.Combine(game.DataDirectory, "editor", "RECOVERY")).Length >= 2);
     }
+
+    [Fact]
+    public void EveryFiveMinutesTheLevelGoesToTheStoreAndARecoveryFile()
+    {
+        using var game = Editor();
+        AwaitEditor(game);
+        var recovery = Path.Combine(game.DataDirectory, "editor", "RECOVERY");
+        int Copies() => Directory.Exists(recovery) ? Directory.GetFiles(recovery).Length : 0;
+        int before = Copies();
+        Type(game, "BubbleCount", "44");
+        // Five minutes of editor time, quickly.
+        Time.timeScale = 100f;
+        game.Runner.StepSeconds(LEAutoSave.IntervalSeconds / 100f - 0.5f);
+        Assert.Equal(before, Copies());
+        game.Runner.StepSeconds(1f);
+        Time.timeScale = 1f;
+        Assert.Equal(before + 1, Copies());
+        // A level still without a bubble comes back too.
+        Assert.Equal(44, EditorState.ReadBackup()!.NumBubbles);
+    }
 }

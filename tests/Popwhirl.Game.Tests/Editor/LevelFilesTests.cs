@@ -92,6 +92,18 @@ public sealed class LevelFilesTests : IDisposable
         Assert.Equal(File.ReadAllText(path), LevelFiles.ToJson(read));
     }
 
+    [Fact]
+    public void ALevelStillInTheMakingWithNoBubbleOpens()
+    {
+        var level = new LevelInfo { Number = 2, Rows = 2, Columns = 3, NumBubbles = 40 };
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { new NewTileItem { type = TileType.Blocker }, null, null } });
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { null, null, null } });
+        var path = Path.Combine(dir, "draft.json");
+        LevelFiles.WriteReplacing(path, LevelFiles.ToJson(level));
+        Assert.True(LevelFiles.TryRead(path, out var read, out var reason), reason);
+        Assert.Equal(40, read.NumBubbles);
+    }
+
     [Theory]
     [InlineData("cut", "not a level's JSON")]
     [InlineData("Levelkey", "Levelkey")]
