@@ -57,6 +57,9 @@ public sealed class GameHarness : IDisposable
 
         /// <summary>The special offers run; otherwise their schedule is held, so no offer opens over what a test is about.</summary>
         public bool Offers { get; init; }
+
+        /// <summary>Launched as the level editor: the store is the editor's own, in the data folder's "editor" folder.</summary>
+        public bool Editor { get; init; }
     }
 
     private readonly Options options;
@@ -154,7 +157,7 @@ public sealed class GameHarness : IDisposable
             beforeBoot?.Invoke(h);
         }, seed: options.Seed, dataDirectory: DataDirectory, width: options.Width, height: options.Height,
             memoryStore: options.MemoryStore, startUtc: options.StartUtc, recordDraws: options.RecordDraws, dev: options.Dev,
-            resourcesDirectory: options.ResourcesDirectory, traces: options.Traces);
+            resourcesDirectory: options.ResourcesDirectory, traces: options.Traces, editor: options.Editor);
         beforeBoot = null;
         r.Boot(options.Scene);
         return r;

@@ -14,10 +14,14 @@ public sealed partial class EngineHost
         HookStore();
     }
 
-    public string StoreFilePath => Path.Combine(DataDirectory, "saved-state.db");
+    /// <summary>The store's file; the level editor keeps a store of its own, so a test play never touches the player's.</summary>
+    public string StoreFilePath => Options.editor
+        ? Path.Combine(DataDirectory, "editor", "saved-state.db")
+        : Path.Combine(DataDirectory, "saved-state.db");
 
     private KeyValueStorage OpenStore()
     {
+        if (!Options.memoryStore) Directory.CreateDirectory(Path.GetDirectoryName(StoreFilePath)!);
         KeyValueStorage s = Options.memoryStore
             ? new MemoryKeyValueStorage()
             : SqliteKeyValueStorage.Open(StoreFilePath, Log.Error, Log.Warning);

@@ -13,7 +13,7 @@ public sealed class HeadlessRunner : IDisposable
 
     public HeadlessRunner(Action<EngineHost>? register = null, int seed = 12345, string? dataDirectory = null,
         int width = 1080, int height = 1920, bool memoryStore = true, DateTime? startUtc = null, bool recordDraws = false,
-        bool dev = false, string? resourcesDirectory = null, bool traces = true)
+        bool dev = false, string? resourcesDirectory = null, bool traces = true, bool editor = false)
     {
         ownsDataDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "popwhirl-test-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +30,7 @@ public sealed class HeadlessRunner : IDisposable
             traces = traces,
             allowExternalProcesses = false,
             dev = dev,
+            editor = editor,
             loadBudgetMilliseconds = float.PositiveInfinity,
         }, Clock);
         register?.Invoke(Host);

@@ -16,7 +16,6 @@ public class FileJobUI : SceneComponent
     public Transform dialogParent = null!;
     /// <summary>The open dialog, if any; the editor's keys wait while it is up.</summary>
     public FileDialog? dialog;
-    private string? workFolder;
 
     private static LevelInfo level => GUIDrawer.instance!.levelInfo;
 
@@ -38,13 +37,13 @@ public class FileJobUI : SceneComponent
     {
         get
         {
-            var folder = workFolder ?? LevelFiles.DefaultWorkFolder(DataFolder);
+            var folder = EditorState.StoredWorkFolder ?? LevelFiles.DefaultWorkFolder(DataFolder);
             try { Directory.CreateDirectory(folder); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 var fallback = LevelFiles.DefaultWorkFolder(DataFolder);
                 LEMessage.Show($"The work folder '{folder}' cannot be used ({e.Message}); using {fallback}.");
-                workFolder = null;
+                EditorState.StoreWorkFolder(null);
                 Directory.CreateDirectory(fallback);
                 folder = fallback;
             }
@@ -52,7 +51,7 @@ public class FileJobUI : SceneComponent
         }
         set
         {
-            workFolder = value;
+            EditorState.StoreWorkFolder(value);
             PathWorkDirectory.text = WorkDirectoryPAth;
         }
     }

@@ -159,7 +159,11 @@ public class LEGridController : SceneComponent
     }
 
     /// <summary>Redraws every cell without a new layout.</summary>
-    public void Refresh() => refreshEvent?.Invoke();
+    public void Refresh()
+    {
+        refreshEvent?.Invoke();
+        LEGoalSearch.Instance?.SearchData();
+    }
 
     internal void Subscribe(Action redraw) => refreshEvent += redraw;
 
@@ -320,6 +324,8 @@ public class LEGridController : SceneComponent
         var zones = level.TilesNewStack.tiles;
         for (int i = 0; i < zones.Count; i++) Resize(zones[i] ??= new NewTileInfo(), raw, columns);
         GridJob();
+        // The colour stacks follow the zones.
+        LEColorReords.Instance?.UpdateAsInfo(level);
     }
 
     public void RecalculateSize(int raw, int columns)
@@ -352,5 +358,6 @@ public class LEGridController : SceneComponent
     {
         levelInfo.ClearGrid();
         GridJob();
+        LEColorReords.Instance?.UpdateAsInfo(levelInfo);
     }
 }

@@ -40,7 +40,14 @@ public class LEGridItem : SceneComponent, IPointerClickHandler, IPointerEnterHan
             for (int c = 0; c < count; c++) grid.ApplyData(Zone, Row, c, c == count - 1 ? grid.Refresh : null);
             return;
         }
-        grid.ApplyData(Zone, Row, Column, UpdateState);
+        grid.ApplyData(Zone, Row, Column, Redrawn);
+    }
+
+    // A cell's edit changes the goals the tiles give.
+    private void Redrawn()
+    {
+        UpdateState();
+        LEGoalSearch.Instance?.SearchData();
     }
 
     public void OnPointerEnter(PointerEventData eventData) => hovered = true;
@@ -55,7 +62,7 @@ public class LEGridItem : SceneComponent, IPointerClickHandler, IPointerEnterHan
         else if (Input.GetKeyDown(KeyCode.Space) && LEGridController.levelInfo.GetItem(Zone, Row, Column) is { } item && EditorTools.TakesSpace(item))
         {
             EditorTools.CycleSpace(item, EditorTools.BasketStates);
-            UpdateState();
+            Redrawn();
         }
     }
 
@@ -77,7 +84,7 @@ public class LEGridItem : SceneComponent, IPointerClickHandler, IPointerEnterHan
             return;
         }
         level.SetItem(null, Zone, Row, Column);
-        UpdateState();
+        Redrawn();
     }
 
     /// <summary>Draws the record; an Empty record is no record and is removed.</summary>

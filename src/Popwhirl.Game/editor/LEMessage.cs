@@ -23,31 +23,32 @@ public class LEMessage : SceneComponent
         var box = Instance;
         if (box == null) return;
         box.text.text = message;
-        box.onYes = null;
+        box.onYes = box.onNo = null;
         box.ShowButtons(question: false);
         box.panel.SetActive(true);
         box.panel.transform.SetAsLastSibling();
     }
 
     public Button ok = null!, yes = null!, no = null!;
-    private Action? onYes;
+    private Action? onYes, onNo;
 
-    /// <summary>A question with Yes and No; only Yes runs the action.</summary>
-    public static void Ask(string question, Action yesAction)
+    /// <summary>A question with Yes and No; each answer hides the box, then runs its action.</summary>
+    public static void Ask(string question, Action yesAction, Action? noAction = null)
     {
         var box = Instance;
         if (box == null) return;
         Show(question);
         box.onYes = yesAction;
+        box.onNo = noAction;
         box.ShowButtons(question: true);
     }
 
     public void Answer(bool accepted)
     {
-        var action = onYes;
-        onYes = null;
+        var action = accepted ? onYes : onNo;
+        onYes = onNo = null;
         Close();
-        if (accepted) action?.Invoke();
+        action?.Invoke();
     }
 
     private void ShowButtons(bool question)

@@ -133,7 +133,7 @@ public static class LevelFiles
             var text = File.ReadAllText(path);
             var read = new LevelInfo();
             Json.FromJsonOverwrite(text, read);
-            if (!LevelFileCheck.TryCheck(read, out var fault)) { reason = fault; return false; }
+            if (!LevelFileCheck.TryCheck(read, out var fault, needPlayable: false)) { reason = fault; return false; }
             level = read;
             reason = "";
             return true;

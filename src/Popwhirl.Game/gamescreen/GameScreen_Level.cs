@@ -108,6 +108,7 @@ public static class GameScreen_Level
         {
             var stacked = new RandomGenerator(0, config.MiddleCountInGroup, config.MaxBubbleInGroup, config.pridelRandom, table);
             info = Played(s, info, stacked.jobInfo, stacked.info);
+            LevelEditor.LETSRandomInfo.Show(stacked.info);
         }
         else if (info.hasRandom())
         {

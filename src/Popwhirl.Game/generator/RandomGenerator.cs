@@ -17,9 +17,6 @@ public class RandomGenerator
     /// </summary>
     internal static readonly SavedString Backup = new("RANDOMLEVEL_BACKUP_PREFS");
 
-    /// <summary>The editor's autosave slot, which generation leaves alone.</summary>
-    internal static readonly SavedString EditorBackup = new("LEVELINFO_BACKUP_PREFS");
-
     /// <summary>The folder of the editor's random parts.</summary>
     private static readonly SavedString RandomDirectory = new("LevelPartDirectoryPath_LE1");
 

@@ -114,6 +114,8 @@ internal static class ScreenScenes
         hint.animator.runtimeAnimatorController = WallHint();
         hint.animator.enabled = false;
         if (!MatchParameters.isMatch) ShootingScene.Build(canvas, screen);
+        // A test play from the level editor: the way back, and the random generation's report.
+        LevelEditor.LEUIController.AddTo();
     }
 
     public const string WallPictureName = "WallPicture";

@@ -89,6 +89,146 @@ public class EditorPlayTests
     }
 
     [Fact]
+    public void ThePropertiesPageWritesItsFieldsAndFillingItTakesNoColourStackAway()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        Assert.True(game.Runner.Find("Properties")!.activeSelf);
+
+        Type(game, "SredneeRandom", "abc");
+        Assert.Equal(0f, Level.randomData.sredneeChislo);
+        Type(game, "SredneeRandom", "3.5");
+        Assert.Equal(3.5f, Level.randomData.sredneeChislo);
+        Type(game, "VersionField", "2");
+        Type(game, "Uproshenie", "1");
+        Type(game, "PlayerGroup", "3");
+        Assert.Equal("2.1.3", game.Runner.Find("Combination")!.GetComponent<RichText>()!.text);
+        game.Runner.Tap("isTimer");
+        Assert.True(Level.IsNeedTime);
+        game.Runner.Tap("levelKey");
+        game.Runner.Tap("Item 3: riddleMap_");
+        Assert.Equal(SortedLevelInfoType.riddleMap_, Level.Levelkey);
+
+        // The zone switch waits for Set size.
+        game.Runner.Tap("isEnableZone");
+        Assert.False(Level.isEnableZoneMode);
+
+        // A level with a colour stack but the switch off keeps its stack when the form is filled from it;
+        // the maker switching it on and off empties it.
+        var level = new LevelInfo { Number = 3, Rows = 2, Columns = 4, isSetColorList = false };
+        level.AvalibleColorsStack.colorsInStacks.Add(new ColorInStack { color = ColorBubbleType.Red });
+        GUIDrawer.instance!.SetLevel(level);
+        game.Runner.Step(2);
+        Assert.Single(Level.AvalibleColorsStack.colorsInStacks);
+        game.Runner.Tap("isStackColor");
+        game.Runner.Tap("isStackColor");
+        Assert.Empty(Level.AvalibleColorsStack.colorsInStacks);
+        Assert.False(Level.isSetColorList);
+    }
+
+    [Fact]
+    public void TheStacksAddRemoveAndReorderByDragAndTheZoneStacksFollowTheZoneCount()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        game.Runner.Tap("OpenStacks");
+        var colours = LEColorReords.Instance!.calls.Single().currentColorStack;
+        Assert.Equal("Zone 0", LEColorReords.Instance.calls[0].indexName.text);
+        for (int i = 0; i < 3; i++) game.Runner.Tap("AddColour");
+        var stack = Level.AvalibleColorsStack.colorsInStacks;
+        Assert.Equal(3, stack.Count);
+        Assert.All(stack, e => Assert.Equal((ColorBubbleType_InStack.RandomColor, RandomBubbleType.Random1), (e.ColorType, e.randomType)));
+
+        // The second entry becomes red through its list, then is dragged above the first.
+        var second = (LEReordCOlorItem)colours.items[1];
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(second.dropdown.sceneObject));
+        game.Runner.Tap("Item 13: Red");
+        Assert.Equal((ColorBubbleType_InStack.Color, ColorBubbleType.Red), (stack[1].ColorType, stack[1].color));
+        var red = stack[1];
+        var from = game.Runner.ScreenPointOf(second.text_.sceneObject);
+        var first = game.Runner.ScreenPointOf(colours.items[0].sceneObject);
+        // Half a row beyond the first entry's middle, away from the second.
+        var to = first + (first - game.Runner.ScreenPointOf(second.sceneObject)) * 0.5f;
+        game.Backend.PointerDown(from);
+        game.Runner.Step(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            game.Backend.PointerMove(System.Numerics.Vector2.Lerp(from, to, i / 6f));
+            game.Runner.Step(1);
+        }
+        game.Backend.PointerUp(to);
+        game.Runner.Step(3);
+        Assert.Same(red, Level.AvalibleColorsStack.colorsInStacks[0]);
+        Assert.Equal(3, Level.AvalibleColorsStack.colorsInStacks.Count);
+
+        // Remove takes the selected entry and leaves the one before it selected.
+        game.Runner.TapScreen(game.Runner.ScreenPointOf(((LEReordCOlorItem)colours.items[2]).text_.sceneObject));
+        Assert.Equal(2, colours.SelectedElement);
+        game.Runner.Tap("RemoveColour");
+        Assert.Equal((2, 1), (Level.AvalibleColorsStack.colorsInStacks.Count, colours.SelectedElement));
+
+        // The enemy's throws: a new turn throws one; a count that is not a number changes nothing.
+        game.Runner.Tap("AddThrow");
+        Assert.Equal(new[] { 1, 1 }, Level.enemyBubbleStackDraxel.BubbleStack.Select(e => e.BubbleCount));
+        var count = ((LEReordDraxelItem)LEDraxelStack.Instance!.items[1]).count;
+        count.text = "4";
+        count.text = "x";
+        Assert.Equal(new[] { 1, 4 }, Level.enemyBubbleStackDraxel.BubbleStack.Select(e => e.BubbleCount));
+
+        // Zone mode with three zones: three stacks; two zones drop the third.
+        game.Runner.Tap("CloseStacks");
+        game.Runner.Tap("isEnableZone");
+        game.Runner.Tap("CloseProperties");
+        Type(game, "ZoneCount", "3");
+        game.Runner.Tap("SetSize");
+        Assert.Equal((3, 3), (Level.AvalibleColorsStackZone.Count, LEColorReords.Instance.calls.Count));
+        Level.AvalibleColorsStackZone[2].colorsInStacks.Add(new ColorInStack());
+        Type(game, "ZoneCount", "2");
+        game.Runner.Tap("SetSize");
+        Assert.Equal(2, Level.AvalibleColorsStackZone.Count);
+        Assert.Equal(2, Level.AvalibleColorsStack.colorsInStacks.Count);
+    }
+
+    [Fact]
+    public void ThePalettesEditTheColourTableTheRainTheDropsAndTheBoosters()
+    {
+        using var game = Editor();
+        game.Runner.AwaitScene(EditorScene.Name);
+        game.Runner.Step(3);
+        game.Runner.Tap("MoreProperties");
+        game.Runner.Tap("OpenPalettes");
+
+        // A colour switched on joins the table with its slider's weight; the slider then moves that entry only.
+        game.Runner.Tap("ColourPink");
+        game.Runner.Tap("ColourBlue");
+        Assert.Equal(new[] { (ColorBubbleType.Pink, 0.5f), (ColorBubbleType.Blue, 0.5f) }, Level.AvailableColorsChanse.Select(e => (e.Color, e.Chanse)));
+        game.Runner.Find("ColourPinkChance")!.GetComponent<Slider>()!.value = 0.8f;
+        Assert.Equal(0.8f, Level.AvailableColorsChanse[0].Chanse, 3);
+        Assert.Equal("0.80", game.Runner.Find("ColourPinkValue")!.GetComponent<RichText>()!.text);
+        game.Runner.Tap("ColourBlue");
+        Assert.Equal(new[] { ColorBubbleType.Pink }, Level.AvailableColorsChanse.Select(e => e.Color));
+
+        // A rain kind switched off stays in the list with its chance.
+        game.Runner.Tap("RainStone");
+        game.Runner.Tap("RainStone");
+        var stone = Level.BubbleRainParams.avaliableDropedElements.Single(e => e.Type == DropBubbleType.Stone);
+        Assert.Equal((false, 0.5f), (stone.isAvaliable, stone.chanseDrop));
+
+        Type(game, "DropCrystal2", "7");
+        Assert.Equal(7, Level.BubbleRainParams.Crystal2);
+        game.Runner.Tap("ChargedFire");
+        game.Runner.Tap("BoughtSuperAim");
+        Assert.Equal((false, true), (Level.isRightBoosterEnabled, Level.IsSuperAimAvailable));
+
+        // The test play deals the table's colours.
+        Assert.Equal(new[] { ColorBubbleType.Pink }, EditorTestPlay.Colours(Level));
+    }
+
+    [Fact]
     public void RowInsertAddsARowAndShiftsTheEvenRowsBelowIt()
     {
         using var game = Editor();
@@ -180,6 +320,9 @@ public class EditorPlayTests
         // After an insert below row 0, old row 1 is row 2, an even row that moves right and drops its last cell.
         game.Runner.TapScreen(game.Runner.ScreenPointOf(LEGridController.Instance!.PlusButtons[0].sceneObject));
         Assert.True(LEMessage.Instance!.isShown);
+        // While it asks, a cell takes no paint.
+        TapCell(game, 0, 0);
+        Assert.Null(Level.GetItem(0, 0, 0));
         game.Runner.Tap("No");
         Assert.Equal((8, 8, ColorBubbleType.Orange), (Level.Rows, Level.TilesNew.Raws.Count, Level.GetItem(0, 1, 10)!.ColorType));
 

@@ -46,6 +46,26 @@ public sealed class LevelFilesTests : IDisposable
     }
 
     [Fact]
+    public void AKillMidWriteLosesNothingOlderThanTheLastSave()
+    {
+        var level = new LevelInfo { Number = 4, Rows = 1, Columns = 1, NumBubbles = 20 };
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { new NewTileItem { type = TileType.Bubble } } });
+        var path = Path.Combine(dir, "level.json");
+        LevelFiles.WriteReplacing(path, LevelFiles.ToJson(level));
+        // What a kill halfway through the next save leaves: a side file holding the first half of the new text.
+        level.NumBubbles = 35;
+        var next = LevelFiles.ToJson(level);
+        File.WriteAllText(Path.Combine(dir, ".level.json.writing"), next[..(next.Length / 2)]);
+
+        Assert.True(LevelFiles.TryRead(path, out var read, out var reason), reason);
+        Assert.Equal(20, read.NumBubbles);
+        LevelFiles.WriteReplacing(path, next);
+        Assert.True(LevelFiles.TryRead(path, out read, out reason), reason);
+        Assert.Equal(35, read.NumBubbles);
+        Assert.Equal(new[] { path }, Directory.GetFiles(dir));
+    }
+
+    [Fact]
     public void RecoveryCopiesOfOneSecondGetSuffixesAndOnlyTheNewestTwentyStay()
     {
         var paths = Enumerable.Range(0, 23).Select(i => LevelFiles.WriteRecovery(dir, "L7", At, "copy " + i)).ToList();
@@ -70,6 +90,18 @@ public sealed class LevelFilesTests : IDisposable
         LevelFiles.WriteReplacing(path, LevelFiles.ToJson(level));
         Assert.True(LevelFiles.TryRead(path, out var read, out var reason), reason);
         Assert.Equal(File.ReadAllText(path), LevelFiles.ToJson(read));
+    }
+
+    [Fact]
+    public void ALevelStillInTheMakingWithNoBubbleOpens()
+    {
+        var level = new LevelInfo { Number = 2, Rows = 2, Columns = 3, NumBubbles = 40 };
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { new NewTileItem { type = TileType.Blocker }, null, null } });
+        level.TilesNew.Raws.Add(new NewTileRaw { items = { null, null, null } });
+        var path = Path.Combine(dir, "draft.json");
+        LevelFiles.WriteReplacing(path, LevelFiles.ToJson(level));
+        Assert.True(LevelFiles.TryRead(path, out var read, out var reason), reason);
+        Assert.Equal(40, read.NumBubbles);
     }
 
     [Theory]

@@ -153,7 +153,7 @@ public class FieldGeneratorTests
     {
         using var game = GameHarness.Bare("Stack");
         BoardView.EnsureCatalogue();
-        KeyValueStore.SetString(RandomGenerator.EditorBackup.Key, "the maker's level");
+        KeyValueStore.SetString(LevelEditor.EditorState.Backup.Key, "the maker's level");
         var parts = LevelInfoSaver.GetSingleton()!.editorLevelsRandom;
         parts.Clear();
         parts.Add(Part(randomZoneType.down, 1, "SSSS", "...."));
@@ -180,7 +180,7 @@ public class FieldGeneratorTests
         Assert.Equal((GoalType.ClearField, cells), (goal.type, goal.Amount));
         Assert.Equal(RandomGenerator.MoveLimit(cells, gen.info.srednee), level.NumBubbles);
         Assert.Equal(3, table.Count);
-        Assert.Equal("the maker's level", KeyValueStore.GetString(RandomGenerator.EditorBackup.Key));
+        Assert.Equal("the maker's level", KeyValueStore.GetString(LevelEditor.EditorState.Backup.Key));
         var kept = Json.FromJson<LevelInfo>(KeyValueStore.GetString(RandomGenerator.Backup.Key))!;
         Assert.Equal(level.NumBubbles, kept.NumBubbles);
     }

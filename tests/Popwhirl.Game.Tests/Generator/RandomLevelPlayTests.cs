@@ -21,7 +21,7 @@ public class RandomLevelPlayTests
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             Daily.DailyStage.WheelSpunToday(h.Store);
             h.Store.SetInt(TutorChestState.Number.Key, Home.MainScreenStage.ChestNotDue(42));
-            h.Store.SetString(RandomGenerator.EditorBackup.Key, "the maker's level");
+            h.Store.SetString(LevelEditor.EditorState.Backup.Key, "the maker's level");
         });
         stage.Tap("PlayButton");
         var start = stage.AwaitPopup<StartGamePopup>();
@@ -60,7 +60,7 @@ public class RandomLevelPlayTests
         Assert.NotEqual(firstSeed, again.randomData.randomKey);
         Assert.NotEqual(first, Board(screen.CurrentLevel!));
         Assert.Equal(0, MainLevelStage.EmptyCells(screen.CurrentLevel!));
-        Assert.Equal("the maker's level", KeyValueStore.GetString(RandomGenerator.EditorBackup.Key));
+        Assert.Equal("the maker's level", KeyValueStore.GetString(LevelEditor.EditorState.Backup.Key));
     }
 
     /// <summary>The zone level loads through the zone generator: every zone generated, its placeholders bound to colours.</summary>

@@ -163,7 +163,7 @@ public class StartGameLoader : SceneComponent
         onInitialized = true;
         HeroineParking.ParkKeptHeroine();
 
-        targetScene = isConfirmedLicense ? SceneNames.Level : SceneNames.Home;
+        targetScene = LevelEditor.EditorTestPlay.SceneAfterStart() ?? (isConfirmedLicense ? SceneNames.Level : SceneNames.Home);
         var op = Scenes.LoadAsync(targetScene);
         while (true)
         {

@@ -38,6 +38,8 @@ public class Transition : SceneComponent
 
     public static void LoadLevel(string level, float duration, Color fadeColor, bool needLoading, bool needFirst)
     {
+        // A test play from the level editor ends back in the editor.
+        level = LevelEditor.EditorTestPlay.Leaving(level);
         HeroineParking.ParkKeptHeroine();
         if (IsMainScene(level))
         {

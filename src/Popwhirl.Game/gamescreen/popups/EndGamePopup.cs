@@ -52,7 +52,7 @@ public class EndGamePopup : Popup
         SoundPlayer.PlayNotPlaying("SFX_Popup_OpenButton");
         BackgroundMusicController.Instance?.Stop();
         var transition = GetComponent<ScreenTransition>();
-        if (this is WinPopup && GlobalStates.NextLevelNumber == 2 && LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, 2) is { } next)
+        if (this is WinPopup && !LevelEditor.EditorTestPlay.IsActive && GlobalStates.NextLevelNumber == 2 && LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, 2) is { } next)
         {
             // The very first win goes straight on to level 2.
             GlobalStates.startGameTime = Clock.Now;

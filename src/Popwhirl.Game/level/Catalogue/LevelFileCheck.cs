@@ -51,9 +51,15 @@ internal static class LevelFileCheck
         ["NewTilesInfoStack.tiles"] = MaxZones,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    public static bool TryCheck(LevelInfo level, out string fault)
+    public static bool TryCheck(LevelInfo level, out string fault) => TryCheck(level, out fault, needPlayable: true);
+
+    /// <summary>
+    /// As <see cref="TryCheck(LevelInfo, out string)"/>; without <paramref name="needPlayable"/> a board with no
+    /// bubble to tap passes (the level editor opens levels still in the making).
+    /// </summary>
+    public static bool TryCheck(LevelInfo level, out string fault, bool needPlayable)
     {
-        fault = Sizes(level) ?? Walk(level, "", 0) ?? "";
+        fault = Sizes(level, needPlayable) ?? Walk(level, "", 0) ?? "";
         return fault.Length == 0;
     }
 
@@ -73,7 +79,7 @@ internal static class LevelFileCheck
         return null;
     }
 
-    private static string? Sizes(LevelInfo l)
+    private static string? Sizes(LevelInfo l, bool needPlayable)
     {
         if (l.Number < 1) return $"Number: {l.Number} is not a level number (they start at 1)";
         if (!int.TryParse(l.Uproshenie, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
@@ -88,7 +94,7 @@ internal static class LevelFileCheck
         if (!l.isEnableZoneMode)
         {
             if (l.Rows < 1 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 1..{MaxRows}";
-            return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns) ?? Playable(l.TilesNew, "TilesNew");
+            return Grid(l.TilesNew, "TilesNew", l.Rows, l.Columns) ?? (needPlayable ? Playable(l.TilesNew, "TilesNew") : null);
         }
         // Zones size their own grids, but the level screen still makes its board from Rows.
         if (l.Rows < 0 || l.Rows > MaxRows) return $"Rows: {l.Rows} is outside 0..{MaxRows}";
@@ -101,7 +107,7 @@ internal static class LevelFileCheck
             if (zones[z] == null) return at + ": missing";
             int rows = zones[z]!.Raws?.Count ?? 0;
             if (rows < 1) return at + ".Raws: a zone needs at least one row";
-            string? fault = Grid(zones[z]!, at, MaxRows, l.Columns) ?? Playable(zones[z]!, at);
+            string? fault = Grid(zones[z]!, at, MaxRows, l.Columns) ?? (needPlayable ? Playable(zones[z]!, at) : null);
             if (fault != null) return fault;
         }
         return null;
