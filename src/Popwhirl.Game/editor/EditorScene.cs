@@ -61,7 +61,6 @@ public static class EditorScene
         main.iconSelected = selected.sceneObject.AddComponent<Image>();
         main.iconSelected.enabled = false;
         side.Find("SelectedCaption")!.sceneObject.GetComponent<RichText>()!.text = "Tool";
-        EditorPanels.Build(root, side, rootObj, 10 + GridWidth);
 
         float y = -260;
         main.LevelNumber = FormField(side, "LevelNumber", "Level", ref y);
@@ -207,6 +206,7 @@ public static class EditorScene
             stacks.SetActive(true);
             stacks.transform.SetAsLastSibling();
         });
+        EditorPanels.Build(root, page, new Vector2(10, -10), main.sceneObject, 10 + GridWidth);
         page.sceneObject.SetActive(false);
         return page.sceneObject;
     }

@@ -78,6 +78,7 @@ public class EditorPanelsTests
     {
         using var game = Editor();
         GUIDrawer.instance!.SetLevel(Board(rows));
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("InfoPanelTab");
         Assert.Equal((groups, colours, others), (Text(game, "Groups"), Text(game, "Colours"), Text(game, "Others")));
     }
@@ -86,6 +87,7 @@ public class EditorPanelsTests
     public void TheShownInformationFollowsThePainting()
     {
         using var game = Editor();
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("InfoPanelTab");
         Assert.Equal("Group : 0\nCount in group 0", Text(game, "Groups"));
         game.Runner.Tap("Canvas/Side/Tiles1/Tile7");
@@ -98,6 +100,7 @@ public class EditorPanelsTests
     public void AColourRowAddsItsGoalAndATypedCountChangesIt()
     {
         using var game = Editor();
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("GoalsPanelTab");
         const string row = "Goal_Color Random3";
         Type(game, Child(game, row, "Count"), "12");
@@ -128,6 +131,7 @@ public class EditorPanelsTests
             new() { GoalType = MatchGoalType.Booster, boosterType = BoosterType.Bomb, Count = 9 },
         ];
         GUIDrawer.instance!.SetLevel(level);
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("GoalsPanelTab");
         Assert.Equal("3", Child(game, "Goal_Booster Bomb", "Count").GetComponent<InputField>()!.text);
         TapObject(game, Child(game, "Goal_Booster Bomb", "Toggle"));
@@ -165,6 +169,7 @@ public class EditorPanelsTests
         ];
         GUIDrawer.instance!.SetLevel(level);
         Assert.Equal(2, Goals.Count);
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("GoalsPanelTab");
         Type(game, Child(game, "Goal_All", "Count"), "40");
         TapObject(game, Child(game, "Goal_All", "Toggle"));
@@ -180,6 +185,7 @@ public class EditorPanelsTests
         level.pets.needSpecGoalItem = true;
         level.pets.specGoalItemID = "gold_cat";
         GUIDrawer.instance!.SetLevel(level);
+        game.Runner.Tap("MoreProperties");
         game.Runner.Tap("PetsPanelTab");
         Assert.Equal("(unknown: gold_cat)", Child(game, "SpecialGoalId", "Caption").GetComponent<RichText>()!.text);
 

@@ -42,12 +42,16 @@ public class MakersRoadTests
             foreach (var (r, c) in new[] { (0, 0), (0, 1), (1, 0) })
                 TapObject(editor, LEGridController.Instance!.BubbleButtonList.Single(b => b.Row == r && b.Column == c).sceneObject);
 
+            editor.Tap("MoreProperties");
+
             editor.Tap("GoalsPanelTab");
             Type(editor, Child(editor, "Goal_Color Random1", "Count"), "30");
             TapObject(editor, Child(editor, "Goal_Color Random1", "Toggle"));
+            editor.Tap("MoreProperties");
             editor.Tap("PetsPanelTab");
             TapObject(editor, editor.Runner.Find("HaskiAvailable")!);
             Type(editor, editor.Runner.Find("HaskiCount")!, "4");
+            editor.Tap("MoreProperties");
             editor.Tap("InfoPanelTab");
             Assert.Equal("Group : 1\nCount in group 3.00", Text(editor, "Groups"));
             Assert.Equal("1. Red - 3", Text(editor, "Colours"));
@@ -65,6 +69,7 @@ public class MakersRoadTests
             var goal = Assert.Single(level().matchGoals.Goals);
             Assert.Equal((MatchGoalType.Color, RandomBubbleType.Random1, 30), (goal.GoalType, goal.randomType, goal.Count));
             Assert.Equal((true, 4), (level().pets.isAvaliableHaski, level().pets.HaskiData.count));
+            editor.Tap("MoreProperties");
             editor.Tap("GoalsPanelTab");
             Assert.True(Child(editor, "Goal_Color Random1", "Toggle").GetComponent<Toggle>()!.isOn);
         }

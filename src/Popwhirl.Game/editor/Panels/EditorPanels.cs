@@ -5,8 +5,8 @@ using static Popwhirl.Game.UiKit;
 namespace LevelEditor;
 
 /// <summary>
-/// The goals, pets and information panels: three tabs beside the chosen tool, each opening its panel over
-/// the right of the grid; a second tap, or another tab, closes it.
+/// The goals, pets and information panels: three tabs on the properties page, each closing the page and
+/// opening its panel over the right of the grid; another tab, or the panel's Close, closes it.
 /// </summary>
 public static class EditorPanels
 {
@@ -16,8 +16,11 @@ public static class EditorPanels
     private static readonly Color Field = new(0.93f, 0.93f, 0.90f);
     private static readonly Color Tab = new(0.30f, 0.34f, 0.50f);
 
-    /// <summary>The tabs and panels under <paramref name="root"/>, the components on <paramref name="host"/>.</summary>
-    public static void Build(Transform root, RectTransform tabsParent, SceneObject host, float right)
+    /// <summary>
+    /// The panels under <paramref name="root"/>, the components on <paramref name="host"/>, and their tabs on
+    /// <paramref name="page"/> from <paramref name="firstTab"/> on; a tab closes the page it sits on.
+    /// </summary>
+    public static void Build(Transform root, RectTransform page, Vector2 firstTab, SceneObject host, float right)
     {
         var panels = new List<SceneObject>();
         var tabs = new (string name, string caption, Func<RectTransform, RectTransform> build)[]
@@ -32,9 +35,16 @@ public static class EditorPanels
             var panel = Rect(name, root, new Vector2(0f, 1f), new Vector2(right - PanelSize.X - 10, -20), PanelSize);
             Flat(panel, Back, raycast: true);
             build(panel);
+            var close = Rect("Close", panel, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(100, 40));
+            var closeBg = Flat(close, Tab, raycast: true);
+            var closeButton = close.sceneObject.AddComponent<Button>();
+            closeButton.targetGraphic = closeBg;
+            Label("Caption", close, Center, Vector2.Zero, new Vector2(96, 36), 22, Color.white).text = "Close";
+            var shown = panel.sceneObject;
+            closeButton.onClick.AddListener(() => shown.SetActive(false));
             panel.sceneObject.SetActive(false);
             panels.Add(panel.sceneObject);
-            var tab = Rect(name + "Tab", tabsParent, new Vector2(0f, 1f), new Vector2(210 + i * 116, -195), new Vector2(110, 50));
+            var tab = Rect(name + "Tab", page, new Vector2(0f, 1f), firstTab + new Vector2(i * 116, 0), new Vector2(110, 50));
             var bg = Flat(tab, Tab, raycast: true);
             var button = tab.sceneObject.AddComponent<Button>();
             button.targetGraphic = bg;
@@ -42,10 +52,11 @@ public static class EditorPanels
             var mine = panel.sceneObject;
             button.onClick.AddListener(() =>
             {
-                bool open = !mine.activeSelf;
                 foreach (var p in panels) p.SetActive(false);
-                mine.SetActive(open);
-                if (open && mine.name == "InfoPanel" && GUIDrawer.instance is { } root) LEInformPanel.Instance?.OnEnterInformation(root.levelInfo);
+                page.sceneObject.SetActive(false);
+                mine.SetActive(true);
+                mine.transform.SetAsLastSibling();
+                if (mine.name == "InfoPanel" && GUIDrawer.instance is { } root) LEInformPanel.Instance?.OnEnterInformation(root.levelInfo);
             });
         }
     }
@@ -53,7 +64,7 @@ public static class EditorPanels
     private static RectTransform Goals(RectTransform panel, SceneObject host)
     {
         var goals = host.AddComponent<LEMatchGoals>();
-        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(440, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Goals: switch on, type the count";
+        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(340, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Goals: on, and the count";
         var view = Rect("Rows", panel, new Vector2(0f, 1f), new Vector2(10, -52), new Vector2(PanelSize.X - 20, PanelSize.Y - 62));
         Flat(view, new Color(0, 0, 0, 0.01f), raycast: true);
         view.sceneObject.AddComponent<RectMask2D>();
@@ -95,7 +106,7 @@ public static class EditorPanels
     private static RectTransform Pets(RectTransform panel, SceneObject host)
     {
         var pets = host.AddComponent<LEPetSettings>();
-        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(440, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Pets";
+        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(340, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Pets";
         Label("Heads", panel, new Vector2(0f, 1f), new Vector2(180, -52), new Vector2(280, 36), 20, Color.white, TextAlignment.MiddleLeft).text = "may appear   counter   count";
         float y = -92;
         (Toggle, Toggle, InputField) PetRow(string name)
@@ -130,7 +141,7 @@ public static class EditorPanels
     {
         var info = host.AddComponent<LEInformPanel>();
         info.panel = panel.sceneObject;
-        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(440, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Information";
+        Label("Title", panel, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(340, 40), 26, Color.white, TextAlignment.MiddleLeft).text = "Information";
         info.GroupInfoText = Text(panel, "Groups", -56, 70);
         info.COlorType = Text(panel, "Colours", -136, 300);
         info.OTherType = Text(panel, "Others", -446, 280);
