@@ -247,6 +247,38 @@ public class QuestRoadTests
         Assert.Empty(game.ErrorLines);
     }
 
+    /// <summary>The riddle quest's last step, its zone level, from the tower: it plays its zones one under the other and is won.</summary>
+    [Fact]
+    public void The_riddle_quests_zone_step_is_played_from_its_screen_through_its_zones()
+    {
+        using var game = PastLevel24();
+        AwaitMainScreen(game);
+        var riddle = LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "RIDDLE1");
+        // Its road and first three steps won.
+        game.Store.SetInt("next_level_preDunge_", riddle.stepsData[0].Number + 1);
+        game.Store.SetInt("next_level_" + riddle.levelsDataHard[0].levels[0].NextLevelKey(), 4);
+        var gate = Opener(OpenMap(game), o => o.OpenQuest && o.StandardQuestInfo == riddle);
+        TapOn(game, gate.buttonImage!.sceneObject);
+        var element = QuestMap(game);
+        Assert.Equal(element.buttons[2].playedButtonSprite, element.buttons[2].buttonImage!.sprite);
+
+        StartStep(game, () => TapOn(game, element.buttons[3].sceneObject));
+        var screen = GameScreen.Instance!;
+        Assert.True(screen.isZonesQuest);
+        var zones = screen.QuestLevels!;
+        Assert.Equal(0, zones.ActualLevelNumber);
+        Assert.Equal(SortedLevelInfoType.dung_, screen.levelInfo!.Levelkey);
+        var result = LevelBot.PlayOn(game.Runner, 11);
+        Assert.True(result.Won, result.Ending);
+        Assert.Equal(zones.levelData.Count - 1, zones.ActualLevelNumber);
+        TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");
+        AwaitMainScreen(game);
+        element = QuestMap(game);
+        Assert.Equal(element.buttons[3].playedButtonSprite, element.buttons[3].buttonImage!.sprite);
+        Assert.Equal(LevelMapElementQuest.ReadyState, element.rewardButton!.animator!.currentStateName);
+        Assert.Empty(game.ErrorLines);
+    }
+
     // The dungeon quest among the shipped ones.
     private static StandartQuestsInfo Dungeon() => LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "DUNGEON1");
 }
