@@ -222,7 +222,11 @@ public class QuestRoadTests
         StartStep(game, () => TapOn(game, element.buttons[0].sceneObject));
         Assert.True(GameScreen.Instance!.levelInfo!.isRiddle);
         Assert.False(LevelBot.PlayOn(game.Runner, 1, moves: 1).Won);
-        TapIn(game, game.AwaitPopup<OutOfBubblesRiddlePopup>(900), "CloseLevelButton");
+        var outOfMoves = game.AwaitPopup<OutOfBubblesRiddlePopup>(900);
+        int score = GameLogic.Instance!.GameState.Score;
+        Assert.True(score > 0);
+        game.Runner.StepUntil(() => outOfMoves.scoreText!.text == LocalizationController.FormatNumber(score), 300, "the riddle popup's score counted up");
+        TapIn(game, outOfMoves, "CloseLevelButton");
         AwaitMainScreen(game);
         element = QuestMap(game);
         Assert.True(LevelScreenQuestHandler.isShowQuest);
