@@ -272,9 +272,12 @@ public class QuestRoadTests
         var zones = screen.QuestLevels!;
         Assert.Equal(0, zones.ActualLevelNumber);
         Assert.Equal(SortedLevelInfoType.dung_, screen.levelInfo!.Levelkey);
+        // The top bar counts the zones left, the one in play included.
+        Assert.Equal("Stage 3/3", screen.zonesText!.text);
         var result = LevelBot.PlayOn(game.Runner, 11);
         Assert.True(result.Won, result.Ending);
         Assert.Equal(zones.levelData.Count - 1, zones.ActualLevelNumber);
+        Assert.Equal("Stage 1/3", screen.zonesText.text);
         TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");
         AwaitMainScreen(game);
         element = QuestMap(game);
