@@ -186,6 +186,9 @@ public static class RiddleDesigns
             Star3Score = 9000,
             isEnableZoneMode = true,
             ZoneCount = 3,
+            // Each zone's top stands its own height above its place, so the space must hold the tallest part
+            // (five rows, 5.8 units) or that zone's top row lies over the last row of the zone above it.
+            ZoneSpace = 6.5f,
             Comments = "Riddle 4: three zones of random parts",
         };
         info.AvailableColors.AddRange(Four);

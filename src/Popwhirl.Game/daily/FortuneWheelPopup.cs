@@ -70,8 +70,20 @@ public class FortuneWheelPopup : Popup
     public List<float> power2Angles = new() { 0f };
     public List<float> power3Angles = new() { 0f };
 
+    /// <summary>The power a slow pull of the lever sets; the lever otherwise spins at the power the wheel shows.</summary>
+    public float PowerDinamic = 3f;
+
+    /// <summary>The power bars (fill 0 to 1), their three zone labels, the maximum label and the counter.</summary>
     public Image? sliderImage;
+    public Image? sliderImageRadial;
+    public RichText? force1Text;
+    public RichText? force2Text;
+    public RichText? force3Text;
+    public RichText? forceMaxText;
     public RichText? radialImageCount;
+    public Color idleTExt = Color.white;
+    public Color forceText = new(1f, 1f, 1f, 0.45f);
+    public ForuneDragButton? lever;
 
     /// <summary>The spin offer (text and spin button) and the day's result.</summary>
     public SceneObject? ADSBody;
@@ -96,8 +108,12 @@ public class FortuneWheelPopup : Popup
     public int upLuck = 10;
 
     public const string SpinningSound = "SFX_Wheel_Spinning";
+    public const string SpinningState = "SPINNING";
+    public const string MaxPowerState = "Level_3";
+    public const string IdleState = "Idle";
 
     private bool locked;
+    private bool bonusWheel;
     private int packNumber = -1;
     private bool advertPending;
     private int advertFrames;
@@ -110,6 +126,12 @@ public class FortuneWheelPopup : Popup
     private float toAngle;
 
     public bool IsLocked => locked;
+
+    /// <summary>The wheel shows a bonus day's eight prizes in place of a pack.</summary>
+    public bool IsBonusWheel => bonusWheel;
+
+    /// <summary>A press of the spin button or a pull of the lever would start today's spin.</summary>
+    public bool CanSpin => !locked && !isRunWheel && !advertPending && !isFinishSpin && FortuneWheelParams.MakeShowFortuneADS();
 
     /// <summary>An advert asked for the spin has not come back yet.</summary>
     public bool AdvertPending => advertPending;
@@ -146,6 +168,7 @@ public class FortuneWheelPopup : Popup
     protected override void Awake()
     {
         if (sliderImage.IsAlive()) sliderImage.fillAmount = 0f;
+        if (sliderImageRadial.IsAlive()) sliderImageRadial.fillAmount = 0f;
         base.Awake();
     }
 
@@ -159,6 +182,15 @@ public class FortuneWheelPopup : Popup
             return;
         }
         FortuneWheelController.Instance?.checkUpdate();
+        if (BonusFill() is { } bonus)
+        {
+            // A bonus day's wheel stands until its game day ends; its spin marks the day used.
+            EndRotateAction = endRotateAction_;
+            bonusWheel = true;
+            for (int i = 0; i < 8; i++) items[i].InitializeReward(bonus[i]);
+            UpdateVisual();
+            return;
+        }
         var packs = FortuneData?.fortunePack;
         if (packs == null || packs.Count == 0)
         {
@@ -185,6 +217,15 @@ public class FortuneWheelPopup : Popup
         UpdateVisual();
     }
 
+    private static List<FortuneWheelReward>? BonusFill()
+    {
+        var controller = FortuneWheelController.Instance;
+        if (controller == null || !controller.IsBonusDay) return null;
+        if (controller.inWheel.Count(r => r != null) < 8) controller.LoadinMemory();
+        var fill = controller.inWheel.Take(8).OfType<FortuneWheelReward>().ToList();
+        return fill.Count == 8 ? fill : null;
+    }
+
     private void ShowLocked(string text)
     {
         locked = true;
@@ -204,7 +245,7 @@ public class FortuneWheelPopup : Popup
         base.Start();
         WheelAngle = FortuneWheelParams.RestingAngle(WheelAngle);
         Power = 3;
-        if (GetZone == 3 && animatorWheel.IsAlive()) animatorWheel.Play("Level_3", 0, 0f);
+        if (GetZone == 3 && animatorWheel.IsAlive()) animatorWheel.Play(MaxPowerState, 0, 0f);
         if (FortuneWheelParams.MakeShowFortuneADS()) FortuneWheelParams.PackNumber = -1;
         else isFinishSpin = true;
         if (SpinButton.IsAlive())
@@ -218,7 +259,7 @@ public class FortuneWheelPopup : Popup
     /// <summary>The spin button: an advert, then the spin; nothing while a spin or its advert runs, or once today's spin is taken.</summary>
     public void OnSpinPressed()
     {
-        if (locked || isRunWheel || advertPending || isFinishSpin || !FortuneWheelParams.MakeShowFortuneADS()) return;
+        if (!CanSpin) return;
         advertPending = true;
         advertFrames = 0;
         UpdateVisual();
@@ -240,7 +281,7 @@ public class FortuneWheelPopup : Popup
         FortuneWheelParams.SetNextDay();
         // Today's result is shown on this pack until the next due spin draws another.
         FortuneWheelParams.PackNumber = packNumber;
-        if (animatorWheel.IsAlive()) animatorWheel.Play("SPINNING", 0, 0f);
+        if (animatorWheel.IsAlive()) animatorWheel.Play(SpinningState, 0, 0f);
 
         float z = WheelAngle;
         float a0 = ZoneAngles.Count > 0 ? ZoneAngles[0] : 0f;
@@ -292,6 +333,7 @@ public class FortuneWheelPopup : Popup
         RestoreMusic();
         WheelAngle = jobSelector!.centrAngle;
         FortuneWheelParams.SetRestingAngle(WheelAngle);
+        if (animatorWheel.IsAlive()) animatorWheel.Play(IdleState, 0, 0f);
         ThiEnd();
     }
 
@@ -343,6 +385,7 @@ public class FortuneWheelPopup : Popup
         isFinishSpin = true;
         if (sector.actualReward?.reward.currentType == FortuneMainRewardontainer.rewardType.miss) AddMiss(sector);
         else AddRewardAndSetMiss(sector);
+        if (bonusWheel) FortuneWheelController.Instance?.DisableDay();
         EndRotateAction?.Invoke();
         OnClose.AddListener(() => Power = 0);
         UpdateVisual();
@@ -402,11 +445,24 @@ public class FortuneWheelPopup : Popup
 
     public void UpdateVisual()
     {
-        if (sliderImage.IsAlive()) sliderImage.fillAmount = Math.Clamp(Power / 3f, 0f, 1f);
+        float fill = Math.Clamp(Power / 3f, 0f, 1f);
+        if (sliderImage.IsAlive()) sliderImage.fillAmount = fill;
+        if (sliderImageRadial.IsAlive()) sliderImageRadial.fillAmount = fill;
         if (radialImageCount.IsAlive()) radialImageCount.text = Power.ToString(CultureInfo.InvariantCulture) + "/3";
+        int zone = GetZone;
+        RichText?[] zoneLabels = [force1Text, force2Text, force3Text];
+        for (int k = 0; k < 3; k++)
+        {
+            if (!zoneLabels[k].IsAlive()) continue;
+            zoneLabels[k]!.sceneObject.SetActive(zone < 3);
+            zoneLabels[k]!.color = zone == k + 1 ? idleTExt : forceText;
+        }
+        if (forceMaxText.IsAlive()) forceMaxText.sceneObject.SetActive(zone == 3);
         if (locked) return;
         if (ADSBody.IsAlive()) ADSBody.SetActive(!isFinishSpin);
         if (SpinButton.IsAlive()) SpinButton.Interactable = !isRunWheel && !advertPending;
+        if (lever.IsAlive() && lever!.Beacon.IsAlive() && lever.Beacon!.GetComponent<Image>() is { } knob)
+            knob.color = CanSpin ? Color.white : new Color(0.6f, 0.6f, 0.6f, 1f);
         if (WinBody.IsAlive()) WinBody.SetActive(isFinishSpin && !isRunWheel);
         int index = FortuneWheelParams.LandedSector;
         var reward = index >= 0 && index < items.Count ? items[index].actualReward : null;

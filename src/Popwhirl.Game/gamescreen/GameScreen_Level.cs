@@ -93,6 +93,8 @@ public static class GameScreen_Level
             {
                 var (key, mid, max, predel) = Settings(info, config);
                 var zones = new RandomGeneratorZones(info, key, mid, 0, 10, 35, max, predel);
+                // The generator files its copy under the main map; a quest's zone step is won on its quest's track.
+                zones.jobInfo.Levelkey = info.Levelkey;
                 info = Played(s, info, zones.jobInfo, zones.info);
                 // The zones keep their placeholders; the factory colours them through this table.
                 table.Clear();

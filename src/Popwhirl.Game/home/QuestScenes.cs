@@ -19,9 +19,9 @@ internal static class QuestScenes
 
     public static void Register()
     {
-        Templates.Register(DungeonMapTemplate, () => DungeonMap(DungeonMapTemplate));
-        // The riddle quest's road is laid out as the dungeon's.
-        Templates.Register(RiddleMapTemplate, () => DungeonMap(RiddleMapTemplate));
+        Templates.Register(DungeonMapTemplate, () => DungeonMap(DungeonMapTemplate, "Quest_Background", "Quest_Step"));
+        // The riddle quest's road is laid out as the dungeon's, up its own tower, on riddle faces.
+        Templates.Register(RiddleMapTemplate, () => DungeonMap(RiddleMapTemplate, "Riddle_Background", "Riddle_Step"));
     }
 
     // ---------- the quest screen on the main screen ----------
@@ -62,14 +62,15 @@ internal static class QuestScenes
 
     // ---------- the dungeon's map ----------
 
-    private static SceneObject DungeonMap(string name)
+    /// <param name="faces">The step faces' sprite prefix: its "_Current", "_Played" and "_Locked" sprites.</param>
+    private static SceneObject DungeonMap(string name, string background, string faces)
     {
         var obj = new SceneObject(name);
         var root = obj.AddComponent<RectTransform>();
         root.Set(Vector2.Zero, Vector2.One, Center, Vector2.Zero, Vector2.Zero);
         var element = obj.AddComponent<LevelMapElementQuest>();
-        Picture(Stretch("Background", root), "Quest_Background");
-        element.BackgroundSprite = Resources.LoadSprite("Quest_Background");
+        Picture(Stretch("Background", root), background);
+        element.BackgroundSprite = Resources.LoadSprite(background);
         element.BackgroundMusicKey = "Music_Game";
 
         // The road between the title and the bottom panel: up the screen, or across a wide one.
@@ -79,7 +80,7 @@ internal static class QuestScenes
         var layout = area.sceneObject.AddComponent<QuestRoadLayout>();
         for (int i = 0; i < DungeonSteps; i++)
         {
-            element.buttons.Add(StepButton(area, i));
+            element.buttons.Add(StepButton(area, i, faces));
             layout.stops.Add((RectTransform)element.buttons[i].transform);
         }
         element.rewardButton = Chest(area);
@@ -88,10 +89,10 @@ internal static class QuestScenes
         return obj;
     }
 
-    private static LevelQuestButton StepButton(RectTransform road, int index)
+    private static LevelQuestButton StepButton(RectTransform road, int index, string faces)
     {
         var rt = Rect("Step_" + (index + 1), road, Center, Vector2.Zero, new Vector2(160, 160));
-        var image = Picture(rt, "Quest_Step_Current", raycast: true);
+        var image = Picture(rt, faces + "_Current", raycast: true);
         var button = rt.sceneObject.AddComponent<LevelQuestButton>();
         var animator = rt.sceneObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = Animations.ButtonPress();
@@ -99,9 +100,9 @@ internal static class QuestScenes
         animated.animator = animator;
         animated.onClick.AddListener(button.OnButtonPressed);
         button.buttonImage = image;
-        button.currentButtonSprite = Resources.LoadSprite("Quest_Step_Current");
-        button.playedButtonSprite = Resources.LoadSprite("Quest_Step_Played");
-        button.lockedButtonSprite = Resources.LoadSprite("Quest_Step_Locked");
+        button.currentButtonSprite = Resources.LoadSprite(faces + "_Current");
+        button.playedButtonSprite = Resources.LoadSprite(faces + "_Played");
+        button.lockedButtonSprite = Resources.LoadSprite(faces + "_Locked");
         button.yellowStarSprite = Resources.LoadSprite("Star");
         button.numLevelTextPink = Label("NumberPink", rt, Center, new Vector2(0, 4), new Vector2(100, 86), 64, Light, bold: true);
         button.numLevelTextBlue = Label("NumberBlue", rt, Center, new Vector2(0, 4), new Vector2(100, 86), 64, Light, bold: true);

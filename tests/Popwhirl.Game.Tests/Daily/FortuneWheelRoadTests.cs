@@ -106,4 +106,102 @@ public class FortuneWheelRoadTests
         game.Runner.Clock.Set(DateTime.SpecifyKind(today.Date.AddDays(1), DateTimeKind.Local));
         Assert.True(FortuneWheelParams.MakeShowFortuneADS());
     }
+
+    /// <summary>Drags the lever's knob from where it rests by <paramref name="pixels"/> down, a few pixels a frame, and lets go.</summary>
+    private static void Pull(GameHarness game, FortuneWheelPopup wheel, float pixels)
+    {
+        game.Runner.AwaitClickGuard();
+        var from = game.Runner.ScreenPointOf(wheel.lever!.Beacon!.sceneObject);
+        game.Backend.PointerMove(from);
+        game.Backend.PointerDown(from);
+        game.Step(2);
+        for (float d = 0; d <= pixels; d += 12)
+        {
+            game.Backend.PointerMove(from - new System.Numerics.Vector2(0, d));
+            game.Step();
+        }
+        game.Backend.PointerUp(from - new System.Numerics.Vector2(0, pixels));
+        game.Step(3);
+    }
+
+    [Fact]
+    public void The_lever_spins_through_the_advert_springs_back_when_let_go_early_and_the_wheel_animates_its_power_and_spin()
+    {
+        using var game = DailyStage.Start(new DateTime(2026, 3, 5, 14, 0, 0), next: 9, wheelDue: true);
+        var wheel = game.AwaitPopup<FortuneWheelPopup>(900);
+        game.StepSeconds(0.5f);
+        var states = wheel.animatorWheel!;
+        Assert.True(states.GetCurrentAnimatorStateInfo(0).IsName(FortuneWheelPopup.MaxPowerState));
+        Assert.Equal((1f, "3/3"), (wheel.sliderImage!.fillAmount, wheel.radialImageCount!.text));
+        Assert.True(wheel.forceMaxText!.sceneObject.activeSelf);
+        Assert.False(wheel.force1Text!.sceneObject.activeSelf);
+
+        // Let go halfway: no advert, and the knob goes back to the top.
+        var knob = wheel.lever!.Beacon!;
+        var rest = knob.localPosition;
+        float travel = game.Runner.ScreenPointOf(knob.sceneObject).Y - game.Runner.ScreenPointOf(wheel.lever.EndPoint!.sceneObject).Y;
+        Pull(game, wheel, travel * 0.5f);
+        game.StepSeconds(0.4f);
+        Assert.False(wheel.AdvertPending);
+        Assert.Null(game.Runner.FindObject<LocalAdvertPopup>());
+        Assert.Equal(rest, knob.localPosition);
+
+        // Pulled past its end: the same advert as the spin button, then the spin.
+        Pull(game, wheel, travel + 30);
+        Assert.True(wheel.AdvertPending);
+        game.Runner.WatchAdvert();
+        Assert.True(wheel.isRunWheel);
+        game.Step(2);
+        Assert.True(states.GetCurrentAnimatorStateInfo(0).IsName(FortuneWheelPopup.SpinningState));
+        game.Runner.StepUntil(() => !wheel.isRunWheel, 300, "the spin to end");
+        Assert.True(states.GetCurrentAnimatorStateInfo(0).IsName(FortuneWheelPopup.IdleState));
+        if (wheel.items[FortuneWheelParams.LandedSector].actualReward!.reward.currentType != FortuneMainRewardontainer.rewardType.miss)
+            DailyStage.TakeRewards(game);
+
+        // Today's spin is taken: a second pull shows no advert.
+        Assert.False(wheel.CanSpin);
+        Pull(game, wheel, travel + 30);
+        game.Step(3);
+        Assert.Null(game.Runner.FindObject<LocalAdvertPopup>());
+        Assert.False(wheel.isRunWheel);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void A_bonus_day_puts_its_prizes_on_the_wheel_and_its_spin_uses_the_day()
+    {
+        var day = new DateTime(2027, 1, 1, 10, 0, 0);
+        // Today's login strip is claimed, so the wheel is the arrival's first popup.
+        using var game = DailyStage.Start(day, next: 12, wheelDue: true,
+            seed: s => s.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date)));
+        var wheel = game.AwaitPopup<FortuneWheelPopup>(900);
+        var bonus = FortuneWheelController.Instance!.Data!.daysList.Single(d => d.UniqueSerializeKey == "NewYear2027");
+        Assert.True(wheel.IsBonusWheel);
+        Assert.Equal(bonus.rewards, wheel.items.Select(s => s.actualReward!));
+        Assert.False(bonus.isCollected);
+
+        game.StepSeconds(0.5f);
+        TapIn(game, wheel, "SpinButton");
+        game.Runner.WatchAdvert();
+        game.Runner.StepUntil(() => !wheel.isRunWheel, 300, "the spin to end");
+        Assert.True(bonus.isCollected);
+        Assert.Equal("True", game.Store.GetString("FortuneBonuseDay_NewYear2027", ""));
+        DailyStage.TakeRewards(game);
+
+        // Reopened the same day: the bonus wheel and its win still show.
+        string won = wheel.description!.text;
+        TapIn(game, wheel, "CloseButton");
+        game.AwaitNoPopup<FortuneWheelPopup>();
+        game.StepSeconds(0.6f);
+        while (game.Runner.FindObject<Popup>() is { } other && other is not FortuneWheelPopup)
+        {
+            TapIn(game, other, "CloseButton");
+            game.StepSeconds(0.5f);
+        }
+        TapSideButton(game);
+        var again = game.AwaitPopup<FortuneWheelPopup>();
+        Assert.True(again.IsBonusWheel);
+        Assert.Equal(won, again.description!.text);
+        Assert.Empty(game.ErrorLines);
+    }
 }

@@ -1,3 +1,4 @@
+using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Popwhirl.Game.Tests.Level;
 using Spherix;
@@ -155,6 +156,133 @@ public class QuestRoadTests
         Assert.False(chest.sceneObject.activeSelf);
         Assert.False(game.Find("QuestButton")?.activeSelf ?? false);
         Assert.True(CoinsSystem.GetCoins() + CoinsSystem.CrystalBuffer == crystals + 150 || BoosterState.PremiumCount(PrimalBoosterType.Rocket) == rockets + 2);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    /// <summary>A profile past the riddle quest's opening level, with today's wheel spun and the league seen.</summary>
+    internal static GameHarness PastLevel24() => GameHarness.StartFresh(beforeBoot: h =>
+    {
+        h.Store.SetString(AppStartState.License.Key, "True");
+        h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+        h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
+        h.Store.SetInt("next_level_mainMap_", 25);
+        h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        h.Store.SetInt(TutorChestState.Number.Key, MainScreenStage.ChestNotDue(25));
+        Daily.DailyStage.WheelSpunToday(h.Store);
+        League.LeagueStage.SeenToday(h.Store);
+    });
+
+    /// <summary>Starts the step the start popup holds and waits for it in play.</summary>
+    private static void StartStep(GameHarness game, Action openStart)
+    {
+        game.Store.SetInt(LivesSystem.Lives.Key, 5);
+        openStart();
+        TapIn(game, game.AwaitPopup<StartGamePopup>(), "PlayButton");
+        game.AwaitScene("GameScreen");
+        AwaitPlay(game);
+    }
+
+    private static void AwaitPlay(GameHarness game) =>
+        game.Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1500, "the step in play");
+
+    /// <summary>
+    /// The riddle quest as a player meets it: its road level from the map, its gate, its tower screen; a riddle
+    /// step lost and closed comes back to that screen; lost again, the ease booster moves it to its easier
+    /// variant, which is won.
+    /// </summary>
+    [Fact]
+    public void The_riddle_quest_opens_from_the_map_and_its_lost_step_closes_to_its_screen_or_is_eased_and_won()
+    {
+        using var game = PastLevel24();
+        AwaitMainScreen(game);
+        var riddle = LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "RIDDLE1");
+        QuestOpenner RoadStep(LevelMapPanel map) => Opener(map, o => !o.OpenQuest && o.RoadQuest == riddle.stepsData[0]);
+
+        // The quests' road is one track: before the dungeon's road is won, the riddle's road level waits, locked.
+        var map = OpenMap(game);
+        var road = RoadStep(map);
+        Assert.Equal(road.lockedButtonSprite, road.buttonImage!.sprite);
+        TapOn(game, road.buttonImage.sceneObject);
+        game.Step(20);
+        Assert.Null(game.Runner.FindObject<StartGamePopup>());
+        TapIn(game, map, "CloseButton");
+        game.AwaitNoPopup<LevelMapPanel>();
+
+        // The dungeon's two road levels won (its own test plays them): the riddle's road level is next.
+        game.Store.SetInt("next_level_preDunge_", riddle.stepsData[0].Number);
+        PlayToWin(game, () => TapOn(game, RoadStep(OpenMap(game)).buttonImage!.sceneObject), SortedLevelInfoType.preDunge_, riddle.stepsData[0].Number);
+        var gate = Opener(OpenMap(game), o => o.OpenQuest && o.StandardQuestInfo == riddle);
+        Assert.Equal(gate.currentButtonSprite, gate.buttonImage!.sprite);
+        TapOn(game, gate.buttonImage.sceneObject);
+        var element = QuestMap(game);
+        Assert.Same(riddle, element.standardQuestInfo);
+        Assert.Equal(Resources.LoadSprite("Riddle_Background"), element.BackgroundSprite);
+
+        // Out of moves on the first riddle: the riddle popup; its close goes back to the tower.
+        StartStep(game, () => TapOn(game, element.buttons[0].sceneObject));
+        Assert.True(GameScreen.Instance!.levelInfo!.isRiddle);
+        Assert.False(LevelBot.PlayOn(game.Runner, 1, moves: 1).Won);
+        var outOfMoves = game.AwaitPopup<OutOfBubblesRiddlePopup>(900);
+        int score = GameLogic.Instance!.GameState.Score;
+        Assert.True(score > 0);
+        game.Runner.StepUntil(() => outOfMoves.scoreText!.text == LocalizationController.FormatNumber(score), 300, "the riddle popup's score counted up");
+        TapIn(game, outOfMoves, "CloseLevelButton");
+        AwaitMainScreen(game);
+        element = QuestMap(game);
+        Assert.True(LevelScreenQuestHandler.isShowQuest);
+        Assert.Same(riddle, element.standardQuestInfo);
+        Assert.Equal(element.buttons[0].currentButtonSprite, element.buttons[0].buttonImage!.sprite);
+
+        // Lost again with an ease booster owned: the easier variant, which is won.
+        BoosterUtils.PurchaseBoosterNames.AddBoosterAmount(PurchasableBoosterBubbleType.EaseLevel, 1);
+        var buttons = element.buttons;
+        StartStep(game, () => TapOn(game, buttons[0].sceneObject));
+        Assert.False(LevelBot.PlayOn(game.Runner, 1, moves: 1).Won);
+        TapIn(game, game.AwaitPopup<OutOfBubblesRiddlePopup>(900), "EaseButton");
+        AwaitPlay(game);
+        Assert.Equal(1, GlobalStates.questLevelData!.levelsDataHard[0].getHardLevel);
+        Assert.Equal(0, BoosterUtils.PurchaseBoosterNames.GetBoosterAmount(PurchasableBoosterBubbleType.EaseLevel));
+        Assert.True(LevelBot.PlayOn(game.Runner, 2).Won);
+        TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");
+        AwaitMainScreen(game);
+        element = QuestMap(game);
+        Assert.Equal(element.buttons[0].playedButtonSprite, element.buttons[0].buttonImage!.sprite);
+        Assert.Equal(element.buttons[1].currentButtonSprite, element.buttons[1].buttonImage!.sprite);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    /// <summary>The riddle quest's last step, its zone level, from the tower: it plays its zones one under the other and is won.</summary>
+    [Fact]
+    public void The_riddle_quests_zone_step_is_played_from_its_screen_through_its_zones()
+    {
+        using var game = PastLevel24();
+        AwaitMainScreen(game);
+        var riddle = LevelInfoSaver.LevelQuestData.Single(q => q.QuestGroupID == "RIDDLE1");
+        // Its road and first three steps won.
+        game.Store.SetInt("next_level_preDunge_", riddle.stepsData[0].Number + 1);
+        game.Store.SetInt("next_level_" + riddle.levelsDataHard[0].levels[0].NextLevelKey(), 4);
+        var gate = Opener(OpenMap(game), o => o.OpenQuest && o.StandardQuestInfo == riddle);
+        TapOn(game, gate.buttonImage!.sceneObject);
+        var element = QuestMap(game);
+        Assert.Equal(element.buttons[2].playedButtonSprite, element.buttons[2].buttonImage!.sprite);
+
+        StartStep(game, () => TapOn(game, element.buttons[3].sceneObject));
+        var screen = GameScreen.Instance!;
+        Assert.True(screen.isZonesQuest);
+        var zones = screen.QuestLevels!;
+        Assert.Equal(0, zones.ActualLevelNumber);
+        Assert.Equal(SortedLevelInfoType.dung_, screen.levelInfo!.Levelkey);
+        // The top bar counts the zones left, the one in play included.
+        Assert.Equal("Stage 3/3", screen.zonesText!.text);
+        var result = LevelBot.PlayOn(game.Runner, 11);
+        Assert.True(result.Won, result.Ending);
+        Assert.Equal(zones.levelData.Count - 1, zones.ActualLevelNumber);
+        Assert.Equal("Stage 1/3", screen.zonesText.text);
+        TapIn(game, game.AwaitPopup<WinPopup>(1500), "ContinueButton");
+        AwaitMainScreen(game);
+        element = QuestMap(game);
+        Assert.Equal(element.buttons[3].playedButtonSprite, element.buttons[3].buttonImage!.sprite);
+        Assert.Equal(LevelMapElementQuest.ReadyState, element.rewardButton!.animator!.currentStateName);
         Assert.Empty(game.ErrorLines);
     }
 

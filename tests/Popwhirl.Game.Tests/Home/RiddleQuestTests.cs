@@ -209,4 +209,21 @@ public class RiddleQuestTests
         Assert.True(below.IsAlive() && below.sceneObject.activeInHierarchy);
         Assert.Equal(0, screen.QuestLevels.ActualLevelNumber);
     }
+
+    /// <summary>Each zone of the zone step lies a whole row below the last row of the zone above it, however many rows it has.</summary>
+    [Fact]
+    public void The_zone_steps_zones_lie_one_under_the_other_without_overlapping()
+    {
+        using var game = PlayStep(4, 0);
+        AwaitPlay(game);
+        var zones = GameScreen.Instance!.QuestLevels!.levelData;
+        float rowStep = zones[0].Tiles.rows[0].row[0].position.Y - zones[0].Tiles.rows[1].row[0].position.Y;
+        Assert.Contains(zones, z => z.Rows != zones[0].Rows);
+        for (int k = 1; k < zones.Count; k++)
+        {
+            float bottomAbove = zones[k - 1].Tiles.Cells().Min(c => c.position.Y);
+            float top = zones[k].Tiles.Cells().Max(c => c.position.Y);
+            Assert.True(bottomAbove - top >= rowStep - 0.01f, $"zone {k} starts {bottomAbove - top:0.00} under zone {k - 1}, a row is {rowStep:0.00}");
+        }
+    }
 }

@@ -6,7 +6,8 @@ namespace Popwhirl.ArtGen.Art;
 /// <summary>
 /// The quests: the dungeon map's background, the step faces with their lock plate and the star and level
 /// lock icons, the quest button and road-step faces on the level map with the glow of the link to play
-/// next, and the shortcut's gate glyph. An atlas of its own, so the others keep their packing.
+/// next, and the shortcut's gate glyph; the riddle tower's background and its round riddle faces. An atlas
+/// of its own, so the others keep their packing.
 /// </summary>
 internal static class QuestArt
 {
@@ -14,6 +15,7 @@ internal static class QuestArt
 
     private static readonly SKColor Amber = Col.Hex(0xF2A23A), AmberLight = Col.Hex(0xFFD27A), AmberDark = Col.Hex(0xA85A12);
     private static readonly SKColor Teal = Col.Hex(0x3BB3A0), TealLight = Col.Hex(0x8FE6D6), TealDark = Col.Hex(0x1C6E62);
+    private static readonly SKColor Violet = Col.Hex(0x8E6BEF), VioletLight = Col.Hex(0xC9B6FF), VioletDark = Col.Hex(0x4A2F9E);
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -32,6 +34,10 @@ internal static class QuestArt
         yield return D("Road_Step_Locked", 112, 112, c => Pebble(c, Palette.Stone, Palette.StoneLight, Palette.StoneDark));
         yield return D("Opener_Glow", 128, 128, Glow);
         yield return D("Icon_Quest", 128, 128, c => IconArt.GlyphIcon(c, Arch()));
+        yield return new SpriteDef("Riddle_Background", "Backgrounds/quest_riddle", 540, 960, (c, w, h) => Tower(c, w, h), OwnImage: true);
+        yield return D("Riddle_Step_Current", 128, 128, c => Seal(c, Violet, VioletLight, VioletDark));
+        yield return D("Riddle_Step_Played", 128, 128, c => Seal(c, Teal, TealLight, TealDark));
+        yield return D("Riddle_Step_Locked", 128, 128, c => Seal(c, Palette.Stone, Palette.StoneLight, Palette.StoneDark));
     }
 
     private static SpriteDef D(string name, int w, int h, Action<SKCanvas> paint) => new(name, Atlas, w, h, (c, _, _) => paint(c));
@@ -159,5 +165,98 @@ internal static class QuestArt
         door.LineTo(82, 110);
         door.Close();
         return outer.Op(door, SKPathOp.Difference) ?? outer;
+    }
+
+    /// <summary>The tower of riddles at night: stars, a stone tower climbing the whole height, lit windows and floating runes.</summary>
+    private static void Tower(SKCanvas c, float w, float h)
+    {
+        using (var sky = Gfx.Vertical(new SKRect(0, 0, w, h), Col.Hex(0x1B1440), Col.Hex(0x3D2A6E))) c.DrawRect(0, 0, w, h, sky);
+        var rng = new Rng(733);
+        for (int i = 0; i < 70; i++)
+        {
+            float x = rng.Range(0f, w), y = rng.Range(0f, h * 0.9f);
+            c.DrawCircle(x, y, rng.Range(0.8f, 2.2f), Gfx.Fill(Col.A(Col.Hex(0xFFF6D8), rng.Range(0.4f, 0.95f))));
+        }
+        using (var moon = Shapes.Moon(w * 0.8f, h * 0.09f, 34)) c.DrawPath(moon, Gfx.Fill(Col.Hex(0xFFF1C1)));
+        // Hills at the foot.
+        using (var hills = new SKPath())
+        {
+            hills.MoveTo(0, h);
+            hills.LineTo(0, h * 0.86f);
+            hills.QuadTo(w * 0.25f, h * 0.8f, w * 0.5f, h * 0.86f);
+            hills.QuadTo(w * 0.75f, h * 0.92f, w, h * 0.84f);
+            hills.LineTo(w, h);
+            hills.Close();
+            c.DrawPath(hills, Gfx.Fill(Col.Hex(0x22183F)));
+        }
+        // The tower: a slightly narrowing shaft of stone courses.
+        float baseHalf = w * 0.2f, topHalf = w * 0.15f, top = h * 0.17f, foot = h * 0.94f;
+        using (var shaft = new SKPath())
+        {
+            shaft.MoveTo(w / 2 - baseHalf, foot);
+            shaft.LineTo(w / 2 - topHalf, top);
+            shaft.LineTo(w / 2 + topHalf, top);
+            shaft.LineTo(w / 2 + baseHalf, foot);
+            shaft.Close();
+            using var stone = Gfx.Linear(new SKPoint(w / 2 - baseHalf, 0), new SKPoint(w / 2 + baseHalf, 0), [Col.Hex(0x4B3F72), Col.Hex(0x6D5E9A), Col.Hex(0x3A2F5C)], [0f, 0.45f, 1f]);
+            c.DrawPath(shaft, stone);
+            c.Save();
+            c.ClipPath(shaft);
+            using var joint = Gfx.Stroke(Col.A(Col.Hex(0x1E1836), 0.6f), 2);
+            for (float y = top; y < foot; y += 34)
+            {
+                c.DrawLine(0, y, w, y, joint);
+                float shift = ((int)((y - top) / 34) % 2) * 26;
+                for (float x = w / 2 - baseHalf - shift; x < w / 2 + baseHalf; x += 52) c.DrawLine(x, y, x, y + 34, joint);
+            }
+            c.Restore();
+        }
+        // The roof and its flag.
+        using (var roof = Shapes.RoundPoly([new(w / 2 - topHalf - 22, top + 6), new(w / 2, top - 92), new(w / 2 + topHalf + 22, top + 6)], 6))
+            Gfx.Glossy(c, roof, Col.Hex(0xB89CFF), Col.Hex(0x7E5BD6), Col.Hex(0x3E2A86), rim: 3, highlight: false);
+        c.DrawRect(w / 2 - 2, top - 130, 4, 42, Gfx.Fill(Palette.WoodDark));
+        using (var flag = Shapes.RoundPoly([new(w / 2 + 2, top - 128), new(w / 2 + 40, top - 118), new(w / 2 + 2, top - 106)], 3))
+            c.DrawPath(flag, Gfx.Fill(Palette.Ruby));
+        // Lit windows up the shaft.
+        for (int i = 0; i < 7; i++)
+        {
+            float y = top + 60 + i * (foot - top - 140) / 6f;
+            float x = w / 2 + (i % 2 == 0 ? -34 : 34);
+            using var glow = Gfx.Radial(new SKPoint(x, y), 40, [Col.A(Col.Hex(0xFFD27A), 0.5f), Col.A(Col.Hex(0xFFD27A), 0f)]);
+            c.DrawCircle(x, y, 40, glow);
+            using var win = Shapes.RoundRect(new SKRect(x - 11, y - 18, x + 11, y + 18), 11, 11);
+            c.DrawPath(win, Gfx.Fill(Col.Hex(0xFFC96B)));
+        }
+        // Runes of riddles drifting round the tower.
+        for (int i = 0; i < 9; i++)
+        {
+            float x = i % 2 == 0 ? rng.Range(30f, w * 0.25f) : rng.Range(w * 0.75f, w - 30f);
+            float y = h * (0.15f + i * 0.08f);
+            using var mark = Question(x, y, rng.Range(12f, 20f));
+            c.DrawPath(mark, Gfx.Fill(Col.A(Col.Hex(0xC9B6FF), 0.45f)));
+        }
+    }
+
+    /// <summary>A round seal with a question mark: a riddle step's face.</summary>
+    private static void Seal(SKCanvas c, SKColor mid, SKColor light, SKColor dark)
+    {
+        using var shape = Shapes.Circle(64, 62, 56);
+        Gfx.Shadow(c, shape, 5, 5, 0.4f);
+        Gfx.Glossy(c, shape, light, mid, dark);
+        using var ring = Gfx.Stroke(Col.A(Col.White, 0.75f), 5);
+        c.DrawCircle(64, 62, 46, ring);
+        using var mark = Question(64, 60, 22);
+        c.DrawPath(mark, Gfx.Fill(Col.A(Col.White, 0.22f)));
+    }
+
+    // A question mark centred on (cx, cy), r its half height: a hook, a stem and a dot.
+    private static SKPath Question(float cx, float cy, float r)
+    {
+        var hook = new SKPath();
+        hook.AddArc(new SKRect(cx - r * 0.6f, cy - r, cx + r * 0.6f, cy + r * 0.2f), 180, 270);
+        hook.LineTo(cx, cy + r * 0.45f);
+        var stroke = Gfx.StrokeToPath(hook, r * 0.34f);
+        var dot = Shapes.Circle(cx, cy + r * 0.85f, r * 0.2f);
+        return Shapes.Combine(stroke, dot);
     }
 }

@@ -5,7 +5,8 @@ namespace Popwhirl.ArtGen.Art;
 
 /// <summary>
 /// The fortune wheel: the disc of eight sectors (sector 0 centred at the top, the others clockwise),
-/// its hub, the pointer that stands over it and the locked wheel. An atlas of its own.
+/// its hub, the pointer that stands over it, the locked wheel, the rim's lamps, the power bar and ring,
+/// and the pull lever's track and knob. An atlas of its own.
 /// </summary>
 internal static class WheelArt
 {
@@ -23,6 +24,12 @@ internal static class WheelArt
         yield return new SpriteDef("Wheel_Hub", Atlas, 128, 128, (c, w, h) => Hub(c));
         yield return new SpriteDef("Wheel_Pointer", Atlas, 96, 112, (c, w, h) => Pointer(c));
         yield return new SpriteDef("Wheel_Locked", Atlas, 256, 256, (c, w, h) => Locked(c));
+        yield return new SpriteDef("Wheel_Lights", Atlas, 512, 512, (c, w, h) => Lights(c));
+        yield return new SpriteDef("Wheel_PowerRing", Atlas, 160, 160, (c, w, h) => PowerRing(c));
+        yield return new SpriteDef("Wheel_PowerBar", Atlas, 48, 96, (c, w, h) => Track(c, w, h, Col.Hex(0x5B3A1E), Col.Hex(0x3A2412)), Border: [22, 22, 22, 22]);
+        yield return new SpriteDef("Wheel_PowerFill", Atlas, 44, 420, (c, w, h) => PowerFill(c, w, h));
+        yield return new SpriteDef("Wheel_LeverTrack", Atlas, 48, 96, (c, w, h) => Track(c, w, h, Col.Hex(0x9AA3B8), Col.Hex(0x4E566A)), Border: [22, 22, 22, 22]);
+        yield return new SpriteDef("Wheel_LeverKnob", Atlas, 112, 112, (c, w, h) => Knob(c));
     }
 
     private static void Disc(SKCanvas c, bool grey)
@@ -93,5 +100,52 @@ internal static class WheelArt
         Gfx.Glossy(c, body, Palette.GoldLight, Palette.Gold, Palette.GoldDark, rim: 3);
         c.DrawCircle(64, 80, 9, Gfx.Fill(Col.Hex(0x7A4A08)));
         c.Restore();
+    }
+
+    // Sixteen lamps on the rim, between the studs of the disc, drawn over it.
+    private static void Lights(SKCanvas c)
+    {
+        const float cx = 256, cy = 256, r = 246;
+        for (int i = 0; i < 16; i++)
+        {
+            var p = Shapes.Polar(cx, cy, r, -90 + 22.5f * i + 11.25f);
+            using (var halo = Gfx.Radial(p, 12, [Col.A(Col.Hex(0xFFF3B0), 0.9f), Col.A(Col.Hex(0xFFD166), 0f)])) c.DrawCircle(p.X, p.Y, 12, halo);
+            c.DrawCircle(p.X, p.Y, 5f, Gfx.Fill(Col.Hex(0xFFFDF0)));
+        }
+    }
+
+    // A thick ring, filled round from the top as the power grows.
+    private static void PowerRing(SKCanvas c)
+    {
+        using var ring = Gfx.Stroke(Col.Hex(0xFFC93C), 16);
+        c.DrawCircle(80, 80, 68, ring);
+        using var inner = Gfx.Stroke(Col.A(Col.Hex(0xFFF6D8), 0.8f), 4);
+        c.DrawCircle(80, 80, 68, inner);
+    }
+
+    // A rounded, sunken track.
+    private static void Track(SKCanvas c, float w, float h, SKColor mid, SKColor dark)
+    {
+        using var body = Shapes.RoundRect(new SKRect(2, 2, w - 2, h - 2), (w - 4) / 2);
+        Gfx.Glossy(c, body, Col.Lighten(mid, 0.2f), mid, dark, rim: 3, highlight: false);
+        using var groove = Shapes.RoundRect(new SKRect(w / 2 - 5, 16, w / 2 + 5, h - 16), 5);
+        c.DrawPath(groove, Gfx.Fill(Col.A(dark, 0.8f)));
+    }
+
+    // Green at the bottom through gold to red at the top: the first, second and third power zones.
+    private static void PowerFill(SKCanvas c, float w, float h)
+    {
+        using var body = Shapes.RoundRect(new SKRect(3, 3, w - 3, h - 3), (w - 6) / 2);
+        using var paint = Gfx.Linear(new SKPoint(0, h), new SKPoint(0, 0), [Col.Hex(0x6FCF97), Col.Hex(0xFFD166), Col.Hex(0xFF6F61)], [0f, 0.5f, 1f]);
+        c.DrawPath(body, paint);
+        using var shine = Gfx.Stroke(Col.A(Col.White, 0.45f), 4);
+        c.DrawLine(w * 0.3f, 16, w * 0.3f, h - 16, shine);
+    }
+
+    // The lever's ball.
+    private static void Knob(SKCanvas c)
+    {
+        using var ball = Shapes.Circle(56, 56, 44);
+        Gfx.WithShadow(c, () => Gfx.Glossy(c, ball, Col.Hex(0xFF9AA8), Col.Hex(0xE4405F), Col.Hex(0x8E1B35), rim: 3));
     }
 }

@@ -125,6 +125,7 @@ public static class GameScreen_UI
             {
                 popup.SetOpenData(PopupEventType.Open, ScreenType.OutOfBubblePopup);
                 popup.OnInitialize();
+                popup.SetScore(GameLogic.Instance?.GameState.Score ?? 0);
                 if (!SetInGameState_) SoundPlayer.PlaySoundFx("SFX_Game_NoBubbles");
                 OpenTopCanvas();
             });

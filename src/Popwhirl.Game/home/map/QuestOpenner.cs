@@ -121,8 +121,11 @@ public class QuestOpenner : SceneComponent
             if (beforePlayed)
             {
                 Show(numLevelTextPink, true);
-                Face(currentButtonSprite);
-                if (RoadQuest != null && RoadQuest.Number < LevelProgress.StoredNext(RoadQuest.NextLevelKey(), 0)) Face(playedButtonSprite);
+                // The quests' road levels are one track, won in order: a later quest's road waits, locked,
+                // for the earlier ones, since its win would not count before them.
+                int roadNext = RoadQuest != null ? Math.Max(1, LevelProgress.StoredNext(RoadQuest.NextLevelKey(), 0)) : 0;
+                if (RoadQuest == null || RoadQuest.Number == roadNext) Face(currentButtonSprite);
+                else if (RoadQuest.Number < roadNext) Face(playedButtonSprite);
                 if (IsFace(currentButtonSprite)) Pulse();
             }
             visible = RoadQuest != null;
@@ -144,7 +147,7 @@ public class QuestOpenner : SceneComponent
         if (!OpenQuest)
         {
             var level = RoadQuest;
-            if (level == null) return;
+            if (level == null || IsFace(lockedButtonSprite)) return;
             SoundPlayer.PlayNotPlaying(LevelButton.ChooseSound);
             screen.OpenPopup<StartGamePopup>(StartGamePopup.TemplateName, popup =>
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NewLevelGrid;
+using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
@@ -59,6 +60,11 @@ public partial class QuestGSHandler
         ActualLevelNumber++;
         isChangeZone = true;
         Popwhirl.Engine.Log.Trace($"zone {ActualLevelNumber + 1} of {levelData.Count}");
+        // The top bar counts the zones left, this one included.
+        if (screen != null && screen.zonesText.IsAlive())
+            screen.zonesText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationController.GetString("text_GS_Stage_Count"),
+                (levelData.Count - ActualLevelNumber).ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+                + levelData.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return true;
     }
 

@@ -100,6 +100,15 @@ public static partial class HarpoonLogic
         Log.Trace("Start");
         var leftSide = left.Where(c => c?.bbl != null).Select(c => c!).ToList();
         var rightSide = Right.Where(c => c?.bbl != null).Select(c => c!).ToList();
+        // A tapped harpoon with nothing along its line but its own cell, as a zone's emptied cells can leave
+        // it: no harpoon flies to pass it and no other booster's list holds it, so it goes now, or it would
+        // stay and take a move at every tap.
+        if (destroyer?.shotBubble == booster && !leftSide.Concat(rightSide).Any(c => c.bbl != booster && IsLiveVictim(c.bbl)))
+            foreach (var own in leftSide.Concat(rightSide).Where(c => c.bbl == booster).Distinct().ToList())
+            {
+                own.nextStep = null;
+                GameLogicDestroySupport.NewDestroyExplodeBubble(destroyer, booster, "", true, AddScoreType.DefaultBooster);
+            }
 
         var leftHarpoon = LogicUtils.MakeHarpoon(Vector3.Zero);
         var rightHarpoon = LogicUtils.MakeHarpoon(Vector3.Zero);

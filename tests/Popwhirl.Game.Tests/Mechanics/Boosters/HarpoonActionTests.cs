@@ -68,4 +68,30 @@ public class HarpoonActionTests
         Assert.Equal((false, 0, false, false), (freeWithHoles, holesAtRest, movedAfter, stage.Logic.isHarpoonUse));
         Assert.Empty(stage.Runner.Host.Log.Lines.Where(l => l.level == Popwhirl.Engine.LogLevel.Error).Select(l => l.text));
     }
+
+    /// <summary>
+    /// A harpoon with nothing along its line, as a zone's emptied cells leave it: the tap takes one move and
+    /// the harpoon goes; it does not stay on its cell to take a move at every tap.
+    /// </summary>
+    [Fact]
+    public void A_harpoon_with_nothing_along_its_line_goes_off_alone()
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardBuilder.Tiles("RB.BR", "GR.RG", "BGHGB");
+        stage.Start(level, tiles);
+        var harpoon = (AllBoosterBubble)stage.Level.GetTile(2, 2)!;
+        harpoon.data.harpoonType = HarpoonType.DownToAp;
+        Assert.Null(stage.Level.GetTile(0, 2));
+        int moves = stage.Hand.NumBubblesLeft;
+        using var fired = new BoosterEventsProbe();
+
+        stage.Tap(harpoon);
+        var (rested, _, _, _) = stage.PlayToRest();
+
+        Assert.True(rested);
+        Assert.False(harpoon.sceneObject.activeInHierarchy && stage.Level.GetTile(2, 2) == harpoon);
+        Assert.Equal(moves - 1, stage.Hand.NumBubblesLeft);
+        Assert.Equal(1, fired.Kinds.Count(k => k == BoosterType.Harpoon));
+        Assert.False(stage.Logic.isHarpoonUse);
+    }
 }
