@@ -127,7 +127,8 @@ public sealed class FortuneMainRewardontainer
                 code.Add("101");
                 return "101";
             case rewardType.Suit:
-                // The clothing catalogue has no sets to unlock from here yet: nothing granted, still reported.
+                // Only a set of that very name opens: an empty key must not fall back to a bought set.
+                if (OutfitSet() != null) ClothingRules.UnlockOutfit(suitKey);
                 count.Add(CountText);
                 code.Add("101");
                 return "101";
@@ -135,6 +136,11 @@ public sealed class FortuneMainRewardontainer
                 throw new ArgumentOutOfRangeException(nameof(currentType), currentType, "a wheel prize");
         }
     }
+
+    /// <summary>The outfit set a <see cref="rewardType.Suit"/> prize names, or null when none has that name.</summary>
+    private SetContainerAtClothingData? OutfitSet() => string.IsNullOrEmpty(suitKey)
+        ? null
+        : LevelInfoSaver.GetSingleton()?.GetClothingData()?.set.raw.FirstOrDefault(s => s.Name == suitKey);
 
     /// <summary>The count and code lists without granting.</summary>
     public void GetCodes(out List<string> count, out List<string> code)
@@ -223,7 +229,7 @@ public sealed class FortuneMainRewardontainer
                 Card(rewardIcon, LocalizationController.GetString("Reward_InfinityLive"), "101", CountText);
                 break;
             case rewardType.Suit:
-                Card(rewardIcon, suitKey, "101", "1");
+                Card(rewardIcon, OutfitSet() is { } set ? LocalizationController.GetString(set.LocalizationKey) : suitKey, "101", "1");
                 break;
             default:
                 Card(images?.GetSprite("Gem"), " ", "", CountText);

@@ -131,6 +131,32 @@ public class FortuneWheelTests
         Assert.Equal(bonus, day.isCollected);
     }
 
+    /// <summary>An outfit prize opens only the set it names; no name, or a name no set has, opens nothing.</summary>
+    [Theory]
+    [InlineData("Garden", "Garden")]
+    [InlineData("NoSuchSet", null)]
+    [InlineData("", null)]
+    public void An_outfit_prize_opens_the_set_it_names_and_nothing_else(string suitKey, string? opened)
+    {
+        using var game = Game(new DateTime(2026, 3, 5, 14, 0, 0));
+        var data = LevelInfoSaver.GetSingleton()!.GetClothingData()!;
+        Dictionary<string, bool> Locks() => data.set.raw.ToDictionary(set =>
+        {
+            set.findItems(data);
+            return set.Name;
+        }, set => set.isLocked);
+        var before = Locks();
+        var prize = new FortuneMainRewardontainer { currentType = FortuneMainRewardontainer.rewardType.Suit, suitKey = suitKey, Count = 1 };
+
+        Assert.Equal("101", prize.SpendReward(out _, out var code));
+        Assert.Equal(["101"], code);
+        var after = Locks();
+        foreach (var (name, locked) in before)
+            Assert.Equal(name == opened ? false : locked, after[name]);
+        if (opened != null) Assert.True(before[opened], "the set was open before the prize");
+        Assert.Empty(game.ErrorLines);
+    }
+
     [Fact]
     public void Every_third_miss_adds_a_ticket_and_starts_the_count_again()
     {
