@@ -34,5 +34,6 @@ internal static class Catalog
             .Concat(HeroineArt.All())
             .Concat(ShootingArt.All())
             .Concat(ReminderArt.All())
+            .Concat(EditorArt.All())
             .Concat(BackgroundArt.All());
 }

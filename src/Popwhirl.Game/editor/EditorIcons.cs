@@ -11,12 +11,18 @@ public static class EditorIcons
         TileType.Blocker when item.BlockerType == BlockerBubbleType.IceBlocker_void => (item.healthState switch { 3 => "Blocker_IceFull", 1 => "Blocker_IceBroken", _ => "Blocker_IceBlocker_void" }, ""),
         TileType.Blocker => (BlockerSprite(item.BlockerType), ""),
         TileType.Booster => (BoosterSprite(item.BoosterType), BoosterSprite(item.BoosterType) == null ? item.BoosterType.ToString()[..2] : ""),
-        TileType.Random => ("Bubble_Default", ((int)item.RandomType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        TileType.Random => ("LE_Random" + ((int)item.RandomType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), ""),
         TileType.RandomCollect => ("Bubble_Default", "C"),
-        TileType.NewMechanic => ("Bubble_Default", "M"),
-        TileType.EnemyBlock => (null, "X"),
+        TileType.NewMechanic => item.MechType switch
+        {
+            MechanicType.changeColorBubble => ("LE_ChangeColor", ""),
+            MechanicType.flyColorBubble => ("LE_FlyBubble", ""),
+            MechanicType.flyColorBubbleCollectable => ("LE_FlyCollect", ""),
+            _ => ("Bubble_Default", "M"),
+        },
+        TileType.EnemyBlock => ("LE_EnemyBlock", ""),
         TileType.Enemy => (null, item.EnemyType == EnemyType.EmptyEnemy ? "e" : "E"),
-        TileType.RandomEmptyCall => (null, "?"),
+        TileType.RandomEmptyCall => ("LE_EmptyBubble", "?"),
         _ => (null, item.type.ToString()[..1]),
     };
 
@@ -25,8 +31,8 @@ public static class EditorIcons
     /// <summary>The icon of a tool on its tile button.</summary>
     public static (string? sprite, string caption) Tool(NewTileItem tool) => tool.type switch
     {
-        TileType.Empty => (null, "Del"),
-        TileType.Enemy => (null, "Enemy"),
+        TileType.Empty => ("LE_Erase", ""),
+        TileType.Enemy => ("Enemy_Idle", ""),
         TileType.Cover => ($"Cover_{tool.CoverType}", ""),
         _ => Main(tool),
     };

@@ -571,11 +571,13 @@ public static class EditorScene
     internal static RectTransform RowControl(RectTransform content, string name, string caption)
     {
         var rt = Rect(name, content, new Vector2(0f, 1f), Vector2.Zero, new Vector2(40, 40));
-        var bg = Flat(rt, new Color(0.35f, 0.38f, 0.48f), raycast: true);
+        var bg = Flat(rt, Color.white, raycast: true);
+        bg.sprite = Resources.LoadSprite(caption == "+" ? "LE_RowAdd" : "LE_RowDelete");
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = bg;
+        // The caption stays for a sprite set without the editor's icons.
         var label = Stretch("Caption", rt).sceneObject.AddComponent<RichText>();
-        label.text = caption;
+        label.text = bg.sprite == null ? caption : "";
         label.fontSize = 24;
         label.enableAutoSizing = true;
         label.fontSizeMin = 8;
