@@ -15,7 +15,7 @@ internal static class PopupTemplates
     {
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).Concat(NarrativeTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -34,6 +34,7 @@ internal static class PopupTemplates
         DailyTemplates.Register();
         PiggyTemplates.Register();
         LeagueTemplates.Register();
+        NarrativeTemplates.Register();
         ChangedTirraTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }
