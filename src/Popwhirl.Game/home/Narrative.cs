@@ -162,8 +162,13 @@ public sealed class NorrativeQuestButton
 public class NorrativePopup : Popup
 {
     public const string AnimationState = "Animation";
+    public const string NewTitle = "Narrative_Popup_Title";
+    public const string DoneTitle = "Narrative_Popup_Done";
 
     public RichText? TextField;
+
+    /// <summary>The title: a new task, or a done one.</summary>
+    public RichText? TitleField;
     public List<NorrativeBeaconElements> beacons = [];
     public Sprite? greenBeacon;
     public Sprite? grayBeacon;
@@ -176,6 +181,11 @@ public class NorrativePopup : Popup
     public void Initialize(string descText, int needlevels, int completedLevels)
     {
         if (TextField.IsAlive()) TextField.text = LocalizationController.GetString(descText);
+        if (completedLevels >= needlevels && TitleField.IsAlive() && TitleField.GetComponent<L18nBeacon>() is { } title)
+        {
+            title.LocalizationKey = DoneTitle;
+            title.Refresh();
+        }
         NorrativeParams.Apply(beacons, NorrativeParams.PopupStates(beacons.Count, needlevels, completedLevels), greenBeacon, grayBeacon);
         if (completedLevels >= needlevels && !NorrativeParams.isCompleteShowed)
         {

@@ -18,16 +18,20 @@ internal static class NarrativeTemplates
 
     private static SceneObject Popup()
     {
-        var (popup, card) = PopupShell.Card<NorrativePopup>(LevelScreenSteps.NarrativePopupName, new Vector2(900, 760)).Title("Narrative_Popup_Title").Close();
+        var shell = PopupShell.Card<NorrativePopup>(LevelScreenSteps.NarrativePopupName, new Vector2(900, 800)).Title(NorrativePopup.NewTitle).Close();
+        var (popup, card) = shell;
+        popup.TitleField = shell.title;
         popup.TextField = Label("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(780, 220), 50, Ink, bold: true);
 
-        var row = Rect("Beacons", card, new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(760, 130));
+        // A centred row: a task shorter than the row shows its beacons in the middle.
+        var row = Stacks.Row("Beacons", card, new Vector2(0.5f, 1f), new Vector2(0, -470), 130, 20);
+        row.sizeDelta = new Vector2(760, 130);
         popup.beacons = Beacons(row, NorrativeParams.PopupBeacons, 120, 140);
         popup.greenBeacon = Resources.LoadSprite(GreenBeacon);
         popup.grayBeacon = Resources.LoadSprite(GrayBeacon);
 
         // The completion effect: a burst over the lit row, grown and faded out once.
-        var burst = Rect("Animation", card, new Vector2(0.5f, 1f), new Vector2(0, -450), new Vector2(420, 420));
+        var burst = Rect("Animation", card, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(420, 420));
         Picture(burst, CompleteBurst).preserveAspect = true;
         burst.sceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var animator = burst.sceneObject.AddComponent<Animator>();
@@ -36,7 +40,7 @@ internal static class NarrativeTemplates
         popup.animationObject = burst.sceneObject;
         popup.flyAnimator = animator;
 
-        LocalLabel("Hint", card, "Narrative_Popup_Hint", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(780, 110), 40, Ink);
+        LocalLabel("Hint", card, "Narrative_Popup_Hint", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(780, 110), 40, Ink);
         return popup.sceneObject;
     }
 
