@@ -23,15 +23,8 @@ internal static class NarrativeTemplates
         popup.TitleField = shell.title;
         popup.TextField = Label("Text", card, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(780, 220), 50, Ink, bold: true);
 
-        // A centred row: a task shorter than the row shows its beacons in the middle.
-        var row = Stacks.Row("Beacons", card, new Vector2(0.5f, 1f), new Vector2(0, -470), 130, 20);
-        row.sizeDelta = new Vector2(760, 130);
-        popup.beacons = Beacons(row, NorrativeParams.PopupBeacons, 120, 140);
-        popup.greenBeacon = Resources.LoadSprite(GreenBeacon);
-        popup.grayBeacon = Resources.LoadSprite(GrayBeacon);
-
-        // The completion effect: a burst over the lit row, grown and faded out once.
-        var burst = Rect("Animation", card, new Vector2(0.5f, 1f), new Vector2(0, -470), new Vector2(420, 420));
+        // The completion effect: a burst behind the lit row, grown once, then left glowing.
+        var burst = Rect("Animation", card, new Vector2(0.5f, 1f), new Vector2(0, -365), new Vector2(340, 340));
         Picture(burst, CompleteBurst).preserveAspect = true;
         burst.sceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var animator = burst.sceneObject.AddComponent<Animator>();
@@ -39,6 +32,13 @@ internal static class NarrativeTemplates
         burst.sceneObject.SetActive(false);
         popup.animationObject = burst.sceneObject;
         popup.flyAnimator = animator;
+
+        // A centred row: a task shorter than the row shows its beacons in the middle.
+        var row = Stacks.Row("Beacons", card, new Vector2(0.5f, 1f), new Vector2(0, -470), 130, 20);
+        row.sizeDelta = new Vector2(760, 130);
+        popup.beacons = Beacons(row, NorrativeParams.PopupBeacons, 120, 140);
+        popup.greenBeacon = Resources.LoadSprite(GreenBeacon);
+        popup.grayBeacon = Resources.LoadSprite(GrayBeacon);
 
         LocalLabel("Hint", card, "Narrative_Popup_Hint", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(780, 110), 40, Ink);
         return popup.sceneObject;
@@ -48,8 +48,8 @@ internal static class NarrativeTemplates
     {
         var c = new AnimatorController("NarrativeBurst");
         var clip = new AnimationClip(NorrativePopup.AnimationState);
-        clip.SetLocalScale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.35f, new Vector3(1.2f, 1.2f, 1f)), (1.2f, new Vector3(1.4f, 1.4f, 1f)));
-        clip.SetAlpha("", (0f, 0f), (0.25f, 1f), (0.8f, 1f), (1.2f, 0f));
+        clip.SetLocalScale("", (0f, new Vector3(0.3f, 0.3f, 1f)), (0.4f, new Vector3(1.25f, 1.25f, 1f)), (0.7f, Vector3.One));
+        clip.SetAlpha("", (0f, 0f), (0.3f, 1f), (1.5f, 1f), (2.2f, 0.6f));
         c.AddState(NorrativePopup.AnimationState, clip);
         return c;
     }
