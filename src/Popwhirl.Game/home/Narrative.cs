@@ -78,6 +78,18 @@ public static class NorrativeParams
         Log.Trace($"narrative: task {text} of {needLevels} levels");
     }
 
+    /// <summary>
+    /// The tutorial's story step: starts the task and shows it with its appear sound. The popup stays
+    /// <paramref name="timeToEscape"/> seconds (a negative time means the usual 4 s, 0 until closed);
+    /// <paramref name="close"/> runs when it closes.
+    /// </summary>
+    public static void StartAndShow(string text, int needLevels, Action? close, float timeToEscape)
+    {
+        Start(text, needLevels);
+        SoundPlayer.PlayNotPlaying(AppearSound);
+        LevelScreenSteps.OpenNorrative(text, needLevels, 0, close, timeToEscape >= 0f ? timeToEscape : ShowSeconds);
+    }
+
     /// <summary>A first win of a main-map level, in the level result's batch.</summary>
     public static void CountWin(KeyValueBatch batch) => CurrentLevel.Set(batch, CurrentLevel.Get(batch) + 1);
 

@@ -57,11 +57,12 @@ public class NarrativeTests
         Assert.Empty(game.ErrorLines);
     }
 
-    /// <summary>The done task's popup opens first on arrival, plays once and hands over once, whether it times out or the back key closes it.</summary>
+    /// <summary>The done task's popup opens first on arrival, plays once and hands over once, however it closes.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_done_task_opens_its_popup_at_arrival_plays_once_and_closes_by_itself_or_by_the_back_key(bool backKey)
+    [InlineData("time")]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    public void A_done_task_opens_its_popup_at_arrival_plays_once_and_hands_over_once_however_it_closes(string closedBy)
     {
         using var game = MainScreenStage.Arrive(seed: Task(3, 3));
         int handedOver = 0;
@@ -73,21 +74,20 @@ public class NarrativeTests
         var popup = game.AwaitPopup<NorrativePopup>();
         Assert.True(popup.animationPlayed);
         Assert.Equal("GGG..", Row(popup.beacons, NarrativeTemplates.GreenBeacon));
+        Assert.Equal(LocalizationController.GetString(NorrativePopup.DoneTitle), popup.TitleField!.text);
         Assert.Equal(1, KeyValueStore.GetInt(NorrativeParams.ShowedAnimation.Key));
         Assert.False(LEvelScreenButtonsController.Instance!.NorrativButton!.sceneObject.activeSelf);
 
-        if (backKey)
-        {
-            game.StepSeconds(1f);
-            game.Runner.PressKey(KeyCode.Escape);
-        }
+        game.StepSeconds(1f);
+        if (closedBy == "back key") game.Runner.PressKey(KeyCode.Escape);
+        else if (closedBy == "close button") game.Runner.TapButtonOf(popup, "CloseButton");
         else
         {
-            game.StepSeconds(NorrativeParams.ShowSeconds - 0.5f);
+            game.StepSeconds(NorrativeParams.ShowSeconds - 1.5f);
             Assert.NotNull(game.Runner.FindObject<NorrativePopup>());
         }
         game.AwaitNoPopup<NorrativePopup>();
-        // Past the timer of a popup the key closed: nothing closes or hands over again.
+        // Past the timer of a popup closed early: nothing closes or hands over again.
         game.StepSeconds(NorrativeParams.ShowSeconds + 1f);
         Assert.Equal(1, handedOver);
         Assert.Null(game.Runner.FindObject<NorrativePopup>());
@@ -95,13 +95,22 @@ public class NarrativeTests
     }
 
     [Fact]
-    public void A_new_task_starts_from_none_done_and_shows_its_button()
+    public void The_story_step_starts_a_task_from_none_done_shows_it_and_lights_the_button_once_closed()
     {
         using var game = MainScreenStage.Arrive();
-        NorrativeParams.Start(NorrativeParams.Quests[1].Text, NorrativeParams.Quests[1].Levels);
-        game.Step(2);
+        var quest = NorrativeParams.Quests[1];
+        int closed = 0;
+        NorrativeParams.StartAndShow(quest.Text, quest.Levels, () => closed++, -1f);
+        var popup = game.AwaitPopup<NorrativePopup>();
         Assert.Equal((0, 5, false), (NorrativeParams.currentLevelCount, NorrativeParams.needlevelCount, NorrativeParams.isCompleteShowed));
-        Assert.Equal("ggg", Row(LEvelScreenButtonsController.Instance!.NorrativVisual.beacons, NarrativeTemplates.GreenBeacon));
+        Assert.Equal("ggggg", Row(popup.beacons, NarrativeTemplates.GreenBeacon));
+        Assert.False(popup.animationPlayed);
+
+        game.StepSeconds(NorrativeParams.ShowSeconds);
+        game.AwaitNoPopup<NorrativePopup>();
+        Assert.Equal(1, closed);
+        Assert.True(LEvelScreenButtonsController.Instance!.NorrativButton!.sceneObject.activeInHierarchy);
+        Assert.Equal("ggg", Row(LEvelScreenButtonsController.Instance.NorrativVisual.beacons, NarrativeTemplates.GreenBeacon));
     }
 
     /// <summary>
