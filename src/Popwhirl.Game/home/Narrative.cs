@@ -162,9 +162,14 @@ public sealed class NorrativeQuestButton
         bool shown = NorrativeParams.Running;
         if (buttonobject.activeSelf != shown) buttonobject.SetActive(shown);
         if (!shown) return;
-        var states = NorrativeParams.ButtonStates(beacons.Count, NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount);
-        NorrativeParams.Apply(beacons, states, greenBeacon, grayBeacon);
+        // Every frame: the row is laid out again only when the task's counts change.
+        var drawn = (NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount);
+        if (drawn == lastDrawn) return;
+        lastDrawn = drawn;
+        NorrativeParams.Apply(beacons, NorrativeParams.ButtonStates(beacons.Count, drawn.Item1, drawn.Item2), greenBeacon, grayBeacon);
     }
+
+    private (int need, int done) lastDrawn = (-1, -1);
 }
 
 /// <summary>
