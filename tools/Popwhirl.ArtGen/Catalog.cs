@@ -32,6 +32,7 @@ internal static class Catalog
             .Concat(LeagueArt.All())
             .Concat(WheelArt.All())
             .Concat(HeroineArt.All())
+            .Concat(NarrativeArt.All())
             .Concat(ShootingArt.All())
             .Concat(ReminderArt.All())
             .Concat(EditorArt.All())

@@ -327,7 +327,7 @@ public static class GardenState
     public static bool IsNextSeason() => SeasonWinCount >= GardenParameters.Current.GetActualSeason();
 
     /// <summary>A first win of a main-map level counts toward the season's swap.</summary>
-    public static void CountSeasonWin() => SeasonWins.Set(SeasonWins.Get() + 1);
+    public static void CountSeasonWin(KeyValueBatch batch) => SeasonWins.Set(batch, SeasonWins.Get(batch) + 1);
 
     /// <summary>The swap: the next season, its wins from 0. Gives the old and the new season and whether a swap was done before.</summary>
     public static (GardenSeason old, GardenSeason next, bool swappedBefore) SwapSeason()

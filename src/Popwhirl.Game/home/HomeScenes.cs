@@ -145,6 +145,7 @@ internal static class HomeScenes
         bar.specOfferData.Timer = Label("Text", offerTimer, Center, new Vector2(0, 1), new Vector2(160, 40), 30, Light, bold: true);
         bar.specOfferData.Timer.enableWordWrapping = false;
         bar.NorrativButton = Side("NarrativeButton", "Icon_Narrative", -585);
+        NarrativeTemplates.ButtonBeacons(bar.NorrativButton, bar.NorrativVisual);
         bar.FortuneButton = Side("FortuneButton", "Icon_Wheel", -755);
         bar.FortuneCounter = Picture(Rect("FortuneCounter", bar.FortuneButton.transform, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(44, 44)), "Badge_Dot").sceneObject;
         bar.FortuneCounter.SetActive(false);

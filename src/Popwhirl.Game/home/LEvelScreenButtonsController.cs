@@ -20,6 +20,9 @@ public class LEvelScreenButtonsController : SceneComponent
     /// <summary>The special-offer button's visibility and countdown.</summary>
     public SpecialOfferButton specOfferData = new();
     public AnimatedButton? NorrativButton;
+
+    /// <summary>The narrative button's visibility and beacons.</summary>
+    public NorrativeQuestButton NorrativVisual = new();
     public AnimatedButton? FortuneButton;
 
     /// <summary>The piggy bank's button; it keeps its own look.</summary>
@@ -77,8 +80,13 @@ public class LEvelScreenButtonsController : SceneComponent
             FortuneButton.onClick.AddListener(InvokeFortune);
             FortuneButton.sceneObject.SetActive(PopupBuilt(LevelScreenSteps.FortunePopupName));
         }
-        // The narrative quest comes with the progression tutorial.
-        if (NorrativButton.IsAlive()) NorrativButton.sceneObject.SetActive(false);
+        if (NorrativButton.IsAlive())
+        {
+            NorrativVisual.buttonobject ??= NorrativButton.sceneObject;
+            NorrativButton.onClick.RemoveAllListeners();
+            NorrativButton.onClick.AddListener(ShowNarrative);
+        }
+        NorrativVisual.UpdateStates();
         if (SpecialOfferButton.IsAlive())
         {
             specOfferData.ButtonO ??= SpecialOfferButton.sceneObject;
@@ -92,6 +100,7 @@ public class LEvelScreenButtonsController : SceneComponent
 
     protected override void Update()
     {
+        NorrativVisual.UpdateStates();
         specOfferData.Update();
         UpdateFortuneCounter();
     }
@@ -143,6 +152,13 @@ public class LEvelScreenButtonsController : SceneComponent
 
     /// <summary>The special offer's button opens the running offer, even one shown before in this run.</summary>
     public void SpecOfferClick() => IAPSuitLogic.CheckInitializeOffer(null, "");
+
+    /// <summary>The narrative button shows the running task again.</summary>
+    public static void ShowNarrative()
+    {
+        var screen = LevelScreen.Instance;
+        if (screen.IsAlive()) screen.ShowHardNorrative();
+    }
 
     /// <summary>The wheel button opens the wheel whatever its date.</summary>
     public void InvokeFortune() => LevelScreenSteps.CheckFortuneAndShowHard(null);

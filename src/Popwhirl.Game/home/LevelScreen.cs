@@ -294,4 +294,8 @@ public class LevelScreen : BaseScreen
         }
         LevelScreen_HotKeys.SearchHotKeys();
     }
+
+    /// <summary>The running narrative task again, as stored, for the popup's usual time.</summary>
+    public void ShowHardNorrative() =>
+        LevelScreenSteps.OpenNorrative(NorrativeParams.Description, NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount, null, NorrativeParams.ShowSeconds);
 }

@@ -25,7 +25,7 @@ public enum EntryStep
 /// </summary>
 public static class LevelScreenSteps
 {
-    public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text", Planned: true);
+    public static readonly PopupName NarrativePopupName = new("HomeScreen_NewQuest_Text");
     public static readonly PopupName FeedbackPopupName = new("Ask_Feedback_Popup");
     public static readonly PopupName PiggyPopupName = new("Buy_Piggy_Bank");
     public static readonly PopupName FortunePopupName = new("Fortune_Wheel_v2_VideoAd");
@@ -125,18 +125,34 @@ public static class LevelScreenSteps
 
     // ---------- the steps ----------
 
-    /// <summary>The narrative quest's completion popup; the narrative comes with the progression tutorial.</summary>
-    public static void CheckCompleteNorrative(Action? endAction) => endAction?.Invoke();
+    /// <summary>The narrative task's completion popup, once, when the task is done; it closes by itself.</summary>
+    public static void CheckCompleteNorrative(Action? endAction)
+    {
+        if (!NorrativeParams.CompletionDue || !Screen.IsAlive())
+        {
+            endAction?.Invoke();
+            return;
+        }
+        OpenNorrative(NorrativeParams.Description, NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount, endAction, NorrativeParams.ShowSeconds);
+    }
 
-    /// <summary>Opens the narrative popup on the main screen; until the narrative exists, only the close action runs.</summary>
+    /// <summary>
+    /// Opens the narrative popup on the main screen over a clear backdrop whose tap closes it; with a
+    /// time above 0 it closes by itself after it. The close action runs once, however it closes.
+    /// </summary>
     public static void OpenNorrative(string text, int needLevel, int currlevel, Action? closeAction, float time)
     {
-        if (!Built(NarrativePopupName) || !Screen.IsAlive())
+        if (!Screen.IsAlive())
         {
+            Log.Warning("narrative popup asked for with no main screen");
             closeAction?.Invoke();
             return;
         }
-        Screen.OpenPopup<Popup>(NarrativePopupName, new PopupOptions { OnClose = closeAction, ClearBackdrop = true });
+        Screen.OpenPopup<NorrativePopup>(NarrativePopupName, new PopupOptions { OnClose = closeAction, ClearBackdrop = true }, popup =>
+        {
+            popup.Initialize(text, needLevel, currlevel);
+            popup.StartCloseHandl(time);
+        });
     }
 
     private static void LoginReward(Action next)

@@ -123,12 +123,8 @@ public partial class GameLogic
         if (GlobalStates.isStartedLastLevelinGroup_Chapter) ChapterState.IsBlockOpen = false;
         crystalCountAdd = 0;
         piggyBanked = 0;
-        if (info != null && LevelProgress.NextLevelNumber == info.Number)
-        {
-            bool mainMap = info.Levelkey == SortedLevelInfoType.mainMap_;
-            if (mainMap) GardenState.CountSeasonWin();
-            LevelProgress.CountFirstWin(mainMap);
-        }
+        // The story's, the task's and the season's counts land with the level's result (LevelProgress.SaveWin).
+        if (info != null && LevelProgress.NextLevelNumber == info.Number) LevelProgress.CountFirstWin();
         needWaitEnd = true;
         if (MatchLogic.Instance is { } show) show.levelEndMovesInPlay = 0;
         Log.Trace("End game actions");

@@ -16,7 +16,7 @@ internal static class PopupTemplates
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
         LevelScreenSteps.FeedbackPopupName, LocalReviewPopup.PopupName,
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).ToArray();
+    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).Concat(NarrativeTemplates.Names).ToArray();
 
     public static void Register()
     {
@@ -36,6 +36,7 @@ internal static class PopupTemplates
         DailyTemplates.Register();
         PiggyTemplates.Register();
         LeagueTemplates.Register();
+        NarrativeTemplates.Register();
         ChangedTirraTemplates.Register();
         Templates.Register(PopupController.ResourceName, Controller);
     }

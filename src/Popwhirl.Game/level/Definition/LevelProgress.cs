@@ -49,7 +49,6 @@ public static class LevelProgress
 
     // ---- the player's road ----
     internal static readonly SavedInt NarrativeNext = new("next_level_norrative" + MainTrack, 1);
-    internal static readonly SavedInt NarrativeLevel = new("Narative_state_currentLevel");
     internal static readonly SavedInt Repeats = new("RepeatCount_checkHardLevel");
     internal static readonly SavedInt Hard = new("RepeatCount_checkHardLevel_HARD");
     internal static readonly SavedInt ExtraMoves = new("ADD_BUBBLE_TO_NEXT_LEVEL");
@@ -217,14 +216,9 @@ public static class LevelProgress
         return true;
     }
 
-    /// <summary>The next level won for the first time: a main-map level moves the story on; the counters start again.</summary>
-    public static void CountFirstWin(bool mainMap)
+    /// <summary>The next level won for the first time: the loss counters start again.</summary>
+    public static void CountFirstWin()
     {
-        if (mainMap)
-        {
-            NarrativeLevel.Set(NarrativeLevel.Get() + 1);
-            NarrativeNext.Set(NarrativeNext.Get() + 1);
-        }
         Repeats.Set(0);
         Hard.Set(0);
     }
@@ -251,8 +245,8 @@ public static class LevelProgress
     public readonly record struct WinSaved(int OldStars, int Stars, int BestBefore, int Crystals, int Banked = 0);
 
     /// <summary>
-    /// Saves a won level's result through one batch: the best score, the completed and next level,
-    /// the stars (never lowered), the quest's counts when <paramref name="questTrack"/> is given, the
+    /// Saves a won level's result through one batch: the best score, the completed and next level
+    /// (with the story's, the task's and the season's counts on a main-map first win), the stars (never lowered), the quest's counts when <paramref name="questTrack"/> is given, the
     /// new stars in the star balance, the score, and the crystals of the new stars in the piggy bank
     /// once it is open. All of it lands together or not at all.
     /// </summary>
@@ -269,6 +263,13 @@ public static class LevelProgress
         Completed[track].Set(batch, info.Number);
         bool advanced = next == info.Number;
         if (advanced) NextLevel[track].Set(batch, info.Number + 1);
+        // A first win on the main map moves the story, its task and the garden's season on, with the level.
+        if (advanced && track == MainTrack)
+        {
+            NarrativeNext.Set(batch, NarrativeNext.Get(batch) + 1);
+            NorrativeParams.CountWin(batch);
+            GardenState.CountSeasonWin(batch);
+        }
         UnlockedNext[track].Set(batch, advanced ? 1 : 0);
 
         var stars = Stars[key];
