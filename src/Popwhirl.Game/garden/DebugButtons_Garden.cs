@@ -41,7 +41,6 @@ public class DebugButtons_Garden : SceneComponent
         if (GlobalLeaderboardController.Instance is { } league) league.PlayerStarsCount += 3;
         CoinsSystem.StarCount += 3;
         CoinsSystem.StarCountBuffer += 3;
-        GardenState.CountSeasonWin();
         Transition.LoadLevel(SceneNames.Level, 0.5f, new Color(0, 0, 0, 1), false, false);
     }
 }

@@ -333,13 +333,14 @@ public static class LevelProgress
         : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v) ? v : 0;
 
     /// <summary>
-    /// The makers' skip of the next main-map level without playing it: the story and the track move on by one,
+    /// The makers' skip of the next main-map level without playing it: the story, its task, the season and the track move on by one,
     /// and a quest being counted takes three stars and one level under <paramref name="questTrack"/>. One batch.
     /// </summary>
     public static void SkipNextLevel(string? questTrack)
     {
         var batch = new KeyValueBatch();
-        NarrativeLevel.Set(batch, NarrativeLevel.Get(batch) + 1);
+        NorrativeParams.CountWin(batch);
+        GardenState.CountSeasonWin(batch);
         if (questTrack != null)
         {
             QuestStars[questTrack].Set(batch, QuestStars[questTrack].Get(batch) + 3);
