@@ -172,7 +172,10 @@ public partial class LevelInfoSaver : SceneComponent
         SettleClothing();
     }
 
-    /// <summary>Loads everything at once, every level's body read and checked; does nothing once loaded.</summary>
+    /// <summary>
+    /// Loads everything at once, as the staged load does but in one call; does nothing once loaded. Only the
+    /// levels' headers are read: each body is read and checked when a lookup hands its level out.
+    /// </summary>
     public void Initialize()
     {
         if (IsInitialize) return;
@@ -183,7 +186,6 @@ public partial class LevelInfoSaver : SceneComponent
         var levels = LoadLevelHeaders();
         Group(levels);
         SortTracks();
-        ReadAllBodies();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
         LoadQuestData();
         AnaliticsController.Initialize(NotifSO);
@@ -277,8 +279,8 @@ public partial class LevelInfoSaver : SceneComponent
         Log.Error("Levels: " + why);
     }
 
-    /// <summary>Reads and checks every body now, as the immediate load promises.</summary>
-    private static void ReadAllBodies()
+    /// <summary>Reads and checks every body not read yet, as lookups would one by one: the level check over every file.</summary>
+    internal static void ReadEveryBody()
     {
         foreach (var track in LevelsData.Values)
             foreach (var level in track.ToList())
