@@ -132,6 +132,29 @@ public static class Json
         }
     }
 
+    /// <summary>As <see cref="TryFromJson(string, Type, out object?, out string, IAssetResolver?)"/>, from UTF-8 bytes (a byte-order mark is skipped): a file read whole needs no text copy.</summary>
+    public static bool TryFromJson(ReadOnlySpan<byte> utf8, Type type, out object? value, out string error, IAssetResolver? resolver = null)
+    {
+        value = null;
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        if (utf8.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            error = "no JSON value (empty text)";
+            return false;
+        }
+        try
+        {
+            using (Scope(resolver)) value = JsonSerializer.Deserialize(utf8, type, Options);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (IsReadFault(e))
+        {
+            error = Describe(e);
+            return false;
+        }
+    }
+
     /// <summary>The names of the members a record of this type stores, in order.</summary>
     public static IReadOnlyList<string> StoredMembers(Type type)
     {
