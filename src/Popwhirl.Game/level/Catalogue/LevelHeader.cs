@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using LevelEditor.GOAL;
@@ -161,9 +162,11 @@ internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
         return LevelInfo.IsCrystal(type, collect, mechanic);
     }
 
+    // A number, as the files write enums, is read in place; a name (a hand-edited file) goes the serializer's way.
     private static T Value<T>(ref Utf8JsonReader reader, JsonSerializerOptions options) where T : struct, Enum
     {
         reader.Read();
+        if (reader.TokenType == JsonTokenType.Number && Unsafe.SizeOf<T>() == sizeof(int) && reader.TryGetInt32(out int n)) return Unsafe.As<int, T>(ref n);
         return JsonSerializer.Deserialize<T>(ref reader, options);
     }
 }

@@ -18,6 +18,8 @@ public partial class LevelInfoSaver : SceneComponent
     {
         public Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData = new();
         public List<StandartQuestsInfo> LevelQuestData = new();
+        // The immediate load leaves the quest sets to their first reader.
+        public bool questsDue;
         public SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
         public readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<(SortedLevelInfoType, int), string> refusedAt = new();
@@ -53,7 +55,14 @@ public partial class LevelInfoSaver : SceneComponent
     public List<LevelInfo> editorLevelsRandom = new();
     public ImageSaver? GetImageSaver;
     public static ref Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData => ref run.LevelsData;
-    public static ref List<StandartQuestsInfo> LevelQuestData => ref run.LevelQuestData;
+    public static ref List<StandartQuestsInfo> LevelQuestData
+    {
+        get
+        {
+            if (run.questsDue) GetSingleton()?.LoadQuestData();
+            return ref run.LevelQuestData;
+        }
+    }
     public ClothingSOData? glothingSO_;
     public CoinsSystem? coins_;
     public AnaliticsDataItems? anData_;
@@ -187,7 +196,8 @@ public partial class LevelInfoSaver : SceneComponent
         Group(levels);
         SortTracks();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
-        LoadQuestData();
+        // A game booted straight into a level reads no quest set unless something asks (copying them is a third of this load).
+        run.questsDue = true;
         AnaliticsController.Initialize(NotifSO);
         IsInitialize = true;
     }
@@ -374,6 +384,7 @@ public partial class LevelInfoSaver : SceneComponent
     /// <summary>The quest sets under "Quests/", copied, sorted and numbered; only when riddle quests are on.</summary>
     public void LoadQuestData()
     {
+        run.questsDue = false;
         if (!Configuration.EnableRiddleQuest) return;
         var loaded = Resources.LoadAll<StandartQuestsInfo>(QuestsFolder).Select(RecordCopy.Of).ToList();
         LevelQuestData.AddRange(loaded);
