@@ -41,6 +41,12 @@ public sealed class SideBySideFramework(IMessageSink sink) : XunitTestFramework(
         private SemaphoreSlim? slots;
         private bool slotsMade;
 
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new LongestFirst(TestCollectionOrderer);
+        }
+
         private SemaphoreSlim? Slots()
         {
             if (slotsMade) return slots;
@@ -74,6 +80,26 @@ public sealed class SideBySideFramework(IMessageSink sink) : XunitTestFramework(
         {
             slots?.Dispose();
             base.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The journeys through many levels (a class named "...RoadTests", each a long fact) start first, then the
+    /// side-by-side sweeps, then the rest in xunit's own order: a long fact started last would run on alone at
+    /// the end while every other slot stands idle.
+    /// </summary>
+    private sealed class LongestFirst(ITestCollectionOrderer inner) : ITestCollectionOrderer
+    {
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            inner.OrderTestCollections(testCollections).OrderBy(Rank).ToList();
+
+        private static int Rank(ITestCollection collection)
+        {
+            // A class of its own is its collection, named after it.
+            string name = collection.DisplayName;
+            if (name.EndsWith("RoadTests", StringComparison.Ordinal)) return 0;
+            var type = collection.CollectionDefinition == null ? Type.GetType(name.Replace("Test collection for ", "", StringComparison.Ordinal)) : null;
+            return type?.IsDefined(typeof(TheoryCasesSideBySideAttribute), inherit: false) == true ? 1 : 2;
         }
     }
 
