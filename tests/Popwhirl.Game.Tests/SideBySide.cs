@@ -84,22 +84,24 @@ public sealed class SideBySideFramework(IMessageSink sink) : XunitTestFramework(
     }
 
     /// <summary>
-    /// The journeys through many levels (a class named "...RoadTests", each a long fact) start first, then the
-    /// side-by-side sweeps, then the rest in xunit's own order: a long fact started last would run on alone at
-    /// the end while every other slot stands idle.
+    /// The journeys through many levels (a class named "...RoadTests", each a long fact) start first and the
+    /// side-by-side sweeps, whose many short cases fill whatever slots are free, last; the rest keep xunit's own
+    /// order between. A long fact started late would run on alone at the end while the other slots stand idle.
     /// </summary>
     private sealed class LongestFirst(ITestCollectionOrderer inner) : ITestCollectionOrderer
     {
+        // A class is its own collection, which is named after it.
+        private static readonly string[] Sweeps = typeof(LongestFirst).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(TheoryCasesSideBySideAttribute), inherit: false)).Select(t => t.FullName!).ToArray();
+
         public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
             inner.OrderTestCollections(testCollections).OrderBy(Rank).ToList();
 
         private static int Rank(ITestCollection collection)
         {
-            // A class of its own is its collection, named after it.
             string name = collection.DisplayName;
             if (name.EndsWith("RoadTests", StringComparison.Ordinal)) return 0;
-            var type = collection.CollectionDefinition == null ? Type.GetType(name.Replace("Test collection for ", "", StringComparison.Ordinal)) : null;
-            return type?.IsDefined(typeof(TheoryCasesSideBySideAttribute), inherit: false) == true ? 1 : 2;
+            return Sweeps.Any(s => name.EndsWith(s, StringComparison.Ordinal)) ? 2 : 1;
         }
     }
 
