@@ -155,6 +155,33 @@ public static class Json
         }
     }
 
+    /// <summary>
+    /// Builds the serializer's contracts of every record kind (<see cref="DataAsset"/>) of the assembly, and of
+    /// what they hold, on a worker thread: the first read of each kind then finds its contract made. The
+    /// contracts are shared by every host and made once whoever asks first; a kind that has none is passed over.
+    /// </summary>
+    public static Task PrepareRecordsOf(System.Reflection.Assembly assembly) => Task.Run(() =>
+    {
+        var seen = new HashSet<Type>();
+        var todo = new Stack<Type>(assembly.GetTypes().Where(t => typeof(DataAsset).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters));
+        while (todo.TryPop(out var type))
+        {
+            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string)) continue;
+            JsonTypeInfo info;
+            try
+            {
+                info = Options.GetTypeInfo(type);
+            }
+            catch (Exception e) when (IsReadFault(e))
+            {
+                continue;
+            }
+            foreach (var property in info.Properties) todo.Push(property.PropertyType);
+            if (info.ElementType is { } element) todo.Push(element);
+            if (info.KeyType is { } key) todo.Push(key);
+        }
+    });
+
     /// <summary>The names of the members a record of this type stores, in order.</summary>
     public static IReadOnlyList<string> StoredMembers(Type type)
     {

@@ -129,6 +129,12 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
     }
 
+    /// <summary>With <see cref="EngineOptions.loadAhead"/>, makes the serializer's contracts of the assembly's record kinds on a worker thread.</summary>
+    public void PrepareRecordsOf(System.Reflection.Assembly assembly)
+    {
+        if (host.Options.loadAhead) _ = Json.PrepareRecordsOf(assembly);
+    }
+
     private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets);
 
     private static ParsedAhead ParseAhead(string file, Type type)
