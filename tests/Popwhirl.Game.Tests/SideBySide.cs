@@ -41,6 +41,12 @@ public sealed class SideBySideFramework(IMessageSink sink) : XunitTestFramework(
         private SemaphoreSlim? slots;
         private bool slotsMade;
 
+        protected override async Task AfterTestAssemblyStartingAsync()
+        {
+            await base.AfterTestAssemblyStartingAsync();
+            TestCollectionOrderer = new LongestFirst(TestCollectionOrderer);
+        }
+
         private SemaphoreSlim? Slots()
         {
             if (slotsMade) return slots;
@@ -74,6 +80,28 @@ public sealed class SideBySideFramework(IMessageSink sink) : XunitTestFramework(
         {
             slots?.Dispose();
             base.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The journeys through many levels (a class named "...RoadTests", each a long fact) start first and the
+    /// side-by-side sweeps, whose many short cases fill whatever slots are free, last; the rest keep xunit's own
+    /// order between. A long fact started late would run on alone at the end while the other slots stand idle.
+    /// </summary>
+    private sealed class LongestFirst(ITestCollectionOrderer inner) : ITestCollectionOrderer
+    {
+        // A class is its own collection, which is named after it.
+        private static readonly string[] Sweeps = typeof(LongestFirst).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(TheoryCasesSideBySideAttribute), inherit: false)).Select(t => t.FullName!).ToArray();
+
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            inner.OrderTestCollections(testCollections).OrderBy(Rank).ToList();
+
+        private static int Rank(ITestCollection collection)
+        {
+            string name = collection.DisplayName;
+            if (name.EndsWith("RoadTests", StringComparison.Ordinal)) return 0;
+            return Sweeps.Any(s => name.EndsWith(s, StringComparison.Ordinal)) ? 2 : 1;
         }
     }
 

@@ -132,6 +132,56 @@ public static class Json
         }
     }
 
+    /// <summary>As <see cref="TryFromJson(string, Type, out object?, out string, IAssetResolver?)"/>, from UTF-8 bytes (a byte-order mark is skipped): a file read whole needs no text copy.</summary>
+    public static bool TryFromJson(ReadOnlySpan<byte> utf8, Type type, out object? value, out string error, IAssetResolver? resolver = null)
+    {
+        value = null;
+        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
+        if (utf8.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            error = "no JSON value (empty text)";
+            return false;
+        }
+        try
+        {
+            using (Scope(resolver)) value = JsonSerializer.Deserialize(utf8, type, Options);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (IsReadFault(e))
+        {
+            error = Describe(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Builds the serializer's contracts of every record kind (<see cref="DataAsset"/>) of the assembly, and of
+    /// what they hold, on a worker thread: the first read of each kind then finds its contract made. The
+    /// contracts are shared by every host and made once whoever asks first; a kind that has none is passed over.
+    /// </summary>
+    public static Task PrepareRecordsOf(System.Reflection.Assembly assembly) => Task.Run(() =>
+    {
+        var seen = new HashSet<Type>();
+        var todo = new Stack<Type>(assembly.GetTypes().Where(t => typeof(DataAsset).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters));
+        while (todo.TryPop(out var type))
+        {
+            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string)) continue;
+            JsonTypeInfo info;
+            try
+            {
+                info = Options.GetTypeInfo(type);
+            }
+            catch (Exception e) when (IsReadFault(e))
+            {
+                continue;
+            }
+            foreach (var property in info.Properties) todo.Push(property.PropertyType);
+            if (info.ElementType is { } element) todo.Push(element);
+            if (info.KeyType is { } key) todo.Push(key);
+        }
+    });
+
     /// <summary>The names of the members a record of this type stores, in order.</summary>
     public static IReadOnlyList<string> StoredMembers(Type type)
     {

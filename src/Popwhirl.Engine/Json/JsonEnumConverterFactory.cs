@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -21,8 +22,8 @@ internal sealed class JsonEnumConverterFactory : JsonConverterFactory
         {
             if (reader.TokenType == JsonTokenType.Number)
             {
-                if (Unsigned && reader.TryGetUInt64(out ulong u)) return (T)Enum.ToObject(typeof(T), u);
-                if (!Unsigned && reader.TryGetInt64(out long l)) return (T)Enum.ToObject(typeof(T), l);
+                if (Unsigned && reader.TryGetUInt64(out ulong u)) return FromBits(u);
+                if (!Unsigned && reader.TryGetInt64(out long l)) return FromBits(unchecked((ulong)l));
                 throw new JsonException($"{typeof(T).Name} needs a whole number");
             }
             if (reader.TokenType == JsonTokenType.String) return Parse(reader.GetString()!);
@@ -42,6 +43,25 @@ internal sealed class JsonEnumConverterFactory : JsonConverterFactory
             writer.WritePropertyName(Unsigned
                 ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
                 : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+
+        // The number's low bits as the enum, as Enum.ToObject gives them, without boxing: level files hold many.
+        private static T FromBits(ulong bits)
+        {
+            switch (Unsafe.SizeOf<T>())
+            {
+                case 1:
+                    byte b = unchecked((byte)bits);
+                    return Unsafe.As<byte, T>(ref b);
+                case 2:
+                    ushort s = unchecked((ushort)bits);
+                    return Unsafe.As<ushort, T>(ref s);
+                case 4:
+                    uint i = unchecked((uint)bits);
+                    return Unsafe.As<uint, T>(ref i);
+                default:
+                    return Unsafe.As<ulong, T>(ref bits);
+            }
+        }
 
         private static T Parse(string text) =>
             Enum.TryParse<T>(text.Trim(), ignoreCase: true, out var v) ? v : throw new JsonException($"'{text}' is not a {typeof(T).Name}");

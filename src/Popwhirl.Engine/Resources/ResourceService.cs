@@ -100,6 +100,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             if (record && !NamesAFieldOf(p, type)) continue;
             var asset = LoadNormalized(p, type);
+            peeked = null;
             if (asset != null) result.Add(asset);
         }
         return result.ToArray();
@@ -128,12 +129,18 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
     }
 
+    /// <summary>With <see cref="EngineOptions.loadAhead"/>, makes the serializer's contracts of the assembly's record kinds on a worker thread.</summary>
+    public void PrepareRecordsOf(System.Reflection.Assembly assembly)
+    {
+        if (host.Options.loadAhead) _ = Json.PrepareRecordsOf(assembly);
+    }
+
     private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets);
 
     private static ParsedAhead ParseAhead(string file, Type type)
     {
         var names = new NoteAssets();
-        bool ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out var record, out var error, names);
+        bool ok = Json.TryFromJson(File.ReadAllBytes(file), type, out var record, out var error, names);
         return new ParsedAhead(ok, record, error, names.named);
     }
 
@@ -170,6 +177,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
     public void UnloadUnusedAssets()
     {
         cache.Clear();
+        peeked = null;
         parsedAhead.Clear();
         malformed.Clear();
         spriteIndex = null;
@@ -354,7 +362,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         object? record;
         string error;
         if (TakeParsedAhead(file, type, out var ahead)) (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
-        else ok = Json.TryFromJson(TextAsset.Decode(File.ReadAllBytes(file)), type, out record, out error, this);
+        else ok = Json.TryFromJson(TakePeeked(file) ?? File.ReadAllBytes(file), type, out record, out error, this);
         if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
@@ -461,6 +469,16 @@ public sealed class ResourceService : IHostService, IAssetResolver
         && (!typeof(EngineObject).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type));
 
     /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
+    // The file a listing just looked into, kept for the load that follows it so a file is read once.
+    private (string file, byte[] bytes)? peeked;
+
+    private byte[]? TakePeeked(string file)
+    {
+        var last = peeked;
+        peeked = null;
+        return last is { } p && p.file == file ? p.bytes : null;
+    }
+
     private bool NamesAFieldOf(string path, Type type)
     {
         var file = FindFile(path, JsonExtensions);
@@ -471,7 +489,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
             if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
 
             // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
-            var reader = new Utf8JsonReader(File.ReadAllBytes(file), new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var bytes = File.ReadAllBytes(file);
+            peeked = (file, bytes);
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {

@@ -23,6 +23,9 @@ public static class Resources
     /// <summary>Starts parsing the records under the folder on worker threads, where the host loads ahead; a later load takes the result.</summary>
     public static void ReadAhead<T>(string folder) where T : class => S.ReadAhead(folder, typeof(T));
 
+    /// <summary>Makes the serializer's contracts of the assembly's record kinds on a worker thread, where the host loads ahead.</summary>
+    public static void PrepareRecordsOf(System.Reflection.Assembly assembly) => S.PrepareRecordsOf(assembly);
+
     public static object[] LoadAll(string folder, Type type) => S.LoadAll(folder, type);
 
     /// <summary>A sprite of Sprites/index.json by its name alone.</summary>

@@ -79,6 +79,8 @@ public class LevelFileTests
         using var stage = new LevelStage();
         var catalogue = stage.Catalogue();
         catalogue.Initialize();
+        // The load reads headers only; every body is read and checked here.
+        LevelInfoSaver.ReadEveryBody();
 
         Assert.DoesNotContain(stage.Errors, e => e.Contains("Levels"));
         var main = LevelInfoSaver.LevelsData[SortedLevelInfoType.mainMap_];
@@ -336,6 +338,8 @@ public class LevelFileTests
 
             using var stage = new LevelStage(resources);
             stage.Catalogue().Initialize();
+            // A fault in the board is found where the body is read: when a lookup hands the level out.
+            Assert.Null(LevelInfoSaver.GetLevel(SortedLevelInfoType.mainMap_, 3));
 
             var error = Assert.Single(stage.Errors);
             Assert.Contains($"Levels/{file}", error);

@@ -83,6 +83,36 @@ public class TapMoveTests
         Assert.Equal(18, stage.Hand.NumBubblesLeft);
     }
 
+    /// <summary>
+    /// Input stays locked to the end of the settling, so a press in any of its frames, the last one included,
+    /// is no move and is not kept for later; the first frame with input free takes the press.
+    /// </summary>
+    [Fact]
+    public void A_press_in_the_last_frame_of_settling_is_dropped_and_one_in_the_first_free_frame_plays()
+    {
+        using var stage = new TapStage();
+        var b = stage.Start("RRB", "GGB");
+        var at = stage.Screen.gmaeCamera!.WorldToScreenPoint(b[3].transform.position);
+        void PressThisFrame()
+        {
+            stage.Runner.Backend.PointerMove(new(at.X, at.Y));
+            stage.Runner.Backend.PointerDown(new(at.X, at.Y));
+            stage.Runner.Backend.PointerUp(new(at.X, at.Y));
+            stage.Step();
+        }
+
+        stage.Tap(b[0]);
+        int presses = 0;
+        for (; stage.Screen.IsInputLocked && presses < 600; presses++) PressThisFrame();
+
+        Assert.InRange(presses, 2, 599);
+        Assert.Same(b[3], stage.Level.GetTile(1, 0));
+        Assert.Equal((19, 1), (stage.Hand.NumBubblesLeft, stage.Screen.Shooter!.ShootCount));
+        PressThisFrame();
+        stage.Runner.StepUntil(() => stage.Level.GetTile(1, 0) != b[3], 60, "the press in the first free frame to pop its pair");
+        Assert.Equal(18, stage.Hand.NumBubblesLeft);
+    }
+
     [Fact]
     public void A_held_lock_reason_keeps_taps_off_the_board_and_a_won_level_takes_no_tap()
     {

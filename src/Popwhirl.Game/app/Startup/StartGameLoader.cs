@@ -67,7 +67,12 @@ public class StartGameLoader : SceneComponent
     private IEnumerator loadGameFunction()
     {
         // A window parses the level headers on worker threads during the opening wait; the level step takes them.
-        if (!onInitialized) Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);
+        // The serializer's contracts of the game's records are made meanwhile too: the first read of each kind needs its own.
+        if (!onInitialized)
+        {
+            Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);
+            Resources.PrepareRecordsOf(typeof(StartGameLoader).Assembly);
+        }
         StatsTransmitter.Initialize();
         yield return Wait.Seconds(0.5f);
 

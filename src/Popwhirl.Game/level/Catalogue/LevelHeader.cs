@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using LevelEditor.GOAL;
 using Popwhirl.Engine;
 using Spherix;
@@ -66,35 +69,104 @@ public sealed class LevelHeader : DataAsset
     private List<(int row, int column)> Crystals()
     {
         if (crystals != null) return crystals;
-        crystals = new List<(int, int)>();
-        var raws = TilesNew?.Raws;
-        for (int r = 0; raws != null && r < raws.Count; r++)
-        {
-            var items = raws[r]?.items;
-            for (int c = 0; items != null && c < items.Count; c++)
-                if (items[c] is { } t && LevelInfo.IsCrystal(t.type, t.CollectType, t.MechType)) crystals.Add((r, c));
-        }
+        crystals = TilesNew?.crystals ?? new List<(int, int)>();
         // The grid was read for this alone: the cells are all that is kept of it.
         TilesNew = null;
         return crystals;
     }
 }
 
-/// <summary>A level's single grid as the header reads it: rows of cells.</summary>
+/// <summary>
+/// A level's single grid as the header reads it: only the cells that hold a crystal. Every level file is
+/// read this way at start-up, so the rest of each cell is skipped unparsed.
+/// </summary>
+[JsonConverter(typeof(HeaderGridReader))]
 public sealed class HeaderGrid
 {
-    public List<HeaderRow?>? Raws = new();
+    internal readonly List<(int row, int column)> crystals = new();
 }
 
-public sealed class HeaderRow
+/// <summary>Reads the rows of cells ("Raws", each row's "items") as the crystals' cells; headers are never written.</summary>
+internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
 {
-    public List<HeaderTile?>? items = new();
-}
+    public override HeaderGrid? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        var grid = new HeaderGrid();
+        ForEachMember(ref reader, "Raws"u8, (ref Utf8JsonReader rows) =>
+        {
+            int r = 0;
+            ForEachItem(ref rows, (ref Utf8JsonReader row) =>
+            {
+                int c = 0;
+                ForEachMember(ref row, "items"u8, (ref Utf8JsonReader items) => ForEachItem(ref items, (ref Utf8JsonReader tile) =>
+                {
+                    if (IsCrystal(ref tile, options)) grid.crystals.Add((r, c));
+                    c++;
+                }));
+                r++;
+            });
+        });
+        return grid;
+    }
 
-/// <summary>A cell as far as a crystal mark needs it.</summary>
-public sealed class HeaderTile
-{
-    public TileType type = TileType.Empty;
-    public CollectableBubbleType CollectType;
-    public MechanicType MechType = MechanicType.none;
+    public override void Write(Utf8JsonWriter writer, HeaderGrid value, JsonSerializerOptions options) =>
+        throw new NotSupportedException("a level header is read from its file, never written");
+
+    private delegate void Part(ref Utf8JsonReader reader);
+
+    // An object: the named member's value goes to the part, every other member is skipped.
+    private static void ForEachMember(ref Utf8JsonReader reader, ReadOnlySpan<byte> name, Part part)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object, found {reader.TokenType}");
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool wanted = reader.ValueTextEquals(name);
+            reader.Read();
+            if (wanted) part(ref reader);
+            else reader.Skip();
+        }
+    }
+
+    // An array: each element goes to the part (a null one too: it still takes its place).
+    private static void ForEachItem(ref Utf8JsonReader reader, Part part)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return;
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected an array, found {reader.TokenType}");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            part(ref reader);
+            reader.Skip();
+        }
+    }
+
+    private static bool IsCrystal(ref Utf8JsonReader reader, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return false;
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected a cell, found {reader.TokenType}");
+        var type = TileType.Empty;
+        CollectableBubbleType collect = default;
+        var mechanic = MechanicType.none;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals("type"u8)) type = Value<TileType>(ref reader, options);
+            else if (reader.ValueTextEquals("CollectType"u8)) collect = Value<CollectableBubbleType>(ref reader, options);
+            else if (reader.ValueTextEquals("MechType"u8)) mechanic = Value<MechanicType>(ref reader, options);
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+        return LevelInfo.IsCrystal(type, collect, mechanic);
+    }
+
+    // A number, as the files write enums, is read in place; a name (a hand-edited file) goes the serializer's way.
+    private static T Value<T>(ref Utf8JsonReader reader, JsonSerializerOptions options) where T : struct, Enum
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.Number && Unsafe.SizeOf<T>() == sizeof(int) && reader.TryGetInt32(out int n)) return Unsafe.As<int, T>(ref n);
+        return JsonSerializer.Deserialize<T>(ref reader, options);
+    }
 }

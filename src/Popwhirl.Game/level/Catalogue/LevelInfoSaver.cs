@@ -18,6 +18,8 @@ public partial class LevelInfoSaver : SceneComponent
     {
         public Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData = new();
         public List<StandartQuestsInfo> LevelQuestData = new();
+        // The immediate load leaves the quest sets to their first reader.
+        public bool questsDue;
         public SortedLevelInfoType actualSort = SortedLevelInfoType.mainMap_;
         public readonly HashSet<LevelInfo> refused = new(ReferenceEqualityComparer.Instance);
         public readonly Dictionary<(SortedLevelInfoType, int), string> refusedAt = new();
@@ -53,7 +55,14 @@ public partial class LevelInfoSaver : SceneComponent
     public List<LevelInfo> editorLevelsRandom = new();
     public ImageSaver? GetImageSaver;
     public static ref Dictionary<SortedLevelInfoType, List<LevelInfo>> LevelsData => ref run.LevelsData;
-    public static ref List<StandartQuestsInfo> LevelQuestData => ref run.LevelQuestData;
+    public static ref List<StandartQuestsInfo> LevelQuestData
+    {
+        get
+        {
+            if (run.questsDue) GetSingleton()?.LoadQuestData();
+            return ref run.LevelQuestData;
+        }
+    }
     public ClothingSOData? glothingSO_;
     public CoinsSystem? coins_;
     public AnaliticsDataItems? anData_;
@@ -175,7 +184,10 @@ public partial class LevelInfoSaver : SceneComponent
         SettleClothing();
     }
 
-    /// <summary>Loads everything at once, every level's body read and checked; does nothing once loaded.</summary>
+    /// <summary>
+    /// Loads everything at once, as the staged load does but in one call; does nothing once loaded. Only the
+    /// levels' headers are read: each body is read and checked when a lookup hands its level out.
+    /// </summary>
     public void Initialize()
     {
         if (IsInitialize) return;
@@ -186,9 +198,9 @@ public partial class LevelInfoSaver : SceneComponent
         var levels = LoadLevelHeaders();
         Group(levels);
         SortTracks();
-        ReadAllBodies();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
-        LoadQuestData();
+        // A game booted straight into a level reads no quest set unless something asks (copying them is a third of this load).
+        run.questsDue = true;
         AnaliticsController.Initialize(Notifications);
         IsInitialize = true;
     }
@@ -280,8 +292,8 @@ public partial class LevelInfoSaver : SceneComponent
         Log.Error("Levels: " + why);
     }
 
-    /// <summary>Reads and checks every body now, as the immediate load promises.</summary>
-    private static void ReadAllBodies()
+    /// <summary>Reads and checks every body not read yet, as lookups would one by one: the level check over every file.</summary>
+    internal static void ReadEveryBody()
     {
         foreach (var track in LevelsData.Values)
             foreach (var level in track.ToList())
@@ -375,6 +387,7 @@ public partial class LevelInfoSaver : SceneComponent
     /// <summary>The quest sets under "Quests/", copied, sorted and numbered; only when riddle quests are on.</summary>
     public void LoadQuestData()
     {
+        run.questsDue = false;
         if (!Configuration.EnableRiddleQuest) return;
         var loaded = Resources.LoadAll<StandartQuestsInfo>(QuestsFolder).Select(RecordCopy.Of).ToList();
         LevelQuestData.AddRange(loaded);
