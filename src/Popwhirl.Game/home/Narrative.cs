@@ -159,7 +159,9 @@ public sealed class NorrativeQuestButton
     public void UpdateStates()
     {
         if (!buttonobject.IsAlive()) return;
-        bool shown = NorrativeParams.Running;
+        // Hidden while the opening story still guides the player.
+        bool tutorial = PMTutorialController.Instance is { isEnableTutorial: true } && GlobalStates.NextLevelNorrative < 2;
+        bool shown = NorrativeParams.Running && !tutorial;
         if (buttonobject.activeSelf != shown) buttonobject.SetActive(shown);
         if (!shown) return;
         // Every frame: the row is laid out again only when the task's counts change.

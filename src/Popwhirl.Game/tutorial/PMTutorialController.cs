@@ -358,13 +358,11 @@ public class PMTutorialController : ExtendedComponent
             {
                 pmPointer.Activate(false, saver);
                 needFinger = false;
-                float time = element.timeToEscape >= 0f ? element.timeToEscape : QuestPopupSeconds;
-                SoundPlayer.PlayNotPlaying(QuestSound);
-                LevelScreenSteps.OpenNorrative(element.DescriptionQuest, element.NeedCountToQuest, 0, () =>
+                NorrativeParams.StartAndShow(element.DescriptionQuest, element.NeedCountToQuest, () =>
                 {
                     pmPointer.ShowMask(true);
                     next();
-                }, time);
+                }, element.timeToEscape);
                 break;
             }
             case LevelShowInfoType.PLAYER_NAME_ENTER:

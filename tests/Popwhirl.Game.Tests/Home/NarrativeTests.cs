@@ -57,6 +57,30 @@ public class NarrativeTests
         Assert.Empty(game.ErrorLines);
     }
 
+    /// <summary>The story goes on: a done task shows at arrival, then the story's entry at that count gives the next task.</summary>
+    [Fact]
+    public void After_a_done_task_the_storys_next_entry_gives_the_next_task()
+    {
+        using var game = MainScreenStage.Arrive(next: 8, mainTutorial: true, seed: h =>
+        {
+            Task(3, 3)(h);
+            h.Store.SetInt(LevelProgress.NarrativeNext.Key, 7);
+        });
+        var done = game.AwaitPopup<NorrativePopup>();
+        Assert.Equal(LocalizationController.GetString(NorrativePopup.DoneTitle), done.TitleField!.text);
+        game.AwaitNoPopup<NorrativePopup>(600);
+
+        Tutorial.ProgressionRoadTests.NextStory(game);
+        var next = game.AwaitPopup<NorrativePopup>();
+        Assert.Equal(LocalizationController.GetString("Narrative_Task_Lighthouse"), next.TextField!.text);
+        game.AwaitNoPopup<NorrativePopup>(600);
+        game.Runner.StepUntil(() => PMTutorialController.Instance?.Running == false, 300, "the story entry's end");
+        game.Step(2);
+        Assert.Equal((true, 3, 0, "Narrative_Task_Lighthouse"), (NorrativeParams.Running, NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount, NorrativeParams.DescriptionKey.Get()));
+        Assert.True(LEvelScreenButtonsController.Instance!.NorrativButton!.sceneObject.activeSelf);
+        Assert.Empty(game.ErrorLines);
+    }
+
     /// <summary>The done task's popup opens first on arrival, plays once and hands over once, however it closes.</summary>
     [Theory]
     [InlineData("time")]

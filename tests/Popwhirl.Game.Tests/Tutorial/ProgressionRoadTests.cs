@@ -126,6 +126,10 @@ public class ProgressionRoadTests
         Assert.True(GardenMap.Instance.houseBuilding!.currentContainer!.IsBuy);
         Assert.Equal(1, game.Store.GetInt("isCompletedTutorial_PGN_1_step", 0));
         game.Runner.StepUntil(() => LevelScreen.Instance!.IsLocked == false, 60, "the screen free again");
+        // The opening's last step gives the first story task, and the side bar shows its button.
+        Assert.Equal((true, 3, 0), (NorrativeParams.Running, NorrativeParams.needlevelCount, NorrativeParams.currentLevelCount));
+        game.Step(2);
+        Assert.True(LEvelScreenButtonsController.Instance!.NorrativVisual.buttonobject!.activeInHierarchy);
 
         // The day missions at their level: the button, then the free finished mission in the popup.
         ArriveAt(game, 7);
