@@ -153,10 +153,7 @@ public static class EditorScene
     /// <summary>The rest of the level's properties, on a page of their own over the grid.</summary>
     private static SceneObject PropertiesPage(RectTransform root, LEMainContrller main)
     {
-        var page = Rect("Properties", root, Center, Vector2.Zero, new Vector2(1180, 880));
-        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
-        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Level properties";
-        TextButton(page, "CloseProperties", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        var page = Page(root, "Properties", "Level properties", "CloseProperties");
         float y = -70, x = 10;
         main.VersionField = PageField(page, "VersionField", "Version", x, ref y);
         main.Uproshenie = PageField(page, "Uproshenie", "Variant", x, ref y);
@@ -211,13 +208,20 @@ public static class EditorScene
         return page.sceneObject;
     }
 
+    /// <summary>A page over the grid: its title and a Close that hides it.</summary>
+    private static RectTransform Page(RectTransform root, string name, string title, string closeName)
+    {
+        var page = Rect(name, root, Center, Vector2.Zero, new Vector2(1180, 880));
+        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
+        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = title;
+        TextButton(page, closeName, "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        return page;
+    }
+
     /// <summary>The colour stacks (one a zone in zone mode) and the enemy's throws, each a list the maker reorders by dragging.</summary>
     private static SceneObject StacksPage(RectTransform root, SceneObject rootObj)
     {
-        var page = Rect("Stacks", root, Center, Vector2.Zero, new Vector2(1180, 880));
-        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
-        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Colour stack and enemy throws";
-        TextButton(page, "CloseStacks", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        var page = Page(root, "Stacks", "Colour stack and enemy throws", "CloseStacks");
 
         Label("ColoursCaption", page, new Vector2(0f, 1f), new Vector2(10, -64), new Vector2(560, 40), 24, Color.white, TextAlignment.MiddleLeft).text = "Colour stack (dealt in order)";
         var colourView = Rect("ColourView", page, new Vector2(0f, 1f), new Vector2(10, -110), new Vector2(560, 760));
@@ -247,10 +251,7 @@ public static class EditorScene
     /// <summary>The colours the level deals, what its rain brings, when stars and crystals may drop, and its boosters.</summary>
     private static SceneObject PalettesPage(RectTransform root, SceneObject rootObj)
     {
-        var page = Rect("Palettes", root, Center, Vector2.Zero, new Vector2(1180, 880));
-        Flat(page, new Color(0.20f, 0.23f, 0.31f), raycast: true);
-        Label("Title", page, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(600, 44), 28, Color.white).text = "Colours, rain and boosters";
-        TextButton(page, "ClosePalettes", "Close", new Vector2(-10, -10), new Vector2(1f, 1f)).onClick.AddListener(() => page.sceneObject.SetActive(false));
+        var page = Page(root, "Palettes", "Colours, rain and boosters", "ClosePalettes");
         const float step = 48;
 
         Header(page, "Colours (weight)", 10, -64);

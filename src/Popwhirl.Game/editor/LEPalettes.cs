@@ -225,7 +225,10 @@ public sealed class LEChargeBoosterContainer
         }
     }
 
-    private void Bind(bool value, Action<bool> write)
+    private void Bind(bool value, Action<bool> write) => BindSwitch(toggle, value, write);
+
+    /// <summary>Shows the level's value without a handler, then writes every change back.</summary>
+    internal static void BindSwitch(Toggle toggle, bool value, Action<bool> write)
     {
         toggle.SetIsOnWithoutNotify(value);
         toggle.onValueChanged.AddListener(on => write(on));
@@ -253,11 +256,7 @@ public sealed class LEPurchaseBoosterContainer
         }
     }
 
-    private void Bind(bool value, Action<bool> write)
-    {
-        toggle.SetIsOnWithoutNotify(value);
-        toggle.onValueChanged.AddListener(on => write(on));
-    }
+    private void Bind(bool value, Action<bool> write) => LEChargeBoosterContainer.BindSwitch(toggle, value, write);
 }
 
 /// <summary>Which charged and bought boosters the level offers.</summary>
