@@ -82,18 +82,37 @@ public class LeagueRoadTests
     // The main screen is built anew at each arrival.
     private static LeagueButton Button => LevelScreen.Instance!.LigaButton_!;
 
-    [Fact]
-    public void A_new_player_meets_the_league_at_level_ten_climbs_in_it_and_takes_her_chest_at_the_weeks_end()
+    /// <summary>A first start: past the terms, with today's login strip, wheel and feedback question behind her.</summary>
+    private static GameHarness StartFresh() => GameHarness.StartFresh(Local("2026-12-30 09:00:00").ToUniversalTime(), h =>
     {
-        using var game = GameHarness.StartFresh(Local("2026-12-30 09:00:00").ToUniversalTime(), h =>
+        h.Store.SetString(AppStartState.License.Key, "True");
+        h.Store.SetInt(LivesSystem.Lives.Key, 80);
+        h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        Daily.DailyStage.WheelSpunToday(h.Store);
+        Home.MainScreenStage.FeedbackAnswered(h.Store);
+        h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
+    });
+
+    /// <summary>A player further along the road, on the main screen past its entry steps; the league was set up at this start.</summary>
+    private static GameHarness StartAt(string local, int next, bool openLeague = false)
+    {
+        var game = LeagueStage.Start(Local(local), next, store =>
         {
-            h.Store.SetString(AppStartState.License.Key, "True");
-            h.Store.SetInt(LivesSystem.Lives.Key, 80);
-            h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
-            Daily.DailyStage.WheelSpunToday(h.Store);
-            Home.MainScreenStage.FeedbackAnswered(h.Store);
-            h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
-        });
+            store.SetInt(LivesSystem.Lives.Key, 80);
+            // No day mission runs (as on the road from level 1, where none was handed out yet): a finished one would take the league's turn on arrival.
+            store.SetString(DayMissionController.Refreshed.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+        }, openLeague);
+        Arrive(game);
+        return game;
+    }
+
+    /// <summary>The current league's bots' scores, highest first.</summary>
+    private static int[] BotScores() => LeagueStage.League.dataAsBot!.Bots.Select(b => b.ScoreCount).OrderDescending().ToArray();
+
+    [Fact]
+    public void The_first_levels_show_her_crowned_card_and_from_level_three_the_strip_of_rivals()
+    {
+        using var game = StartFresh();
         Arrive(game);
         Assert.False(Button.timeData!.sceneObject.activeInHierarchy);
         Play(game);
@@ -106,6 +125,7 @@ public class LeagueRoadTests
         TapIn(game, win, "ContinueButton");
         TapIn(game, Win(game, 2), "ContinueButton");
         Arrive(game);
+        Assert.Null(game.Runner.FindObject<WeeklyLeaderboardPopup>());
         Play(game);
         win = Win(game, 3);
         panel = win.panelLeader!;
@@ -119,14 +139,19 @@ public class LeagueRoadTests
         Assert.Equal(rows + 2, panel.rect!.GetComponentsInChildren<LeaderboardCardElement>().Length);
         Assert.True(win.GetComponentInChildren<CanvasGroup>() != null);
         TapIn(game, win, "ContinueButton");
+        Arrive(game);
+        Assert.Null(game.Runner.FindObject<WeeklyLeaderboardPopup>());
+        Assert.Empty(game.ErrorLines);
+    }
 
-        for (int n = 4; n <= 9; n++)
-        {
-            Arrive(game);
-            Assert.Null(game.Runner.FindObject<WeeklyLeaderboardPopup>());
-            Play(game);
-            TapIn(game, Win(game, n), "ContinueButton");
-        }
+    [Fact]
+    public void Reaching_level_ten_shows_the_countdown_and_the_league_opens_by_itself()
+    {
+        // The earlier levels won, the league never shown.
+        using var game = StartAt("2026-12-30 09:00:00", next: 9, openLeague: true);
+        Assert.Null(game.Runner.FindObject<WeeklyLeaderboardPopup>());
+        Play(game);
+        TapIn(game, Win(game, 9), "ContinueButton");
 
         // Level 10 reached: the countdown shows and the league opens by itself on arrival.
         Arrive(game);
@@ -138,6 +163,17 @@ public class LeagueRoadTests
         Assert.Equal(0, GlobalStates.PlayCounterLeaderBoard);
         TapAt(game, league.transform.Find("CloseButton")!.sceneObject);
         game.AwaitNoPopup<WeeklyLeaderboardPopup>();
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void Wins_the_same_day_lift_her_past_rivals_and_the_league_opens_with_the_climb()
+    {
+        using var game = StartAt("2026-12-30 09:30:00", next: 10);
+        // The league was shown earlier today with her a star short of the sixth rival.
+        LeagueStage.League.PlayerStarsCount = LeagueStage.League.PlayerStarsCountOld = Math.Max(0, BotScores()[5] - 1);
+        LeagueStage.League.GetLastEnterDate = Clock.Today.AddHours(12);
+        LeagueStage.League.OldPositionInPopup = LeagueStage.League.PlayerRow(LeagueStage.League.dataAsBot);
 
         // More wins the same day lift her past rivals: the league opens by itself with the climb.
         int row = LeagueStage.League.OldPositionInPopup;
@@ -153,12 +189,21 @@ public class LeagueRoadTests
             if (opened?.oldElement != null) climbed = opened;
             else LeagueStage.CloseLeague(game);
         }
-        league = climbed;
+        var league = climbed;
         game.StepSeconds(6f);
         Assert.True(LeagueStage.League.OldPositionInPopup < row);
         Assert.False(league.oldElement!.sceneObject.activeSelf);
         TapAt(game, league.transform.Find("CloseButton")!.sceneObject);
         game.AwaitNoPopup<WeeklyLeaderboardPopup>();
+        Assert.Empty(game.ErrorLines);
+    }
+
+    [Fact]
+    public void The_first_week_ends_without_a_result_and_a_place_in_the_next_ones_first_three_takes_her_chest()
+    {
+        using var game = StartAt("2026-12-31 10:00:00", next: 12);
+        // Her first week's stars so far.
+        LeagueStage.League.PlayerStarsCount = 20;
 
         // The first week ends without a result; the next one she wins.
         game.Clock.Set(Local("2027-01-03 12:00:01"));
@@ -166,6 +211,8 @@ public class LeagueRoadTests
         Assert.True(LeagueStage.League.isMakeNext);
         Assert.Equal(0, LeagueStage.League.PlayerStarsCount);
         game.Clock.Set(Local("2027-01-04 13:00:00"));
+        // A few stars short of the third rival's restarted score: one or two wins lift her there.
+        LeagueStage.League.PlayerStarsCount = Math.Max(0, BotScores()[2] - 2);
         // Her week's stars against the restarted bots: she wins until she stands in the first three.
         for (int n = GlobalStates.NextLevelNumber; LeagueStage.League.PlayerRow(LeagueStage.League.dataAsBot) > 2; n++)
         {
