@@ -23,8 +23,10 @@ public class EntryChainRoadTests
         All = Narrative | Login | Chest | Offer | Piggy | Wheel,
     }
 
-    private static GameHarness Arrive(int next, Due due) => MainScreenStage.Arrive(
+    /// <param name="quest">Back from a quest level: its quest screen opens again and only the first steps run.</param>
+    private static GameHarness Arrive(int next, Due due, bool quest = false, bool tutorial = false) => MainScreenStage.Arrive(
         next: next,
+        mainTutorial: tutorial,
         offers: due.HasFlag(Due.Offer),
         wheelDue: due.HasFlag(Due.Wheel),
         chest: due.HasFlag(Due.Chest) ? MainScreenStage.ChestNotDue(next) - TutorChest.Step : null,
@@ -41,12 +43,18 @@ public class EntryChainRoadTests
             }
             if (due.HasFlag(Due.Piggy)) h.Store.SetString(CoinsSystem.Piggy.Key, "600");
             else h.Store.SetString(PiggyBank.LastShow.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
+            if (!quest) return;
+            h.MakeCurrent();
+            GlobalStates.isQuest = true;
+            GlobalStates.questLevelData = RecordCopy.Of(Resources.Load<StandartQuestsInfo>("Quests/Quest_Riddle1")!);
         });
 
     private static string StepRunning(GameHarness game) =>
         game.Host.Log.Lines.Last(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).text["entry step ".Length..];
 
-    private static bool ChainOver(GameHarness game) => game.Host.Log.Contains("entry step " + EntryStep.DayMissionsOrLeague);
+    /// <summary>The chain has started its last step and that step has shown nothing.</summary>
+    private static bool ChainOver(GameHarness game, EntryStep last) =>
+        game.Host.Log.Contains("entry step " + last) && LevelScreen.Instance!.CurrentPopupsP.Count == 0 && !LoginRewardController_InGame.isEnable;
 
     private static void TapAt(GameHarness game, SceneObject obj)
     {
@@ -74,13 +82,13 @@ public class EntryChainRoadTests
     /// Waits for each entry popup of the arrival and closes it by its own button, until the chain has
     /// run its last step with nothing open; returns "step:what opened" in order.
     /// </summary>
-    private static List<string> CloseEachEntryPopup(GameHarness game)
+    private static List<string> CloseEachEntryPopup(GameHarness game, EntryStep lastStep)
     {
         var opened = new List<string>();
         var screen = LevelScreen.Instance!;
         for (int guard = 0; guard < 12; guard++)
         {
-            game.Runner.StepUntil(() => screen.CurrentPopupsP.Count > 0 || LoginRewardController_InGame.isEnable || ChainOver(game), 900, "an entry popup or the chain's end");
+            game.Runner.StepUntil(() => screen.CurrentPopupsP.Count > 0 || LoginRewardController_InGame.isEnable || ChainOver(game, lastStep), 900, "an entry popup or the chain's end");
             // A popup may still be on its way when the last step starts.
             game.Step(10);
             if (LoginRewardController_InGame.isEnable)
@@ -102,25 +110,38 @@ public class EntryChainRoadTests
             else TapAt(game, popup.GetComponentsInChildren<AnimatedButton>().First(b => b.sceneObject.name == "CloseButton").sceneObject);
             game.Runner.StepUntil(() => !popup.IsAlive() || !screen.CurrentPopupsP.Contains(popup), 300, "the popup to close");
         }
-        game.Runner.StepUntil(() => ChainOver(game), 300, "the chain's end");
+        game.Runner.StepUntil(() => ChainOver(game, lastStep), 300, "the chain's end");
         game.Step(10);
         Assert.Empty(screen.CurrentPopupsP);
         return opened;
     }
 
-    [Fact]
-    public void On_a_day_with_everything_due_each_entry_popup_opens_in_step_order_and_hands_over_when_closed_by_its_button()
+    public static TheoryData<string, int, Due, bool, bool, string[]> Arrivals => new()
     {
-        using var game = Arrive(26, Due.All);
-        var opened = CloseEachEntryPopup(game);
-        Assert.Equal(
-            ["NarrativeCompletion:NorrativePopup", "LoginReward:strip", "Chest:RewardPopup", "SpecialOffer:BuySpecialOffer", "PiggyBank:PiggyPopup", "FortuneWheel:FortuneWheelPopup"],
-            opened);
+        // case, next level, what is due, back from a quest level, progression tutorial on, what opens in order
+        { "a fresh profile after level 1", 2, Due.None, false, true, [] },
+        { "a day with everything due", 26, Due.All, false, false,
+            ["NarrativeCompletion:NorrativePopup", "LoginReward:strip", "Chest:RewardPopup", "SpecialOffer:BuySpecialOffer", "PiggyBank:PiggyPopup", "FortuneWheel:FortuneWheelPopup"] },
+        { "back from a quest level with everything due", 26, Due.All, true, false, ["NarrativeCompletion:NorrativePopup", "LoginReward:strip"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void Each_entry_popup_opens_in_step_order_one_a_step_and_hands_over_when_closed_by_its_button(string name, int next, Due due, bool quest, bool tutorial, string[] expected)
+    {
+        using var game = Arrive(next, due, quest, tutorial);
+        var opened = CloseEachEntryPopup(game, lastStep: quest ? EntryStep.LoginReward : EntryStep.DayMissionsOrLeague);
+        Assert.True(expected.SequenceEqual(opened), $"{name}: {string.Join(", ", opened)}");
         // One popup a step, in the chain's own order.
         var steps = opened.Select(o => Enum.Parse<EntryStep>(o[..o.IndexOf(':')])).ToList();
         var order = LevelScreenSteps.Order(needPress: true).ToList();
         Assert.Equal(steps.Distinct(), steps);
         Assert.Equal(steps.OrderBy(order.IndexOf), steps);
+        // Well after the end nothing more opens, and the arrival ran exactly its steps.
+        game.StepSeconds(2f);
+        Assert.Empty(LevelScreen.Instance!.CurrentPopupsP);
+        var ran = game.Host.Log.Lines.Where(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).Select(l => l.text["entry step ".Length..]);
+        Assert.Equal(LevelScreenSteps.Order(needPress: !quest).Select(s => s.ToString()), ran);
         Assert.Empty(game.ErrorLines);
     }
 }
