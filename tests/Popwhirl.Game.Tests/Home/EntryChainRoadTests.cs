@@ -144,4 +144,46 @@ public class EntryChainRoadTests
         Assert.Equal(LevelScreenSteps.Order(needPress: !quest).Select(s => s.ToString()), ran);
         Assert.Empty(game.ErrorLines);
     }
+
+    /// <summary>The side buttons that show, by name; the wheel's badge and the league's countdown count as their own.</summary>
+    private static string SideBar()
+    {
+        var bar = LEvelScreenButtonsController.Instance!;
+        var league = LevelScreen.Instance!.LigaButton_!;
+        var shown = new List<string>();
+        if (bar.SpecialOfferButton!.sceneObject.activeInHierarchy) shown.Add("offer");
+        if (bar.NorrativButton!.sceneObject.activeInHierarchy) shown.Add("narrative");
+        if (bar.FortuneButton!.sceneObject.activeInHierarchy) shown.Add("wheel");
+        if (bar.FortuneCounter!.activeInHierarchy) shown.Add("wheel-badge");
+        if (bar.PiggyButton!.sceneObject.activeInHierarchy) shown.Add(bar.PiggyButton.Unlockedobject!.activeSelf ? "piggy" : "piggy-locked");
+        if (league.sceneObject.activeInHierarchy) shown.Add("league");
+        var plate = league.timeObject ?? league.timeData!.sceneObject;
+        if (plate.activeInHierarchy) shown.Add("league-countdown");
+        return string.Join(" ", shown);
+    }
+
+    [Theory]
+    [InlineData(2, Due.None, "wheel piggy-locked league")]
+    [InlineData(9, Due.All, "narrative wheel wheel-badge piggy-locked league")] // before the first offer's level
+    [InlineData(26, Due.None, "wheel piggy league league-countdown")]
+    [InlineData(26, Due.All, "offer narrative wheel wheel-badge piggy league league-countdown")]
+    public void The_side_buttons_show_by_level_and_what_each_feature_has_running(int next, Due running, string shown)
+    {
+        // A Wednesday morning: the league's week is under way, not in its switch window.
+        using var game = MainScreenStage.Arrive(next: next, startUtc: Daily.DailyStage.Utc(new DateTime(2026, 12, 30, 10, 0, 0)), offers: running.HasFlag(Due.Offer), wheelDue: running.HasFlag(Due.Wheel), holdSteps: true, seed: h =>
+        {
+            h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
+            // A task under way, not done: its button shows.
+            if (running.HasFlag(Due.Narrative))
+            {
+                h.Store.SetInt(NorrativeParams.NeedCount.Key, 3);
+                h.Store.SetInt(NorrativeParams.CurrentLevel.Key, 1);
+                h.Store.SetInt(NorrativeParams.ShowedAnimation.Key, 0);
+                h.Store.SetString(NorrativeParams.DescriptionKey.Key, NorrativeParams.Quests[0].Text);
+            }
+        });
+        game.StepSeconds(1f);
+        Assert.Equal(shown, SideBar());
+        Assert.Empty(game.ErrorLines);
+    }
 }
