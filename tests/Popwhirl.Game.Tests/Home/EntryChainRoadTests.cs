@@ -49,6 +49,9 @@ public class EntryChainRoadTests
             GlobalStates.questLevelData = RecordCopy.Of(Resources.Load<StandartQuestsInfo>("Quests/Quest_Riddle1")!);
         });
 
+    private static IEnumerable<string> StepsRun(GameHarness game) =>
+        game.Host.Log.Lines.Where(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).Select(l => l.text["entry step ".Length..]);
+
     private static string StepRunning(GameHarness game) =>
         game.Host.Log.Lines.Last(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).text["entry step ".Length..];
 
@@ -140,8 +143,7 @@ public class EntryChainRoadTests
         // Well after the end nothing more opens, and the arrival ran exactly its steps.
         game.StepSeconds(2f);
         Assert.Empty(LevelScreen.Instance!.CurrentPopupsP);
-        var ran = game.Host.Log.Lines.Where(l => l.text.StartsWith("entry step ", StringComparison.Ordinal)).Select(l => l.text["entry step ".Length..]);
-        Assert.Equal(LevelScreenSteps.Order(needPress: !quest).Select(s => s.ToString()), ran);
+        Assert.Equal(LevelScreenSteps.Order(needPress: !quest).Select(s => s.ToString()), StepsRun(game));
         Assert.Empty(game.ErrorLines);
     }
 
@@ -185,5 +187,30 @@ public class EntryChainRoadTests
         game.StepSeconds(1f);
         Assert.Equal(shown, SideBar());
         Assert.Empty(game.ErrorLines);
+    }
+
+    /// <summary>A step whose popup breaks while it is filled in: the fault is logged once, the chain goes on and the screen stays free.</summary>
+    [Fact]
+    public void A_step_whose_popup_fails_to_open_logs_once_and_the_chain_goes_on_with_the_screen_free()
+    {
+        using var game = MainScreenStage.Arrive(holdSteps: true);
+        // The fault is the test's own: it is counted here, not failed on.
+        game.Runner.failOnExceptions = false;
+        LevelScreenSteps.StandIns.Remove(EntryStep.NarrativeCompletion);
+        LevelScreenSteps.StandIns[EntryStep.Chest] = next =>
+            PopupController.OpenPopup<Popup>(new("AlertPopup"), new PopupOptions { OnClose = next }, _ => throw new InvalidOperationException("a broken popup"));
+        LevelScreen.Instance!.MoveAvatar(needPress: true);
+        var screen = LevelScreen.Instance!;
+        game.Runner.StepUntil(() => ChainOver(game, EntryStep.DayMissionsOrLeague), 300, "the chain past the broken step");
+        game.Step(10);
+        Assert.Equal("a broken popup", Assert.Single(game.Host.UnhandledExceptions).Message);
+        Assert.Single(game.ErrorLines);
+        // The broken step handed over once: every step ran once (past the arrival's own held first step).
+        Assert.Equal(LevelScreenSteps.Order(needPress: true).Select(s => s.ToString()), StepsRun(game).Skip(1));
+        Assert.Empty(screen.CurrentPopupsP);
+        Assert.Null(game.Runner.FindObject<AlertPopup>());
+        // Nothing is left over the screen: Play opens the level's start popup.
+        game.Tap("PlayButton");
+        game.AwaitPopup<StartGamePopup>();
     }
 }
