@@ -164,15 +164,9 @@ public class EntryChainRoadTests
         return string.Join(" ", shown);
     }
 
-    [Theory]
-    [InlineData(2, Due.None, "wheel piggy-locked league")]
-    [InlineData(9, Due.All, "narrative wheel wheel-badge piggy-locked league")] // before the first offer's level
-    [InlineData(26, Due.None, "wheel piggy league league-countdown")]
-    [InlineData(26, Due.All, "offer narrative wheel wheel-badge piggy league league-countdown")]
-    public void The_side_buttons_show_by_level_and_what_each_feature_has_running(int next, Due running, string shown)
-    {
+    private static GameHarness ArriveWithRunning(int next, Due running, int width = 1080, int height = 1920) =>
         // A Wednesday morning: the league's week is under way, not in its switch window.
-        using var game = MainScreenStage.Arrive(next: next, startUtc: Daily.DailyStage.Utc(new DateTime(2026, 12, 30, 10, 0, 0)), offers: running.HasFlag(Due.Offer), wheelDue: running.HasFlag(Due.Wheel), holdSteps: true, seed: h =>
+        MainScreenStage.Arrive(next: next, width: width, height: height, startUtc: Daily.DailyStage.Utc(new DateTime(2026, 12, 30, 10, 0, 0)), offers: running.HasFlag(Due.Offer), wheelDue: running.HasFlag(Due.Wheel), holdSteps: true, seed: h =>
         {
             h.Store.SetString("PLayer_group_state_MAIN_NUMBER", "group1");
             // A task under way, not done: its button shows.
@@ -184,6 +178,15 @@ public class EntryChainRoadTests
                 h.Store.SetString(NorrativeParams.DescriptionKey.Key, NorrativeParams.Quests[0].Text);
             }
         });
+
+    [Theory]
+    [InlineData(2, Due.None, "wheel piggy-locked league")]
+    [InlineData(9, Due.All, "narrative wheel wheel-badge piggy-locked league")] // before the first offer's level
+    [InlineData(26, Due.None, "wheel piggy league league-countdown")]
+    [InlineData(26, Due.All, "offer narrative wheel wheel-badge piggy league league-countdown")]
+    public void The_side_buttons_show_by_level_and_what_each_feature_has_running(int next, Due running, string shown)
+    {
+        using var game = ArriveWithRunning(next, running);
         game.StepSeconds(1f);
         Assert.Equal(shown, SideBar());
         Assert.Empty(game.ErrorLines);
@@ -212,5 +215,29 @@ public class EntryChainRoadTests
         // Nothing is left over the screen: Play opens the level's start popup.
         game.Tap("PlayButton");
         game.AwaitPopup<StartGamePopup>();
+    }
+
+    /// <summary>With every side button shown, none lies on the map button or past the window's edge.</summary>
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_side_button_stays_clear_of_the_map_button_and_inside_the_window(int width, int height)
+    {
+        using var game = ArriveWithRunning(26, Due.All, width, height);
+        game.StepSeconds(1f);
+        var map = ((RectTransform)LEvelScreenButtonsController.Instance!.MapButton!.transform).GetScreenRect();
+        var column = game.Find("SideButtons")!.transform;
+        int shown = 0;
+        for (int i = 0; i < column.childCount; i++)
+        {
+            var button = column.GetChild(i);
+            if (!button.sceneObject.activeSelf) continue;
+            shown++;
+            var r = ((RectTransform)button).GetScreenRect();
+            Assert.False(r.Overlaps(map), $"{button.sceneObject.name} lies on the map button at {width}x{height}");
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= width && r.yMax <= height, $"{button.sceneObject.name} is outside the window at {width}x{height}");
+        }
+        Assert.Equal(8, shown);
     }
 }
