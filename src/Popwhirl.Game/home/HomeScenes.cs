@@ -81,6 +81,8 @@ internal static class HomeScenes
         var level = Label("LevelNumber", banner, Center, new Vector2(0, 6), new Vector2(500, 110), 72, Light, bold: true);
         // The map button slides away with Play when the garden hides its controls.
         LevelMapScenes.AddToMain(canvas.transform, bottom, obj, level, bar);
+        // In a tall window the map button stands under the side column: the column stops above it.
+        if (bar.MapButton.IsAlive()) sideBar.GetComponentInChildren<SideButtonColumn>()!.keepClear = (RectTransform)bar.MapButton.transform;
         var play = Button("PlayButton", bottom, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(640, 200), "Button_Green", "Button_Play", screen.PlayButtonClick, 80);
         Detect(play.sceneObject);
         Detect(banner.sceneObject);

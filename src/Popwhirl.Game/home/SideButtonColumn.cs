@@ -14,6 +14,9 @@ public sealed class SideButtonColumn : SceneComponent
     /// <summary>Room kept under the last button, above the window's bottom edge.</summary>
     public float bottomRoom = 40f;
 
+    /// <summary>A control under the column (the map button): where it lies across the column, the column stops above it.</summary>
+    public RectTransform? keepClear;
+
     private ulong shown = ulong.MaxValue;
     private float room = -1f;
 
@@ -45,6 +48,16 @@ public sealed class SideButtonColumn : SceneComponent
     {
         if (transform is not RectTransform rt || rt.parent is not RectTransform parent) return float.MaxValue;
         float fromTop = -rt.anchoredPosition.Y;
-        return parent.rect.height - fromTop - bottomRoom;
+        float room = parent.rect.height - fromTop - bottomRoom;
+        if (!keepClear.IsAlive() || !keepClear.sceneObject.activeInHierarchy || rt.rect.height <= 0f) return room;
+        Span<Vector3> column = stackalloc Vector3[4];
+        Span<Vector3> other = stackalloc Vector3[4];
+        rt.GetWorldCorners(column);
+        keepClear.GetWorldCorners(other);
+        // Corners: bottom left, top left, top right, bottom right; only the first column is under the column's rect.
+        bool across = other[0].X < column[2].X && other[2].X > column[0].X;
+        float perUnit = (column[1].Y - column[0].Y) / rt.rect.height;
+        if (!across || perUnit <= 0f) return room;
+        return MathF.Min(room, (column[1].Y - other[1].Y) / perUnit - bottomRoom);
     }
 }

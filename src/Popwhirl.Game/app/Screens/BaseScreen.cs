@@ -97,10 +97,34 @@ public abstract class BaseScreen : ExtendedComponent
         }
         popup.ParentScreen = this;
         if (options.OnClose != null) popup.OnClose.AddListener(options.OnClose);
-        onOpened?.Invoke(popup);
+        if (!FillIn(popup, onOpened, popupName))
+        {
+            // A popup that cannot be filled in never shows: its panel goes and its close action runs
+            // once, so whoever waits on it (the entry steps) goes on with the screen free.
+            Remove(currentPanelsP, panel);
+            Destroy(panel.sceneObject);
+            Destroy(popup.sceneObject);
+            options.OnClose?.Invoke();
+            yield break;
+        }
         if (!options.StayOnBackdropTap) AddBackdropClose(panel, popup);
         CurrentPopupsP.Push(popup);
         RefreshHint();
+    }
+
+    /// <summary>Runs the caller's fill-in; a fault in it reaches the host and the popup is not opened.</summary>
+    private static bool FillIn<T>(T popup, Action<T>? onOpened, PopupName popupName) where T : Popup
+    {
+        try
+        {
+            onOpened?.Invoke(popup);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"opening the popup '{popupName}'");
+            return false;
+        }
     }
 
     private IEnumerator OpenCopy<T>(SceneObject go, RectTransform? parent, bool skipBlackButton, Action<T>? onOpened) where T : Popup
