@@ -15,6 +15,7 @@ public static class MNAndroid
     private sealed class RunState
     {
         public List<ScheduledReminder>? list;
+        public string? folder;
         public string? path;
         public bool channel;
         public ScheduledReminder? showing;
@@ -108,10 +109,12 @@ public static class MNAndroid
     private static List<ScheduledReminder> List()
     {
         var state = run;
-        string path = Path.Combine(Application.persistentDataPath, FileName);
-        if (state.list != null && state.path == path) return state.list;
-        state.path = path;
-        state.list = Read(path);
+        // Read every frame while the game is away: the path is built only when the data folder changes.
+        string folder = Application.persistentDataPath;
+        if (state.list != null && state.folder == folder) return state.list;
+        state.folder = folder;
+        state.path = Path.Combine(folder, FileName);
+        state.list = Read(state.path);
         return state.list;
     }
 
