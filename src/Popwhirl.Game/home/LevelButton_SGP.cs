@@ -3,6 +3,7 @@ using LevelEditor.GOAL;
 using Popwhirl.Engine;
 using Spherix;
 using TargetLS;
+using static AliveUi;
 
 /// <summary>
 /// A level card of the start popup's strip: the number, current, played or locked, its stars, an icon
@@ -152,11 +153,6 @@ public class LevelButton_SGP : SceneComponent
     private void Face(Sprite? sprite)
     {
         if (buttonImage.IsAlive()) buttonImage.sprite = sprite;
-    }
-
-    private static void Show(RichText? text, bool on)
-    {
-        if (text.IsAlive()) text.sceneObject.SetActive(on);
     }
 
     private void Stars(int shown)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using AnalyticsEnums_;
 using Popwhirl.Engine;
+using static AliveUi;
 
 namespace Spherix;
 
@@ -211,21 +212,6 @@ public class LevelQuestButton : SceneComponent
         Active(star1, shown == 1);
         Active(star2, shown == 2);
         Active(star3, shown == 3);
-    }
-
-    private static void Active(SceneObject? obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
-    }
-
-    private static void Show(RichText? text, bool on)
-    {
-        if (text.IsAlive()) text.sceneObject.SetActive(on);
-    }
-
-    private static void SetText(RichText? text, string value)
-    {
-        if (text.IsAlive()) text.text = value;
     }
 
     protected override void OnDestroy()

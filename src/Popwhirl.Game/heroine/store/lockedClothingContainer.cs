@@ -1,5 +1,6 @@
 using Popwhirl.Engine;
 using Spherix;
+using static AliveUi;
 
 /// <summary>The lock look of a store widget or of the action panel: one or two prices, or a real-money price.</summary>
 public sealed class lockedClothingContainer
@@ -60,10 +61,5 @@ public sealed class lockedClothingContainer
     private static void Show(SceneObject? o, bool on)
     {
         if (o.IsAlive()) o.SetActive(on);
-    }
-
-    private static void SetText(RichText? t, string s)
-    {
-        if (t.IsAlive()) t.text = s;
     }
 }

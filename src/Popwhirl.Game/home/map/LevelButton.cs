@@ -5,6 +5,7 @@ using AnalyticsEnums_;
 using Popwhirl.Engine;
 using Target.Handler;
 using TargetLS;
+using static AliveUi;
 
 namespace Spherix;
 
@@ -289,19 +290,9 @@ public class LevelButton : SceneComponent, IPointerClickHandler
         if (star3.IsAlive()) star3.SetActive(shown == 3);
     }
 
-    private static void Show(RichText? text, bool on)
-    {
-        if (text.IsAlive()) text.sceneObject.SetActive(on);
-    }
-
     private static void Hide(Image? image)
     {
         if (image.IsAlive()) image.sceneObject.SetActive(false);
-    }
-
-    private static void SetText(RichText? text, string value)
-    {
-        if (text.IsAlive()) text.text = value;
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using Popwhirl.Engine;
+using static AliveUi;
 
 namespace Spherix;
 
@@ -178,21 +179,6 @@ public class QuestOpenner : SceneComponent
     private void Face(Sprite? sprite)
     {
         if (buttonImage.IsAlive()) buttonImage.sprite = sprite;
-    }
-
-    private static void Active(SceneObject? obj, bool on)
-    {
-        if (obj.IsAlive()) obj.SetActive(on);
-    }
-
-    private static void Show(RichText? text, bool on)
-    {
-        if (text.IsAlive()) text.sceneObject.SetActive(on);
-    }
-
-    private static void SetText(RichText? text, string value)
-    {
-        if (text.IsAlive()) text.text = value;
     }
 
     protected override void OnDestroy()
