@@ -78,6 +78,22 @@ public partial class GameLogic
         RemoveCover(bubble, coverObject);
     }
 
+    /// <summary>
+    /// The premium bomb's own cell: the bubble it takes out counts as the bomb's pop. Its cover first; then,
+    /// unless ice held it (ice keeps a popped bubble), its colour goals, effect, reward and score. A pet keeps
+    /// its own road.
+    /// </summary>
+    public void TakeBubbleOff(Bubble bubble)
+    {
+        bool iced = bubble.CoverType == CoverType.Ice;
+        TakeCoverOff(bubble);
+        if (iced || bubble is not ColorBubble color || bubble is ColorBubbleCollectable { currentType: CollectableBubbleType.Reward }) return;
+        BoostRunCalls.ColorCollected(color);
+        BoostRunCalls.BubbleDestroyed(color, destroyType.standard);
+        _destroyBubble?.FxAndReward(bubble);
+        ScoreLogic.Instance?.SetScoreNotFill(bubble, true, AddScoreType.DefaultBooster);
+    }
+
     public void CheckForBlockers(Bubble bubble) => DestroyStones(bubble);
 
     public void CheckForBlockers_(NewDestroyLogic_color? destroyer, Bubble bubble) => DestroyStones_(destroyer, bubble);

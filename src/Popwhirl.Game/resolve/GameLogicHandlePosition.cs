@@ -380,7 +380,7 @@ public class GameLogicHandlePosition
         if (_gameScreen?.BubbleFactory?.CreateBoosterBubbleAsBubble(BoosterType.Bomb) is not AllBoosterBubble bomb) return null;
         if (!tapped.IsBeingDestroyed)
         {
-            logic.TakeCoverOff(tapped);
+            logic.TakeBubbleOff(tapped);
             cell.ClearBubble();
             LogicUtils.ReturnBubble(tapped);
         }

@@ -43,11 +43,19 @@ public class BoosterStripRoadTests
             .OrderByDescending(b => LevelUtils.GetNeighbours(level, b, false).Count)
             .First();
 
-    /// <summary>A bubble with a same-coloured neighbour, whose tap pops a group.</summary>
+    /// <summary>
+    /// A bubble with the most same-coloured neighbours, whose tap pops a group: the level's moves fill the
+    /// charged panel whatever the rain brings.
+    /// </summary>
     private static ColorBubble? Pair(Spherix.Level level) =>
         Enumerable.Range(0, level.Rows).SelectMany(r => Enumerable.Range(0, level.Columns).Select(c => level.GetGridItem(r, c)?.bubble))
             .OfType<ColorBubble>()
-            .FirstOrDefault(b => b is not ColorBubbleCollectable && LevelUtils.GetNeighbours(level, b, false).Any(n => n is ColorBubble o && o.Type == b.Type));
+            .Where(b => b is not ColorBubbleCollectable)
+            .Select(b => (b, same: LevelUtils.GetNeighbours(level, b, false).Count(n => n is ColorBubble o && o.Type == b.Type)))
+            .Where(p => p.same > 0)
+            .OrderByDescending(p => p.same)
+            .Select(p => p.b)
+            .FirstOrDefault();
 
     [Fact]
     public void A_bomb_bought_armed_and_used_then_the_charged_panel_filled_and_fired()

@@ -85,4 +85,32 @@ public class PremiumCoverTests
         Assert.True(result.Won, $"{result.Ending}: {result.Goals}");
         Assert.Empty(result.Errors);
     }
+    /// <summary>
+    /// The premium bomb on a bubble of a goal colour: the bubble it takes out of the tapped cell counts for
+    /// the goal like the neighbours it pops (level 5 asks for yellow and blue).
+    /// </summary>
+    [Fact]
+    public void The_premium_bombs_own_bubble_counts_for_its_colour_goal()
+    {
+        using var game = MainLevelStage.Boot(5, Seed);
+        BoosterStripRoadTests.AwaitQuiet(game);
+        var level = GameScreen.Instance!.CurrentLevel!;
+        var goals = LevelGoalsWidget.Instance!.widgets.Where(w => w.goalType == MatchGoalType.Color).ToList();
+        var colours = goals.Select(w => w.colorBubbleType).ToHashSet();
+        // A goal-coloured bubble whose blast holds plain colour bubbles only, so nothing else goes off.
+        var target = MainLevelStage.Bubbles(level).OfType<ColorBubble>().Where(b => colours.Contains(b.Type)
+            && LevelUtils.GetNeighbours(level, b, false).All(n => n.GetType() == typeof(ColorBubble)))
+            .OrderByDescending(b => LevelUtils.GetNeighbours(level, b, false).Count).First();
+        var blast = LevelUtils.GetNeighbours(level, target, false).OfType<ColorBubble>().Append(target).ToList();
+        var before = goals.ToDictionary(w => w.colorBubbleType, w => w.GetCounter);
+
+        Use(game, PrimalBoosterType.Bomb, target);
+
+        foreach (var w in goals)
+        {
+            int popped = blast.Count(b => b.Type == w.colorBubbleType);
+            Assert.True(before[w.colorBubbleType] - popped == w.GetCounter, $"{w.colorBubbleType}: {before[w.colorBubbleType]} less {popped} popped shows {w.GetCounter}");
+        }
+        Assert.Empty(game.ErrorLines);
+    }
 }
