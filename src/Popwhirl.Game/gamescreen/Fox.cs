@@ -29,6 +29,8 @@ public class Fox : SceneComponent
         spot.pivot = new Vector2(0.5f, 0.5f);
         spot.anchoredPosition = at;
         spot.localScale = new Vector3(scale, scale, 1f);
+        // She stands where the few-moves message shows: the message is drawn over her, so it stays readable.
+        if (bottomBar.Find("FewMoves") is { } fewMoves) spot.SetSiblingIndex(fewMoves.GetSiblingIndex());
         bones = HeroineRig.Build(spot, HeroineState.Heroine);
         if (stateMachine != null) HeroineClips.Attach(bones, stateMachine);
     }
