@@ -63,6 +63,17 @@ public class ScrollRect : SceneComponent, IInitializePotentialDragHandler, IBegi
 
     public void StopMovement() => velocityValue = Vector2.Zero;
 
+    /// <summary>Brings the content back within the view at once, as the elastic pull would over the next frames.</summary>
+    public void ClampToView()
+    {
+        if (!contentValue.IsAlive()) return;
+        EnsureLayout();
+        UpdateBounds();
+        var offset = CalculateOffset(Vector2.Zero);
+        if (offset != Vector2.Zero) SetContentAnchoredPosition(contentValue.anchoredPosition + offset);
+        UpdateBounds();
+    }
+
     private bool IsActive() => isActiveAndEnabled && contentValue.IsAlive();
 
     // ---------- positions ----------

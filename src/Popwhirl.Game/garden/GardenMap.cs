@@ -263,6 +263,9 @@ public class GardenMap : ExtendedComponent
         var d = CentrPoint.position - target.transform.position;
         scrollContent.position += new Vector3(d.X, d.Y, 0);
         scRect?.StopMovement();
+        // Centred on a house low in the garden, the garden's edge would leave a strip of the window bare
+        // until the elastic pull brought it back.
+        scRect?.ClampToView();
         centredFor = (Screen.width, Screen.height);
     }
 

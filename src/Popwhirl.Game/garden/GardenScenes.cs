@@ -455,6 +455,7 @@ internal static class GardenScenes
         var content = map.scrollContent!;
         var centre = map.CentrPoint!;
         cut.Mover.moveBody = content;
+        cut.Mover.view = map.scRect;
         cut.Mover.RigthUpPointBody = cut.Mover.DownCenterPointBody = cut.Mover.LeftCenterPointBody = centre;
         cut.Mover.RightUpMovePoint = Rect("CutScene_RightUp", content, Center, new Vector2(450, 400), Vector2.Zero);
         cut.Mover.DownCenterPoint = Rect("CutScene_DownCentre", content, Center, new Vector2(150, -30), Vector2.Zero);

@@ -145,6 +145,9 @@ public class CutSceneMover
     public RectTransform? RigthUpPointBody, DownCenterPointBody, LeftCenterPointBody;
     public RectTransform? RightUpMovePoint, DownCenterPoint, LeftToHousePoint;
 
+    /// <summary>The scroll view the body moves in: each stop is kept within it, so no edge of the window shows bare.</summary>
+    public ScrollRect? view;
+
     public float MoveTime => GardenParameters.Current.GardenIntorScrollTime;
 
     /// <summary>The two legs' times: the total split by the two distances; legs of no length take no time.</summary>
@@ -200,7 +203,19 @@ public class CutSceneMover
     {
         var p = moveBody!.position;
         var d = marker.position - anchor.position;
-        return new Vector3(p.X - d.X, p.Y - d.Y, p.Z);
+        return Fitted(new Vector3(p.X - d.X, p.Y - d.Y, p.Z));
+    }
+
+    // The stop as the view would clamp it: tried in place, then the body put back.
+    private Vector3 Fitted(Vector3 target)
+    {
+        if (!view.IsAlive()) return target;
+        var was = moveBody!.position;
+        moveBody.position = target;
+        view!.ClampToView();
+        var fitted = moveBody.position;
+        moveBody.position = was;
+        return fitted;
     }
 
     private void Place(RectTransform? marker, RectTransform? anchor)

@@ -87,6 +87,7 @@ internal static class MakersTools
                 RightUpMovePoint = from.RightUpMovePoint,
                 DownCenterPoint = from.DownCenterPoint,
                 LeftToHousePoint = from.LeftToHousePoint,
+                view = from.view,
             };
         }
         var pop = Pop();

@@ -60,6 +60,29 @@ public class GardenPlayTests
         Assert.False(CutScene.NeedAnimation());
     }
 
+    /// <summary>The opening's camera stops where the garden still fills the window: no bare strip at its edge.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_openings_pan_keeps_the_garden_over_the_whole_window(int width, int height)
+    {
+        float worst = 0f;
+        int frames = 0;
+        void Watch()
+        {
+            if (GardenMap.Instance is not { scrollContent: { } content, ScrollParentRect: { } view } || !content.IsAlive()) return;
+            var c = content.GetScreenRect();
+            var v = view.GetScreenRect();
+            frames++;
+            worst = MathF.Max(worst, MathF.Max(MathF.Max(c.xMin - v.xMin, v.xMax - c.xMax), MathF.Max(c.yMin - v.yMin, v.yMax - c.yMax)));
+        }
+        using var game = MainScreenStage.Arrive(next: 3, cutSceneSeen: false, width: width, height: height, eachFrame: Watch,
+            seed: h => h.Store.SetInt("next_level_norrativemainMap_", 3));
+        Assert.Contains(game.Host.Log.Lines, l => l.text == "cut scene starts");
+        Assert.True(frames > 60, $"{frames} frames watched");
+        Assert.True(worst <= 1f, $"the window showed a bare strip of {worst} px");
+    }
+
     [Fact]
     public void Stars_poured_into_the_house_start_its_timer_and_the_ready_tap_builds_it()
     {

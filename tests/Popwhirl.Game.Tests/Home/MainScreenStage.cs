@@ -8,7 +8,7 @@ internal static class MainScreenStage
 {
     /// <param name="chest">The chest's stored level; by default the first chest not yet due, so no chest opens on arrival.</param>
     /// <param name="resources">A resources folder of the test's own in place of the shipped one.</param>
-    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false, bool feedbackAnswered = true, bool mainTutorial = false)
+    public static GameHarness Arrive(int next = 1, bool dev = false, DateTime? startUtc = null, Action<EngineHost>? seed = null, bool holdSteps = false, int? chest = null, bool cutSceneSeen = true, int width = 1080, int height = 1920, string? resources = null, bool recordDraws = false, bool offers = false, bool wheelDue = false, bool feedbackAnswered = true, bool mainTutorial = false, Action? eachFrame = null)
     {
         var game = GameHarness.Start(new()
         {
@@ -42,7 +42,11 @@ internal static class MainScreenStage
             },
         });
         game.AwaitScene("LevelScreen");
-        game.Runner.StepUntil(() => LevelScreen.Instance?.arrived == true, 600, "the main screen's arrival");
+        game.Runner.StepUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return LevelScreen.Instance?.arrived == true;
+        }, 600, "the main screen's arrival");
         return game;
     }
 
