@@ -14,6 +14,7 @@ public sealed class FrameReportTests() : RenderTestFolder("popwhirl-frame-report
         {
             store.SetString(AppStartState.License.Key, "True");
             store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            store.SetInt("isCompletedTutorial_PGN_1_step", 1);
             // Past the first road: the garden stands, with its art to upload on arrival.
             store.SetInt("next_level_mainMap_", 20);
             store.Save();

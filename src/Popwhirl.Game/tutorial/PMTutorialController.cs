@@ -71,14 +71,15 @@ public class PMTutorialController : ExtendedComponent
     /// <summary>
     /// The arrival's tutorials: the story entry for the story's counter, then the main entry for the
     /// next level, then <paramref name="next"/>. The story's opening entry (number 1) follows the opening
-    /// cut scene, whatever the counter, and only it: the first two levels are played before the main
-    /// screen is first seen, and a profile that has seen the opening is past the story's start.
+    /// cut scene, whatever the counter, and only it (or an opening a quit cut short): the first two levels
+    /// are played before the main screen is first seen, and a profile that has seen the opening is past
+    /// the story's start.
     /// </summary>
     public void RunArrival(Action next)
     {
         var assets = (LevelInfoSaver.GetSingleton()?.Configuration ?? LivesSystem.Config).tutorialData.GetTutorialData();
         int n = Math.Max(1, GlobalStates.NextLevelNumber);
-        bool opening = CutScene.Instance is { ShownNow: true };
+        bool opening = CutScene.Instance is { ShownNow: true } || OpeningCutShort();
         int m = opening ? 1 : GlobalStates.NextLevelNorrative;
         var story = TutorialSaverLIS.Pick(assets, TutorialType_.NORRATIVE, m);
         if (m == 1 && !opening) story = null;
@@ -95,6 +96,12 @@ public class PMTutorialController : ExtendedComponent
         if (story == null) Main();
         else ActivateTutorial(story, null, Main, true);
     }
+
+    /// <summary>
+    /// A quit during the story's opening leaves its cut scene seen and its entry not done: the next arrival
+    /// runs the entry again from its start, so the fire, the house and the first task are not lost.
+    /// </summary>
+    private static bool OpeningCutShort() => CutScene.isShowedCuscene && !TutorialState.IsEntryDone(true, 1);
 
     /// <summary>Runs one entry; <paramref name="success"/> runs once when it ends, was done before, or is skipped.</summary>
     public void ActivateTutorial(PMDataContainer tutorialContainer, Action? isBreakeTutorial, Action? success, bool isNorrative_)

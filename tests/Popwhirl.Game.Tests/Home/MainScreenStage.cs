@@ -30,7 +30,11 @@ internal static class MainScreenStage
                 h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
                 h.Store.SetInt(TutorChestState.Number.Key, chest ?? ChestNotDue(next));
                 // A profile that has been here before has seen the opening; the garden's tests ask for it.
-                if (cutSceneSeen) h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+                if (cutSceneSeen)
+                {
+                    h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+                    h.Store.SetInt(OpeningDone, 1);
+                }
                 // The weekly league was shown today: it does not open over what the test opens.
                 League.LeagueStage.SeenToday(h.Store);
                 if (feedbackAnswered) FeedbackAnswered(h.Store);
@@ -49,6 +53,9 @@ internal static class MainScreenStage
         }, 600, "the main screen's arrival");
         return game;
     }
+
+    /// <summary>The story opening's entry, done after the cut scene: a profile with the one seen has the other done.</summary>
+    public const string OpeningDone = "isCompletedTutorial_PGN_1_step";
 
     /// <summary>The feedback question was answered before: it does not open over what a test opens.</summary>
     public static void FeedbackAnswered(KeyValueStorage store) => store.SetInt(MainScreenState.FeedbackAsked.Key, 1);

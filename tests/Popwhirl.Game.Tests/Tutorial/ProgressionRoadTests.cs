@@ -169,4 +169,29 @@ public class ProgressionRoadTests
         Assert.Equal(crystals + 30, CoinsSystem.GetCoins());
         Assert.Empty(game.ErrorLines);
     }
+    /// <summary>A quit during the opening's story: the next start runs the opening again, fire and all.</summary>
+    [Fact]
+    public void An_opening_cut_short_by_a_quit_runs_again_at_the_next_start()
+    {
+        using var game = GameHarness.StartFresh(mainTutorial: true);
+        game.AwaitScene("HomeScreen");
+        game.AcceptTerms();
+        game.Tap("PlayButton");
+        AwaitLevelStarted(game, 1);
+        WinLevel(game);
+        AwaitLevelStarted(game, 2);
+        WinLevel(game);
+        game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => CutScene.isShowedCuscene, 1800, "the cut scene");
+        NextStory(game);
+
+        game.Restart();
+        game.AwaitScene("LevelScreen");
+        NextStory(game);
+        NextStory(game);
+        NextStory(game);
+        Assert.True(FireInGardenTutorial.Instance!.Burning);
+        Assert.True(Driver.Running);
+        Assert.Empty(game.ErrorLines);
+    }
 }
