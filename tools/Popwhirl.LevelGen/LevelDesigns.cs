@@ -59,7 +59,7 @@ public static partial class LevelDesigns
                 "#######"),
 
         // Four colours; ice.
-        L(5, 8, 7, Four, 11, 3150, "Four colours").Colour(Yellow, 25).Colour(Blue, 22),
+        L(5, 8, 7, Four, 12, 3150, "Four colours").Colour(Yellow, 25).Colour(Blue, 22),
         L(6, 8, 7, Four, 10, 5850, "Ice").Colour(Green, 8).Cover(CoverType.Ice).CoverRows(CoverType.Ice, 6, 7)
             .Shape(
                 "#######",
