@@ -156,6 +156,8 @@ internal sealed class FirstDayTour(GameHarness game, Action<string> screen)
             .Where(e => e.BuyButton.IsAlive() && e.BuyButton!.sceneObject.activeInHierarchy)
             .OrderBy(e => e.currentContainer!.BuyData.starCost)
             .First();
+        // As a player would: once the screen has settled after the shop closed (stars won on the way may still fly in).
+        game.StepSeconds(SettleSeconds);
         Tap(element.BuyButton!);
         var ui = GardenUI.Instance!;
         var panel = ui.visual.body!.sceneObject.activeSelf ? ui.visual : ui.visualUp;
