@@ -140,4 +140,62 @@ public class HandBoosterTests
         Assert.Equal(cells, marked);
         Assert.True(gun.crossObjectSA.IsAlive());
     }
+    [Theory]
+    [InlineData(PurchasableBoosterBubbleType.RainbowBubble, false)]
+    [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, false)]
+    [InlineData(PurchasableBoosterBubbleType.RainbowBubble, true)]
+    [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, true)]
+    public void A_booster_that_strikes_a_blocker_on_a_full_board_lands_beside_it_or_boxed_in_comes_back_refunded(
+        PurchasableBoosterBubbleType kind, bool boxedIn)
+    {
+        using var stage = new ShootStage(h => h.Store.SetInt("num_boosters_" + (int)kind, 1));
+        var hand = stage.Hand;
+        var first = hand.primaryBubble!;
+        var level = stage.Screen.CurrentLevel!;
+        Press(stage, Button(stage, kind));
+        var booster = hand.currentBubble!;
+        // No free cell anywhere: the shot can only take the cell of what it strikes.
+        var colour = first.GetComponent<ColorBubble>()!.Type;
+        foreach (var row in level.Tiles.rows)
+            foreach (var free in row.row.Where(c => c.bubble == null && !c.isEmpty && level.IsValidTile(c.Row, c.Column)))
+                Put(free, stage.Screen.BubbleFactory!.CreateColorBubble(colour)!.GetComponent<Bubble>()!);
+
+        var aim = stage.Launcher + new Vector3(0.4f, 3f, 0f);
+        stage.Press(stage.Launcher + new Vector3(0f, 1.5f, 0f));
+        stage.Drag(aim);
+        var struck = stage.Gun.ConnectedObject!.GetComponent<Bubble>()!;
+        var at = level.GetGridItem(struck.Row, struck.Column)!;
+        var cells = new List<LevelGridItem> { at };
+        if (boxedIn) cells.AddRange(LevelUtils.GetNeighbours(level, at).Where(c => c.bubble != null));
+        foreach (var cell in cells)
+        {
+            LogicUtils.ReturnBubble(cell.bubble!);
+            cell.ClearBubble();
+            Put(cell, stage.Screen.BubbleFactory!.CreateBlocker(BlockerBubbleType.StoneBubble)!);
+        }
+        stage.Drag(aim + new Vector3(0.01f, 0f, 0f));
+        Assert.Same(at.bubble!.sceneObject, stage.Gun.ConnectedObject);
+        int moves = hand.NumBubblesLeft;
+        int score = GameLogic.Instance!.GameState.Score;
+        Assert.Null(stage.Gun.levelGridCross);
+
+        stage.Release(aim);
+        stage.AwaitSettled();
+        stage.Runner.StepUntil(() => !hand.IsSpecialBubbleActive && !booster.activeSelf, 600, "the booster's move to end");
+        stage.AwaitSettled();
+
+        Assert.Equal(boxedIn ? 1 : 0, Names.GetBoosterAmount(kind));
+        if (!boxedIn) Assert.True(GameLogic.Instance.GameState.Score > score, "the booster fired where it landed");
+        else Assert.All(cells, c => Assert.IsAssignableFrom<BlockerBubble>(c.bubble));
+        Assert.Equal(moves, hand.NumBubblesLeft);
+        Assert.Same(first, hand.currentBubble);
+        AssertAt(hand.primWorldPos, first);
+        Assert.False(stage.Screen.IsInputLocked);
+    }
+
+    private static void Put(LevelGridItem cell, Bubble bubble)
+    {
+        bubble.transform.position = cell.position;
+        cell.SetBubbleData(bubble);
+    }
 }

@@ -22,6 +22,8 @@ public class ShootingModeTests
         stage.Drag(Above(stage, 0.4f, 3f));
         Assert.False(stage.Gun.dotsHidden);
         Assert.True(stage.Gun.lineRenderer!.sceneObject.activeSelf);
+        // The gap in the board's bottom row over the launcher lies outside its shape: no place to land.
+        Assert.False(stage.Gun.levelGridCross is { isEmpty: true }, "the aim lands the shot outside the board's shape");
         stage.Release(Above(stage, 0.4f, 3f));
         stage.AwaitSettled();
 
