@@ -140,6 +140,36 @@ public class HandBoosterTests
         Assert.Equal(cells, marked);
         Assert.True(gun.crossObjectSA.IsAlive());
     }
+    [Fact]
+    public void The_undo_button_stays_in_the_bar_dimmed_and_a_press_on_it_neither_moves_the_hand_nor_opens_the_shop()
+    {
+        using var stage = new ShootStage(h => h.Store.SetInt("num_boosters_1", 1));
+        var hand = stage.Hand;
+        var first = hand.currentBubble!;
+        // As on a later level that offers every booster.
+        var info = stage.Screen.levelInfo!;
+        info.IsSuperAimAvailable = info.IsRainbowBombAvailable = info.IsHorizontalBombAvailable = info.IsCircleBombAvailable = info.Is3BubbleAvailable = true;
+        info.Number = 99;
+        stage.Screen.inGameBoostersWidget!.Initialize(null, info);
+        stage.Runner.Step(2);
+        var undo = stage.Screen.inGameBoostersWidget.buttons.First(b => b.boosterBubbleType == PurchasableBoosterBubbleType.UndoBooster);
+
+        Assert.True(undo.sceneObject.activeInHierarchy);
+        Assert.NotEqual(Color.white, undo.boosterImage!.tintColor);
+        Assert.False(undo.amountImage!.activeSelf || undo.moreImage!.activeSelf);
+        Press(stage, undo);
+        Assert.Null(SceneObject.FindObjectOfType<BuyBoostersPopup>());
+        Assert.False(hand.IsSpecialBubbleActive);
+        Assert.Same(first, hand.currentBubble);
+        AssertAt(hand.primWorldPos, first);
+
+        // The bar's other buttons still work.
+        var rainbow = stage.Screen.inGameBoostersWidget.buttons.First(b => b.boosterBubbleType == PurchasableBoosterBubbleType.RainbowBubble);
+        Assert.Equal(Color.white, rainbow.boosterImage!.tintColor);
+        Press(stage, rainbow);
+        Assert.IsType<RainbowBoosterBubble>(hand.BoosterBubbleInHand);
+    }
+
     [Theory]
     [InlineData(PurchasableBoosterBubbleType.RainbowBubble, false)]
     [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, false)]
