@@ -78,6 +78,28 @@ public class ShootingModeTests
     }
 
     [Fact]
+    public void A_press_on_the_lessons_skip_button_over_the_board_neither_aims_nor_shoots()
+    {
+        using var stage = new ShootStage(tutorials: true);
+        var skip = stage.Runner.Find("SkipTutorialButton")!;
+        stage.Runner.StepUntil(() => skip.activeInHierarchy && stage.Hand.currentBubble.IsAlive(), 900, "the lesson's skip button and the hand");
+        stage.Runner.Step(30);
+        var hand = stage.Hand;
+        var first = hand.currentBubble!;
+        int moves = hand.NumBubblesLeft;
+        var at = stage.Runner.ScreenPointOf(skip);
+
+        stage.Runner.Backend.PointerDown(at);
+        stage.Runner.Step(2);
+        Assert.False(stage.Gun.lineRenderer!.sceneObject.activeSelf);
+        stage.Runner.Backend.PointerUp(at);
+        stage.Runner.StepSeconds(1f);
+
+        Assert.Equal(moves, hand.NumBubblesLeft);
+        Assert.Same(first, hand.currentBubble);
+    }
+
+    [Fact]
     public void With_two_moves_left_a_shot_moves_slot_3_to_slot_2_and_deals_no_new_slot_3()
     {
         using var stage = new ShootStage();
