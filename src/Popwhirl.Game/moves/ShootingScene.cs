@@ -197,7 +197,7 @@ internal static class ShootingScene
         var handler = canvas.sceneObject.AddComponent<CanvasType2Handler>();
         var shot = Button("ShotButton", bottom, new Vector2(1f, 0f), new Vector2(-150, 400), new Vector2(240, 110), "Shot_Button", null, static () => { });
         // The caption right of the crosshair drawn on the button's left end.
-        var shotCaption = LocalLabel("Caption", shot.transform, "GS_Shoot", new Vector2(0.5f, 0.5f), new Vector2(30f, 4f), new Vector2(150f, 80f), 40, Color.white, bold: true);
+        var shotCaption = LocalLabel("Caption", shot.transform, "GS_Shoot", new Vector2(0.5f, 0.5f), new Vector2(44f, 4f), new Vector2(136f, 80f), 38, Color.white, bold: true);
         shotCaption.enableWordWrapping = false;
         handler.ShotButton = shot.sceneObject;
         shot.sceneObject.SetActive(false);
