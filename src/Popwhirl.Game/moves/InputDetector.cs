@@ -58,6 +58,12 @@ public class InputDetector : SceneComponent
             }
             return;
         }
+        // A press on a button, panel or lesson over the board is theirs: it must not aim, nor shoot on release.
+        if (topUi != null && topUi.activeInHierarchy)
+        {
+            if (gun != null) gun.isInputEnabled = false;
+            return;
+        }
         var hit = Physics2D.Raycast(point, Vector2.Zero);
         if (hit.collider != null && !NotHandLayers.Contains(hit.collider.sceneObject.layer))
         {

@@ -107,6 +107,24 @@ public partial class PlayerBubbles
         return true;
     }
 
+    /// <summary>
+    /// A shot booster bubble that found nowhere to land: refunded to its button at once, and it flies
+    /// back there before going to its pool.
+    /// </summary>
+    public void RefundShotBooster(PurchasableBoosterBubble booster)
+    {
+        var button = SceneObject.FindObjectsOfType<InGameBoosterButton>().FirstOrDefault(b => b.boosterBubbleType == booster.Type);
+        if (button == null)
+        {
+            GameLogicDestroySupport.ReturnBubbleToStack(booster, false);
+            return;
+        }
+        button.Refund();
+        var home = button.ScreenPosition();
+        booster.transform.TweenMove(new Vector3(home.X, home.Y, 0f), HandMoveSeconds)
+            .OnComplete(() => GameLogicDestroySupport.ReturnBubbleToStack(booster, false));
+    }
+
     /// <summary>The booster bubble has been shot: the hand steps back and slot 1 is ready again.</summary>
     public void OnSpecialBubbleShot()
     {

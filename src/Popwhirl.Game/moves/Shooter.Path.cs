@@ -226,7 +226,8 @@ public partial class Shooter
         if (IsSuperAimEnabled()) PlaceSuperAimMarker();
     }
 
-    // The first of equally near empty cells wins; none on a full board.
+    // The first of equally near free cells wins; none on a full board. A cell outside the level's shape
+    // (such as a gap in its bottom row over the launcher) is no place to land.
     private LevelGridItem? NearestEmptyCell(Vector2 to)
     {
         var level = GameScreen?.CurrentLevel;
@@ -238,7 +239,7 @@ public partial class Shooter
             for (int c = 0; c < level.Columns; c++)
             {
                 var cell = level.GetGridItem(r, c, false);
-                if (cell == null || cell.bubble != null || !level.IsValidTile(r, c)) continue;
+                if (cell == null || cell.bubble != null || cell.isEmpty || !level.IsValidTile(r, c)) continue;
                 var p = cell.position;
                 float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), at);
                 if (d < bestDistance)
@@ -370,14 +371,20 @@ public partial class Shooter
         return obj;
     }
 
-    // On a full board the shot takes the cell of the plain bubble it strikes.
+    // On a full board the shot takes the cell of the plain bubble it strikes; a bought booster that
+    // strikes another piece lands beside it.
     private LevelGridItem? StruckCell()
     {
         var level = GameScreen?.CurrentLevel;
-        if (level == null || !ConnectedObject.IsAlive() || ConnectedObject!.GetComponent<Bubble>() is not { } hit || hit.GetType() != typeof(ColorBubble)) return null;
+        if (level == null || !ConnectedObject.IsAlive() || ConnectedObject!.GetComponent<Bubble>() is not { } hit) return null;
         var cell = level.GetGridItem(hit.Row, hit.Column, false);
-        return cell != null && cell.bubble == hit ? cell : null;
+        if (cell == null || cell.bubble != hit) return null;
+        bool booster = (PlayerBubbles ?? GameScreen?.PlayerBubbles)?.BoosterBubbleInHand != null;
+        if (!booster || ShotLanding.IsPlain(hit)) return hit.GetType() == typeof(ColorBubble) ? cell : null;
+        return BubblePoints.Count == 0 ? null : ShotLanding.BesideStruck(level, hit, new Vector3(BubblePoints[^1], 0f), besideCells);
     }
+
+    private readonly List<LevelGridItem> besideCells = new(6);
 
     // The preview's lists, kept between aims.
     private readonly List<LevelGridItem> markedCells = new();

@@ -18,7 +18,8 @@ internal static class ShootingScene
     public static readonly Vector2 LastSlot = new(-320f, 375f);
     private static readonly Vector2 SlotSize = new(150f, 150f);
 
-    private static readonly Color RedLineColor = new(1f, 0.2f, 0.2f, 1f);
+    // The limit lines' art is red already: the material only fades it.
+    private static readonly Color RedLineColor = Color.white;
 
     public const string LauncherBaseName = "LauncherBase";
 
@@ -41,7 +42,10 @@ internal static class ShootingScene
         line.numCornerVertices = 2;
         line.numCapVertices = 2;
         line.sortingLayerName = "Effects";
-        line.startWidth = line.endWidth = 0.25f;
+        line.startWidth = line.endWidth = 0.3f;
+        // A string of white beads, one a line width long, tinted by the colour of the bubble in hand.
+        line.material = new Material("AimLine") { mainTexture = Repeating("Aim_Line") };
+        line.textureMode = LineTextureMode.Tile;
         aim.SetActive(false);
         shooter.lineRenderer = line;
 
@@ -53,8 +57,13 @@ internal static class ShootingScene
         wellRenderer.sortingLayerName = BubbleTemplates.GameLayer;
         wellRenderer.sortingOrder = -3;
         well.SetActive(false);
+        var cups = obj.AddComponent<HandSlotWells>();
+        cups.hand = screen.PlayerBubbles;
+        cups.launcherWell = well;
+        cups.second = SlotCup("SecondSlotWell");
+        cups.third = SlotCup("LastSlotWell");
 
-        var redMaterial = new Material("RedLimitLine") { color = RedLineColor };
+        var redMaterial = new Material("RedLimitLine") { color = RedLineColor, mainTexture = Repeating("Aim_Limit") };
         shooter.LeftLine = RedLine("LeftLimitLine", redMaterial);
         shooter.RightLine = RedLine("RightLimitLine", redMaterial);
 
@@ -64,14 +73,36 @@ internal static class ShootingScene
         return shooter;
     }
 
+    // A line's own image, repeated along it.
+    private static Texture2D? Repeating(string sprite)
+    {
+        var texture = BoardArt.Sprite(sprite)?.texture;
+        if (texture != null) texture.wrapMode = TextureWrapMode.Repeat;
+        return texture;
+    }
+
+    // The cup a waiting bubble of the hand sits in: under the bubbles, hidden until the hand is dealt.
+    private static SceneObject SlotCup(string name)
+    {
+        var cup = new SceneObject(name);
+        var r = cup.AddComponent<SpriteRenderer>();
+        r.sprite = BoardArt.Sprite("Hand_Slot");
+        r.sortingLayerName = BubbleTemplates.GameLayer;
+        r.sortingOrder = -3;
+        cup.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+        cup.SetActive(false);
+        return cup;
+    }
+
     private static LineRenderer RedLine(string name, Material material)
     {
         var obj = new SceneObject(name);
         var line = obj.AddComponent<LineRenderer>();
         line.useWorldSpace = true;
         line.material = material;
+        line.textureMode = LineTextureMode.Tile;
         line.sortingLayerName = "Effects";
-        line.startWidth = line.endWidth = 0.12f;
+        line.startWidth = line.endWidth = 0.16f;
         obj.SetActive(false);
         return line;
     }
@@ -105,7 +136,7 @@ internal static class ShootingScene
         {
             int index = i;
             var button = Button("RiddleStack" + i, root, new Vector2(0.5f, 0f), new Vector2(BagStackX[i], PrimarySlot.Y - 20f),
-                new Vector2(140f, 200f), "Panel_Card", null, () => bag.SetNewIndex(index));
+                new Vector2(140f, 200f), "Riddle_Stack", null, () => bag.SetNewIndex(index));
             var stack = new ContainerFromColorAtBubbles
             {
                 index = i,
@@ -149,19 +180,25 @@ internal static class ShootingScene
         BuildRiddleBag(bottom, screen);
         ChargedMeters.Build(bottom, screen);
 
-        // The draw-a-path switch right of the shot button: grey while the finger aims, green while it draws.
+        // The draw-a-path switch right of the shot button: slate with a dotted path while the finger aims,
+        // green with the path drawn while it draws; its caption under the picture.
         var drawer = shooter?.shooterLineDrawer;
-        var draw = Button("DrawPathButton", bottom, new Vector2(1f, 0f), new Vector2(-20, 400), new Vector2(120, 110), "Button_Grey", "GS_DrawPath",
-            () => drawer?.OnClickAction(), 28);
+        var draw = Button("DrawPathButton", bottom, new Vector2(1f, 0f), new Vector2(-20, 400), new Vector2(120, 110), "DrawPath_Off", null,
+            () => drawer?.OnClickAction());
+        var drawCaption = LocalLabel("Caption", draw.transform, "GS_DrawPath", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(150f, 34f), 24, Color.white, bold: true);
+        drawCaption.enableWordWrapping = false;
         if (drawer != null)
         {
             drawer.ButtonImage = draw.GetComponent<Image>();
-            drawer.disableSprite = Resources.LoadSprite("Button_Grey");
-            drawer.EnableSprite = Resources.LoadSprite("Button_Green");
+            drawer.disableSprite = BoardArt.Sprite("DrawPath_Off");
+            drawer.EnableSprite = BoardArt.Sprite("DrawPath_On");
         }
 
         var handler = canvas.sceneObject.AddComponent<CanvasType2Handler>();
-        var shot = Button("ShotButton", bottom, new Vector2(1f, 0f), new Vector2(-150, 400), new Vector2(240, 110), "Button_Orange", "GS_Shoot", static () => { }, 46);
+        var shot = Button("ShotButton", bottom, new Vector2(1f, 0f), new Vector2(-150, 400), new Vector2(240, 110), "Shot_Button", null, static () => { });
+        // The caption right of the crosshair drawn on the button's left end.
+        var shotCaption = LocalLabel("Caption", shot.transform, "GS_Shoot", new Vector2(0.5f, 0.5f), new Vector2(44f, 4f), new Vector2(136f, 80f), 38, Color.white, bold: true);
+        shotCaption.enableWordWrapping = false;
         handler.ShotButton = shot.sceneObject;
         shot.sceneObject.SetActive(false);
     }
@@ -179,5 +216,37 @@ public class RoofFollower : SceneComponent
         var p = top!.transform.position;
         var want = new Vector3(0f, p.Y + 0.5f, 0f);
         if (roof!.transform.position != want) roof.transform.position = want;
+    }
+}
+
+/// <summary>
+/// The cups of the hand's waiting slots: they follow slots 2 and 3 through resizes and show while the
+/// launcher's well does (slot 3's while it shows its bubble), outside the riddle bag, whose stacks
+/// stand in their place.
+/// </summary>
+public class HandSlotWells : SceneComponent
+{
+    public PlayerBubbles? hand;
+    public SceneObject? launcherWell;
+    public SceneObject? second;
+    public SceneObject? third;
+
+    protected override void Update()
+    {
+        bool show = launcherWell.IsAlive() && launcherWell!.activeSelf && hand.IsAlive() && !hand!.isRiddleBagState;
+        Place(second, show ? hand!.secondaryBubblePivot : null);
+        // Slot 3 shows its bubble only with the show-three booster on; its cup with it.
+        Place(third, show && hand!.Shooter is { is3Bubble: true } ? hand.secondaryBubblePivot3 : null);
+    }
+
+    private static void Place(SceneObject? cup, RectTransform? pivot)
+    {
+        if (!cup.IsAlive()) return;
+        bool on = pivot.IsAlive();
+        if (cup!.activeSelf != on) cup.SetActive(on);
+        if (!on) return;
+        var at = PlayerBubbles.SlotWorld(pivot!);
+        var want = new Vector3(at.X, at.Y, 0f);
+        if (cup.transform.position != want) cup.transform.position = want;
     }
 }

@@ -61,7 +61,7 @@ public class GameLogicHandlePosition
         logic.lastShotBubble = currentBubble;
         var level = _level;
         var cell = _shooter?.levelGridCross;
-        if (level != null && (cell == null || cell.bubble != null))
+        if (level != null && (cell == null || cell.bubble != null || cell.isEmpty))
         {
             cell = ShotLanding.NearestEmpty(level, endPoint);
             // A shot that struck a basketball ring sticks only where the ring's rules let it.
@@ -73,6 +73,12 @@ public class GameLogicHandlePosition
         }
         Bubble? struck = null;
         if (level != null && cell == null) cell = ShotLanding.TakeHitCell(level, _shooter?.ConnectedObject, currentBubble, out struck);
+        if (level != null && struck != null && currentBubble is PurchasableBoosterBubble)
+        {
+            // A bought booster is not spent on what it struck: it lands beside it, or finds no room and goes back.
+            cell = ShotLanding.TakeBesideStruck(level, struck, endPoint);
+            struck = null;
+        }
         if (struck != null)
         {
             // A booster, blocker or other piece the shot struck acts as if it were tapped; the shot is spent on it.
@@ -82,7 +88,7 @@ public class GameLogicHandlePosition
         }
         if (level == null || cell == null)
         {
-            GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+            GiveBack(currentBubble);
             _gameScroll?.PerformScroll(true, null, false);
             _playerBubbles?.UpdateNextBubble();
             return;
@@ -119,10 +125,10 @@ public class GameLogicHandlePosition
                 Falling.Of(ring).Fall(null, false);
             }
         void Settle() => _gameScroll?.PerformScroll(true, null, false);
-        // A bought booster never falls: a lost one simply goes back.
+        // A bought booster never falls: it goes back to its button.
         if (currentBubble is PurchasableBoosterBubble)
         {
-            GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+            GiveBack(currentBubble);
             Settle();
         }
         else Falling.Of(currentBubble).Fall(Settle, false);
@@ -139,7 +145,7 @@ public class GameLogicHandlePosition
         if (!connected.IsAlive() || !(CompareShooter(Shooter.WallsTag) || CompareShooter(Shooter.FloorTag) || CompareShooter(Bubble.BasketballRingTag)))
             return false;
         BackgroundAnimation.Instance?.AddMiss();
-        GameLogicDestroySupport.ReturnBubbleToStack(currentBubble, false);
+        GiveBack(currentBubble);
         var logic = _logic ?? Spherix.GameLogic.Instance;
         if (logic != null && !logic.GameWon)
         {
@@ -154,6 +160,14 @@ public class GameLogicHandlePosition
         }
         _playerBubbles?.UpdateNextBubble();
         return true;
+    }
+
+    // A shot that lands nowhere goes back to its pool; a bought booster goes back to its button, refunded.
+    private void GiveBack(Bubble shot)
+    {
+        var hand = _playerBubbles ?? _gameScreen?.PlayerBubbles;
+        if (shot is PurchasableBoosterBubble booster && hand != null) hand.RefundShotBooster(booster);
+        else GameLogicDestroySupport.ReturnBubbleToStack(shot, false);
     }
 
     public bool CompareShooter(string tag) => _shooter?.ConnectedObject is { } connected && connected.IsAlive() && connected.CompareTag(tag);

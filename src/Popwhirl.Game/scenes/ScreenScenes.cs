@@ -81,7 +81,12 @@ internal static class ScreenScenes
         screen.clouds_outro = obj.AddComponent<Clouds_Outro>();
         GameScreenUi.Build(canvas, screen);
         if (Application.isDev) LevelDebug.AddTo();
-        if (canvas.transform.Find("PlayArea/BottomBar") is RectTransform bottomBar) screen.fox.Place(bottomBar);
+        if (canvas.transform.Find("PlayArea/BottomBar") is RectTransform bottomBar)
+        {
+            screen.fox.Place(bottomBar);
+            // The shooting bar's full set of boosters fills the gap she stands in.
+            if (!MatchParameters.isMatch) bottomBar.Find("Heroine")?.sceneObject.SetActive(false);
+        }
         TutorialScene.Build(canvas, screen);
         AdvertTemplates.BannerSpace(canvas);
 

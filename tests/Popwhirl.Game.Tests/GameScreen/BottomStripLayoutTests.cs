@@ -89,6 +89,9 @@ public class BottomStripLayoutTests
         Assert.Equal(5, shown.Count);
         var window = Popwhirl.Engine.Rect.MinMax(0, 0, width, height);
         var placed = new List<Rect>();
+        // Nothing stands over the buttons: the heroine's spot in the bottom bar is within the bar's reach here.
+        if (game.Runner.Find("BoosterBar")!.transform.parent!.Find("Heroine") is RectTransform heroine && heroine.sceneObject.activeInHierarchy)
+            placed.Add(heroine.GetScreenRect());
         foreach (var b in shown)
         {
             var r = ((RectTransform)b.transform).GetScreenRect();

@@ -140,4 +140,92 @@ public class HandBoosterTests
         Assert.Equal(cells, marked);
         Assert.True(gun.crossObjectSA.IsAlive());
     }
+    [Fact]
+    public void The_undo_button_stays_in_the_bar_dimmed_and_a_press_on_it_neither_moves_the_hand_nor_opens_the_shop()
+    {
+        using var stage = new ShootStage(h => h.Store.SetInt("num_boosters_1", 1));
+        var hand = stage.Hand;
+        var first = hand.currentBubble!;
+        // As on a later level that offers every booster.
+        var info = stage.Screen.levelInfo!;
+        info.IsSuperAimAvailable = info.IsRainbowBombAvailable = info.IsHorizontalBombAvailable = info.IsCircleBombAvailable = info.Is3BubbleAvailable = true;
+        info.Number = 99;
+        stage.Screen.inGameBoostersWidget!.Initialize(null, info);
+        stage.Runner.Step(2);
+        var undo = stage.Screen.inGameBoostersWidget.buttons.First(b => b.boosterBubbleType == PurchasableBoosterBubbleType.UndoBooster);
+
+        Assert.True(undo.sceneObject.activeInHierarchy);
+        Assert.NotEqual(Color.white, undo.boosterImage!.tintColor);
+        Assert.False(undo.amountImage!.activeSelf || undo.moreImage!.activeSelf);
+        Press(stage, undo);
+        Assert.Null(SceneObject.FindObjectOfType<BuyBoostersPopup>());
+        Assert.False(hand.IsSpecialBubbleActive);
+        Assert.Same(first, hand.currentBubble);
+        AssertAt(hand.primWorldPos, first);
+
+        // The bar's other buttons still work.
+        var rainbow = stage.Screen.inGameBoostersWidget.buttons.First(b => b.boosterBubbleType == PurchasableBoosterBubbleType.RainbowBubble);
+        Assert.Equal(Color.white, rainbow.boosterImage!.tintColor);
+        Press(stage, rainbow);
+        Assert.IsType<RainbowBoosterBubble>(hand.BoosterBubbleInHand);
+    }
+
+    [Theory]
+    [InlineData(PurchasableBoosterBubbleType.RainbowBubble, false)]
+    [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, false)]
+    [InlineData(PurchasableBoosterBubbleType.RainbowBubble, true)]
+    [InlineData(PurchasableBoosterBubbleType.SuperBombBubble, true)]
+    public void A_booster_that_strikes_a_blocker_on_a_full_board_lands_beside_it_or_boxed_in_comes_back_refunded(
+        PurchasableBoosterBubbleType kind, bool boxedIn)
+    {
+        using var stage = new ShootStage(h => h.Store.SetInt("num_boosters_" + (int)kind, 1));
+        var hand = stage.Hand;
+        var first = hand.primaryBubble!;
+        var level = stage.Screen.CurrentLevel!;
+        Press(stage, Button(stage, kind));
+        var booster = hand.currentBubble!;
+        // No free cell anywhere: the shot can only take the cell of what it strikes.
+        var colour = first.GetComponent<ColorBubble>()!.Type;
+        foreach (var row in level.Tiles.rows)
+            foreach (var free in row.row.Where(c => c.bubble == null && !c.isEmpty && level.IsValidTile(c.Row, c.Column)))
+                Put(free, stage.Screen.BubbleFactory!.CreateColorBubble(colour)!.GetComponent<Bubble>()!);
+
+        var aim = stage.Launcher + new Vector3(0.4f, 3f, 0f);
+        stage.Press(stage.Launcher + new Vector3(0f, 1.5f, 0f));
+        stage.Drag(aim);
+        var struck = stage.Gun.ConnectedObject!.GetComponent<Bubble>()!;
+        var at = level.GetGridItem(struck.Row, struck.Column)!;
+        var cells = new List<LevelGridItem> { at };
+        if (boxedIn) cells.AddRange(LevelUtils.GetNeighbours(level, at).Where(c => c.bubble != null));
+        foreach (var cell in cells)
+        {
+            LogicUtils.ReturnBubble(cell.bubble!);
+            cell.ClearBubble();
+            Put(cell, stage.Screen.BubbleFactory!.CreateBlocker(BlockerBubbleType.StoneBubble)!);
+        }
+        stage.Drag(aim + new Vector3(0.01f, 0f, 0f));
+        Assert.Same(at.bubble!.sceneObject, stage.Gun.ConnectedObject);
+        int moves = hand.NumBubblesLeft;
+        int score = GameLogic.Instance!.GameState.Score;
+        Assert.Null(stage.Gun.levelGridCross);
+
+        stage.Release(aim);
+        stage.AwaitSettled();
+        stage.Runner.StepUntil(() => !hand.IsSpecialBubbleActive && !booster.activeSelf, 600, "the booster's move to end");
+        stage.AwaitSettled();
+
+        Assert.Equal(boxedIn ? 1 : 0, Names.GetBoosterAmount(kind));
+        if (!boxedIn) Assert.True(GameLogic.Instance.GameState.Score > score, "the booster fired where it landed");
+        else Assert.All(cells, c => Assert.IsAssignableFrom<BlockerBubble>(c.bubble));
+        Assert.Equal(moves, hand.NumBubblesLeft);
+        Assert.Same(first, hand.currentBubble);
+        AssertAt(hand.primWorldPos, first);
+        Assert.False(stage.Screen.IsInputLocked);
+    }
+
+    private static void Put(LevelGridItem cell, Bubble bubble)
+    {
+        bubble.transform.position = cell.position;
+        cell.SetBubbleData(bubble);
+    }
 }

@@ -13,13 +13,15 @@ internal sealed class ShootStage : IDisposable
 {
     private readonly GameHarness game;
 
-    public ShootStage(Action<EngineHost>? seed = null)
+    /// <param name="tutorials">With level 1's lesson over the board, and the hand not waited for.</param>
+    public ShootStage(Action<EngineHost>? seed = null, bool tutorials = false)
     {
         game = GameHarness.Start(new()
         {
             Width = 540,
             Height = 960,
             Dev = true,
+            Tutorials = tutorials,
             Scene = "GameScreen",
             BeforeBoot = h =>
             {
@@ -28,7 +30,7 @@ internal sealed class ShootStage : IDisposable
             },
         });
         Runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true
-            && Hand.currentBubble.IsAlive(), 900, "the level to play with a dealt hand");
+            && (tutorials || Hand.currentBubble.IsAlive()), 900, "the level to play with a dealt hand");
         Runner.Step(3);
     }
 

@@ -22,6 +22,8 @@ public class ShootingModeTests
         stage.Drag(Above(stage, 0.4f, 3f));
         Assert.False(stage.Gun.dotsHidden);
         Assert.True(stage.Gun.lineRenderer!.sceneObject.activeSelf);
+        // The gap in the board's bottom row over the launcher lies outside its shape: no place to land.
+        Assert.False(stage.Gun.levelGridCross is { isEmpty: true }, "the aim lands the shot outside the board's shape");
         stage.Release(Above(stage, 0.4f, 3f));
         stage.AwaitSettled();
 
@@ -73,6 +75,28 @@ public class ShootingModeTests
         Assert.Same(second, hand.currentBubble);
         Assert.Equal(11, hand.NumBubblesLeft);
         Assert.False(stage.Gun.LeftLine.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_press_on_the_lessons_skip_button_over_the_board_neither_aims_nor_shoots()
+    {
+        using var stage = new ShootStage(tutorials: true);
+        var skip = stage.Runner.Find("SkipTutorialButton")!;
+        stage.Runner.StepUntil(() => skip.activeInHierarchy && stage.Hand.currentBubble.IsAlive(), 900, "the lesson's skip button and the hand");
+        stage.Runner.Step(30);
+        var hand = stage.Hand;
+        var first = hand.currentBubble!;
+        int moves = hand.NumBubblesLeft;
+        var at = stage.Runner.ScreenPointOf(skip);
+
+        stage.Runner.Backend.PointerDown(at);
+        stage.Runner.Step(2);
+        Assert.False(stage.Gun.lineRenderer!.sceneObject.activeSelf);
+        stage.Runner.Backend.PointerUp(at);
+        stage.Runner.StepSeconds(1f);
+
+        Assert.Equal(moves, hand.NumBubblesLeft);
+        Assert.Same(first, hand.currentBubble);
     }
 
     [Fact]

@@ -228,6 +228,23 @@ public class InGameBoosterButton : SceneComponent
         GameLogic.Instance?._analysis.UnSetUsedBusters(boosterBubbleType);
     }
 
+    private static readonly Color OffTint = new(0.55f, 0.55f, 0.6f, 0.55f);
+
+    /// <summary>
+    /// A booster this mode gives nothing to do: the button keeps its place in the bar, drawn dimmed,
+    /// without its count or buy badge, and takes no press (nothing to spend, nothing to buy).
+    /// </summary>
+    public void SetOff(bool off)
+    {
+        if (normalBackgroundImage != null) normalBackgroundImage.tintColor = off ? OffTint : Color.white;
+        if (boosterImage != null) boosterImage.tintColor = off ? OffTint : Color.white;
+        if (GetComponent<AnimatedButton>() is { } button) button.Interactable = !off;
+        if (!off) return;
+        isAvailable = false;
+        amountImage?.SetActive(false);
+        moreImage?.SetActive(false);
+    }
+
     private void OpenShop()
     {
         var screen = gameScreen ?? GameScreen.Instance;

@@ -36,6 +36,8 @@ public class InGameBoostersWidget : SceneComponent
             bool open = offered[i] && BoosterUtils.PurchaseBoosterNames.GetBoosterPurchaseUnlockLevel(b.boosterBubbleType) < levelInfo.Number;
             b.Initialize(screen, screen?.PlayerBubbles, i < boosterSprites.Count ? boosterSprites[i] : null, levelInfo.Number, 0, open);
             b.sceneObject.SetActive(GameScreen_Boosters.IsApplicableInTapGame(b.boosterBubbleType));
+            // The shooting hand takes no undo bubble: its button stays in the bar, off.
+            b.SetOff(!MatchParameters.isMatch && b.boosterBubbleType == PurchasableBoosterBubbleType.UndoBooster);
         }
         bool quest = GlobalStates.isQuest && GlobalStates.questLevelData != null;
         if (quest && buttons.Count > 5)
