@@ -11,7 +11,8 @@ using Popwhirl.LevelGen;
 //                 limits up to three either side of the level's own; the picture is left alone
 //   --stars       after writing, play every level on every tuning seed under its own limit and print
 //                 each game's stars and the three-star share per chapter; the picture is left alone
-//   --committed   write nothing: play the committed level files and draw their curve
+//   --committed   write nothing: play the committed level files and draw their curve (or, with --moves or
+//                 --stars, measure them)
 //   --levels A-B  measure only these levels (with --moves or --stars)
 var rest = new List<string>(args);
 bool curve = !rest.Remove("--no-curve");
@@ -55,6 +56,17 @@ if (committed)
     // The curve of the files as they are: the designs may no longer write them byte for byte.
     foreach (var file in Directory.GetFiles(folder, "main_*.json"))
         File.Copy(file, Path.Combine(played, Path.GetFileName(file)), overwrite: true);
+    var asCommitted = designs.Where(d => d.Number >= only.From && d.Number <= only.To).ToList();
+    if (tuneMoves is { } committedLimit)
+    {
+        SetMeasure.Needs(asCommitted, committedLimit);
+        return 0;
+    }
+    if (stars)
+    {
+        SetMeasure.Stars(asCommitted);
+        return 0;
+    }
     var measuredNow = SetMeasure.Run(designs.Select(d => d.Number).ToList());
     CurvePicture.Write(measuredNow, designs, Path.Combine(root, "docs", "level-curve.png"));
     Console.WriteLine(SetMeasure.Table(measuredNow));

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
+using Popwhirl.Engine;
+using Spherix;
 using Xunit.Abstractions;
 
 namespace Popwhirl.Game.Tests.Level;
@@ -139,10 +141,12 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
     /// Stars grade play in every chapter, as the map groups levels: at most 40 % of the bot's wins in each
     /// end with three stars. The limits cannot hold this and three wins in five on seeds they were not tuned
     /// on: the moves the bot needs spread too widely (LevelGen --moves shows wins and three-star wins at
-    /// nearby limits), so lower limits cost the sweep its wins and higher ones add three-star wins. It waits
-    /// for designs with less luck in them.
+    /// nearby limits), so lower limits cost the sweep its wins and higher ones add three-star wins. Goal
+    /// colours that fall more often narrow the spread, but on the tuning seeds they bring a chapter under the
+    /// cap only by shrinking its levels to three to seven moves, and not every chapter even so. It waits for
+    /// designs with less luck in them.
     /// </summary>
-    [Fact(Skip = "on LevelGen's tuning seeds 42-68 % of a chapter's wins earn three stars; the limits were fitted to the sweep's seeds")]
+    [Fact(Skip = "on LevelGen's tuning seeds 46-71 % of a chapter's wins earn three stars, 34-75 % with every limit tuned there to 17 wins in 20")]
     public void At_most_two_wins_in_five_of_a_chapter_earn_three_stars()
     {
         var over = new List<string>();
@@ -156,6 +160,22 @@ public class LevelSetTests(LevelSweepGames games, ITestOutputHelper output) : IC
         }
         Assert.True(over.Count == 0, string.Join("\n", over));
     }
+
+    /// <summary>
+    /// A win on the last move still earns a star: the rain brings the first star before that move, counting
+    /// the moves weights take away when they pop. Limits lowered in the files alone once left it at the last move or past it.
+    /// </summary>
+    [Fact]
+    public void The_rain_star_comes_before_the_last_move()
+    {
+        var late = Directory.GetFiles(LevelFolder, "main_*.json").Select(f => Json.FromJson<LevelInfo>(File.ReadAllText(f))!)
+            .Where(l => l.BubbleRainParams.Star1Count + MovesWeightsTake(l) >= l.NumBubbles)
+            .Select(l => $"level {l.Number}: {l.NumBubbles} moves, the rain star after {l.BubbleRainParams.Star1Count}").ToList();
+        Assert.True(late.Count == 0, string.Join("\n", late));
+    }
+
+    private static int MovesWeightsTake(LevelInfo level) =>
+        level.TilesNew.Raws.Sum(r => r!.items.Where(t => t is { CoverType: CoverType.Gyra }).Sum(t => t!.addBubbleCount));
 
     /// <summary>A whole level played to its end leaves a log with no error line: the game's traces stay at trace level.</summary>
     [Fact]
