@@ -105,7 +105,10 @@ public class LevelMapRoadTests
         Assert.Equal(1, grants);
         Assert.Equal(11, GlobalStates.NextLevelNumber);
 
-        // Level 10 opened the weekly league, which opens by itself on this arrival.
+        // The last entry step opens the day missions when one was finished on the way, else the weekly
+        // league (level 10 opened it): each is closed as a player would.
+        game.Step(10);
+        if (game.Runner.FindObject<DayMissionPopup>() is { } missions) TapIn(game, missions, "CloseButton");
         League.LeagueStage.CloseLeague(game);
 
         // Ten first wins filled the garden's winter: its swap stands in place of Play and the map button
