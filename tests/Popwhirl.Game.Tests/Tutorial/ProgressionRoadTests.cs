@@ -79,10 +79,10 @@ public class ProgressionRoadTests
         catch (TimeoutException) { Assert.Fail(string.Join("|", game.Host.Log.Lines.TakeLast(14).Select(l => l.text))); }
     }
 
-    [Fact]
-    public void A_new_player_puts_out_the_fire_builds_the_house_and_is_shown_the_day_missions_wheel_and_shop()
+    /// <summary>A new player through the terms and levels 1 and 2 to the main screen, past its opening cut scene.</summary>
+    private static GameHarness ToTheOpening()
     {
-        using var game = GameHarness.StartFresh(mainTutorial: true);
+        var game = GameHarness.StartFresh(mainTutorial: true);
         game.AwaitScene("HomeScreen");
         game.AcceptTerms();
         game.Tap("PlayButton");
@@ -91,9 +91,16 @@ public class ProgressionRoadTests
         AwaitLevelStarted(game, 2);
         WinLevel(game);
         game.AwaitScene("LevelScreen");
+        game.Runner.StepUntil(() => CutScene.isShowedCuscene, 1800, "the cut scene");
+        return game;
+    }
+
+    [Fact]
+    public void A_new_player_puts_out_the_fire_builds_the_house_and_is_shown_the_day_missions_wheel_and_shop()
+    {
+        using var game = ToTheOpening();
 
         // The opening cut scene, then the story's opening with the garden on fire.
-        game.Runner.StepUntil(() => CutScene.isShowedCuscene, 1800, "the cut scene");
         NextStory(game);
         NextStory(game);
         NextStory(game);
@@ -173,16 +180,7 @@ public class ProgressionRoadTests
     [Fact]
     public void An_opening_cut_short_by_a_quit_runs_again_at_the_next_start()
     {
-        using var game = GameHarness.StartFresh(mainTutorial: true);
-        game.AwaitScene("HomeScreen");
-        game.AcceptTerms();
-        game.Tap("PlayButton");
-        AwaitLevelStarted(game, 1);
-        WinLevel(game);
-        AwaitLevelStarted(game, 2);
-        WinLevel(game);
-        game.AwaitScene("LevelScreen");
-        game.Runner.StepUntil(() => CutScene.isShowedCuscene, 1800, "the cut scene");
+        using var game = ToTheOpening();
         NextStory(game);
 
         game.Restart();
