@@ -31,6 +31,24 @@ public static partial class NewMechUtils
         // Per colour in the order first met: its cells, then its groups' cells one group after another.
         public readonly List<ColorBubbleType> colours = new(), grouped = new();
         public readonly Dictionary<ColorBubbleType, List<LevelGridItem>> byColour = new(), groupCells = new();
+        public int groupCount;
+    }
+
+    /// <summary>
+    /// How many groups <see cref="GetGroupList"/> finds on the whole board (flyers joining the groups
+    /// that standing bubbles start), counted without building them: the end of every move asks it.
+    /// </summary>
+    public static int CountGroups(Level level)
+    {
+        var scratch = Fly;
+        var all = scratch.filledAll;
+        all.Clear();
+        LevelUtils.GetAllFilledGridItems(level, all);
+        scratch.filledSet.Clear();
+        scratch.filledSet.UnionWith(all);
+        scratch.visited.Clear();
+        GroupByColour(all, scratch, includeFly: true);
+        return scratch.groupCount;
     }
 
     private static FlyScratch Fly => HostState<FlyScratch>.Current;
@@ -188,13 +206,14 @@ public static partial class NewMechUtils
         var chosen = visible.Count > 0 ? visible : all;
         scratch.filledSet.Clear();
         scratch.filledSet.UnionWith(chosen);
-        GroupByColour(chosen, scratch);
+        GroupByColour(chosen, scratch, includeFly: false);
     }
 
-    // The groups of the filled cells (standing ones only start a group, flyers never join), per colour
-    // in the order first met, walked as GetGroupList walks them.
-    private static void GroupByColour(List<LevelGridItem> filled, FlyScratch scratch)
+    // The groups of the filled cells (standing ones only start a group; flyers join only with
+    // includeFly), per colour in the order first met, walked as GetGroupList walks them.
+    private static void GroupByColour(List<LevelGridItem> filled, FlyScratch scratch, bool includeFly)
     {
+        scratch.groupCount = 0;
         foreach (var colour in scratch.colours)
         {
             scratch.byColour[colour].Clear();
@@ -221,18 +240,19 @@ public static partial class NewMechUtils
             {
                 if (IsFly(cell.bubble) || scratch.visited.Contains(cell)) continue;
                 if (cell.Row > 0 && (current == null || !TouchesStanding(current, cell))) continue;
+                scratch.groupCount++;
                 if (current == null)
                 {
                     scratch.visited.Add(cell);
                     cells.Add(cell);
                 }
-                else Walk(current, cell, colour, scratch, cells);
+                else Walk(current, cell, colour, scratch, cells, includeFly);
             }
         }
     }
 
     // Depth first, each cell before the groups of its neighbours in ring order.
-    private static void Walk(Level level, LevelGridItem from, ColorBubbleType colour, FlyScratch scratch, List<LevelGridItem> cells)
+    private static void Walk(Level level, LevelGridItem from, ColorBubbleType colour, FlyScratch scratch, List<LevelGridItem> cells, bool includeFly)
     {
         scratch.visited.Add(from);
         cells.Add(from);
@@ -240,9 +260,9 @@ public static partial class NewMechUtils
         LevelUtils.GetValideRing(level, from.Row, from.Column, 1, false, ring);
         foreach (var cell in ring)
         {
-            if (cell?.bubble == null || IsFly(cell.bubble)) continue;
+            if (cell?.bubble == null || (!includeFly && IsFly(cell.bubble))) continue;
             if (cell.bubble is ColorBubble color && color.Type == colour && !scratch.visited.Contains(cell) && scratch.filledSet.Contains(cell))
-                Walk(level, cell, colour, scratch, cells);
+                Walk(level, cell, colour, scratch, cells, includeFly);
         }
         ReturnRing(ring);
     }
