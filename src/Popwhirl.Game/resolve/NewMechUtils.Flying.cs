@@ -44,8 +44,7 @@ public static partial class NewMechUtils
         var all = scratch.filledAll;
         all.Clear();
         LevelUtils.GetAllFilledGridItems(level, all);
-        scratch.filledSet.Clear();
-        scratch.filledSet.UnionWith(all);
+        Fill(scratch.filledSet, all);
         scratch.visited.Clear();
         GroupByColour(all, scratch, includeFly: true);
         return scratch.groupCount;
@@ -177,6 +176,13 @@ public static partial class NewMechUtils
         return true;
     }
 
+    // A set of the list's cells, without the boxed enumerator of UnionWith.
+    private static void Fill(HashSet<LevelGridItem> set, List<LevelGridItem> cells)
+    {
+        set.Clear();
+        for (int i = 0; i < cells.Count; i++) set.Add(cells[i]);
+    }
+
     // Holes are never landing cells. The cells below the top line, or all when none is.
     private static void VisibleEmpty(Level level, float top, FlyScratch scratch)
     {
@@ -189,8 +195,7 @@ public static partial class NewMechUtils
         foreach (var c in all)
             if (c.position.Y < top) visible.Add(c);
         var chosen = visible.Count > 0 ? visible : all;
-        scratch.emptySet.Clear();
-        scratch.emptySet.UnionWith(chosen);
+        Fill(scratch.emptySet, chosen);
     }
 
     private static void VisibleFilled(Level level, float top, LevelGridItem? without, FlyScratch scratch)
@@ -204,8 +209,7 @@ public static partial class NewMechUtils
         foreach (var c in all)
             if (c.position.Y < top) visible.Add(c);
         var chosen = visible.Count > 0 ? visible : all;
-        scratch.filledSet.Clear();
-        scratch.filledSet.UnionWith(chosen);
+        Fill(scratch.filledSet, chosen);
         GroupByColour(chosen, scratch, includeFly: false);
     }
 
