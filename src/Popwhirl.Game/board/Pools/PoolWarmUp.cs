@@ -19,7 +19,7 @@ public static class PoolWarmUp
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
     /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
-    /// eighth of the cells.
+    /// eighth of the cells. The colour bubbles' animators are bound to their clips.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
@@ -36,6 +36,7 @@ public static class PoolWarmUp
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
+            BindClips(bubbles.OneColorPool);
         }
         controller.scorePool?.EnsureMade(half);
         controller.CarantineTambur?.Reserve(cells);
@@ -47,5 +48,19 @@ public static class PoolWarmUp
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
         }
+    }
+
+    // The colour bubbles' animators, on the board and idle, bound to their clips now: the first pop,
+    // drop and landing of each would bind them mid-move.
+    private static void BindClips(ObjectBubblePool? pool)
+    {
+        if (pool == null) return;
+        foreach (var bubble in pool.instances) Bind(bubble);
+        foreach (var bubble in pool.instancesOutPool) Bind(bubble);
+    }
+
+    private static void Bind(Bubble? bubble)
+    {
+        if (bubble.IsAlive() && bubble!.bubbleAnimations is { } animator) animator.BindClips();
     }
 }
