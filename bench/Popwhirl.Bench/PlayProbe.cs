@@ -83,7 +83,7 @@ public static class PlayProbe
         {
             GameBoot.Register(h);
             seed(h);
-        }, seed: 7, width: 540, height: 960, recordDraws: draws, traces: false);
+        }, seed: 7, width: 540, height: 960, recordDraws: draws, traces: Environment.GetEnvironmentVariable("POPWHIRL_TRACES") != null);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         // A level that lasts: the bot measures play, not the end.
