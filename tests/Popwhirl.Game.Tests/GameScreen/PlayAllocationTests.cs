@@ -60,7 +60,7 @@ public class PlayAllocationTests
     /// <summary>
     /// After a few moves a tap, from the press until the board takes taps again, allocates little: the
     /// score popups, the pops' callbacks, the move's lists, the flyers' and the group count's walks and
-    /// the board pieces' animation controllers, the goal items' flights and their path tweens are reused.
+    /// the bubbles' animation controllers, the goal items' flights and their path tweens are reused.
     /// The bound is the move's whole cost with the draws on (and the harness's store and its log with
     /// traces on): 7.6-8.7 KB on these levels, 13.4 KB once when the runtime's own one-off work fell in
     /// the measured taps, against 36-41 KB when each pop built its own closures, lists and score popup.

@@ -7,7 +7,7 @@ public static class BoardAnimations
     public const string VisualPath = "Visual";
 
     // A controller is a shape only (each animator keeps its own parameters and states), so the board's
-    // pieces of one host share one of each: a piece built mid-move builds no state machine.
+    // bubbles and bodies of one host share one of each: one built mid-move builds no state machine.
     private sealed class SharedControllers
     {
         public readonly Dictionary<string, AnimatorController> byName = new();
