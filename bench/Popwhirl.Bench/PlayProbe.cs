@@ -28,7 +28,7 @@ public static class PlayProbe
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
         bool draws = !args.Contains("nodraw");
         if (args.Contains("warm")) WarmUp(draws);
-        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x");
+        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x  play B/tap");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
         types?.Print();
@@ -55,7 +55,7 @@ public static class PlayProbe
         if (counts == null) return;
         int frames = counts.restFrames + counts.tapFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {counts.measuredFrames / 60.0 / Math.Max(1e-9, counts.cpuSeconds),5:F0}"));
+            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {counts.measuredFrames / 60.0 / Math.Max(1e-9, counts.cpuSeconds),5:F0}  {(counts.tapBytes - counts.endTapBytes) / (double)Math.Max(1, done - (counts.endTapBytes > 0 ? 1 : 0)),10:F0}"));
     }
 
     private static Dictionary<string, int> PoolSizes(HeadlessRunner runner)
@@ -83,7 +83,7 @@ public static class PlayProbe
         {
             GameBoot.Register(h);
             seed(h);
-        }, seed: 7, width: 540, height: 960, recordDraws: draws, traces: false);
+        }, seed: 7, width: 540, height: 960, recordDraws: draws, traces: Environment.GetEnvironmentVariable("POPWHIRL_TRACES") != null);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
         // A level that lasts: the bot measures play, not the end.
@@ -142,7 +142,10 @@ public static class PlayProbe
         {
             // A quiet spell between taps, as a player looks at the board.
             for (int i = 0; i < 20; i++) Frame(runner, counts, rest: true);
+            long tapBefore = counts.tapBytes;
             if (!PlayTap(runner, screen, logic, counts, beforeTap)) break;
+            // The tap that ends the level carries the end show: counted apart for the in-play figure.
+            if (!Playing(logic)) counts.endTapBytes += counts.tapBytes - tapBefore;
         }
         wall.Stop();
         counts.cpuSeconds = (ThreadCpu.Nanoseconds() - counts.cpuStart) / 1e9;
@@ -191,7 +194,7 @@ public static class PlayProbe
 
     internal sealed class Counts
     {
-        public long restBytes, tapBytes, firstTapBytes;
+        public long restBytes, tapBytes, firstTapBytes, endTapBytes;
         public int restFrames, tapFrames, gen0;
         public double uiPrepareUs, cpuSeconds;
         public long cpuStart;

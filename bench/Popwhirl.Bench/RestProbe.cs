@@ -7,7 +7,7 @@ using Spherix;
 namespace Popwhirl.Bench;
 
 /// <summary>
-/// Bytes a frame at rest, screen by screen: the main screen with its garden, each meta popup open on it,
+/// Bytes a frame at rest, screen by screen: the special offer the arrival opens, the main screen with its garden, each meta popup open on it,
 /// a level entered from it through the start popup, and level 40 booted directly (past the newcomer's
 /// free lives and inside them), headless at 540x960 with the draw list on, as the window draws. Each row
 /// is the least of three runs of the given frames after 20 s of warm-up (the ambience loads each clip as
@@ -41,6 +41,12 @@ public static class RestProbe
         string only = args.Length > 1 ? args[1] : "";
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         Console.WriteLine($"screen                          B/frame at rest (least of 3 x {frames} frames)");
+        if ("special offer".StartsWith(only, StringComparison.Ordinal))
+        {
+            // The arrival's own offer, open over the main screen as a new player meets it.
+            using var runner = MainScreen(offers: true);
+            Row("special offer", runner, frames);
+        }
         foreach (var (screen, opener) in MainScreens)
         {
             if (!screen.StartsWith(only, StringComparison.Ordinal)) continue;
@@ -107,18 +113,24 @@ public static class RestProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{screen,-30}  {least / (double)frames,8:F1}"));
     }
 
-    /// <summary>The main screen of a player past the terms, the opening and today's login strip, at level 20.</summary>
-    private static HeadlessRunner MainScreen()
+    /// <summary>
+    /// The main screen of a player past the terms, the opening, today's login strip and wheel, at level 20;
+    /// the special offer the arrival opens is held back (it has a row of its own) unless asked for.
+    /// </summary>
+    private static HeadlessRunner MainScreen(bool offers = false)
     {
         var runner = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);
+            if (!offers) IAPSuitLogic.Held = true;
             h.Store.SetString(AppStartState.License.Key, "True");
             h.Store.SetInt("next_level_mainMap_", NextLevel);
             h.Store.SetInt(LivesSystem.InfiniteFirstGrant.Key, 1);
             h.Store.SetString(LoginRewardController.LastDate.Key, SavedText.WriteDate(DateTime.MaxValue.Date));
             h.Store.SetInt(TutorChestState.Number.Key, TutorChest.FirstChest + (NextLevel - TutorChest.FirstChest + TutorChest.Step - 1) / TutorChest.Step * TutorChest.Step);
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
+            // Today's fortune wheel already shown: opened on arrival, it would cover every row's screen.
+            h.Store.SetString("NEXTADS_FORTUNE_WHEEL_SHOW", SavedText.WriteDate(DateTime.MaxValue.Date));
         }, seed: 7, width: 540, height: 960, recordDraws: true);
         runner.Boot();
         runner.AwaitScene("LevelScreen", 900);

@@ -180,6 +180,19 @@ public sealed class Animator : SceneComponent
     /// <summary>Always false: transitions are instant.</summary>
     public bool IsInTransition(int layer) => false;
 
+    /// <summary>
+    /// Resolves every clip of the controller against this object now, so a first play finds its targets
+    /// ready: a pool's warm-up at level start, so the first move binds nothing.
+    /// </summary>
+    public void BindClips()
+    {
+        if (controller == null) return;
+        foreach (var layer in controller.layers)
+            foreach (var state in layer.states)
+                if (state.clip is { } clip && (!bindings.TryGetValue(clip, out var b) || b.version != clip.version))
+                    bindings[clip] = new ClipBinding(clip, transform);
+    }
+
     /// <summary>Back to the default states at their start, parameters at their defaults; targets are looked up again.</summary>
     public void Rebind()
     {

@@ -50,6 +50,8 @@ internal sealed class RoutineRun
     internal enum WaitKind { None, NextFrame, EndOfFrame, ScaledTime, RealTime, Condition, Instruction, Routine, Frame }
 
     internal SceneComponent? owner;
+    // Its place in the owner's list, so a finished routine leaves it without a search.
+    internal int ownerIndex;
     // Bumped when the object goes back to the pool: handles of the earlier routine go stale.
     internal int generation;
     internal readonly List<IEnumerator> stack = new(4);

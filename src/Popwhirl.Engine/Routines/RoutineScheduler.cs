@@ -26,7 +26,9 @@ internal sealed class RoutineScheduler
         var routine = pool.Count > 0 ? pool.Pop() : new RoutineRun();
         routine.owner = owner;
         routine.stack.Add(body);
-        (owner.routines ??= new List<RoutineRun>(2)).Add(routine);
+        var owned = owner.routines ??= new List<RoutineRun>(2);
+        routine.ownerIndex = owned.Count;
+        owned.Add(routine);
         running.Add(routine);
         var handle = new Routine(routine);
         if (!routine.Step(host)) anyFinished = true;
@@ -82,6 +84,24 @@ internal sealed class RoutineScheduler
         running.Clear();
     }
 
+    // The owner's last routine takes the finished one's place: a component running hundreds of
+    // routines (a pending score each) finishes them without a search each.
+    private static void LeaveOwner(List<RoutineRun> owned, RoutineRun r)
+    {
+        int i = r.ownerIndex;
+        if ((uint)i >= (uint)owned.Count || !ReferenceEquals(owned[i], r))
+        {
+            // The owner's list was cleared since (all its routines stopped).
+            owned.Remove(r);
+            return;
+        }
+        int last = owned.Count - 1;
+        var moved = owned[last];
+        owned[i] = moved;
+        moved.ownerIndex = i;
+        owned.RemoveAt(last);
+    }
+
     private void Compact()
     {
         if (!anyFinished) return;
@@ -95,7 +115,7 @@ internal sealed class RoutineScheduler
                 running[w++] = r;
                 continue;
             }
-            r.owner?.routines?.Remove(r);
+            if (r.owner?.routines is { } owned) LeaveOwner(owned, r);
             r.Recycle();
             pool.Push(r);
         }

@@ -10,23 +10,37 @@ internal sealed class PathTweener : TweenerCore
 {
     private const int SamplesPerLeg = 24;
 
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3[] waypoints;
-    private readonly PathType type;
+    private Transform transform = null!;
+    private bool local;
+    // The caller's waypoints, copied; the arrays keep their size from path to path, so a pooled path
+    // of the same count of points makes nothing.
+    private Vector3[] waypoints = Array.Empty<Vector3>();
+    private PathType type;
     private Vector3[] points = Array.Empty<Vector3>();
     private float[] legEnds = Array.Empty<float>();      // distance along the path where each leg ends
     private float[] sampleLengths = Array.Empty<float>(); // curved legs: distance within the leg at each sample
     private float total;
 
-    public PathTweener(Transform transform, Vector3[] waypoints, float duration, PathType type, bool local) : base(duration)
+    public PathTweener() : base(0f) { }
+
+    internal override bool Poolable => true;
+
+    internal PathTweener Set(Transform transform, Vector3[] waypoints, PathType type, bool local)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         if (waypoints.Length == 0) throw new ArgumentException("a path needs at least one waypoint", nameof(waypoints));
         this.transform = transform;
-        this.waypoints = (Vector3[])waypoints.Clone();
+        if (this.waypoints.Length != waypoints.Length) this.waypoints = new Vector3[waypoints.Length];
+        Array.Copy(waypoints, this.waypoints, waypoints.Length);
         this.type = type;
         this.local = local;
+        return this;
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        transform = null!;
     }
 
     private Vector3 Current
@@ -56,14 +70,14 @@ internal sealed class PathTweener : TweenerCore
     private void Build(Vector3 start, bool reverse)
     {
         int n = waypoints.Length + 1;
-        points = new Vector3[n];
+        if (points.Length != n) points = new Vector3[n];
         points[0] = start;
         for (int i = 0; i < waypoints.Length; i++) points[i + 1] = relative ? start + waypoints[i] : waypoints[i];
         if (reverse) Array.Reverse(points);
 
         int legs = n - 1;
-        legEnds = new float[legs];
-        if (type == PathType.CatmullRom) sampleLengths = new float[legs * (SamplesPerLeg + 1)];
+        if (legEnds.Length != legs) legEnds = new float[legs];
+        if (type == PathType.CatmullRom && sampleLengths.Length != legs * (SamplesPerLeg + 1)) sampleLengths = new float[legs * (SamplesPerLeg + 1)];
         float d = 0f;
         for (int leg = 0; leg < legs; leg++)
         {

@@ -45,10 +45,10 @@ public static class TransformTweenExtensions
 
     /// <summary>From the current position through the waypoints (world space); each leg gets the time its length says.</summary>
     public static Tweener TweenPath(this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>
-        Tween.Register(new PathTweener(t, waypoints, duration, type, local: false)).SetTarget(t);
+        Tween.Register(Tween.Rent<PathTweener>(duration).Set(t, waypoints, type, local: false)).SetTarget(t);
 
     public static Tweener TweenLocalPath(this Transform t, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>
-        Tween.Register(new PathTweener(t, waypoints, duration, type, local: true)).SetTarget(t);
+        Tween.Register(Tween.Rent<PathTweener>(duration).Set(t, waypoints, type, local: true)).SetTarget(t);
 
     /// <summary>Kicks the local position toward punch and wobbles back vibrato times; elasticity 0..1 is how far past the start it swings.</summary>
     public static Tweener TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>

@@ -81,6 +81,9 @@ public static class Tween
 
     internal static Tweener Register(TweenerCore tween) => new(M.Register(tween));
 
+    /// <summary>A pooled tween object of the kind, ready to be set and registered.</summary>
+    internal static T Rent<T>(float duration) where T : TweenBase, new() => M.Rent<T>(duration);
+
     private static ValueTweener<T, TMath> Value<T, TMath>(float duration)
         where T : struct
         where TMath : struct, ITweenMath<T> => M.Rent<ValueTweener<T, TMath>>(duration);

@@ -81,6 +81,9 @@ public sealed class Canvas : SceneComponent
     // The UI's prepare count when this canvas was last prepared on its own.
     internal int preparedStamp;
 
+    // Its slot in the UI system's list while registered (-1 when not), so leaving it takes no search.
+    internal int uiSlot = -1;
+
     /// <summary>
     /// Tells every canvas at or above a transform that its walk is out of date: a graphic, group,
     /// clipper or canvas there switched on or off, or children moved.

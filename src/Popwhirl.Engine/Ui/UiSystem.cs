@@ -54,7 +54,23 @@ public readonly struct UiHit
 public sealed class UiSystem : IHostService
 {
     private EngineHost host = null!;
-    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas?> canvases = new();
+    private bool emptySlots;
+
+    private void CloseUp()
+    {
+        if (!emptySlots) return;
+        emptySlots = false;
+        int w = 0;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c == null) continue;
+            c.uiSlot = w;
+            canvases[w++] = c;
+        }
+        canvases.RemoveRange(w, canvases.Count - w);
+    }
     private readonly List<Canvas> sorted = new();
     private readonly List<RectTransform> layoutDirty = new();
 
@@ -73,13 +89,24 @@ public sealed class UiSystem : IHostService
 
     internal void Register(Canvas c)
     {
-        if (!canvases.Contains(c)) canvases.Add(c);
+        if (c.uiSlot < 0)
+        {
+            c.uiSlot = canvases.Count;
+            canvases.Add(c);
+        }
         c.walkStale = true;
     }
 
+    // A canvas that leaves empties its slot; the list closes up, in order, at the next prepare (a
+    // pooled score popup leaves and comes back every move, and a search each time costs the bot).
     internal void Unregister(Canvas c)
     {
-        canvases.Remove(c);
+        if (c.uiSlot >= 0 && c.uiSlot < canvases.Count && ReferenceEquals(canvases[c.uiSlot], c))
+        {
+            canvases[c.uiSlot] = null;
+            emptySlots = true;
+        }
+        c.uiSlot = -1;
         c.items.Clear();
         c.nodes.Clear();
         c.modifiers.Clear();
@@ -125,9 +152,10 @@ public sealed class UiSystem : IHostService
     {
         int w = host.Backend.screenWidth, h = host.Backend.screenHeight;
         sorted.Clear();
+        CloseUp();
         for (int i = 0; i < canvases.Count; i++)
         {
-            var c = canvases[i];
+            var c = canvases[i]!;
             if (!c.isActiveAndEnabled) continue;
             c.FitToScreen(w, h);
             if (c.isRootCanvas || c.overrideSorting) sorted.Add(c);
@@ -468,8 +496,9 @@ public sealed class UiSystem : IHostService
     /// <summary>Whether the UI item of this graphic is interactable through its canvas groups.</summary>
     public bool IsInteractable(Graphic g)
     {
+        CloseUp();
         foreach (var c in canvases)
-            foreach (var it in c.items)
+            foreach (var it in c!.items)
                 if (it.graphic == g) return it.interactable;
         return true;
     }

@@ -91,13 +91,7 @@ public static class GameScreen_LockInput
         switch (goal.type)
         {
             case LevelEditor.GOAL.GoalType.ClearField:
-                var checkedTiles = new List<NewLevelGrid.LevelGridItem>();
-                var groups = NewMechUtils.GetGroupList(LevelUtils.GetAllFilledGridItems(board), ref checkedTiles, true);
-                int count = 0;
-                foreach (var byColour in groups.Values)
-                    foreach (var group in byColour.Values)
-                        if (group.Count > 0) count++;
-                return count <= 6;
+                return NewMechUtils.CountGroups(board) <= 6;
             case LevelEditor.GOAL.GoalType.CollectCollectibles:
                 return board.GetPetCount() <= 2;
             default:

@@ -168,14 +168,14 @@ public static class GameLogicExplode
                 {
                     ice.IsBeingDestroyed = true;
                     GameScreen_LockInput.AddLockType(InputBlockStateInternal.ChangeIce);
-                    seq.AppendCallback(() => CrackIce(ice));
+                    seq.AppendCallback(ice, static o => CrackIce((BlockerBubble)o!));
                     continue;
                 }
                 bool needSound = index == 0 || total - index > 2;
                 if (b is ColorBubbleCollectable { currentType: CollectableBubbleType.Reward, animatorCollect: not null, IsBeingDestroyed: false } pet)
                 {
                     GameScreen_LockInput.AddLockType(InputBlockStateInternal.FlyPetReward);
-                    seq.AppendCallback(() => RescuePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType));
+                    AppendRescue(seq, pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType);
                     continue;
                 }
                 var pop = state.sparePops.Count > 0 ? state.sparePops.Pop() : new Pop();
@@ -194,6 +194,11 @@ public static class GameLogicExplode
             AppendWaveEnd(end, position);
         }
     }
+
+    // Its own method, so the wave's loop captures nothing: a closure there is made for every bubble.
+    private static void AppendRescue(Sequence seq, ColorBubbleCollectable pet, bool transformVoids, bool inGrid, bool needSound, bool isBooster,
+        destroyType dType, AddScoreType scoreType) =>
+        seq.AppendCallback(() => RescuePet(pet, transformVoids, inGrid, needSound, isBooster, dType, scoreType));
 
     // The first frozen-cone or fire booster of the set runs its own area; the rest of the set pops on.
     private static void StartBoosterArea(Level level, destroyType dType, AddScoreType scoreType)

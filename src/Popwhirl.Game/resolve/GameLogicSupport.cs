@@ -52,27 +52,33 @@ public static class GameLogicSupport
     public static int GetGoalsCount()
     {
         var screen = GameScreen.Instance;
-        var levels = new List<Level>();
-        if (screen != null && screen.isZonesQuest && screen.QuestLevels != null) levels.AddRange(screen.QuestLevels.levelData);
-        else if (GameLogic.Instance?.level is { } l) levels.Add(l);
         int count = 0;
-        foreach (var level in levels)
-            foreach (var row in level.Tiles.rows)
+        // Once a move for the analytics: the levels are walked where they are, with no list of them.
+        if (screen != null && screen.isZonesQuest && screen.QuestLevels != null)
+            foreach (var level in screen.QuestLevels.levelData) count += GoalsOn(level);
+        else if (GameLogic.Instance?.level is { } l) count += GoalsOn(l);
+        return count;
+    }
+
+    private static int GoalsOn(Level level)
+    {
+        int count = 0;
+        foreach (var row in level.Tiles.rows)
+        {
+            if (row?.row == null) continue;
+            foreach (var cell in row.row)
             {
-                if (row?.row == null) continue;
-                foreach (var cell in row.row)
+                switch (cell?.bubble)
                 {
-                    switch (cell?.bubble)
-                    {
-                        case ColorBubbleCollectable c when c.currentType is not (CollectableBubbleType.Crystal or CollectableBubbleType.Stars):
-                            count++;
-                            break;
-                        case Enemy e when e.type_ != EnemyType.EmptyEnemy:
-                            count++;
-                            break;
-                    }
+                    case ColorBubbleCollectable c when c.currentType is not (CollectableBubbleType.Crystal or CollectableBubbleType.Stars):
+                        count++;
+                        break;
+                    case Enemy e when e.type_ != EnemyType.EmptyEnemy:
+                        count++;
+                        break;
                 }
             }
+        }
         return count;
     }
 }

@@ -97,7 +97,7 @@ public partial class MatchLogic : ExtendedComponent
                 yield break;
             }
             Log.Trace("starter job");
-            StartRoutine(EnemyAttack(() => StartRoutine(DraxelJob(endAction))));
+            StartEnemyTurn(endAction);
             yield break;
         }
 
@@ -139,8 +139,11 @@ public partial class MatchLogic : ExtendedComponent
             if (moved) delay += TimeInterval;
         }
 
-        StartRoutine(BubbleRain(() => endAction?.Invoke(), longest, delay, fallsLand));
+        StartRoutine(BubbleRain(endAction, longest, delay, fallsLand));
     }
+
+    // Its own method, so the settling's routine captures nothing (a capture there costs every move a closure).
+    private void StartEnemyTurn(Action? endAction) => StartRoutine(EnemyAttack(() => StartRoutine(DraxelJob(endAction))));
 
     // The closing wait, then until every rained bubble has landed: a newer settling replaces this wait
     // with its own, whose rain may land before an older one still falling. Falls land in the tweens'

@@ -59,9 +59,11 @@ public class PlayAllocationTests
 
     /// <summary>
     /// After a few moves a tap, from the press until the board takes taps again, allocates little: the
-    /// score popups, the pops' callbacks and the move's lists are reused. The bound is the move's whole
-    /// cost with the draws on (and the harness's store and log), some two thirds of the 36-41 KB a tap
-    /// cost on these levels when each pop built its own closures, lists and score popup.
+    /// score popups, the pops' callbacks, the move's lists, the flyers' and the group count's walks and
+    /// the bubbles' animation controllers, the goal items' flights and their path tweens are reused.
+    /// The bound is the move's whole cost with the draws on (and the harness's store and its log with
+    /// traces on): 7.6-8.7 KB on these levels, 13.4 KB once when the runtime's own one-off work fell in
+    /// the measured taps, against 36-41 KB when each pop built its own closures, lists and score popup.
     /// </summary>
     [Theory]
     [InlineData(30)]
@@ -69,7 +71,7 @@ public class PlayAllocationTests
     [InlineData(37)]
     public void A_tap_after_warm_up_allocates_little(int level)
     {
-        const long BoundPerTap = 28 * 1024;
+        const long BoundPerTap = 16 * 1024;
         using var game = Level(level);
         var runner = game.Runner;
         for (int i = 0; i < 10; i++) TapLargestGroup(runner);

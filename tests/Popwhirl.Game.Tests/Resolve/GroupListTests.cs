@@ -1,5 +1,6 @@
 using NewLevelGrid;
 using Popwhirl.Game.Tests.Moves;
+using Spherix;
 
 namespace Popwhirl.Game.Tests.Resolve;
 
@@ -26,6 +27,25 @@ public class GroupListTests
         var groups = NewMechUtils.GetGroupList(Cells(stage), ref checkedTiles, false);
 
         Assert.Equal(expected, Describe(groups));
+        Assert.Equal(expected.Length == 0 ? 0 : expected.Split(" | ").Length, NewMechUtils.CountGroups(stage.Level));
+    }
+
+    /// <summary>The count the end of a move reads walks as the lists do: a winged bubble joins a group a standing one starts.</summary>
+    [Theory]
+    [InlineData(new[] { "R.R.", "...." }, 1)] // the flyer between them joins the two reds
+    [InlineData(new[] { "B.R.", "...." }, 2)]
+    [InlineData(new[] { "....", "...." }, 0)] // a flyer alone starts no group
+    public void The_group_count_matches_the_groups_with_winged_bubbles(string[] rows, int expected)
+    {
+        using var stage = new TapStage();
+        var (level, tiles) = BoardBuilder.Tiles(rows);
+        tiles[0, 1] = new NewTileItem { type = TileType.NewMechanic, MechType = MechanicType.flyColorBubble, ColorType = ColorBubbleType.Red };
+        stage.Start(level, tiles);
+        var checkedTiles = new List<LevelGridItem>();
+        int listed = NewMechUtils.GetGroupList(LevelUtils.GetAllFilledGridItems(stage.Level), ref checkedTiles, true).Values.Sum(g => g.Count);
+
+        Assert.Equal(expected, listed);
+        Assert.Equal(expected, NewMechUtils.CountGroups(stage.Level));
     }
 
     [Fact]

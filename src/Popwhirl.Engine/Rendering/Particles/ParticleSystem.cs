@@ -350,11 +350,31 @@ public sealed class ParticleSystem : Renderer
         list.AddTriangles(tex, verts.AsSpan(0, q * 4), quadIndices.AsSpan(0, q * 6), blend, variant);
     }
 
-    private void EnsureDrawBuffers()
+    /// <summary>
+    /// Sizes the particle and draw buffers for what the system's emission makes at once (its bursts and
+    /// a lifetime of its rate, at most its maximum), so a pooled burst grows nothing in play.
+    /// </summary>
+    public void ReserveForBursts()
+    {
+        long want = 0;
+        if (emission.enabled)
+        {
+            foreach (var burst in emission.Bursts) want += Math.Max(0, burst.count);
+            want += (long)MathF.Ceiling(MathF.Max(0f, emission.rateOverTime) * MathF.Max(0f, main.startLifetime.constantMax));
+        }
+        int count = (int)Math.Min(want, main.maxParticles);
+        if (count <= 0) return;
+        if (particles.Length < count) Array.Resize(ref particles, count);
+        EnsureDrawBuffers(count);
+    }
+
+    private void EnsureDrawBuffers() => EnsureDrawBuffers(live);
+
+    private void EnsureDrawBuffers(int needed)
     {
         int quads = quadIndices.Length / 6;
-        if (quads >= live) return;
-        quads = Math.Max(live, quads * 2);
+        if (quads >= needed) return;
+        quads = Math.Max(needed, quads * 2);
         verts = new Vertex[quads * 4];
         quadIndices = new int[quads * 6];
         // Same corner order and winding as the draw list's quads.

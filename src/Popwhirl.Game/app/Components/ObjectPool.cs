@@ -100,8 +100,14 @@ public class ObjectPool : SceneComponent
         var mark = obj.AddComponent<PooledObject>();
         mark.Pool = this;
         PoolController.Instance?.AddObject(mark);
+        // A burst's buffers sized now, with the copy: its first play grows none mid-move.
+        obj.GetComponentsInChildren(true, bursts);
+        foreach (var ps in bursts) ps.ReserveForBursts();
+        bursts.Clear();
         return obj;
     }
+
+    private readonly List<ParticleSystem> bursts = new();
 
     private void PushIdle(SceneObject obj)
     {

@@ -12,6 +12,13 @@ public static partial class LevelUtils
     public static List<LevelGridItem> GetAllEmptyGridItems(Level level)
     {
         var result = new List<LevelGridItem>();
+        GetAllEmptyGridItems(level, result);
+        return result;
+    }
+
+    /// <summary>The cells of <see cref="GetAllEmptyGridItems(Level)"/>, added to the caller's own list.</summary>
+    public static void GetAllEmptyGridItems(Level level, List<LevelGridItem> result)
+    {
         for (int r = 0; r <= level.Rows; r++)
         {
             for (int c = 0; c < level.Columns; c++)
@@ -25,13 +32,19 @@ public static partial class LevelUtils
                 if (cell != null && cell.bubble == null && level.IsValidTile(r, c)) result.Add(cell);
             }
         }
-        return result;
     }
 
     /// <summary>Every cell holding a bubble whose column is valid, over rows 0 to Rows.</summary>
     public static List<LevelGridItem> GetAllFilledGridItems(Level level)
     {
         var result = new List<LevelGridItem>();
+        GetAllFilledGridItems(level, result);
+        return result;
+    }
+
+    /// <summary>The cells of <see cref="GetAllFilledGridItems(Level)"/>, added to the caller's own list.</summary>
+    public static void GetAllFilledGridItems(Level level, List<LevelGridItem> result)
+    {
         for (int r = 0; r <= level.Rows; r++)
         {
             for (int c = 0; c < level.Columns; c++)
@@ -40,7 +53,6 @@ public static partial class LevelUtils
                 if (cell != null && cell.bubble != null && level.IsValidTile(r, c)) result.Add(cell);
             }
         }
-        return result;
     }
 
     /// <summary>Every collectable colour bubble on the board that carries a pet.</summary>

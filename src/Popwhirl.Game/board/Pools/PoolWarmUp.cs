@@ -19,7 +19,8 @@ public static class PoolWarmUp
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
     /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
-    /// eighth of the cells.
+    /// eighth of the cells. The colour bubbles' animators are bound to their clips and the score texts
+    /// laid out once.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
@@ -36,8 +37,10 @@ public static class PoolWarmUp
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
+            BindClips(bubbles.OneColorPool);
         }
         controller.scorePool?.EnsureMade(half);
+        LayOutScores(controller.scorePool);
         controller.CarantineTambur?.Reserve(cells);
         ScoreLogic.Instance?.Reserve(half);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
@@ -47,5 +50,35 @@ public static class PoolWarmUp
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
         }
+    }
+
+    // Each score text laid out once with every character a score shows: its text buffers and the
+    // font's glyph caches are ready before the first pop, not grown pop by pop as the pool cycles.
+    private static void LayOutScores(ObjectPool? pool)
+    {
+        if (pool == null) return;
+        foreach (var score in pool.GetComponentsInChildren<ScoreText>(true))
+            foreach (var text in new[] { score.scoreText, score.scoreTextBorder })
+            {
+                if (!text.IsAlive()) continue;
+                var shown = text!.text;
+                text.text = "+0123456789!";
+                _ = text.preferredWidth;
+                text.text = shown;
+            }
+    }
+
+    // The colour bubbles' animators, on the board and idle, bound to their clips now: the first pop,
+    // drop and landing of each would bind them mid-move.
+    private static void BindClips(ObjectBubblePool? pool)
+    {
+        if (pool == null) return;
+        foreach (var bubble in pool.instances) Bind(bubble);
+        foreach (var bubble in pool.instancesOutPool) Bind(bubble);
+    }
+
+    private static void Bind(Bubble? bubble)
+    {
+        if (bubble.IsAlive() && bubble!.bubbleAnimations is { } animator) animator.BindClips();
     }
 }

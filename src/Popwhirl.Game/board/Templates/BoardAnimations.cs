@@ -6,6 +6,25 @@ public static class BoardAnimations
 {
     public const string VisualPath = "Visual";
 
+    // A controller is a shape only (each animator keeps its own parameters and states), so the board's
+    // bubbles and bodies of one host share one of each: one built mid-move builds no state machine.
+    private sealed class SharedControllers
+    {
+        public readonly Dictionary<string, AnimatorController> byName = new();
+    }
+
+    /// <summary>This host's one controller of the name, built by <paramref name="build"/> the first time.</summary>
+    public static AnimatorController Shared(string name, Func<AnimatorController> build)
+    {
+        var shared = HostState<SharedControllers>.Current.byName;
+        if (!shared.TryGetValue(name, out var controller))
+        {
+            controller = build();
+            shared[name] = controller;
+        }
+        return controller;
+    }
+
     /// <summary>
     /// A bubble's moves, on layer 1 over the visual's scale: each short clip ends at the rest pose
     /// and returns to an empty idle state, so a pooled bubble never keeps a squash.

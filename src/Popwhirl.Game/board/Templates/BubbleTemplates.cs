@@ -74,7 +74,7 @@ public static class BubbleTemplates
         bubble = obj.AddComponent<T>();
         bubble.ShootRaidal = BubbleRadius;
         var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = BoardAnimations.Bubble();
+        animator.runtimeAnimatorController = BoardAnimations.Shared("Bubble", BoardAnimations.Bubble);
         bubble.bubbleAnimations = animator;
         var sorter = Sorter(obj);
         switch (bubble)
@@ -272,7 +272,7 @@ public static class BubbleTemplates
         if (type == BoosterType.Bomb && !fly)
         {
             var animator = obj.AddComponent<Animator>();
-            animator.runtimeAnimatorController = BoardAnimations.BombBody();
+            animator.runtimeAnimatorController = BoardAnimations.Shared("BombBody", BoardAnimations.BombBody);
             obj.AddComponent<AnimationSaver>().animator = animator;
         }
         return obj;
@@ -303,7 +303,7 @@ public static class BubbleTemplates
     {
         var obj = new SceneObject("Leaf");
         var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = BoardAnimations.Leaf();
+        animator.runtimeAnimatorController = BoardAnimations.Shared("Leaf", BoardAnimations.Leaf);
         Layer(obj, BoardAnimations.VisualPath, "Fx_Confetti", 6).color = new Color(0.45f, 0.8f, 0.3f, 1f);
         Layer(obj, "Mouth", "Fx_Sparkle", 7);
         Hidden(obj, "Tears", "Fx_IceShard");

@@ -247,25 +247,70 @@ public class LevelGoalsWidget : SceneComponent
         var from = ToPanel(worldFrom);
         icon.transform.position = from;
         var to = widget.Image.IsAlive() ? widget.Image!.transform.position : widget.transform.position;
-        var path = PathPoints(moveTransform, icon.transform, from, to);
+        var path = PathPoints(moveTransform, from, to, pathScratch);
         elementsFly.Add(icon.sceneObject);
         float time = moveTransform != null && moveTransform.MoveTime > 0f ? moveTransform.MoveTime : 0.6f;
-        icon.transform.TweenPath(path, time).SetEase(Ease.Linear).OnComplete(() =>
+        var flight = spareFlights.Count > 0 ? spareFlights.Pop() : new Flight(this);
+        (flight.widget, flight.icon, flight.endAction, flight.endFirst) = (widget, icon, endAction, endFirst);
+        icon.transform.TweenPath(path, time).SetEase(Ease.Linear).OnComplete(flight.land);
+    }
+
+    // A goal item's flight: kept and handed out again, so each pop of a goal colour makes no closure.
+    private sealed class Flight
+    {
+        public CollectBubblesGoalWidget? widget;
+        public Image? icon;
+        public Action? endAction;
+        public bool endFirst;
+        public readonly Action land;
+
+        public Flight(LevelGoalsWidget owner) => land = () => owner.Land(this);
+    }
+
+    private readonly Stack<Flight> spareFlights = new();
+    // The path's points, rebuilt for each flight: the path tween keeps a copy of its own.
+    private readonly List<Vector3> pathScratch = new();
+    private Vector3[] pathArray = Array.Empty<Vector3>();
+
+    private void Land(Flight flight)
+    {
+        var (widget, icon, endAction, endFirst) = (flight.widget!, flight.icon!, flight.endAction, flight.endFirst);
+        (flight.widget, flight.icon, flight.endAction) = (null, null, null);
+        spareFlights.Push(flight);
+        elementsFly.Remove(icon.sceneObject);
+        GiveBack(icon);
+        if (endFirst)
         {
-            elementsFly.Remove(icon.sceneObject);
-            GiveBack(icon);
-            if (endFirst)
-            {
-                endAction?.Invoke();
-                widget.UpdateVisualText();
-            }
-            else
-            {
-                widget.UpdateVisualText();
-                endAction?.Invoke();
-            }
-            RunGoalCheck();
-        });
+            endAction?.Invoke();
+            widget.UpdateVisualText();
+        }
+        else
+        {
+            widget.UpdateVisualText();
+            endAction?.Invoke();
+        }
+        RunGoalCheck();
+    }
+
+    // The points of PathPoints in a reused array of their count.
+    private Vector3[] PathPoints(MoveObjectComponent? setup, Vector3 from, Vector3 to, List<Vector3> points)
+    {
+        points.Clear();
+        points.Add(from);
+        if (setup != null)
+            for (int i = 1; i < setup.Points.Count - 1; i++)
+                points.Add(setup.Points[i].POINT(from));
+        points.Add(to);
+        if (setup is { isStretch: true } && points.Count >= 2)
+        {
+            var p0 = points[0];
+            var p1 = points[1];
+            points.Insert(1, p1 + (p0 - p1) * (1f + setup.stretchPercent));
+        }
+        int n = points.Count - 1;
+        if (pathArray.Length != n) pathArray = new Vector3[n];
+        for (int i = 0; i < n; i++) pathArray[i] = points[i + 1];
+        return pathArray;
     }
 
     /// <summary>The path's points after the start: the set-up's points, with the back-swing beyond the start when it stretches.</summary>

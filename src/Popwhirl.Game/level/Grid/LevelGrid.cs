@@ -46,9 +46,15 @@ public class LevelGrid
 
     public int GetCountBubbles()
     {
+        // Counted for the analytics after every move: plain loops, no iterator.
         int n = 0;
-        foreach (var cell in Cells())
-            if (cell.bubble != null) n++;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r]?.row;
+            if (row == null) continue;
+            for (int i = 0; i < row.Count; i++)
+                if (row[i]?.bubble != null) n++;
+        }
         return n;
     }
 

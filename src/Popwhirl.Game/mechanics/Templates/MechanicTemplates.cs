@@ -21,7 +21,7 @@ public static class MechanicTemplates
         var obj = new SceneObject("Cover_" + type);
         var renderer = Renderer(obj, type == CoverType.None ? "Cover_Ice" : "Cover_" + type, CoverOrder);
         var animator = obj.AddComponent<Animator>();
-        animator.runtimeAnimatorController = MechanicAnimations.Cover(GumAnimationTime);
+        animator.runtimeAnimatorController = BoardAnimations.Shared("Cover", () => MechanicAnimations.Cover(GumAnimationTime));
         var sorter = obj.AddComponent<SortingGroup>();
         sorter.sortingLayerName = BubbleTemplates.GameFrontLayer;
         sorter.sortingOrder = 100;
@@ -70,7 +70,7 @@ public static class MechanicTemplates
     /// <summary>The blocker's own animations (the ice blocker's cracks among them).</summary>
     public static void DressBlocker(BlockerBubble blocker)
     {
-        if (blocker.bubbleAnimations != null) blocker.bubbleAnimations.runtimeAnimatorController = MechanicAnimations.Blocker();
+        if (blocker.bubbleAnimations != null) blocker.bubbleAnimations.runtimeAnimatorController = BoardAnimations.Shared("Blocker", MechanicAnimations.Blocker);
     }
 
     /// <summary>Seconds of a winged bubble's glide, and of spreading or folding its wings.</summary>
@@ -83,13 +83,13 @@ public static class MechanicTemplates
         switch (bubble)
         {
             case ChangeColorBubble changing:
-                changing.animator = Animated(bubble, "ChangeColorAnimator", MechanicAnimations.ChangeColor());
+                changing.animator = Animated(bubble, "ChangeColorAnimator", BoardAnimations.Shared("ChangeColor", MechanicAnimations.ChangeColor));
                 break;
             case FlyColorBubble fly:
-                fly.FlyAnimator = Animated(bubble, "WingsAnimator", MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds));
+                fly.FlyAnimator = Animated(bubble, "WingsAnimator", BoardAnimations.Shared("Wings", () => MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds)));
                 break;
             case FlyColorBubbleCollectable flyer:
-                flyer.FlyAnimator = Animated(bubble, "WingsAnimator", MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds));
+                flyer.FlyAnimator = Animated(bubble, "WingsAnimator", BoardAnimations.Shared("Wings", () => MechanicAnimations.Wings(WingFlightSeconds, WingSwitchSeconds)));
                 break;
         }
     }
