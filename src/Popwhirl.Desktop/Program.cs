@@ -45,9 +45,6 @@ internal static class Program
 
         using (host)
         {
-            // Worker threads read the start-up records while the window opens: the serializer is warm
-            // by the time the start-up scene and the loader need it.
-            _ = StartupWarmUp.Begin(host.ResourcesDirectory, host.Log);
             // Made now, so it starts parsing the sprite index while the window opens.
             host.GetService<ResourceService>();
             GameBoot.Register(host);

@@ -2,10 +2,9 @@ using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
-/// Reads the records that start-up loads once on worker threads, while the window opens and the
-/// opening wait runs, and throws the results away: the serializer's contracts for these types are
-/// then built and its code compiled, so the start-up scene and the loader read them in a fraction of
-/// the time. Only files are read; no host, store or scene is touched, and the game's own loads are
+/// Reads the records that start-up loads once on worker threads, while the loader's opening wait
+/// runs, and throws the results away: the serializer's contracts for these types are then built and
+/// its code compiled, so the loader's steps and the first screen read them in a fraction of the time. Only files are read; no host, store or scene is touched, and the game's own loads are
 /// unchanged (they still read and check every file themselves).
 /// </summary>
 public static class StartupWarmUp
