@@ -66,13 +66,14 @@ public class StartGameLoader : SceneComponent
 
     private IEnumerator loadGameFunction()
     {
-        // A window parses the level headers on worker threads during the opening wait; the level step takes them.
+        // A window parses the level headers and the quest levels on worker threads during the opening wait; the level step takes them.
         // The serializer's contracts of the game's records are made meanwhile too: the first read of each kind needs its own.
         // Not earlier: workers busy with the serializer while the window opens and the start-up scene is built
         // hold the contracts that scene reads, and it waits on their locks.
         if (!onInitialized)
         {
             Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);
+            Resources.ReadAhead<Spherix.LevelInfo>(LevelInfoSaver.QuestLevelsFolder);
             Resources.PrepareRecordsOf(typeof(StartGameLoader).Assembly);
             var host = EngineHost.Current;
             if (host.Options.loadAhead) _ = StartupWarmUp.Begin(host.ResourcesDirectory, host.Log);

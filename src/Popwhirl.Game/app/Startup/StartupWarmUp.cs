@@ -26,6 +26,9 @@ public static class StartupWarmUp
         (typeof(LevelInfo), "Levels/RandomParts/part_down_1"),
     };
 
+    // Kinds start-up also writes (copies through the stored form).
+    private static readonly HashSet<Type> Writes = new() { typeof(LevelInfo) };
+
     /// <summary>Starts the reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
     public static Task Begin(string resourcesDirectory, LogSink log) =>
         Task.WhenAll(Records.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log)))
@@ -64,8 +67,10 @@ public static class StartupWarmUp
                 log.Trace($"start-up warm-up: '{path}' is not there");
                 return;
             }
-            if (!Json.TryFromJson(new TextAsset(path, File.ReadAllBytes(file)).text, type, out _, out string error, NoAssets.Instance))
+            if (!Json.TryFromJson(new TextAsset(path, File.ReadAllBytes(file)).text, type, out var record, out string error, NoAssets.Instance))
                 log.Trace($"start-up warm-up: '{path}' did not read as {type.Name}: {error}");
+            // Written back too: the catalogue copies quest levels through their stored form.
+            else if (Writes.Contains(type)) _ = Json.ToJson(record);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

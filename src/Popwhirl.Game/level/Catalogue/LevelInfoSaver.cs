@@ -34,6 +34,8 @@ public partial class LevelInfoSaver : SceneComponent
     public const string LevelsFolder = "Levels";
     public const string ImportedLevelsFolder = "Levels/Imported";
     public const string QuestsFolder = "Quests/";
+    /// <summary>The quest sets' own levels, which the sets name.</summary>
+    public const string QuestLevelsFolder = "QuestLevels/";
     public const string FreshClothingJson = "{\"ClothingBundleContainers\":[]}";
     /// <summary>The clothing purchase state, as JSON.</summary>
     internal static readonly SavedString Clothing = new("ClothingBundleSaver__DATA", FreshClothingJson);
