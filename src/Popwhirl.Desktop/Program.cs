@@ -45,6 +45,8 @@ internal static class Program
 
         using (host)
         {
+            // Worker threads read the start-up scene's records while the window opens (the loader starts the rest).
+            _ = StartupWarmUp.BeginStartScene(host.ResourcesDirectory, host.Log);
             // Made now, so it starts parsing the sprite index while the window opens.
             host.GetService<ResourceService>();
             GameBoot.Register(host);

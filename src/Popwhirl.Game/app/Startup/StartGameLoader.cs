@@ -68,8 +68,7 @@ public class StartGameLoader : SceneComponent
     {
         // A window parses the level headers and the quest levels on worker threads during the opening wait; the level step takes them.
         // The serializer's contracts of the game's records are made meanwhile too: the first read of each kind needs its own.
-        // Not earlier: workers busy with the serializer while the window opens and the start-up scene is built
-        // hold the contracts that scene reads, and it waits on their locks.
+        // Not earlier: workers busy with these while the start-up scene is built hold contracts it reads, and it waits on their locks.
         if (!onInitialized)
         {
             Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);

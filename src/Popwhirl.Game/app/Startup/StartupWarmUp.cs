@@ -2,21 +2,29 @@ using Popwhirl.Engine;
 using Spherix;
 
 /// <summary>
-/// Reads the records that start-up loads once on worker threads, while the loader's opening wait
-/// runs, and throws the results away: the serializer's contracts for these types are then built and
-/// its code compiled, so the loader's steps and the first screen read them in a fraction of the time. Only files are read; no host, store or scene is touched, and the game's own loads are
+/// Reads the records that start-up loads once on worker threads and throws the results away: the
+/// serializer's contracts for these types are then built and its code compiled, so the start-up scene,
+/// the loader's steps and the first screen read them in a fraction of the time. The start-up scene's
+/// own few are read while the window opens; the rest while the loader's opening wait runs, not sooner:
+/// workers busy with them while the scene is built hold contracts the scene reads, and it waits on
+/// their locks. Only files are read; no host, store or scene is touched, and the game's own loads are
 /// unchanged (they still read and check every file themselves).
 /// </summary>
 public static class StartupWarmUp
 {
-    // In the order start-up first needs them: the start-up scene's controllers, the loader's steps, then the levels.
-    private static readonly (Type type, string path)[] Records =
+    // What the start-up scene's controllers read as they wake.
+    private static readonly (Type type, string path)[] SceneRecords =
     {
         (typeof(AllDayReward), "AllDayReward"),
         (typeof(GardenData), "GardenData"),
         (typeof(SoundCollection), "Sounds/Collections/Effects"),
         (typeof(GlobalRewardSOContainer), "DayChests/DailyChest_Start1"),
         (typeof(LoginRewardSO), "LoginRewardData"),
+    };
+
+    // In the order start-up first needs them: the loader's steps, then the levels.
+    private static readonly (Type type, string path)[] Records =
+    {
         (typeof(GameConfiguration), "GameConfiguration"),
         (typeof(GlobalMatchParameters), "GlobalMatchParameters"),
         (typeof(GardenParameters), "GardenParameters"),
@@ -29,7 +37,11 @@ public static class StartupWarmUp
     // Kinds start-up also writes (copies through the stored form).
     private static readonly HashSet<Type> Writes = new() { typeof(LevelInfo) };
 
-    /// <summary>Starts the reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
+    /// <summary>Starts the reads of the start-up scene's records, for the time the window takes to open.</summary>
+    public static Task BeginStartScene(string resourcesDirectory, LogSink log) =>
+        Task.WhenAll(SceneRecords.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log))));
+
+    /// <summary>Starts the other reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
     public static Task Begin(string resourcesDirectory, LogSink log) =>
         Task.WhenAll(Records.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log)))
             .Append(Task.Run(() => ReadTexts(resourcesDirectory, log)))
