@@ -34,9 +34,6 @@ public static class StartupWarmUp
         (typeof(LevelInfo), "Levels/RandomParts/part_down_1"),
     };
 
-    // Kinds start-up also writes (copies through the stored form).
-    private static readonly HashSet<Type> Writes = new() { typeof(LevelInfo) };
-
     /// <summary>Starts the reads of the start-up scene's records, for the time the window takes to open.</summary>
     public static Task BeginStartScene(string resourcesDirectory, LogSink log) =>
         Task.WhenAll(SceneRecords.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log))));
@@ -82,7 +79,7 @@ public static class StartupWarmUp
             if (!Json.TryFromJson(new TextAsset(path, File.ReadAllBytes(file)).text, type, out var record, out string error, NoAssets.Instance))
                 log.Trace($"start-up warm-up: '{path}' did not read as {type.Name}: {error}");
             // Written back too: the catalogue copies quest levels through their stored form.
-            else if (Writes.Contains(type)) _ = Json.ToJson(record);
+            else if (type == typeof(LevelInfo)) _ = Json.ToJson(record);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
