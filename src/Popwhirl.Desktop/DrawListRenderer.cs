@@ -190,6 +190,17 @@ public sealed class DrawListRenderer : IDisposable
             gpu?.Dispose();
             gpu = new GpuTexture(device, t.width, t.height);
         }
+        if (t.Coverage is byte[] coverage) UploadCoverageInBands(gpu.normal, coverage, t.width, t.height);
+        else UploadPixelsOf(t, gpu);
+        uploads++;
+        gpu.version = t.version;
+        t.native = gpu;
+        t.nativeVersion = t.version;
+        return gpu;
+    }
+
+    private void UploadPixelsOf(EngineTexture t, GpuTexture gpu)
+    {
         var pixels = t.UploadPixels();
         if (t.pixelsReleasable)
         {
@@ -200,11 +211,25 @@ public sealed class DrawListRenderer : IDisposable
             finally { t.ReleasePixels(); }
         }
         else UploadInBands(gpu.normal, pixels, t.width, t.height);
-        uploads++;
-        gpu.version = t.version;
-        t.native = gpu;
-        t.nativeVersion = t.version;
-        return gpu;
+    }
+
+    // White with the coverage as alpha, premultiplied: every channel is the coverage.
+    private void UploadCoverageInBands(XnaTexture into, byte[] alpha, int width, int height)
+    {
+        int rowBytes = width * 4;
+        if (scratch.Length < rowBytes) scratch = new byte[rowBytes];
+        int rows = scratch.Length / rowBytes;
+        for (int y = 0; y < height; y += rows)
+        {
+            int band = Math.Min(rows, height - y);
+            var from = alpha.AsSpan(y * width, band * width);
+            for (int i = 0; i < from.Length; i++)
+            {
+                byte a = from[i];
+                scratch[i * 4] = scratch[i * 4 + 1] = scratch[i * 4 + 2] = scratch[i * 4 + 3] = a;
+            }
+            into.SetData(0, new Rectangle(0, y, width, band), scratch, 0, band * rowBytes);
+        }
     }
 
     private void UploadInBands(XnaTexture into, byte[] rgba, int width, int height)

@@ -14,6 +14,8 @@ public enum TextureWrapMode { Clamp, Repeat }
 public sealed class Texture2D : EngineObject
 {
     private byte[]? pixels;
+    // A white picture of which only the alpha is stored (the glyph atlas): a quarter of the bytes.
+    private byte[]? coverage;
     // The file's decoder, kept while the pixels may be let go and decoded again.
     private Func<byte[]?>? decode;
     // Something besides the window's upload asked for the pixels: they stay from then on.
@@ -41,6 +43,21 @@ public sealed class Texture2D : EngineObject
         this.decode = decode;
     }
 
+    /// <summary>A white texture whose alpha alone is kept, one byte a texel, until something reads its RGBA pixels.</summary>
+    internal static Texture2D WhiteCoverage(string name, int width, int height) => new(name, width, height, new byte[width * height], coverageOnly: true);
+
+    private Texture2D(string name, int width, int height, byte[] alpha, bool coverageOnly)
+    {
+        textureName = name;
+        this.width = width;
+        this.height = height;
+        coverage = alpha;
+        pinned = coverageOnly;
+    }
+
+    /// <summary>The alpha of a white coverage texture, rows from the top, or null once it holds RGBA pixels.</summary>
+    internal byte[]? Coverage => coverage;
+
     public override string name
     {
         get => textureName;
@@ -62,7 +79,7 @@ public sealed class Texture2D : EngineObject
     internal object? native;
     internal int nativeVersion = -1;
 
-    public bool pixelsLoaded => pixels != null;
+    public bool pixelsLoaded => pixels != null || coverage != null;
 
     /// <summary>
     /// RGBA bytes, rows from the top, kept from now on. Decodes on first call; a failed decode gives a
@@ -94,6 +111,19 @@ public sealed class Texture2D : EngineObject
     private byte[] Pixels()
     {
         if (pixels != null) return pixels;
+        if (coverage != null)
+        {
+            // Read as RGBA: white with the alpha, kept as RGBA from now on.
+            var rgba = new byte[width * height * 4];
+            for (int i = 0; i < coverage.Length; i++)
+            {
+                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+                rgba[i * 4 + 3] = coverage[i];
+            }
+            coverage = null;
+            pixels = rgba;
+            return pixels;
+        }
         byte[]? decoded = null;
         try { decoded = decode?.Invoke(); }
         catch (Exception e) { EngineHost.TryCurrent?.Log.Error($"texture '{name}' could not be decoded: {e.Message}"); }

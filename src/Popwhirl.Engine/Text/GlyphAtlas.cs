@@ -44,12 +44,20 @@ internal sealed class GlyphAtlas
     /// <summary>Copies an 8-bit coverage raster (rows from the top) into a page and marks it changed.</summary>
     public static void Blit(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> coverage)
     {
-        var pixels = page.GetRawPixels();
-        for (int row = 0; row < height; row++)
+        if (page.Coverage is byte[] alpha)
         {
-            int dst = ((y + row) * page.width + x) * 4;
-            int src = row * width;
-            for (int col = 0; col < width; col++, dst += 4) pixels[dst + 3] = coverage[src + col];
+            for (int row = 0; row < height; row++)
+                coverage.Slice(row * width, width).CopyTo(alpha.AsSpan((y + row) * page.width + x, width));
+        }
+        else
+        {
+            var pixels = page.GetRawPixels();
+            for (int row = 0; row < height; row++)
+            {
+                int dst = ((y + row) * page.width + x) * 4;
+                int src = row * width;
+                for (int col = 0; col < width; col++, dst += 4) pixels[dst + 3] = coverage[src + col];
+            }
         }
         page.Apply();
     }
@@ -62,10 +70,8 @@ internal sealed class GlyphAtlas
             fullReported = true;
             return false;
         }
-        var rgba = new byte[PageSize * PageSize * 4];
-        // White everywhere so filtering at glyph edges blends towards white, not black.
-        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = 255; rgba[i + 1] = 255; rgba[i + 2] = 255; }
-        pages.Add(new Texture2D("font-atlas-" + pages.Count, PageSize, PageSize, rgba));
+        // White everywhere so filtering at glyph edges blends towards white, not black: only the alpha is stored.
+        pages.Add(Texture2D.WhiteCoverage("font-atlas-" + pages.Count, PageSize, PageSize));
         penX = Padding;
         penY = Padding;
         rowHeight = 0;
