@@ -295,6 +295,25 @@ public class LevelGoalsWidget : SceneComponent
     // The points of PathPoints in a reused array of their count.
     private Vector3[] PathPoints(MoveObjectComponent? setup, Vector3 from, Vector3 to, List<Vector3> points)
     {
+        FillPath(setup, from, to, points);
+        int n = points.Count - 1;
+        if (pathArray.Length != n) pathArray = new Vector3[n];
+        for (int i = 0; i < n; i++) pathArray[i] = points[i + 1];
+        return pathArray;
+    }
+
+    /// <summary>The path's points after the start: the set-up's points, with the back-swing beyond the start when it stretches.</summary>
+    public static Vector3[] PathPoints(MoveObjectComponent? setup, Transform mover, Vector3 from, Vector3 to)
+    {
+        var points = new List<Vector3>();
+        FillPath(setup, from, to, points);
+        points.RemoveAt(0);
+        return points.ToArray();
+    }
+
+    // The start, the set-up's points, the back-swing beyond the start when it stretches, the end.
+    private static void FillPath(MoveObjectComponent? setup, Vector3 from, Vector3 to, List<Vector3> points)
+    {
         points.Clear();
         points.Add(from);
         if (setup != null)
@@ -307,28 +326,6 @@ public class LevelGoalsWidget : SceneComponent
             var p1 = points[1];
             points.Insert(1, p1 + (p0 - p1) * (1f + setup.stretchPercent));
         }
-        int n = points.Count - 1;
-        if (pathArray.Length != n) pathArray = new Vector3[n];
-        for (int i = 0; i < n; i++) pathArray[i] = points[i + 1];
-        return pathArray;
-    }
-
-    /// <summary>The path's points after the start: the set-up's points, with the back-swing beyond the start when it stretches.</summary>
-    public static Vector3[] PathPoints(MoveObjectComponent? setup, Transform mover, Vector3 from, Vector3 to)
-    {
-        var points = new List<Vector3> { from };
-        if (setup != null)
-            for (int i = 1; i < setup.Points.Count - 1; i++)
-                points.Add(setup.Points[i].POINT(from));
-        points.Add(to);
-        if (setup is { isStretch: true } && points.Count >= 2)
-        {
-            var p0 = points[0];
-            var p1 = points[1];
-            points.Insert(1, p1 + (p0 - p1) * (1f + setup.stretchPercent));
-        }
-        points.RemoveAt(0);
-        return points.ToArray();
     }
 
     /// <summary>A board position as a point of the panel's canvas (screen pixels on an overlay canvas).</summary>
