@@ -19,6 +19,10 @@ public class BottomStripLayoutTests
         var banner = Rect(game, "FewMoves");
         foreach (var neighbour in new[] { "PauseButton", "RubyInGame", "ChargedPanel", "Colours", "MovesLeftHint", "PremiumSlots" })
             Assert.False(banner.Overlaps(Rect(game, neighbour)), $"the few-moves banner {banner} covers {neighbour} {Rect(game, neighbour)}");
+        // The heroine stands where the banner shows: the banner is drawn after her, so its text stays whole.
+        var bar = game.Runner.Find("FewMoves")!.transform.parent!;
+        if (bar.Find("Heroine") is { } heroine)
+            Assert.True(heroine.GetSiblingIndex() < bar.Find("FewMoves")!.GetSiblingIndex(), "the heroine is drawn over the few-moves banner");
         game.Tap("PauseButton");
         game.AwaitPopup<PausePopup>();
     }
