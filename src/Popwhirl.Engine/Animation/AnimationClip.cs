@@ -35,6 +35,10 @@ public sealed class AnimationClip
     }
 
     private float? explicitLength;
+    // The curves' end, kept: animators ask for the length every tick. Events are few and their time
+    // is a public field, so they are looked at each time.
+    private float curvesEnd;
+    private bool curvesEndStale = true;
     private AnimationEvent[] clipEvents = Array.Empty<AnimationEvent>();
     internal readonly List<FloatCurve> floatCurves = new();
     internal readonly List<SpriteCurve> spriteCurves = new();
@@ -97,9 +101,19 @@ public sealed class AnimationClip
     public void SetCurve(string relativePath, AnimatedProperty property, AnimationCurve? curve)
     {
         relativePath ??= "";
-        floatCurves.RemoveAll(c => c.path == relativePath && c.property == property);
-        if (curve != null && curve.length > 0) floatCurves.Add(new FloatCurve(relativePath, property, curve));
-        version++;
+        for (int i = floatCurves.Count - 1; i >= 0; i--)
+        {
+            var c = floatCurves[i];
+            if (c.path != relativePath || c.property != property) continue;
+            c.curve.Detach(this);
+            floatCurves.RemoveAt(i);
+        }
+        if (curve != null && curve.length > 0)
+        {
+            floatCurves.Add(new FloatCurve(relativePath, property, curve));
+            curve.Attach(this);
+        }
+        CurvesChanged();
     }
 
     public AnimationCurve? GetCurve(string relativePath, AnimatedProperty property)
@@ -120,7 +134,7 @@ public sealed class AnimationClip
             Array.Sort(copy, static (a, b) => a.time.CompareTo(b.time));
             spriteCurves.Add(new SpriteCurve(relativePath, copy));
         }
-        version++;
+        CurvesChanged();
     }
 
     public void SetPosition(string relativePath, params (float time, Vector3 value)[] keys) =>
@@ -194,11 +208,26 @@ public sealed class AnimationClip
         version++;
     }
 
+    private void CurvesChanged()
+    {
+        curvesEndStale = true;
+        version++;
+    }
+
+    /// <summary>A curve of this clip had its keys changed: the bindings still hold, the end may not.</summary>
+    internal void CurveKeysChanged() => curvesEndStale = true;
+
     private float KeyedLength()
     {
-        float end = 0f;
-        foreach (var c in floatCurves) end = MathF.Max(end, c.curve.lastTime);
-        foreach (var s in spriteCurves) end = MathF.Max(end, s.keys[^1].time);
+        if (curvesEndStale)
+        {
+            float last = 0f;
+            foreach (var c in floatCurves) last = MathF.Max(last, c.curve.lastTime);
+            foreach (var s in spriteCurves) last = MathF.Max(last, s.keys[^1].time);
+            curvesEnd = last;
+            curvesEndStale = false;
+        }
+        float end = curvesEnd;
         foreach (var e in clipEvents) end = MathF.Max(end, e.time);
         return end;
     }

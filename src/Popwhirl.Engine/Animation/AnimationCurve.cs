@@ -4,6 +4,8 @@ namespace Popwhirl.Engine;
 public sealed class AnimationCurve
 {
     private Keyframe[] sorted;
+    // The clips holding this curve, told when its keys change (a clip keeps its length).
+    private List<AnimationClip>? clips;
 
     public AnimationCurve(params Keyframe[] keys)
     {
@@ -14,7 +16,11 @@ public sealed class AnimationCurve
     public Keyframe[] keys
     {
         get => (Keyframe[])sorted.Clone();
-        set => sorted = Sorted(value);
+        set
+        {
+            sorted = Sorted(value);
+            KeysChanged();
+        }
     }
 
     public int length => sorted.Length;
@@ -30,10 +36,21 @@ public sealed class AnimationCurve
         next[i] = key;
         Array.Copy(sorted, i, next, i + 1, sorted.Length - i);
         sorted = next;
+        KeysChanged();
         return i;
     }
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
+
+    internal void Attach(AnimationClip clip) => (clips ??= new()).Add(clip);
+
+    internal void Detach(AnimationClip clip) => clips?.Remove(clip);
+
+    private void KeysChanged()
+    {
+        if (clips == null) return;
+        foreach (var clip in clips) clip.CurveKeysChanged();
+    }
 
     public float firstTime => sorted.Length == 0 ? 0f : sorted[0].time;
 

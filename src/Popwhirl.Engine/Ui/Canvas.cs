@@ -120,10 +120,10 @@ public sealed class Canvas : SceneComponent
         };
     }
 
-    /// <summary>Sizes and places a root canvas for this frame's screen.</summary>
-    internal void FitToScreen(int screenW, int screenH)
+    /// <summary>Sizes and places a root canvas for this frame's screen; the caller tells whether it is one.</summary>
+    internal void FitToScreen(int screenW, int screenH, bool isRoot)
     {
-        if (!isRootCanvas || renderMode == RenderMode.WorldSpace) return;
+        if (!isRoot || renderMode == RenderMode.WorldSpace) return;
         var scaler = GetComponent<CanvasScaler>();
         float scale = scaler != null ? scaler.ComputeScale(screenW, screenH) : 1f;
         scaleFactor = scale;

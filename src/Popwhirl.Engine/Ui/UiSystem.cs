@@ -157,8 +157,10 @@ public sealed class UiSystem : IHostService
         {
             var c = canvases[i]!;
             if (!c.isActiveAndEnabled) continue;
-            c.FitToScreen(w, h);
-            if (c.isRootCanvas || c.overrideSorting) sorted.Add(c);
+            // One walk up the parents a canvas a frame: fitting it leaves its parents as they are.
+            bool root = c.isRootCanvas;
+            c.FitToScreen(w, h, root);
+            if (root || c.overrideSorting) sorted.Add(c);
         }
         RebuildLayoutNow();
         sorted.Sort(DrawOrder);

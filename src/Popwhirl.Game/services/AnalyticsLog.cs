@@ -20,6 +20,7 @@ public enum AnalyticsChannel
 /// in the data folder. Nothing leaves the machine. A line the disk does not take (a full disk) waits
 /// in memory and goes out with the next write or the next second's retry, in order; a file moves
 /// aside to "NAME.1" once it passes <see cref="MaxFileBytes"/>, so each channel keeps a bounded size.
+/// Each file stays open for the host's life, unbuffered, so every line is on the disk once written.
 /// </summary>
 public static class AnalyticsLog
 {
@@ -40,7 +41,7 @@ public static class AnalyticsLog
         public bool failing;
     }
 
-    private sealed class RunState
+    private sealed class RunState : IHostService, IDisposable
     {
         public readonly ChannelFile[] files = { new(), new(), new() };
         // Tests hand in a stream that fails on demand, as a full disk would.
@@ -51,9 +52,29 @@ public static class AnalyticsLog
         public char[] chars = new char[512];
         public string? root;
         public readonly string[] paths = new string[3];
+        // The channels' open files, kept from their first line until the host stops.
+        public readonly Stream?[] streams = new Stream?[3];
+        public bool stopped;
+
+        public void Attach(EngineHost host) { }
+
+        public void CloseAll()
+        {
+            for (int i = 0; i < streams.Length; i++)
+            {
+                streams[i]?.Dispose();
+                streams[i] = null;
+            }
+        }
+
+        public void Dispose()
+        {
+            stopped = true;
+            CloseAll();
+        }
     }
 
-    private static RunState run => HostState<RunState>.Current;
+    private static RunState run => EngineHost.Current.GetService<RunState>();
 
     public static string FilePath => PathOf(AnalyticsChannel.Engine);
 
@@ -65,6 +86,7 @@ public static class AnalyticsLog
         {
             state.root = root;
             Array.Clear(state.paths);
+            state.CloseAll();
         }
         return state.paths[(int)channel] ??= Path.Combine(root, channel switch
         {
@@ -80,7 +102,12 @@ public static class AnalyticsLog
     internal static Func<string, Stream> OpenStream
     {
         get => run.open;
-        set => run.open = value;
+        set
+        {
+            var state = run;
+            state.CloseAll();
+            state.open = value;
+        }
     }
 
     /// <summary>Writes one line: the time, then the given members in order.</summary>
@@ -184,8 +211,7 @@ public static class AnalyticsLog
         string path = PathOf(channel);
         try
         {
-            using var stream = OpenRotated(state, path);
-            long start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
+            var stream = OpenRotated(state, channel, path, out long start);
             ReadOnlySpan<byte> bytes = fresh.Span;
             if (fresh.IsEmpty)
             {
@@ -210,6 +236,8 @@ public static class AnalyticsLog
                 try { stream.SetLength(start); } catch (IOException) { }
                 throw;
             }
+            // A host that has stopped keeps no file open.
+            if (state.stopped) Close(state, channel);
             // Only a write that went through empties the queue: a failed one leaves every line waiting.
             file.pending.Clear();
             file.dropped = 0;
@@ -218,6 +246,8 @@ public static class AnalyticsLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The retry opens the file afresh, as the first write did.
+            Close(state, channel);
             if (!fresh.IsEmpty) Enqueue(channel, Encoding.UTF8.GetString(fresh.Span[..^1]), write: false);
             if (!file.failing) Log.Warning($"analytics: {Path.GetFileName(path)} cannot be written ({e.Message}); its lines wait in memory");
             file.failing = true;
@@ -225,14 +255,25 @@ public static class AnalyticsLog
         }
     }
 
-    // The open file tells its own length: every event writes, so no file query is made for it.
-    private static Stream OpenRotated(RunState state, string path)
+    // The channel's open file, at its end (-1 when it cannot seek): opened on its first line, moved
+    // aside once full. The end is looked up on every write: another host on the same folder may have
+    // written since.
+    private static Stream OpenRotated(RunState state, AnalyticsChannel channel, string path, out long start)
     {
-        var stream = state.open(path);
-        if (!stream.CanSeek || stream.Length < MaxFileBytes) return stream;
-        stream.Dispose();
+        var stream = state.streams[(int)channel] ??= state.open(path);
+        start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
+        if (start < MaxFileBytes) return stream;
+        Close(state, channel);
         File.Move(path, path + ".1", overwrite: true);
-        return state.open(path);
+        stream = state.streams[(int)channel] = state.open(path);
+        start = stream.CanSeek ? stream.Seek(0, SeekOrigin.End) : -1;
+        return stream;
+    }
+
+    private static void Close(RunState state, AnalyticsChannel channel)
+    {
+        state.streams[(int)channel]?.Dispose();
+        state.streams[(int)channel] = null;
     }
 
     /// <summary>The lines of a channel's file, each parsed, oldest first (a moved-aside file not included).</summary>
@@ -241,7 +282,9 @@ public static class AnalyticsLog
         var result = new List<JsonElement>();
         string path = PathOf(channel);
         if (!File.Exists(path)) return result;
-        foreach (var line in File.ReadAllLines(path))
+        // Shared for writing: the channel's own file is open for the host's life.
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        while (reader.ReadLine() is { } line)
         {
             if (line.Length == 0) continue;
             using var doc = JsonDocument.Parse(line);

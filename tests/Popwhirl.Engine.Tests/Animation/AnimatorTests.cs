@@ -227,6 +227,35 @@ public class AnimatorTests
         Assert.False(spark.activeSelf);
     }
 
+    public static TheoryData<string, Action<AnimationClip>, float> LengthChanges => new()
+    {
+        { "a longer curve", c => c.SetLocalRotation("", (0f, 0f), (2f, 90f)), 2f },
+        { "its curve replaced by a shorter one", c => c.SetAlpha("", (0f, 0f), (0.5f, 1f)), 0.5f },
+        { "its curve removed", c => c.SetCurve("", AnimatedProperty.Alpha, null), 0f },
+        { "a key added to its curve", c => c.GetCurve("", AnimatedProperty.Alpha)!.AddKey(3f, 0f), 3f },
+        { "its curve's keys replaced", c => c.GetCurve("", AnimatedProperty.Alpha)!.keys = new[] { new Keyframe(0f, 0f), new Keyframe(0.25f, 1f) }, 0.25f },
+        { "a key added to a curve it no longer holds", c =>
+            {
+                var curve = c.GetCurve("", AnimatedProperty.Alpha)!;
+                c.SetCurve("", AnimatedProperty.Alpha, null);
+                curve.AddKey(7f, 0f);
+            }, 0f },
+        { "a sprite curve", c => c.SetSpriteCurve("", new SpriteKeyframe(0f, null), new SpriteKeyframe(4f, null)), 4f },
+        { "a later event", c => c.AddEvent(5f, "Mark"), 5f },
+        { "a length of its own", c => c.length = 0.1f, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LengthChanges))]
+    public void A_clips_length_follows_every_change_to_its_keys(string why, Action<AnimationClip> change, float expected)
+    {
+        var clip = new AnimationClip("fade");
+        clip.SetAlpha("", (0f, 0f), (1f, 1f));
+        Assert.Equal(1f, clip.length);
+        change(clip);
+        Assert.True(expected == clip.length, $"{why}: {clip.length}");
+    }
+
     public static TheoryData<string, Action<Animator>, string> MistakeCases => new()
     {
         { "a missing state", a => a.Play("Nope"), "no state 'Nope'" },

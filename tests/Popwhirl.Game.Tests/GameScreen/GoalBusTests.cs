@@ -149,6 +149,31 @@ public sealed class GoalBusTests : IDisposable
     }
 
     [Fact]
+    public void Several_changes_within_one_raise_all_land_and_take_effect_from_the_next_raise()
+    {
+        var calls = new List<string>();
+        CountingWidget? first = null;
+        var late = new CountingWidget(() => calls.Add("late"));
+        var second = new CountingWidget(() => calls.Add("second"));
+        first = new CountingWidget(() =>
+        {
+            calls.Add("first");
+            Bus.UnregisterAll(first!);
+            Bus.RegisterListener(late);
+            Bus.RegisterListener(late);
+            Bus.UnregisterListener(late);
+            Bus.RegisterListener(late);
+        });
+        Bus.RegisterListener(first);
+        Bus.RegisterListener(second);
+
+        Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Red, 1, false));
+        Assert.Equal(new IBaseEventListener[] { second, late, late }, Bus.RegisteredListeners[typeof(BubblesCollectedEvent)]);
+        Bus.RaiseEvent(new BubblesCollectedEvent(ColorBubbleType.Red, 1, false));
+        Assert.Equal(new[] { "first", "second", "second", "late", "late" }, calls);
+    }
+
+    [Fact]
     public void Unregistered_counters_stop_counting()
     {
         var old = new GameState();

@@ -173,6 +173,30 @@ public class AnalyticsChannelTests
     }
 
     [Fact]
+    public void A_channel_file_opens_once_holds_each_line_as_it_is_sent_and_closes_with_the_host()
+    {
+        var stage = new AnalyticsStage();
+        var opened = new List<Stream>();
+        var open = AnalyticsLog.OpenStream;
+        AnalyticsLog.OpenStream = path =>
+        {
+            var stream = open(path);
+            opened.Add(stream);
+            return stream;
+        };
+        int before = AnalyticsStage.Engine.Count;
+        for (int i = 1; i <= 3; i++)
+        {
+            AnaliticsController.GameLike(i);
+            // On the disk at once: a crash after the event loses nothing.
+            Assert.Equal(before + i, AnalyticsStage.Engine.Count);
+        }
+        Assert.Single(opened);
+        stage.Dispose();
+        Assert.False(opened[0].CanWrite);
+    }
+
+    [Fact]
     public void A_full_file_moves_aside_so_a_channel_keeps_a_bounded_size()
     {
         using var stage = new AnalyticsStage();

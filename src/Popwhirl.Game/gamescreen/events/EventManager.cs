@@ -12,6 +12,9 @@ public static class EventManager
     private sealed class RunState
     {
         public readonly Dictionary<Type, List<IBaseEventListener>> RegisteredListeners = new();
+        // Raises under way: while any runs, a change goes to a fresh copy of the list, so the
+        // raise keeps walking the list as it was when it began.
+        public int raising;
     }
 
     private static RunState run => HostState<RunState>.Current;
@@ -27,7 +30,7 @@ public static class EventManager
             list = new List<IBaseEventListener>();
             RegisteredListeners.Add(typeof(T), list);
         }
-        list.Add(listener);
+        Writable(typeof(T), list).Add(listener);
     }
 
     /// <summary>Removes the first registration of the listener; one that is not there changes nothing.</summary>
@@ -35,13 +38,13 @@ public static class EventManager
     {
         if (!RegisteredListeners.TryGetValue(typeof(T), out var list))
             throw new InvalidOperationException("No listener was ever registered for " + typeof(T).Name);
-        list.Remove(listener);
+        Writable(typeof(T), list).Remove(listener);
     }
 
     /// <summary>Removes the listener wherever it is registered for the type, without failing on a type never used.</summary>
     public static void UnregisterAll<T>(IEventListener<T> listener) where T : struct
     {
-        if (RegisteredListeners.TryGetValue(typeof(T), out var list)) list.RemoveAll(l => ReferenceEquals(l, listener));
+        if (RegisteredListeners.TryGetValue(typeof(T), out var list)) Writable(typeof(T), list).RemoveAll(l => ReferenceEquals(l, listener));
     }
 
     /// <summary>How many times the listener is registered for the type.</summary>
@@ -64,23 +67,32 @@ public static class EventManager
 
     public static void RaiseEventClear<T>(T evt) where T : struct => Raise(evt, static (l, e) => l.ClearEvent(e));
 
+    // The list a change may touch: during a raise a copy takes the list's place.
+    private static List<IBaseEventListener> Writable(Type type, List<IBaseEventListener> list)
+    {
+        var state = run;
+        if (state.raising == 0) return list;
+        var copy = new List<IBaseEventListener>(list);
+        state.RegisteredListeners[type] = copy;
+        return copy;
+    }
+
     private static void Raise<T>(T evt, Action<IEventListener<T>, T> call) where T : struct
     {
-        if (!RegisteredListeners.TryGetValue(typeof(T), out var list) || list.Count == 0) return;
-        // A copy, so a listener that leaves during the raise does not skip its neighbour. Rented: pops
-        // raise records many times a move, and a raise inside a handler rents its own.
-        int count = list.Count;
-        var snapshot = System.Buffers.ArrayPool<IBaseEventListener>.Shared.Rent(count);
-        list.CopyTo(snapshot);
+        var state = run;
+        if (!state.RegisteredListeners.TryGetValue(typeof(T), out var list) || list.Count == 0) return;
+        // Pops raise records many times a move: no copy here, a listener that joins or leaves during
+        // the raise changes a copy instead (see Writable), so every listener present at the start is
+        // called once and one that joins waits for the next raise.
+        state.raising++;
         try
         {
-            for (int i = 0; i < count; i++)
-                if (snapshot[i] is IEventListener<T> typed) call(typed, evt);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is IEventListener<T> typed) call(typed, evt);
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            System.Buffers.ArrayPool<IBaseEventListener>.Shared.Return(snapshot);
+            state.raising--;
         }
     }
 
