@@ -4,8 +4,37 @@ using Spherix;
 
 namespace LevelEditor;
 
+/// <summary>A row of a palette: bound to the level's record, unbound before it binds again.</summary>
+public interface ILEPaletteRow
+{
+    void ClearSubscribe();
+
+    void Initialize(LevelInfo info);
+}
+
+/// <summary>A palette's rows, one palette of its kind in the editor scene.</summary>
+public abstract class LEPalette<TSelf, TRow> : SceneComponent where TSelf : LEPalette<TSelf, TRow> where TRow : ILEPaletteRow
+{
+    public static TSelf? Instance => SceneSingleton<TSelf>.Instance;
+
+    public List<TRow> Selectors = new();
+
+    protected override void Awake() => SceneSingleton<TSelf>.Claim((TSelf)this);
+
+    protected override void OnDestroy() => SceneSingleton<TSelf>.Release((TSelf)this);
+
+    public void Initialize(LevelInfo info)
+    {
+        foreach (var s in Selectors)
+        {
+            s.ClearSubscribe();
+            s.Initialize(info);
+        }
+    }
+}
+
 /// <summary>One colour of the colour palette: on means the level deals it, with the slider's weight.</summary>
-public sealed class LEColorsSelectorContainer
+public sealed class LEColorsSelectorContainer : ILEPaletteRow
 {
     public ColorBubbleType color_;
     public float chanse;
@@ -47,28 +76,12 @@ public sealed class LEColorsSelectorContainer
 }
 
 /// <summary>The colours a level deals and their weights.</summary>
-public class LEAvaliableColors : SceneComponent
+public class LEAvaliableColors : LEPalette<LEAvaliableColors, LEColorsSelectorContainer>
 {
-    public static LEAvaliableColors? Instance => SceneSingleton<LEAvaliableColors>.Instance;
-
-    public List<LEColorsSelectorContainer> Selectors = new();
-
-    protected override void Awake() => SceneSingleton<LEAvaliableColors>.Claim(this);
-
-    protected override void OnDestroy() => SceneSingleton<LEAvaliableColors>.Release(this);
-
-    public void Initialize(LevelInfo info)
-    {
-        foreach (var s in Selectors)
-        {
-            s.ClearSubscribe();
-            s.Initialize(info);
-        }
-    }
 }
 
 /// <summary>One kind of the bubble rain: switched off it stays in the list with its chance.</summary>
-public sealed class LEAvaliableElementsContainer
+public sealed class LEAvaliableElementsContainer : ILEPaletteRow
 {
     public DropBubbleType Type;
     public float chanse;
@@ -106,24 +119,8 @@ public sealed class LEAvaliableElementsContainer
 }
 
 /// <summary>What the bubble rain may bring besides colours.</summary>
-public class LEAvaliableElements : SceneComponent
+public class LEAvaliableElements : LEPalette<LEAvaliableElements, LEAvaliableElementsContainer>
 {
-    public static LEAvaliableElements? Instance => SceneSingleton<LEAvaliableElements>.Instance;
-
-    public List<LEAvaliableElementsContainer> Selectors = new();
-
-    protected override void Awake() => SceneSingleton<LEAvaliableElements>.Claim(this);
-
-    protected override void OnDestroy() => SceneSingleton<LEAvaliableElements>.Release(this);
-
-    public void Initialize(LevelInfo info)
-    {
-        foreach (var s in Selectors)
-        {
-            s.ClearSubscribe();
-            s.Initialize(info);
-        }
-    }
 }
 
 public enum LEStarCrystakType
@@ -137,7 +134,7 @@ public enum LEStarCrystakType
 }
 
 /// <summary>The rain step from which one star or crystal may drop.</summary>
-public sealed class LEStarsAndCrystalContainer
+public sealed class LEStarsAndCrystalContainer : ILEPaletteRow
 {
     public LEStarCrystakType StarType;
     public InputField input = null!;
@@ -185,24 +182,8 @@ public sealed class LEStarsAndCrystalContainer
     }
 }
 
-public class LEStarsAndCrystals : SceneComponent
+public class LEStarsAndCrystals : LEPalette<LEStarsAndCrystals, LEStarsAndCrystalContainer>
 {
-    public static LEStarsAndCrystals? Instance => SceneSingleton<LEStarsAndCrystals>.Instance;
-
-    public List<LEStarsAndCrystalContainer> Selectors = new();
-
-    protected override void Awake() => SceneSingleton<LEStarsAndCrystals>.Claim(this);
-
-    protected override void OnDestroy() => SceneSingleton<LEStarsAndCrystals>.Release(this);
-
-    public void Initialize(LevelInfo info)
-    {
-        foreach (var s in Selectors)
-        {
-            s.ClearSubscribe();
-            s.Initialize(info);
-        }
-    }
 }
 
 /// <summary>One charged booster's switch.</summary>
