@@ -11,6 +11,8 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // Before anything large is decoded or uploaded.
+        bool heapConfigured = NativeHeap.Configure();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"popwhirl: {error}");
@@ -45,6 +47,7 @@ internal static class Program
 
         using (host)
         {
+            if (!heapConfigured) host.Log.Trace("the C heap keeps its own thresholds (not glibc)");
             // Worker threads read the start-up scene's records while the window opens (the loader starts the rest).
             _ = StartupWarmUp.BeginStartScene(host.ResourcesDirectory, host.Log);
             // Made now, so it starts parsing the sprite index while the window opens.
