@@ -13,19 +13,6 @@ internal static class LocalizationCsv
 {
     public static readonly string[] Columns = { "Key", "Russian", "English", "German", "RussianBubble", "EnglishBubble" };
 
-    private sealed class RowMap : ClassMap<localizationContainer>
-    {
-        public RowMap()
-        {
-            Map(r => r.Key).Name(Columns[0]);
-            Map(r => r.RuString).Name(Columns[1]).Default("");
-            Map(r => r.EngString).Name(Columns[2]).Default("");
-            Map(r => r.GermanyString).Name(Columns[3]).Default("");
-            Map(r => r.RuBubbleString).Name(Columns[4]).Default("");
-            Map(r => r.EngBubbleString).Name(Columns[5]).Default("");
-        }
-    }
-
     /// <summary>
     /// The table, or null when the text is not a table of these columns. <paramref name="error"/> says
     /// why, or which rows were left out of a table that is returned; it is empty for a sound table.
@@ -46,7 +33,6 @@ internal static class LocalizationCsv
         {
             using var reader = new StringReader(csv);
             using var parser = new CsvReader(reader, config);
-            parser.Context.RegisterClassMap<RowMap>();
             var table = new LocalizationStringData { name = "localization" };
             if (!parser.Read())
             {
@@ -54,8 +40,20 @@ internal static class LocalizationCsv
                 return null;
             }
             parser.ReadHeader();
-            parser.ValidateHeader<localizationContainer>();
-            int columns = parser.HeaderRecord!.Length;
+            var header = parser.HeaderRecord!;
+            // Fields by the header's positions: a record map would build and compile expression trees
+            // for six strings, a library and its compiler loaded for start-up's first text.
+            var at = new int[Columns.Length];
+            for (int c = 0; c < Columns.Length; c++)
+            {
+                at[c] = Array.IndexOf(header, Columns[c]);
+                if (at[c] < 0)
+                {
+                    error = $"the header has no column '{Columns[c]}'";
+                    return null;
+                }
+            }
+            int columns = header.Length;
             while (parser.Read())
             {
                 var fields = parser.Parser.Record ?? Array.Empty<string>();
@@ -71,8 +69,16 @@ internal static class LocalizationCsv
                     damaged.Add($"line {parser.Parser.RawRow}: {fault}");
                     continue;
                 }
-                var row = parser.GetRecord<localizationContainer>();
-                if (row == null || string.IsNullOrWhiteSpace(row.Key)) continue;
+                var row = new localizationContainer
+                {
+                    Key = fields[at[0]],
+                    RuString = fields[at[1]],
+                    EngString = fields[at[2]],
+                    GermanyString = fields[at[3]],
+                    RuBubbleString = fields[at[4]],
+                    EngBubbleString = fields[at[5]],
+                };
+                if (string.IsNullOrWhiteSpace(row.Key)) continue;
                 if (!keys.Add(row.Key))
                 {
                     damaged.Add($"line {parser.Parser.RawRow}: the key '{row.Key}' again (the first is kept)");

@@ -40,6 +40,17 @@ public sealed class LocalizationCsvTests
     }
 
     [Fact]
+    public void A_header_in_another_order_reads_and_one_missing_a_column_is_no_table()
+    {
+        var table = LocalizationCsv.Parse("German,Key,EnglishBubble,English,RussianBubble,Russian\nNein,Button_No,No,No,Нет,Нет!\n", out string error);
+        var row = Assert.Single(table!.Data);
+        Assert.Equal(("", "Button_No", "Нет!", "No", "Nein"), (error, row.Key, row.RuString, row.EngString, row.GermanyString));
+
+        Assert.Null(LocalizationCsv.Parse("Key,Russian,English,RussianBubble,EnglishBubble\n" + Good, out error));
+        Assert.Contains("'German'", error);
+    }
+
+    [Fact]
     public void The_shipped_table_with_one_row_cut_short_is_reported_once()
     {
         string shipped = File.ReadAllText(Path.Combine(Assets.AssetFiles.Resources, "localization.csv"));
