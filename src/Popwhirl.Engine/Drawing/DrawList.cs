@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Popwhirl.Engine;
 
@@ -42,6 +44,9 @@ public sealed class DrawList
     private int vertexCount, indexCount;
     private Rect? currentClip;
 
+    // The clip's changes, so a draw asks whether the last batch's clip still holds only after one.
+    private int clipVersion, lastBatchClipVersion = -1;
+
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
     public IReadOnlyList<DrawBatch> Batches => batches;
@@ -58,6 +63,7 @@ public sealed class DrawList
         batches.Clear();
         passes.Clear();
         currentClip = null;
+        clipVersion++;
         record?.Clear();
     }
 
@@ -65,12 +71,18 @@ public sealed class DrawList
     {
         passes.Add(new DrawPass { viewProjection = viewProjection, clearColor = clearColor, firstBatch = batches.Count });
         currentClip = null;
+        clipVersion++;
     }
 
     public Rect? clip
     {
         get => currentClip;
-        set => currentClip = value;
+        set
+        {
+            if (Nullable.Equals(currentClip, value)) return;
+            currentClip = value;
+            clipVersion++;
+        }
     }
 
     public void Note(string what) => record?.Add(what);
@@ -94,36 +106,47 @@ public sealed class DrawList
         int baseVertex = vertexCount;
         verts.CopyTo(vertices.AsSpan(vertexCount));
         vertexCount += verts.Length;
-        var b = BatchFor(texture, blend, variant);
-        for (int i = 0; i < tris.Length; i++) indices[indexCount + i] = baseVertex + tris[i];
+        ref var b = ref BatchFor(texture, blend, variant);
+        var into = indices.AsSpan(indexCount, tris.Length);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var offset = Vector256.Create(baseVertex);
+            for (; i + Vector256<int>.Count <= tris.Length; i += Vector256<int>.Count)
+                (Vector256.Create(tris.Slice(i, Vector256<int>.Count)) + offset).CopyTo(into.Slice(i));
+        }
+        for (; i < tris.Length; i++) into[i] = baseVertex + tris[i];
         indexCount += tris.Length;
         b.indexCount += tris.Length;
-        batches[^1] = b;
     }
 
     private void AddIndices(object? texture, BlendMode blend, TextureVariant variant, int a, int b2, int c, int d, int e, int f)
     {
-        var b = BatchFor(texture, blend, variant);
+        ref var b = ref BatchFor(texture, blend, variant);
         int i = indexCount;
         indices[i] = a; indices[i + 1] = b2; indices[i + 2] = c; indices[i + 3] = d; indices[i + 4] = e; indices[i + 5] = f;
         indexCount += 6;
         b.indexCount += 6;
-        batches[^1] = b;
     }
 
-    private DrawBatch BatchFor(object? texture, BlendMode blend, TextureVariant variant)
+    /// <summary>The batch these triangles go into: the last one while it matches, else a new one.</summary>
+    private ref DrawBatch BatchFor(object? texture, BlendMode blend, TextureVariant variant)
     {
         if (passes.Count == 0) BeginPass(Matrix4x4.Identity, null);
         int pass = passes.Count - 1;
         if (batches.Count > 0)
         {
-            var last = batches[^1];
+            ref var last = ref CollectionsMarshal.AsSpan(batches)[^1];
             if (last.pass == pass && ReferenceEquals(last.texture, texture) && last.blend == blend && last.variant == variant
-                && Nullable.Equals(last.clip, currentClip))
-                return last;
+                && (lastBatchClipVersion == clipVersion || Nullable.Equals(last.clip, currentClip)))
+            {
+                lastBatchClipVersion = clipVersion;
+                return ref last;
+            }
         }
         batches.Add(new DrawBatch { texture = texture, blend = blend, variant = variant, clip = currentClip, pass = pass, indexStart = indexCount });
-        return batches[^1];
+        lastBatchClipVersion = clipVersion;
+        return ref CollectionsMarshal.AsSpan(batches)[^1];
     }
 
     /// <summary>
