@@ -98,6 +98,25 @@ public sealed class DrawList
         AddIndices(texture, blend, variant, v, v + 1, v + 2, v, v + 2, v + 3);
     }
 
+    /// <summary>Adds quads of four vertices each (in <see cref="AddQuad"/>'s corner order), all with one texture.</summary>
+    public void AddQuads(object? texture, ReadOnlySpan<Vertex> quads, BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        int n = quads.Length / 4;
+        if (n == 0) return;
+        EnsureCapacity(n * 4, n * 6);
+        int v = vertexCount;
+        quads.Slice(0, n * 4).CopyTo(vertices.AsSpan(v));
+        vertexCount += n * 4;
+        ref var b = ref BatchFor(texture, blend, variant);
+        var into = indices.AsSpan(indexCount, n * 6);
+        for (int q = 0, i = 0; q < n; q++, v += 4, i += 6)
+        {
+            into[i] = v; into[i + 1] = v + 1; into[i + 2] = v + 2; into[i + 3] = v; into[i + 4] = v + 2; into[i + 5] = v + 3;
+        }
+        indexCount += n * 6;
+        b.indexCount += n * 6;
+    }
+
     public void AddTriangles(object? texture, ReadOnlySpan<Vertex> verts, ReadOnlySpan<int> tris,
         BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
     {

@@ -76,9 +76,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         list.Note(s.name);
         var local = LocalRect();
 
-        if (material?.effect == MaterialEffect.Outline)
+        bool outline = material?.effect == MaterialEffect.Outline;
+        if (!outline && kept.Holds(s, m, packed, local, drawMode, flipX, flipY, blend, variant))
         {
-            float w = material.GetFloat("_OutlineSize") / s.pixelsPerUnit;
+            kept.Replay(list, s.texture, blend, variant);
+            return;
+        }
+        int start = list.vertexTotal;
+
+        if (outline)
+        {
+            float w = material!.GetFloat("_OutlineSize") / s.pixelsPerUnit;
             uint oc = material.GetColor("_OutlineColor").ToPackedPremultiplied();
             if (w > 0)
                 for (int i = 0; i < 8; i++)
@@ -101,7 +109,69 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
                 SpriteMesh.AddSimple(list, s, local, m, packed, flipX, flipY, blend, variant);
                 break;
         }
+        if (outline) kept.Forget();
+        else kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant);
+    }
+
+    private KeptQuads kept;
+
+    /// <summary>
+    /// The quads this renderer drew last and what they were made from, so a sprite that did not move
+    /// or change copies them instead of placing every corner again. One quad is held in place, so a
+    /// renderer's first draw allocates nothing; sliced and tiled sprites keep theirs in an array.
+    /// </summary>
+    private struct KeptQuads
+    {
+        private FourVertices one;
+        private Vertex[]? many;
+        private int count;
+        private Sprite? sprite;
+        private Matrix4x4 matrix;
+        private uint color;
+        private Rect local;
+        private SpriteDrawMode mode;
+        private bool flipX, flipY;
+        private BlendMode blend;
+        private TextureVariant variant;
+
+        public void Replay(DrawList list, Texture2D texture, BlendMode b, TextureVariant v)
+        {
+            if (count == 4) list.AddQuads(texture, one, b, v);
+            else list.AddQuads(texture, many.AsSpan(0, count), b, v);
+        }
+
+        public readonly bool Holds(Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v) =>
+            ReferenceEquals(sprite, s) && color == c && mode == dm && flipX == fx && flipY == fy && blend == b && variant == v
+            && Bits.Same(matrix, m) && Bits.Same(local, r);
+
+        public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v)
+        {
+            if (drawn.Length == 4) drawn.CopyTo(one);
+            else
+            {
+                if (many == null || many.Length < drawn.Length) many = new Vertex[drawn.Length];
+                drawn.CopyTo(many);
+            }
+            count = drawn.Length;
+            sprite = s; matrix = m; color = c; local = r; mode = dm; flipX = fx; flipY = fy; blend = b; variant = v;
+        }
+
+        public void Forget() => sprite = null;
     }
 
     private static Rect Offset(Rect r, Vector2 o) => new(r.x + o.X, r.y + o.Y, r.width, r.height);
+}
+
+[System.Runtime.CompilerServices.InlineArray(4)]
+internal struct FourVertices
+{
+    private Vertex first;
+}
+
+/// <summary>Equality of values bit for bit: a kept drawing is reused only for exactly the inputs it was made from.</summary>
+internal static class Bits
+{
+    public static bool Same<T>(in T a, in T b) where T : unmanaged =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 }
