@@ -56,8 +56,23 @@ public sealed class DrawList
     /// <summary>Set by hosts that record draws for tests: names of what was drawn, in order.</summary>
     public List<string>? record;
 
+    // Counts the builds, so a drawing can tell that what it wrote in the last one is still in the arrays.
+    private int build;
+
+    /// <summary>
+    /// Where a drawing's triangles went in a build. The arrays are written front to back and kept between
+    /// builds, so triangles that are the same as the last build's and land at the same place are there
+    /// already: nothing written since reached them.
+    /// </summary>
+    public struct Place
+    {
+        internal DrawList? list;
+        internal int build, vertexStart, indexStart, vertexCount, indexCount;
+    }
+
     public void Clear()
     {
+        build++;
         vertexCount = 0;
         indexCount = 0;
         batches.Clear();
@@ -137,6 +152,35 @@ public sealed class DrawList
         for (; i < tris.Length; i++) into[i] = baseVertex + tris[i];
         indexCount += tris.Length;
         b.indexCount += tris.Length;
+    }
+
+    /// <summary>
+    /// <see cref="AddTriangles(object?, ReadOnlySpan{Vertex}, ReadOnlySpan{int}, BlendMode, TextureVariant)"/> for a drawing
+    /// that says whether its triangles are the ones it added last time; those are not copied again while
+    /// they sit where the last build put them.
+    /// </summary>
+    public void AddTriangles(object? texture, ReadOnlySpan<Vertex> verts, ReadOnlySpan<int> tris, bool sameAsLast, ref Place place,
+        BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        if (verts.Length == 0 || tris.Length == 0) return;
+        if (sameAsLast && ReferenceEquals(place.list, this) && place.build == build - 1 && place.vertexStart == vertexCount
+            && place.indexStart == indexCount && place.vertexCount == verts.Length && place.indexCount == tris.Length)
+        {
+            vertexCount += verts.Length;
+            ref var b = ref BatchFor(texture, blend, variant);
+            indexCount += tris.Length;
+            b.indexCount += tris.Length;
+        }
+        else
+        {
+            place.list = this;
+            place.vertexStart = vertexCount;
+            place.indexStart = indexCount;
+            place.vertexCount = verts.Length;
+            place.indexCount = tris.Length;
+            AddTriangles(texture, verts, tris, blend, variant);
+        }
+        place.build = build;
     }
 
     private void AddIndices(object? texture, BlendMode blend, TextureVariant variant, int a, int b2, int c, int d, int e, int f)
