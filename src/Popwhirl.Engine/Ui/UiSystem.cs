@@ -299,6 +299,7 @@ public sealed class UiSystem : IHostService
         // Consecutive canvases with the same projection share a pass and are ordered as one list, so
         // graphics of different canvases that share a texture and do not overlap go into one batch.
         Matrix4x4? passProjection = null;
+        runNumber = 0;
         BeginRun();
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -326,7 +327,14 @@ public sealed class UiSystem : IHostService
 
     private void DrawRun(DrawList list)
     {
-        ChainKeys();
+        var memo = Memo();
+        if (matching && slotCount == memo.count) Array.Copy(memo.sorted, sortKeys, slotCount);
+        else
+        {
+            ChainKeys();
+            memo.Save(this);
+        }
+        runNumber++;
         for (int k = 0; k < slotCount; k++)
         {
             int s = (int)(sortKeys[k] & SeqMask);
@@ -413,8 +421,57 @@ public sealed class UiSystem : IHostService
         return false;
     }
 
+    /// <summary>
+    /// A run's graphics as the last frame added them (keys, bounds, depths) and the order they were drawn
+    /// in. Depth depends only on a graphic's key and bounds and those of the graphics before it, and the
+    /// order only on keys and depths, so while a run adds what the last frame's did, its depths and order
+    /// are those of the last frame.
+    /// </summary>
+    private sealed class RunMemo
+    {
+        public int count;
+        public int[] key = new int[256], depth = new int[256];
+        public float[] xMin = new float[256], yMin = new float[256], xMax = new float[256], yMax = new float[256];
+        public long[] sorted = new long[256];
+
+        public bool Matches(int s, int k, float x0, float y0, float x1, float y1) =>
+            s < count && key[s] == k && Bits.Same(xMin[s], x0) && Bits.Same(yMin[s], y0) && Bits.Same(xMax[s], x1) && Bits.Same(yMax[s], y1);
+
+        public void Save(UiSystem ui)
+        {
+            int n = ui.slotCount;
+            if (key.Length < n)
+            {
+                int size = Math.Max(n, key.Length * 2);
+                key = new int[size]; depth = new int[size]; sorted = new long[size];
+                xMin = new float[size]; yMin = new float[size]; xMax = new float[size]; yMax = new float[size];
+            }
+            Array.Copy(ui.slotKey, key, n);
+            Array.Copy(ui.slotDepth, depth, n);
+            Array.Copy(ui.slotXMin, xMin, n);
+            Array.Copy(ui.slotYMin, yMin, n);
+            Array.Copy(ui.slotXMax, xMax, n);
+            Array.Copy(ui.slotYMax, yMax, n);
+            Array.Copy(ui.sortKeys, sorted, n);
+            count = n;
+        }
+    }
+
+    private readonly List<RunMemo> memos = new(4);
+    private int runNumber;
+
+    // Whether every graphic of the run so far is as the last frame's run added it.
+    private bool matching;
+
+    private RunMemo Memo()
+    {
+        while (memos.Count <= runNumber) memos.Add(new RunMemo());
+        return memos[runNumber];
+    }
+
     private void BeginRun()
     {
+        matching = true;
         slotCount = 0;
         keyTextures.Clear();
         keyClips.Clear();
@@ -480,7 +537,13 @@ public sealed class UiSystem : IHostService
             slotYMin[s] = bounds.yMin;
             slotXMax[s] = bounds.xMax;
             slotYMax[s] = bounds.yMax;
-            slotDepth[s] = DepthOver(s);
+            var memo = Memo();
+            if (matching && memo.Matches(s, key, slotXMin[s], slotYMin[s], slotXMax[s], slotYMax[s])) slotDepth[s] = memo.depth[s];
+            else
+            {
+                matching = false;
+                slotDepth[s] = DepthOver(s);
+            }
             slotCount++;
         }
     }
