@@ -511,9 +511,12 @@ public sealed class UiSystem : IHostService
             if (g.drawsNothing) continue;
             int key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default);
             Rect bounds;
+            var r = g.drawBounds;
+            var m = g.rectTransform.localToWorldMatrix;
+            // A graphic that did not move or change its extent keeps last frame's bounds.
+            if (g.boundsKnown && Bits.Same(g.boundsMatrix, m) && Bits.Same(g.boundsLocal, r)) bounds = g.boundsWorld;
+            else
             {
-                var r = g.drawBounds;
-                var m = g.rectTransform.localToWorldMatrix;
                 c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
                 c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
                 c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
@@ -523,6 +526,10 @@ public sealed class UiSystem : IHostService
                 float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
                 float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
                 bounds = Rect.MinMax(x0, y0, x1, y1);
+                g.boundsKnown = true;
+                g.boundsMatrix = m;
+                g.boundsLocal = r;
+                g.boundsWorld = bounds;
             }
             // On an overlay canvas world units are pixels: what lies off the screen or outside its mask is not drawn.
             if (screen is { } sr && (!sr.Overlaps(bounds) || it.clip is { } clip && !clip.Overlaps(bounds))) continue;
