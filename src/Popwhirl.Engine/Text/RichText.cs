@@ -334,16 +334,19 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         int start = list.vertexTotal;
         if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
         {
+            // A glyph's outline colour is the same in every direction: packed once, not eight times.
+            Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                var c = outlineColorValue;
+                c.a *= glyphs[i].color.a;
+                packed[i] = args.Pack(c);
+            }
             for (int d = 0; d < OutlineDirections.Length; d++)
             {
                 var offset = OutlineDirections[d] * outlineWidthValue;
                 for (int i = 0; i < glyphs.Length; i++)
-                {
-                    ref readonly var g = ref glyphs[i];
-                    var c = outlineColorValue;
-                    c.a *= g.color.a;
-                    Quad(list, args, g, r.xMin + offset.X, r.yMin + offset.Y, args.Pack(c));
-                }
+                    Quad(list, args, glyphs[i], r.xMin + offset.X, r.yMin + offset.Y, packed[i]);
             }
         }
         for (int i = 0; i < glyphs.Length; i++)
