@@ -52,6 +52,7 @@ public sealed class DrawList
     public IReadOnlyList<DrawBatch> Batches => batches;
     public IReadOnlyList<DrawPass> Passes => passes;
     public int vertexTotal => vertexCount;
+    public int indexTotal => indexCount;
 
     /// <summary>Set by hosts that record draws for tests: names of what was drawn, in order.</summary>
     public List<string>? record;
@@ -181,6 +182,32 @@ public sealed class DrawList
             AddTriangles(texture, verts, tris, blend, variant);
         }
         place.build = build;
+    }
+
+    /// <summary>Whether what a drawing added at <paramref name="place"/> in the last build is where this build would put it.</summary>
+    public bool StillPlaced(in Place place, int vertices, int indices) =>
+        ReferenceEquals(place.list, this) && place.build == build - 1 && place.vertexStart == vertexCount
+        && place.indexStart == indexCount && place.vertexCount == vertices && place.indexCount == indices;
+
+    /// <summary>Counts in quads already in place (see <see cref="StillPlaced"/>), as <see cref="AddQuads"/> would have added them.</summary>
+    public void CountQuads(object? texture, int quads, BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        if (quads == 0) return;
+        vertexCount += quads * 4;
+        ref var b = ref BatchFor(texture, blend, variant);
+        indexCount += quads * 6;
+        b.indexCount += quads * 6;
+    }
+
+    /// <summary>Notes that a drawing added everything since these counts, for the next build's <see cref="StillPlaced"/>.</summary>
+    public void MarkPlace(ref Place place, int vertexStart, int indexStart)
+    {
+        place.list = this;
+        place.build = build;
+        place.vertexStart = vertexStart;
+        place.indexStart = indexStart;
+        place.vertexCount = vertexCount - vertexStart;
+        place.indexCount = indexCount - indexStart;
     }
 
     private void AddIndices(object? texture, BlendMode blend, TextureVariant variant, int a, int b2, int c, int d, int e, int f)

@@ -92,7 +92,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
             kept.Replay(list, s.texture, blend, variant);
             return;
         }
-        int start = list.vertexTotal;
+        int start = list.vertexTotal, indexStart = list.indexTotal;
 
         if (outline)
         {
@@ -120,7 +120,11 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
                 break;
         }
         if (outline) kept.Forget();
-        else kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant, material == null, raw, customSize);
+        else
+        {
+            kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant, material == null, raw, customSize);
+            kept.Placed(list, start, indexStart);
+        }
     }
 
     private KeptQuads kept;
@@ -147,11 +151,19 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         private Color rawColor;
         private Vector2? rawSize;
 
+        private DrawList.Place place;
+
         public void Replay(DrawList list, Texture2D texture, BlendMode b, TextureVariant v)
         {
-            if (count == 4) list.AddQuads(texture, one, b, v);
+            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
+            else if (count == 4) list.AddQuads(texture, one, b, v);
             else list.AddQuads(texture, many.AsSpan(0, count), b, v);
+            list.MarkPlace(ref place, vertexStart, indexStart);
         }
+
+        /// <summary>Where the quads just drawn from scratch went (they start at these counts).</summary>
+        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
 
         public readonly bool Holds(Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v) =>
             ReferenceEquals(sprite, s) && color == c && mode == dm && flipX == fx && flipY == fy && blend == b && variant == v

@@ -331,7 +331,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             Replay(list, glyphs);
             return;
         }
-        int start = list.vertexTotal;
+        int start = list.vertexTotal, indexStart = list.indexTotal;
         if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
         {
             // A glyph's outline colour is the same in every direction: packed once, not eight times.
@@ -361,6 +361,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             if (kept.vertices.Length < drawn.Length) kept.vertices = new Vertex[Math.Max(drawn.Length, kept.vertices.Length * 2)];
             drawn.CopyTo(kept.vertices);
             kept.count = drawn.Length;
+            list.MarkPlace(ref kept.place, start, indexStart);
         }
         else
         {
@@ -380,6 +381,8 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
     {
         var quads = kept.vertices.AsSpan(0, kept.count);
         int n = glyphs.Length;
+        int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+        bool inPlace = list.StillPlaced(kept.place, quads.Length, quads.Length / 4 * 6);
         for (int at = 0; at < quads.Length; at += n * 4)
         {
             for (int i = 0; i < n;)
@@ -387,10 +390,12 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
                 var texture = glyphs[i].texture;
                 int end = i + 1;
                 while (end < n && ReferenceEquals(glyphs[end].texture, texture)) end++;
-                list.AddQuads(texture, quads.Slice(at + i * 4, (end - i) * 4));
+                if (inPlace) list.CountQuads(texture, end - i);
+                else list.AddQuads(texture, quads.Slice(at + i * 4, (end - i) * 4));
                 i = end;
             }
         }
+        list.MarkPlace(ref kept.place, vertexStart, indexStart);
     }
 
     private KeptText kept = new() { version = -1 };
@@ -404,6 +409,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         public Matrix4x4 world;
         public float alpha, outlineWidth;
         public Color tint, outlineColor;
+        public DrawList.Place place;
 
         public KeptText()
         {
@@ -414,6 +420,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             world = default;
             alpha = outlineWidth = 0f;
             tint = outlineColor = default;
+            place = default;
         }
     }
 

@@ -203,9 +203,13 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
             kept.Replay(list, s?.texture, blend, variant);
             return;
         }
-        int start = list.vertexTotal;
+        int start = list.vertexTotal, indexStart = list.indexTotal;
         DrawQuads(list, s, r, m, packed, blend, variant);
-        if (same) kept.Keep(list.Vertices[start..]);
+        if (same)
+        {
+            kept.Keep(list.Vertices[start..]);
+            kept.Placed(list, start, indexStart);
+        }
         else if (keepable) kept.Remember(s, typeValue, preserveAspectValue, ppuMultiplier, fillCenter, r, m, packed, blend, variant, rectTransform.pivot);
         else kept.Forget();
     }
@@ -255,11 +259,18 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
             count = drawn.Length;
         }
 
+        private DrawList.Place place;
+
         public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v)
         {
-            if (count == 4) list.AddQuads(texture, one, b, v);
+            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
+            else if (count == 4) list.AddQuads(texture, one, b, v);
             else list.AddQuads(texture, many.AsSpan(0, count), b, v);
+            list.MarkPlace(ref place, vertexStart, indexStart);
         }
+
+        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
 
         public void Forget()
         {
