@@ -53,6 +53,7 @@ public static class PlayProbe
                 if (made > start.GetValueOrDefault(pool)) Console.WriteLine($"  level {number}: {pool} {start.GetValueOrDefault(pool)} -> {made}");
         }
         if (counts == null) return;
+        if (counts.digest != null) Console.WriteLine($"  level {number} draw digest {counts.digest}");
         int frames = counts.restFrames + counts.tapFrames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {counts.measuredFrames / 60.0 / Math.Max(1e-9, counts.cpuSeconds),5:F0}  {(counts.tapBytes - counts.endTapBytes) / (double)Math.Max(1, done - (counts.endTapBytes > 0 ? 1 : 0)),10:F0}"));
@@ -200,6 +201,58 @@ public static class PlayProbe
         public long cpuStart;
         public int measuredFrames;
         public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
+        public readonly DrawDigest? digest = Environment.GetEnvironmentVariable("POPWHIRL_DRAW_DIGEST") != null ? new DrawDigest() : null;
+    }
+
+    /// <summary>
+    /// One number for every measured frame's draw list (vertices, indices, batches and passes, textures
+    /// by first appearance), so a change to how the list is built can show it draws exactly the same.
+    /// </summary>
+    internal sealed class DrawDigest
+    {
+        private readonly Dictionary<object, int> textureIds = new(ReferenceEqualityComparer.Instance);
+        private ulong hash = 14695981039346656037UL;
+        public int frames;
+
+        private void Mix(ulong v) => hash = (hash ^ v) * 1099511628211UL;
+
+        private void Mix(ReadOnlySpan<byte> bytes)
+        {
+            var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
+            foreach (var w in words) Mix(w);
+            for (int i = words.Length * 8; i < bytes.Length; i++) Mix(bytes[i]);
+        }
+
+        public void Add(DrawList list)
+        {
+            frames++;
+            Mix(System.Runtime.InteropServices.MemoryMarshal.AsBytes(list.Vertices));
+            Mix(System.Runtime.InteropServices.MemoryMarshal.AsBytes(list.Indices));
+            for (int i = 0; i < list.Batches.Count; i++)
+            {
+                var b = list.Batches[i];
+                int id = -1;
+                if (b.texture != null && !textureIds.TryGetValue(b.texture, out id)) textureIds[b.texture] = id = textureIds.Count;
+                Mix((ulong)id);
+                Mix((ulong)b.variant | (ulong)b.blend << 8 | (ulong)(uint)b.pass << 16);
+                Mix((ulong)(uint)b.indexStart << 32 | (uint)b.indexCount);
+                var clip = b.clip ?? new Rect(-1, -1, -1, -1);
+                Mix((ulong)BitConverter.SingleToUInt32Bits(clip.x) << 32 | BitConverter.SingleToUInt32Bits(clip.y));
+                Mix((ulong)BitConverter.SingleToUInt32Bits(clip.width) << 32 | BitConverter.SingleToUInt32Bits(clip.height));
+            }
+            for (int i = 0; i < list.Passes.Count; i++)
+            {
+                var p = list.Passes[i];
+                var m = p.viewProjection;
+                Mix(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<System.Numerics.Matrix4x4>(in m)));
+                var c = p.clearColor ?? new Color(-1, -1, -1, -1);
+                Mix((ulong)BitConverter.SingleToUInt32Bits(c.r) << 32 | BitConverter.SingleToUInt32Bits(c.g));
+                Mix((ulong)BitConverter.SingleToUInt32Bits(c.b) << 32 | BitConverter.SingleToUInt32Bits(c.a));
+                Mix((ulong)(uint)p.firstBatch);
+            }
+        }
+
+        public override string ToString() => $"{hash:x16} over {frames} frames";
     }
 
     internal sealed class Series
@@ -231,6 +284,7 @@ public static class PlayProbe
         if (counts == null) return;
         counts.gen0 += GC.CollectionCount(0) - gen0;
         var list = runner.Host.DrawList;
+        counts.digest?.Add(list);
         TextureSet.Clear();
         for (int i = 0; i < list.Batches.Count; i++)
             if (list.Batches[i].texture is { } texture) TextureSet.Add(texture);

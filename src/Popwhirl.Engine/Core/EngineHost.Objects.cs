@@ -548,17 +548,17 @@ public sealed partial class EngineHost
     private void SortRenderers()
     {
         // A layer's place is looked up by name only when the renderer's layer or the layers' order changed.
+        // Both in one pass: the insertion step for i compares only with renderers before it, already read.
         int layersVersion = SortingLayers.version;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.sortLayerVersion == layersVersion) continue;
-            r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
-            r.sortLayerVersion = layersVersion;
-        }
-        for (int i = 1; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
+            if (r.sortLayerVersion != layersVersion)
+            {
+                r.sortLayerValue = SortingLayers.ValueOf(r.sortingLayerName);
+                r.sortLayerVersion = layersVersion;
+            }
+            if (i == 0) continue;
             int j = i - 1;
             if (ByDrawOrder(renderers[j], r) <= 0) continue;
             while (j >= 0 && ByDrawOrder(renderers[j], r) > 0)

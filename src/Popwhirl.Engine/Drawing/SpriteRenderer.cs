@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Popwhirl.Engine;
 
@@ -68,6 +70,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         if (s == null || !visible) return;
         var m = transform.localToWorldMatrix;
         var c = color;
+        // Without a material the quads follow from the raw settings alone, so those are checked first.
+        if (material == null && kept.HoldsPlain(s, m, c, customSize, drawMode, flipX, flipY))
+        {
+            list.Note(s.name);
+            kept.Replay(list, s.texture, BlendMode.Alpha, TextureVariant.Normal);
+            return;
+        }
+        var raw = c;
         if (material != null && material.HasProperty("_Color")) c *= material.color;
         uint packed = c.ToPackedPremultiplied();
         if ((packed >> 24) == 0 && material?.effect != MaterialEffect.Additive) return;
@@ -76,9 +86,17 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         list.Note(s.name);
         var local = LocalRect();
 
-        if (material?.effect == MaterialEffect.Outline)
+        bool outline = material?.effect == MaterialEffect.Outline;
+        if (!outline && kept.Holds(s, m, packed, local, drawMode, flipX, flipY, blend, variant))
         {
-            float w = material.GetFloat("_OutlineSize") / s.pixelsPerUnit;
+            kept.Replay(list, s.texture, blend, variant);
+            return;
+        }
+        int start = list.vertexTotal, indexStart = list.indexTotal;
+
+        if (outline)
+        {
+            float w = material!.GetFloat("_OutlineSize") / s.pixelsPerUnit;
             uint oc = material.GetColor("_OutlineColor").ToPackedPremultiplied();
             if (w > 0)
                 for (int i = 0; i < 8; i++)
@@ -101,7 +119,111 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
                 SpriteMesh.AddSimple(list, s, local, m, packed, flipX, flipY, blend, variant);
                 break;
         }
+        if (outline) kept.Forget();
+        else
+        {
+            kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant, material == null, raw, customSize);
+            kept.Placed(list, start, indexStart);
+        }
+    }
+
+    private KeptQuads kept;
+
+    /// <summary>
+    /// The quads this renderer drew last and what they were made from, so a sprite that did not move
+    /// or change copies them instead of placing every corner again. One quad is held in place, so a
+    /// renderer's first draw allocates nothing; sliced and tiled sprites keep theirs in an array.
+    /// </summary>
+    private struct KeptQuads
+    {
+        private FourVertices one;
+        private Vertex[]? many;
+        private int count;
+        private Sprite? sprite;
+        private Matrix4x4 matrix;
+        private uint color;
+        private Rect local;
+        private SpriteDrawMode mode;
+        private bool flipX, flipY;
+        private BlendMode blend;
+        private TextureVariant variant;
+        private bool plain;
+        private Color rawColor;
+        private Vector2? rawSize;
+
+        private DrawList.Place place;
+
+        public void Replay(DrawList list, Texture2D texture, BlendMode b, TextureVariant v)
+        {
+            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
+            else if (count == 4) list.AddQuads(texture, one, b, v);
+            else list.AddQuads(texture, many.AsSpan(0, count), b, v);
+            list.MarkPlace(ref place, vertexStart, indexStart);
+        }
+
+        /// <summary>Where the quads just drawn from scratch went (they start at these counts).</summary>
+        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
+
+        public readonly bool Holds(Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v) =>
+            ReferenceEquals(sprite, s) && color == c && mode == dm && flipX == fx && flipY == fy && blend == b && variant == v
+            && Bits.Same(matrix, m) && Bits.Same(local, r);
+
+        /// <summary>Whether the kept quads were drawn without a material from these very settings.</summary>
+        public readonly bool HoldsPlain(Sprite s, in Matrix4x4 m, in Color c, Vector2? size, SpriteDrawMode dm, bool fx, bool fy) =>
+            plain && ReferenceEquals(sprite, s) && mode == dm && flipX == fx && flipY == fy && Bits.Same(rawColor, c)
+            && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && Bits.Same(matrix, m);
+
+        public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v,
+            bool withoutMaterial, Color raw, Vector2? size)
+        {
+            plain = withoutMaterial;
+            rawColor = raw;
+            rawSize = size;
+            if (drawn.Length == 4) drawn.CopyTo(one);
+            else
+            {
+                if (many == null || many.Length < drawn.Length) many = new Vertex[drawn.Length];
+                drawn.CopyTo(many);
+            }
+            count = drawn.Length;
+            sprite = s; matrix = m; color = c; local = r; mode = dm; flipX = fx; flipY = fy; blend = b; variant = v;
+        }
+
+        public void Forget()
+        {
+            sprite = null;
+            plain = false;
+        }
     }
 
     private static Rect Offset(Rect r, Vector2 o) => new(r.x + o.X, r.y + o.Y, r.width, r.height);
+}
+
+[System.Runtime.CompilerServices.InlineArray(4)]
+internal struct FourVertices
+{
+    private Vertex first;
+}
+
+/// <summary>Equality of values bit for bit: a kept drawing is reused only for exactly the inputs it was made from.</summary>
+internal static class Bits
+{
+    public static bool Same(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        ref byte x = ref Unsafe.As<Matrix4x4, byte>(ref Unsafe.AsRef(in a));
+        ref byte y = ref Unsafe.As<Matrix4x4, byte>(ref Unsafe.AsRef(in b));
+        return Vector256.LoadUnsafe(ref x) == Vector256.LoadUnsafe(ref y)
+            && Vector256.LoadUnsafe(ref x, 32) == Vector256.LoadUnsafe(ref y, 32);
+    }
+
+    public static bool Same(in Rect a, in Rect b) =>
+        Unsafe.As<Rect, Vector128<byte>>(ref Unsafe.AsRef(in a)) == Unsafe.As<Rect, Vector128<byte>>(ref Unsafe.AsRef(in b));
+
+    public static bool Same(in Color a, in Color b) =>
+        Unsafe.As<Color, Vector128<byte>>(ref Unsafe.AsRef(in a)) == Unsafe.As<Color, Vector128<byte>>(ref Unsafe.AsRef(in b));
+
+    public static bool Same(Vector2 a, Vector2 b) => Unsafe.As<Vector2, ulong>(ref a) == Unsafe.As<Vector2, ulong>(ref b);
+
+    public static bool Same(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
 }

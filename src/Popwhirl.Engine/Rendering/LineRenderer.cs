@@ -43,6 +43,7 @@ public sealed class LineRenderer : Renderer
 
     // What the kept mesh was built from; a setter marks it stale.
     private bool stale = true;
+    private DrawList.Place place;
     private Color builtTint;
     private Vector2 builtOffset;
     private Matrix4x4 builtMatrix;
@@ -182,7 +183,8 @@ public sealed class LineRenderer : Renderer
         Color tint = mat != null && mat.HasProperty("_Color") ? mat.color : Color.white;
         var offset = mat?.mainTextureOffset ?? Vector2.Zero;
         var matrix = useWorldSpace ? Matrix4x4.Identity : transform.localToWorldMatrix;
-        if (stale || tint != builtTint || offset != builtOffset || matrix != builtMatrix)
+        bool rebuilt = stale || tint != builtTint || offset != builtOffset || matrix != builtMatrix;
+        if (rebuilt)
         {
             Build(tint, offset, matrix);
             stale = false;
@@ -195,7 +197,7 @@ public sealed class LineRenderer : Renderer
         var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
         var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
         list.Note(name);
-        list.AddTriangles(mat?.mainTexture, verts.AsSpan(0, vertexCount), tris.AsSpan(0, indexCount), blend, variant);
+        list.AddTriangles(mat?.mainTexture, verts.AsSpan(0, vertexCount), tris.AsSpan(0, indexCount), !rebuilt, ref place, blend, variant);
     }
 
     private void Build(Color tint, Vector2 offset, Matrix4x4 matrix)

@@ -45,17 +45,72 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
 
         var matrix = transform.localToWorldMatrix;
-        for (int i = 0; i < vs.Length; i++)
+        bool same = kept.Holds(vs, colors, uvs, tris, tint, matrix);
+        if (!same)
         {
-            uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
-            // Mesh v runs up from the texture's bottom; the draw list samples v from the top.
-            var uv = uvs != null ? new Vector2(uvs[i].X, 1f - uvs[i].Y) : Vector2.Zero;
-            buffer[i] = new Vertex(Vector3.Transform(vs[i], matrix), c, uv);
+            for (int i = 0; i < vs.Length; i++)
+            {
+                uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
+                // Mesh v runs up from the texture's bottom; the draw list samples v from the top.
+                var uv = uvs != null ? new Vector2(uvs[i].X, 1f - uvs[i].Y) : Vector2.Zero;
+                buffer[i] = new Vertex(Vector3.Transform(vs[i], matrix), c, uv);
+            }
+            kept.Keep(vs, colors, uvs, tris, tint, matrix);
         }
 
         var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
         var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
         list.Note(name);
-        list.AddTriangles(mat?.mainTexture, buffer.AsSpan(0, vs.Length), tris, blend, variant);
+        list.AddTriangles(mat?.mainTexture, buffer.AsSpan(0, vs.Length), tris, same, ref place, blend, variant);
+    }
+
+    private KeptMesh kept;
+    private DrawList.Place place;
+
+    /// <summary>
+    /// What the vertex buffer was last made from: copies of the mesh's arrays (a mesh may be changed in
+    /// place), the tint and the matrix, compared bit for bit, so an unchanged mesh is not transformed again.
+    /// </summary>
+    private struct KeptMesh
+    {
+        private byte[] arrays;
+        private int positions, colours, uvs, triangles;
+        private Color tint;
+        private Matrix4x4 matrix;
+        private bool known;
+
+        public readonly bool Holds(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m)
+        {
+            if (!known || !Bits.Same(tint, t) || !Bits.Same(matrix, m)) return false;
+            var a = AsBytes(vs);
+            var b = AsBytes(cs);
+            var c = AsBytes(us);
+            var d = AsBytes(tris);
+            if (a.Length != positions || b.Length != colours || c.Length != uvs || d.Length != triangles) return false;
+            var kept = arrays.AsSpan();
+            return a.SequenceEqual(kept[..positions]) && b.SequenceEqual(kept.Slice(positions, colours))
+                && c.SequenceEqual(kept.Slice(positions + colours, uvs)) && d.SequenceEqual(kept.Slice(positions + colours + uvs, triangles));
+        }
+
+        public void Keep(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m)
+        {
+            var a = AsBytes(vs);
+            var b = AsBytes(cs);
+            var c = AsBytes(us);
+            var d = AsBytes(tris);
+            int total = a.Length + b.Length + c.Length + d.Length;
+            if (arrays == null || arrays.Length < total) arrays = new byte[total];
+            a.CopyTo(arrays);
+            b.CopyTo(arrays.AsSpan(a.Length));
+            c.CopyTo(arrays.AsSpan(a.Length + b.Length));
+            d.CopyTo(arrays.AsSpan(a.Length + b.Length + c.Length));
+            positions = a.Length; colours = b.Length; uvs = c.Length; triangles = d.Length;
+            tint = t;
+            matrix = m;
+            known = true;
+        }
+
+        private static ReadOnlySpan<byte> AsBytes<T>(T[]? values) where T : unmanaged =>
+            values == null ? default : System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan());
     }
 }

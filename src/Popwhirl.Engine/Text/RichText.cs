@@ -323,24 +323,104 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         var glyphs = laid.glyphs;
         if (glyphs.Length == 0) return;
         var r = rectTransform.rect;
+        bool same = kept.version == laid.version && Bits.Same(kept.rect, r) && Bits.Same(kept.world, args.world)
+            && Bits.Same(kept.alpha, args.alpha) && Bits.Same(kept.tint, args.tint)
+            && Bits.Same(kept.outlineWidth, outlineWidthValue) && Bits.Same(kept.outlineColor, outlineColorValue);
+        if (same && kept.count > 0)
+        {
+            Replay(list, glyphs);
+            return;
+        }
+        int start = list.vertexTotal, indexStart = list.indexTotal;
         if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
         {
+            // A glyph's outline colour is the same in every direction: packed once, not eight times.
+            Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                var c = outlineColorValue;
+                c.a *= glyphs[i].color.a;
+                packed[i] = args.Pack(c);
+            }
             for (int d = 0; d < OutlineDirections.Length; d++)
             {
                 var offset = OutlineDirections[d] * outlineWidthValue;
                 for (int i = 0; i < glyphs.Length; i++)
-                {
-                    ref readonly var g = ref glyphs[i];
-                    var c = outlineColorValue;
-                    c.a *= g.color.a;
-                    Quad(list, args, g, r.xMin + offset.X, r.yMin + offset.Y, args.Pack(c));
-                }
+                    Quad(list, args, glyphs[i], r.xMin + offset.X, r.yMin + offset.Y, packed[i]);
             }
         }
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref glyphs[i];
             Quad(list, args, g, r.xMin, r.yMin, args.Pack(g.color));
+        }
+        if (same)
+        {
+            // Kept from the second frame alike on: a text that moves or changes every frame keeps nothing.
+            var drawn = list.Vertices[start..];
+            if (kept.vertices.Length < drawn.Length) kept.vertices = new Vertex[Math.Max(drawn.Length, kept.vertices.Length * 2)];
+            drawn.CopyTo(kept.vertices);
+            kept.count = drawn.Length;
+            list.MarkPlace(ref kept.place, start, indexStart);
+        }
+        else
+        {
+            kept.count = 0;
+            kept.version = laid.version;
+            kept.rect = r;
+            kept.world = args.world;
+            kept.alpha = args.alpha;
+            kept.tint = args.tint;
+            kept.outlineWidth = outlineWidthValue;
+            kept.outlineColor = outlineColorValue;
+        }
+    }
+
+    /// <summary>The kept quads, outline passes first, each pass glyph by glyph; runs of one texture go in together.</summary>
+    private void Replay(DrawList list, ReadOnlySpan<TextGlyph> glyphs)
+    {
+        var quads = kept.vertices.AsSpan(0, kept.count);
+        int n = glyphs.Length;
+        int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+        bool inPlace = list.StillPlaced(kept.place, quads.Length, quads.Length / 4 * 6);
+        for (int at = 0; at < quads.Length; at += n * 4)
+        {
+            for (int i = 0; i < n;)
+            {
+                var texture = glyphs[i].texture;
+                int end = i + 1;
+                while (end < n && ReferenceEquals(glyphs[end].texture, texture)) end++;
+                if (inPlace) list.CountQuads(texture, end - i);
+                else list.AddQuads(texture, quads.Slice(at + i * 4, (end - i) * 4));
+                i = end;
+            }
+        }
+        list.MarkPlace(ref kept.place, vertexStart, indexStart);
+    }
+
+    private KeptText kept = new() { version = -1 };
+
+    /// <summary>The quads this text drew last and what they were made from, compared bit for bit.</summary>
+    private struct KeptText
+    {
+        public Vertex[] vertices;
+        public int count, version;
+        public Rect rect;
+        public Matrix4x4 world;
+        public float alpha, outlineWidth;
+        public Color tint, outlineColor;
+        public DrawList.Place place;
+
+        public KeptText()
+        {
+            vertices = Array.Empty<Vertex>();
+            count = 0;
+            version = -1;
+            rect = default;
+            world = default;
+            alpha = outlineWidth = 0f;
+            tint = outlineColor = default;
+            place = default;
         }
     }
 

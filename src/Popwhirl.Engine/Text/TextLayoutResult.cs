@@ -54,9 +54,13 @@ public sealed class TextLayoutResult
     /// <summary>The text without markup.</summary>
     public string parsedText => parsed.plainText;
 
+    /// <summary>Counts changes to the glyphs, so what was drawn from them can be kept until the next.</summary>
+    internal int version { get; private set; }
+
     /// <summary>Recomputes glyph colours for a new text colour without laying out again.</summary>
     public void Recolor(Color textColor)
     {
+        version++;
         for (int i = 0; i < glyphTotal; i++)
         {
             ref var g = ref glyphArray[i];
@@ -69,6 +73,7 @@ public sealed class TextLayoutResult
 
     internal void Clear()
     {
+        version++;
         glyphTotal = 0;
         lineTotal = 0;
         spans.Clear();
@@ -92,6 +97,7 @@ public sealed class TextLayoutResult
 
     internal ref TextGlyph AddGlyph()
     {
+        version++;
         if (glyphTotal == glyphArray.Length) Array.Resize(ref glyphArray, glyphTotal * 2);
         return ref glyphArray[glyphTotal++];
     }

@@ -73,6 +73,11 @@ public abstract class Graphic : SceneComponent, IColorTarget
     /// <summary>Where the drawing lands, in local units: the rect, unless a graphic draws beyond it (outlines, overflowing text).</summary>
     protected internal virtual Rect drawBounds => rectTransform.rect;
 
+    // The world bounds the UI's draw order last worked out, and the matrix and local extent they came from.
+    internal bool boundsKnown;
+    internal Matrix4x4 boundsMatrix;
+    internal Rect boundsLocal, boundsWorld;
+
     /// <summary>True while the graphic would add no triangles (an empty text), so it cannot cover anything.</summary>
     protected internal virtual bool drawsNothing => false;
 

@@ -195,6 +195,92 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         var m = args.world;
         if (s != null) list.Note(s.name);
 
+        // Plain and nine-sliced images keep their quads from the second frame alike on.
+        bool keepable = typeValue == Type.Simple || typeValue == Type.Sliced && s != null && s.hasBorder;
+        bool same = keepable && kept.Holds(s, typeValue, preserveAspectValue, ppuMultiplier, fillCenter, r, m, packed, blend, variant, rectTransform.pivot);
+        if (same && kept.count > 0)
+        {
+            kept.Replay(list, s?.texture, blend, variant);
+            return;
+        }
+        int start = list.vertexTotal, indexStart = list.indexTotal;
+        DrawQuads(list, s, r, m, packed, blend, variant);
+        if (same)
+        {
+            kept.Keep(list.Vertices[start..]);
+            kept.Placed(list, start, indexStart);
+        }
+        else if (keepable) kept.Remember(s, typeValue, preserveAspectValue, ppuMultiplier, fillCenter, r, m, packed, blend, variant, rectTransform.pivot);
+        else kept.Forget();
+    }
+
+    private KeptImage kept;
+
+    /// <summary>The quads this image drew last and what they were made from, compared bit for bit.</summary>
+    private struct KeptImage
+    {
+        private FourVertices one;
+        private Vertex[]? many;
+        public int count;
+        private bool known;
+        private Sprite? sprite;
+        private Type type;
+        private bool preserveAspect, fillCenter;
+        private float ppu;
+        private Rect rect;
+        private Matrix4x4 matrix;
+        private uint color;
+        private BlendMode blend;
+        private TextureVariant variant;
+        private Vector2 pivot;
+
+        public readonly bool Holds(Sprite? s, Type t, bool aspect, float ppuScale, bool centre, Rect r, in Matrix4x4 m, uint c,
+            BlendMode b, TextureVariant v, Vector2 p) =>
+            known && ReferenceEquals(sprite, s) && type == t && preserveAspect == aspect && fillCenter == centre && color == c
+            && blend == b && variant == v && Bits.Same(ppu, ppuScale) && Bits.Same(rect, r) && Bits.Same(matrix, m) && Bits.Same(pivot, p);
+
+        public void Remember(Sprite? s, Type t, bool aspect, float ppuScale, bool centre, Rect r, in Matrix4x4 m, uint c,
+            BlendMode b, TextureVariant v, Vector2 p)
+        {
+            known = true;
+            count = 0;
+            sprite = s; type = t; preserveAspect = aspect; ppu = ppuScale; fillCenter = centre; rect = r; matrix = m; color = c;
+            blend = b; variant = v; pivot = p;
+        }
+
+        public void Keep(ReadOnlySpan<Vertex> drawn)
+        {
+            if (drawn.Length == 4) drawn.CopyTo(one);
+            else
+            {
+                if (many == null || many.Length < drawn.Length) many = new Vertex[drawn.Length];
+                drawn.CopyTo(many);
+            }
+            count = drawn.Length;
+        }
+
+        private DrawList.Place place;
+
+        public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v)
+        {
+            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
+            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
+            else if (count == 4) list.AddQuads(texture, one, b, v);
+            else list.AddQuads(texture, many.AsSpan(0, count), b, v);
+            list.MarkPlace(ref place, vertexStart, indexStart);
+        }
+
+        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
+
+        public void Forget()
+        {
+            known = false;
+            count = 0;
+        }
+    }
+
+    private void DrawQuads(DrawList list, Sprite? s, Rect r, Matrix4x4 m, uint packed, BlendMode blend, TextureVariant variant)
+    {
         switch (typeValue)
         {
             case Type.Sliced when s != null && s.hasBorder:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Popwhirl.Engine;
 
@@ -298,6 +299,7 @@ public sealed class UiSystem : IHostService
         // Consecutive canvases with the same projection share a pass and are ordered as one list, so
         // graphics of different canvases that share a texture and do not overlap go into one batch.
         Matrix4x4? passProjection = null;
+        runNumber = 0;
         BeginRun();
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -325,10 +327,18 @@ public sealed class UiSystem : IHostService
 
     private void DrawRun(DrawList list)
     {
-        ChainKeys();
-        for (int k = 0; k < order.Count; k++)
+        var memo = Memo();
+        if (matching && slotCount == memo.count) Array.Copy(memo.sorted, sortKeys, slotCount);
+        else
         {
-            var it = sorted[order[k].canvas].items[order[k].index];
+            ChainKeys();
+            memo.Save(this);
+        }
+        runNumber++;
+        for (int k = 0; k < slotCount; k++)
+        {
+            int s = (int)(sortKeys[k] & SeqMask);
+            var it = sorted[slotCanvas[s]].items[slotIndex[s]];
             list.clip = it.clip;
             try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
             catch (Exception e) { host.ReportException(e, it.graphic); }
@@ -337,26 +347,35 @@ public sealed class UiSystem : IHostService
         BeginRun();
     }
 
-    private struct DrawSlot
-    {
-        public int canvas;
-        public int index;
-        public int seq;
-        public int depth;
-        public int rank;
-        public int key;
-        public Rect bounds;
-    }
+    // The run's graphics in the order they were added (their seq), one array a field, so the overlap
+    // scan reads only the bounds it compares.
+    private int slotCount;
+    private int[] slotCanvas = new int[256], slotIndex = new int[256], slotKey = new int[256], slotDepth = new int[256], slotRank = new int[256];
+    private float[] slotXMin = new float[256], slotYMin = new float[256], slotXMax = new float[256], slotYMax = new float[256];
 
-    private readonly List<DrawSlot> order = new(256);
+    // Draw order as one sortable number a graphic: depth, rank, key, seq from the highest bits down.
+    // seq is unique in a run, so the order is total and any sort gives the same one. Depth and key are
+    // below the run's size, so the fields hold runs of up to a million graphics.
+    private long[] sortKeys = new long[256];
+    private const int SeqBits = 20, KeyBits = 20, RankBits = 2;
+    private const long SeqMask = (1L << SeqBits) - 1;
+
     private readonly List<object?> keyTextures = new(32);
     private readonly List<Rect?> keyClips = new(32);
     private readonly List<MaterialEffect> keyEffects = new(32);
     private static readonly object WhiteTexture = new();
-    private static readonly Comparison<DrawSlot> ByDepthThenKey = static (a, b) =>
-        a.depth != b.depth ? a.depth.CompareTo(b.depth)
-        : a.rank != b.rank ? a.rank.CompareTo(b.rank)
-        : a.key != b.key ? a.key.CompareTo(b.key) : a.seq.CompareTo(b.seq);
+
+    private void SortSlots()
+    {
+        for (int s = 0; s < slotCount; s++)
+            sortKeys[s] = ((long)slotDepth[s] << (SeqBits + KeyBits + RankBits)) | ((long)slotRank[s] << (SeqBits + KeyBits))
+                | ((long)slotKey[s] << SeqBits) | (uint)s;
+        Array.Sort(sortKeys, 0, slotCount);
+    }
+
+    private int DepthAt(int k) => slotDepth[(int)(sortKeys[k] & SeqMask)];
+
+    private int KeyAt(int k) => slotKey[(int)(sortKeys[k] & SeqMask)];
 
     /// <summary>
     /// Sorts the run by depth and texture, choosing the order of textures within a depth so that a
@@ -366,48 +385,112 @@ public sealed class UiSystem : IHostService
     /// </summary>
     private void ChainKeys()
     {
-        order.Sort(ByDepthThenKey);
+        int n = slotCount;
+        SortSlots();
         int carried = -1;
-        for (int start = 0; start < order.Count;)
+        for (int start = 0; start < n;)
         {
-            int depth = order[start].depth, end = start;
-            while (end < order.Count && order[end].depth == depth) end++;
+            int depth = DepthAt(start), end = start;
+            while (end < n && DepthAt(end) == depth) end++;
             int next = end;
-            while (next < order.Count && order[next].depth == order[end].depth) next++;
+            while (next < n && DepthAt(next) == DepthAt(end)) next++;
             bool hasCarried = false;
             int last = -1, lastOther = -1;
             for (int i = start; i < end; i++)
             {
-                int key = order[i].key;
+                int key = KeyAt(i);
                 if (key == carried) { hasCarried = true; continue; }
                 lastOther = key;
                 if (last < 0 && InRange(key, end, next)) last = key;
             }
             for (int i = start; i < end; i++)
             {
-                var slot = order[i];
-                slot.rank = slot.key == carried ? 0 : slot.key == last ? 2 : 1;
-                order[i] = slot;
+                int s = (int)(sortKeys[i] & SeqMask);
+                slotRank[s] = slotKey[s] == carried ? 0 : slotKey[s] == last ? 2 : 1;
             }
             carried = last >= 0 ? last : lastOther >= 0 ? lastOther : hasCarried ? carried : -1;
             start = end;
         }
-        order.Sort(ByDepthThenKey);
+        SortSlots();
     }
 
     private bool InRange(int key, int from, int to)
     {
         for (int i = from; i < to; i++)
-            if (order[i].key == key) return true;
+            if (KeyAt(i) == key) return true;
         return false;
+    }
+
+    /// <summary>
+    /// A run's graphics as the last frame added them (keys, bounds, depths) and the order they were drawn
+    /// in. Depth depends only on a graphic's key and bounds and those of the graphics before it, and the
+    /// order only on keys and depths, so while a run adds what the last frame's did, its depths and order
+    /// are those of the last frame.
+    /// </summary>
+    private sealed class RunMemo
+    {
+        public int count;
+        public int[] key = new int[256], depth = new int[256];
+        public float[] xMin = new float[256], yMin = new float[256], xMax = new float[256], yMax = new float[256];
+        public long[] sorted = new long[256];
+
+        public bool Matches(int s, int k, float x0, float y0, float x1, float y1) =>
+            s < count && key[s] == k && Bits.Same(xMin[s], x0) && Bits.Same(yMin[s], y0) && Bits.Same(xMax[s], x1) && Bits.Same(yMax[s], y1);
+
+        public void Save(UiSystem ui)
+        {
+            int n = ui.slotCount;
+            if (key.Length < n)
+            {
+                int size = Math.Max(n, key.Length * 2);
+                key = new int[size]; depth = new int[size]; sorted = new long[size];
+                xMin = new float[size]; yMin = new float[size]; xMax = new float[size]; yMax = new float[size];
+            }
+            Array.Copy(ui.slotKey, key, n);
+            Array.Copy(ui.slotDepth, depth, n);
+            Array.Copy(ui.slotXMin, xMin, n);
+            Array.Copy(ui.slotYMin, yMin, n);
+            Array.Copy(ui.slotXMax, xMax, n);
+            Array.Copy(ui.slotYMax, yMax, n);
+            Array.Copy(ui.sortKeys, sorted, n);
+            count = n;
+        }
+    }
+
+    private readonly List<RunMemo> memos = new(4);
+    private int runNumber;
+
+    // Whether every graphic of the run so far is as the last frame's run added it.
+    private bool matching;
+
+    private RunMemo Memo()
+    {
+        while (memos.Count <= runNumber) memos.Add(new RunMemo());
+        return memos[runNumber];
     }
 
     private void BeginRun()
     {
-        order.Clear();
+        matching = true;
+        slotCount = 0;
         keyTextures.Clear();
         keyClips.Clear();
         keyEffects.Clear();
+    }
+
+    private void GrowSlots()
+    {
+        int size = slotCanvas.Length * 2;
+        Array.Resize(ref slotCanvas, size);
+        Array.Resize(ref slotIndex, size);
+        Array.Resize(ref slotKey, size);
+        Array.Resize(ref slotDepth, size);
+        Array.Resize(ref slotRank, size);
+        Array.Resize(ref slotXMin, size);
+        Array.Resize(ref slotYMin, size);
+        Array.Resize(ref slotXMax, size);
+        Array.Resize(ref slotYMax, size);
+        Array.Resize(ref sortKeys, size);
     }
 
     /// <summary>
@@ -426,10 +509,14 @@ public sealed class UiSystem : IHostService
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
             if (g.drawsNothing) continue;
-            var slot = new DrawSlot { canvas = canvas, index = j, seq = order.Count, key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default) };
+            int key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default);
+            Rect bounds;
+            var r = g.drawBounds;
+            var m = g.rectTransform.localToWorldMatrix;
+            // A graphic that did not move or change its extent keeps last frame's bounds.
+            if (g.boundsKnown && Bits.Same(g.boundsMatrix, m) && Bits.Same(g.boundsLocal, r)) bounds = g.boundsWorld;
+            else
             {
-                var r = g.drawBounds;
-                var m = g.rectTransform.localToWorldMatrix;
                 c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
                 c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
                 c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
@@ -438,21 +525,71 @@ public sealed class UiSystem : IHostService
                 float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
                 float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
                 float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-                slot.bounds = Rect.MinMax(x0, y0, x1, y1);
+                bounds = Rect.MinMax(x0, y0, x1, y1);
+                g.boundsKnown = true;
+                g.boundsMatrix = m;
+                g.boundsLocal = r;
+                g.boundsWorld = bounds;
             }
             // On an overlay canvas world units are pixels: what lies off the screen or outside its mask is not drawn.
-            if (screen is { } sr && (!sr.Overlaps(slot.bounds) || it.clip is { } clip && !clip.Overlaps(slot.bounds))) continue;
-            int depth = 0;
-            for (int i = 0; i < order.Count; i++)
+            if (screen is { } sr && (!sr.Overlaps(bounds) || it.clip is { } clip && !clip.Overlaps(bounds))) continue;
+            if (slotCount == slotCanvas.Length) GrowSlots();
+            int s = slotCount;
+            slotCanvas[s] = canvas;
+            slotIndex[s] = j;
+            slotKey[s] = key;
+            slotRank[s] = 0;
+            // The edges as Rect.Overlaps reads them, so the scan decides exactly as it would.
+            slotXMin[s] = bounds.xMin;
+            slotYMin[s] = bounds.yMin;
+            slotXMax[s] = bounds.xMax;
+            slotYMax[s] = bounds.yMax;
+            var memo = Memo();
+            if (matching && memo.Matches(s, key, slotXMin[s], slotYMin[s], slotXMax[s], slotYMax[s])) slotDepth[s] = memo.depth[s];
+            else
             {
-                var earlier = order[i];
-                if (!earlier.bounds.Overlaps(slot.bounds)) continue;
-                int need = earlier.key == slot.key ? earlier.depth : earlier.depth + 1;
-                if (need > depth) depth = need;
+                matching = false;
+                slotDepth[s] = DepthOver(s);
             }
-            slot.depth = depth;
-            order.Add(slot);
+            slotCount++;
         }
+    }
+
+    /// <summary>The depth slot s needs over the earlier slots it overlaps.</summary>
+    private int DepthOver(int s)
+    {
+        float xMin = slotXMin[s], yMin = slotYMin[s], xMax = slotXMax[s], yMax = slotYMax[s];
+        int key = slotKey[s];
+        int depth = 0, i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vxMin = Vector256.Create(xMin);
+            var vyMin = Vector256.Create(yMin);
+            var vxMax = Vector256.Create(xMax);
+            var vyMax = Vector256.Create(yMax);
+            var vKey = Vector256.Create(key);
+            var best = Vector256<int>.Zero;
+            for (; i + Vector256<int>.Count <= s; i += Vector256<int>.Count)
+            {
+                var hit = Vector256.GreaterThan(vxMax, Vector256.Create(slotXMin, i))
+                    & Vector256.LessThan(vxMin, Vector256.Create(slotXMax, i))
+                    & Vector256.GreaterThan(vyMax, Vector256.Create(slotYMin, i))
+                    & Vector256.LessThan(vyMin, Vector256.Create(slotYMax, i));
+                if (hit == Vector256<float>.Zero) continue;
+                var earlierDepth = Vector256.Create(slotDepth, i);
+                // Another texture below needs one more; the same texture may share its depth.
+                var need = earlierDepth + Vector256<int>.One + Vector256.Equals(Vector256.Create(slotKey, i), vKey);
+                best = Vector256.Max(best, need & hit.AsInt32());
+            }
+            for (int k = 0; k < Vector256<int>.Count; k++) depth = Math.Max(depth, best.GetElement(k));
+        }
+        for (; i < s; i++)
+        {
+            if (!(xMax > slotXMin[i] && xMin < slotXMax[i] && yMax > slotYMin[i] && yMin < slotYMax[i])) continue;
+            int need = slotKey[i] == key ? slotDepth[i] : slotDepth[i] + 1;
+            if (need > depth) depth = need;
+        }
+        return depth;
     }
 
     private int KeyOf(object texture, Rect? clip, MaterialEffect effect)
