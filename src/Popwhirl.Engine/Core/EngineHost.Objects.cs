@@ -108,7 +108,7 @@ public sealed partial class EngineHost
         Call(c, static x => x.CallOnDisable());
     }
 
-    private void RefreshHooks(SceneComponent c)
+    internal void RefreshHooks(SceneComponent c)
     {
         var h = c.hooks;
         if (h.update) updateList.Refresh(c);

@@ -5,10 +5,10 @@ internal enum FrameHook { Update, LateUpdate, FixedUpdate }
 
 /// <summary>
 /// The components of one per-frame hook in the order they woke, each with a mark of whether it can run now
-/// (enabled on an active object and started). A frame reads the dense marks and touches only the components
-/// that run: the pools' parked objects, most of a scene, cost nothing. Added components go at the end, so a
-/// pass that stops at the count it began with leaves them for the next frame; the gone are dropped by
-/// <see cref="RemoveGone"/> after the frame.
+/// (enabled on an active object, started, and not parked by itself). A frame reads the dense marks and
+/// touches only the components that run: the pools' parked objects, most of a scene, cost nothing. Added
+/// components go at the end, so a pass that stops at the count it began with leaves them for the next
+/// frame; the gone are dropped by <see cref="RemoveGone"/> after the frame.
 /// </summary>
 internal sealed class HookList
 {
@@ -45,7 +45,7 @@ internal sealed class HookList
         }
         SlotOf(c) = count;
         items[count] = c;
-        live[count] = c.isEnabledNow && c.started;
+        live[count] = Runs(c);
         count++;
     }
 
@@ -53,8 +53,10 @@ internal sealed class HookList
     public void Refresh(SceneComponent c)
     {
         int slot = SlotOf(c);
-        if ((uint)slot < (uint)count && ReferenceEquals(items[slot], c)) live[slot] = c.isEnabledNow && c.started;
+        if ((uint)slot < (uint)count && ReferenceEquals(items[slot], c)) live[slot] = Runs(c);
     }
+
+    private bool Runs(SceneComponent c) => c.isEnabledNow && c.started && (c.parkedHooks & (1 << (int)hook)) == 0;
 
     /// <summary>The component at the slot if it is marked to run, else null.</summary>
     public SceneComponent? LiveAt(int slot) => live[slot] ? items[slot] : null;

@@ -158,6 +158,34 @@ public class LifecycleTests
             }
         },
         {
+            "a parked Update is skipped, the rest of the frame goes on, and it runs again once woken, also after a disable",
+            (r, j) =>
+            {
+                var p = NewProbe(j);
+                p.Park(true);
+                r.Step();
+                p.enabled = false;
+                p.enabled = true;
+                r.Step();
+                j.Add("wake");
+                p.Park(false);
+                r.Step();
+            },
+            new[] { "p.Awake", "p.OnEnable", "p.Start", "p.LateUpdate", "p.OnDisable", "p.OnEnable", "p.LateUpdate", "wake", "p.Update", "p.LateUpdate" }
+        },
+        {
+            "woken by an earlier component's Update, a parked one runs in the same pass",
+            (r, j) =>
+            {
+                var p = NewProbe(j);
+                var q = NewProbe(j, "q");
+                q.Park(true);
+                p.onUpdate = _ => q.Park(false);
+                r.Step();
+            },
+            new[] { "p.Awake", "p.OnEnable", "q.Awake", "q.OnEnable", "p.Start", "q.Start", "p.Update", "q.Update", "p.LateUpdate", "q.LateUpdate" }
+        },
+        {
             "pause and focus reach enabled components",
             (r, j) =>
             {
