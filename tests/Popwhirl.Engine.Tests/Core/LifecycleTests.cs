@@ -222,6 +222,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Across_hundreds_of_slots_updates_reach_exactly_the_running_components_in_wake_order()
+    {
+        using var r = NewRunner();
+        var journal = new List<string>();
+        var probes = Enumerable.Range(0, 200).Select(i => NewProbe(journal, i.ToString())).ToList();
+        for (int i = 0; i < probes.Count; i++)
+        {
+            if (i % 3 == 1) probes[i].enabled = false;
+            else if (i % 5 == 2) probes[i].Park(true);
+            else if (i % 7 == 3) EngineObject.Destroy(probes[i].sceneObject);
+        }
+        bool Runs(int i) => i % 3 != 1 && i % 5 != 2 && i % 7 != 3;
+        // A first frame starts them all and drops the gone.
+        r.Step();
+        // The first one wakes two parked ones in later words of the marks: both run in the same pass, and on.
+        probes[0].onUpdate = _ =>
+        {
+            probes[132].Park(false);
+            probes[197].Park(false);
+        };
+        for (int frame = 0; frame < 2; frame++)
+        {
+            journal.Clear();
+            r.Step();
+            var expected = Enumerable.Range(0, 200).Where(i => Runs(i) || i is 132 or 197).Select(i => $"{i}.Update");
+            Assert.Equal(expected, journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
     public void Template_components_wake_after_the_whole_tree_is_built_with_its_fields_set()
     {
         using var r = NewRunner();
