@@ -19,10 +19,14 @@ internal static class Census
         var host = runner.Host;
         foreach (var list in new[] { "updateList", "lateUpdateList", "fixedUpdateList" })
         {
-            var l = (System.Collections.IEnumerable)Field(host, list)!;
-            var items = l.Cast<SceneComponent>().ToList();
-            Console.WriteLine($"{list}: {items.Count} live {items.Count(c => c.isActiveAndEnabled)}");
-            foreach (var g in items.Where(c => c.isActiveAndEnabled).GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
+            // A hook list: its slots, and a bit a slot for the components that run.
+            var l = Field(host, list)!;
+            int count = (int)Field(l, "count")!;
+            var slots = ((SceneComponent[])Field(l, "items")!).Take(count).ToList();
+            var bits = (ulong[])Field(l, "live")!;
+            var running = slots.Where((c, i) => (bits[i >> 6] & (1UL << (i & 63))) != 0).ToList();
+            Console.WriteLine($"{list}: {count} slots, {slots.Count(c => c.isActiveAndEnabled)} enabled, {running.Count} running");
+            foreach (var g in running.GroupBy(c => c.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
                 Console.WriteLine($"   {g.Count(),5} {g.Key}");
         }
         var services = (System.Collections.IDictionary)Field(host, "services")!;

@@ -16,7 +16,8 @@ namespace Popwhirl.Bench;
 /// the bot runs. Run: <c>dotnet run -c Release --project bench/Popwhirl.Bench -- play [levels] [taps]</c>,
 /// levels as <c>30-37</c> or <c>40</c>; an argument <c>nodraw</c> plays with the draw list off, as
 /// the tests' level bot does; <c>warm</c> first plays a level unmeasured, so the figures are those of a
-/// long run (the test suite's thousand games) and not of code the runtime has yet to optimise. Beside
+/// long run (the test suite's thousand games) and not of code the runtime has yet to optimise, and
+/// <c>warmall</c> first plays every level of the range so (the code only some levels run included). Beside
 /// the times against the wall clock, "cpu x" counts only this thread's processor time, which other
 /// work on a shared machine barely moves.
 /// </summary>
@@ -28,6 +29,7 @@ public static class PlayProbe
         int taps = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100;
         bool draws = !args.Contains("nodraw");
         if (args.Contains("warm")) WarmUp(draws);
+        if (args.Contains("warmall")) WarmUpAll(first, last, draws);
         Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x  play B/tap");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
@@ -74,6 +76,20 @@ public static class PlayProbe
         {
             using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level), draws);
             Measure(runner, 60, out _, out _);
+        }
+    }
+
+    /// <summary>
+    /// Plays every level of the range for its ten warm-up taps, unmeasured: code that only some levels
+    /// run (a tutorial, a mechanic) is then compiled and optimised before its level is measured, as in
+    /// the test suite's thousand games, where the first level measured would otherwise carry it.
+    /// </summary>
+    private static void WarmUpAll(int first, int last, bool draws)
+    {
+        for (int level = first; level <= last; level++)
+        {
+            using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level), draws);
+            Measure(runner, 0, out _, out _);
         }
     }
 

@@ -108,7 +108,7 @@ public sealed partial class EngineHost
         Call(c, static x => x.CallOnDisable());
     }
 
-    private void RefreshHooks(SceneComponent c)
+    internal void RefreshHooks(SceneComponent c)
     {
         var h = c.hooks;
         if (h.update) updateList.Refresh(c);
@@ -359,9 +359,10 @@ public sealed partial class EngineHost
     {
         var list = updateList;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = list.NextLive(0, count); i < count; i = list.NextLive(i + 1, count))
         {
-            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallUpdate());
+            var c = list.At(i);
+            if (!c.destroyed && c.isEnabledNow && c.started) Call(c, static x => x.CallUpdate());
         }
     }
 
@@ -369,9 +370,10 @@ public sealed partial class EngineHost
     {
         var list = lateUpdateList;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = list.NextLive(0, count); i < count; i = list.NextLive(i + 1, count))
         {
-            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallLateUpdate());
+            var c = list.At(i);
+            if (!c.destroyed && c.isEnabledNow && c.started) Call(c, static x => x.CallLateUpdate());
         }
     }
 
@@ -379,9 +381,10 @@ public sealed partial class EngineHost
     {
         var list = fixedUpdateList;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = list.NextLive(0, count); i < count; i = list.NextLive(i + 1, count))
         {
-            if (list.LiveAt(i) is { destroyed: false } c && c.isEnabledNow && c.started) Call(c, static x => x.CallFixedUpdate());
+            var c = list.At(i);
+            if (!c.destroyed && c.isEnabledNow && c.started) Call(c, static x => x.CallFixedUpdate());
         }
     }
 

@@ -5,23 +5,25 @@ internal enum FrameHook { Update, LateUpdate, FixedUpdate }
 
 /// <summary>
 /// The components of one per-frame hook in the order they woke, each with a mark of whether it can run now
-/// (enabled on an active object and started). A frame reads the dense marks and touches only the components
-/// that run: the pools' parked objects, most of a scene, cost nothing. Added components go at the end, so a
-/// pass that stops at the count it began with leaves them for the next frame; the gone are dropped by
-/// <see cref="RemoveGone"/> after the frame.
+/// (enabled on an active object, started, and not parked by itself). A frame steps over the marks and
+/// touches only the components that run: the pools' parked objects, most of a scene, cost nothing. Added
+/// components go at the end, so a pass that stops at the count it began with leaves them for the next
+/// frame; the gone are dropped by <see cref="RemoveGone"/> after the frame.
 /// </summary>
 internal sealed class HookList
 {
     private readonly FrameHook hook;
     private SceneComponent[] items;
-    private bool[] live;
+    // One bit a slot, set while its component runs: a frame steps from set bit to set bit, so the
+    // hundreds of pooled and parked components in a level cost a few words' look a frame.
+    private ulong[] live;
     private int count;
 
     public HookList(FrameHook hook, int capacity)
     {
         this.hook = hook;
         items = new SceneComponent[capacity];
-        live = new bool[capacity];
+        live = new ulong[(capacity + 63) >> 6];
     }
 
     public int Count => count;
@@ -41,11 +43,11 @@ internal sealed class HookList
         if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
-            Array.Resize(ref live, count * 2);
+            Array.Resize(ref live, (count * 2 + 63) >> 6);
         }
         SlotOf(c) = count;
         items[count] = c;
-        live[count] = c.isEnabledNow && c.started;
+        Mark(count, Runs(c));
         count++;
     }
 
@@ -53,11 +55,41 @@ internal sealed class HookList
     public void Refresh(SceneComponent c)
     {
         int slot = SlotOf(c);
-        if ((uint)slot < (uint)count && ReferenceEquals(items[slot], c)) live[slot] = c.isEnabledNow && c.started;
+        if ((uint)slot < (uint)count && ReferenceEquals(items[slot], c)) Mark(slot, Runs(c));
     }
 
-    /// <summary>The component at the slot if it is marked to run, else null.</summary>
-    public SceneComponent? LiveAt(int slot) => live[slot] ? items[slot] : null;
+    private void Mark(int slot, bool runs)
+    {
+        ulong bit = 1UL << (slot & 63);
+        if (runs) live[slot >> 6] |= bit;
+        else live[slot >> 6] &= ~bit;
+    }
+
+    private bool IsMarked(int slot) => (live[slot >> 6] & (1UL << (slot & 63))) != 0;
+
+    private bool Runs(SceneComponent c) => c.isEnabledNow && c.started && (c.parkedHooks & (1 << (int)hook)) == 0;
+
+    /// <summary>
+    /// The first slot from <paramref name="from"/> on, before <paramref name="end"/>, marked to run
+    /// (<paramref name="end"/> with none). The marks are read as they are now, so a component marked during
+    /// a pass is found when the pass comes to its slot, as a walk over every slot would find it.
+    /// </summary>
+    public int NextLive(int from, int end)
+    {
+        if (from >= end) return end;
+        int w = from >> 6;
+        ulong bits = live[w] & (~0UL << (from & 63));
+        int lastWord = (end - 1) >> 6;
+        while (bits == 0)
+        {
+            if (++w > lastWord) return end;
+            bits = live[w];
+        }
+        int slot = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        return slot < end ? slot : end;
+    }
+
+    public SceneComponent At(int slot) => items[slot];
 
     public void RemoveGone()
     {
@@ -71,10 +103,11 @@ internal sealed class HookList
                 continue;
             }
             SlotOf(c) = w;
-            live[w] = live[r];
+            Mark(w, IsMarked(r));
             items[w++] = c;
         }
         Array.Clear(items, w, count - w);
+        for (int i = w; i < count; i++) Mark(i, false);
         count = w;
     }
 }

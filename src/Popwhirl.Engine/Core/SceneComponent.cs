@@ -34,6 +34,9 @@ public abstract class SceneComponent : EngineObject
     /// <summary>Where the component sits in the host's list of each <see cref="FrameHook"/> (-1: not in it).</summary>
     internal int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1;
 
+    /// <summary>The hooks parked by the component itself, one bit per <see cref="FrameHook"/>.</summary>
+    internal byte parkedHooks;
+
     protected SceneComponent()
     {
         hooks = ComponentHooks.For(GetType());
@@ -81,6 +84,25 @@ public abstract class SceneComponent : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => sceneObject.GetComponents<T>();
+
+    /// <summary>
+    /// Parks this component's Update (or wakes it): a parked hook is skipped by the frame without a look
+    /// at the component, for a hook that has nothing to do until something hands it work. Woken during a
+    /// frame's pass, it runs in that pass if its place comes later, as an enabled one would.
+    /// </summary>
+    protected void ParkUpdate(bool parked) => Park(FrameHook.Update, parked);
+
+    /// <summary>Parks this component's FixedUpdate (or wakes it), as <see cref="ParkUpdate"/> does Update.</summary>
+    protected void ParkFixedUpdate(bool parked) => Park(FrameHook.FixedUpdate, parked);
+
+    private void Park(FrameHook hook, bool parked)
+    {
+        int bit = 1 << (int)hook;
+        byte next = (byte)(parked ? parkedHooks | bit : parkedHooks & ~bit);
+        if (next == parkedHooks) return;
+        parkedHooks = next;
+        if (owner != null && !destroyed) owner.host.RefreshHooks(this);
+    }
 
     protected virtual void Awake() { }
     internal void CallAwake() => Awake();

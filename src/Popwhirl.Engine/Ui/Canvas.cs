@@ -71,6 +71,11 @@ public sealed class Canvas : SceneComponent
     // The canvas's graphics as of the last walk; kept while it is hidden, so showing it again makes no new list.
     internal readonly List<UiItem> items = new(64);
 
+    // The items whose graphic took the pointer at the walk, for the pointer's raycast, most items being
+    // pictures and texts that do not: a graphic that changes raycastTarget marks the walk stale, and a
+    // stale canvas is raycast over all its items until the next walk.
+    internal readonly List<int> targets = new(16);
+
     // The objects of the walk that hold canvas groups or clippers, and those components in walk order.
     internal readonly List<UiNode> nodes = new(8);
     internal readonly List<SceneComponent> modifiers = new(8);

@@ -49,7 +49,19 @@ public abstract class Graphic : SceneComponent, IColorTarget
     public Color tintColor { get; set; } = Color.white;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => raycastTargetValue;
+        set
+        {
+            if (raycastTargetValue == value) return;
+            raycastTargetValue = value;
+            // The canvases keep the walk's pointer targets.
+            if (isAttached) Canvas.MarkWalksStale(transform);
+        }
+    }
+
+    private bool raycastTargetValue = true;
 
     public Material? material { get; set; }
 

@@ -181,6 +181,9 @@ public sealed class UiSystem : IHostService
             c.nodes.Clear();
             c.modifiers.Clear();
             Walk(c.transform, c, -1, isCanvasRoot: true);
+            c.targets.Clear();
+            for (int j = 0; j < c.items.Count; j++)
+                if (c.items[j].graphic.raycastTarget) c.targets.Add(j);
             RefreshNodes(c, force: true);
         }
     }
@@ -613,23 +616,31 @@ public sealed class UiSystem : IHostService
             // Every graphic of a canvas sees the screen through its root canvas's camera: the point is taken into the world once.
             bool worldKnown = false;
             Vector3 world = default;
-            for (int j = items.Count - 1; j >= 0; j--)
+            if (c.walkStale)
             {
-                var it = items[j];
-                var g = it.graphic;
-                if (!g.raycastTarget || !it.blocksRaycasts || !g.IsAlive() || !g.isActiveAndEnabled) continue;
-                if (it.clip is { } clip && !clip.Contains(screenPoint)) continue;
-                if (!worldKnown)
-                {
-                    var cam = Canvas.CameraFor(c.transform);
-                    world = cam == null ? new Vector3(screenPoint, 0) : cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
-                    worldKnown = true;
-                }
-                if (!g.rectTransform.ContainsWorldPoint(world)) continue;
-                if (!g.IsRaycastLocationValid(screenPoint)) continue;
-                results.Add(new UiHit(g, c, it.interactable));
+                // A target changed since the walk: every item is asked, as the walk's list may miss one.
+                for (int j = items.Count - 1; j >= 0; j--) TryHit(c, items[j], screenPoint, ref worldKnown, ref world, results);
+                continue;
             }
+            var targets = c.targets;
+            for (int k = targets.Count - 1; k >= 0; k--) TryHit(c, items[targets[k]], screenPoint, ref worldKnown, ref world, results);
         }
+    }
+
+    private static void TryHit(Canvas c, in UiItem it, Vector2 screenPoint, ref bool worldKnown, ref Vector3 world, List<UiHit> results)
+    {
+        var g = it.graphic;
+        if (!g.raycastTarget || !it.blocksRaycasts || !g.IsAlive() || !g.isActiveAndEnabled) return;
+        if (it.clip is { } clip && !clip.Contains(screenPoint)) return;
+        if (!worldKnown)
+        {
+            var cam = Canvas.CameraFor(c.transform);
+            world = cam == null ? new Vector3(screenPoint, 0) : cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+            worldKnown = true;
+        }
+        if (!g.rectTransform.ContainsWorldPoint(world)) return;
+        if (!g.IsRaycastLocationValid(screenPoint)) return;
+        results.Add(new UiHit(g, c, it.interactable));
     }
 
     /// <summary>Whether the UI item of this graphic is interactable through its canvas groups.</summary>

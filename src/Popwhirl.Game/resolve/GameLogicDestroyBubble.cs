@@ -95,7 +95,9 @@ public partial class GameLogicDestroyBubble
         if (bubble is Enemy enemy)
         {
             ReturnEffect(ref enemy.FireO);
-            ReturnEffect(ref enemy.frozenO);
+            var frozen = enemy.frozenO;
+            ReturnEffect(ref frozen);
+            enemy.frozenO = frozen;
             destroyer?.OnRemoveBubble(bubble);
             if (!_gameLogic.isDamagedEnemy) EnemyJob(enemy);
             return;

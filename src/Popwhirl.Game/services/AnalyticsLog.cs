@@ -78,9 +78,10 @@ public static class AnalyticsLog
 
     public static string FilePath => PathOf(AnalyticsChannel.Engine);
 
-    public static string PathOf(AnalyticsChannel channel)
+    public static string PathOf(AnalyticsChannel channel) => PathOf(run, channel);
+
+    private static string PathOf(RunState state, AnalyticsChannel channel)
     {
-        var state = run;
         string root = Application.persistentDataPath;
         if (state.root != root)
         {
@@ -176,39 +177,45 @@ public static class AnalyticsLog
             Enqueue(channel, Encoding.UTF8.GetString(bytes[..^1]));
             return;
         }
-        TryWrite(channel, state.line.WrittenMemory);
+        TryWrite(state, channel, state.line.WrittenMemory);
     }
 
     /// <summary>Tries the waiting lines again, at most once a second while the disk refuses them.</summary>
     public static void Flush()
     {
-        for (int i = 0; i < run.files.Length; i++) TryWrite((AnalyticsChannel)i);
+        // Every frame: a channel with nothing waiting costs a look at its queue.
+        var state = run;
+        for (int i = 0; i < state.files.Length; i++)
+        {
+            var file = state.files[i];
+            if (file.pending.Count > 0 || file.dropped > 0) TryWrite(state, (AnalyticsChannel)i);
+        }
     }
 
     private static void Enqueue(AnalyticsChannel channel, string line, bool write = true)
     {
-        var file = run.files[(int)channel];
+        var state = run;
+        var file = state.files[(int)channel];
         if (file.pending.Count >= MaxPendingLines)
         {
             file.pending.Dequeue();
             file.dropped++;
         }
         file.pending.Enqueue(line);
-        if (write) TryWrite(channel);
+        if (write) TryWrite(state, channel);
     }
 
     /// <summary>
     /// Writes the waiting lines, or, with nothing waiting, <paramref name="fresh"/> (one line with its
     /// end, already bytes); a fresh line the disk refuses waits like any other.
     /// </summary>
-    private static void TryWrite(AnalyticsChannel channel, ReadOnlyMemory<byte> fresh = default)
+    private static void TryWrite(RunState state, AnalyticsChannel channel, ReadOnlyMemory<byte> fresh = default)
     {
-        var state = run;
         var file = state.files[(int)channel];
         if (file.pending.Count == 0 && file.dropped == 0 && fresh.IsEmpty) return;
         var now = Clock.UtcNow;
         if (file.failing && now < file.retryAt) return;
-        string path = PathOf(channel);
+        string path = PathOf(state, channel);
         try
         {
             var stream = OpenRotated(state, channel, path, out long start);

@@ -158,6 +158,34 @@ public class LifecycleTests
             }
         },
         {
+            "a parked Update is skipped, the rest of the frame goes on, and it runs again once woken, also after a disable",
+            (r, j) =>
+            {
+                var p = NewProbe(j);
+                p.Park(true);
+                r.Step();
+                p.enabled = false;
+                p.enabled = true;
+                r.Step();
+                j.Add("wake");
+                p.Park(false);
+                r.Step();
+            },
+            new[] { "p.Awake", "p.OnEnable", "p.Start", "p.LateUpdate", "p.OnDisable", "p.OnEnable", "p.LateUpdate", "wake", "p.Update", "p.LateUpdate" }
+        },
+        {
+            "woken by an earlier component's Update, a parked one runs in the same pass",
+            (r, j) =>
+            {
+                var p = NewProbe(j);
+                var q = NewProbe(j, "q");
+                q.Park(true);
+                p.onUpdate = _ => q.Park(false);
+                r.Step();
+            },
+            new[] { "p.Awake", "p.OnEnable", "q.Awake", "q.OnEnable", "p.Start", "q.Start", "p.Update", "q.Update", "p.LateUpdate", "q.LateUpdate" }
+        },
+        {
             "pause and focus reach enabled components",
             (r, j) =>
             {
@@ -191,6 +219,36 @@ public class LifecycleTests
         var journal = new List<string>();
         act(r, journal);
         Assert.True(expected.SequenceEqual(journal), $"{because}\nexpected: {string.Join(", ", expected)}\nactual:   {string.Join(", ", journal)}");
+    }
+
+    [Fact]
+    public void Across_hundreds_of_slots_updates_reach_exactly_the_running_components_in_wake_order()
+    {
+        using var r = NewRunner();
+        var journal = new List<string>();
+        var probes = Enumerable.Range(0, 200).Select(i => NewProbe(journal, i.ToString())).ToList();
+        for (int i = 0; i < probes.Count; i++)
+        {
+            if (i % 3 == 1) probes[i].enabled = false;
+            else if (i % 5 == 2) probes[i].Park(true);
+            else if (i % 7 == 3) EngineObject.Destroy(probes[i].sceneObject);
+        }
+        bool Runs(int i) => i % 3 != 1 && i % 5 != 2 && i % 7 != 3;
+        // A first frame starts them all and drops the gone.
+        r.Step();
+        // The first one wakes two parked ones in later words of the marks: both run in the same pass, and on.
+        probes[0].onUpdate = _ =>
+        {
+            probes[132].Park(false);
+            probes[197].Park(false);
+        };
+        for (int frame = 0; frame < 2; frame++)
+        {
+            journal.Clear();
+            r.Step();
+            var expected = Enumerable.Range(0, 200).Where(i => Runs(i) || i is 132 or 197).Select(i => $"{i}.Update");
+            Assert.Equal(expected, journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+        }
     }
 
     [Fact]

@@ -11,6 +11,8 @@ internal sealed class Probe : SceneComponent
 
     private void Note(string what) => journal.Add($"{label}.{what}");
 
+    public void Park(bool parked) => ParkUpdate(parked);
+
     protected override void Awake() { Note("Awake"); onAwake?.Invoke(this); }
     protected override void OnEnable() => Note("OnEnable");
     protected override void Start() { Note("Start"); onStart?.Invoke(this); }

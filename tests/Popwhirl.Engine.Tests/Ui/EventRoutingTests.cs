@@ -69,6 +69,27 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void A_graphic_that_starts_or_stops_taking_the_pointer_does_so_at_once_before_the_next_walk()
+    {
+        var (r, canvas) = UiFixture.Canvas();
+        using (r)
+        {
+            UiFixture.Button(canvas.transform, "under", Box, () => { });
+            var decoration = UiFixture.Image(canvas.transform, "decoration", Box);
+            decoration.raycastTarget = false;
+            r.Settle();
+            Assert.Equal("under", EventSystem.RaycastTopmost(Inside)?.name);
+            foreach (bool takes in new[] { true, false, true })
+            {
+                decoration.raycastTarget = takes;
+                Assert.Equal(takes ? "decoration" : "under", EventSystem.RaycastTopmost(Inside)?.name);
+                r.Step();
+                Assert.Equal(takes ? "decoration" : "under", EventSystem.RaycastTopmost(Inside)?.name);
+            }
+        }
+    }
+
+    [Fact]
     public void Canvas_groups_pass_the_pointer_through_and_switch_buttons_off()
     {
         var (r, canvas) = UiFixture.Canvas();

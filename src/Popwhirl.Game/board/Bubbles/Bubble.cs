@@ -29,7 +29,6 @@ public abstract partial class Bubble : BoosterConnect
     public bool shooting;
     public bool shootingLine;
     public CircleCollider2D? circleCollider;
-    public SceneObject? frozenO;
     public SceneObject? FireO;
     public bool IsBeingDestroyed;
     public List<Transform> childs = new();
@@ -38,7 +37,6 @@ public abstract partial class Bubble : BoosterConnect
     public float ShootRaidal;
     public bool SetRadian;
     public Routine? coroWaitToDestroy;
-    public bool MoveDown;
     public Vector3 DownDir;
     public Action? EndDwnAction;
     public Vector3 leftEdge;
@@ -90,6 +88,43 @@ public abstract partial class Bubble : BoosterConnect
         isFrozen = false;
         SetUnderRadial();
     }
+
+    private SceneObject? frozenEffect;
+    private bool movingDown;
+
+    protected Bubble()
+    {
+        // Most bubbles sit still and unfrozen: their frame hooks wait parked until given work.
+        ParkIdleUpdate();
+        ParkFixedUpdate(true);
+    }
+
+    /// <summary>The frozen effect or overlay that follows the bubble; Update has work only while there is one.</summary>
+    public SceneObject? frozenO
+    {
+        get => frozenEffect;
+        set
+        {
+            frozenEffect = value;
+            ParkIdleUpdate();
+        }
+    }
+
+    /// <summary>The bubble falls as rain, a step each FixedUpdate, which has nothing to do otherwise.</summary>
+    public bool MoveDown
+    {
+        get => movingDown;
+        set
+        {
+            movingDown = value;
+            ParkFixedUpdate(!value);
+        }
+    }
+
+    /// <summary>A kind whose Update does more than follow the frozen effect keeps it running.</summary>
+    protected virtual bool UpdateHasOwnWork => false;
+
+    private void ParkIdleUpdate() => ParkUpdate(frozenEffect == null && !UpdateHasOwnWork);
 
     protected override void Update()
     {

@@ -32,6 +32,8 @@ public class AllBoosterBubble : BoosterBubble
     {
     }
 
+    protected override bool UpdateHasOwnWork => Application.isDev;
+
     protected override void Update()
     {
         base.Update();
