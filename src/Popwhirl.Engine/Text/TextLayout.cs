@@ -29,10 +29,14 @@ public static class TextLayout
     }
 
     /// <summary>Lays out into an existing result, reusing its buffers.</summary>
-    public static void Layout(string? markup, TextSettings settings, Vector2 box, TextLayoutResult into)
+    public static void Layout(string? markup, TextSettings settings, Vector2 box, TextLayoutResult into) =>
+        Layout(markup.AsSpan(), settings, box, into);
+
+    /// <summary>Lays out characters that need not be a string (a buffer rewritten in place), reusing the result's buffers.</summary>
+    public static void Layout(ReadOnlySpan<char> markup, TextSettings settings, Vector2 box, TextLayoutResult into)
     {
         var r = into;
-        r.parsed.Parse(markup ?? "", settings.richText);
+        r.parsed.Parse(markup, settings.richText);
         r.Clear();
         r.box = box;
         float baseSize = BaseSize(settings);
