@@ -20,8 +20,8 @@ public static class PoolWarmUp
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
     /// pops of a colour for its share of the cells; a booster for a quarter of the cells (they stay
     /// on the board until tapped, and a long level gathers many), a harpoon's body for each of them
-    /// and the other bodies for half; and a booster's burst for a sixteenth of the cells. The colour bubbles' animators are bound to their clips and the score texts
-    /// laid out once.
+    /// and the other bodies for half; and a booster's burst for a sixteenth of the cells. The animators
+    /// of the colour, pet and booster bubbles are bound to their clips and the score texts laid out once.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
@@ -42,6 +42,9 @@ public static class PoolWarmUp
             var harpoon = BubblePool.ByKind(bubbles.BoostersBodyPool, (int)BoosterType.Harpoon);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(body == harpoon ? boosters : boosters / 2);
             BindClips(bubbles.OneColorPool);
+            // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
+            BindClips(bubbles.OneBoosterBubble);
+            BindClips(bubbles.OneColorPoolPet);
         }
         controller.scorePool?.EnsureMade(half);
         LayOutScores(controller.scorePool);
@@ -72,7 +75,7 @@ public static class PoolWarmUp
             }
     }
 
-    // The colour bubbles' animators, on the board and idle, bound to their clips now: the first pop,
+    // A pool's animators, on the board and idle, bound to their clips now: the first pop,
     // drop and landing of each would bind them mid-move.
     private static void BindClips(ObjectBubblePool? pool)
     {
