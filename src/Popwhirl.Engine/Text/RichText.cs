@@ -310,6 +310,13 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         return lib == null ? plain : lib.FindMissingGlyphs(plain, fontName);
     }
 
+    /// <summary>Reads the metrics of these characters and their pairs into this text's font at its size (see <see cref="TextLayout.WarmGlyphs"/>).</summary>
+    public void WarmGlyphs(ReadOnlySpan<char> characters)
+    {
+        ResolveFont();
+        TextLayout.WarmGlyphs(characters, settings);
+    }
+
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;

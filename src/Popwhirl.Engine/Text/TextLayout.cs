@@ -56,6 +56,29 @@ public static class TextLayout
         Place(r, settings, used, width, height);
     }
 
+    /// <summary>
+    /// Reads into the font's caches, at the size these settings lay out at first (auto-size: its
+    /// maximum) and in their style, the advance and raster of every character given and the kerning of
+    /// every ordered pair of them: a text whose digits change in play then lays out without growing them.
+    /// </summary>
+    public static void WarmGlyphs(ReadOnlySpan<char> characters, TextSettings settings)
+    {
+        var family = settings.font ?? FontLibrary.Current?.defaultFamily;
+        if (family == null) return;
+        float size = BaseSize(settings);
+        var face = family.Face((settings.fontStyle & FontStyle.Bold) != 0, (settings.fontStyle & FontStyle.Italic) != 0, out _);
+        Span<int> glyphs = characters.Length <= 64 ? stackalloc int[characters.Length] : new int[characters.Length];
+        for (int i = 0; i < characters.Length; i++)
+        {
+            glyphs[i] = face.GlyphId(characters[i]);
+            face.Advance(glyphs[i], size);
+            face.Raster(glyphs[i], size);
+        }
+        foreach (int left in glyphs)
+            foreach (int right in glyphs)
+                face.Kerning(left, right, size);
+    }
+
     /// <summary>The text as it would be shown, without markup.</summary>
     public static string StripMarkup(string? markup)
     {

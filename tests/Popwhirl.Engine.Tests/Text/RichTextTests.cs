@@ -118,6 +118,37 @@ public class RichTextTests
         }
     }
 
+    /// <summary>A score that changes every pop shows digit pairs it has not shown before; warmed, the font's caches already hold them all.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Warmed_digits_lay_out_any_number_without_growing_the_fonts_caches(bool autoSize)
+    {
+        var (r, canvas) = TestFonts.Canvas(recordDraws: true);
+        using (r)
+        {
+            var label = TestFonts.Label(canvas, "", new Vector2(600, 100));
+            label.SetText("0000");
+            label.fontSize = 37f;
+            label.enableAutoSizing = autoSize;
+            label.fontSizeMin = 20f;
+            label.fontSizeMax = 41f;
+            label.WarmGlyphs("0123456789");
+            r.Step(3);
+
+            Span<char> number = stackalloc char[4];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 1234; n < 10000; n += 1111)
+            {
+                n.TryFormat(number, out _);
+                label.SetText(number);
+                r.Step();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("9011", label.text);
+        }
+    }
+
     [Fact]
     public void Auto_size_result_is_readable_after_the_frame_and_shared_fonts_report_missing_glyphs()
     {
