@@ -48,6 +48,7 @@ public static class PoolWarmUp
         }
         controller.scorePool?.EnsureMade(half);
         LayOutScores(controller.scorePool);
+        WarmNumbers();
         controller.CarantineTambur?.Reserve(cells);
         ScoreLogic.Instance?.Reserve(half);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
@@ -57,6 +58,18 @@ public static class PoolWarmUp
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(bursts);
         }
+    }
+
+    // What a number shows in play: digits, the score's plus, the groupings' separators (Russian groups
+    // with a no-break space), a goal's slash and a time's colon.
+    private const string NumberCharacters = "0123456789+-,.:/ \u00A0";
+
+    // The texts that show a number when the level starts (score, moves, goals) read every digit and
+    // every pair of them at their size: each new score or count would otherwise grow the font's caches.
+    private static void WarmNumbers()
+    {
+        foreach (var text in SceneObject.FindObjectsOfType<RichText>(true))
+            if (text.text.AsSpan().IndexOfAnyInRange('0', '9') >= 0) text.WarmGlyphs(NumberCharacters);
     }
 
     // Each score text laid out once with every character a score shows: its text buffers and the
@@ -72,6 +85,7 @@ public static class PoolWarmUp
                 text.text = "+0123456789!";
                 _ = text.preferredWidth;
                 text.text = shown;
+                text.WarmGlyphs(NumberCharacters);
             }
     }
 
