@@ -270,6 +270,11 @@ public class BubbleFactory : SceneComponent
 
     public Bubble? CreateColorBubbleAsBubble(ColorBubbleType type) => ColorFromPool(BubblePool?.OneColorPool, type, keepOtherKinds: true);
 
+    private Func<ColorBubbleType, Bubble?>? colorBubbleMaker;
+
+    /// <summary><see cref="CreateColorBubbleAsBubble"/> as one delegate made once, for the move's passes that take a maker.</summary>
+    public Func<ColorBubbleType, Bubble?> ColorBubbleMaker => colorBubbleMaker ??= CreateColorBubbleAsBubble;
+
     public SceneObject? CreateColorBubble(ColorBubbleType type) => CreateColorBubbleAsBubble(type)?.sceneObject;
 
     public Bubble? CreateBoosterBubbleAsBubble(BoosterType type)
