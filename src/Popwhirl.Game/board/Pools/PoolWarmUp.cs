@@ -72,17 +72,22 @@ public static class PoolWarmUp
             if (text.text.AsSpan().IndexOfAnyInRange('0', '9') >= 0) text.WarmGlyphs(NumberCharacters);
     }
 
-    // Each score text laid out once with every character a score shows: its text buffers and the
-    // font's glyph caches are ready before the first pop, not grown pop by pop as the pool cycles.
+    // Each score text laid out once with every character a score or a crystal's pickup shows: its text
+    // buffers and the font's glyph caches are ready before the first pop, not grown pop by pop as the
+    // pool cycles.
     private static void LayOutScores(ObjectPool? pool)
     {
         if (pool == null) return;
+        string pickup = MindalSystem.PickupText(1);
         foreach (var score in pool.GetComponentsInChildren<ScoreText>(true))
             foreach (var text in new[] { score.scoreText, score.scoreTextBorder })
             {
                 if (!text.IsAlive()) continue;
                 var shown = text!.text;
                 text.text = "+0123456789!";
+                _ = text.preferredWidth;
+                // A crystal's pickup shows a phrase, longer than a score and in letters.
+                text.text = pickup;
                 _ = text.preferredWidth;
                 text.text = shown;
                 text.WarmGlyphs(NumberCharacters);
