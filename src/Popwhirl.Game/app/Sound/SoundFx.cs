@@ -1,3 +1,4 @@
+using System.Collections;
 using Popwhirl.Engine;
 
 namespace Spherix;
@@ -15,8 +16,7 @@ public sealed class SoundFx : SceneComponent
 
     public AudioSource? audioSource;
 
-    // When the object goes back to its pool (unscaled seconds); NaN while none is due.
-    private float returnAt = float.NaN;
+    private Routine? pendingReturn;
 
     protected override void Awake()
     {
@@ -39,9 +39,9 @@ public sealed class SoundFx : SceneComponent
         audioSource.loop = false;
         audioSource.clip = clip;
         audioSource.Play();
-        // A time checked each frame, not a routine per sound (every pop plays one): taking the object
-        // again moves it, so an old schedule can never cut a later sound short.
-        returnAt = Time.unscaledTime + clip.length + ReturnDelay;
+        // A routine, not a delayed call by name: taking the object again cancels it, so an old
+        // schedule can never cut a later sound short.
+        pendingReturn = StartRoutine(ReturnAfter(clip.length + ReturnDelay));
     }
 
     public void PlayLoop(AudioClip clip, float volume)
@@ -69,10 +69,16 @@ public sealed class SoundFx : SceneComponent
         if (mark != null && mark.Pool.IsAlive()) mark.Pool.ReturnObject(sceneObject);
     }
 
-    private void CancelReturn() => returnAt = float.NaN;
-
-    protected override void Update()
+    private void CancelReturn()
     {
-        if (Time.unscaledTime >= returnAt) KillSoundFx();
+        if (pendingReturn != null) StopRoutine(pendingReturn);
+        pendingReturn = null;
+    }
+
+    private IEnumerator ReturnAfter(float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        pendingReturn = null;
+        KillSoundFx();
     }
 }
