@@ -18,10 +18,9 @@ public static class PoolWarmUp
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
-    /// pops of a colour for its share of the cells; a booster for a quarter of the cells (they stay
-    /// on the board until tapped, and a long level gathers many), a harpoon's body for each of them
-    /// and the other bodies for half; and a booster's burst for a sixteenth of the cells. The animators
-    /// of the colour, pet and booster bubbles are bound to their clips and the score texts laid out once.
+    /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
+    /// eighth of the cells. The animators of the colour, pet and booster bubbles are bound to their
+    /// clips and the score texts laid out once.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
@@ -32,15 +31,12 @@ public static class PoolWarmUp
         using var aside = EngineHost.Current.Random.Aside();
         int cells = board.Rows * board.Columns;
         int half = cells / 2;
-        int boosters = Math.Max(1, cells / 4);
-        int bursts = Math.Max(1, cells / 16);
+        int boosters = Math.Max(1, cells / 8);
         if (controller.bubblePool is { } bubbles)
         {
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
-            // The smallest group that makes a booster makes a harpoon, so most boosters wear its body.
-            var harpoon = BubblePool.ByKind(bubbles.BoostersBodyPool, (int)BoosterType.Harpoon);
-            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(body == harpoon ? boosters : boosters / 2);
+            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
             BindClips(bubbles.OneColorPool);
             // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
             BindClips(bubbles.OneBoosterBubble);
@@ -56,7 +52,7 @@ public static class PoolWarmUp
         {
             int perColour = cells / Math.Max(1, colours.Count);
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
-            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(bursts);
+            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
         }
     }
 
