@@ -131,6 +131,11 @@ public static class RestProbe
             h.Store.SetInt(MainScreenState.CutSceneShown.Key, 1);
             // Today's fortune wheel already shown: opened on arrival, it would cover every row's screen.
             h.Store.SetString("NEXTADS_FORTUNE_WHEEL_SHOW", SavedText.WriteDate(DateTime.MaxValue.Date));
+            // Past the garden's opening tutorial (it takes every tap but its own, so no popup opened and
+            // the level row never came in), the feedback question and today's league, as the tests' stage.
+            h.Store.SetInt("isCompletedTutorial_PGN_1_step", 1);
+            h.Store.SetInt("FeedbackAskState", 1);
+            h.Store.SetString("Leaderboars_global_LastEnterDate", SavedText.WriteDate(DateTime.MaxValue.Date));
         }, seed: 7, width: 540, height: 960, recordDraws: true);
         runner.Boot();
         runner.AwaitScene("LevelScreen", 900);

@@ -29,15 +29,19 @@ internal sealed class ParsedText
     private readonly List<int>[] openByKind = { new(), new(), new(), new() };
     private readonly List<Color> colorStack = new();
     private readonly List<float> sizeStack = new();
-    private string? source;
+    // The last text parsed, copied: a caller may rewrite its characters in place.
+    private char[] source = Array.Empty<char>();
+    private int sourceLength = -1;
     private bool sourceRich;
     private string? plain;
 
     /// <summary>Parses unless the text and mode are those of the last call; true when it parsed.</summary>
-    public bool Parse(string text, bool rich)
+    public bool Parse(ReadOnlySpan<char> text, bool rich)
     {
-        if (source != null && rich == sourceRich && string.Equals(text, source, StringComparison.Ordinal)) return false;
-        source = text;
+        if (sourceLength >= 0 && rich == sourceRich && text.SequenceEqual(source.AsSpan(0, sourceLength))) return false;
+        if (source.Length < text.Length) source = new char[Math.Max(text.Length, source.Length * 2)];
+        text.CopyTo(source);
+        sourceLength = text.Length;
         sourceRich = rich;
         plain = null;
         length = 0;
@@ -66,7 +70,7 @@ internal sealed class ParsedText
         }
     }
 
-    private void FindTags(string text)
+    private void FindTags(ReadOnlySpan<char> text)
     {
         for (int i = 0; i < text.Length; i++)
         {
@@ -74,7 +78,7 @@ internal sealed class ParsedText
             int j = i + 1;
             while (j < text.Length && text[j] != '>' && text[j] != '<') j++;
             if (j >= text.Length || text[j] != '>') continue;
-            if (TryReadTag(text.AsSpan(i + 1, j - i - 1), out var tag))
+            if (TryReadTag(text.Slice(i + 1, j - i - 1), out var tag))
             {
                 tag.start = i;
                 tag.end = j + 1;
@@ -139,7 +143,7 @@ internal sealed class ParsedText
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0] ? v[1..^1] : v;
 
-    private void Build(string text, bool rich)
+    private void Build(ReadOnlySpan<char> text, bool rich)
     {
         colorStack.Clear();
         sizeStack.Clear();

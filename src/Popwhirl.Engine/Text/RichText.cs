@@ -19,7 +19,11 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
 
     private readonly TextSettings settings = new();
     private readonly TextLayoutResult result = new();
-    private string textValue = "";
+    private string? textValue = "";
+    // Characters set through SetText, rewritten in place; the string is made only when someone reads text.
+    private char[] chars = Array.Empty<char>();
+    private int charCount;
+    private bool fromChars;
     private string fontName = FontLibrary.DefaultFontName;
     private FontAsset? fontAssetValue;
     private bool fontResolved;
@@ -36,9 +40,37 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
 
     public string text
     {
-        get => textValue;
-        set => Set(ref textValue, value ?? "");
+        get => textValue ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (fromChars ? shown.SequenceEqual(value) : value == textValue)
+            {
+                textValue ??= value;
+                return;
+            }
+            fromChars = false;
+            textValue = value;
+            Invalidate();
+        }
     }
+
+    /// <summary>
+    /// Sets the text from characters that need not be a string: they are copied into a buffer this text
+    /// keeps, so a text rewritten often (a countdown) lays itself out again without allocating.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (shown.SequenceEqual(value)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        textValue = null;
+        Invalidate();
+    }
+
+    private ReadOnlySpan<char> shown => fromChars ? chars.AsSpan(0, charCount) : textValue.AsSpan();
 
     /// <summary>Family name, e.g. "DejaVuSans" (the default); a path such as "Fonts/DejaVuSans" works too.</summary>
     public string font
@@ -278,6 +310,13 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         return lib == null ? plain : lib.FindMissingGlyphs(plain, fontName);
     }
 
+    /// <summary>Reads the metrics of these characters and their pairs into this text's font at its size (see <see cref="TextLayout.WarmGlyphs"/>).</summary>
+    public void WarmGlyphs(ReadOnlySpan<char> characters)
+    {
+        ResolveFont();
+        TextLayout.WarmGlyphs(characters, settings);
+    }
+
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
@@ -312,7 +351,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         dirty = false;
         laidSize = size;
         ResolveFont();
-        TextLayout.Layout(textValue, settings, size, result);
+        TextLayout.Layout(shown, settings, size, result);
         layoutsDone++;
         return result;
     }

@@ -29,10 +29,14 @@ public static class TextLayout
     }
 
     /// <summary>Lays out into an existing result, reusing its buffers.</summary>
-    public static void Layout(string? markup, TextSettings settings, Vector2 box, TextLayoutResult into)
+    public static void Layout(string? markup, TextSettings settings, Vector2 box, TextLayoutResult into) =>
+        Layout(markup.AsSpan(), settings, box, into);
+
+    /// <summary>Lays out characters that need not be a string (a buffer rewritten in place), reusing the result's buffers.</summary>
+    public static void Layout(ReadOnlySpan<char> markup, TextSettings settings, Vector2 box, TextLayoutResult into)
     {
         var r = into;
-        r.parsed.Parse(markup ?? "", settings.richText);
+        r.parsed.Parse(markup, settings.richText);
         r.Clear();
         r.box = box;
         float baseSize = BaseSize(settings);
@@ -50,6 +54,29 @@ public static class TextLayout
         r.fontSizeUsed = used;
         r.isOverflowing = final.width > width + Slack || final.height > height + Slack;
         Place(r, settings, used, width, height);
+    }
+
+    /// <summary>
+    /// Reads into the font's caches, at the size these settings lay out at first (auto-size: its
+    /// maximum) and in their style, the advance and raster of every character given and the kerning of
+    /// every ordered pair of them: a text whose digits change in play then lays out without growing them.
+    /// </summary>
+    public static void WarmGlyphs(ReadOnlySpan<char> characters, TextSettings settings)
+    {
+        var family = settings.font ?? FontLibrary.Current?.defaultFamily;
+        if (family == null) return;
+        float size = BaseSize(settings);
+        var face = family.Face((settings.fontStyle & FontStyle.Bold) != 0, (settings.fontStyle & FontStyle.Italic) != 0, out _);
+        Span<int> glyphs = characters.Length <= 64 ? stackalloc int[characters.Length] : new int[characters.Length];
+        for (int i = 0; i < characters.Length; i++)
+        {
+            glyphs[i] = face.GlyphId(characters[i]);
+            face.Advance(glyphs[i], size);
+            face.Raster(glyphs[i], size);
+        }
+        foreach (int left in glyphs)
+            foreach (int right in glyphs)
+                face.Kerning(left, right, size);
     }
 
     /// <summary>The text as it would be shown, without markup.</summary>

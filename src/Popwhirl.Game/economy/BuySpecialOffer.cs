@@ -37,6 +37,7 @@ public class BuySpecialOffer : Popup
 
     private IAPSuitOfferInGame? offer;
     private long shownSeconds = -1;
+    private char[] timerChars = Array.Empty<char>();
 
     public IAPSuitOfferInGame? Offer => offer;
 
@@ -164,13 +165,53 @@ public class BuySpecialOffer : Popup
         long seconds = (long)left.TotalSeconds;
         if (seconds == shownSeconds || !TimerText.IsAlive()) return;
         shownSeconds = seconds;
-        TimerText.text = (FormatString ?? "{0}").Replace("{0}", CountdownText(left), StringComparison.Ordinal);
+        TimerText.SetText(ExpiresText(ref timerChars, FormatString ?? "{0}", left));
     }
 
     /// <summary>"30:00:00": whole hours, then minutes and seconds of two digits.</summary>
-    public static string CountdownText(TimeSpan left) =>
-        ((long)left.TotalHours).ToString("00", CultureInfo.InvariantCulture) + ":" + left.Minutes.ToString("00", CultureInfo.InvariantCulture)
-        + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    public static string CountdownText(TimeSpan left)
+    {
+        Span<char> chars = stackalloc char[CountdownLength];
+        return new string(chars[..WriteCountdown(chars, left)]);
+    }
+
+    // The longest countdown: a long's hours, then ":mm:ss".
+    private const int CountdownLength = 26;
+
+    private static int WriteCountdown(Span<char> into, TimeSpan left)
+    {
+        ((long)left.TotalHours).TryFormat(into, out int n, "00", CultureInfo.InvariantCulture);
+        into[n++] = ':';
+        left.Minutes.TryFormat(into[n..], out int m, "00", CultureInfo.InvariantCulture);
+        n += m;
+        into[n++] = ':';
+        left.Seconds.TryFormat(into[n..], out m, "00", CultureInfo.InvariantCulture);
+        return n + m;
+    }
+
+    /// <summary>
+    /// <paramref name="format"/> with each "{0}" the countdown, written into <paramref name="buffer"/>
+    /// (grown once to fit), so the text that shows it is rewritten every second without a new string.
+    /// </summary>
+    internal static ReadOnlySpan<char> ExpiresText(ref char[] buffer, string format, TimeSpan left)
+    {
+        int holes = 0;
+        for (int i = format.IndexOf("{0}", StringComparison.Ordinal); i >= 0; i = format.IndexOf("{0}", i + 3, StringComparison.Ordinal)) holes++;
+        int need = format.Length + holes * CountdownLength;
+        if (buffer.Length < need) buffer = new char[need];
+        var into = buffer.AsSpan();
+        int n = 0;
+        for (int from = 0; ;)
+        {
+            int hole = format.IndexOf("{0}", from, StringComparison.Ordinal);
+            var part = format.AsSpan(from, (hole < 0 ? format.Length : hole) - from);
+            part.CopyTo(into[n..]);
+            n += part.Length;
+            if (hole < 0) return into[..n];
+            n += WriteCountdown(into[n..], left);
+            from = hole + 3;
+        }
+    }
 
     /// <summary>The buy button of a scheduled offer: the offer ends only once the store confirms.</summary>
     private void BuyScheduled()

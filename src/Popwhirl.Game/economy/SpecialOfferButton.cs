@@ -14,6 +14,7 @@ public sealed class SpecialOfferButton
     private DateTime checkedEnd;
     private bool showable;
     private long shownSeconds = -1;
+    private char[] timerChars = Array.Empty<char>();
 
     public void Initialize()
     {
@@ -33,7 +34,7 @@ public sealed class SpecialOfferButton
         long seconds = (long)left.TotalSeconds;
         if (seconds == shownSeconds || !Timer.IsAlive()) return;
         shownSeconds = seconds;
-        Timer.text = TimeText(left);
+        Timer.SetText(TimeText(ref timerChars, left));
     }
 
     private bool Showable()
@@ -51,17 +52,65 @@ public sealed class SpecialOfferButton
     /// <summary>"5 h 3 min" from an hour on, "4 min 10 s" from a minute on, else "59 s".</summary>
     public static string TimeText(TimeSpan left)
     {
-        if (left.TotalHours >= 1)
-            return Format("text_InfiniteLives_Hours", (long)left.TotalHours) + " " + Format("text_InfiniteLives_Minutes", left.Minutes);
-        if (left.TotalMinutes >= 1)
-            return Format("text_InfiniteLives_Minutes", (long)left.TotalMinutes) + " " + Format("text_InfiniteLives_Seconds", left.Seconds);
-        return Format("text_InfiniteLives_Seconds", Math.Max(0, left.Seconds));
+        var buffer = Array.Empty<char>();
+        return new string(TimeText(ref buffer, left));
     }
 
-    private static string Format(string key, long value)
+    /// <summary>
+    /// The same text written into <paramref name="buffer"/> (grown to fit), so the button's countdown
+    /// is rewritten every second without a new string.
+    /// </summary>
+    internal static ReadOnlySpan<char> TimeText(ref char[] buffer, TimeSpan left)
     {
-        string pattern = LocalizationController.GetString(key);
-        string number = value.ToString(CultureInfo.InvariantCulture);
-        return pattern.Contains("{0}", StringComparison.Ordinal) ? pattern.Replace("{0}", number, StringComparison.Ordinal) : number + " " + pattern;
+        string hours = LocalizationController.GetString("text_InfiniteLives_Hours");
+        string minutes = LocalizationController.GetString("text_InfiniteLives_Minutes");
+        string seconds = LocalizationController.GetString("text_InfiniteLives_Seconds");
+        // Each "{0}" becomes at most a long's digits.
+        int need = 8 * (hours.Length + minutes.Length + seconds.Length) + 48;
+        if (buffer.Length < need) buffer = new char[need];
+        var into = buffer.AsSpan();
+        int n;
+        if (left.TotalHours >= 1)
+        {
+            n = Format(into, hours, (long)left.TotalHours);
+            into[n++] = ' ';
+            n += Format(into[n..], minutes, left.Minutes);
+        }
+        else if (left.TotalMinutes >= 1)
+        {
+            n = Format(into, minutes, (long)left.TotalMinutes);
+            into[n++] = ' ';
+            n += Format(into[n..], seconds, left.Seconds);
+        }
+        else n = Format(into, seconds, Math.Max(0, left.Seconds));
+        return into[..n];
+    }
+
+    // The pattern with each "{0}" the number, or the number, a space and the pattern when it has none.
+    private static int Format(Span<char> into, string pattern, long value)
+    {
+        Span<char> number = stackalloc char[20];
+        value.TryFormat(number, out int digits, default, CultureInfo.InvariantCulture);
+        number = number[..digits];
+        int n = 0;
+        if (!pattern.Contains("{0}", StringComparison.Ordinal))
+        {
+            number.CopyTo(into);
+            n = digits;
+            into[n++] = ' ';
+            pattern.CopyTo(into[n..]);
+            return n + pattern.Length;
+        }
+        for (int from = 0; ;)
+        {
+            int hole = pattern.IndexOf("{0}", from, StringComparison.Ordinal);
+            var part = pattern.AsSpan(from, (hole < 0 ? pattern.Length : hole) - from);
+            part.CopyTo(into[n..]);
+            n += part.Length;
+            if (hole < 0) return n;
+            number.CopyTo(into[n..]);
+            n += digits;
+            from = hole + 3;
+        }
     }
 }

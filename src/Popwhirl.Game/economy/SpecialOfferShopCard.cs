@@ -18,6 +18,7 @@ public sealed class SpecialOfferShopCard : SceneComponent
     private DateTime shownEnd;
     private bool showing;
     private long shownSeconds = -1;
+    private char[] timerChars = Array.Empty<char>();
 
     protected override void Update()
     {
@@ -35,7 +36,7 @@ public sealed class SpecialOfferShopCard : SceneComponent
         long seconds = (long)left.TotalSeconds;
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        timer.text = LocalizationController.GetString("text_Expires_In").Replace("{0}", BuySpecialOffer.CountdownText(left), StringComparison.Ordinal);
+        timer.SetText(BuySpecialOffer.ExpiresText(ref timerChars, LocalizationController.GetString("text_Expires_In"), left));
     }
 
     /// <summary>Lays out the running offer; false when it cannot be shown.</summary>

@@ -34,7 +34,9 @@ public class GameUi : SceneComponent
     public void UpdateScore(int score)
     {
         shownScore = score;
-        if (scoreText.IsAlive()) scoreText!.text = LocalizationController.FormatNumber(score);
+        // The text copies the characters: a new total every pop makes no string.
+        Span<char> number = stackalloc char[LocalizationController.NumberLength];
+        if (scoreText.IsAlive()) scoreText!.SetText(LocalizationController.FormatNumber(number, score));
         ScoreWidget?.UpdateProgressBar(score);
     }
 }

@@ -19,6 +19,9 @@ public static partial class LogicUtils
 
     private static readonly BubbleComparer comparer = new();
 
+    // Sorting through the comparer object makes a new delegate of its Compare each time.
+    private static readonly Comparison<Bubble> byComparer = comparer.Compare;
+
     /// <summary>
     /// The listed bubbles whose cell still holds a bubble that is not falling, once each, lowest row
     /// first. Returns the shared list.
@@ -32,7 +35,7 @@ public static partial class LogicUtils
             var inCell = level.GetTile(bubble.Row, bubble.Column);
             if (inCell != null && !inCell.isFalling && !tempTilesG.Contains(bubble)) tempTilesG.Add(bubble);
         }
-        tempTilesG.Sort(comparer);
+        tempTilesG.Sort(byComparer);
         return tempTilesG;
     }
 

@@ -68,6 +68,87 @@ public class RichTextTests
         }
     }
 
+    /// <summary>A countdown writes its characters into one buffer each second: the text copies them, so the caller's next rewrite is seen as a change, and equal characters lay out nothing.</summary>
+    [Fact]
+    public void Text_set_from_a_rewritten_buffer_lays_out_on_each_change_and_allocates_nothing_once_warm()
+    {
+        var (r, canvas) = TestFonts.Canvas(recordDraws: true);
+        using (r)
+        {
+            var label = TestFonts.Label(canvas, "", new Vector2(600, 100));
+            var buffer = "Ends in 00:00:59".ToCharArray();
+            label.SetText(buffer);
+            r.Step();
+            Assert.Equal("Ends in 00:00:59", label.GetParsedText());
+            int layouts = label.layoutsDone;
+
+            label.SetText(buffer);
+            r.Step();
+            Assert.Equal(layouts, label.layoutsDone);
+
+            buffer[^1] = '8';
+            label.SetText(buffer);
+            r.Step();
+            Assert.Equal(layouts + 1, label.layoutsDone);
+            Assert.Equal("Ends in 00:00:58", label.text);
+
+            // Warm: the font's caches hold every pair once a pass has shown them; a second pass allocates nothing.
+            long bytes = 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (char c = '0'; c <= '9'; c++)
+                {
+                    buffer[^2] = c;
+                    label.SetText(buffer);
+                    r.Step();
+                }
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.Equal(0, bytes);
+            Assert.Equal(layouts + 21, label.layoutsDone);
+
+            // A string set after the buffer takes over, and the same characters again change nothing.
+            label.text = "Ends in 00:00:00";
+            Assert.Equal("Ends in 00:00:00", label.GetParsedText());
+            int afterString = label.layoutsDone;
+            label.SetText("Ends in 00:00:00");
+            r.Step();
+            Assert.Equal(afterString, label.layoutsDone);
+        }
+    }
+
+    /// <summary>A score that changes every pop shows digit pairs it has not shown before; warmed, the font's caches already hold them all.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Warmed_digits_lay_out_any_number_without_growing_the_fonts_caches(bool autoSize)
+    {
+        var (r, canvas) = TestFonts.Canvas(recordDraws: true);
+        using (r)
+        {
+            var label = TestFonts.Label(canvas, "", new Vector2(600, 100));
+            label.SetText("0000");
+            label.fontSize = 37f;
+            label.enableAutoSizing = autoSize;
+            label.fontSizeMin = 20f;
+            label.fontSizeMax = 41f;
+            label.WarmGlyphs("0123456789");
+            r.Step(3);
+
+            Span<char> number = stackalloc char[4];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 1234; n < 10000; n += 1111)
+            {
+                n.TryFormat(number, out _);
+                label.SetText(number);
+                r.Step();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal("9011", label.text);
+        }
+    }
+
     [Fact]
     public void Auto_size_result_is_readable_after_the_frame_and_shared_fonts_report_missing_glyphs()
     {

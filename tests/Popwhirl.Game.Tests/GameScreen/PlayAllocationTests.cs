@@ -60,10 +60,12 @@ public class PlayAllocationTests
     /// <summary>
     /// After a few moves a tap, from the press until the board takes taps again, allocates little: the
     /// score popups, the pops' callbacks, the move's lists, the flyers' and the group count's walks and
-    /// the bubbles' animation controllers, the goal items' flights and their path tweens are reused.
-    /// The bound is the move's whole cost with the draws on (and the harness's store and its log with
-    /// traces on): 7.6-8.7 KB on these levels, 13.4 KB once when the runtime's own one-off work fell in
-    /// the measured taps, against 36-41 KB when each pop built its own closures, lists and score popup.
+    /// the bubbles' animation controllers, the goal items' flights and their path tweens are reused, and
+    /// the score line and the texts' glyphs need no new strings or cache entries. The typical (median)
+    /// tap is the move's own cost: 2.2-3.0 KB on these levels run alone, up to 4.5 KB with the whole
+    /// suite in the same process. The mean also carries the harness's one-off work (its log's list
+    /// growing with traces on, 50-150 KB once in a run): 6.5-12.2 KB, against 36-41 KB when each pop
+    /// built its own closures, lists and score popup.
     /// </summary>
     [Theory]
     [InlineData(30)]
@@ -71,18 +73,20 @@ public class PlayAllocationTests
     [InlineData(37)]
     public void A_tap_after_warm_up_allocates_little(int level)
     {
-        const long BoundPerTap = 16 * 1024;
+        const long BoundPerTap = 16 * 1024, BoundMedianTap = 6 * 1024;
         using var game = Level(level);
         var runner = game.Runner;
         for (int i = 0; i < 10; i++) TapLargestGroup(runner);
         runner.Step(120);
 
         const int taps = 20;
-        long bytes = 0;
-        for (int i = 0; i < taps; i++) bytes += TapLargestGroup(runner);
-        long perTap = bytes / taps;
+        var each = new long[taps];
+        for (int i = 0; i < taps; i++) each[i] = TapLargestGroup(runner);
+        long perTap = each.Sum() / taps;
+        long median = each.Order().ElementAt(taps / 2);
 
         Assert.True(perTap <= BoundPerTap, $"level {level}: {perTap} bytes a tap");
+        Assert.True(median <= BoundMedianTap, $"level {level}: the median tap {median} bytes ({string.Join(", ", each)})");
         Assert.False(GameLogic.Instance!.GameWon || GameLogic.Instance.GameLost, "the level still plays");
     }
 

@@ -56,6 +56,20 @@ public class QuietScreenTests
         Assert.InRange(bytes, 0, 6 * oneText);
     }
 
+    /// <summary>The offer the arrival opens counts down every second in its popup, the side button behind it each minute.</summary>
+    [Fact]
+    public void The_arrivals_special_offer_counting_down_allocates_nothing_at_rest()
+    {
+        using var game = MainScreenStage.Arrive(next: 20, recordDraws: true, offers: true);
+        var popup = game.AwaitPopup<BuySpecialOffer>();
+        var button = game.Find("SpecialOfferButton")!.transform.Find("Timer/Text")!.sceneObject.GetComponent<RichText>()!;
+        string before = popup.TimerText!.text;
+        Assert.Equal(0, BytesAtRest(game.Runner));
+        Assert.True(popup.IsAlive() && popup.sceneObject.activeInHierarchy, "the offer stays open");
+        Assert.NotEqual(before, popup.TimerText.text);
+        Assert.True(button.sceneObject.activeInHierarchy, "the side button shows its time left behind the offer");
+    }
+
     public static TheoryData<string> Openers => new() { "StoreButton", "CrystalsWidget", "LivesWidget", "DayRewardButton", "CalendarButton", "SettingsButton", "PlayButton", "MapButton" };
 
     [Theory]

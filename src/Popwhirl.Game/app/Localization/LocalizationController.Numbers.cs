@@ -20,6 +20,20 @@ public static partial class LocalizationController
     /// <summary>A whole number grouped in thousands the way the language writes it.</summary>
     public static string FormatNumber(long value) => FormatNumber(value, Getlang());
 
+    /// <summary>Room for any grouped long.</summary>
+    public const int NumberLength = 32;
+
+    /// <summary>
+    /// The same grouping written into <paramref name="into"/> (at least <see cref="NumberLength"/> long),
+    /// for a text that shows a new number every pop and takes it without a new string.
+    /// </summary>
+    public static ReadOnlySpan<char> FormatNumber(Span<char> into, long value)
+    {
+        var formats = Popwhirl.Engine.HostState<NumberFormats>.Current;
+        value.TryFormat(into, out int n, "N0", Getlang() == LocalizationLang.Russian ? formats.russian : formats.other);
+        return into[..n];
+    }
+
     public static string FormatNumber(long value, LocalizationLang lang) =>
         // Grouped by the language, not by the machine's culture: Russian with a no-break space.
         value.ToString("N0", lang == LocalizationLang.Russian ? Popwhirl.Engine.HostState<NumberFormats>.Current.russian : Popwhirl.Engine.HostState<NumberFormats>.Current.other);

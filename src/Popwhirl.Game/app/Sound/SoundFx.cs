@@ -75,10 +75,57 @@ public sealed class SoundFx : SceneComponent
         pendingReturn = null;
     }
 
+    // Every pop plays an effect: its return routine's steps and waits are kept and restarted, so a
+    // sound makes no iterator and, once a clip's length has played, no wait. A stopped routine drops
+    // the steps before they are restarted.
+    private ReturnSteps? returnSteps;
+    private Dictionary<float, WaitSeconds>? waits;
+
     private IEnumerator ReturnAfter(float seconds)
     {
-        yield return Wait.RealSeconds(seconds);
-        pendingReturn = null;
-        KillSoundFx();
+        waits ??= new Dictionary<float, WaitSeconds>();
+        if (!waits.TryGetValue(seconds, out var wait)) waits[seconds] = wait = Wait.RealSeconds(seconds);
+        returnSteps ??= new ReturnSteps(this);
+        returnSteps.Restart(wait);
+        return returnSteps;
+    }
+
+    /// <summary>Waits, then gives the object back: the steps of a one-wait routine, reusable.</summary>
+    private sealed class ReturnSteps : IEnumerator
+    {
+        private readonly SoundFx owner;
+        private WaitSeconds? wait;
+        private int step;
+
+        public ReturnSteps(SoundFx owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public void Restart(WaitSeconds next)
+        {
+            wait = next;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                Current = wait;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                owner.pendingReturn = null;
+                owner.KillSoundFx();
+            }
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 }

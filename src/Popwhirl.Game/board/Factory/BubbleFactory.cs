@@ -270,6 +270,11 @@ public class BubbleFactory : SceneComponent
 
     public Bubble? CreateColorBubbleAsBubble(ColorBubbleType type) => ColorFromPool(BubblePool?.OneColorPool, type, keepOtherKinds: true);
 
+    private Func<ColorBubbleType, Bubble?>? colorBubbleMaker;
+
+    /// <summary><see cref="CreateColorBubbleAsBubble"/> as one delegate made once, for the move's passes that take a maker.</summary>
+    public Func<ColorBubbleType, Bubble?> ColorBubbleMaker => colorBubbleMaker ??= CreateColorBubbleAsBubble;
+
     public SceneObject? CreateColorBubble(ColorBubbleType type) => CreateColorBubbleAsBubble(type)?.sceneObject;
 
     public Bubble? CreateBoosterBubbleAsBubble(BoosterType type)
@@ -380,13 +385,33 @@ public class BubbleFactory : SceneComponent
     }
 
     /// <summary>The next board colour after this one, in placeholder order; this colour when none is on the board.</summary>
+    // Reused by the colour changers, each of which asks after every move.
+    private readonly List<ColorBubbleType> changeBoard = new();
+    private readonly List<RandomizeBubbleContainer> changeSlots = new();
+
+    /// <summary>The colour after <paramref name="thisColor"/> among the slots whose colour is on the board, in slot order; the first when it has none.</summary>
     public ColorBubbleType GetChangeColor(ColorBubbleType thisColor)
     {
-        var board = BoardColors();
-        var onBoard = rbtList.Where(b => board.Contains(b.typeColor)).OrderBy(b => (int)b.type).ToList();
+        var board = changeBoard;
+        board.Clear();
+        GetScreen?.CurrentLevel?.Tiles.GetColorType(board);
+        var onBoard = changeSlots;
+        onBoard.Clear();
+        foreach (var slot in rbtList)
+        {
+            if (!board.Contains(slot.typeColor)) continue;
+            // Kept in slot order, ties in list order (as a stable sort keeps them).
+            int i = onBoard.Count;
+            while (i > 0 && (int)onBoard[i - 1].type > (int)slot.type) i--;
+            onBoard.Insert(i, slot);
+        }
         if (onBoard.Count == 0) return thisColor;
-        int at = onBoard.FindIndex(b => b.typeColor == thisColor);
-        return at < 0 ? onBoard[0].typeColor : onBoard[(at + 1) % onBoard.Count].typeColor;
+        int at = -1;
+        for (int i = 0; i < onBoard.Count && at < 0; i++)
+            if (onBoard[i].typeColor == thisColor) at = i;
+        var next = at < 0 ? onBoard[0].typeColor : onBoard[(at + 1) % onBoard.Count].typeColor;
+        onBoard.Clear();
+        return next;
     }
 
     public List<ColorBubbleType> GetRandomColors() => PlayColors();

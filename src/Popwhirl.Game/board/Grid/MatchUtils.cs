@@ -44,13 +44,14 @@ public static class MatchUtils
         return false;
     }
 
+    private static readonly Func<ColorBubbleType, Bubble?> NoBubble = static _ => null;
+
     /// <summary>The dead-board fix on the current board, with bubbles from the factory and back to the pools.</summary>
     public static void ObservGrid()
     {
         var screen = GameScreen.Instance;
         if (screen?.CurrentLevel is not { } level) return;
-        var factory = screen.BubbleFactory;
-        ObservGrid(level, color => factory?.CreateColorBubbleAsBubble(color), LogicUtils.ReturnBubbleAsBubble);
+        ObservGrid(level, screen.BubbleFactory?.ColorBubbleMaker ?? NoBubble, LogicUtils.ReturnBubbleAsBubble);
     }
 
     internal static void ObservGrid(Level level, Func<ColorBubbleType, Bubble?> createColorBubble, Action<Bubble> returnToPool)

@@ -19,8 +19,8 @@ public static class PoolWarmUp
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
     /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
-    /// eighth of the cells. The colour bubbles' animators are bound to their clips and the score texts
-    /// laid out once.
+    /// eighth of the cells. The animators of the colour, pet and booster bubbles are bound to their
+    /// clips and the score texts laid out once.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
@@ -38,9 +38,13 @@ public static class PoolWarmUp
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
             BindClips(bubbles.OneColorPool);
+            // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
+            BindClips(bubbles.OneBoosterBubble);
+            BindClips(bubbles.OneColorPoolPet);
         }
         controller.scorePool?.EnsureMade(half);
         LayOutScores(controller.scorePool);
+        WarmNumbers();
         controller.CarantineTambur?.Reserve(cells);
         ScoreLogic.Instance?.Reserve(half);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
@@ -52,11 +56,25 @@ public static class PoolWarmUp
         }
     }
 
-    // Each score text laid out once with every character a score shows: its text buffers and the
-    // font's glyph caches are ready before the first pop, not grown pop by pop as the pool cycles.
+    // What a number shows in play: digits, the score's plus, the groupings' separators (Russian groups
+    // with a no-break space), a goal's slash and a time's colon.
+    private const string NumberCharacters = "0123456789+-,.:/ \u00A0";
+
+    // The texts that show a number when the level starts (score, moves, goals) read every digit and
+    // every pair of them at their size: each new score or count would otherwise grow the font's caches.
+    private static void WarmNumbers()
+    {
+        foreach (var text in SceneObject.FindObjectsOfType<RichText>(true))
+            if (text.text.AsSpan().IndexOfAnyInRange('0', '9') >= 0) text.WarmGlyphs(NumberCharacters);
+    }
+
+    // Each score text laid out once with every character a score or a crystal's pickup shows: its text
+    // buffers and the font's glyph caches are ready before the first pop, not grown pop by pop as the
+    // pool cycles.
     private static void LayOutScores(ObjectPool? pool)
     {
         if (pool == null) return;
+        string pickup = MindalSystem.PickupText(1);
         foreach (var score in pool.GetComponentsInChildren<ScoreText>(true))
             foreach (var text in new[] { score.scoreText, score.scoreTextBorder })
             {
@@ -64,11 +82,15 @@ public static class PoolWarmUp
                 var shown = text!.text;
                 text.text = "+0123456789!";
                 _ = text.preferredWidth;
+                // A crystal's pickup shows a phrase, longer than a score and in letters.
+                text.text = pickup;
+                _ = text.preferredWidth;
                 text.text = shown;
+                text.WarmGlyphs(NumberCharacters);
             }
     }
 
-    // The colour bubbles' animators, on the board and idle, bound to their clips now: the first pop,
+    // A pool's animators, on the board and idle, bound to their clips now: the first pop,
     // drop and landing of each would bind them mid-move.
     private static void BindClips(ObjectBubblePool? pool)
     {

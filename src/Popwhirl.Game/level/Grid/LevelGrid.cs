@@ -62,9 +62,21 @@ public class LevelGrid
     public List<ColorBubbleType> GetColorType()
     {
         var colours = new List<ColorBubbleType>();
-        foreach (var cell in Cells())
-            if (cell.bubble is ColorBubble c && !colours.Contains(c.Type)) colours.Add(c.Type);
+        GetColorType(colours);
         return colours;
+    }
+
+    /// <summary>The same colours into a list the caller keeps (cleared first): the colour changers ask after every move.</summary>
+    public void GetColorType(List<ColorBubbleType> colours)
+    {
+        colours.Clear();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r]?.row;
+            if (row == null) continue;
+            for (int i = 0; i < row.Count; i++)
+                if (row[i]?.bubble is ColorBubble c && !colours.Contains(c.Type)) colours.Add(c.Type);
+        }
     }
 
     public bool IsContainseColor(ColorBubbleType color)
