@@ -136,9 +136,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
     /// </summary>
     private struct KeptQuads
     {
-        private FourVertices one;
-        private Vertex[]? many;
-        private int count;
+        private KeptVertices quads;
         private Sprite? sprite;
         private Matrix4x4 matrix;
         private uint color;
@@ -151,19 +149,10 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         private Color rawColor;
         private Vector2? rawSize;
 
-        private DrawList.Place place;
-
-        public void Replay(DrawList list, Texture2D texture, BlendMode b, TextureVariant v)
-        {
-            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
-            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
-            else if (count == 4) list.AddQuads(texture, one, b, v);
-            else list.AddQuads(texture, many.AsSpan(0, count), b, v);
-            list.MarkPlace(ref place, vertexStart, indexStart);
-        }
+        public void Replay(DrawList list, Texture2D texture, BlendMode b, TextureVariant v) => quads.Replay(list, texture, b, v);
 
         /// <summary>Where the quads just drawn from scratch went (they start at these counts).</summary>
-        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
+        public void Placed(DrawList list, int vertexStart, int indexStart) => quads.Placed(list, vertexStart, indexStart);
 
         public readonly bool Holds(Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v) =>
             ReferenceEquals(sprite, s) && color == c && mode == dm && flipX == fx && flipY == fy && blend == b && variant == v
@@ -180,13 +169,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
             plain = withoutMaterial;
             rawColor = raw;
             rawSize = size;
-            if (drawn.Length == 4) drawn.CopyTo(one);
-            else
-            {
-                if (many == null || many.Length < drawn.Length) many = new Vertex[drawn.Length];
-                drawn.CopyTo(many);
-            }
-            count = drawn.Length;
+            quads.Keep(drawn);
             sprite = s; matrix = m; color = c; local = r; mode = dm; flipX = fx; flipY = fy; blend = b; variant = v;
         }
 
@@ -198,12 +181,6 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
     }
 
     private static Rect Offset(Rect r, Vector2 o) => new(r.x + o.X, r.y + o.Y, r.width, r.height);
-}
-
-[System.Runtime.CompilerServices.InlineArray(4)]
-internal struct FourVertices
-{
-    private Vertex first;
 }
 
 /// <summary>Equality of values bit for bit: a kept drawing is reused only for exactly the inputs it was made from.</summary>

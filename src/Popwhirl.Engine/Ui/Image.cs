@@ -198,7 +198,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         // Plain and nine-sliced images keep their quads from the second frame alike on.
         bool keepable = typeValue == Type.Simple || typeValue == Type.Sliced && s != null && s.hasBorder;
         bool same = keepable && kept.Holds(s, typeValue, preserveAspectValue, ppuMultiplier, fillCenter, r, m, packed, blend, variant, rectTransform.pivot);
-        if (same && kept.count > 0)
+        if (same && kept.Count > 0)
         {
             kept.Replay(list, s?.texture, blend, variant);
             return;
@@ -219,9 +219,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
     /// <summary>The quads this image drew last and what they were made from, compared bit for bit.</summary>
     private struct KeptImage
     {
-        private FourVertices one;
-        private Vertex[]? many;
-        public int count;
+        private KeptVertices quads;
         private bool known;
         private Sprite? sprite;
         private Type type;
@@ -243,39 +241,23 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
             BlendMode b, TextureVariant v, Vector2 p)
         {
             known = true;
-            count = 0;
+            quads.Clear();
             sprite = s; type = t; preserveAspect = aspect; ppu = ppuScale; fillCenter = centre; rect = r; matrix = m; color = c;
             blend = b; variant = v; pivot = p;
         }
 
-        public void Keep(ReadOnlySpan<Vertex> drawn)
-        {
-            if (drawn.Length == 4) drawn.CopyTo(one);
-            else
-            {
-                if (many == null || many.Length < drawn.Length) many = new Vertex[drawn.Length];
-                drawn.CopyTo(many);
-            }
-            count = drawn.Length;
-        }
+        public readonly int Count => quads.Count;
 
-        private DrawList.Place place;
+        public void Keep(ReadOnlySpan<Vertex> drawn) => quads.Keep(drawn);
 
-        public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v)
-        {
-            int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
-            if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
-            else if (count == 4) list.AddQuads(texture, one, b, v);
-            else list.AddQuads(texture, many.AsSpan(0, count), b, v);
-            list.MarkPlace(ref place, vertexStart, indexStart);
-        }
+        public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v) => quads.Replay(list, texture, b, v);
 
-        public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);
+        public void Placed(DrawList list, int vertexStart, int indexStart) => quads.Placed(list, vertexStart, indexStart);
 
         public void Forget()
         {
             known = false;
-            count = 0;
+            quads.Clear();
         }
     }
 
