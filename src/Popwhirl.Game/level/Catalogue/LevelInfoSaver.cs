@@ -386,6 +386,10 @@ public partial class LevelInfoSaver : SceneComponent
         }
     }
 
+    // The cached quest levels are never changed (each set numbers its own copies), so the copy start-up's
+    // read-ahead made on a worker is the one this thread would make.
+    private static LevelInfo CopyQuestLevel(LevelInfo level) => Resources.TakeCopyAsRead(level) ?? RecordCopy.Of(level);
+
     /// <summary>The quest sets under "Quests/", copied, sorted and numbered; only when riddle quests are on.</summary>
     public void LoadQuestData()
     {
@@ -406,7 +410,7 @@ public partial class LevelInfoSaver : SceneComponent
                 for (int k = 0; k < step.levels.Count; k++)
                 {
                     if (step.levels[k] == null) continue;
-                    var copy = RecordCopy.Of(step.levels[k]);
+                    var copy = CopyQuestLevel(step.levels[k]);
                     copy.isRiddle = copy.Levelkey == SortedLevelInfoType.riddleMap_ || quest.QuestType == StandardQuestType.Riddle || copy.isRiddle;
                     copy.LIQuestData = new LevelInfoQuestData
                     {
@@ -426,7 +430,7 @@ public partial class LevelInfoSaver : SceneComponent
             for (int k = 0; k < road.Count; k++)
             {
                 if (road[k] == null) continue;
-                var copy = RecordCopy.Of(road[k]);
+                var copy = CopyQuestLevel(road[k]);
                 copy.LIQuestData = new LevelInfoQuestData { isQuest = false };
                 copy.Number = a + k;
                 copy.Levelkey = SortedLevelInfoType.preDunge_;
