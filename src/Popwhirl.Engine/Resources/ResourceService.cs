@@ -137,15 +137,18 @@ public sealed class ResourceService : IHostService, IAssetResolver
         if (host.Options.loadAhead) _ = Json.PrepareRecordsOf(assembly);
     }
 
-    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy);
+    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy, bool namesAField);
 
     private static ParsedAhead ParseAhead(string file, Type type, bool withCopy)
     {
         var names = new NoteAssets();
-        bool ok = Json.TryFromJson(File.ReadAllBytes(file), type, out var record, out var error, names);
+        var bytes = File.ReadAllBytes(file);
+        // The listing's question too, so the host's thread need not read the file for it.
+        bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
+        bool ok = Json.TryFromJson(bytes, type, out var record, out var error, names);
         // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
         object? copy = ok && withCopy && record != null && !names.named ? Json.FromJson(Json.ToJson(record), type, names) : null;
-        return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy);
+        return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy, namesAField);
     }
 
     /// <summary>
@@ -508,10 +511,38 @@ public sealed class ResourceService : IHostService, IAssetResolver
         try
         {
             if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
+            if (AnsweredAhead(file, type) is bool answered) return answered;
 
             // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
             var bytes = File.ReadAllBytes(file);
             peeked = (file, bytes);
+            return NamesAField(bytes, members);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    // What the read-ahead of this file found, once its parse is done; null when there is none to go by.
+    private bool? AnsweredAhead(string file, Type type)
+    {
+        if (parsedAhead.Count == 0 || !parsedAhead.TryGetValue((Path.GetFullPath(file), type), out var task)) return null;
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+        return task.Result.namesAField;
+    }
+
+    private static bool NamesAField(byte[] bytes, IReadOnlyList<string> members)
+    {
+        try
+        {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -520,16 +551,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
                 reader.Read();
                 reader.Skip();
             }
-            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return true; // malformed or more than one value: the load reports it
-            return false;
+            return reader.TokenType != JsonTokenType.EndObject || reader.Read(); // malformed or more than one value: the load reports it
         }
         catch (JsonException)
         {
             return true; // malformed: the load logs it with its position
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
         }
     }
 
