@@ -213,22 +213,24 @@ public partial class LevelInfoSaver : SceneComponent
     /// </summary>
     public IEnumerator SoftLoad()
     {
-        yield return null;
+        // A step waits for the next frame only once the frame's loading share is spent: a fixed frame
+        // between steps left the host idle for most of it.
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         StartServices();
         var levels = LoadLevelHeaders();
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         // A lookup in between may have loaded everything at once: then there is nothing left to do.
         if (IsInitialize) yield break;
         LevelsData.Clear();
         Group(levels);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         SortTracks();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         LoadQuestData();
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         IsInitialize = true;
         AnaliticsController.Initialize(Notifications);
