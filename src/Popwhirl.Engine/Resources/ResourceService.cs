@@ -147,7 +147,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
         bool ok = Json.TryFromJson(bytes, type, out var record, out var error, names);
         // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
-        object? copy = ok && withCopy && record != null && !names.named ? Json.FromJson(Json.ToJson(record), type, names) : null;
+        object? copy = ok && withCopy && record != null && !names.named ? Json.CopyThroughStoredForm(record, type, names) : null;
         return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy, namesAField);
     }
 
