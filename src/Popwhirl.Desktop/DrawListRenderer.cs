@@ -88,6 +88,7 @@ public sealed class DrawListRenderer : IDisposable
         MemoryMarshal.Cast<Vertex, VertexPositionColorTexture>(src).CopyTo(vertices);
         srcIndices.CopyTo(indices);
 
+        ReleaseAsked();
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = unclipped;
         var passes = list.Passes;
@@ -132,17 +133,31 @@ public sealed class DrawListRenderer : IDisposable
         if (screenSince >= 0 && submitted - screenSince == EvictAfterFrames) EvictUndrawn();
     }
 
+    // A plain walk of the few resident pictures: a frame allocates nothing for it.
+    private void ReleaseAsked()
+    {
+        for (int i = resident.Count - 1; i >= 0; i--)
+            if (resident[i].gpuReleaseAsked) Evict(i);
+    }
+
+    private void Evict(int i)
+    {
+        var t = resident[i];
+        (t.native as GpuTexture)?.Dispose();
+        t.native = null;
+        t.nativeVersion = -1;
+        t.gpuReleaseAsked = false;
+        resident[i] = resident[^1];
+        resident.RemoveAt(resident.Count - 1);
+    }
+
     private void EvictUndrawn()
     {
         for (int i = resident.Count - 1; i >= 0; i--)
         {
             var t = resident[i];
             if (t.native is GpuTexture gpu && gpu.lastDrawn >= screenSince) continue;
-            (t.native as GpuTexture)?.Dispose();
-            t.native = null;
-            t.nativeVersion = -1;
-            resident[i] = resident[^1];
-            resident.RemoveAt(resident.Count - 1);
+            Evict(i);
         }
     }
 
@@ -182,6 +197,8 @@ public sealed class DrawListRenderer : IDisposable
 
     private GpuTexture Upload(EngineTexture t)
     {
+        // Drawn again after a release was asked: the picture is in use after all.
+        t.gpuReleaseAsked = false;
         var gpu = t.native as GpuTexture;
         if (gpu != null && t.nativeVersion == t.version) return gpu;
         if (gpu == null || gpu.width != t.width || gpu.height != t.height)

@@ -59,4 +59,33 @@ public class TextureResidencyTests
         Assert.True(gardenBack);
         Assert.Equal(3, decodes);
     }
+
+    [Fact]
+    public void A_picture_asked_to_go_leaves_the_gpu_before_the_next_frame_and_comes_back_when_drawn()
+    {
+        var (residentAfterAsk, keptDrawn, cameBack, decodes) = OffscreenGpu.Shared.WithDevice(device =>
+        {
+            using var target = new RenderTarget2D(device, 4, 4);
+            device.SetRenderTarget(target);
+            using var renderer = new DrawListRenderer(device);
+            int decodes = 0;
+            var burnt = FromFile("burnt", () => decodes++);
+            var garden = FromFile("garden", () => decodes++);
+
+            Frame(renderer, burnt, garden);
+            burnt.ReleaseGpuCopy();
+            Frame(renderer, garden);
+            int residentAfterAsk = renderer.residentTextures;
+            bool keptDrawn = garden.native != null && burnt.native == null;
+            Frame(renderer, burnt, garden);
+            bool cameBack = burnt.native != null && !burnt.gpuReleaseAsked;
+            device.SetRenderTarget(null);
+            return (residentAfterAsk, keptDrawn, cameBack, decodes);
+        });
+
+        Assert.Equal(1, residentAfterAsk);
+        Assert.True(keptDrawn);
+        Assert.True(cameBack);
+        Assert.Equal(3, decodes);
+    }
 }

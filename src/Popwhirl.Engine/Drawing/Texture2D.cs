@@ -79,6 +79,16 @@ public sealed class Texture2D : EngineObject
     internal object? native;
     internal int nativeVersion = -1;
 
+    /// <summary>Set by <see cref="ReleaseGpuCopy"/> until the window has let its copy go (or draws the picture again).</summary>
+    internal bool gpuReleaseAsked;
+
+    /// <summary>
+    /// The picture will not be drawn for a long while (a one-off scene is over): the window lets its GPU copy
+    /// go before its next frame rather than keep it until the screen changes. Drawn again, it comes back from
+    /// its file, or from its pixels.
+    /// </summary>
+    public void ReleaseGpuCopy() => gpuReleaseAsked = true;
+
     public bool pixelsLoaded => pixels != null || coverage != null;
 
     /// <summary>

@@ -61,6 +61,21 @@ public static class Json
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>
+    /// A new record read back from the record's stored form, the same as <see cref="FromJson(string, Type, IAssetResolver?)"/>
+    /// of <see cref="ToJson"/> but through bytes of its own: on a worker, no pooled buffer stays with the thread.
+    /// </summary>
+    internal static object? CopyThroughStoredForm(object record, Type type, IAssetResolver? resolver = null)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (Scope(resolver))
+        {
+            using (var writer = new Utf8JsonWriter(buffer, CompactWriter))
+                JsonSerializer.Serialize(writer, record, record.GetType(), Options);
+            return JsonSerializer.Deserialize(buffer.WrittenSpan, type, Options);
+        }
+    }
+
     /// <summary>A new record read from JSON; default for empty text. Throws <see cref="JsonException"/> naming line and position.</summary>
     public static T? FromJson<T>(string text, IAssetResolver? resolver = null) =>
         FromJson(text, typeof(T), resolver) is T value ? value : default;

@@ -22,6 +22,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private readonly HashSet<(string path, Type type)> loading = new();
     private Dictionary<string, SpriteIndexEntry>? spriteIndex;
     private readonly Dictionary<(string file, Type type), Task<ParsedAhead>> parsedAhead = new();
+    // Copies made ahead of records loaded from a read-ahead, each handed out once (TakeCopyAsRead).
+    private readonly Dictionary<object, object> copiesAhead = new(ReferenceEqualityComparer.Instance);
     private Task<(SpriteIndexFile? index, string error)>? spriteIndexAhead;
 
     public string rootDirectory { get; private set; } = "";
@@ -112,7 +114,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
     /// again, unless the record names assets (those resolve on this thread) or the parse threw; the
     /// checks, the cache and every log line stay with the load.
     /// </summary>
-    public void ReadAhead(string folder, Type type)
+    public void ReadAhead(string folder, Type type, bool withCopies = false)
     {
         if (!host.Options.loadAhead || !IsRecordType(type)) return;
         if (!ResourcePath.TryNormalize(folder, allowEmpty: true, out var f, out var why))
@@ -125,7 +127,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
         {
             var key = (Path.GetFullPath(file), type);
-            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type));
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, withCopies));
         }
     }
 
@@ -135,13 +137,30 @@ public sealed class ResourceService : IHostService, IAssetResolver
         if (host.Options.loadAhead) _ = Json.PrepareRecordsOf(assembly);
     }
 
-    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets);
+    private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy, bool namesAField);
 
-    private static ParsedAhead ParseAhead(string file, Type type)
+    private static ParsedAhead ParseAhead(string file, Type type, bool withCopy)
     {
         var names = new NoteAssets();
-        bool ok = Json.TryFromJson(File.ReadAllBytes(file), type, out var record, out var error, names);
-        return new ParsedAhead(ok, record, error, names.named);
+        var bytes = File.ReadAllBytes(file);
+        // The listing's question too, so the host's thread need not read the file for it.
+        bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
+        bool ok = Json.TryFromJson(bytes, type, out var record, out var error, names);
+        // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
+        object? copy = ok && withCopy && record != null && !names.named ? Json.CopyThroughStoredForm(record, type, names) : null;
+        return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy, namesAField);
+    }
+
+    /// <summary>
+    /// A copy of a record through its stored form, made on a worker by a read-ahead with copies, if the
+    /// record came from there and its copy was not handed out yet; null otherwise. Right only for a
+    /// record not changed since its load, which the caller knows.
+    /// </summary>
+    public object? TakeCopyAsRead(object record)
+    {
+        if (copiesAhead.Count == 0 || !copiesAhead.Remove(record, out var copy)) return null;
+        if (record is DataAsset from && copy is DataAsset to) to.name = from.name;
+        return copy;
     }
 
     // Off the main thread no asset is loaded: a record that names one is parsed again by its load.
@@ -179,6 +198,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         cache.Clear();
         peeked = null;
         parsedAhead.Clear();
+        copiesAhead.Clear();
         malformed.Clear();
         spriteIndex = null;
         spriteIndexAhead = null;
@@ -361,7 +381,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
         bool ok;
         object? record;
         string error;
-        if (TakeParsedAhead(file, type, out var ahead)) (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
+        if (TakeParsedAhead(file, type, out var ahead))
+        {
+            (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
+            if (ok && record != null && ahead.copy != null) copiesAhead[record] = ahead.copy;
+        }
         else ok = Json.TryFromJson(TakePeeked(file) ?? File.ReadAllBytes(file), type, out record, out error, this);
         if (!ok || record == null)
         {
@@ -487,10 +511,38 @@ public sealed class ResourceService : IHostService, IAssetResolver
         try
         {
             if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
+            if (AnsweredAhead(file, type) is bool answered) return answered;
 
             // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
             var bytes = File.ReadAllBytes(file);
             peeked = (file, bytes);
+            return NamesAField(bytes, members);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    // What the read-ahead of this file found, once its parse is done; null when there is none to go by.
+    private bool? AnsweredAhead(string file, Type type)
+    {
+        if (parsedAhead.Count == 0 || !parsedAhead.TryGetValue((Path.GetFullPath(file), type), out var task)) return null;
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+        return task.Result.namesAField;
+    }
+
+    private static bool NamesAField(byte[] bytes, IReadOnlyList<string> members)
+    {
+        try
+        {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -499,16 +551,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
                 reader.Read();
                 reader.Skip();
             }
-            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return true; // malformed or more than one value: the load reports it
-            return false;
+            return reader.TokenType != JsonTokenType.EndObject || reader.Read(); // malformed or more than one value: the load reports it
         }
         catch (JsonException)
         {
             return true; // malformed: the load logs it with its position
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
         }
     }
 

@@ -23,6 +23,15 @@ public static class Resources
     /// <summary>Starts parsing the records under the folder on worker threads, where the host loads ahead; a later load takes the result.</summary>
     public static void ReadAhead<T>(string folder) where T : class => S.ReadAhead(folder, typeof(T));
 
+    /// <summary>
+    /// As <see cref="ReadAhead{T}"/>, and each record is also copied through its stored form on the worker:
+    /// <see cref="TakeCopyAsRead{T}"/> hands that copy out once, in place of a copy made on this thread.
+    /// </summary>
+    public static void ReadAheadWithCopies<T>(string folder) where T : class => S.ReadAhead(folder, typeof(T), withCopies: true);
+
+    /// <summary>The copy made ahead of a record loaded from a read-ahead with copies, once; null when there is none.</summary>
+    public static T? TakeCopyAsRead<T>(T record) where T : class => S.TakeCopyAsRead(record) as T;
+
     /// <summary>Makes the serializer's contracts of the assembly's record kinds on a worker thread, where the host loads ahead.</summary>
     public static void PrepareRecordsOf(System.Reflection.Assembly assembly) => S.PrepareRecordsOf(assembly);
 

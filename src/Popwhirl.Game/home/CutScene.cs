@@ -99,6 +99,7 @@ public class CutScene : SceneComponent
         map?.Reinitialize();
         if (animatorCutScene.IsAlive()) animatorCutScene.sceneObject.SetActive(false);
         if (gardenBackground.IsAlive() && gardenBackold != null) gardenBackground.sprite = gardenBackold;
+        ReleaseBurntPicture();
         if (inputBlocker.IsAlive()) inputBlocker.SetActive(false);
         var action = endIntroAction;
         endIntroAction = null;
@@ -107,6 +108,16 @@ public class CutScene : SceneComponent
         action?.Invoke();
         map?.CenterGarden();
         Log.Trace("cut scene ends");
+    }
+
+    // The burnt garden is drawn only while the opening plays, which is once a player: its GPU copy goes
+    // rather than sit beside the season's garden until the screen changes. An opening cut short by a quit
+    // runs again at the next start and reads it from its file.
+    private void ReleaseBurntPicture()
+    {
+        var burnt = gardenbackCutScene?.texture;
+        if (burnt == null || (gardenBackground.IsAlive() && ReferenceEquals(gardenBackground.sprite?.texture, burnt))) return;
+        burnt.ReleaseGpuCopy();
     }
 
     /// <summary>False hides the listed objects and groups, remembering each object's state; true restores them.</summary>

@@ -11,12 +11,28 @@ namespace Popwhirl.Game;
 /// </summary>
 internal static class PopupTemplates
 {
-    public static readonly PopupName[] Names = new[]
+    public static readonly PopupName[] Names = Join(new[]
     {
         AlertPopup.PopupName, ConfirmationPopup.PopupName, ConfirmationPopup.NegativePopupName, BaseScreen.SettingsPopupName,
         EnterNamePopup.PopupName, NotificationPopup.PopupName, SettingsPopup.CreditsPopupName,
         LevelScreenSteps.FeedbackPopupName, LocalReviewPopup.PopupName,
-    }.Concat(LevelPopupTemplates.Names).Concat(BoosterPopupTemplates.Names).Concat(DailyTemplates.Names).Concat(LevelMapScenes.Names).Append(DayMissionTemplates.Name).Concat(PiggyTemplates.Names).Concat(LeagueTemplates.Names).Concat(NarrativeTemplates.Names).ToArray();
+    }, LevelPopupTemplates.Names, BoosterPopupTemplates.Names, DailyTemplates.Names, LevelMapScenes.Names, new[] { DayMissionTemplates.Name },
+        PiggyTemplates.Names, LeagueTemplates.Names, NarrativeTemplates.Names);
+
+    // Plain array copies: the query operators over this value type were compiled on first use, in the start-up step that builds the controller.
+    private static PopupName[] Join(params PopupName[][] parts)
+    {
+        int length = 0;
+        foreach (var part in parts) length += part.Length;
+        var all = new PopupName[length];
+        int at = 0;
+        foreach (var part in parts)
+        {
+            Array.Copy(part, 0, all, at, part.Length);
+            at += part.Length;
+        }
+        return all;
+    }
 
     public static void Register()
     {
@@ -49,7 +65,7 @@ internal static class PopupTemplates
         var holder = new SceneObject("Templates");
         holder.transform.SetParent(root.transform, false);
         holder.SetActive(false);
-        foreach (var name in Names.Concat(EconomyTemplates.Names).Concat(AdvertTemplates.Names))
+        foreach (var name in Join(Names, EconomyTemplates.Names, AdvertTemplates.Names))
         {
             var copy = EngineObject.Instantiate(Templates.Find(name)!, holder.transform);
             controller.popups.Add(copy.GetComponent<Popup>()!);

@@ -68,6 +68,30 @@ public sealed class LoadAheadTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_made_ahead_is_the_records_stored_form_handed_out_once_and_none_for_a_record_naming_assets(bool loadAhead)
+    {
+        using var res = new ResourceHost(loadAhead);
+        res.Host.MakeCurrent();
+        WriteLevels(res);
+        Resources.ReadAheadWithCopies<Level>("Levels");
+        var one = Resources.Load<Level>("Levels/1")!;
+        var two = Resources.Load<Level>("Levels/2")!;
+
+        var copy = Resources.TakeCopyAsRead(one);
+        Assert.Equal(loadAhead, copy != null);
+        Assert.Null(Resources.TakeCopyAsRead(two));
+        if (copy == null) return;
+        Assert.NotSame(one, copy);
+        Assert.Equal(Json.ToJson(one), Json.ToJson(copy));
+        Assert.Equal(one.name, copy.name);
+        copy.Number = 9;
+        Assert.Equal(1, Resources.Load<Level>("Levels/1")!.Number);
+        Assert.Null(Resources.TakeCopyAsRead(one));
+    }
+
+    [Theory]
     [InlineData("{\"sprites\":[{\"name\":\"Dot\",\"atlas\":\"sheet\",\"x\":1,\"y\":0,\"w\":1,\"h\":1}]}")]
     [InlineData("{\"sprites\":[{\"name\":")]
     public void The_sprite_index_parsed_ahead_gives_the_sprites_and_faults_of_one_parsed_on_first_use(string index)

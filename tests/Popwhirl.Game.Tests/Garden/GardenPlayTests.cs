@@ -22,6 +22,8 @@ public class GardenPlayTests
         game.Runner.StepUntil(() => CutScene.Instance!.animatorCutScene!.sceneObject.activeSelf, 600, "the camera's two legs");
         Assert.False(map.scRect!.enabled);
         Assert.Equal("Garden_Burnt", map.originalImage!.sprite!.name);
+        var burnt = map.originalImage.sprite.texture;
+        Assert.False(burnt.gpuReleaseAsked);
         Assert.False(map.BottomButtons!.activeSelf);
         Assert.False(LevelScreen.Instance!.arrived);
 
@@ -30,6 +32,8 @@ public class GardenPlayTests
         Assert.True(map.scRect.enabled);
         Assert.True(map.BottomButtons.activeSelf);
         Assert.Equal("Garden_Winter", map.originalImage.sprite!.name);
+        // Drawn nowhere once the opening is over, the burnt garden does not keep its GPU copy.
+        Assert.True(burnt.gpuReleaseAsked);
         Assert.Equal(GardenParameters.Current.StartScale, map.scrollContent!.localScale.X, 3);
 
         // The wheel zooms once the entry steps let it, within the clamp, and the zoom is kept.

@@ -136,6 +136,8 @@ public class CatalogueTests
     public void The_staged_load_fills_the_catalogue_over_frames_and_a_later_copy_goes()
     {
         using var stage = new LevelStage();
+        // With no loading share a frame, each step waits for the next frame.
+        stage.Host.Options.loadBudgetMilliseconds = 0f;
         var saver = stage.Catalogue();
         saver.SoftInitialize();
         saver.StartRoutine(saver.SoftLoad());

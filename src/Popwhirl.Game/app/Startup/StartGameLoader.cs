@@ -67,12 +67,13 @@ public class StartGameLoader : SceneComponent
     private IEnumerator loadGameFunction()
     {
         // A window parses the level headers and the quest levels on worker threads during the opening wait; the level step takes them.
+        // The quest levels are copied there too: the catalogue numbers its own copy of each.
         // The serializer's contracts of the game's records are made meanwhile too: the first read of each kind needs its own.
         // Not earlier: workers busy with these while the start-up scene is built hold contracts it reads, and it waits on their locks.
         if (!onInitialized)
         {
             Resources.ReadAhead<LevelHeader>(LevelInfoSaver.LevelsFolder);
-            Resources.ReadAhead<Spherix.LevelInfo>(LevelInfoSaver.QuestLevelsFolder);
+            Resources.ReadAheadWithCopies<Spherix.LevelInfo>(LevelInfoSaver.QuestLevelsFolder);
             Resources.PrepareRecordsOf(typeof(StartGameLoader).Assembly);
             var host = EngineHost.Current;
             if (host.Options.loadAhead) _ = StartupWarmUp.Begin(host.ResourcesDirectory, host.Log);

@@ -7,8 +7,8 @@ using Spherix;
 /// the loader's steps and the first screen read them in a fraction of the time. The start-up scene's
 /// own few are read while the window opens; the rest while the loader's opening wait runs, not sooner:
 /// workers busy with them while the scene is built hold contracts the scene reads, and it waits on
-/// their locks. Only files are read; no host, store or scene is touched, and the game's own loads are
-/// unchanged (they still read and check every file themselves).
+/// their locks. Only files are read (and one analytics line written to nowhere); no host, store or scene
+/// is touched, and the game's own loads are unchanged (they still read and check every file themselves).
 /// </summary>
 public static class StartupWarmUp
 {
@@ -36,7 +36,26 @@ public static class StartupWarmUp
 
     /// <summary>Starts the reads of the start-up scene's records, for the time the window takes to open.</summary>
     public static Task BeginStartScene(string resourcesDirectory, LogSink log) =>
-        Task.WhenAll(SceneRecords.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log))));
+        Task.WhenAll(SceneRecords.Select(r => Task.Run(() => Read(resourcesDirectory, r.type, r.path, log)))
+            .Append(Task.Run(WriteAnalyticsLine)));
+
+    // The analytics lines of start-up (the loader's first, the social service's, the opening's) are maps
+    // of plain values and nested maps: the serializer's first line of each kind made its contracts on the
+    // host's thread, 5 to 15 ms each. Written here once and dropped.
+    private static void WriteAnalyticsLine()
+    {
+        var line = new Dictionary<string, object?>
+        {
+            ["text"] = "",
+            ["int"] = 0,
+            ["long"] = 0L,
+            ["float"] = 0f,
+            ["double"] = 0d,
+            ["bool"] = false,
+            ["map"] = new Dictionary<string, object?> { ["text"] = "", ["int"] = 0 },
+        };
+        _ = System.Text.Json.JsonSerializer.Serialize(line);
+    }
 
     /// <summary>Starts the other reads; what fails is written to the log as a trace, since the real load reports its own faults.</summary>
     public static Task Begin(string resourcesDirectory, LogSink log) =>

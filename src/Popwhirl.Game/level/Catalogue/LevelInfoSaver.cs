@@ -213,22 +213,24 @@ public partial class LevelInfoSaver : SceneComponent
     /// </summary>
     public IEnumerator SoftLoad()
     {
-        yield return null;
+        // A step waits for the next frame only once the frame's loading share is spent: a fixed frame
+        // between steps left the host idle for most of it.
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         StartServices();
         var levels = LoadLevelHeaders();
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         // A lookup in between may have loaded everything at once: then there is nothing left to do.
         if (IsInitialize) yield break;
         LevelsData.Clear();
         Group(levels);
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         SortTracks();
         Set28Levels(Track(SortedLevelInfoType.mainMap_));
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         LoadQuestData();
-        yield return Wait.EndOfFrame;
+        if (Time.loadBudgetSpent) yield return Wait.EndOfFrame;
         if (IsInitialize) yield break;
         IsInitialize = true;
         AnaliticsController.Initialize(Notifications);
@@ -386,6 +388,10 @@ public partial class LevelInfoSaver : SceneComponent
         }
     }
 
+    // The cached quest levels are never changed (each set numbers its own copies), so the copy start-up's
+    // read-ahead made on a worker is the one this thread would make.
+    private static LevelInfo CopyQuestLevel(LevelInfo level) => Resources.TakeCopyAsRead(level) ?? RecordCopy.Of(level);
+
     /// <summary>The quest sets under "Quests/", copied, sorted and numbered; only when riddle quests are on.</summary>
     public void LoadQuestData()
     {
@@ -406,7 +412,7 @@ public partial class LevelInfoSaver : SceneComponent
                 for (int k = 0; k < step.levels.Count; k++)
                 {
                     if (step.levels[k] == null) continue;
-                    var copy = RecordCopy.Of(step.levels[k]);
+                    var copy = CopyQuestLevel(step.levels[k]);
                     copy.isRiddle = copy.Levelkey == SortedLevelInfoType.riddleMap_ || quest.QuestType == StandardQuestType.Riddle || copy.isRiddle;
                     copy.LIQuestData = new LevelInfoQuestData
                     {
@@ -426,7 +432,7 @@ public partial class LevelInfoSaver : SceneComponent
             for (int k = 0; k < road.Count; k++)
             {
                 if (road[k] == null) continue;
-                var copy = RecordCopy.Of(road[k]);
+                var copy = CopyQuestLevel(road[k]);
                 copy.LIQuestData = new LevelInfoQuestData { isQuest = false };
                 copy.Number = a + k;
                 copy.Levelkey = SortedLevelInfoType.preDunge_;
