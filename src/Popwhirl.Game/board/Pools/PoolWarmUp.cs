@@ -32,11 +32,13 @@ public static class PoolWarmUp
         int cells = board.Rows * board.Columns;
         int half = cells / 2;
         int boosters = Math.Max(1, cells / 8);
+        int ahead = Math.Max(1, cells / 4);
         if (controller.bubblePool is { } bubbles)
         {
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
-            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
+            bubbles.OneBoosterBubble?.Reserve(ahead);
+            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(ahead);
             BindClips(bubbles.OneColorPool);
             // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
             BindClips(bubbles.OneBoosterBubble);
@@ -52,7 +54,7 @@ public static class PoolWarmUp
         {
             int perColour = cells / Math.Max(1, colours.Count);
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
-            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
+            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters);
         }
     }
 
@@ -97,6 +99,7 @@ public static class PoolWarmUp
         if (pool == null) return;
         foreach (var bubble in pool.instances) Bind(bubble);
         foreach (var bubble in pool.instancesOutPool) Bind(bubble);
+        foreach (var bubble in pool.Reserved) Bind(bubble);
     }
 
     private static void Bind(Bubble? bubble)
