@@ -45,6 +45,34 @@ public class ObjectBubblePoolTests
     }
 
     [Fact]
+    public void A_reserved_copy_goes_out_only_where_a_new_one_would_be_made_so_returned_copies_are_reused_first()
+    {
+        using var stage = new BoardStage();
+        var pool = SmallPool(stage, 1);
+        pool.Reserve(4);
+        Assert.Equal(4, pool.Made);
+        Assert.Equal(3, pool.Reserved.Count);
+        var reserved = pool.Reserved.ToList();
+
+        var a = pool.GetObject();
+        Assert.DoesNotContain(a, reserved);
+        pool.ReturnObject(a);
+        // In quarantine nothing is idle: a reserved copy stands in for the one the pool would make.
+        var b = pool.GetObject();
+        Assert.Contains(b, reserved);
+        Assert.True(b.sceneObject.activeSelf);
+        Assert.Equal(2, pool.Reserved.Count);
+
+        stage.StepPastQuarantine();
+        Assert.Same(a, pool.GetObject());
+        // Filling the idle list takes from the reserve first and makes nothing more.
+        pool.EnsureMade(3);
+        Assert.Equal(4, pool.Made);
+        Assert.Single(pool.Reserved);
+        Assert.Contains(pool.instances[0], reserved);
+    }
+
+    [Fact]
     public void A_bubble_returned_twice_is_idle_once_and_stays_out_when_taken_again_before_its_second_quarantine_ends()
     {
         using var stage = new BoardStage();

@@ -32,6 +32,13 @@ public class ObjectBubblePool : SceneComponent
     public List<Bubble> instances = new();
     public List<Bubble> instancesOutPool = new();
 
+    // Copies made ahead, handed out only where the pool would otherwise make one: the idle list then
+    // cycles as it would without them, so a seeded game reuses the same copies in the same order.
+    private readonly List<Bubble> reserve = new();
+
+    /// <summary>Copies made ahead and not yet handed out.</summary>
+    public IReadOnlyList<Bubble> Reserved => reserve;
+
     // Reused by every hand-out, so taking a bubble allocates nothing.
     private static List<BubbleCover> foundCovers => scratch.foundCovers;
 
@@ -62,13 +69,37 @@ public class ObjectBubblePool : SceneComponent
         for (int i = 0; i < InitializeSize; i++) AddIdle(CreateInstance());
     }
 
-    /// <summary>Bubbles idle or handed out.</summary>
-    public int Made => instances.Count + instancesOutPool.Count;
+    /// <summary>Bubbles idle, handed out or held in reserve.</summary>
+    public int Made => instances.Count + instancesOutPool.Count + reserve.Count;
 
-    /// <summary>Makes idle bubbles until the pool holds <paramref name="count"/>, counting those handed out.</summary>
+    /// <summary>Makes idle bubbles until the pool holds <paramref name="count"/> idle or handed out.</summary>
     public void EnsureMade(int count)
     {
-        for (int made = Made; made < count; made++) AddIdle(CreateInstance());
+        // The reserve does not count: the idle list grows as it would without it, from the reserve first.
+        for (int made = instances.Count + instancesOutPool.Count; made < count; made++) AddIdle(Make());
+    }
+
+    /// <summary>Makes copies held ahead until the pool holds <paramref name="count"/>; see <see cref="reserve"/>.</summary>
+    public void Reserve(int count)
+    {
+        for (int made = Made; made < count; made++)
+        {
+            var bubble = CreateInstance();
+            bubble.sceneObject.SetActive(false);
+            reserve.Add(bubble);
+        }
+    }
+
+    // A copy from the reserve, or a new one when it is spent.
+    private Bubble Make()
+    {
+        while (reserve.Count > 0)
+        {
+            var last = reserve[^1];
+            reserve.RemoveAt(reserve.Count - 1);
+            if (last.IsAlive()) return last;
+        }
+        return CreateInstance();
     }
 
     private void AddIdle(Bubble bubble)
@@ -104,7 +135,7 @@ public class ObjectBubblePool : SceneComponent
         }
         if (bubble == null)
         {
-            bubble = CreateInstance();
+            bubble = Make();
             Register(bubble);
             bubble.sceneObject.SetActive(true);
             AddOut(bubble);

@@ -18,25 +18,31 @@ public static class PoolWarmUp
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
-    /// pops of a colour for its share of the cells; and a booster, its body and its burst for an
-    /// eighth of the cells. The animators of the colour, pet and booster bubbles are bound to their
-    /// clips and the score texts laid out once.
+    /// pops of a colour for its share of the cells; boosters for an eighth of the cells and more held in
+    /// reserve up to half, a body of each kind for half and a burst of each for a quarter (a vortex's
+    /// chain makes boosters by the dozen).
+    /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
+    /// texts laid out once.
     /// </summary>
     public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
     {
         var controller = PoolController.Instance;
         if (controller == null) return;
         // New copies draw random numbers (effects seed themselves); a seeded level plays the same
-        // whether or not the pools were already this large.
+        // whether or not the pools were already this large. The booster bubbles' extra copies wait in
+        // the pool's reserve: taken from the idle list, they would stand in for copies used and
+        // returned, and change which copy a later move takes.
         using var aside = EngineHost.Current.Random.Aside();
         int cells = board.Rows * board.Columns;
         int half = cells / 2;
         int boosters = Math.Max(1, cells / 8);
+        int ahead = Math.Max(1, cells / 2);
         if (controller.bubblePool is { } bubbles)
         {
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
-            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(boosters / 2);
+            bubbles.OneBoosterBubble?.Reserve(ahead);
+            foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(ahead);
             BindClips(bubbles.OneColorPool);
             // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
             BindClips(bubbles.OneBoosterBubble);
@@ -52,7 +58,7 @@ public static class PoolWarmUp
         {
             int perColour = cells / Math.Max(1, colours.Count);
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
-            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(boosters / 2);
+            foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(ahead / 2);
         }
     }
 
@@ -97,6 +103,7 @@ public static class PoolWarmUp
         if (pool == null) return;
         foreach (var bubble in pool.instances) Bind(bubble);
         foreach (var bubble in pool.instancesOutPool) Bind(bubble);
+        foreach (var bubble in pool.Reserved) Bind(bubble);
     }
 
     private static void Bind(Bubble? bubble)
