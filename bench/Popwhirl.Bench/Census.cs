@@ -43,8 +43,8 @@ internal static class Census
             if (s.GetType().Name == "AnimatorSystem")
             {
                 var anims = ((System.Collections.IEnumerable)Field(s, "animators")!).Cast<Animator?>().Where(a => a != null && a.isActiveAndEnabled).ToList();
-                Console.WriteLine($"animators active: {anims.Count}");
-                foreach (var g in anims.GroupBy(a => a!.runtimeAnimatorController?.name + ":" + a.currentStateName).OrderByDescending(g => g.Count()).Take(12))
+                Console.WriteLine($"animators active: {anims.Count}, asleep: {anims.Count(a => Field(a!, "asleep") is true)}");
+                foreach (var g in anims.GroupBy(a => a!.runtimeAnimatorController?.name + ":" + a.currentStateName + (Field(a, "asleep") is true ? " (asleep)" : "")).OrderByDescending(g => g.Count()).Take(12))
                     Console.WriteLine($"   {g.Count(),5} {g.Key}");
             }
         }

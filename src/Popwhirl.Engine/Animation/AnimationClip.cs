@@ -46,6 +46,9 @@ public sealed class AnimationClip
     /// <summary>Grows with every change, so animators know to bind again.</summary>
     internal int version;
 
+    /// <summary>No curves and no events: playing it changes nothing, at any time.</summary>
+    internal bool isInert => floatCurves.Count == 0 && spriteCurves.Count == 0 && clipEvents.Length == 0;
+
     public AnimationClip(string name = "Clip")
     {
         this.name = name;

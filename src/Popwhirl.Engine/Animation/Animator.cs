@@ -24,6 +24,7 @@ public sealed class Animator : SceneComponent
         public bool fresh;
         public ClipBinding? binding;
         public double stillSpeed;
+        public int clipVersion;
     }
 
     private readonly struct Receiver
@@ -53,8 +54,9 @@ public sealed class Animator : SceneComponent
     private HashSet<string>? logged;
     internal int systemIndex = -1;
 
-    // Asleep while every layer is in a still state (a bubble at rest): the system then only adds each
-    // frame's time here, and the layers take it (at their states' speeds) before anything reads or changes them.
+    // Asleep while every layer rests (a bubble at rest, a button waiting on its parameters): the system then
+    // only adds each frame's time here, and the layers take it (at their states' speeds) before anything
+    // reads or changes them.
     internal bool asleep;
     private double slept;
     private int sleepShape;
@@ -244,6 +246,11 @@ public sealed class Animator : SceneComponent
         if (controller == null || sleepShape != controller.shapeVersion || speed < 0 || layerStates.Length != controller.layerCount
             || parameterVersion != controller.parameterVersion)
             return false;
+        for (int i = 0; i < layerStates.Length; i++)
+        {
+            var L = layerStates[i];
+            if (L.state!.clip is { } clip && clip.version != L.clipVersion) return false;
+        }
         slept += (double)deltaTime * speed;
         return true;
     }
@@ -252,11 +259,42 @@ public sealed class Animator : SceneComponent
     {
         if (speed < 0 || controller == null) return;
         for (int i = 0; i < layerStates.Length; i++)
-            if (layerStates[i].state is not { isStill: true, speed: >= 0 }) return;
-        for (int i = 0; i < layerStates.Length; i++) layerStates[i].stillSpeed = layerStates[i].state!.speed;
+            if (!Rests(layerStates[i])) return;
+        for (int i = 0; i < layerStates.Length; i++)
+        {
+            var L = layerStates[i];
+            var s = L.state!;
+            L.stillSpeed = s.speed * SpeedMultiplier(s);
+            L.clipVersion = s.clip?.version ?? 0;
+        }
         sleepShape = controller.shapeVersion;
         slept = 0;
         asleep = true;
+    }
+
+    /// <summary>
+    /// Whether the layer has nothing to do but count time until a parameter, a play or the controller
+    /// changes: its clip changes nothing, it runs forwards, and no transition out can fire as things stand.
+    /// </summary>
+    private bool Rests(LayerState L)
+    {
+        if (L.state is not { } s || s.clip is { isInert: false }) return false;
+        if (s.speed * SpeedMultiplier(s) < 0) return false;
+        var any = s.layer.anyStateList;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? any : s.transitionList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var tr = list[i];
+                if (pass == 0 && ReferenceEquals(tr.destinationState, s) && !tr.canTransitionToSelf) continue;
+                if (tr.conditionList.Count == 0 && !tr.hasExitTime) continue;
+                // Conditions that fail now fail until a parameter is set; one that holds, or an exit time
+                // with nothing else to wait on, fires sooner or later.
+                if (tr.conditionList.Count == 0 || ConditionsHold(tr, logMissing: false)) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Wakes a sleeping animator: each layer takes the time it slept, as its frames would have given it.</summary>
@@ -663,7 +701,10 @@ public sealed class Animator : SceneComponent
     private void SetBoolish(int hash, string? nameForLog, bool value, AnimatorControllerParameterType type)
     {
         int i = ParameterIndex(hash, nameForLog, type);
-        if (i >= 0) bools[i] = value;
+        if (i < 0) return;
+        // A parameter may open a transition a sleeping animator was waiting on.
+        Settle();
+        bools[i] = value;
     }
 
     private bool GetBoolish(int hash, string? nameForLog)
@@ -675,7 +716,10 @@ public sealed class Animator : SceneComponent
     private void SetInt(int hash, string? nameForLog, int value)
     {
         int i = ParameterIndex(hash, nameForLog, AnimatorControllerParameterType.Int);
-        if (i >= 0) ints[i] = value;
+        if (i < 0) return;
+        // A parameter may open a transition a sleeping animator was waiting on.
+        Settle();
+        ints[i] = value;
     }
 
     private int GetInt(int hash, string? nameForLog)
@@ -687,7 +731,10 @@ public sealed class Animator : SceneComponent
     private void SetFloatCore(int hash, string? nameForLog, float value)
     {
         int i = ParameterIndex(hash, nameForLog, AnimatorControllerParameterType.Float);
-        if (i >= 0) floats[i] = value;
+        if (i < 0) return;
+        // A parameter may open a transition a sleeping animator was waiting on.
+        Settle();
+        floats[i] = value;
     }
 
     private float GetFloatCore(int hash, string? nameForLog)
@@ -721,7 +768,7 @@ public sealed class Animator : SceneComponent
         return i;
     }
 
-    private bool ConditionsHold(AnimatorStateTransition tr)
+    private bool ConditionsHold(AnimatorStateTransition tr, bool logMissing = true)
     {
         var conds = tr.conditionList;
         for (int c = 0; c < conds.Count; c++)
@@ -730,7 +777,7 @@ public sealed class Animator : SceneComponent
             int i = controller!.IndexOfParameter(cond.parameterHash);
             if (i < 0)
             {
-                LogOnce("param:" + cond.parameter, $"Animator on '{name}': a transition tests a missing parameter '{cond.parameter}'");
+                if (logMissing) LogOnce("param:" + cond.parameter, $"Animator on '{name}': a transition tests a missing parameter '{cond.parameter}'");
                 return false;
             }
             var type = controller.parameters[i].type;

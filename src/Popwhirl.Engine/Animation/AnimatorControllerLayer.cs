@@ -34,7 +34,7 @@ public sealed class AnimatorControllerLayer
     /// <summary>A transition checked in every state of this layer, before the state's own.</summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(controller, destination);
         anyStateList.Add(t);
         controller.shapeVersion++;
         return t;

@@ -45,14 +45,12 @@ public sealed class AnimatorState
     private float speedValue = 1f;
     private string? speedParameterValue;
 
-    /// <summary>Empty, at a fixed speed, and nothing leaves it: an animator whose layers are all in such states has nothing to do but count time.</summary>
-    internal bool isStill => clipValue == null && transitionList.Count == 0 && layer.anyStateList.Count == 0 && string.IsNullOrEmpty(speedParameterValue);
     public string tag { get; set; } = "";
     public IReadOnlyList<AnimatorStateTransition> transitions => transitionList;
 
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
-        var t = new AnimatorStateTransition(destination);
+        var t = new AnimatorStateTransition(layer.controller, destination);
         transitionList.Add(t);
         layer.controller.shapeVersion++;
         return t;

@@ -363,6 +363,64 @@ public class AnimatorTests
         Assert.Equal("Next", a.currentStateName);
     }
 
+    public static TheoryData<string, Action<AnimatorStateTransition>, bool, Action<Animator>, Action<Animator>> WaitingCases => new()
+    {
+        { "a trigger", t => t.AddCondition(AnimatorConditionMode.If, 0, "Go"), true, a => a.ResetTrigger("Go"), a => a.SetTrigger("Go") },
+        { "a bool after an exit time", t => t.WithExitTime(0.25f).AddCondition(AnimatorConditionMode.If, 0, "On"), true,
+            a => a.SetBool("On", false), a => a.SetBool("On", true) },
+        { "an int", t => t.AddCondition(AnimatorConditionMode.Equals, 3, "Level"), true, a => a.SetInteger("Level", 2), a => a.SetInteger("Level", 3) },
+        { "a float", t => t.AddCondition(AnimatorConditionMode.Greater, 0.5f, "Heat"), true, a => a.SetFloat("Heat", 0.5f), a => a.SetFloat("Heat", 0.75f) },
+        { "an exit time alone keeps it awake", t => t.WithExitTime(0.5f), false, _ => { }, _ => { } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitingCases))]
+    public void A_waiting_animator_sleeps_and_moves_on_the_frame_an_awake_one_does(string why, Action<AnimatorStateTransition> way,
+        bool sleeps, Action<Animator> miss, Action<Animator> hit)
+    {
+        using var r = Runner();
+        AnimatorController Build()
+        {
+            var c = new AnimatorController();
+            c.AddTrigger("Go");
+            c.AddBool("On");
+            c.AddInt("Level");
+            c.AddFloat("Heat");
+            var wait = c.AddState("Wait", new AnimationClip("wait") { length = 1f });
+            var show = new AnimationClip("show");
+            show.SetLocalScale("", (0f, Vector3.Zero), (0.5f, Vector3.One));
+            show.AddEvent(0f, "Mark");
+            way(wait.AddTransition(c.AddState("Show", show)));
+            return c;
+        }
+        var (sleeper, sleeperLog) = Animated(Build());
+        var (awake, awakeLog) = Animated(Build());
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                r.Step();
+                // Reading wakes an animator, so this one takes every frame in full.
+                awake.GetCurrentAnimatorStateInfo(0);
+                Assert.Equal(awake.transform.localScale, sleeper.transform.localScale);
+                Assert.Equal(awakeLog.lines, sleeperLog.lines);
+            }
+        }
+
+        Frames(20);
+        Assert.True(sleeper.asleep == sleeps, why);
+        miss(sleeper);
+        miss(awake);
+        Frames(5);
+        Assert.True(sleeper.asleep == sleeps, why);
+        hit(sleeper);
+        hit(awake);
+        Frames(40);
+        Assert.Equal("Show", sleeper.currentStateName);
+        Assert.Single(sleeperLog.lines);
+        Assert.Equal(awake.GetCurrentAnimatorStateInfo(0).normalizedTime, sleeper.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+    }
+
     [Fact]
     public void Play_keeps_the_time_of_the_current_state_unless_given_one()
     {
