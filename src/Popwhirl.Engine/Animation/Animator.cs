@@ -273,6 +273,13 @@ public sealed class Animator : SceneComponent
     }
 
     /// <summary>
+    /// Whether a transition may take the layer out of <paramref name="s"/> at all: one from any state back
+    /// to the same state needs leave to, and one with neither a condition nor an exit time never fires.
+    /// </summary>
+    private static bool MayLeave(AnimatorStateTransition tr, AnimatorState s, bool fromAny) =>
+        !(fromAny && ReferenceEquals(tr.destinationState, s) && !tr.canTransitionToSelf) && (tr.conditionList.Count > 0 || tr.hasExitTime);
+
+    /// <summary>
     /// Whether the layer has nothing to do but count time until a parameter, a play or the controller
     /// changes: its clip changes nothing, it runs forwards, and no transition out can fire as things stand.
     /// </summary>
@@ -287,8 +294,7 @@ public sealed class Animator : SceneComponent
             for (int i = 0; i < list.Count; i++)
             {
                 var tr = list[i];
-                if (pass == 0 && ReferenceEquals(tr.destinationState, s) && !tr.canTransitionToSelf) continue;
-                if (tr.conditionList.Count == 0 && !tr.hasExitTime) continue;
+                if (!MayLeave(tr, s, fromAny: pass == 0)) continue;
                 // Conditions that fail now fail until a parameter is set; one that holds, or an exit time
                 // with nothing else to wait on, fires sooner or later.
                 if (tr.conditionList.Count == 0 || ConditionsHold(tr, logMissing: false)) return false;
@@ -449,8 +455,7 @@ public sealed class Animator : SceneComponent
             for (int i = 0; i < list.Count; i++)
             {
                 var tr = list[i];
-                if (pass == 0 && ReferenceEquals(tr.destinationState, s) && !tr.canTransitionToSelf) continue;
-                if (tr.conditionList.Count == 0 && !tr.hasExitTime) continue;
+                if (!MayLeave(tr, s, fromAny: pass == 0)) continue;
                 if (!moving)
                 {
                     if (tr.hasExitTime && !ExitReachedAt(tr, s, curNorm)) continue;
