@@ -195,22 +195,11 @@ public class BuySpecialOffer : Popup
     /// </summary>
     internal static ReadOnlySpan<char> ExpiresText(ref char[] buffer, string format, TimeSpan left)
     {
-        int holes = 0;
-        for (int i = format.IndexOf("{0}", StringComparison.Ordinal); i >= 0; i = format.IndexOf("{0}", i + 3, StringComparison.Ordinal)) holes++;
-        int need = format.Length + holes * CountdownLength;
-        if (buffer.Length < need) buffer = new char[need];
-        var into = buffer.AsSpan();
-        int n = 0;
-        for (int from = 0; ;)
-        {
-            int hole = format.IndexOf("{0}", from, StringComparison.Ordinal);
-            var part = format.AsSpan(from, (hole < 0 ? format.Length : hole) - from);
-            part.CopyTo(into[n..]);
-            n += part.Length;
-            if (hole < 0) return into[..n];
-            n += WriteCountdown(into[n..], left);
-            from = hole + 3;
-        }
+        Span<char> countdown = stackalloc char[CountdownLength];
+        var value = countdown[..WriteCountdown(countdown, left)];
+        int need = LocalizationController.FilledLength(format, value.Length);
+        if (buffer.Length < need) buffer = new char[Math.Max(need, format.Length + CountdownLength)];
+        return buffer.AsSpan(0, LocalizationController.Fill(buffer, format, value));
     }
 
     /// <summary>The buy button of a scheduled offer: the offer ends only once the store confirms.</summary>

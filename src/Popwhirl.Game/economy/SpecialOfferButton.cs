@@ -92,25 +92,14 @@ public sealed class SpecialOfferButton
         Span<char> number = stackalloc char[20];
         value.TryFormat(number, out int digits, default, CultureInfo.InvariantCulture);
         number = number[..digits];
-        int n = 0;
         if (!pattern.Contains("{0}", StringComparison.Ordinal))
         {
             number.CopyTo(into);
-            n = digits;
+            int n = digits;
             into[n++] = ' ';
             pattern.CopyTo(into[n..]);
             return n + pattern.Length;
         }
-        for (int from = 0; ;)
-        {
-            int hole = pattern.IndexOf("{0}", from, StringComparison.Ordinal);
-            var part = pattern.AsSpan(from, (hole < 0 ? pattern.Length : hole) - from);
-            part.CopyTo(into[n..]);
-            n += part.Length;
-            if (hole < 0) return n;
-            number.CopyTo(into[n..]);
-            n += digits;
-            from = hole + 3;
-        }
+        return LocalizationController.Fill(into, pattern, number);
     }
 }

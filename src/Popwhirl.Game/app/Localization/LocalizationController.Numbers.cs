@@ -34,6 +34,34 @@ public static partial class LocalizationController
         return into[..n];
     }
 
+    /// <summary>The length of <paramref name="pattern"/> with each "{0}" replaced by a value this long.</summary>
+    public static int FilledLength(string pattern, int valueLength)
+    {
+        int holes = 0;
+        for (int i = pattern.IndexOf("{0}", StringComparison.Ordinal); i >= 0; i = pattern.IndexOf("{0}", i + 3, StringComparison.Ordinal)) holes++;
+        return pattern.Length + holes * (valueLength - 3);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="pattern"/> into <paramref name="into"/> with each "{0}" replaced by
+    /// <paramref name="value"/> and gives the length written: a countdown rewritten every second
+    /// takes it without a new string.
+    /// </summary>
+    public static int Fill(Span<char> into, string pattern, ReadOnlySpan<char> value)
+    {
+        for (int from = 0, n = 0; ;)
+        {
+            int hole = pattern.IndexOf("{0}", from, StringComparison.Ordinal);
+            var part = pattern.AsSpan(from, (hole < 0 ? pattern.Length : hole) - from);
+            part.CopyTo(into[n..]);
+            n += part.Length;
+            if (hole < 0) return n;
+            value.CopyTo(into[n..]);
+            n += value.Length;
+            from = hole + 3;
+        }
+    }
+
     public static string FormatNumber(long value, LocalizationLang lang) =>
         // Grouped by the language, not by the machine's culture: Russian with a no-break space.
         value.ToString("N0", lang == LocalizationLang.Russian ? Popwhirl.Engine.HostState<NumberFormats>.Current.russian : Popwhirl.Engine.HostState<NumberFormats>.Current.other);
