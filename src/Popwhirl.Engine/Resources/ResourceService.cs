@@ -534,6 +534,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
         catch (AggregateException)
         {
+            // The file is read here instead, and the load meets and reports its fault as without a read-ahead.
             return null;
         }
         return task.Result.namesAField;
