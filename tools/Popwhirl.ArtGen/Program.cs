@@ -7,6 +7,11 @@ var root = RepoPaths.FindRoot();
 var spritesDir = Path.Combine(root, "src", "Popwhirl.Game", "Resources", "Sprites");
 var outDir = Path.Combine(root, "tools", "Popwhirl.ArtGen", "out");
 bool sheet = !args.Contains("--no-sheet");
+if (args.Contains("--compressed-only"))
+{
+    CompressedCopies.Write(spritesDir);
+    return;
+}
 
 var defs = Catalog.All().ToList();
 var dup = defs.GroupBy(d => d.Name).FirstOrDefault(g => g.Count() > 1);
@@ -41,6 +46,7 @@ var byName = defs.Select((d, i) => (d.Name, i)).ToDictionary(t => t.Name, t => t
 var ordered = packed.OrderBy(p => byName[p.Def.Name]).ToList();
 File.WriteAllText(Path.Combine(spritesDir, "index.json"), SpriteIndex.Build(ordered));
 Console.WriteLine($"{ordered.Count} sprites written to {spritesDir}");
+CompressedCopies.Write(spritesDir);
 Popwhirl.ArtGen.Art.GardenBundleArt.Write(root);
 
 int zoomAt = Array.IndexOf(args, "--zoom");

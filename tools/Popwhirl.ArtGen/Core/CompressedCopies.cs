@@ -1,0 +1,46 @@
+using Popwhirl.Engine;
+
+namespace Popwhirl.ArtGen.Core;
+
+/// <summary>
+/// Writes each picture's block-compressed copy beside its PNG (what the window uploads), or removes it for
+/// the pictures kept as PNG only. A copy whose PNG has not changed is left as it is.
+/// </summary>
+internal static class CompressedCopies
+{
+    /// <summary>Pictures under Sprites/ (paths without extension) whose compression a player would see.</summary>
+    public static readonly string[] KeptUncompressed = [];
+
+    // Below this many texels a picture costs the driver little, and the small ones are thin line art.
+    private const int SmallestTexels = 256 * 256;
+
+    public static void Write(string spritesDir)
+    {
+        var pngs = Directory.EnumerateFiles(spritesDir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        Parallel.ForEach(pngs, png =>
+        {
+            var rel = Path.GetRelativePath(spritesDir, png).Replace(Path.DirectorySeparatorChar, '/')[..^4];
+            var copy = Path.ChangeExtension(png, BlockTextureFile.Extension);
+            if (KeptUncompressed.Contains(rel) || !IsLarge(png))
+            {
+                File.Delete(copy);
+                return;
+            }
+            var bytes = File.ReadAllBytes(png);
+            if (File.Exists(copy) && BlockTextureFile.TryReadHeader(File.ReadAllBytes(copy), out var header, out _) && BlockTextureFile.IsCopyOf(header, bytes))
+                return;
+            File.WriteAllBytes(copy, BlockTextureFile.Make(bytes));
+            Console.WriteLine($"{rel}{BlockTextureFile.Extension} written");
+        });
+        // A copy whose PNG is gone goes with it.
+        foreach (var copy in Directory.EnumerateFiles(spritesDir, "*" + BlockTextureFile.Extension, SearchOption.AllDirectories))
+            if (!File.Exists(Path.ChangeExtension(copy, ".png"))) File.Delete(copy);
+    }
+
+    private static bool IsLarge(string png)
+    {
+        var head = File.ReadAllBytes(png).AsSpan(16, 8);
+        long w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head), h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
+        return w * h >= SmallestTexels;
+    }
+}
