@@ -45,9 +45,11 @@ public static partial class MemoryProbe
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-38}{rss,8:F1}{rss / bareRss,9:F2}{Median(list.Select(f => f.heap)),10:F1}{Median(list.Select(f => f.committed)),12:F1}{Median(list.Select(f => f.large)),16:F1}"));
         }
+        foreach (var (name, list) in rows)
+            if (list[^1].detail.Length > 0) Console.WriteLine($"{name}, last run:{Environment.NewLine}{list[^1].detail}");
     }
 
-    private readonly record struct Figures(double rss, double heap, double committed, double large);
+    private readonly record struct Figures(double rss, double heap, double committed, double large, string detail = "");
 
     [GeneratedRegex(@"memory: rss ([\d.]+) MiB, GC heap ([\d.]+) MiB, committed ([\d.]+) MiB, large objects ([\d.]+) MiB")]
     private static partial Regex MemoryLine();
@@ -93,7 +95,11 @@ public static partial class MemoryProbe
             string log = File.ReadAllText(Path.Combine(data, "popwhirl.log"));
             if (level && !log.Contains("scene loaded: GameScreen", StringComparison.Ordinal)) throw new InvalidOperationException("no level was shown");
             if (!level && !log.Contains("scene loaded: LevelScreen", StringComparison.Ordinal)) throw new InvalidOperationException("no main screen was shown");
-            return Parse(log, "the game");
+            // The pictures on the GPU and the mappings at exit, said as they were.
+            string detail = string.Join(Environment.NewLine, log.Split('\n')
+                .Where(l => l.Contains("gpu pictures:", StringComparison.Ordinal) || l.Contains("memory by mapping", StringComparison.Ordinal))
+                .Select(l => "  " + l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..].TrimEnd()));
+            return Parse(log, "the game") with { detail = detail };
         }
         finally
         {

@@ -120,7 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         backend.SetScreenSize(bounds.Width, bounds.Height);
         if (SdlNative.DisplayDpi(Window.Handle) is float dpi) backend.dpi = dpi;
         var gl = GraphicsAdapter.DefaultAdapter.Description;
-        host.Log.Info($"window {backend.screenWidth}x{backend.screenHeight}{(string.IsNullOrEmpty(gl) ? "" : $" on {gl}")}");
+        host.Log.Info($"window {backend.screenWidth}x{backend.screenHeight}{(string.IsNullOrEmpty(gl) ? "" : $" on {gl}")}{(renderer.keepsCompressed ? "" : ", pictures uploaded as RGBA (no S3TC)")}");
         host.Boot(host.Options.startScene);
         clock.Start();
         lastTicks = clock.ElapsedTicks;
@@ -269,6 +269,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The summary line written when the game ends.</summary>
+    /// <summary>The pictures the GPU holds at exit, for the memory line beside it.</summary>
+    public string PictureReport() => renderer?.ResidentReport() ?? "gpu pictures: no renderer";
+
     public string FrameReport()
     {
         double seconds = clock.Elapsed.TotalSeconds;

@@ -46,8 +46,12 @@ public sealed class DrawListRenderer : IDisposable
     private int submitted;
     private int screenSince = -1;
 
+    // The driver takes S3TC blocks: pictures with a compressed copy go up as that.
+    private readonly bool keepsBlocks;
+
     public DrawListRenderer(GraphicsDevice device)
     {
+        keepsBlocks = TakesBlocks(device);
         if (Unsafe.SizeOf<Vertex>() != Unsafe.SizeOf<VertexPositionColorTexture>())
             throw new InvalidOperationException("engine vertices no longer match the GPU vertex layout");
         this.device = device;
@@ -62,6 +66,23 @@ public sealed class DrawListRenderer : IDisposable
         white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData(new[] { XnaColor.White });
     }
+
+    // MonoGame refuses a block format the driver does not offer.
+    private static bool TakesBlocks(GraphicsDevice device)
+    {
+        try
+        {
+            using var probe = new XnaTexture(device, 4, 4, false, SurfaceFormat.Dxt5);
+            return true;
+        }
+        catch (NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Pictures with a compressed copy go up as their blocks.</summary>
+    public bool keepsCompressed => keepsBlocks;
 
     /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
     public int batchesLastFrame { get; private set; }
@@ -133,6 +154,28 @@ public sealed class DrawListRenderer : IDisposable
         if (screenSince >= 0 && submitted - screenSince == EvictAfterFrames) EvictUndrawn();
     }
 
+    /// <summary>
+    /// One line on the pictures the GPU holds, largest first: how many, the bytes their normal copies
+    /// take as the driver keeps them (block formats at their own size), and each by name, size and format.
+    /// </summary>
+    public string ResidentReport()
+    {
+        var rows = new List<(long bytes, string text)>();
+        long total = 0;
+        foreach (var t in resident)
+        {
+            if (t.native is not GpuTexture gpu) continue;
+            long bytes = gpu.blocks is BlockFormat f ? BlockCompression.EncodedLength(gpu.width, gpu.height, f) : (long)gpu.width * gpu.height * 4;
+            long variants = gpu.variantBytes;
+            total += bytes + variants;
+            string format = gpu.blocks?.ToString().ToLowerInvariant() ?? "rgba";
+            rows.Add((bytes + variants, FormattableString.Invariant(
+                $"{t.name} {gpu.width}x{gpu.height} {format} {bytes / 1048576.0:0.0}{(variants > 0 ? $" +{variants / 1048576.0:0.0} variants" : "")}")));
+        }
+        rows.Sort((a, b) => b.bytes.CompareTo(a.bytes));
+        return FormattableString.Invariant($"gpu pictures: {rows.Count}, {total / 1048576.0:0.0} MiB: ") + string.Join(", ", rows.Select(r => r.text));
+    }
+
     // A plain walk of the few resident pictures: a frame allocates nothing for it.
     private void ReleaseAsked()
     {
@@ -201,14 +244,24 @@ public sealed class DrawListRenderer : IDisposable
         t.gpuReleaseAsked = false;
         var gpu = t.native as GpuTexture;
         if (gpu != null && t.nativeVersion == t.version) return gpu;
-        if (gpu == null || gpu.width != t.width || gpu.height != t.height)
+        var compressed = keepsBlocks ? t.UploadCompressed() : null;
+        if (gpu == null || gpu.width != t.width || gpu.height != t.height || gpu.blocks != compressed?.format)
         {
             if (gpu == null) resident.Add(t);
             gpu?.Dispose();
-            gpu = new GpuTexture(device, t.width, t.height);
+            gpu = new GpuTexture(device, t.width, t.height, compressed?.format);
         }
-        if (t.Coverage is byte[] coverage) UploadCoverageInBands(gpu.normal, coverage, t.width, t.height);
-        else UploadPixelsOf(t, gpu);
+        if (compressed == null || !UploadBlocksInBands(t, gpu, compressed))
+        {
+            if (gpu.blocks != null)
+            {
+                // The copy broke off part way: the picture goes up from its pixels instead.
+                gpu.Dispose();
+                gpu = new GpuTexture(device, t.width, t.height);
+            }
+            if (t.Coverage is byte[] coverage) UploadCoverageInBands(gpu.normal, coverage, t.width, t.height);
+            else UploadPixelsOf(t, gpu);
+        }
         uploads++;
         gpu.version = t.version;
         t.native = gpu;
@@ -228,6 +281,33 @@ public sealed class DrawListRenderer : IDisposable
             finally { t.ReleasePixels(); }
         }
         else UploadInBands(gpu.normal, pixels, t.width, t.height);
+    }
+
+    // Rows of blocks straight from the file's stream into the scratch band: no buffer of the whole picture.
+    private bool UploadBlocksInBands(EngineTexture t, GpuTexture gpu, CompressedPixels compressed)
+    {
+        int rowBytes = (t.width + 3) / 4 * BlockCompression.BlockBytes(compressed.format);
+        int blockRows = (t.height + 3) / 4;
+        if (scratch.Length < rowBytes) scratch = new byte[rowBytes];
+        int band = scratch.Length / rowBytes;
+        using var blocks = compressed.blocks;
+        try
+        {
+            for (int row = 0; row < blockRows; row += band)
+            {
+                int rows = Math.Min(band, blockRows - row);
+                blocks.ReadExactly(scratch, 0, rows * rowBytes);
+                int y = row * 4, height = Math.Min(rows * 4, t.height - y);
+                gpu.normal.SetData(0, new Rectangle(0, y, t.width, height), scratch, 0, rows * rowBytes);
+            }
+            if (blocks.ReadByte() >= 0) throw new InvalidDataException("more block data than the picture's size");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            t.CompressedFailed(e);
+            return false;
+        }
     }
 
     // White with the coverage as alpha, premultiplied: every channel is the coverage.

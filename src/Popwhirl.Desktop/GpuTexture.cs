@@ -18,10 +18,18 @@ internal sealed class GpuTexture
     /// <summary>Variants written to the GPU, for the exit line's warm-up.</summary>
     public int variantUploads;
 
-    public GpuTexture(GraphicsDevice device, int width, int height)
+    public GpuTexture(GraphicsDevice device, int width, int height, BlockFormat? blocks = null)
     {
-        normal = new XnaTexture(device, width, height, false, SurfaceFormat.Color);
+        this.blocks = blocks;
+        var format = blocks switch { BlockFormat.Dxt1 => SurfaceFormat.Dxt1, BlockFormat.Dxt5 => SurfaceFormat.Dxt5, _ => SurfaceFormat.Color };
+        normal = new XnaTexture(device, width, height, false, format);
     }
+
+    /// <summary>The block format the normal copy is kept in, or null for RGBA.</summary>
+    public readonly BlockFormat? blocks;
+
+    /// <summary>Bytes of the grey and silhouette copies made so far (always RGBA).</summary>
+    public long variantBytes => ((grey != null ? 1 : 0) + (silhouette != null ? 1 : 0)) * (long)width * height * 4;
 
     public int width => normal.Width;
     public int height => normal.Height;
@@ -62,8 +70,15 @@ internal sealed class GpuTexture
     }
 
     // A buffer for this one variant, let go after: variants are made once per texture, not per frame.
+    // A compressed copy comes back as its blocks and is decoded; its variants are kept as RGBA.
     private byte[] ReadBack()
     {
+        if (blocks is BlockFormat format)
+        {
+            var data = new byte[BlockCompression.EncodedLength(width, height, format)];
+            normal.GetData(data);
+            return BlockCompression.Decode(data, width, height, format);
+        }
         var pixels = new byte[width * height * 4];
         normal.GetData(pixels);
         return pixels;

@@ -71,6 +71,8 @@ internal static class Program
             game = new DesktopGame(host, backend, options);
             game.Run();
             host.Log.Info(game.FrameReport());
+            host.Log.Info(game.PictureReport());
+            host.Log.Info(MemoryReport.Mappings());
             host.Log.Info(MemoryReport.Line());
             return game.exitCode;
         }

@@ -20,6 +20,10 @@ public sealed class Texture2D : EngineObject
     private Func<byte[]?>? decode;
     // Something besides the window's upload asked for the pixels: they stay from then on.
     private bool pinned;
+    // The file's compressed copy, read by a window that keeps blocks.
+    private readonly Func<CompressedPixels>? compressed;
+    // A copy that failed while the window read it: not tried again.
+    private bool compressedFailed;
     private string textureName;
 
     public Texture2D(int width, int height) : this("", width, height, new byte[width * height * 4]) { }
@@ -42,6 +46,13 @@ public sealed class Texture2D : EngineObject
         this.height = height;
         this.decode = decode;
     }
+
+    /// <summary>
+    /// A file's texture that also has a compressed copy of its premultiplied pixels: a window that keeps
+    /// compressed textures uploads that and never decodes the file, unless something reads the pixels.
+    /// </summary>
+    internal Texture2D(string name, int width, int height, Func<byte[]?> decode, Func<CompressedPixels> compressed)
+        : this(name, width, height, decode) => this.compressed = compressed;
 
     /// <summary>A white texture whose alpha alone is kept, one byte a texel, until something reads its RGBA pixels.</summary>
     internal static Texture2D WhiteCoverage(string name, int width, int height) => new(name, width, height, new byte[width * height], coverageOnly: true);
@@ -118,6 +129,32 @@ public sealed class Texture2D : EngineObject
         return true;
     }
 
+    /// <summary>
+    /// The compressed copy for the window's upload, opened, or null when there is none or the pixels were
+    /// read or written here (they may differ from the file's from then on). A copy that cannot be opened is
+    /// logged and not tried again: the pixels go up in its place.
+    /// </summary>
+    internal CompressedPixels? UploadCompressed()
+    {
+        if (compressed == null || pinned || compressedFailed) return null;
+        try
+        {
+            return compressed();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            CompressedFailed(e);
+            return null;
+        }
+    }
+
+    /// <summary>The window could not read the opened copy to its end: its pixels go up from now on.</summary>
+    internal void CompressedFailed(Exception e)
+    {
+        EngineHost.TryCurrent?.Log.Error($"texture '{name}': its compressed copy could not be read: {e.Message}");
+        compressedFailed = true;
+    }
+
     private byte[] Pixels()
     {
         if (pixels != null) return pixels;
@@ -177,3 +214,9 @@ public sealed class Texture2D : EngineObject
 
     private static byte ToByte(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);
 }
+
+/// <summary>
+/// A picture's premultiplied pixels in 4x4 blocks, as the GPU takes them: rows of blocks from the top,
+/// read from <see cref="blocks"/> (which the reader disposes) so no buffer of the whole picture is made.
+/// </summary>
+internal sealed record CompressedPixels(BlockFormat format, Stream blocks);
