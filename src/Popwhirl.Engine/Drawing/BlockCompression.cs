@@ -160,8 +160,43 @@ public static class BlockCompression
         for (int i = 0; i < 16; i++) block[i * 4 + 3] = (byte)ramp[(int)((bits >> (3 * i)) & 7)];
     }
 
+    // For each 8-bit value, the 5-bit (or 6-bit) ends whose two-thirds point comes closest: one colour a
+    // block then comes back within a step of itself instead of the 5:6:5 rounding's four.
+    private static readonly (byte a, byte b)[] Solid5 = SolidTable(5), Solid6 = SolidTable(6);
+
+    private static (byte a, byte b)[] SolidTable(int bits)
+    {
+        var table = new (byte, byte)[256];
+        int top = (1 << bits) - 1;
+        for (int c = 0; c < 256; c++)
+        {
+            int best = int.MaxValue;
+            for (int a = 0; a <= top; a++)
+                for (int b = 0; b <= top; b++)
+                {
+                    int ea = bits == 5 ? a << 3 | a >> 2 : a << 2 | a >> 4, eb = bits == 5 ? b << 3 | b >> 2 : b << 2 | b >> 4;
+                    int e = Math.Abs((2 * ea + eb + 1) / 3 - c);
+                    if (e < best) { best = e; table[c] = ((byte)a, (byte)b); }
+                }
+        }
+        return table;
+    }
+
+    private static bool EncodeSolid(ReadOnlySpan<byte> block, Span<byte> into)
+    {
+        for (int i = 1; i < 16; i++)
+            if (block[i * 4] != block[0] || block[i * 4 + 1] != block[1] || block[i * 4 + 2] != block[2]) return false;
+        var (r, g, b) = (Solid5[block[0]], Solid6[block[1]], Solid5[block[2]]);
+        ushort e0 = (ushort)(r.a << 11 | g.a << 5 | b.a), e1 = (ushort)(r.b << 11 | g.b << 5 | b.b);
+        Span<byte> indices = stackalloc byte[16];
+        indices.Fill(2);
+        WriteColour(e0, e1, indices, into);
+        return true;
+    }
+
     private static void EncodeColour(ReadOnlySpan<byte> block, Span<byte> into)
     {
+        if (EncodeSolid(block, into)) return;
         Span<float> px = stackalloc float[48];
         for (int i = 0; i < 16; i++)
             for (int c = 0; c < 3; c++) px[i * 3 + c] = block[i * 4 + c];

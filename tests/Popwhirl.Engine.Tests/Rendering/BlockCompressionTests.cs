@@ -20,7 +20,7 @@ public class BlockCompressionTests
 
     private static readonly Dictionary<string, Func<int, int, (int, int, int, int)>> Pictures = new()
     {
-        // One colour a block: only the 5:6:5 rounding may show.
+        // One colour a block: the ends are chosen so that a point between them is the colour.
         ["flat"] = (_, _) => (51, 102, 153, 255),
         // Two colours in every block: the ends are the colours themselves.
         ["checker"] = (x, y) => (x + y) % 2 == 0 ? (0, 0, 0, 255) : (255, 255, 255, 255),
@@ -31,7 +31,7 @@ public class BlockCompressionTests
     };
 
     [Theory]
-    [InlineData("flat", 4)]
+    [InlineData("flat", 1)]
     [InlineData("checker", 0)]
     [InlineData("gradient", 6)]
     [InlineData("edge", 4)]
