@@ -7,9 +7,11 @@ var root = RepoPaths.FindRoot();
 var spritesDir = Path.Combine(root, "src", "Popwhirl.Game", "Resources", "Sprites");
 var outDir = Path.Combine(root, "tools", "Popwhirl.ArtGen", "out");
 bool sheet = !args.Contains("--no-sheet");
+var bundlesDir = Path.Combine(root, "src", "Popwhirl.Game", "StreamingAssets", "AGardenBundle");
 if (args.Contains("--compressed-only"))
 {
     CompressedCopies.Write(spritesDir);
+    CompressedCopies.Write(bundlesDir);
     return;
 }
 
@@ -48,6 +50,7 @@ File.WriteAllText(Path.Combine(spritesDir, "index.json"), SpriteIndex.Build(orde
 Console.WriteLine($"{ordered.Count} sprites written to {spritesDir}");
 CompressedCopies.Write(spritesDir);
 Popwhirl.ArtGen.Art.GardenBundleArt.Write(root);
+CompressedCopies.Write(bundlesDir);
 
 int zoomAt = Array.IndexOf(args, "--zoom");
 if (zoomAt >= 0 && zoomAt + 1 < args.Length)

@@ -312,7 +312,7 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
         if (type == typeof(TextAsset)) return new TextAsset(assetName, bytes);
-        if (type == typeof(Texture2D)) return MakeTexture(assetName, bytes);
+        if (type == typeof(Texture2D)) return MakeTexture(assetName, file, bytes);
         if (type == typeof(AudioClip)) return MakeClip(assetName, bytes);
         if (type == typeof(FontAsset))
         {
@@ -345,15 +345,19 @@ public sealed class AssetBundle : EngineObject
         return LoadAsset(assetName, typeof(Texture2D)) is Texture2D texture ? SpriteIndexEntry.Whole(assetName, texture) : null;
     }
 
-    private Texture2D? MakeTexture(string assetName, byte[] bytes)
+    private Texture2D? MakeTexture(string assetName, string file, byte[] bytes)
     {
         if (!ImageFile.TryReadSize(bytes, () => new MemoryStream(bytes, writable: false), out int w, out int h, out var error))
         {
             Fault(assetName, error);
             return null;
         }
-        // The compressed bytes stay with the texture until its pixels are first needed.
-        return new Texture2D(assetName, w, h, () => ImageFile.Decode(bytes, w, h));
+        // The compressed bytes stay with the texture until its pixels are first needed; a picture's
+        // compressed copy beside it (a twentieth of the PNG for the gardens) stays for the window's upload.
+        Func<byte[]?> decode = () => ImageFile.Decode(bytes, w, h);
+        var copy = storage.Read(Path.ChangeExtension(file, BlockTextureFile.Extension));
+        if (copy == null) return new Texture2D(assetName, w, h, decode);
+        return new Texture2D(assetName, w, h, decode, () => BlockTextureFile.Open(new MemoryStream(copy, writable: false), w, h));
     }
 
     private AudioClip? MakeClip(string assetName, byte[] bytes)

@@ -76,6 +76,26 @@ internal static class BlockTextureFile
     /// <summary>The blocks after the header, inflated as they are read; disposing it closes the file.</summary>
     public static Stream OpenBlocks(Stream positioned) => new ZLibStream(positioned, CompressionMode.Decompress);
 
+    /// <summary>
+    /// The blocks of a copy for a picture of the given size, opened for reading; the stream is the
+    /// caller's from here (the reader disposes it), and is closed here when the header does not fit.
+    /// </summary>
+    public static CompressedPixels Open(Stream stream, int width, int height)
+    {
+        try
+        {
+            var header = ReadHeader(stream);
+            if (header.width != width || header.height != height)
+                throw new InvalidDataException($"it is {header.width}x{header.height}, the picture {width}x{height}");
+            return new CompressedPixels(header.format, OpenBlocks(stream));
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Every block of a whole file, checked against the size the header gives.</summary>
     public static byte[] ReadBlocks(byte[] file, out Header header)
     {

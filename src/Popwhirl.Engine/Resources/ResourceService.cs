@@ -327,25 +327,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
         Func<byte[]?> decode = () => ImageFile.Decode(File.ReadAllBytes(file), w, h);
         var blocks = Path.ChangeExtension(file, BlockTextureFile.Extension);
         if (!File.Exists(blocks)) return new Texture2D(name, w, h, decode);
-        return new Texture2D(name, w, h, decode, () => OpenCompressed(blocks, w, h));
-    }
-
-    // Opened when the window first uploads the picture, on its thread; a fault is the texture's to report.
-    private static CompressedPixels OpenCompressed(string file, int width, int height)
-    {
-        var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024);
-        try
-        {
-            var header = BlockTextureFile.ReadHeader(stream);
-            if (header.width != width || header.height != height)
-                throw new InvalidDataException($"it is {header.width}x{header.height}, the picture {width}x{height}");
-            return new CompressedPixels(header.format, BlockTextureFile.OpenBlocks(stream));
-        }
-        catch
-        {
-            stream.Dispose();
-            throw;
-        }
+        // Opened when the window first uploads the picture, on its thread; a fault is the texture's to report.
+        return new Texture2D(name, w, h, decode,
+            () => BlockTextureFile.Open(new FileStream(blocks, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024), w, h));
     }
 
     private TextAsset? LoadText(string path)

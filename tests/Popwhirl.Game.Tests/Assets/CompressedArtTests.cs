@@ -9,9 +9,13 @@ namespace Popwhirl.Game.Tests.Assets;
 /// </summary>
 public class CompressedArtTests
 {
+    // The Resources folder and the bundles in StreamingAssets beside it, by paths from the game's folder.
+    private static readonly string GameFolder = Path.GetDirectoryName(AssetFiles.Resources)!;
+
     private static IEnumerable<string> CopyPaths() =>
-        Directory.EnumerateFiles(AssetFiles.Resources, "*" + BlockTextureFile.Extension, SearchOption.AllDirectories)
-            .Select(file => Path.GetRelativePath(AssetFiles.Resources, file).Replace('\\', '/')).Order(StringComparer.Ordinal);
+        new[] { "Resources", "StreamingAssets" }.Select(f => Path.Combine(GameFolder, f)).Where(Directory.Exists)
+            .SelectMany(dir => Directory.EnumerateFiles(dir, "*" + BlockTextureFile.Extension, SearchOption.AllDirectories))
+            .Select(file => Path.GetRelativePath(GameFolder, file).Replace('\\', '/')).Order(StringComparer.Ordinal);
 
     public static TheoryData<string> Copies() => new(CopyPaths());
 
@@ -20,16 +24,17 @@ public class CompressedArtTests
     {
         // The atlases and backgrounds are what the GL driver's memory goes to.
         var copies = CopyPaths().ToHashSet();
-        Assert.Contains("Sprites/Atlases/bubbles" + BlockTextureFile.Extension, copies);
-        Assert.Contains("Sprites/Backgrounds/main_sky" + BlockTextureFile.Extension, copies);
+        Assert.Contains("Resources/Sprites/Atlases/bubbles" + BlockTextureFile.Extension, copies);
+        Assert.Contains("Resources/Sprites/Backgrounds/main_sky" + BlockTextureFile.Extension, copies);
+        Assert.Contains("StreamingAssets/AGardenBundle/garden_winter/Garden_Winter" + BlockTextureFile.Extension, copies);
     }
 
     [Theory]
     [MemberData(nameof(Copies))]
     public void A_copy_is_made_from_its_png_as_committed_and_looks_like_it(string copy)
     {
-        var file = File.ReadAllBytes(Path.Combine(AssetFiles.Resources, copy));
-        var pngPath = Path.Combine(AssetFiles.Resources, Path.ChangeExtension(copy, ".png"));
+        var file = File.ReadAllBytes(Path.Combine(GameFolder, copy));
+        var pngPath = Path.Combine(GameFolder, Path.ChangeExtension(copy, ".png"));
         Assert.True(File.Exists(pngPath), $"{copy} has no PNG beside it");
         var png = File.ReadAllBytes(pngPath);
         var blocks = BlockTextureFile.ReadBlocks(file, out var header);

@@ -8,18 +8,18 @@ namespace Popwhirl.ArtGen.Core;
 /// </summary>
 internal static class CompressedCopies
 {
-    /// <summary>Pictures under Sprites/ (paths without extension) whose compression a player would see.</summary>
+    /// <summary>Pictures (paths under their folder, without extension) whose compression a player would see.</summary>
     public static readonly string[] KeptUncompressed = [];
 
     // Below this many texels a picture costs the driver little, and the small ones are thin line art.
     private const int SmallestTexels = 256 * 256;
 
-    public static void Write(string spritesDir)
+    public static void Write(string dir)
     {
-        var pngs = Directory.EnumerateFiles(spritesDir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        var pngs = Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
         Parallel.ForEach(pngs, png =>
         {
-            var rel = Path.GetRelativePath(spritesDir, png).Replace(Path.DirectorySeparatorChar, '/')[..^4];
+            var rel = Path.GetRelativePath(dir, png).Replace(Path.DirectorySeparatorChar, '/')[..^4];
             var copy = Path.ChangeExtension(png, BlockTextureFile.Extension);
             if (KeptUncompressed.Contains(rel) || !IsLarge(png))
             {
@@ -33,7 +33,7 @@ internal static class CompressedCopies
             Console.WriteLine($"{rel}{BlockTextureFile.Extension} written");
         });
         // A copy whose PNG is gone goes with it.
-        foreach (var copy in Directory.EnumerateFiles(spritesDir, "*" + BlockTextureFile.Extension, SearchOption.AllDirectories))
+        foreach (var copy in Directory.EnumerateFiles(dir, "*" + BlockTextureFile.Extension, SearchOption.AllDirectories))
             if (!File.Exists(Path.ChangeExtension(copy, ".png"))) File.Delete(copy);
     }
 
