@@ -8,8 +8,11 @@ namespace Popwhirl.ArtGen.Core;
 /// </summary>
 internal static class CompressedCopies
 {
-    /// <summary>Pictures (paths under their folder, without extension) whose compression a player would see.</summary>
-    public static readonly string[] KeptUncompressed = [];
+    /// <summary>
+    /// Pictures (paths under their folder, without extension) whose compression a player would see: the
+    /// nine-sliced panels and buttons, whose thin rims break up in 4x4 blocks when stretched at 1080x1920.
+    /// </summary>
+    public static readonly string[] KeptUncompressed = ["Atlases/ui", "Atlases/tutorial"];
 
     // Below this many texels a picture costs the driver little, and the small ones are thin line art.
     private const int SmallestTexels = 256 * 256;
