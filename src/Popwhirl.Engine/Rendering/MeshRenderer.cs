@@ -24,30 +24,30 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         var vs = m.vertices;
         var tris = m.triangles;
         if (vs.Length == 0 || tris.Length == 0) return;
-        // A bad index would reach into other renderers' vertices; check every frame, report once per array.
-        var problem = m.Problem();
-        if (problem != null)
-        {
-            if (!ReferenceEquals(reportedTriangles, tris))
-            {
-                reportedTriangles = tris;
-                Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
-            }
-            return;
-        }
 
         var mat = material;
         var tint = color;
         if (mat != null && mat.HasProperty("_Color")) tint *= mat.color;
         var colors = m.colors.Length == vs.Length ? m.colors : null;
         var uvs = m.uv.Length == vs.Length ? m.uv : null;
-        uint plain = tint.ToPackedPremultiplied();
-        if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
-
         var matrix = transform.localToWorldMatrix;
         bool same = kept.Holds(vs, colors, uvs, tris, tint, matrix);
         if (!same)
         {
+            // A bad index would reach into other renderers' vertices; report once per array. Kept arrays
+            // passed this when they were kept, and an equal copy passes it again.
+            var problem = m.Problem();
+            if (problem != null)
+            {
+                if (!ReferenceEquals(reportedTriangles, tris))
+                {
+                    reportedTriangles = tris;
+                    Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
+                }
+                return;
+            }
+            uint plain = tint.ToPackedPremultiplied();
+            if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
             for (int i = 0; i < vs.Length; i++)
             {
                 uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
