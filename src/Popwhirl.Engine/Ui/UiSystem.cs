@@ -332,6 +332,12 @@ public sealed class UiSystem : IHostService
     {
         var memo = Memo();
         if (matching && slotCount == memo.count) Array.Copy(memo.sorted, sortKeys, slotCount);
+        else if (memo.SameOrder(this))
+        {
+            // Something moved, yet every graphic kept its key and depth: the order is the last frame's.
+            Array.Copy(memo.sorted, sortKeys, slotCount);
+            memo.Save(this);
+        }
         else
         {
             ChainKeys();
@@ -439,6 +445,14 @@ public sealed class UiSystem : IHostService
 
         public bool Matches(int s, int k, float x0, float y0, float x1, float y1) =>
             s < count && key[s] == k && Bits.Same(xMin[s], x0) && Bits.Same(yMin[s], y0) && Bits.Same(xMax[s], x1) && Bits.Same(yMax[s], y1);
+
+        /// <summary>Whether the run holds the last frame's keys and depths, from which alone its order follows.</summary>
+        public bool SameOrder(UiSystem ui)
+        {
+            int n = ui.slotCount;
+            return n == count && ui.slotKey.AsSpan(0, n).SequenceEqual(key.AsSpan(0, n))
+                && ui.slotDepth.AsSpan(0, n).SequenceEqual(depth.AsSpan(0, n));
+        }
 
         public void Save(UiSystem ui)
         {
