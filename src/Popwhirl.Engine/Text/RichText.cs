@@ -216,13 +216,22 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         get
         {
             var g = Laid().glyphs;
-            if (g.Length == 0) return null;
-            var first = g[0].texture;
+            // A glyph's page is fixed when it is laid out: asked every frame, found once a layout.
+            if (pageLayout == layoutsDone) return page;
+            pageLayout = layoutsDone;
+            page = g.Length == 0 ? null : g[0].texture;
             for (int i = 1; i < g.Length; i++)
-                if (!ReferenceEquals(g[i].texture, first)) return this; // spans two atlas pages
-            return first;
+                if (!ReferenceEquals(g[i].texture, page))
+                {
+                    page = this; // spans two atlas pages
+                    break;
+                }
+            return page;
         }
     }
+
+    private int pageLayout = -1;
+    private object? page;
 
     /// <summary>
     /// The glyphs' quads with their outline and a pixel to spare, so an outlined or overflowing text

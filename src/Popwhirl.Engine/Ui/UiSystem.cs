@@ -347,7 +347,7 @@ public sealed class UiSystem : IHostService
         for (int k = 0; k < slotCount; k++)
         {
             int s = (int)(sortKeys[k] & SeqMask);
-            var it = sorted[slotCanvas[s]].items[slotIndex[s]];
+            ref readonly var it = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sorted[slotCanvas[s]].items)[slotIndex[s]];
             list.clip = it.clip;
             try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
             catch (Exception e) { host.ReportException(e, it.graphic); }
@@ -520,9 +520,10 @@ public sealed class UiSystem : IHostService
     private void AddToRun(int canvas, List<UiItem> items, Rect? screen)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
-        for (int j = 0; j < items.Count; j++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int j = 0; j < all.Length; j++)
         {
-            var it = items[j];
+            ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
             if (g.drawsNothing) continue;
@@ -611,13 +612,18 @@ public sealed class UiSystem : IHostService
 
     private int KeyOf(object texture, Rect? clip, MaterialEffect effect)
     {
+        // Neighbours mostly share a key: the last one found is asked first.
+        int l = lastKey;
+        if (l < keyTextures.Count && ReferenceEquals(keyTextures[l], texture) && keyEffects[l] == effect && Nullable.Equals(keyClips[l], clip)) return l;
         for (int i = 0; i < keyTextures.Count; i++)
-            if (ReferenceEquals(keyTextures[i], texture) && keyEffects[i] == effect && Nullable.Equals(keyClips[i], clip)) return i;
+            if (ReferenceEquals(keyTextures[i], texture) && keyEffects[i] == effect && Nullable.Equals(keyClips[i], clip)) return lastKey = i;
         keyTextures.Add(texture);
         keyClips.Add(clip);
         keyEffects.Add(effect);
-        return keyTextures.Count - 1;
+        return lastKey = keyTextures.Count - 1;
     }
+
+    private int lastKey;
 
     /// <summary>Graphics under a screen point that can take the pointer, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> results)
