@@ -89,6 +89,8 @@ public abstract class Graphic : SceneComponent, IColorTarget
     internal bool boundsKnown;
     internal Matrix4x4 boundsMatrix;
     internal Rect boundsLocal, boundsWorld;
+    internal Transform? boundsTransform;
+    internal int boundsVersion;
 
     /// <summary>True while the graphic would add no triangles (an empty text), so it cannot cover anything.</summary>
     protected internal virtual bool drawsNothing => false;

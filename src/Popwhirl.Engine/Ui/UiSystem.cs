@@ -530,11 +530,20 @@ public sealed class UiSystem : IHostService
             int key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default);
             Rect bounds;
             var r = g.drawBounds;
-            var m = g.rectTransform.localToWorldMatrix;
-            // A graphic that did not move or change its extent keeps last frame's bounds.
-            if (g.boundsKnown && Bits.Same(g.boundsMatrix, m) && Bits.Same(g.boundsLocal, r)) bounds = g.boundsWorld;
+            var rt = g.rectTransform;
+            // A graphic that did not move or change its extent keeps last frame's bounds; while its hierarchy
+            // did not move, its matrix is the one the bounds came from.
+            bool still = g.boundsKnown && Bits.Same(g.boundsLocal, r);
+            if (still && ReferenceEquals(g.boundsTransform, rt) && rt.hierarchyVersion == g.boundsVersion) bounds = g.boundsWorld;
+            else if (still && Bits.Same(g.boundsMatrix, rt.localToWorldMatrix))
+            {
+                bounds = g.boundsWorld;
+                g.boundsTransform = rt;
+                g.boundsVersion = rt.hierarchyVersion;
+            }
             else
             {
+                var m = rt.localToWorldMatrix;
                 c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
                 c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
                 c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
@@ -545,6 +554,8 @@ public sealed class UiSystem : IHostService
                 float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
                 bounds = Rect.MinMax(x0, y0, x1, y1);
                 g.boundsKnown = true;
+                g.boundsTransform = rt;
+                g.boundsVersion = rt.hierarchyVersion;
                 g.boundsMatrix = m;
                 g.boundsLocal = r;
                 g.boundsWorld = bounds;
