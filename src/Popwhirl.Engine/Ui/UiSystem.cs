@@ -349,7 +349,9 @@ public sealed class UiSystem : IHostService
             int s = (int)(sortKeys[k] & SeqMask);
             ref readonly var it = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sorted[slotCanvas[s]].items)[slotIndex[s]];
             list.clip = it.clip;
-            try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
+            // Adding the graphic to the run left its bounds' matrix the transform's own.
+            var g = it.graphic;
+            try { g.CallDraw(list, new UiDrawArgs(it.alpha, g.boundsMatrix, g.tintColor)); }
             catch (Exception e) { host.ReportException(e, it.graphic); }
         }
         list.clip = null;
