@@ -85,6 +85,7 @@ public sealed partial class EngineHost
         RefreshHooks(c);
         if (c is Renderer r)
         {
+            r.drawLayer = c.sceneObject.layer;
             r.hostSlot = renderers.Count;
             renderers.Add(r);
         }
@@ -539,7 +540,7 @@ public sealed partial class EngineHost
             for (int i = 0; i < n; i++)
             {
                 var r = drawScratch[i];
-                if ((mask & (1 << r.sceneObject.layer)) == 0) continue;
+                if ((mask & (1 << r.drawLayer)) == 0) continue;
                 try { r.CallDraw(list, cam); }
                 catch (Exception e) { ReportException(e, r); }
             }

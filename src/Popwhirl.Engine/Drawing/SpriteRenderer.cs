@@ -68,7 +68,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
     {
         var s = sprite;
         if (s == null || !visible) return;
-        var t = transform;
+        var t = drawTransform;
         var c = color;
         // Without a material the quads follow from the raw settings alone, so those are checked first.
         if (material == null && kept.HoldsPlain(s, t, c, customSize, drawMode, flipX, flipY))

@@ -30,7 +30,7 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         if (mat != null && mat.HasProperty("_Color")) tint *= mat.color;
         var colors = m.colors.Length == vs.Length ? m.colors : null;
         var uvs = m.uv.Length == vs.Length ? m.uv : null;
-        var t = transform;
+        var t = drawTransform;
         bool same = kept.Holds(vs, colors, uvs, tris, tint, t);
         if (!same)
         {
@@ -61,7 +61,7 @@ public sealed class MeshRenderer : Renderer, IColorTarget
 
         var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
         var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
-        list.Note(name);
+        if (list.record != null) list.Note(name);
         list.AddTriangles(mat?.mainTexture, buffer.AsSpan(0, vs.Length), tris, same, ref place, blend, variant);
     }
 

@@ -62,6 +62,16 @@ public class KeptDrawingTests
         ["its parent moves"] = w => w.group.transform.position = new Vector3(0, 0.5f, 0),
         ["a sprite flips"] = w => w.far.flipX = true,
         ["a sprite before the line hides"] = w => w.near.visible = false,
+        ["a sprite's object goes to a layer the camera culls"] = w =>
+        {
+            SceneObject.Find("camera")!.GetComponent<Camera>()!.cullingMask = ~(1 << 5);
+            w.far.sceneObject.layer = 5;
+        },
+        ["a sprite's object takes a rect transform and moves"] = w =>
+        {
+            w.far.sceneObject.AddComponent<RectTransform>();
+            w.far.transform.position = new Vector3(1.5f, 0.25f, 0);
+        },
         ["a sprite gets a tinted material"] = w => w.far.material = new Material("tint") { color = new Color(0.5f, 1f, 1f, 1f) },
         ["a mesh's vertex moves in place"] = w => w.cell.mesh!.vertices[1] = new Vector3(2, 0, 0),
         ["a mesh's colour changes in place"] = w => w.cell.mesh!.colors[0] = Color.white,
