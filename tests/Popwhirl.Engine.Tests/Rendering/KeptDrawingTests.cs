@@ -134,6 +134,11 @@ public class KeptDrawingTests
         ["an image's colour"] = s => s.panel.color = new Color(0.2f, 0.4f, 1f, 0.9f),
         ["an image grows"] = s => s.panel.rectTransform.sizeDelta = new Vector2(320, 220),
         ["an image moves over the text"] = s => s.badge.rectTransform.position = new Vector3(540, 960, 0),
+        ["an image takes a new rect transform and moves"] = s =>
+        {
+            s.badge.sceneObject.AddComponent<RectTransform>();
+            s.badge.transform.position = new Vector3(540, 960, 0);
+        },
         ["an image's tint"] = s => s.badge.tintColor = new Color(0.5f, 0.5f, 0.5f, 1f),
         ["a text's words"] = s => s.label.text = "Score 1,250",
         ["a text's colour"] = s => s.label.color = new Color(1f, 0.85f, 0f, 1f),
