@@ -380,7 +380,13 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             return;
         }
         int start = list.vertexTotal, indexStart = list.indexTotal;
-        if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
+        bool outlined = outlineWidthValue > 0f && outlineColorValue.a > 0f;
+        // Glyphs on one atlas page take the room for every pass at once; else each run takes its own.
+        var page = batchTexture;
+        bool onePage = page != null && !ReferenceEquals(page, this);
+        var room = onePage ? list.AppendQuads(page, glyphs.Length * (outlined ? OutlineDirections.Length + 1 : 1)) : default;
+        int used = 0;
+        if (outlined)
         {
             // A glyph's outline colour is the same in every direction: packed once, not eight times.
             Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
@@ -396,7 +402,8 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
                 for (int i = 0; i < glyphs.Length;)
                 {
                     int end = RunEnd(glyphs, i);
-                    var into = list.AppendQuads(glyphs[i].texture, end - i);
+                    var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
+                    used += end - i;
                     for (int k = i; k < end; k++)
                         Corners(into.Slice((k - i) * 4, 4), args, glyphs[k], r.xMin + offset.X, r.yMin + offset.Y, packed[k]);
                     i = end;
@@ -406,7 +413,8 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         for (int i = 0; i < glyphs.Length;)
         {
             int end = RunEnd(glyphs, i);
-            var into = list.AppendQuads(glyphs[i].texture, end - i);
+            var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
+            used += end - i;
             for (int k = i; k < end; k++)
             {
                 ref readonly var g = ref glyphs[k];
