@@ -85,6 +85,7 @@ public sealed partial class EngineHost
         RefreshHooks(c);
         if (c is Renderer r)
         {
+            r.drawLayer = c.sceneObject.layer;
             r.hostSlot = renderers.Count;
             renderers.Add(r);
         }
@@ -512,7 +513,7 @@ public sealed partial class EngineHost
 
     // ---------- drawing ----------
 
-    private readonly List<Renderer> drawScratch = new(512);
+    private Renderer[] drawScratch = new Renderer[512];
     private readonly List<Camera> cameraScratch = new(4);
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.instanceId.CompareTo(b.instanceId);
 
@@ -527,23 +528,24 @@ public sealed partial class EngineHost
         cameraScratch.AddRange(cameras);
         cameraScratch.Sort(ByDepth);
         SortRenderers();
+        // Drawing changes no renderer or layer, so the cameras share one copy of the list, culled as it is drawn.
+        int n = renderers.Count;
+        if (drawScratch.Length < n) drawScratch = new Renderer[Math.Max(n, drawScratch.Length * 2)];
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers).CopyTo(drawScratch);
         for (int ci = 0; ci < cameraScratch.Count; ci++)
         {
             var cam = cameraScratch[ci];
             list.BeginPass(cam.viewProjection, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null);
-            drawScratch.Clear();
-            for (int i = 0; i < renderers.Count; i++)
+            int mask = cam.cullingMask;
+            for (int i = 0; i < n; i++)
             {
-                var r = renderers[i];
-                if ((cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
-                drawScratch.Add(r);
-            }
-            for (int i = 0; i < drawScratch.Count; i++)
-            {
-                try { drawScratch[i].CallDraw(list, cam); }
-                catch (Exception e) { ReportException(e, drawScratch[i]); }
+                var r = drawScratch[i];
+                if ((mask & (1 << r.drawLayer)) == 0) continue;
+                try { r.CallDraw(list, cam); }
+                catch (Exception e) { ReportException(e, r); }
             }
         }
+        Array.Clear(drawScratch, 0, n);
     }
 
     // The enabled renderers stay in draw order between frames, so a frame's sort is an insertion sort

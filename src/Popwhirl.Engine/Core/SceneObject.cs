@@ -37,7 +37,21 @@ public sealed class SceneObject : EngineObject
     public bool CompareTag(string t) => tag == t;
 
     /// <summary>Layer index 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            // The draw culls by the renderers' own copy, so it need not visit the object.
+            var list = components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Renderer r) r.drawLayer = value;
+        }
+    }
+
+    private int layerValue;
 
     public Transform transform { get; private set; }
 

@@ -119,9 +119,19 @@ public sealed class DrawList
     {
         int n = quads.Length / 4;
         if (n == 0) return;
+        quads.Slice(0, n * 4).CopyTo(AppendQuads(texture, n, blend, variant));
+    }
+
+    /// <summary>
+    /// Room for quads of one texture, counted in as <see cref="AddQuads"/> would add them; the caller writes
+    /// their corners (in <see cref="AddQuad"/>'s order) straight into the span, before anything else is added.
+    /// </summary>
+    public Span<Vertex> AppendQuads(object? texture, int n, BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
+    {
+        if (n <= 0) return default;
         EnsureCapacity(n * 4, n * 6);
         int v = vertexCount;
-        quads.Slice(0, n * 4).CopyTo(vertices.AsSpan(v));
+        var room = vertices.AsSpan(v, n * 4);
         vertexCount += n * 4;
         ref var b = ref BatchFor(texture, blend, variant);
         var into = indices.AsSpan(indexCount, n * 6);
@@ -131,6 +141,7 @@ public sealed class DrawList
         }
         indexCount += n * 6;
         b.indexCount += n * 6;
+        return room;
     }
 
     public void AddTriangles(object? texture, ReadOnlySpan<Vertex> verts, ReadOnlySpan<int> tris,

@@ -49,6 +49,25 @@ public abstract class Renderer : SceneComponent
     /// <summary>The <see cref="SortingLayers"/> order <see cref="sortLayerValue"/> was read from (-1: read it again).</summary>
     internal int sortLayerVersion = -1;
 
+    /// <summary>The object's layer, kept here by the object and set when the renderer is enabled.</summary>
+    internal int drawLayer;
+
+    /// <summary>
+    /// The transform drawn at, held so a draw need not ask the object for it each frame; a transform
+    /// another kind replaced is marked destroyed, and the object's current one is taken then.
+    /// </summary>
+    internal Transform drawTransform
+    {
+        get
+        {
+            var t = heldTransform;
+            if (t == null || t.destroyed) heldTransform = t = transform;
+            return t;
+        }
+    }
+
+    private Transform? heldTransform;
+
     /// <summary>Where the host's list of enabled renderers holds this one (-1: not in it).</summary>
     internal int hostSlot = -1;
 }

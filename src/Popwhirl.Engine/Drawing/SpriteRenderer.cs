@@ -68,15 +68,16 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
     {
         var s = sprite;
         if (s == null || !visible) return;
-        var m = transform.localToWorldMatrix;
+        var t = drawTransform;
         var c = color;
         // Without a material the quads follow from the raw settings alone, so those are checked first.
-        if (material == null && kept.HoldsPlain(s, m, c, customSize, drawMode, flipX, flipY))
+        if (material == null && kept.HoldsPlain(s, t, c, customSize, drawMode, flipX, flipY))
         {
             list.Note(s.name);
             kept.Replay(list, s.texture, BlendMode.Alpha, TextureVariant.Normal);
             return;
         }
+        var m = t.localToWorldMatrix;
         var raw = c;
         if (material != null && material.HasProperty("_Color")) c *= material.color;
         uint packed = c.ToPackedPremultiplied();
@@ -122,7 +123,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         if (outline) kept.Forget();
         else
         {
-            kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant, material == null, raw, customSize);
+            kept.Keep(list.Vertices[start..], s, m, packed, local, drawMode, flipX, flipY, blend, variant, material == null, raw, customSize, t);
             kept.Placed(list, start, indexStart);
         }
     }
@@ -159,13 +160,29 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
             && Bits.Same(matrix, m) && Bits.Same(local, r);
 
         /// <summary>Whether the kept quads were drawn without a material from these very settings.</summary>
-        public readonly bool HoldsPlain(Sprite s, in Matrix4x4 m, in Color c, Vector2? size, SpriteDrawMode dm, bool fx, bool fy) =>
+        public bool HoldsPlain(Sprite s, Transform t, in Color c, Vector2? size, SpriteDrawMode dm, bool fx, bool fy) =>
             plain && ReferenceEquals(sprite, s) && mode == dm && flipX == fx && flipY == fy && Bits.Same(rawColor, c)
-            && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && Bits.Same(matrix, m);
+            && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && Placed(t);
+
+        // A transform none of whose hierarchy moved since the matrix was kept has that matrix still; one
+        // that was set again to where it stood has it too, which only the matrix itself tells.
+        private bool Placed(Transform t)
+        {
+            if (ReferenceEquals(transform, t) && t.hierarchyVersion == transformVersion) return true;
+            if (!Bits.Same(matrix, t.localToWorldMatrix)) return false;
+            transform = t;
+            transformVersion = t.hierarchyVersion;
+            return true;
+        }
+
+        private Transform? transform;
+        private int transformVersion;
 
         public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v,
-            bool withoutMaterial, Color raw, Vector2? size)
+            bool withoutMaterial, Color raw, Vector2? size, Transform t)
         {
+            transform = t;
+            transformVersion = t.hierarchyVersion;
             plain = withoutMaterial;
             rawColor = raw;
             rawSize = size;

@@ -24,30 +24,31 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         var vs = m.vertices;
         var tris = m.triangles;
         if (vs.Length == 0 || tris.Length == 0) return;
-        // A bad index would reach into other renderers' vertices; check every frame, report once per array.
-        var problem = m.Problem();
-        if (problem != null)
-        {
-            if (!ReferenceEquals(reportedTriangles, tris))
-            {
-                reportedTriangles = tris;
-                Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
-            }
-            return;
-        }
 
         var mat = material;
         var tint = color;
         if (mat != null && mat.HasProperty("_Color")) tint *= mat.color;
         var colors = m.colors.Length == vs.Length ? m.colors : null;
         var uvs = m.uv.Length == vs.Length ? m.uv : null;
-        uint plain = tint.ToPackedPremultiplied();
-        if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
-
-        var matrix = transform.localToWorldMatrix;
-        bool same = kept.Holds(vs, colors, uvs, tris, tint, matrix);
+        var t = drawTransform;
+        bool same = kept.Holds(vs, colors, uvs, tris, tint, t);
         if (!same)
         {
+            var matrix = t.localToWorldMatrix;
+            // A bad index would reach into other renderers' vertices; report once per array. Kept arrays
+            // passed this when they were kept, and an equal copy passes it again.
+            var problem = m.Problem();
+            if (problem != null)
+            {
+                if (!ReferenceEquals(reportedTriangles, tris))
+                {
+                    reportedTriangles = tris;
+                    Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
+                }
+                return;
+            }
+            uint plain = tint.ToPackedPremultiplied();
+            if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
             for (int i = 0; i < vs.Length; i++)
             {
                 uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
@@ -55,12 +56,12 @@ public sealed class MeshRenderer : Renderer, IColorTarget
                 var uv = uvs != null ? new Vector2(uvs[i].X, 1f - uvs[i].Y) : Vector2.Zero;
                 buffer[i] = new Vertex(Vector3.Transform(vs[i], matrix), c, uv);
             }
-            kept.Keep(vs, colors, uvs, tris, tint, matrix);
+            kept.Keep(vs, colors, uvs, tris, tint, matrix, t);
         }
 
         var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
         var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
-        list.Note(name);
+        if (list.record != null) list.Note(name);
         list.AddTriangles(mat?.mainTexture, buffer.AsSpan(0, vs.Length), tris, same, ref place, blend, variant);
     }
 
@@ -79,9 +80,9 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         private Matrix4x4 matrix;
         private bool known;
 
-        public readonly bool Holds(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m)
+        public bool Holds(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, Transform at)
         {
-            if (!known || !Bits.Same(tint, t) || !Bits.Same(matrix, m)) return false;
+            if (!known || !Bits.Same(tint, t) || !Placed(at)) return false;
             var a = AsBytes(vs);
             var b = AsBytes(cs);
             var c = AsBytes(us);
@@ -92,8 +93,23 @@ public sealed class MeshRenderer : Renderer, IColorTarget
                 && c.SequenceEqual(kept.Slice(positions + colours, uvs)) && d.SequenceEqual(kept.Slice(positions + colours + uvs, triangles));
         }
 
-        public void Keep(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m)
+        // A transform none of whose hierarchy moved since the matrix was kept has that matrix still.
+        private bool Placed(Transform at)
         {
+            if (ReferenceEquals(transform, at) && at.hierarchyVersion == transformVersion) return true;
+            if (!Bits.Same(matrix, at.localToWorldMatrix)) return false;
+            transform = at;
+            transformVersion = at.hierarchyVersion;
+            return true;
+        }
+
+        private Transform? transform;
+        private int transformVersion;
+
+        public void Keep(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m, Transform at)
+        {
+            transform = at;
+            transformVersion = at.hierarchyVersion;
             var a = AsBytes(vs);
             var b = AsBytes(cs);
             var c = AsBytes(us);

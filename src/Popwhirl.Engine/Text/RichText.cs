@@ -216,13 +216,22 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         get
         {
             var g = Laid().glyphs;
-            if (g.Length == 0) return null;
-            var first = g[0].texture;
+            // A glyph's page is fixed when it is laid out: asked every frame, found once a layout.
+            if (pageLayout == layoutsDone) return page;
+            pageLayout = layoutsDone;
+            page = g.Length == 0 ? null : g[0].texture;
             for (int i = 1; i < g.Length; i++)
-                if (!ReferenceEquals(g[i].texture, first)) return this; // spans two atlas pages
-            return first;
+                if (!ReferenceEquals(g[i].texture, page))
+                {
+                    page = this; // spans two atlas pages
+                    break;
+                }
+            return page;
         }
     }
+
+    private int pageLayout = -1;
+    private object? page;
 
     /// <summary>
     /// The glyphs' quads with their outline and a pixel to spare, so an outlined or overflowing text
@@ -371,7 +380,13 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             return;
         }
         int start = list.vertexTotal, indexStart = list.indexTotal;
-        if (outlineWidthValue > 0f && outlineColorValue.a > 0f)
+        bool outlined = outlineWidthValue > 0f && outlineColorValue.a > 0f;
+        // Glyphs on one atlas page take the room for every pass at once; else each run takes its own.
+        var page = batchTexture;
+        bool onePage = page != null && !ReferenceEquals(page, this);
+        var room = onePage ? list.AppendQuads(page, glyphs.Length * (outlined ? OutlineDirections.Length + 1 : 1)) : default;
+        int used = 0;
+        if (outlined)
         {
             // A glyph's outline colour is the same in every direction: packed once, not eight times.
             Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
@@ -384,14 +399,28 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             for (int d = 0; d < OutlineDirections.Length; d++)
             {
                 var offset = OutlineDirections[d] * outlineWidthValue;
-                for (int i = 0; i < glyphs.Length; i++)
-                    Quad(list, args, glyphs[i], r.xMin + offset.X, r.yMin + offset.Y, packed[i]);
+                for (int i = 0; i < glyphs.Length;)
+                {
+                    int end = RunEnd(glyphs, i);
+                    var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
+                    used += end - i;
+                    for (int k = i; k < end; k++)
+                        Corners(into.Slice((k - i) * 4, 4), args, glyphs[k], r.xMin + offset.X, r.yMin + offset.Y, packed[k]);
+                    i = end;
+                }
             }
         }
-        for (int i = 0; i < glyphs.Length; i++)
+        for (int i = 0; i < glyphs.Length;)
         {
-            ref readonly var g = ref glyphs[i];
-            Quad(list, args, g, r.xMin, r.yMin, args.Pack(g.color));
+            int end = RunEnd(glyphs, i);
+            var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
+            used += end - i;
+            for (int k = i; k < end; k++)
+            {
+                ref readonly var g = ref glyphs[k];
+                Corners(into.Slice((k - i) * 4, 4), args, g, r.xMin, r.yMin, args.Pack(g.color));
+            }
+            i = end;
         }
         if (same)
         {
@@ -427,8 +456,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             for (int i = 0; i < n;)
             {
                 var texture = glyphs[i].texture;
-                int end = i + 1;
-                while (end < n && ReferenceEquals(glyphs[end].texture, texture)) end++;
+                int end = RunEnd(glyphs, i);
                 if (inPlace) list.CountQuads(texture, end - i);
                 else list.AddQuads(texture, quads.Slice(at + i * 4, (end - i) * 4));
                 i = end;
@@ -463,17 +491,25 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         }
     }
 
-    private static void Quad(DrawList list, in UiDrawArgs args, in TextGlyph g, float ox, float oy, uint color)
+    /// <summary>The end of the run of glyphs from <paramref name="i"/> on one atlas page: one batch lookup a run, not a quad.</summary>
+    private static int RunEnd(ReadOnlySpan<TextGlyph> glyphs, int i)
+    {
+        var texture = glyphs[i].texture;
+        int end = i + 1;
+        while (end < glyphs.Length && ReferenceEquals(glyphs[end].texture, texture)) end++;
+        return end;
+    }
+
+    private static void Corners(Span<Vertex> into, in UiDrawArgs args, in TextGlyph g, float ox, float oy, uint color)
     {
         float x0 = g.min.X + ox, x1 = g.max.X + ox, y0 = g.min.Y + oy, y1 = g.max.Y + oy;
         // Faux italic: shear about the baseline.
         float s0 = (g.min.Y - g.baseline) * g.slant, s1 = (g.max.Y - g.baseline) * g.slant;
         var uv0 = g.uvTopLeft;
         var uv1 = g.uvBottomRight;
-        list.AddQuad(g.texture,
-            V(args, x0 + s0, y0, color, uv0.X, uv1.Y),
-            V(args, x0 + s1, y1, color, uv0.X, uv0.Y),
-            V(args, x1 + s1, y1, color, uv1.X, uv0.Y),
-            V(args, x1 + s0, y0, color, uv1.X, uv1.Y));
+        into[0] = V(args, x0 + s0, y0, color, uv0.X, uv1.Y);
+        into[1] = V(args, x0 + s1, y1, color, uv0.X, uv0.Y);
+        into[2] = V(args, x1 + s1, y1, color, uv1.X, uv0.Y);
+        into[3] = V(args, x1 + s0, y0, color, uv1.X, uv1.Y);
     }
 }

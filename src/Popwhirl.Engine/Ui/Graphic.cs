@@ -65,8 +65,18 @@ public abstract class Graphic : SceneComponent, IColorTarget
 
     public Material? material { get; set; }
 
-    public RectTransform rectTransform => transform as RectTransform
-        ?? sceneObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform
+    {
+        get
+        {
+            // Held, as the UI asks for it several times a graphic a frame; a destroyed one was replaced or is gone.
+            var held = heldRect;
+            if (held != null && !held.destroyed) return held;
+            return heldRect = transform as RectTransform ?? sceneObject.AddComponent<RectTransform>();
+        }
+    }
+
+    private RectTransform? heldRect;
 
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
@@ -89,6 +99,8 @@ public abstract class Graphic : SceneComponent, IColorTarget
     internal bool boundsKnown;
     internal Matrix4x4 boundsMatrix;
     internal Rect boundsLocal, boundsWorld;
+    internal Transform? boundsTransform;
+    internal int boundsVersion;
 
     /// <summary>True while the graphic would add no triangles (an empty text), so it cannot cover anything.</summary>
     protected internal virtual bool drawsNothing => false;

@@ -332,6 +332,12 @@ public sealed class UiSystem : IHostService
     {
         var memo = Memo();
         if (matching && slotCount == memo.count) Array.Copy(memo.sorted, sortKeys, slotCount);
+        else if (memo.SameOrder(this))
+        {
+            // Something moved, yet every graphic kept its key and depth: the order is the last frame's.
+            Array.Copy(memo.sorted, sortKeys, slotCount);
+            memo.Save(this);
+        }
         else
         {
             ChainKeys();
@@ -341,9 +347,11 @@ public sealed class UiSystem : IHostService
         for (int k = 0; k < slotCount; k++)
         {
             int s = (int)(sortKeys[k] & SeqMask);
-            var it = sorted[slotCanvas[s]].items[slotIndex[s]];
+            ref readonly var it = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sorted[slotCanvas[s]].items)[slotIndex[s]];
             list.clip = it.clip;
-            try { it.graphic.CallDraw(list, new UiDrawArgs(it.alpha, it.graphic.transform.localToWorldMatrix, it.graphic.tintColor)); }
+            // Adding the graphic to the run left its bounds' matrix the transform's own.
+            var g = it.graphic;
+            try { g.CallDraw(list, new UiDrawArgs(it.alpha, g.boundsMatrix, g.tintColor)); }
             catch (Exception e) { host.ReportException(e, it.graphic); }
         }
         list.clip = null;
@@ -440,6 +448,14 @@ public sealed class UiSystem : IHostService
         public bool Matches(int s, int k, float x0, float y0, float x1, float y1) =>
             s < count && key[s] == k && Bits.Same(xMin[s], x0) && Bits.Same(yMin[s], y0) && Bits.Same(xMax[s], x1) && Bits.Same(yMax[s], y1);
 
+        /// <summary>Whether the run holds the last frame's keys and depths, from which alone its order follows.</summary>
+        public bool SameOrder(UiSystem ui)
+        {
+            int n = ui.slotCount;
+            return n == count && ui.slotKey.AsSpan(0, n).SequenceEqual(key.AsSpan(0, n))
+                && ui.slotDepth.AsSpan(0, n).SequenceEqual(depth.AsSpan(0, n));
+        }
+
         public void Save(UiSystem ui)
         {
             int n = ui.slotCount;
@@ -506,20 +522,30 @@ public sealed class UiSystem : IHostService
     private void AddToRun(int canvas, List<UiItem> items, Rect? screen)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
-        for (int j = 0; j < items.Count; j++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int j = 0; j < all.Length; j++)
         {
-            var it = items[j];
+            ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
             if (g.drawsNothing) continue;
             int key = KeyOf(g.batchTexture ?? WhiteTexture, it.clip, g.material?.effect ?? MaterialEffect.Default);
             Rect bounds;
             var r = g.drawBounds;
-            var m = g.rectTransform.localToWorldMatrix;
-            // A graphic that did not move or change its extent keeps last frame's bounds.
-            if (g.boundsKnown && Bits.Same(g.boundsMatrix, m) && Bits.Same(g.boundsLocal, r)) bounds = g.boundsWorld;
+            var rt = g.rectTransform;
+            // A graphic that did not move or change its extent keeps last frame's bounds; while its hierarchy
+            // did not move, its matrix is the one the bounds came from.
+            bool still = g.boundsKnown && Bits.Same(g.boundsLocal, r);
+            if (still && ReferenceEquals(g.boundsTransform, rt) && rt.hierarchyVersion == g.boundsVersion) bounds = g.boundsWorld;
+            else if (still && Bits.Same(g.boundsMatrix, rt.localToWorldMatrix))
+            {
+                bounds = g.boundsWorld;
+                g.boundsTransform = rt;
+                g.boundsVersion = rt.hierarchyVersion;
+            }
             else
             {
+                var m = rt.localToWorldMatrix;
                 c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
                 c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
                 c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
@@ -530,6 +556,8 @@ public sealed class UiSystem : IHostService
                 float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
                 bounds = Rect.MinMax(x0, y0, x1, y1);
                 g.boundsKnown = true;
+                g.boundsTransform = rt;
+                g.boundsVersion = rt.hierarchyVersion;
                 g.boundsMatrix = m;
                 g.boundsLocal = r;
                 g.boundsWorld = bounds;
@@ -597,13 +625,18 @@ public sealed class UiSystem : IHostService
 
     private int KeyOf(object texture, Rect? clip, MaterialEffect effect)
     {
+        // Neighbours mostly share a key: the last one found is asked first.
+        int l = lastKey;
+        if (l < keyTextures.Count && ReferenceEquals(keyTextures[l], texture) && keyEffects[l] == effect && Nullable.Equals(keyClips[l], clip)) return l;
         for (int i = 0; i < keyTextures.Count; i++)
-            if (ReferenceEquals(keyTextures[i], texture) && keyEffects[i] == effect && Nullable.Equals(keyClips[i], clip)) return i;
+            if (ReferenceEquals(keyTextures[i], texture) && keyEffects[i] == effect && Nullable.Equals(keyClips[i], clip)) return lastKey = i;
         keyTextures.Add(texture);
         keyClips.Add(clip);
         keyEffects.Add(effect);
-        return keyTextures.Count - 1;
+        return lastKey = keyTextures.Count - 1;
     }
+
+    private int lastKey;
 
     /// <summary>Graphics under a screen point that can take the pointer, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<UiHit> results)

@@ -62,6 +62,16 @@ public class KeptDrawingTests
         ["its parent moves"] = w => w.group.transform.position = new Vector3(0, 0.5f, 0),
         ["a sprite flips"] = w => w.far.flipX = true,
         ["a sprite before the line hides"] = w => w.near.visible = false,
+        ["a sprite's object goes to a layer the camera culls"] = w =>
+        {
+            SceneObject.Find("camera")!.GetComponent<Camera>()!.cullingMask = ~(1 << 5);
+            w.far.sceneObject.layer = 5;
+        },
+        ["a sprite's object takes a rect transform and moves"] = w =>
+        {
+            w.far.sceneObject.AddComponent<RectTransform>();
+            w.far.transform.position = new Vector3(1.5f, 0.25f, 0);
+        },
         ["a sprite gets a tinted material"] = w => w.far.material = new Material("tint") { color = new Color(0.5f, 1f, 1f, 1f) },
         ["a mesh's vertex moves in place"] = w => w.cell.mesh!.vertices[1] = new Vector3(2, 0, 0),
         ["a mesh's colour changes in place"] = w => w.cell.mesh!.colors[0] = Color.white,
@@ -124,6 +134,11 @@ public class KeptDrawingTests
         ["an image's colour"] = s => s.panel.color = new Color(0.2f, 0.4f, 1f, 0.9f),
         ["an image grows"] = s => s.panel.rectTransform.sizeDelta = new Vector2(320, 220),
         ["an image moves over the text"] = s => s.badge.rectTransform.position = new Vector3(540, 960, 0),
+        ["an image takes a new rect transform and moves"] = s =>
+        {
+            s.badge.sceneObject.AddComponent<RectTransform>();
+            s.badge.transform.position = new Vector3(540, 960, 0);
+        },
         ["an image's tint"] = s => s.badge.tintColor = new Color(0.5f, 0.5f, 0.5f, 1f),
         ["a text's words"] = s => s.label.text = "Score 1,250",
         ["a text's colour"] = s => s.label.color = new Color(1f, 0.85f, 0f, 1f),
