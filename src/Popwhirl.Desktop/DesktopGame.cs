@@ -16,6 +16,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // scene and a screen's first frames upload textures, set up shaders and build the screen, which allocate.
     private const double WarmUpSeconds = 1.0;
     private const int WarmUpFrames = 60;
+    // Loading a screen leaves garbage that a screen at rest, allocating nothing, never collects: once the
+    // screen settles the heap is compacted and its free space given back, when enough was allocated since.
+    private const long GiveBackAfterBytes = 8L * 1024 * 1024;
 
     private readonly GraphicsDeviceManager graphics;
     private readonly EngineHost host;
@@ -34,6 +37,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int shownSceneFrames;
     private int uploadsSeen;
     private bool frameSteady;
+    private bool lastFrameSteady;
+    private long allocatedAtGiveBack;
     private long frameMark;
     private long steadyLoopBytes;
     private int steadyFrames;
@@ -154,6 +159,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             renderer?.ScreenChanged();
         }
         frameSteady = Steady(sceneBefore);
+        if (frameSteady && !lastFrameSteady) GiveBackLoadingMemory();
+        lastFrameSteady = frameSteady;
         frameInputBytes += backend.inputAllocatedBytes - inputBefore;
         workTicks += Stopwatch.GetTimestamp() - start;
     }
@@ -244,6 +251,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             minimized = nowMinimized;
             host.SetPaused(nowMinimized);
         }
+    }
+
+    private void GiveBackLoadingMemory()
+    {
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - allocatedAtGiveBack < GiveBackAfterBytes) return;
+        allocatedAtGiveBack = allocated;
+        long start = Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        host.Log.Trace($"heap compacted as the screen settled: {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MiB committed");
     }
 
     /// <summary>
