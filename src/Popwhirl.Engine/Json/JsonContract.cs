@@ -14,7 +14,7 @@ internal static class JsonContract
     /// <summary>
     /// The records' resolver. A record class with enum fields gets a contract made here, each enum field
     /// stored as a boxed value through one converter per enum type: the default contract would make the
-    /// serializer's generic property, converter and accessor code for every enum type (some 2,400 methods
+    /// serializer's generic property, converter and accessor code for every enum type (some 2,000 methods
     /// compiled and their type data kept for the run). The rest keep the default contract.
     /// </summary>
     public static IJsonTypeInfoResolver Resolver() => new RecordResolver();
