@@ -40,7 +40,7 @@ public static class Json
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { JsonContract.Apply } },
+            TypeInfoResolver = JsonContract.Resolver(),
         };
         options.Converters.Add(new JsonStringConverter());
         options.Converters.Add(new JsonEnumConverterFactory());

@@ -13,10 +13,56 @@ internal sealed class JsonEnumConverterFactory : JsonConverterFactory
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         (JsonConverter)Activator.CreateInstance(typeof(EnumConverter<>).MakeGenericType(typeToConvert))!;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, JsonConverter> boxed = new();
+
+    /// <summary>The same reading and writing for a field of this enum type stored as a boxed value, one converter shared by every enum type's fields.</summary>
+    public static JsonConverter Boxed(Type enumType) => boxed.GetOrAdd(enumType, t => new BoxedEnumConverter(t));
+
+    private sealed class BoxedEnumConverter : JsonConverter<object>
+    {
+        private readonly Type type;
+        private readonly bool unsigned;
+
+        public BoxedEnumConverter(Type type)
+        {
+            this.type = type;
+            unsigned = IsUnsigned(type);
+        }
+
+        // A JSON null reaches the reader, which refuses it as a typed field's converter does.
+        public override bool HandleNull => true;
+
+        public override bool CanConvert(Type typeToConvert) => typeToConvert == typeof(object);
+
+        public override object Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Number)
+            {
+                if (unsigned && reader.TryGetUInt64(out ulong u)) return Enum.ToObject(type, u);
+                if (!unsigned && reader.TryGetInt64(out long l)) return Enum.ToObject(type, l);
+                throw new JsonException($"{type.Name} needs a whole number");
+            }
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                string text = reader.GetString()!;
+                return Enum.TryParse(type, text.Trim(), ignoreCase: true, out var v) ? v! : throw new JsonException($"'{text}' is not a {type.Name}");
+            }
+            throw new JsonException($"expected a number for {type.Name}, found {reader.TokenType}");
+        }
+
+        public override void Write(Utf8JsonWriter writer, object value, JsonSerializerOptions options)
+        {
+            if (unsigned) writer.WriteNumberValue(Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+            else writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static bool IsUnsigned(Type enumType) => Type.GetTypeCode(Enum.GetUnderlyingType(enumType)) is
+        TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64;
+
     private sealed class EnumConverter<T> : JsonConverter<T> where T : struct, Enum
     {
-        private static readonly bool Unsigned = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T))) is
-            TypeCode.Byte or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64;
+        private static readonly bool Unsigned = IsUnsigned(typeof(T));
 
         public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

@@ -57,7 +57,7 @@ internal static class PopupTemplates
         Templates.Register(PopupController.ResourceName, Controller);
     }
 
-    /// <summary>The controller with a copy of every popup under an inactive holder: never woken, only copied.</summary>
+    /// <summary>The controller with an inactive holder for the popups' templates, each built there when first asked for: never woken, only copied.</summary>
     private static SceneObject Controller()
     {
         var root = new SceneObject(PopupController.ResourceName);
@@ -65,11 +65,7 @@ internal static class PopupTemplates
         var holder = new SceneObject("Templates");
         holder.transform.SetParent(root.transform, false);
         holder.SetActive(false);
-        foreach (var name in Join(Names, EconomyTemplates.Names, AdvertTemplates.Names))
-        {
-            var copy = EngineObject.Instantiate(Templates.Find(name)!, holder.transform);
-            controller.popups.Add(copy.GetComponent<Popup>()!);
-        }
+        controller.BuildOnFirstAsk(holder.transform, Join(Names, EconomyTemplates.Names, AdvertTemplates.Names));
         return root;
     }
 

@@ -39,6 +39,17 @@ public class JsonTests
         public List<Nested> children = new();
     }
 
+    public enum Small : byte { A = 1, B = 200 }
+
+    public enum Wide : ulong { Big = ulong.MaxValue }
+
+    public sealed class Sized
+    {
+        public Small small = Small.A;
+        public Wide wide;
+        public Kind kind;
+    }
+
     public sealed class Floats
     {
         public float f;
@@ -85,6 +96,21 @@ public class JsonTests
         Assert.Equal("", back.text);
         Assert.Equal("", back.label);
         Assert.Equal(new[] { "" }, back.names);
+    }
+
+    [Fact]
+    public void Enums_of_every_width_are_stored_by_number_and_a_null_is_refused()
+    {
+        var sized = new Sized { small = Small.B, wide = Wide.Big, kind = (Kind)(-3) };
+        string text = Json.ToJson(sized);
+        Assert.Equal("{\"small\":200,\"wide\":18446744073709551615,\"kind\":-3}", text);
+        var back = Json.FromJson<Sized>(text)!;
+        Assert.Equal((sized.small, sized.wide, sized.kind), (back.small, back.wide, back.kind));
+        Assert.Equal(Small.B, Json.FromJson<Sized>("{\"small\":\"b\"}")!.small);
+        Assert.False(Json.TryFromJson<Sized>("{\"kind\":null}", out _, out string error));
+        Assert.Contains("kind", error);
+        Assert.False(Json.TryFromJson<Sized>("{\"small\":\"C\"}", out _, out error));
+        Assert.Contains("'C' is not a Small", error);
     }
 
     [Theory]

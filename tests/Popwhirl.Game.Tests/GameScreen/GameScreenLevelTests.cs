@@ -290,7 +290,9 @@ public sealed class GameScreenLevelTests
         using var game = Start();
         var r = game.Runner;
         var screen = global::GameScreen.Instance!;
-        PopupController.GetInstance().popups.RemoveAll(p => p.sceneObject.name == global::GameScreen.PausePopupName);
+        var controller = PopupController.GetInstance();
+        Assert.NotNull(controller.GetPopup<Popup>(global::GameScreen.PausePopupName));
+        controller.popups.RemoveAll(p => p.sceneObject.name == global::GameScreen.PausePopupName);
 
         r.PressKey(KeyCode.Escape);
         r.Step(2);

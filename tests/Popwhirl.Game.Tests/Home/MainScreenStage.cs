@@ -67,6 +67,8 @@ internal static class MainScreenStage
     public static void AddPopupTemplate(string name)
     {
         var controller = PopupController.GetInstance();
+        // The game's own template of the name, if it has one, is built first and stays the one found.
+        _ = controller.GetPopup<Popup>(new(name));
         var alert = controller.GetPopup<Popup>(new("AlertPopup"))!;
         var source = alert.sceneObject.sourceTemplate!;
         var template = new Template(name, () =>

@@ -27,6 +27,24 @@ public class PopupStackTests
     private static readonly Vector2 Corner = new(40, 40);
 
     [Fact]
+    public void A_template_is_built_when_first_asked_for_and_then_kept_for_every_open()
+    {
+        using var game = Welcome();
+        var controller = PopupController.GetInstance();
+        bool IsConfirmation(Popup p) => p.sceneObject.name == ConfirmationPopup.PopupName.Text;
+        Assert.DoesNotContain(controller.popups, IsConfirmation);
+
+        var template = controller.GetPopup<ConfirmationPopup>(ConfirmationPopup.PopupName);
+        Assert.NotNull(template);
+        Assert.False(template.sceneObject.activeInHierarchy);
+        var opened = Open<ConfirmationPopup>(game, ConfirmationPopup.PopupName.Text);
+        Assert.NotSame(template, opened);
+        Assert.Same(template, controller.GetPopup<ConfirmationPopup>(ConfirmationPopup.PopupName));
+        Assert.Single(controller.popups, IsConfirmation);
+        Assert.Null(controller.GetPopup<AlertPopup>(ConfirmationPopup.PopupName));
+    }
+
+    [Fact]
     public void Second_popup_lies_above_the_first_and_a_backdrop_tap_closes_only_the_top()
     {
         using var game = Welcome();
