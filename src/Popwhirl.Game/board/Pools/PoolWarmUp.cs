@@ -18,13 +18,16 @@ public static class PoolWarmUp
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
     /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
-    /// pops of a colour for its share of the cells; boosters for an eighth of the cells and more held in
-    /// reserve up to half, a body of each kind for half and a burst of each for a quarter (a vortex's
-    /// chain makes boosters by the dozen).
+    /// pops of a colour for its share of the cells, the level's colours among them even where the board
+    /// starts without them (an enemy's board fills from its volley); boosters for an eighth of the
+    /// cells and more held in reserve up to half, a body of each kind for half and a burst of each for
+    /// a quarter (a vortex's chain makes boosters by the dozen).
     /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
     /// texts laid out once.
     /// </summary>
-    public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
+    /// <param name="colours">The colours on the board as it starts.</param>
+    /// <param name="levelColours">The colours the level brings in play (its rain, an enemy's volley).</param>
+    public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours, IReadOnlyCollection<ColorBubbleType> levelColours)
     {
         var controller = PoolController.Instance;
         if (controller == null) return;
@@ -58,6 +61,9 @@ public static class PoolWarmUp
         {
             int perColour = cells / Math.Max(1, colours.Count);
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
+            int perLevelColour = cells / Math.Max(1, levelColours.Count);
+            foreach (var colour in levelColours)
+                if (!colours.Contains(colour)) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perLevelColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(ahead / 2);
         }
     }
