@@ -17,11 +17,11 @@ public static class PoolWarmUp
     /// <summary>
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
-    /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
-    /// pops of a colour for its share of the cells, the level's colours among them even where the board
-    /// starts without them (an enemy's board fills from its volley); boosters for an eighth of the
-    /// cells and more held in reserve up to half, a body of each kind for half and a burst of each for
-    /// a quarter (a vortex's chain makes boosters by the dozen).
+    /// score and a quarantine hold for each cell (each lives about a second, and a booster's chain pops
+    /// nearly the whole board within one); the pops of a colour for its share of the cells, the level's
+    /// colours among them even where the board starts without them (an enemy's board fills from its
+    /// volley); boosters for an eighth of the cells and more held in reserve up to half, a body of each
+    /// kind for half and a burst of each for a quarter (a vortex's chain makes boosters by the dozen).
     /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
     /// texts laid out once.
     /// </summary>
@@ -51,11 +51,11 @@ public static class PoolWarmUp
             BindClips(bubbles.OneBoosterBubble);
             BindClips(bubbles.OneColorPoolPet);
         }
-        controller.scorePool?.EnsureMade(half);
+        controller.scorePool?.EnsureMade(cells);
         LayOutScores(controller.scorePool);
         WarmNumbers();
         controller.CarantineTambur?.Reserve(cells);
-        ScoreLogic.Instance?.Reserve(half);
+        ScoreLogic.Instance?.Reserve(cells);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
         if (controller.fxPool is { } fx)
         {
