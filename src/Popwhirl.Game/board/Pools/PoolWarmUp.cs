@@ -20,8 +20,9 @@ public static class PoolWarmUp
     /// score and a quarantine hold for each cell (each lives about a second, and a booster's chain pops
     /// nearly the whole board within one); the pops of a colour for its share of the cells, the level's
     /// colours among them even where the board starts without them (an enemy's board fills from its
-    /// volley); boosters for an eighth of the cells and more held in reserve up to half, a body of each
-    /// kind for half and a burst of each for a quarter (a vortex's chain makes boosters by the dozen).
+    /// volley); boosters for an eighth of the cells and more held in reserve up to five eighths (level
+    /// 13's vortex chains take 45 on 72 cells), a body of each kind for half and a burst of each for a
+    /// quarter (a vortex's chain makes boosters by the dozen).
     /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
     /// texts laid out once.
     /// </summary>
@@ -40,11 +41,12 @@ public static class PoolWarmUp
         int half = cells / 2;
         int boosters = Math.Max(1, cells / 8);
         int ahead = Math.Max(1, cells / 2);
+        int reserved = Math.Max(1, cells * 5 / 8);
         if (controller.bubblePool is { } bubbles)
         {
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
-            bubbles.OneBoosterBubble?.Reserve(ahead);
+            bubbles.OneBoosterBubble?.Reserve(reserved);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(ahead);
             BindClips(bubbles.OneColorPool);
             // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
