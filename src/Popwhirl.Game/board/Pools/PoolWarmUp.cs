@@ -22,7 +22,8 @@ public static class PoolWarmUp
     /// colours among them even where the board starts without them (an enemy's board fills from its
     /// volley); boosters for an eighth of the cells and more held in reserve up to five eighths (level
     /// 13's vortex chains take 45 on 72 cells), a body of each kind for half and a burst of each for a
-    /// quarter (a vortex's chain makes boosters by the dozen).
+    /// quarter (a vortex's chain makes boosters by the dozen); a pet's visual for each collectable
+    /// bubble.
     /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
     /// texts laid out once.
     /// </summary>
@@ -48,6 +49,9 @@ public static class PoolWarmUp
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
             bubbles.OneBoosterBubble?.Reserve(reserved);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(ahead);
+            // A pet's visual rides on a collectable bubble: one for each such bubble the pool holds, as
+            // the rain may bring pets in until they are all on the board.
+            if (bubbles.OneColorPoolPet is { } pets) bubbles.ColorPetCover?.EnsureMade(pets.Made);
             BindClips(bubbles.OneColorPool);
             // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
             BindClips(bubbles.OneBoosterBubble);
