@@ -24,8 +24,7 @@ public static class PoolWarmUp
     /// 13's vortex chains take 45 on 72 cells), a body of each kind for half and a burst of each for a
     /// quarter (a vortex's chain makes boosters by the dozen); a pet's visual for each collectable
     /// bubble.
-    /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
-    /// texts laid out once.
+    /// The animators the pools hold are bound to their clips and the score texts laid out once.
     /// </summary>
     /// <param name="colours">The colours on the board as it starts.</param>
     /// <param name="levelColours">The colours the level brings in play (its rain, an enemy's volley).</param>
@@ -52,10 +51,6 @@ public static class PoolWarmUp
             // A pet's visual rides on a collectable bubble: one for each such bubble the pool holds, as
             // the rain may bring pets in until they are all on the board.
             if (bubbles.OneColorPoolPet is { } pets) bubbles.ColorPetCover?.EnsureMade(pets.Made);
-            BindClips(bubbles.OneColorPool);
-            // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
-            BindClips(bubbles.OneBoosterBubble);
-            BindClips(bubbles.OneColorPoolPet);
         }
         controller.scorePool?.EnsureMade(cells);
         LayOutScores(controller.scorePool);
@@ -72,6 +67,7 @@ public static class PoolWarmUp
                 if (!colours.Contains(colour)) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perLevelColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(ahead / 2);
         }
+        BindClips(controller);
     }
 
     // What a number shows in play: digits, the score's plus, the groupings' separators (Russian groups
@@ -108,18 +104,11 @@ public static class PoolWarmUp
             }
     }
 
-    // A pool's animators, on the board and idle, bound to their clips now: the first pop,
-    // drop and landing of each would bind them mid-move.
-    private static void BindClips(ObjectBubblePool? pool)
+    // Every animator the pools hold, on the board and idle (bubbles, their covers and visuals, blockers,
+    // effects), bound to its clips now: the first pop, drop, landing or cover burst of each would bind
+    // it mid-move.
+    private static void BindClips(PoolController controller)
     {
-        if (pool == null) return;
-        foreach (var bubble in pool.instances) Bind(bubble);
-        foreach (var bubble in pool.instancesOutPool) Bind(bubble);
-        foreach (var bubble in pool.Reserved) Bind(bubble);
-    }
-
-    private static void Bind(Bubble? bubble)
-    {
-        if (bubble.IsAlive() && bubble!.bubbleAnimations is { } animator) animator.BindClips();
+        foreach (var animator in controller.GetComponentsInChildren<Animator>(true)) animator.BindClips();
     }
 }
