@@ -56,6 +56,8 @@ public static class PoolWarmUp
         LayOutScores(controller.scorePool);
         WarmNumbers();
         controller.CarantineTambur?.Reserve(cells);
+        // The bubbles in play: the board's and the rain's on its way in.
+        MatchLogic.Instance?.inGameBubble.EnsureCapacity(cells * 2);
         ScoreLogic.Instance?.Reserve(cells);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
         if (controller.fxPool is { } fx)

@@ -51,6 +51,9 @@ public class GameScroll : SceneComponent
     private readonly int[] lastCount = new int[ReasonCount];
     private int scrollRequest;
 
+    // The pause before a scroll hands the board on; a wait holds nothing but its length, so one serves every scroll.
+    private static readonly WaitSeconds ScrollPause = Wait.RealSeconds(0.1f);
+
     /// <summary>True when no reason at all is held: input may be freed.</summary>
     public bool isLockedState => currentStates.Count == 0;
 
@@ -166,7 +169,7 @@ public class GameScroll : SceneComponent
             }
             else
             {
-                yield return Wait.RealSeconds(0.1f);
+                yield return ScrollPause;
             }
         }
         while (HoldsBlocker()) yield return null;
