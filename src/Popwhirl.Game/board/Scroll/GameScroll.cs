@@ -52,7 +52,7 @@ public class GameScroll : SceneComponent
     private int scrollRequest;
 
     // The pause before a scroll hands the board on; a wait holds nothing but its length, so one serves every scroll.
-    private static readonly WaitSeconds ScrollPause = Wait.RealSeconds(0.1f);
+    private readonly WaitSeconds scrollPause = Wait.RealSeconds(0.1f);
 
     /// <summary>True when no reason at all is held: input may be freed.</summary>
     public bool isLockedState => currentStates.Count == 0;
@@ -169,7 +169,7 @@ public class GameScroll : SceneComponent
             }
             else
             {
-                yield return ScrollPause;
+                yield return scrollPause;
             }
         }
         while (HoldsBlocker()) yield return null;
