@@ -23,7 +23,7 @@ public static class PoolWarmUp
     /// volley); boosters for an eighth of the cells and more held in reserve up to five eighths (level
     /// 13's vortex chains take 45 on 72 cells), a body of each kind for half and a burst of each for a
     /// quarter (a vortex's chain makes boosters by the dozen); a pet's visual for each collectable
-    /// bubble.
+    /// bubble; the bursts of the covers and blockers on the board.
     /// The animators the pools hold are bound to their clips and the score texts laid out once.
     /// </summary>
     /// <param name="colours">The colours on the board as it starts.</param>
@@ -68,8 +68,28 @@ public static class PoolWarmUp
             foreach (var colour in levelColours)
                 if (!colours.Contains(colour)) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perLevelColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(ahead / 2);
+            BurstsForPieces(board, fx);
         }
         BindClips(controller);
+    }
+
+    // The bursts of the covers and blockers the board starts with, one for each: a group takes its
+    // covers off together, and a booster's blast breaks every blocker it reaches at once.
+    private static void BurstsForPieces(Level board, FxPool fx)
+    {
+        var covers = new int[Enum.GetValues<CoverType>().Length];
+        var blockers = new int[Enum.GetValues<BlockerBubbleType>().Length];
+        for (int r = 0; r < board.Rows; r++)
+            for (int c = 0; c < board.Columns; c++)
+            {
+                if (board.GetTile(r, c) is not { } bubble) continue;
+                if (bubble.CoverType != CoverType.None && (int)bubble.CoverType < covers.Length) covers[(int)bubble.CoverType]++;
+                if (bubble is BlockerBubble blocker && (uint)blocker.Type < (uint)blockers.Length) blockers[(int)blocker.Type]++;
+            }
+        for (int kind = 1; kind < covers.Length; kind++)
+            if (covers[kind] > 0) fx.GetCoverParticlePool((CoverType)kind)?.EnsureMade(covers[kind]);
+        for (int kind = 0; kind < blockers.Length; kind++)
+            if (blockers[kind] > 0) fx.GetBlockerBubbleParticlePool((BlockerBubbleType)kind)?.EnsureMade(blockers[kind]);
     }
 
     // What a number shows in play: digits, the score's plus, the groupings' separators (Russian groups
