@@ -97,7 +97,7 @@ public static class GameScreen_Initialize
         if (s.RubyInGame.IsAlive() && s.RubyInGame!.GetComponent<RubyInGameWidget>() is { } ruby && board != null) ruby.Initialize(info, board);
         s.AvaliableColorInGrid.Clear();
         if (board != null) s.AvaliableColorInGrid.AddRange(board.Tiles.GetColorType());
-        if (board != null) PoolWarmUp.ForBoard(board, s.AvaliableColorInGrid);
+        if (board != null) PoolWarmUp.ForBoard(board, s.AvaliableColorInGrid, info.GetAvailableColors());
         AnimalZonesController.Instance?.SetPet();
         if (s.isZonesQuest && s.QuestLevels != null)
         {

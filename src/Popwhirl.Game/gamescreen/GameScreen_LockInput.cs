@@ -26,7 +26,7 @@ public static class GameScreen_LockInput
     /// <summary>Holds the reason once more; a reason may be held several times.</summary>
     public static void AddLockType(InputBlockStateInternal state) => scroll?.currentStates.Add(state);
 
-    /// <summary>Drops every entry of the reason. The list is replaced, so readers take it afresh.</summary>
+    /// <summary>Drops every entry of the reason.</summary>
     public static void RemoveLockType(InputBlockStateInternal state) => scroll?.RemoveAllOf(state);
 
     /// <summary>Drops the first entry of the reason, if it is held.</summary>

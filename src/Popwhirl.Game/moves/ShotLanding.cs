@@ -67,7 +67,7 @@ public static class ShotLanding
 
     /// <summary>A plain colour bubble, the only piece a shot knocks out to take its cell.</summary>
     public static bool IsPlain(Bubble b) =>
-        b.GetType() == typeof(ColorBubble) && b.CoverType == CoverType.None && !b.IsBeingDestroyed && b.GetConnectors().Count == 0;
+        b.GetType() == typeof(ColorBubble) && b.CoverType == CoverType.None && !b.IsBeingDestroyed && !b.HasConnectors();
 
     /// <summary>
     /// Where a bought booster lands when it strikes a piece it cannot take: the plain bubble beside that

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Game.Gameplay.GameLogic;
 using Popwhirl.Engine;
@@ -165,11 +166,11 @@ public partial class GameLogic : ExtendedComponent
         return _resolver?.ResolveSpecialBubble(shotColorBubble, out checkExplode) ?? false;
     }
 
-    public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, out List<Bubble> expB)
+    public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, [MaybeNullWhen(false)] out List<Bubble> expB)
     {
         if (_resolver != null) return _resolver.ResolvePurchaseBoosterBubble(shotColorBubble, out checkExplode, out expB);
         checkExplode = false;
-        expB = new List<Bubble>();
+        expB = null;
         return false;
     }
 

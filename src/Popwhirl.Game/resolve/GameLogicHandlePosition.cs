@@ -309,16 +309,24 @@ public class GameLogicHandlePosition
     /// </summary>
     private bool ArmedRoute(Bubble tapped)
     {
-        var logic = _logic!;
-        var match = MatchLogic.Instance;
         if (CumulativeBoosterPanel.Instance is { isSelectedColor: true } panel)
         {
             if (FlyTextSupport.Instance is { } fly) fly.calculatedDropCount = 0;
-            if (match != null) match.DestroyCount = 0;
+            if (MatchLogic.Instance is { } match) match.DestroyCount = 0;
             panel.ActivateBooster(FinishArmed);
             return true;
         }
         if (PremialBoostersController.Instance is not { isEnableBooster: true } prem) return false;
+        PremiumRoute(prem, tapped);
+        return true;
+    }
+
+    // Apart from the tap's common path: the flights' callbacks share one closure, which would otherwise
+    // be made on every tap, armed or not.
+    private void PremiumRoute(PremialBoostersController prem, Bubble tapped)
+    {
+        var logic = _logic!;
+        var match = MatchLogic.Instance;
         var level = _level;
         switch (prem.ActiveType)
         {
@@ -341,7 +349,7 @@ public class GameLogicHandlePosition
                     BookDestroyer(logic, destroyer, match);
                     FinishArmed();
                 }, tapped.transform.position);
-                return true;
+                return;
             case PrimalBoosterType.Bomb:
                 prem.ClickFieldAction();
                 prem.isEnableBooster = false;
@@ -356,14 +364,14 @@ public class GameLogicHandlePosition
                     // would give the enemy a second turn.
                     FinishArmed(settle: destroyer == null);
                 }, tapped.transform.position);
-                return true;
+                return;
             case PrimalBoosterType.Rocket:
                 prem.StartMoveRocket(tapped, () =>
                 {
                     prem.FullBoosterActionEnd?.Invoke();
                     FinishArmed();
                 });
-                return true;
+                return;
             case PrimalBoosterType.ShakeField:
                 if (NewPremialLogic.ReSetupColors())
                 {
@@ -373,7 +381,7 @@ public class GameLogicHandlePosition
                 else prem.UnsetMask();
                 prem.FullBoosterActionEnd?.Invoke();
                 FinishArmed();
-                return true;
+                return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(prem.ActiveType), prem.ActiveType, "not a premium booster");
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Game.Screens.GameScreen;
 using Popwhirl.Engine;
 using Spherix;
@@ -68,12 +69,14 @@ public class GameLogicResolver
         return true;
     }
 
-    public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, out List<Bubble> expB)
+    /// <summary>A bought booster's tap; <paramref name="expB"/> is its blast, made only when the tapped bubble is one.</summary>
+    public bool ResolvePurchaseBoosterBubble(Bubble shotColorBubble, out bool checkExplode, [MaybeNullWhen(false)] out List<Bubble> expB)
     {
-        expB = new List<Bubble>();
+        expB = null;
         checkExplode = false;
         var level = _level;
         if (shotColorBubble is not PurchasableBoosterBubble booster || level == null) return false;
+        expB = new List<Bubble>();
         bool rainbow = booster is RainbowBoosterBubble || booster.Type == PurchasableBoosterBubbleType.RainbowBubble;
         if (booster.Type is < PurchasableBoosterBubbleType.SuperAim or > PurchasableBoosterBubbleType.EaseLevel)
             throw new ArgumentOutOfRangeException(nameof(shotColorBubble), booster.Type, "unknown bought booster");

@@ -23,8 +23,9 @@ public static partial class LogicUtils
     public static bool ResolveConnectorsAndDestroy<T>(T shotColorBubble, SceneComponent owner, Level level, out bool checkExplode) where T : Bubble
     {
         checkExplode = false;
+        // Every tap asks; a bubble without connectors makes no list.
+        if (!shotColorBubble.HasConnectors()) return false;
         var connectors = shotColorBubble.GetConnectors();
-        if (connectors.Count == 0) return false;
 
         var area = new List<Bubble>();
         var kind = ConnectorsType.Harpoon;

@@ -1,11 +1,5 @@
 using Popwhirl.Engine;
 
-/// <summary>When one engine-channel event went out.</summary>
-public sealed class AnalyticsCounterContainer
-{
-    public DateTime time;
-}
-
 /// <summary>
 /// Keeps the engine channel under its hourly limit: one entry per event sent while it lives, each
 /// forgotten once it is more than an hour old. Before it exists events are sent uncounted.
@@ -21,13 +15,15 @@ public class AnalyticCounter : SceneComponent
 
     public static AnalyticCounter? Instance => run.instance.IsAlive() ? run.instance : null;
 
-    public readonly List<AnalyticsCounterContainer> containers_ACC = new();
+    // When each counted event went out, oldest first. Room for the channel's hourly limit from the start:
+    // every move sends one, and a growing list would copy itself mid-move.
+    public readonly List<DateTime> containers_ACC = new(NewAnalyticsContainer.HourlyLimit);
 
     public void Initialize() => run.instance = this;
 
     public static int GetCount() => Instance?.containers_ACC.Count ?? 0;
 
-    public static void AddEvent() => Instance?.containers_ACC.Add(new AnalyticsCounterContainer { time = Clock.Now });
+    public static void AddEvent() => Instance?.containers_ACC.Add(Clock.Now);
 
     protected override void Update()
     {
@@ -37,7 +33,7 @@ public class AnalyticCounter : SceneComponent
             var cut = Clock.Now.AddHours(-1);
             int kept = 0;
             for (int i = 0; i < containers_ACC.Count; i++)
-                if (containers_ACC[i].time >= cut) containers_ACC[kept++] = containers_ACC[i];
+                if (containers_ACC[i] >= cut) containers_ACC[kept++] = containers_ACC[i];
             containers_ACC.RemoveRange(kept, containers_ACC.Count - kept);
         }
         AnalyticsLog.Flush();

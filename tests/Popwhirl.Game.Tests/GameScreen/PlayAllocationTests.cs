@@ -90,17 +90,23 @@ public class PlayAllocationTests
         Assert.False(GameLogic.Instance!.GameWon || GameLogic.Instance.GameLost, "the level still plays");
     }
 
-    /// <summary>The level start fills the pools from its board, so the first tap takes copies that exist.</summary>
-    [Fact]
-    public void The_first_tap_after_the_level_start_grows_no_pool()
+    /// <summary>
+    /// The level start fills the pools from its board and its colours, so the first taps take copies that
+    /// exist. An enemy's board (92) starts with the enemy alone and fills from its volley: its pops are
+    /// made for the level's colours, and its first taps pop groups of each.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 1)]
+    [InlineData(92, 10)]
+    public void The_first_taps_after_the_level_start_grow_no_pool(int level, int taps)
     {
-        using var game = Level(40);
+        using var game = Level(level);
         var runner = game.Runner;
         var bubblePools = runner.FindObjects<ObjectBubblePool>(true);
         var pools = runner.FindObjects<ObjectPool>(true);
         var made = bubblePools.Select(p => p.Made).Concat(pools.Select(p => p.Made)).ToArray();
 
-        TapLargestGroup(runner);
+        for (int i = 0; i < taps; i++) TapLargestGroup(runner);
         runner.Step(120);
 
         var after = bubblePools.Select(p => p.Made).Concat(pools.Select(p => p.Made)).ToArray();

@@ -97,6 +97,9 @@ public abstract partial class Bubble : BoosterConnect
         // Most bubbles sit still and unfrozen: their frame hooks wait parked until given work.
         ParkIdleUpdate();
         ParkFixedUpdate(true);
+        // Made with the copy, at level start, not at its first fall mid-move.
+        FallStarts = OnFallStarts;
+        FallLands = OnFallLands;
     }
 
     /// <summary>The frozen effect or overlay that follows the bubble; Update has work only while there is one.</summary>
@@ -136,7 +139,6 @@ public abstract partial class Bubble : BoosterConnect
     /// <summary>The cell a rain bubble falls into, or none for a fall down its column.</summary>
     internal LevelGridItem? fallCell;
 
-    private Action? fallStarts, fallLands;
 
     /// <summary>A rain bubble placed in its cell and hidden until its fall in starts: on the board, though not yet shown.</summary>
     internal bool WaitsToFallIn => fallCell is { isMove: true } cell && cell.bubble == this && Tween.IsTweening(transform);
@@ -145,15 +147,19 @@ public abstract partial class Bubble : BoosterConnect
     internal bool showsOnEntry;
 
     /// <summary>The start of a settling fall: a rain bubble shows as it leaves, or once it is over the board.</summary>
-    internal Action FallStarts => fallStarts ??= () =>
+    internal Action FallStarts { get; }
+
+    /// <summary>A settling fall's landing; a rain bubble's cell stops waiting for it.</summary>
+    internal Action FallLands { get; }
+
+    private void OnFallStarts()
     {
         showsOnEntry = fallCell != null && MatchLogic.AboveBoard(this);
         if (fallCell != null && !showsOnEntry) sceneObject.SetActive(true);
         StartMoveDownAnimations();
-    };
+    }
 
-    /// <summary>A settling fall's landing; a rain bubble's cell stops waiting for it.</summary>
-    internal Action FallLands => fallLands ??= () =>
+    private void OnFallLands()
     {
         MoveDownAnimations();
         var cell = fallCell;
@@ -161,7 +167,7 @@ public abstract partial class Bubble : BoosterConnect
         if (cell != null) sceneObject.SetActive(true);
         CheckDownPosition();
         if (cell != null) cell.isMove = false;
-    };
+    }
 
     public void StartMoveDownAnimations() => PlayAction("EnterMoveDownFly");
 

@@ -17,14 +17,18 @@ public static class PoolWarmUp
     /// <summary>
     /// Makes what a move on this board can take at once: a colour bubble for every cell and the rain
     /// that refills a popped half while the popped ones wait in quarantine; a score text, a pending
-    /// score and a quarantine hold for each bubble of half the board (each lives about a second); the
-    /// pops of a colour for its share of the cells; boosters for an eighth of the cells and more held in
-    /// reserve up to half, a body of each kind for half and a burst of each for a quarter (a vortex's
-    /// chain makes boosters by the dozen).
-    /// The animators of the colour, pet and booster bubbles are bound to their clips and the score
-    /// texts laid out once.
+    /// score and a quarantine hold for each cell (each lives about a second, and a booster's chain pops
+    /// nearly the whole board within one); the pops of a colour for its share of the cells, the level's
+    /// colours among them even where the board starts without them (an enemy's board fills from its
+    /// volley); boosters for an eighth of the cells and more held in reserve up to five eighths (level
+    /// 13's vortex chains take 45 on 72 cells), a body of each kind for half and a burst of each for a
+    /// quarter (a vortex's chain makes boosters by the dozen); a pet's visual for each collectable
+    /// bubble; the bursts of the covers and blockers on the board.
+    /// The animators the pools hold are bound to their clips and the score texts laid out once.
     /// </summary>
-    public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours)
+    /// <param name="colours">The colours on the board as it starts.</param>
+    /// <param name="levelColours">The colours the level brings in play (its rain, an enemy's volley).</param>
+    public static void ForBoard(Level board, IReadOnlyCollection<ColorBubbleType> colours, IReadOnlyCollection<ColorBubbleType> levelColours)
     {
         var controller = PoolController.Instance;
         if (controller == null) return;
@@ -37,29 +41,55 @@ public static class PoolWarmUp
         int half = cells / 2;
         int boosters = Math.Max(1, cells / 8);
         int ahead = Math.Max(1, cells / 2);
+        int reserved = Math.Max(1, cells * 5 / 8);
         if (controller.bubblePool is { } bubbles)
         {
             bubbles.OneColorPool?.EnsureMade(cells + half);
             bubbles.OneBoosterBubble?.EnsureMade(boosters);
-            bubbles.OneBoosterBubble?.Reserve(ahead);
+            bubbles.OneBoosterBubble?.Reserve(reserved);
             foreach (var body in bubbles.BoostersBodyPool) body?.EnsureMade(ahead);
-            BindClips(bubbles.OneColorPool);
-            // Boosters and pets share the colour bubbles' moves, which animate only the visual their template makes.
-            BindClips(bubbles.OneBoosterBubble);
-            BindClips(bubbles.OneColorPoolPet);
+            // A pet's visual rides on a collectable bubble: one for each such bubble the pool holds, as
+            // the rain may bring pets in until they are all on the board.
+            if (bubbles.OneColorPoolPet is { } pets) bubbles.ColorPetCover?.EnsureMade(pets.Made);
         }
-        controller.scorePool?.EnsureMade(half);
+        controller.scorePool?.EnsureMade(cells);
         LayOutScores(controller.scorePool);
         WarmNumbers();
         controller.CarantineTambur?.Reserve(cells);
-        ScoreLogic.Instance?.Reserve(half);
+        // The bubbles in play: the board's and the rain's on its way in.
+        MatchLogic.Instance?.inGameBubble.EnsureCapacity(cells * 2);
+        ScoreLogic.Instance?.Reserve(cells);
         EngineHost.Current.DrawList.Reserve(DrawnVertices);
         if (controller.fxPool is { } fx)
         {
             int perColour = cells / Math.Max(1, colours.Count);
             foreach (var colour in colours) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perColour);
+            int perLevelColour = cells / Math.Max(1, levelColours.Count);
+            foreach (var colour in levelColours)
+                if (!colours.Contains(colour)) fx.GetColorBubbleParticlePool(colour)?.EnsureMade(perLevelColour);
             foreach (var burst in fx.BoosterBubbleParticlePools) burst?.EnsureMade(ahead / 2);
+            BurstsForPieces(board, fx);
         }
+        BindClips(controller);
+    }
+
+    // The bursts of the covers and blockers the board starts with, one for each: a group takes its
+    // covers off together, and a booster's blast breaks every blocker it reaches at once.
+    private static void BurstsForPieces(Level board, FxPool fx)
+    {
+        var covers = new int[Enum.GetValues<CoverType>().Length];
+        var blockers = new int[Enum.GetValues<BlockerBubbleType>().Length];
+        for (int r = 0; r < board.Rows; r++)
+            for (int c = 0; c < board.Columns; c++)
+            {
+                if (board.GetTile(r, c) is not { } bubble) continue;
+                if (bubble.CoverType != CoverType.None && (int)bubble.CoverType < covers.Length) covers[(int)bubble.CoverType]++;
+                if (bubble is BlockerBubble blocker && (uint)blocker.Type < (uint)blockers.Length) blockers[(int)blocker.Type]++;
+            }
+        for (int kind = 1; kind < covers.Length; kind++)
+            if (covers[kind] > 0) fx.GetCoverParticlePool((CoverType)kind)?.EnsureMade(covers[kind]);
+        for (int kind = 0; kind < blockers.Length; kind++)
+            if (blockers[kind] > 0) fx.GetBlockerBubbleParticlePool((BlockerBubbleType)kind)?.EnsureMade(blockers[kind]);
     }
 
     // What a number shows in play: digits, the score's plus, the groupings' separators (Russian groups
@@ -96,18 +126,11 @@ public static class PoolWarmUp
             }
     }
 
-    // A pool's animators, on the board and idle, bound to their clips now: the first pop,
-    // drop and landing of each would bind them mid-move.
-    private static void BindClips(ObjectBubblePool? pool)
+    // Every animator the pools hold, on the board and idle (bubbles, their covers and visuals, blockers,
+    // effects), bound to its clips now: the first pop, drop, landing or cover burst of each would bind
+    // it mid-move.
+    private static void BindClips(PoolController controller)
     {
-        if (pool == null) return;
-        foreach (var bubble in pool.instances) Bind(bubble);
-        foreach (var bubble in pool.instancesOutPool) Bind(bubble);
-        foreach (var bubble in pool.Reserved) Bind(bubble);
-    }
-
-    private static void Bind(Bubble? bubble)
-    {
-        if (bubble.IsAlive() && bubble!.bubbleAnimations is { } animator) animator.BindClips();
+        foreach (var animator in controller.GetComponentsInChildren<Animator>(true)) animator.BindClips();
     }
 }

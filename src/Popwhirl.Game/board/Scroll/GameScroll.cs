@@ -22,7 +22,7 @@ public class GameScroll : SceneComponent
 
     private const int ReasonCount = (int)InputBlockStateInternal.GridMove + 1;
 
-    /// <summary>The reasons now held, one entry per running animation; removing a reason replaces the list.</summary>
+    /// <summary>The reasons now held, one entry per running animation.</summary>
     public List<InputBlockStateInternal> currentStates = new();
 
     public Routine? updateScrollRoutine;
@@ -50,6 +50,9 @@ public class GameScroll : SceneComponent
     private readonly int[] heldCount = new int[ReasonCount];
     private readonly int[] lastCount = new int[ReasonCount];
     private int scrollRequest;
+
+    // The pause before a scroll hands the board on; a wait holds nothing but its length, so one serves every scroll.
+    private readonly WaitSeconds scrollPause = Wait.RealSeconds(0.1f);
 
     /// <summary>True when no reason at all is held: input may be freed.</summary>
     public bool isLockedState => currentStates.Count == 0;
@@ -166,7 +169,7 @@ public class GameScroll : SceneComponent
             }
             else
             {
-                yield return Wait.RealSeconds(0.1f);
+                yield return scrollPause;
             }
         }
         while (HoldsBlocker()) yield return null;
@@ -184,13 +187,14 @@ public class GameScroll : SceneComponent
         return false;
     }
 
-    /// <summary>Removes every entry of the reason by replacing the list.</summary>
+    /// <summary>Removes every entry of the reason from the list, keeping the others in order.</summary>
     internal void RemoveAllOf(InputBlockStateInternal state)
     {
-        var kept = new List<InputBlockStateInternal>(currentStates.Count);
-        foreach (var held in currentStates)
-            if (held != state) kept.Add(held);
-        currentStates = kept;
+        var states = currentStates;
+        int kept = 0;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i] != state) states[kept++] = states[i];
+        if (kept < states.Count) states.RemoveRange(kept, states.Count - kept);
     }
 
     private static GameScreen? Screen() => GameScreen.Instance.IsAlive() ? GameScreen.Instance : null;

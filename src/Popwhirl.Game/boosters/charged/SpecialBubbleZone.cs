@@ -215,7 +215,7 @@ public sealed class SpecialBubbleZone
 
     public BoosterConnect? ConnectorOn(Bubble? bubble)
     {
-        if (bubble == null) return null;
+        if (bubble == null || !bubble.HasConnectors()) return null;
         foreach (var c in bubble.GetConnectors())
             if (c.type_ == type && !returning.Contains(c)) return c;
         return null;

@@ -54,6 +54,8 @@ public class ScoreWidget : SceneComponent
         star3 = score3;
         Clear();
         star1Achieved = star2Achieved = star3Achieved = false;
+        // Bound now: the level's first star would bind the bar's clips mid-move.
+        if (mainanimator.IsAlive()) mainanimator!.BindClips();
     }
 
     /// <summary>The score is not shown on the bar.</summary>

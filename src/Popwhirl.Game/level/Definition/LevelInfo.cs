@@ -222,8 +222,16 @@ public partial class LevelInfo : DataAsset
     public bool HasCrystal(string key) => Cells(TilesNew).Any(t => IsCrystal(t.tile) && !IsCrystalCollected(key, t.row, t.column));
 
     /// <summary>The single grid has a crystal tile, collected or not.</summary>
-    public bool HasCrystalMain(string key) =>
-        Cells(TilesNew).Any(t => t.tile.type is TileType.Collect or TileType.RandomCollect && t.tile.CollectType == CollectableBubbleType.Crystal);
+    // Every move's analytics ask: a plain walk, with no iterator or query made.
+    public bool HasCrystalMain(string key)
+    {
+        if (TilesNew?.Raws is not { } rows) return false;
+        foreach (var row in rows)
+            if (row?.items is { } items)
+                foreach (var tile in items)
+                    if (tile is { type: TileType.Collect or TileType.RandomCollect, CollectType: CollectableBubbleType.Crystal }) return true;
+        return false;
+    }
 
     public int GetCrystalCount(string key) => Cells(TilesNew).Count(t => IsCrystal(t.tile) && !IsCrystalCollected(key, t.row, t.column));
 

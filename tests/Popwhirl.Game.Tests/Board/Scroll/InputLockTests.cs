@@ -33,8 +33,8 @@ public class InputLockTests
         }
         Assert.Equal(expected, stage.Held);
         Assert.Equal(expected.Length == 0, stage.Scroll.isLockedState);
-        // Removing all of a reason hands out a new list: a reader that kept the old one sees stale reasons.
-        Assert.Equal(op == Op.RemoveAll, !ReferenceEquals(before, stage.Held));
+        // Every edit is made in the one list: a reader that kept it sees the reasons as they are.
+        Assert.Same(before, stage.Held);
     }
 
     [Theory]
