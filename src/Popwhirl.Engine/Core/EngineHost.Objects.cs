@@ -88,6 +88,7 @@ public sealed partial class EngineHost
             r.drawLayer = c.sceneObject.layer;
             r.hostSlot = renderers.Count;
             renderers.Add(r);
+            renderersUnsorted = true;
         }
         else if (c is Camera cam) cameras.Add(cam);
         else if (c is Graphic or CanvasGroup or Canvas or IUiClipper) Canvas.MarkWalksStale(c.transform);
@@ -127,6 +128,7 @@ public sealed partial class EngineHost
         last.hostSlot = slot;
         renderers.RemoveAt(renderers.Count - 1);
         r.hostSlot = -1;
+        if (slot < renderers.Count) renderersUnsorted = true;
     }
 
     internal void OnComponentEnabledChanged(SceneComponent c)
@@ -548,13 +550,22 @@ public sealed partial class EngineHost
         Array.Clear(drawScratch, 0, n);
     }
 
+    /// <summary>Set when a renderer joins the list, leaves it out of place, or changes its layer or order.</summary>
+    internal bool renderersUnsorted = true;
+
+    private int sortedLayersVersion = -1;
+
     // The enabled renderers stay in draw order between frames, so a frame's sort is an insertion sort
     // over a list that is nearly in order already: linear while little changes.
     private void SortRenderers()
     {
+        // A list no renderer joined, left out of place or changed its layer or order in is sorted still.
+        int layersVersion = SortingLayers.version;
+        if (!renderersUnsorted && layersVersion == sortedLayersVersion) return;
+        renderersUnsorted = false;
+        sortedLayersVersion = layersVersion;
         // A layer's place is looked up by name only when the renderer's layer or the layers' order changed.
         // Both in one pass: the insertion step for i compares only with renderers before it, already read.
-        int layersVersion = SortingLayers.version;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

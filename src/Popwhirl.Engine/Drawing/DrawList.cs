@@ -80,6 +80,8 @@ public sealed class DrawList
         passes.Clear();
         currentClip = null;
         clipVersion++;
+        batchOpen = false;
+        openTexture = null;
         record?.Clear();
     }
 
@@ -88,6 +90,7 @@ public sealed class DrawList
         passes.Add(new DrawPass { viewProjection = viewProjection, clearColor = clearColor, firstBatch = batches.Count });
         currentClip = null;
         clipVersion++;
+        batchOpen = false;
     }
 
     public Rect? clip
@@ -200,6 +203,30 @@ public sealed class DrawList
         ReferenceEquals(place.list, this) && place.build == build - 1 && place.vertexStart == vertexCount
         && place.indexStart == indexCount && place.vertexCount == vertices && place.indexCount == indices;
 
+    /// <summary>
+    /// Adds a kept drawing's quads: counted in where the last build left them at this very place (see
+    /// <see cref="StillPlaced"/>), else copied; either way noted for the next build.
+    /// </summary>
+    public void AddKept(ref Place place, object? texture, ReadOnlySpan<Vertex> quads, BlendMode blend = BlendMode.Alpha,
+        TextureVariant variant = TextureVariant.Normal)
+    {
+        int n = quads.Length / 4;
+        int vertexStart = vertexCount, indexStart = indexCount;
+        if (place.build == build - 1 && place.vertexStart == vertexStart && place.indexStart == indexStart
+            && place.vertexCount == quads.Length && place.indexCount == n * 6 && ReferenceEquals(place.list, this))
+        {
+            place.build = build;
+            if (n == 0) return;
+            vertexCount += quads.Length;
+            ref var b = ref BatchFor(texture, blend, variant);
+            indexCount += n * 6;
+            b.indexCount += n * 6;
+            return;
+        }
+        AddQuads(texture, quads, blend, variant);
+        MarkPlace(ref place, vertexStart, indexStart);
+    }
+
     /// <summary>Counts in quads already in place (see <see cref="StillPlaced"/>), as <see cref="AddQuads"/> would have added them.</summary>
     public void CountQuads(object? texture, int quads, BlendMode blend = BlendMode.Alpha, TextureVariant variant = TextureVariant.Normal)
     {
@@ -230,8 +257,28 @@ public sealed class DrawList
         b.indexCount += 6;
     }
 
+    // The last batch's texture, blend and variant while it is in the current pass, so a draw that goes
+    // on with them extends it without reading the pass and batch lists.
+    private object? openTexture;
+    private BlendMode openBlend;
+    private TextureVariant openVariant;
+    private bool batchOpen;
+
     /// <summary>The batch these triangles go into: the last one while it matches, else a new one.</summary>
     private ref DrawBatch BatchFor(object? texture, BlendMode blend, TextureVariant variant)
+    {
+        if (batchOpen && ReferenceEquals(openTexture, texture) && openBlend == blend && openVariant == variant
+            && lastBatchClipVersion == clipVersion)
+            return ref CollectionsMarshal.AsSpan(batches)[^1];
+        ref var b = ref FindBatch(texture, blend, variant);
+        openTexture = texture;
+        openBlend = blend;
+        openVariant = variant;
+        batchOpen = true;
+        return ref b;
+    }
+
+    private ref DrawBatch FindBatch(object? texture, BlendMode blend, TextureVariant variant)
     {
         if (passes.Count == 0) BeginPass(Matrix4x4.Identity, null);
         int pass = passes.Count - 1;

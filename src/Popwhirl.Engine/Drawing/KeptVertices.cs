@@ -25,14 +25,8 @@ internal struct KeptVertices
         count = drawn.Length;
     }
 
-    public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v)
-    {
-        int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
-        if (list.StillPlaced(place, count, count / 4 * 6)) list.CountQuads(texture, count / 4, b, v);
-        else if (count == 4) list.AddQuads(texture, one, b, v);
-        else list.AddQuads(texture, many.AsSpan(0, count), b, v);
-        list.MarkPlace(ref place, vertexStart, indexStart);
-    }
+    public void Replay(DrawList list, object? texture, BlendMode b, TextureVariant v) =>
+        list.AddKept(ref place, texture, count == 4 ? (ReadOnlySpan<Vertex>)one : many.AsSpan(0, count), b, v);
 
     /// <summary>Where the quads just drawn from scratch went (they start at these counts).</summary>
     public void Placed(DrawList list, int vertexStart, int indexStart) => list.MarkPlace(ref place, vertexStart, indexStart);

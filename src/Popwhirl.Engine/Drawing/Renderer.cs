@@ -15,10 +15,28 @@ public abstract class Renderer : SceneComponent
         {
             layerName = string.IsNullOrEmpty(value) ? "Default" : value;
             sortLayerVersion = -1;
+            OrderChanged();
         }
     }
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order == value) return;
+            order = value;
+            OrderChanged();
+        }
+    }
+
+    private int order;
+
+    // The host sorts its renderers again only after one of them changed its place in the order.
+    private void OrderChanged()
+    {
+        if (hostSlot >= 0 && isAttached) sceneObject.host.renderersUnsorted = true;
+    }
 
     /// <summary>Renderers hidden by this flag stay enabled (their component callbacks still run).</summary>
     public bool visible { get; set; } = true;

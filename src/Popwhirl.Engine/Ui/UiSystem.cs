@@ -323,7 +323,7 @@ public sealed class UiSystem : IHostService
                 list.BeginPass(proj, null);
                 passProjection = proj;
             }
-            AddToRun(i, items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
+            AddToRun(items, c.renderMode == RenderMode.ScreenSpaceOverlay ? new Rect(0, 0, w, h) : null);
         }
         DrawRun(list);
     }
@@ -347,21 +347,25 @@ public sealed class UiSystem : IHostService
         for (int k = 0; k < slotCount; k++)
         {
             int s = (int)(sortKeys[k] & SeqMask);
-            ref readonly var it = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sorted[slotCanvas[s]].items)[slotIndex[s]];
-            list.clip = it.clip;
+            list.clip = slotClip[s];
             // Adding the graphic to the run left its bounds' matrix the transform's own.
-            var g = it.graphic;
-            try { g.CallDraw(list, new UiDrawArgs(it.alpha, g.boundsMatrix, g.tintColor)); }
-            catch (Exception e) { host.ReportException(e, it.graphic); }
+            var g = slotGraphic[s];
+            try { g.CallDraw(list, new UiDrawArgs(slotAlpha[s], g.boundsMatrix, g.tintColor)); }
+            catch (Exception e) { host.ReportException(e, g); }
         }
         list.clip = null;
+        // The run holds no graphic past its draw.
+        Array.Clear(slotGraphic, 0, slotCount);
         BeginRun();
     }
 
     // The run's graphics in the order they were added (their seq), one array a field, so the overlap
     // scan reads only the bounds it compares.
     private int slotCount;
-    private int[] slotCanvas = new int[256], slotIndex = new int[256], slotKey = new int[256], slotDepth = new int[256], slotRank = new int[256];
+    private Graphic[] slotGraphic = new Graphic[256];
+    private float[] slotAlpha = new float[256];
+    private Rect?[] slotClip = new Rect?[256];
+    private int[] slotKey = new int[256], slotDepth = new int[256], slotRank = new int[256];
     private float[] slotXMin = new float[256], slotYMin = new float[256], slotXMax = new float[256], slotYMax = new float[256];
 
     // Draw order as one sortable number a graphic: depth, rank, key, seq from the highest bits down.
@@ -499,9 +503,10 @@ public sealed class UiSystem : IHostService
 
     private void GrowSlots()
     {
-        int size = slotCanvas.Length * 2;
-        Array.Resize(ref slotCanvas, size);
-        Array.Resize(ref slotIndex, size);
+        int size = slotGraphic.Length * 2;
+        Array.Resize(ref slotGraphic, size);
+        Array.Resize(ref slotAlpha, size);
+        Array.Resize(ref slotClip, size);
         Array.Resize(ref slotKey, size);
         Array.Resize(ref slotDepth, size);
         Array.Resize(ref slotRank, size);
@@ -519,9 +524,10 @@ public sealed class UiSystem : IHostService
     /// overlaps with another texture (the same depth for the same texture); drawing by depth, then
     /// texture, changes nothing that can be seen.
     /// </summary>
-    private void AddToRun(int canvas, List<UiItem> items, Rect? screen)
+    private void AddToRun(List<UiItem> items, Rect? screen)
     {
         Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        var memo = Memo();
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
         {
@@ -564,10 +570,11 @@ public sealed class UiSystem : IHostService
             }
             // On an overlay canvas world units are pixels: what lies off the screen or outside its mask is not drawn.
             if (screen is { } sr && (!sr.Overlaps(bounds) || it.clip is { } clip && !clip.Overlaps(bounds))) continue;
-            if (slotCount == slotCanvas.Length) GrowSlots();
+            if (slotCount == slotGraphic.Length) GrowSlots();
             int s = slotCount;
-            slotCanvas[s] = canvas;
-            slotIndex[s] = j;
+            slotGraphic[s] = g;
+            slotAlpha[s] = it.alpha;
+            slotClip[s] = it.clip;
             slotKey[s] = key;
             slotRank[s] = 0;
             // The edges as Rect.Overlaps reads them, so the scan decides exactly as it would.
@@ -575,7 +582,6 @@ public sealed class UiSystem : IHostService
             slotYMin[s] = bounds.yMin;
             slotXMax[s] = bounds.xMax;
             slotYMax[s] = bounds.yMax;
-            var memo = Memo();
             if (matching && memo.Matches(s, key, slotXMin[s], slotYMin[s], slotXMax[s], slotYMax[s])) slotDepth[s] = memo.depth[s];
             else
             {

@@ -51,6 +51,8 @@ public class KeptDrawingTests
         w.line.SetPosition(2, new Vector3(2, -1, 0));
         w.line.widthMultiplier = 0.2f;
         w.line.sortingOrder = 3;
+        // Not a defined layer, so it draws as the default one until the layers' order names it.
+        w.line.sortingLayerName = "top";
         return w;
     }
 
@@ -77,6 +79,18 @@ public class KeptDrawingTests
         ["a mesh's colour changes in place"] = w => w.cell.mesh!.colors[0] = Color.white,
         ["a mesh's triangle turns in place"] = w => w.cell.mesh!.triangles[1] = 2,
         ["the line bends"] = w => w.line.SetPosition(1, new Vector3(0, 2, 0)),
+        ["a sprite goes in front of the line"] = w => w.near.sortingOrder = 4,
+        ["a sprite goes to a later layer"] = w =>
+        {
+            w.near.sceneObject.host.SortingLayers.Define("Default", "front");
+            w.near.sortingLayerName = "front";
+        },
+        ["the layers' order puts the line first"] = w => w.line.sceneObject.host.SortingLayers.Define("top", "Default"),
+        ["a sprite is switched off and on"] = w =>
+        {
+            w.near.enabled = false;
+            w.near.enabled = true;
+        },
     };
 
     public static TheoryData<string> WorldChangeNames => new(WorldChanges.Keys);
