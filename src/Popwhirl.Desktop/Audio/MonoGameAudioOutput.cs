@@ -73,6 +73,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         if (failed || startFrame >= clip.samples) return null;
         var effect = Make(clip, startFrame);
         if (effect == null) return null;
+        clip.ReleaseSamples();
         var instance = NewInstance(effect);
         if (instance != null) return (instance, effect);
         effect.Dispose();
