@@ -64,7 +64,7 @@ public static partial class MemoryProbe
 
     private static Figures Bare(string dll, int frames)
     {
-        using var process = Process.Start(StartupProbe.Start(dll, "--frames", frames.ToString(CultureInfo.InvariantCulture)))!;
+        using var process = Process.Start(WithSound(StartupProbe.Start(dll, "--frames", frames.ToString(CultureInfo.InvariantCulture))))!;
         process.BeginErrorReadLine();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -84,7 +84,7 @@ public static partial class MemoryProbe
             }
             var args = new List<string> { "--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture) };
             if (level) args.AddRange(new[] { "--dev", "--scene", "GameScreen" });
-            using var process = Process.Start(StartupProbe.Start(dll, args.ToArray()))!;
+            using var process = Process.Start(WithSound(StartupProbe.Start(dll, args.ToArray())))!;
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -105,6 +105,14 @@ public static partial class MemoryProbe
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // OpenAL's null device plays the sounds unheard, so the probe holds what a player's game holds (the
+    // decoded clips, OpenAL's buffers) on a machine with no sound device too, where the game goes silent.
+    private static ProcessStartInfo WithSound(ProcessStartInfo info)
+    {
+        if (!info.Environment.ContainsKey("ALSOFT_DRIVERS")) info.Environment["ALSOFT_DRIVERS"] = "null";
+        return info;
     }
 
     private static double Median(IEnumerable<double> values)

@@ -169,11 +169,20 @@ public sealed class DrawListRenderer : IDisposable
             long variants = gpu.variantBytes;
             total += bytes + variants;
             string format = gpu.blocks?.ToString().ToLowerInvariant() ?? "rgba";
+            // A glyph page fills from the top: how far down it is inked tells how much of it is used.
+            string inked = t.Coverage is byte[] coverage ? FormattableString.Invariant($" inked to row {InkedRows(coverage, t.width)} of {coverage.Length / t.width} held") : "";
             rows.Add((bytes + variants, FormattableString.Invariant(
-                $"{t.name} {gpu.width}x{gpu.height} {format} {bytes / 1048576.0:0.0}{(variants > 0 ? $" +{variants / 1048576.0:0.0} variants" : "")}")));
+                $"{t.name} {gpu.width}x{gpu.height} {format} {bytes / 1048576.0:0.0}{(variants > 0 ? $" +{variants / 1048576.0:0.0} variants" : "")}{inked}")));
         }
         rows.Sort((a, b) => b.bytes.CompareTo(a.bytes));
         return FormattableString.Invariant($"gpu pictures: {rows.Count}, {total / 1048576.0:0.0} MiB: ") + string.Join(", ", rows.Select(r => r.text));
+    }
+
+    /// <summary>Rows from the top down to the last one with any coverage (0 when blank).</summary>
+    private static int InkedRows(byte[] coverage, int width)
+    {
+        int last = coverage.AsSpan().LastIndexOfAnyExcept((byte)0);
+        return last < 0 ? 0 : last / width + 1;
     }
 
     // A plain walk of the few resident pictures: a frame allocates nothing for it.
@@ -319,12 +328,15 @@ public sealed class DrawListRenderer : IDisposable
         for (int y = 0; y < height; y += rows)
         {
             int band = Math.Min(rows, height - y);
-            var from = alpha.AsSpan(y * width, band * width);
+            // Rows below the held alpha are blank.
+            int start = Math.Min(alpha.Length, y * width);
+            var from = alpha.AsSpan(start, Math.Min(band * width, alpha.Length - start));
             for (int i = 0; i < from.Length; i++)
             {
                 byte a = from[i];
                 scratch[i * 4] = scratch[i * 4 + 1] = scratch[i * 4 + 2] = scratch[i * 4 + 3] = a;
             }
+            Array.Clear(scratch, from.Length * 4, band * rowBytes - from.Length * 4);
             into.SetData(0, new Rectangle(0, y, width, band), scratch, 0, band * rowBytes);
         }
     }

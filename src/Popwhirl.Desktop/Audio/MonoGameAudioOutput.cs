@@ -61,6 +61,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             // A clip rewritten with SetData gets a new sound; voices still on the old one keep it alive.
             cached = new Cached(effect, clip.version);
             sounds.AddOrUpdate(clip, cached);
+            // OpenAL copied the samples; the clip's float copy (3.4 MB for the menu's music) is not needed.
+            clip.ReleaseSamples();
         }
         return NewInstance(cached.effect);
     }
@@ -71,6 +73,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         if (failed || startFrame >= clip.samples) return null;
         var effect = Make(clip, startFrame);
         if (effect == null) return null;
+        clip.ReleaseSamples();
         var instance = NewInstance(effect);
         if (instance != null) return (instance, effect);
         effect.Dispose();
@@ -79,10 +82,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     private SoundEffect? Make(AudioClip clip, int startFrame)
     {
-        var pcm = clip.GetPcm16();
+        // Straight from the samples to the device's bytes: no 16-bit copy of the whole clip between.
+        var samples = clip.GetSamples();
         int first = startFrame * clip.channels;
-        var bytes = new byte[(pcm.Length - first) * 2];
-        for (int i = first; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan((i - first) * 2), pcm[i]);
+        var bytes = new byte[(samples.Length - first) * 2];
+        for (int i = first; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan((i - first) * 2), AudioClip.ToPcm16(samples[i]));
         try
         {
             return new SoundEffect(bytes, clip.frequency, clip.channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);

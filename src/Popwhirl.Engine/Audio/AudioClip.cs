@@ -9,6 +9,8 @@ public sealed class AudioClip : EngineObject
     private string clipName;
     private float[]? data;
     private Func<float[]?>? dataSource;
+    // Kept after decoding so samples a device already holds can be let go and read again if asked.
+    private readonly Func<float[]?>? decoder;
 
     /// <summary>A clip of the given interleaved samples.</summary>
     public AudioClip(string name, float[] interleaved, int channels, int frequency)
@@ -31,6 +33,7 @@ public sealed class AudioClip : EngineObject
         this.channels = channels;
         this.frequency = frequency;
         dataSource = decode;
+        decoder = decode;
     }
 
     /// <summary>A silent clip to fill with <see cref="SetData"/>.</summary>
@@ -105,13 +108,27 @@ public sealed class AudioClip : EngineObject
         return true;
     }
 
+    /// <summary>
+    /// Lets the decoded samples go once a sound device holds its own copy: a clip read from a file and
+    /// never written decodes again when asked. False (samples kept) for a clip made or changed in code.
+    /// </summary>
+    internal bool ReleaseSamples()
+    {
+        if (decoder == null || version != 0 || data == null) return false;
+        data = null;
+        dataSource = decoder;
+        return true;
+    }
+
     /// <summary>The samples as 16-bit PCM, interleaved (what a sound device takes).</summary>
     public short[] GetPcm16()
     {
         var all = GetSamples();
         var pcm = new short[all.Length];
-        for (int i = 0; i < all.Length; i++)
-            pcm[i] = (short)Math.Clamp(MathF.Round(all[i] * 32768f), short.MinValue, short.MaxValue);
+        for (int i = 0; i < all.Length; i++) pcm[i] = ToPcm16(all[i]);
         return pcm;
     }
+
+    /// <summary>One sample (-1..1) as 16-bit PCM, clamped.</summary>
+    internal static short ToPcm16(float sample) => (short)Math.Clamp(MathF.Round(sample * 32768f), short.MinValue, short.MaxValue);
 }

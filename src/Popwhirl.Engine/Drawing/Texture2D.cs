@@ -54,8 +54,11 @@ public sealed class Texture2D : EngineObject
     internal Texture2D(string name, int width, int height, Func<byte[]?> decode, Func<CompressedPixels> compressed)
         : this(name, width, height, decode) => this.compressed = compressed;
 
-    /// <summary>A white texture whose alpha alone is kept, one byte a texel, until something reads its RGBA pixels.</summary>
-    internal static Texture2D WhiteCoverage(string name, int width, int height) => new(name, width, height, new byte[width * height], coverageOnly: true);
+    /// <summary>
+    /// A white texture whose alpha alone is kept, one byte a texel, until something reads its RGBA pixels.
+    /// The alpha is held for the rows from the top that were asked for (<see cref="CoverRows"/>); the rest is blank.
+    /// </summary>
+    internal static Texture2D WhiteCoverage(string name, int width, int height) => new(name, width, height, Array.Empty<byte>(), coverageOnly: true);
 
     private Texture2D(string name, int width, int height, byte[] alpha, bool coverageOnly)
     {
@@ -66,8 +69,24 @@ public sealed class Texture2D : EngineObject
         pinned = coverageOnly;
     }
 
-    /// <summary>The alpha of a white coverage texture, rows from the top, or null once it holds RGBA pixels.</summary>
+    /// <summary>
+    /// The alpha of a white coverage texture, rows from the top (as many as were asked for; those below are
+    /// blank), or null once it holds RGBA pixels.
+    /// </summary>
     internal byte[]? Coverage => coverage;
+
+    /// <summary>Holds the alpha of at least the top <paramref name="rows"/> rows, doubling as it grows.</summary>
+    internal byte[] CoverRows(int rows)
+    {
+        var alpha = coverage ?? throw new InvalidOperationException($"texture '{name}' holds RGBA pixels");
+        if (alpha.Length >= rows * width) return alpha;
+        int held = alpha.Length / width;
+        int grown = Math.Min(height, Math.Max(rows, Math.Max(64, held * 2)));
+        var more = new byte[grown * width];
+        alpha.CopyTo(more, 0);
+        coverage = more;
+        return more;
+    }
 
     public override string name
     {
@@ -162,10 +181,10 @@ public sealed class Texture2D : EngineObject
         {
             // Read as RGBA: white with the alpha, kept as RGBA from now on.
             var rgba = new byte[width * height * 4];
-            for (int i = 0; i < coverage.Length; i++)
+            for (int i = 0; i < width * height; i++)
             {
                 rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-                rgba[i * 4 + 3] = coverage[i];
+                rgba[i * 4 + 3] = i < coverage.Length ? coverage[i] : (byte)0;
             }
             coverage = null;
             pixels = rgba;

@@ -44,8 +44,10 @@ internal sealed class GlyphAtlas
     /// <summary>Copies an 8-bit coverage raster (rows from the top) into a page and marks it changed.</summary>
     public static void Blit(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> coverage)
     {
-        if (page.Coverage is byte[] alpha)
+        if (page.Coverage != null)
         {
+            // The padding row under the glyph is held too, so filtering at its edge reads blank.
+            var alpha = page.CoverRows(y + height + Padding);
             for (int row = 0; row < height; row++)
                 coverage.Slice(row * width, width).CopyTo(alpha.AsSpan((y + row) * page.width + x, width));
         }

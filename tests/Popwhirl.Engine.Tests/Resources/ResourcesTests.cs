@@ -267,6 +267,23 @@ public sealed class ResourcesTests : IDisposable
         if (bits == 16) Assert.Equal(16384, clip.GetPcm16()[0]);
     }
 
+    [Fact]
+    public void A_released_wav_decodes_again_and_a_written_clip_keeps_its_samples()
+    {
+        res.Write("Sounds/pop.wav", TestMedia.Wav(16, 1, 8000, 100, i => i * 300));
+        var clip = Resources.Load<AudioClip>("Sounds/pop")!;
+        var first = (float[])clip.GetSamples().Clone();
+
+        Assert.True(clip.ReleaseSamples());
+        Assert.False(clip.dataLoaded);
+        Assert.Equal(first, clip.GetSamples());
+
+        clip.SetData(new[] { 0.25f }, 3);
+        Assert.False(clip.ReleaseSamples());
+        Assert.Equal(0.25f, clip.GetSamples()[3]);
+        Assert.False(AudioClip.Create("made", 10, 1, 8000).ReleaseSamples());
+    }
+
     public static TheoryData<string, byte[], string> DamagedWavs()
     {
         var good = TestMedia.Wav(16, 1, 8000, 100);

@@ -283,13 +283,18 @@ public class TextLayoutTests
         Assert.True(drawable == r.glyphs.Length, $"{why}: {r.glyphs.Length} glyphs for {drawable} drawable letters");
     }
 
-    [Fact]
-    public void Glyphs_are_rasterized_into_engine_textures()
+    // The long line fills several rows of the page, so the alpha it holds grows under glyphs already placed.
+    [Theory]
+    [InlineData("Жд", 48f)]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyzЖдß", 96f)]
+    public void Glyphs_are_rasterized_into_engine_textures(string text, float size)
     {
         var lib = new FontLibrary(TestFonts.Directory);
-        var r = TextLayout.Layout("Жд", new TextSettings { font = lib.defaultFamily, fontSize = 48f }, new Vector2(400, 100));
-        Assert.Equal(2, r.glyphs.Length);
+        var r = TextLayout.Layout(text, new TextSettings { font = lib.defaultFamily, fontSize = size }, new Vector2(40000, 400));
+        Assert.Equal(text.Length, r.glyphs.Length);
         var page = Assert.Single(lib.atlasPages);
+        // Only the rows in use are held until the RGBA is read.
+        Assert.True(page.Coverage!.Length < page.width * page.height / 2, $"{page.Coverage.Length / page.width} rows held");
         foreach (var g in r.glyphs.ToArray())
         {
             Assert.Same(page, g.texture);
