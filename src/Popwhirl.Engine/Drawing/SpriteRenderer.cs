@@ -162,27 +162,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         /// <summary>Whether the kept quads were drawn without a material from these very settings.</summary>
         public bool HoldsPlain(Sprite s, Transform t, in Color c, Vector2? size, SpriteDrawMode dm, bool fx, bool fy) =>
             plain && ReferenceEquals(sprite, s) && mode == dm && flipX == fx && flipY == fy && Bits.Same(rawColor, c)
-            && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && Placed(t);
+            && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && placement.Holds(matrix, t);
 
-        // A transform none of whose hierarchy moved since the matrix was kept has that matrix still; one
-        // that was set again to where it stood has it too, which only the matrix itself tells.
-        private bool Placed(Transform t)
-        {
-            if (ReferenceEquals(transform, t) && t.hierarchyVersion == transformVersion) return true;
-            if (!Bits.Same(matrix, t.localToWorldMatrix)) return false;
-            transform = t;
-            transformVersion = t.hierarchyVersion;
-            return true;
-        }
-
-        private Transform? transform;
-        private int transformVersion;
+        private KeptPlacement placement;
 
         public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v,
             bool withoutMaterial, Color raw, Vector2? size, Transform t)
         {
-            transform = t;
-            transformVersion = t.hierarchyVersion;
+            placement.Keep(t);
             plain = withoutMaterial;
             rawColor = raw;
             rawSize = size;

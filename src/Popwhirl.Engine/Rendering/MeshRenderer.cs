@@ -82,7 +82,7 @@ public sealed class MeshRenderer : Renderer, IColorTarget
 
         public bool Holds(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, Transform at)
         {
-            if (!known || !Bits.Same(tint, t) || !Placed(at)) return false;
+            if (!known || !Bits.Same(tint, t) || !placement.Holds(matrix, at)) return false;
             var a = AsBytes(vs);
             var b = AsBytes(cs);
             var c = AsBytes(us);
@@ -93,23 +93,11 @@ public sealed class MeshRenderer : Renderer, IColorTarget
                 && c.SequenceEqual(kept.Slice(positions + colours, uvs)) && d.SequenceEqual(kept.Slice(positions + colours + uvs, triangles));
         }
 
-        // A transform none of whose hierarchy moved since the matrix was kept has that matrix still.
-        private bool Placed(Transform at)
-        {
-            if (ReferenceEquals(transform, at) && at.hierarchyVersion == transformVersion) return true;
-            if (!Bits.Same(matrix, at.localToWorldMatrix)) return false;
-            transform = at;
-            transformVersion = at.hierarchyVersion;
-            return true;
-        }
-
-        private Transform? transform;
-        private int transformVersion;
+        private KeptPlacement placement;
 
         public void Keep(Vector3[] vs, Color[]? cs, Vector2[]? us, int[] tris, in Color t, in Matrix4x4 m, Transform at)
         {
-            transform = at;
-            transformVersion = at.hierarchyVersion;
+            placement.Keep(at);
             var a = AsBytes(vs);
             var b = AsBytes(cs);
             var c = AsBytes(us);
