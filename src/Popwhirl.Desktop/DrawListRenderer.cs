@@ -46,12 +46,9 @@ public sealed class DrawListRenderer : IDisposable
     private int submitted;
     private int screenSince = -1;
 
-    // The driver takes S3TC blocks: pictures with a compressed copy go up as that.
-    private readonly bool keepsBlocks;
-
     public DrawListRenderer(GraphicsDevice device)
     {
-        keepsBlocks = TakesBlocks(device);
+        keepsCompressed = TakesBlocks(device);
         if (Unsafe.SizeOf<Vertex>() != Unsafe.SizeOf<VertexPositionColorTexture>())
             throw new InvalidOperationException("engine vertices no longer match the GPU vertex layout");
         this.device = device;
@@ -81,8 +78,8 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>Pictures with a compressed copy go up as their blocks.</summary>
-    public bool keepsCompressed => keepsBlocks;
+    /// <summary>The driver takes S3TC blocks: pictures with a compressed copy go up as their blocks.</summary>
+    public bool keepsCompressed { get; }
 
     /// <summary>Draw calls made by the last <see cref="Submit"/>.</summary>
     public int batchesLastFrame { get; private set; }
@@ -253,7 +250,7 @@ public sealed class DrawListRenderer : IDisposable
         t.gpuReleaseAsked = false;
         var gpu = t.native as GpuTexture;
         if (gpu != null && t.nativeVersion == t.version) return gpu;
-        var compressed = keepsBlocks ? t.UploadCompressed() : null;
+        var compressed = keepsCompressed ? t.UploadCompressed() : null;
         if (gpu == null || gpu.width != t.width || gpu.height != t.height || gpu.blocks != compressed?.format)
         {
             if (gpu == null) resident.Add(t);
