@@ -33,12 +33,21 @@ internal sealed unsafe class CoverageSwizzle
 
     private bool usable => glName?.FieldType == typeof(int) && getIntegerv != null && bindTexture != null && texParameteri != null && getError != null;
 
-    /// <summary>Sends the texture's alpha to its one channel; false where that could not be done.</summary>
+    /// <summary>Reads away errors earlier calls left, so the next texture's own show (MonoGame reads none).</summary>
+    public void ClearErrors()
+    {
+        if (!usable) return;
+        for (int i = 0; i < 16 && getError() != 0; i++) { }
+    }
+
+    /// <summary>
+    /// Sends the texture's alpha to its one channel; false where that could not be done, or where the texture
+    /// itself was refused since <see cref="ClearErrors"/> (a driver without luminance textures).
+    /// </summary>
     public bool TryApply(XnaTexture texture)
     {
         if (!usable || glName!.GetValue(texture) is not int name || name <= 0) return false;
-        // Errors left by earlier calls would read as this one's.
-        for (int i = 0; i < 16 && getError() != 0; i++) { }
+        if (getError() != 0) return false;
         int bound;
         getIntegerv(TextureBinding2D, &bound);
         bindTexture(Texture2DTarget, name);

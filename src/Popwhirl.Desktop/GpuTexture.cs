@@ -37,6 +37,7 @@ internal sealed class GpuTexture
     /// </summary>
     public static GpuTexture ForCoverage(GraphicsDevice device, int width, int height, CoverageSwizzle swizzle)
     {
+        swizzle.ClearErrors();
         var single = new XnaTexture(device, width, height, false, SurfaceFormat.Alpha8);
         if (swizzle.TryApply(single)) return new GpuTexture(single);
         single.Dispose();
