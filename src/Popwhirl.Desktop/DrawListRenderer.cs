@@ -19,6 +19,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
     private readonly XnaTexture white;
+    private readonly CoverageSwizzle swizzle;
     private readonly RasterizerState unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     // Vertex colours and textures are premultiplied, so additive adds the colour as is.
@@ -62,6 +63,7 @@ public sealed class DrawListRenderer : IDisposable
         };
         white = new XnaTexture(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData(new[] { XnaColor.White });
+        swizzle = new CoverageSwizzle();
     }
 
     // MonoGame refuses a block format the driver does not offer.
@@ -162,10 +164,10 @@ public sealed class DrawListRenderer : IDisposable
         foreach (var t in resident)
         {
             if (t.native is not GpuTexture gpu) continue;
-            long bytes = gpu.blocks is BlockFormat f ? BlockCompression.EncodedLength(gpu.width, gpu.height, f) : (long)gpu.width * gpu.height * 4;
+            long bytes = gpu.bytes;
             long variants = gpu.variantBytes;
             total += bytes + variants;
-            string format = gpu.blocks?.ToString().ToLowerInvariant() ?? "rgba";
+            string format = gpu.blocks?.ToString().ToLowerInvariant() ?? (gpu.oneChannel ? "a8" : "rgba");
             // A glyph page fills from the top: how far down it is inked tells how much of it is used.
             string inked = t.Coverage is byte[] coverage ? FormattableString.Invariant($" inked to row {InkedRows(coverage, t.width)} of {coverage.Length / t.width} held") : "";
             rows.Add((bytes + variants, FormattableString.Invariant(
@@ -251,11 +253,12 @@ public sealed class DrawListRenderer : IDisposable
         var gpu = t.native as GpuTexture;
         if (gpu != null && t.nativeVersion == t.version) return gpu;
         var compressed = keepsCompressed ? t.UploadCompressed() : null;
-        if (gpu == null || gpu.width != t.width || gpu.height != t.height || gpu.blocks != compressed?.format)
+        bool coverage = compressed == null && t.Coverage != null;
+        if (gpu == null || gpu.width != t.width || gpu.height != t.height || gpu.blocks != compressed?.format || (gpu.oneChannel && !coverage))
         {
             if (gpu == null) resident.Add(t);
             gpu?.Dispose();
-            gpu = new GpuTexture(device, t.width, t.height, compressed?.format);
+            gpu = coverage ? GpuTexture.ForCoverage(device, t.width, t.height, swizzle) : new GpuTexture(device, t.width, t.height, compressed?.format);
         }
         if (compressed == null || !UploadBlocksInBands(t, gpu, compressed))
         {
@@ -265,7 +268,7 @@ public sealed class DrawListRenderer : IDisposable
                 gpu.Dispose();
                 gpu = new GpuTexture(device, t.width, t.height);
             }
-            if (t.Coverage is byte[] coverage) UploadCoverageInBands(gpu.normal, coverage, t.width, t.height);
+            if (t.Coverage is byte[] alpha) UploadCoverageInBands(gpu, alpha, t.width, t.height);
             else UploadPixelsOf(t, gpu);
         }
         uploads++;
@@ -316,10 +319,12 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    // White with the coverage as alpha, premultiplied: every channel is the coverage.
-    private void UploadCoverageInBands(XnaTexture into, byte[] alpha, int width, int height)
+    // White with the coverage as alpha, premultiplied: every channel is the coverage (a one-channel copy
+    // takes it as it is).
+    private void UploadCoverageInBands(GpuTexture into, byte[] alpha, int width, int height)
     {
-        int rowBytes = width * 4;
+        int texel = into.oneChannel ? 1 : 4;
+        int rowBytes = width * texel;
         if (scratch.Length < rowBytes) scratch = new byte[rowBytes];
         int rows = scratch.Length / rowBytes;
         for (int y = 0; y < height; y += rows)
@@ -328,13 +333,15 @@ public sealed class DrawListRenderer : IDisposable
             // Rows below the held alpha are blank.
             int start = Math.Min(alpha.Length, y * width);
             var from = alpha.AsSpan(start, Math.Min(band * width, alpha.Length - start));
-            for (int i = 0; i < from.Length; i++)
-            {
-                byte a = from[i];
-                scratch[i * 4] = scratch[i * 4 + 1] = scratch[i * 4 + 2] = scratch[i * 4 + 3] = a;
-            }
-            Array.Clear(scratch, from.Length * 4, band * rowBytes - from.Length * 4);
-            into.SetData(0, new Rectangle(0, y, width, band), scratch, 0, band * rowBytes);
+            if (into.oneChannel) from.CopyTo(scratch);
+            else
+                for (int i = 0; i < from.Length; i++)
+                {
+                    byte a = from[i];
+                    scratch[i * 4] = scratch[i * 4 + 1] = scratch[i * 4 + 2] = scratch[i * 4 + 3] = a;
+                }
+            Array.Clear(scratch, from.Length * texel, band * rowBytes - from.Length * texel);
+            into.normal.SetData(0, new Rectangle(0, y, width, band), scratch, 0, band * rowBytes);
         }
     }
 

@@ -25,8 +25,33 @@ internal sealed class GpuTexture
         normal = new XnaTexture(device, width, height, false, format);
     }
 
+    private GpuTexture(XnaTexture oneChannel)
+    {
+        normal = oneChannel;
+        this.oneChannel = true;
+    }
+
+    /// <summary>
+    /// A white coverage texture's copy (a glyph page): one byte a texel where the driver samples it as white
+    /// premultiplied by that byte, RGBA otherwise.
+    /// </summary>
+    public static GpuTexture ForCoverage(GraphicsDevice device, int width, int height, CoverageSwizzle swizzle)
+    {
+        swizzle.ClearErrors();
+        var single = new XnaTexture(device, width, height, false, SurfaceFormat.Alpha8);
+        if (swizzle.TryApply(single)) return new GpuTexture(single);
+        single.Dispose();
+        return new GpuTexture(device, width, height);
+    }
+
     /// <summary>The block format the normal copy is kept in, or null for RGBA.</summary>
     public readonly BlockFormat? blocks;
+
+    /// <summary>The normal copy holds one byte a texel, read as every channel (a coverage texture's).</summary>
+    public readonly bool oneChannel;
+
+    /// <summary>Bytes of the normal copy as the driver keeps it.</summary>
+    public long bytes => blocks is BlockFormat f ? BlockCompression.EncodedLength(width, height, f) : (long)width * height * (oneChannel ? 1 : 4);
 
     /// <summary>Bytes of the grey and silhouette copies made so far (always RGBA).</summary>
     public long variantBytes => ((grey != null ? 1 : 0) + (silhouette != null ? 1 : 0)) * (long)width * height * 4;
@@ -80,7 +105,14 @@ internal sealed class GpuTexture
             return BlockCompression.Decode(data, width, height, format);
         }
         var pixels = new byte[width * height * 4];
-        normal.GetData(pixels);
+        if (oneChannel)
+        {
+            var coverage = new byte[width * height];
+            normal.GetData(coverage);
+            for (int i = 0; i < coverage.Length; i++)
+                pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = pixels[i * 4 + 3] = coverage[i];
+        }
+        else normal.GetData(pixels);
         return pixels;
     }
 

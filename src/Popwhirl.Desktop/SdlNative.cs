@@ -70,6 +70,23 @@ internal static partial class SdlNative
         }
     }
 
+    [LibraryImport(Library, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GlGetProcAddress(string name);
+
+    /// <summary>An entry point of the current GL context, or zero where SDL or the driver has none.</summary>
+    public static IntPtr GlProc(string name)
+    {
+        if (broken) return IntPtr.Zero;
+        try
+        {
+            return GlGetProcAddress(name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
     [LibraryImport(Library, EntryPoint = "SDL_GetError")]
     private static partial IntPtr GetError();
 
