@@ -316,7 +316,8 @@ public sealed class Animator : SceneComponent
         if (systemIndex < 0) return;
         ref var s = ref system!.sleepers[systemIndex];
         s.on = false;
-        if (!asleep || controller == null) return;
+        // A layer is added only with the shape's version, so the count need not be checked again while it holds.
+        if (!asleep || controller == null || layerStates.Length != controller.layerCount) return;
         AnimationClip? c0 = null, c1 = null;
         int v0 = 0, v1 = 0;
         for (int i = 0; i < layerStates.Length; i++)
@@ -332,7 +333,6 @@ public sealed class Animator : SceneComponent
         s.controller = controller;
         s.shape = sleepShape;
         s.parameters = parameterVersion;
-        s.layers = layerStates.Length;
         s.clip0 = c0;
         s.clip1 = c1;
         s.version0 = v0;

@@ -15,14 +15,14 @@ internal sealed class AnimatorSystem : IHostService
         public float speed;
         public double slept;
         public AnimatorController? controller;
-        public int shape, parameters, layers;
+        public int shape, parameters;
         public AnimationClip? clip0, clip1;
         public int version0, version1;
 
         public readonly bool Holds()
         {
             var c = controller!;
-            return shape == c.shapeVersion && speed >= 0 && layers == c.layerCount && parameters == c.parameterVersion
+            return shape == c.shapeVersion && speed >= 0 && parameters == c.parameterVersion
                 && (clip0 == null || clip0.version == version0) && (clip1 == null || clip1.version == version1);
         }
     }
