@@ -31,6 +31,8 @@ internal sealed class AnimatorSystem : IHostService
     private readonly List<Animator?> animators = new(64);
     internal Sleeper[] sleepers = new Sleeper[64];
     private bool holes;
+    // The lowest emptied slot: the list closes up from there, and the slots before it stay where they are.
+    private int firstHole = int.MaxValue;
 
     public void Attach(EngineHost engineHost)
     {
@@ -57,6 +59,7 @@ internal sealed class AnimatorSystem : IHostService
         a.LeaveSystem(sleepers[i].slept);
         sleepers[i] = default;
         holes = true;
+        if (i < firstHole) firstHole = i;
     }
 
     private void Tick()
@@ -80,8 +83,9 @@ internal sealed class AnimatorSystem : IHostService
         }
         if (!holes) return;
         holes = false;
-        int w = 0;
-        for (int r = 0; r < animators.Count; r++)
+        int w = Math.Min(firstHole, animators.Count);
+        firstHole = int.MaxValue;
+        for (int r = w; r < animators.Count; r++)
         {
             var a = animators[r];
             if (a == null) continue;
