@@ -56,8 +56,8 @@ public sealed class Animator : SceneComponent
     private AnimatorSystem? system;
 
     // Asleep while every layer rests (a bubble at rest, a button waiting on its parameters): the system then
-    // only adds each frame's time here, and the layers take it (at their states' speeds) before anything
-    // reads or changes them.
+    // only adds each frame's time to the slept count, and the layers take it (at their states' speeds)
+    // before anything reads or changes them.
     internal bool asleep;
     private double slept;
     private int sleepShape;
