@@ -53,13 +53,19 @@ public sealed class Animator : SceneComponent
     private int receiverComponentCount = -1;
     private HashSet<string>? logged;
     internal int systemIndex = -1;
+    private AnimatorSystem? system;
 
     // Asleep while every layer rests (a bubble at rest, a button waiting on its parameters): the system then
-    // only adds each frame's time here, and the layers take it (at their states' speeds) before anything
-    // reads or changes them.
+    // only adds each frame's time to the slept count, and the layers take it (at their states' speeds)
+    // before anything reads or changes them.
     internal bool asleep;
     private double slept;
     private int sleepShape;
+    private float speedValue = 1f;
+    private AnimatorUpdateMode updateModeValue = AnimatorUpdateMode.Normal;
+
+    // While on the system's list the slept time is kept in its slot there.
+    private ref double Slept => ref systemIndex >= 0 ? ref system!.sleepers[systemIndex].slept : ref slept;
 
     /// <summary>The same id for the same text; states and parameters can be addressed by it.</summary>
     public static int StringToHash(string name)
@@ -90,9 +96,25 @@ public sealed class Animator : SceneComponent
         }
     }
 
-    public float speed { get; set; } = 1f;
+    public float speed
+    {
+        get => speedValue;
+        set
+        {
+            speedValue = value;
+            MirrorSleep();
+        }
+    }
 
-    public AnimatorUpdateMode updateMode { get; set; } = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode updateMode
+    {
+        get => updateModeValue;
+        set
+        {
+            updateModeValue = value;
+            MirrorSleep();
+        }
+    }
 
     /// <summary>On (the default), an animator enabled again goes on where it stopped; off, it starts over from its default states.</summary>
     public bool keepAnimatorStateOnDisable { get; set; } = true;
@@ -199,7 +221,8 @@ public sealed class Animator : SceneComponent
     public void Rebind()
     {
         asleep = false;
-        slept = 0;
+        Slept = 0;
+        MirrorSleep();
         epoch++;
         bindings.Clear();
         receivers.Clear();
@@ -251,7 +274,7 @@ public sealed class Animator : SceneComponent
             var L = layerStates[i];
             if (L.state!.clip is { } clip && clip.version != L.clipVersion) return false;
         }
-        slept += (double)deltaTime * speed;
+        Slept += (double)deltaTime * speed;
         return true;
     }
 
@@ -268,8 +291,53 @@ public sealed class Animator : SceneComponent
             L.clipVersion = s.clip?.version ?? 0;
         }
         sleepShape = controller.shapeVersion;
-        slept = 0;
+        Slept = 0;
         asleep = true;
+        MirrorSleep();
+    }
+
+    internal void JoinSystem(AnimatorSystem s, int index)
+    {
+        system = s;
+        systemIndex = index;
+        s.sleepers[index].slept = slept;
+        MirrorSleep();
+    }
+
+    internal void LeaveSystem(double sleptThere)
+    {
+        slept = sleptThere;
+        systemIndex = -1;
+    }
+
+    /// <summary>Copies what a sleeping frame checks into the system's slot, after anything it checks has changed.</summary>
+    private void MirrorSleep()
+    {
+        if (systemIndex < 0) return;
+        ref var s = ref system!.sleepers[systemIndex];
+        s.on = false;
+        // A layer is added only with the shape's version, so the count need not be checked again while it holds.
+        if (!asleep || controller == null || layerStates.Length != controller.layerCount) return;
+        AnimationClip? c0 = null, c1 = null;
+        int v0 = 0, v1 = 0;
+        for (int i = 0; i < layerStates.Length; i++)
+        {
+            var L = layerStates[i];
+            if (L.state!.clip is not { } clip) continue;
+            if (c0 == null) { c0 = clip; v0 = L.clipVersion; }
+            else if (c1 == null) { c1 = clip; v1 = L.clipVersion; }
+            else return; // more clips than the slot holds: the animator checks itself
+        }
+        s.unscaled = updateModeValue == AnimatorUpdateMode.UnscaledTime;
+        s.speed = speedValue;
+        s.controller = controller;
+        s.shape = sleepShape;
+        s.parameters = parameterVersion;
+        s.clip0 = c0;
+        s.clip1 = c1;
+        s.version0 = v0;
+        s.version1 = v1;
+        s.on = true;
     }
 
     /// <summary>
@@ -308,13 +376,15 @@ public sealed class Animator : SceneComponent
     {
         if (!asleep) return;
         asleep = false;
+        double took = Slept;
         for (int i = 0; i < layerStates.Length; i++)
         {
             var L = layerStates[i];
-            L.time += slept * L.stillSpeed;
+            L.time += took * L.stillSpeed;
             L.fresh = false;
         }
-        slept = 0;
+        Slept = 0;
+        MirrorSleep();
     }
 
     private void PlayCore(int hash, string? nameForLog, int layer, float normalizedTime)
@@ -371,6 +441,7 @@ public sealed class Animator : SceneComponent
                 layerStates[i] = new LayerState { state = controller.layers[i].defaultState, fresh = true };
         }
         if (parameterVersion != controller.parameterVersion) GrowParameters();
+        if (asleep) MirrorSleep();
     }
 
     private void Enter(LayerState L, AnimatorState state, double time)

@@ -164,7 +164,8 @@ public sealed class UiSystem : IHostService
             if (root || c.overrideSorting) sorted.Add(c);
         }
         RebuildLayoutNow();
-        sorted.Sort(DrawOrder);
+        // The order is total, so a list already in it is what the sort would give: most frames it is.
+        if (!InDrawOrder(sorted)) sorted.Sort(DrawOrder);
         int stamp = ++prepareStamp;
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -186,6 +187,13 @@ public sealed class UiSystem : IHostService
                 if (c.items[j].graphic.raycastTarget) c.targets.Add(j);
             RefreshNodes(c, force: true);
         }
+    }
+
+    private static bool InDrawOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (DrawOrder(list[i - 1], list[i]) > 0) return false;
+        return true;
     }
 
     private static void Walk(Transform t, Canvas canvas, int node, bool isCanvasRoot)

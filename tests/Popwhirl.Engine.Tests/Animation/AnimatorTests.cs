@@ -421,6 +421,58 @@ public class AnimatorTests
         Assert.Equal(awake.GetCurrentAnimatorStateInfo(0).normalizedTime, sleeper.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)] // more clip layers than the system keeps beside its list: the animator checks itself
+    public void A_sleeping_animator_counts_only_its_own_frames_while_the_list_around_it_changes(int layers)
+    {
+        using var r = Runner();
+        AnimatorController Build()
+        {
+            var c = new AnimatorController();
+            for (int i = 1; i < layers; i++) c.AddLayer("Layer" + i);
+            for (int i = 0; i < layers; i++) c.layers[i].AddState("Idle", new AnimationClip("idle" + i) { length = 1f });
+            return c;
+        }
+        var a = new Animator[3];
+        for (int i = 0; i < a.Length; i++) a[i] = Animated(Build()).animator;
+        r.Step(30);
+        Assert.All(a, x => Assert.True(x.asleep));
+
+        a[0].enabled = false; // leaves a hole the list closes: the others move down
+        r.Step(15);
+        a[1].enabled = false;
+        r.Step(15);
+        a[1].enabled = true;
+        a[2].updateMode = AnimatorUpdateMode.UnscaledTime;
+        Time.timeScale = 0;
+        r.Step(15);
+        Time.timeScale = 1;
+
+        for (int l = 0; l < layers; l++)
+        {
+            Assert.Equal(0.5f, a[0].GetCurrentAnimatorStateInfo(l).normalizedTime, 3);
+            Assert.Equal(0.75f, a[1].GetCurrentAnimatorStateInfo(l).normalizedTime, 3);
+            Assert.Equal(1.25f, a[2].GetCurrentAnimatorStateInfo(l).normalizedTime, 3);
+        }
+    }
+
+    [Fact]
+    public void A_sleeping_animator_wakes_when_its_clip_is_given_keys()
+    {
+        using var r = Runner();
+        var c = new AnimatorController();
+        var clip = new AnimationClip("idle") { length = 1f };
+        c.AddState("Idle", clip);
+        var (a, _) = Animated(c);
+        r.Step(30);
+        Assert.True(a.asleep);
+        clip.SetLocalScale("", (0f, Vector3.Zero), (1f, Vector3.One * 2));
+        r.Step();
+        Assert.False(a.asleep);
+        Assert.Equal(31f / 30f, a.transform.localScale.X, 3);
+    }
+
     [Fact]
     public void Play_keeps_the_time_of_the_current_state_unless_given_one()
     {
