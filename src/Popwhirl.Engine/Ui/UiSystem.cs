@@ -526,7 +526,6 @@ public sealed class UiSystem : IHostService
     /// </summary>
     private void AddToRun(List<UiItem> items, Rect? screen)
     {
-        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         var memo = Memo();
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
@@ -552,15 +551,7 @@ public sealed class UiSystem : IHostService
             else
             {
                 var m = rt.localToWorldMatrix;
-                c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
-                c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
-                c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
-                c[3] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMin, 0), m);
-                float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-                float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-                float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-                float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-                bounds = Rect.MinMax(x0, y0, x1, y1);
+                bounds = WorldBounds(r, m);
                 g.boundsKnown = true;
                 g.boundsTransform = rt;
                 g.boundsVersion = rt.hierarchyVersion;
@@ -590,6 +581,21 @@ public sealed class UiSystem : IHostService
             }
             slotCount++;
         }
+    }
+
+    // Kept apart from the run's loop, whose method then carries no stackalloc: such a method is
+    // compiled once in full without the runtime's profile, so its calls to the graphics stay virtual.
+    private static Rect WorldBounds(Rect r, in System.Numerics.Matrix4x4 m)
+    {
+        var c0 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
+        var c1 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
+        var c2 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
+        var c3 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMin, 0), m);
+        float x0 = MathF.Min(MathF.Min(c0.X, c1.X), MathF.Min(c2.X, c3.X));
+        float x1 = MathF.Max(MathF.Max(c0.X, c1.X), MathF.Max(c2.X, c3.X));
+        float y0 = MathF.Min(MathF.Min(c0.Y, c1.Y), MathF.Min(c2.Y, c3.Y));
+        float y1 = MathF.Max(MathF.Max(c0.Y, c1.Y), MathF.Max(c2.Y, c3.Y));
+        return Rect.MinMax(x0, y0, x1, y1);
     }
 
     /// <summary>The depth slot s needs over the earlier slots it overlaps.</summary>
