@@ -344,19 +344,34 @@ public sealed class UiSystem : IHostService
             memo.Save(this);
         }
         runNumber++;
+        // A fault is reported against its graphic and the run goes on with the next one.
         for (int k = 0; k < slotCount; k++)
         {
-            int s = (int)(sortKeys[k] & SeqMask);
-            list.clip = slotClip[s];
-            // Adding the graphic to the run left its bounds' matrix the transform's own.
-            var g = slotGraphic[s];
-            try { g.CallDraw(list, new UiDrawArgs(slotAlpha[s], g.boundsMatrix, g.tintColor)); }
-            catch (Exception e) { host.ReportException(e, g); }
+            try { DrawFrom(list, ref k); }
+            catch (Exception e) { host.ReportException(e, slotGraphic[(int)(sortKeys[k] & SeqMask)]); }
         }
         list.clip = null;
         // The run holds no graphic past its draw.
         Array.Clear(slotGraphic, 0, slotCount);
         BeginRun();
+    }
+
+    // Without a try in the loop its locals stay in registers; the graphics a few draws ahead are asked
+    // for from memory early (their matrix and kept quads lie past what the run's build read).
+    private void DrawFrom(DrawList list, ref int at)
+    {
+        int n = slotCount;
+        for (int k = at; k < n; k++)
+        {
+            at = k;
+            if (k + PrefetchAhead < n) Prefetch.Lines(slotGraphic[(int)(sortKeys[k + PrefetchAhead] & SeqMask)]);
+            int s = (int)(sortKeys[k] & SeqMask);
+            list.clip = slotClip[s];
+            // Adding the graphic to the run left its bounds' matrix the transform's own.
+            var g = slotGraphic[s];
+            g.CallDraw(list, new UiDrawArgs(slotAlpha[s], in g.boundsMatrix, g.tintColor));
+        }
+        at = n;
     }
 
     // The run's graphics in the order they were added (their seq), one array a field, so the overlap
@@ -524,12 +539,17 @@ public sealed class UiSystem : IHostService
     /// overlaps with another texture (the same depth for the same texture); drawing by depth, then
     /// texture, changes nothing that can be seen.
     /// </summary>
+    private const int PrefetchAhead = 4;
+
     private void AddToRun(List<UiItem> items, Rect? screen)
     {
         var memo = Memo();
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
         {
+            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago.
+            if (j + PrefetchAhead < all.Length) Prefetch.Lines(all[j + PrefetchAhead].graphic);
+            if (j + PrefetchAhead - 2 < all.Length) Prefetch.Lines(all[j + PrefetchAhead - 2].graphic.heldRectTransform);
             ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
