@@ -14,7 +14,9 @@ internal static class Prefetch
     public static unsafe void Lines(object? o)
     {
         if (!Sse.IsSupported || o == null) return;
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
+        // The object's first field (a one-field box stands for any layout), reached without taking the
+        // address of a local, so callers inline this.
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
         Sse.Prefetch0(p + 128);
