@@ -524,6 +524,9 @@ public sealed partial class EngineHost
         : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
         : a.instanceId.CompareTo(b.instanceId);
 
+    // How many renderers ahead of the one drawn the next is asked for from memory.
+    private const int PrefetchAhead = 4;
+
     private void DrawCameras(DrawList list)
     {
         cameraScratch.Clear();
@@ -539,15 +542,32 @@ public sealed partial class EngineHost
             var cam = cameraScratch[ci];
             list.BeginPass(cam.viewProjection, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null);
             int mask = cam.cullingMask;
+            // A fault is reported against its renderer and the draw goes on with the next one.
             for (int i = 0; i < n; i++)
             {
-                var r = drawScratch[i];
-                if ((mask & (1 << r.drawLayer)) == 0) continue;
-                try { r.CallDraw(list, cam); }
-                catch (Exception e) { ReportException(e, r); }
+                try { DrawFrom(list, cam, mask, ref i, n); }
+                catch (Exception e) { ReportException(e, drawScratch[i]); }
             }
         }
         Array.Clear(drawScratch, 0, n);
+    }
+
+    // Without a try in the loop its locals stay in registers. Renderers are some hundreds of objects
+    // apart in memory, each waited for on its first read, so those a few draws ahead are asked for early.
+    private void DrawFrom(DrawList list, Camera cam, int mask, ref int at, int n)
+    {
+        var scratch = drawScratch;
+        for (int i = at; i < n; i++)
+        {
+            at = i;
+            if (i + PrefetchAhead < n) Prefetch.Lines(scratch[i + PrefetchAhead]);
+            // The renderer asked for two draws ago is in by now: its transform is asked for next.
+            if (i + PrefetchAhead - 2 < n) Prefetch.Lines(scratch[i + PrefetchAhead - 2].heldDrawTransform);
+            var r = scratch[i];
+            if ((mask & (1 << r.drawLayer)) == 0) continue;
+            r.CallDraw(list, cam);
+        }
+        at = n;
     }
 
     /// <summary>Set when a renderer joins the list, leaves it out of place, or changes its layer or order.</summary>

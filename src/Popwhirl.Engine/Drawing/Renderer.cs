@@ -86,6 +86,9 @@ public abstract class Renderer : SceneComponent
 
     private Transform? heldTransform;
 
+    /// <summary>The transform held for drawing, or null, without taking one: for asking memory for it ahead of the draw.</summary>
+    internal Transform? heldDrawTransform => heldTransform;
+
     /// <summary>Where the host's list of enabled renderers holds this one (-1: not in it).</summary>
     internal int hostSlot = -1;
 }

@@ -385,31 +385,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         var page = batchTexture;
         bool onePage = page != null && !ReferenceEquals(page, this);
         var room = onePage ? list.AppendQuads(page, glyphs.Length * (outlined ? OutlineDirections.Length + 1 : 1)) : default;
-        int used = 0;
-        if (outlined)
-        {
-            // A glyph's outline colour is the same in every direction: packed once, not eight times.
-            Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                var c = outlineColorValue;
-                c.a *= glyphs[i].color.a;
-                packed[i] = args.Pack(c);
-            }
-            for (int d = 0; d < OutlineDirections.Length; d++)
-            {
-                var offset = OutlineDirections[d] * outlineWidthValue;
-                for (int i = 0; i < glyphs.Length;)
-                {
-                    int end = RunEnd(glyphs, i);
-                    var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
-                    used += end - i;
-                    for (int k = i; k < end; k++)
-                        Corners(into.Slice((k - i) * 4, 4), args, glyphs[k], r.xMin + offset.X, r.yMin + offset.Y, packed[k]);
-                    i = end;
-                }
-            }
-        }
+        int used = outlined ? DrawOutline(list, args, glyphs, r, onePage, room) : 0;
         for (int i = 0; i < glyphs.Length;)
         {
             int end = RunEnd(glyphs, i);
@@ -442,6 +418,37 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
             kept.outlineWidth = outlineWidthValue;
             kept.outlineColor = outlineColorValue;
         }
+    }
+
+    /// <summary>
+    /// The outline's passes, before the glyphs; the quads written. Apart from <see cref="Draw"/> for its
+    /// stackalloc, with which a method is compiled once in full, without the runtime's profile.
+    /// </summary>
+    private int DrawOutline(DrawList list, in UiDrawArgs args, ReadOnlySpan<TextGlyph> glyphs, Rect r, bool onePage, Span<Vertex> room)
+    {
+        int used = 0;
+        // A glyph's outline colour is the same in every direction: packed once, not eight times.
+        Span<uint> packed = glyphs.Length <= 256 ? stackalloc uint[glyphs.Length] : new uint[glyphs.Length];
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var c = outlineColorValue;
+            c.a *= glyphs[i].color.a;
+            packed[i] = args.Pack(c);
+        }
+        for (int d = 0; d < OutlineDirections.Length; d++)
+        {
+            var offset = OutlineDirections[d] * outlineWidthValue;
+            for (int i = 0; i < glyphs.Length;)
+            {
+                int end = RunEnd(glyphs, i);
+                var into = onePage ? room.Slice(used * 4, (end - i) * 4) : list.AppendQuads(glyphs[i].texture, end - i);
+                used += end - i;
+                for (int k = i; k < end; k++)
+                    Corners(into.Slice((k - i) * 4, 4), args, glyphs[k], r.xMin + offset.X, r.yMin + offset.Y, packed[k]);
+                i = end;
+            }
+        }
+        return used;
     }
 
     /// <summary>The kept quads, outline passes first, each pass glyph by glyph; runs of one texture go in together.</summary>

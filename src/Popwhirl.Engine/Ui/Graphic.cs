@@ -2,15 +2,16 @@ using System.Numerics;
 
 namespace Popwhirl.Engine;
 
-/// <summary>What a graphic is drawn with this frame: the alpha of its canvas groups and its matrix.</summary>
-public readonly struct UiDrawArgs
+/// <summary>
+/// What a graphic is drawn with this frame: the alpha of its canvas groups and its matrix. The matrix is
+/// held by reference, where the UI keeps it, so a draw that finds its quads unchanged never copies it.
+/// </summary>
+public readonly ref struct UiDrawArgs
 {
-    public UiDrawArgs(float alpha, Matrix4x4 world) : this(alpha, world, Color.white) { }
-
-    public UiDrawArgs(float alpha, Matrix4x4 world, Color tint)
+    public UiDrawArgs(float alpha, ref readonly Matrix4x4 world, Color tint)
     {
         this.alpha = alpha;
-        this.world = world;
+        this.world = ref world;
         this.tint = tint;
     }
 
@@ -18,7 +19,7 @@ public readonly struct UiDrawArgs
     public readonly float alpha;
 
     /// <summary>Local rect space to the canvas's world space (pixels for overlay canvases).</summary>
-    public readonly Matrix4x4 world;
+    public readonly ref readonly Matrix4x4 world;
 
     /// <summary>The graphic's <see cref="Graphic.tintColor"/> (control state tints), multiplied in by <see cref="Pack"/>.</summary>
     public readonly Color tint;
@@ -77,6 +78,9 @@ public abstract class Graphic : SceneComponent, IColorTarget
     }
 
     private RectTransform? heldRect;
+
+    /// <summary>The rect transform held, or null, without taking one: for asking memory for it ahead of the draw.</summary>
+    internal RectTransform? heldRectTransform => heldRect;
 
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();

@@ -352,19 +352,34 @@ public sealed class UiSystem : IHostService
             memo.Save(this);
         }
         runNumber++;
+        // A fault is reported against its graphic and the run goes on with the next one.
         for (int k = 0; k < slotCount; k++)
         {
-            int s = (int)(sortKeys[k] & SeqMask);
-            list.clip = slotClip[s];
-            // Adding the graphic to the run left its bounds' matrix the transform's own.
-            var g = slotGraphic[s];
-            try { g.CallDraw(list, new UiDrawArgs(slotAlpha[s], g.boundsMatrix, g.tintColor)); }
-            catch (Exception e) { host.ReportException(e, g); }
+            try { DrawFrom(list, ref k); }
+            catch (Exception e) { host.ReportException(e, slotGraphic[(int)(sortKeys[k] & SeqMask)]); }
         }
         list.clip = null;
         // The run holds no graphic past its draw.
         Array.Clear(slotGraphic, 0, slotCount);
         BeginRun();
+    }
+
+    // Without a try in the loop its locals stay in registers; the graphics a few draws ahead are asked
+    // for from memory early (their matrix and kept quads lie past what the run's build read).
+    private void DrawFrom(DrawList list, ref int at)
+    {
+        int n = slotCount;
+        for (int k = at; k < n; k++)
+        {
+            at = k;
+            if (k + PrefetchAhead < n) Prefetch.Lines(slotGraphic[(int)(sortKeys[k + PrefetchAhead] & SeqMask)]);
+            int s = (int)(sortKeys[k] & SeqMask);
+            list.clip = slotClip[s];
+            // Adding the graphic to the run left its bounds' matrix the transform's own.
+            var g = slotGraphic[s];
+            g.CallDraw(list, new UiDrawArgs(slotAlpha[s], in g.boundsMatrix, g.tintColor));
+        }
+        at = n;
     }
 
     // The run's graphics in the order they were added (their seq), one array a field, so the overlap
@@ -532,13 +547,17 @@ public sealed class UiSystem : IHostService
     /// overlaps with another texture (the same depth for the same texture); drawing by depth, then
     /// texture, changes nothing that can be seen.
     /// </summary>
+    private const int PrefetchAhead = 4;
+
     private void AddToRun(List<UiItem> items, Rect? screen)
     {
-        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
         var memo = Memo();
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
         {
+            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago.
+            if (j + PrefetchAhead < all.Length) Prefetch.Lines(all[j + PrefetchAhead].graphic);
+            if (j + PrefetchAhead - 2 < all.Length) Prefetch.Lines(all[j + PrefetchAhead - 2].graphic.heldRectTransform);
             ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
@@ -560,15 +579,7 @@ public sealed class UiSystem : IHostService
             else
             {
                 var m = rt.localToWorldMatrix;
-                c[0] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
-                c[1] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
-                c[2] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
-                c[3] = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMin, 0), m);
-                float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
-                float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
-                float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
-                float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
-                bounds = Rect.MinMax(x0, y0, x1, y1);
+                bounds = WorldBounds(r, m);
                 g.boundsKnown = true;
                 g.boundsTransform = rt;
                 g.boundsVersion = rt.hierarchyVersion;
@@ -598,6 +609,21 @@ public sealed class UiSystem : IHostService
             }
             slotCount++;
         }
+    }
+
+    // Kept apart from the run's loop, whose method then carries no stackalloc: such a method is
+    // compiled once in full without the runtime's profile, so its calls to the graphics stay virtual.
+    private static Rect WorldBounds(Rect r, in System.Numerics.Matrix4x4 m)
+    {
+        var c0 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMin, 0), m);
+        var c1 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMin, r.yMax, 0), m);
+        var c2 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMax, 0), m);
+        var c3 = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.xMax, r.yMin, 0), m);
+        float x0 = MathF.Min(MathF.Min(c0.X, c1.X), MathF.Min(c2.X, c3.X));
+        float x1 = MathF.Max(MathF.Max(c0.X, c1.X), MathF.Max(c2.X, c3.X));
+        float y0 = MathF.Min(MathF.Min(c0.Y, c1.Y), MathF.Min(c2.Y, c3.Y));
+        float y1 = MathF.Max(MathF.Max(c0.Y, c1.Y), MathF.Max(c2.Y, c3.Y));
+        return Rect.MinMax(x0, y0, x1, y1);
     }
 
     /// <summary>The depth slot s needs over the earlier slots it overlaps.</summary>

@@ -1,0 +1,25 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Popwhirl.Engine;
+
+/// <summary>
+/// Asks the processor for an object's first cache lines ahead of its visit: the draw walks some hundreds
+/// of renderers and graphics a frame, each of them a few lines in memory, and waits on each in turn
+/// otherwise. A hint only: it reads nothing and cannot fault.
+/// </summary>
+internal static class Prefetch
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Lines(object? o)
+    {
+        if (!Sse.IsSupported || o == null) return;
+        // The object's first field (a one-field box stands for any layout), reached without taking the
+        // address of a local, so callers inline this.
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
+        Sse.Prefetch0(p + 192);
+    }
+}
