@@ -37,6 +37,46 @@ public class LevelHeaderTests
         Assert.Equal(expected.CrystalCells, header.CrystalCells);
     }
 
+    // A grid of rows, each row's cells; the crystal cells the map marks, as "row,column;...".
+    public static TheoryData<string, string, string> CrystalGrids => new()
+    {
+        { "numbers", """{"Raws":[{"items":[{"type":4,"CollectType":1},{"type":3,"CollectType":1}]},{"items":[null,{"type":6,"CollectType":1,"scaleState":{"x":1}}]}]}""", "0,0;1,1" },
+        { "names", """{"Raws":[{"items":[{"type":"Collect","CollectType":"Crystal"},{"type":"NewMechanic","CollectType":"crystal","MechType":"flyColorBubbleCollectable"},{"type":9,"CollectType":1,"MechType":2}]}]}""", "0,0;0,1" },
+        { "escaped and commented", """{"Raws":[{"items":[{"\u0074ype":4, /* "CollectType": 0 */ "CollectType":1},{"type":4,"CollectType":0,}]}]}""", "0,0" },
+        { "last value counts", """{"Raws":[{"items":[{"type":4,"CollectType":1,"CollectType":0},{"CollectType":1,"type":3,"type":4}]}]}""", "0,1" },
+        { "null rows and cells", """{"Raws":[null,{"items":null},{"other":[1,{"a":"b"}],"items":[null,null,{"type":4,"CollectType":1}]}],"extra":{"Raws":7}}""", "2,2" },
+        { "none", """{"Raws":[{"items":[{"type":4,"CollectType":0},{"type":3,"CollectType":2}]}]}""", "" },
+        { "no rows", """{"Raws":null}""", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrystalGrids))]
+    public void The_header_marks_the_crystal_cells_by_the_boards_rule(string name, string grid, string cells)
+    {
+        string text = $$"""{"Number": 3, "Levelkey": 0, "TilesNew": {{grid}}, "Columns": 2}""";
+        Assert.True(Json.TryFromJson<LevelHeader>(text, out var header, out var error), $"{name}: {error}");
+        var expected = cells.Length == 0 ? new List<(int, int)>()
+            : cells.Split(';').Select(c => c.Split(',')).Select(p => (int.Parse(p[0]), int.Parse(p[1]))).ToList();
+        Assert.Equal(expected, header!.CrystalCells);
+        // Where the board reads the same cells, it finds the same crystals.
+        if (name != "last value counts" && Json.TryFromJson<LevelInfo>(text, out var body, out _) && body != null)
+            Assert.Equal(LevelHeader.Of(body).CrystalCells, header.CrystalCells);
+    }
+
+    [Theory]
+    [InlineData("""{"Raws":[{"items":[{"type":"Bogus","CollectType":1}]}]}""", "Bogus")]
+    [InlineData("""{"Raws":[{"items":[{"type":4.5,"CollectType":1}]}]}""", "TileType")]
+    [InlineData("""{"Raws":5}""", "expected an array")]
+    [InlineData("""{"Raws":[7]}""", "expected an object")]
+    [InlineData("""{"Raws":[{"items":[true]}]}""", "expected a cell")]
+    [InlineData("""{"Raws":[{"items":[{"type":4,"CollectType":1]}]}""", "line")]
+    public void A_grid_the_header_cannot_read_refuses_the_header(string grid, string fault)
+    {
+        string text = $$"""{"Number": 3, "TilesNew": {{grid}}}""";
+        Assert.False(Json.TryFromJson<LevelHeader>(text, out _, out var error));
+        Assert.Contains(fault, error);
+    }
+
     [Fact]
     public void The_main_screen_and_the_map_read_no_board_and_a_level_is_read_when_opened()
     {
