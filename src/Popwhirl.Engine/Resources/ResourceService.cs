@@ -376,9 +376,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
 
     private object? LoadRecord(string path, Type type, ref bool bad)
     {
-        var file = FindFile(path, JsonExtensions);
+        // A listing that just looked into the file has found it and measured it.
+        var listed = TakePeeked(path);
+        var file = listed?.file ?? FindFile(path, JsonExtensions);
         if (file == null) return null;
-        if (TooLarge(file, type, out long size, out long max))
+        if (listed == null && TooLarge(file, type, out long size, out long max))
         {
             host.Log.Error($"Resources: '{path}' ({Relative(file)}) is {size} bytes, more than the {max} a {type.Name} may take; it is not read");
             bad = true;
@@ -392,7 +394,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
             if (ok && record != null && ahead.copy != null) copiesAhead[record] = ahead.copy;
         }
-        else ok = Json.TryFromJson(TakePeeked(file) ?? File.ReadAllBytes(file), type, out record, out error, this);
+        else ok = Json.TryFromJson(listed?.bytes ?? File.ReadAllBytes(file), type, out record, out error, this);
         if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
@@ -498,30 +500,39 @@ public sealed class ResourceService : IHostService, IAssetResolver
         && type.GetConstructor(Type.EmptyTypes) != null
         && (!typeof(EngineObject).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type));
 
-    /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
-    // The file a listing just looked into, kept for the load that follows it so a file is read once.
-    private (string file, byte[] bytes)? peeked;
+    // The file a listing just looked into, found and within its kind's size, kept for the load that
+    // follows it so a file is looked up, measured and read once.
+    private (string path, string file, byte[] bytes)? peeked;
+    private readonly Dictionary<Type, (long maxBytes, IReadOnlyList<string> members)> recordKinds = new();
 
-    private byte[]? TakePeeked(string file)
+    private (string file, byte[] bytes)? TakePeeked(string path)
     {
         var last = peeked;
         peeked = null;
-        return last is { } p && p.file == file ? p.bytes : null;
+        return last is { } p && p.path == path ? (p.file, p.bytes) : null;
     }
 
+    /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
     private bool NamesAFieldOf(string path, Type type)
     {
         var file = FindFile(path, JsonExtensions);
         if (file == null) return false;
-        var members = Json.StoredMembers(type);
+        var (max, members) = RecordKind(type);
         try
         {
-            if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
-            if (AnsweredAhead(file, type) is bool answered) return answered;
+            if (parsedAhead.Count > 0)
+            {
+                if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
+                if (AnsweredAhead(file, type) is bool answered) return answered;
+            }
+            // One open gives the size and the bytes.
+            using var handle = File.OpenHandle(file);
+            long size = RandomAccess.GetLength(handle);
+            if (size > max) return true;
 
             // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
-            var bytes = File.ReadAllBytes(file);
-            peeked = (file, bytes);
+            var bytes = ReadWhole(handle, size, file);
+            peeked = (path, file, bytes);
             return NamesAField(bytes, members);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -566,13 +577,35 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
     }
 
-    private static bool TooLarge(string file, Type type, out long size, out long max)
+    private (long maxBytes, IReadOnlyList<string> members) RecordKind(Type type)
+    {
+        if (recordKinds.TryGetValue(type, out var kind)) return kind;
+        long max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
+        return recordKinds[type] = (max, Json.StoredMembers(type));
+    }
+
+    private bool TooLarge(string file, Type type, out long size, out long max)
     {
         size = 0;
-        max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
+        max = RecordKind(type).maxBytes;
         if (max == long.MaxValue) return false;
         size = new FileInfo(file).Length;
         return size > max;
+    }
+
+    // As File.ReadAllBytes from an open file: its length as measured, or to its end when that said 0 (a file that does not know it).
+    private static byte[] ReadWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long size, string file)
+    {
+        if (size == 0 || size > Array.MaxLength) return File.ReadAllBytes(file);
+        var bytes = new byte[size];
+        int read = 0;
+        while (read < bytes.Length)
+        {
+            int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+            if (n == 0) return bytes[..read];
+            read += n;
+        }
+        return bytes;
     }
 
     private string Relative(string file) => Path.GetRelativePath(rootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');
