@@ -124,10 +124,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
         var dir = ResourcePath.Under(rootDirectory, f);
         if (dir == null || !Directory.Exists(dir)) return;
+        var quick = RecordKind(type).quick;
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
         {
             var key = (Path.GetFullPath(file), type);
-            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, withCopies));
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, quick, withCopies));
         }
     }
 
@@ -139,13 +140,13 @@ public sealed class ResourceService : IHostService, IAssetResolver
 
     private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy, bool namesAField);
 
-    private static ParsedAhead ParseAhead(string file, Type type, bool withCopy)
+    private static ParsedAhead ParseAhead(string file, Type type, IQuickRecordReader? quick, bool withCopy)
     {
         var names = new NoteAssets();
         var bytes = File.ReadAllBytes(file);
         // The listing's question too, so the host's thread need not read the file for it.
         bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
-        bool ok = Json.TryFromJson(bytes, type, out var record, out var error, names);
+        bool ok = TryRead(bytes, type, quick, out var record, out var error, names);
         // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
         object? copy = ok && withCopy && record != null && !names.named ? Json.CopyThroughStoredForm(record, type, names) : null;
         return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy, namesAField);
@@ -394,7 +395,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
             if (ok && record != null && ahead.copy != null) copiesAhead[record] = ahead.copy;
         }
-        else ok = Json.TryFromJson(listed?.bytes ?? File.ReadAllBytes(file), type, out record, out error, this);
+        else ok = TryRead(listed?.bytes ?? File.ReadAllBytes(file), type, RecordKind(type).quick, out record, out error, this);
         if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
@@ -503,7 +504,9 @@ public sealed class ResourceService : IHostService, IAssetResolver
     // The file a listing just looked into, found and within its kind's size, kept for the load that
     // follows it so a file is looked up, measured and read once.
     private (string path, string file, byte[] bytes)? peeked;
-    private readonly Dictionary<Type, (long maxBytes, IReadOnlyList<string> members)> recordKinds = new();
+    private readonly Dictionary<Type, RecordKindInfo> recordKinds = new();
+
+    private readonly record struct RecordKindInfo(long maxBytes, IReadOnlyList<string> members, IQuickRecordReader? quick);
 
     private (string file, byte[] bytes)? TakePeeked(string path)
     {
@@ -517,7 +520,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
     {
         var file = FindFile(path, JsonExtensions);
         if (file == null) return false;
-        var (max, members) = RecordKind(type);
+        var (max, members, _) = RecordKind(type);
         try
         {
             if (parsedAhead.Count > 0)
@@ -577,11 +580,25 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
     }
 
-    private (long maxBytes, IReadOnlyList<string> members) RecordKind(Type type)
+    private RecordKindInfo RecordKind(Type type)
     {
         if (recordKinds.TryGetValue(type, out var kind)) return kind;
         long max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
-        return recordKinds[type] = (max, Json.StoredMembers(type));
+        var quick = type.GetCustomAttributes(typeof(QuickReaderAttribute), inherit: false) is [QuickReaderAttribute q, ..]
+            ? (IQuickRecordReader)Activator.CreateInstance(q.Reader, nonPublic: true)!
+            : null;
+        return recordKinds[type] = new RecordKindInfo(max, Json.StoredMembers(type), quick);
+    }
+
+    // The kind's own reader first, where it has one; the serializer for what that leaves.
+    private static bool TryRead(ReadOnlySpan<byte> bytes, Type type, IQuickRecordReader? quick, out object? record, out string error, IAssetResolver resolver)
+    {
+        if (quick?.TryRead(bytes, resolver) is { } quickRecord)
+        {
+            (record, error) = (quickRecord, "");
+            return true;
+        }
+        return Json.TryFromJson(bytes, type, out record, out error, resolver);
     }
 
     private bool TooLarge(string file, Type type, out long size, out long max)

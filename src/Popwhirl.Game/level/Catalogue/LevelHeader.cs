@@ -11,6 +11,7 @@ using Spherix;
 /// crystals still to collect). The rest of the file, the board, is read when a level is asked for.
 /// </summary>
 [MaxFileBytes(LevelFileCheck.MaxFileBytes)]
+[QuickReader(typeof(LevelHeaderScan))]
 public sealed class LevelHeader : DataAsset
 {
     public int Number;
