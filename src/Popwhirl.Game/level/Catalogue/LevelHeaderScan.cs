@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Text;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Popwhirl.Engine;
 using Spherix;
 
@@ -32,7 +33,7 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
         Ws(utf8, ref i);
         int start = i;
         var grid = new HeaderGrid();
-        if (!Grid(utf8, ref i, grid)) return null;
+        if (!Grid(utf8, ref i, grid, new Dictionary<ulong, (byte[] cell, bool crystal)>())) return null;
         // A second grid, or a name spelt with escapes that could be one, goes the serializer's way.
         var rest = utf8[i..];
         if (rest.IndexOf("\"TilesNew\""u8) >= 0 || rest.IndexOf((byte)'\\') >= 0) return null;
@@ -79,7 +80,7 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
     }
 
     // The grid object: its "Raws" rows, each row's "items" cells, counted as the header's reader counts them.
-    private static bool Grid(ReadOnlySpan<byte> s, ref int i, HeaderGrid grid)
+    private static bool Grid(ReadOnlySpan<byte> s, ref int i, HeaderGrid grid, Dictionary<ulong, (byte[] cell, bool crystal)> seen)
     {
         if (!Is(s, i, '{')) return false;
         i++;
@@ -98,14 +99,14 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
             bool firstRow = true, rowsOk;
             while (NextElement(s, ref i, ref firstRow, out rowsOk))
             {
-                if (!Row(s, ref i, r++, grid)) return false;
+                if (!Row(s, ref i, r++, grid, seen)) return false;
             }
             if (!rowsOk) return false;
         }
         return ok;
     }
 
-    private static bool Row(ReadOnlySpan<byte> s, ref int i, int r, HeaderGrid grid)
+    private static bool Row(ReadOnlySpan<byte> s, ref int i, int r, HeaderGrid grid, Dictionary<ulong, (byte[] cell, bool crystal)> seen)
     {
         if (Null(s, ref i)) return true;
         if (!Is(s, i, '{')) return false;
@@ -127,12 +128,42 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
             {
                 int column = c++;
                 if (Null(s, ref i)) continue;
-                if (!Cell(s, ref i, out bool crystal)) return false;
+                if (!CheckedCell(s, ref i, seen, out bool crystal)) return false;
                 if (crystal) grid.crystals.Add((r, column));
             }
             if (!cellsOk) return false;
         }
         return ok;
+    }
+
+    // The files write a cell a line, and most cells repeat one another: a line checked once is known by its
+    // bytes. A cell's check reads nothing past its closing brace, so the same bytes give the same answer.
+    private static bool CheckedCell(ReadOnlySpan<byte> s, ref int i, Dictionary<ulong, (byte[] cell, bool crystal)> seen, out bool crystal)
+    {
+        int start = i;
+        int end = s[i..].IndexOfAny((byte)'\n', (byte)'\r');
+        if (end <= 1) return Cell(s, ref i, out crystal);
+        var line = s.Slice(i, end);
+        if (line[^1] == ',') line = line[..^1];
+        ulong key = Key(line);
+        if (seen.TryGetValue(key, out var known) && line.SequenceEqual(known.cell))
+        {
+            i += line.Length;
+            crystal = known.crystal;
+            return true;
+        }
+        if (!Cell(s, ref i, out crystal)) return false;
+        if (i - start == line.Length) seen.TryAdd(key, (line.ToArray(), crystal));
+        return true;
+    }
+
+    private static ulong Key(ReadOnlySpan<byte> bytes)
+    {
+        ulong h = (ulong)bytes.Length;
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (ulong w in words) h = (h ^ w) * 0x100000001B3UL;
+        for (int k = words.Length * sizeof(ulong); k < bytes.Length; k++) h = (h ^ bytes[k]) * 0x100000001B3UL;
+        return h;
     }
 
     private static bool Cell(ReadOnlySpan<byte> s, ref int i, out bool crystal)
