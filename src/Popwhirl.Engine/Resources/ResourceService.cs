@@ -614,7 +614,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private static byte[] ReadWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long size, string file)
     {
         if (size == 0 || size > Array.MaxLength) return File.ReadAllBytes(file);
-        var bytes = new byte[size];
+        // Every byte is written by the read: no need to clear them first.
+        var bytes = GC.AllocateUninitializedArray<byte>((int)size);
         int read = 0;
         while (read < bytes.Length)
         {
