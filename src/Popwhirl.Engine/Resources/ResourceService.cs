@@ -124,11 +124,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
         var dir = ResourcePath.Under(rootDirectory, f);
         if (dir == null || !Directory.Exists(dir)) return;
-        var quick = RecordKind(type).quick;
+        var kind = RecordKind(type);
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
         {
             var key = (Path.GetFullPath(file), type);
-            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, quick, withCopies));
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, kind.members, kind.quick, withCopies));
         }
     }
 
@@ -140,12 +140,12 @@ public sealed class ResourceService : IHostService, IAssetResolver
 
     private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy, bool namesAField);
 
-    private static ParsedAhead ParseAhead(string file, Type type, IQuickRecordReader? quick, bool withCopy)
+    private static ParsedAhead ParseAhead(string file, Type type, byte[][] members, IQuickRecordReader? quick, bool withCopy)
     {
         var names = new NoteAssets();
         var bytes = File.ReadAllBytes(file);
         // The listing's question too, so the host's thread need not read the file for it.
-        bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
+        bool namesAField = NamesAField(bytes, members);
         bool ok = TryRead(bytes, type, quick, out var record, out var error, names);
         // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
         object? copy = ok && withCopy && record != null && !names.named ? Json.CopyThroughStoredForm(record, type, names) : null;
@@ -506,7 +506,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
     private (string path, string file, byte[] bytes)? peeked;
     private readonly Dictionary<Type, RecordKindInfo> recordKinds = new();
 
-    private readonly record struct RecordKindInfo(long maxBytes, IReadOnlyList<string> members, IQuickRecordReader? quick);
+    // The stored names as UTF-8, for a listing's look at a file's top-level names.
+    private readonly record struct RecordKindInfo(long maxBytes, byte[][] members, IQuickRecordReader? quick);
 
     private (string file, byte[] bytes)? TakePeeked(string path)
     {
@@ -560,7 +561,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         return task.Result.namesAField;
     }
 
-    private static bool NamesAField(byte[] bytes, IReadOnlyList<string> members)
+    private static bool NamesAField(byte[] bytes, byte[][] members)
     {
         try
         {
@@ -568,7 +569,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (members.Contains(reader.GetString()!)) return true;
+                foreach (var member in members)
+                    if (reader.ValueTextEquals(member)) return true;
                 reader.Read();
                 reader.Skip();
             }
@@ -587,7 +589,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
         var quick = type.GetCustomAttributes(typeof(QuickReaderAttribute), inherit: false) is [QuickReaderAttribute q, ..]
             ? (IQuickRecordReader)Activator.CreateInstance(q.Reader, nonPublic: true)!
             : null;
-        return recordKinds[type] = new RecordKindInfo(max, Json.StoredMembers(type), quick);
+        var members = Json.StoredMembers(type).Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
+        return recordKinds[type] = new RecordKindInfo(max, members, quick);
     }
 
     // The kind's own reader first, where it has one; the serializer for what that leaves.
