@@ -12,7 +12,7 @@ namespace Popwhirl.Bench;
 /// the level's first playable frame, the draw list off as the tests' bot has it. The reference is the
 /// same boot over a resources folder holding that level's file alone, in the same run, turn about; the
 /// difference is what the other level files cost a boot. It also times the level headers' read on its
-/// own (every file under Levels, the cache emptied first). Run:
+/// own (every file under Levels, the cache emptied first), as many times in a booted host, median. Run:
 /// <c>dotnet run -c Release --project bench/Popwhirl.Bench -- boot [level] [runs]</c> (default 40, 30).
 /// </summary>
 public static class BootProbe
@@ -27,19 +27,30 @@ public static class BootProbe
         {
             var all = new List<double>();
             var one = new List<double>();
-            var headers = new List<double>();
-            int files = 0;
             // Unmeasured: the first boots compile the code every boot runs.
             for (int i = 0; i < 5; i++)
             {
-                Boot(level, null, out _, out _);
-                Boot(level, alone, out _, out _);
+                Boot(level, null).Dispose();
+                Boot(level, alone).Dispose();
             }
             for (int i = 0; i < runs; i++)
             {
-                all.Add(Boot(level, null, out double h, out files));
-                headers.Add(h);
-                one.Add(Boot(level, alone, out _, out _));
+                var watch = Stopwatch.StartNew();
+                using (Boot(level, null)) all.Add(watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+                using (Boot(level, alone)) one.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            // The headers again from the disk in a booted host, the cache emptied each time: the read a boot pays for every file.
+            using var runner = Boot(level, null);
+            var service = runner.Host.GetService<ResourceService>()!;
+            var headers = new List<double>();
+            int files = 0;
+            for (int i = 0; i < runs; i++)
+            {
+                service.UnloadUnusedAssets();
+                var read = Stopwatch.StartNew();
+                files = service.LoadAll<LevelHeader>(LevelInfoSaver.LevelsFolder).Length;
+                headers.Add(read.Elapsed.TotalMilliseconds);
             }
             double a = Median(all), o = Median(one), hm = Median(headers);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -53,10 +64,9 @@ public static class BootProbe
         }
     }
 
-    private static double Boot(int level, string? resources, out double headerMs, out int files)
+    private static HeadlessRunner Boot(int level, string? resources)
     {
-        var watch = Stopwatch.StartNew();
-        using var runner = new HeadlessRunner(h =>
+        var runner = new HeadlessRunner(h =>
         {
             GameBoot.Register(h);
             h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, level);
@@ -64,14 +74,7 @@ public static class BootProbe
         }, seed: 7, width: 540, height: 960, resourcesDirectory: resources, traces: false);
         runner.Boot("GameScreen");
         runner.StepUntil(() => GameScreen.Instance?.IsInitializeAtAnimation == true && GameLogic.Instance?.GameStarted == true, 1200, "the level to play");
-        double ms = watch.Elapsed.TotalMilliseconds;
-        // The headers again from the disk, with the code warm: the read a boot pays for every file.
-        var service = runner.Host.GetService<ResourceService>()!;
-        service.UnloadUnusedAssets();
-        var read = Stopwatch.StartNew();
-        files = service.LoadAll<LevelHeader>(LevelInfoSaver.LevelsFolder).Length;
-        headerMs = read.Elapsed.TotalMilliseconds;
-        return ms;
+        return runner;
     }
 
     // The shipped resources by links, but for the level files: only this level's, and the parts and zones beside them.
