@@ -9,6 +9,7 @@ namespace Popwhirl.Bench;
 /// `-- wait [levels] [taps]` counts the frames a tap keeps input locked beside the wait its timings call for;
 /// `-- rest [frames]` gives the bytes a frame of each screen at rest;
 /// `-- startup [runs]` times the built game to its main screen beside a bare MonoGame window;
+/// `-- boot [level] [runs]` times a warm boot into a level beside the level headers' read in the same run;
 /// `-- memory [runs] [frames]` gives the built game's memory on the main screen and in a level beside a bare window.
 /// </summary>
 public static class Program
@@ -38,6 +39,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "startup")
         {
             StartupProbe.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "boot")
+        {
+            BootProbe.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "memory")

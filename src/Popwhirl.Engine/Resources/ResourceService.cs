@@ -124,10 +124,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
         var dir = ResourcePath.Under(rootDirectory, f);
         if (dir == null || !Directory.Exists(dir)) return;
+        var kind = RecordKind(type);
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
         {
             var key = (Path.GetFullPath(file), type);
-            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, withCopies));
+            if (!parsedAhead.ContainsKey(key)) parsedAhead[key] = Task.Run(() => ParseAhead(key.Item1, type, kind.members, kind.quick, withCopies));
         }
     }
 
@@ -139,13 +140,13 @@ public sealed class ResourceService : IHostService, IAssetResolver
 
     private readonly record struct ParsedAhead(bool ok, object? record, string error, bool namesAssets, object? copy, bool namesAField);
 
-    private static ParsedAhead ParseAhead(string file, Type type, bool withCopy)
+    private static ParsedAhead ParseAhead(string file, Type type, byte[][] members, IQuickRecordReader? quick, bool withCopy)
     {
         var names = new NoteAssets();
         var bytes = File.ReadAllBytes(file);
         // The listing's question too, so the host's thread need not read the file for it.
-        bool namesAField = NamesAField(bytes, Json.StoredMembers(type));
-        bool ok = Json.TryFromJson(bytes, type, out var record, out var error, names);
+        bool namesAField = NamesAField(bytes, members);
+        bool ok = TryRead(bytes, type, quick, out var record, out var error, names);
         // The copy goes through the stored form, as a copy on the host's thread would; nobody holds the record yet.
         object? copy = ok && withCopy && record != null && !names.named ? Json.CopyThroughStoredForm(record, type, names) : null;
         return new ParsedAhead(ok, record, error, names.named, names.named ? null : copy, namesAField);
@@ -376,9 +377,11 @@ public sealed class ResourceService : IHostService, IAssetResolver
 
     private object? LoadRecord(string path, Type type, ref bool bad)
     {
-        var file = FindFile(path, JsonExtensions);
+        // A listing that just looked into the file has found it and measured it.
+        var listed = TakePeeked(path);
+        var file = listed?.file ?? FindFile(path, JsonExtensions);
         if (file == null) return null;
-        if (TooLarge(file, type, out long size, out long max))
+        if (listed == null && TooLarge(file, type, out long size, out long max))
         {
             host.Log.Error($"Resources: '{path}' ({Relative(file)}) is {size} bytes, more than the {max} a {type.Name} may take; it is not read");
             bad = true;
@@ -392,7 +395,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             (ok, record, error) = (ahead.ok, ahead.record, ahead.error);
             if (ok && record != null && ahead.copy != null) copiesAhead[record] = ahead.copy;
         }
-        else ok = Json.TryFromJson(TakePeeked(file) ?? File.ReadAllBytes(file), type, out record, out error, this);
+        else ok = TryRead(listed?.bytes ?? File.ReadAllBytes(file), type, RecordKind(type).quick, out record, out error, this);
         if (!ok || record == null)
         {
             if (record == null && error.Length == 0) error = "it holds no record";
@@ -498,30 +501,42 @@ public sealed class ResourceService : IHostService, IAssetResolver
         && type.GetConstructor(Type.EmptyTypes) != null
         && (!typeof(EngineObject).IsAssignableFrom(type) || typeof(DataAsset).IsAssignableFrom(type));
 
-    /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
-    // The file a listing just looked into, kept for the load that follows it so a file is read once.
-    private (string file, byte[] bytes)? peeked;
+    // The file a listing just looked into, found and within its kind's size, kept for the load that
+    // follows it so a file is looked up, measured and read once.
+    private (string path, string file, byte[] bytes)? peeked;
+    private readonly Dictionary<Type, RecordKindInfo> recordKinds = new();
 
-    private byte[]? TakePeeked(string file)
+    // The stored names as UTF-8, for a listing's look at a file's top-level names.
+    private readonly record struct RecordKindInfo(long maxBytes, byte[][] members, IQuickRecordReader? quick);
+
+    private (string file, byte[] bytes)? TakePeeked(string path)
     {
         var last = peeked;
         peeked = null;
-        return last is { } p && p.file == file ? p.bytes : null;
+        return last is { } p && p.path == path ? (p.file, p.bytes) : null;
     }
 
+    /// <summary>Whether a JSON file is a record of this type: its object names at least one of the type's fields.</summary>
     private bool NamesAFieldOf(string path, Type type)
     {
         var file = FindFile(path, JsonExtensions);
         if (file == null) return false;
-        var members = Json.StoredMembers(type);
+        var (max, members, _) = RecordKind(type);
         try
         {
-            if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
-            if (AnsweredAhead(file, type) is bool answered) return answered;
+            if (parsedAhead.Count > 0)
+            {
+                if (TooLarge(file, type, out _, out _)) return true; // the load refuses it unread
+                if (AnsweredAhead(file, type) is bool answered) return answered;
+            }
+            // One open gives the size and the bytes.
+            using var handle = File.OpenHandle(file);
+            long size = RandomAccess.GetLength(handle);
+            if (size > max) return true;
 
             // Reads the top-level names only, up to the first that is a field: the load parses the file anyway.
-            var bytes = File.ReadAllBytes(file);
-            peeked = (file, bytes);
+            var bytes = ReadWhole(handle, size, file);
+            peeked = (path, file, bytes);
             return NamesAField(bytes, members);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -546,7 +561,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         return task.Result.namesAField;
     }
 
-    private static bool NamesAField(byte[] bytes, IReadOnlyList<string> members)
+    private static bool NamesAField(byte[] bytes, byte[][] members)
     {
         try
         {
@@ -554,7 +569,8 @@ public sealed class ResourceService : IHostService, IAssetResolver
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return true; // let the load report it
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (members.Contains(reader.GetString()!)) return true;
+                foreach (var member in members)
+                    if (reader.ValueTextEquals(member)) return true;
                 reader.Read();
                 reader.Skip();
             }
@@ -566,13 +582,51 @@ public sealed class ResourceService : IHostService, IAssetResolver
         }
     }
 
-    private static bool TooLarge(string file, Type type, out long size, out long max)
+    private RecordKindInfo RecordKind(Type type)
+    {
+        if (recordKinds.TryGetValue(type, out var kind)) return kind;
+        long max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
+        var quick = type.GetCustomAttributes(typeof(QuickReaderAttribute), inherit: false) is [QuickReaderAttribute q, ..]
+            ? (IQuickRecordReader)Activator.CreateInstance(q.Reader, nonPublic: true)!
+            : null;
+        var members = Json.StoredMembers(type).Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
+        return recordKinds[type] = new RecordKindInfo(max, members, quick);
+    }
+
+    // The kind's own reader first, where it has one; the serializer for what that leaves.
+    private static bool TryRead(ReadOnlySpan<byte> bytes, Type type, IQuickRecordReader? quick, out object? record, out string error, IAssetResolver resolver)
+    {
+        if (quick?.TryRead(bytes, resolver) is { } quickRecord)
+        {
+            (record, error) = (quickRecord, "");
+            return true;
+        }
+        return Json.TryFromJson(bytes, type, out record, out error, resolver);
+    }
+
+    private bool TooLarge(string file, Type type, out long size, out long max)
     {
         size = 0;
-        max = type.GetCustomAttributes(typeof(MaxFileBytesAttribute), inherit: true) is [MaxFileBytesAttribute limit, ..] ? limit.Bytes : long.MaxValue;
+        max = RecordKind(type).maxBytes;
         if (max == long.MaxValue) return false;
         size = new FileInfo(file).Length;
         return size > max;
+    }
+
+    // As File.ReadAllBytes from an open file: its length as measured, or to its end when that said 0 (a file that does not know it).
+    private static byte[] ReadWhole(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long size, string file)
+    {
+        if (size == 0 || size > Array.MaxLength) return File.ReadAllBytes(file);
+        // Every byte is written by the read: no need to clear them first.
+        var bytes = GC.AllocateUninitializedArray<byte>((int)size);
+        int read = 0;
+        while (read < bytes.Length)
+        {
+            int n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+            if (n == 0) return bytes[..read];
+            read += n;
+        }
+        return bytes;
     }
 
     private string Relative(string file) => Path.GetRelativePath(rootDirectory, file).Replace(Path.DirectorySeparatorChar, '/');

@@ -11,6 +11,7 @@ using Spherix;
 /// crystals still to collect). The rest of the file, the board, is read when a level is asked for.
 /// </summary>
 [MaxFileBytes(LevelFileCheck.MaxFileBytes)]
+[QuickReader(typeof(LevelHeaderScan))]
 public sealed class LevelHeader : DataAsset
 {
     public int Number;
@@ -89,56 +90,58 @@ public sealed class HeaderGrid
 /// <summary>Reads the rows of cells ("Raws", each row's "items") as the crystals' cells; headers are never written.</summary>
 internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
 {
+    // Every boot reads every level's grid, nine tenths of each file's bytes: plain loops over the tokens
+    // and a cell's member told by its length before its bytes.
     public override HeaderGrid? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         var grid = new HeaderGrid();
-        ForEachMember(ref reader, "Raws"u8, (ref Utf8JsonReader rows) =>
+        Expect(ref reader, JsonTokenType.StartObject, "an object");
+        while (Next(ref reader, "Raws"u8))
         {
+            if (!Expect(ref reader, JsonTokenType.StartArray, "an array")) continue;
             int r = 0;
-            ForEachItem(ref rows, (ref Utf8JsonReader row) =>
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 int c = 0;
-                ForEachMember(ref row, "items"u8, (ref Utf8JsonReader items) => ForEachItem(ref items, (ref Utf8JsonReader tile) =>
-                {
-                    if (IsCrystal(ref tile, options)) grid.crystals.Add((r, c));
-                    c++;
-                }));
+                if (Expect(ref reader, JsonTokenType.StartObject, "an object"))
+                    while (Next(ref reader, "items"u8))
+                    {
+                        if (!Expect(ref reader, JsonTokenType.StartArray, "an array")) continue;
+                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                        {
+                            if (IsCrystal(ref reader, options)) grid.crystals.Add((r, c));
+                            c++;
+                        }
+                    }
                 r++;
-            });
-        });
+            }
+        }
         return grid;
     }
 
     public override void Write(Utf8JsonWriter writer, HeaderGrid value, JsonSerializerOptions options) =>
         throw new NotSupportedException("a level header is read from its file, never written");
 
-    private delegate void Part(ref Utf8JsonReader reader);
-
-    // An object: the named member's value goes to the part, every other member is skipped.
-    private static void ForEachMember(ref Utf8JsonReader reader, ReadOnlySpan<byte> name, Part part)
+    // The value is of this kind (true) or null (false); anything else is a fault of the file.
+    private static bool Expect(ref Utf8JsonReader reader, JsonTokenType kind, string what)
     {
-        if (reader.TokenType == JsonTokenType.Null) return;
-        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"expected an object, found {reader.TokenType}");
+        if (reader.TokenType == kind) return true;
+        if (reader.TokenType == JsonTokenType.Null) return false;
+        throw new JsonException($"expected {what}, found {reader.TokenType}");
+    }
+
+    // On to the named member's value (true), skipping the others, or to the object's end (false).
+    private static bool Next(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)
+    {
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             bool wanted = reader.ValueTextEquals(name);
             reader.Read();
-            if (wanted) part(ref reader);
-            else reader.Skip();
-        }
-    }
-
-    // An array: each element goes to the part (a null one too: it still takes its place).
-    private static void ForEachItem(ref Utf8JsonReader reader, Part part)
-    {
-        if (reader.TokenType == JsonTokenType.Null) return;
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected an array, found {reader.TokenType}");
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            part(ref reader);
+            if (wanted) return true;
             reader.Skip();
         }
+        return false;
     }
 
     private static bool IsCrystal(ref Utf8JsonReader reader, JsonSerializerOptions options)
@@ -150,16 +153,33 @@ internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
         var mechanic = MechanicType.none;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (reader.ValueTextEquals("type"u8)) type = Value<TileType>(ref reader, options);
-            else if (reader.ValueTextEquals("CollectType"u8)) collect = Value<CollectableBubbleType>(ref reader, options);
-            else if (reader.ValueTextEquals("MechType"u8)) mechanic = Value<MechanicType>(ref reader, options);
-            else
+            switch (Member(ref reader))
             {
-                reader.Read();
-                reader.Skip();
+                case Cell.Type: type = Value<TileType>(ref reader, options); break;
+                case Cell.Collect: collect = Value<CollectableBubbleType>(ref reader, options); break;
+                case Cell.Mechanic: mechanic = Value<MechanicType>(ref reader, options); break;
+                default: reader.Skip(); break;
             }
         }
         return LevelInfo.IsCrystal(type, collect, mechanic);
+    }
+
+    private enum Cell { Other, Type, Collect, Mechanic }
+
+    private static Cell Member(ref Utf8JsonReader reader)
+    {
+        // An escaped or split name is compared as text; the files write plain names.
+        if (reader.ValueIsEscaped || reader.HasValueSequence)
+            return reader.ValueTextEquals("type"u8) ? Cell.Type : reader.ValueTextEquals("CollectType"u8) ? Cell.Collect
+                : reader.ValueTextEquals("MechType"u8) ? Cell.Mechanic : Cell.Other;
+        var name = reader.ValueSpan;
+        return name.Length switch
+        {
+            4 when name.SequenceEqual("type"u8) => Cell.Type,
+            11 when name.SequenceEqual("CollectType"u8) => Cell.Collect,
+            8 when name.SequenceEqual("MechType"u8) => Cell.Mechanic,
+            _ => Cell.Other,
+        };
     }
 
     // A number, as the files write enums, is read in place; a name (a hand-edited file) goes the serializer's way.
