@@ -231,21 +231,8 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
     private static bool NextMember(ReadOnlySpan<byte> s, ref int i, ref bool first, out ReadOnlySpan<byte> name, out bool ok)
     {
         name = default;
+        if (!Next(s, ref i, ref first, '}', out ok)) return false;
         ok = false;
-        Ws(s, ref i);
-        if (Is(s, i, '}'))
-        {
-            i++;
-            ok = true;
-            return false;
-        }
-        if (!first)
-        {
-            if (!Is(s, i, ',')) return false;
-            i++;
-            Ws(s, ref i);
-        }
-        first = false;
         if (!Text(s, ref i, out name)) return false;
         Ws(s, ref i);
         if (!Is(s, i, ':')) return false;
@@ -256,11 +243,14 @@ internal sealed class LevelHeaderScan : IQuickRecordReader
     }
 
     // Inside an array, past its '[' or an element: on to the next element (true), or past its ']' (false, ok) or to a fault.
-    private static bool NextElement(ReadOnlySpan<byte> s, ref int i, ref bool first, out bool ok)
+    private static bool NextElement(ReadOnlySpan<byte> s, ref int i, ref bool first, out bool ok) => Next(s, ref i, ref first, ']', out ok);
+
+    // Past the closing bracket (false, ok), past the comma before the next entry (true), or at a fault (false).
+    private static bool Next(ReadOnlySpan<byte> s, ref int i, ref bool first, char close, out bool ok)
     {
         ok = false;
         Ws(s, ref i);
-        if (Is(s, i, ']'))
+        if (Is(s, i, close))
         {
             i++;
             ok = true;
