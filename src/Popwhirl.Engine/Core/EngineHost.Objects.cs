@@ -524,9 +524,6 @@ public sealed partial class EngineHost
         : a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
         : a.instanceId.CompareTo(b.instanceId);
 
-    // How many renderers ahead of the one drawn the next is asked for from memory.
-    private const int PrefetchAhead = 4;
-
     private void DrawCameras(DrawList list)
     {
         cameraScratch.Clear();
@@ -560,9 +557,9 @@ public sealed partial class EngineHost
         for (int i = at; i < n; i++)
         {
             at = i;
-            if (i + PrefetchAhead < n) Prefetch.Lines(scratch[i + PrefetchAhead]);
+            if (i + Prefetch.Ahead < n) Prefetch.Lines(scratch[i + Prefetch.Ahead]);
             // The renderer asked for two draws ago is in by now: its transform is asked for next.
-            if (i + PrefetchAhead - 2 < n) Prefetch.Lines(scratch[i + PrefetchAhead - 2].heldDrawTransform);
+            if (i + Prefetch.Ahead - 2 < n) Prefetch.Lines(scratch[i + Prefetch.Ahead - 2].heldDrawTransform);
             var r = scratch[i];
             if ((mask & (1 << r.drawLayer)) == 0) continue;
             r.CallDraw(list, cam);

@@ -10,6 +10,9 @@ namespace Popwhirl.Engine;
 /// </summary>
 internal static class Prefetch
 {
+    /// <summary>How many objects ahead of the one a draw loop visits the next is asked for.</summary>
+    public const int Ahead = 4;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Lines(object? o)
     {

@@ -372,7 +372,7 @@ public sealed class UiSystem : IHostService
         for (int k = at; k < n; k++)
         {
             at = k;
-            if (k + PrefetchAhead < n) Prefetch.Lines(slotGraphic[(int)(sortKeys[k + PrefetchAhead] & SeqMask)]);
+            if (k + Prefetch.Ahead < n) Prefetch.Lines(slotGraphic[(int)(sortKeys[k + Prefetch.Ahead] & SeqMask)]);
             int s = (int)(sortKeys[k] & SeqMask);
             list.clip = slotClip[s];
             // Adding the graphic to the run left its bounds' matrix the transform's own.
@@ -547,8 +547,6 @@ public sealed class UiSystem : IHostService
     /// overlaps with another texture (the same depth for the same texture); drawing by depth, then
     /// texture, changes nothing that can be seen.
     /// </summary>
-    private const int PrefetchAhead = 4;
-
     private void AddToRun(List<UiItem> items, Rect? screen)
     {
         var memo = Memo();
@@ -556,8 +554,8 @@ public sealed class UiSystem : IHostService
         for (int j = 0; j < all.Length; j++)
         {
             // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago.
-            if (j + PrefetchAhead < all.Length) Prefetch.Lines(all[j + PrefetchAhead].graphic);
-            if (j + PrefetchAhead - 2 < all.Length) Prefetch.Lines(all[j + PrefetchAhead - 2].graphic.heldRectTransform);
+            if (j + Prefetch.Ahead < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead].graphic);
+            if (j + Prefetch.Ahead - 2 < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead - 2].graphic.heldRectTransform);
             ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
