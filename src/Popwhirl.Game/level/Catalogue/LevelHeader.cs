@@ -90,8 +90,8 @@ public sealed class HeaderGrid
 /// <summary>Reads the rows of cells ("Raws", each row's "items") as the crystals' cells; headers are never written.</summary>
 internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
 {
-    // Every boot reads every level's grid, nine tenths of each file's bytes: plain loops over the tokens
-    // and a cell's member told by its length before its bytes.
+    // The shipped files' grids go through LevelHeaderScan; this reads the forms it leaves (escapes,
+    // comments, enum names) and reports their faults.
     public override HeaderGrid? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -153,33 +153,12 @@ internal sealed class HeaderGridReader : JsonConverter<HeaderGrid>
         var mechanic = MechanicType.none;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            switch (Member(ref reader))
-            {
-                case Cell.Type: type = Value<TileType>(ref reader, options); break;
-                case Cell.Collect: collect = Value<CollectableBubbleType>(ref reader, options); break;
-                case Cell.Mechanic: mechanic = Value<MechanicType>(ref reader, options); break;
-                default: reader.Skip(); break;
-            }
+            if (reader.ValueTextEquals("type"u8)) type = Value<TileType>(ref reader, options);
+            else if (reader.ValueTextEquals("CollectType"u8)) collect = Value<CollectableBubbleType>(ref reader, options);
+            else if (reader.ValueTextEquals("MechType"u8)) mechanic = Value<MechanicType>(ref reader, options);
+            else reader.Skip();
         }
         return LevelInfo.IsCrystal(type, collect, mechanic);
-    }
-
-    private enum Cell { Other, Type, Collect, Mechanic }
-
-    private static Cell Member(ref Utf8JsonReader reader)
-    {
-        // An escaped or split name is compared as text; the files write plain names.
-        if (reader.ValueIsEscaped || reader.HasValueSequence)
-            return reader.ValueTextEquals("type"u8) ? Cell.Type : reader.ValueTextEquals("CollectType"u8) ? Cell.Collect
-                : reader.ValueTextEquals("MechType"u8) ? Cell.Mechanic : Cell.Other;
-        var name = reader.ValueSpan;
-        return name.Length switch
-        {
-            4 when name.SequenceEqual("type"u8) => Cell.Type,
-            11 when name.SequenceEqual("CollectType"u8) => Cell.Collect,
-            8 when name.SequenceEqual("MechType"u8) => Cell.Mechanic,
-            _ => Cell.Other,
-        };
     }
 
     // A number, as the files write enums, is read in place; a name (a hand-edited file) goes the serializer's way.
