@@ -30,7 +30,7 @@ public static class PlayProbe
         bool draws = !args.Contains("nodraw");
         if (args.Contains("warm")) WarmUp(draws);
         if (args.Contains("warmall")) WarmUpAll(first, last, draws);
-        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x  play B/tap");
+        Console.WriteLine("level  taps  frames  B/frame  rest B/frame  B/tap  first tap B  gen0/1800f  rest us  tap-frame us  tap/rest  batches idle/play (textures)  x real time  UI prepare us  cpu x  play B/tap  plays");
         using var types = Environment.GetEnvironmentVariable("POPWHIRL_ALLOC_TYPES") != null ? new AllocationTypes() : null;
         for (int level = first; level <= last; level++) PlayLevel(level, taps, draws);
         types?.Print();
@@ -57,9 +57,32 @@ public static class PlayProbe
         if (counts == null) return;
         if (counts.digest != null) Console.WriteLine($"  level {number} draw digest {counts.digest}");
         int frames = counts.restFrames + counts.tapFrames;
+        // A level that ends within a few hundred frames is a few ms of wall time, and its speed then is
+        // mostly the machine's hiccups: it is played again on the same seed, from a new boot, until the
+        // measured frames reach the floor, and its speed is taken over all of them. The other columns
+        // stay the first play's.
+        long timedFrames = counts.measuredFrames;
+        double wallSeconds = counts.wallSeconds, cpuSeconds = counts.cpuSeconds;
+        int plays = 1;
+        while (done > 0 && timedFrames < FrameFloor && plays < MaxPlays)
+        {
+            using var again = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
+            var more = Measure(again, taps, out _, out _, uiPrepare: false)!;
+            timedFrames += more.measuredFrames;
+            wallSeconds += more.wallSeconds;
+            cpuSeconds += more.cpuSeconds;
+            plays++;
+        }
+        realTime = timedFrames / 60.0 / Math.Max(1e-9, wallSeconds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {counts.measuredFrames / 60.0 / Math.Max(1e-9, counts.cpuSeconds),5:F0}  {(counts.tapBytes - counts.endTapBytes) / (double)Math.Max(1, done - (counts.endTapBytes > 0 ? 1 : 0)),10:F0}"));
+            $"{number,5}  {done,4}  {frames,6}  {(counts.restBytes + counts.tapBytes) / (double)Math.Max(1, frames),7:F0}  {counts.restBytes / (double)Math.Max(1, counts.restFrames),12:F1}  {counts.tapBytes / (double)Math.Max(1, done),5:F0}  {counts.firstTapBytes,11}  {counts.gen0 * 1800.0 / Math.Max(1, frames),10:F2}  {counts.restTicks.Median(),7:F0}  {counts.tapTicks.Mean(),12:F0}  {counts.tapTicks.Mean() / counts.restTicks.Median(),8:F2}  {counts.idleBatches.Median(),6:F0}/{counts.playBatches.Max(),-4:F0} ({counts.textures.Max():F0})  {realTime,11:F0}  {counts.uiPrepareUs,13:F1}  {timedFrames / 60.0 / Math.Max(1e-9, cpuSeconds),5:F0}  {(counts.tapBytes - counts.endTapBytes) / (double)Math.Max(1, done - (counts.endTapBytes > 0 ? 1 : 0)),10:F0}  {plays,5}"));
     }
+
+    /// <summary>
+    /// Measured frames a level's speed is taken over at the least (a minute of play: with fewer, one
+    /// hiccup of the machine halves a level's figure), and the plays that may take to reach them.
+    /// </summary>
+    private const int FrameFloor = 3600, MaxPlays = 20;
 
     private static Dictionary<string, int> PoolSizes(HeadlessRunner runner)
     {
@@ -112,7 +135,7 @@ public static class PlayProbe
     /// Ten warm-up taps, then up to <paramref name="taps"/> taps with 20 resting frames before each;
     /// null when an environment switch printed something else instead.
     /// </summary>
-    internal static Counts? Measure(HeadlessRunner runner, int taps, out int done, out double realTime, Action<Bubble>? beforeTap = null)
+    internal static Counts? Measure(HeadlessRunner runner, int taps, out int done, out double realTime, Action<Bubble>? beforeTap = null, bool uiPrepare = true)
     {
         var screen = GameScreen.Instance!;
         var logic = GameLogic.Instance!;
@@ -168,8 +191,9 @@ public static class PlayProbe
         counts.cpuSeconds = (ThreadCpu.Nanoseconds() - counts.cpuStart) / 1e9;
         int frames = counts.restFrames + counts.tapFrames;
         counts.measuredFrames = frames;
-        realTime = frames / 60.0 / wall.Elapsed.TotalSeconds;
-        counts.uiPrepareUs = UiPrepareAtRest(runner);
+        counts.wallSeconds = wall.Elapsed.TotalSeconds;
+        realTime = frames / 60.0 / counts.wallSeconds;
+        if (uiPrepare) counts.uiPrepareUs = UiPrepareAtRest(runner);
         return counts;
     }
 
@@ -213,7 +237,7 @@ public static class PlayProbe
     {
         public long restBytes, tapBytes, firstTapBytes, endTapBytes;
         public int restFrames, tapFrames, gen0;
-        public double uiPrepareUs, cpuSeconds;
+        public double uiPrepareUs, cpuSeconds, wallSeconds;
         public long cpuStart;
         public int measuredFrames;
         public readonly Series restTicks = new(), tapTicks = new(), idleBatches = new(), playBatches = new(), textures = new();
