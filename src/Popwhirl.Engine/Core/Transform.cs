@@ -298,7 +298,11 @@ public class Transform : SceneComponent
     protected void MarkDirty()
     {
         inverseDirty = true;
-        if (worldDirty && version != 0) { version++; MarkChildrenDirty(); return; }
+        // Already dirty: nothing below has read its matrix since, as that reads this one first, so all
+        // below is dirty too and moved its version when this became dirty; a cache kept since read a
+        // matrix and so found this one clean. An object moved again before anything reads it (a tween
+        // and an animation in one frame, or every frame with nothing drawn) walks its children once.
+        if (worldDirty && version != 0) { version++; return; }
         worldDirty = true;
         version++;
         MarkChildrenDirty();

@@ -343,6 +343,51 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(-6, 2, 0), p.transform.InverseTransformPoint(new System.Numerics.Vector3(4, 2, 0)));
     }
 
+    // Moves between two reads of the grandchild's placement; a move of an object already moved since
+    // the last read does not walk its children again, so each order here must still reach the bottom.
+    public static TheoryData<string> MovesBeforeARead => new()
+    {
+        "parent twice", "child, then parent", "parent, then child, then parent", "parent, a subtree put under it, parent again",
+    };
+
+    [Theory]
+    [MemberData(nameof(MovesBeforeARead))]
+    public void A_grandchild_follows_every_move_above_it_made_before_it_is_read(string moves)
+    {
+        using var r = NewRunner();
+        var p = new SceneObject("P");
+        var c = new SceneObject("C", p.transform);
+        var g = new SceneObject("G", c.transform);
+        var other = new SceneObject("S");
+        var below = new SceneObject("SG", other.transform);
+        below.transform.localPosition = new System.Numerics.Vector3(0, 0, 5);
+        _ = g.transform.position;
+        _ = below.transform.position;
+        int seen = g.transform.hierarchyVersion, seenBelow = below.transform.hierarchyVersion;
+        var x = System.Numerics.Vector3.UnitX;
+        switch (moves)
+        {
+            case "parent twice": p.transform.localPosition = x; p.transform.localPosition = 2 * x; break;
+            case "child, then parent": c.transform.localPosition = x; p.transform.localPosition = x; break;
+            case "parent, then child, then parent":
+                p.transform.localPosition = x; c.transform.localPosition = x; p.transform.localPosition = 3 * x; break;
+            case "parent, a subtree put under it, parent again":
+                p.transform.localPosition = x;
+                other.transform.SetParent(c.transform, worldPositionStays: false);
+                p.transform.localPosition = 4 * x;
+                break;
+        }
+        var expected = p.transform.localPosition + c.transform.localPosition;
+        Assert.Equal(expected, g.transform.position);
+        Assert.Equal(expected, g.transform.localToWorldMatrix.Translation);
+        Assert.NotEqual(seen, g.transform.hierarchyVersion);
+        if (other.transform.parent != null)
+        {
+            Assert.Equal(expected + new System.Numerics.Vector3(0, 0, 5), below.transform.position);
+            Assert.NotEqual(seenBelow, below.transform.hierarchyVersion);
+        }
+    }
+
     [Fact]
     public void An_exception_in_a_callback_is_logged_and_does_not_stop_the_others()
     {
