@@ -40,6 +40,37 @@ internal sealed class AnimatorSystem : IHostService
         host.AddSystem(FramePhase.AfterUpdate, Tick);
     }
 
+    // Without a try in the loop its locals stay in registers. The frame's times and the slots are read
+    // again after each animator that ran: its game code may have changed them.
+    private void TickFrom(ref int at, int count, ref Animator? ticking)
+    {
+        var t = host!.FrameTime;
+        float scaled = t.deltaTime, unscaled = t.unscaledDeltaTime;
+        var slots = sleepers;
+        for (int i = at; i < count; i++)
+        {
+            ref var s = ref slots[i];
+            if (s.on && s.Holds())
+            {
+                s.slept += (double)(s.unscaled ? unscaled : scaled) * s.speed;
+                continue;
+            }
+            var a = animators[i];
+            if (a == null || !a.isActiveAndEnabled || a.destroyed) continue;
+            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled;
+            if (a.asleep && a.SleepThrough(dt)) continue;
+            at = i;
+            ticking = a;
+            a.Tick(dt);
+            ticking = null;
+            scaled = t.deltaTime;
+            unscaled = t.unscaledDeltaTime;
+            // An animator added in its tick may have grown the slots.
+            slots = sleepers;
+        }
+        at = count;
+    }
+
     public void Add(Animator a)
     {
         if (a.systemIndex >= 0) return;
@@ -64,22 +95,13 @@ internal sealed class AnimatorSystem : IHostService
 
     private void Tick()
     {
-        var t = host!.FrameTime;
         int count = animators.Count;
+        // A fault is reported against its animator and the pass goes on with the next one.
         for (int i = 0; i < count; i++)
         {
-            ref var s = ref sleepers[i];
-            if (s.on && s.Holds())
-            {
-                s.slept += (double)(s.unscaled ? t.unscaledDeltaTime : t.deltaTime) * s.speed;
-                continue;
-            }
-            var a = animators[i];
-            if (a == null || !a.isActiveAndEnabled || a.destroyed) continue;
-            float dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? t.unscaledDeltaTime : t.deltaTime;
-            if (a.asleep && a.SleepThrough(dt)) continue;
-            try { a.Tick(dt); }
-            catch (Exception e) { host.ReportException(e, a); }
+            Animator? ticking = null;
+            try { TickFrom(ref i, count, ref ticking); }
+            catch (Exception e) when (ticking != null) { host!.ReportException(e, ticking); }
         }
         if (!holes) return;
         holes = false;

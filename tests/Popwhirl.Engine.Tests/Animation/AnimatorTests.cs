@@ -227,6 +227,38 @@ public class AnimatorTests
         Assert.False(spark.activeSelf);
     }
 
+    private sealed class BrokenFade : SceneComponent, IAlphaTarget
+    {
+        public float alpha
+        {
+            get => 1f;
+            set => throw new InvalidOperationException("fade broke");
+        }
+    }
+
+    [Fact]
+    public void An_animator_that_throws_is_reported_each_frame_and_the_others_play_on()
+    {
+        using var r = Runner();
+        r.failOnExceptions = false;
+        var clip = new AnimationClip("fade") { loop = false };
+        clip.SetAlpha("", (0f, 1f), (0.5f, 0f));
+        var c = new AnimatorController();
+        c.AddState("Fade", clip);
+        var fades = new List<Fade>();
+        for (int i = 0; i < 5; i++)
+        {
+            var o = new SceneObject("actor" + i);
+            if (i == 1 || i == 3) o.AddComponent<BrokenFade>();
+            else fades.Add(o.AddComponent<Fade>());
+            o.AddComponent<Animator>().runtimeAnimatorController = c;
+        }
+        r.Step(15);
+        Assert.All(fades, f => Assert.Equal(0.5f, f.alpha, 3));
+        Assert.Equal(30, r.Host.UnhandledExceptions.Count);
+        Assert.All(r.Host.UnhandledExceptions, e => Assert.Equal("fade broke", e.Message));
+    }
+
     public static TheoryData<string, Action<AnimationClip>, float> LengthChanges => new()
     {
         { "a longer curve", c => c.SetLocalRotation("", (0f, 0f), (2f, 90f)), 2f },
