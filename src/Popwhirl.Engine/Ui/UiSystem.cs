@@ -165,11 +165,7 @@ public sealed class UiSystem : IHostService
         }
         RebuildLayoutNow();
         // The order is total, so a list already in it is what the sort would give: most frames it is.
-        if (!InDrawOrder(sorted))
-        {
-            sorted.Sort(DrawOrder);
-            KeepSlotsInDrawOrder();
-        }
+        if (!InDrawOrder(sorted)) sorted.Sort(DrawOrder);
         int stamp = ++prepareStamp;
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -191,15 +187,6 @@ public sealed class UiSystem : IHostService
                 if (c.items[j].graphic.raycastTarget) c.targets.Add(j);
             RefreshNodes(c, force: true);
         }
-    }
-
-    // The slots take the draw order, so the next frames' list comes out in it: a pooled popup that comes
-    // back takes the last slot, and the list was sorted every frame while it showed.
-    private void KeepSlotsInDrawOrder()
-    {
-        CloseUp();
-        canvases.Sort(static (a, b) => DrawOrder(a!, b!));
-        for (int i = 0; i < canvases.Count; i++) canvases[i]!.uiSlot = i;
     }
 
     private static bool InDrawOrder(List<Canvas> list)

@@ -121,25 +121,6 @@ public class KeptWalkTests
     }
 
     [Fact]
-    public void A_canvas_that_moved_in_the_order_leaves_and_comes_back_once()
-    {
-        var s = Build();
-        using (s.r)
-        {
-            // The slots follow the draw order after a sort: a canvas leaving must find its new slot.
-            s.popup.sortingOrder = -1;
-            s.r.Step();
-            s.popup.enabled = false;
-            s.r.Step();
-            s.popup.enabled = true;
-            s.r.Step();
-            var ui = s.r.Host.GetService<UiSystem>();
-            Assert.Equal(new[] { "Popup", "Main" }, ui.Canvases.Select(c => c.sceneObject.name));
-            Assert.Equal(Fresh(s.r), Snapshot(s.r));
-        }
-    }
-
-    [Fact]
     public void A_colour_or_place_change_on_a_kept_canvas_is_drawn_on_the_next_frame()
     {
         var (r, canvas) = UiFixture.Canvas(recordDraws: true);
