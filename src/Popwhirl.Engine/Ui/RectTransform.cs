@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Popwhirl.Engine;
 
@@ -118,7 +120,8 @@ public sealed class RectTransform : Transform
             // The size Relayout last found: every change of this rect's values, of its parent or of the
             // parent's size relayouts it, so the walk up the parents is not made again for each ask.
             var size = float.IsNaN(lastSize.X) || float.IsNaN(lastSize.Y) ? Size() : lastSize;
-            return new Rect(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y);
+            // Made in one register: four stores of its fields read back as one rect stall the UI's run.
+            return Unsafe.BitCast<Vector128<float>, Rect>(Vector128.Create(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y));
         }
     }
 
