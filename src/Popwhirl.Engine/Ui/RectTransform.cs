@@ -23,6 +23,18 @@ public sealed class RectTransform : Transform
     /// <summary>Bumps when the size or place changes; layout and text caches compare it.</summary>
     public int rectVersion => layoutVersion;
 
+    /// <summary>
+    /// Asks memory for the rect's own values ahead of the UI's visit: they follow the transform's, past
+    /// the first lines <see cref="Prefetch.Lines"/> takes, and every graphic's bounds read them.
+    /// </summary>
+    internal static void AskForRect(RectTransform? rt)
+    {
+        if (rt == null) return;
+        Prefetch.At(ref rt.anchorMinV);
+        Prefetch.At(ref rt.lastSize);
+        Prefetch.At(ref rt.layoutVersion);
+    }
+
     public Vector2 anchorMin
     {
         get => anchorMinV;

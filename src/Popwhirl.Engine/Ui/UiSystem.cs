@@ -553,9 +553,15 @@ public sealed class UiSystem : IHostService
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
         {
-            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago.
+            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago
+            // (its head and its own values; a still graphic reads nothing of its transform in between).
             if (j + Prefetch.Ahead < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead].graphic);
-            if (j + Prefetch.Ahead - 2 < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead - 2].graphic.heldRectTransform);
+            if (j + Prefetch.Ahead - 2 < all.Length)
+            {
+                var ahead = all[j + Prefetch.Ahead - 2].graphic.heldRectTransform;
+                Prefetch.Head(ahead);
+                RectTransform.AskForRect(ahead);
+            }
             ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;
