@@ -73,10 +73,18 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         // Without a material the quads follow from the raw settings alone, so those are checked first.
         if (material == null && kept.HoldsPlain(s, t, c, customSize, drawMode, flipX, flipY))
         {
-            list.Note(s.name);
+            if (list.record != null) list.Note(s.name);
             kept.Replay(list, s.texture, BlendMode.Alpha, TextureVariant.Normal);
             return;
         }
+        DrawChanged(list, s, t, c);
+    }
+
+    // Apart from the kept sprite's path, whose call then does not clear this one's matrices and rects on
+    // the stack first: most renderers of a frame take that path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DrawChanged(DrawList list, Sprite s, Transform t, Color c)
+    {
         var m = t.localToWorldMatrix;
         var raw = c;
         if (material != null && material.HasProperty("_Color")) c *= material.color;
