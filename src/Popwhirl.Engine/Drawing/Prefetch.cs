@@ -36,6 +36,15 @@ internal static class Prefetch
         Sse.Prefetch0(p + 64);
     }
 
+    /// <summary>The cache line this many bytes past the object's first field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void At(object o, int offset)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        Sse.Prefetch0(p + offset);
+    }
+
     /// <summary>The cache line holding one field: for an object whose own fields lie past the lines <see cref="Lines"/> asks for.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void At<T>(ref T field)

@@ -138,6 +138,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
 
     private KeptQuads kept;
 
+    public SpriteRenderer()
+    {
+        // The kept check's raw settings and placement follow the kept quads and matrix, past the lines
+        // the draw loop asks for first.
+        keptFirst = OffsetOf(ref kept.rawColorField);
+        keptLast = OffsetOf(ref kept.placementField) + Unsafe.SizeOf<KeptPlacement>() - 1;
+    }
+
     /// <summary>
     /// The quads this renderer drew last and what they were made from, so a sprite that did not move
     /// or change copies them instead of placing every corner again. One quad is held in place, so a
@@ -173,6 +181,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
             && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && placement.Holds(matrix, t);
 
         private KeptPlacement placement;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public ref Color rawColorField => ref rawColor;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public ref KeptPlacement placementField => ref placement;
 
         public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v,
             bool withoutMaterial, Color raw, Vector2? size, Transform t)
