@@ -146,6 +146,8 @@ public sealed class UiSystem : IHostService
         return a.instanceId.CompareTo(b.instanceId);
     };
 
+    private static readonly Comparison<Canvas?> RegistryOrder = static (a, b) => DrawOrder(a!, b!);
+
     // Counts Prepare calls, so a canvas that was not drawn on its own in the last one is walked afresh.
     private int prepareStamp;
 
@@ -165,7 +167,14 @@ public sealed class UiSystem : IHostService
         }
         RebuildLayoutNow();
         // The order is total, so a list already in it is what the sort would give: most frames it is.
-        if (!InDrawOrder(sorted)) sorted.Sort(DrawOrder);
+        if (!InDrawOrder(sorted))
+        {
+            sorted.Sort(DrawOrder);
+            // The canvases take that order too, so a canvas that came back at the end of the list (a
+            // pooled popup) is sorted once, not every frame it is up.
+            canvases.Sort(RegistryOrder);
+            for (int i = 0; i < canvases.Count; i++) canvases[i]!.uiSlot = i;
+        }
         int stamp = ++prepareStamp;
         for (int i = 0; i < sorted.Count; i++)
         {
