@@ -171,7 +171,8 @@ public sealed class UiSystem : IHostService
         {
             sorted.Sort(DrawOrder);
             // The canvases take that order too, so a canvas that came back at the end of the list (a
-            // pooled popup) is sorted once, not every frame it is up.
+            // pooled popup) is sorted once, not every frame it is up. A layout pass may have let one go.
+            CloseUp();
             canvases.Sort(RegistryOrder);
             for (int i = 0; i < canvases.Count; i++) canvases[i]!.uiSlot = i;
         }
