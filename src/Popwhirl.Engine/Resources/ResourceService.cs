@@ -372,7 +372,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        return new FontAsset(ResourcePath.LastSegment(path), bytes, path);
+        return new FontAsset(ResourcePath.LastSegment(path), bytes, path, () => File.ReadAllBytes(file));
     }
 
     private object? LoadRecord(string path, Type type, ref bool bad)
