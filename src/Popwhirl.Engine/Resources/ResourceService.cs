@@ -358,7 +358,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             using var s = File.OpenRead(file);
             return WavReader.Decode(WavReader.ReadData(s, format), format);
-        });
+        }, new WavSource(format, file, null));
     }
 
     private FontAsset? LoadFont(string path, ref bool bad)
