@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Popwhirl.Engine;
@@ -78,15 +79,19 @@ internal sealed class ClipStream : IDisposable
         int step = f.bitsPerSample / 8;
         long offset = f.dataOffset + (long)firstFrame * f.blockAlign;
         int count = into.Length * step;
+        // 16-bit samples are the device's PCM as they lie in the file (x / 32768 and back is exact): read
+        // straight into the caller's buffer, with no second buffer of the stretch.
+        bool asIs = f.bitsPerSample == 16 && BitConverter.IsLittleEndian;
         ReadOnlySpan<byte> bytes;
         if (wav.bytes != null) bytes = wav.bytes.AsSpan((int)offset, count);
         else
         {
-            if (raw.Length < count) raw = new byte[count];
+            if (!asIs && raw.Length < count) raw = new byte[count];
+            var target = asIs ? MemoryMarshal.AsBytes(into) : raw.AsSpan(0, count);
             try
             {
                 file ??= File.OpenHandle(wav.file!);
-                if (RandomAccess.Read(file, raw.AsSpan(0, count), offset) < count) throw new EndOfStreamException($"'{wav.file}' ends before its samples do");
+                if (RandomAccess.Read(file, target, offset) < count) throw new EndOfStreamException($"'{wav.file}' ends before its samples do");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -95,7 +100,8 @@ internal sealed class ClipStream : IDisposable
                 EngineHost.TryCurrent?.Log.Error($"audio clip '{clip.name}' could not be read: {e.Message}");
                 return false;
             }
-            bytes = raw.AsSpan(0, count);
+            if (asIs) return true;
+            bytes = target;
         }
         for (int i = 0; i < into.Length; i++) into[i] = AudioClip.ToPcm16(WavReader.Sample(bytes.Slice(i * step, step), f));
         return true;
