@@ -89,7 +89,7 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Engine textures with a copy on the GPU.</summary>
     public int residentTextures => resident.Count;
 
-    /// <summary>Another screen came up: what it does not draw in its first <see cref="EvictAfterFrames"/> goes.</summary>
+    /// <summary>Another screen came up: what it no longer draws in the second half of its first <see cref="EvictAfterFrames"/> goes.</summary>
     public void ScreenChanged() => screenSince = submitted;
 
     /// <summary>Textures written to the GPU so far (a first use, a change, a variant): a screen still arriving uploads.</summary>
@@ -207,7 +207,9 @@ public sealed class DrawListRenderer : IDisposable
         for (int i = resident.Count - 1; i >= 0; i--)
         {
             var t = resident[i];
-            if (t.native is GpuTexture gpu && gpu.lastDrawn >= screenSince) continue;
+            // Kept only if still drawn late in that time: the loading picture, drawn in a new screen's first
+            // frames too, goes with the screen it belonged to.
+            if (t.native is GpuTexture gpu && gpu.lastDrawn >= screenSince + EvictAfterFrames / 2) continue;
             Evict(i);
         }
     }

@@ -39,11 +39,14 @@ public class TextureResidencyTests
             int decodes = 0;
             var garden = FromFile("garden", () => decodes++);
             var board = FromFile("board", () => decodes++);
+            var loading = FromFile("loading", () => decodes++);
 
-            Frame(renderer, garden, board);
+            Frame(renderer, garden, board, loading);
             bool afterUpload = garden.pixelsLoaded || board.pixelsLoaded;
             renderer.ScreenChanged();
-            for (int i = 0; i < DrawListRenderer.EvictAfterFrames - 1; i++) Frame(renderer, board);
+            // The loading picture is still drawn in the new screen's first frames, then no more.
+            for (int i = 0; i < 20; i++) Frame(renderer, board, loading);
+            for (int i = 20; i < DrawListRenderer.EvictAfterFrames - 1; i++) Frame(renderer, board);
             int before = renderer.residentTextures;
             Frame(renderer, board);
             int after = renderer.residentTextures;
@@ -55,9 +58,9 @@ public class TextureResidencyTests
         });
 
         Assert.False(afterUpload);
-        Assert.Equal((2, 1), (residentBefore, residentAfter));
+        Assert.Equal((3, 1), (residentBefore, residentAfter));
         Assert.True(gardenBack);
-        Assert.Equal(3, decodes);
+        Assert.Equal(4, decodes);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Popwhirl.Desktop;
 
 /// <summary>
 /// Sound through MonoGame's OpenAL: one <see cref="SoundEffect"/> per clip (cached while the clip lives), one
-/// <see cref="SoundEffectInstance"/> per voice. The engine keeps the time; this only makes it heard.
+/// <see cref="SoundEffectInstance"/> per voice; a long clip streams instead (<see cref="StreamedSound"/>). The
+/// engine keeps the time; this only makes it heard.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
@@ -15,7 +16,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     private readonly LogSink log;
     private readonly ConditionalWeakTable<AudioClip, Cached> sounds = new();
-    private readonly List<(SoundEffectInstance instance, SoundEffect? owned)> ringing = new();
+    private readonly List<(SoundEffectInstance instance, IDisposable? owned)> ringing = new();
     private bool failed;
     private bool limitReported;
 
@@ -80,6 +81,18 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         return null;
     }
 
+    /// <summary>A stream of a long clip, or null when it cannot be heard; the caller owns it.</summary>
+    internal StreamedSound? StreamOf(AudioClip clip)
+    {
+        if (failed || clip.samples == 0) return null;
+        try { return StreamedSound.Open(clip); }
+        catch (Exception e) when (IsNoDevice(e))
+        {
+            GoSilent();
+            return null;
+        }
+    }
+
     private SoundEffect? Make(AudioClip clip, int startFrame)
     {
         // Straight from the samples to the device's bytes: no 16-bit copy of the whole clip between.
@@ -122,24 +135,28 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     }
 
     /// <summary>Lets a sound whose time is up finish its last milliseconds on the device before it is freed.</summary>
-    internal void Retire(SoundEffectInstance instance, SoundEffect? owned)
+    internal void Retire(SoundEffectInstance instance, IDisposable? owned)
     {
-        if (!instance.IsDisposed && instance.State == SoundState.Playing && !instance.IsLooped) ringing.Add((instance, owned));
+        if (Rings(instance, owned) && !instance.IsLooped) ringing.Add((instance, owned));
         else Free(instance, owned);
     }
+
+    // A stream stays "playing" on the device when its queue runs dry; it is done once nothing is queued.
+    private static bool Rings(SoundEffectInstance instance, IDisposable? owned) =>
+        !instance.IsDisposed && instance.State == SoundState.Playing && owned is not StreamedSound { playedOut: true };
 
     private void SweepRinging()
     {
         for (int i = ringing.Count - 1; i >= 0; i--)
         {
             var (instance, owned) = ringing[i];
-            if (!instance.IsDisposed && instance.State == SoundState.Playing) continue;
+            if (Rings(instance, owned)) continue;
             Free(instance, owned);
             ringing.RemoveAt(i);
         }
     }
 
-    private static void Free(SoundEffectInstance instance, SoundEffect? owned)
+    private static void Free(SoundEffectInstance instance, IDisposable? owned)
     {
         instance.Dispose();
         owned?.Dispose();

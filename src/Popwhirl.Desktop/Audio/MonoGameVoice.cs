@@ -6,7 +6,8 @@ namespace Popwhirl.Desktop;
 /// <summary>
 /// A device voice driven by the engine's timing: the instance is started, paused, resumed and stopped to
 /// follow it, so the game sees the same ends of sounds as headless. A seek while playing plays the rest
-/// of the clip from a separate sound until a loop comes round.
+/// of the clip from a separate sound until a loop comes round; a long clip streams, and a seek cues its
+/// stream there.
 /// </summary>
 internal sealed class MonoGameVoice : IAudioVoice
 {
@@ -15,6 +16,8 @@ internal sealed class MonoGameVoice : IAudioVoice
     private SoundEffectInstance? full;
     private SoundEffectInstance? tail;
     private SoundEffect? tailEffect;
+    private StreamedSound? stream;
+    private readonly bool streams;
     // Started by us and not stopped since; a sound that ran out on its own is not restarted.
     private bool started;
 
@@ -22,9 +25,13 @@ internal sealed class MonoGameVoice : IAudioVoice
     {
         this.output = output;
         timing = new TimedVoice(clip);
+        streams = clip.length >= StreamedSound.MinSeconds;
     }
 
     public AudioClip clip => timing.clip;
+
+    /// <summary>The stream a long clip plays from once started (for inspection).</summary>
+    internal StreamedSound? streamed => stream;
 
     public float volume
     {
@@ -107,6 +114,7 @@ internal sealed class MonoGameVoice : IAudioVoice
             if (wasActive) LetRingOut();
             return;
         }
+        if (stream != null && started) stream.TopUp();
         if (tail != null && timing.samplePosition < before)
         {
             // The loop came round: back to the whole clip, which loops on the device by itself.
@@ -120,7 +128,7 @@ internal sealed class MonoGameVoice : IAudioVoice
     /// <summary>Makes the instance follow the timing: playing, paused, or silent (stopped or waiting out a delay).</summary>
     private void Sync()
     {
-        var sound = tail ?? full;
+        var sound = stream?.instance ?? tail ?? full;
         if (timing.isActive && !timing.isPaused && !timing.isDelayed)
         {
             if (!started) StartSound(timing.samplePosition);
@@ -137,7 +145,15 @@ internal sealed class MonoGameVoice : IAudioVoice
     {
         started = true;
         SoundEffectInstance? sound;
-        if (fromFrame <= 0)
+        if (streams)
+        {
+            stream ??= output.StreamOf(timing.clip);
+            if (stream == null) return;
+            stream.loop = timing.loop;
+            stream.Cue(Math.Max(0, fromFrame));
+            sound = stream.instance;
+        }
+        else if (fromFrame <= 0)
         {
             full ??= output.InstanceOf(timing.clip);
             sound = full;
@@ -157,6 +173,7 @@ internal sealed class MonoGameVoice : IAudioVoice
     {
         started = false;
         if (full is { IsDisposed: false }) full.Stop();
+        if (stream is { instance: { IsDisposed: false, State: not SoundState.Stopped } }) stream.instance.Stop();
         if (tail != null)
         {
             tail.Dispose();
@@ -180,6 +197,12 @@ internal sealed class MonoGameVoice : IAudioVoice
     {
         if (full is { IsDisposed: false }) ApplyTo(full, timing.loop);
         if (tail is { IsDisposed: false }) ApplyTo(tail, false);
+        if (stream is { instance.IsDisposed: false })
+        {
+            // A stream loops by what it queues, not on the device.
+            stream.loop = timing.loop;
+            ApplyTo(stream.instance, false);
+        }
     }
 
     private void ApplyTo(SoundEffectInstance sound, bool looped)
@@ -212,6 +235,12 @@ internal sealed class MonoGameVoice : IAudioVoice
             else { tail.Dispose(); tailEffect?.Dispose(); }
             tail = null;
             tailEffect = null;
+        }
+        if (stream != null)
+        {
+            if (ended) output.Retire(stream.instance, stream);
+            else stream.Dispose();
+            stream = null;
         }
         started = false;
     }

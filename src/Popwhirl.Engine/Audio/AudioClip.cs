@@ -24,9 +24,10 @@ public sealed class AudioClip : EngineObject
         data = interleaved;
     }
 
-    /// <summary>A clip whose samples are decoded on first use.</summary>
-    internal AudioClip(string name, int samples, int channels, int frequency, Func<float[]?> decode)
+    /// <summary>A clip whose samples are decoded on first use; <paramref name="source"/> says where its bytes lie, for a stream.</summary>
+    internal AudioClip(string name, int samples, int channels, int frequency, Func<float[]?> decode, WavSource? source = null)
     {
+        this.source = source;
         Check(channels, frequency);
         clipName = name;
         this.samples = samples;
@@ -66,6 +67,9 @@ public sealed class AudioClip : EngineObject
 
     /// <summary>Bumped by <see cref="SetData"/> so a backend rebuilds its sound.</summary>
     public int version { get; private set; }
+
+    /// <summary>The sample bytes of a clip read from a WAV, which a stream reads a stretch at a time.</summary>
+    internal WavSource? source { get; }
 
     /// <summary>The backend's playable copy.</summary>
     internal object? native;

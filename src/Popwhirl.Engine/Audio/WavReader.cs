@@ -79,20 +79,19 @@ internal static class WavReader
         int count = f.samples * f.channels;
         var result = new float[count];
         int step = f.bitsPerSample / 8;
-        for (int i = 0; i < count; i++)
-        {
-            var b = data.Slice(i * step, step);
-            result[i] = f.bitsPerSample switch
-            {
-                8 => (b[0] - 128) / 128f,
-                16 => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
-                24 => ((b[0] | (b[1] << 8) | ((sbyte)b[2] << 16))) / 8388608f,
-                _ when f.isFloat => BinaryPrimitives.ReadSingleLittleEndian(b),
-                _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648.0),
-            };
-        }
+        for (int i = 0; i < count; i++) result[i] = Sample(data.Slice(i * step, step), f);
         return result;
     }
+
+    /// <summary>One sample's bytes in -1..1.</summary>
+    internal static float Sample(ReadOnlySpan<byte> b, Format f) => f.bitsPerSample switch
+    {
+        8 => (b[0] - 128) / 128f,
+        16 => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
+        24 => ((b[0] | (b[1] << 8) | ((sbyte)b[2] << 16))) / 8388608f,
+        _ when f.isFloat => BinaryPrimitives.ReadSingleLittleEndian(b),
+        _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648.0),
+    };
 
     /// <summary>The sample bytes of a file.</summary>
     public static byte[] ReadData(Stream s, Format f)
@@ -103,3 +102,6 @@ internal static class WavReader
         return bytes;
     }
 }
+
+/// <summary>Where a clip's sample bytes lie: a file on disk, or the bytes of a bundle's copy.</summary>
+internal sealed record WavSource(WavReader.Format format, string? file, byte[]? bytes);

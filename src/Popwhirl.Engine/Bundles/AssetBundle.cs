@@ -369,7 +369,8 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
         return new AudioClip(assetName, format.samples, format.channels, format.frequency,
-            () => WavReader.Decode(bytes.AsSpan((int)format.dataOffset, (int)format.dataLength), format));
+            () => WavReader.Decode(bytes.AsSpan((int)format.dataOffset, (int)format.dataLength), format),
+            new WavSource(format, null, bytes));
     }
 
     private void Fault(string assetName, string error) =>

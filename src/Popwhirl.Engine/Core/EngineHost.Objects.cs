@@ -558,8 +558,14 @@ public sealed partial class EngineHost
         {
             at = i;
             if (i + Prefetch.Ahead < n) Prefetch.Lines(scratch[i + Prefetch.Ahead]);
-            // The renderer asked for two draws ago is in by now: its transform is asked for next.
-            if (i + Prefetch.Ahead - 2 < n) Prefetch.Lines(scratch[i + Prefetch.Ahead - 2].heldDrawTransform);
+            // The renderer asked for two draws ago is in by now: its transform and the far part of its
+            // kept check are asked for next.
+            if (i + Prefetch.Ahead - 2 < n)
+            {
+                var ahead = scratch[i + Prefetch.Ahead - 2];
+                Prefetch.Lines(ahead.heldDrawTransform);
+                Renderer.AskForKept(ahead);
+            }
             var r = scratch[i];
             if ((mask & (1 << r.drawLayer)) == 0) continue;
             r.CallDraw(list, cam);

@@ -25,4 +25,30 @@ internal static class Prefetch
         Sse.Prefetch0(p + 128);
         Sse.Prefetch0(p + 192);
     }
+
+    /// <summary>The object's first two lines only, where an object's visit reads no more of its start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Head(object? o)
+    {
+        if (!Sse.IsSupported || o == null) return;
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+    }
+
+    /// <summary>The cache line this many bytes past the object's first field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void At(object o, int offset)
+    {
+        if (!Sse.IsSupported) return;
+        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        Sse.Prefetch0(p + offset);
+    }
+
+    /// <summary>The cache line holding one field: for an object whose own fields lie past the lines <see cref="Lines"/> asks for.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void At<T>(ref T field)
+    {
+        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref field));
+    }
 }

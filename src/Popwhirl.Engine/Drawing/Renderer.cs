@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Popwhirl.Engine;
 
 /// <summary>
@@ -91,4 +93,20 @@ public abstract class Renderer : SceneComponent
 
     /// <summary>Where the host's list of enabled renderers holds this one (-1: not in it).</summary>
     internal int hostSlot = -1;
+
+    // Where the kept drawing's check reads past the lines the draw loop asks for first, in bytes from the
+    // renderer's first field (0: nothing there), for a kind whose kept values lie that far in.
+    private protected int keptFirst, keptLast;
+
+    /// <summary>Asks memory for the far part of the renderer's kept check, a few draws ahead; the renderer itself is in by then.</summary>
+    internal static void AskForKept(Renderer r)
+    {
+        if (r.keptLast == 0) return;
+        Prefetch.At(r, r.keptFirst);
+        Prefetch.At(r, r.keptLast);
+    }
+
+    /// <summary>Bytes from this object's first field to a field of its own.</summary>
+    private protected int OffsetOf<T>(ref T field) =>
+        (int)Unsafe.ByteOffset(ref Unsafe.As<StrongBox<byte>>(this).Value, ref Unsafe.As<T, byte>(ref field));
 }

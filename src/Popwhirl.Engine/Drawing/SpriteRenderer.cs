@@ -73,10 +73,18 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
         // Without a material the quads follow from the raw settings alone, so those are checked first.
         if (material == null && kept.HoldsPlain(s, t, c, customSize, drawMode, flipX, flipY))
         {
-            list.Note(s.name);
+            if (list.record != null) list.Note(s.name);
             kept.Replay(list, s.texture, BlendMode.Alpha, TextureVariant.Normal);
             return;
         }
+        DrawChanged(list, s, t, c);
+    }
+
+    // Apart from the kept sprite's path, whose call then does not clear this one's matrices and rects on
+    // the stack first: most renderers of a frame take that path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void DrawChanged(DrawList list, Sprite s, Transform t, Color c)
+    {
         var m = t.localToWorldMatrix;
         var raw = c;
         if (material != null && material.HasProperty("_Color")) c *= material.color;
@@ -130,6 +138,14 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
 
     private KeptQuads kept;
 
+    public SpriteRenderer()
+    {
+        // The kept check's raw settings and placement follow the kept quads and matrix, past the lines
+        // the draw loop asks for first.
+        keptFirst = OffsetOf(ref kept.rawColorField);
+        keptLast = OffsetOf(ref kept.placementField) + Unsafe.SizeOf<KeptPlacement>() - 1;
+    }
+
     /// <summary>
     /// The quads this renderer drew last and what they were made from, so a sprite that did not move
     /// or change copies them instead of placing every corner again. One quad is held in place, so a
@@ -165,6 +181,12 @@ public sealed class SpriteRenderer : Renderer, IColorTarget, ISpriteTarget
             && rawSize.HasValue == size.HasValue && Bits.Same(rawSize.GetValueOrDefault(), size.GetValueOrDefault()) && placement.Holds(matrix, t);
 
         private KeptPlacement placement;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public ref Color rawColorField => ref rawColor;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public ref KeptPlacement placementField => ref placement;
 
         public void Keep(ReadOnlySpan<Vertex> drawn, Sprite s, in Matrix4x4 m, uint c, Rect r, SpriteDrawMode dm, bool fx, bool fy, BlendMode b, TextureVariant v,
             bool withoutMaterial, Color raw, Vector2? size, Transform t)

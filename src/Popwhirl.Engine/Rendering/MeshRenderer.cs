@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Popwhirl.Engine;
 
@@ -32,37 +33,45 @@ public sealed class MeshRenderer : Renderer, IColorTarget
         var uvs = m.uv.Length == vs.Length ? m.uv : null;
         var t = drawTransform;
         bool same = kept.Holds(vs, colors, uvs, tris, tint, t);
-        if (!same)
-        {
-            var matrix = t.localToWorldMatrix;
-            // A bad index would reach into other renderers' vertices; report once per array. Kept arrays
-            // passed this when they were kept, and an equal copy passes it again.
-            var problem = m.Problem();
-            if (problem != null)
-            {
-                if (!ReferenceEquals(reportedTriangles, tris))
-                {
-                    reportedTriangles = tris;
-                    Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
-                }
-                return;
-            }
-            uint plain = tint.ToPackedPremultiplied();
-            if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
-            for (int i = 0; i < vs.Length; i++)
-            {
-                uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
-                // Mesh v runs up from the texture's bottom; the draw list samples v from the top.
-                var uv = uvs != null ? new Vector2(uvs[i].X, 1f - uvs[i].Y) : Vector2.Zero;
-                buffer[i] = new Vertex(Vector3.Transform(vs[i], matrix), c, uv);
-            }
-            kept.Keep(vs, colors, uvs, tris, tint, matrix, t);
-        }
+        if (!same && !Place(m, vs, colors, uvs, tris, tint, t)) return;
 
         var blend = mat?.effect == MaterialEffect.Additive ? BlendMode.Additive : BlendMode.Alpha;
         var variant = mat?.effect == MaterialEffect.Grey ? TextureVariant.Grey : TextureVariant.Normal;
         if (list.record != null) list.Note(name);
         list.AddTriangles(mat?.mainTexture, buffer.AsSpan(0, vs.Length), tris, same, ref place, blend, variant);
+    }
+
+    /// <summary>
+    /// The vertex buffer made afresh; false when the mesh cannot be drawn. Apart from the kept mesh's path,
+    /// whose call then does not clear this one's matrix on the stack first.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool Place(Mesh m, Vector3[] vs, Color[]? colors, Vector2[]? uvs, int[] tris, Color tint, Transform t)
+    {
+        var matrix = t.localToWorldMatrix;
+        // A bad index would reach into other renderers' vertices; report once per array. Kept arrays
+        // passed this when they were kept, and an equal copy passes it again.
+        var problem = m.Problem();
+        if (problem != null)
+        {
+            if (!ReferenceEquals(reportedTriangles, tris))
+            {
+                reportedTriangles = tris;
+                Log.Error($"mesh '{m.name}' on '{name}' is not drawn: {problem}");
+            }
+            return false;
+        }
+        uint plain = tint.ToPackedPremultiplied();
+        if (buffer.Length < vs.Length) buffer = new Vertex[Math.Max(vs.Length, buffer.Length * 2)];
+        for (int i = 0; i < vs.Length; i++)
+        {
+            uint c = colors != null ? (colors[i] * tint).ToPackedPremultiplied() : plain;
+            // Mesh v runs up from the texture's bottom; the draw list samples v from the top.
+            var uv = uvs != null ? new Vector2(uvs[i].X, 1f - uvs[i].Y) : Vector2.Zero;
+            buffer[i] = new Vertex(Vector3.Transform(vs[i], matrix), c, uv);
+        }
+        kept.Keep(vs, colors, uvs, tris, tint, matrix, t);
+        return true;
     }
 
     private KeptMesh kept;

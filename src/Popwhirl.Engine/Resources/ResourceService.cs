@@ -358,7 +358,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
         {
             using var s = File.OpenRead(file);
             return WavReader.Decode(WavReader.ReadData(s, format), format);
-        });
+        }, new WavSource(format, file, null));
     }
 
     private FontAsset? LoadFont(string path, ref bool bad)
@@ -372,7 +372,7 @@ public sealed class ResourceService : IHostService, IAssetResolver
             bad = true;
             return null;
         }
-        return new FontAsset(ResourcePath.LastSegment(path), bytes, path);
+        return new FontAsset(ResourcePath.LastSegment(path), bytes, path, () => File.ReadAllBytes(file));
     }
 
     private object? LoadRecord(string path, Type type, ref bool bad)

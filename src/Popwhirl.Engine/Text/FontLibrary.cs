@@ -99,6 +99,8 @@ public sealed class FontLibrary : IHostService, IDisposable
                 Sibling(asset, "-Bold"),
                 Sibling(asset, "-Italic") ?? Sibling(asset, "-Oblique"),
                 Sibling(asset, "-BoldItalic") ?? Sibling(asset, "-BoldOblique"));
+            // The rasteriser copied the file; the asset's copy would sit beside it (0.7 MB a face).
+            asset.ReleaseBytes();
         }
         catch (InvalidDataException e)
         {
@@ -115,7 +117,12 @@ public sealed class FontLibrary : IHostService, IDisposable
         if (host == null || string.IsNullOrEmpty(asset.path) || directory != null) return null;
         var sibling = host.GetService<ResourceService>().Load<FontAsset>(asset.path + suffix);
         if (sibling == null) return null;
-        try { return MakeFace(sibling.name, sibling.bytes); }
+        try
+        {
+            var face = MakeFace(sibling.name, sibling.bytes);
+            sibling.ReleaseBytes();
+            return face;
+        }
         catch (InvalidDataException e)
         {
             host.Log.Error($"font asset '{sibling.path}': {e.Message}");

@@ -215,10 +215,11 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
     {
         get
         {
-            var g = Laid().glyphs;
+            var laid = Laid();
             // A glyph's page is fixed when it is laid out: asked every frame, found once a layout.
             if (pageLayout == layoutsDone) return page;
             pageLayout = layoutsDone;
+            var g = laid.glyphs;
             page = g.Length == 0 ? null : g[0].texture;
             for (int i = 1; i < g.Length; i++)
                 if (!ReferenceEquals(g[i].texture, page))
@@ -243,7 +244,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         {
             var laid = Laid();
             var r = rectTransform.rect;
-            if (laid.glyphs.Length == 0) return r;
+            if (laid.glyphCount == 0) return r;
             if (inkLayout != layoutsDone)
             {
                 inkLayout = layoutsDone;
@@ -254,7 +255,7 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         }
     }
 
-    protected internal override bool drawsNothing => Laid().glyphs.Length == 0;
+    protected internal override bool drawsNothing => Laid().glyphCount == 0;
 
     // The glyphs' quads from the rect's bottom-left corner, sheared as Quad draws them.
     private static Rect InkOf(ReadOnlySpan<TextGlyph> glyphs)
@@ -368,22 +369,22 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
     protected override void Draw(DrawList list, in UiDrawArgs args)
     {
         var laid = Laid();
-        var glyphs = laid.glyphs;
-        if (glyphs.Length == 0) return;
+        if (laid.glyphCount == 0) return;
         var r = rectTransform.rect;
         bool same = kept.version == laid.version && Bits.Same(kept.rect, r) && Bits.Same(kept.world, args.world)
             && Bits.Same(kept.alpha, args.alpha) && Bits.Same(kept.tint, args.tint)
             && Bits.Same(kept.outlineWidth, outlineWidthValue) && Bits.Same(kept.outlineColor, outlineColorValue);
-        if (same && kept.count > 0)
-        {
-            Replay(list, glyphs);
-            return;
-        }
-        int start = list.vertexTotal, indexStart = list.indexTotal;
-        bool outlined = outlineWidthValue > 0f && outlineColorValue.a > 0f;
         // Glyphs on one atlas page take the room for every pass at once; else each run takes its own.
         var page = batchTexture;
         bool onePage = page != null && !ReferenceEquals(page, this);
+        if (same && kept.count > 0)
+        {
+            Replay(list, onePage ? page : null, laid);
+            return;
+        }
+        var glyphs = laid.glyphs;
+        int start = list.vertexTotal, indexStart = list.indexTotal;
+        bool outlined = outlineWidthValue > 0f && outlineColorValue.a > 0f;
         var room = onePage ? list.AppendQuads(page, glyphs.Length * (outlined ? OutlineDirections.Length + 1 : 1)) : default;
         int used = outlined ? DrawOutline(list, args, glyphs, r, onePage, room) : 0;
         for (int i = 0; i < glyphs.Length;)
@@ -451,13 +452,24 @@ public sealed class RichText : Graphic, ITextDisplay, ILayoutSize
         return used;
     }
 
-    /// <summary>The kept quads, outline passes first, each pass glyph by glyph; runs of one texture go in together.</summary>
-    private void Replay(DrawList list, ReadOnlySpan<TextGlyph> glyphs)
+    /// <summary>
+    /// The kept quads, outline passes first, each pass glyph by glyph; runs of one texture go in together.
+    /// Glyphs all on one page go in at once, every pass together, and their array is not read at all.
+    /// </summary>
+    private void Replay(DrawList list, object? onePage, TextLayoutResult laid)
     {
         var quads = kept.vertices.AsSpan(0, kept.count);
-        int n = glyphs.Length;
+        int n = laid.glyphCount;
         int vertexStart = list.vertexTotal, indexStart = list.indexTotal;
         bool inPlace = list.StillPlaced(kept.place, quads.Length, quads.Length / 4 * 6);
+        if (onePage != null)
+        {
+            if (inPlace) list.CountQuads(onePage, quads.Length / 4);
+            else list.AddQuads(onePage, quads);
+            list.MarkPlace(ref kept.place, vertexStart, indexStart);
+            return;
+        }
+        var glyphs = laid.glyphs;
         for (int at = 0; at < quads.Length; at += n * 4)
         {
             for (int i = 0; i < n;)

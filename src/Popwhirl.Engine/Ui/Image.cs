@@ -41,6 +41,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         {
             if (ReferenceEquals(spriteValue, value)) return;
             spriteValue = value;
+            shownTexture = overrideSprite?.texture;
             SetAllDirty();
         }
     }
@@ -53,6 +54,7 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         {
             if (ReferenceEquals(overrideSpriteValue, value)) return;
             overrideSpriteValue = value;
+            shownTexture = overrideSprite?.texture;
             SetAllDirty();
         }
     }
@@ -118,7 +120,11 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         }
     }
 
-    protected internal override object? batchTexture => overrideSprite?.texture;
+    // The shown sprite's texture, kept as the sprites are set (a sprite's texture never changes): the UI's
+    // run asks for it every frame, and reading it through the sprite is a first read of one more object.
+    private Texture2D? shownTexture;
+
+    protected internal override object? batchTexture => shownTexture;
 
     public bool hasBorder => overrideSprite?.hasBorder ?? false;
 
@@ -193,14 +199,14 @@ public class Image : Graphic, ISpriteTarget, ILayoutSize
         if (r.width <= 0 || r.height <= 0) return;
         var s = overrideSprite;
         var m = args.world;
-        if (s != null) list.Note(s.name);
+        if (s != null && list.record != null) list.Note(s.name);
 
         // Plain and nine-sliced images keep their quads from the second frame alike on.
         bool keepable = typeValue == Type.Simple || typeValue == Type.Sliced && s != null && s.hasBorder;
         bool same = keepable && kept.Holds(s, typeValue, preserveAspectValue, ppuMultiplier, fillCenter, r, m, packed, blend, variant, rectTransform.pivot);
         if (same && kept.Count > 0)
         {
-            kept.Replay(list, s?.texture, blend, variant);
+            kept.Replay(list, shownTexture, blend, variant);
             return;
         }
         int start = list.vertexTotal, indexStart = list.indexTotal;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Popwhirl.Engine;
 
@@ -20,6 +22,18 @@ public sealed class RectTransform : Transform
 
     /// <summary>Bumps when the size or place changes; layout and text caches compare it.</summary>
     public int rectVersion => layoutVersion;
+
+    /// <summary>
+    /// Asks memory for the rect's own values ahead of the UI's visit: they follow the transform's, past
+    /// the first lines <see cref="Prefetch.Lines"/> takes, and every graphic's bounds read them.
+    /// </summary>
+    internal static void AskForRect(RectTransform? rt)
+    {
+        if (rt == null) return;
+        Prefetch.At(ref rt.anchorMinV);
+        Prefetch.At(ref rt.lastSize);
+        Prefetch.At(ref rt.layoutVersion);
+    }
 
     public Vector2 anchorMin
     {
@@ -118,7 +132,8 @@ public sealed class RectTransform : Transform
             // The size Relayout last found: every change of this rect's values, of its parent or of the
             // parent's size relayouts it, so the walk up the parents is not made again for each ask.
             var size = float.IsNaN(lastSize.X) || float.IsNaN(lastSize.Y) ? Size() : lastSize;
-            return new Rect(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y);
+            // Made in one register: four stores of its fields read back as one rect stall the UI's run.
+            return Unsafe.BitCast<Vector128<float>, Rect>(Vector128.Create(-pivotV.X * size.X, -pivotV.Y * size.Y, size.X, size.Y));
         }
     }
 

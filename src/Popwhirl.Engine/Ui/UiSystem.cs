@@ -146,6 +146,8 @@ public sealed class UiSystem : IHostService
         return a.instanceId.CompareTo(b.instanceId);
     };
 
+    private static readonly Comparison<Canvas?> RegistryOrder = static (a, b) => DrawOrder(a!, b!);
+
     // Counts Prepare calls, so a canvas that was not drawn on its own in the last one is walked afresh.
     private int prepareStamp;
 
@@ -165,7 +167,15 @@ public sealed class UiSystem : IHostService
         }
         RebuildLayoutNow();
         // The order is total, so a list already in it is what the sort would give: most frames it is.
-        if (!InDrawOrder(sorted)) sorted.Sort(DrawOrder);
+        if (!InDrawOrder(sorted))
+        {
+            sorted.Sort(DrawOrder);
+            // The canvases take that order too, so a canvas that came back at the end of the list (a
+            // pooled popup) is sorted once, not every frame it is up. A layout pass may have let one go.
+            CloseUp();
+            canvases.Sort(RegistryOrder);
+            for (int i = 0; i < canvases.Count; i++) canvases[i]!.uiSlot = i;
+        }
         int stamp = ++prepareStamp;
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -553,9 +563,15 @@ public sealed class UiSystem : IHostService
         var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         for (int j = 0; j < all.Length; j++)
         {
-            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago.
+            // As the renderers' draw does: the graphics ahead, and the rect of one asked for two graphics ago
+            // (its head and its own values; a still graphic reads nothing of its transform in between).
             if (j + Prefetch.Ahead < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead].graphic);
-            if (j + Prefetch.Ahead - 2 < all.Length) Prefetch.Lines(all[j + Prefetch.Ahead - 2].graphic.heldRectTransform);
+            if (j + Prefetch.Ahead - 2 < all.Length)
+            {
+                var ahead = all[j + Prefetch.Ahead - 2].graphic.heldRectTransform;
+                Prefetch.Head(ahead);
+                RectTransform.AskForRect(ahead);
+            }
             ref readonly var it = ref all[j];
             if (it.alpha <= 0f) continue;
             var g = it.graphic;

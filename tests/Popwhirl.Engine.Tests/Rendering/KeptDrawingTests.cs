@@ -154,6 +154,8 @@ public class KeptDrawingTests
             s.badge.transform.position = new Vector3(540, 960, 0);
         },
         ["an image's tint"] = s => s.badge.tintColor = new Color(0.5f, 0.5f, 0.5f, 1f),
+        ["an image's sprite"] = s => s.badge.sprite = UiFixture.SolidSprite(12, 12),
+        ["an image's pressed sprite"] = s => s.badge.overrideSprite = UiFixture.SolidSprite(12, 12),
         ["a text's words"] = s => s.label.text = "Score 1,250",
         ["a text's colour"] = s => s.label.color = new Color(1f, 0.85f, 0f, 1f),
         ["a text's outline"] = s => s.label.outlineColor = Color.white,
@@ -190,7 +192,10 @@ public class KeptDrawingTests
         Assert.Equal(fresh, keptAgain);
     }
 
-    /// <summary>The draw list as lines: every vertex bit for bit, the indices, the batches (textures as white or not) and the passes.</summary>
+    // Each canvas makes its own textures: one is told by its size, the white one by none.
+    private static string Texture(object? t) => t is Texture2D tex ? $"{tex.width}x{tex.height}" : t == null ? "white" : "other";
+
+    /// <summary>The draw list as lines: every vertex bit for bit, the indices, the batches (textures by size) and the passes.</summary>
     private static string[] Drawn(HeadlessRunner r)
     {
         var list = r.Host.DrawList;
@@ -200,7 +205,7 @@ public class KeptDrawingTests
             lines.Add($"v {F(v.position.X)} {F(v.position.Y)} {F(v.position.Z)} {v.color:x8} {F(v.uv.X)} {F(v.uv.Y)}");
         lines.Add("i " + string.Join(",", list.Indices.ToArray()));
         foreach (var b in list.Batches)
-            lines.Add($"b {b.texture != null} {b.blend} {b.variant} {b.clip} {b.pass} {b.indexStart} {b.indexCount}");
+            lines.Add($"b {Texture(b.texture)} {b.blend} {b.variant} {b.clip} {b.pass} {b.indexStart} {b.indexCount}");
         foreach (var p in list.Passes) lines.Add($"p {p.viewProjection} {p.clearColor} {p.firstBatch}");
         return lines.ToArray();
     }

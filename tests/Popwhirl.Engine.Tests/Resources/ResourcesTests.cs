@@ -284,6 +284,44 @@ public sealed class ResourcesTests : IDisposable
         Assert.False(AudioClip.Create("made", 10, 1, 8000).ReleaseSamples());
     }
 
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(16, 1)]
+    [InlineData(16, 2)]
+    public void A_streamed_wav_reads_the_clips_pcm_and_a_loop_comes_round_sample_for_sample(int bits, int channels)
+    {
+        int Sample(int i) => bits == 8 ? (i * 7) & 0xFF : (i * 977) % 65536 - 32768;
+        res.Write("Sounds/loop.wav", TestMedia.Wav(bits, channels, 8000, 1000, Sample));
+        var clip = Resources.Load<AudioClip>("Sounds/loop")!;
+        var expected = clip.GetPcm16();
+        Assert.True(clip.ReleaseSamples());
+
+        using (var stream = new ClipStream(clip))
+        {
+            var pcm = new short[30 * channels];
+            int next = 990;
+            Assert.Equal(30, stream.Fill(ref next, loop: true, pcm));
+            Assert.Equal(20, next);
+            var wanted = expected[(990 * channels)..].Concat(expected[..(20 * channels)]);
+            Assert.Equal(wanted, pcm);
+            // Read from the file, not decoded whole.
+            Assert.False(clip.dataLoaded);
+
+            next = 995;
+            Assert.Equal(5, stream.Fill(ref next, loop: false, pcm));
+            Assert.Equal(1000, next);
+            Assert.Equal(expected[(995 * channels)..], pcm[..(5 * channels)]);
+        }
+
+        // A clip changed in code plays as changed.
+        clip.SetData(Enumerable.Repeat(0.5f, channels).ToArray(), 0);
+        using var changed = new ClipStream(clip);
+        var first = new short[channels];
+        int at = 0;
+        changed.Fill(ref at, loop: false, first);
+        Assert.All(first, s => Assert.Equal(16384, s));
+    }
+
     public static TheoryData<string, byte[], string> DamagedWavs()
     {
         var good = TestMedia.Wav(16, 1, 8000, 100);

@@ -218,6 +218,9 @@ public class RichTextTests
             var family = lib.Get(asset!);
             Assert.Same(family, lib.defaultFamily);
             Assert.Equal(FontLibrary.DefaultFontName + "-Bold", family?.bold?.name);
+            // The faces hold their own copies: the asset's bytes go, and come back from the file when asked.
+            Assert.False(asset.bytesHeld);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(TestFonts.Directory, FontLibrary.DefaultFontName + ".ttf")), asset.bytes);
 
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
             var label = TestFonts.Label(canvas, "<b>Ок</b>", new Vector2(300, 100));

@@ -66,7 +66,7 @@ public class KeptWalkTests
         "graphic switched off", "object deactivated", "object activated", "image added", "object destroyed",
         "moved to another canvas", "sibling order", "group faded", "group not interactable", "group ignores parents",
         "group switched off", "mask moved", "mask switched off", "nested canvas sorts on its own",
-        "canvas order", "parent canvas switched off", "nested canvas deactivated",
+        "canvas order", "parent canvas switched off", "nested canvas deactivated", "canvas comes back below the others",
     };
 
     [Theory]
@@ -112,11 +112,27 @@ public class KeptWalkTests
                 case "canvas order": s.popup.sortingOrder = -1; break;
                 case "parent canvas switched off": s.main.enabled = false; break;
                 case "nested canvas deactivated": s.nested.sceneObject.SetActive(false); break;
+                case "canvas comes back below the others":
+                    // As a pooled popup does: it leaves and comes back at the end of the canvases, out of their order.
+                    for (int i = 0; i < 2; i++)
+                    {
+                        s.popup.enabled = false;
+                        s.r.Step();
+                        s.popup.sortingOrder = -1 - i;
+                        s.popup.enabled = true;
+                        s.r.Step();
+                    }
+                    s.popup.enabled = false;
+                    s.r.Step();
+                    s.popup.enabled = true;
+                    break;
             }
             s.r.Step(frames);
             var after = Snapshot(s.r);
             Assert.NotEqual(before, after);
             Assert.Equal(Fresh(s.r), after);
+            var canvases = s.r.Host.GetService<UiSystem>().Canvases;
+            Assert.Equal(canvases.Count, canvases.Distinct().Count());
         }
     }
 

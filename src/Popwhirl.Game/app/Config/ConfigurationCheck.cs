@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Reflection;
 using Popwhirl.Engine;
@@ -19,8 +18,8 @@ internal static class ConfigurationCheck
     private const double MaxNumber = 1_000_000;
     private const int MaxDepth = 8;
 
-    /// <summary>Ranges of their own, as Type.field.</summary>
-    private static readonly FrozenDictionary<string, (double min, double max)> Ranges = new Dictionary<string, (double, double)>
+    /// <summary>Ranges of their own, as Type.field (a plain map: a frozen one loads an assembly of its own).</summary>
+    private static readonly IReadOnlyDictionary<string, (double min, double max)> Ranges = new Dictionary<string, (double min, double max)>(StringComparer.Ordinal)
     {
         ["GameConfiguration.HourNotifMin"] = (0, 23),
         ["GameConfiguration.HourNotifMax"] = (0, 23),
@@ -36,7 +35,7 @@ internal static class ConfigurationCheck
         ["CumulativeBoosterSettings.FireBombInHand"] = (0, Level.MaxSide),
         ["CumulativeBoosterSettings.ConeDistance"] = (0, Level.MaxSide),
         ["CumulativeBoosterSettings.ConeDistanceInHand"] = (0, Level.MaxSide),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
     private static readonly string[] TimeWords = { "Time", "Wait", "Delay", "Duration", "Interval" };
 

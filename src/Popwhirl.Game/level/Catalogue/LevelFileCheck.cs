@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Reflection;
 using Popwhirl.Engine;
@@ -37,11 +36,12 @@ internal static class LevelFileCheck
     public const long MaxFileBytes = 8L << 20;
 
     /// <summary>Records that may be missing, and lists whose entries may be missing (no tile there), as Type.field.</summary>
-    private static readonly FrozenSet<string> MayBeNull = new[] { "LevelInfo.tutorialInfo" }.ToFrozenSet(StringComparer.Ordinal);
-    private static readonly FrozenSet<string> MayHoldNulls =
-        new[] { "NewTileInfo.Raws", "NewTileRaw.items", "NewTilesInfoStack.tiles", "LevelInfo.Tiles", "LevelInfo.Goals" }.ToFrozenSet(StringComparer.Ordinal);
+    // Plain sets and maps behind read-only views: the frozen kinds would load an assembly (0.8 MiB) for three lookups.
+    private static readonly IReadOnlySet<string> MayBeNull = new HashSet<string>(StringComparer.Ordinal) { "LevelInfo.tutorialInfo" };
+    private static readonly IReadOnlySet<string> MayHoldNulls =
+        new HashSet<string>(StringComparer.Ordinal) { "NewTileInfo.Raws", "NewTileRaw.items", "NewTilesInfoStack.tiles", "LevelInfo.Tiles", "LevelInfo.Goals" };
 
-    private static readonly FrozenDictionary<string, int> ListLimits = new Dictionary<string, int>
+    private static readonly IReadOnlyDictionary<string, int> ListLimits = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         ["MatchGoals.Goals"] = MaxGoals,
         ["LevelInfo.NewGoals"] = MaxGoals,
@@ -49,7 +49,7 @@ internal static class LevelFileCheck
         ["NewTileInfo.Raws"] = MaxRows,
         ["NewTileRaw.items"] = MaxColumns,
         ["NewTilesInfoStack.tiles"] = MaxZones,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
     public static bool TryCheck(LevelInfo level, out string fault) => TryCheck(level, out fault, needPlayable: true);
 
