@@ -17,9 +17,7 @@ internal static class Prefetch
     public static unsafe void Lines(object? o)
     {
         if (!Sse.IsSupported || o == null) return;
-        // The object's first field (a one-field box stands for any layout), reached without taking the
-        // address of a local, so callers inline this.
-        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        byte* p = First(o);
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
         Sse.Prefetch0(p + 128);
@@ -31,7 +29,7 @@ internal static class Prefetch
     public static unsafe void Head(object? o)
     {
         if (!Sse.IsSupported || o == null) return;
-        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
+        byte* p = First(o);
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
     }
@@ -40,10 +38,13 @@ internal static class Prefetch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void At(object o, int offset)
     {
-        if (!Sse.IsSupported) return;
-        byte* p = (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
-        Sse.Prefetch0(p + offset);
+        if (Sse.IsSupported) Sse.Prefetch0(First(o) + offset);
     }
+
+    // The object's first field (a one-field box stands for any layout), reached without taking the
+    // address of a local, so callers inline this.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe byte* First(object o) => (byte*)Unsafe.AsPointer(ref Unsafe.As<StrongBox<byte>>(o).Value);
 
     /// <summary>The cache line holding one field: for an object whose own fields lie past the lines <see cref="Lines"/> asks for.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
