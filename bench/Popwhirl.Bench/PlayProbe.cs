@@ -43,9 +43,13 @@ public static class PlayProbe
         return (a, parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : a);
     }
 
+    // A headless host on the level's first playable frame, as a player who picked it on the main map.
+    private static HeadlessRunner BootLevel(int number, bool draws) =>
+        Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
+
     private static void PlayLevel(int number, int taps, bool draws)
     {
-        using var runner = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
+        using var runner = BootLevel(number, draws);
         var start = Environment.GetEnvironmentVariable("POPWHIRL_POOLS") != null ? PoolSizes(runner) : null;
         var counts = Measure(runner, taps, out int done, out double realTime);
         if (start != null)
@@ -66,7 +70,7 @@ public static class PlayProbe
         int plays = 1;
         while (done > 0 && timedFrames < FrameFloor && plays < MaxPlays)
         {
-            using var again = Boot(h => h.Store.SetInt(LevelProgress.LastSelected[LevelInfoSaver.actualSort.ToString()].Key, number), draws);
+            using var again = BootLevel(number, draws);
             var more = Measure(again, taps, out _, out _, uiPrepare: false)!;
             timedFrames += more.measuredFrames;
             wallSeconds += more.wallSeconds;
